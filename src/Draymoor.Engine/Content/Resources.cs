@@ -1,0 +1,87 @@
+namespace Draymoor.Engine;
+
+/// <summary>Text resources read from the data folder by path without extension, and templates by path.</summary>
+public static class Resources
+{
+    private static string dataRoot = Path.Combine(AppContext.BaseDirectory, "data");
+
+    public static string DataRoot
+    {
+        get => dataRoot;
+        set => dataRoot = Path.GetFullPath(value);
+    }
+
+    /// <summary>The text of data/&lt;path&gt;.json (or .txt, or the exact file); null, logged once, when missing or outside the data folder.</summary>
+    public static string? LoadText(string path)
+    {
+        var file = FindFile(path);
+        if (file is null)
+        {
+            Debug.LogWarningOnce("text:" + path, $"no text resource \"{path}\"");
+            return null;
+        }
+        try
+        {
+            return File.ReadAllText(file);
+        }
+        catch (IOException e)
+        {
+            Debug.LogError($"text resource \"{path}\" cannot be read: {e.Message}");
+            return null;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            Debug.LogError($"text resource \"{path}\" cannot be read: {e.Message}");
+            return null;
+        }
+    }
+
+    public static bool HasText(string path) => FindFile(path) is not null;
+
+    /// <summary>The template registered at a path.</summary>
+    public static GameObject? Load(string path) => Templates.Get(path);
+
+    /// <summary>The resource paths (without extension) of the text files directly in a data folder.</summary>
+    public static string[] ListTexts(string folder)
+    {
+        var dir = Inside(folder);
+        if (dir is null || !Directory.Exists(dir))
+        {
+            return [];
+        }
+        return Directory.GetFiles(dir)
+            .Where(f => f.EndsWith(".json", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".txt", StringComparison.OrdinalIgnoreCase))
+            .Select(f => (folder.TrimEnd('/') + "/" + Path.GetFileNameWithoutExtension(f)).TrimStart('/'))
+            .Order(StringComparer.Ordinal)
+            .ToArray();
+    }
+
+    private static string? FindFile(string path)
+    {
+        var basePath = Inside(path);
+        if (basePath is null)
+        {
+            return null;
+        }
+        foreach (var candidate in new[] { basePath + ".json", basePath + ".txt", basePath })
+        {
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The full path of a resource path, or null when it would leave the data folder.</summary>
+    private static string? Inside(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path) || Path.IsPathRooted(path))
+        {
+            return null;
+        }
+        var full = Path.GetFullPath(Path.Combine(dataRoot, path));
+        var root = dataRoot.EndsWith(Path.DirectorySeparatorChar) ? dataRoot : dataRoot + Path.DirectorySeparatorChar;
+        return full.StartsWith(root, StringComparison.Ordinal) ? full : null;
+    }
+}

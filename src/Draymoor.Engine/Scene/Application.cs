@@ -1,0 +1,87 @@
+using System.Reflection;
+
+namespace Draymoor.Engine;
+
+/// <summary>The running application: build flags, version, data folder, quit, pause and focus.</summary>
+public static class Application
+{
+    public static string version { get; } =
+        typeof(Application).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion?.Split('+')[0] ?? "0.0.0";
+
+#if DEBUG
+    public static bool isDevelopmentBuild { get; set; } = true;
+#else
+    public static bool isDevelopmentBuild { get; set; }
+#endif
+
+    /// <summary>No window and no audio device: tests and soak runs.</summary>
+    public static bool isHeadless { get; set; } = true;
+
+    public static string persistentDataPath => PersistentData.Root;
+
+    /// <summary>Frames per second the host aims for; -1 lets vsync decide.</summary>
+    public static int targetFrameRate { get; set; } = -1;
+
+    public static bool isFocused { get; private set; } = true;
+
+    public static bool isPaused { get; private set; }
+
+    public static bool isQuitting { get; private set; }
+
+    public static bool QuitRequested { get; private set; }
+
+    public static event Action<bool>? paused;
+
+    public static event Action<bool>? focusChanged;
+
+    public static event Action? quitting;
+
+    public static void Quit() => QuitRequested = true;
+
+    /// <summary>Tells every live component that the application was paused or resumed.</summary>
+    public static void NotifyPause(bool pause)
+    {
+        if (isPaused == pause)
+        {
+            return;
+        }
+        isPaused = pause;
+        SceneGraph.Broadcast(c => c.OnApplicationPause(pause));
+        paused?.Invoke(pause);
+    }
+
+    public static void NotifyFocus(bool focused)
+    {
+        if (isFocused == focused)
+        {
+            return;
+        }
+        isFocused = focused;
+        SceneGraph.Broadcast(c => c.OnApplicationFocus(focused));
+        focusChanged?.Invoke(focused);
+    }
+
+    /// <summary>Runs the quit hooks once; the host calls it when its loop ends.</summary>
+    public static void NotifyQuit()
+    {
+        if (isQuitting)
+        {
+            return;
+        }
+        isQuitting = true;
+        SceneGraph.Broadcast(c => c.OnApplicationQuit());
+        quitting?.Invoke();
+    }
+
+    internal static void Reset()
+    {
+        isFocused = true;
+        isPaused = false;
+        isQuitting = false;
+        QuitRequested = false;
+        targetFrameRate = -1;
+        paused = null;
+        focusChanged = null;
+        quitting = null;
+    }
+}

@@ -1,0 +1,54 @@
+using System.Globalization;
+
+namespace Draymoor;
+
+/// <summary>The command line of the game.</summary>
+public sealed class HostOptions
+{
+    public bool Headless { get; private set; }
+
+    public int? Frames { get; private set; }
+
+    public float? Seconds { get; private set; }
+
+    public string? DataDir { get; private set; }
+
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            switch (args[i])
+            {
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--frames":
+                    o.Frames = int.Parse(Value(args, ref i), NumberStyles.Integer, CultureInfo.InvariantCulture);
+                    if (o.Frames < 0)
+                    {
+                        throw new ArgumentException("--frames needs a count of zero or more");
+                    }
+                    break;
+                case "--seconds":
+                    o.Seconds = float.Parse(Value(args, ref i), NumberStyles.Float, CultureInfo.InvariantCulture);
+                    break;
+                case "--data-dir":
+                    o.DataDir = Value(args, ref i);
+                    break;
+                default:
+                    throw new ArgumentException($"unknown option {args[i]}");
+            }
+        }
+        return o;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count)
+        {
+            throw new ArgumentException($"{args[i]} needs a value");
+        }
+        return args[++i];
+    }
+}

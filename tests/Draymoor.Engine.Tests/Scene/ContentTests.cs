@@ -1,0 +1,85 @@
+using Draymoor.Engine;
+
+namespace Draymoor.Engine.Tests.Scene;
+
+public sealed class ContentTests : EngineFixture
+{
+    [Fact]
+    public void AddressableInstanceArrivesOnTheMainThreadUnderItsParent()
+    {
+        var mainThread = Environment.CurrentManagedThreadId;
+        var builtOn = -1;
+        Addressables.Register("Highway/33", () =>
+        {
+            builtOn = Environment.CurrentManagedThreadId;
+            var piece = new GameObject("33");
+            new GameObject("Road", piece.transform);
+            return piece;
+        }, offMainThread: true);
+        var map = new GameObject("Map");
+        var handle = Addressables.InstantiateAsync("Highway/33", map.transform);
+        var completedOn = -1;
+        handle.Completed += _ => completedOn = Environment.CurrentManagedThreadId;
+        for (var i = 0; i < 200 && !handle.IsDone; i++)
+        {
+            Frames(1);
+            Thread.Sleep(1);
+        }
+        Assert.Equal(AsyncStatus.Succeeded, handle.Status);
+        Assert.NotEqual(mainThread, builtOn);
+        Assert.Equal(mainThread, completedOn);
+        Assert.Same(map.transform, handle.Result!.transform.parent);
+        Assert.NotNull(GameObject.Find("Map/33/Road"));
+
+        Addressables.ReleaseInstance(handle.Result);
+        Assert.NotNull(GameObject.Find("Map/33"));
+        Frames(1);
+        Assert.Null(GameObject.Find("Map/33"));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("broken")]
+    public void AddressFailuresAreReportedNotHung(string? registered)
+    {
+        if (registered is not null)
+        {
+            Addressables.Register("Highway/99", () => throw new InvalidDataException(registered));
+        }
+        var errors = 0;
+        Debug.Logged += (level, _) => errors += level == LogLevel.Error ? 1 : 0;
+        var handle = Addressables.LoadAssetAsync<GameObject>("Highway/99");
+        for (var i = 0; i < 100 && !handle.IsDone; i++)
+        {
+            Frames(1);
+            Thread.Sleep(1);
+        }
+        Assert.Equal(AsyncStatus.Failed, handle.Status);
+        Assert.NotNull(handle.OperationException);
+        Assert.True(errors > 0);
+        Assert.Equal(registered is not null, Addressables.Exists("Highway/99"));
+    }
+
+    [Fact]
+    public void TextResourcesStayInsideTheDataFolder()
+    {
+        var dir = Directory.CreateTempSubdirectory();
+        try
+        {
+            var data = Directory.CreateDirectory(Path.Combine(dir.FullName, "data"));
+            Directory.CreateDirectory(Path.Combine(data.FullName, "Misc", "Json"));
+            File.WriteAllText(Path.Combine(data.FullName, "Misc", "Json", "Jobs.json"), "[1]");
+            File.WriteAllText(Path.Combine(dir.FullName, "secret.txt"), "no");
+            Resources.DataRoot = data.FullName;
+            Assert.Equal("[1]", Resources.LoadText("Misc/Json/Jobs"));
+            Assert.Null(Resources.LoadText("../secret"));
+            Assert.Null(Resources.LoadText("Misc/Json/Missing"));
+            Assert.Equal(["Misc/Json/Jobs"], Resources.ListTexts("Misc/Json"));
+        }
+        finally
+        {
+            Resources.DataRoot = Path.Combine(AppContext.BaseDirectory, "data");
+            dir.Delete(true);
+        }
+    }
+}

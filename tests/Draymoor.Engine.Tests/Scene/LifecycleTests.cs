@@ -1,0 +1,177 @@
+using Draymoor.Engine;
+
+namespace Draymoor.Engine.Tests.Scene;
+
+public sealed class LifecycleTests : EngineFixture
+{
+    public LifecycleTests() => Recorder.Journal.Clear();
+
+    [Fact]
+    public void StartRunsAfterEveryAwakeOfTheScene()
+    {
+        SceneManager.Register("S", () =>
+        {
+            new GameObject("A").AddComponent<Recorder>();
+            new GameObject("B").AddComponent<Recorder>();
+        });
+        SceneManager.LoadScene("S");
+        Frames(1);
+        Assert.Equal(
+            ["A.Awake", "A.OnEnable", "B.Awake", "B.OnEnable", "A.Start", "B.Start", "A.Update", "B.Update"],
+            Recorder.Journal);
+    }
+
+    [Fact]
+    public void InactiveObjectWakesOnlyWhenActivated()
+    {
+        var parent = new GameObject("P");
+        parent.SetActive(false);
+        var child = new GameObject("C", parent.transform);
+        child.AddComponent<Recorder>();
+        Frames(2);
+        Assert.Empty(Recorder.Journal);
+        parent.SetActive(true);
+        Frames(1);
+        Assert.Equal(["C.Awake", "C.OnEnable", "C.Start", "C.Update"], Recorder.Journal);
+        parent.SetActive(false);
+        Assert.Equal("C.OnDisable", Recorder.Journal[^1]);
+        Assert.False(child.activeInHierarchy);
+        Assert.True(child.activeSelf);
+    }
+
+    [Fact]
+    public void DestroyTakesEffectAtTheEndOfTheFrame()
+    {
+        var go = new GameObject("D");
+        var rec = go.AddComponent<Recorder>();
+        var killer = new GameObject("K").AddComponent<Killer>();
+        killer.Victim = go;
+        PlayerLoop.RunFrame(0.016f);
+        Assert.True(killer.SawVictimAfterDestroy);
+        Assert.True(go == null);
+        Assert.True(rec == null);
+        Assert.False(go);
+        Assert.Contains("D.OnDestroy", Recorder.Journal);
+        Assert.Null(GameObject.Find("D"));
+    }
+
+    [Fact]
+    public void DelayedDestroyWaitsScaledTime()
+    {
+        var go = new GameObject("Late");
+        EngineObject.Destroy(go, 0.5f);
+        Frames(20, 0.02f);
+        Assert.True(go != null);
+        Frames(10, 0.02f);
+        Assert.True(go == null);
+    }
+
+    [Fact]
+    public void DisabledComponentGetsNoUpdateButKeepsItsStart()
+    {
+        var rec = new GameObject("E").AddComponent<Recorder>();
+        Frames(1);
+        rec.enabled = false;
+        Recorder.Journal.Clear();
+        Frames(2);
+        Assert.Empty(Recorder.Journal);
+        rec.enabled = true;
+        Frames(1);
+        Assert.Equal(["E.OnEnable", "E.Update"], Recorder.Journal);
+    }
+
+    [Fact]
+    public void AHookThatThrowsIsLoggedAndTheFrameGoesOn()
+    {
+        var errors = new List<string>();
+        Debug.Logged += (level, msg) =>
+        {
+            if (level == LogLevel.Error)
+            {
+                errors.Add(msg);
+            }
+        };
+        new GameObject("T").AddComponent<Thrower>();
+        new GameObject("R").AddComponent<Recorder>();
+        Frames(1);
+        Assert.Contains("R.Update", Recorder.Journal);
+        Assert.Contains(errors, e => e.Contains("boom", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void LoadingASceneKeepsOnlyObjectsMarkedToSurvive()
+    {
+        SceneManager.Register("One", () =>
+        {
+            var keep = new GameObject("Music");
+            EngineObject.DontDestroyOnLoad(keep);
+            new GameObject("Temp");
+        });
+        SceneManager.Register("Two", () => new GameObject("Fresh"));
+        SceneManager.LoadScene("One");
+        SceneManager.LoadScene("Two");
+        Assert.NotNull(GameObject.Find("Music"));
+        Assert.Null(GameObject.Find("Temp"));
+        Assert.NotNull(GameObject.Find("Fresh"));
+        Assert.Equal("Two", SceneManager.GetActiveScene().name);
+    }
+
+    [Fact]
+    public void AsyncLoadReportsProgressAndHoldsUntilActivationIsAllowed()
+    {
+        var gate = new ManualResetEventSlim();
+        SceneManager.Register("Big", () => new GameObject("BigRoot"), async (progress, token) =>
+        {
+            progress.Report(0.5f);
+            await Task.Run(() => gate.Wait(token), token);
+        });
+        var op = SceneManager.LoadSceneAsync("Big");
+        op.allowSceneActivation = false;
+        for (var i = 0; i < 50 && op.progress < 0.44f; i++)
+        {
+            Frames(1);
+            Thread.Sleep(1);
+        }
+        Assert.InRange(op.progress, 0.44f, 0.46f);
+        gate.Set();
+        for (var i = 0; i < 200 && op.progress < 0.9f; i++)
+        {
+            Frames(1);
+            Thread.Sleep(1);
+        }
+        Frames(3);
+        Assert.Equal(0.9f, op.progress);
+        Assert.False(op.isDone);
+        op.allowSceneActivation = true;
+        Frames(3);
+        Assert.True(op.isDone);
+        Assert.Null(op.error);
+        Assert.NotNull(GameObject.Find("BigRoot"));
+    }
+
+    [Fact]
+    public void UnknownSceneFailsVisibly()
+    {
+        var op = SceneManager.LoadSceneAsync("Nowhere");
+        Assert.True(op.isDone);
+        Assert.IsType<KeyNotFoundException>(op.error);
+    }
+
+    private sealed class Killer : Component
+    {
+        public GameObject? Victim;
+
+        public bool SawVictimAfterDestroy;
+
+        protected internal override void Update()
+        {
+            EngineObject.Destroy(Victim);
+            SawVictimAfterDestroy = Victim != null;
+        }
+    }
+
+    private sealed class Thrower : Component
+    {
+        protected internal override void Update() => throw new InvalidOperationException("boom");
+    }
+}
