@@ -248,47 +248,60 @@ internal sealed class PreferenceStore : IDisposable
     /// description in <paramref name="damage"/> when the file is corrupt; throws for any other failure.</summary>
     private static SqliteConnection? Connect(string path, Dictionary<string, object> into, out string? damage)
     {
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Cache = SqliteCacheMode.Private,
-            // A pooled connection would keep the file open after Close, and a damaged file
-            // could then not be moved aside.
-            Pooling = false,
-        };
-        var conn = new SqliteConnection(builder.ToString());
         try
         {
-            conn.Open();
-            // In WAL mode with synchronous=NORMAL a commit is in the operating system's hands before
-            // it returns, so killing the process never loses it; only a power cut could.
-            Execute(conn, "PRAGMA journal_mode=WAL;");
-            Execute(conn, "PRAGMA synchronous=NORMAL;");
-            var check = Convert.ToString(Scalar(conn, "PRAGMA quick_check;"), CultureInfo.InvariantCulture);
-            if (check != "ok")
+            if (File.Exists(path))
+            {
+                // Checked and read through a read-only connection: a writing connection to a
+                // damaged file deletes its journal as it closes, and that journal belongs with
+                // the file when it is moved aside.
+                using var probe = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+                probe.Open();
+                var check = Convert.ToString(Scalar(probe, "PRAGMA quick_check;"), CultureInfo.InvariantCulture);
+                if (check != "ok")
+                {
+                    damage = "integrity check: " + check;
+                    return null;
+                }
+                if (Scalar(probe, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs';") is > 0L)
+                {
+                    Load(probe, into);
+                }
+            }
+            var conn = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
+            try
+            {
+                conn.Open();
+                // In WAL mode with synchronous=NORMAL a commit is in the operating system's hands
+                // before it returns, so killing the process never loses it; only a power cut could.
+                Execute(conn, "PRAGMA journal_mode=WAL;");
+                Execute(conn, "PRAGMA synchronous=NORMAL;");
+                Execute(conn, "CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value NOT NULL) WITHOUT ROWID;");
+            }
+            catch
             {
                 conn.Dispose();
-                damage = "integrity check: " + check;
-                return null;
+                throw;
             }
-            Execute(conn, "CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value NOT NULL) WITHOUT ROWID;");
-            Load(conn, into);
             damage = null;
             return conn;
         }
         catch (SqliteException ex) when (ex.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
-            conn.Dispose();
             damage = ex.Message;
             return null;
         }
-        catch
-        {
-            conn.Dispose();
-            throw;
-        }
     }
+
+    private static string ConnectionString(string path, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
+    {
+        DataSource = path,
+        Mode = mode,
+        Cache = SqliteCacheMode.Private,
+        // A pooled connection would keep the file open after Close, and a damaged file
+        // could then not be moved aside.
+        Pooling = false,
+    }.ToString();
 
     private static void Load(SqliteConnection conn, Dictionary<string, object> into)
     {
