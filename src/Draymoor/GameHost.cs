@@ -20,6 +20,13 @@ public sealed class GameHost
         Debug.SetLogFile(Path.Combine(PersistentData.Root, "draymoor.log"));
         Application.isHeadless = true;
         Debug.Log($"Draymoor {Application.version}, data in {PersistentData.Root}");
+        PlayerPrefs.ProblemReported += problem => Debug.LogError(problem);
+        var store = PlayerPrefs.Open(PersistentData.Root);
+        if (store.Problem is { } problem)
+        {
+            Debug.LogError(problem);
+        }
+        Application.paused += _ => PlayerPrefs.Save();
 
         var frames = 0;
         var limitFrames = options.Frames;
@@ -39,6 +46,7 @@ public sealed class GameHost
             frames++;
         }
         Application.NotifyQuit();
+        PlayerPrefs.Close();
         Debug.Log($"ran {frames} frames in {clock.Elapsed.TotalSeconds:F2} s");
         Debug.SetLogFile(null);
         return 0;

@@ -15,10 +15,13 @@ public static class PlayerLoop
     /// <summary>The physics step, after every FixedUpdate of one fixed step.</summary>
     public static LoopHook FixedStep { get; } = new();
 
-    /// <summary>Cameras and the UI draw here, after LateUpdate.</summary>
+    /// <summary>Cameras draw the 3D world here, after LateUpdate.</summary>
     public static LoopHook Render { get; } = new();
 
-    /// <summary>After destruction; the preference store commits the frame's writes here.</summary>
+    /// <summary>The UI draws here, over the 3D world.</summary>
+    public static LoopHook RenderOverlay { get; } = new();
+
+    /// <summary>After destruction, just before the preference store commits the frame's writes.</summary>
     public static LoopHook EndOfFrame { get; } = new();
 
     public static bool InFrame { get; private set; }
@@ -36,6 +39,7 @@ public static class PlayerLoop
         try
         {
             Time.BeginFrame(realDeltaSeconds);
+            PlayerPrefs.BeginFrame();
             MainThread.Pump();
             EarlyUpdate.Invoke();
             SceneGraph.RunStarts();
@@ -70,9 +74,11 @@ public static class PlayerLoop
             Coroutines.Run(endOfFrame: false, fixedStep: false);
             SceneGraph.RunHook(SceneGraph.LateUpdates, HookSet.LateUpdate);
             Render.Invoke();
+            RenderOverlay.Invoke();
             Coroutines.Run(endOfFrame: true, fixedStep: false);
             SceneGraph.EndFrame();
             EndOfFrame.Invoke();
+            PlayerPrefs.CommitFrame();
             SceneManager.EndFrame();
         }
         finally
@@ -97,6 +103,7 @@ public static class PlayerLoop
         EarlyUpdate.Clear();
         FixedStep.Clear();
         Render.Clear();
+        RenderOverlay.Clear();
         EndOfFrame.Clear();
     }
 }
