@@ -7,16 +7,16 @@ public class CatalogReaderTests
 {
     private static (T? Value, string Log) Read<T>(string? text, bool optional = false) where T : class
     {
-        var previous = Console.Error;
-        var log = new StringWriter();
-        Console.SetError(log);
+        var log = new System.Text.StringBuilder();
+        void Capture(Draymoor.Engine.LogLevel level, string message) => log.Append(level).Append(' ').AppendLine(message);
+        Draymoor.Engine.Debug.Logged += Capture;
         try
         {
             return (CatalogReader.Parse<T>("Misc/Json/Garages", text, optional), log.ToString());
         }
         finally
         {
-            Console.SetError(previous);
+            Draymoor.Engine.Debug.Logged -= Capture;
         }
     }
 
@@ -29,6 +29,7 @@ public class CatalogReaderTests
     {
         var (value, log) = Read<GarageList>(text);
         Assert.Null(value);
+        Assert.Contains("Error", log);
         Assert.Contains("Misc/Json/Garages", log);
     }
 

@@ -49,5 +49,5 @@ public static class CatalogReader
     /// <summary>Catalogue text in the same layout as the shipped files.</summary>
     public static string Write<T>(T value) => JsonSerializer.Serialize(value, Options);
 
-    private static void Log(string message) => Console.Error.WriteLine(message);
+    private static void Log(string message) => Draymoor.Engine.Debug.LogError(message);
 }
