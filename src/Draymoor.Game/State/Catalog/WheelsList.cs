@@ -1,0 +1,7 @@
+namespace Draymoor.Game.Catalog;
+
+/// <summary>A truck's wheel sets.</summary>
+public class WheelsList
+{
+    public List<WheelData>? WheelData;
+}

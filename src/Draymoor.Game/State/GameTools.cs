@@ -1,0 +1,163 @@
+using System.Globalization;
+using Draymoor.Game.Catalog;
+
+namespace Draymoor.Game;
+
+/// <summary>Helpers shared by the menus, career pages, dealers, job board and map loader.</summary>
+public static class GameTools
+{
+    public const string TruckImagesFolder = "TruckImages";
+    public const string TrailerImagesFolder = "TrailerImages";
+
+    /// <summary>Job areas outside the cities: the pieces each spans, then the area's own name.</summary>
+    private static readonly string[] MapGroups = ["33,34,35,Quarry", "50,51,Lech", "52,53,Tubingen"];
+
+    private static readonly (int From, int To, string Term)[] Ranks =
+    [
+        (1, 4, "Newbie"),
+        (7, 9, "Explorer"),
+        (12, 19, "Enthusiast"),
+        (22, 29, "Expert"),
+        (32, 39, "Master"),
+        (42, 49, "Guru"),
+        (52, 59, "Legend"),
+    ];
+
+    /// <summary>
+    /// "€ " and the amount in the running culture, grouped, rounded to whole euros unless
+    /// <paramref name="showDecimal"/>; zero and amounts below one euro still show their digits.
+    /// </summary>
+    public static string MoneyStr(float val, bool showDecimal = false) =>
+        "€ " + val.ToString(showDecimal ? "N2" : "#,0", CultureInfo.CurrentCulture);
+
+    /// <summary>The number grouped and rounded to a whole number in the running culture.</summary>
+    public static string NumberStr(float val) => val.ToString("#,0", CultureInfo.CurrentCulture);
+
+    /// <summary>
+    /// Hours and minutes of <paramref name="time"/> (hours) put into the localised "ShortTime" pattern,
+    /// whose argument 0 is the hours and 1 the minutes. A pattern that does not format gives "h:mm".
+    /// </summary>
+    public static string ToHourMinute(float time, string shortTimeFormat)
+    {
+        int hours = (int)time;
+        int minutes = (int)((time - hours) * 60f);
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, shortTimeFormat, hours, minutes);
+        }
+        catch (FormatException)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"{hours}:{Math.Abs(minutes):00}");
+        }
+    }
+
+    /// <summary>The localisation term of the rank at <paramref name="level"/>; empty between the bands.</summary>
+    public static string RankTerm(int level)
+    {
+        foreach (var (from, to, term) in Ranks)
+            if (level >= from && level <= to)
+                return term;
+        return "";
+    }
+
+    /// <summary>The running experience total at which level <paramref name="lvl"/> is complete.</summary>
+    public static int XpToLevelUp(int lvl)
+    {
+        if (lvl <= 0)
+            return 0;
+        int x = (int)MathF.Floor(MathF.Pow(lvl, 1.18f) * 1000f);
+        return x / 100 * 100;
+    }
+
+    /// <summary>How well a truck suits normal and heavy cargo and how nimble it is, as bar fills.</summary>
+    public static TruckStats GetTruckStats(float chassisLength, int axleCount, int poweredAxles, int drivenAxles,
+        int hp, float differential, float firstGearRatio, bool hasRetarder)
+    {
+        float g = differential * firstGearRatio;
+        float k1 = hasRetarder ? 0.002f : 0.001f;
+        float k2 = hasRetarder ? 0.004f : 0.003f;
+        float p = 0.35f * (hp - 300) / 700f;
+        return new TruckStats
+        {
+            NormalCargo = 1f - ((axleCount - 1.99f) / 4.5f + (poweredAxles - 0.99f) / 15f + p) - Clamp(g * k1, 0f, 0.2f),
+            HeavyCargo = Clamp((axleCount - 1.8f) / 4.5f + (poweredAxles - 0.8f) / 15f, 0f, 0.6f)
+                + Clamp(p, 0f, 0.2f) + Clamp(g * k2, 0f, 0.2f),
+            Maneuverability = 1f - (axleCount - 0.9f) / 4.5f + (drivenAxles - 0.8f) / 5f
+                + (7f - Clamp(chassisLength, 6.5f, 8f)) * 0.3f,
+        };
+    }
+
+    /// <summary>The pieces and area name of the map group containing <paramref name="loadName"/>, or null.</summary>
+    public static string[]? MapInquiry(string loadName)
+    {
+        string[]? found = null;
+        foreach (var group in MapGroups)
+        {
+            var parts = group.Split(',');
+            if (Array.IndexOf(parts, loadName) >= 0)
+                found = parts;
+        }
+        return found;
+    }
+
+    /// <summary>"1" when <paramref name="jFrom"/> belongs to a map group (a job area), else "-1" (a city).</summary>
+    public static string CityInquiry(string jFrom) => MapInquiry(jFrom) != null ? "1" : "-1";
+
+    /// <summary>File name, without folder and extension, of the picture of owned truck <paramref name="id"/>.</summary>
+    public static string TruckImageName(int profile, int id) =>
+        string.Create(CultureInfo.InvariantCulture, $"truck-{profile}-{id}");
+
+    /// <summary>File name, without folder and extension, of the picture of owned trailer <paramref name="id"/>.</summary>
+    public static string OwnedTrailerImageName(int profile, int id) =>
+        string.Create(CultureInfo.InvariantCulture, $"oTrailer-{profile}-{id}");
+
+    /// <summary>
+    /// File name, without folder and extension, of a job trailer's picture: the trailer, then "-" and the
+    /// cargo when there is one, then "-" and the colour index unless it is -1. The names come from the
+    /// catalogue, so one that could leave the picture folder (a separator, "..", a character not allowed
+    /// in file names) gives null.
+    /// </summary>
+    public static string? TrailerImageName(string trailer, string? cargo, int color)
+    {
+        if (!IsIdentifier(trailer) || (!string.IsNullOrEmpty(cargo) && !IsIdentifier(cargo)))
+            return null;
+        var name = trailer;
+        if (!string.IsNullOrEmpty(cargo))
+            name += "-" + cargo;
+        if (color != -1)
+            name += "-" + color.ToString(CultureInfo.InvariantCulture);
+        return name;
+    }
+
+    /// <summary>
+    /// The stored picture file of owned truck <paramref name="id"/> below <paramref name="dataFolder"/>,
+    /// or null when there is none and the placeholder is shown; id -1 never touches the disk.
+    /// </summary>
+    public static string? FindTruckImage(string dataFolder, int profile, int id) =>
+        id == -1 ? null : Existing(dataFolder, TruckImagesFolder, TruckImageName(profile, id));
+
+    /// <summary>The stored picture file of owned trailer <paramref name="id"/>, or null.</summary>
+    public static string? FindOwnedTrailerImage(string dataFolder, int profile, int id) =>
+        id == -1 ? null : Existing(dataFolder, TrailerImagesFolder, OwnedTrailerImageName(profile, id));
+
+    /// <summary>The stored picture file of a job trailer with its cargo and colour, or null.</summary>
+    public static string? FindTrailerImage(string dataFolder, string trailer, string? cargo, int color)
+    {
+        var name = TrailerImageName(trailer, cargo, color);
+        return name == null ? null : Existing(dataFolder, TrailerImagesFolder, name);
+    }
+
+    private static string? Existing(string dataFolder, string folder, string name)
+    {
+        var path = Path.Combine(dataFolder, folder, name + ".png");
+        return File.Exists(path) ? path : null;
+    }
+
+    private static bool IsIdentifier(string text) =>
+        text.Length > 0 && !text.Contains("..") && text.IndexOfAny(InvalidNameChars) < 0;
+
+    private static readonly char[] InvalidNameChars =
+        [.. Path.GetInvalidFileNameChars().Union(['/', '\\', ':', '*', '?', '"', '<', '>', '|'])];
+
+    private static float Clamp(float v, float lo, float hi) => v < lo ? lo : v > hi ? hi : v;
+}
