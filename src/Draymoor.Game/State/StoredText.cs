@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 
 namespace Draymoor.Game;
@@ -14,27 +15,29 @@ public static class StoredText
     private const char UnicodeMinus = '\u2212';
 
     /// <summary>A position "x@y@z".</summary>
-    public static string Position(float x, float y, float z) => Join('@', x, y, z);
+    public static string Position(Vector3 p) => Join('@', p.X, p.Y, p.Z);
 
     /// <summary>A rotation "x@y@z@w" of quaternion components.</summary>
-    public static string Rotation(float x, float y, float z, float w) => Join('@', x, y, z, w);
+    public static string Rotation(Quaternion q) => Join('@', q.X, q.Y, q.Z, q.W);
 
     /// <summary>A colour "r-g-b", components in 0..1.</summary>
     public static string Color(float r, float g, float b) => Join('-', r, g, b);
 
-    public static bool TryReadPosition(string? text, out float x, out float y, out float z)
+    /// <summary>Reads "x@y@z"; false and the origin when the text is not one.</summary>
+    public static bool TryReadPosition(string? text, out Vector3 position)
     {
         Span<float> v = stackalloc float[3];
         var ok = TryReadNumbers(text, '@', v);
-        (x, y, z) = ok ? (v[0], v[1], v[2]) : (0f, 0f, 0f);
+        position = new Vector3(v[0], v[1], v[2]);
         return ok;
     }
 
-    public static bool TryReadRotation(string? text, out float x, out float y, out float z, out float w)
+    /// <summary>Reads "x@y@z@w"; false and the identity when the text is not one.</summary>
+    public static bool TryReadRotation(string? text, out Quaternion rotation)
     {
         Span<float> v = stackalloc float[4];
         var ok = TryReadNumbers(text, '@', v);
-        (x, y, z, w) = ok ? (v[0], v[1], v[2], v[3]) : (0f, 0f, 0f, 1f);
+        rotation = ok ? new Quaternion(v[0], v[1], v[2], v[3]) : Quaternion.Identity;
         return ok;
     }
 

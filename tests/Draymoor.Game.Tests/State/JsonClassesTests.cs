@@ -1,5 +1,6 @@
 using Draymoor.Engine;
 using Draymoor.Game;
+using Cat = Draymoor.Game.Catalog;
 using JC = Draymoor.Game.JsonClasses;
 
 namespace Draymoor.Game.Tests.State;
@@ -117,5 +118,22 @@ public class JsonClassesTests
         var read = Prefs.TruckConditions(1)!;
         Assert.True(float.IsNaN(read.Fuel));
         Assert.Equal(float.PositiveInfinity, read.Health);
+    }
+
+    [Fact]
+    public void WheelAndBarRecordsRoundTrip()
+    {
+        var wheels = new Cat.WheelsList { WheelData = [new Cat.WheelData { Name = "Steel", ColorMiddle = "1-1-1", MetallicFrame = 0.5f }] };
+        var bars = new Cat.BarList { CountryCode = "D", Plate = "HD-42" };
+        var trailerWheels = new Cat.WheelData { Name = "Alu", Tyre = "Wide" };
+        Prefs.TruckWheels(2, wheels);
+        Prefs.TruckBars(2, bars);
+        Prefs.TrailerWheels(3, trailerWheels);
+        Assert.True(PlayerPrefs.HasKey("bwwbx1011_12"));
+        Assert.True(PlayerPrefs.HasKey("bbx1011_12"));
+        Assert.True(PlayerPrefs.HasKey("btts3bx1011_23"));
+        Assert.Equivalent(wheels, Prefs.TruckWheels(2), strict: true);
+        Assert.Equivalent(bars, Prefs.TruckBars(2), strict: true);
+        Assert.Equivalent(trailerWheels, Prefs.TrailerWheels(3), strict: true);
     }
 }

@@ -7,19 +7,19 @@ namespace Draymoor.Game.Tests.State;
 [Collection("Engine")]
 public sealed class PrefsDeletionTests : IDisposable
 {
-    private readonly string savedFolder = PersistentData.Folder;
+    private readonly string savedRoot = PersistentData.Root;
     private readonly string folder = Path.Combine(Path.GetTempPath(), "draymoor-prefs-" + Guid.NewGuid().ToString("N"));
 
     public PrefsDeletionTests()
     {
         PlayerPrefs.DeleteAll();
-        PersistentData.Folder = folder;
+        PersistentData.Use(folder);
         Prefs.CurrentProfile = 1;
     }
 
     public void Dispose()
     {
-        PersistentData.Folder = savedFolder;
+        PersistentData.Use(savedRoot);
         if (Directory.Exists(folder))
             Directory.Delete(folder, true);
         PlayerPrefs.DeleteAll();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Draymoor.Engine;
 using Draymoor.Game;
 using JC = Draymoor.Game.JsonClasses;
@@ -31,8 +32,8 @@ public class StoredTextTests
     [InlineData("en-US")]
     public void TextsAreWrittenTheSameEverywhere(string culture) => InCulture(culture, () =>
     {
-        Assert.Equal("-12.5@0.25@1000.75", StoredText.Position(-12.5f, 0.25f, 1000.75f));
-        Assert.Equal("0@-0.70710677@0@0.70710677", StoredText.Rotation(0f, -0.70710677f, 0f, 0.70710677f));
+        Assert.Equal("-12.5@0.25@1000.75", StoredText.Position(new Vector3(-12.5f, 0.25f, 1000.75f)));
+        Assert.Equal("0@-0.70710677@0@0.70710677", StoredText.Rotation(new Quaternion(0f, -0.70710677f, 0f, 0.70710677f)));
         Assert.Equal("0.5-0.25-1", StoredText.Color(0.5f, 0.25f, 1f));
         Assert.Equal("1.5:-2:0", StoredText.Join(':', 1.5f, -2f, 0f));
         Assert.Equal("3,-1,12", StoredText.JoinIds([3, -1, 12]));
@@ -55,8 +56,8 @@ public class StoredTextTests
         foreach (var culture in new[] { "sv-SE", "de-DE" })
             InCulture(culture, () =>
             {
-                Assert.True(StoredText.TryReadPosition(text, out var rx, out var ry, out var rz));
-                Assert.Equal((x, y, z), (rx, ry, rz));
+                Assert.True(StoredText.TryReadPosition(text, out var p));
+                Assert.Equal(new Vector3(x, y, z), p);
             });
     }
 
@@ -71,17 +72,17 @@ public class StoredTextTests
     [InlineData("NaN@2@3")]
     public void BrokenPositionsAreRefused(string? text)
     {
-        Assert.False(StoredText.TryReadPosition(text, out var x, out var y, out var z));
-        Assert.Equal((0f, 0f, 0f), (x, y, z));
+        Assert.False(StoredText.TryReadPosition(text, out var p));
+        Assert.Equal(Vector3.Zero, p);
     }
 
     [Fact]
     public void RotationsReadInAnyForm() => InCulture("sv-SE", () =>
     {
-        Assert.True(StoredText.TryReadRotation("0@\u22120,7071068@0@0,7071068", out var x, out var y, out var z, out var w));
-        Assert.Equal((0f, -0.7071068f, 0f, 0.7071068f), (x, y, z, w));
-        Assert.False(StoredText.TryReadRotation("0@0@0", out _, out _, out _, out w));
-        Assert.Equal(1f, w);
+        Assert.True(StoredText.TryReadRotation("0@\u22120,7071068@0@0,7071068", out var q));
+        Assert.Equal(new Quaternion(0f, -0.7071068f, 0f, 0.7071068f), q);
+        Assert.False(StoredText.TryReadRotation("0@0@0", out q));
+        Assert.Equal(Quaternion.Identity, q);
     });
 
     [Theory]

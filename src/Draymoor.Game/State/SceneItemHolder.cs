@@ -1,0 +1,29 @@
+using Draymoor.Engine;
+
+namespace Draymoor.Game;
+
+/// <summary>
+/// The live objects of the driving scene, so components reach them without searching. Fields keep the
+/// last scene's objects until "Main" loads again: read them only inside the scene that set them, and
+/// test the ones that may be absent.
+/// </summary>
+public static class SceneItemHolder
+{
+    /// <summary>The live truck.</summary>
+    public static GameObject? truck;
+
+    /// <summary>The live truck's record.</summary>
+    public static JsonClasses.Truck? jsonTruck;
+
+    /// <summary>A trailer is coupled to the truck.</summary>
+    public static bool isTrailerConnected;
+
+    /// <summary>The photo mode is open.</summary>
+    public static bool isPhotoModeActive = false;
+
+    /// <summary>While false, traffic cars do not spawn.</summary>
+    public static bool isPhotoModeTraffic = true;
+
+    /// <summary>What the back key (Escape) does now: each window stores its closing step on opening.</summary>
+    public static Action? backAction;
+}
