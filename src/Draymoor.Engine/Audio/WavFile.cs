@@ -9,8 +9,11 @@ namespace Draymoor.Engine;
 /// </summary>
 public static class WavFile
 {
-    /// <summary>Decodes a WAVE image; false (and a reason) when it is not one we can read.</summary>
-    public static bool TryDecode(ReadOnlySpan<byte> bytes, string name, out AudioClip clip, out string error)
+    /// <summary>
+    /// Decodes a WAVE image; false (and a reason) when it is not one we can read. A truncated data
+    /// chunk is read as far as it goes, unless complete is asked for.
+    /// </summary>
+    public static bool TryDecode(ReadOnlySpan<byte> bytes, string name, out AudioClip clip, out string error, bool complete = false)
     {
         clip = AudioClip.Silent(name);
         if (bytes.Length < 12 || !bytes[..4].SequenceEqual("RIFF"u8) || !bytes.Slice(8, 4).SequenceEqual("WAVE"u8))
@@ -48,6 +51,11 @@ public static class WavFile
                 if (channels is < 1 or > 16 || rate is < 1000 or > 384000)
                 {
                     error = "missing or unusable format chunk";
+                    return false;
+                }
+                if (complete && available < size)
+                {
+                    error = "the data chunk is cut short";
                     return false;
                 }
                 if (!TryConvert(bytes.Slice(body, available), format, bits, out var samples))
@@ -100,7 +108,7 @@ public static class WavFile
             }
             else
             {
-                BinaryPrimitives.WriteInt16LittleEndian(o[(i * 2)..], (short)MathF.Round(s * 32767f));
+                BinaryPrimitives.WriteInt16LittleEndian(o[(i * 2)..], (short)Math.Clamp(MathF.Round(s * 32768f), -32768f, 32767f));
             }
         }
         return result;

@@ -1,0 +1,130 @@
+using Draymoor.Engine;
+
+namespace Draymoor.Engine.Tests.Audio;
+
+[Collection("Engine")]
+public sealed class ClipFileTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "draymoor-audio-" + Guid.NewGuid().ToString("N"));
+    private readonly List<string> log = [];
+
+    public ClipFileTests()
+    {
+        Directory.CreateDirectory(folder);
+        AudioLog.Sink = log.Add;
+    }
+
+    public void Dispose()
+    {
+        AudioLog.Sink = null!;
+        Directory.Delete(folder, true);
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 1)]
+    [InlineData(false, 2)]
+    public void WavFilesRoundTrip(bool asFloat, int channels)
+    {
+        var data = new float[2000 * channels];
+        for (var i = 0; i < data.Length; i++)
+        {
+            data[i] = MathF.Sin(i * 0.01f) * 0.8f;
+        }
+        var clip = AudioClip.Create("x", data, channels, 22050);
+        var path = Path.Combine(folder, "x.wav");
+        WavFile.Write(path, clip, asFloat);
+        var back = AudioClipLoader.Load(path);
+        Assert.Equal(channels, back.Channels);
+        Assert.Equal(22050, back.Frequency);
+        Assert.Equal(2000, back.Samples);
+        var tolerance = asFloat ? 1e-7f : 1f / 32000;
+        for (var i = 0; i < data.Length; i++)
+        {
+            Assert.Equal(data[i], back.GetData()[i], tolerance);
+        }
+        Assert.Empty(log);
+    }
+
+    public static TheoryData<string, byte[]> BrokenFiles()
+    {
+        var valid = WavFile.Encode(AudioClip.Create("v", new float[1000], 1, 44100));
+        var badFormat = (byte[])valid.Clone();
+        badFormat[20] = 0x55;
+        return new TheoryData<string, byte[]>
+        {
+            { "empty.wav", [] },
+            { "text.wav", "hello, this is not a sound"u8.ToArray() },
+            { "header-only.wav", valid[..20] },
+            { "odd-format.wav", badFormat },
+            { "garbage.ogg", Enumerable.Range(0, 3000).Select(i => (byte)(i * 7)).ToArray() },
+            { "garbage.mp3", new byte[100] },
+            { "picture.png", [0x89, 0x50, 0x4E, 0x47] },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void BrokenFilesGiveSilenceAndOneLogLine(string file, byte[] content)
+    {
+        var path = Path.Combine(folder, file);
+        File.WriteAllBytes(path, content);
+        var clip = AudioClipLoader.Load(path);
+        Assert.True(clip.IsEmpty);
+        Assert.Single(log);
+        Assert.Contains(file, log[0]);
+    }
+
+    [Fact]
+    public void MissingFileGivesSilenceAndOneLogLine()
+    {
+        var clip = AudioClipLoader.Load(Path.Combine(folder, "nowhere.ogg"));
+        Assert.True(clip.IsEmpty);
+        Assert.Single(log);
+        var mixer = new AudioMixer();
+        var voice = new AudioVoice(mixer) { Clip = clip, Loop = true };
+        voice.Play();
+        var buffer = new float[1024];
+        mixer.Render(buffer);
+        Assert.All(buffer, s => Assert.Equal(0f, s));
+    }
+
+    [Fact]
+    public void CacheRendersOnceAndRendersAgainOverADamagedFile()
+    {
+        var cache = new ClipCache(folder);
+        var renders = 0;
+        AudioClip Render()
+        {
+            renders++;
+            return MixerTests.Tone(440, 0.1f, 44100);
+        }
+        var first = cache.GetOrRender("Engine/Load/1200", 44100, Render);
+        var second = cache.GetOrRender("Engine/Load/1200", 44100, Render);
+        Assert.Equal(1, renders);
+        Assert.Equal(first.Samples, second.Samples);
+        var path = cache.PathOf("Engine/Load/1200");
+        Assert.True(File.Exists(path));
+        var bytes = File.ReadAllBytes(path);
+        File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
+        var third = cache.GetOrRender("Engine/Load/1200", 44100, Render);
+        Assert.Equal(2, renders);
+        Assert.Equal(first.Samples, third.Samples);
+        cache.GetOrRender("Engine/Load/1200", 48000, Render);
+        Assert.Equal(3, renders);
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void UnwritableCacheStillGivesTheClipAndSaysSoOnce()
+    {
+        var blocker = Path.Combine(folder, "file-not-folder");
+        File.WriteAllText(blocker, "x");
+        var cache = new ClipCache(blocker);
+        var a = cache.GetOrRender("A", 44100, () => MixerTests.Tone(440, 0.1f, 44100));
+        var b = cache.GetOrRender("B", 44100, () => MixerTests.Tone(440, 0.1f, 44100));
+        Assert.False(a.IsEmpty);
+        Assert.False(b.IsEmpty);
+        Assert.Single(log);
+    }
+}
