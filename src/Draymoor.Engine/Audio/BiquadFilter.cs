@@ -26,9 +26,8 @@ public struct BiquadFilter
     /// <summary>Band-pass with 0 dB gain at the centre.</summary>
     public static BiquadFilter BandPass(float sampleRate, float centre, float q)
     {
-        Prepare(sampleRate, centre, q, out var cos, out var alpha);
         var f = new BiquadFilter();
-        f.Set(alpha, 0, -alpha, 1 + alpha, -2 * cos, 1 - alpha);
+        f.SetBandPass(sampleRate, centre, q);
         return f;
     }
 
@@ -52,6 +51,13 @@ public struct BiquadFilter
     {
         Prepare(sampleRate, cutoff, q, out var cos, out var alpha);
         Set((1 + cos) / 2, -(1 + cos), (1 + cos) / 2, 1 + alpha, -2 * cos, 1 - alpha);
+    }
+
+    /// <summary>Retunes as a band-pass (0 dB at the centre), keeping the state for sweeps.</summary>
+    public void SetBandPass(float sampleRate, float centre, float q)
+    {
+        Prepare(sampleRate, centre, q, out var cos, out var alpha);
+        Set(alpha, 0, -alpha, 1 + alpha, -2 * cos, 1 - alpha);
     }
 
     public float Process(float x)
