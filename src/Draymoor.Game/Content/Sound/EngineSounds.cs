@@ -263,12 +263,13 @@ internal static class EngineSounds
         // The starter motor: a geared whine that labours with each compression.
         var whine = new Oscillator(Rate);
         var whineLp = BiquadFilter.LowPass(Rate, 1800);
+        var grind = BiquadFilter.BandPass(Rate, 2500, 0.7f);
         b.Add(0.05f, crankEnd + 0.1f, t =>
         {
             var labour = 1 + 0.12f * MathF.Sin(2 * MathF.PI * 8.5f * t);
             var spin = MathF.Min(1, t * 8) * (t > crankEnd - 0.05f ? MathF.Exp(-(t - crankEnd + 0.05f) * 25) : 1);
             return 0.35f * spin * whineLp.Process(whine.Saw(230 * labour * (0.6f + 0.4f * MathF.Min(1, t * 5))))
-                   + 0.05f * spin * noise.NextWhite();
+                   + 0.12f * spin * grind.Process(noise.NextWhite());
         });
         SoundShapes.Clank(b, 0.04f, 0.5f, 1.6f, SoundSeed.Of(name, 3));
         SoundShapes.Clank(b, crankEnd + 0.02f, 0.35f, 1.9f, SoundSeed.Of(name, 4));

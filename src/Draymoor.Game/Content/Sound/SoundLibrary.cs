@@ -53,6 +53,11 @@ public sealed class SoundLibrary
     {
         var recipes = new Dictionary<string, Func<string, AudioClip>>(StringComparer.Ordinal);
         EngineSounds.Register(recipes);
+        AirSounds.Register(recipes);
+        CabSounds.Register(recipes);
+        RoadSounds.Register(recipes);
+        TrailerSounds.Register(recipes);
+        AmbienceSounds.Register(recipes);
         return recipes;
     }
 }
