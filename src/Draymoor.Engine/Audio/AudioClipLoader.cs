@@ -42,7 +42,7 @@ public static class AudioClipLoader
         }
         if (clip.IsEmpty && error.Length > 0)
         {
-            AudioLog.Warn($"cannot load sound \"{path}\": {error}; it stays silent");
+            Debug.LogWarning($"Audio: cannot load sound \"{path}\": {error}; it stays silent");
         }
         return clip;
     }

@@ -19,17 +19,22 @@ public static class AudioSystem
     public static bool HasOutput => output is not null;
 
     /// <summary>
-    /// Starts with the given device. Without one the game runs silent and says so once. The mixer
-    /// is rebuilt at the device's rate, so call this before any source plays.
+    /// Starts with the given device, fed at the end of every frame. Without one the game runs
+    /// silent and says so once. The mixer is rebuilt at the device's rate, so call this before
+    /// any source plays.
     /// </summary>
     public static void Start(IAudioOutput? device, string? whyNone = null)
     {
         Shutdown();
         output = device;
         mixer = new AudioMixer(device?.SampleRate ?? DefaultSampleRate);
-        if (device is null)
+        if (device is not null)
         {
-            AudioLog.Warn($"{whyNone ?? "no audio device"}; the game runs without sound");
+            PlayerLoop.EndOfFrame.Add(Pump);
+        }
+        else
+        {
+            Debug.LogWarningOnce("audio-no-device", $"Audio: {whyNone ?? "no audio device"}; the game runs without sound");
         }
     }
 
@@ -67,8 +72,12 @@ public static class AudioSystem
 
     public static void Shutdown()
     {
-        output?.Dispose();
-        output = null;
+        if (output is not null)
+        {
+            PlayerLoop.EndOfFrame.Remove(Pump);
+            output.Dispose();
+            output = null;
+        }
     }
 
     /// <summary>Back to a fresh silent mixer (tests).</summary>

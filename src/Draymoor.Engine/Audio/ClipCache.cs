@@ -45,7 +45,7 @@ public sealed class ClipCache
         {
             if (Interlocked.Exchange(ref writeFailureReported, 1) == 0)
             {
-                AudioLog.Warn($"cannot keep rendered sounds in \"{Folder}\" ({e.Message}); they are rendered again next start");
+                Debug.LogWarning($"Audio: cannot keep rendered sounds in \"{Folder}\" ({e.Message}); they are rendered again next start");
             }
         }
         return clip;

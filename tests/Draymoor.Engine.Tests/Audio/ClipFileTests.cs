@@ -11,13 +11,21 @@ public sealed class ClipFileTests : IDisposable
     public ClipFileTests()
     {
         Directory.CreateDirectory(folder);
-        AudioLog.Sink = log.Add;
+        Debug.Logged += Record;
     }
 
     public void Dispose()
     {
-        AudioLog.Sink = null!;
+        Debug.Logged -= Record;
         Directory.Delete(folder, true);
+    }
+
+    private void Record(LogLevel level, string message)
+    {
+        if (message.StartsWith("Audio:", StringComparison.Ordinal))
+        {
+            log.Add(message);
+        }
     }
 
     [Theory]
