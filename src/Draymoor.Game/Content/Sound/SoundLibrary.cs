@@ -25,6 +25,14 @@ public sealed class SoundLibrary
 
     public static IReadOnlyCollection<string> ClipNames => Recipes.Keys;
 
+    /// <summary>The rpm at which each engine layer was rendered: its clip plays at pitch 1 there.</summary>
+    public static IReadOnlyList<int> EngineLayerRpms => EngineSounds.LayerRpms;
+
+    /// <summary>"Load", "Unload", "Exhaust", "NoFuel".</summary>
+    public static IReadOnlyList<string> EngineFamilies => EngineSounds.Families;
+
+    public static string EngineLayer(string family, int rpm) => $"Engine/{family}/{rpm}";
+
     public int Count => clips.Count;
 
     /// <summary>Renders (or reads from the cache) every clip. The cache lives in dataFolder/Sound.</summary>
