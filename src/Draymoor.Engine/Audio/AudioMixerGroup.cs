@@ -83,11 +83,11 @@ public sealed class AudioMixerGroup
                 buf[i + 1] = right.Process(buf[i + 1]);
             }
         }
-        else if (lowPassDirty)
+        else
         {
+            // Unfiltered: forget the old state, so reopening the filter starts from silence.
             left.Reset();
             right.Reset();
-            lowPassDirty = true;
         }
         var target = DbToGain(volumeDb);
         var g = gain;
