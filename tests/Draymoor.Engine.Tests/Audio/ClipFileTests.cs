@@ -84,6 +84,16 @@ public sealed class ClipFileTests : IDisposable
     }
 
     [Fact]
+    public void OggFileDecodesToItsTone()
+    {
+        var clip = AudioClipLoader.Load(Path.Combine(AppContext.BaseDirectory, "Audio", "tone440.ogg"));
+        Assert.Empty(log);
+        Assert.Equal(0.5f, clip.Length, 0.01f);
+        // A full-scale sine: -3 dB RMS.
+        Assert.Equal(-3f, SignalTools.RmsDb(clip.GetData()), 0.5f);
+    }
+
+    [Fact]
     public void MissingFileGivesSilenceAndOneLogLine()
     {
         var clip = AudioClipLoader.Load(Path.Combine(folder, "nowhere.ogg"));
