@@ -1,0 +1,8 @@
+namespace Draymoor.Engine;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}

@@ -1,0 +1,8 @@
+namespace Draymoor.Engine;
+
+public enum FitMode
+{
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}

@@ -1,0 +1,7 @@
+namespace Draymoor.Engine;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+}
