@@ -77,6 +77,9 @@ public sealed class RectTransform : Component
 
     internal bool hasClip { get; set; }
 
+    /// <summary>The anchored position the last layout placed, so moves since then can be added to the laid-out rectangle.</summary>
+    internal Vector2 placedAnchoredPosition { get; private set; }
+
     internal Graphic? graphic { get; private set; }
 
     internal LayoutGroup? layoutGroup { get; private set; }
@@ -127,6 +130,7 @@ public sealed class RectTransform : Component
     internal void Place(Rect parentScreen, float scale)
     {
         scaleFactor = scale;
+        placedAnchoredPosition = anchoredPosition;
         var x0 = parentScreen.x + parentScreen.width * anchorMin.X;
         var x1 = parentScreen.x + parentScreen.width * anchorMax.X;
         var y0 = parentScreen.y + parentScreen.height * anchorMin.Y;

@@ -1,0 +1,9 @@
+namespace Draymoor.Engine;
+
+public enum ContentType
+{
+    Standard,
+    IntegerNumber,
+    DecimalNumber,
+    Alphanumeric,
+}

@@ -1,0 +1,3 @@
+namespace Draymoor.Engine;
+
+public sealed record DropdownOption(string text, Sprite? image = null);
