@@ -1,0 +1,17 @@
+namespace Draymoor.Game;
+
+/// <summary>Registers the game's scenes with the engine; the host calls it once before the first frame.</summary>
+public static class GameSetup
+{
+    public const string StartScene = "Start";
+    public const string WelcomeScene = "Welcome";
+    public const string GalleryScene = "UiGallery";
+
+    public static void Register()
+    {
+        SceneManager.Register(StartScene, StartScreen.Build);
+        SceneManager.Register(WelcomeScene, WelcomePlaceholder.Build);
+        SceneManager.Register(GalleryScene, UiGallery.Build);
+        UISystem.Install();
+    }
+}

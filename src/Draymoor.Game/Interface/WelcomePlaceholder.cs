@@ -1,0 +1,21 @@
+namespace Draymoor.Game;
+
+/// <summary>The "Welcome" scene until its profile and career screens exist: the title and a plain note.</summary>
+public static class WelcomePlaceholder
+{
+    public static void Build()
+    {
+        var canvas = UIBuilder.Canvas("Canvas");
+        var t = canvas.transform;
+        UIBuilder.Image(t, "Background", UITheme.Backdrop).rectTransform.Stretch();
+        var panel = UIBuilder.Panel(t, "Panel");
+        UIBuilder.At(panel, 0.5f, 0.5f, Vector2.Zero, new Vector2(1100f, 420f));
+        var title = UIBuilder.Label(panel.transform, "Title", "", 96, TextAnchor.MiddleCenter, UITheme.Accent, FontStyle.Bold);
+        title.gameObject.AddComponent<LocalisedText>().term = "Game/Title";
+        title.shadowColor = UITheme.Shadow;
+        UIBuilder.Place(title, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -110f), new Vector2(-80f, 140f));
+        var note = UIBuilder.Label(panel.transform, "Note", "", 36, TextAnchor.UpperCenter, UITheme.Text);
+        note.gameObject.AddComponent<LocalisedText>().term = "Welcome/ComingLater";
+        UIBuilder.Place(note, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 130f), new Vector2(-120f, 180f));
+    }
+}
