@@ -27,6 +27,8 @@ public sealed class GameHost
             Debug.LogError(problem);
         }
         Application.paused += _ => PlayerPrefs.Save();
+        Draymoor.Game.GameSetup.Register();
+        SceneManager.LoadScene(Draymoor.Game.GameSetup.StartScene);
 
         var frames = 0;
         var limitFrames = options.Frames;

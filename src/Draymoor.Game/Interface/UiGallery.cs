@@ -194,11 +194,16 @@ public static class UiGallery
 
     private static void BuildImagesAndPedals(Transform body, Action<string> log)
     {
-        var radial = UIBuilder.Image(body, "Radial", UITheme.Accent);
+        var dial = UIBuilder.Image(body, "Dial", UITheme.Field, 55f);
+        dial.raycastTarget = false;
+        TopLeft(dial, 0f, 0f, 110f, 110f);
+        var radial = UIBuilder.Image(dial.transform, "Radial", UITheme.Accent);
         radial.type = ImageType.Filled;
         radial.fillMethod = FillMethod.Radial360;
         radial.raycastTarget = false;
-        TopLeft(radial, 0f, 0f, 110f, 110f);
+        radial.rectTransform.Stretch();
+        radial.rectTransform.offsetMin = new Vector2(8f, 8f);
+        radial.rectTransform.offsetMax = new Vector2(-8f, -8f);
         var barBack = UIBuilder.Image(body, "BarBack", UITheme.Field, 8f);
         TopLeft(barBack, 130f, 10f, 402f, 30f);
         var bar = UIBuilder.Image(barBack.transform, "Bar", new Color(0.35f, 0.8f, 0.45f), 8f);
