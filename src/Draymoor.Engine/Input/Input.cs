@@ -38,7 +38,8 @@ public static class Input
 
     public static Vector2 mouseScrollDelta => current.MouseScroll;
 
-    public static bool mousePresent => !current.HasTouchScreen;
+    /// <summary>False while fingers are on the screen, including the frame the last one lifts.</summary>
+    public static bool mousePresent => !current.HasTouchScreen && !previous.HasTouchScreen;
 
     public static int touchCount => touchListCount;
 
