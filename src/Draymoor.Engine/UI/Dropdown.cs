@@ -90,7 +90,8 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         blocker.gameObject.AddComponent<Button>().onClick.AddListener(Hide);
 
         var visible = Math.Min(options.Count, Math.Max(1, maxVisibleItems));
-        var height = visible * itemHeight + 12f;
+        // Items, the gaps between them, and the insets of the panel and its scroll view.
+        var height = visible * itemHeight + (visible - 1) * 6f + 24f;
         var screen = own.screenRect;
         var below = screen.y / scale >= height;
         var panel = UIBuilder.Panel(root.transform, "Panel", UITheme.PanelRaised);
