@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2;
 using Jitter2.Dynamics;
 
 namespace Draymoor.Engine;
@@ -15,7 +16,31 @@ internal sealed class ContactTracker
     private readonly List<PendingEvent> events = new();
     private readonly List<long> gone = new();
 
-    public ContactTracker(PhysicsWorld world) => this.world = world;
+    // The solver reports each contact's impulse for its latest substep only; these add the substeps up.
+    private readonly Dictionary<ArbiterKey, Vector3> impulses = new();
+
+    public ContactTracker(PhysicsWorld world)
+    {
+        this.world = world;
+        world.Solver.PostSubStep += AddSubstepImpulses;
+    }
+
+    private void AddSubstepImpulses(TimeStep step)
+    {
+        var all = world.Solver.RawData.Contacts;
+        for (var i = 0; i < all.Length; i++)
+        {
+            ref var cd = ref all[i];
+            var sum = Impulse(ref cd.Contact0, cd.UsageMask & ContactData.MaskContact0)
+                + Impulse(ref cd.Contact1, cd.UsageMask & ContactData.MaskContact1)
+                + Impulse(ref cd.Contact2, cd.UsageMask & ContactData.MaskContact2)
+                + Impulse(ref cd.Contact3, cd.UsageMask & ContactData.MaskContact3);
+            impulses[cd.Key] = impulses.GetValueOrDefault(cd.Key) + sum;
+        }
+    }
+
+    private static Vector3 Impulse(ref ContactData.Contact contact, uint used) =>
+        used == 0 ? Vector3.Zero : contact.Normal.ToV() * contact.Impulse;
 
     /// <summary>Keeps every body's velocity from before the step: a contact reports how fast the sides met.</summary>
     public void RecordVelocities()
@@ -72,12 +97,16 @@ internal sealed class ContactTracker
             // The solver's normal points from the shape it lists first towards the second.
             var flip = pair.First != first;
             var origin = cd.Body1.Data.Position.ToV();
+            var total = impulses.GetValueOrDefault(cd.Key);
+            seenByFirst.impulse += flip ? total : -total;
+            seenBySecond.impulse += flip ? -total : total;
             Add(ref cd.Contact0, cd.UsageMask & ContactData.MaskContact0, origin, flip, pair);
             Add(ref cd.Contact1, cd.UsageMask & ContactData.MaskContact1, origin, flip, pair);
             Add(ref cd.Contact2, cd.UsageMask & ContactData.MaskContact2, origin, flip, pair);
             Add(ref cd.Contact3, cd.UsageMask & ContactData.MaskContact3, origin, flip, pair);
         }
 
+        impulses.Clear();
         foreach (var (key, pair) in pairs)
         {
             if (pair.LastStep == step)
@@ -160,18 +189,15 @@ internal sealed class ContactTracker
         }
         // normal now points from the pair's first collider towards its second.
         var point = origin + contact.RelativePosition1.ToV();
-        var impulse = normal * contact.Impulse;
         var a = pair.SeenByFirst!;
         var b = pair.SeenBySecond!;
         if (a.contactCount < Collision.MaxContacts)
         {
             a.SetContact(a.contactCount++, new ContactPoint(point, -normal, pair.First, pair.Second));
-            a.impulse -= impulse;
         }
         if (b.contactCount < Collision.MaxContacts)
         {
             b.SetContact(b.contactCount++, new ContactPoint(point, normal, pair.Second, pair.First));
-            b.impulse += impulse;
         }
     }
 }
