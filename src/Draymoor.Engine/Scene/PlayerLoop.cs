@@ -15,6 +15,9 @@ public static class PlayerLoop
     /// <summary>The physics step, after every FixedUpdate of one fixed step.</summary>
     public static LoopHook FixedStep { get; } = new();
 
+    /// <summary>After the frame's last fixed step, before Update: bodies smoothed between steps are placed here.</summary>
+    public static LoopHook FixedStepsDone { get; } = new();
+
     /// <summary>Cameras draw the 3D world here, after LateUpdate.</summary>
     public static LoopHook Render { get; } = new();
 
@@ -69,6 +72,7 @@ public static class PlayerLoop
             {
                 fixedAccumulator = 0f;
             }
+            FixedStepsDone.Invoke();
 
             SceneGraph.RunHook(SceneGraph.Updates, HookSet.Update);
             Coroutines.Run(endOfFrame: false, fixedStep: false);
@@ -92,6 +96,7 @@ public static class PlayerLoop
     {
         SceneManager.Reset();
         SceneGraph.Reset();
+        Physics.Reset();
         Coroutines.Clear();
         MainThread.Clear();
         Templates.Clear();
@@ -102,6 +107,7 @@ public static class PlayerLoop
         fixedAccumulator = 0f;
         EarlyUpdate.Clear();
         FixedStep.Clear();
+        FixedStepsDone.Clear();
         Render.Clear();
         RenderOverlay.Clear();
         EndOfFrame.Clear();

@@ -1,0 +1,209 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics.Constraints;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Draymoor.Engine;
+
+/// <summary>
+/// Ties the Rigidbody on this object to <see cref="connectedBody"/> (or to the world when null) at
+/// <see cref="anchor"/>. The joint takes the bodies' poses at the moment it is built as its rest pose;
+/// changing a setting rebuilds it from the current poses.
+/// </summary>
+public abstract class Joint : Component
+{
+    private readonly List<Constraint> constraints = new();
+    private Rigidbody? connected;
+    private Vector3 anchorValue;
+    private Vector3 connectedAnchorValue;
+    private Vector3 axisValue = Vector3.UnitX;
+    private bool autoConnectedAnchor = true;
+    private bool collisionFlag;
+    private Rigidbody? own;
+    private Rigidbody? ignoredWith;
+
+    public Rigidbody? connectedBody
+    {
+        get => connected;
+        set
+        {
+            connected = value;
+            Changed();
+        }
+    }
+
+    /// <summary>The joint point in this object's local space.</summary>
+    public Vector3 anchor
+    {
+        get => anchorValue;
+        set
+        {
+            Guard.Finite(value, nameof(anchor));
+            anchorValue = value;
+            Changed();
+        }
+    }
+
+    /// <summary>
+    /// The joint point in the connected body's local space (world space without one). While
+    /// <see cref="autoConfigureConnectedAnchor"/> is on it is taken from where <see cref="anchor"/> is when the joint is built.
+    /// </summary>
+    public Vector3 connectedAnchor
+    {
+        get => connectedAnchorValue;
+        set
+        {
+            Guard.Finite(value, nameof(connectedAnchor));
+            connectedAnchorValue = value;
+            Changed();
+        }
+    }
+
+    public bool autoConfigureConnectedAnchor
+    {
+        get => autoConnectedAnchor;
+        set
+        {
+            autoConnectedAnchor = value;
+            Changed();
+        }
+    }
+
+    /// <summary>The joint's main axis in this object's local space.</summary>
+    public Vector3 axis
+    {
+        get => axisValue;
+        set
+        {
+            Guard.Finite(value, nameof(axis));
+            if (value.LengthSquared() < 1e-12f)
+            {
+                throw new ArgumentException("a joint axis cannot be zero", nameof(value));
+            }
+            axisValue = Vector3.Normalize(value);
+            Changed();
+        }
+    }
+
+    /// <summary>Whether the two joined bodies still collide with each other (default false).</summary>
+    public bool enableCollision
+    {
+        get => collisionFlag;
+        set
+        {
+            collisionFlag = value;
+            Changed();
+        }
+    }
+
+    internal bool Built => constraints.Count > 0;
+
+    protected IReadOnlyList<Constraint> Constraints => constraints;
+
+    protected Rigidbody? OwnBody => own;
+
+    internal bool Involves(Rigidbody rb) => own == rb || connected == rb;
+
+    protected internal override void OnEnable()
+    {
+        Physics.World.AddJoint(this);
+        TryBuild();
+    }
+
+    protected internal override void OnDisable()
+    {
+        Release();
+        Physics.World.RemoveJoint(this);
+    }
+
+    /// <summary>Rebuilds after a setting changed, from the current poses.</summary>
+    protected void Changed()
+    {
+        if (Built)
+        {
+            Release();
+            TryBuild();
+        }
+    }
+
+    /// <summary>Runs before each step: builds the joint once both bodies are in the world, then lets a subclass add its drive.</summary>
+    internal void BeforeStep(float dt)
+    {
+        if (!Built)
+        {
+            TryBuild();
+        }
+        if (Built)
+        {
+            Drive(dt);
+        }
+    }
+
+    internal void Release()
+    {
+        foreach (var c in constraints)
+        {
+            if (c.IsValid)
+            {
+                Physics.World.Solver.Remove(c);
+            }
+        }
+        constraints.Clear();
+        if (own is not null && ignoredWith is not null)
+        {
+            own.NoCollision.Remove(ignoredWith);
+            ignoredWith.NoCollision.Remove(own);
+        }
+        own = null;
+        ignoredWith = null;
+    }
+
+    private void TryBuild()
+    {
+        if (!isActiveAndEnabled)
+        {
+            return;
+        }
+        var body = GetComponent<Rigidbody>();
+        if (body?.Solver is null || connected is not null && connected.Solver is null || connected == body)
+        {
+            return;
+        }
+        var world = Physics.World.Solver;
+        var b1 = body.Solver;
+        var b2 = connected?.Solver ?? world.NullBody;
+        var worldAnchor = transform.TransformPoint(anchorValue);
+        if (autoConnectedAnchor)
+        {
+            connectedAnchorValue = connected is null ? worldAnchor : connected.transform.InverseTransformPoint(worldAnchor);
+        }
+        var connectedWorld = connected is null ? connectedAnchorValue : connected.transform.TransformPoint(connectedAnchorValue);
+        var worldAxis = Vector3.Normalize(transform.TransformDirection(axisValue));
+        own = body;
+        Create(world, b1, b2, worldAnchor, connectedWorld, worldAxis, constraints);
+        if (connected is not null && !collisionFlag)
+        {
+            ignoredWith = connected;
+            body.NoCollision.Add(connected);
+            connected.NoCollision.Add(body);
+            b1.ClearContactCache();
+        }
+    }
+
+    /// <summary>Creates the solver constraints in the current pose; anchors and axis are in world space.</summary>
+    private protected abstract void Create(World world, JBody body1, JBody body2, Vector3 anchor, Vector3 connectedAnchor, Vector3 axis, List<Constraint> into);
+
+    /// <summary>A subclass's per-step forces (springs); nothing by default.</summary>
+    private protected virtual void Drive(float dt)
+    {
+    }
+
+    /// <summary>A ball socket whose two points may start apart: the solver pulls them together.</summary>
+    private protected static BallSocket Socket(World world, JBody body1, JBody body2, Vector3 anchor, Vector3 connectedAnchor)
+    {
+        var socket = world.CreateConstraint<BallSocket>(body1, body2);
+        socket.Initialize(anchor.ToJ());
+        socket.Anchor2 = connectedAnchor.ToJ();
+        return socket;
+    }
+}

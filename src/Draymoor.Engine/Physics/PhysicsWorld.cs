@@ -1,0 +1,659 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Draymoor.Engine;
+
+/// <summary>
+/// The one simulation of the running game: owns the solver world, keeps bodies and colliders in step
+/// with their Transforms, applies forces, steps, and sends contact and trigger events.
+/// </summary>
+internal sealed partial class PhysicsWorld : IDisposable
+{
+    /// <summary>Above this speed (500 km/h) a body is taken to have exploded.</summary>
+    internal const float MaxSpeed = 500f / 3.6f;
+
+    private const float TeleportDistance = 10f;
+
+    private readonly World solver;
+    private readonly List<Rigidbody> bodies = new();
+    private readonly List<Collider> statics = new();
+    private readonly List<Joint> joints = new();
+    private readonly Dictionary<ulong, Collider> shapeOwners = new();
+    private readonly uint[] layerMasks = new uint[32];
+    private readonly List<RigidBodyShape> scratchShapes = new();
+    private readonly ContactTracker contacts;
+    private readonly TriggerTracker triggers;
+    private readonly Action stepAction;
+    private readonly Action smoothAction;
+    private bool hooked;
+    private Vector3 gravityValue = new(0f, -9.81f, 0f);
+
+    public PhysicsWorld()
+    {
+        solver = new World();
+        solver.BroadPhaseFilter = new CollisionFilter(this);
+        solver.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
+        solver.Gravity = gravityValue.ToJ();
+        solver.SubstepCount = 2;
+        Array.Fill(layerMasks, uint.MaxValue);
+        contacts = new ContactTracker(this);
+        triggers = new TriggerTracker(this);
+        stepAction = () => Step(Time.fixedDeltaTime);
+        smoothAction = Smooth;
+        InitQueries();
+    }
+
+    internal World Solver => solver;
+
+    internal IReadOnlyList<Rigidbody> Bodies => bodies;
+
+    internal IReadOnlyList<Collider> Statics => statics;
+
+    internal long StepCount { get; private set; }
+
+    public Vector3 Gravity
+    {
+        get => gravityValue;
+        set
+        {
+            Guard.Finite(value, "gravity");
+            gravityValue = value;
+            solver.Gravity = value.ToJ();
+        }
+    }
+
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    public void Dispose()
+    {
+        if (hooked)
+        {
+            PlayerLoop.FixedStep.Remove(stepAction);
+            PlayerLoop.FixedStepsDone.Remove(smoothAction);
+            hooked = false;
+        }
+        solver.Dispose();
+    }
+
+    // ---- layers -------------------------------------------------------------------------------
+
+    public bool LayersCollide(int a, int b) => (layerMasks[a & 31] & (1u << (b & 31))) != 0;
+
+    public void IgnoreLayerCollision(int a, int b, bool ignore)
+    {
+        CheckLayer(a);
+        CheckLayer(b);
+        if (ignore)
+        {
+            layerMasks[a] &= ~(1u << b);
+            layerMasks[b] &= ~(1u << a);
+        }
+        else
+        {
+            layerMasks[a] |= 1u << b;
+            layerMasks[b] |= 1u << a;
+        }
+        foreach (var rb in bodies)
+        {
+            rb.Solver?.ClearContactCache();
+        }
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        if (layer is < 0 or > 31)
+        {
+            throw new ArgumentOutOfRangeException(nameof(layer), layer, "layers are 0..31");
+        }
+    }
+
+    internal Collider? OwnerOf(ulong shapeId) => shapeOwners.GetValueOrDefault(shapeId);
+
+    // ---- colliders ----------------------------------------------------------------------------
+
+    public void AddCollider(Collider c)
+    {
+        if (c.Registered || c.gameObject.IsTemplate)
+        {
+            return;
+        }
+        Hook();
+        c.Registered = true;
+        var rb = c.FindBody();
+        if (rb is not null)
+        {
+            c.Body = rb;
+            rb.Colliders.Add(c);
+            RebuildBody(rb);
+        }
+        else
+        {
+            AddStatic(c);
+        }
+    }
+
+    public void RemoveCollider(Collider c)
+    {
+        if (!c.Registered)
+        {
+            return;
+        }
+        c.Registered = false;
+        contacts.Forget(c);
+        triggers.Forget(c);
+        if (c.Body is { } rb)
+        {
+            rb.Colliders.Remove(c);
+            c.Body = null;
+            RebuildBody(rb);
+        }
+        else
+        {
+            RemoveStatic(c);
+        }
+        c.Shapes.Clear();
+    }
+
+    public void RebuildCollider(Collider c)
+    {
+        if (c.Body is { } rb)
+        {
+            RebuildBody(rb);
+            return;
+        }
+        RemoveStatic(c);
+        AddStatic(c);
+    }
+
+    private void AddStatic(Collider c)
+    {
+        var t = c.transform;
+        var body = solver.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        body.Tag = c;
+        body.Position = t.position.ToJ();
+        body.Orientation = t.rotation.ToJ();
+        c.SyncedPosition = t.position;
+        c.SyncedRotation = t.rotation;
+        c.StaticBody = body;
+        c.Shapes.Clear();
+        c.BuildShapes(new ShapeFrame(Vector3.Zero, Quaternion.Identity, t.lossyScale), c.Shapes);
+        body.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+        ApplyMaterial(body, c.sharedMaterial);
+        foreach (var s in c.Shapes)
+        {
+            shapeOwners[s.ShapeId] = c;
+        }
+        statics.Add(c);
+    }
+
+    private void RemoveStatic(Collider c)
+    {
+        if (c.StaticBody is null)
+        {
+            return;
+        }
+        foreach (var s in c.Shapes)
+        {
+            shapeOwners.Remove(s.ShapeId);
+        }
+        solver.Remove(c.StaticBody);
+        c.StaticBody = null;
+        statics.Remove(c);
+    }
+
+    private static void ApplyMaterial(JBody body, PhysicMaterial? material)
+    {
+        body.Friction = material?.dynamicFriction ?? 0.6f;
+        body.Restitution = material?.bounciness ?? 0f;
+    }
+
+    // ---- bodies -------------------------------------------------------------------------------
+
+    public void AddBody(Rigidbody rb)
+    {
+        if (rb.Solver is not null || rb.gameObject.IsTemplate)
+        {
+            return;
+        }
+        Hook();
+        var body = solver.CreateRigidBody();
+        body.Tag = rb;
+        body.Damping = (0f, 0f);
+        body.AffectedByGravity = rb.useGravity;
+        rb.Solver = body;
+        bodies.Add(rb);
+        foreach (var c in rb.GetComponentsInChildren<Collider>())
+        {
+            if (c.Registered && c.Body != rb && c.FindBody() == rb)
+            {
+                Detach(c);
+                c.Body = rb;
+                rb.Colliders.Add(c);
+            }
+        }
+        RebuildBody(rb);
+        UpdateMotionType(rb);
+        if (!rb.isKinematic)
+        {
+            body.Velocity = rb.PendingVelocity.ToJ();
+            body.AngularVelocity = rb.PendingAngularVelocity.ToJ();
+        }
+        var t = rb.transform;
+        rb.WrittenPosition = rb.PreviousPosition = rb.CurrentPosition = t.position;
+        rb.WrittenRotation = rb.PreviousRotation = rb.CurrentRotation = t.rotation;
+    }
+
+    public void RemoveBody(Rigidbody rb)
+    {
+        if (rb.Solver is null)
+        {
+            return;
+        }
+        foreach (var joint in joints.ToArray())
+        {
+            if (joint.Involves(rb))
+            {
+                joint.Release();
+            }
+        }
+        var body = rb.Solver;
+        foreach (var c in rb.Colliders)
+        {
+            foreach (var s in c.Shapes)
+            {
+                shapeOwners.Remove(s.ShapeId);
+            }
+        }
+        solver.Remove(body);
+        rb.Solver = null;
+        bodies.Remove(rb);
+        rb.ClearForces();
+        var orphans = rb.Colliders.ToArray();
+        rb.Colliders.Clear();
+        foreach (var c in orphans)
+        {
+            contacts.Forget(c);
+            triggers.Forget(c);
+            c.Body = null;
+            c.Shapes.Clear();
+            var other = c.FindBody();
+            if (other is not null)
+            {
+                c.Body = other;
+                other.Colliders.Add(c);
+                RebuildBody(other);
+            }
+            else
+            {
+                AddStatic(c);
+            }
+        }
+    }
+
+    private void Detach(Collider c)
+    {
+        contacts.Forget(c);
+        triggers.Forget(c);
+        if (c.Body is { } old)
+        {
+            old.Colliders.Remove(c);
+            c.Body = null;
+            RebuildBody(old);
+        }
+        else
+        {
+            RemoveStatic(c);
+        }
+    }
+
+    /// <summary>Rebuilds a body's shapes from its colliders' current placement, then its mass and pose.</summary>
+    public void RebuildBody(Rigidbody rb)
+    {
+        var body = rb.Solver;
+        if (body is null)
+        {
+            return;
+        }
+        foreach (var s in body.Shapes)
+        {
+            shapeOwners.Remove(s.ShapeId);
+        }
+        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        var t = rb.transform;
+        var rot = t.rotation;
+        var inverse = Quaternion.Inverse(rot);
+        var origin = t.position;
+        scratchShapes.Clear();
+        foreach (var c in rb.Colliders)
+        {
+            c.Shapes.Clear();
+            if (!c.CanMove)
+            {
+                Debug.LogError($"physics: the triangle mesh collider of '{c.name}' cannot ride on the rigid body '{rb.name}'; make it convex");
+                continue;
+            }
+            var ct = c.transform;
+            var frame = new ShapeFrame(
+                Vector3.Transform(ct.position - origin, inverse),
+                Quaternion.Normalize(inverse * ct.rotation),
+                ct.lossyScale);
+            c.BuildShapes(frame, c.Shapes);
+            scratchShapes.AddRange(c.Shapes);
+        }
+
+        var com = rb.CustomCenterOfMass ?? SolidCentre(scratchShapes);
+        foreach (var s in scratchShapes)
+        {
+            if (s is ColliderShape placed)
+            {
+                placed.Translation -= com.ToJ();
+            }
+        }
+        rb.LocalCenterOfMass = com;
+        if (scratchShapes.Count > 0)
+        {
+            body.AddShapes(scratchShapes, MassInertiaUpdateMode.Preserve);
+        }
+        foreach (var c in rb.Colliders)
+        {
+            foreach (var s in c.Shapes)
+            {
+                shapeOwners[s.ShapeId] = c;
+            }
+        }
+        ApplyMaterial(body, rb.Colliders.Count > 0 ? rb.Colliders[0].sharedMaterial : null);
+        UpdateMass(rb);
+        body.Position = (origin + Vector3.Transform(com, rot)).ToJ();
+        body.Orientation = rot.ToJ();
+        scratchShapes.Clear();
+    }
+
+    private static Vector3 SolidCentre(List<RigidBodyShape> shapes)
+    {
+        var sum = Vector3.Zero;
+        var total = 0f;
+        foreach (var s in shapes)
+        {
+            if (s is not IColliderShape { Owner.isTrigger: false })
+            {
+                continue;
+            }
+            s.CalculateMassInertia(out _, out var c, out var m);
+            sum += c.ToV() * m;
+            total += m;
+        }
+        return total > 0f ? sum / total : Vector3.Zero;
+    }
+
+    /// <summary>Sets the solver's mass and inertia: the solid shapes' inertia about the centre of mass, scaled to the body's mass.</summary>
+    public void UpdateMass(Rigidbody rb)
+    {
+        var body = rb.Solver;
+        if (body is null)
+        {
+            return;
+        }
+        var inertia = JSymmetricMatrix.Zero;
+        var total = 0f;
+        foreach (var s in body.Shapes)
+        {
+            if (s is not IColliderShape { Owner.isTrigger: false })
+            {
+                continue;
+            }
+            s.CalculateMassInertia(out var i, out _, out var m);
+            inertia = JSymmetricMatrix.Add(in inertia, in i);
+            total += m;
+        }
+        var unit = JSymmetricMatrix.Identity;
+        inertia = total > 0f
+            ? JSymmetricMatrix.Multiply(in inertia, rb.mass / total)
+            : JSymmetricMatrix.Multiply(in unit, rb.mass / 6f);
+        body.SetMassInertia(in inertia, rb.mass, false);
+    }
+
+    public void UpdateMotionType(Rigidbody rb)
+    {
+        var body = rb.Solver;
+        if (body is null)
+        {
+            return;
+        }
+        if (rb.isKinematic)
+        {
+            body.MotionType = MotionType.Kinematic;
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+        }
+        else
+        {
+            body.MotionType = MotionType.Dynamic;
+            UpdateMass(rb);
+        }
+        body.SetActivationState(true);
+    }
+
+    /// <summary>The game placed the object itself: move the body there without sweeping through the world.</summary>
+    public void Teleport(Rigidbody rb)
+    {
+        var body = rb.Solver;
+        if (body is null)
+        {
+            return;
+        }
+        var t = rb.transform;
+        body.Position = (t.position + Vector3.Transform(rb.LocalCenterOfMass, t.rotation)).ToJ();
+        body.Orientation = t.rotation.ToJ();
+        rb.WrittenPosition = rb.PreviousPosition = rb.CurrentPosition = t.position;
+        rb.WrittenRotation = rb.PreviousRotation = rb.CurrentRotation = t.rotation;
+        body.SetActivationState(true);
+    }
+
+    public void Wake(Rigidbody rb)
+    {
+        if (rb.Solver is not null)
+        {
+            rb.Solver.SetActivationState(true);
+            rb.RequestedAwake = true;
+        }
+    }
+
+    internal void AddJoint(Joint joint)
+    {
+        Hook();
+        joints.Add(joint);
+    }
+
+    internal void RemoveJoint(Joint joint) => joints.Remove(joint);
+
+    private void Hook()
+    {
+        if (!hooked)
+        {
+            PlayerLoop.FixedStep.Add(stepAction);
+            PlayerLoop.FixedStepsDone.Add(smoothAction);
+            hooked = true;
+        }
+    }
+
+    // ---- stepping -----------------------------------------------------------------------------
+
+    public void Step(float dt)
+    {
+        if (!(dt > 0f) || !float.IsFinite(dt))
+        {
+            throw new ArgumentOutOfRangeException(nameof(dt), dt, "the physics step must be a positive time");
+        }
+        SyncStatics();
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            PrepareBody(bodies[i], dt);
+        }
+        for (var i = 0; i < joints.Count; i++)
+        {
+            joints[i].BeforeStep(dt);
+        }
+        contacts.RecordVelocities();
+        solver.Step(dt, false);
+        StepCount++;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            FinishBody(bodies[i]);
+        }
+        contacts.Update();
+        triggers.Update();
+    }
+
+    private void SyncStatics()
+    {
+        for (var i = 0; i < statics.Count; i++)
+        {
+            var c = statics[i];
+            var t = c.transform;
+            var p = t.position;
+            var r = t.rotation;
+            if (p != c.SyncedPosition || r != c.SyncedRotation)
+            {
+                c.SyncedPosition = p;
+                c.SyncedRotation = r;
+                var body = c.StaticBody!;
+                body.Position = p.ToJ();
+                body.Orientation = r.ToJ();
+            }
+        }
+    }
+
+    private void PrepareBody(Rigidbody rb, float dt)
+    {
+        var body = rb.Solver!;
+        var t = rb.transform;
+        var p = t.position;
+        var r = t.rotation;
+        if (rb.isKinematic)
+        {
+            var targetPos = rb.MoveTarget ?? p;
+            var targetRot = rb.RotateTarget ?? r;
+            var com = (targetPos + Vector3.Transform(rb.LocalCenterOfMass, targetRot)).ToJ();
+            var delta = com - body.Position;
+            if (delta.Length() > TeleportDistance)
+            {
+                body.Position = com;
+                body.Orientation = targetRot.ToJ();
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
+            else
+            {
+                body.Velocity = delta * (1f / dt);
+                body.AngularVelocity = AngularVelocityBetween(body.Orientation.ToQ(), targetRot, dt).ToJ();
+            }
+            rb.ClearForces();
+            return;
+        }
+
+        if (p != rb.WrittenPosition || r != rb.WrittenRotation)
+        {
+            Teleport(rb);
+        }
+        rb.PreviousPosition = rb.CurrentPosition;
+        rb.PreviousRotation = rb.CurrentRotation;
+
+        var v = body.Velocity.ToV();
+        var w = body.AngularVelocity.ToV();
+        var inverseMass = 1f / rb.mass;
+        v += (rb.ForceSum * inverseMass + rb.AccelerationSum) * dt + rb.ImpulseSum * inverseMass + rb.VelocityChangeSum;
+        var angular = (rb.TorqueSum * dt + rb.AngularImpulseSum).ToJ();
+        var inverseInertia = body.Data.InverseInertiaWorld;
+        w += JVector.Transform(in angular, in inverseInertia).ToV() + rb.AngularAccelerationSum * dt + rb.AngularVelocityChangeSum;
+        v *= 1f / (1f + rb.drag * dt);
+        w *= 1f / (1f + rb.angularDrag * dt);
+        body.Velocity = v.ToJ();
+        body.AngularVelocity = w.ToJ();
+        rb.ClearForces();
+    }
+
+    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        var d = Quaternion.Normalize(to * Quaternion.Inverse(from));
+        if (d.W < 0f)
+        {
+            d = new Quaternion(-d.X, -d.Y, -d.Z, -d.W);
+        }
+        var sin = MathF.Sqrt(d.X * d.X + d.Y * d.Y + d.Z * d.Z);
+        if (sin < 1e-7f)
+        {
+            return Vector3.Zero;
+        }
+        var angle = 2f * MathF.Atan2(sin, d.W);
+        return new Vector3(d.X, d.Y, d.Z) / sin * (angle / dt);
+    }
+
+    private void FinishBody(Rigidbody rb)
+    {
+        var body = rb.Solver!;
+        rb.RequestedAwake = null;
+        var t = rb.transform;
+        if (rb.isKinematic)
+        {
+            if (rb.MoveTarget is not null || rb.RotateTarget is not null)
+            {
+                t.SetPositionAndRotation(rb.MoveTarget ?? t.position, rb.RotateTarget ?? t.rotation);
+                rb.MoveTarget = null;
+                rb.RotateTarget = null;
+            }
+            return;
+        }
+        var pos = body.Position.ToV();
+        var rot = body.Orientation.ToQ();
+        var v = body.Velocity.ToV();
+        var w = body.AngularVelocity.ToV();
+        if (!JitterMath.IsFinite(pos) || !JitterMath.IsFinite(rot) || !JitterMath.IsFinite(v) || !JitterMath.IsFinite(w) || v.Length() > MaxSpeed)
+        {
+            var speed = JitterMath.IsFinite(v) ? $"{v.Length() * 3.6f:F0} km/h" : "a non-finite speed";
+            Debug.LogError($"physics: body '{rb.name}' reached {speed} and was stopped at its last sound pose");
+            body.Position = (rb.CurrentPosition + Vector3.Transform(rb.LocalCenterOfMass, rb.CurrentRotation)).ToJ();
+            body.Orientation = rb.CurrentRotation.ToJ();
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            pos = body.Position.ToV();
+            rot = rb.CurrentRotation;
+        }
+        rot = Quaternion.Normalize(rot);
+        var objectPos = pos - Vector3.Transform(rb.LocalCenterOfMass, rot);
+        rb.CurrentPosition = objectPos;
+        rb.CurrentRotation = rot;
+        if (rb.interpolation == RigidbodyInterpolation.None)
+        {
+            Write(rb, objectPos, rot);
+        }
+    }
+
+    private static void Write(Rigidbody rb, Vector3 position, Quaternion rotation)
+    {
+        var t = rb.transform;
+        t.SetPositionAndRotation(position, rotation);
+        rb.WrittenPosition = t.position;
+        rb.WrittenRotation = t.rotation;
+    }
+
+    /// <summary>After the frame's fixed steps: place smoothed bodies between their last two step poses.</summary>
+    private void Smooth()
+    {
+        var k = Math.Clamp(PlayerLoop.FixedInterpolation, 0f, 1f);
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.interpolation != RigidbodyInterpolation.Interpolate || rb.isKinematic)
+            {
+                continue;
+            }
+            Write(rb, Vector3.Lerp(rb.PreviousPosition, rb.CurrentPosition, k), Quaternion.Slerp(rb.PreviousRotation, rb.CurrentRotation, k));
+        }
+    }
+}

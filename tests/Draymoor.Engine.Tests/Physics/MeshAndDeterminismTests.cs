@@ -1,0 +1,116 @@
+using System.Numerics;
+
+namespace Draymoor.Engine.Tests.Physics;
+
+public sealed class MeshAndDeterminismTests : PhysicsFixture
+{
+    /// <summary>A flat grid of triangles, size × size metres in cells of one metre, centred on the origin.</summary>
+    private static MeshCollider Terrain(int size, Func<float, float, float>? height = null)
+    {
+        var vertices = new List<Vector3>();
+        var triangles = new List<int>();
+        for (var z = 0; z <= size; z++)
+        {
+            for (var x = 0; x <= size; x++)
+            {
+                var px = x - size / 2f;
+                var pz = z - size / 2f;
+                vertices.Add(new Vector3(px, height?.Invoke(px, pz) ?? 0f, pz));
+            }
+        }
+        for (var z = 0; z < size; z++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var i = z * (size + 1) + x;
+                triangles.AddRange([i, i + size + 1, i + 1, i + 1, i + size + 1, i + size + 2]);
+            }
+        }
+        var go = new GameObject("Terrain");
+        var mesh = go.AddComponent<MeshCollider>();
+        mesh.SetMesh(vertices, triangles);
+        return mesh;
+    }
+
+    [Fact]
+    public void A_box_resting_on_a_triangle_mesh_stays_at_rest()
+    {
+        Terrain(20);
+        var crate = Box("Crate", new Vector3(0.3f, 0.5f, 0.2f), mass: 500f, size: new Vector3(2f, 1f, 3f));
+        Steps(25);
+        var settled = crate.position;
+        Steps(250);
+        Assert.True(Vector3.Distance(settled, crate.position) < 0.01f, $"moved from {settled} to {crate.position}");
+        Assert.InRange(crate.position.Y, 0.45f, 0.51f);
+        Assert.True(crate.velocity.Length() < 0.01f);
+        Assert.True(Engine.Physics.Raycast(new Vector3(3.3f, 5f, 2.7f), -Vector3.UnitY, out var hit));
+        Assert.Equal("Terrain", hit.collider.name);
+        Assert.Equal(5f, hit.distance, 1e-3f);
+        Assert.Equal(1f, hit.normal.Y, 1e-3f);
+    }
+
+    [Fact]
+    public void A_mesh_with_broken_triangles_is_refused_when_set()
+    {
+        var mesh = new GameObject("Bad").AddComponent<MeshCollider>();
+        Vector3[] v = [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ];
+        Assert.Throws<ArgumentException>(() => mesh.SetMesh(v, [0, 1]));
+        Assert.Throws<ArgumentException>(() => mesh.SetMesh(v, [0, 1, 3]));
+        Assert.Throws<ArgumentException>(() => mesh.SetMesh(v, [0, 1, 1]));
+        Assert.Throws<ArgumentException>(() => mesh.SetMesh([Vector3.Zero, Vector3.UnitX, 2f * Vector3.UnitX], [0, 1, 2]));
+        Assert.Throws<ArgumentException>(() => mesh.SetMesh([Vector3.Zero, new Vector3(float.NaN, 0f, 0f), Vector3.UnitZ], [0, 1, 2]));
+        Assert.Equal(0, mesh.triangleCount);
+        mesh.SetMesh(v, [0, 1, 2]);
+        Assert.Equal(1, mesh.triangleCount);
+    }
+
+    [Fact]
+    public void A_convex_mesh_rides_on_a_body()
+    {
+        Ground();
+        var go = new GameObject("Wedge");
+        go.transform.position = new Vector3(0f, 2f, 0f);
+        var hull = go.AddComponent<MeshCollider>();
+        hull.convex = true;
+        hull.SetMesh(
+            [new(-1f, 0f, -1f), new(1f, 0f, -1f), new(-1f, 0f, 1f), new(1f, 0f, 1f), new(-1f, 1f, -1f), new(1f, 1f, -1f)],
+            [0, 1, 2, 1, 3, 2, 0, 4, 1, 1, 4, 5]);
+        var rb = go.AddComponent<Rigidbody>();
+        Steps(150);
+        Assert.InRange(rb.position.Y, -0.05f, 0.05f);
+        Assert.True(rb.centerOfMass.Z < 0f, $"centre of mass {rb.centerOfMass}");
+    }
+
+    private static List<Vector3> Run()
+    {
+        PlayerLoop.Reset();
+        Terrain(30, (x, z) => 0.1f * x + 0.05f * MathF.Sin(z));
+        var bodies = new List<Rigidbody>();
+        for (var i = 0; i < 6; i++)
+        {
+            var rb = Box("Crate" + i, new Vector3(-3f + i * 1.1f, 2f + i * 0.7f, 0.3f * i), mass: 10f + i);
+            rb.AddTorque(new Vector3(i, 1f, -i), ForceMode.VelocityChange);
+            bodies.Add(rb);
+        }
+        bodies.Add(Ball("Ball", new Vector3(0f, 6f, 0f)));
+        var trace = new List<Vector3>();
+        for (var step = 0; step < 300; step++)
+        {
+            bodies[0].AddForceAtPosition(new Vector3(20f, 0f, 5f), bodies[0].worldCenterOfMass + Vector3.UnitY);
+            Steps(1);
+            trace.AddRange(bodies.Select(b => b.position));
+        }
+        return trace;
+    }
+
+    [Fact]
+    public void Two_runs_with_the_same_inputs_give_the_same_trajectory()
+    {
+        var first = Run();
+        var second = Run();
+        Assert.Equal(first.Count, second.Count);
+        var worst = first.Zip(second, Vector3.Distance).Max();
+        Assert.True(worst <= 1e-4f, $"runs drifted apart by {worst} m");
+        Assert.True(Vector3.Distance(first[6], first[^1]) > 1f, "the scene should move");
+    }
+}
