@@ -18,8 +18,11 @@ internal sealed class CollisionFilter : IBroadPhaseFilter
         {
             return true;
         }
-        var ca = a.Owner;
-        var cb = b.Owner;
+        return Allows(a.Owner, b.Owner);
+    }
+
+    public bool Allows(Collider ca, Collider cb)
+    {
         if (!ca.TakesContacts || !cb.TakesContacts)
         {
             return false;

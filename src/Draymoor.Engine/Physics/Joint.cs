@@ -181,12 +181,58 @@ public abstract class Joint : Component
         var worldAxis = Vector3.Normalize(transform.TransformDirection(axisValue));
         own = body;
         Create(world, b1, b2, worldAnchor, connectedWorld, worldAxis, constraints);
+        ScaleSoftness(b1, b2);
         if (connected is not null && !collisionFlag)
         {
             ignoredWith = connected;
             body.NoCollision.Add(connected);
             connected.NoCollision.Add(body);
-            b1.ClearContactCache();
+            Physics.World.DropFilteredContacts(body);
+        }
+    }
+
+    /// <summary>
+    /// The solver's default softness suits bodies of about a kilogram: a truck-sized body would hang
+    /// loose in its joints. Softness is scaled by how easily the two bodies move, so a joint holds the
+    /// same way whatever the masses.
+    /// </summary>
+    private void ScaleSoftness(JBody body1, JBody body2)
+    {
+        var linear = body1.Data.InverseMassVector.X + body2.Data.InverseMassVector.X;
+        var i1 = body1.Data.InverseInertiaWorld;
+        var i2 = body2.Data.InverseInertiaWorld;
+        var angular = (i1.Trace() + i2.Trace()) / 3f;
+        foreach (var c in constraints)
+        {
+            switch (c)
+            {
+                case BallSocket socket:
+                    socket.Softness = Constraint.DefaultLinearSoftness * linear;
+                    break;
+                case PointOnLine line:
+                    line.Softness = Constraint.DefaultLinearSoftness * linear;
+                    line.LimitSoftness = Constraint.DefaultLinearLimitSoftness * linear;
+                    break;
+                case PointOnPlane plane:
+                    plane.Softness = Constraint.DefaultLinearLimitSoftness * linear;
+                    break;
+                case DistanceLimit distance:
+                    distance.Softness = Constraint.DefaultLinearLimitSoftness * linear;
+                    break;
+                case FixedAngle fixedAngle:
+                    fixedAngle.Softness = Constraint.DefaultAngularSoftness * angular;
+                    break;
+                case HingeAngle hinge:
+                    hinge.Softness = Constraint.DefaultAngularSoftness * angular;
+                    hinge.LimitSoftness = Constraint.DefaultAngularLimitSoftness * angular;
+                    break;
+                case TwistAngle twist:
+                    twist.Softness = Constraint.DefaultAngularLimitSoftness * angular;
+                    break;
+                case EllipticalConeLimit cone:
+                    cone.Softness = Constraint.DefaultAngularLimitSoftness * angular;
+                    break;
+            }
         }
     }
 

@@ -26,6 +26,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     private readonly Dictionary<ulong, Collider> shapeOwners = new();
     private readonly uint[] layerMasks = new uint[32];
     private readonly List<RigidBodyShape> scratchShapes = new();
+    private readonly CollisionFilter filter;
     private readonly ContactTracker contacts;
     private readonly TriggerTracker triggers;
     private readonly Action stepAction;
@@ -36,7 +37,8 @@ internal sealed partial class PhysicsWorld : IDisposable
     public PhysicsWorld()
     {
         solver = new World();
-        solver.BroadPhaseFilter = new CollisionFilter(this);
+        filter = new CollisionFilter(this);
+        solver.BroadPhaseFilter = filter;
         solver.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
         solver.Gravity = gravityValue.ToJ();
         solver.SubstepCount = 2;
@@ -100,7 +102,29 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
         foreach (var rb in bodies)
         {
-            rb.Solver?.ClearContactCache();
+            DropFilteredContacts(rb);
+        }
+    }
+
+    /// <summary>
+    /// Ends a body's contacts that the collision filter now refuses. Dropping the whole contact cache
+    /// instead would also cut the body out of its joints' island.
+    /// </summary>
+    internal void DropFilteredContacts(Rigidbody rb)
+    {
+        if (rb.Solver is null)
+        {
+            return;
+        }
+        foreach (var arbiter in rb.Solver.Contacts.ToArray())
+        {
+            ref var data = ref arbiter.Handle.Data;
+            var a = OwnerOf(data.Key.Key1);
+            var b = OwnerOf(data.Key.Key2);
+            if (a is not null && b is not null && !filter.Allows(a, b))
+            {
+                solver.Remove(arbiter);
+            }
         }
     }
 
@@ -400,6 +424,12 @@ internal sealed partial class PhysicsWorld : IDisposable
             return;
         }
         var inertia = JSymmetricMatrix.Zero;
+        if (rb.isKinematic)
+        {
+            // The solver leaves a kinematic body's mass in its sums: make it infinite, or joints would drag it along.
+            body.SetMassInertia(in inertia, 0f, true);
+            return;
+        }
         var total = 0f;
         foreach (var s in body.Shapes)
         {
@@ -434,8 +464,8 @@ internal sealed partial class PhysicsWorld : IDisposable
         else
         {
             body.MotionType = MotionType.Dynamic;
-            UpdateMass(rb);
         }
+        UpdateMass(rb);
         body.SetActivationState(true);
     }
 
