@@ -146,6 +146,20 @@ internal sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>A short ray for the walking character, seeing solid colliders its layer meets, never itself.</summary>
+    internal bool SolidRay(Collider self, Vector3 origin, Vector3 unit, float distance, out RaycastHit hit)
+    {
+        hit = default;
+        BeginQuery(LayerMaskFor(self.gameObject.layer), QueryTriggerInteraction.Ignore, self);
+        if (!solver.DynamicTree.RayCast(origin.ToJ(), unit.ToJ(), distance, rayFilter, null, out var proxy, out var normal, out var lambda) ||
+            proxy is not IColliderShape shape)
+        {
+            return false;
+        }
+        hit = MakeHit(shape.Owner, origin + unit * lambda, FaceTowards(normal.ToV(), unit), lambda);
+        return true;
+    }
+
     private int LayerMaskFor(int layer) => unchecked((int)layerMasks[layer & 31]);
 
     public Collider[] OverlapSphere(Vector3 position, float radius, int layerMask, QueryTriggerInteraction triggers)
