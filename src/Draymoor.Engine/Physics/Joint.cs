@@ -98,10 +98,6 @@ public abstract class Joint : Component
 
     internal bool Built => constraints.Count > 0;
 
-    protected IReadOnlyList<Constraint> Constraints => constraints;
-
-    protected Rigidbody? OwnBody => own;
-
     internal bool Involves(Rigidbody rb) => own == rb || connected == rb;
 
     protected internal override void OnEnable()
