@@ -13,7 +13,7 @@ public abstract class Collider : Component
     private bool isTriggerFlag;
     private PhysicMaterial? materialValue;
 
-    internal int PhysicsId { get; } = Interlocked.Increment(ref nextId);
+    internal int PhysicsId { get; private set; } = Interlocked.Increment(ref nextId);
 
     /// <summary>The solver shapes currently built for this collider.</summary>
     internal List<RigidBodyShape> Shapes { get; } = new();
@@ -79,6 +79,16 @@ public abstract class Collider : Component
     }
 
     protected internal sealed override void OnEnable() => Physics.World.AddCollider(this);
+
+    /// <summary>A copy starts outside the world, with an identity of its own.</summary>
+    protected internal sealed override void OnCloned(Component original)
+    {
+        PhysicsId = Interlocked.Increment(ref nextId);
+        Shapes.Clear();
+        Body = null;
+        StaticBody = null;
+        Registered = false;
+    }
 
     protected internal sealed override void OnDisable() => Physics.World.RemoveCollider(this);
 

@@ -76,6 +76,13 @@ public sealed class HingeJoint : Joint
         into.Add(hinge);
     }
 
+    private protected override void Forget()
+    {
+        hinge = null;
+        first = null;
+        second = null;
+    }
+
     private AngularLimit CurrentLimit() =>
         useLimitsFlag ? AngularLimit.FromDegree(-limitsValue.max, -limitsValue.min) : AngularLimit.Full;
 

@@ -112,6 +112,20 @@ public abstract class Joint : Component
         Physics.World.RemoveJoint(this);
     }
 
+    /// <summary>A copy starts unbuilt; it is built for its own bodies once they are in the world.</summary>
+    protected internal sealed override void OnCloned(Component original)
+    {
+        constraints.Clear();
+        own = null;
+        ignoredWith = null;
+        Forget();
+    }
+
+    /// <summary>Drops a subclass's references to solver objects of the original.</summary>
+    private protected virtual void Forget()
+    {
+    }
+
     /// <summary>Rebuilds after a setting changed, from the current poses.</summary>
     protected void Changed()
     {

@@ -323,6 +323,21 @@ public sealed class Rigidbody : Component
 
     protected internal override void OnDisable() => Physics.World.RemoveBody(this);
 
+    /// <summary>A copy starts outside the world; it keeps the settings and the original's motion.</summary>
+    protected internal override void OnCloned(Component original)
+    {
+        var source = (Rigidbody)original;
+        pendingVelocity = source.velocity;
+        pendingAngularVelocity = source.angularVelocity;
+        Solver = null;
+        Colliders.Clear();
+        NoCollision.Clear();
+        ClearForces();
+        MoveTarget = null;
+        RotateTarget = null;
+        RequestedAwake = null;
+    }
+
     internal void ClearForces()
     {
         ForceSum = AccelerationSum = ImpulseSum = VelocityChangeSum = Vector3.Zero;
