@@ -29,7 +29,17 @@ public sealed class PhysicsBench : Component
     public VehicleJoint? coupling;
     public Transform? ramp;
 
-    public static void Register() => SceneManager.Register(SceneName, () => Build(withTrailer: true));
+    public static void Register() => SceneManager.Register(SceneName, BuildScene);
+
+    /// <summary>The interactive scene: the bench with the trailer coupled, the keyboard and pad driver and its read-out.</summary>
+    public static void BuildScene()
+    {
+        var bench = Build(withTrailer: true);
+        var driver = bench.gameObject.AddComponent<PhysicsBenchDriver>();
+        driver.bench = bench;
+        var canvas = UIBuilder.Canvas("BenchReadout");
+        driver.readout = UIBuilder.At(UIBuilder.Label(canvas.transform, "Readout", "", 32), 0f, 1f, new System.Numerics.Vector2(30f, -30f), new System.Numerics.Vector2(900f, 50f));
+    }
 
     /// <summary>Builds the bench with the tractor at the origin facing +Z, and the trailer coupled behind it when asked.</summary>
     public static PhysicsBench Build(bool withTrailer)

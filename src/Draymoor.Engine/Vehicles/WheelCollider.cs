@@ -124,6 +124,19 @@ public sealed class WheelCollider : Component
 
     public float rpm => Model.Rpm;
 
+    /// <summary>Longitudinal slip ratio now, positive while driving.</summary>
+    public float forwardSlip => Model.ForwardSlip;
+
+    /// <summary>Lateral slip now, positive while the contact slides to the wheel's right.</summary>
+    public float sidewaysSlip => Model.SidewaysSlip;
+
+    /// <summary>Size of the combined slip, each part measured against its curve's peak slip.</summary>
+    public float combinedSlip => MathF.Sqrt(
+        MathF.Pow(Model.ForwardSlip / Model.tire.forward.extremumSlip, 2f) + MathF.Pow(Model.SidewaysSlip / Model.tire.sideways.extremumSlip, 2f));
+
+    /// <summary>Velocity of the contact point over the ground in the last step (zero off the ground).</summary>
+    public Vector3 contactVelocity { get; private set; }
+
     public bool isGrounded => _hasHit;
 
     public Rigidbody? attachedRigidbody => _body ??= GetComponentInParent<Rigidbody>();
@@ -211,6 +224,7 @@ public sealed class WheelCollider : Component
             _compression = 0f;
             _lastCompression = float.NaN;
             _suspensionForce = 0f;
+            contactVelocity = Vector3.Zero;
             m.grounded = false;
             m.load = 0f;
             m.forwardVelocity = 0f;
@@ -242,6 +256,7 @@ public sealed class WheelCollider : Component
         {
             v -= other.GetPointVelocity(_hit.point);
         }
+        contactVelocity = v;
         m.grounded = true;
         m.load = _suspensionForce * MathF.Max(0f, Vector3.Dot(n, _up));
         m.forwardVelocity = Vector3.Dot(v, _forward);
