@@ -52,6 +52,8 @@ public sealed class VehicleController : Component
 
     public TractionControl tractionControl => _model.drivetrain.tractionControl;
 
+    public SpeedControl speedControl => _model.speedControl;
+
     /// <summary>Sub-steps of wheels and drivetrain per fixed step.</summary>
     public int substeps
     {
@@ -353,6 +355,7 @@ public sealed class VehicleController : Component
     {
         to.substeps = from.substeps;
         Copy(from.brakes, to.brakes);
+        Copy(from.speedControl, to.speedControl);
         Copy(from.drivetrain.engine, to.drivetrain.engine);
         Copy(from.drivetrain.clutch, to.drivetrain.clutch);
         Copy(from.drivetrain.gearbox, to.drivetrain.gearbox);

@@ -11,6 +11,7 @@ public sealed class VehicleModel
     public readonly DataBus bus = new();
     public readonly Drivetrain drivetrain = new();
     public readonly Brakes brakes = new();
+    public readonly SpeedControl speedControl = new();
 
     /// <summary>Fixed-step sub-division for wheels and drivetrain; 10 gives 500 Hz at the 0.02 s step.</summary>
     public int substeps = 10;
@@ -84,7 +85,7 @@ public sealed class VehicleModel
             throw new ArgumentException($"the fixed step must be positive, was {dt}");
         }
         Speed = float.IsFinite(forwardSpeed) ? forwardSpeed : 0f;
-        var throttle = Mathf.Clamp01(VehicleMath.FromBus(bus.GetInput(InputItem.Throttle)));
+        var throttle = speedControl.Throttle(Mathf.Clamp01(VehicleMath.FromBus(bus.GetInput(InputItem.Throttle))), Speed);
         var brake = Mathf.Clamp01(VehicleMath.FromBus(bus.GetInput(InputItem.Brake)));
         var handbrake = Mathf.Clamp01(VehicleMath.FromBus(bus.GetInput(InputItem.Handbrake)));
         var clutchPedal = Mathf.Clamp01(VehicleMath.FromBus(bus.GetInput(InputItem.Clutch)));
@@ -129,6 +130,4 @@ public sealed class VehicleModel
         bus.SetVehicle(VehicleItem.DifferentialLocked, drivetrain.differential.type == DifferentialType.Locked);
         bus.SetVehicle(VehicleItem.Steering, Math.Clamp(bus.GetInput(InputItem.Steering), -DataBus.One, DataBus.One));
     }
-
-    private readonly record struct WheelSettings(bool Driven, float BrakeBalance, bool Handbrake);
 }

@@ -269,6 +269,23 @@ public class DrivetrainTests
     }
 
     [Fact]
+    public void CruiseControlHoldsItsSpeedAndYieldsToMoreThrottle()
+    {
+        var v = PointMassVehicle.Tractor(extraMass: 16000f);
+        v.Model.speedControl.cruiseControl = true;
+        v.Model.speedControl.cruiseSpeed = 50f / 3.6f;
+        v.Run(90f);
+        Assert.InRange(v.SpeedKph, 47f, 51f);
+        v.Set(InputItem.Throttle, 1f);
+        v.Run(20f);
+        Assert.True(v.SpeedKph > 55f);
+        v.Set(InputItem.Throttle, 0f);
+        v.Model.speedControl.cruiseControl = false;
+        v.Run(10f);
+        Assert.True(v.Model.engine.Load < 0.2f);
+    }
+
+    [Fact]
     public void TwoRunsWithTheSameInputsAreIdentical()
     {
         static (float, float, float) Run()
