@@ -28,7 +28,8 @@ public sealed class GameHost
         }
         Application.paused += _ => PlayerPrefs.Save();
         Draymoor.Game.GameSetup.Register();
-        SceneManager.LoadScene(Draymoor.Game.GameSetup.StartScene);
+        PhysicsBench.Register();
+        SceneManager.LoadScene(options.Scene ?? Draymoor.Game.GameSetup.StartScene);
 
         var frames = 0;
         var limitFrames = options.Frames;

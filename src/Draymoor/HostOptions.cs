@@ -13,6 +13,9 @@ public sealed class HostOptions
 
     public string? DataDir { get; private set; }
 
+    /// <summary>A scene to start in instead of the game's start scene (e.g. "PhysicsBench").</summary>
+    public string? Scene { get; private set; }
+
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
         var o = new HostOptions();
@@ -35,6 +38,9 @@ public sealed class HostOptions
                     break;
                 case "--data-dir":
                     o.DataDir = Value(args, ref i);
+                    break;
+                case "--scene":
+                    o.Scene = Value(args, ref i);
                     break;
                 default:
                     throw new ArgumentException($"unknown option {args[i]}");

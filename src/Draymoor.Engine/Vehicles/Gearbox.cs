@@ -1,0 +1,225 @@
+namespace Draymoor.Engine;
+
+/// <summary>
+/// Forward and reverse ratio lists with manual or automatic selection. Automatic: starts in the
+/// initial forward gear, shifts up above the up-shift revs and down below the down-shift revs, and
+/// never leaves first gear below the second-gear minimum speed. Reverse and drive engage only at standstill.
+/// </summary>
+public sealed class Gearbox
+{
+    public GearboxType type = GearboxType.Automatic;
+    public float[] forwardGearRatios = [15.86f, 9.57f, 7.44f, 3.77f, 3.77f, 3.77f, 2.45f, 2.45f, 1.8f, 1.8f, 1.34f, 1f];
+
+    /// <summary>Reverse ratios; written negative, a positive value is taken as its negative.</summary>
+    public float[] reverseGearRatios = [-14.68f, -11.41f];
+
+    /// <summary>The forward gear the automatic gearbox starts in (1-based).</summary>
+    public int autoInitialForwardGear = 3;
+
+    /// <summary>Gearbox input revs above which the automatic gearbox shifts up.</summary>
+    public float autoShiftUpRpm = 1500f;
+
+    /// <summary>Gearbox input revs below which the automatic gearbox shifts down.</summary>
+    public float autoShiftDownRpm = 1000f;
+
+    /// <summary>Speed (m/s) below which the automatic gearbox stays in first gear.</summary>
+    public float auto2ndGearMinSpeed = 2f;
+
+    /// <summary>Seconds with the drive disconnected during a shift.</summary>
+    public float shiftTime = 0.5f;
+
+    /// <summary>Speed (m/s) below which the vehicle counts as standing for engaging reverse or drive.</summary>
+    public float standstillSpeed = 0.3f;
+
+    /// <summary>Engaged gear: negative reverse, 0 neutral, positive forward.</summary>
+    public int Gear { get; private set; }
+
+    public bool IsShifting { get; private set; }
+
+    /// <summary>The automatic selector position in force.</summary>
+    public AutomaticGear Mode { get; private set; } = AutomaticGear.Drive;
+
+    /// <summary>The gear a shift in progress will end in.</summary>
+    public int TargetGear { get; private set; }
+
+    private const float HysteresisRpm = 50f;
+
+    private float _shiftLeft;
+    private float _sinceShift = 10f;
+    private int _lastGearShiftRequest;
+
+    public int ForwardGearCount => forwardGearRatios.Length;
+
+    public int ReverseGearCount => reverseGearRatios.Length;
+
+    /// <summary>Signed ratio of a gear: positive forward, negative reverse, 0 neutral or a missing gear.</summary>
+    public float RatioOf(int gear)
+    {
+        if (gear > 0 && gear <= forwardGearRatios.Length)
+        {
+            return MathF.Abs(forwardGearRatios[gear - 1]);
+        }
+        if (gear < 0 && -gear <= reverseGearRatios.Length)
+        {
+            return -MathF.Abs(reverseGearRatios[-gear - 1]);
+        }
+        return 0f;
+    }
+
+    /// <summary>Ratio the drive goes through now: 0 while shifting or in neutral.</summary>
+    public float EngagedRatio => IsShifting ? 0f : RatioOf(Gear);
+
+    /// <summary>Puts the gearbox in a gear at once, with no shift time (set-up and tests).</summary>
+    public void SetGearImmediately(int gear)
+    {
+        Gear = Math.Clamp(gear, -reverseGearRatios.Length, forwardGearRatios.Length);
+        TargetGear = Gear;
+        IsShifting = false;
+        _shiftLeft = 0f;
+    }
+
+    internal void SetMode(AutomaticGear mode) => Mode = mode;
+
+    internal void Validate(string what)
+    {
+        if (forwardGearRatios.Length == 0)
+        {
+            throw new ArgumentException($"{what}: the gearbox needs at least one forward gear");
+        }
+        foreach (var r in forwardGearRatios.Concat(reverseGearRatios))
+        {
+            if (!float.IsFinite(r) || r == 0f)
+            {
+                throw new ArgumentException($"{what}: gear ratios must be finite and not zero, was {r}");
+            }
+        }
+        if (!float.IsFinite(shiftTime) || shiftTime < 0f || !float.IsFinite(autoShiftUpRpm) || !float.IsFinite(autoShiftDownRpm) || !float.IsFinite(auto2ndGearMinSpeed))
+        {
+            throw new ArgumentException($"{what}: gearbox shift time and revs must be finite");
+        }
+    }
+
+    /// <summary>
+    /// One fixed step of gear selection. <paramref name="speed"/> is the signed forward speed (m/s),
+    /// <paramref name="inputRpm"/> the gearbox input revs the wheels give in the engaged gear.
+    /// </summary>
+    internal void Update(float dt, DataBus bus, float speed, float inputRpm, float brake)
+    {
+        _sinceShift += dt;
+        if (IsShifting)
+        {
+            _shiftLeft -= dt;
+            if (_shiftLeft > 1e-4f)
+            {
+                return;
+            }
+            IsShifting = false;
+            Gear = TargetGear;
+            _sinceShift = 0f;
+        }
+        var standing = MathF.Abs(speed) < standstillSpeed;
+        if (type == GearboxType.Manual)
+        {
+            var wanted = Math.Clamp(bus.GetInput(InputItem.ManualGear), -reverseGearRatios.Length, forwardGearRatios.Length);
+            if (wanted != Gear && (wanted >= 0 || standing))
+            {
+                Shift(wanted);
+            }
+            return;
+        }
+
+        var selector = bus.GetInput(InputItem.AutomaticGear);
+        if (selector is (int)AutomaticGear.Reverse or (int)AutomaticGear.Neutral or (int)AutomaticGear.Drive)
+        {
+            Mode = (AutomaticGear)selector;
+        }
+        switch (Mode)
+        {
+            case AutomaticGear.Neutral:
+                if (Gear != 0)
+                {
+                    SetGearImmediately(0);
+                }
+                return;
+            case AutomaticGear.Reverse:
+                if (Gear >= 0 && reverseGearRatios.Length > 0 && standing)
+                {
+                    Shift(-1);
+                }
+                return;
+        }
+
+        var start = Math.Clamp(autoInitialForwardGear, 1, forwardGearRatios.Length);
+        if (Gear <= 0)
+        {
+            if (standing || (Gear == 0 && speed > 0f))
+            {
+                Shift(start);
+            }
+            return;
+        }
+
+        var request = bus.GetInput(InputItem.GearShift);
+        if (request != _lastGearShiftRequest)
+        {
+            _lastGearShiftRequest = request;
+            if (request > 0 && request <= forwardGearRatios.Length && request != Gear)
+            {
+                Shift(request);
+                return;
+            }
+        }
+
+        if (standing)
+        {
+            if (Gear > start)
+            {
+                Shift(start);
+            }
+            return;
+        }
+        if (_sinceShift < shiftTime + 0.2f)
+        {
+            return;
+        }
+        if (inputRpm > autoShiftUpRpm && Gear < forwardGearRatios.Length && brake < 0.1f
+            && !(Gear == 1 && speed < auto2ndGearMinSpeed)
+            && inputRpm * RatioOf(Gear + 1) / RatioOf(Gear) > autoShiftDownRpm + HysteresisRpm)
+        {
+            Shift(Gear + 1);
+        }
+        else if (inputRpm < autoShiftDownRpm && Gear > start)
+        {
+            var lower = inputRpm * RatioOf(Gear - 1) / RatioOf(Gear);
+            if (lower < autoShiftUpRpm - HysteresisRpm)
+            {
+                Shift(Gear - 1);
+            }
+        }
+    }
+
+    private void Shift(int gear)
+    {
+        if (gear == Gear)
+        {
+            return;
+        }
+        TargetGear = gear;
+        if (shiftTime <= 0f)
+        {
+            Gear = gear;
+            _sinceShift = 0f;
+            return;
+        }
+        IsShifting = true;
+        _shiftLeft = shiftTime;
+    }
+
+    internal void Reset()
+    {
+        SetGearImmediately(0);
+        Mode = type == GearboxType.Automatic ? AutomaticGear.Drive : AutomaticGear.Neutral;
+        _sinceShift = 10f;
+        _lastGearShiftRequest = 0;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Draymoor.Engine;
+
+public enum GearboxType
+{
+    Manual = 0,
+    Automatic = 1,
+}

@@ -1,0 +1,63 @@
+using Draymoor.Engine;
+using Draymoor.Engine.Tests.Scene;
+
+namespace Draymoor.Engine.Tests.Vehicles;
+
+/// <summary>The registered bench scene driven from the keyboard and pad, with its read-out.</summary>
+public class BenchSceneTests : EngineFixture, IDisposable
+{
+    public BenchSceneTests()
+    {
+        Input.Reset();
+        Input.Install();
+        PhysicsBench.Register();
+        SceneManager.LoadScene(PhysicsBench.SceneName);
+    }
+
+    public new void Dispose()
+    {
+        Input.Reset();
+        base.Dispose();
+    }
+
+    private static PhysicsBench Bench => EngineObject.FindObjectOfType<PhysicsBench>()!;
+
+    private static PhysicsBenchDriver Driver => EngineObject.FindObjectOfType<PhysicsBenchDriver>()!;
+
+    [Fact]
+    public void KeysDriveTheTractorAndTheReadoutShowsRpmGearSpeedAndSlip()
+    {
+        Assert.NotNull(Bench.trailer);
+        Frames(50, 0.02f);
+        Input.Simulated.SetKey(KeyCode.W, true);
+        Input.Simulated.SetKey(KeyCode.D, true);
+        Frames(250, 0.02f);
+        var tractor = Bench.tractor!;
+        Assert.True(tractor.speed > 3f, $"speed {tractor.speed}");
+        Assert.True(tractor.steering > 0.9f);
+        Assert.Matches(@"^\d+ rpm  gear \d+\*?  \d+ km/h  slip \d\.\d\d$", Driver.ReadoutText);
+        Assert.Equal(Driver.ReadoutText, Driver.readout!.text);
+
+        Input.Simulated.SetKey(KeyCode.W, false);
+        Input.Simulated.SetKey(KeyCode.D, false);
+        Input.Simulated.SetKey(KeyCode.S, true);
+        Frames(400, 0.02f);
+        Assert.True(MathF.Abs(tractor.speed) < 0.3f);
+        Input.Simulated.SetKey(KeyCode.R, true);
+        Frames(50, 0.02f);
+        Assert.Contains("gear R1", Driver.ReadoutText);
+    }
+
+    [Fact]
+    public void PadTriggerAndStickDriveTheTractor()
+    {
+        Frames(50, 0.02f);
+        Input.Simulated.SetPadAxis(0, 5, 1f);
+        Input.Simulated.SetPadAxis(0, 4, -1f);
+        Input.Simulated.SetPadAxis(0, 0, -0.5f);
+        Frames(200, 0.02f);
+        var tractor = Bench.tractor!;
+        Assert.True(tractor.speed > 1.5f, $"speed {tractor.speed}");
+        Assert.Equal(-0.5f, tractor.steering, 3);
+    }
+}
