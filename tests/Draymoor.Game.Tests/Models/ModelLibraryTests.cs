@@ -112,4 +112,39 @@ public sealed class ModelLibraryTests : IDisposable
             Assert.All(kingpins, k => Assert.Equal(anchor.Y, k, 3));
         }
     }
+
+    [Fact]
+    public void EveryTrailerHoldsItsCargosAndItsParkBoxSpansItsWheelsAndKingpin()
+    {
+        var trailers = CatalogueFiles.Load<TrailerList>("Vehicle/Trailer/Trailers").Trailer!;
+        foreach (var (path, _) in TemplateChildPaths.Trailers())
+        {
+            var trailer = Resources.Load(path)!;
+            Assert.Equal(12, trailer.layer);
+            Assert.NotNull(trailer.GetComponent<Rigidbody>());
+            var park = trailer.transform.Find("Collider/ParkCollider")!.gameObject.GetComponent<BoxCollider>()!;
+            Assert.True(park.isTrigger, path);
+            var half = park.size.Z / 2;
+            var points = trailer.transform.Find("Wheels")!.Children.Where(c => c.gameObject.name.StartsWith("Axle", StringComparison.Ordinal))
+                .Select(a => a.position.Z).Append(trailer.transform.Find("Pivots/Anchor")!.position.Z);
+            Assert.All(points, z => Assert.InRange(z, -half, half));
+            var entry = trailers.FirstOrDefault(t => "Vehicle/Trailer/" + t.Name == path);
+            foreach (var cargo in entry?.Cargo ?? [])
+            {
+                if (string.IsNullOrEmpty(cargo.Prefab))
+                    continue;
+                var box = Resources.Load("Vehicle/Trailer/Cargo/" + cargo.Prefab)!.GetComponent<BoxCollider>()!;
+                Assert.True(box.size.Z <= park.size.Z, $"{cargo.Prefab} is longer than {path}");
+            }
+        }
+        foreach (var (path, _) in TemplateChildPaths.Trucks())
+        {
+            var truck = Resources.Load(path)!;
+            Assert.Equal(8, truck.layer);
+            Assert.True(truck.GetComponent<Rigidbody>()!.mass > 0, path);
+            Assert.NotNull(truck.transform.Find("Colliders/ChassisCollider")!.gameObject.GetComponent<BoxCollider>());
+        }
+        Assert.Empty(errors);
+    }
 }
+

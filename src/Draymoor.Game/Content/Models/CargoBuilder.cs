@@ -39,6 +39,7 @@ public static class CargoBuilder
         var root = new GameObject(prefab).transform;
         var size = SizeOf(prefab);
         ModelKit.Node(root, "Body", new Vector3(0, size.Y / 2, 0));
+        ModelKit.Box(root, size, centre: new Vector3(0, size.Y / 2, 0));
         return root.gameObject;
     }
 }

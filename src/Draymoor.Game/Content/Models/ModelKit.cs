@@ -37,6 +37,24 @@ public static class ModelKit
         return Child(parent, name) ?? Node(parent, name, at);
     }
 
+    /// <summary>A box collider on a node, centred on it (or offset by <paramref name="centre"/>).</summary>
+    public static BoxCollider Box(Transform node, Vector3 size, bool trigger = false, Vector3 centre = default)
+    {
+        var box = node.gameObject.AddComponent<BoxCollider>();
+        box.size = size;
+        box.center = centre;
+        box.isTrigger = trigger;
+        return box;
+    }
+
+    /// <summary>Puts a node and everything below it on a physics layer.</summary>
+    public static void SetLayer(Transform node, int layer)
+    {
+        node.gameObject.layer = layer;
+        foreach (var child in node.Children)
+            SetLayer(child, layer);
+    }
+
     /// <summary>A direct child by name, or null.</summary>
     public static Transform? Child(Transform parent, string name)
     {

@@ -8,6 +8,9 @@ namespace Draymoor.Game.Content.Models;
 /// </summary>
 public sealed class TrailerBuilder(string name, TrailerShape shape, IReadOnlyList<string> cargos, WheelData? wheels)
 {
+    /// <summary>The physics layer of trailers, which the truck's map triggers ignore.</summary>
+    public const int TrailerLayer = 12;
+
     public GameObject Build()
     {
         var root = new GameObject(name).transform;
@@ -25,15 +28,19 @@ public sealed class TrailerBuilder(string name, TrailerShape shape, IReadOnlyLis
         if (name == "HaldorfHeavy6")
             ModelKit.Node(chassis, "Platform", new Vector3(0, deckTop, -front / 2));
 
-        ModelKit.Node(root, "Brace", new Vector3(0, 0.55f, shape.KingpinZ - 1.6f));
+        var brace = ModelKit.Node(root, "Brace", new Vector3(0, 0.55f, shape.KingpinZ - 1.6f));
+        var legTop = Math.Max(shape.DeckHeight, TrailerShape.KingpinHeight);
+        ModelKit.Box(brace, new Vector3(TrailerShape.Width - 0.5f, legTop, 0.25f), centre: new Vector3(0, legTop / 2 - 0.55f, 0));
         var pivots = ModelKit.Node(root, "Pivots");
         ModelKit.Node(pivots, "CoM", new Vector3(0, shape.DeckHeight + 0.4f, 0));
         ModelKit.Node(pivots, "Anchor", new Vector3(0, TrailerShape.KingpinHeight, shape.KingpinZ));
         ModelKit.Node(pivots, "Orbit", new Vector3(0, 2.0f, 0));
 
         var colliders = ModelKit.Node(root, "Collider");
-        ModelKit.Node(colliders, "ParkCollider", new Vector3(0, 2.0f, 0));
-        ModelKit.Node(colliders, "ConnectCollider", new Vector3(0, TrailerShape.KingpinHeight, shape.KingpinZ));
+        ModelKit.Box(ModelKit.Node(colliders, "ParkCollider", new Vector3(0, 2.0f, 0)), new Vector3(TrailerShape.Width, 4.0f, shape.Length), trigger: true);
+        ModelKit.Box(ModelKit.Node(colliders, "ConnectCollider", new Vector3(0, TrailerShape.KingpinHeight, shape.KingpinZ)), new Vector3(2.6f, 1.6f, 3.0f), trigger: true);
+        var bottom = shape.DeckHeight - 0.35f;
+        ModelKit.Box(ModelKit.Node(colliders, "Body", new Vector3(0, (bottom + shape.Top) / 2, 0)), new Vector3(TrailerShape.Width, shape.Top - bottom, shape.Length));
 
         var cargo = ModelKit.Node(root, "Cargo", new Vector3(0, deckTop, 0));
         foreach (var prefab in cargos)
@@ -49,6 +56,10 @@ public sealed class TrailerBuilder(string name, TrailerShape shape, IReadOnlyLis
 
         BuildWheels(root);
         BuildLights(root, front);
+        var body = root.gameObject.AddComponent<Rigidbody>();
+        body.mass = 5000f + 700f * shape.Axles;
+        body.centerOfMass = ModelKit.ModelSpace(root.Find("Pivots/CoM")!);
+        ModelKit.SetLayer(root, TrailerLayer);
         return root.gameObject;
     }
 

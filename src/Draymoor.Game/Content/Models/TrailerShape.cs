@@ -7,16 +7,31 @@ public sealed record TrailerShape(string Body, float Length, int Axles, float De
     public const float WheelRadius = 0.5f;
     public const float Width = 2.55f;
 
+    /// <summary>Height of the top of the body (of the deck for open trailers).</summary>
+    public float Top => Body switch
+    {
+        "Curtain" or "Box" or "Reefer" => 4.0f,
+        "Tank" => DeckHeight + 2.3f,
+        "Tipper" => DeckHeight + 1.7f,
+        "Drum" => DeckHeight + 2.6f,
+        "InLoader" => 3.6f,
+        "OpenBox" => DeckHeight + 2.6f,
+        "CarDecks" => DeckHeight + 3.9f,
+        "Stakes" => DeckHeight + 2.4f,
+        _ => DeckHeight + 0.3f,
+    };
+
     /// <summary>Z of the kingpin, 1.2 m behind the trailer's front; the trailer's origin is its middle.</summary>
     public float KingpinZ => Length / 2 - 1.2f;
 
-    /// <summary>Z of each axle, the group centred 2.6 m ahead of the rear end (further on long self-steering beds).</summary>
+    /// <summary>Z of each axle, the group centred 2.6 m ahead of the rear end, or further for long groups.</summary>
     public IReadOnlyList<float> AxleZ
     {
         get
         {
             const float spacing = 1.36f;
-            var centre = -Length / 2 + (SelfSteering ? 1.2f + Axles * spacing / 2 : 2.6f);
+            // Long axle groups move forward so the last axle stays 1.2 m inside the rear end.
+            var centre = -Length / 2 + Math.Max(2.6f, (Axles - 1) * spacing / 2 + 1.2f);
             return Enumerable.Range(0, Axles).Select(i => centre + (Axles - 1) * spacing / 2 - i * spacing).ToList();
         }
     }

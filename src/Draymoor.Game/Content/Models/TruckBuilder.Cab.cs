@@ -16,7 +16,10 @@ public sealed partial class TruckBuilder
         var container = ModelKit.Node(cabin, "Container");
         ModelKit.Node(container, "Glass");
         ModelKit.Node(container, "Lights");
-        ModelKit.Node(cabin, "CabinCollider", new Vector3(0, (sheet.CabFloor + sheet.RoofOf(null)) / 2, CabCentreZ));
+        // From the bumper top, where the shell starts, to the lowest roof.
+        var cabBottom = 1.0f;
+        var cabCollider = ModelKit.Node(cabin, "CabinCollider", new Vector3(0, (cabBottom + sheet.RoofOf(null)) / 2, CabCentreZ));
+        ModelKit.Box(cabCollider, new Vector3(sheet.CabWidth, sheet.RoofOf(null) - cabBottom, sheet.CabDepth));
         if (ModelCabs)
         {
             foreach (var model in folder.Models)

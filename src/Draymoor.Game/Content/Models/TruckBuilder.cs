@@ -22,6 +22,9 @@ public sealed partial class TruckBuilder
         layout = TruckLayout.Of(folder.Sheet, chassis, folder.RearEnd(chassis.Name ?? ""));
     }
 
+    /// <summary>The physics layer of the player's truck, which map triggers and spawn checks look for.</summary>
+    public const int TruckLayer = 8;
+
     public string ChassisName => chassis.Name ?? "";
 
     public TruckLayout Layout => layout;
@@ -40,7 +43,13 @@ public sealed partial class TruckBuilder
         BuildLights();
         BuildInterior();
         var colliders = ModelKit.Node(root, "Colliders");
-        ModelKit.Node(colliders, "ChassisCollider", new Vector3(0, sheet.FrameHeight - 0.2f, (sheet.FrontAxle + layout.RearEnd) / 2));
+        var front = sheet.CabFront + 0.1f;
+        var frame = ModelKit.Node(colliders, "ChassisCollider", new Vector3(0, sheet.FrameHeight - 0.25f, (front + layout.RearEnd) / 2));
+        ModelKit.Box(frame, new Vector3(sheet.CabWidth - 0.1f, 0.7f, front - layout.RearEnd));
+        var body = root.gameObject.AddComponent<Rigidbody>();
+        body.mass = layout.Mass;
+        body.centerOfMass = layout.CentreOfMass;
+        ModelKit.SetLayer(root, TruckLayer);
         return root.gameObject;
     }
 
