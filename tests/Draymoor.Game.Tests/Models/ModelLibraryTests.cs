@@ -146,5 +146,20 @@ public sealed class ModelLibraryTests : IDisposable
         }
         Assert.Empty(errors);
     }
+
+    [Fact]
+    public void StartingTheGameRegistersTheTruckOfAProfileWithoutOne()
+    {
+        PlayerLoop.Reset();
+        try
+        {
+            GameSetup.Register();
+            Assert.NotNull(Resources.Load("Vehicle/Truck/Kessler/KLA-2002/4x2"));
+        }
+        finally
+        {
+            UISystem.Reset();
+        }
+    }
 }
 
