@@ -1,6 +1,8 @@
+using Draymoor.Game.Content.Models;
+
 namespace Draymoor.Game;
 
-/// <summary>Registers the game's scenes with the engine; the host calls it once before the first frame.</summary>
+/// <summary>Registers the game's scenes and model templates with the engine; the host calls it once before the first frame.</summary>
 public static class GameSetup
 {
     public const string StartScene = "Start";
@@ -12,6 +14,7 @@ public static class GameSetup
         SceneManager.Register(StartScene, StartScreen.Build);
         SceneManager.Register(WelcomeScene, WelcomePlaceholder.Build);
         SceneManager.Register(GalleryScene, UiGallery.Build);
+        ModelLibrary.RegisterAll();
         UISystem.Install();
     }
 }

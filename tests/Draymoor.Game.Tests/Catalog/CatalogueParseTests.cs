@@ -61,6 +61,7 @@ public class CatalogueParseTests
         {
             var folder = CatalogueFiles.ModelFolder(brand, model);
             known.Add(folder + "/Conf");
+            known.Add(folder + "/Sheet");
             known.Add(folder + "/Accessories/Bars");
             known.Add($"{folder}/Accessories/Skins/{CatalogueFiles.SkinListName(brand, model)}");
             foreach (var chassis in CatalogueFiles.Load<TruckData>(folder + "/Conf").Chassis!)

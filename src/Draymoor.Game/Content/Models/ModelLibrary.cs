@@ -1,0 +1,123 @@
+using System.Text.Json;
+using Draymoor.Game.Catalog;
+
+namespace Draymoor.Game.Content.Models;
+
+/// <summary>
+/// Registers every truck, trailer, cargo, wheel and bar template the catalogue names, generated from the
+/// catalogue and the model sheets. Templates are built on first use, so registering is cheap.
+/// </summary>
+public static class ModelLibrary
+{
+    public const string TruckRoot = "Vehicle/Truck/";
+    public const string TrailerRoot = "Vehicle/Trailer/";
+    public const string CargoRoot = "Vehicle/Trailer/Cargo/";
+
+    /// <summary>Registers all templates and returns the truck model folders read from the catalogue.</summary>
+    public static IReadOnlyList<TruckFolder> RegisterAll()
+    {
+        WheelLibrary.Register(
+            Read<WheelTypesList>("Vehicle/Truck/Shared/Wheels/Types"),
+            Read<WheelItemsList>("Vehicle/Truck/Shared/Wheels/Items"),
+            Read<WheelTypesList>("Vehicle/Trailer/Common/Wheels/Types"),
+            Read<WheelItemsList>("Vehicle/Trailer/Common/Wheels/Items"));
+        var folders = TruckFolders();
+        foreach (var folder in folders)
+            foreach (var chassis in folder.Conf.Chassis ?? [])
+                if (!string.IsNullOrEmpty(chassis.Name))
+                    Templates.Register($"{folder.Folder}/{chassis.Name}", () => new TruckBuilder(folder, chassis).Build());
+        var bars = folders.Where(f => f.Bars != null)
+            .SelectMany(f => f.Models.Select(m => (TruckRules.BarSet(f.Brand, m, f.Year), f.Bars!)));
+        BarLibrary.Register(bars, BarPartNames());
+        RegisterTrailers();
+        return folders;
+    }
+
+    /// <summary>The catalogue's models grouped by brand and folder, each with its data; a folder without "Conf" is left out (logged).</summary>
+    public static List<TruckFolder> TruckFolders()
+    {
+        var result = new List<TruckFolder>();
+        foreach (var brand in Read<TruckList>(TruckRoot + "Trucks")?.Truck ?? [])
+        {
+            foreach (var group in (brand.Models ?? []).Where(m => !string.IsNullOrEmpty(m.Path)).GroupBy(m => m.Path!))
+            {
+                var path = $"{TruckRoot}{brand.Brand}/{group.Key}";
+                var conf = Read<TruckData>(path + "/Conf");
+                if (conf == null || string.IsNullOrEmpty(brand.Brand))
+                    continue;
+                var accessories = new Dictionary<string, AccessoriesList>();
+                foreach (var chassis in conf.Chassis ?? [])
+                    if (!string.IsNullOrEmpty(chassis.Name)
+                        && Read<AccessoriesList>($"{path}/Accessories/{chassis.Name}", optional: true) is { } list)
+                        accessories[chassis.Name] = list;
+                result.Add(new TruckFolder
+                {
+                    Brand = brand.Brand,
+                    Path = group.Key,
+                    Year = group.First().Year,
+                    Models = group.Select(m => m.Name ?? "").Distinct().ToList(),
+                    Conf = conf,
+                    Sheet = Read<TruckSheet>(path + "/Sheet") ?? new TruckSheet(),
+                    Bars = Read<AccessoryBarsList>(path + "/Accessories/Bars", optional: true),
+                    Accessories = accessories,
+                });
+            }
+        }
+        return result;
+    }
+
+    /// <summary>Every job trailer with its cargo holders, every ownable model and chassis variant, and every cargo.</summary>
+    private static void RegisterTrailers()
+    {
+        var trailers = Read<TrailerList>(TrailerRoot + "Trailers")?.Trailer ?? [];
+        var ownable = Read<OwnableTrailerList>(TrailerRoot + "Ownable")?.OwnableTrailer ?? [];
+        var axles = new Dictionary<string, int>();
+        foreach (var model in ownable)
+        {
+            if (!string.IsNullOrEmpty(model.Name))
+                axles[model.Name] = model.Axles;
+            foreach (var variant in model.TrailerChassis ?? [])
+                if (!string.IsNullOrEmpty(variant.Name))
+                    axles[variant.Name] = variant.Axles;
+        }
+        var names = trailers.Select(t => t.Name).Concat(axles.Keys).Where(n => !string.IsNullOrEmpty(n)).Distinct().ToList();
+        foreach (var name in names)
+        {
+            var entry = trailers.FirstOrDefault(t => t.Name == name);
+            var cargos = CargoNames(entry == null ? [] : [entry]);
+            var shape = TrailerShape.Of(name!, axles.TryGetValue(name!, out var n) ? n : null);
+            var wheels = entry?.Wheels?.FirstOrDefault();
+            Templates.Register(TrailerRoot + name, () => new TrailerBuilder(name!, shape, cargos, wheels).Build());
+        }
+        foreach (var prefab in CargoNames(trailers))
+            Templates.Register(CargoRoot + prefab, () => CargoBuilder.Build(prefab));
+    }
+
+    /// <summary>The cargo templates the given trailers carry.</summary>
+    public static List<string> CargoNames(IEnumerable<Trailer> trailers) =>
+        trailers.SelectMany(t => t.Cargo ?? []).Select(c => c.Prefab ?? "").Where(p => p.Length > 0).Distinct().ToList();
+
+    /// <summary>The slot part names of the bar part list.</summary>
+    private static List<string> BarPartNames()
+    {
+        const string path = "Vehicle/Truck/Shared/Bars/InnerItems/Parts";
+        var text = Resources.LoadText(path);
+        if (text == null)
+            return [];
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            return doc.RootElement.GetProperty("BarInnerItems").EnumerateArray()
+                .Select(p => p.TryGetProperty("Name", out var n) ? n.GetString() ?? "" : "")
+                .Where(n => n.Length > 0).ToList();
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException)
+        {
+            Debug.LogError($"Catalogue resource \"{path}\" is not a bar part list: {e.Message}");
+            return [];
+        }
+    }
+
+    private static T? Read<T>(string path, bool optional = false) where T : class =>
+        optional && !Resources.HasText(path) ? null : CatalogReader.Parse<T>(path, Resources.LoadText(path), optional);
+}

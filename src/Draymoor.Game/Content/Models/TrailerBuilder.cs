@@ -1,0 +1,104 @@
+using Draymoor.Game.Catalog;
+
+namespace Draymoor.Game.Content.Models;
+
+/// <summary>
+/// Generates a trailer template: chassis and body, landing legs, kingpin and pivots, park and coupling
+/// boxes, one empty cargo holder per cargo it carries, wheels and lamps.
+/// </summary>
+public sealed class TrailerBuilder(string name, TrailerShape shape, IReadOnlyList<string> cargos, WheelData? wheels)
+{
+    /// <summary>The physics layer of trailers, which the truck's map triggers ignore.</summary>
+    public const int TrailerLayer = 12;
+
+    public GameObject Build()
+    {
+        var root = new GameObject(name).transform;
+        var deckTop = shape.DeckHeight + 0.1f;
+        var front = shape.Length / 2;
+        var chassis = ModelKit.Node(root, "Chassis");
+        ModelKit.Node(chassis, "Body", new Vector3(0, shape.DeckHeight, 0));
+        ModelKit.Node(chassis, "Lights", new Vector3(0, 0.8f, -front));
+        if (shape.Body is "Lowbed" or "Flat")
+        {
+            var reflector = ModelKit.Node(chassis, "Reflector", new Vector3(0, deckTop, -front + 0.1f));
+            ModelKit.Node(reflector, "Left", new Vector3(0, deckTop, -front + 0.1f));
+            ModelKit.Node(reflector, "Right", new Vector3(0, deckTop, -front + 0.1f));
+        }
+        if (name == "HaldorfHeavy6")
+            ModelKit.Node(chassis, "Platform", new Vector3(0, deckTop, -front / 2));
+
+        var brace = ModelKit.Node(root, "Brace", new Vector3(0, 0.55f, shape.KingpinZ - 1.6f));
+        var legTop = Math.Max(shape.DeckHeight, TrailerShape.KingpinHeight);
+        ModelKit.Box(brace, new Vector3(TrailerShape.Width - 0.5f, legTop, 0.25f), centre: new Vector3(0, legTop / 2 - 0.55f, 0));
+        var pivots = ModelKit.Node(root, "Pivots");
+        ModelKit.Node(pivots, "CoM", new Vector3(0, shape.DeckHeight + 0.4f, 0));
+        ModelKit.Node(pivots, "Anchor", new Vector3(0, TrailerShape.KingpinHeight, shape.KingpinZ));
+        ModelKit.Node(pivots, "Orbit", new Vector3(0, 2.0f, 0));
+
+        var colliders = ModelKit.Node(root, "Collider");
+        ModelKit.Box(ModelKit.Node(colliders, "ParkCollider", new Vector3(0, 2.0f, 0)), new Vector3(TrailerShape.Width, 4.0f, shape.Length), trigger: true);
+        ModelKit.Box(ModelKit.Node(colliders, "ConnectCollider", new Vector3(0, TrailerShape.KingpinHeight, shape.KingpinZ)), new Vector3(2.6f, 1.6f, 3.0f), trigger: true);
+        var bottom = shape.DeckHeight - 0.35f;
+        ModelKit.Box(ModelKit.Node(colliders, "Body", new Vector3(0, (bottom + shape.Top) / 2, 0)), new Vector3(TrailerShape.Width, shape.Top - bottom, shape.Length));
+
+        var cargo = ModelKit.Node(root, "Cargo", new Vector3(0, deckTop, 0));
+        foreach (var prefab in cargos)
+        {
+            var holder = ModelKit.Node(cargo, prefab, new Vector3(0, deckTop, CargoZ));
+            if (shape.Body is "Lowbed" or "Flat")
+                ModelKit.Node(holder, "ChainChock", new Vector3(0, deckTop, CargoZ));
+        }
+
+        ModelKit.Node(root, "Arrow", new Vector3(0, 5.5f, 0)).gameObject.SetActive(false);
+        var shadow = ModelKit.Node(root, "BlobShadow", new Vector3(0, 0.02f, 0));
+        ModelKit.Node(shadow, "shadowDummy", new Vector3(0, 0.02f, 0)).gameObject.SetActive(false);
+
+        BuildWheels(root);
+        BuildLights(root, front);
+        var body = root.gameObject.AddComponent<Rigidbody>();
+        body.mass = 5000f + 700f * shape.Axles;
+        body.centerOfMass = ModelKit.ModelSpace(root.Find("Pivots/CoM")!);
+        ModelKit.SetLayer(root, TrailerLayer);
+        return root.gameObject;
+    }
+
+    /// <summary>Where a load sits along the deck: on a lowbed's well, elsewhere centred.</summary>
+    private float CargoZ => shape.Body == "Lowbed" ? -0.5f : 0f;
+
+    private void BuildWheels(Transform root)
+    {
+        var group = ModelKit.Node(root, "Wheels");
+        var colliders = ModelKit.Node(group, "Colliders");
+        var axles = shape.AxleZ;
+        for (var i = 0; i < axles.Count; i++)
+        {
+            var y = TrailerShape.WheelRadius;
+            var name = "Axle" + (i + 1);
+            var visual = ModelKit.Node(group, name, new Vector3(0, y, axles[i]));
+            var physical = ModelKit.Node(colliders, name, new Vector3(0, y, axles[i]));
+            foreach (var (side, x) in new[] { ("Left", -0.95f), ("Right", 0.95f) })
+            {
+                var wheel = ModelKit.Node(visual, side, new Vector3(x, y, axles[i]));
+                if (wheels != null)
+                    WheelLibrary.FitTrailerWheel(wheel, wheels, x < 0);
+                ModelKit.Node(physical, side, new Vector3(x, y, axles[i]));
+            }
+        }
+    }
+
+    private static void BuildLights(Transform root, float front)
+    {
+        var lights = ModelKit.Node(root, "Lights");
+        var z = -front - 0.02f;
+        foreach (var (group, y, x) in new[] { ("Rear", 0.85f, 1.1f), ("Reverse", 0.7f, 0.9f) })
+        {
+            var node = ModelKit.Node(lights, group, new Vector3(0, y, z));
+            ModelKit.Node(node, "Left", new Vector3(-x, y, z));
+            ModelKit.Node(node, "Right", new Vector3(x, y, z));
+        }
+        var indicator = ModelKit.Node(lights, "Indicator");
+        ModelKit.Node(indicator, "Left", new Vector3(-1.2f, 0.85f, z));
+        ModelKit.Node(indicator, "Right", new Vector3(1.2f, 0.85f, z));
+    }
+}

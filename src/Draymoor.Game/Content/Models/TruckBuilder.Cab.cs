@@ -1,0 +1,127 @@
+namespace Draymoor.Game.Content.Models;
+
+public sealed partial class TruckBuilder
+{
+    private Transform cabin = null!;
+
+    private bool ModelCabs => TruckRules.HasModelCabs(folder.Brand, folder.Year);
+
+    private string? RoofGroupOf(string model) => TruckRules.RoofGroup(folder.Brand, model, folder.Year, ChassisName);
+
+    private float CabCentreZ => sheet.CabFront - sheet.CabDepth / 2;
+
+    private void BuildCab()
+    {
+        cabin = ModelKit.Node(root, "Cabin", new Vector3(0, sheet.CabFloor, CabCentreZ));
+        var container = ModelKit.Node(cabin, "Container");
+        ModelKit.Node(container, "Glass");
+        ModelKit.Node(container, "Lights");
+        // From the bumper top, where the shell starts, to the lowest roof.
+        var cabBottom = 1.0f;
+        var cabCollider = ModelKit.Node(cabin, "CabinCollider", new Vector3(0, (cabBottom + sheet.RoofOf(null)) / 2, CabCentreZ));
+        ModelKit.Box(cabCollider, new Vector3(sheet.CabWidth, sheet.RoofOf(null) - cabBottom, sheet.CabDepth));
+        if (ModelCabs)
+        {
+            foreach (var model in folder.Models)
+            {
+                var group = ModelKit.Node(cabin, model);
+                group.gameObject.SetActive(model == folder.Models[0]);
+                var look = folder.Sheet.For(model);
+                BuildWindowsAndWipers(group, look);
+                BuildRoofs(model, look);
+            }
+            if (ChassisName == "8x4")
+            {
+                var group = ModelKit.Path(root, "Chassis/8x4");
+                foreach (var model in folder.Models)
+                    ModelKit.Node(group, "Windshield" + model).gameObject.SetActive(model == folder.Models[0]);
+            }
+        }
+        else
+        {
+            if (folder.Brand == "Valmont")
+            {
+                BuildRoofs(folder.Models[0], sheet);
+                ModelKit.Node(cabin, "Blake", new Vector3(0, sheet.RoofOf(null) - 0.1f, sheet.CabFront - sheet.CabDepth - 0.02f));
+            }
+            else
+            {
+                BuildWindowsAndWipers(cabin, sheet);
+                BuildRoofs(folder.Models[0], sheet);
+            }
+        }
+        BuildModelSpecificCabParts();
+    }
+
+    /// <summary>The roof options of a model, the first one fitted; a model with one fixed cab gets its roof on the shell.</summary>
+    private void BuildRoofs(string model, TruckSheet look)
+    {
+        var group = RoofGroupOf(model);
+        if (group == null)
+        {
+            // Each model of a shared cab keeps its own fixed roof with the rest of its face.
+            var holder = ModelCabs ? ModelKit.Path(cabin, model) : ModelKit.Path(cabin, "Container");
+            ModelKit.Node(holder, "Roof", new Vector3(0, look.RoofOf(null), CabCentreZ));
+            return;
+        }
+        var roofs = ModelKit.Path(cabin, group + "/Roofs");
+        var first = true;
+        foreach (var option in folder.Cabins)
+        {
+            var roof = ModelKit.Node(roofs, option);
+            roof.gameObject.SetActive(first);
+            first = false;
+            if (folder.Brand == "Valmont")
+                BuildWindowsAndWipers(roof, look);
+        }
+    }
+
+    private void BuildWindowsAndWipers(Transform group, TruckSheet look)
+    {
+        var windows = ModelKit.Node(group, "Windows");
+        ModelKit.Node(windows, "WindowsSide", new Vector3(0, look.CabFloor + 1.3f, look.CabFront - 0.7f));
+        var wipers = ModelKit.Node(group, "Wipers", new Vector3(0, look.CabFloor + 0.75f, look.CabFront + 0.03f));
+        foreach (var (name, x) in new[] { ("Left", -0.7f), ("Middle", 0f), ("Right", 0.7f) })
+            ModelKit.Node(wipers, name, new Vector3(x, look.CabFloor + 0.75f, look.CabFront + 0.03f));
+    }
+
+    /// <summary>Parts the dressing switches by name on single models.</summary>
+    private void BuildModelSpecificCabParts()
+    {
+        var top = new Vector3(0, sheet.RoofOf(null) + 0.1f, sheet.CabFront - sheet.CabDepth * 0.5f);
+        if (folder.Brand == "Nordvik" && folder.Models.Contains("RT-Classic"))
+        {
+            var extension = ModelKit.Path(root, "Cabin/Parts/SpoilerBottom/Extension/Plastic", new Vector3(0, sheet.RoofOf(null) - 0.05f, sheet.CabFront - 0.3f));
+            extension.gameObject.SetActive(false);
+        }
+        if (folder.Brand == "Sternau" && folder.Models.Contains("Orvan"))
+        {
+            foreach (var (finish, n) in new[] { ("Top_Colored", 1), ("Top_Plastic", 2) })
+            {
+                ModelKit.Path(root, $"Cabin/Parts/Spoiler/{finish}/HingeWith_Intake_{n}", top).gameObject.SetActive(false);
+                ModelKit.Path(root, $"Cabin/Parts/Spoiler/{finish}/HingeWithOut_Intake_{n}", top);
+            }
+        }
+    }
+
+    private void BuildCabLod()
+    {
+        var lod = ModelKit.Node(root, "Cabin.LOD", new Vector3(0, sheet.CabFloor, CabCentreZ));
+        ModelKit.Node(lod, "Container");
+        foreach (var model in ModelCabs ? folder.Models : folder.Models.Take(1))
+        {
+            if (ModelCabs)
+                ModelKit.Node(lod, model + ".LOD").gameObject.SetActive(model == folder.Models[0]);
+            var group = RoofGroupOf(model);
+            if (group == null)
+                continue;
+            var roofs = ModelKit.Path(lod, TruckRules.LodPath(group) + "/Roofs.LOD");
+            var first = true;
+            foreach (var option in folder.Cabins)
+            {
+                ModelKit.Node(roofs, option + ".LOD").gameObject.SetActive(first);
+                first = false;
+            }
+        }
+    }
+}

@@ -1,0 +1,134 @@
+using Draymoor.Game.Catalog;
+
+namespace Draymoor.Game.Content.Models;
+
+/// <summary>
+/// Generates the template of one truck model folder on one chassis: the cab with all its roof, window
+/// and accessory variants, the chassis, the wheels, lamps, cab interior and the pivots the game looks up.
+/// </summary>
+public sealed partial class TruckBuilder
+{
+    private readonly TruckFolder folder;
+    private readonly Chassis chassis;
+    private readonly TruckSheet sheet;
+    private readonly TruckLayout layout;
+    private Transform root = null!;
+
+    public TruckBuilder(TruckFolder folder, Chassis chassis)
+    {
+        this.folder = folder;
+        this.chassis = chassis;
+        sheet = folder.Sheet.For(folder.Models[0]);
+        layout = TruckLayout.Of(folder.Sheet, chassis, folder.RearEnd(chassis.Name ?? ""));
+    }
+
+    /// <summary>The physics layer of the player's truck, which map triggers and spawn checks look for.</summary>
+    public const int TruckLayer = 8;
+
+    public string ChassisName => chassis.Name ?? "";
+
+    public TruckLayout Layout => layout;
+
+    public GameObject Build()
+    {
+        root = new GameObject(ChassisName).transform;
+        ModelKit.Node(root, "BlobShadow", new Vector3(0, 0.02f, (sheet.CabFront + layout.RearEnd) / 2));
+        BuildPivots();
+        BuildWheels();
+        BuildChassis();
+        BuildCab();
+        BuildCabLod();
+        BuildAccessories(isLod: false);
+        BuildAccessories(isLod: true);
+        BuildLights();
+        BuildInterior();
+        var colliders = ModelKit.Node(root, "Colliders");
+        var front = sheet.CabFront + 0.1f;
+        var frame = ModelKit.Node(colliders, "ChassisCollider", new Vector3(0, sheet.FrameHeight - 0.25f, (front + layout.RearEnd) / 2));
+        ModelKit.Box(frame, new Vector3(sheet.CabWidth - 0.1f, 0.7f, front - layout.RearEnd));
+        var body = root.gameObject.AddComponent<Rigidbody>();
+        body.mass = layout.Mass;
+        body.centerOfMass = layout.CentreOfMass;
+        ModelKit.SetLayer(root, TruckLayer);
+        return root.gameObject;
+    }
+
+    private void BuildPivots()
+    {
+        var pivots = ModelKit.Node(root, "Pivots");
+        ModelKit.Node(pivots, "CoM", layout.CentreOfMass);
+        ModelKit.Node(ModelKit.Node(pivots, "Anchors"), "TrailerAnchor", layout.TrailerAnchor);
+        ModelKit.Node(pivots, "RaycastOrigin", new Vector3(0, 1.2f, sheet.CabFront));
+        var camera = ModelKit.Node(pivots, "Camera");
+        var interior = ModelKit.Node(camera, "Interior", DriverEye);
+        ModelKit.Node(interior, "Pivot", DriverEye + new Vector3(0, 0.15f, 0));
+        ModelKit.Node(interior, "Dummy", DriverEye);
+        ModelKit.Node(camera, "Orbit", new Vector3(0, 2.2f, (sheet.CabFront + layout.RearEnd) / 2));
+        ModelKit.Node(camera, "Attach", new Vector3(0, sheet.RoofOf(null) + 0.6f, layout.RearEnd - 1.5f));
+    }
+
+    /// <summary>Where the driver's eyes are: left-hand drive, above the seat.</summary>
+    private Vector3 DriverEye => new(-0.55f, sheet.CabFloor + 1.25f, sheet.CabFront - 0.95f);
+
+    private void BuildWheels()
+    {
+        var wheels = ModelKit.Node(root, "Wheels");
+        var colliders = ModelKit.Node(wheels, "Colliders");
+        for (var i = 0; i < layout.Axles.Count; i++)
+        {
+            var axle = layout.Axles[i];
+            var name = "Axle" + (i + 1);
+            var visual = ModelKit.Node(wheels, name, new Vector3(0, axle.Y, axle.Z));
+            var physical = ModelKit.Node(colliders, name, new Vector3(0, axle.Y, axle.Z));
+            foreach (var (side, x) in new[] { ("Left", -axle.Track / 2), ("Right", axle.Track / 2) })
+            {
+                var at = new Vector3(x, axle.Y, axle.Z);
+                var set = DefaultWheels(axle.Steered ? "Front" : "Rear");
+                var wheel = ModelKit.Node(visual, side, at);
+                if (set != null)
+                    WheelLibrary.FitTruckWheel(wheel, set, x < 0);
+                ModelKit.Node(physical, side, at);
+            }
+        }
+    }
+
+    /// <summary>The model's default wheel set of a type: the last one listed, as the dressing picks it.</summary>
+    private WheelData? DefaultWheels(string type) => folder.Conf.Wheels?.LastOrDefault(w => w.Type == type);
+
+    private void BuildLights()
+    {
+        var lights = ModelKit.Node(root, "Lights");
+        var front = sheet.CabFront + 0.02f;
+        var lampY = 0.85f;
+        var lampX = sheet.CabWidth / 2 - 0.35f;
+        var headlight = ModelKit.Node(lights, "Headlight", new Vector3(0, lampY, front));
+        ModelKit.Node(headlight, "Light", new Vector3(0, lampY, front + 0.1f));
+        ModelKit.Node(headlight, "ProjectionLow", new Vector3(0, lampY, front + 0.1f));
+        ModelKit.Node(headlight, "ProjectionHigh", new Vector3(0, lampY, front + 0.1f));
+        foreach (var flare in new[] { "FlareLow", "FlareHigh" })
+        {
+            var group = ModelKit.Node(headlight, flare, new Vector3(0, lampY, front));
+            ModelKit.Node(group, "Left", new Vector3(-lampX, lampY, front));
+            ModelKit.Node(group, "Right", new Vector3(lampX, lampY, front));
+        }
+        var back = layout.RearEnd - 0.02f;
+        var rearX = sheet.TrackWidth / 2;
+        Pair(lights, "Rear", 0.75f, back, rearX);
+        Pair(lights, "Reverse", 0.62f, back, rearX - 0.2f);
+        var indicator = ModelKit.Node(lights, "Indicator");
+        foreach (var (side, sign) in new[] { ("Left", -1f), ("Right", 1f) })
+        {
+            var group = ModelKit.Node(indicator, side, new Vector3(sign * lampX, lampY, front));
+            ModelKit.Node(group, "Front", new Vector3(sign * (lampX + 0.2f), lampY, front));
+            ModelKit.Node(group, "Side", new Vector3(sign * (sheet.CabWidth / 2 + 0.01f), sheet.CabFloor + 0.2f, sheet.CabFront - 0.5f));
+            ModelKit.Node(group, "Rear", new Vector3(sign * (rearX + 0.1f), 0.75f, back));
+        }
+    }
+
+    private static void Pair(Transform parent, string name, float y, float z, float x)
+    {
+        var group = ModelKit.Node(parent, name, new Vector3(0, y, z));
+        ModelKit.Node(group, "Left", new Vector3(-x, y, z));
+        ModelKit.Node(group, "Right", new Vector3(x, y, z));
+    }
+}

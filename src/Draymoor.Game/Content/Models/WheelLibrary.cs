@@ -1,0 +1,145 @@
+using Draymoor.Game.Catalog;
+
+namespace Draymoor.Game.Content.Models;
+
+/// <summary>
+/// The wheel model libraries the dressing copies rims and tyres from, and the wheel part templates.
+/// A rim holds "Main" (the disc), "Frame" (the outer ring) and "Items/" + slot + "/" + choice markers that
+/// place the parts; a tyre group holds one child per tyre name and "Items" for tyre lettering.
+/// </summary>
+public static class WheelLibrary
+{
+    public const string TruckLibrary = "Vehicle/Truck/Shared/Wheels/Wheels";
+    public const string TruckParts = "Vehicle/Truck/Shared/Wheels/Parts/";
+    public const string TrailerLibrary = "Vehicle/Trailer/Common/Wheels/Wheels";
+    public const string TrailerParts = "Vehicle/Trailer/Common/Wheels/Parts/";
+
+    /// <summary>How far the rim face sits out from the wheel centre, by wheel type; twin rear wheels are wider.</summary>
+    private static float Face(string type) => type == "Front" ? 0.16f : 0.3f;
+
+    public static void Register(WheelTypesList? truckTypes, WheelItemsList? truckItems, WheelTypesList? trailerTypes, WheelItemsList? trailerItems)
+    {
+        Templates.Register(TruckLibrary, () => BuildTruckLibrary(truckTypes, truckItems));
+        Templates.Register(TrailerLibrary, () => BuildTrailerLibrary(trailerTypes, trailerItems));
+        foreach (var part in PartNames(truckItems))
+            Templates.Register(TruckParts + part, () => new GameObject(part));
+        // Nuts and hubs of a trailer rim are the rim's own objects, not separate parts.
+        foreach (var part in PartNames(trailerItems).Where(p => p is not ("Nuts" or "Hubs")))
+            Templates.Register(TrailerParts + part, () => new GameObject(part));
+    }
+
+    /// <summary>Every part choice of a wheel item list except "None".</summary>
+    public static IEnumerable<string> PartNames(WheelItemsList? items) =>
+        (items?.Items ?? []).SelectMany(i => i.Items ?? []).Select(i => i.Name ?? "")
+            .Where(n => n.Length > 0 && n != "None").Distinct();
+
+    private static GameObject BuildTruckLibrary(WheelTypesList? types, WheelItemsList? items)
+    {
+        var root = new GameObject("Wheels").transform;
+        foreach (var type in new[] { "Front", "Rear" })
+        {
+            var group = ModelKit.Node(root, type);
+            var slots = (items?.Items ?? []).Where(i => i.Type == type).ToList();
+            foreach (var rim in (types?.Types ?? []).Where(t => t.Type == type && !string.IsNullOrEmpty(t.Name)))
+                BuildRim(ModelKit.Node(group, rim.Name!), slots.Where(s => s.Name != "TyreItems"), Face(type));
+            BuildTyres(ModelKit.Node(group, type == "Front" ? "Tyre_FrontType1" : "Tyre_RearType1"), types, slots.FirstOrDefault(s => s.Name == "TyreItems"), Face(type));
+            ModelKit.Node(ModelKit.Node(root, type + ".Lod"), "Wheel");
+        }
+        return root.gameObject;
+    }
+
+    private static GameObject BuildTrailerLibrary(WheelTypesList? types, WheelItemsList? items)
+    {
+        var root = new GameObject("Wheels").transform;
+        var slots = (items?.Items ?? []).ToList();
+        foreach (var rim in (types?.Types ?? []).Where(t => !string.IsNullOrEmpty(t.Name)))
+            BuildRim(ModelKit.Node(root, rim.Name!), slots.Where(s => s.Name != "TyreItems"), Face("Trailer"));
+        var tyres = ModelKit.Node(root, "Tyres");
+        var lods = ModelKit.Node(root, "Tyres.LOD");
+        foreach (var tyre in TyreNames(types))
+        {
+            var group = ModelKit.Node(tyres, tyre);
+            ModelKit.Node(group, tyre);
+            BuildTyreItems(group, slots.FirstOrDefault(s => s.Name == "TyreItems"), Face("Trailer"));
+            ModelKit.Node(ModelKit.Node(lods, tyre + ".LOD"), "Shadow");
+        }
+        return root.gameObject;
+    }
+
+    private static void BuildRim(Transform rim, IEnumerable<WheelItems> slots, float face)
+    {
+        ModelKit.Node(rim, "Main");
+        ModelKit.Node(rim, "Frame");
+        var holder = ModelKit.Node(rim, "Items");
+        foreach (var slot in slots)
+        {
+            var group = ModelKit.Path(holder, slot.Name!);
+            foreach (var choice in slot.Items ?? [])
+                if (!string.IsNullOrEmpty(choice.Name) && choice.Name != "None" && ModelKit.Child(group, choice.Name) == null)
+                    ModelKit.Node(group, choice.Name, new Vector3(face, 0, 0));
+        }
+    }
+
+    private static void BuildTyres(Transform group, WheelTypesList? types, WheelItems? lettering, float face)
+    {
+        foreach (var tyre in TyreNames(types))
+            ModelKit.Node(group, tyre);
+        BuildTyreItems(group, lettering, face);
+    }
+
+    private static void BuildTyreItems(Transform group, WheelItems? lettering, float face)
+    {
+        var holder = ModelKit.Node(group, "Items");
+        foreach (var choice in lettering?.Items ?? [])
+            if (!string.IsNullOrEmpty(choice.Name) && choice.Name != "None")
+                ModelKit.Node(holder, choice.Name, new Vector3(face, 0, 0));
+    }
+
+    private static IEnumerable<string> TyreNames(WheelTypesList? types) =>
+        (types?.Types ?? []).Select(t => t.Tyre ?? "").Where(n => n.Length > 0).Distinct();
+
+    /// <summary>
+    /// Fits a truck wheel object with a copy of the library's rim, tyre, distance model and shadow caster of
+    /// a wheel set, the way the dressing does, so that a template shows wheels before it is dressed.
+    /// </summary>
+    public static void FitTruckWheel(Transform wheel, WheelData data, bool left)
+    {
+        var library = Templates.Get(TruckLibrary)?.transform;
+        var type = data.Type ?? "";
+        var rim = library?.Find(type + "/" + data.Name);
+        var tyre = library?.Find(type + "/" + (type == "Front" ? "Tyre_FrontType1" : "Tyre_RearType1"));
+        var lod = library?.Find(type + ".Lod");
+        if (rim == null || tyre == null || lod == null)
+            return;
+        Fit(wheel, rim, "Rim", left);
+        var tyreCopy = Fit(wheel, tyre, "Tyre", left);
+        foreach (var child in tyreCopy.Children.ToList())
+            if (child.gameObject.name != data.Tyre && !child.gameObject.name.StartsWith("Items", StringComparison.Ordinal))
+                EngineObject.DestroyImmediate(child.gameObject);
+        Fit(wheel, lod, "Lod", left);
+        Fit(wheel, lod, "ShadowCaster", left);
+    }
+
+    /// <summary>The same for a trailer wheel object and the trailer library.</summary>
+    public static void FitTrailerWheel(Transform wheel, WheelData data, bool left)
+    {
+        var library = Templates.Get(TrailerLibrary)?.transform;
+        var rim = library?.Find(data.Name ?? "");
+        var tyre = library?.Find("Tyres/" + data.Tyre);
+        var shadow = library?.Find("Tyres.LOD/" + data.Tyre + ".LOD");
+        if (rim == null || tyre == null || shadow == null)
+            return;
+        Fit(wheel, rim, "Rim", left);
+        Fit(wheel, tyre, "Tyre", left);
+        Fit(wheel, shadow, "TyreShadowCaster", left);
+    }
+
+    private static Transform Fit(Transform wheel, Transform original, string name, bool left)
+    {
+        var copy = EngineObject.Instantiate(original.gameObject, wheel).transform;
+        copy.gameObject.name = name;
+        copy.localPosition = Vector3.Zero;
+        copy.localEulerAngles = new Vector3(0, left ? 180 : 0, 0);
+        return copy;
+    }
+}
