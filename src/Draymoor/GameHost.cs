@@ -1,5 +1,6 @@
 using Stopwatch = System.Diagnostics.Stopwatch;
 using Draymoor.Engine;
+using Draymoor.Game;
 
 namespace Draymoor;
 
@@ -24,6 +25,7 @@ public sealed class GameHost
         Debug.SetLogFile(Path.Combine(PersistentData.Root, "draymoor.log"));
         Application.isHeadless = options.Headless;
         Debug.Log($"Draymoor {Application.version}, data in {PersistentData.Root}");
+        GameShaders.Register();
         HostScenes.Register();
         if (options.Scene is { } scene && !SceneManager.IsRegistered(scene))
         {
