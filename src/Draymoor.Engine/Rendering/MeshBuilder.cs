@@ -24,24 +24,36 @@ public static class MeshBuilder
         var b = Math.Clamp(bevel, 0f, MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
         var inner = half - new Vector3(b);
         var w = new MeshWriter();
-
+        // Each face's four corners, found again by face and by the sign of the corner on every axis.
+        // Bevel strips and corner triangles reuse them, so the box keeps 24 vertices however it is cut.
+        var corner = new int[3, 8];
         for (var axis = 0; axis < 3; axis++)
         {
             for (var s = -1; s <= 1; s += 2)
             {
                 var n = Axes[axis] * s;
-                var u = Axes[(axis + 1) % 3];
-                var v = Axes[(axis + 2) % 3];
-                var hu = Comp(inner, (axis + 1) % 3);
-                var hv = Comp(inner, (axis + 2) % 3);
+                var a1 = (axis + 1) % 3;
+                var a2 = (axis + 2) % 3;
+                var u = Axes[a1];
+                var v = Axes[a2];
+                var hu = Comp(inner, a1);
+                var hv = Comp(inner, a2);
                 var c = n * Comp(half, axis);
-                var su = Comp(size, (axis + 1) % 3);
-                var sv = Comp(size, (axis + 2) % 3);
-                var i0 = w.Add(c - u * hu - v * hv, n, FaceUv(-hu, -hv, su, sv));
-                var i1 = w.Add(c + u * hu - v * hv, n, FaceUv(hu, -hv, su, sv));
-                var i2 = w.Add(c + u * hu + v * hv, n, FaceUv(hu, hv, su, sv));
-                var i3 = w.Add(c - u * hu + v * hv, n, FaceUv(-hu, hv, su, sv));
-                w.Quad(i0, i1, i2, i3, n);
+                var su = Comp(size, a1);
+                var sv = Comp(size, a2);
+                var ids = new int[4];
+                var k = 0;
+                foreach (var (cu, cv) in new[] { (-1, -1), (1, -1), (1, 1), (-1, 1) })
+                {
+                    ids[k] = w.Add(c + u * (hu * cu) + v * (hv * cv), n, FaceUv(hu * cu, hv * cv, su, sv));
+                    var signs = new int[3];
+                    signs[axis] = s;
+                    signs[a1] = cu;
+                    signs[a2] = cv;
+                    corner[axis, SignIndex(signs[0], signs[1], signs[2])] = ids[k];
+                    k++;
+                }
+                w.Quad(ids[0], ids[1], ids[2], ids[3], n);
             }
         }
         if (b <= 0f)
@@ -58,16 +70,15 @@ public static class MeshBuilder
             {
                 for (var s2 = -1; s2 <= 1; s2 += 2)
                 {
-                    var n1 = Axes[a1] * s1;
-                    var n2 = Axes[a2] * s2;
-                    var t = Axes[along] * Comp(inner, along);
-                    var onFace1 = n1 * Comp(half, a1) + n2 * Comp(inner, a2);
-                    var onFace2 = n1 * Comp(inner, a1) + n2 * Comp(half, a2);
-                    var i0 = w.Add(onFace1 - t, n1, new Vector2(0f, 0f));
-                    var i1 = w.Add(onFace1 + t, n1, new Vector2(1f, 0f));
-                    var i2 = w.Add(onFace2 + t, n2, new Vector2(1f, 1f));
-                    var i3 = w.Add(onFace2 - t, n2, new Vector2(0f, 1f));
-                    w.Quad(i0, i1, i2, i3, n1 + n2);
+                    var lo = new int[3];
+                    lo[a1] = s1;
+                    lo[a2] = s2;
+                    lo[along] = -1;
+                    var hi = (int[])lo.Clone();
+                    hi[along] = 1;
+                    var loIndex = SignIndex(lo[0], lo[1], lo[2]);
+                    var hiIndex = SignIndex(hi[0], hi[1], hi[2]);
+                    w.Quad(corner[a1, loIndex], corner[a1, hiIndex], corner[a2, hiIndex], corner[a2, loIndex], Axes[a1] * s1 + Axes[a2] * s2);
                 }
             }
         }
@@ -79,11 +90,8 @@ public static class MeshBuilder
             {
                 for (var sz = -1; sz <= 1; sz += 2)
                 {
-                    var sign = new Vector3(sx, sy, sz);
-                    var ix = w.Add(sign * new Vector3(half.X, inner.Y, inner.Z), Vector3.UnitX * sx, Vector2.Zero);
-                    var iy = w.Add(sign * new Vector3(inner.X, half.Y, inner.Z), Vector3.UnitY * sy, Vector2.Zero);
-                    var iz = w.Add(sign * new Vector3(inner.X, inner.Y, half.Z), Vector3.UnitZ * sz, Vector2.Zero);
-                    w.Triangle(ix, iy, iz, sign);
+                    var i = SignIndex(sx, sy, sz);
+                    w.Triangle(corner[0, i], corner[1, i], corner[2, i], new Vector3(sx, sy, sz));
                 }
             }
         }
@@ -261,6 +269,8 @@ public static class MeshBuilder
         w.Quad(i0, i1, i2, i3, n);
         return w.Build("Quad");
     }
+
+    private static int SignIndex(int sx, int sy, int sz) => (sx > 0 ? 1 : 0) | (sy > 0 ? 2 : 0) | (sz > 0 ? 4 : 0);
 
     private static float Comp(Vector3 v, int axis) => axis switch
     {

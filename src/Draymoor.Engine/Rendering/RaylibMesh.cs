@@ -118,7 +118,8 @@ internal sealed unsafe class RaylibMesh : IDisposable
         return gpu;
     }
 
-    public void Draw(int submesh)
+    /// <summary>Draws a submesh once per uploaded instance slot from first on.</summary>
+    public void Draw(int submesh, int first, int instances)
     {
         if (submesh >= ranges.Length)
         {
@@ -127,7 +128,8 @@ internal sealed unsafe class RaylibMesh : IDisposable
         foreach (var (chunk, offset, count) in ranges[submesh])
         {
             Rlgl.EnableVertexArray(chunks[chunk].Vao);
-            Rlgl.DrawVertexArrayElements(offset, count, null);
+            RaylibInstances.Point(first);
+            Rlgl.DrawVertexArrayElementsInstanced(offset, count, null, instances);
         }
     }
 
@@ -168,6 +170,7 @@ internal sealed unsafe class RaylibMesh : IDisposable
         Rlgl.EnableVertexAttribute(2);
         Rlgl.SetVertexAttribute(3, 4, Rlgl.UNSIGNED_BYTE, true, stride, 32);
         Rlgl.EnableVertexAttribute(3);
+        RaylibInstances.Declare();
         fixed (ushort* i = ispan)
         {
             ebo = Rlgl.LoadVertexBufferElement(i, ispan.Length * sizeof(ushort), false);

@@ -15,8 +15,6 @@ internal sealed unsafe class RaylibProgram
     private RaylibProgram(uint id)
     {
         Id = id;
-        Model = Loc("u_model");
-        NormalMat = Loc("u_normalMat");
         ViewProj = Loc("u_viewProj");
         LightViewProj = Loc("u_lightViewProj");
         MainSt = Loc("u_mainST");
@@ -37,7 +35,6 @@ internal sealed unsafe class RaylibProgram
         Horizon = Loc("u_horizon");
         Fog = Loc("u_fog");
         FogColor = Loc("u_fogColor");
-        LampCount = Loc("u_lampCount");
         LampPos = Loc("u_lampPos");
         LampColor = Loc("u_lampColor");
         LampDir = Loc("u_lampDir");
@@ -54,10 +51,6 @@ internal sealed unsafe class RaylibProgram
     }
 
     public uint Id { get; }
-
-    public int Model { get; }
-
-    public int NormalMat { get; }
 
     public int ViewProj { get; }
 
@@ -98,8 +91,6 @@ internal sealed unsafe class RaylibProgram
     public int Fog { get; }
 
     public int FogColor { get; }
-
-    public int LampCount { get; }
 
     public int LampPos { get; }
 

@@ -10,7 +10,7 @@ namespace Draymoor.Engine;
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IRenderBackend
 {
-    private const int ShadowSize = 2048;
+    private const int ShadowSize = 1024;
     private const int CullFront = 0;
     private const int CullBack = 1;
 
@@ -165,8 +165,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         return null;
     }
 
-    private static Vector3 Linear(Color c) =>
-        new(MathF.Pow(MathF.Max(c.r, 0f), 2.2f), MathF.Pow(MathF.Max(c.g, 0f), 2.2f), MathF.Pow(MathF.Max(c.b, 0f), 2.2f));
+    /// <summary>Colours are authored for the screen; light adds up in linear terms (a square is close enough).</summary>
+    private static Vector3 Linear(Color c) => new(c.r * c.r, c.g * c.g, c.b * c.b);
 
     private void Draw(Camera cam)
     {
@@ -180,7 +180,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         Rlgl.Viewport(vx, vy, vw, vh);
         var viewProj = cam.viewProjectionMatrix;
         var eye = cam.transform.position;
-        Clear(cam, vx, vy, vw, vh, viewProj, eye);
+        Clear(cam, vx, vy, vw, vh);
 
         cameraPass++;
         PickLamps(eye);
@@ -194,10 +194,22 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         var items = drawList.Items;
         RaylibProgram? current = null;
         Material? currentMaterial = null;
-        for (var i = 0; i < items.Length; i++)
+        var transparentFrom = drawList.OpaqueCount;
+        RaylibInstances.Begin(items.Length);
+        for (var k = 0; k < items.Length; k++)
         {
-            if (i == drawList.OpaqueCount)
+            RaylibInstances.Set(k, items[k].World, withNormal: true);
+        }
+        RaylibInstances.Upload(items.Length);
+        var skyDone = cam.clearFlags != CameraClearFlags.Skybox;
+        for (var i = 0; i < items.Length;)
+        {
+            if (i == transparentFrom)
             {
+                // The sky goes behind the opaque world, where nothing was drawn, before anything see-through.
+                DrawSky(viewProj, eye);
+                skyDone = true;
+                current = null;
                 Rlgl.EnableColorBlend();
                 Rlgl.SetBlendMode(BlendMode.Alpha);
                 Rlgl.DisableDepthMask();
@@ -206,6 +218,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
             var program = Program(item.Material.shader);
             if (program is null)
             {
+                i++;
                 continue;
             }
             if (!ReferenceEquals(program, current))
@@ -225,15 +238,18 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
                 SetMaterial(program, item.Material, block, item.Renderer.receiveShadows);
                 currentMaterial = block is null ? item.Material : null;
             }
-            RaylibProgram.SetMatrix(program.Model, item.World);
-            var normal = Matrix4x4.Invert(item.World, out var inv) ? Matrix4x4.Transpose(inv) : item.World;
-            RaylibProgram.SetMatrix(program.NormalMat, normal);
-            Mesh(item.Mesh).Draw(item.Submesh);
+            var run = block is null ? RunLength(items, i, i < transparentFrom ? transparentFrom : items.Length) : 1;
+            Mesh(item.Mesh).Draw(item.Submesh, i, run);
+            i += run;
+        }
+        if (!skyDone)
+        {
+            DrawSky(viewProj, eye);
         }
         Restore(target is not null);
     }
 
-    private void Clear(Camera cam, int x, int y, int w, int h, in Matrix4x4 viewProj, Vector3 eye)
+    private static void Clear(Camera cam, int x, int y, int w, int h)
     {
         if (cam.clearFlags == CameraClearFlags.Nothing)
         {
@@ -247,34 +263,41 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         }
         else
         {
-            Color32 bg = cam.backgroundColor;
+            Color32 bg = cam.clearFlags == CameraClearFlags.Skybox ? RenderSettings.ambientSkyColor : cam.backgroundColor;
             Rlgl.ClearColor(bg.r, bg.g, bg.b, 255);
         }
         Rlgl.EnableDepthMask();
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.DisableScissorTest();
-        if (cam.clearFlags == CameraClearFlags.Skybox && SkyProgram() is { } sky)
+    }
+
+    /// <summary>The sky gradient and sun, drawn only where the depth buffer is still clear.</summary>
+    private void DrawSky(in Matrix4x4 viewProj, Vector3 eye)
+    {
+        if (SkyProgram() is not { } sky)
         {
-            Rlgl.DisableDepthTest();
-            Rlgl.DisableDepthMask();
-            Rlgl.DisableBackfaceCulling();
-            Rlgl.EnableShader(sky.Id);
-            RaylibProgram.SetMatrix(sky.InvViewProj, Matrix4x4.Invert(viewProj, out var inv) ? inv : Matrix4x4.Identity);
-            RaylibProgram.SetVec3(sky.CamPos, eye);
-            var amb = RenderSettings.ambientIntensity;
-            RaylibProgram.SetVec3(sky.AmbSky, Linear(RenderSettings.ambientSkyColor) * amb);
-            RaylibProgram.SetVec3(sky.Horizon, Linear(RenderSettings.fog ? RenderSettings.fogColor : RenderSettings.ambientEquatorColor) * (RenderSettings.fog ? 1f : amb));
-            RaylibProgram.SetVec3(sky.AmbGround, Linear(RenderSettings.ambientGroundColor) * amb);
-            var sun = RenderSettings.ActiveSun;
-            RaylibProgram.SetVec3(sky.SunDir, sun is null ? -Vector3.UnitY : sun.transform.forward);
-            RaylibProgram.SetVec3(sky.SunColor, sun is null ? Vector3.Zero : Linear(sun.color) * sun.intensity);
-            skyTriangle ??= RaylibMesh.FullScreenTriangle();
-            skyTriangle.Draw(0);
-            Rlgl.DisableShader();
-            Rlgl.EnableBackfaceCulling();
-            Rlgl.EnableDepthMask();
+            return;
         }
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableShader(sky.Id);
+        RaylibProgram.SetMatrix(sky.InvViewProj, Matrix4x4.Invert(viewProj, out var inv) ? inv : Matrix4x4.Identity);
+        RaylibProgram.SetVec3(sky.CamPos, eye);
+        var amb = RenderSettings.ambientIntensity;
+        var fog = RenderSettings.fog;
+        RaylibProgram.SetVec3(sky.AmbSky, Linear(RenderSettings.ambientSkyColor));
+        RaylibProgram.SetVec3(sky.Horizon, Linear(fog ? RenderSettings.fogColor : RenderSettings.ambientEquatorColor));
+        RaylibProgram.SetVec3(sky.AmbGround, Linear(RenderSettings.ambientGroundColor) * amb);
+        var sun = RenderSettings.ActiveSun;
+        RaylibProgram.SetVec3(sky.SunDir, sun is null ? -Vector3.UnitY : sun.transform.forward);
+        RaylibProgram.SetVec3(sky.SunColor, sun is null ? Vector3.Zero : Linear(sun.color) * sun.intensity);
+        skyTriangle ??= RaylibMesh.FullScreenTriangle();
+        RaylibInstances.Single();
+        skyTriangle.Draw(0, 0, 1);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
     }
 
     private void SetCameraUniforms(RaylibProgram p, in Matrix4x4 viewProj, Vector3 eye)
@@ -296,7 +319,6 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         };
         RaylibProgram.SetVec4(p.Fog, new Vector4(mode, RenderSettings.fogDensity, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance));
         RaylibProgram.SetVec3(p.FogColor, Linear(RenderSettings.fogColor));
-        RaylibProgram.SetInt(p.LampCount, lampCount);
         RaylibProgram.SetVec4Array(p.LampPos, lampPos, lampCount);
         RaylibProgram.SetVec4Array(p.LampColor, lampColor, lampCount);
         RaylibProgram.SetVec4Array(p.LampDir, lampDir, lampCount);
@@ -447,12 +469,38 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         var dp = depthProgram!;
         Rlgl.EnableShader(dp.Id);
         RaylibProgram.SetMatrix(dp.ViewProj, lightViewProj);
-        foreach (ref readonly var item in shadowList.Items)
+        var casters = shadowList.Items;
+        RaylibInstances.Begin(casters.Length);
+        for (var k = 0; k < casters.Length; k++)
         {
-            RaylibProgram.SetMatrix(dp.Model, item.World);
-            Mesh(item.Mesh).Draw(item.Submesh);
+            RaylibInstances.Set(k, casters[k].World, withNormal: false);
+        }
+        RaylibInstances.Upload(casters.Length);
+        for (var i = 0; i < casters.Length;)
+        {
+            var run = RunLength(casters, i, casters.Length, sameMaterial: false);
+            Mesh(casters[i].Mesh).Draw(casters[i].Submesh, i, run);
+            i += run;
         }
         Restore(true);
+    }
+
+    /// <summary>How many draws from start share its mesh and submesh (and material, and no per-renderer values).</summary>
+    private static int RunLength(ReadOnlySpan<DrawItem> items, int start, int end, bool sameMaterial = true)
+    {
+        ref readonly var first = ref items[start];
+        var n = 1;
+        while (start + n < end && n < RaylibInstances.MaxRun)
+        {
+            ref readonly var next = ref items[start + n];
+            if (!ReferenceEquals(next.Mesh, first.Mesh) || next.Submesh != first.Submesh ||
+                (sameMaterial && (!ReferenceEquals(next.Material, first.Material) || next.Renderer.Block is not null || next.Renderer.receiveShadows != first.Renderer.receiveShadows)))
+            {
+                break;
+            }
+            n++;
+        }
+        return n;
     }
 
     private static void Restore(bool leaveFramebuffer)
@@ -472,12 +520,16 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
     }
 
+    /// <summary>
+    /// The program for a shader with this pass's number of lamps compiled in: a fixed count lets the
+    /// driver unroll the lamp loop, which the software rasteriser runs far faster than an indexed one.
+    /// </summary>
     private RaylibProgram? Program(Shader shader)
     {
-        var key = shader.VariantKey;
+        var key = (shader.VariantKey << 4) | lampCount;
         if (!programs.TryGetValue(key, out var p))
         {
-            var defines = new List<string>();
+            var defines = new List<string> { $"LAMPS {lampCount}" };
             foreach (ShaderFeatures f in Enum.GetValues<ShaderFeatures>())
             {
                 if (f != ShaderFeatures.None && (shader.features & f) != 0)
@@ -490,7 +542,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
                 }
             }
             var fragment = shader.program == ShaderProgram.Unlit ? RaylibShaderSource.UnlitFragment : RaylibShaderSource.Fragment;
-            p = RaylibProgram.Compile(RaylibShaderSource.Vertex, fragment, defines, $"{shader.program} {shader.features}");
+            p = RaylibProgram.Compile(RaylibShaderSource.Vertex, fragment, defines, $"{shader.program} {shader.features} with {lampCount} lamps");
             programs[key] = p;
         }
         return p;

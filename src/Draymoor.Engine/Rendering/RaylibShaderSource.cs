@@ -10,8 +10,8 @@ internal static class RaylibShaderSource
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        uniform mat4 u_model;
-        uniform mat4 u_normalMat;
+        layout(location = 8) in mat4 instanceModel;
+        layout(location = 12) in mat4 instanceNormal;
         uniform mat4 u_viewProj;
         uniform mat4 u_lightViewProj;
         uniform vec4 u_mainST;
@@ -23,9 +23,9 @@ internal static class RaylibShaderSource
         out vec4 v_color;
         out vec4 v_shadow;
         void main() {
-            vec4 w = u_model * vec4(vertexPosition, 1.0);
+            vec4 w = instanceModel * vec4(vertexPosition, 1.0);
             v_world = w.xyz;
-            v_normal = normalize(mat3(u_normalMat) * vertexNormal);
+            v_normal = normalize(mat3(instanceNormal) * vertexNormal);
             v_uv0 = vertexTexCoord;
             v_uv = vertexTexCoord * u_mainST.xy + u_mainST.zw;
             v_color = vertexColor;
@@ -35,6 +35,9 @@ internal static class RaylibShaderSource
         """;
 
     public const string Fragment = """
+        #ifndef LAMPS
+        #define LAMPS 0
+        #endif
         in vec3 v_world;
         in vec3 v_normal;
         in vec2 v_uv;
@@ -60,7 +63,6 @@ internal static class RaylibShaderSource
         uniform vec3 u_ambGround;
         uniform vec4 u_fog;
         uniform vec3 u_fogColor;
-        uniform int u_lampCount;
         uniform vec4 u_lampPos[8];
         uniform vec4 u_lampColor[8];
         uniform vec4 u_lampDir[8];
@@ -69,7 +71,7 @@ internal static class RaylibShaderSource
         uniform float u_wet;
         out vec4 fragColor;
 
-        vec3 toLinear(vec3 c) { return pow(max(c, vec3(0.0)), vec3(2.2)); }
+        vec3 toLinear(vec3 c) { return c * c; }
 
         vec3 hemisphere(float y) {
             return y >= 0.0 ? mix(u_ambEquator, u_ambSky, y) : mix(u_ambEquator, u_ambGround, min(1.0, -y * 2.0));
@@ -133,7 +135,9 @@ internal static class RaylibShaderSource
             vec3 diffuse = albedo * (1.0 - metal);
             vec3 specColor = mix(vec3(0.04), albedo, metal);
             float nv = max(dot(N, V), 0.0);
-            vec3 fresnel = specColor + (vec3(1.0) - specColor) * pow(1.0 - nv, 5.0) * smoothness;
+            float rim = 1.0 - nv;
+            float rim2 = rim * rim;
+            vec3 fresnel = specColor + (vec3(1.0) - specColor) * (rim2 * rim2 * rim) * smoothness;
 
             vec3 color = hemisphere(N.y) * diffuse * ao;
             vec3 R = reflect(-V, N);
@@ -152,8 +156,7 @@ internal static class RaylibShaderSource
                 float spec = pow(max(dot(N, H), 0.0), specPower) * specNorm;
                 color += (diffuse + fresnel * spec) * u_sunColor * nl * shadowAt(v_shadow);
             }
-            for (int i = 0; i < 8; i++) {
-                if (i >= u_lampCount) break;
+            for (int i = 0; i < LAMPS; i++) {
                 vec3 d = u_lampPos[i].xyz - v_world;
                 float len = length(d);
                 float range = u_lampPos[i].w;
@@ -172,7 +175,7 @@ internal static class RaylibShaderSource
             }
             color += toLinear(u_emission);
             color = mix(u_fogColor, color, fogFactor(dist));
-            fragColor = vec4(pow(max(color, vec3(0.0)), vec3(1.0 / 2.2)), base.a);
+            fragColor = vec4(sqrt(max(color, vec3(0.0))), base.a);
         }
         """;
 
@@ -203,18 +206,18 @@ internal static class RaylibShaderSource
         #ifdef VERTEX_COLOR
             base *= v_color;
         #endif
-            vec3 lin = pow(max(base.rgb, vec3(0.0)), vec3(2.2));
+            vec3 lin = base.rgb * base.rgb;
             lin = mix(u_fogColor, lin, fogFactor(length(u_camPos - v_world)));
-            fragColor = vec4(pow(lin, vec3(1.0 / 2.2)), base.a);
+            fragColor = vec4(sqrt(max(lin, vec3(0.0))), base.a);
         }
         """;
 
     public const string DepthVertex = """
         in vec3 vertexPosition;
-        uniform mat4 u_model;
+        layout(location = 8) in mat4 instanceModel;
         uniform mat4 u_viewProj;
         void main() {
-            gl_Position = u_viewProj * (u_model * vec4(vertexPosition, 1.0));
+            gl_Position = u_viewProj * (instanceModel * vec4(vertexPosition, 1.0));
         }
         """;
 
@@ -230,7 +233,7 @@ internal static class RaylibShaderSource
         out vec2 v_ndc;
         void main() {
             v_ndc = vertexPosition.xy;
-            gl_Position = vec4(vertexPosition.xy, 0.9999, 1.0);
+            gl_Position = vec4(vertexPosition.xy, 0.99999, 1.0);
         }
         """;
 
@@ -253,7 +256,7 @@ internal static class RaylibShaderSource
             vec3 c = dir.y >= 0.0 ? mix(horizon, sky, pow(dir.y, 0.45)) : mix(horizon, ground * 0.6, min(1.0, -dir.y * 6.0));
             float s = max(dot(dir, -u_sunDir), 0.0);
             c += u_sunColor * (pow(s, 900.0) * 6.0 + pow(s, 12.0) * 0.12);
-            fragColor = vec4(pow(c, vec3(1.0 / 2.2)), 1.0);
+            fragColor = vec4(sqrt(max(c, vec3(0.0))), 1.0);
         }
         """;
 }
