@@ -8,7 +8,7 @@ internal static class RenderRegistry
     private static readonly List<Renderer> RendererList = new();
     private static bool camerasSorted = true;
 
-    public static IReadOnlyList<Light> Lights => LightList;
+    public static List<Light> Lights => LightList;
 
     public static List<Renderer> Renderers => RendererList;
 
