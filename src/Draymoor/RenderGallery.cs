@@ -118,6 +118,8 @@ public static class RenderGallery
         Part(lorry, "Box", MeshBuilder.BevelledBox(new Vector3(2.5f, 2.8f, 5.6f), 0.08f), box, new Vector3(0f, 2.3f, -0.8f));
         Part(lorry, "Chassis", MeshBuilder.Box(new Vector3(1.2f, 0.35f, 7.6f)), dark, new Vector3(0f, 0.75f, 0.4f));
         Part(lorry, "Bumper", MeshBuilder.BevelledBox(new Vector3(2.3f, 0.35f, 0.25f), 0.08f), chrome, new Vector3(0f, 0.8f, 4.25f));
+        var (plate, plateMaterial) = TextPlate.Create("DR 4021", 0.32f, new Color(0.05f, 0.05f, 0.05f), new Color(0.95f, 0.8f, 0.1f));
+        Part(lorry, "Plate", plate, plateMaterial, new Vector3(0f, 1.05f, -3.62f));
         var wheel = MeshBuilder.Cylinder(0.5f, 0.4f, 28);
         foreach (var z in new[] { 3f, -1.8f, -3.1f })
         {
@@ -195,5 +197,8 @@ public static class RenderGallery
         var face = Solid("BoardPicture", MeshBuilder.Quad(4f, 2.5f), screen, new Vector3(-9f, 3.6f, 4.2f), new Vector3(0f, -20f, 0f));
         face.transform.position += face.transform.forward * -0.08f;
         face.GetComponent<MeshRenderer>()!.shadowCastingMode = ShadowCastingMode.Off;
+        var (sign, signMaterial) = TextPlate.Create("GALLERY", 0.6f, Color.white, new Color(0.1f, 0.35f, 0.2f));
+        var label = Solid("BoardSign", sign, signMaterial, new Vector3(-9f, 5.3f, 4.2f), new Vector3(0f, -20f, 0f));
+        label.transform.position += label.transform.forward * -0.08f;
     }
 }
