@@ -27,6 +27,8 @@ public sealed class GameHost
         Debug.Log($"Draymoor {Application.version}, data in {PersistentData.Root}");
         GameShaders.Register();
         HostScenes.Register();
+        GameSetup.Register();
+        PhysicsBench.Register();
         if (options.Scene is { } scene && !SceneManager.IsRegistered(scene))
         {
             Console.Error.WriteLine($"draymoor: there is no scene named \"{scene}\" (scenes: {string.Join(", ", SceneManager.RegisteredScenes.Order(StringComparer.Ordinal))})");
@@ -40,15 +42,8 @@ public sealed class GameHost
             Debug.LogError(problem);
         }
         Application.paused += _ => PlayerPrefs.Save();
-        Draymoor.Game.GameSetup.Register();
-        PhysicsBench.Register();
-        SceneManager.LoadScene(options.Scene ?? Draymoor.Game.GameSetup.StartScene);
-
         var window = options.Headless ? null : RaylibWindow.Open("Draymoor");
-        if (options.Scene is { } start)
-        {
-            SceneManager.LoadScene(start);
-        }
+        SceneManager.LoadScene(options.Scene ?? GameSetup.StartScene);
 
         var frames = 0;
         var clock = Stopwatch.StartNew();

@@ -16,6 +16,10 @@ public struct Color32 : IEquatable<Color32>
         this.a = a;
     }
 
+    public static implicit operator Color32(Color c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+
+    public static implicit operator Color(Color32 c) => new(c.r / 255f, c.g / 255f, c.b / 255f, c.a / 255f);
+
     public static bool operator ==(Color32 x, Color32 y) => x.Equals(y);
 
     public static bool operator !=(Color32 x, Color32 y) => !x.Equals(y);
@@ -27,4 +31,6 @@ public struct Color32 : IEquatable<Color32>
     public override readonly int GetHashCode() => HashCode.Combine(r, g, b, a);
 
     public override readonly string ToString() => $"RGBA({r}, {g}, {b}, {a})";
+
+    private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 }

@@ -23,7 +23,7 @@ public sealed class Material : EngineObject
     {
         shaderValue = shader;
         name = shader.name;
-        Properties.SetVector(ColorId, Color.white);
+        Properties.SetVector(ColorId, Color.white.ToVector4());
     }
 
     /// <summary>A material on the shader of that name; an unknown name falls back to the standard lit shader.</summary>
@@ -167,11 +167,11 @@ public sealed class Material : EngineObject
 
     public void SetColor(string propertyName, Color value) => SetColor(Shader.PropertyToID(propertyName), value);
 
-    public void SetColor(int id, Color value) => Properties.SetVector(id, value);
+    public void SetColor(int id, Color value) => Properties.SetVector(id, value.ToVector4());
 
     public Color GetColor(string propertyName) => GetColor(Shader.PropertyToID(propertyName));
 
-    public Color GetColor(int id) => Properties.TryGetVector(id, out var v) ? v : Color.black;
+    public Color GetColor(int id) => Properties.TryGetVector(id, out var v) ? v.ToColor() : Color.black;
 
     public void SetVector(string propertyName, Vector4 value) => Properties.SetVector(Shader.PropertyToID(propertyName), value);
 

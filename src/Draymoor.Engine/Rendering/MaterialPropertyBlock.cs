@@ -16,7 +16,7 @@ public sealed class MaterialPropertyBlock
 
     public void SetInt(string propertyName, int value) => SetFloat(propertyName, value);
 
-    public void SetColor(string propertyName, Color value) => Properties.SetVector(Shader.PropertyToID(propertyName), value);
+    public void SetColor(string propertyName, Color value) => Properties.SetVector(Shader.PropertyToID(propertyName), value.ToVector4());
 
     public void SetVector(string propertyName, Vector4 value) => Properties.SetVector(Shader.PropertyToID(propertyName), value);
 
@@ -26,7 +26,7 @@ public sealed class MaterialPropertyBlock
 
     public int GetInt(string propertyName) => (int)GetFloat(propertyName);
 
-    public Color GetColor(string propertyName) => Properties.TryGetVector(Shader.PropertyToID(propertyName), out var v) ? v : Color.black;
+    public Color GetColor(string propertyName) => Properties.TryGetVector(Shader.PropertyToID(propertyName), out var v) ? v.ToColor() : Color.black;
 
     public void Clear() => Properties.Clear();
 

@@ -89,9 +89,9 @@ public sealed class Shader
 
     public static void SetGlobalInt(string name, int value) => Globals.SetFloat(PropertyToID(name), value);
 
-    public static void SetGlobalColor(string name, Color value) => Globals.SetVector(PropertyToID(name), value);
+    public static void SetGlobalColor(string name, Color value) => Globals.SetVector(PropertyToID(name), value.ToVector4());
 
-    public static void SetGlobalColor(int id, Color value) => Globals.SetVector(id, value);
+    public static void SetGlobalColor(int id, Color value) => Globals.SetVector(id, value.ToVector4());
 
     public static void SetGlobalVector(string name, Vector4 value) => Globals.SetVector(PropertyToID(name), value);
 
@@ -107,7 +107,7 @@ public sealed class Shader
 
     public static int GetGlobalInt(string name) => (int)GetGlobalFloat(name);
 
-    public static Color GetGlobalColor(string name) => Globals.TryGetVector(PropertyToID(name), out var v) ? v : Color.black;
+    public static Color GetGlobalColor(string name) => Globals.TryGetVector(PropertyToID(name), out var v) ? v.ToColor() : Color.black;
 
     public static Vector4 GetGlobalVector(string name) => Globals.TryGetVector(PropertyToID(name), out var v) ? v : Vector4.Zero;
 

@@ -114,7 +114,9 @@ public sealed class HiResScreenShotsTests : IDisposable
         HiResScreenShots.fileName = "keyed";
         Application.isDevelopmentBuild = development;
         CaptureKey.textFieldHasKeyboard = typing;
-        CaptureKey.pressed = () => true;
+        Input.UseBackend(new SimulatedInput());
+        Input.Install();
+        Input.Simulated.SetKey(KeyCode.K, true);
         Frames(1);
         Assert.Equal(captured, File.Exists(Path.Combine(folder, "TruckImages", "keyed.png")));
     }
