@@ -1,5 +1,6 @@
 using Stopwatch = System.Diagnostics.Stopwatch;
 using Draymoor.Engine;
+using Draymoor.Game;
 
 namespace Draymoor;
 
@@ -7,6 +8,10 @@ namespace Draymoor;
 public sealed class GameHost
 {
     private const float HeadlessFrame = 1f / 60f;
+
+    // A frame that took longer than this (a stall, a debugger) counts as this long.
+    private const float LongestFrame = 0.25f;
+
     private readonly HostOptions options;
 
     public GameHost(HostOptions options) => this.options = options;
@@ -18,8 +23,18 @@ public sealed class GameHost
             PersistentData.Use(options.DataDir);
         }
         Debug.SetLogFile(Path.Combine(PersistentData.Root, "draymoor.log"));
-        Application.isHeadless = true;
+        Application.isHeadless = options.Headless;
         Debug.Log($"Draymoor {Application.version}, data in {PersistentData.Root}");
+        GameShaders.Register();
+        HostScenes.Register();
+        GameSetup.Register();
+        PhysicsBench.Register();
+        if (options.Scene is { } scene && !SceneManager.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"draymoor: there is no scene named \"{scene}\" (scenes: {string.Join(", ", SceneManager.RegisteredScenes.Order(StringComparer.Ordinal))})");
+            Debug.SetLogFile(null);
+            return 2;
+        }
         PlayerPrefs.ProblemReported += problem => Debug.LogError(problem);
         var store = PlayerPrefs.Open(PersistentData.Root);
         if (store.Problem is { } problem)
@@ -27,31 +42,56 @@ public sealed class GameHost
             Debug.LogError(problem);
         }
         Application.paused += _ => PlayerPrefs.Save();
-        Draymoor.Game.GameSetup.Register();
-        PhysicsBench.Register();
-        SceneManager.LoadScene(options.Scene ?? Draymoor.Game.GameSetup.StartScene);
+        var window = options.Headless ? null : RaylibWindow.Open("Draymoor");
+        SceneManager.LoadScene(options.Scene ?? GameSetup.StartScene);
 
         var frames = 0;
-        var limitFrames = options.Frames;
-        var limitSeconds = options.Seconds;
         var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed;
         while (!Application.QuitRequested)
         {
-            if (limitFrames is { } n && frames >= n)
+            if (window is not null && window.CloseRequested)
+            {
+                // The close button leaves through the game's own quit path.
+                Application.Quit();
+                break;
+            }
+            if (options.Frames is { } n && frames >= n)
             {
                 break;
             }
-            if (limitSeconds is { } s && Time.unscaledTime >= s)
+            if (options.Seconds is { } s && Time.unscaledTime >= s)
             {
                 break;
             }
-            PlayerLoop.RunFrame(HeadlessFrame);
+            if (window is null)
+            {
+                PlayerLoop.RunFrame(HeadlessFrame);
+            }
+            else
+            {
+                var now = clock.Elapsed;
+                var delta = Math.Min((float)(now - last).TotalSeconds, LongestFrame);
+                last = now;
+                if (options.Screenshot is { } shot && IsLastFrame(frames, delta))
+                {
+                    ScreenCapture.CaptureScreenshot(shot);
+                }
+                window.BeginFrame();
+                PlayerLoop.RunFrame(delta);
+                window.EndFrame();
+            }
             frames++;
         }
         Application.NotifyQuit();
+        window?.Dispose();
         PlayerPrefs.Close();
         Debug.Log($"ran {frames} frames in {clock.Elapsed.TotalSeconds:F2} s");
         Debug.SetLogFile(null);
         return 0;
     }
+
+    /// <summary>Whether the frame about to run is the last one before a frame or time limit ends the run.</summary>
+    private bool IsLastFrame(int frame, float delta) =>
+        (options.Frames is { } n && frame == n - 1) || (options.Seconds is { } s && Time.unscaledTime + delta >= s);
 }

@@ -16,6 +16,9 @@ public sealed class HostOptions
     /// <summary>A scene to start in instead of the game's start scene (e.g. "PhysicsBench").</summary>
     public string? Scene { get; private set; }
 
+    /// <summary>A PNG file to write the last frame to.</summary>
+    public string? Screenshot { get; private set; }
+
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
         var o = new HostOptions();
@@ -42,9 +45,21 @@ public sealed class HostOptions
                 case "--scene":
                     o.Scene = Value(args, ref i);
                     break;
+                case "--screenshot":
+                    o.Screenshot = Value(args, ref i);
+                    break;
                 default:
                     throw new ArgumentException($"unknown option {args[i]}");
             }
+        }
+        if (o.Headless && o.Screenshot is not null)
+        {
+            throw new ArgumentException("--screenshot needs a window; it cannot be used with --headless");
+        }
+        if (o.Screenshot is not null && o.Frames is null && o.Seconds is null)
+        {
+            // The picture is of the last frame, so a run that writes one has to end.
+            o.Frames = 120;
         }
         return o;
     }

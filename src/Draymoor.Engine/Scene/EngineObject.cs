@@ -36,6 +36,11 @@ public abstract class EngineObject
 
     public static implicit operator bool(EngineObject? o) => o is not null && !o.IsDestroyed;
 
+    /// <summary>Assets (meshes, materials, textures) free what they hold when destroyed.</summary>
+    internal virtual void ReleaseResources()
+    {
+    }
+
     public override bool Equals(object? obj) => ReferenceEquals(this, obj);
 
     public override int GetHashCode() => RuntimeHelpers.GetHashCode(this);

@@ -111,5 +111,6 @@ public static class PlayerLoop
         Render.Clear();
         RenderOverlay.Clear();
         EndOfFrame.Clear();
+        RenderRegistry.Reset();
     }
 }

@@ -249,6 +249,10 @@ internal static class SceneGraph
                 DestroyComponent(c);
                 c.gameObject.components.Remove(c);
                 return;
+            default:
+                obj.IsDestroyed = true;
+                obj.ReleaseResources();
+                return;
         }
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 using RlFont = Raylib_cs.Font;
+using RlTexture2D = Raylib_cs.Texture2D;
 
 namespace Draymoor.Engine;
 
@@ -15,13 +16,13 @@ public sealed unsafe class RaylibUIRenderer : IUIRenderer, IFontMetrics
     private const int AtlasSize = 72;
     private const int CachedAdvances = 512;
 
-    private readonly Dictionary<Sprite, Texture2D> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Sprite, RlTexture2D> textures = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<Rect> clips = new();
     private readonly float[] advanceRegular = new float[CachedAdvances];
     private readonly float[] advanceBold = new float[CachedAdvances];
     private RlFont regular;
     private RlFont bold;
-    private Texture2D placeholder;
+    private RlTexture2D placeholder;
     private bool loaded;
     private int screenHeight;
 
@@ -225,7 +226,7 @@ public sealed unsafe class RaylibUIRenderer : IUIRenderer, IFontMetrics
         return list.ToArray();
     }
 
-    private Texture2D Texture(Sprite sprite)
+    private RlTexture2D Texture(Sprite sprite)
     {
         if (textures.TryGetValue(sprite, out var tex))
         {
@@ -236,7 +237,7 @@ public sealed unsafe class RaylibUIRenderer : IUIRenderer, IFontMetrics
         return tex;
     }
 
-    private static Texture2D FromPixels(Sprite sprite, byte[] pixels)
+    private static RlTexture2D FromPixels(Sprite sprite, byte[] pixels)
     {
         fixed (byte* data = pixels)
         {
@@ -254,7 +255,7 @@ public sealed unsafe class RaylibUIRenderer : IUIRenderer, IFontMetrics
         }
     }
 
-    private Texture2D FromFile(Sprite sprite)
+    private RlTexture2D FromFile(Sprite sprite)
     {
         var path = sprite.path is null ? null : Path.Combine(Resources.DataRoot, sprite.path);
         if (path is not null && File.Exists(path))

@@ -1,0 +1,14 @@
+using System.Numerics;
+
+namespace Draymoor.Engine;
+
+/// <summary>One submesh of one renderer to draw with one material.</summary>
+internal struct DrawItem
+{
+    public Renderer Renderer;
+    public Mesh Mesh;
+    public Material Material;
+    public int Submesh;
+    public Matrix4x4 World;
+    public float Distance;
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+
+namespace Draymoor.Engine;
+
+/// <summary>
+/// What one camera (or the sun's shadow view) draws this frame: renderers on its layers whose bounds
+/// touch the view volume, sorted so that draws sharing a program and a material come together
+/// (opaque) or far ones come first (transparent). Reused every frame without allocating.
+/// </summary>
+internal sealed class DrawList
+{
+    private DrawItem[] items = new DrawItem[256];
+    private ulong[] keys = new ulong[256];
+
+    public int Count { get; private set; }
+
+    /// <summary>How many of the items are opaque; they come first.</summary>
+    public int OpaqueCount { get; private set; }
+
+    public ReadOnlySpan<DrawItem> Items => items.AsSpan(0, Count);
+
+    /// <summary>Collects what a view sees. For a shadow pass only casters count and transparent draws are left out.</summary>
+    public void Collect(in Matrix4x4 viewProjection, Vector3 eye, int cullingMask, bool shadowPass)
+    {
+        Count = 0;
+        var frustum = Frustum.FromMatrix(viewProjection);
+        var renderers = RenderRegistry.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.enabled || !r.gameObject.activeInHierarchy)
+            {
+                continue;
+            }
+            if ((cullingMask & (1 << r.gameObject.layer)) == 0)
+            {
+                continue;
+            }
+            if (shadowPass ? r.shadowCastingMode == ShadowCastingMode.Off : r.shadowCastingMode == ShadowCastingMode.ShadowsOnly)
+            {
+                continue;
+            }
+            var mesh = r.DrawnMesh;
+            if (mesh is null || mesh.vertexCount == 0)
+            {
+                continue;
+            }
+            var world = r.transform.localToWorldMatrix;
+            var box = mesh.bounds.Transformed(world);
+            if (!frustum.Intersects(box))
+            {
+                continue;
+            }
+            if (!shadowPass)
+            {
+                r.isVisible = true;
+            }
+            var mats = r.MaterialSpan;
+            var distance = Vector3.Distance(eye, box.center);
+            for (var s = 0; s < mesh.subMeshCount; s++)
+            {
+                var mat = mats.Length == 0 ? null : mats[Math.Min(s, mats.Length - 1)];
+                if (mat is null || mat.IsDestroyed)
+                {
+                    continue;
+                }
+                if (shadowPass && mat.shader.isTransparent)
+                {
+                    continue;
+                }
+                Add(new DrawItem { Renderer = r, Mesh = mesh, Material = mat, Submesh = s, World = world, Distance = distance });
+            }
+        }
+        for (var i = 0; i < Count; i++)
+        {
+            keys[i] = SortKey(items[i]);
+        }
+        Array.Sort(keys, items, 0, Count);
+        OpaqueCount = 0;
+        while (OpaqueCount < Count && !items[OpaqueCount].Material.shader.isTransparent)
+        {
+            OpaqueCount++;
+        }
+    }
+
+    /// <summary>Queue first; then program and material for opaque draws, distance (far first) for transparent ones.</summary>
+    internal static ulong SortKey(in DrawItem d)
+    {
+        var mat = d.Material;
+        var queue = (ulong)Math.Clamp(mat.renderQueue, 0, 5000);
+        var transparentBit = mat.shader.isTransparent ? 1UL : 0UL;
+        var head = ((transparentBit << 13) | queue) << 50;
+        if (transparentBit == 1)
+        {
+            var farFirst = (ulong)(uint.MaxValue - (uint)Math.Clamp(d.Distance * 1000f, 0f, uint.MaxValue));
+            return head | (farFirst << 18);
+        }
+        var variant = (ulong)(d.Material.shader.VariantKey & 0x3FFF);
+        var material = (ulong)(mat.Id & 0xFFFFF);
+        var mesh = (ulong)(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(d.Mesh) & 0xFFFF);
+        return head | (variant << 36) | (material << 16) | mesh;
+    }
+
+    private void Add(in DrawItem item)
+    {
+        if (Count == items.Length)
+        {
+            Array.Resize(ref items, Count * 2);
+            Array.Resize(ref keys, Count * 2);
+        }
+        items[Count++] = item;
+    }
+}

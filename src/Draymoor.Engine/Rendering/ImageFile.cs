@@ -1,0 +1,66 @@
+using StbImageSharp;
+using StbImageWriteSharp;
+using ReadComponents = StbImageSharp.ColorComponents;
+using WriteComponents = StbImageWriteSharp.ColorComponents;
+
+namespace Draymoor.Engine;
+
+/// <summary>PNG and JPEG decoding and PNG encoding of RGBA pixels stored bottom row first.</summary>
+public static class ImageFile
+{
+    /// <summary>Decodes a PNG or JPEG; null when the bytes are not a picture it can read.</summary>
+    public static (int Width, int Height, Color32[] Pixels)? Decode(byte[] data)
+    {
+        ImageResult image;
+        try
+        {
+            // The decoder reports every kind of bad input with a plain exception.
+            image = ImageResult.FromMemory(data, ReadComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+        if (image is null || image.Width <= 0 || image.Height <= 0 || image.Data.Length < image.Width * image.Height * 4)
+        {
+            return null;
+        }
+        var pixels = new Color32[image.Width * image.Height];
+        var src = image.Data;
+        for (var y = 0; y < image.Height; y++)
+        {
+            var row = (image.Height - 1 - y) * image.Width * 4;
+            for (var x = 0; x < image.Width; x++)
+            {
+                var i = row + x * 4;
+                pixels[y * image.Width + x] = new Color32(src[i], src[i + 1], src[i + 2], src[i + 3]);
+            }
+        }
+        return (image.Width, image.Height, pixels);
+    }
+
+    public static byte[] EncodePng(int width, int height, ReadOnlySpan<Color32> pixels)
+    {
+        if (width <= 0 || height <= 0 || pixels.Length < width * height)
+        {
+            throw new ArgumentException($"a {width} × {height} picture needs {width * height} pixels");
+        }
+        var rgba = new byte[width * height * 4];
+        for (var y = 0; y < height; y++)
+        {
+            var row = (height - 1 - y) * width * 4;
+            for (var x = 0; x < width; x++)
+            {
+                var p = pixels[y * width + x];
+                var i = row + x * 4;
+                rgba[i] = p.r;
+                rgba[i + 1] = p.g;
+                rgba[i + 2] = p.b;
+                rgba[i + 3] = p.a;
+            }
+        }
+        using var stream = new MemoryStream();
+        new ImageWriter().WritePng(rgba, width, height, WriteComponents.RedGreenBlueAlpha, stream);
+        return stream.ToArray();
+    }
+}

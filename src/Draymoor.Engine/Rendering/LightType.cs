@@ -1,0 +1,8 @@
+namespace Draymoor.Engine;
+
+public enum LightType
+{
+    Directional,
+    Point,
+    Spot,
+}

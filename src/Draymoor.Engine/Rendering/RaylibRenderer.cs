@@ -1,0 +1,599 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Draymoor.Engine;
+
+/// <summary>
+/// Draws the cameras through raylib's GL layer: the sun's shadow map, the sky, opaque draws grouped by
+/// program and material, then transparent draws far to near. Allocates nothing per frame once every
+/// mesh, texture and program it meets has been made.
+/// </summary>
+internal sealed unsafe class RaylibRenderer : IRenderBackend
+{
+    private const int ShadowSize = 1024;
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private static readonly int BaseColorId = Shader.PropertyToID("_BaseColor");
+    private static readonly int ColorId = Shader.PropertyToID("_Color");
+    private static readonly int MainTexId = Shader.PropertyToID("_MainTex");
+    private static readonly int MainTexStId = Shader.PropertyToID("_MainTex_ST");
+    private static readonly int SkinId = Shader.PropertyToID("_Skin");
+    private static readonly int AoId = Shader.PropertyToID("_AO");
+    private static readonly int MetallicId = Shader.PropertyToID("_Metallic");
+    private static readonly int SmoothnessId = Shader.PropertyToID("_Smoothness");
+    private static readonly int GlossinessId = Shader.PropertyToID("_Glossiness");
+    private static readonly int EmissionId = Shader.PropertyToID("_EmissionColor");
+
+    private readonly Dictionary<int, RaylibProgram?> programs = new();
+    private readonly Dictionary<string, int> bindingIds = new(StringComparer.Ordinal);
+    private readonly DrawList drawList = new();
+    private readonly DrawList shadowList = new();
+    private readonly Vector4[] lampPos = new Vector4[RaylibShaderSource.MaxLamps];
+    private readonly Vector4[] lampColor = new Vector4[RaylibShaderSource.MaxLamps];
+    private readonly Vector4[] lampDir = new Vector4[RaylibShaderSource.MaxLamps];
+    private readonly float[] lampScore = new float[RaylibShaderSource.MaxLamps];
+    private readonly Texture2D white = Texture2D.whiteTexture;
+    private readonly Texture2D clearTexture;
+    private RaylibProgram? depthProgram;
+    private RaylibProgram? skyProgram;
+    private RaylibMesh? skyTriangle;
+    private uint shadowFbo;
+    private uint shadowTex;
+    private bool shadowOn;
+    private Matrix4x4 lightViewProj = Matrix4x4.Identity;
+    private float shadowNormalOffset;
+    private int shadowFrame = -1;
+    private int lampCount;
+    private int cameraPass;
+    private readonly Dictionary<uint, int> programPass = new();
+
+    public RaylibRenderer()
+    {
+        clearTexture = new Texture2D(2, 2) { name = "Clear" };
+        clearTexture.SetPixels32(new Color32[4]);
+        clearTexture.Apply();
+    }
+
+    /// <summary>Draws every enabled camera: those with target textures first, then the window's, by depth.</summary>
+    public void RenderFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var renderers = RenderRegistry.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            renderers[i].isVisible = false;
+        }
+        var cameras = RenderRegistry.SortedCameras();
+        if ((Camera.main ?? FirstScreenCamera(cameras)) is { } lead)
+        {
+            PrepareShadows(lead);
+            shadowFrame = Time.frameCount;
+        }
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var i = 0; i < cameras.Count; i++)
+            {
+                var cam = cameras[i];
+                if (cam.isActiveAndEnabled && (cam.targetTexture is not null) == (pass == 0))
+                {
+                    Draw(cam);
+                }
+            }
+        }
+    }
+
+    /// <summary>Writes the screen pictures asked for, once the whole frame (3D and UI) is drawn.</summary>
+    public void EndOfFrame()
+    {
+        if (!ScreenCapture.HasPending)
+        {
+            return;
+        }
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        var pixels = new Color32[w * h];
+        ReadPixels(null, 0, 0, w, h, pixels, w, 0, 0);
+        ScreenCapture.WritePending(w, h, pixels);
+    }
+
+    public void RenderCamera(Camera camera)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (shadowFrame != Time.frameCount)
+        {
+            PrepareShadows(camera);
+        }
+        Draw(camera);
+    }
+
+    public void ReadPixels(RenderTexture? source, int x, int y, int width, int height, Color32[] dest, int destWidth, int destX, int destY)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (source is null)
+        {
+            var sw = Raylib.GetScreenWidth();
+            var sh = Raylib.GetScreenHeight();
+            var data = (Color32*)Rlgl.ReadScreenPixels(sw, sh);
+            // The screen read comes top row first; the rows are stored bottom first.
+            for (var row = 0; row < height; row++)
+            {
+                var sy = y + row;
+                if (sy < 0 || sy >= sh)
+                {
+                    continue;
+                }
+                var src = new ReadOnlySpan<Color32>(data + (sh - 1 - sy) * sw, sw);
+                CopyRow(src, x, width, dest.AsSpan((destY + row) * destWidth + destX, width));
+            }
+            Raylib.MemFree(data);
+            return;
+        }
+        var gpu = Target(source);
+        var pixels = (Color32*)Rlgl.ReadTexturePixels(gpu.Id, gpu.Width, gpu.Height, PixelFormat.UncompressedR8G8B8A8);
+        for (var row = 0; row < height; row++)
+        {
+            var sy = y + row;
+            if (sy < 0 || sy >= gpu.Height)
+            {
+                continue;
+            }
+            var src = new ReadOnlySpan<Color32>(pixels + sy * gpu.Width, gpu.Width);
+            CopyRow(src, x, width, dest.AsSpan((destY + row) * destWidth + destX, width));
+        }
+        Raylib.MemFree(pixels);
+    }
+
+    private static void CopyRow(ReadOnlySpan<Color32> src, int x, int width, Span<Color32> dest)
+    {
+        for (var i = 0; i < width; i++)
+        {
+            var sx = x + i;
+            dest[i] = sx >= 0 && sx < src.Length ? src[sx] : default;
+        }
+    }
+
+    private static Camera? FirstScreenCamera(List<Camera> cameras)
+    {
+        foreach (var c in cameras)
+        {
+            if (c.targetTexture is null)
+            {
+                return c;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Colours are authored for the screen; light adds up in linear terms (a square is close enough).</summary>
+    private static Vector3 Linear(Color c) => new(c.r * c.r, c.g * c.g, c.b * c.b);
+
+    private void Draw(Camera cam)
+    {
+        var target = cam.targetTexture is { } rt ? Target(rt) : null;
+        if (target is not null)
+        {
+            Rlgl.EnableFramebuffer(target.Framebuffer);
+        }
+        var px = cam.pixelRect;
+        var (vx, vy, vw, vh) = ((int)px.x, (int)px.y, (int)px.width, (int)px.height);
+        Rlgl.Viewport(vx, vy, vw, vh);
+        var viewProj = cam.viewProjectionMatrix;
+        var eye = cam.transform.position;
+        Clear(cam, vx, vy, vw, vh);
+
+        cameraPass++;
+        PickLamps(eye);
+        drawList.Collect(viewProj, eye, cam.cullingMask, shadowPass: false);
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        Rlgl.DisableColorBlend();
+        var items = drawList.Items;
+        RaylibProgram? current = null;
+        Material? currentMaterial = null;
+        var transparentFrom = drawList.OpaqueCount;
+        RaylibInstances.Begin(items.Length);
+        for (var k = 0; k < items.Length; k++)
+        {
+            RaylibInstances.Set(k, items[k].World, withNormal: true);
+        }
+        RaylibInstances.Upload(items.Length);
+        var skyDone = cam.clearFlags != CameraClearFlags.Skybox;
+        for (var i = 0; i < items.Length;)
+        {
+            if (i == transparentFrom)
+            {
+                // The sky goes behind the opaque world, where nothing was drawn, before anything see-through.
+                DrawSky(viewProj, eye);
+                skyDone = true;
+                current = null;
+                Rlgl.EnableColorBlend();
+                Rlgl.SetBlendMode(BlendMode.Alpha);
+                Rlgl.DisableDepthMask();
+            }
+            ref readonly var item = ref items[i];
+            var program = Program(item.Material.shader);
+            if (program is null)
+            {
+                i++;
+                continue;
+            }
+            if (!ReferenceEquals(program, current))
+            {
+                Rlgl.EnableShader(program.Id);
+                current = program;
+                currentMaterial = null;
+                if (!programPass.TryGetValue(program.Id, out var pass) || pass != cameraPass)
+                {
+                    programPass[program.Id] = cameraPass;
+                    SetCameraUniforms(program, viewProj, eye);
+                }
+            }
+            var block = item.Renderer.Block;
+            if (!ReferenceEquals(item.Material, currentMaterial) || block is not null)
+            {
+                SetMaterial(program, item.Material, block, item.Renderer.receiveShadows);
+                currentMaterial = block is null ? item.Material : null;
+            }
+            var run = block is null ? RunLength(items, i, i < transparentFrom ? transparentFrom : items.Length) : 1;
+            Mesh(item.Mesh).Draw(item.Submesh, i, run);
+            i += run;
+        }
+        if (!skyDone)
+        {
+            DrawSky(viewProj, eye);
+        }
+        Restore(target is not null);
+    }
+
+    private static void Clear(Camera cam, int x, int y, int w, int h)
+    {
+        if (cam.clearFlags == CameraClearFlags.Nothing)
+        {
+            return;
+        }
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        if (cam.clearFlags == CameraClearFlags.Depth)
+        {
+            Rlgl.ColorMask(false, false, false, false);
+        }
+        else
+        {
+            Color32 bg = cam.clearFlags == CameraClearFlags.Skybox ? RenderSettings.ambientSkyColor : cam.backgroundColor;
+            Rlgl.ClearColor(bg.r, bg.g, bg.b, 255);
+        }
+        Rlgl.EnableDepthMask();
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>The sky gradient and sun, drawn only where the depth buffer is still clear.</summary>
+    private void DrawSky(in Matrix4x4 viewProj, Vector3 eye)
+    {
+        if (SkyProgram() is not { } sky)
+        {
+            return;
+        }
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableShader(sky.Id);
+        RaylibProgram.SetMatrix(sky.InvViewProj, Matrix4x4.Invert(viewProj, out var inv) ? inv : Matrix4x4.Identity);
+        RaylibProgram.SetVec3(sky.CamPos, eye);
+        var amb = RenderSettings.ambientIntensity;
+        var fog = RenderSettings.fog;
+        RaylibProgram.SetVec3(sky.AmbSky, Linear(RenderSettings.ambientSkyColor));
+        RaylibProgram.SetVec3(sky.Horizon, Linear(fog ? RenderSettings.fogColor : RenderSettings.ambientEquatorColor));
+        RaylibProgram.SetVec3(sky.AmbGround, Linear(RenderSettings.ambientGroundColor) * amb);
+        var sun = RenderSettings.ActiveSun;
+        RaylibProgram.SetVec3(sky.SunDir, sun is null ? -Vector3.UnitY : sun.transform.forward);
+        RaylibProgram.SetVec3(sky.SunColor, sun is null ? Vector3.Zero : Linear(sun.color) * sun.intensity);
+        skyTriangle ??= RaylibMesh.FullScreenTriangle();
+        RaylibInstances.Single();
+        skyTriangle.Draw(0, 0, 1);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void SetCameraUniforms(RaylibProgram p, in Matrix4x4 viewProj, Vector3 eye)
+    {
+        RaylibProgram.SetMatrix(p.ViewProj, viewProj);
+        RaylibProgram.SetVec3(p.CamPos, eye);
+        var amb = RenderSettings.ambientIntensity;
+        RaylibProgram.SetVec3(p.AmbSky, Linear(RenderSettings.ambientSkyColor) * amb);
+        RaylibProgram.SetVec3(p.AmbEquator, Linear(RenderSettings.ambientEquatorColor) * amb);
+        RaylibProgram.SetVec3(p.AmbGround, Linear(RenderSettings.ambientGroundColor) * amb);
+        var sun = RenderSettings.ActiveSun;
+        RaylibProgram.SetVec3(p.SunDir, sun is null ? -Vector3.UnitY : sun.transform.forward);
+        RaylibProgram.SetVec3(p.SunColor, sun is null ? Vector3.Zero : Linear(sun.color) * sun.intensity);
+        var mode = !RenderSettings.fog ? 0f : RenderSettings.fogMode switch
+        {
+            FogMode.Linear => 1f,
+            FogMode.Exponential => 2f,
+            _ => 3f,
+        };
+        RaylibProgram.SetVec4(p.Fog, new Vector4(mode, RenderSettings.fogDensity, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance));
+        RaylibProgram.SetVec3(p.FogColor, Linear(RenderSettings.fogColor));
+        RaylibProgram.SetVec4Array(p.LampPos, lampPos, lampCount);
+        RaylibProgram.SetVec4Array(p.LampColor, lampColor, lampCount);
+        RaylibProgram.SetVec4Array(p.LampDir, lampDir, lampCount);
+        RaylibProgram.SetMatrix(p.LightViewProj, lightViewProj);
+        RaylibProgram.SetFloat(p.ShadowNormalOffset, shadowNormalOffset);
+        RaylibProgram.SetFloat(p.ShadowTexel, 1f / ShadowSize);
+        RaylibProgram.SetFloat(p.ShadowStrength, sun?.shadowStrength ?? 0f);
+        Rlgl.ActiveTextureSlot(RaylibProgram.ShadowSlot);
+        Rlgl.EnableTexture(shadowOn ? shadowTex : Texture(white));
+    }
+
+    private void SetMaterial(RaylibProgram p, Material m, MaterialPropertyBlock? block, bool receiveShadows)
+    {
+        var props = m.Properties;
+        var bindings = m.shader.bindings;
+        var colorBinding = BindingId(bindings.Color);
+        var color = Vector4.One;
+        var fromBlock = block is not null &&
+            (block.Properties.TryGetVector(BaseColorId, out color) || block.Properties.TryGetVector(colorBinding, out color));
+        if (!fromBlock && !props.TryGetVector(BaseColorId, out color) && !props.TryGetVector(colorBinding, out color) && !props.TryGetVector(ColorId, out color))
+        {
+            color = Vector4.One;
+        }
+        RaylibProgram.SetVec4(p.Color, color);
+        var metallic = block is not null && block.Properties.TryGetFloat(MetallicId, out var bm) ? bm : m.FloatOrGlobal(MetallicId, 0f);
+        RaylibProgram.SetFloat(p.Metallic, metallic);
+        var smooth = props.TryGetFloat(SmoothnessId, out var s) ? s : props.TryGetFloat(GlossinessId, out var g) ? g : 0.5f;
+        RaylibProgram.SetFloat(p.Smoothness, smooth);
+        var emission = m.IsKeywordEnabled("_EMISSION") && props.TryGetVector(EmissionId, out var e) ? new Vector3(e.X, e.Y, e.Z) : Vector3.Zero;
+        RaylibProgram.SetVec3(p.Emission, emission);
+        RaylibProgram.SetVec4(p.MainSt, props.TryGetVector(MainTexStId, out var st) ? st : new Vector4(1f, 1f, 0f, 0f));
+        RaylibProgram.SetFloat(p.Dirt, m.FloatOrGlobal(BindingId(bindings.Dirt), 0f));
+        RaylibProgram.SetFloat(p.Dust, m.FloatOrGlobal(BindingId(bindings.Dust), 0f));
+        RaylibProgram.SetFloat(p.Wet, m.FloatOrGlobal(BindingId(bindings.Wetness), 0f));
+        RaylibProgram.SetFloat(p.ShadowOn, shadowOn && receiveShadows ? 1f : 0f);
+        Rlgl.ActiveTextureSlot(RaylibProgram.MainSlot);
+        Rlgl.EnableTexture(Texture(m.GetTexture(MainTexId) ?? white));
+        if ((m.shader.features & ShaderFeatures.Skin) != 0)
+        {
+            Rlgl.ActiveTextureSlot(RaylibProgram.SkinSlot);
+            Rlgl.EnableTexture(Texture(m.GetTexture(SkinId) ?? clearTexture));
+            Rlgl.ActiveTextureSlot(RaylibProgram.AoSlot);
+            Rlgl.EnableTexture(Texture(m.GetTexture(AoId) ?? white));
+        }
+        Rlgl.ActiveTextureSlot(RaylibProgram.MainSlot);
+    }
+
+    private int BindingId(string name)
+    {
+        if (!bindingIds.TryGetValue(name, out var id))
+        {
+            id = Shader.PropertyToID(name);
+            bindingIds[name] = id;
+        }
+        return id;
+    }
+
+    private void PickLamps(Vector3 eye)
+    {
+        lampCount = 0;
+        foreach (var l in RenderRegistry.Lights)
+        {
+            if (l.type == LightType.Directional || l.intensity <= 0f || !l.isActiveAndEnabled)
+            {
+                continue;
+            }
+            var pos = l.transform.position;
+            var score = Vector3.Distance(eye, pos) - l.range;
+            var slot = lampCount;
+            if (lampCount == lampScore.Length)
+            {
+                if (score >= lampScore[^1])
+                {
+                    continue;
+                }
+                slot = lampScore.Length - 1;
+            }
+            else
+            {
+                lampCount++;
+            }
+            while (slot > 0 && lampScore[slot - 1] > score)
+            {
+                lampScore[slot] = lampScore[slot - 1];
+                lampPos[slot] = lampPos[slot - 1];
+                lampColor[slot] = lampColor[slot - 1];
+                lampDir[slot] = lampDir[slot - 1];
+                slot--;
+            }
+            lampScore[slot] = score;
+            lampPos[slot] = new Vector4(pos, MathF.Max(0.01f, l.range));
+            lampColor[slot] = new Vector4(Linear(l.color) * l.intensity, 0f);
+            var cos = l.type == LightType.Spot ? MathF.Cos(l.spotAngle * 0.5f * Mathf.Deg2Rad) : -2f;
+            lampDir[slot] = new Vector4(l.transform.forward, cos);
+        }
+    }
+
+    private void PrepareShadows(Camera cam)
+    {
+        var sun = RenderSettings.ActiveSun;
+        shadowOn = sun is not null && sun.shadows != LightShadows.None && sun.isActiveAndEnabled && DepthProgram() is not null;
+        if (!shadowOn || sun is null)
+        {
+            return;
+        }
+        if (shadowFbo == 0)
+        {
+            shadowFbo = Rlgl.LoadFramebuffer();
+            shadowTex = Rlgl.LoadTextureDepth(ShadowSize, ShadowSize, false);
+            Rlgl.FramebufferAttach(shadowFbo, shadowTex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            if (!Rlgl.FramebufferComplete(shadowFbo))
+            {
+                Debug.LogWarning("the shadow map cannot be made on this GPU; drawing without shadows");
+                shadowOn = false;
+                return;
+            }
+        }
+        var radius = MathF.Max(5f, RenderSettings.shadowDistance * 0.5f);
+        var centre = cam.transform.position + cam.transform.forward * radius * 0.8f;
+        var rot = Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(sun.transform.rotation));
+        var c = Vector3.Transform(centre, rot);
+        // Keep the view on whole texels so shadow edges do not crawl as the camera moves.
+        var texel = 2f * radius / ShadowSize;
+        c.X = MathF.Floor(c.X / texel) * texel;
+        c.Y = MathF.Floor(c.Y / texel) * texel;
+        var view = rot * Matrix4x4.CreateTranslation(-c);
+        var zn = -radius * 3f;
+        var zf = radius;
+        var proj = new Matrix4x4
+        {
+            M11 = 1f / radius,
+            M22 = 1f / radius,
+            M33 = 2f / (zf - zn),
+            M43 = -(zf + zn) / (zf - zn),
+            M44 = 1f,
+        };
+        lightViewProj = view * proj;
+        shadowNormalOffset = texel * 1.5f;
+
+        shadowList.Collect(lightViewProj, centre, -1, shadowPass: true);
+        Rlgl.EnableFramebuffer(shadowFbo);
+        Rlgl.Viewport(0, 0, ShadowSize, ShadowSize);
+        Rlgl.EnableDepthMask();
+        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        var dp = depthProgram!;
+        Rlgl.EnableShader(dp.Id);
+        RaylibProgram.SetMatrix(dp.ViewProj, lightViewProj);
+        var casters = shadowList.Items;
+        RaylibInstances.Begin(casters.Length);
+        for (var k = 0; k < casters.Length; k++)
+        {
+            RaylibInstances.Set(k, casters[k].World, withNormal: false);
+        }
+        RaylibInstances.Upload(casters.Length);
+        for (var i = 0; i < casters.Length;)
+        {
+            var run = RunLength(casters, i, casters.Length, sameMaterial: false);
+            Mesh(casters[i].Mesh).Draw(casters[i].Submesh, i, run);
+            i += run;
+        }
+        Restore(true);
+    }
+
+    /// <summary>How many draws from start share its mesh and submesh (and material, and no per-renderer values).</summary>
+    private static int RunLength(ReadOnlySpan<DrawItem> items, int start, int end, bool sameMaterial = true)
+    {
+        ref readonly var first = ref items[start];
+        var n = 1;
+        while (start + n < end && n < RaylibInstances.MaxRun)
+        {
+            ref readonly var next = ref items[start + n];
+            if (!ReferenceEquals(next.Mesh, first.Mesh) || next.Submesh != first.Submesh ||
+                (sameMaterial && (!ReferenceEquals(next.Material, first.Material) || next.Renderer.Block is not null || next.Renderer.receiveShadows != first.Renderer.receiveShadows)))
+            {
+                break;
+            }
+            n++;
+        }
+        return n;
+    }
+
+    private static void Restore(bool leaveFramebuffer)
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        if (leaveFramebuffer)
+        {
+            Rlgl.DisableFramebuffer();
+        }
+        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+    }
+
+    /// <summary>
+    /// The program for a shader with this pass's number of lamps compiled in: a fixed count lets the
+    /// driver unroll the lamp loop, which the software rasteriser runs far faster than an indexed one.
+    /// </summary>
+    private RaylibProgram? Program(Shader shader)
+    {
+        var key = (shader.VariantKey << 4) | lampCount;
+        if (!programs.TryGetValue(key, out var p))
+        {
+            var defines = new List<string> { $"LAMPS {lampCount}" };
+            foreach (ShaderFeatures f in Enum.GetValues<ShaderFeatures>())
+            {
+                if (f != ShaderFeatures.None && (shader.features & f) != 0)
+                {
+                    defines.Add(f switch
+                    {
+                        ShaderFeatures.VertexColor => "VERTEX_COLOR",
+                        _ => f.ToString().ToUpperInvariant(),
+                    });
+                }
+            }
+            var fragment = shader.program == ShaderProgram.Unlit ? RaylibShaderSource.UnlitFragment : RaylibShaderSource.Fragment;
+            p = RaylibProgram.Compile(RaylibShaderSource.Vertex, fragment, defines, $"{shader.program} {shader.features} with {lampCount} lamps");
+            programs[key] = p;
+        }
+        return p;
+    }
+
+    private RaylibProgram? DepthProgram() =>
+        depthProgram ??= RaylibProgram.Compile(RaylibShaderSource.DepthVertex, RaylibShaderSource.DepthFragment, [], "depth");
+
+    private RaylibProgram? SkyProgram() =>
+        skyProgram ??= RaylibProgram.Compile(RaylibShaderSource.SkyVertex, RaylibShaderSource.SkyFragment, [], "sky");
+
+    private static RaylibMesh Mesh(Mesh mesh)
+    {
+        if (mesh.Gpu is RaylibMesh gpu && mesh.GpuVersion == mesh.version)
+        {
+            return gpu;
+        }
+        mesh.Gpu?.Dispose();
+        gpu = RaylibMesh.Upload(mesh);
+        mesh.Gpu = gpu;
+        mesh.GpuVersion = mesh.version;
+        return gpu;
+    }
+
+    private static uint Texture(Texture t)
+    {
+        if (t is RenderTexture rt)
+        {
+            return Target(rt).Id;
+        }
+        var tex = (Texture2D)t;
+        if (tex.Gpu is RaylibTexture gpu && tex.GpuVersion == tex.version)
+        {
+            return gpu.Id;
+        }
+        tex.Gpu?.Dispose();
+        gpu = RaylibTexture.Upload(tex);
+        tex.Gpu = gpu;
+        tex.GpuVersion = tex.version;
+        return gpu.Id;
+    }
+
+    private static RaylibTexture Target(RenderTexture rt)
+    {
+        if (rt.Gpu is RaylibTexture gpu && gpu.Width == rt.width && gpu.Height == rt.height)
+        {
+            return gpu;
+        }
+        rt.Gpu?.Dispose();
+        gpu = RaylibTexture.CreateTarget(rt);
+        rt.Gpu = gpu;
+        return gpu;
+    }
+}

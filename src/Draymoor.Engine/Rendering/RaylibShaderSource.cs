@@ -1,0 +1,262 @@
+namespace Draymoor.Engine;
+
+/// <summary>The GLSL of the window backend's programs; variants switch parts on with #defines.</summary>
+internal static class RaylibShaderSource
+{
+    public const int MaxLamps = 8;
+
+    public const string Vertex = """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        layout(location = 8) in mat4 instanceModel;
+        layout(location = 12) in mat4 instanceNormal;
+        uniform mat4 u_viewProj;
+        uniform mat4 u_lightViewProj;
+        uniform vec4 u_mainST;
+        uniform float u_shadowNormalOffset;
+        out vec3 v_world;
+        out vec3 v_normal;
+        out vec2 v_uv;
+        out vec2 v_uv0;
+        out vec4 v_color;
+        out vec4 v_shadow;
+        void main() {
+            vec4 w = instanceModel * vec4(vertexPosition, 1.0);
+            v_world = w.xyz;
+            v_normal = normalize(mat3(instanceNormal) * vertexNormal);
+            v_uv0 = vertexTexCoord;
+            v_uv = vertexTexCoord * u_mainST.xy + u_mainST.zw;
+            v_color = vertexColor;
+            v_shadow = u_lightViewProj * vec4(w.xyz + v_normal * u_shadowNormalOffset, 1.0);
+            gl_Position = u_viewProj * w;
+        }
+        """;
+
+    public const string Fragment = """
+        #ifndef LAMPS
+        #define LAMPS 0
+        #endif
+        in vec3 v_world;
+        in vec3 v_normal;
+        in vec2 v_uv;
+        in vec2 v_uv0;
+        in vec4 v_color;
+        in vec4 v_shadow;
+        uniform vec4 u_color;
+        uniform sampler2D u_mainTex;
+        uniform sampler2D u_skinTex;
+        uniform sampler2D u_aoTex;
+        uniform sampler2D u_shadowMap;
+        uniform float u_metallic;
+        uniform float u_smoothness;
+        uniform vec3 u_emission;
+        uniform vec3 u_camPos;
+        uniform vec3 u_sunDir;
+        uniform vec3 u_sunColor;
+        uniform float u_shadowOn;
+        uniform float u_shadowStrength;
+        uniform float u_shadowTexel;
+        uniform vec3 u_ambSky;
+        uniform vec3 u_ambEquator;
+        uniform vec3 u_ambGround;
+        uniform vec4 u_fog;
+        uniform vec3 u_fogColor;
+        uniform vec4 u_lampPos[8];
+        uniform vec4 u_lampColor[8];
+        uniform vec4 u_lampDir[8];
+        uniform float u_dirt;
+        uniform float u_dust;
+        uniform float u_wet;
+        out vec4 fragColor;
+
+        vec3 toLinear(vec3 c) { return c * c; }
+
+        vec3 hemisphere(float y) {
+            return y >= 0.0 ? mix(u_ambEquator, u_ambSky, y) : mix(u_ambEquator, u_ambGround, min(1.0, -y * 2.0));
+        }
+
+        float fogFactor(float d) {
+            if (u_fog.x < 0.5) return 1.0;
+            if (u_fog.x < 1.5) return clamp((u_fog.w - d) / max(0.001, u_fog.w - u_fog.z), 0.0, 1.0);
+            if (u_fog.x < 2.5) return exp(-u_fog.y * d);
+            float e = u_fog.y * d;
+            return exp(-e * e);
+        }
+
+        float shadowAt(vec4 coord) {
+            if (u_shadowOn < 0.5) return 1.0;
+            vec3 p = coord.xyz / coord.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float z = p.z - 0.0007;
+            float lit = 0.0;
+            lit += z <= texture(u_shadowMap, p.xy).r ? 1.0 : 0.0;
+            lit += z <= texture(u_shadowMap, p.xy + vec2(u_shadowTexel, 0.0)).r ? 1.0 : 0.0;
+            lit += z <= texture(u_shadowMap, p.xy - vec2(u_shadowTexel, 0.0)).r ? 1.0 : 0.0;
+            lit += z <= texture(u_shadowMap, p.xy + vec2(0.0, u_shadowTexel)).r ? 1.0 : 0.0;
+            lit += z <= texture(u_shadowMap, p.xy - vec2(0.0, u_shadowTexel)).r ? 1.0 : 0.0;
+            return mix(1.0, lit / 5.0, u_shadowStrength);
+        }
+
+        void main() {
+            vec4 base = u_color * texture(u_mainTex, v_uv);
+        #ifdef VERTEX_COLOR
+            base *= v_color;
+        #endif
+            float ao = 1.0;
+        #ifdef SKIN
+            vec4 skin = texture(u_skinTex, v_uv0);
+            base.rgb = mix(base.rgb, skin.rgb, skin.a);
+            ao = texture(u_aoTex, v_uv0).r;
+        #endif
+            vec3 albedo = toLinear(base.rgb);
+            vec3 N = normalize(v_normal);
+            vec3 toEye = u_camPos - v_world;
+            float dist = length(toEye);
+            vec3 V = toEye / max(dist, 0.0001);
+            float smoothness = clamp(u_smoothness, 0.0, 1.0);
+            float metal = clamp(u_metallic, 0.0, 1.0);
+        #ifdef DIRT
+            float grime = clamp(u_dirt, 0.0, 1.0);
+            albedo = mix(albedo, vec3(0.09, 0.075, 0.06), grime * 0.55);
+            albedo = mix(albedo, vec3(0.42, 0.36, 0.28), clamp(u_dust, 0.0, 1.0) * 0.35 * (0.6 + 0.4 * max(N.y, 0.0)));
+            smoothness *= 1.0 - grime * 0.7;
+        #endif
+        #ifdef WET
+            float wet = clamp(u_wet, 0.0, 1.0);
+            albedo *= mix(1.0, 0.5, wet);
+            smoothness = mix(smoothness, 0.9, wet);
+        #endif
+        #ifdef METALLIC
+            metal = max(metal, 0.55);
+            smoothness = max(smoothness, 0.65);
+        #endif
+            vec3 diffuse = albedo * (1.0 - metal);
+            vec3 specColor = mix(vec3(0.04), albedo, metal);
+            float nv = max(dot(N, V), 0.0);
+            float rim = 1.0 - nv;
+            float rim2 = rim * rim;
+            vec3 fresnel = specColor + (vec3(1.0) - specColor) * (rim2 * rim2 * rim) * smoothness;
+
+            vec3 color = hemisphere(N.y) * diffuse * ao;
+            vec3 R = reflect(-V, N);
+            float reflectAmount = smoothness * smoothness;
+        #ifdef REFLECTIVE
+            reflectAmount = max(reflectAmount, wet * 0.8);
+        #endif
+            color += hemisphere(R.y) * fresnel * reflectAmount * ao;
+
+            float specPower = exp2(10.0 * smoothness + 1.0);
+            float specNorm = (specPower + 8.0) / 25.0;
+            vec3 L = -u_sunDir;
+            float nl = max(dot(N, L), 0.0);
+            if (nl > 0.0) {
+                vec3 H = normalize(L + V);
+                float spec = pow(max(dot(N, H), 0.0), specPower) * specNorm;
+                color += (diffuse + fresnel * spec) * u_sunColor * nl * shadowAt(v_shadow);
+            }
+            for (int i = 0; i < LAMPS; i++) {
+                vec3 d = u_lampPos[i].xyz - v_world;
+                float len = length(d);
+                float range = u_lampPos[i].w;
+                if (len >= range) continue;
+                vec3 Ld = d / max(len, 0.0001);
+                float fall = 1.0 - len / range;
+                fall *= fall;
+                if (u_lampDir[i].w > -1.5) {
+                    float cosA = dot(-Ld, u_lampDir[i].xyz);
+                    fall *= smoothstep(u_lampDir[i].w, u_lampDir[i].w + 0.08, cosA);
+                }
+                float lnl = max(dot(N, Ld), 0.0);
+                vec3 H = normalize(Ld + V);
+                float spec = pow(max(dot(N, H), 0.0), specPower) * specNorm;
+                color += (diffuse + fresnel * spec) * u_lampColor[i].rgb * lnl * fall;
+            }
+            color += toLinear(u_emission);
+            color = mix(u_fogColor, color, fogFactor(dist));
+            fragColor = vec4(sqrt(max(color, vec3(0.0))), base.a);
+        }
+        """;
+
+    public const string UnlitFragment = """
+        in vec3 v_world;
+        in vec3 v_normal;
+        in vec2 v_uv;
+        in vec2 v_uv0;
+        in vec4 v_color;
+        in vec4 v_shadow;
+        uniform vec4 u_color;
+        uniform sampler2D u_mainTex;
+        uniform vec3 u_camPos;
+        uniform vec4 u_fog;
+        uniform vec3 u_fogColor;
+        out vec4 fragColor;
+
+        float fogFactor(float d) {
+            if (u_fog.x < 0.5) return 1.0;
+            if (u_fog.x < 1.5) return clamp((u_fog.w - d) / max(0.001, u_fog.w - u_fog.z), 0.0, 1.0);
+            if (u_fog.x < 2.5) return exp(-u_fog.y * d);
+            float e = u_fog.y * d;
+            return exp(-e * e);
+        }
+
+        void main() {
+            vec4 base = u_color * texture(u_mainTex, v_uv);
+        #ifdef VERTEX_COLOR
+            base *= v_color;
+        #endif
+            vec3 lin = base.rgb * base.rgb;
+            lin = mix(u_fogColor, lin, fogFactor(length(u_camPos - v_world)));
+            fragColor = vec4(sqrt(max(lin, vec3(0.0))), base.a);
+        }
+        """;
+
+    public const string DepthVertex = """
+        in vec3 vertexPosition;
+        layout(location = 8) in mat4 instanceModel;
+        uniform mat4 u_viewProj;
+        void main() {
+            gl_Position = u_viewProj * (instanceModel * vec4(vertexPosition, 1.0));
+        }
+        """;
+
+    public const string DepthFragment = """
+        out vec4 fragColor;
+        void main() {
+            fragColor = vec4(1.0);
+        }
+        """;
+
+    public const string SkyVertex = """
+        in vec3 vertexPosition;
+        out vec2 v_ndc;
+        void main() {
+            v_ndc = vertexPosition.xy;
+            gl_Position = vec4(vertexPosition.xy, 0.99999, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        in vec2 v_ndc;
+        uniform mat4 u_invViewProj;
+        uniform vec3 u_camPos;
+        uniform vec3 u_ambSky;
+        uniform vec3 u_horizon;
+        uniform vec3 u_ambGround;
+        uniform vec3 u_sunDir;
+        uniform vec3 u_sunColor;
+        out vec4 fragColor;
+        void main() {
+            vec4 far = u_invViewProj * vec4(v_ndc, 1.0, 1.0);
+            vec3 dir = normalize(far.xyz / far.w - u_camPos);
+            vec3 sky = u_ambSky;
+            vec3 horizon = u_horizon;
+            vec3 ground = u_ambGround;
+            vec3 c = dir.y >= 0.0 ? mix(horizon, sky, pow(dir.y, 0.45)) : mix(horizon, ground * 0.6, min(1.0, -dir.y * 6.0));
+            float s = max(dot(dir, -u_sunDir), 0.0);
+            c += u_sunColor * (pow(s, 900.0) * 6.0 + pow(s, 12.0) * 0.12);
+            fragColor = vec4(sqrt(max(c, vec3(0.0))), 1.0);
+        }
+        """;
+}

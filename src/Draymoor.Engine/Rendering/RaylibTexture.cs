@@ -1,0 +1,81 @@
+using Raylib_cs;
+
+namespace Draymoor.Engine;
+
+/// <summary>A texture on the GPU: an uploaded image, or a render target with its colour texture and depth buffer.</summary>
+internal sealed unsafe class RaylibTexture : IDisposable
+{
+    private RenderTexture2D target;
+    private bool isTarget;
+    private bool disposed;
+
+    private RaylibTexture(uint id, int width, int height)
+    {
+        Id = id;
+        Width = width;
+        Height = height;
+    }
+
+    public uint Id { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>The framebuffer of a render target; 0 for an image.</summary>
+    public uint Framebuffer => isTarget ? target.Id : 0;
+
+    public static RaylibTexture Upload(Texture2D t)
+    {
+        uint id;
+        fixed (Color32* p = t.PixelSpan)
+        {
+            id = Rlgl.LoadTexture(p, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, 1);
+        }
+        var mip = t.filterMode == FilterMode.Trilinear;
+        if (mip)
+        {
+            var levels = 1;
+            Rlgl.GenTextureMipmaps(id, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, &levels);
+        }
+        var gpu = new RaylibTexture(id, t.width, t.height);
+        gpu.Parameters(t.filterMode, t.wrapMode, mip);
+        return gpu;
+    }
+
+    public static RaylibTexture CreateTarget(RenderTexture rt)
+    {
+        var target = Raylib.LoadRenderTexture(rt.width, rt.height);
+        var gpu = new RaylibTexture(target.Texture.Id, rt.width, rt.height) { target = target, isTarget = true };
+        gpu.Parameters(rt.filterMode, rt.wrapMode, false);
+        return gpu;
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        if (isTarget)
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+        else
+        {
+            Rlgl.UnloadTexture(Id);
+        }
+    }
+
+    private void Parameters(FilterMode filter, TextureWrapMode wrap, bool mip)
+    {
+        var mag = filter == FilterMode.Point ? Rlgl.TEXTURE_FILTER_NEAREST : Rlgl.TEXTURE_FILTER_LINEAR;
+        var min = mip ? Rlgl.TEXTURE_FILTER_MIP_LINEAR : mag;
+        var w = wrap == TextureWrapMode.Repeat ? Rlgl.TEXTURE_WRAP_REPEAT : Rlgl.TEXTURE_WRAP_CLAMP;
+        Rlgl.TextureParameters(Id, Rlgl.TEXTURE_MAG_FILTER, mag);
+        Rlgl.TextureParameters(Id, Rlgl.TEXTURE_MIN_FILTER, min);
+        Rlgl.TextureParameters(Id, Rlgl.TEXTURE_WRAP_S, w);
+        Rlgl.TextureParameters(Id, Rlgl.TEXTURE_WRAP_T, w);
+    }
+}

@@ -1,0 +1,94 @@
+using Raylib_cs;
+
+namespace Draymoor.Engine;
+
+/// <summary>
+/// The game's window: opened at the size and mode the player left it in, vsync on, Escape left to
+/// the game (raylib's own exit key is off). Installs the renderer so cameras draw into it.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    private const string WidthKey = "ScreenWidth";
+    private const string HeightKey = "ScreenHeight";
+    private const string FullScreenKey = "FullScreen";
+
+    private readonly RaylibRenderer renderer;
+    private bool closed;
+
+    private RaylibWindow(RaylibRenderer renderer)
+    {
+        this.renderer = renderer;
+    }
+
+    /// <summary>True once the player pressed the window's close button.</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Opens the window; the preference store must be open so the last size can be read.</summary>
+    public static RaylibWindow Open(string title, int defaultWidth = 1280, int defaultHeight = 720)
+    {
+        var width = Math.Clamp(PlayerPrefs.GetInt(WidthKey, defaultWidth), 320, 7680);
+        var height = Math.Clamp(PlayerPrefs.GetInt(HeightKey, defaultHeight), 240, 4320);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(width, height, title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 240);
+        if (PlayerPrefs.GetInt(FullScreenKey, 0) == 1)
+        {
+            Raylib.ToggleFullscreen();
+        }
+        Screen.width = Raylib.GetScreenWidth();
+        Screen.height = Raylib.GetScreenHeight();
+        Screen.fullScreen = Raylib.IsWindowFullscreen();
+        var renderer = new RaylibRenderer();
+        Graphics.Backend = renderer;
+        PlayerLoop.Render.Add(renderer.RenderFrame);
+        PlayerLoop.EndOfFrame.Add(renderer.EndOfFrame);
+        return new RaylibWindow(renderer);
+    }
+
+    /// <summary>Applies size and mode changes, then starts drawing the frame.</summary>
+    public void BeginFrame()
+    {
+        if (Screen.RequestedSize is { } size)
+        {
+            Raylib.SetWindowSize(size.Width, size.Height);
+            Screen.ClearRequest();
+        }
+        if (Screen.fullScreen != Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleFullscreen();
+            PlayerPrefs.SetInt(FullScreenKey, Screen.fullScreen ? 1 : 0);
+        }
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        if (w != Screen.width || h != Screen.height)
+        {
+            Screen.width = w;
+            Screen.height = h;
+            if (!Screen.fullScreen)
+            {
+                PlayerPrefs.SetInt(WidthKey, w);
+                PlayerPrefs.SetInt(HeightKey, h);
+            }
+        }
+        Application.NotifyFocus(Raylib.IsWindowFocused());
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+    }
+
+    public void EndFrame() => Raylib.EndDrawing();
+
+    public void Dispose()
+    {
+        if (closed)
+        {
+            return;
+        }
+        closed = true;
+        PlayerLoop.Render.Remove(renderer.RenderFrame);
+        PlayerLoop.EndOfFrame.Remove(renderer.EndOfFrame);
+        Graphics.Backend = null;
+        Raylib.CloseWindow();
+    }
+}

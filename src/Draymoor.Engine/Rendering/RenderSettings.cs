@@ -1,0 +1,78 @@
+namespace Draymoor.Engine;
+
+/// <summary>The scene's light and air: ambient colours from sky and ground, fog and the sun.</summary>
+public static class RenderSettings
+{
+    /// <summary>Ambient light from above; also the top of the sky gradient.</summary>
+    public static Color ambientSkyColor { get; set; } = new(0.55f, 0.68f, 0.85f);
+
+    /// <summary>Ambient light from the horizon; also the sky gradient's horizon when fog is off.</summary>
+    public static Color ambientEquatorColor { get; set; } = new(0.62f, 0.62f, 0.6f);
+
+    /// <summary>Ambient light from below.</summary>
+    public static Color ambientGroundColor { get; set; } = new(0.32f, 0.3f, 0.26f);
+
+    public static float ambientIntensity { get; set; } = 1f;
+
+    /// <summary>Same as <see cref="ambientSkyColor"/>.</summary>
+    public static Color ambientLight
+    {
+        get => ambientSkyColor;
+        set => ambientSkyColor = value;
+    }
+
+    public static bool fog { get; set; }
+
+    public static Color fogColor { get; set; } = new(0.7f, 0.75f, 0.8f);
+
+    public static FogMode fogMode { get; set; } = FogMode.ExponentialSquared;
+
+    public static float fogDensity { get; set; } = 0.005f;
+
+    public static float fogStartDistance { get; set; }
+
+    public static float fogEndDistance { get; set; } = 300f;
+
+    /// <summary>The light drawn as the sun; when null, the brightest enabled directional light.</summary>
+    public static Light? sun { get; set; }
+
+    /// <summary>How far from the camera the sun's shadows reach, in metres.</summary>
+    public static float shadowDistance { get; set; } = 80f;
+
+    /// <summary>The sun actually used this frame.</summary>
+    public static Light? ActiveSun
+    {
+        get
+        {
+            if (sun is { } s && s.isActiveAndEnabled)
+            {
+                return s;
+            }
+            Light? best = null;
+            foreach (var l in RenderRegistry.Lights)
+            {
+                if (l.type == LightType.Directional && (best is null || l.intensity > best.intensity))
+                {
+                    best = l;
+                }
+            }
+            return best;
+        }
+    }
+
+    internal static void Reset()
+    {
+        ambientSkyColor = new Color(0.55f, 0.68f, 0.85f);
+        ambientEquatorColor = new Color(0.62f, 0.62f, 0.6f);
+        ambientGroundColor = new Color(0.32f, 0.3f, 0.26f);
+        ambientIntensity = 1f;
+        fog = false;
+        fogColor = new Color(0.7f, 0.75f, 0.8f);
+        fogMode = FogMode.ExponentialSquared;
+        fogDensity = 0.005f;
+        fogStartDistance = 0f;
+        fogEndDistance = 300f;
+        sun = null;
+        shadowDistance = 80f;
+    }
+}

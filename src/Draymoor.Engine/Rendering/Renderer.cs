@@ -1,0 +1,145 @@
+namespace Draymoor.Engine;
+
+/// <summary>Draws something with materials, one per submesh; shared materials may be shared by many renderers.</summary>
+public abstract class Renderer : Component
+{
+    private Material[] shared = [];
+    private bool ownsMaterials;
+    private MaterialPropertyBlock? block;
+
+    public Material[] sharedMaterials
+    {
+        get => (Material[])shared.Clone();
+        set
+        {
+            shared = (Material[])value.Clone();
+            ownsMaterials = false;
+        }
+    }
+
+    public Material? sharedMaterial
+    {
+        get => shared.Length > 0 ? shared[0] : null;
+        set
+        {
+            if (value is null)
+            {
+                shared = [];
+            }
+            else if (shared.Length == 0)
+            {
+                shared = [value];
+            }
+            else
+            {
+                shared = (Material[])shared.Clone();
+                shared[0] = value;
+            }
+            ownsMaterials = false;
+        }
+    }
+
+    /// <summary>This renderer's own copies of its materials, made on first use; changing them changes only this renderer.</summary>
+    public Material[] materials
+    {
+        get
+        {
+            MakeOwn();
+            return (Material[])shared.Clone();
+        }
+        set
+        {
+            shared = (Material[])value.Clone();
+            ownsMaterials = true;
+        }
+    }
+
+    public Material? material
+    {
+        get
+        {
+            MakeOwn();
+            return shared.Length > 0 ? shared[0] : null;
+        }
+        set
+        {
+            sharedMaterial = value;
+            ownsMaterials = true;
+        }
+    }
+
+    public ShadowCastingMode shadowCastingMode { get; set; } = ShadowCastingMode.On;
+
+    public bool receiveShadows { get; set; } = true;
+
+    /// <summary>True when some camera drew it in the last frame.</summary>
+    public bool isVisible { get; internal set; }
+
+    /// <summary>The world box around what is drawn.</summary>
+    public abstract Bounds bounds { get; }
+
+    internal ReadOnlySpan<Material> MaterialSpan => shared;
+
+    internal MaterialPropertyBlock? Block => block is { isEmpty: false } ? block : null;
+
+    internal int RegistrySlot { get; set; } = -1;
+
+    internal abstract Mesh? DrawnMesh { get; }
+
+    public void SetPropertyBlock(MaterialPropertyBlock? properties)
+    {
+        if (properties is null)
+        {
+            block = null;
+            return;
+        }
+        block ??= new MaterialPropertyBlock();
+        block.CopyFrom(properties);
+    }
+
+    /// <summary>Copies this renderer's block into the given one (empty when it has none).</summary>
+    public void GetPropertyBlock(MaterialPropertyBlock dest)
+    {
+        dest.Clear();
+        if (block is not null)
+        {
+            dest.CopyFrom(block);
+        }
+    }
+
+    public bool HasPropertyBlock() => block is { isEmpty: false };
+
+    protected internal override void OnEnable() => RenderRegistry.Add(this);
+
+    protected internal override void OnDisable() => RenderRegistry.Remove(this);
+
+    protected internal override void OnDestroy() => RenderRegistry.Remove(this);
+
+    protected internal override void OnCloned(Component original)
+    {
+        // A copy starts out sharing the original's materials; its own copies are made when asked for.
+        ownsMaterials = false;
+        RegistrySlot = -1;
+        if (block is not null)
+        {
+            var copy = new MaterialPropertyBlock();
+            copy.CopyFrom(block);
+            block = copy;
+        }
+    }
+
+    private void MakeOwn()
+    {
+        if (ownsMaterials)
+        {
+            return;
+        }
+        var own = new Material[shared.Length];
+        for (var i = 0; i < shared.Length; i++)
+        {
+            own[i] = new Material(shared[i]) { name = shared[i].name + " (Instance)" };
+        }
+        shared = own;
+        ownsMaterials = true;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Draymoor.Engine;
+
+public enum ShadowCastingMode
+{
+    Off,
+    On,
+    TwoSided,
+    ShadowsOnly,
+}
