@@ -43,6 +43,11 @@ public sealed class GameHost
         }
         Application.paused += _ => PlayerPrefs.Save();
         var window = options.Headless ? null : RaylibWindow.Open("Draymoor");
+        if (window is not null)
+        {
+            AudioSystem.StartDefaultDevice();
+        }
+        GameMixer.Configure(AudioSystem.Mixer);
         SceneManager.LoadScene(options.Scene ?? GameSetup.StartScene);
 
         var frames = 0;
@@ -84,6 +89,7 @@ public sealed class GameHost
             frames++;
         }
         Application.NotifyQuit();
+        AudioSystem.Shutdown();
         window?.Dispose();
         PlayerPrefs.Close();
         Debug.Log($"ran {frames} frames in {clock.Elapsed.TotalSeconds:F2} s");
