@@ -49,7 +49,15 @@ public sealed partial class TruckBuilder
             Shapes.Box(seat, "Back", new Vector3(x, floor + 0.85f, eye.Z - 0.32f), new Vector3(0.55f, 0.7f, 0.12f), palette.Interior, 0.05f);
             Shapes.Box(seat, "Base", new Vector3(x, floor + 0.2f, eye.Z - 0.05f), new Vector3(0.4f, 0.36f, 0.4f), palette.Dark);
         }
-        ModelKit.Node(interior, "DriverInterior", new Vector3(eye.X, floor + 0.45f, eye.Z - 0.1f)).gameObject.SetActive(false);
+        var driver = ModelKit.Node(interior, "DriverInterior", new Vector3(eye.X, floor + 0.45f, eye.Z - 0.1f));
+        Shapes.Box(driver, "Torso", new Vector3(eye.X, floor + 0.85f, eye.Z - 0.2f), new Vector3(0.42f, 0.6f, 0.24f), palette.Steel, 0.08f);
+        Shapes.Box(driver, "Head", new Vector3(eye.X, eye.Y + 0.02f, eye.Z - 0.18f), new Vector3(0.2f, 0.24f, 0.22f), palette.Interior, 0.08f);
+        foreach (var sign in new[] { -1f, 1f })
+        {
+            Shapes.Box(driver, sign < 0 ? "ArmLeft" : "ArmRight", new Vector3(eye.X + sign * 0.2f, floor + 0.95f, eye.Z + 0.05f), new Vector3(0.1f, 0.1f, 0.5f), palette.Steel, 0.04f);
+            Shapes.Box(driver, sign < 0 ? "LegLeft" : "LegRight", new Vector3(eye.X + sign * 0.11f, floor + 0.55f, eye.Z + 0.15f), new Vector3(0.15f, 0.15f, 0.5f), palette.Dark, 0.04f);
+        }
+        driver.gameObject.SetActive(false);
         var mirrors = ModelKit.Node(interior, "Mirrors");
         foreach (var (side, sign) in new[] { ("Left", -1f), ("Right", 1f) })
         {
