@@ -148,6 +148,24 @@ public sealed class ModelLibraryTests : IDisposable
     }
 
     [Fact]
+    public void LampsTheSkyTintsAreDrawnAndTheCabHasGlass()
+    {
+        string[] lamps = ["Lights/Rear/Left", "Lights/Reverse/Left", "Lights/Reverse/Right", "Lights/Indicator/Left/Front",
+            "Lights/Indicator/Right/Front", "Lights/Headlight/FlareLow/Left"];
+        foreach (var (path, _) in TemplateChildPaths.Trucks())
+        {
+            var truck = Resources.Load(path)!.transform;
+            foreach (var lamp in lamps)
+                Assert.True(truck.Find(lamp)!.gameObject.GetComponent<MeshRenderer>()?.sharedMaterial != null, $"{path}: {lamp} is not drawn");
+            var cabRenderers = truck.Find("Cabin")!.gameObject.GetComponentsInChildren<MeshRenderer>(true);
+            Assert.Contains(cabRenderers, r => r.sharedMaterial?.name == "Glass");
+            Assert.Contains(cabRenderers, r => r.sharedMaterial?.name == "Paint");
+        }
+        foreach (var (path, _) in TemplateChildPaths.Trailers())
+            Assert.True(Resources.Load(path)!.transform.Find("Lights/Rear/Left")!.gameObject.GetComponent<MeshRenderer>() != null, path);
+    }
+
+    [Fact]
     public void StartingTheGameRegistersTheTruckOfAProfileWithoutOne()
     {
         PlayerLoop.Reset();

@@ -9,6 +9,11 @@ namespace Draymoor.Game.Content.Models;
 /// </summary>
 public static class BarLibrary
 {
+    private static readonly Material Chrome = Palette.Finish("Chrome", new Vector3(0.86f, 0.87f, 0.9f), 1f, 0.9f);
+    private static readonly Material Housing = Palette.Finish("Housing", new Vector3(0.1f, 0.1f, 0.11f), 0.2f, 0.4f);
+    private static readonly Material Lens = Palette.Finish("Lens", new Vector3(0.95f, 0.95f, 0.92f), 0f, 0.95f);
+    private static readonly Material Plate = Palette.Finish("Plate", new Vector3(0.95f, 0.95f, 0.95f), 0f, 0.4f);
+
     public const string Sets = "Vehicle/Truck/Shared/Bars/";
     public const string InnerItems = "Vehicle/Truck/Shared/Bars/InnerItems/";
     public const string PlateCanvas = InnerItems + "PlateCanvas";
@@ -69,7 +74,7 @@ public static class BarLibrary
                     continue;
                 var p = item.Position?.FirstOrDefault();
                 var itemNode = ModelKit.Node(kindNode, item.Name, p == null ? Vector3.Zero : new Vector3(p.x, p.y, p.z));
-                ModelKit.Node(itemNode, "Bar.PNT");
+                DrawBar(itemNode, kind.Name!, item.Name);
                 var slots = SlotsOf(kind.Name!, item.Name);
                 if (slots.Count == 0)
                     continue;
@@ -87,11 +92,53 @@ public static class BarLibrary
         return root.gameObject;
     }
 
+    /// <summary>The painted part of a bar item, drawn about the item's own origin.</summary>
+    private static void DrawBar(Transform item, string kind, string name)
+    {
+        var at = ModelKit.ModelSpace(item);
+        switch (kind)
+        {
+            case "LightBar":
+                Shapes.Box(item, "Bar.PNT", at, new Vector3(name == "Wide" ? 2.3f : 1.9f, 0.08f, 0.1f), Chrome, 0.03f);
+                break;
+            case "BullBar" or "MultiBar":
+                Shapes.Cylinder(item, "Bar.PNT", at, 0.05f, 2.3f, 'x', Chrome, 12);
+                if (name == "Full")
+                    Shapes.Cylinder(item, "Upper.PNT", at + new Vector3(0, 0.35f, -0.05f), 0.04f, 2.1f, 'x', Chrome, 12);
+                break;
+            case "LicensePlate":
+                Shapes.Box(item, "Bar.PNT", at, new Vector3(0.52f, 0.11f, 0.01f), Plate);
+                break;
+            default:
+                Shapes.Cylinder(item, "Bar.PNT", at, 0.04f, 1.6f, 'z', Chrome, 12);
+                break;
+        }
+    }
+
     private static GameObject BuildPart(string part)
     {
         var root = new GameObject(part).transform;
-        ModelKit.Node(root, "Housing");
-        ModelKit.Node(root, part == "AirHorn" ? "Horn.PNT" : "Lens.PNT", new Vector3(0, 0, 0.05f));
+        switch (part)
+        {
+            case "AirHorn":
+                Shapes.Cylinder(root, "Horn.PNT", new Vector3(0, 0.05f, 0), 0.04f, 0.45f, 'z', Chrome, 10);
+                break;
+            case "PlateText":
+                Shapes.Box(root, "Text.PNT", Vector3.Zero, new Vector3(0.4f, 0.07f, 0.005f), Housing);
+                break;
+            case "Beacon":
+                Shapes.Cylinder(root, "Housing", new Vector3(0, 0.02f, 0), 0.09f, 0.04f, 'y', Housing, 12);
+                Shapes.Cylinder(root, "Lens.PNT", new Vector3(0, 0.1f, 0), 0.08f, 0.14f, 'y', Lens, 12);
+                break;
+            case "RoundLamp":
+                Shapes.Cylinder(root, "Housing", Vector3.Zero, 0.11f, 0.08f, 'z', Housing, 16);
+                Shapes.Cylinder(root, "Lens.PNT", new Vector3(0, 0, 0.045f), 0.09f, 0.01f, 'z', Lens, 16);
+                break;
+            default:
+                Shapes.Box(root, "Housing", Vector3.Zero, new Vector3(0.2f, 0.14f, 0.08f), Housing, 0.02f);
+                Shapes.Box(root, "Lens.PNT", new Vector3(0, 0, 0.045f), new Vector3(0.17f, 0.11f, 0.01f), Lens);
+                break;
+        }
         return root.gameObject;
     }
 

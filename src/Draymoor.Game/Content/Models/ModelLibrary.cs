@@ -57,6 +57,7 @@ public static class ModelLibrary
                     Year = group.First().Year,
                     Models = group.Select(m => m.Name ?? "").Distinct().ToList(),
                     Conf = conf,
+                    Paint = group.First().Color,
                     Sheet = Read<TruckSheet>(path + "/Sheet") ?? new TruckSheet(),
                     Bars = Read<AccessoryBarsList>(path + "/Accessories/Bars", optional: true),
                     Accessories = accessories,

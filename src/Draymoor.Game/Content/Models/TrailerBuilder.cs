@@ -6,10 +6,12 @@ namespace Draymoor.Game.Content.Models;
 /// Generates a trailer template: chassis and body, landing legs, kingpin and pivots, park and coupling
 /// boxes, one empty cargo holder per cargo it carries, wheels and lamps.
 /// </summary>
-public sealed class TrailerBuilder(string name, TrailerShape shape, IReadOnlyList<string> cargos, WheelData? wheels)
+public sealed partial class TrailerBuilder(string name, TrailerShape shape, IReadOnlyList<string> cargos, WheelData? wheels)
 {
     /// <summary>The physics layer of trailers, which the truck's map triggers ignore.</summary>
     public const int TrailerLayer = 12;
+
+    private readonly Palette palette = new(new Vector3(0.92f, 0.92f, 0.92f), new TruckSheet());
 
     public GameObject Build()
     {
@@ -17,8 +19,8 @@ public sealed class TrailerBuilder(string name, TrailerShape shape, IReadOnlyLis
         var deckTop = shape.DeckHeight + 0.1f;
         var front = shape.Length / 2;
         var chassis = ModelKit.Node(root, "Chassis");
-        ModelKit.Node(chassis, "Body", new Vector3(0, shape.DeckHeight, 0));
-        ModelKit.Node(chassis, "Lights", new Vector3(0, 0.8f, -front));
+        DrawBody(ModelKit.Node(chassis, "Body", new Vector3(0, shape.DeckHeight, 0)));
+        Shapes.Box(chassis, "Lights", new Vector3(0, 0.85f, -front - 0.01f), new Vector3(TrailerShape.Width - 0.1f, 0.12f, 0.04f), palette.Frame);
         if (shape.Body is "Lowbed" or "Flat")
         {
             var reflector = ModelKit.Node(chassis, "Reflector", new Vector3(0, deckTop, -front + 0.1f));
@@ -31,9 +33,12 @@ public sealed class TrailerBuilder(string name, TrailerShape shape, IReadOnlyLis
         var brace = ModelKit.Node(root, "Brace", new Vector3(0, 0.55f, shape.KingpinZ - 1.6f));
         var legTop = Math.Max(shape.DeckHeight, TrailerShape.KingpinHeight);
         ModelKit.Box(brace, new Vector3(TrailerShape.Width - 0.5f, legTop, 0.25f), centre: new Vector3(0, legTop / 2 - 0.55f, 0));
+        foreach (var sign in new[] { -1f, 1f })
+            Shapes.Box(brace, sign < 0 ? "Left" : "Right", new Vector3(sign * 0.9f, legTop / 2, shape.KingpinZ - 1.6f), new Vector3(0.12f, legTop, 0.12f), palette.Dark);
         var pivots = ModelKit.Node(root, "Pivots");
         ModelKit.Node(pivots, "CoM", new Vector3(0, shape.DeckHeight + 0.4f, 0));
-        ModelKit.Node(pivots, "Anchor", new Vector3(0, TrailerShape.KingpinHeight, shape.KingpinZ));
+        var kingpin = ModelKit.Node(pivots, "Anchor", new Vector3(0, TrailerShape.KingpinHeight, shape.KingpinZ));
+        Shapes.Cylinder(kingpin, "Pin", new Vector3(0, TrailerShape.KingpinHeight - 0.05f, shape.KingpinZ), 0.05f, 0.1f, 'y', palette.Steel, 10);
         ModelKit.Node(pivots, "Orbit", new Vector3(0, 2.0f, 0));
 
         var colliders = ModelKit.Node(root, "Collider");
@@ -87,18 +92,19 @@ public sealed class TrailerBuilder(string name, TrailerShape shape, IReadOnlyLis
         }
     }
 
-    private static void BuildLights(Transform root, float front)
+    private void BuildLights(Transform root, float front)
     {
         var lights = ModelKit.Node(root, "Lights");
         var z = -front - 0.02f;
         foreach (var (group, y, x) in new[] { ("Rear", 0.85f, 1.1f), ("Reverse", 0.7f, 0.9f) })
         {
             var node = ModelKit.Node(lights, group, new Vector3(0, y, z));
-            ModelKit.Node(node, "Left", new Vector3(-x, y, z));
-            ModelKit.Node(node, "Right", new Vector3(x, y, z));
+            var lens = group == "Rear" ? palette.Brake : palette.Reverse;
+            Shapes.Box(node, "Left", new Vector3(-x, y, z), new Vector3(0.18f, 0.1f, 0.03f), lens);
+            Shapes.Box(node, "Right", new Vector3(x, y, z), new Vector3(0.18f, 0.1f, 0.03f), lens);
         }
         var indicator = ModelKit.Node(lights, "Indicator");
-        ModelKit.Node(indicator, "Left", new Vector3(-1.2f, 0.85f, z));
-        ModelKit.Node(indicator, "Right", new Vector3(1.2f, 0.85f, z));
+        Shapes.Box(indicator, "Left", new Vector3(-1.2f, 0.85f, z), new Vector3(0.12f, 0.1f, 0.03f), palette.Indicator);
+        Shapes.Box(indicator, "Right", new Vector3(1.2f, 0.85f, z), new Vector3(0.12f, 0.1f, 0.03f), palette.Indicator);
     }
 }

@@ -25,7 +25,10 @@ public sealed partial class TruckBuilder
                 {
                     if (string.IsNullOrEmpty(item.Name) || item.Name == "None" || ModelKit.Child(at, item.Name) != null)
                         continue;
-                    ModelKit.Node(at, isLod ? item.Name + ".LOD" : item.Name, anchor).gameObject.SetActive(false);
+                    var node = ModelKit.Node(at, isLod ? item.Name + ".LOD" : item.Name, anchor);
+                    if (!isLod)
+                        DrawAccessory(node, group.Name, item.Name, anchor);
+                    node.gameObject.SetActive(false);
                 }
             }
         }

@@ -14,7 +14,7 @@ public sealed partial class TruckBuilder
     {
         cabin = ModelKit.Node(root, "Cabin", new Vector3(0, sheet.CabFloor, CabCentreZ));
         var container = ModelKit.Node(cabin, "Container");
-        ModelKit.Node(container, "Glass");
+        DrawShell(container, sheet);
         ModelKit.Node(container, "Lights");
         // From the bumper top, where the shell starts, to the lowest roof.
         var cabBottom = 1.0f;
@@ -27,6 +27,7 @@ public sealed partial class TruckBuilder
                 var group = ModelKit.Node(cabin, model);
                 group.gameObject.SetActive(model == folder.Models[0]);
                 var look = folder.Sheet.For(model);
+                DrawFront(ModelKit.Node(group, "Front"), look);
                 BuildWindowsAndWipers(group, look);
                 BuildRoofs(model, look);
             }
@@ -39,6 +40,7 @@ public sealed partial class TruckBuilder
         }
         else
         {
+            DrawFront(ModelKit.Node(cabin, "Front"), sheet);
             if (folder.Brand == "Valmont")
             {
                 BuildRoofs(folder.Models[0], sheet);
@@ -61,7 +63,7 @@ public sealed partial class TruckBuilder
         {
             // Each model of a shared cab keeps its own fixed roof with the rest of its face.
             var holder = ModelCabs ? ModelKit.Path(cabin, model) : ModelKit.Path(cabin, "Container");
-            ModelKit.Node(holder, "Roof", new Vector3(0, look.RoofOf(null), CabCentreZ));
+            DrawRoof(ModelKit.Node(holder, "Roof"), look, look.RoofOf(null));
             return;
         }
         var roofs = ModelKit.Path(cabin, group + "/Roofs");
@@ -71,6 +73,7 @@ public sealed partial class TruckBuilder
             var roof = ModelKit.Node(roofs, option);
             roof.gameObject.SetActive(first);
             first = false;
+            DrawRoof(roof, look, look.RoofOf(option));
             if (folder.Brand == "Valmont")
                 BuildWindowsAndWipers(roof, look);
         }
@@ -79,10 +82,10 @@ public sealed partial class TruckBuilder
     private void BuildWindowsAndWipers(Transform group, TruckSheet look)
     {
         var windows = ModelKit.Node(group, "Windows");
-        ModelKit.Node(windows, "WindowsSide", new Vector3(0, look.CabFloor + 1.3f, look.CabFront - 0.7f));
-        var wipers = ModelKit.Node(group, "Wipers", new Vector3(0, look.CabFloor + 0.75f, look.CabFront + 0.03f));
+        DrawSideWindows(ModelKit.Node(windows, "WindowsSide", new Vector3(0, look.CabFloor + 1.3f, look.CabFront - 0.7f)), look);
+        var wipers = ModelKit.Node(group, "Wipers", new Vector3(0, Belt(look) + 0.12f, look.CabFront + 0.03f));
         foreach (var (name, x) in new[] { ("Left", -0.7f), ("Middle", 0f), ("Right", 0.7f) })
-            ModelKit.Node(wipers, name, new Vector3(x, look.CabFloor + 0.75f, look.CabFront + 0.03f));
+            DrawWiper(ModelKit.Node(wipers, name, new Vector3(x, Belt(look) + 0.12f, look.CabFront + 0.03f)), look);
     }
 
     /// <summary>Parts the dressing switches by name on single models.</summary>

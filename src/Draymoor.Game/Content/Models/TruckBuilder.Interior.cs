@@ -9,7 +9,11 @@ public sealed partial class TruckBuilder
         var floor = sheet.CabFloor;
         var front = sheet.CabFront;
         var eye = DriverEye;
-        ModelKit.Node(interior, "Base1", new Vector3(0, (floor + sheet.RoofOf(null)) / 2, CabCentreZ));
+        var inside = new Vector3(sheet.CabWidth - 0.12f, ShellTop(sheet) - floor - 0.05f, sheet.CabDepth - 0.1f);
+        var base1 = Shapes.Inside(interior, "Base1", new Vector3(0, floor + inside.Y / 2 + 0.02f, CabCentreZ), inside, palette.Interior, "floor", "roof", "back");
+        var belt = Belt(sheet) - floor;
+        foreach (var (face, sign) in new[] { ("left", -1f), ("right", 1f) })
+            Shapes.Inside(base1, "Door" + face, new Vector3(sign * 0.01f, floor + belt / 2 + 0.02f, CabCentreZ), new Vector3(inside.X, belt, inside.Z), palette.Interior, face);
         if (ModelCabs)
         {
             var variants = ModelKit.Node(interior, "Base2", new Vector3(0, floor, CabCentreZ));
@@ -20,23 +24,47 @@ public sealed partial class TruckBuilder
                     ModelKit.Node(group, option, new Vector3(0, sheet.RoofOf(option == "Normal" ? null : option) - 0.1f, CabCentreZ));
             }
         }
-        var dashboard = ModelKit.Node(interior, "Dashboard", new Vector3(0, floor + 0.85f, front - 0.35f));
-        var needles = ModelKit.Node(dashboard, "Needle", new Vector3(eye.X, floor + 0.95f, front - 0.42f));
-        ModelKit.Node(needles, "RPM", new Vector3(eye.X - 0.09f, floor + 0.95f, front - 0.42f));
-        ModelKit.Node(needles, "Speed", new Vector3(eye.X + 0.09f, floor + 0.95f, front - 0.42f));
-        var wheel = ModelKit.Node(interior, "Wheel", new Vector3(eye.X, floor + 0.8f, front - 0.62f));
-        ModelKit.Node(wheel, "Wheel", new Vector3(eye.X, floor + 0.8f, front - 0.62f)).localEulerAngles = new Vector3(-5, 0, 0);
-        ModelKit.Node(interior, "ParkingBrake", new Vector3(eye.X + 0.38f, floor + 0.55f, front - 0.75f));
-        ModelKit.Node(interior, "Seat", new Vector3(eye.X, floor + 0.45f, eye.Z - 0.25f));
-        ModelKit.Node(interior, "PassengerSeat", new Vector3(-eye.X, floor + 0.45f, eye.Z - 0.25f));
-        ModelKit.Node(interior, "DriverInterior", new Vector3(eye.X, floor + 0.45f, eye.Z - 0.1f)).gameObject.SetActive(false);
+        var dashboard = Shapes.Box(interior, "Dashboard", new Vector3(0, floor + 0.8f, front - 0.32f), new Vector3(sheet.CabWidth - 0.2f, 0.32f, 0.42f), palette.Dark, 0.06f);
+        Shapes.Box(dashboard, "Cluster", new Vector3(eye.X, floor + 0.98f, front - 0.45f), new Vector3(0.5f, 0.2f, 0.12f), palette.Parts, 0.03f);
+        var needles = ModelKit.Node(dashboard, "Needle", new Vector3(eye.X, floor + 0.98f, front - 0.52f));
+        foreach (var (name, dx) in new[] { ("RPM", -0.12f), ("Speed", 0.12f) })
+        {
+            var dial = new Vector3(eye.X + dx, floor + 0.98f, front - 0.515f);
+            Shapes.Cylinder(dashboard, name + "Dial", dial + new Vector3(0, 0, 0.005f), 0.08f, 0.01f, 'z', palette.Lights, 16);
+            Shapes.Box(needles, name, dial, new Vector3(0.01f, 0.07f, 0.01f), palette.Brake);
+        }
+        var wheelAt = new Vector3(eye.X, floor + 0.82f, front - 0.66f);
+        var wheel = ModelKit.Node(interior, "Wheel", wheelAt);
+        var rim = ModelKit.Node(wheel, "Wheel", wheelAt);
+        rim.localEulerAngles = new Vector3(-5, 0, 0);
+        Shapes.Cylinder(rim, "Rim", wheelAt, 0.23f, 0.03f, 'z', palette.Dark, 24);
+        Shapes.Cylinder(rim, "Hub", wheelAt + new Vector3(0, 0, -0.02f), 0.07f, 0.05f, 'z', palette.Parts, 12);
+        Shapes.Cylinder(wheel, "Column", wheelAt + new Vector3(0, -0.1f, 0.2f), 0.04f, 0.45f, 'z', palette.Dark, 10);
+        var brake = ModelKit.Node(interior, "ParkingBrake", new Vector3(eye.X + 0.38f, floor + 0.55f, front - 0.75f));
+        Shapes.Box(brake, "Lever", ModelKit.ModelSpace(brake), new Vector3(0.04f, 0.18f, 0.04f), palette.Dark);
+        foreach (var (name, x) in new[] { ("Seat", eye.X), ("PassengerSeat", -eye.X) })
+        {
+            var seat = ModelKit.Node(interior, name, new Vector3(x, floor + 0.45f, eye.Z - 0.25f));
+            Shapes.Box(seat, "Cushion", new Vector3(x, floor + 0.45f, eye.Z - 0.05f), new Vector3(0.55f, 0.14f, 0.5f), palette.Interior, 0.05f);
+            Shapes.Box(seat, "Back", new Vector3(x, floor + 0.85f, eye.Z - 0.32f), new Vector3(0.55f, 0.7f, 0.12f), palette.Interior, 0.05f);
+            Shapes.Box(seat, "Base", new Vector3(x, floor + 0.2f, eye.Z - 0.05f), new Vector3(0.4f, 0.36f, 0.4f), palette.Dark);
+        }
+        var driver = ModelKit.Node(interior, "DriverInterior", new Vector3(eye.X, floor + 0.45f, eye.Z - 0.1f));
+        Shapes.Box(driver, "Torso", new Vector3(eye.X, floor + 0.85f, eye.Z - 0.2f), new Vector3(0.42f, 0.6f, 0.24f), palette.Steel, 0.08f);
+        Shapes.Box(driver, "Head", new Vector3(eye.X, eye.Y + 0.02f, eye.Z - 0.18f), new Vector3(0.2f, 0.24f, 0.22f), palette.Interior, 0.08f);
+        foreach (var sign in new[] { -1f, 1f })
+        {
+            Shapes.Box(driver, sign < 0 ? "ArmLeft" : "ArmRight", new Vector3(eye.X + sign * 0.2f, floor + 0.95f, eye.Z + 0.05f), new Vector3(0.1f, 0.1f, 0.5f), palette.Steel, 0.04f);
+            Shapes.Box(driver, sign < 0 ? "LegLeft" : "LegRight", new Vector3(eye.X + sign * 0.11f, floor + 0.55f, eye.Z + 0.15f), new Vector3(0.15f, 0.15f, 0.5f), palette.Dark, 0.04f);
+        }
+        driver.gameObject.SetActive(false);
         var mirrors = ModelKit.Node(interior, "Mirrors");
         foreach (var (side, sign) in new[] { ("Left", -1f), ("Right", 1f) })
         {
             var x = sign * (sheet.CabWidth / 2 + 0.3f);
             var mirror = ModelKit.Node(mirrors, side, new Vector3(x, floor + 1.1f, front - 0.5f));
-            ModelKit.Node(mirror, "Top", new Vector3(x, floor + 1.25f, front - 0.5f));
-            ModelKit.Node(mirror, "Bottom", new Vector3(x, floor + 0.95f, front - 0.5f));
+            Shapes.Box(mirror, "Top", new Vector3(x, floor + 1.25f, front - 0.5f), new Vector3(0.02f, 0.32f, 0.2f), palette.Glass);
+            Shapes.Box(mirror, "Bottom", new Vector3(x, floor + 0.95f, front - 0.5f), new Vector3(0.02f, 0.18f, 0.2f), palette.Glass);
             ModelKit.Node(mirror, "Cam", new Vector3(x, floor + 1.1f, front - 0.5f));
         }
         ModelKit.Node(ModelKit.Node(interior, "Windows"), "VirtualSideMirror", new Vector3(eye.X - 0.5f, eye.Y - 0.1f, eye.Z + 0.3f));

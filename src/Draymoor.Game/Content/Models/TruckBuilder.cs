@@ -12,6 +12,7 @@ public sealed partial class TruckBuilder
     private readonly Chassis chassis;
     private readonly TruckSheet sheet;
     private readonly TruckLayout layout;
+    private readonly Palette palette;
     private Transform root = null!;
 
     public TruckBuilder(TruckFolder folder, Chassis chassis)
@@ -20,6 +21,7 @@ public sealed partial class TruckBuilder
         this.chassis = chassis;
         sheet = folder.Sheet.For(folder.Models[0]);
         layout = TruckLayout.Of(folder.Sheet, chassis, folder.RearEnd(chassis.Name ?? ""));
+        palette = new Palette(ModelKit.Colour(folder.Paint), sheet);
     }
 
     /// <summary>The physics layer of the player's truck, which map triggers and spawn checks look for.</summary>
@@ -99,7 +101,7 @@ public sealed partial class TruckBuilder
     {
         var lights = ModelKit.Node(root, "Lights");
         var front = sheet.CabFront + 0.02f;
-        var lampY = 0.85f;
+        var lampY = sheet.CabFloor + 0.12f;
         var lampX = sheet.CabWidth / 2 - 0.35f;
         var headlight = ModelKit.Node(lights, "Headlight", new Vector3(0, lampY, front));
         ModelKit.Node(headlight, "Light", new Vector3(0, lampY, front + 0.1f));
@@ -108,27 +110,29 @@ public sealed partial class TruckBuilder
         foreach (var flare in new[] { "FlareLow", "FlareHigh" })
         {
             var group = ModelKit.Node(headlight, flare, new Vector3(0, lampY, front));
-            ModelKit.Node(group, "Left", new Vector3(-lampX, lampY, front));
-            ModelKit.Node(group, "Right", new Vector3(lampX, lampY, front));
+            var size = flare == "FlareLow" ? new Vector3(0.16f, 0.12f, 0.03f) : new Vector3(0.1f, 0.1f, 0.03f);
+            var dx = flare == "FlareLow" ? 0.06f : -0.14f;
+            Shapes.Box(group, "Left", new Vector3(-lampX - dx, lampY, front + 0.02f), size, palette.Lights, 0.01f);
+            Shapes.Box(group, "Right", new Vector3(lampX + dx, lampY, front + 0.02f), size, palette.Lights, 0.01f);
         }
         var back = layout.RearEnd - 0.02f;
         var rearX = sheet.TrackWidth / 2;
-        Pair(lights, "Rear", 0.75f, back, rearX);
-        Pair(lights, "Reverse", 0.62f, back, rearX - 0.2f);
+        Pair(lights, "Rear", 0.75f, back, rearX, palette.Brake);
+        Pair(lights, "Reverse", 0.75f, back, rearX - 0.22f, palette.Reverse);
         var indicator = ModelKit.Node(lights, "Indicator");
         foreach (var (side, sign) in new[] { ("Left", -1f), ("Right", 1f) })
         {
             var group = ModelKit.Node(indicator, side, new Vector3(sign * lampX, lampY, front));
-            ModelKit.Node(group, "Front", new Vector3(sign * (lampX + 0.2f), lampY, front));
-            ModelKit.Node(group, "Side", new Vector3(sign * (sheet.CabWidth / 2 + 0.01f), sheet.CabFloor + 0.2f, sheet.CabFront - 0.5f));
-            ModelKit.Node(group, "Rear", new Vector3(sign * (rearX + 0.1f), 0.75f, back));
+            Shapes.Box(group, "Front", new Vector3(sign * (lampX + 0.22f), lampY, front + 0.02f), new Vector3(0.1f, 0.1f, 0.03f), palette.Indicator, 0.01f);
+            Shapes.Box(group, "Side", new Vector3(sign * (sheet.CabWidth / 2 + 0.01f), sheet.CabFloor + 0.2f, sheet.CabFront - 0.5f), new Vector3(0.03f, 0.06f, 0.14f), palette.Indicator);
+            Shapes.Box(group, "Rear", new Vector3(sign * (rearX + 0.12f), 0.75f, back), new Vector3(0.12f, 0.1f, 0.03f), palette.Indicator);
         }
     }
 
-    private static void Pair(Transform parent, string name, float y, float z, float x)
+    private static void Pair(Transform parent, string name, float y, float z, float x, Material lens)
     {
         var group = ModelKit.Node(parent, name, new Vector3(0, y, z));
-        ModelKit.Node(group, "Left", new Vector3(-x, y, z));
-        ModelKit.Node(group, "Right", new Vector3(x, y, z));
+        Shapes.Box(group, "Left", new Vector3(-x, y, z), new Vector3(0.16f, 0.1f, 0.03f), lens);
+        Shapes.Box(group, "Right", new Vector3(x, y, z), new Vector3(0.16f, 0.1f, 0.03f), lens);
     }
 }

@@ -11,6 +11,8 @@ public sealed class TruckFolder
     /// <summary>The catalogue models kept in this folder (one, or the two that share a cab).</summary>
     public required IReadOnlyList<string> Models { get; init; }
     public required TruckData Conf { get; init; }
+    /// <summary>The catalogue paint of the folder's first model, "r,g,b" in 0..255.</summary>
+    public string? Paint { get; init; }
     public required TruckSheet Sheet { get; init; }
     public AccessoryBarsList? Bars { get; init; }
     public required IReadOnlyDictionary<string, AccessoriesList> Accessories { get; init; }

@@ -17,15 +17,33 @@ public static class WheelLibrary
     /// <summary>How far the rim face sits out from the wheel centre, by wheel type; twin rear wheels are wider.</summary>
     private static float Face(string type) => type == "Front" ? 0.16f : 0.3f;
 
+    private static readonly Material Rubber = Palette.Finish("Rubber", new Vector3(0.07f, 0.07f, 0.075f), 0f, 0.15f);
+    private static readonly Material Hub = Palette.Finish("Hub", new Vector3(0.2f, 0.2f, 0.21f), 0.5f, 0.4f);
+    private static readonly Material Letters = Palette.Finish("Lettering", new Vector3(0.9f, 0.9f, 0.88f), 0f, 0.3f);
+
+    /// <summary>The disc finish a rim name stands for: painted steel, alloy or polished.</summary>
+    private static Material RimFinish(string name) => name switch
+    {
+        _ when name.Contains("Polished", StringComparison.Ordinal) => Palette.Finish("RimPolished", new Vector3(0.9f, 0.9f, 0.92f), 1f, 0.92f),
+        _ when name.Contains("Alloy", StringComparison.Ordinal) => Palette.Finish("RimAlloy", new Vector3(0.75f, 0.76f, 0.78f), 0.8f, 0.6f),
+        _ => Palette.Finish("RimSteel", new Vector3(0.62f, 0.62f, 0.6f), 0.3f, 0.4f),
+    };
+
+    private static Material PartFinish(string part) => part switch
+    {
+        "Lettering" => Letters,
+        _ => Palette.Finish(part, new Vector3(0.88f, 0.88f, 0.9f), 1f, 0.9f),
+    };
+
     public static void Register(WheelTypesList? truckTypes, WheelItemsList? truckItems, WheelTypesList? trailerTypes, WheelItemsList? trailerItems)
     {
         Templates.Register(TruckLibrary, () => BuildTruckLibrary(truckTypes, truckItems));
         Templates.Register(TrailerLibrary, () => BuildTrailerLibrary(trailerTypes, trailerItems));
         foreach (var part in PartNames(truckItems))
-            Templates.Register(TruckParts + part, () => new GameObject(part));
+            Templates.Register(TruckParts + part, () => BuildPart(part, 0.53f));
         // Nuts and hubs of a trailer rim are the rim's own objects, not separate parts.
         foreach (var part in PartNames(trailerItems).Where(p => p is not ("Nuts" or "Hubs")))
-            Templates.Register(TrailerParts + part, () => new GameObject(part));
+            Templates.Register(TrailerParts + part, () => BuildPart(part, 0.5f));
     }
 
     /// <summary>Every part choice of a wheel item list except "None".</summary>
@@ -41,7 +59,7 @@ public static class WheelLibrary
             var group = ModelKit.Node(root, type);
             var slots = (items?.Items ?? []).Where(i => i.Type == type).ToList();
             foreach (var rim in (types?.Types ?? []).Where(t => t.Type == type && !string.IsNullOrEmpty(t.Name)))
-                BuildRim(ModelKit.Node(group, rim.Name!), slots.Where(s => s.Name != "TyreItems"), Face(type));
+                BuildRim(ModelKit.Node(group, rim.Name!), slots.Where(s => s.Name != "TyreItems"), Face(type), 0.53f, RimFinish(rim.Name!));
             BuildTyres(ModelKit.Node(group, type == "Front" ? "Tyre_FrontType1" : "Tyre_RearType1"), types, slots.FirstOrDefault(s => s.Name == "TyreItems"), Face(type));
             ModelKit.Node(ModelKit.Node(root, type + ".Lod"), "Wheel");
         }
@@ -53,23 +71,23 @@ public static class WheelLibrary
         var root = new GameObject("Wheels").transform;
         var slots = (items?.Items ?? []).ToList();
         foreach (var rim in (types?.Types ?? []).Where(t => !string.IsNullOrEmpty(t.Name)))
-            BuildRim(ModelKit.Node(root, rim.Name!), slots.Where(s => s.Name != "TyreItems"), Face("Trailer"));
+            BuildRim(ModelKit.Node(root, rim.Name!), slots.Where(s => s.Name != "TyreItems"), Face("Trailer"), 0.5f, RimFinish(rim.Name!));
         var tyres = ModelKit.Node(root, "Tyres");
         var lods = ModelKit.Node(root, "Tyres.LOD");
         foreach (var tyre in TyreNames(types))
         {
             var group = ModelKit.Node(tyres, tyre);
-            ModelKit.Node(group, tyre);
+            DrawTyre(ModelKit.Node(group, tyre), 0.5f, Face("Trailer"));
             BuildTyreItems(group, slots.FirstOrDefault(s => s.Name == "TyreItems"), Face("Trailer"));
             ModelKit.Node(ModelKit.Node(lods, tyre + ".LOD"), "Shadow");
         }
         return root.gameObject;
     }
 
-    private static void BuildRim(Transform rim, IEnumerable<WheelItems> slots, float face)
+    private static void BuildRim(Transform rim, IEnumerable<WheelItems> slots, float face, float radius, Material finish)
     {
-        ModelKit.Node(rim, "Main");
-        ModelKit.Node(rim, "Frame");
+        Shapes.Cylinder(rim, "Main", new Vector3(face - 0.01f, 0, 0), radius * 0.58f, 0.03f, 'x', finish, 20);
+        Shapes.Cylinder(rim, "Frame", new Vector3(face - 0.03f, 0, 0), radius * 0.7f, 0.03f, 'x', finish, 24);
         var holder = ModelKit.Node(rim, "Items");
         foreach (var slot in slots)
         {
@@ -83,7 +101,7 @@ public static class WheelLibrary
     private static void BuildTyres(Transform group, WheelTypesList? types, WheelItems? lettering, float face)
     {
         foreach (var tyre in TyreNames(types))
-            ModelKit.Node(group, tyre);
+            DrawTyre(ModelKit.Node(group, tyre), 0.53f, face);
         BuildTyreItems(group, lettering, face);
     }
 
@@ -93,6 +111,41 @@ public static class WheelLibrary
         foreach (var choice in lettering?.Items ?? [])
             if (!string.IsNullOrEmpty(choice.Name) && choice.Name != "None")
                 ModelKit.Node(holder, choice.Name, new Vector3(face, 0, 0));
+    }
+
+    /// <summary>A tyre, or a pair of twin tyres when the rim face sits far out.</summary>
+    private static void DrawTyre(Transform tyre, float radius, float face)
+    {
+        if (face < 0.2f)
+        {
+            Shapes.Cylinder(tyre, "Tread", Vector3.Zero, radius, 0.3f, 'x', Rubber, 28);
+            return;
+        }
+        Shapes.Cylinder(tyre, "Outer", new Vector3(face / 2, 0, 0), radius, face - 0.02f, 'x', Rubber, 28);
+        Shapes.Cylinder(tyre, "Inner", new Vector3(-face / 2, 0, 0), radius, face - 0.02f, 'x', Rubber, 28);
+    }
+
+    private static GameObject BuildPart(string part, float radius)
+    {
+        var root = new GameObject(part).transform;
+        var finish = PartFinish(part);
+        switch (part)
+        {
+            case "Lettering":
+                Shapes.Cylinder(root, "Ring", Vector3.Zero, radius * 0.9f, 0.01f, 'x', finish, 28);
+                break;
+            case "ChromeRing":
+                Shapes.Cylinder(root, "Ring", Vector3.Zero, radius * 0.72f, 0.015f, 'x', finish, 28);
+                break;
+            case "SpikedCap" or "SpikedNuts":
+                Shapes.Cylinder(root, "Cap", Vector3.Zero, radius * 0.2f, 0.08f, 'x', finish, 12);
+                Shapes.Cylinder(root, "Spike", new Vector3(0.12f, 0, 0), radius * 0.05f, 0.2f, 'x', finish, 8);
+                break;
+            default:
+                Shapes.Cylinder(root, "Cap", Vector3.Zero, radius * 0.25f, 0.06f, 'x', part.Contains("Nut", StringComparison.Ordinal) ? Hub : finish, 14);
+                break;
+        }
+        return root.gameObject;
     }
 
     private static IEnumerable<string> TyreNames(WheelTypesList? types) =>

@@ -1,0 +1,77 @@
+namespace Draymoor.Game.Content.Models;
+
+public sealed partial class TrailerBuilder
+{
+    /// <summary>The trailer's body in its kind's shape, on a frame that runs from the kingpin plate to the rear.</summary>
+    private void DrawBody(Transform body)
+    {
+        var l = shape.Length;
+        var w = TrailerShape.Width;
+        var deck = shape.DeckHeight;
+        var front = l / 2;
+        Shapes.Box(body, "Frame", new Vector3(0, deck - 0.2f, 0), new Vector3(1.0f, 0.3f, l - 0.2f), palette.Frame);
+        Shapes.Box(body, "Underrun", new Vector3(0, 0.55f, -front + 0.15f), new Vector3(w - 0.2f, 0.1f, 0.1f), palette.Dark);
+        switch (shape.Body)
+        {
+            case "Curtain" or "Box" or "Reefer":
+                var top = 4.0f;
+                Shapes.Box(body, "Floor", new Vector3(0, deck, 0), new Vector3(w, 0.12f, l), palette.Frame);
+                Shapes.Box(body, "Box", new Vector3(0, (deck + top) / 2 + 0.05f, 0), new Vector3(w, top - deck - 0.1f, l), palette.Paint, shape.Body == "Curtain" ? 0.04f : 0.02f);
+                Shapes.Box(body, "Roof", new Vector3(0, top, 0), new Vector3(w + 0.02f, 0.06f, l + 0.02f), palette.Steel);
+                if (shape.Body == "Curtain")
+                    for (var i = 0; i < 7; i++)
+                        foreach (var sign in new[] { -1f, 1f })
+                            Shapes.Box(body, $"Strap{i}{(sign < 0 ? 'L' : 'R')}", new Vector3(sign * (w / 2 + 0.01f), (deck + top) / 2, -front + 1 + i * (l - 2) / 6), new Vector3(0.02f, top - deck - 0.2f, 0.06f), palette.Dark);
+                if (shape.Body == "Reefer")
+                    Shapes.Box(body, "Cooler", new Vector3(0, top - 0.8f, front + 0.2f), new Vector3(2.0f, 1.3f, 0.4f), palette.Parts, 0.08f);
+                Shapes.Box(body, "Doors", new Vector3(0, (deck + top) / 2, -front - 0.01f), new Vector3(w - 0.1f, top - deck - 0.2f, 0.03f), palette.Steel);
+                break;
+            case "Flat" or "Skeletal" or "Stakes" or "CarDecks" or "Lowbed":
+                var deckTop = deck;
+                if (shape.Body == "Lowbed")
+                {
+                    Shapes.Box(body, "Gooseneck", new Vector3(0, TrailerShape.KingpinHeight + 0.1f, front - 1.5f), new Vector3(w, 0.3f, 3.0f), palette.Paint, 0.05f);
+                    Shapes.Box(body, "Rear", new Vector3(0, 1.2f, -front + 0.2f + shape.Axles * 0.7f), new Vector3(w, 0.3f, shape.Axles * 1.36f + 0.6f), palette.Paint, 0.04f);
+                }
+                Shapes.Box(body, "Deck", new Vector3(0, deckTop, 0), new Vector3(w, 0.1f, l), shape.Body == "Skeletal" ? palette.Frame : palette.Steel);
+                if (shape.Body == "Stakes")
+                    for (var i = 0; i < 6; i++)
+                        foreach (var sign in new[] { -1f, 1f })
+                            Shapes.Box(body, $"Stake{i}{(sign < 0 ? 'L' : 'R')}", new Vector3(sign * (w / 2 - 0.05f), deckTop + 1.2f, -front + 1 + i * (l - 2) / 5), new Vector3(0.08f, 2.4f, 0.08f), palette.Dark);
+                if (shape.Body == "CarDecks")
+                {
+                    Shapes.Box(body, "UpperDeck", new Vector3(0, deckTop + 2.0f, 0), new Vector3(w, 0.08f, l - 0.5f), palette.Steel);
+                    for (var i = 0; i < 5; i++)
+                        foreach (var sign in new[] { -1f, 1f })
+                            Shapes.Box(body, $"Post{i}{(sign < 0 ? 'L' : 'R')}", new Vector3(sign * (w / 2 - 0.05f), deckTop + 1.9f, -front + 0.8f + i * (l - 1.6f) / 4), new Vector3(0.08f, 3.8f, 0.1f), palette.Frame);
+                }
+                Shapes.Box(body, "Headboard", new Vector3(0, deckTop + 0.6f, front - 0.05f), new Vector3(w, 1.2f, 0.08f), palette.Paint, 0.02f);
+                break;
+            case "Tank":
+                Shapes.Cylinder(body, "Tank", new Vector3(0, deck + 1.1f, 0), 1.15f, l - 0.4f, 'z', palette.Steel, 28);
+                Shapes.Box(body, "Walkway", new Vector3(0, deck + 2.28f, 0), new Vector3(0.6f, 0.05f, l - 1.5f), palette.Dark);
+                break;
+            case "Tipper":
+                Shapes.Box(body, "Bin", new Vector3(0, deck + 0.85f, -0.2f), new Vector3(w, 1.6f, l - 0.6f), palette.Paint, 0.06f);
+                Shapes.Box(body, "Ram", new Vector3(0, deck + 0.8f, front - 0.2f), new Vector3(0.3f, 1.4f, 0.3f), palette.Steel);
+                break;
+            case "Drum":
+                var drum = Shapes.Cylinder(body, "Drum", new Vector3(0, deck + 1.4f, -0.3f), 1.2f, l - 2.2f, 'z', palette.Paint, 24);
+                drum.localEulerAngles = new Vector3(80, 0, 0);
+                Shapes.Box(body, "Hopper", new Vector3(0, deck + 2.4f, -front + 0.8f), new Vector3(0.9f, 0.7f, 0.9f), palette.Steel);
+                break;
+            case "InLoader":
+                foreach (var sign in new[] { -1f, 1f })
+                    Shapes.Box(body, sign < 0 ? "SideLeft" : "SideRight", new Vector3(sign * (w / 2 - 0.15f), 1.9f, 0), new Vector3(0.3f, 3.4f, l - 0.4f), palette.Paint, 0.04f);
+                Shapes.Box(body, "Bridge", new Vector3(0, 3.5f, front - 0.6f), new Vector3(w, 0.3f, 1.2f), palette.Paint, 0.04f);
+                break;
+            default:
+                Shapes.Box(body, "Floor", new Vector3(0, deck, 0), new Vector3(w, 0.12f, l), palette.Frame);
+                foreach (var sign in new[] { -1f, 1f })
+                    Shapes.Box(body, sign < 0 ? "WallLeft" : "WallRight", new Vector3(sign * (w / 2 - 0.03f), deck + 1.3f, 0), new Vector3(0.06f, 2.6f, l), palette.Paint);
+                Shapes.Box(body, "WallFront", new Vector3(0, deck + 1.3f, front - 0.03f), new Vector3(w, 2.6f, 0.06f), palette.Paint);
+                Shapes.Box(body, "WallBack", new Vector3(0, deck + 1.3f, -front + 0.03f), new Vector3(w, 2.6f, 0.06f), palette.Paint);
+                break;
+        }
+    }
+}
