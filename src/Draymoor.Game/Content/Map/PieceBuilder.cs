@@ -1,0 +1,66 @@
+using System.Globalization;
+
+namespace Draymoor.Game.Content.Map;
+
+/// <summary>
+/// Builds a map piece: its road runs, and for a city its garage buildings and ambient sound markers;
+/// a highway piece also carries the marker of its roadside vegetation and, in a job area's group,
+/// the area's sound markers one group deeper.
+/// </summary>
+public static class PieceBuilder
+{
+    public const string ContentGroup = "Content";
+    public static readonly string[] GarageLevels = ["lvl_1", "lvl_2", "lvl_3"];
+
+    public static GameObject Build(MapLayout layout, MapPiece piece)
+    {
+        var root = new GameObject(piece.Name);
+        Transform content;
+        if (piece.IsCity)
+        {
+            content = root.transform;
+        }
+        else
+        {
+            MapObjects.Child(root.transform, MapAddresses.RoadsideVegetation(piece.Name));
+            content = MapObjects.Child(root.transform, ContentGroup).transform;
+        }
+        var roads = MapObjects.Child(content, "Roads");
+        foreach (var s in piece.Stretches)
+            MapObjects.At(roads.transform, s.Name, layout.Terrain.OnGround((s.Start + s.End) / 2), PlaceFrame.HeadingOf(s.Direction));
+        if (piece.IsCity)
+        {
+            var place = layout.Place(piece.Name)!;
+            var garage = MapObjects.Child(content, "Garage");
+            foreach (var level in place.GarageLevels)
+            {
+                // The loader shows the owned level and hides the others; without a garage the first level stands as a plain building.
+                var building = MapObjects.At(garage.transform, GarageLevels[level.Level - 1], level.Building);
+                if (level.Level != 1)
+                    building.SetActive(false);
+            }
+        }
+        var sounds = layout.Places
+            .Where(p => p.HostPieces.FirstOrDefault() == piece.Name)
+            .SelectMany(p => p.Sounds)
+            .ToList();
+        if (sounds.Count > 0)
+        {
+            var holder = MapObjects.Child(MapObjects.Child(content, "Misc").transform, "Sounds");
+            for (int i = 0; i < sounds.Count; i++)
+                SoundMarker(holder.transform, sounds[i], i + 1);
+        }
+        return root;
+    }
+
+    /// <summary>A marker "Name*k", with "Dist:m*" and "PlayTime:Day*" or "PlayTime:Night*" children as the sound asks.</summary>
+    public static GameObject SoundMarker(Transform parent, SoundSite sound, int copy)
+    {
+        var marker = MapObjects.At(parent, string.Create(CultureInfo.InvariantCulture, $"{sound.Name}*{copy}"), sound.Position);
+        if (sound.Dist > 0)
+            MapObjects.Child(marker.transform, string.Create(CultureInfo.InvariantCulture, $"Dist:{sound.Dist}*"));
+        if (sound.PlayTime != null)
+            MapObjects.Child(marker.transform, $"PlayTime:{sound.PlayTime}*");
+        return marker;
+    }
+}
