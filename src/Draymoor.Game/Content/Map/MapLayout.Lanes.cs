@@ -30,7 +30,8 @@ public sealed partial class MapLayout
                 list.Add(s);
             }
         }
-        float Setback(string? node) => node == null ? 0 : incident[node].Max(s => s.MedianHalf + s.Lanes * LaneWidth) + 8f;
+        var setbacks = incident.ToDictionary(n => n.Key, n => JunctionSetback(n.Key, n.Value), StringComparer.Ordinal);
+        float Setback(string? node) => node == null ? 0 : setbacks[node];
 
         var arriving = new Dictionary<string, List<(LanePath Lane, RoadStretch Stretch, Vector2 Direction)>>(StringComparer.Ordinal);
         var leaving = new Dictionary<string, List<(LanePath Lane, RoadStretch Stretch, Vector2 Direction)>>(StringComparer.Ordinal);
@@ -112,6 +113,27 @@ public sealed partial class MapLayout
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// How far the lanes stop short of a junction: clear of the crossing carriageways, and far enough
+    /// along roads that meet at a narrow angle that their lane ends stay apart.
+    /// </summary>
+    private static float JunctionSetback(string node, List<RoadStretch> roads)
+    {
+        float widest = roads.Max(s => s.MedianHalf + s.Lanes * LaneWidth);
+        float setback = widest + 8f;
+        var outward = roads.Select(s => s.StartNode == node ? s.Direction : -s.Direction).ToList();
+        for (int i = 0; i < outward.Count; i++)
+        {
+            for (int j = i + 1; j < outward.Count; j++)
+            {
+                float half = MathF.Acos(Math.Clamp(Vector2.Dot(outward[i], outward[j]), -1f, 1f)) / 2;
+                if (half > 1e-3f)
+                    setback = MathF.Max(setback, (2 * widest + 6f) / (2 * MathF.Sin(half)));
+            }
+        }
+        return MathF.Min(setback, 0.4f * roads.Min(s => s.Length));
     }
 
     /// <summary>Driving lines of a carriageway from its centre, positive to the left.</summary>
