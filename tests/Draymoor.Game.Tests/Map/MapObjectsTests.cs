@@ -65,6 +65,7 @@ public class MapObjectsTests
             {
                 Assert.True(IsNumber(point.name));
                 Assert.Equal(["OuterZone", "InnerZone", "Front", "Rear", "Mid", "Deliver"], Names(point));
+                Assert.False(point.gameObject.GetComponent<AudioSource>()!.playOnAwake);
             }
             Assert.True(Vector3.Distance(area.Find("1")!.position, mirror.Find(area.name + "/1")!.position) < 0.01f);
         }

@@ -65,6 +65,9 @@ public static class AreaBuilder
                 MapObjects.At(point.transform, "InnerZone", bay).layer = MapObjects.VolumeLayer;
                 foreach (var part in ParkingParts)
                     MapObjects.At(point.transform, part, bay);
+                var parked = point.AddComponent<AudioSource>();
+                parked.playOnAwake = false;
+                parked.spatialBlend = 1f;
             }
             MapObjects.At(area.transform, SpawnAreaBuilder.DeliveryAreaName, yard.Ground);
         }
