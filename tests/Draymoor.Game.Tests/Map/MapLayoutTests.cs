@@ -178,6 +178,34 @@ public class MapLayoutTests
         Assert.True(stranded.Count == 0, "Lanes that lead nowhere: " + string.Join(", ", stranded.Take(5).Select(l => l.Name)));
     }
 
+    /// <summary>Buildings, lamps and signs must never stand on a carriageway or in a yard the truck needs.</summary>
+    [Fact]
+    public void PropsStandClearOfRoadsAndYards()
+    {
+        foreach (var piece in Layout.Pieces)
+        {
+            var lanes = Layout.LanesOf(piece.Name).ToList();
+            foreach (var b in piece.Buildings)
+            {
+                var grown = b with { HalfSize = b.HalfSize + new Vector3(4, 0, 4) };
+                var on = lanes.SelectMany(l => l.Points).FirstOrDefault(p => grown.Contains(p));
+                Assert.True(on == default, $"A building of {piece.Name} stands on a lane at {on}.");
+            }
+            foreach (var spot in piece.Lamps.Concat(piece.Signs))
+                Assert.True(lanes.All(l => l.Points.All(p => Vector2.Distance(new(p.X, p.Z), new(spot.Position.X, spot.Position.Z)) > 2.5f)),
+                    $"A lamp or sign of {piece.Name} stands in a lane at {spot.Position}.");
+        }
+        foreach (var place in Layout.Places)
+        {
+            var buildings = place.HostPieces.SelectMany(n => Layout.Piece(n)!.Buildings).ToList();
+            foreach (var yard in place.Yards)
+                Assert.DoesNotContain(buildings, b => yard.Bays.Concat(yard.Spawns).Any(s => b.Contains(s.Position + new Vector3(0, 1, 0))));
+            foreach (var level in place.GarageLevels)
+                Assert.DoesNotContain(buildings, b => level.Yard.FootprintCorners().Any(c => b.Contains(c + new Vector3(0, 1, 0))));
+        }
+        Assert.True(Layout.Pieces.Where(p => p.IsCity).All(p => p.Buildings.Count >= 20), "Every city is built up.");
+    }
+
     [Fact]
     public void LanesFollowTheGround()
     {

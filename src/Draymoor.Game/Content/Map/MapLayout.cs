@@ -50,6 +50,7 @@ public sealed partial class MapLayout
         LayPlaces();
         LayLanes();
         LayRoutes();
+        LayProps();
     }
 
     public MapPiece? Piece(string name) => Pieces.FirstOrDefault(p => p.Name == name);

@@ -11,4 +11,9 @@ public sealed class MapPiece(string name, bool isCity, bool hasJobArea)
     /// <summary>The flat ground of a city or a job area that the piece carries besides its roads.</summary>
     public List<TriggerBox> Grounds { get; } = [];
     public List<TriggerBox> Triggers { get; } = [];
+    /// <summary>Buildings as boxes standing on the ground (the centre is half the height up).</summary>
+    public List<TriggerBox> Buildings { get; } = [];
+    public List<MapSpot> Lamps { get; } = [];
+    /// <summary>Road signs facing the traffic they address.</summary>
+    public List<MapSpot> Signs { get; } = [];
 }

@@ -40,6 +40,9 @@ public static class PieceBuilder
                     building.SetActive(false);
             }
         }
+        Props(content, "Buildings", "Building", piece.Buildings.Select(b => new MapSpot(b.Centre - new Vector3(0, b.HalfSize.Y, 0), b.Heading)));
+        Props(content, "Lamps", "Lamp", piece.Lamps);
+        Props(content, "Signs", "Sign", piece.Signs);
         var sounds = layout.Places
             .Where(p => p.HostPieces.FirstOrDefault() == piece.Name)
             .SelectMany(p => p.Sounds)
@@ -51,6 +54,16 @@ public static class PieceBuilder
                 SoundMarker(holder.transform, sounds[i], i + 1);
         }
         return root;
+    }
+
+    private static void Props(Transform content, string group, string name, IEnumerable<MapSpot> spots)
+    {
+        var list = spots.ToList();
+        if (list.Count == 0)
+            return;
+        var holder = MapObjects.Child(content, group).transform;
+        for (int i = 0; i < list.Count; i++)
+            MapObjects.At(holder, $"{name} {i + 1}", list[i]);
     }
 
     /// <summary>A marker "Name*k", with "Dist:m*" and "PlayTime:Day*" or "PlayTime:Night*" children as the sound asks.</summary>

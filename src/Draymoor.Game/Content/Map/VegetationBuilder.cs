@@ -18,7 +18,7 @@ public static class VegetationBuilder
     {
         var root = new GameObject(piece.IsCity ? piece.Name : MapAddresses.RoadsideVegetation(piece.Name));
         var sets = DetailSets.Select(n => MapObjects.Child(root.transform, n).transform).ToArray();
-        var random = new Random(StableSeed(piece.Name));
+        var random = new Random(MapLayout.StableSeed(piece.Name));
         var keepClear = layout.Places.Where(p => p.HostPieces.Contains(piece.Name)).SelectMany(Clearings).ToList();
         int tree = 0;
         void Plant(Vector2 at)
@@ -27,7 +27,8 @@ public static class VegetationBuilder
             MapObjects.At(set, "Tree", layout.Terrain.OnGround(at), (float)random.NextDouble() * 360f);
         }
         bool Open(Vector2 at, float clearance) =>
-            ClearOfRoads(piece, at, clearance) && !keepClear.Any(c => Vector2.Distance(c, at) < YardClearance);
+            ClearOfRoads(piece, at, clearance) && !keepClear.Any(c => Vector2.Distance(c, at) < YardClearance)
+            && !piece.Buildings.Any(b => Vector2.Distance(new(b.Centre.X, b.Centre.Z), at) < b.HalfSize.X * 1.5f + 3f);
         if (piece.IsCity)
         {
             // Street trees in rows along both kerbs.
@@ -80,13 +81,5 @@ public static class VegetationBuilder
                 return false;
         }
         return true;
-    }
-
-    private static int StableSeed(string name)
-    {
-        int h = 17;
-        foreach (char c in name)
-            h = h * 31 + c;
-        return h;
     }
 }
