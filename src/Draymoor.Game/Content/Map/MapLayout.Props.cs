@@ -64,6 +64,9 @@ public sealed partial class MapLayout
     /// <summary>Whether two boxes' footprints overlap, by the separating axes of both.</summary>
     private static bool Overlap(TriggerBox a, TriggerBox b)
     {
+        float reach = new Vector2(a.HalfSize.X, a.HalfSize.Z).Length() + new Vector2(b.HalfSize.X, b.HalfSize.Z).Length();
+        if (Vector2.DistanceSquared(new(a.Centre.X, a.Centre.Z), new(b.Centre.X, b.Centre.Z)) > reach * reach)
+            return false;
         var ca = a.FootprintCorners().Select(c => new Vector2(c.X, c.Z)).ToArray();
         var cb = b.FootprintCorners().Select(c => new Vector2(c.X, c.Z)).ToArray();
         foreach (var corners in new[] { ca, cb })
