@@ -159,7 +159,7 @@ public class MapLayoutTests
     [Fact]
     public void EveryLaneHasALimitAndLeadsEverywhereSoTrafficNeverDeadEnds()
     {
-        Assert.All(Layout.Lanes, l => Assert.True(l.MaxSpeed > 0 && l.Points.Count >= 2, l.Name));
+        Assert.All(Layout.Lanes, l => Assert.True(l.MaxSpeed > 0 && l.Points.Count >= 2 && l.Points.All(p => l.Bounds.Contains(p)), l.Name));
         var byStart = Layout.Lanes.GroupBy(l => l.StartJoint).ToDictionary(g => g.Key, g => g.ToList());
         var byEnd = Layout.Lanes.GroupBy(l => l.EndJoint).ToDictionary(g => g.Key, g => g.ToList());
         List<LanePath> Reach(Func<LanePath, IEnumerable<LanePath>> next)

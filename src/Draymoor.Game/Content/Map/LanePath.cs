@@ -20,6 +20,17 @@ public sealed class LanePath
     public required string StartJoint;
     public required string EndJoint;
 
+    /// <summary>The box around the lane that its traffic volume fills: every point with a lane's width to spare.</summary>
+    public TriggerBox Bounds
+    {
+        get
+        {
+            var min = Points.Aggregate(Vector3.Min) - new Vector3(MapLayout.LaneWidth, 2, MapLayout.LaneWidth);
+            var max = Points.Aggregate(Vector3.Max) + new Vector3(MapLayout.LaneWidth, 3, MapLayout.LaneWidth);
+            return new TriggerBox((min + max) / 2, 0, (max - min) / 2);
+        }
+    }
+
     public float Length
     {
         get
