@@ -27,6 +27,8 @@ public sealed partial class MapLayout
             {
                 if (service.Type == null || !ServiceHalfSizes.TryGetValue(service.Type, out var half))
                     throw new InvalidDataException($"A service point of \"{name}\" has the unknown type \"{service.Type}\".");
+                if (!float.IsFinite(service.LiterPrice) || service.LiterPrice <= 0)
+                    throw new InvalidDataException($"The fuel price of a service point of \"{name}\" must be above 0.");
                 site.Services.Add(new ServiceSite
                 {
                     Type = service.Type,

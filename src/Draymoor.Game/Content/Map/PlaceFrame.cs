@@ -19,12 +19,6 @@ public sealed class PlaceFrame(string name, bool isCity, Vector2 origin, float h
 
     public float ToMapHeading(float heading) => Rotation.Wrap360(Heading + heading);
 
-    public static Vector2 Forward(float heading)
-    {
-        float a = heading * Mathf.Deg2Rad;
-        return new Vector2(MathF.Sin(a), MathF.Cos(a));
-    }
-
     /// <summary>The yaw in degrees of a direction on the map.</summary>
     public static float HeadingOf(Vector2 direction) =>
         Rotation.Wrap360(MathF.Atan2(direction.X, direction.Y) * Mathf.Rad2Deg);

@@ -3,11 +3,9 @@ namespace Draymoor.Game.Content.Map;
 /// <summary>A roadside service of a place: Type is "Fuel", "Repair", "Sleep" or "Wash".</summary>
 public class ServicePointLayout
 {
-    public const float DefaultLiterPrice = 1.95f;
-
     public string? Type;
     public float X;
     public float Z;
     public float Heading;
-    public float LiterPrice = DefaultLiterPrice;
+    public float LiterPrice = ColliderTrigger.DefaultLiterPrice;
 }
