@@ -3,8 +3,7 @@ namespace Draymoor.Game.Content.Map;
 /// <summary>
 /// The terrain of the map description (data/Map/Terrain.json) as a height function: Base plus the
 /// waves and hills, levelled to the centre's height within CityRadius of a city and JobAreaRadius of
-/// a job area, blending back to the open ground over Blend metres. GridSpacing is the distance
-/// between terrain samples when the ground is built; Margin the ground kept beyond the outermost road.
+/// a job area, blending back to the open ground over Blend metres.
 /// </summary>
 public class TerrainSpec
 {
@@ -14,6 +13,4 @@ public class TerrainSpec
     public float CityRadius;
     public float JobAreaRadius;
     public float Blend;
-    public float GridSpacing;
-    public float Margin;
 }
