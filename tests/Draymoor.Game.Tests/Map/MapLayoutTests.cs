@@ -206,6 +206,25 @@ public class MapLayoutTests
         Assert.True(Layout.Pieces.Where(p => p.IsCity).All(p => p.Buildings.Count >= 20), "Every city is built up.");
     }
 
+    /// <summary>A loaded truck must manage every road, and yards must be level enough to park a trailer.</summary>
+    [Fact]
+    public void RoadsClimbGentlyAndPlacesAreLevel()
+    {
+        foreach (var lane in Layout.Lanes.Where(l => !l.IsConnection))
+            for (int i = 1; i < lane.Points.Count; i++)
+            {
+                var a = lane.Points[i - 1];
+                var b = lane.Points[i];
+                float run = Vector2.Distance(new(a.X, a.Z), new(b.X, b.Z));
+                Assert.True(MathF.Abs(b.Y - a.Y) <= 0.08f * run + 0.01f, $"{lane.Name} climbs {(b.Y - a.Y) / run:P0} at {b}.");
+            }
+        foreach (var place in Layout.Places)
+        {
+            var heights = place.Yards.SelectMany(y => y.Bays).Select(b => b.Position.Y).Append(place.Spot.Position.Y).ToList();
+            Assert.True(heights.Max() - heights.Min() < 0.5f, $"{place.Name} is not level.");
+        }
+    }
+
     [Fact]
     public void LanesFollowTheGround()
     {
