@@ -11,6 +11,9 @@ public static class AreaBuilder
     public const string StartAreaExtra = "Sign";
     public const string TrailerSpawnExtra = "Board";
     public static readonly string[] ParkingParts = ["Front", "Rear", "Mid", "Deliver"];
+    /// <summary>Half sizes of a parking bay's zones: the bay with room to manoeuvre, and the trailer's own footprint.</summary>
+    private static readonly Vector3 OuterZone = new(2.5f, 3f, 11f);
+    private static readonly Vector3 InnerZone = new(1.5f, 2f, 7.5f);
     public static readonly string[] WashParts = ["Collider", "Front", "Rear", "Mid", "WashIcon", "Cleaner"];
 
     public static GameObject Build(MapLayout layout, PlaceSite place)
@@ -39,8 +42,7 @@ public static class AreaBuilder
         foreach (var yard in place.StartAreas)
         {
             var area = MapObjects.At(spawn.transform, MapObjects.Number(yard.Id), yard.Pose);
-            var prompt = MapObjects.At(area.transform, JobPromptName, yard.Prompt);
-            prompt.layer = MapObjects.VolumeLayer;
+            var prompt = MapObjects.Volume(area.transform, JobPromptName, yard.Prompt);
             prompt.AddComponent<ColliderTrigger>().Type = ColliderTrigger.TriggerType.Job;
             MapObjects.At(prompt.transform, "GetJob", yard.Prompt.Centre + new Vector3(0, 2, 0), yard.Prompt.Heading);
             for (int n = 0; n < yard.Spawns.Count; n++)
@@ -61,8 +63,8 @@ public static class AreaBuilder
             {
                 var bay = yard.Bays[p];
                 var point = MapObjects.Hidden(MapObjects.At(area.transform, MapObjects.Number(p + 1), bay));
-                MapObjects.At(point.transform, "OuterZone", bay).layer = MapObjects.VolumeLayer;
-                MapObjects.At(point.transform, "InnerZone", bay).layer = MapObjects.VolumeLayer;
+                MapObjects.Volume(point.transform, "OuterZone", new TriggerBox(bay.Position + new Vector3(0, 2, 0), bay.Heading, OuterZone));
+                MapObjects.Volume(point.transform, "InnerZone", new TriggerBox(bay.Position + new Vector3(0, 2, 0), bay.Heading, InnerZone));
                 foreach (var part in ParkingParts)
                     MapObjects.At(point.transform, part, bay);
                 var parked = point.AddComponent<AudioSource>();
@@ -82,14 +84,20 @@ public static class AreaBuilder
         foreach (var service in place.Services)
         {
             int n = count[service.Type] = count.GetValueOrDefault(service.Type) + 1;
-            var go = MapObjects.At(services.transform, n == 1 ? service.Type : $"{service.Type} {n}", service.Volume);
-            go.layer = MapObjects.VolumeLayer;
+            string name = n == 1 ? service.Type : $"{service.Type} {n}";
             if (service.Type == "Wash")
             {
+                var wash = MapObjects.At(services.transform, name, service.Pose);
                 foreach (var part in WashParts)
-                    MapObjects.At(go.transform, part, service.Pose);
+                {
+                    if (part == "Collider")
+                        MapObjects.Volume(wash.transform, part, service.Volume);
+                    else
+                        MapObjects.At(wash.transform, part, service.Pose);
+                }
                 continue;
             }
+            var go = MapObjects.Volume(services.transform, name, service.Volume);
             var trigger = go.AddComponent<ColliderTrigger>();
             trigger.Type = Enum.Parse<ColliderTrigger.TriggerType>(service.Type);
             trigger.literPrice = service.LiterPrice;

@@ -13,6 +13,12 @@ public static class LaneBuilder
             var spline = MapObjects.Curve(root.transform, lane.Name, lane.Points);
             var go = spline.gameObject;
             var centre = MapObjects.At(go.transform, CentreName, spline.PointAt(spline.Length / 2));
+            var bounds = lane.Bounds;
+            go.layer = GameLayers.MapVolumes;
+            var volume = go.AddComponent<BoxCollider>();
+            volume.center = go.transform.InverseTransformPoint(bounds.Centre);
+            volume.size = bounds.HalfSize * 2;
+            volume.isTrigger = true;
             var flexa = go.AddComponent<TrafficFlexa>();
             flexa.spline = spline;
             flexa.centerTransform = centre.transform;

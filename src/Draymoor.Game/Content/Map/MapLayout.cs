@@ -21,6 +21,8 @@ public sealed partial class MapLayout
     /// <summary>Distance between the points of lanes and route curves, so they follow the ground.</summary>
     public const float SampleSpacing = 25f;
     public const float BaySpacing = 5f;
+    /// <summary>How far the ground of a piece reaches into its neighbour's.</summary>
+    public const float SeamOverlap = 1f;
 
     public static readonly string[] FixedHighwayPieces = ["33", "34", "35", "50", "51", "52", "53"];
     public static readonly string[] ServiceTypes = ["Fuel", "Repair", "Sleep", "Wash"];
@@ -51,6 +53,22 @@ public sealed partial class MapLayout
         LayLanes();
         LayRoutes();
         LayProps();
+    }
+
+    /// <summary>
+    /// The centre line of a road run on the ground, one point every <see cref="SampleSpacing"/> metres,
+    /// reaching <see cref="SeamOverlap"/> past each end so neighbouring pieces leave no crack.
+    /// </summary>
+    public List<Vector3> RoadCentre(RoadStretch s) =>
+        Sample([s.Start - s.Direction * SeamOverlap, s.End + s.Direction * SeamOverlap], Terrain);
+
+    /// <summary>The open ground of a piece: a strip along each road run, and the flat ground of its city or job area.</summary>
+    public IEnumerable<TriggerBox> GroundPatches(MapPiece piece)
+    {
+        foreach (var s in piece.Stretches.Where(s => !piece.Grounds.Any(g => g.Contains(Terrain.OnGround(s.Start)) && g.Contains(Terrain.OnGround(s.End)))))
+            yield return new TriggerBox(Terrain.OnGround((s.Start + s.End) / 2), PlaceFrame.HeadingOf(s.Direction), new Vector3(RoadsideGround, 1, s.Length / 2 + SeamOverlap));
+        foreach (var g in piece.Grounds)
+            yield return g;
     }
 
     public MapPiece? Piece(string name) => Pieces.FirstOrDefault(p => p.Name == name);

@@ -5,9 +5,6 @@ namespace Draymoor.Game.Content.Map;
 /// <summary>Small helpers for making the map's objects, all placed in map coordinates.</summary>
 internal static class MapObjects
 {
-    /// <summary>Streaming volumes sit on a layer of their own that nothing collides with.</summary>
-    public const int VolumeLayer = 24;
-
     public static GameObject Child(Transform parent, string name) => new(name, parent);
 
     public static GameObject At(Transform parent, string name, Vector3 position, float heading = 0)
@@ -20,6 +17,17 @@ internal static class MapObjects
     public static GameObject At(Transform parent, string name, MapSpot spot) => At(parent, name, spot.Position, spot.Heading);
 
     public static GameObject At(Transform parent, string name, TriggerBox box) => At(parent, name, box.Centre, box.Heading);
+
+    /// <summary>An object at the box's centre with a trigger filling the box, on the map's volume layer.</summary>
+    public static GameObject Volume(Transform parent, string name, TriggerBox box)
+    {
+        var go = At(parent, name, box);
+        go.layer = GameLayers.MapVolumes;
+        var trigger = go.AddComponent<BoxCollider>();
+        trigger.size = box.HalfSize * 2;
+        trigger.isTrigger = true;
+        return go;
+    }
 
     public static GameObject Hidden(GameObject go)
     {

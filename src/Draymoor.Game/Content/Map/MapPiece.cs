@@ -11,6 +11,8 @@ public sealed class MapPiece(string name, bool isCity, bool hasJobArea)
     /// <summary>The flat ground of a city or a job area that the piece carries besides its roads.</summary>
     public List<TriggerBox> Grounds { get; } = [];
     public List<TriggerBox> Triggers { get; } = [];
+    /// <summary>The paved square of each junction whose link lanes this piece carries.</summary>
+    public List<TriggerBox> Junctions { get; } = [];
     /// <summary>Buildings as boxes standing on the ground (the centre is half the height up).</summary>
     public List<TriggerBox> Buildings { get; } = [];
     public List<MapSpot> Lamps { get; } = [];

@@ -11,6 +11,9 @@ public static class PieceBuilder
 {
     public const string ContentGroup = "Content";
     public static readonly string[] GarageLevels = ["lvl_1", "lvl_2", "lvl_3"];
+    private const float CityCell = 20f;
+    private const float OpenCell = 12f;
+    private const float JunctionCell = 8f;
 
     public static GameObject Build(MapLayout layout, MapPiece piece)
     {
@@ -27,7 +30,23 @@ public static class PieceBuilder
         }
         var roads = MapObjects.Child(content, "Roads");
         foreach (var s in piece.Stretches)
-            MapObjects.At(roads.transform, s.Name, layout.Terrain.OnGround((s.Start + s.End) / 2), PlaceFrame.HeadingOf(s.Direction));
+        {
+            var road = MapObjects.At(roads.transform, s.Name, layout.Terrain.OnGround((s.Start + s.End) / 2), PlaceFrame.HeadingOf(s.Direction));
+            Solid(road, GroundMesh.Ribbon(layout.RoadCentre(s), s.HalfWidth, layout.Terrain));
+        }
+        int junction = 0;
+        foreach (var pad in piece.Junctions)
+        {
+            var go = MapObjects.At(roads.transform, $"Junction {++junction}", pad);
+            Solid(go, GroundMesh.Grid(pad, JunctionCell, layout.Terrain, GroundMesh.RoadLift));
+        }
+        var terrain = MapObjects.Child(content, "Terrain");
+        int patch = 0;
+        foreach (var ground in layout.GroundPatches(piece))
+        {
+            var go = MapObjects.At(terrain.transform, $"Ground {++patch}", ground);
+            Solid(go, GroundMesh.Grid(ground, piece.IsCity ? CityCell : OpenCell, layout.Terrain));
+        }
         if (piece.IsCity)
         {
             var place = layout.Place(piece.Name)!;
@@ -54,6 +73,14 @@ public static class PieceBuilder
                 SoundMarker(holder.transform, sounds[i], i + 1);
         }
         return root;
+    }
+
+    /// <summary>Ground the truck drives on: a triangle collider on the road layer, in the object's own space.</summary>
+    private static void Solid(GameObject go, GroundMesh mesh)
+    {
+        go.layer = GameLayers.Road;
+        var local = mesh.Vertices.Select(v => go.transform.InverseTransformPoint(v)).ToList();
+        go.AddComponent<MeshCollider>().SetMesh(local, mesh.Triangles);
     }
 
     private static void Props(Transform content, string group, string name, IEnumerable<MapSpot> spots)

@@ -22,6 +22,12 @@ public sealed class RoadStretch
     /// <summary>Half the paved width between the centre line and the inner edge of a carriageway.</summary>
     public float MedianHalf => Kind == "motorway" ? 1.5f : 0f;
 
+    /// <summary>Paved width beyond the outer lane: a hard shoulder on the motorway, a strip on a country road, the gutter in town.</summary>
+    public float Shoulder => Kind switch { "motorway" => 3f, "country" => 1f, _ => 0.5f };
+
+    /// <summary>Half the paved width of the whole road.</summary>
+    public float HalfWidth => MedianHalf + Lanes * MapLayout.LaneWidth + Shoulder;
+
     /// <summary>Distance from the centre line to the middle of one direction's carriageway.</summary>
     public float CarriageOffset => MedianHalf + Lanes * MapLayout.LaneWidth / 2f;
 }

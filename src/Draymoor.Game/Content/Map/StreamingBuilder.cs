@@ -15,8 +15,7 @@ public static class StreamingBuilder
         {
             for (int i = 0; i < piece.Triggers.Count; i++)
             {
-                var go = MapObjects.At(root.transform, piece.Triggers.Count == 1 ? piece.Name : $"{piece.Name} {i + 1}", piece.Triggers[i]);
-                go.layer = MapObjects.VolumeLayer;
+                var go = MapObjects.Volume(root.transform, piece.Triggers.Count == 1 ? piece.Name : $"{piece.Name} {i + 1}", piece.Triggers[i]);
                 var trigger = go.AddComponent<LoadMap>();
                 trigger.loadName = piece.Name;
                 trigger.isCity = piece.IsCity;
@@ -26,8 +25,7 @@ public static class StreamingBuilder
         var areas = MapObjects.Child(root.transform, CityAreasGroup);
         foreach (var place in layout.Places)
         {
-            var go = MapObjects.At(areas.transform, place.Name, place.CityArea);
-            go.layer = MapObjects.VolumeLayer;
+            var go = MapObjects.Volume(areas.transform, place.Name, place.CityArea);
             go.AddComponent<CityArea>().cityName = place.Name;
         }
         return root;
