@@ -50,11 +50,16 @@ public sealed class MapBench : IBenchmark
             template = build();
         double built = sw.Elapsed.TotalMilliseconds;
         int objects = template.GetComponentsInChildren<Transform>(true).Length;
-        sw.Restart();
-        var copy = EngineObject.Instantiate(template, null);
-        double copied = sw.Elapsed.TotalMilliseconds;
-        EngineObject.DestroyImmediate(copy);
-        output.WriteLine($"   {what}: {objects} objects, built in {built:F1} ms off the main thread, copied into the scene in {copied:F2} ms");
+        // The first copy also pays for compiling the code it runs; the second is what streaming costs later.
+        var copied = new double[2];
+        for (int i = 0; i < copied.Length; i++)
+        {
+            sw.Restart();
+            var copy = EngineObject.Instantiate(template, null);
+            copied[i] = sw.Elapsed.TotalMilliseconds;
+            EngineObject.DestroyImmediate(copy);
+        }
+        output.WriteLine($"   {what}: {objects} objects, built in {built:F1} ms off the main thread, copied into the scene in {copied[0]:F2} ms, then {copied[1]:F2} ms");
     }
 
     private static string? FindData()

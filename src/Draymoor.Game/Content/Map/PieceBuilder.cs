@@ -11,8 +11,8 @@ public static class PieceBuilder
 {
     public const string ContentGroup = "Content";
     public static readonly string[] GarageLevels = ["lvl_1", "lvl_2", "lvl_3"];
-    private const float CityCell = 20f;
-    private const float OpenCell = 12f;
+    private const float CityCell = 30f;
+    private const float OpenCell = 20f;
     private const float JunctionCell = 8f;
 
     public static GameObject Build(MapLayout layout, MapPiece piece)
