@@ -214,8 +214,12 @@ public class MapObjectsTests
                 Assert.Equal(MapAddresses.RoadsideVegetation(piece.Name), root.transform.GetChild(0).name);
             var trees = Built(() => VegetationBuilder.Build(Layout, piece));
             Assert.Equal(VegetationBuilder.DetailSets, Names(trees.transform));
+            var settings = trees.GetComponent<TreeSettings>()!;
+            Assert.Equal([settings.low, settings.mid, settings.high], trees.transform.Children.Select(c => c.gameObject));
             foreach (var tree in trees.transform.Children.SelectMany(s => s.Children))
                 Assert.Equal(Layout.Terrain.Height(tree.position.X, tree.position.Z), tree.position.Y, 2);
+            foreach (var part in settings.low!.transform.Children.SelectMany(t => t.Children))
+                Assert.Equal(VegetationBuilder.ShadowCastingTreeLayer, part.gameObject.layer);
         }
     }
 }

@@ -7,6 +7,8 @@ namespace Draymoor.Game.Content.Map;
 public static class VegetationBuilder
 {
     public static readonly string[] DetailSets = ["low", "mid", "high"];
+    public static readonly string[] TreeParts = ["Trunk", "Crown"];
+    public const int ShadowCastingTreeLayer = 16;
     private const float TreeSpacing = 45f;
     private const float RoadClearance = 22f;
     private const float YardClearance = 40f;
@@ -18,13 +20,22 @@ public static class VegetationBuilder
     {
         var root = new GameObject(piece.IsCity ? piece.Name : MapAddresses.RoadsideVegetation(piece.Name));
         var sets = DetailSets.Select(n => MapObjects.Child(root.transform, n).transform).ToArray();
+        var settings = root.AddComponent<TreeSettings>();
+        (settings.low, settings.mid, settings.high) = (sets[0].gameObject, sets[1].gameObject, sets[2].gameObject);
         var random = new Random(MapLayout.StableSeed(piece.Name));
         var keepClear = layout.Places.Where(p => p.HostPieces.Contains(piece.Name)).SelectMany(Clearings).ToList();
         int tree = 0;
         void Plant(Vector2 at)
         {
-            var set = sets[tree++ % 3 == 0 ? 0 : random.Next(1, 3)];
-            MapObjects.At(set, "Tree", layout.Terrain.OnGround(at), (float)random.NextDouble() * 360f);
+            int detail = tree++ % 3 == 0 ? 0 : random.Next(1, 3);
+            var go = MapObjects.At(sets[detail], "Tree", layout.Terrain.OnGround(at), (float)random.NextDouble() * 360f);
+            foreach (var part in TreeParts)
+            {
+                // The always-shown trees cast the shadows, so low settings can drop just those.
+                var treePart = MapObjects.Child(go.transform, part);
+                if (detail == 0)
+                    treePart.layer = ShadowCastingTreeLayer;
+            }
         }
         bool Open(Vector2 at, float clearance) =>
             ClearOfRoads(piece, at, clearance) && !keepClear.Any(c => Vector2.Distance(c, at) < YardClearance)
