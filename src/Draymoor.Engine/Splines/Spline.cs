@@ -1,0 +1,63 @@
+using System.Numerics;
+
+namespace Draymoor.Engine;
+
+/// <summary>
+/// A curve through control points that are the child objects of its own object whose names start
+/// with "CP", in child order; only active points count. Between points the curve is a straight line.
+/// </summary>
+public sealed class Spline : Component
+{
+    public const string PointPrefix = "CP";
+
+    /// <summary>The active control points in order.</summary>
+    public List<Transform> ControlPoints =>
+        transform.Children.Where(c => c.name.StartsWith(PointPrefix, StringComparison.Ordinal) && c.gameObject.activeSelf).ToList();
+
+    public Transform? FirstVisiblePoint => ControlPoints.FirstOrDefault();
+
+    public Transform? LastVisiblePoint => ControlPoints.LastOrDefault();
+
+    /// <summary>Length along the points, in world units.</summary>
+    public float Length
+    {
+        get
+        {
+            var points = ControlPoints;
+            float sum = 0;
+            for (int i = 1; i < points.Count; i++)
+                sum += Vector3.Distance(points[i - 1].position, points[i].position);
+            return sum;
+        }
+    }
+
+    /// <summary>The point at a distance along the curve, clamped to its ends; the object's position when it has no points.</summary>
+    public Vector3 PointAt(float distance)
+    {
+        var points = ControlPoints;
+        if (points.Count == 0)
+            return transform.position;
+        var previous = points[0].position;
+        if (distance <= 0)
+            return previous;
+        for (int i = 1; i < points.Count; i++)
+        {
+            var next = points[i].position;
+            float step = Vector3.Distance(previous, next);
+            if (distance <= step && step > 0)
+                return Vector3.Lerp(previous, next, distance / step);
+            distance -= step;
+            previous = next;
+        }
+        return previous;
+    }
+
+    /// <summary>Adds a control point at a position given in this object's space, named CP0000, CP0001, … in order.</summary>
+    public Transform AddPoint(Vector3 localPosition)
+    {
+        int index = transform.Children.Count(c => c.name.StartsWith(PointPrefix, StringComparison.Ordinal));
+        var point = new GameObject(PointPrefix + index.ToString("D4", System.Globalization.CultureInfo.InvariantCulture), transform);
+        point.transform.localPosition = localPosition;
+        return point.transform;
+    }
+}

@@ -1,0 +1,107 @@
+namespace Draymoor.Game.Content.Map;
+
+/// <summary>
+/// Builds the area object of a place: its start areas with their job prompts and trailer spawn
+/// points, its delivery areas with their parking points, the garage yards of a city, and its
+/// service points.
+/// </summary>
+public static class AreaBuilder
+{
+    public const string JobPromptName = "JobPrompt";
+    public const string StartAreaExtra = "Sign";
+    public const string TrailerSpawnExtra = "Board";
+    public static readonly string[] ParkingParts = ["Front", "Rear", "Mid", "Deliver"];
+    /// <summary>Half sizes of a parking bay's zones: the bay with room to manoeuvre, and the trailer's own footprint.</summary>
+    private static readonly Vector3 OuterZone = new(2.5f, 3f, 11f);
+    private static readonly Vector3 InnerZone = new(1.5f, 2f, 7.5f);
+    public static readonly string[] WashParts = ["Collider", "Front", "Rear", "Mid", "WashIcon", "Cleaner"];
+
+    public static GameObject Build(MapLayout layout, PlaceSite place)
+    {
+        var root = new GameObject(place.Name);
+        BuildStartAreas(root.transform, place);
+        BuildDeliveryAreas(root.transform, place);
+        if (place.IsCity)
+        {
+            var garages = MapObjects.Child(root.transform, "Garages");
+            foreach (var level in place.GarageLevels)
+            {
+                var yard = MapObjects.At(garages.transform, $"lvl_{level.Level}", level.Yard);
+                if (level.Level != 1)
+                    yard.SetActive(false);
+            }
+        }
+        BuildServices(root.transform, place);
+        return root;
+    }
+
+    /// <summary>Each start area holds its prompt first, its spawn points "1".."N", and one sign last, so the spawn points are exactly 1..childCount-2.</summary>
+    private static void BuildStartAreas(Transform root, PlaceSite place)
+    {
+        var spawn = MapObjects.Child(root, "TrailerSpawn");
+        foreach (var yard in place.StartAreas)
+        {
+            var area = MapObjects.At(spawn.transform, MapObjects.Number(yard.Id), yard.Pose);
+            var prompt = MapObjects.Volume(area.transform, JobPromptName, yard.Prompt);
+            prompt.AddComponent<ColliderTrigger>().Type = ColliderTrigger.TriggerType.Job;
+            MapObjects.At(prompt.transform, "GetJob", yard.Prompt.Centre + new Vector3(0, 2, 0), yard.Prompt.Heading);
+            for (int n = 0; n < yard.Spawns.Count; n++)
+                MapObjects.At(area.transform, MapObjects.Number(n + 1), yard.Spawns[n]);
+            MapObjects.At(area.transform, StartAreaExtra, yard.Prompt.Centre, yard.Pose.Heading);
+        }
+        MapObjects.At(spawn.transform, TrailerSpawnExtra, place.Spot);
+    }
+
+    /// <summary>Delivery areas and their parking points stay hidden until a job needs them; the marking of an area is its last child.</summary>
+    private static void BuildDeliveryAreas(Transform root, PlaceSite place)
+    {
+        var deliver = MapObjects.Child(root, "JobDeliver");
+        foreach (var yard in place.Yards)
+        {
+            var area = MapObjects.Hidden(MapObjects.At(deliver.transform, MapObjects.Number(yard.Id), yard.Pose));
+            for (int p = 0; p < yard.Bays.Count; p++)
+            {
+                var bay = yard.Bays[p];
+                var point = MapObjects.Hidden(MapObjects.At(area.transform, MapObjects.Number(p + 1), bay));
+                MapObjects.Volume(point.transform, "OuterZone", new TriggerBox(bay.Position + new Vector3(0, 2, 0), bay.Heading, OuterZone));
+                MapObjects.Volume(point.transform, "InnerZone", new TriggerBox(bay.Position + new Vector3(0, 2, 0), bay.Heading, InnerZone));
+                foreach (var part in ParkingParts)
+                    MapObjects.At(point.transform, part, bay);
+                var parked = point.AddComponent<AudioSource>();
+                parked.playOnAwake = false;
+                parked.spatialBlend = 1f;
+            }
+            MapObjects.At(area.transform, SpawnAreaBuilder.DeliveryAreaName, yard.Ground);
+        }
+    }
+
+    private static void BuildServices(Transform root, PlaceSite place)
+    {
+        if (place.Services.Count == 0)
+            return;
+        var services = MapObjects.Child(root, "Services");
+        var count = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var service in place.Services)
+        {
+            int n = count[service.Type] = count.GetValueOrDefault(service.Type) + 1;
+            string name = n == 1 ? service.Type : $"{service.Type} {n}";
+            if (service.Type == "Wash")
+            {
+                var wash = MapObjects.At(services.transform, name, service.Pose);
+                foreach (var part in WashParts)
+                {
+                    if (part == "Collider")
+                        MapObjects.Volume(wash.transform, part, service.Volume);
+                    else
+                        MapObjects.At(wash.transform, part, service.Pose);
+                }
+                continue;
+            }
+            var go = MapObjects.Volume(services.transform, name, service.Volume);
+            var trigger = go.AddComponent<ColliderTrigger>();
+            trigger.Type = Enum.Parse<ColliderTrigger.TriggerType>(service.Type);
+            trigger.literPrice = service.LiterPrice;
+            MapObjects.At(go.transform, service.Type, service.Volume.Centre + new Vector3(0, 3, 0), service.Pose.Heading);
+        }
+    }
+}

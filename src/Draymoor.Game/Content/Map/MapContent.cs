@@ -1,0 +1,53 @@
+namespace Draymoor.Game.Content.Map;
+
+/// <summary>
+/// Registers every scene object of the map under the address or template path it is loaded by.
+/// Pieces, areas, lanes, vegetation and route lines are built off the main thread when first asked for.
+/// </summary>
+public static class MapContent
+{
+    /// <summary>Lays the shipped description out and registers the map; false (logged) when the description is unusable.</summary>
+    public static bool Register()
+    {
+        var description = MapDescription.Load();
+        if (description == null)
+            return false;
+        MapLayout layout;
+        try
+        {
+            layout = new MapLayout(description);
+        }
+        catch (InvalidDataException e)
+        {
+            Debug.LogError("The map description cannot be laid out: " + e.Message);
+            return false;
+        }
+        Register(layout);
+        return true;
+    }
+
+    public static void Register(MapLayout layout)
+    {
+        foreach (var piece in layout.Pieces)
+        {
+            var p = piece;
+            Addressables.Register(MapAddresses.Piece(p.Name, p.IsCity), () => PieceBuilder.Build(layout, p), offMainThread: true);
+            Addressables.Register(MapAddresses.TrafficLines(p.Name), () => LaneBuilder.Build(layout, p.Name), offMainThread: true);
+            Addressables.Register(MapAddresses.Vegetation(p.IsCity ? p.Name : MapAddresses.RoadsideVegetation(p.Name)),
+                () => VegetationBuilder.Build(layout, p), offMainThread: true);
+        }
+        foreach (var place in layout.Places)
+        {
+            var site = place;
+            Addressables.Register(MapAddresses.Area(site.Name), () => AreaBuilder.Build(layout, site), offMainThread: true);
+        }
+        foreach (var line in layout.RouteLines)
+        {
+            var l = line;
+            Addressables.Register(MapAddresses.NavigationLines(l.Name), () => RouteLineBuilder.Build(l), offMainThread: true);
+        }
+        Templates.Register(MapAddresses.LoadMap, () => StreamingBuilder.Build(layout));
+        Templates.Register(MapAddresses.SpawnAreas, () => SpawnAreaBuilder.Build(layout));
+        Templates.Register(MapAddresses.NavPathPreviews, () => RouteLineBuilder.BuildPreviews(layout));
+    }
+}

@@ -1,0 +1,101 @@
+namespace Draymoor.Game.Content.Map;
+
+public sealed partial class MapLayout
+{
+    private const float LotPitch = 30f;
+    private const float StreetToLot = 28f;
+    private const float LampSpacing = 40f;
+    private const float SignDistance = 60f;
+
+    /// <summary>
+    /// Blocks of buildings on every free lot of a place's ground, street lamps along its streets, and
+    /// a sign ahead of each junction on the open road.
+    /// </summary>
+    private void LayProps()
+    {
+        foreach (var place in Places)
+        {
+            var piece = Piece(place.HostPieces[0])!;
+            var random = new Random(StableSeed(place.Name));
+            var area = place.Frame.Layout.CityArea!;
+            var sites = place.Yards.SelectMany(y => new[] { y.Ground, y.Prompt })
+                .Concat(place.Services.Select(v => v.Volume))
+                .Concat(place.GarageLevels.SelectMany(l => new[] { l.Yard, l.Building }))
+                .Append(new TriggerBox(place.Spot.Position, place.Spot.Heading, new Vector3(8, 5, 12)))
+                .Select(b => b with { HalfSize = b.HalfSize + new Vector3(6, 0, 6) })
+                .ToList();
+            var streets = piece.Stretches.Where(s => s.Kind == "city").ToList();
+            for (float x = area.X - area.HalfWidth + LotPitch / 2; x < area.X + area.HalfWidth; x += LotPitch)
+            {
+                for (float z = area.Z - area.HalfDepth + LotPitch / 2; z < area.Z + area.HalfDepth; z += LotPitch)
+                {
+                    var at = place.Frame.ToMap(x, z);
+                    float half = 9f + (float)random.NextDouble() * 3f;
+                    var ground = Terrain.OnGround(at);
+                    var lot = new TriggerBox(ground, place.Frame.Heading, new Vector3(half, 50, half));
+                    if (piece.Stretches.Any(s => DistanceToRun(s, at) < StreetToLot + s.CarriageOffset) || sites.Any(b => Overlap(b, lot)))
+                        continue;
+                    float height = place.IsCity
+                        ? 8f + (float)random.NextDouble() * 24f * (1f - Vector2.Distance(at, place.Frame.ToMap(0, area.Z)) / (area.HalfWidth + area.HalfDepth))
+                        : 6f + (float)random.NextDouble() * 6f;
+                    piece.Buildings.Add(new TriggerBox(ground + new Vector3(0, height / 2, 0), place.Frame.Heading, new Vector3(half, height / 2, half)));
+                }
+            }
+            foreach (var s in streets)
+            {
+                var right = new Vector2(s.Direction.Y, -s.Direction.X);
+                int k = 0;
+                for (float t = LampSpacing / 2; t < s.Length - LampSpacing / 2; t += LampSpacing, k++)
+                {
+                    int side = k % 2 == 0 ? 1 : -1;
+                    var at = s.Start + s.Direction * t + right * side * (2 * s.CarriageOffset + 2.5f);
+                    piece.Lamps.Add(new MapSpot(Terrain.OnGround(at), PlaceFrame.HeadingOf(-right * side)));
+                }
+            }
+        }
+        foreach (var s in _stretches.Where(s => s.Kind != "city" && s.StartNode != null && s.Length > 2 * SignDistance))
+        {
+            var right = new Vector2(s.Direction.Y, -s.Direction.X);
+            var at = s.Start + s.Direction * SignDistance + right * (2 * s.CarriageOffset + 4f);
+            Piece(s.Piece)!.Signs.Add(new MapSpot(Terrain.OnGround(at), PlaceFrame.HeadingOf(-s.Direction)));
+        }
+    }
+
+    /// <summary>Whether two boxes' footprints overlap, by the separating axes of both.</summary>
+    private static bool Overlap(TriggerBox a, TriggerBox b)
+    {
+        float reach = new Vector2(a.HalfSize.X, a.HalfSize.Z).Length() + new Vector2(b.HalfSize.X, b.HalfSize.Z).Length();
+        if (Vector2.DistanceSquared(new(a.Centre.X, a.Centre.Z), new(b.Centre.X, b.Centre.Z)) > reach * reach)
+            return false;
+        var ca = a.FootprintCorners().Select(c => new Vector2(c.X, c.Z)).ToArray();
+        var cb = b.FootprintCorners().Select(c => new Vector2(c.X, c.Z)).ToArray();
+        foreach (var corners in new[] { ca, cb })
+        {
+            for (int i = 0; i < 2; i++)
+            {
+                var axis = Vector2.Normalize(corners[i + 1] - corners[i]);
+                float minA = ca.Min(c => Vector2.Dot(c, axis)), maxA = ca.Max(c => Vector2.Dot(c, axis));
+                float minB = cb.Min(c => Vector2.Dot(c, axis)), maxB = cb.Max(c => Vector2.Dot(c, axis));
+                if (maxA < minB || maxB < minA)
+                    return false;
+            }
+        }
+        return true;
+    }
+
+    private static float DistanceToRun(RoadStretch s, Vector2 at)
+    {
+        var d = s.End - s.Start;
+        float t = Math.Clamp(Vector2.Dot(at - s.Start, d) / d.LengthSquared(), 0, 1);
+        return Vector2.Distance(at, s.Start + d * t);
+    }
+
+    /// <summary>A seed from a name that is the same in every run, unlike string hash codes.</summary>
+    internal static int StableSeed(string name)
+    {
+        int h = 17;
+        foreach (char c in name)
+            h = unchecked(h * 31 + c);
+        return h;
+    }
+}

@@ -1,0 +1,153 @@
+namespace Draymoor.Game.Content.Map;
+
+public sealed partial class MapLayout
+{
+    /// <summary>
+    /// Every job of the jobs catalogue drives the shortest road between its places; each road run it
+    /// uses becomes a route segment of the run's piece, and each place gets the segments between its
+    /// centre and its start and delivery areas.
+    /// </summary>
+    private void LayRoutes()
+    {
+        var jobs = JobRouteGenerator.Generate(Description.Roads).Jobs!;
+        var roads = Description.Roads.Roads!;
+        var adjacent = new Dictionary<string, List<(string To, int Edge, float Metres, bool Forward)>>(StringComparer.Ordinal);
+        for (int i = 0; i < roads.Count; i++)
+        {
+            float metres = Vector2.Distance(Nodes[roads[i].From!], Nodes[roads[i].To!]);
+            Add(adjacent, roads[i].From!, (roads[i].To!, i, metres, true));
+            Add(adjacent, roads[i].To!, (roads[i].From!, i, metres, false));
+        }
+        var placeNode = Description.Roads.Nodes!.Where(n => n.Place != null).ToDictionary(n => n.Place!, n => n.Id!, StringComparer.Ordinal);
+        var lines = new Dictionary<string, RouteLine>(StringComparer.Ordinal);
+        foreach (var name in PlaceNames())
+            lines[name] = new RouteLine(name, true);
+        var segments = new Dictionary<(RoadStretch, bool), RouteSegment>();
+
+        foreach (var job in jobs)
+        {
+            foreach (var to in job.To!)
+            {
+                var path = ShortestPath(adjacent, placeNode[job.From!], placeNode[to.Name!]);
+                float metres = 0;
+                foreach (var (edge, forward) in path)
+                {
+                    var runs = _edgeStretches[edge];
+                    foreach (var s in forward ? runs : Enumerable.Reverse(runs))
+                    {
+                        var segment = RoadSegment(s, forward, segments, lines);
+                        segment.Journeys.Add((job.From!, to.Name!));
+                        metres += s.Length;
+                    }
+                }
+                Journeys.Add((job.From!, to.Name!, metres));
+            }
+        }
+        foreach (var site in Places)
+            AddYardSegments(site, lines[site.Name], jobs);
+        RouteLines.AddRange(lines.Values.OrderBy(l => l.IsPlace ? 0 : 1));
+    }
+
+    private RouteSegment RoadSegment(RoadStretch s, bool forward, Dictionary<(RoadStretch, bool), RouteSegment> segments, Dictionary<string, RouteLine> lines)
+    {
+        if (segments.TryGetValue((s, forward), out var segment))
+            return segment;
+        segment = new RouteSegment
+        {
+            Name = s.Name + (forward ? " A" : " B"),
+            Points = Sample(forward ? [s.Start, s.End] : [s.End, s.Start], Terrain),
+            TowLane = -s.CarriageOffset,
+            OnRoad = true,
+        };
+        segments[(s, forward)] = segment;
+        var piece = Piece(s.Piece)!;
+        if (piece.IsCity)
+        {
+            lines[piece.Name].Segments.Add(segment);
+        }
+        else
+        {
+            if (!lines.TryGetValue(piece.Name, out var line))
+                lines[piece.Name] = line = new RouteLine(piece.Name, false);
+            int group = line.Groups.FindIndex(g => g.Group == s.Name);
+            if (group < 0)
+                line.Groups.Add((s.Name, [segment]));
+            else
+                line.Groups[group].Segments.Add(segment);
+        }
+        return segment;
+    }
+
+    /// <summary>From each start area to the place's centre for the jobs that begin here, and back for those that end here.</summary>
+    private void AddYardSegments(PlaceSite site, RouteLine line, List<Catalog.Jobs> jobs)
+    {
+        var plan = site.Frame.Layout.Streets!;
+        var streets = new Dictionary<string, List<(string To, int Edge, float Metres, bool Forward)>>(StringComparer.Ordinal);
+        var ids = (plan.Nodes ?? []).ToDictionary(n => n.Id!, n => site.Frame.ToMap(n.X, n.Z), StringComparer.Ordinal);
+        var roads = plan.Roads ?? [];
+        for (int i = 0; i < roads.Count; i++)
+        {
+            float metres = Vector2.Distance(ids[roads[i].From!], ids[roads[i].To!]);
+            Add(streets, roads[i].From!, (roads[i].To!, i, metres, true));
+            Add(streets, roads[i].To!, (roads[i].From!, i, metres, false));
+        }
+        var outgoing = jobs.Where(j => j.From == site.Name).SelectMany(j => j.To!.Select(t => (j.From!, t.Name!))).ToList();
+        var incoming = jobs.SelectMany(j => j.To!.Where(t => t.Name == site.Name).Select(t => (j.From!, t.Name!))).ToList();
+        foreach (var yard in site.Yards)
+        {
+            var street = yard.Street ?? StreetPlan.CentreNode;
+            if (!ids.ContainsKey(street))
+                throw new InvalidDataException($"Yard {yard.Id} of \"{site.Name}\" is reached from the unknown street node \"{street}\".");
+            var corners = new List<Vector2> { new(yard.Pose.Position.X, yard.Pose.Position.Z), yard.Entrance, ids[street] };
+            string at = street;
+            foreach (var (edge, forward) in ShortestPath(streets, street, StreetPlan.CentreNode))
+            {
+                at = forward ? roads[edge].To! : roads[edge].From!;
+                corners.Add(ids[at]);
+            }
+            corners[^1] = site.Frame.Origin;
+            if (yard.IsStart)
+            {
+                var start = new RouteSegment { Name = $"Start {yard.Id}", Points = Sample(corners, Terrain), Path = yard.Id, TowLane = -LaneWidth / 2 };
+                start.Journeys.AddRange(outgoing);
+                line.Segments.Add(start);
+            }
+            var reversed = Enumerable.Reverse(corners).ToList();
+            var deliver = new RouteSegment { Name = $"Deliver {yard.Id}", Points = Sample(reversed, Terrain), Path = yard.Id, TowLane = -LaneWidth / 2 };
+            deliver.Journeys.AddRange(incoming);
+            line.Segments.Add(deliver);
+        }
+    }
+
+    /// <summary>The edges of the shortest way between two nodes, each with whether it is driven from its From end.</summary>
+    private static List<(int Edge, bool Forward)> ShortestPath(Dictionary<string, List<(string To, int Edge, float Metres, bool Forward)>> adjacent, string from, string to)
+    {
+        var reached = new Dictionary<string, float>(StringComparer.Ordinal) { [from] = 0 };
+        var via = new Dictionary<string, (string Node, int Edge, bool Forward)>(StringComparer.Ordinal);
+        var queue = new PriorityQueue<string, float>();
+        queue.Enqueue(from, 0);
+        while (queue.TryDequeue(out var node, out float at))
+        {
+            if (at > reached[node])
+                continue;
+            if (node == to)
+                break;
+            foreach (var (next, edge, metres, forward) in adjacent.GetValueOrDefault(node) ?? [])
+            {
+                if (!reached.TryGetValue(next, out float known) || at + metres < known)
+                {
+                    reached[next] = at + metres;
+                    via[next] = (node, edge, forward);
+                    queue.Enqueue(next, at + metres);
+                }
+            }
+        }
+        if (!reached.ContainsKey(to))
+            throw new InvalidDataException($"No road leads from \"{from}\" to \"{to}\".");
+        var path = new List<(int, bool)>();
+        for (var node = to; node != from; node = via[node].Node)
+            path.Add((via[node].Edge, via[node].Forward));
+        path.Reverse();
+        return path;
+    }
+}

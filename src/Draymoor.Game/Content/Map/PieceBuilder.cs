@@ -1,0 +1,106 @@
+using System.Globalization;
+
+namespace Draymoor.Game.Content.Map;
+
+/// <summary>
+/// Builds a map piece: its road runs, and for a city its garage buildings and ambient sound markers;
+/// a highway piece also carries the marker of its roadside vegetation and, in a job area's group,
+/// the area's sound markers one group deeper.
+/// </summary>
+public static class PieceBuilder
+{
+    public const string ContentGroup = "Content";
+    public static readonly string[] GarageLevels = ["lvl_1", "lvl_2", "lvl_3"];
+    private const float CityCell = 30f;
+    private const float OpenCell = 20f;
+    private const float JunctionCell = 8f;
+
+    public static GameObject Build(MapLayout layout, MapPiece piece)
+    {
+        var root = new GameObject(piece.Name);
+        Transform content;
+        if (piece.IsCity)
+        {
+            content = root.transform;
+        }
+        else
+        {
+            MapObjects.Child(root.transform, MapAddresses.RoadsideVegetation(piece.Name));
+            content = MapObjects.Child(root.transform, ContentGroup).transform;
+        }
+        var roads = MapObjects.Child(content, "Roads");
+        foreach (var s in piece.Stretches)
+        {
+            var road = MapObjects.At(roads.transform, s.Name, layout.Terrain.OnGround((s.Start + s.End) / 2), PlaceFrame.HeadingOf(s.Direction));
+            Solid(road, GroundMesh.Ribbon(layout.RoadCentre(s), s.HalfWidth, layout.Terrain));
+        }
+        int junction = 0;
+        foreach (var pad in piece.Junctions)
+        {
+            var go = MapObjects.At(roads.transform, $"Junction {++junction}", pad);
+            Solid(go, GroundMesh.Grid(pad, JunctionCell, layout.Terrain, GroundMesh.RoadLift));
+        }
+        var terrain = MapObjects.Child(content, "Terrain");
+        int patch = 0;
+        foreach (var ground in layout.GroundPatches(piece))
+        {
+            var go = MapObjects.At(terrain.transform, $"Ground {++patch}", ground);
+            Solid(go, GroundMesh.Grid(ground, piece.IsCity ? CityCell : OpenCell, layout.Terrain));
+        }
+        if (piece.IsCity)
+        {
+            var place = layout.Place(piece.Name)!;
+            var garage = MapObjects.Child(content, "Garage");
+            foreach (var level in place.GarageLevels)
+            {
+                // The loader shows the owned level and hides the others; without a garage the first level stands as a plain building.
+                var building = MapObjects.At(garage.transform, GarageLevels[level.Level - 1], level.Building);
+                if (level.Level != 1)
+                    building.SetActive(false);
+            }
+        }
+        Props(content, "Buildings", "Building", piece.Buildings.Select(b => new MapSpot(b.Centre - new Vector3(0, b.HalfSize.Y, 0), b.Heading)));
+        Props(content, "Lamps", "Lamp", piece.Lamps);
+        Props(content, "Signs", "Sign", piece.Signs);
+        var sounds = layout.Places
+            .Where(p => p.HostPieces.FirstOrDefault() == piece.Name)
+            .SelectMany(p => p.Sounds)
+            .ToList();
+        if (sounds.Count > 0)
+        {
+            var holder = MapObjects.Child(MapObjects.Child(content, "Misc").transform, "Sounds");
+            for (int i = 0; i < sounds.Count; i++)
+                SoundMarker(holder.transform, sounds[i], i + 1);
+        }
+        return root;
+    }
+
+    /// <summary>Ground the truck drives on: a triangle collider on the road layer, in the object's own space.</summary>
+    private static void Solid(GameObject go, GroundMesh mesh)
+    {
+        go.layer = GameLayers.Road;
+        var local = mesh.Vertices.Select(v => go.transform.InverseTransformPoint(v)).ToList();
+        go.AddComponent<MeshCollider>().SetMesh(local, mesh.Triangles);
+    }
+
+    private static void Props(Transform content, string group, string name, IEnumerable<MapSpot> spots)
+    {
+        var list = spots.ToList();
+        if (list.Count == 0)
+            return;
+        var holder = MapObjects.Child(content, group).transform;
+        for (int i = 0; i < list.Count; i++)
+            MapObjects.At(holder, $"{name} {i + 1}", list[i]);
+    }
+
+    /// <summary>A marker "Name*k", with "Dist:m*" and "PlayTime:Day*" or "PlayTime:Night*" children as the sound asks.</summary>
+    public static GameObject SoundMarker(Transform parent, SoundSite sound, int copy)
+    {
+        var marker = MapObjects.At(parent, string.Create(CultureInfo.InvariantCulture, $"{sound.Name}*{copy}"), sound.Position);
+        if (sound.Dist > 0)
+            MapObjects.Child(marker.transform, string.Create(CultureInfo.InvariantCulture, $"Dist:{sound.Dist}*"));
+        if (sound.PlayTime != null)
+            MapObjects.Child(marker.transform, $"PlayTime:{sound.PlayTime}*");
+        return marker;
+    }
+}

@@ -1,0 +1,96 @@
+namespace Draymoor.Game.Content.Map;
+
+/// <summary>
+/// Builds the trees of a piece in three detail sets: "low" always shown, "mid" and "high" added by
+/// the vegetation density. Trees keep clear of every road run and yard of the piece.
+/// </summary>
+public static class VegetationBuilder
+{
+    public static readonly string[] DetailSets = ["low", "mid", "high"];
+    public static readonly string[] TreeParts = ["Trunk", "Crown"];
+    public const int ShadowCastingTreeLayer = 16;
+    private const float TreeSpacing = 45f;
+    private const float RoadClearance = 22f;
+    private const float YardClearance = 40f;
+    private const float Depth = 120f;
+    private const float StreetTreeSpacing = 30f;
+    private const float StreetTreeSetback = 11f;
+
+    public static GameObject Build(MapLayout layout, MapPiece piece)
+    {
+        var root = new GameObject(piece.IsCity ? piece.Name : MapAddresses.RoadsideVegetation(piece.Name));
+        var sets = DetailSets.Select(n => MapObjects.Child(root.transform, n).transform).ToArray();
+        var settings = root.AddComponent<TreeSettings>();
+        (settings.low, settings.mid, settings.high) = (sets[0].gameObject, sets[1].gameObject, sets[2].gameObject);
+        var random = new Random(MapLayout.StableSeed(piece.Name));
+        var keepClear = layout.Places.Where(p => p.HostPieces.Contains(piece.Name)).SelectMany(Clearings).ToList();
+        int tree = 0;
+        void Plant(Vector2 at)
+        {
+            int detail = tree++ % 3 == 0 ? 0 : random.Next(1, 3);
+            var go = MapObjects.At(sets[detail], "Tree", layout.Terrain.OnGround(at), (float)random.NextDouble() * 360f);
+            foreach (var part in TreeParts)
+            {
+                // The always-shown trees cast the shadows, so low settings can drop just those.
+                var treePart = MapObjects.Child(go.transform, part);
+                if (detail == 0)
+                    treePart.layer = ShadowCastingTreeLayer;
+            }
+        }
+        bool Open(Vector2 at, float clearance) =>
+            ClearOfRoads(piece, at, clearance) && !keepClear.Any(c => Vector2.Distance(c, at) < YardClearance)
+            && !piece.Buildings.Any(b => Vector2.Distance(new(b.Centre.X, b.Centre.Z), at) < b.HalfSize.X * 1.5f + 3f);
+        if (piece.IsCity)
+        {
+            // Street trees in rows along both kerbs.
+            foreach (var s in piece.Stretches)
+            {
+                var right = new Vector2(s.Direction.Y, -s.Direction.X);
+                for (float t = StreetTreeSpacing; t < s.Length - StreetTreeSpacing; t += StreetTreeSpacing)
+                    foreach (int side in new[] { -1, 1 })
+                    {
+                        var at = s.Start + s.Direction * t + right * side * StreetTreeSetback;
+                        if (Open(at, StreetTreeSetback - 1))
+                            Plant(at);
+                    }
+            }
+            return root;
+        }
+        foreach (var s in piece.Stretches)
+        {
+            var right = new Vector2(s.Direction.Y, -s.Direction.X);
+            for (float t = TreeSpacing / 2; t < s.Length; t += TreeSpacing)
+            {
+                foreach (int side in new[] { -1, 1 })
+                {
+                    var at = s.Start + s.Direction * t + right * side * (RoadClearance + (float)random.NextDouble() * Depth);
+                    if (Open(at, RoadClearance))
+                        Plant(at);
+                }
+            }
+        }
+        return root;
+    }
+
+    private static IEnumerable<Vector2> Clearings(PlaceSite place)
+    {
+        foreach (var yard in place.Yards)
+            yield return new Vector2(yard.Pose.Position.X, yard.Pose.Position.Z);
+        foreach (var service in place.Services)
+            yield return new Vector2(service.Pose.Position.X, service.Pose.Position.Z);
+        foreach (var level in place.GarageLevels)
+            yield return new Vector2(level.Yard.Centre.X, level.Yard.Centre.Z);
+    }
+
+    private static bool ClearOfRoads(MapPiece piece, Vector2 at, float clearance)
+    {
+        foreach (var s in piece.Stretches)
+        {
+            var d = s.End - s.Start;
+            float t = Math.Clamp(Vector2.Dot(at - s.Start, d) / d.LengthSquared(), 0, 1);
+            if (Vector2.Distance(at, s.Start + d * t) < clearance)
+                return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Draymoor.Game;
+
+/// <summary>Layers the map puts its objects on.</summary>
+public static class GameLayers
+{
+    /// <summary>Ground that never damages the truck: roads and terrain.</summary>
+    public const int Road = 10;
+
+    /// <summary>Streaming, place, service and lane volumes: triggers only, on a layer of their own.</summary>
+    public const int MapVolumes = 24;
+}
