@@ -61,7 +61,8 @@ public sealed class Drivetrain
         var h = dt / substeps;
         var speed = MeanForwardVelocity(_driven);
         var retard = retarder.TorqueAt(speed) / Math.Max(1, _driven.Count);
-        var requested = (float.IsFinite(throttle) ? Mathf.Clamp01(throttle) : 0f) * tractionControl.Factor;
+        // The engine comes off load while a shift disconnects the drive, as an automated gearbox does.
+        var requested = gearbox.IsShifting ? 0f : (float.IsFinite(throttle) ? Mathf.Clamp01(throttle) : 0f) * tractionControl.Factor;
         var pedal = float.IsFinite(clutchPedal) ? clutchPedal : 0f;
         for (var s = 0; s < substeps; s++)
         {

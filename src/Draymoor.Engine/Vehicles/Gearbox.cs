@@ -20,7 +20,7 @@ public sealed class Gearbox
     public float autoShiftUpRpm = 1500f;
 
     /// <summary>Gearbox input revs below which the automatic gearbox shifts down.</summary>
-    public float autoShiftDownRpm = 1000f;
+    public float autoShiftDownRpm = 800f;
 
     /// <summary>Speed (m/s) below which the automatic gearbox stays in first gear.</summary>
     public float auto2ndGearMinSpeed = 2f;
@@ -182,20 +182,52 @@ public sealed class Gearbox
         {
             return;
         }
-        if (inputRpm > autoShiftUpRpm && Gear < forwardGearRatios.Length && brake < 0.1f
+        var up = NextUp(Gear);
+        var down = NextDown(Gear, start);
+        if (up != Gear && inputRpm > autoShiftUpRpm && brake < 0.1f
             && !(Gear == 1 && speed < auto2ndGearMinSpeed)
-            && inputRpm * RatioOf(Gear + 1) / RatioOf(Gear) > autoShiftDownRpm + HysteresisRpm)
+            && inputRpm * RatioOf(up) / RatioOf(Gear) > autoShiftDownRpm + HysteresisRpm)
         {
-            Shift(Gear + 1);
+            Shift(up);
         }
-        else if (inputRpm < autoShiftDownRpm && Gear > start)
+        else if (down != Gear && inputRpm < autoShiftDownRpm
+            && inputRpm * RatioOf(down) / RatioOf(Gear) < autoShiftUpRpm - HysteresisRpm)
         {
-            var lower = inputRpm * RatioOf(Gear - 1) / RatioOf(Gear);
-            if (lower < autoShiftUpRpm - HysteresisRpm)
-            {
-                Shift(Gear - 1);
-            }
+            Shift(down);
         }
+    }
+
+    /// <summary>
+    /// The next gear up with a lower ratio; where several gears share that ratio (the split and
+    /// range steps of a truck gearbox) the highest of them, so the automatic mode shifts once, not several times.
+    /// </summary>
+    private int NextUp(int gear)
+    {
+        var h = gear + 1;
+        while (h <= forwardGearRatios.Length && RatioOf(h) >= RatioOf(gear))
+        {
+            h++;
+        }
+        if (h > forwardGearRatios.Length)
+        {
+            return gear;
+        }
+        while (h < forwardGearRatios.Length && RatioOf(h + 1) == RatioOf(h))
+        {
+            h++;
+        }
+        return h;
+    }
+
+    /// <summary>The next gear down with a higher ratio, not below the start gear.</summary>
+    private int NextDown(int gear, int start)
+    {
+        var h = gear - 1;
+        while (h >= start && RatioOf(h) <= RatioOf(gear))
+        {
+            h--;
+        }
+        return h < start ? gear : h;
     }
 
     private void Shift(int gear)

@@ -21,6 +21,7 @@ public sealed class PhysicsBench : Component
     public const float TrailerEmptyMass = 7000f;
     public const float TrailerLoadedMass = 24000f;
 
+    private static readonly float[] TowingRatios = [15.86f, 9.57f, 9.57f, 5.87f, 5.87f, 3.92f, 3.92f, 2.7f, 1.94f, 1.94f, 1.4f, 1f];
     private static readonly Vector3 FifthWheel = new(0f, 1.3f, -1.4f);
     private static readonly Vector3 Kingpin = new(0f, 1.3f, 5.6f);
 
@@ -68,6 +69,11 @@ public sealed class PhysicsBench : Component
         coupling.axis = Vector3.UnitZ;
         coupling.connectedAnchor = FifthWheel;
         coupling.connectedBody = t.body;
+
+        // Towing, the tractor uses its closer-stepped ratios, starts a gear lower and revs higher before shifting up.
+        t.gearbox.forwardGearRatios = [.. TowingRatios];
+        t.gearbox.autoInitialForwardGear = 2;
+        t.gearbox.autoShiftUpRpm = 1900f;
         return trailer;
     }
 
@@ -91,14 +97,20 @@ public sealed class PhysicsBench : Component
     /// <summary>Moves tractor (and trailer) onto the ramp, facing uphill, the tractor's origin at a distance along it.</summary>
     public void PlaceOnRamp(float distance)
     {
-        var t = tractor ?? throw new InvalidOperationException("the bench has no tractor");
         var r = ramp!;
-        var top = r.TransformPoint(new Vector3(0f, 0.5f, -RampLength / 2f + distance));
-        Teleport(t, top, r.rotation);
+        Place(r.TransformPoint(new Vector3(0f, 0.5f, -RampLength / 2f + distance)), r.rotation);
+    }
+
+    /// <summary>Moves tractor (and the trailer behind it) to a pose at rest, e.g. into another lane.</summary>
+    public void Place(Vector3 position, Quaternion rotation)
+    {
+        var t = tractor ?? throw new InvalidOperationException("the bench has no tractor");
+        Guard.Finite(position, "bench position");
+        Teleport(t, position, rotation);
         if (trailer != null)
         {
-            var place = t.transform.TransformPoint(FifthWheel) - Vector3.Transform(Kingpin, r.rotation);
-            Teleport(trailer, place, r.rotation);
+            var place = t.transform.TransformPoint(FifthWheel) - Vector3.Transform(Kingpin, rotation);
+            Teleport(trailer, place, rotation);
         }
     }
 
@@ -147,7 +159,7 @@ public sealed class PhysicsBench : Component
         return box;
     }
 
-    private static VehicleController BuildTractor(Vector3 position, Quaternion rotation)
+    internal static VehicleController BuildTractor(Vector3 position, Quaternion rotation)
     {
         var go = new GameObject("Tractor");
         go.transform.SetPositionAndRotation(position, rotation);
@@ -179,6 +191,7 @@ public sealed class PhysicsBench : Component
         v.maxSteerAngle = 35f;
         v.brakes.maxBrakeTorque = 6000f;
         v.gearbox.shiftTime = 0.8f;
+        v.gearbox.autoShiftUpRpm = 1700f;
         v.brakes.handbrakeTorque = 20000f;
         v.inertia.chassisDimensions = new Vector3(2.5f, 3.1f, 6.4f);
         go.AddComponent<VehicleStandardInput>();

@@ -14,6 +14,8 @@ public sealed class WheelCollider : Component
 {
     private const float Gravity = 9.81f;
     private const int OwnSubsteps = 10;
+    private const int Rays = 9;
+    private const float RayStep = 15f * MathF.PI / 180f;
 
     private float _suspensionDistance = 0.3f;
     private SuspensionSpring _spring = new(350000f, 25000f, 0.5f);
@@ -25,7 +27,6 @@ public sealed class WheelCollider : Component
     private bool _hasHit;
     private RaycastHit _hit;
     private float _compression;
-    private float _lastCompression = float.NaN;
     private float _suspensionForce;
     private float _spin;
     private Vector3 _forward;
@@ -205,24 +206,35 @@ public sealed class WheelCollider : Component
         var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _steerAngle * Mathf.Deg2Rad);
         var heading = Vector3.Transform(Vector3.UnitZ, transform.rotation * steer);
         var origin = transform.position;
-        var reach = _suspensionDistance + Model.radius;
+        var r = Model.radius;
         _hasHit = false;
-        foreach (var h in Physics.RaycastAll(origin, -_up, reach, layerMask, QueryTriggerInteraction.Ignore))
+        var travel = float.MaxValue;
+        for (var k = 0; k < Rays; k++)
         {
-            if (h.rigidbody == body)
+            // Rays fanned along the tread find a kerb edge before the wheel centre is over it.
+            var angle = (k - Rays / 2) * RayStep;
+            var depth = r * MathF.Cos(angle);
+            var from = origin + heading * (r * MathF.Sin(angle));
+            foreach (var h in Physics.RaycastAll(from, -_up, _suspensionDistance + depth, layerMask, QueryTriggerInteraction.Ignore))
             {
-                continue;
+                if (h.rigidbody == body)
+                {
+                    continue;
+                }
+                if (h.distance - depth < travel)
+                {
+                    travel = h.distance - depth;
+                    _hit = h;
+                    _hasHit = true;
+                }
+                break;
             }
-            _hit = h;
-            _hasHit = true;
-            break;
         }
         var m = Model;
         TrackCentre(body, dt);
         if (!_hasHit)
         {
             _compression = 0f;
-            _lastCompression = float.NaN;
             _suspensionForce = 0f;
             contactVelocity = Vector3.Zero;
             m.grounded = false;
@@ -232,9 +244,10 @@ public sealed class WheelCollider : Component
             return true;
         }
 
-        _compression = reach - _hit.distance;
-        var rate = float.IsNaN(_lastCompression) ? 0f : (_compression - _lastCompression) / dt;
-        _lastCompression = _compression;
+        _compression = _suspensionDistance - travel;
+        var mount = _stepVelocity + Vector3.Cross(body.angularVelocity, origin - body.worldCenterOfMass);
+        var ground = _hit.rigidbody != null ? _hit.rigidbody.GetPointVelocity(_hit.point) : Vector3.Zero;
+        var rate = Vector3.Dot(ground - mount, _up);
         var weight = sprungMass * Gravity;
         var target = _spring.targetPosition * _suspensionDistance;
         var x = MathF.Min(_compression, _suspensionDistance);
@@ -312,7 +325,6 @@ public sealed class WheelCollider : Component
     {
         _hasHit = false;
         _compression = 0f;
-        _lastCompression = float.NaN;
         _suspensionForce = 0f;
         Model.grounded = false;
         Model.load = 0f;
@@ -324,7 +336,6 @@ public sealed class WheelCollider : Component
     public void ResetState()
     {
         Model.ResetState();
-        _lastCompression = float.NaN;
         _haveLastCentre = false;
     }
 
@@ -347,7 +358,6 @@ public sealed class WheelCollider : Component
         };
         Owner = null;
         _body = null;
-        _lastCompression = float.NaN;
         _hasHit = false;
         _haveLastCentre = false;
     }

@@ -21,7 +21,7 @@ public class BenchDrivingTests : BenchFixture
                 gears.Add(Tractor.gearbox.Gear);
             }
         });
-        Assert.InRange(t, min, max);
+        Assert.True(t >= min && t <= max, $"0 to 60 km/h took {t} s");
         Assert.Equal(Tractor.gearbox.autoInitialForwardGear, gears[0]);
         Assert.Equal(gears.OrderBy(g => g), gears);
         Assert.True(gears[^1] >= 6, $"gears: {string.Join(",", gears)}");

@@ -172,10 +172,13 @@ public class DrivetrainTests
     [Theory]
     [InlineData(1, 1.0f, 1600f, 1)]
     [InlineData(1, 3.0f, 1900f, 2)]
-    [InlineData(4, 8.0f, 1600f, 5)]
+    [InlineData(4, 8.0f, 1600f, 8)]
     [InlineData(4, 8.0f, 1200f, 4)]
-    [InlineData(5, 6.0f, 800f, 4)]
-    [InlineData(3, 3.0f, 800f, 3)]
+    [InlineData(3, 5.0f, 1600f, 3)]
+    [InlineData(3, 5.0f, 1800f, 6)]
+    [InlineData(5, 6.0f, 700f, 3)]
+    [InlineData(8, 10.0f, 700f, 6)]
+    [InlineData(3, 3.0f, 600f, 3)]
     public void AutomaticShiftDecisions(int gear, float speed, float inputRpm, int expected)
     {
         var g = new Gearbox { shiftTime = 0f, autoInitialForwardGear = 3 };
@@ -190,7 +193,7 @@ public class DrivetrainTests
     [Fact]
     public void ShiftTakesShiftTimeWithTheShiftingFlagSet()
     {
-        var g = new Gearbox { shiftTime = 0.3f };
+        var g = new Gearbox { shiftTime = 0.3f, forwardGearRatios = [6f, 4f, 3f, 2.2f, 1.6f, 1.2f] };
         var bus = new DataBus();
         g.Reset();
         g.SetGearImmediately(4);
