@@ -59,6 +59,29 @@ public class BenchDrivingTests : BenchFixture
     }
 
     [Fact]
+    public void WetGroundMaterialLengthensTheStop()
+    {
+        float Stop(float grip)
+        {
+            PlayerLoop.Reset();
+            Build(false);
+            var ground = GameObject.Find("PhysicsBench/Ground")!;
+            ground.AddComponent<GroundMaterial>().frictionMultiplier = grip;
+            Input.externalThrottle = 1f;
+            RunUntil(() => SpeedKph >= 40f, 30f);
+            Input.externalThrottle = 0f;
+            Input.externalBrake = 1f;
+            var start = Position;
+            RunUntil(() => SpeedKph < 0.1f, 30f);
+            Assert.Equal(grip, Tractor.wheels[0].groundMaterial!.frictionMultiplier);
+            return Vector3.Distance(start, Position);
+        }
+        var dry = Stop(1f);
+        var wet = Stop(0.3f);
+        Assert.True(wet > dry * 1.3f, $"dry {dry} m, wet {wet} m");
+    }
+
+    [Fact]
     public void TurningCircleAtFullLockAndTenKphIsSixToElevenMetres()
     {
         Build(false);

@@ -288,6 +288,58 @@ public class DrivetrainTests
         Assert.True(v.Model.engine.Load < 0.2f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TractionControlCutsTheThrottleWhileTheDriveWheelsSpinOnIce(bool enabled)
+    {
+        var v = PointMassVehicle.Tractor();
+        v.Model.drivetrain.tractionControl.enabled = enabled;
+        foreach (var w in v.Model.Wheels)
+        {
+            w.grip = 0.1f;
+        }
+        v.Set(InputItem.Throttle, 1f);
+        var engaged = false;
+        var worstSlip = 0f;
+        v.Run(6f, p =>
+        {
+            engaged |= p.Model.bus.GetVehicle(VehicleItem.AntiSpinEngaged) == 1;
+            if (p.Time > 2f)
+            {
+                worstSlip = MathF.Max(worstSlip, MathF.Abs(p.Model.Wheels[2].ForwardSlip));
+            }
+        });
+        Assert.Equal(enabled, engaged);
+        if (enabled)
+        {
+            Assert.True(worstSlip < 0.4f, $"slip reached {worstSlip}");
+        }
+        else
+        {
+            Assert.True(worstSlip > 0.6f, $"slip only {worstSlip}");
+        }
+        Assert.True(v.Velocity > 0.5f);
+    }
+
+    [Fact]
+    public void LockedDifferentialPullsAwayWithOneDriveWheelOnIce()
+    {
+        float Pull(DifferentialType type)
+        {
+            var v = PointMassVehicle.Tractor();
+            v.Model.drivetrain.differential.type = type;
+            v.Model.drivetrain.tractionControl.enabled = false;
+            v.Model.Wheels[2].grip = 0.02f;
+            v.Set(InputItem.Throttle, 1f);
+            v.Run(8f);
+            return v.Velocity;
+        }
+        var open = Pull(DifferentialType.Open);
+        var locked = Pull(DifferentialType.Locked);
+        Assert.True(locked > open * 2f, $"open {open} m/s, locked {locked} m/s");
+    }
+
     [Fact]
     public void TwoRunsWithTheSameInputsAreIdentical()
     {
