@@ -127,7 +127,9 @@ public sealed class PhysicsBenchDriver : Component
                 slip = MathF.Max(slip, MathF.Abs(w.forwardSlip));
             }
         }
-        return string.Format(CultureInfo.InvariantCulture, "{0:F0} rpm  gear {1}  {2:F0} km/h  slip {3:F2}", v.engine.Rpm, gear, v.speed * 3.6f, slip);
+        // Adding zero turns a rounded -0 into 0, so a standing truck does not read "-0 km/h".
+        var kph = MathF.Round(v.speed * 3.6f) + 0f;
+        return string.Format(CultureInfo.InvariantCulture, "{0:F0} rpm  gear {1}  {2:F0} km/h  slip {3:F2}", v.engine.Rpm, gear, kph, slip);
     }
 
     private static float Trigger(int axis) => Mathf.Clamp01((Input.GetPadAxis(0, axis) + 1f) * 0.5f);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Draymoor.Engine;
 using Draymoor.Engine.Tests.Scene;
 
@@ -46,6 +47,25 @@ public class BenchSceneTests : EngineFixture, IDisposable
         Input.Simulated.SetKey(KeyCode.R, true);
         Frames(50, 0.02f);
         Assert.Contains("gear R1", Driver.ReadoutText);
+    }
+
+    [Fact]
+    public void SceneHasACameraOnTheTractorAndAShapeForEveryWheel()
+    {
+        Frames(60, 0.02f);
+        var chase = EngineObject.FindObjectOfType<PhysicsBenchCamera>()!;
+        Assert.Same(Bench.tractor!.transform, chase.target);
+        Assert.NotNull(chase.GetComponent<Camera>());
+        foreach (var v in new[] { Bench.tractor!, Bench.trailer! })
+        {
+            foreach (var axle in v.axles)
+            {
+                axle.left!.GetWorldPose(out var pose, out _);
+                Assert.True(Vector3.Distance(pose, axle.leftVisual!.position) < 0.05f, $"{axle.left.name} shape at {axle.leftVisual.position}, wheel at {pose}");
+                Assert.NotNull(axle.leftVisual.GetComponentInChildren<MeshRenderer>());
+            }
+        }
+        Assert.Matches(@"^\d+ rpm  gear 2  0 km/h  slip 0\.0\d$", Driver.ReadoutText);
     }
 
     [Fact]

@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace Draymoor.Engine;
+
+/// <summary>Follows the bench's tractor from behind and above, turning with it smoothly.</summary>
+public sealed class PhysicsBenchCamera : Component
+{
+    public Transform? target;
+    public float distance = 16f;
+    public float height = 6f;
+
+    private float _yaw;
+
+    protected internal override void LateUpdate()
+    {
+        if (target == null)
+        {
+            return;
+        }
+        var forward = target.forward;
+        var wanted = MathF.Atan2(forward.X, forward.Z);
+        _yaw += MathF.IEEERemainder(wanted - _yaw, 2f * MathF.PI) * Mathf.Clamp01(Time.deltaTime * 2f);
+        var back = new Vector3(-MathF.Sin(_yaw), 0f, -MathF.Cos(_yaw));
+        transform.position = target.position + back * distance + Vector3.UnitY * height;
+        transform.LookAt(target.position + Vector3.UnitY * 1.5f);
+    }
+}
