@@ -9,7 +9,11 @@ public sealed class MapContentTests : IDisposable
 {
     private readonly string _dataRoot = Resources.DataRoot;
 
-    public MapContentTests() => PlayerLoop.Reset();
+    public MapContentTests()
+    {
+        PlayerLoop.Reset();
+        GameShaders.Register();
+    }
 
     public void Dispose()
     {

@@ -7,7 +7,12 @@ namespace Draymoor.Game.Tests.Map;
 /// <summary>The shipped map description, read strictly, and its layout, made once for all tests.</summary>
 internal static class MapFiles
 {
-    private static readonly Lazy<MapLayout> Shipped = new(() => new MapLayout(Description()));
+    /// <summary>The map's materials are made once, so the game's shaders must be known before any piece is built, as at start-up.</summary>
+    private static readonly Lazy<MapLayout> Shipped = new(() =>
+    {
+        GameShaders.Register();
+        return new MapLayout(Description());
+    });
 
     public static MapLayout Layout => Shipped.Value;
 

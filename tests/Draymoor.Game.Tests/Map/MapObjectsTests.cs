@@ -178,6 +178,31 @@ public class MapObjectsTests
         }
     }
 
+    /// <summary>Every piece draws its ground and roads where it collides, and its props are drawn.</summary>
+    [Fact]
+    public void PiecesDrawTheirRoadsGroundAndProps()
+    {
+        foreach (var piece in Layout.Pieces)
+        {
+            var root = Built(() => PieceBuilder.Build(Layout, piece));
+            var content = piece.IsCity ? root.transform : root.transform.Find(PieceBuilder.ContentGroup)!;
+            foreach (var solid in root.GetComponentsInChildren<MeshCollider>(true))
+            {
+                var drawn = solid.gameObject.GetComponent<MeshFilter>()?.sharedMesh;
+                Assert.True(drawn != null && drawn.vertexCount == solid.vertexCount, $"{piece.Name}/{solid.gameObject.name} collides where nothing is drawn.");
+                Assert.All(drawn.vertices, v => Assert.True(float.IsFinite(v.X + v.Y + v.Z)));
+            }
+            foreach (var road in content.Find("Roads")!.Children.Where(r => r.name.StartsWith("Road") || r.name.Contains("Street")))
+            {
+                Assert.Equal(GameShaders.Road[0, 0], road.gameObject.GetComponent<MeshRenderer>()!.sharedMaterial!.shader.name);
+                Assert.NotNull(road.Find("Markings"));
+            }
+            foreach (var group in new[] { "Buildings", "Lamps", "Signs" })
+                foreach (var prop in content.Find(group)?.Children ?? [])
+                    Assert.NotEmpty(prop.gameObject.GetComponentsInChildren<MeshRenderer>(true));
+        }
+    }
+
     [Fact]
     public void SoundMarkersAreNamedTheWayTheirSetUpReadsThem()
     {

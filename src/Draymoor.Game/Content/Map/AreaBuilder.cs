@@ -14,19 +14,23 @@ public static class AreaBuilder
     /// <summary>Half sizes of a parking bay's zones: the bay with room to manoeuvre, and the trailer's own footprint.</summary>
     private static readonly Vector3 OuterZone = new(2.5f, 3f, 11f);
     private static readonly Vector3 InnerZone = new(1.5f, 2f, 7.5f);
+    private const float PadCell = 10f;
+    private const float PadLift = 0.05f;
     public static readonly string[] WashParts = ["Collider", "Front", "Rear", "Mid", "WashIcon", "Cleaner"];
 
     public static GameObject Build(MapLayout layout, PlaceSite place)
     {
         var root = new GameObject(place.Name);
         BuildStartAreas(root.transform, place);
-        BuildDeliveryAreas(root.transform, place);
+        BuildDeliveryAreas(root.transform, place, layout.Terrain);
+        BuildYardPads(root.transform, place, layout.Terrain);
         if (place.IsCity)
         {
             var garages = MapObjects.Child(root.transform, "Garages");
             foreach (var level in place.GarageLevels)
             {
                 var yard = MapObjects.At(garages.transform, $"lvl_{level.Level}", level.Yard);
+                MapVisuals.Surface(yard, GroundMesh.Grid(level.Yard, PadCell, layout.Terrain, PadLift), MapLook.Get.Concrete);
                 if (level.Level != 1)
                     yard.SetActive(false);
             }
@@ -53,7 +57,18 @@ public static class AreaBuilder
     }
 
     /// <summary>Delivery areas and their parking points stay hidden until a job needs them; the marking of an area is its last child.</summary>
-    private static void BuildDeliveryAreas(Transform root, PlaceSite place)
+    /// <summary>The paved ground of every yard, always there whether or not a job needs it.</summary>
+    private static void BuildYardPads(Transform root, PlaceSite place, TerrainHeights terrain)
+    {
+        var pads = MapObjects.Child(root, "Yards");
+        foreach (var yard in place.Yards)
+        {
+            var pad = MapObjects.At(pads.transform, $"Yard {yard.Id}", yard.Ground);
+            MapVisuals.Surface(pad, GroundMesh.Grid(yard.Ground, PadCell, terrain, PadLift), MapLook.Get.Concrete);
+        }
+    }
+
+    private static void BuildDeliveryAreas(Transform root, PlaceSite place, TerrainHeights terrain)
     {
         var deliver = MapObjects.Child(root, "JobDeliver");
         foreach (var yard in place.Yards)
@@ -71,7 +86,8 @@ public static class AreaBuilder
                 parked.playOnAwake = false;
                 parked.spatialBlend = 1f;
             }
-            MapObjects.At(area.transform, SpawnAreaBuilder.DeliveryAreaName, yard.Ground);
+            var marking = MapObjects.At(area.transform, SpawnAreaBuilder.DeliveryAreaName, yard.Ground);
+            MapVisuals.Surface(marking, GroundMesh.Grid(yard.Ground, PadCell, terrain, PadLift + 0.01f), MapLook.Get.Marking);
         }
     }
 
@@ -102,6 +118,9 @@ public static class AreaBuilder
             trigger.Type = Enum.Parse<ColliderTrigger.TriggerType>(service.Type);
             trigger.literPrice = service.LiterPrice;
             MapObjects.At(go.transform, service.Type, service.Volume.Centre + new Vector3(0, 3, 0), service.Pose.Heading);
+            var roof = MapObjects.At(go.transform, "Canopy", service.Pose);
+            MapVisuals.Building(roof, new Vector3(service.Volume.HalfSize.X * 2, 0.6f, service.Volume.HalfSize.Z * 2), 0, isShed: true);
+            roof.transform.GetChild(0).localPosition = new Vector3(0, 5.5f, 0);
         }
     }
 }

@@ -10,6 +10,14 @@ public sealed class GroundMesh
     /// <summary>Triangles as vertex indices, clockwise seen from above so their faces point up.</summary>
     public List<int> Triangles { get; } = [];
 
+    /// <summary>Adds another surface's triangles to this one.</summary>
+    public void Append(GroundMesh other)
+    {
+        int first = Vertices.Count;
+        Vertices.AddRange(other.Vertices);
+        Triangles.AddRange(other.Triangles.Select(i => i + first));
+    }
+
     /// <summary>A strip of the given half-width along a centre line, each edge on the ground beneath it.</summary>
     public static GroundMesh Ribbon(IReadOnlyList<Vector3> centre, float halfWidth, TerrainHeights terrain)
     {

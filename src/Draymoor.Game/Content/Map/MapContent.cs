@@ -3,6 +3,7 @@ namespace Draymoor.Game.Content.Map;
 /// <summary>
 /// Registers every scene object of the map under the address or template path it is loaded by.
 /// Pieces, areas, lanes, vegetation and route lines are built off the main thread when first asked for.
+/// The game's shaders must be registered first: the map's materials are made once, with the first piece.
 /// </summary>
 public static class MapContent
 {

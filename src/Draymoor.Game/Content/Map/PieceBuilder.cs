@@ -32,20 +32,32 @@ public static class PieceBuilder
         foreach (var s in piece.Stretches)
         {
             var road = MapObjects.At(roads.transform, s.Name, layout.Terrain.OnGround((s.Start + s.End) / 2), PlaceFrame.HeadingOf(s.Direction));
-            Solid(road, GroundMesh.Ribbon(layout.RoadCentre(s), s.HalfWidth, layout.Terrain));
+            var centre = layout.RoadCentre(s);
+            var surface = GroundMesh.Ribbon(centre, s.HalfWidth, layout.Terrain);
+            Solid(road, surface);
+            MapVisuals.Surface(road, surface, MapLook.Get.Asphalt);
+            MapVisuals.Markings(road.transform, s, centre, layout.Terrain);
+            if (s.Kind == "city")
+                MapVisuals.Kerbs(road.transform, s, centre, layout.Terrain);
+            else if (s.Kind == "motorway")
+                MapVisuals.Barriers(road.transform, s, centre, layout.Terrain);
         }
         int junction = 0;
         foreach (var pad in piece.Junctions)
         {
             var go = MapObjects.At(roads.transform, $"Junction {++junction}", pad);
-            Solid(go, GroundMesh.Grid(pad, JunctionCell, layout.Terrain, GroundMesh.RoadLift));
+            var surface = GroundMesh.Grid(pad, JunctionCell, layout.Terrain, GroundMesh.RoadLift);
+            Solid(go, surface);
+            MapVisuals.Surface(go, surface, MapLook.Get.Asphalt);
         }
         var terrain = MapObjects.Child(content, "Terrain");
         int patch = 0;
         foreach (var ground in layout.GroundPatches(piece))
         {
             var go = MapObjects.At(terrain.transform, $"Ground {++patch}", ground);
-            Solid(go, GroundMesh.Grid(ground, piece.IsCity ? CityCell : OpenCell, layout.Terrain));
+            var surface = GroundMesh.Grid(ground, piece.IsCity ? CityCell : OpenCell, layout.Terrain);
+            Solid(go, surface);
+            MapVisuals.Surface(go, surface, piece.Grounds.Contains(ground) ? MapLook.Get.TownGround : MapLook.Get.Grass);
         }
         if (piece.IsCity)
         {
@@ -54,14 +66,17 @@ public static class PieceBuilder
             foreach (var level in place.GarageLevels)
             {
                 // The loader shows the owned level and hides the others; without a garage the first level stands as a plain building.
-                var building = MapObjects.At(garage.transform, GarageLevels[level.Level - 1], level.Building);
+                var building = MapObjects.At(garage.transform, GarageLevels[level.Level - 1], level.Building.Centre - new Vector3(0, level.Building.HalfSize.Y, 0), level.Building.Heading);
+                MapVisuals.Building(building, level.Building.HalfSize * 2, level.Level, isShed: true);
                 if (level.Level != 1)
                     building.SetActive(false);
             }
         }
-        Props(content, "Buildings", "Building", piece.Buildings.Select(b => new MapSpot(b.Centre - new Vector3(0, b.HalfSize.Y, 0), b.Heading)));
-        Props(content, "Lamps", "Lamp", piece.Lamps);
-        Props(content, "Signs", "Sign", piece.Signs);
+        var buildings = Props(content, "Buildings", "Building", piece.Buildings.Select(b => new MapSpot(b.Centre - new Vector3(0, b.HalfSize.Y, 0), b.Heading)));
+        for (int i = 0; i < buildings.Count; i++)
+            MapVisuals.Building(buildings[i], piece.Buildings[i].HalfSize * 2, i, isShed: !piece.IsCity);
+        Props(content, "Lamps", "Lamp", piece.Lamps).ForEach(MapVisuals.Lamp);
+        Props(content, "Signs", "Sign", piece.Signs).ForEach(MapVisuals.Sign);
         var sounds = layout.Places
             .Where(p => p.HostPieces.FirstOrDefault() == piece.Name)
             .SelectMany(p => p.Sounds)
@@ -83,14 +98,13 @@ public static class PieceBuilder
         go.AddComponent<MeshCollider>().SetMesh(local, mesh.Triangles);
     }
 
-    private static void Props(Transform content, string group, string name, IEnumerable<MapSpot> spots)
+    private static List<GameObject> Props(Transform content, string group, string name, IEnumerable<MapSpot> spots)
     {
         var list = spots.ToList();
         if (list.Count == 0)
-            return;
+            return [];
         var holder = MapObjects.Child(content, group).transform;
-        for (int i = 0; i < list.Count; i++)
-            MapObjects.At(holder, $"{name} {i + 1}", list[i]);
+        return list.Select((spot, i) => MapObjects.At(holder, $"{name} {i + 1}", spot)).ToList();
     }
 
     /// <summary>A marker "Name*k", with "Dist:m*" and "PlayTime:Day*" or "PlayTime:Night*" children as the sound asks.</summary>

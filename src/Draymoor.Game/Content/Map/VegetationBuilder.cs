@@ -29,13 +29,11 @@ public static class VegetationBuilder
         {
             int detail = tree++ % 3 == 0 ? 0 : random.Next(1, 3);
             var go = MapObjects.At(sets[detail], "Tree", layout.Terrain.OnGround(at), (float)random.NextDouble() * 360f);
-            foreach (var part in TreeParts)
-            {
-                // The always-shown trees cast the shadows, so low settings can drop just those.
-                var treePart = MapObjects.Child(go.transform, part);
-                if (detail == 0)
-                    treePart.layer = ShadowCastingTreeLayer;
-            }
+            var parts = TreeParts.Select(part => MapObjects.Child(go.transform, part)).ToList();
+            MapVisuals.Tree(parts[0].transform, parts[1].transform);
+            // The always-shown trees cast the shadows, so low settings can drop just those.
+            if (detail == 0)
+                parts.ForEach(p => p.layer = ShadowCastingTreeLayer);
         }
         bool Open(Vector2 at, float clearance) =>
             ClearOfRoads(piece, at, clearance) && !keepClear.Any(c => Vector2.Distance(c, at) < YardClearance)

@@ -1,0 +1,157 @@
+namespace Draymoor.Game.Content.Map;
+
+/// <summary>The drawn side of the map: ground surfaces, road markings, kerbs, barriers and the props' shapes.</summary>
+internal static class MapVisuals
+{
+    private const float MarkingWidth = 0.15f;
+    private const float MarkingLift = 0.02f;
+    private const float DashLength = 3f;
+    private const float DashGap = 9f;
+    private const float SidewalkWidth = 2.5f;
+    private const float KerbHeight = 0.15f;
+    private const float TextureScale = 0.1f;
+
+    /// <summary>A ground surface drawn with a material, its vertices taken into the object's own space.</summary>
+    public static void Surface(GameObject go, GroundMesh ground, Material material)
+    {
+        var vertices = ground.Vertices.Select(v => go.transform.InverseTransformPoint(v)).ToArray();
+        var uv = ground.Vertices.Select(v => new Vector2(v.X, v.Z) * TextureScale).ToArray();
+        var mesh = new Mesh(go.name);
+        mesh.Set(vertices, new Vector3[vertices.Length], uv, null, ground.Triangles.ToArray());
+        mesh.RecalculateNormals();
+        MeshRenderer.Attach(go, mesh, material);
+    }
+
+    /// <summary>Edge lines, lane lines (dashed) and the centre line of a road run, as one thin surface over it.</summary>
+    public static void Markings(Transform parent, RoadStretch s, IReadOnlyList<Vector3> centre, TerrainHeights terrain)
+    {
+        var lines = new GroundMesh();
+        float edge = s.HalfWidth - s.Shoulder - MarkingWidth;
+        foreach (int side in new[] { -1, 1 })
+        {
+            lines.Append(Line(centre, side * edge, terrain, dashed: false));
+            for (int lane = 1; lane < s.Lanes; lane++)
+                lines.Append(Line(centre, side * (s.MedianHalf + lane * MapLayout.LaneWidth), terrain, dashed: true));
+            if (s.MedianHalf > 0)
+                lines.Append(Line(centre, side * (s.MedianHalf + MarkingWidth), terrain, dashed: false));
+        }
+        if (s.MedianHalf == 0)
+            lines.Append(Line(centre, 0, terrain, dashed: true));
+        if (lines.Triangles.Count == 0)
+            return;
+        var go = new GameObject("Markings", parent);
+        Surface(go, lines, MapLook.Get.Marking);
+    }
+
+    /// <summary>Raised pavements with a kerb on both sides of a town street.</summary>
+    public static void Kerbs(Transform parent, RoadStretch s, IReadOnlyList<Vector3> centre, TerrainHeights terrain)
+    {
+        foreach (int side in new[] { -1, 1 })
+        {
+            var path = Offset(centre, side * s.HalfWidth, terrain);
+            if (side < 0)
+                path.Reverse();
+            var mesh = MeshBuilder.Extrude([new Vector2(0, 0), new Vector2(0, KerbHeight), new Vector2(SidewalkWidth, KerbHeight)], Local(parent, path));
+            var go = new GameObject(side < 0 ? "Kerb Left" : "Kerb Right", parent);
+            MeshRenderer.Attach(go, mesh, MapLook.Get.Pavement);
+        }
+    }
+
+    /// <summary>Guard rails along both edges of a motorway and down its median.</summary>
+    public static void Barriers(Transform parent, RoadStretch s, IReadOnlyList<Vector3> centre, TerrainHeights terrain)
+    {
+        Vector2[] rail = [new(-0.1f, 0.45f), new(-0.1f, 0.8f), new(0.1f, 0.8f), new(0.1f, 0.45f), new(-0.1f, 0.45f)];
+        foreach (var (name, offset) in new[] { ("Barrier Left", -s.HalfWidth - 0.6f), ("Median Barrier", 0f), ("Barrier Right", s.HalfWidth + 0.6f) })
+        {
+            var path = offset == 0 ? centre.ToList() : Offset(centre, offset, terrain);
+            var go = new GameObject(name, parent);
+            MeshRenderer.Attach(go, MeshBuilder.Extrude(rail, Local(parent, path)), MapLook.Get.Barrier);
+        }
+    }
+
+    public static void Building(GameObject go, Vector3 size, int variant, bool isShed)
+    {
+        var look = MapLook.Get;
+        var body = new GameObject("Body", go.transform);
+        body.transform.localPosition = new Vector3(0, size.Y / 2, 0);
+        MeshRenderer.Attach(body, MeshBuilder.BevelledBox(size, 0.3f), isShed ? look.Shed : look.Facades[variant % look.Facades.Length]);
+    }
+
+    public static void Tree(Transform trunk, Transform crown)
+    {
+        var look = MapLook.Get;
+        trunk.localPosition = new Vector3(0, 1.5f, 0);
+        MeshRenderer.Attach(trunk.gameObject, look.Trunk, look.Bark);
+        crown.localPosition = new Vector3(0, 5f, 0);
+        MeshRenderer.Attach(crown.gameObject, look.Crown, look.Leaves);
+    }
+
+    public static void Lamp(GameObject go)
+    {
+        var look = MapLook.Get;
+        var pole = new GameObject("Pole", go.transform);
+        pole.transform.localPosition = new Vector3(0, 4f, 0);
+        MeshRenderer.Attach(pole, look.LampPole, look.Pole);
+        var head = new GameObject("Head", go.transform);
+        head.transform.localPosition = new Vector3(0, 8f, 0.5f);
+        MeshRenderer.Attach(head, look.LampHead, look.Lantern);
+    }
+
+    public static void Sign(GameObject go)
+    {
+        var look = MapLook.Get;
+        var post = new GameObject("Post", go.transform);
+        post.transform.localPosition = new Vector3(0, 1.5f, 0);
+        MeshRenderer.Attach(post, look.SignPost, look.Pole);
+        var plate = new GameObject("Plate", go.transform);
+        plate.transform.localPosition = new Vector3(0, 3.6f, 0);
+        MeshRenderer.Attach(plate, look.SignPlate, look.SignFace);
+    }
+
+    private static GroundMesh Line(IReadOnlyList<Vector3> centre, float offset, TerrainHeights terrain, bool dashed)
+    {
+        var path = Offset(centre, offset, terrain);
+        if (!dashed)
+            return Lifted(GroundMesh.Ribbon(path, MarkingWidth / 2, terrain));
+        var dashes = new GroundMesh();
+        float walked = 0;
+        for (int i = 1; i < path.Count; i++)
+        {
+            var a = path[i - 1];
+            var b = path[i];
+            float step = Vector3.Distance(a, b);
+            for (float t = DashGap / 2 - walked % (DashLength + DashGap); t < step; t += DashLength + DashGap)
+            {
+                float t0 = MathF.Max(t, 0), t1 = MathF.Min(t + DashLength, step);
+                if (t1 - t0 > 0.2f)
+                    dashes.Append(Lifted(GroundMesh.Ribbon([Vector3.Lerp(a, b, t0 / step), Vector3.Lerp(a, b, t1 / step)], MarkingWidth / 2, terrain)));
+            }
+            walked += step;
+        }
+        return dashes;
+    }
+
+    private static GroundMesh Lifted(GroundMesh mesh)
+    {
+        for (int i = 0; i < mesh.Vertices.Count; i++)
+            mesh.Vertices[i] += new Vector3(0, MarkingLift, 0);
+        return mesh;
+    }
+
+    /// <summary>A line beside a centre line, to its right for a positive offset, on the ground.</summary>
+    private static List<Vector3> Offset(IReadOnlyList<Vector3> centre, float offset, TerrainHeights terrain)
+    {
+        var line = new List<Vector3>(centre.Count);
+        for (int i = 0; i < centre.Count; i++)
+        {
+            var ahead = centre[Math.Min(i + 1, centre.Count - 1)] - centre[Math.Max(i - 1, 0)];
+            var along = Vector2.Normalize(new Vector2(ahead.X, ahead.Z));
+            var at = new Vector2(centre[i].X, centre[i].Z) + new Vector2(along.Y, -along.X) * offset;
+            line.Add(terrain.OnGround(at) + new Vector3(0, GroundMesh.RoadLift, 0));
+        }
+        return line;
+    }
+
+    private static List<Vector3> Local(Transform parent, IEnumerable<Vector3> points) =>
+        points.Select(parent.InverseTransformPoint).ToList();
+}
