@@ -15,7 +15,7 @@ public static class AreaBuilder
     private static readonly Vector3 OuterZone = new(2.5f, 3f, 11f);
     private static readonly Vector3 InnerZone = new(1.5f, 2f, 7.5f);
     private const float PadCell = 10f;
-    private const float PadLift = 0.05f;
+    private const float PadLift = 0.15f;
     public static readonly string[] WashParts = ["Collider", "Front", "Rear", "Mid", "WashIcon", "Cleaner"];
 
     public static GameObject Build(MapLayout layout, PlaceSite place)

@@ -4,7 +4,7 @@ namespace Draymoor.Game.Content.Map;
 public sealed class GroundMesh
 {
     /// <summary>How far a road surface lies above the ground it is laid on, so the two never fight.</summary>
-    public const float RoadLift = 0.03f;
+    public const float RoadLift = 0.1f;
 
     public List<Vector3> Vertices { get; } = [];
     /// <summary>Triangles as vertex indices, clockwise seen from above so their faces point up.</summary>

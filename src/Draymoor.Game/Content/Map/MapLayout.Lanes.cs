@@ -74,7 +74,8 @@ public sealed partial class MapLayout
             int topRank = incident[node].Max(s => KindRank[s.Kind]);
             bool junction = incident[node].Count >= 3;
             var host = incident[node][0].Piece;
-            float pave = setbacks[node] + incident[node].Max(s => s.HalfWidth) + 2f;
+            // The link lanes keep within the setback along the roads and within the widest road across them.
+            float pave = MathF.Max(setbacks[node], incident[node].Max(s => s.HalfWidth)) + 2f;
             Piece(host)!.Junctions.Add(new TriggerBox(Terrain.OnGround(Nodes[node]), PlaceFrame.HeadingOf(incident[node][0].Direction), new Vector3(pave, 1, pave)));
             int count = 0;
             foreach (var (inLane, inStretch, inDir) in ins)

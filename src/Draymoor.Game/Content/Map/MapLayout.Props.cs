@@ -30,6 +30,9 @@ public sealed partial class MapLayout
                 for (float z = area.Z - area.HalfDepth + LotPitch / 2; z < area.Z + area.HalfDepth; z += LotPitch)
                 {
                     var at = place.Frame.ToMap(x, z);
+                    // Job areas are open yards with a few sheds, not built-up blocks.
+                    if (!place.IsCity && random.NextDouble() < 0.6)
+                        continue;
                     float half = 9f + (float)random.NextDouble() * 3f;
                     var ground = Terrain.OnGround(at);
                     var lot = new TriggerBox(ground, place.Frame.Heading, new Vector3(half, 50, half));

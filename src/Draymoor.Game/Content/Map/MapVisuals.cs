@@ -4,7 +4,7 @@ namespace Draymoor.Game.Content.Map;
 internal static class MapVisuals
 {
     private const float MarkingWidth = 0.15f;
-    private const float MarkingLift = 0.02f;
+    private const float MarkingLift = 0.04f;
     private const float DashLength = 3f;
     private const float DashGap = 9f;
     private const float SidewalkWidth = 2.5f;

@@ -14,6 +14,7 @@ public static class PieceBuilder
     private const float CityCell = 30f;
     private const float OpenCell = 20f;
     private const float JunctionCell = 8f;
+    private const float TownLift = 0.05f;
 
     public static GameObject Build(MapLayout layout, MapPiece piece)
     {
@@ -55,9 +56,11 @@ public static class PieceBuilder
         foreach (var ground in layout.GroundPatches(piece))
         {
             var go = MapObjects.At(terrain.transform, $"Ground {++patch}", ground);
-            var surface = GroundMesh.Grid(ground, piece.IsCity ? CityCell : OpenCell, layout.Terrain);
+            // A place's ground lies a little above the roadside strips that reach into it, so it shows there.
+            bool town = piece.Grounds.Contains(ground);
+            var surface = GroundMesh.Grid(ground, piece.IsCity ? CityCell : OpenCell, layout.Terrain, town ? TownLift : 0);
             Solid(go, surface);
-            MapVisuals.Surface(go, surface, piece.Grounds.Contains(ground) ? MapLook.Get.TownGround : MapLook.Get.Grass);
+            MapVisuals.Surface(go, surface, town ? MapLook.Get.TownGround : MapLook.Get.Grass);
         }
         if (piece.IsCity)
         {
