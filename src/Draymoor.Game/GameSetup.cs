@@ -1,8 +1,9 @@
+using Draymoor.Game.Content.Map;
 using Draymoor.Game.Content.Models;
 
 namespace Draymoor.Game;
 
-/// <summary>Registers the game's scenes and model templates with the engine; the host calls it once before the first frame.</summary>
+/// <summary>Registers the game's scenes, model templates and map with the engine; the host calls it once before the first frame.</summary>
 public static class GameSetup
 {
     public const string StartScene = "Start";
@@ -15,6 +16,7 @@ public static class GameSetup
         SceneManager.Register(WelcomeScene, WelcomePlaceholder.Build);
         SceneManager.Register(GalleryScene, UiGallery.Build);
         ModelLibrary.RegisterAll();
+        MapContent.Register();
         UISystem.Install();
     }
 }
