@@ -204,6 +204,13 @@ public static class Input
 
     public static float GetAxisRaw(string name) => GetAxis(name);
 
+    /// <summary>Whether <see cref="GetAxis"/> knows the name, so a binding can be checked once instead of read as 0 forever.</summary>
+    public static bool HasAxis(string name) =>
+        name is "Horizontal" or "Vertical" or "Mouse X" or "Mouse Y" or "Mouse ScrollWheel"
+        || (name.StartsWith("GamePad", StringComparison.Ordinal)
+            && int.TryParse(name.AsSpan(7), NumberStyles.None, CultureInfo.InvariantCulture, out var k)
+            && k is >= 2 and < 2 + InputState.PadAxes);
+
     /// <summary>A fresh input system with the simulated backend, for tests.</summary>
     public static void Reset()
     {

@@ -15,6 +15,22 @@ public static class SceneItemHolder
     /// <summary>The live truck's record.</summary>
     public static JsonClasses.Truck? jsonTruck;
 
+    /// <summary>The live truck's controller.</summary>
+    public static TruckController? truckController;
+
+    /// <summary>The driving input on "UI/Controller".</summary>
+    public static TruckInput? truckInput;
+
+    /// <summary>The live truck's vehicle-physics controller.</summary>
+    public static VehicleController? vehicle;
+
+    public static VehicleToolkit? toolkit;
+
+    public static VehicleStandardInput? standardInput;
+
+    /// <summary>The truck's lamp material.</summary>
+    public static Material? lightsMaterial;
+
     /// <summary>A trailer is coupled to the truck.</summary>
     public static bool isTrailerConnected;
 

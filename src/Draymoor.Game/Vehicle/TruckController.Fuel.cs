@@ -1,0 +1,105 @@
+namespace Draymoor.Game;
+
+public sealed partial class TruckController
+{
+    /// <summary>Tank size in litres.</summary>
+    public int fuelTankCapacity;
+    /// <summary>Tank level, 0 .. 1.</summary>
+    public float fuel = 1f;
+    /// <summary>Litres in the tank.</summary>
+    public float fuelLeft = 10f;
+    /// <summary>Sum of the fuel rates burnt with a trailer coupled on the running job.</summary>
+    public float totalJobFuel;
+    /// <summary>Consumption now, ml/h.</summary>
+    public float fuelRate;
+    public float fuelMultiplier = 1f;
+    public float idleFuelConsumption;
+    public float time;
+
+    /// <summary>1 undamaged, 0 wrecked.</summary>
+    public float health = 1f;
+
+    /// <summary>The out-of-fuel rescue has been offered; it may be offered again once the tank holds fuel.</summary>
+    public bool isFuelRunOut;
+
+    /// <summary>A wreck rescue is open; it may be offered again once the truck has been repaired.</summary>
+    public bool isWreckRescueShowing;
+
+    /// <summary>Below this tank level the truck has run dry.</summary>
+    public const float EmptyTank = 0.01f;
+
+    /// <summary>Below this health the truck counts as wrecked.</summary>
+    public const float WreckedHealth = 0.05f;
+
+    /// <summary>
+    /// How much more than the engine's own rate the truck burns: pulling away under load costs up to ten
+    /// times as much, easing off at speed, and a heavy trailer or a hill stretches the costly range.
+    /// </summary>
+    public static float FuelMultiplier(int gear, float throttle, float speed, float speedInKph, float trailerMassMultiplier,
+        bool isRoadGradeSet, float idleFuelConsumption)
+    {
+        if (gear != 0)
+        {
+            if (throttle > 0f)
+            {
+                var m = trailerMassMultiplier;
+                var d = gear < 0 ? 25f : m == 1f ? 60f : isRoadGradeSet ? 30f : 40f;
+                return Math.Clamp(m * (1f - MathF.Abs(speedInKph) / d) * 10f, 1f, 10f);
+            }
+            return speedInKph < 2f ? idleFuelConsumption : 1f;
+        }
+        return speed < 2f || (speed > 2f && throttle == 0f) ? idleFuelConsumption : 0.5f;
+    }
+
+    /// <summary>
+    /// Claims the out-of-fuel rescue: true once per run-out, when the tank is dry and the rescue has not
+    /// been offered since the tank last held fuel.
+    /// </summary>
+    public bool ClaimFuelRescue()
+    {
+        if (isFuelRunOut || fuel >= EmptyTank)
+        {
+            return false;
+        }
+        isFuelRunOut = true;
+        return true;
+    }
+
+    /// <summary>Claims the wreck rescue: true when the truck is wrecked and no wreck rescue is open.</summary>
+    public bool ClaimWreckRescue()
+    {
+        if (isWreckRescueShowing || health >= WreckedHealth)
+        {
+            return false;
+        }
+        isWreckRescueShowing = true;
+        return true;
+    }
+
+    /// <summary>Burns the last half second's fuel: the gauge's rate, in ml/h, counted every 0.5 s.</summary>
+    private void BurnFuel()
+    {
+        if (fuelRate > 0f)
+        {
+            if (SceneItemHolder.isTrailerConnected)
+            {
+                totalJobFuel += fuelRate;
+            }
+            fuelLeft -= fuelRate / 1000000f * 1.3f;
+        }
+        fuel = fuelTankCapacity > 0 ? fuelLeft / fuelTankCapacity : 0f;
+    }
+
+    /// <summary>A refuel or a repair arms the matching rescue again, so a second run-out or wreck is offered help too.</summary>
+    private void RearmRescues()
+    {
+        if (isFuelRunOut && fuel >= EmptyTank)
+        {
+            isFuelRunOut = false;
+        }
+        if (isWreckRescueShowing && health >= WreckedHealth)
+        {
+            isWreckRescueShowing = false;
+        }
+    }
+}

@@ -1,0 +1,109 @@
+namespace Draymoor.Game;
+
+/// <summary>
+/// Turns the vehicle-physics controller of the player's truck into a heavy truck: fuel use, the automatic
+/// gearbox's stop-then-shift rule, hill, power and trailer gearing, the speed-dependent centre of mass and
+/// the differential-lock hint. Sits on the truck's root; in the showroom it switches itself off.
+/// </summary>
+public sealed partial class TruckController : Component
+{
+    public enum GearTypes
+    {
+        SimpleGear = 0,
+        ExtendedGear = 1,
+    }
+
+    public Material? ColorMaterial;
+    public Material? PartsMaterial;
+    public Material? Parts2Material;
+    public Material? Lights;
+
+    public VehicleController? vehicle;
+    public VehicleToolkit? toolkit;
+    public TruckInput? input;
+
+    /// <summary>The "Pivots/CoM" transform the centre of mass follows.</summary>
+    public Transform? com;
+    public Vector3 comPos;
+    public float comY;
+    public float comz;
+    public float maxComSupport = 0.3f;
+    public float truckStability;
+    public float truckDamper;
+    public float maxBrakeZpos;
+    public float maxBrakeZposTrailer;
+
+    public float rollingFriction = 0.015f;
+
+    /// <summary>Set while the truck stands in a traffic-light zone.</summary>
+    public bool inRedLight;
+
+    private bool brakesScaled;
+
+    /// <summary>First frame of the scene: the showroom switches the component off, the driving scene captures the template's tuning.</summary>
+    protected override void Start()
+    {
+        if (SceneManager.GetActiveScene().name == GameSetup.WelcomeScene)
+        {
+            enabled = false;
+            return;
+        }
+        CaptureTuning();
+    }
+
+    protected override void OnEnable()
+    {
+        vehicle = GetComponent<VehicleController>();
+        toolkit = GetComponent<VehicleToolkit>();
+        SceneItemHolder.lightsMaterial = Lights;
+        input = FindObjectOfType<TruckInput>();
+        friction = 600f;
+        // The heavy-truck brake gain is applied once: enabling the component again must not compound it.
+        if (vehicle != null && !brakesScaled)
+        {
+            brakesScaled = true;
+            vehicle.brakes.maxBrakeTorque *= 1.5f;
+            vehicle.brakes.handbrakeTorque *= 1.5f;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (vehicle == null || toolkit == null)
+        {
+            return;
+        }
+        ReadVehicle();
+        CheckSpinning();
+        fuelMultiplier = FuelMultiplier(gear, throttle, speed, speedInKph, trailerMassMultiplier, isRoadGradeSet, idleFuelConsumption);
+        fuelRate = fuelMultiplier * vehicle.data.GetVehicle(VehicleItem.EngineFuelRate);
+        engineStarting = vehicle.data.GetVehicle(VehicleItem.EngineStarting);
+        engineWorking = vehicle.data.GetVehicle(VehicleItem.EngineWorking);
+        if (!ApplyGearChange())
+        {
+            return;
+        }
+        if (Time.frameCount % 60 == 0)
+        {
+            CheckManualStartGear();
+            CheckRoadGrade();
+        }
+        MoveCentreOfMass();
+        time += Time.deltaTime;
+        if (time >= 0.5f)
+        {
+            time = 0f;
+            BurnFuel();
+        }
+        RearmRescues();
+        if (isGearChanging && throttle != 0f)
+        {
+            vehicle.data.SetInput(InputItem.Throttle, 100);
+        }
+        if (gear != lastGear)
+        {
+            OnGearChanged();
+        }
+        BlendInertia();
+    }
+}

@@ -1,0 +1,182 @@
+namespace Draymoor.Game;
+
+public sealed partial class TruckInput
+{
+    public float throttleSetValue;
+    public float brakeSetValue;
+    public bool throttleSetZero;
+    public bool brakeSetZero;
+    public bool brakeSet;
+    public bool messageShown;
+    public bool isFrictionSet;
+
+    /// <summary>Progressive throttle slider moved: the slider is a drag surface whose value is taken at once.</summary>
+    public void SetThrottle(float val)
+    {
+        if (throttleSetZero)
+        {
+            return;
+        }
+        throttlePressed = true;
+        throttleSetValue = progressiveCurve(val);
+        if (throttleFill != null)
+        {
+            throttleFill.fillAmount = val;
+        }
+        throttleSetZero = true;
+        throttleSlider?.value = 0f;
+        throttleSetZero = false;
+    }
+
+    public void SetBrake(float val)
+    {
+        if (brakeSetZero)
+        {
+            return;
+        }
+        brakePressed = true;
+        brakeSetValue = progressiveCurve(val);
+        if (brakeFill != null)
+        {
+            brakeFill.fillAmount = val;
+        }
+        brakeSetZero = true;
+        brakeSlider?.value = 0f;
+        brakeSetZero = false;
+    }
+
+    /// <summary>A pedal slider was let go: "Throttle" or the brake.</summary>
+    public void SliderUp(string name)
+    {
+        if (name == "Throttle")
+        {
+            throttlePressed = false;
+        }
+        else
+        {
+            brakePressed = false;
+        }
+    }
+
+    private int EngagedGear => toolkit != null ? toolkit.engagedGear : 0;
+
+    private void UpdateThrottle()
+    {
+        if (steeringMode == SteeringMode.GamePad)
+        {
+            var v = gamePadThrottleSet ? Input.GetAxis(gamePadThrottleAxis) : 0f;
+            throttle = gamePadThrottleSet && gpThrottleInvert ? 1f - v : v;
+            return;
+        }
+        var pressed = throttlePressed || (isEditor && (Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow)));
+        float target, press, release;
+        if (isProgressive)
+        {
+            target = throttleSetValue;
+            press = release = 10f;
+        }
+        else
+        {
+            target = 1f;
+            // In neutral the revs answer at once whatever the pedal feel is set to.
+            var engaged = EngagedGear != 0;
+            press = engaged ? throttlePressRate : 10f;
+            release = engaged ? throttleReleaseRate : 10f;
+        }
+        throttle = pressed
+            ? Mathf.MoveTowards(throttle, target, press * Time.deltaTime)
+            : Mathf.MoveTowards(throttle, 0f, release * Time.deltaTime);
+    }
+
+    private void UpdateBrake()
+    {
+        if (steeringMode == SteeringMode.GamePad)
+        {
+            var v = gamePadBrakeSet ? Input.GetAxis(gamePadBrakeAxis) : 0f;
+            brake = gamePadBrakeSet && gpBrakeInvert ? 1f - v : v;
+            return;
+        }
+        if (externalBrake > 0f)
+        {
+            brake = 1f;
+            return;
+        }
+        var pressed = brakePressed || (isEditor && (Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow)));
+        brake = pressed
+            ? Mathf.MoveTowards(brake, isProgressive ? brakeSetValue : 1f, brakePressRate * Time.deltaTime)
+            : Mathf.MoveTowards(brake, 0f, brakeReleaseRate * Time.deltaTime);
+    }
+
+    /// <summary>Engine braking is high with the throttle closed in gear, and the normal friction returns when it opens.</summary>
+    private void UpdateFriction()
+    {
+        if (vehicle == null)
+        {
+            return;
+        }
+        var controller = SceneItemHolder.truckController;
+        var normal = controller != null ? controller.friction : vehicle.engine.frictionTorque;
+        if (throttle > 0f && !isFrictionSet)
+        {
+            vehicle.engine.frictionTorque = EngagedGear < 0 || Prefs.GearMode != 0 ? 1200f : normal;
+            isFrictionSet = true;
+        }
+        else if (throttle == 0f && isFrictionSet)
+        {
+            isFrictionSet = false;
+            vehicle.engine.frictionTorque = EngagedGear != 0 ? 100f : normal;
+        }
+    }
+
+    /// <summary>With the parking brake on in gear, the throttle is held shut and a hint says why.</summary>
+    private void HoldParkingBrake()
+    {
+        var controller = SceneItemHolder.truckController;
+        if (handbrakeInput != 1f || controller == null || controller.gear == 0 || controller.engineWorking != 1)
+        {
+            return;
+        }
+        input!.externalThrottle = 0f;
+        if (throttle > 0f && !messageShown)
+        {
+            StartCoroutine(ShowMessage());
+        }
+    }
+
+    private void UpdateRetarder()
+    {
+        if (retarderInput == 0 || vehicle == null)
+        {
+            return;
+        }
+        var off = throttle != 0f || vehicle.speedControl.cruiseControl;
+        vehicle.data.SetInput(InputItem.Retarder, off ? 0 : retarderInput);
+    }
+
+    private void FadePedalFills()
+    {
+        if (!isProgressive)
+        {
+            return;
+        }
+        if (!throttlePressed && throttleFill != null && throttleFill.fillAmount > 0.01f)
+        {
+            throttleFill.fillAmount = Mathf.MoveTowards(throttleFill.fillAmount, 0f, 2f * Time.deltaTime);
+        }
+        if (!brakePressed && brakeFill != null && brakeFill.fillAmount > 0.01f)
+        {
+            brakeFill.fillAmount = Mathf.MoveTowards(brakeFill.fillAmount, 0f, 3f * Time.deltaTime);
+        }
+    }
+
+    /// <summary>The parking-brake hint: shown for 3 s, then not again for 1 s.</summary>
+    public System.Collections.IEnumerator ShowMessage()
+    {
+        messageShown = true;
+        var message = TruckController.ShowMessage("ParkingBrake");
+        yield return new WaitForSeconds(3f);
+        message?.SetActive(false);
+        yield return new WaitForSeconds(1f);
+        messageShown = false;
+    }
+}

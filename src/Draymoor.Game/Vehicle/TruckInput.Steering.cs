@@ -1,0 +1,108 @@
+namespace Draymoor.Game;
+
+public sealed partial class TruckInput
+{
+    public float prevSteer;
+    /// <summary>Low-pass filtered device acceleration.</summary>
+    public Vector3 acceleration;
+    /// <summary>Tilt of the device, degrees.</summary>
+    public float angle;
+    public float steerInput;
+    public float target;
+    public float rate;
+    public float gSteer;
+
+    private void UpdateSteering()
+    {
+        switch (steeringMode)
+        {
+            case SteeringMode.Button:
+                var right = steerRightPressed || (isEditor && (Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow)));
+                var left = steerLeftPressed || (isEditor && (Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow)));
+                steer = SymmetricValue(steer, right, left, steerMoveRate, steerCenterRate, speed, releaseCurve, Time.deltaTime);
+                break;
+            case SteeringMode.Tilt:
+                SteerByTilt();
+                break;
+            case SteeringMode.SteeringWheel:
+                steer = isEditor && !Application.isHeadless
+                    ? Input.GetMouseButton(1) ? Math.Clamp((Input.mousePosition.X / UIScreen.width - 0.5f) * 2f, -1f, 1f) : 0f
+                    : wheelAngle;
+                break;
+            case SteeringMode.GamePad:
+                SteerByGamePad();
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Button steering: towards full lock on the pressed side (or hold when both are pressed), turning back
+    /// through the centre faster than away from it; with nothing pressed the wheel self-centres faster at speed.
+    /// </summary>
+    public static float SymmetricValue(float value, bool right, bool left, float moveRate, float centerRate, float speedKph,
+        Func<float, float> releaseCurve, float dt)
+    {
+        float goal, r;
+        if (right || left)
+        {
+            goal = right && left ? value : right ? 1f : -1f;
+            r = Sign(goal - value) == Sign(value) ? moveRate : moveRate + centerRate;
+        }
+        else
+        {
+            goal = 0f;
+            r = releaseCurve(Math.Clamp(MathF.Abs(speedKph), 0f, 150f) / 150f) * 0.7f;
+        }
+        return Mathf.MoveTowards(value, goal, r * dt);
+    }
+
+    /// <summary>Sign where 0 counts as positive.</summary>
+    private static float Sign(float v) => v >= 0f ? 1f : -1f;
+
+    private void SteerByTilt()
+    {
+        var reading = Input.acceleration;
+        acceleration += (reading - acceleration) * Mathf.Clamp01(accelerometerFilterPass * Time.deltaTime);
+        var g = acceleration.LengthSquared() > 1e-6f ? acceleration : new Vector3(0f, -1f, 0f);
+        var flat = new Vector3(0f, g.Y, g.Z);
+        angle = Angle(g, flat) * (g.X < 0f ? -1f : 1f);
+        steerInput = Math.Clamp(angle / maxTiltAngle, -1f, 1f);
+        steer = VehicleMath.BiasedRatio(Mathf.InverseLerp(steeringNullZone, 1f, MathF.Abs(steerInput)), steeringNonLinearBias) * Sign(steerInput);
+    }
+
+    private static float Angle(Vector3 a, Vector3 b)
+    {
+        var d = MathF.Sqrt(a.LengthSquared() * b.LengthSquared());
+        return d < 1e-9f ? 0f : MathF.Acos(Math.Clamp(Vector3.Dot(a, b) / d, -1f, 1f)) * (180f / MathF.PI);
+    }
+
+    /// <summary>Gamepad: small stick movements steer gently, more so at speed; a stick pushed to the end goes to full lock slowly.</summary>
+    private void SteerByGamePad()
+    {
+        float b = 0f;
+        if (gamePadSteerSet)
+        {
+            b = Input.GetAxis(gamePadSteerAxis);
+            if (gpSteerInvert)
+            {
+                b = -b;
+            }
+        }
+        wheelAngle = b;
+        float factor;
+        if (b >= 0.85f || b <= -0.85f)
+        {
+            target = b > 0f ? 1f : -1f;
+            factor = Time.deltaTime * 1.2f;
+        }
+        else
+        {
+            var d = speed <= 60f ? 1f : 1f - Math.Clamp(speed - 60f, 0f, 60f) / 130f;
+            target = b * 0.6f * d;
+            factor = Time.deltaTime * (speed / 50f * 2f + 3f);
+        }
+        rate = factor;
+        gSteer = Mathf.Lerp(gSteer, target, factor);
+        steer = VehicleMath.BiasedRatio(Mathf.InverseLerp(0.01f, 1f, MathF.Abs(gSteer)), 0.45f) * Sign(gSteer);
+    }
+}
