@@ -18,6 +18,8 @@ public sealed class CountingUIRenderer : IUIRenderer
 
     public void StrokeRect(Rect r, Color color, float radius, float thickness) => Calls++;
 
+    public void FillQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color) => Calls++;
+
     public void FillRadial(Rect r, float amount, Color color) => Calls++;
 
     public void DrawSprite(Sprite sprite, Rect r, Rect uv, Color color) => Calls++;

@@ -17,6 +17,9 @@ public interface IUIRenderer
 
     void StrokeRect(Rect r, Color color, float radius, float thickness);
 
+    /// <summary>A filled four-cornered shape, corners in order round its edge (pixels, bottom-left origin).</summary>
+    void FillQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color);
+
     /// <summary>A pie of the rectangle's inscribed circle, clockwise from the top, covering the given fraction.</summary>
     void FillRadial(Rect r, float amount, Color color);
 

@@ -2,7 +2,8 @@ namespace Draymoor.Engine;
 
 /// <summary>
 /// A coloured rectangle (with rounded corners when <see cref="cornerRadius"/> is set) or a sprite,
-/// plain, in nine slices, or filled part of the way.
+/// plain, in nine slices, or filled part of the way. A plain image without a sprite turns about its
+/// pivot by its own rotation about the screen axis (needles, tick marks); what it holds is not turned.
 /// </summary>
 public sealed class Image : Graphic
 {
@@ -60,6 +61,15 @@ public sealed class Image : Graphic
             }
             (r, uv) = Crop(r);
         }
+        var turn = transform.localEulerAngles.Z;
+        if (sprite is null && type != ImageType.Filled && MathF.Abs(Mathf.DeltaAngle(0f, turn)) > 0.01f)
+        {
+            if (c.a > 0f)
+            {
+                DrawTurned(renderer, r, rt.pivot, turn, c);
+            }
+            return;
+        }
         if (c.a > 0f)
         {
             if (sprite is null)
@@ -79,6 +89,22 @@ public sealed class Image : Graphic
         {
             renderer.StrokeRect(r, outlineColor * CurrentTint(), cornerRadius * rt.scaleFactor, outlineWidth * rt.scaleFactor);
         }
+    }
+
+    private static void DrawTurned(IUIRenderer renderer, Rect r, System.Numerics.Vector2 pivot, float degrees, Color c)
+    {
+        var px = r.x + r.width * pivot.X;
+        var py = r.y + r.height * pivot.Y;
+        var rad = degrees * MathF.PI / 180f;
+        var cos = MathF.Cos(rad);
+        var sin = MathF.Sin(rad);
+        System.Numerics.Vector2 Turn(float x, float y)
+        {
+            var dx = x - px;
+            var dy = y - py;
+            return new System.Numerics.Vector2(px + dx * cos - dy * sin, py + dx * sin + dy * cos);
+        }
+        renderer.FillQuad(Turn(r.x, r.y), Turn(r.xMax, r.y), Turn(r.xMax, r.yMax), Turn(r.x, r.yMax), c);
     }
 
     private (Rect, Rect) Crop(Rect r)

@@ -73,6 +73,20 @@ public sealed unsafe class RaylibUIRenderer : IUIRenderer, IFontMetrics
         Raylib.DrawRectangleRoundedLinesEx(Flip(r), Roundness(r, radius), 12, thickness, Convert(color));
     }
 
+    public void FillQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Engine.Color color)
+    {
+        var col = Convert(color);
+        var pa = new Vector2(a.X, screenHeight - a.Y);
+        var pb = new Vector2(b.X, screenHeight - b.Y);
+        var pc = new Vector2(c.X, screenHeight - c.Y);
+        var pd = new Vector2(d.X, screenHeight - d.Y);
+        // The flip to window rows reverses the winding; both windings are drawn so either corner order shows.
+        Raylib.DrawTriangle(pa, pb, pc, col);
+        Raylib.DrawTriangle(pa, pc, pb, col);
+        Raylib.DrawTriangle(pa, pc, pd, col);
+        Raylib.DrawTriangle(pa, pd, pc, col);
+    }
+
     public void FillRadial(Rect r, float amount, Engine.Color color)
     {
         var center = new Vector2(r.center.X, screenHeight - r.center.Y);

@@ -1,0 +1,291 @@
+using System.Numerics;
+
+namespace Draymoor.Game.Content.Interface;
+
+/// <summary>
+/// Builds the driving screen "UI" with the objects the controls and gauges look up by path: the controls
+/// "Controller" (steering buttons bottom left, pedals bottom right, gear selector above them, the side
+/// panel at the right edge), the gauges "Guages" at the bottom centre, the middle buttons, the message
+/// panel and the pause panel. Built live in the scene, so every button is bound to the live components.
+/// </summary>
+public static class DrivingScreenBuilder
+{
+    public static GameObject Build()
+    {
+        var canvas = UIBuilder.Canvas("UI", 10);
+        var ui = canvas.transform;
+        var handler = GaugeClusterBuilder.Build(ui);
+        var buttons = BuildController(ui);
+        BuildMidButtons(ui, buttons);
+        BuildMessages(ui);
+        PauseBuilder.Build(ui);
+        BindGauges(handler, buttons);
+        return canvas.gameObject;
+    }
+
+    /// <summary>
+    /// The rescue notice shown when the tank runs dry or the truck is wrecked: what happened and that the
+    /// engine cannot start, with a button that closes it.
+    /// </summary>
+    public static GameObject RescueNotice(Transform ui, string name, string term)
+    {
+        var panel = UIBuilder.Panel(ui, name, DashLook.GlassLight);
+        UIBuilder.At(panel, 0.5f, 0.5f, new Vector2(0f, 60f), new Vector2(760f, 260f));
+        var text = UIBuilder.Label(panel.transform, "Text", Localisation.Get(term), 32, TextAnchor.MiddleCenter, DashLook.Figure);
+        UIBuilder.Place(text, new Vector2(0f, 0.4f), Vector2.One, Vector2.Zero, new Vector2(-60f, -30f));
+        var close = UIBuilder.Button(panel.transform, "Close", Localisation.Get("Close"));
+        UIBuilder.At(close, 0.5f, 0f, new Vector2(0f, 60f), new Vector2(240f, 70f));
+        close.onClick.AddListener(() => EngineObject.Destroy(panel.gameObject));
+        return panel.gameObject;
+    }
+
+    private static UIButtons BuildController(Transform ui)
+    {
+        var root = UIBuilder.Rect(ui, "Controller");
+        root.Stretch();
+        var buttons = root.gameObject.AddComponent<UIButtons>();
+        root.gameObject.AddComponent<TruckInput>();
+        root.gameObject.AddComponent<DrivingKeys>();
+        var t = root.transform;
+
+        var left = UIBuilder.Rect(t, "Left");
+        left.Stretch();
+        var steer = UIBuilder.Rect(left.transform, "Buttons");
+        UIBuilder.Place(steer, Vector2.Zero, Vector2.Zero, new Vector2(50f, 40f), new Vector2(420f, 200f), Vector2.Zero);
+        Hold(Key(steer.transform, "Left", "\u25C0", new Vector2(0f, 0f), new Vector2(195f, 200f), 64), ControlAction.SteerLeft, buttons);
+        Hold(Key(steer.transform, "Right", "\u25B6", new Vector2(225f, 0f), new Vector2(195f, 200f), 64), ControlAction.SteerRight, buttons);
+
+        var right = UIBuilder.Rect(t, "Right");
+        right.Stretch();
+        var r = right.transform;
+        BuildPedals(r, buttons);
+        BuildGears(r, buttons);
+        BuildSidePanel(r, buttons);
+
+        var pause = Key(r, "Pause", "II", new Vector2(-40f, -40f), new Vector2(90f, 90f), 34, new Vector2(1f, 1f));
+        pause.gameObject.AddComponent<Button>().onClick.AddListener(() => SceneItemHolder.backAction?.Invoke());
+
+        var start = UIBuilder.Button(t, "StartEngine", Localisation.Get("StartEngine"), buttons.StartEngineAnimation);
+        UIBuilder.At(start, 0.5f, 0.5f, new Vector2(0f, -40f), new Vector2(420f, 96f));
+        return buttons;
+    }
+
+    private static void BuildPedals(Transform r, UIButtons buttons)
+    {
+        var movement = Prefs.Movement;
+        var progressive = UIBuilder.Rect(r, "Progressive");
+        UIBuilder.Place(progressive, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-50f, 40f), new Vector2(380f, 300f), new Vector2(1f, 0f));
+        progressive.gameObject.SetActive(movement == Enums.Movement.Progressive);
+        PedalSlider(progressive.transform, "BrakeSlider", Localisation.Get("Brake"), DashLook.Brake, new Vector2(0f, 0f), new Vector2(200f, 210f), buttons, ControlAction.Brake);
+        PedalSlider(progressive.transform, "ThrottleSlider", Localisation.Get("Throttle"), DashLook.Throttle, new Vector2(240f, 0f), new Vector2(140f, 300f), buttons, ControlAction.Throttle);
+
+        var pedals = UIBuilder.Rect(r, "Button");
+        UIBuilder.Place(pedals, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-50f, 40f), new Vector2(380f, 300f), new Vector2(1f, 0f));
+        pedals.gameObject.SetActive(movement != Enums.Movement.Progressive);
+        Hold(Pedal(pedals.transform, "Brake", Localisation.Get("Brake"), DashLook.Brake, new Vector2(0f, 0f), new Vector2(200f, 210f)), ControlAction.Brake, buttons);
+        Hold(Pedal(pedals.transform, "Throttle", Localisation.Get("Throttle"), DashLook.Throttle, new Vector2(240f, 0f), new Vector2(140f, 300f)), ControlAction.Throttle, buttons);
+    }
+
+    private static void BuildGears(Transform r, UIButtons buttons)
+    {
+        var manual = Prefs.GearMode == 1;
+        var gear = UIBuilder.Rect(r, "Gear");
+        UIBuilder.Place(gear, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-50f, 370f), new Vector2(380f, 96f), new Vector2(1f, 0f));
+        gear.gameObject.SetActive(!manual);
+        var modes = (string[])["R", "N", "D"];
+        for (var i = 0; i < modes.Length; i++)
+        {
+            var mode = modes[i];
+            var key = Key(gear.transform, mode, mode, new Vector2(i * 98f, 0f), new Vector2(86f, 96f), 40);
+            key.gameObject.AddComponent<Button>().onClick.AddListener(() => buttons.GearChangeMode(mode));
+        }
+        var current = Key(gear.transform, "CurrentGear", "N", new Vector2(294f, 0f), new Vector2(86f, 96f), 40);
+        current.gameObject.AddComponent<Button>().onClick.AddListener(buttons.GearChange);
+        buttons.gear = new UIButtons.ImageSprite
+        {
+            image = current,
+            caption = current.transform.Find("Text")?.gameObject.GetComponent<Text>(),
+            defaultSprite = new ButtonFace(DashLook.Key, "N"),
+            pressedSprite = new ButtonFace(DashLook.KeyOn, "D"),
+            pressed2Sprite = new ButtonFace(DashLook.KeyReverse, "R"),
+        };
+
+        var gm = UIBuilder.Rect(r, "GearManual");
+        UIBuilder.Place(gm, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-50f, 370f), new Vector2(380f, 96f), new Vector2(1f, 0f));
+        gm.gameObject.SetActive(manual);
+        var down = Key(gm.transform, "Down", "\u25BC", new Vector2(0f, 0f), new Vector2(120f, 96f), 40);
+        down.gameObject.AddComponent<Button>().onClick.AddListener(() => buttons.GearChangeManual(-1));
+        var neutral = Key(gm.transform, "Neutral", "N", new Vector2(130f, 0f), new Vector2(120f, 96f), 40);
+        neutral.gameObject.AddComponent<Button>().onClick.AddListener(() => buttons.GearChangeManual(0));
+        var up = Key(gm.transform, "Up", "\u25B2", new Vector2(260f, 0f), new Vector2(120f, 96f), 40);
+        up.gameObject.AddComponent<Button>().onClick.AddListener(() => buttons.GearChangeManual(1));
+    }
+
+    private static void BuildSidePanel(Transform r, UIButtons buttons)
+    {
+        var opener = Key(r, "ShowButtons", "\u2630", new Vector2(-40f, 560f), new Vector2(90f, 90f), 38, new Vector2(1f, 0f));
+        opener.gameObject.AddComponent<Button>().onClick.AddListener(buttons.ShowHideOtherButtons);
+        var marker = UIBuilder.Image(opener.transform, "On", DashLook.Amber, 7f);
+        UIBuilder.Place(marker, Vector2.One, Vector2.One, new Vector2(-12f, -12f), new Vector2(14f, 14f));
+        marker.raycastTarget = false;
+        marker.gameObject.SetActive(false);
+
+        // Same anchor as the opener, so the panel's buttons and the opener share one set of positions.
+        var panel = UIBuilder.Rect(r, "Other");
+        panel.Stretch();
+        var p = panel.transform;
+        var items = (ValueTuple<string, string, Action>[])
+        [
+            ("StartStop", "EngineStartStop", buttons.StartStop),
+            ("PowerMode", "PowerMode", buttons.PowerMode),
+            ("DiffLock", "DiffLock", buttons.DifferentialLock),
+            ("LiftAxle", "LiftAxle", buttons.LiftAxle),
+        ];
+        for (var i = 0; i < items.Length; i++)
+        {
+            var (name, term, action) = items[i];
+            var key = Key(p, name, "", new Vector2(-40f, 670f + i * 104f), new Vector2(250f, 90f), 26, new Vector2(1f, 0f));
+            key.transform.Find("Text")?.gameObject.SetActive(false);
+            var label = key.transform.Find("Text")?.gameObject.GetComponent<Text>();
+            if (label != null)
+            {
+                label.text = Localisation.Get(term);
+            }
+            key.gameObject.AddComponent<Button>().onClick.AddListener(action);
+            if (name == "PowerMode")
+            {
+                buttons.pwrMode = Switch(key);
+            }
+            else if (name == "DiffLock")
+            {
+                buttons.diffLock = Switch(key);
+            }
+        }
+        panel.gameObject.SetActive(false);
+    }
+
+    private static void BuildMidButtons(Transform ui, UIButtons buttons)
+    {
+        var other = UIBuilder.Rect(ui, "Other");
+        other.Stretch();
+        var mid = UIBuilder.Rect(other.transform, "MidButtons");
+        UIBuilder.Place(mid, Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(-1520f, 0f), new Vector2(0.5f, 0f));
+        mid.offsetMin = new Vector2(760f, 0f);
+        mid.offsetMax = new Vector2(-760f, 120f);
+        var hand = Key(mid.transform, "HandBrake", "P", new Vector2(-38.25f, 47f), new Vector2(84f, 70f), 38, new Vector2(0.5f, 0f));
+        hand.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        hand.gameObject.AddComponent<Button>().onClick.AddListener(buttons.Handbrake);
+        buttons.handbrake = new UIButtons.ImageSprite
+        {
+            image = hand,
+            defaultSprite = new ButtonFace(DashLook.Key),
+            pressedSprite = new ButtonFace(DashLook.Red),
+        };
+        foreach (var (name, x) in (ValueTuple<string, float>[])[("Split", -80f), ("Split1", 4f)])
+        {
+            var split = UIBuilder.Image(mid.transform, name, DashLook.Rim, 1f);
+            UIBuilder.Place(split, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(x, 47f), new Vector2(2f, 50f));
+            split.raycastTarget = false;
+        }
+    }
+
+    private static void BuildMessages(Transform ui)
+    {
+        var panel = UIBuilder.Panel(ui, "Message", DashLook.GlassLight);
+        UIBuilder.Place(panel, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(900f, 90f), new Vector2(0.5f, 1f));
+        panel.raycastTarget = false;
+        var messages = UIBuilder.Rect(panel.transform, "Messages");
+        messages.Stretch();
+        var m = messages.transform;
+        var other = UIBuilder.Rect(m, "Other");
+        other.Stretch();
+        var text = UIBuilder.Label(other.transform, "Text", "", 30, TextAnchor.MiddleCenter, DashLook.Figure);
+        text.rectTransform.Stretch();
+        foreach (var (name, term, colour) in (ValueTuple<string, string, Color>[])
+                 [("LowFuel", "LowFuel", DashLook.Amber), ("FixEngine", "FixEngine", DashLook.Red), ("ParkingBrake", "ParkingBrake", DashLook.Amber)])
+        {
+            var label = UIBuilder.Label(m, name, "", 30, TextAnchor.MiddleCenter, colour, FontStyle.Bold);
+            label.rectTransform.Stretch();
+            label.gameObject.AddComponent<LocalisedText>().term = term;
+            label.gameObject.SetActive(false);
+        }
+        panel.gameObject.SetActive(false);
+    }
+
+    private static void BindGauges(UIHandler handler, UIButtons buttons)
+    {
+        var showHide = handler.transform.Find("MidBg/ShowHide")?.gameObject.GetComponent<Button>();
+        showHide?.onClick.AddListener(buttons.ShowHideGuages);
+    }
+
+    private static UIButtons.ImageSprite Switch(Image key) => new()
+    {
+        image = key,
+        defaultSprite = new ButtonFace(DashLook.Key),
+        pressedSprite = new ButtonFace(DashLook.KeyOn),
+    };
+
+    /// <summary>A dark rounded key with a caption child "Text", placed from a corner of its parent.</summary>
+    private static Image Key(Transform parent, string name, string caption, Vector2 position, Vector2 size, int fontSize, Vector2? corner = null)
+    {
+        var c = corner ?? Vector2.Zero;
+        var key = UIBuilder.Image(parent, name, DashLook.Key, 18f);
+        UIBuilder.Place(key, c, c, position, size, c);
+        key.outlineColor = DashLook.Rim;
+        key.outlineWidth = 2f;
+        var text = UIBuilder.Label(key.transform, "Text", caption, fontSize, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
+        text.rectTransform.Stretch();
+        return key;
+    }
+
+    private static Image Pedal(Transform parent, string name, string caption, Color colour, Vector2 position, Vector2 size)
+    {
+        var pedal = Key(parent, name, caption, position, size, 26);
+        pedal.color = colour;
+        Ribs(pedal.transform, size);
+        return pedal;
+    }
+
+    private static void PedalSlider(Transform parent, string name, string caption, Color colour, Vector2 position, Vector2 size, UIButtons buttons, ControlAction action)
+    {
+        var pedal = Pedal(parent, name, caption, colour, position, size);
+        var pressed = UIBuilder.Image(pedal.transform, "Pressed", new Color(1f, 1f, 1f, 0.22f), 0f);
+        pressed.rectTransform.Stretch();
+        pressed.type = ImageType.Filled;
+        pressed.fillMethod = FillMethod.Vertical;
+        pressed.fillAmount = 0f;
+        pressed.raycastTarget = false;
+        var slider = UIBuilder.Rect(pedal.transform, "Slider");
+        slider.Stretch();
+        var hit = slider.gameObject.AddComponent<Image>();
+        hit.color = Color.clear;
+        var s = slider.gameObject.AddComponent<Slider>();
+        s.direction = SliderDirection.BottomToTop;
+        s.targetGraphic = hit;
+        var press = slider.gameObject.AddComponent<ControlPress>();
+        press.buttons = buttons;
+        press.action = action;
+        s.onValueChanged.AddListener(press.Slide);
+        slider.gameObject.AddComponent<EventTrigger>().AddListener(EventTriggerType.PointerUp, _ => press.Press(false));
+    }
+
+    private static void Ribs(Transform pedal, Vector2 size)
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            var rib = UIBuilder.Image(pedal, "Rib", new Color(0f, 0f, 0f, 0.22f), 3f);
+            UIBuilder.Place(rib, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, size.Y * (0.2f + i * 0.14f)), new Vector2(size.X - 40f, 8f));
+            rib.raycastTarget = false;
+        }
+    }
+
+    private static void Hold(Image key, ControlAction action, UIButtons buttons)
+    {
+        var press = key.gameObject.AddComponent<ControlPress>();
+        press.buttons = buttons;
+        press.action = action;
+        var trigger = key.gameObject.AddComponent<EventTrigger>();
+        trigger.AddListener(EventTriggerType.PointerDown, _ => press.Press(true));
+        trigger.AddListener(EventTriggerType.PointerUp, _ => press.Press(false));
+    }
+}

@@ -1,0 +1,230 @@
+using System.Numerics;
+
+namespace Draymoor.Game.Content.Interface;
+
+/// <summary>
+/// Builds "Guages": the speed dial ("Kmh", small "Kmhl") and the engine-speed dial ("Rpm", small "Rpml")
+/// with needles, scales, read-outs and bars, the bottom bar "MidBg" and the side backgrounds. The scales are
+/// drawn from the same angles the needles use, so figures and needle agree.
+/// </summary>
+public static class GaugeClusterBuilder
+{
+    private const float LargeSize = 320f;
+    private const float SmallSize = 210f;
+
+    public static UIHandler Build(Transform ui)
+    {
+        var root = UIBuilder.Rect(ui, "Guages");
+        UIBuilder.Place(root, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(1180f, 360f), new Vector2(0.5f, 0f));
+        var t = root.transform;
+
+        var bgLeft = UIBuilder.Image(t, "BgLeft", DashLook.Glass, 24f);
+        UIBuilder.Place(bgLeft, Vector2.Zero, Vector2.Zero, new Vector2(60f, 8f), new Vector2(400f, 150f), Vector2.Zero);
+        bgLeft.raycastTarget = false;
+        var bgRight = UIBuilder.Image(t, "BgRight", DashLook.Glass, 24f);
+        UIBuilder.Place(bgRight, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-60f, 8f), new Vector2(400f, 150f), new Vector2(1f, 0f));
+        bgRight.raycastTarget = false;
+
+        BuildMidBar(t);
+        Dial(t, "Kmh", new Vector2(0f, 0f), new Vector2(240f, 18f), LargeSize, small: false, speed: true);
+        Dial(t, "Rpm", new Vector2(1f, 0f), new Vector2(-240f, 18f), LargeSize, small: false, speed: false);
+        var kmhl = Dial(t, "Kmhl", new Vector2(0f, 0f), new Vector2(254f, 50f), SmallSize, small: true, speed: true);
+        var rpml = Dial(t, "Rpml", new Vector2(1f, 0f), new Vector2(-254f, 50f), SmallSize, small: true, speed: false);
+        kmhl.gameObject.SetActive(false);
+        rpml.gameObject.SetActive(false);
+
+        var gamepad = UIBuilder.Rect(t, "GamePadGuages");
+        gamepad.gameObject.SetActive(false);
+        return root.gameObject.AddComponent<UIHandler>();
+    }
+
+    private static void BuildMidBar(Transform t)
+    {
+        var mid = UIBuilder.Rect(t, "MidBg");
+        UIBuilder.Place(mid, Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(0f, 110f), new Vector2(0.5f, 0f));
+        var m = mid.transform;
+        var left = UIBuilder.Image(m, "MidBgLeft", DashLook.Glass, 20f);
+        UIBuilder.Place(left, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(230f, 96f), new Vector2(1f, 0f));
+        left.raycastTarget = false;
+        var right = UIBuilder.Image(m, "MidBgRight", DashLook.Glass, 20f);
+        UIBuilder.Place(right, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(230f, 96f), new Vector2(0f, 0f));
+        right.raycastTarget = false;
+        var accentLeft = UIBuilder.Image(m, "MidLeft", DashLook.Amber, 2f);
+        UIBuilder.Place(accentLeft, Vector2.Zero, Vector2.Zero, new Vector2(336f, 38f), new Vector2(70f, 4f));
+        accentLeft.raycastTarget = false;
+        var accentRight = UIBuilder.Image(m, "MidRight", DashLook.Amber, 2f);
+        UIBuilder.Place(accentRight, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-349f, 38f), new Vector2(70f, 4f));
+        accentRight.raycastTarget = false;
+
+        var showHide = UIBuilder.Image(m, "ShowHide", DashLook.GlassLight, 16f);
+        UIBuilder.Place(showHide, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(64f, 30f), new Vector2(0.5f, 0f));
+        showHide.outlineColor = DashLook.Rim;
+        showHide.outlineWidth = 2f;
+        showHide.gameObject.AddComponent<Button>().targetGraphic = showHide;
+        var arrow = UIBuilder.Image(showHide.transform, "Arrow", DashLook.Figure);
+        UIBuilder.At(arrow, 0.5f, 0.5f, Vector2.Zero, new Vector2(22f, 4f));
+        arrow.raycastTarget = false;
+        var tip = UIBuilder.Label(arrow.transform, "Tip", "\u25BC", 18, TextAnchor.MiddleCenter, DashLook.Figure);
+        UIBuilder.At(tip, 0.5f, 0.5f, Vector2.Zero, new Vector2(30f, 24f));
+    }
+
+    /// <summary>
+    /// One dial. The needle at 0 degrees points left on the large dials and up on the small ones, so each
+    /// dial's sweep sits evenly about the top.
+    /// </summary>
+    private static RectTransform Dial(Transform parent, string name, Vector2 anchor, Vector2 position, float size, bool small, bool speed)
+    {
+        var face = UIBuilder.Image(parent, name, DashLook.Glass, size / 2f);
+        UIBuilder.Place(face, anchor, anchor, position, new Vector2(size, size), new Vector2(0.5f, 0f));
+        face.outlineColor = DashLook.Rim;
+        face.outlineWidth = 3f;
+        face.raycastTarget = false;
+        var t = face.transform;
+        var centre = new Vector2(size / 2f, size / 2f);
+        var r = size / 2f;
+
+        if (speed)
+        {
+            for (var v = 0; v <= 130; v += 10)
+            {
+                var major = v % 20 == 0;
+                Tick(t, centre, GaugeMath.SpeedAngle(v, small), small, r - (major ? 22f : 14f), r - 6f, major ? 4f : 2.5f, major ? DashLook.Figure : DashLook.FigureDim);
+                if (major && (!small || v % 40 == 0))
+                {
+                    Figure(t, centre, GaugeMath.SpeedAngle(v, small), small, r - (small ? 34f : 44f), v.ToString(System.Globalization.CultureInfo.InvariantCulture), small ? 18 : 24);
+                }
+            }
+        }
+        else
+        {
+            for (var rpm = 500; rpm <= 2500; rpm += 100)
+            {
+                var major = rpm % 500 == 0;
+                var colour = rpm >= 2100 ? DashLook.Red : major ? DashLook.Figure : DashLook.FigureDim;
+                Tick(t, centre, GaugeMath.RpmAngle(rpm, small), small, r - (major ? 22f : 14f), r - 6f, major ? 4f : 2.5f, colour);
+                if (major)
+                {
+                    Figure(t, centre, GaugeMath.RpmAngle(rpm, small), small, r - (small ? 34f : 44f), (rpm / 100).ToString(System.Globalization.CultureInfo.InvariantCulture), small ? 18 : 24);
+                }
+            }
+        }
+
+        var needleLength = r - 18f;
+        var needle = UIBuilder.Image(t, "Needle", DashLook.Amber);
+        needle.raycastTarget = false;
+        if (small)
+        {
+            UIBuilder.Place(needle, Vector2.Zero, Vector2.Zero, centre, new Vector2(5f, needleLength + 16f), new Vector2(0.5f, 16f / (needleLength + 16f)));
+        }
+        else
+        {
+            UIBuilder.Place(needle, Vector2.Zero, Vector2.Zero, centre, new Vector2(needleLength + 18f, 6f), new Vector2(1f - 18f / (needleLength + 18f), 0.5f));
+        }
+        needle.transform.localRotation = Rotation.Euler(0f, 0f, speed ? GaugeMath.SpeedAngle(0f, small) : GaugeMath.RpmAngle(0f, small));
+        var hub = UIBuilder.Image(t, "Hub", DashLook.GlassLight, small ? 11f : 15f);
+        UIBuilder.Place(hub, Vector2.Zero, Vector2.Zero, centre, new Vector2(small ? 22f : 30f, small ? 22f : 30f));
+        hub.outlineColor = DashLook.Amber;
+        hub.outlineWidth = 3f;
+        hub.raycastTarget = false;
+
+        if (speed)
+        {
+            SpeedParts(t, size, small);
+        }
+        else
+        {
+            RpmParts(t, size, small);
+        }
+        return face.rectTransform;
+    }
+
+    private static void SpeedParts(Transform t, float size, bool small)
+    {
+        var val = UIBuilder.Label(t, "Val", "0", small ? 40 : 58, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
+        UIBuilder.Place(val, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, size * (small ? 0.25f : 0.27f)), new Vector2(160f, 60f));
+        var unit = UIBuilder.Label(t, "Unit", "km/h", small ? 16 : 20, TextAnchor.MiddleCenter, DashLook.FigureDim);
+        UIBuilder.Place(unit, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, size * (small ? 0.12f : 0.15f)), new Vector2(120f, 26f));
+
+        var fuel = UIBuilder.Rect(t, "Fuel");
+        UIBuilder.Place(fuel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(small ? 0f : -size * 0.72f, small ? -26f : 24f), new Vector2(small ? 150f : 150f, 40f), new Vector2(0.5f, 0f));
+        Bar(fuel.transform, DashLook.Amber, "FUEL");
+        var red = UIBuilder.Image(fuel.transform, "Red", DashLook.Red, 7f);
+        UIBuilder.Place(red, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(8f, 7f), new Vector2(14f, 14f), new Vector2(0f, 0.5f));
+        red.raycastTarget = false;
+        red.gameObject.SetActive(false);
+    }
+
+    private static void RpmParts(Transform t, float size, bool small)
+    {
+        var gear = UIBuilder.Label(t, "Gear", "N", small ? 44 : 64, TextAnchor.MiddleCenter, DashLook.Amber, FontStyle.Bold);
+        UIBuilder.Place(gear, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, size * (small ? 0.25f : 0.27f)), new Vector2(150f, 66f));
+        var unit = UIBuilder.Label(t, "Unit", "x100 rpm", small ? 14 : 18, TextAnchor.MiddleCenter, DashLook.FigureDim);
+        UIBuilder.Place(unit, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, size * (small ? 0.62f : 0.64f)), new Vector2(140f, 24f));
+
+        var cons = UIBuilder.Rect(t, "FuelConsText");
+        UIBuilder.Place(cons, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), small ? new Vector2(-10.5f, 17.3f) : new Vector2(-30.8f, 53.9f), new Vector2(20f, 30f));
+        var v1 = UIBuilder.Label(cons.transform, "Val1", "0", small ? 22 : 28, TextAnchor.MiddleRight, DashLook.Figure, FontStyle.Bold);
+        UIBuilder.Place(v1, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 34f), new Vector2(1f, 0.5f));
+        var v2 = UIBuilder.Label(cons.transform, "Val2", "0", small ? 22 : 28, TextAnchor.MiddleLeft, DashLook.Figure, FontStyle.Bold);
+        UIBuilder.Place(v2, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(10f, 0f), new Vector2(40f, 34f), new Vector2(0f, 0.5f));
+        var dot = UIBuilder.Label(cons.transform, "Dot", ".", small ? 22 : 28, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
+        UIBuilder.Place(dot, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(5f, 0f), new Vector2(10f, 34f));
+        var symbol = UIBuilder.Label(cons.transform, "Symbol", "l/h", small ? 14 : 18, TextAnchor.MiddleRight, DashLook.FigureDim);
+        UIBuilder.Place(symbol, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), small ? new Vector2(-14.6f, 14.7f) : new Vector2(-24f, 14.7f), new Vector2(40f, 22f), new Vector2(1f, 0.5f));
+
+        var consBar = UIBuilder.Image(t, "FuelConsumption", DashLook.Green, 0f);
+        UIBuilder.Place(consBar, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-40f, small ? 4f : 36f), new Vector2(80f, 5f), new Vector2(0f, 0.5f));
+        consBar.type = ImageType.Filled;
+        consBar.fillMethod = FillMethod.Horizontal;
+        consBar.fillAmount = 0f;
+        consBar.raycastTarget = false;
+
+        var health = UIBuilder.Rect(t, "Health");
+        UIBuilder.Place(health, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(small ? 0f : size * 0.72f, small ? -26f : 24f), new Vector2(150f, 40f), new Vector2(0.5f, 0f));
+        Bar(health.transform, DashLook.Green, "TRUCK");
+    }
+
+    /// <summary>A labelled level bar; its fill is the child "Bar".</summary>
+    private static void Bar(Transform parent, Color colour, string caption)
+    {
+        var label = UIBuilder.Label(parent, "Caption", caption, 16, TextAnchor.MiddleLeft, DashLook.FigureDim, FontStyle.Bold);
+        UIBuilder.Place(label, new Vector2(0f, 1f), new Vector2(1f, 1f), Vector2.Zero, new Vector2(0f, 20f), new Vector2(0.5f, 1f));
+        var track = UIBuilder.Image(parent, "Track", new Color(1f, 1f, 1f, 0.12f), 5f);
+        UIBuilder.Place(track, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 2f), new Vector2(0f, 12f), new Vector2(0.5f, 0f));
+        track.raycastTarget = false;
+        var bar = UIBuilder.Image(parent, "Bar", colour, 0f);
+        UIBuilder.Place(bar, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 2f), new Vector2(0f, 12f), new Vector2(0.5f, 0f));
+        bar.type = ImageType.Filled;
+        bar.fillMethod = FillMethod.Horizontal;
+        bar.raycastTarget = false;
+    }
+
+    private static Vector2 Direction(float degrees, bool small)
+    {
+        var zero = small ? MathF.PI / 2f : MathF.PI;
+        var a = zero + degrees * MathF.PI / 180f;
+        return new Vector2(MathF.Cos(a), MathF.Sin(a));
+    }
+
+    private static void Tick(Transform t, Vector2 centre, float degrees, bool small, float from, float to, float width, Color colour)
+    {
+        var tick = UIBuilder.Image(t, "Tick", colour);
+        tick.raycastTarget = false;
+        var length = to - from;
+        if (small)
+        {
+            UIBuilder.Place(tick, Vector2.Zero, Vector2.Zero, centre, new Vector2(width, length), new Vector2(0.5f, -from / length));
+        }
+        else
+        {
+            UIBuilder.Place(tick, Vector2.Zero, Vector2.Zero, centre, new Vector2(length, width), new Vector2(1f + from / length, 0.5f));
+        }
+        tick.transform.localRotation = Rotation.Euler(0f, 0f, degrees);
+    }
+
+    private static void Figure(Transform t, Vector2 centre, float degrees, bool small, float radius, string text, int size)
+    {
+        var label = UIBuilder.Label(t, "Figure", text, size, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
+        UIBuilder.Place(label, Vector2.Zero, Vector2.Zero, centre + Direction(degrees, small) * radius, new Vector2(50f, 30f));
+    }
+}

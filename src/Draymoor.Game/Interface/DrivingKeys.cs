@@ -1,0 +1,126 @@
+namespace Draymoor.Game;
+
+/// <summary>
+/// The keyboard's driving keys, on "UI/Controller". Each key calls the operation of the on-screen control
+/// it stands for; held keys press and release like the pedals and steering buttons.
+/// </summary>
+public sealed class DrivingKeys : Component
+{
+    private static readonly (KeyCode key, ControlAction action)[] Held =
+    [
+        (KeyCode.W, ControlAction.Throttle),
+        (KeyCode.UpArrow, ControlAction.Throttle),
+        (KeyCode.S, ControlAction.Brake),
+        (KeyCode.DownArrow, ControlAction.Brake),
+        (KeyCode.A, ControlAction.SteerLeft),
+        (KeyCode.LeftArrow, ControlAction.SteerLeft),
+        (KeyCode.D, ControlAction.SteerRight),
+        (KeyCode.RightArrow, ControlAction.SteerRight),
+    ];
+
+    private readonly bool[] held = new bool[4];
+
+    protected override void Update()
+    {
+        var buttons = GetComponent<UIButtons>();
+        if (buttons == null)
+        {
+            return;
+        }
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            SceneItemHolder.backAction?.Invoke();
+        }
+        // Pause stops game time; the truck keys wait for the game to go on.
+        if (Time.timeScale == 0f)
+        {
+            return;
+        }
+        HeldControls(buttons);
+        if (Input.GetKeyDown(KeyCode.Space))
+        {
+            buttons.Handbrake();
+        }
+        if (Input.GetKeyDown(KeyCode.E))
+        {
+            buttons.StartStop();
+        }
+        if (Prefs.GearMode == 1)
+        {
+            if (Input.GetKeyDown(KeyCode.LeftShift))
+            {
+                buttons.GearChangeManual(1);
+            }
+            if (Input.GetKeyDown(KeyCode.LeftControl))
+            {
+                buttons.GearChangeManual(-1);
+            }
+        }
+        else
+        {
+            if (Input.GetKeyDown(KeyCode.G))
+            {
+                buttons.GearChangeMode("D");
+            }
+            if (Input.GetKeyDown(KeyCode.N))
+            {
+                buttons.GearChangeMode("N");
+            }
+            if (Input.GetKeyDown(KeyCode.R))
+            {
+                buttons.GearChangeMode("R");
+            }
+        }
+        if (Input.GetKeyDown(KeyCode.O) && Usable(buttons, "Right/Other/PowerMode"))
+        {
+            buttons.PowerMode();
+        }
+        if (Input.GetKeyDown(KeyCode.V) && Usable(buttons, "Right/Other/DiffLock"))
+        {
+            buttons.DifferentialLock();
+        }
+        if (Input.GetKeyDown(KeyCode.U))
+        {
+            buttons.LiftAxle();
+        }
+    }
+
+    /// <summary>A key of a side-panel switch does nothing while that switch is locked (power mode with the manual gearbox).</summary>
+    private static bool Usable(UIButtons buttons, string path) =>
+        buttons.transform.Find(path)?.gameObject.GetComponent<Selectable>() is not { } b || b.interactable;
+
+    /// <summary>A held control goes down on the first of its keys and up when the last of them is let go.</summary>
+    private void HeldControls(UIButtons buttons)
+    {
+        var input = buttons.gameObject.GetComponent<TruckInput>();
+        for (var a = 0; a < held.Length; a++)
+        {
+            var down = false;
+            foreach (var (key, action) in Held)
+            {
+                if ((int)action == a && Input.GetKey(key))
+                {
+                    down = true;
+                }
+            }
+            if (down != held[a])
+            {
+                held[a] = down;
+                ControlPress.Apply(input, (ControlAction)a, down);
+            }
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        var input = GetComponent<TruckInput>();
+        for (var a = 0; a < held.Length; a++)
+        {
+            if (held[a])
+            {
+                held[a] = false;
+                ControlPress.Apply(input, (ControlAction)a, false);
+            }
+        }
+    }
+}

@@ -1,0 +1,30 @@
+namespace Draymoor.Game;
+
+/// <summary>
+/// The pause panel "UI/Pause": stops game time while it shows; the back key then resumes. Only pausing
+/// and resuming for now: the menu's cards and pages are not built yet.
+/// </summary>
+public sealed class Pause : Component
+{
+    public bool isPaused;
+
+    private Action? resume;
+
+    public void PauseGame(bool pause)
+    {
+        isPaused = pause;
+        Time.timeScale = pause ? 0f : 1f;
+        var panel = transform.Find("Panel");
+        panel?.gameObject.SetActive(pause);
+        var buttons = transform.parent?.Find("Controller")?.gameObject.GetComponent<UIButtons>();
+        if (pause)
+        {
+            resume ??= () => PauseGame(false);
+            SceneItemHolder.backAction = resume;
+        }
+        else
+        {
+            buttons?.SetBackAction("default");
+        }
+    }
+}

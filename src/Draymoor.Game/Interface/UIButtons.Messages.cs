@@ -1,0 +1,68 @@
+using System.Collections;
+
+namespace Draymoor.Game;
+
+public sealed partial class UIButtons
+{
+    /// <summary>How long a short message stays on the message panel.</summary>
+    public const float MessageSeconds = 3f;
+
+    private Action? defaultBackAction;
+
+    /// <summary>Shows a short message on the driving screen; the text is shown as given.</summary>
+    public void _ShowMessage(string msg) => StartCoroutine(ShowMessage(msg));
+
+    private IEnumerator ShowMessage(string message)
+    {
+        var panel = MessagePanel();
+        if (panel == null)
+        {
+            yield break;
+        }
+        ShowOnly(panel, "Other");
+        var text = panel.Find("Messages/Other/Text")?.gameObject.GetComponent<Text>();
+        if (text != null)
+        {
+            text.text = message;
+        }
+        yield return new WaitForSeconds(MessageSeconds);
+        panel.gameObject.SetActive(false);
+        yield return new WaitForSeconds(1f);
+    }
+
+    /// <summary>"UI/Message": the shared message panel, a sibling of the controls.</summary>
+    internal Transform? MessagePanel() => transform.parent?.Find("Message");
+
+    /// <summary>Shows the panel with only the named message of "Messages".</summary>
+    internal static void ShowOnly(Transform panel, string message)
+    {
+        panel.gameObject.SetActive(true);
+        var messages = panel.Find("Messages");
+        if (messages == null)
+        {
+            return;
+        }
+        for (var i = 0; i < messages.childCount; i++)
+        {
+            var child = messages.GetChild(i);
+            child.gameObject.SetActive(child.gameObject.name == message);
+        }
+    }
+
+    /// <summary>
+    /// Sets what the back key does: "default" pauses the game with the pause menu; any other text
+    /// changes nothing.
+    /// </summary>
+    public void SetBackAction(string type)
+    {
+        if (type == "default")
+        {
+            defaultBackAction ??= () =>
+            {
+                var pause = transform.parent?.Find("Pause")?.gameObject.GetComponent<Pause>();
+                pause?.PauseGame(true);
+            };
+            SceneItemHolder.backAction = defaultBackAction;
+        }
+    }
+}

@@ -1,0 +1,190 @@
+using System.Collections;
+
+using System.Numerics;
+
+namespace Draymoor.Game;
+
+public sealed partial class UIButtons
+{
+    public bool isOtherButtonsVisible;
+    public bool lastOtherButtonsState;
+    public RectTransform[] otherButtons = [];
+    public Vector2[] otherButtonsOrgPos = [];
+    public Vector2 otherButtonsStartPoint;
+    public Coroutine? hideOtherCo;
+    public RectTransform? showButtons;
+    public float otherButtonsAnimLerp = 1f;
+    public bool isTextVisible;
+
+    /// <summary>The opener: slides the side panel out or back; presses during a slide are ignored.</summary>
+    public void ShowHideOtherButtons()
+    {
+        if (hideOtherCo != null)
+        {
+            StopCoroutine(hideOtherCo);
+            hideOtherCo = null;
+        }
+        if (otherButtonsAnimLerp != 1f)
+        {
+            return;
+        }
+        var panel = Find("Right/Other");
+        if (panel == null)
+        {
+            return;
+        }
+        if (showButtons == null)
+        {
+            RecordPanel(panel);
+        }
+        otherButtonsAnimLerp = 0f;
+        isOtherButtonsVisible = !isOtherButtonsVisible;
+        var marker = Find("Right/ShowButtons/On");
+        if (!isOtherButtonsVisible)
+        {
+            isTextVisible = false;
+            SetLabels(false);
+            marker?.gameObject.SetActive(isPowerModeOn || isDiffLocked);
+        }
+        else
+        {
+            panel.gameObject.SetActive(true);
+            hideOtherCo = StartCoroutine(HideOtherButtonsAfter());
+            marker?.gameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Closes the panel 1 s after one of its switches was used.</summary>
+    public IEnumerator HideOtherButtons()
+    {
+        yield return new WaitForSeconds(1f);
+        if (isOtherButtonsVisible)
+        {
+            ShowHideOtherButtons();
+        }
+    }
+
+    /// <summary>Closes the panel 10 s after it opened when nothing else closed it.</summary>
+    public IEnumerator HideOtherButtonsAfter()
+    {
+        yield return new WaitForSeconds(10f);
+        if (isOtherButtonsVisible)
+        {
+            ShowHideOtherButtons();
+        }
+    }
+
+    /// <summary>The gauges button: the next gauge layout, stored.</summary>
+    public void ShowHideGuages() => Gauges()?.ShowHideGuages(true);
+
+    /// <summary>Tints the controls with the stored opacity; dimmed arrows get half of it.</summary>
+    public void SetButtonsVisibility()
+    {
+        var o = Prefs.ControllerOpacity;
+        normal = new Color(1f, 1f, 1f, o);
+        alpha = new Color(1f, 1f, 1f, o * 0.5f);
+        foreach (var group in (string[])["Left/Buttons", "Right/Progressive", "Right/Button", "Right/GearManual", "Right/Gear"])
+        {
+            var g = Find(group);
+            if (g == null)
+            {
+                continue;
+            }
+            for (var i = 0; i < g.childCount; i++)
+            {
+                Tint(g.GetChild(i), normal);
+            }
+        }
+        Tint(Find("Right/Pause"), normal);
+        Tint(Find("Right/ShowButtons"), normal);
+        var other = transform.parent?.Find("Other/MidButtons");
+        Tint(other?.Find("HandBrake"), normal);
+        Tint(other?.Find("Split"), normal);
+        Tint(other?.Find("Split1"), normal);
+        Tint(transform.parent?.Find("Guages/MidBg/ShowHide/Arrow"), normal);
+    }
+
+    /// <summary>The slide of the side panel, run each frame while it moves.</summary>
+    protected override void Update()
+    {
+        if (isOtherButtonsVisible == lastOtherButtonsState || showButtons == null)
+        {
+            return;
+        }
+        var panel = Find("Right/Other");
+        var p = otherButtonsAnimLerp;
+        p += (1f - p) * MathF.Min(3f * Time.deltaTime, 1f);
+        if (p > 0.85f)
+        {
+            p = 1f;
+            lastOtherButtonsState = isOtherButtonsVisible;
+            if (!isOtherButtonsVisible)
+            {
+                panel?.gameObject.SetActive(false);
+            }
+        }
+        else if (!isOtherButtonsVisible && p > 0.4f)
+        {
+            panel?.gameObject.SetActive(false);
+        }
+        if (isOtherButtonsVisible && !isTextVisible && p > 0.4f)
+        {
+            isTextVisible = true;
+            SetLabels(true);
+        }
+        otherButtonsAnimLerp = p;
+        var k = Math.Clamp(p, 0f, 1f);
+        var s = otherButtonsStartPoint;
+        for (var i = 0; i < otherButtons.Length; i++)
+        {
+            var b = otherButtons[i];
+            if (isOtherButtonsVisible)
+            {
+                b.anchoredPosition += (otherButtonsOrgPos[i] - b.anchoredPosition) * k;
+                showButtons.anchoredPosition += (s + new Vector2(-15f, 0f) - showButtons.anchoredPosition) * k;
+            }
+            else
+            {
+                showButtons.anchoredPosition += (s - showButtons.anchoredPosition) * k;
+                b.anchoredPosition += (s + new Vector2(0f, 126f) - b.anchoredPosition) * k;
+            }
+        }
+    }
+
+    private void RecordPanel(Transform panel)
+    {
+        var buttons = new List<RectTransform>();
+        for (var i = 0; i < panel.childCount; i++)
+        {
+            if (panel.GetChild(i).gameObject.GetComponent<RectTransform>() is { } rt)
+            {
+                buttons.Add(rt);
+            }
+        }
+        otherButtons = [.. buttons];
+        otherButtonsOrgPos = [.. buttons.Select(b => b.anchoredPosition)];
+        showButtons = Find("Right/ShowButtons")?.gameObject.GetComponent<RectTransform>();
+        otherButtonsStartPoint = showButtons?.anchoredPosition ?? Vector2.Zero;
+        foreach (var b in otherButtons)
+        {
+            b.anchoredPosition = otherButtonsStartPoint + new Vector2(-15f, 126f);
+        }
+    }
+
+    private void SetLabels(bool on)
+    {
+        foreach (var b in otherButtons)
+        {
+            b.transform.Find("Text")?.gameObject.SetActive(on);
+        }
+    }
+
+    private static void Tint(Transform? t, Color c)
+    {
+        var img = t?.gameObject.GetComponent<Image>();
+        if (img != null)
+        {
+            img.color = new Color(img.color.r, img.color.g, img.color.b, c.a);
+        }
+    }
+}

@@ -1,0 +1,101 @@
+namespace Draymoor.Game;
+
+/// <summary>
+/// The truck controls of the driving screen, on "UI/Controller": engine, parking brake, gears, the side
+/// panel's switches and the short messages of the whole game. Buttons, keys and pad call the same
+/// operations here. Each concern lives in its own file of this class.
+/// </summary>
+public sealed partial class UIButtons : Component
+{
+    public VehicleController? vehicle;
+    public TruckController? controller;
+
+    public ImageSprite? diffLock;
+    public ImageSprite? pwrMode;
+
+    /// <summary>The stored control type is the gamepad.</summary>
+    public bool isGamePad;
+
+    /// <summary>The controls were bound to a truck.</summary>
+    public bool isSet;
+
+    public ImageSprite? gear;
+    public bool isReverse;
+    public bool isNeutral = true;
+
+    public bool engineRunning;
+
+    /// <summary>False while a start or stop is settling; no further start or stop is taken then.</summary>
+    public bool finishedStarting = true;
+
+    /// <summary>Cleared when the tank is dry or the truck is wrecked; the services set it again.</summary>
+    public bool canStartEngine = true;
+
+    /// <summary>The first-start camera animation is pending.</summary>
+    public bool startAnim;
+
+    /// <summary>Colour of dimmed arrows.</summary>
+    public Color alpha = new(1f, 1f, 1f, 0.5f);
+
+    /// <summary>Colour of active controls.</summary>
+    public Color normal = new(1f, 1f, 1f, 1f);
+
+    public ImageSprite? handbrake;
+    public bool handbrakePressed;
+    public bool isFirstHandBrake = true;
+
+    public bool isDiffLocked;
+    public bool isPowerModeOn;
+
+    private static bool ProfileSet => PlayerPrefs.GetInt("IsProfileSet", 0) != 0;
+
+    private TruckInput? Input => GetComponent<TruckInput>();
+
+    protected override void OnEnable() => SetOnEnable();
+
+    protected override void Start() => SceneItemHolder.isPhotoModeActive = false;
+
+    /// <summary>Binds the controls to the truck in the registry; without a profile or a truck they stay unbound.</summary>
+    public void SetOnEnable()
+    {
+        if (!ProfileSet)
+        {
+            return;
+        }
+        if (SceneItemHolder.truck == null)
+        {
+            isSet = false;
+            return;
+        }
+        isSet = true;
+        UpdateInstances();
+        isGamePad = Prefs.Controller == Enums.Controllers.GamePad;
+        SetButtonsVisibility();
+    }
+
+    /// <summary>Takes the truck's vehicle and controller from the registry again (a new truck was built).</summary>
+    public void UpdateInstances()
+    {
+        vehicle = SceneItemHolder.vehicle;
+        controller = SceneItemHolder.truckController;
+    }
+
+    private VehicleToolkit? Toolkit => SceneItemHolder.toolkit;
+
+    private float ToolkitKph => Toolkit != null ? Toolkit.speedInKph : 0f;
+
+    private Transform? Find(string path) => transform.Find(path);
+
+    private void SetInteractable(string path, bool on)
+    {
+        var b = Find(path)?.gameObject.GetComponent<Selectable>();
+        if (b != null)
+        {
+            b.interactable = on;
+        }
+    }
+
+    private bool IsInteractable(string path) => Find(path)?.gameObject.GetComponent<Selectable>() is { } b && b.interactable;
+
+    private void SetInput(int item, int value) => vehicle?.data.SetInput(item, value);
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+
+namespace Draymoor.Game;
+
+public sealed partial class UIHandler
+{
+    /// <summary>
+    /// With <paramref name="setPrefs"/> moves to the next gauge layout and stores it; without, applies the
+    /// layout the two flags already name.
+    /// </summary>
+    public void ShowHideGuages(bool setPrefs)
+    {
+        var health = truckHealth != null ? truckHealth.fillAmount : 1f;
+        if (setPrefs)
+        {
+            var next = GaugeLayout.Next(Prefs.GuageVisibility);
+            Prefs.GuageVisibility = next;
+            isGuagesHidden = GaugeLayout.SmallDials(next);
+            isBottomBarHidden = GaugeLayout.BottomBarHidden(next);
+        }
+        var small = isGuagesHidden;
+        SetActive("Kmh", !small);
+        SetActive("Rpm", !small);
+        SetActive("Kmhl", small);
+        SetActive("Rpml", small);
+        Place("MidBg/MidLeft", small ? new Vector2(315f, 38f) : new Vector2(336f, 38f));
+        Place("MidBg/MidRight", small ? new Vector2(-315f, 38f) : new Vector2(-349f, 38f));
+        var arrow = transform.Find("MidBg/ShowHide/Arrow");
+        if (arrow != null)
+        {
+            arrow.localRotation = Rotation.Euler(0f, 0f, small ? 180f : 0f);
+        }
+        var newGear = transform.Find((small ? "Rpml" : "Rpm") + "/Gear")?.gameObject.GetComponent<Text>();
+        if (newGear != null)
+        {
+            newGear.text = currentGear;
+        }
+        PointFields(small);
+        rpmRot = GaugeMath.RpmAngle(Rpm, small);
+        if (fuelAmount != null)
+        {
+            fuelAmount.fillAmount = fuel;
+        }
+        if (fuelConsumption != null)
+        {
+            // The bar shows consumption against the speed's scale, as the per-frame work does, not litres.
+            fuelConsumption.fillAmount = ConsumptionFill();
+        }
+        WriteConsumption();
+        fuelRed?.gameObject.SetActive(fuel < LowFuel);
+        if (truckHealth != null)
+        {
+            truckHealth.fillAmount = health;
+        }
+
+        var bare = isBottomBarHidden;
+        foreach (var piece in (string[])["MidBg/MidBgLeft", "MidBg/MidBgRight", "MidBg/MidRight", "MidBg/MidLeft", "BgLeft", "BgRight"])
+        {
+            SetActive(piece, !bare);
+        }
+        Colour("MidBg/ShowHide", bare ? 0f : 1f);
+        Colour("Kmhl", bare ? 0.3f : 1f);
+        Colour("Rpml", bare ? 0.3f : 1f);
+        SetActive("Kmhl/Fatigue", !bare);
+        SetActive("Rpml/Health", !bare);
+        Place("Kmhl", bare ? new Vector2(140f, 50f) : new Vector2(254f, 50f));
+        Place("Rpml", bare ? new Vector2(-140f, 50f) : new Vector2(-254f, 50f));
+
+        var mid = transform.parent?.Find("Other/MidButtons");
+        if (mid != null)
+        {
+            PlaceIn(mid, "Headlights", bare ? -229.34f : -84.5f);
+            PlaceIn(mid, "HandBrake", bare ? -203.1f : -38.25f);
+            PlaceIn(mid, "Wipers", bare ? 187.6f : 34f);
+            PlaceIn(mid, "Camera", bare ? 236.6f : 83f);
+            mid.Find("Split")?.gameObject.SetActive(!bare);
+            mid.Find("Split1")?.gameObject.SetActive(!bare);
+        }
+        SetFuelConsPos();
+    }
+
+    /// <summary>Shows or hides the gauges as a whole (photo mode, walking, the delivery result) without changing the layout.</summary>
+    public void ShowHide(bool show)
+    {
+        SetActive("MidBg", show);
+        SetActive(isGuagesHidden ? "Kmhl" : "Kmh", show);
+        SetActive(isGuagesHidden ? "Rpml" : "Rpm", show);
+        if (!isBottomBarHidden)
+        {
+            SetActive("BgLeft", show);
+            SetActive("BgRight", show);
+        }
+    }
+
+    /// <summary>Points the widget fields at the dials in use.</summary>
+    private void PointFields(bool small)
+    {
+        var k = small ? "Kmhl/" : "Kmh/";
+        var r = small ? "Rpml/" : "Rpm/";
+        gearText = Get<Text>(r + "Gear");
+        kmhText = Get<Text>(k + "Val");
+        kmhNeedle = Get<RectTransform>(k + "Needle");
+        rpmNeedle = Get<RectTransform>(r + "Needle");
+        fuelAmount = Get<Image>(k + "Fuel/Bar");
+        fuelRed = Get<Image>(k + "Fuel/Red");
+        fuelConsumption = Get<Image>(r + "FuelConsumption");
+        fuelConsumptionText1 = Get<Text>(r + "FuelConsText/Val1");
+        fuelConsumptionText2 = Get<Text>(r + "FuelConsText/Val2");
+        fuelConsContainer = Get<RectTransform>(r + "FuelConsText");
+        fuelConsSymbol = Get<RectTransform>(r + "FuelConsText/Symbol");
+        truckHealth = Get<Image>(r + "Health/Bar");
+    }
+
+    private T? Get<T>(string path) where T : Component => transform.Find(path)?.gameObject.GetComponent<T>();
+
+    private void SetActive(string path, bool on) => transform.Find(path)?.gameObject.SetActive(on);
+
+    private void Place(string path, Vector2 at)
+    {
+        var rt = Get<RectTransform>(path);
+        if (rt != null)
+        {
+            rt.anchoredPosition = at;
+        }
+    }
+
+    private static void PlaceIn(Transform parent, string name, float x)
+    {
+        var rt = parent.Find(name)?.gameObject.GetComponent<RectTransform>();
+        if (rt != null)
+        {
+            rt.anchoredPosition = new Vector2(x, 47f);
+        }
+    }
+
+    private void Colour(string path, float opacity)
+    {
+        var img = Get<Image>(path);
+        if (img != null)
+        {
+            img.color = new Color(img.color.r, img.color.g, img.color.b, opacity);
+        }
+    }
+}

@@ -1,0 +1,164 @@
+using System.Collections;
+using Draymoor.Game.Content.Interface;
+
+namespace Draymoor.Game;
+
+public sealed partial class UIHandler
+{
+    /// <summary>Under this fuel level the red marker shows and the low-fuel message is given.</summary>
+    public const float LowFuel = 0.35f;
+
+    /// <summary>Under this fuel level the tank counts as dry.</summary>
+    public const float DryFuel = 0.01f;
+
+    /// <summary>Under this health the truck counts as wrecked.</summary>
+    public const float WreckHealth = 0.05f;
+
+    /// <summary>Under this health the engine message is given.</summary>
+    public const float DamagedHealth = 0.35f;
+
+    /// <summary>A wrecked truck's bar still shows this sliver.</summary>
+    public const float HealthBarMinimum = 0.1f;
+
+    public bool fuelMessageShown;
+    public bool isFuelRunOut;
+    public float health;
+    public bool messageShown;
+    public bool isRescueShowing;
+
+    /// <summary>Refreshes the fuel bar; warns once when low and calls for rescue once when dry.</summary>
+    public void SetFuelUI()
+    {
+        var truck = SceneItemHolder.truckController;
+        if (truck == null)
+        {
+            return;
+        }
+        fuel = float.IsFinite(truck.fuel) ? truck.fuel : 0f;
+        if (fuelAmount != null)
+        {
+            fuelAmount.fillAmount = fuel;
+        }
+        if (!fuelMessageShown && fuel > DryFuel && fuel < LowFuel)
+        {
+            fuelRed?.gameObject.SetActive(true);
+            ShowFuelMessage();
+        }
+        if (!isFuelRunOut && fuel < DryFuel)
+        {
+            FuelRunOut();
+        }
+    }
+
+    public void HideFuelRed() => fuelRed?.gameObject.SetActive(false);
+
+    /// <summary>Refreshes the health bar; warns once when the engine is badly damaged and calls for rescue when wrecked.</summary>
+    public void SetTruckHealthUI()
+    {
+        var truck = SceneItemHolder.truckController;
+        if (truck == null)
+        {
+            return;
+        }
+        var h = float.IsFinite(truck.health) ? truck.health : 0f;
+        health = h < WreckHealth ? 0f : h;
+        if (truckHealth != null)
+        {
+            truckHealth.fillAmount = MathF.Max(health, HealthBarMinimum);
+        }
+        var wasShowing = isRescueShowing;
+        isRescueShowing = false;
+        if (health == 0f)
+        {
+            isRescueShowing = true;
+            // One rescue window at a time: further knocks while it shows open no more.
+            if (!wasShowing)
+            {
+                Wreck();
+            }
+        }
+        if (!messageShown && health < DamagedHealth)
+        {
+            ShowEngineMessage();
+        }
+    }
+
+    public void ShowFuelMessage()
+    {
+        fuelMessageShown = true;
+        ShowTimedMessage("LowFuel", 10f);
+    }
+
+    /// <summary>The tank is dry: the engine stops, starting is blocked and the rescue is offered.</summary>
+    public void FuelRunOut()
+    {
+        OpenRescue("FuelRepair", "Fuel");
+        isFuelRunOut = true;
+        StopEngineAndBlock();
+    }
+
+    /// <summary>The truck is wrecked: the engine stops, starting is blocked and the rescue is offered.</summary>
+    public void Wreck()
+    {
+        OpenRescue("FuelRepair2", "Repair");
+        StopEngineAndBlock();
+        isRescueShowing = true;
+    }
+
+    public void ShowEngineMessage()
+    {
+        if (isRescueShowing)
+        {
+            return;
+        }
+        ShowTimedMessage("FixEngine", 10f);
+        messageShown = true;
+    }
+
+    private void StopEngineAndBlock()
+    {
+        var buttons = Buttons();
+        if (buttons == null)
+        {
+            return;
+        }
+        if (Rpm > 10f)
+        {
+            buttons.StartStop();
+        }
+        buttons.canStartEngine = false;
+    }
+
+    /// <summary>
+    /// Until the tow service has its window, the rescue is a plain notice under "UI" named like the
+    /// window, telling what is wrong; it closes with its button.
+    /// </summary>
+    private void OpenRescue(string name, string kind)
+    {
+        var ui = transform.parent;
+        if (ui == null || ui.Find(name) != null)
+        {
+            return;
+        }
+        DrivingScreenBuilder.RescueNotice(ui, name, kind == "Fuel" ? "RescueFuel" : "RescueRepair");
+    }
+
+    private void ShowTimedMessage(string message, float seconds)
+    {
+        var panel = transform.parent?.Find("Message");
+        if (panel == null)
+        {
+            return;
+        }
+        UIButtons.ShowOnly(panel, message);
+        StartCoroutine(HideAfter(panel, seconds));
+    }
+
+    private static IEnumerator HideAfter(Transform panel, float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        panel.gameObject.SetActive(false);
+    }
+
+    private UIButtons? Buttons() => transform.parent?.Find("Controller")?.gameObject.GetComponent<UIButtons>();
+}

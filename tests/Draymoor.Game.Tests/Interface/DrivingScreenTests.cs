@@ -1,0 +1,177 @@
+using Draymoor.Engine;
+using Draymoor.Game;
+using Draymoor.Game.Content.Interface;
+
+namespace Draymoor.Game.Tests.Interface;
+
+[Collection("Engine")]
+public sealed class DrivingScreenTests : IDisposable
+{
+    private readonly TruckController truck;
+    private readonly UIButtons buttons;
+    private readonly UIHandler gauges;
+
+    public DrivingScreenTests()
+    {
+        Reset();
+        PlayerPrefs.DeleteAll();
+        Prefs.CurrentProfile = 1;
+        PlayerPrefs.SetInt("IsProfileSet", 1);
+        var truckObject = new GameObject("Truck");
+        truckObject.SetActive(false);
+        truck = truckObject.AddComponent<TruckController>();
+        SceneItemHolder.truck = truckObject;
+        SceneItemHolder.truckController = truck;
+        var ui = DrivingScreenBuilder.Build();
+        buttons = ui.transform.Find("Controller")!.gameObject.GetComponent<UIButtons>()!;
+        gauges = ui.transform.Find("Guages")!.gameObject.GetComponent<UIHandler>()!;
+        Frame();
+    }
+
+    public void Dispose()
+    {
+        Reset();
+        SceneItemHolder.truck = null;
+        SceneItemHolder.truckController = null;
+        PlayerPrefs.DeleteAll();
+    }
+
+    [Theory]
+    [InlineData(0.5f, false, false)]
+    [InlineData(0.35f, false, false)]
+    [InlineData(0.2f, true, false)]
+    [InlineData(0.01f, false, false)]
+    [InlineData(0.005f, false, true)]
+    public void FuelLevelsGiveTheLowFuelMessageOrTheRescueOnce(float fuel, bool lowMessage, bool rescue)
+    {
+        truck.fuel = fuel;
+        gauges.SetFuelUI();
+        Frame();
+        Assert.Equal(lowMessage, Shown("UI/Message/Messages/LowFuel"));
+        Assert.Equal(rescue, GameObject.Find("UI/FuelRepair") != null);
+        Assert.Equal(!rescue, buttons.canStartEngine);
+        Assert.Equal(fuel, gauges.transform.Find("Kmh/Fuel/Bar")!.gameObject.GetComponent<Image>()!.fillAmount, 4);
+
+        // Running dry again in the same drive opens no second notice.
+        if (rescue)
+        {
+            EngineObject.DestroyImmediate(GameObject.Find("UI/FuelRepair")!);
+            gauges.SetFuelUI();
+            Assert.Null(GameObject.Find("UI/FuelRepair"));
+        }
+    }
+
+    [Theory]
+    [InlineData(0.07f, 0.1f, true, false)]
+    [InlineData(0.04f, 0.1f, false, true)]
+    [InlineData(0.5f, 0.5f, false, false)]
+    public void HealthShowsASliverTheEngineMessageOrTheWreckNotice(float health, float bar, bool message, bool wreck)
+    {
+        truck.health = health;
+        gauges.SetTruckHealthUI();
+        Frame();
+        Assert.Equal(bar, gauges.transform.Find("Rpm/Health/Bar")!.gameObject.GetComponent<Image>()!.fillAmount, 4);
+        Assert.Equal(message, Shown("UI/Message/Messages/FixEngine"));
+        Assert.Equal(wreck, GameObject.Find("UI/FuelRepair2") != null);
+        Assert.Equal(!wreck, buttons.canStartEngine);
+    }
+
+    [Fact]
+    public void LayoutButtonCyclesTheDialsAndKeepsTheHealthFill()
+    {
+        truck.health = 0.6f;
+        gauges.SetTruckHealthUI();
+        truck.fuel = 0.3f;
+        gauges.SetFuelUI();
+        buttons.ShowHideGuages();
+        Frame();
+        Assert.Equal(0, Prefs.GuageVisibility);
+        Assert.True(Shown("UI/Guages/Kmhl") && Shown("UI/Guages/Rpml"));
+        Assert.False(Shown("UI/Guages/Kmh"));
+        Assert.Equal(0.6f, gauges.transform.Find("Rpml/Health/Bar")!.gameObject.GetComponent<Image>()!.fillAmount, 4);
+        Assert.True(Shown("UI/Guages/Kmhl/Fuel/Red"));
+        Assert.True(Shown("UI/Guages/BgLeft"));
+
+        buttons.ShowHideGuages();
+        Frame();
+        Assert.Equal(-1, Prefs.GuageVisibility);
+        Assert.False(Shown("UI/Guages/BgLeft"));
+        Assert.False(Shown("UI/Guages/Rpml/Health"));
+        gauges.ShowHide(true);
+        Assert.False(Shown("UI/Guages/BgLeft"));
+
+        buttons.ShowHideGuages();
+        Frame();
+        Assert.Equal(1, Prefs.GuageVisibility);
+        Assert.True(Shown("UI/Guages/Kmh") && Shown("UI/Guages/BgLeft"));
+    }
+
+    [Fact]
+    public void EngineButtonIgnoresASecondPressWhileTheStartSettles()
+    {
+        buttons.StartStop();
+        buttons.StartStop();
+        Assert.True(buttons.engineRunning);
+        Assert.False(buttons.finishedStarting);
+        Run(1.6f);
+        Assert.True(buttons.finishedStarting);
+        buttons.StartStop();
+        Assert.False(buttons.engineRunning);
+    }
+
+    [Fact]
+    public void KeysCallTheSameOperationsAsTheButtons()
+    {
+        var keys = Input.Simulated;
+        keys.SetKey(KeyCode.Space, true);
+        Frame();
+        keys.SetKey(KeyCode.Space, false);
+        Assert.True(buttons.handbrakePressed);
+        Assert.Equal(1f, buttons.gameObject.GetComponent<TruckInput>()!.handbrakeInput);
+
+        keys.SetKey(KeyCode.R, true);
+        Frame();
+        keys.SetKey(KeyCode.R, false);
+        Assert.True(buttons.isReverse);
+        Assert.Equal("R", buttons.gear!.current!.caption);
+
+        keys.SetKey(KeyCode.V, true);
+        Frame();
+        keys.SetKey(KeyCode.V, false);
+        Assert.True(buttons.isDiffLocked);
+        Assert.True(truck.differentialLocked);
+    }
+
+    [Fact]
+    public void MessageShowsThreeSecondsAndALaterOneReplacesTheText()
+    {
+        buttons._ShowMessage("first");
+        Frame();
+        buttons._ShowMessage("second");
+        Frame();
+        Assert.Equal("second", GameObject.Find("UI/Message/Messages/Other/Text")!.GetComponent<Text>()!.text);
+        Run(3.1f);
+        Assert.Null(GameObject.Find("UI/Message"));
+    }
+
+    private static bool Shown(string path) => GameObject.Find(path) != null;
+
+    private static void Frame() => PlayerLoop.RunFrame(1f / 60f);
+
+    private static void Run(float seconds)
+    {
+        for (var t = 0f; t < seconds; t += 1f / 60f)
+        {
+            Frame();
+        }
+    }
+
+    private static void Reset()
+    {
+        PlayerLoop.Reset();
+        UISystem.Reset();
+        Input.Reset();
+        Localisation.Reset();
+        Time.timeScale = 1f;
+    }
+}
