@@ -567,33 +567,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         return gpu;
     }
 
-    private static uint Texture(Texture t)
-    {
-        if (t is RenderTexture rt)
-        {
-            return Target(rt).Id;
-        }
-        var tex = (Texture2D)t;
-        if (tex.Gpu is RaylibTexture gpu && tex.GpuVersion == tex.version)
-        {
-            return gpu.Id;
-        }
-        tex.Gpu?.Dispose();
-        gpu = RaylibTexture.Upload(tex);
-        tex.Gpu = gpu;
-        tex.GpuVersion = tex.version;
-        return gpu.Id;
-    }
+    private static uint Texture(Texture t) => RaylibTexture.Of(t).Id;
 
-    private static RaylibTexture Target(RenderTexture rt)
-    {
-        if (rt.Gpu is RaylibTexture gpu && gpu.Width == rt.width && gpu.Height == rt.height)
-        {
-            return gpu;
-        }
-        rt.Gpu?.Dispose();
-        gpu = RaylibTexture.CreateTarget(rt);
-        rt.Gpu = gpu;
-        return gpu;
-    }
+    private static RaylibTexture Target(RenderTexture rt) => RaylibTexture.Of(rt);
 }

@@ -22,8 +22,47 @@ internal sealed unsafe class RaylibTexture : IDisposable
 
     public int Height { get; }
 
+    /// <summary>The texture as raylib's own drawing calls take it.</summary>
+    public Raylib_cs.Texture2D Handle => new()
+    {
+        Id = Id,
+        Width = Width,
+        Height = Height,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
     /// <summary>The framebuffer of a render target; 0 for an image.</summary>
     public uint Framebuffer => isTarget ? target.Id : 0;
+
+    /// <summary>
+    /// The texture's GPU copy, made on first use: an image is uploaded again after its pixels
+    /// changed, a render target made again after a resize.
+    /// </summary>
+    public static RaylibTexture Of(Texture t)
+    {
+        if (t is RenderTexture rt)
+        {
+            if (rt.Gpu is RaylibTexture target && target.Width == rt.width && target.Height == rt.height)
+            {
+                return target;
+            }
+            rt.Gpu?.Dispose();
+            target = CreateTarget(rt);
+            rt.Gpu = target;
+            return target;
+        }
+        var tex = (Texture2D)t;
+        if (tex.Gpu is RaylibTexture gpu && tex.GpuVersion == tex.version)
+        {
+            return gpu;
+        }
+        tex.Gpu?.Dispose();
+        gpu = Upload(tex);
+        tex.Gpu = gpu;
+        tex.GpuVersion = tex.version;
+        return gpu;
+    }
 
     public static RaylibTexture Upload(Texture2D t)
     {

@@ -26,6 +26,12 @@ public interface IUIRenderer
     /// <summary>Part of a sprite (uv in 0..1, y up) stretched over a rectangle.</summary>
     void DrawSprite(Sprite sprite, Rect r, Rect uv, Color color);
 
+    /// <summary>
+    /// Part of a texture (uv in 0..1, y up, row 0 of the texture at the bottom) stretched over a
+    /// rectangle; a render texture shows the way its camera saw it.
+    /// </summary>
+    void DrawTexture(Texture texture, Rect r, Rect uv, Color color);
+
     /// <summary>A sprite in nine parts: corners kept at their size times the scale, edges and centre stretched.</summary>
     void DrawSliced(Sprite sprite, Rect r, float scale, Color color);
 

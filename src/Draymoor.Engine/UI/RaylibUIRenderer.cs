@@ -101,6 +101,15 @@ public sealed unsafe class RaylibUIRenderer : IUIRenderer, IFontMetrics
         Raylib.DrawTexturePro(tex, src, Flip(r), Vector2.Zero, 0f, Convert(color));
     }
 
+    public void DrawTexture(Texture texture, Rect r, Rect uv, Engine.Color color)
+    {
+        var tex = RaylibTexture.Of(texture).Handle;
+        // Both our images and render targets keep row 0 at the bottom, while raylib draws the
+        // source rectangle's first row at the top: a negative height turns it the right way up.
+        var src = new Rectangle(uv.x * tex.Width, uv.y * tex.Height, uv.width * tex.Width, -uv.height * tex.Height);
+        Raylib.DrawTexturePro(tex, src, Flip(r), Vector2.Zero, 0f, Convert(color));
+    }
+
     public void DrawSliced(Sprite sprite, Rect r, float scale, Engine.Color color)
     {
         var tex = Texture(sprite);

@@ -43,6 +43,13 @@ public static class UIBuilder
         return img;
     }
 
+    public static RawImage RawImage(Transform parent, string name, Texture? texture)
+    {
+        var img = new GameObject(name, parent).AddComponent<RawImage>();
+        img.texture = texture;
+        return img;
+    }
+
     /// <summary>A rounded panel with a faint outline.</summary>
     public static Image Panel(Transform parent, string name, Color? color = null)
     {
