@@ -18,12 +18,63 @@ public static class UiGallery
         BuildButtons(Section(t, "Buttons", "Gallery/Buttons", 40f, 120f, 580f, 230f), Log);
         BuildToggles(Section(t, "Toggles", "Gallery/Toggles", 40f, 370f, 580f, 330f), Log);
         BuildSlider(Section(t, "Slider", "Gallery/Slider", 40f, 720f, 580f, 320f), Log);
-        BuildDropdown(Section(t, "Dropdown", "Gallery/Language", 660f, 120f, 600f, 200f), Log);
-        BuildInput(Section(t, "Input", "Gallery/Input", 660f, 340f, 600f, 230f), Log);
-        BuildText(Section(t, "Text", "Gallery/Text", 660f, 590f, 600f, 450f));
-        BuildScroll(Section(t, "Scroll", "Gallery/Scroll", 1300f, 120f, 580f, 330f), Log);
-        BuildGrid(Section(t, "Grid", "Gallery/Grid", 1300f, 470f, 580f, 200f));
+        BuildDropdown(Section(t, "Dropdown", "Gallery/Language", 660f, 120f, 600f, 160f), Log);
+        BuildInput(Section(t, "Input", "Gallery/Input", 660f, 300f, 600f, 200f), Log);
+        BuildText(Section(t, "Text", "Gallery/Text", 660f, 520f, 600f, 320f));
+        BuildGrid(Section(t, "Grid", "Gallery/Grid", 660f, 860f, 600f, 180f));
+        BuildScroll(Section(t, "Scroll", "Gallery/Scroll", 1300f, 120f, 580f, 240f), Log);
+        BuildShapes(Section(t, "Shapes", "Gallery/Shapes", 1300f, 380f, 580f, 290f));
         BuildImagesAndPedals(Section(t, "Images", "Gallery/Images", 1300f, 690f, 580f, 350f), Log);
+    }
+
+    /// <summary>
+    /// A second camera draws a few lit shapes, turning slowly, into a render texture that a raw
+    /// image shows; the shapes stand far below the interface where no other camera looks.
+    /// </summary>
+    private static void BuildShapes(Transform body)
+    {
+        var picture = new RenderTexture(512, 192) { name = "GalleryShapes" };
+        var view = UIBuilder.RawImage(body, "View", picture);
+        view.raycastTarget = false;
+        view.rectTransform.Stretch();
+
+        RenderSettings.ambientSkyColor = new Color(0.5f, 0.6f, 0.78f);
+        RenderSettings.ambientEquatorColor = new Color(0.42f, 0.44f, 0.48f);
+        RenderSettings.ambientGroundColor = new Color(0.2f, 0.19f, 0.18f);
+        RenderSettings.ambientIntensity = 0.6f;
+        var sun = new GameObject("ShapesSun").AddComponent<Light>();
+        sun.type = LightType.Directional;
+        sun.color = new Color(1f, 0.96f, 0.88f);
+        sun.intensity = 1.5f;
+        sun.transform.rotation = Rotation.Euler(40f, -30f, 0f);
+        RenderSettings.sun = sun;
+
+        var stage = new GameObject("ShapesStage");
+        stage.transform.position = new Vector3(0f, -1000f, 0f);
+        var eye = new GameObject("ShapesCamera", stage.transform).AddComponent<Camera>();
+        eye.targetTexture = picture;
+        eye.clearFlags = CameraClearFlags.SolidColor;
+        eye.backgroundColor = UITheme.Field;
+        eye.fieldOfView = 30f;
+        eye.transform.localPosition = new Vector3(0f, 2f, -6.8f);
+        eye.transform.LookAt(stage.transform.position + new Vector3(0f, -0.2f, 0f));
+
+        var floor = new GameObject("Floor", stage.transform);
+        MeshRenderer.Attach(floor, MeshBuilder.Cylinder(4.6f, 0.12f, 48), new Material(Shader.Standard) { color = new Color(0.3f, 0.33f, 0.38f), smoothness = 0.2f });
+        floor.transform.localPosition = new Vector3(0f, -0.86f, 0.8f);
+
+        Shape(stage, "Box", MeshBuilder.BevelledBox(new Vector3(1.3f, 1.3f, 1.3f), 0.14f), new Color(0.85f, 0.2f, 0.16f), -2.6f, 0.5f);
+        Shape(stage, "Cylinder", MeshBuilder.Cylinder(0.6f, 1.5f, 32), new Color(0.82f, 0.83f, 0.86f), 0f, -0.35f, metallic: 1f);
+        Shape(stage, "Ball", MeshBuilder.BevelledBox(new Vector3(1.4f, 1.4f, 1.4f), 0.5f), UITheme.Accent, 2.6f, 0.25f);
+    }
+
+    private static void Shape(GameObject stage, string name, Mesh mesh, Color color, float x, float spin, float metallic = 0f)
+    {
+        var go = new GameObject(name, stage.transform);
+        MeshRenderer.Attach(go, mesh, new Material(Shader.Standard) { color = color, smoothness = 0.7f, metallic = metallic });
+        go.transform.localPosition = new Vector3(x, 0f, 0f);
+        go.transform.localRotation = Rotation.Euler(20f, 30f * x, 0f);
+        go.AddComponent<UiGallerySpinner>().degreesPerSecond = new Vector3(0f, 25f, 8f * spin);
     }
 
     private static Text Term(Text text, string term)
@@ -141,7 +192,7 @@ public static class UiGallery
         field.characterLimit = 16;
         TopLeft(field, 0f, 0f, 552f, 70f);
         var echo = UIBuilder.Label(body, "Echo", "", 28, TextAnchor.MiddleLeft, UITheme.TextDim);
-        TopLeft(echo, 0f, 90f, 552f, 40f);
+        TopLeft(echo, 0f, 76f, 552f, 34f);
         field.onSubmit.AddListener(s => echo.text = Localisation.Get("Gallery/Submitted", s));
         field.onEndEdit.AddListener(_ => log(Localisation.Get("Gallery/EditEnded")));
     }
@@ -149,13 +200,13 @@ public static class UiGallery
     private static void BuildText(Transform body)
     {
         var para = Term(UIBuilder.Label(body, "Paragraph", "", 28, TextAnchor.UpperLeft), "Gallery/Paragraph");
-        TopLeft(para, 0f, 0f, 552f, 220f);
+        TopLeft(para, 0f, 0f, 552f, 140f);
         var right = Term(UIBuilder.Label(body, "Right", "", 28, TextAnchor.UpperRight, UITheme.TextDim), "Gallery/Aligned");
-        TopLeft(right, 0f, 230f, 552f, 40f);
+        TopLeft(right, 0f, 140f, 552f, 36f);
         var big = Term(UIBuilder.Label(body, "Shadow", "", 54, TextAnchor.MiddleCenter, UITheme.Accent, FontStyle.Bold), "Gallery/Shadow");
         big.shadowColor = UITheme.Shadow;
         big.shadowOffset = new Vector2(3f, -3f);
-        TopLeft(big, 0f, 280f, 552f, 80f);
+        TopLeft(big, 0f, 170f, 552f, 60f);
     }
 
     private static void BuildScroll(Transform body, Action<string> log)
@@ -179,7 +230,7 @@ public static class UiGallery
         var grid = UIBuilder.Rect(body, "Tiles");
         grid.Stretch();
         var g = grid.gameObject.AddComponent<GridLayoutGroup>();
-        g.cellSize = new Vector2(80f, 50f);
+        g.cellSize = new Vector2(80f, 40f);
         g.spacing = new Vector2(10f, 10f);
         g.constraint = GridConstraint.FixedColumnCount;
         g.constraintCount = 6;
