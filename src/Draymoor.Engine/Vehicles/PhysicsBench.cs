@@ -32,83 +32,14 @@ public sealed class PhysicsBench : Component
 
     public static void Register() => SceneManager.Register(SceneName, BuildScene);
 
-    /// <summary>The interactive scene: the bench with the trailer coupled, the keyboard and pad driver and its read-out.</summary>
+    /// <summary>The interactive scene: the bench with the trailer coupled, drawn, with the keyboard and pad driver and its read-out.</summary>
     public static void BuildScene()
     {
         var bench = Build(withTrailer: true);
         var driver = bench.gameObject.AddComponent<PhysicsBenchDriver>();
         driver.bench = bench;
-        var canvas = UIBuilder.Canvas("BenchReadout");
-        driver.readout = UIBuilder.Place(UIBuilder.Label(canvas.transform, "Readout", "", 36), new System.Numerics.Vector2(0f, 1f), new System.Numerics.Vector2(0f, 1f), new System.Numerics.Vector2(40f, -30f), new System.Numerics.Vector2(1000f, 56f), new System.Numerics.Vector2(0f, 1f));
-        AddVisuals(bench);
+        PhysicsBenchView.Attach(bench, driver);
     }
-
-    /// <summary>Light, a chasing camera, a box for every box collider and a wheel for every wheel collider.</summary>
-    private static void AddVisuals(PhysicsBench bench)
-    {
-        RenderSettings.ambientIntensity = 0.6f;
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.type = LightType.Directional;
-        sun.intensity = 1.5f;
-        sun.shadows = LightShadows.Soft;
-        sun.transform.rotation = Rotation.Euler(45f, -30f, 0f);
-        RenderSettings.sun = sun;
-
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        cam.AddComponent<Camera>().farClipPlane = 800f;
-        var chase = cam.AddComponent<PhysicsBenchCamera>();
-        chase.target = bench.tractor!.transform;
-        chase.distance = bench.trailer != null ? 30f : 16f;
-        chase.height = bench.trailer != null ? 10f : 6f;
-
-        var ground = Paint(new Color(0.42f, 0.45f, 0.4f));
-        var grey = Paint(new Color(0.6f, 0.6f, 0.62f));
-        var crate = Paint(new Color(0.75f, 0.55f, 0.3f));
-        var cab = Paint(new Color(0.75f, 0.12f, 0.1f));
-        var box = Paint(new Color(0.9f, 0.9f, 0.88f));
-        var tyre = Paint(new Color(0.08f, 0.08f, 0.08f));
-        foreach (var collider in EngineObject.FindObjectsOfType<BoxCollider>())
-        {
-            var material = collider.name switch
-            {
-                "Ground" => ground,
-                "Ramp" or "Kerb" or "Chassis" or "Deck" => grey,
-                "Cab" => cab,
-                "Box" => box,
-                _ => crate,
-            };
-            var shape = new GameObject("Shape", collider.transform);
-            shape.transform.localPosition = collider.center;
-            MeshRenderer.Attach(shape, MeshBuilder.Box(collider.size), material);
-        }
-        foreach (var vehicle in new[] { bench.tractor, bench.trailer })
-        {
-            if (vehicle == null)
-            {
-                continue;
-            }
-            foreach (var axle in vehicle.axles)
-            {
-                axle.leftVisual = WheelShape(vehicle, axle.left, tyre);
-                axle.rightVisual = WheelShape(vehicle, axle.right, tyre);
-            }
-        }
-    }
-
-    private static Transform? WheelShape(VehicleController vehicle, WheelCollider? wheel, Material material)
-    {
-        if (wheel == null)
-        {
-            return null;
-        }
-        var visual = new GameObject(wheel.name + "Visual", vehicle.transform);
-        var shape = new GameObject("Tyre", visual.transform);
-        shape.transform.localRotation = Rotation.Euler(0f, 0f, 90f);
-        MeshRenderer.Attach(shape, MeshBuilder.Cylinder(wheel.radius, 0.35f), material);
-        return visual.transform;
-    }
-
-    private static Material Paint(Color c) => new(Shader.Standard) { color = c };
 
     /// <summary>Builds the bench with the tractor at the origin facing +Z, and the trailer coupled behind it when asked.</summary>
     public static PhysicsBench Build(bool withTrailer)

@@ -6,7 +6,7 @@ namespace Draymoor.Engine;
 /// Drives the bench's tractor from the keyboard or the first gamepad and keeps a read-out of engine
 /// speed, gear, road speed and drive-wheel slip. Keys: W/S or Up/Down throttle and brake, A/D or
 /// Left/Right steer, Space hand brake, E engine, G/N/R drive, neutral, reverse, ' and ; retarder,
-/// U lifts the trailer's last axle. Pad: left stick steers, right trigger throttle, left trigger brake.
+/// L loads the trailer to 24 t or empties it, U lifts the trailer's last axle. Pad: left stick steers, right trigger throttle, left trigger brake.
 /// </summary>
 public sealed class PhysicsBenchDriver : Component
 {
@@ -88,6 +88,10 @@ public sealed class PhysicsBenchDriver : Component
         if (Input.GetKeyDown(KeyCode.E))
         {
             tractor.GetComponent<VehicleToolkit>()?.ToggleEngine();
+        }
+        if (Input.GetKeyDown(KeyCode.L) && bench!.trailer != null && bench.trailer.body is { } load)
+        {
+            bench.SetTrailerMass(load.mass < PhysicsBench.TrailerLoadedMass - 1f ? PhysicsBench.TrailerLoadedMass : PhysicsBench.TrailerEmptyMass);
         }
         if (Input.GetKeyDown(KeyCode.U) && bench!.trailer != null)
         {
