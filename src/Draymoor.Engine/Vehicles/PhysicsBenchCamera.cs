@@ -9,6 +9,9 @@ public sealed class PhysicsBenchCamera : Component
     public float distance = 16f;
     public float height = 6f;
 
+    /// <summary>How far to the left of the track the camera stands, so a trailer does not hide the tractor.</summary>
+    public float side;
+
     private float _yaw;
 
     protected internal override void LateUpdate()
@@ -21,7 +24,8 @@ public sealed class PhysicsBenchCamera : Component
         var wanted = MathF.Atan2(forward.X, forward.Z);
         _yaw += MathF.IEEERemainder(wanted - _yaw, 2f * MathF.PI) * Mathf.Clamp01(Time.deltaTime * 2f);
         var back = new Vector3(-MathF.Sin(_yaw), 0f, -MathF.Cos(_yaw));
-        transform.position = target.position + back * distance + Vector3.UnitY * height;
+        var left = new Vector3(back.Z, 0f, -back.X);
+        transform.position = target.position + back * distance + left * side + Vector3.UnitY * height;
         transform.LookAt(target.position + Vector3.UnitY * 1.5f);
     }
 }

@@ -110,8 +110,9 @@ public sealed class PhysicsBenchView : Component
         {
             var chase = go.AddComponent<PhysicsBenchCamera>();
             chase.target = bench.tractor.transform;
-            chase.distance = bench.trailer != null ? 28f : 16f;
-            chase.height = bench.trailer != null ? 9f : 6f;
+            chase.distance = bench.trailer != null ? 22f : 16f;
+            chase.height = bench.trailer != null ? 7f : 6f;
+            chase.side = bench.trailer != null ? 10f : 4f;
         }
     }
 
