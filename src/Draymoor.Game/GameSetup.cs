@@ -1,5 +1,6 @@
 using Draymoor.Game.Content.Map;
 using Draymoor.Game.Content.Models;
+using Draymoor.Game.Content.Viewer;
 
 namespace Draymoor.Game;
 
@@ -15,6 +16,7 @@ public static class GameSetup
         SceneManager.Register(StartScene, StartScreen.Build);
         SceneManager.Register(WelcomeScene, WelcomePlaceholder.Build);
         SceneManager.Register(GalleryScene, UiGallery.Build);
+        CatalogueViewer.Register();
         ModelLibrary.RegisterAll();
         MapContent.Register();
         UISystem.Install();
