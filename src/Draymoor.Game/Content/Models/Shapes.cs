@@ -96,4 +96,31 @@ public static class Shapes
         MeshRenderer.Attach(node.gameObject, mesh.Build(name), material);
         return node;
     }
+
+    /// <summary>A ring (a steering wheel's rim) of the given radius and tube thickness, facing along z.</summary>
+    public static Transform Ring(Transform parent, string name, Vector3 centre, float radius, float tube, Material material, int segments = 24)
+    {
+        var node = ModelKit.Node(parent, name, centre);
+        var mesh = new MeshParts();
+        const int sides = 6;
+        Vector3 At(int i, int j, out Vector3 normal)
+        {
+            var a = MathF.Tau * i / segments;
+            var b = MathF.Tau * j / sides;
+            var spoke = new Vector3(MathF.Cos(a), MathF.Sin(a), 0);
+            normal = spoke * MathF.Cos(b) + Vector3.UnitZ * MathF.Sin(b);
+            return spoke * radius + normal * tube;
+        }
+        for (var i = 0; i < segments; i++)
+            for (var j = 0; j < sides; j++)
+            {
+                var p0 = At(i, j, out var n0);
+                var p1 = At(i + 1, j, out _);
+                var p2 = At(i + 1, j + 1, out var n2);
+                var p3 = At(i, j + 1, out _);
+                mesh.Quad(p0, p1, p2, p3, Vector3.Normalize(n0 + n2));
+            }
+        MeshRenderer.Attach(node.gameObject, mesh.Build(name), material);
+        return node;
+    }
 }

@@ -24,22 +24,34 @@ public sealed partial class TruckBuilder
                     ModelKit.Node(group, option, new Vector3(0, sheet.RoofOf(option == "Normal" ? null : option) - 0.1f, CabCentreZ));
             }
         }
-        var dashboard = Shapes.Box(interior, "Dashboard", new Vector3(0, floor + 0.8f, front - 0.32f), new Vector3(sheet.CabWidth - 0.2f, 0.32f, 0.42f), palette.Dark, 0.06f);
-        Shapes.Box(dashboard, "Cluster", new Vector3(eye.X, floor + 0.98f, front - 0.45f), new Vector3(0.5f, 0.2f, 0.12f), palette.Parts, 0.03f);
-        var needles = ModelKit.Node(dashboard, "Needle", new Vector3(eye.X, floor + 0.98f, front - 0.52f));
-        foreach (var (name, dx) in new[] { ("RPM", -0.12f), ("Speed", 0.12f) })
+        // The dashboard's top sits just above the window line, the instrument hood in front of the driver.
+        var dashY = Belt(sheet) - 0.05f;
+        var dashboard = Shapes.Box(interior, "Dashboard", new Vector3(0, dashY, front - 0.35f), new Vector3(sheet.CabWidth - 0.16f, 0.4f, 0.5f), palette.Dark, 0.08f);
+        Shapes.Box(dashboard, "Cluster", new Vector3(eye.X, dashY + 0.22f, front - 0.52f), new Vector3(0.56f, 0.24f, 0.16f), palette.Parts, 0.04f);
+        Shapes.Box(dashboard, "Hood", new Vector3(eye.X, dashY + 0.35f, front - 0.55f), new Vector3(0.6f, 0.04f, 0.26f), palette.Dark, 0.02f);
+        Shapes.Box(dashboard, "Console", new Vector3(0.05f, dashY + 0.1f, front - 0.62f), new Vector3(0.42f, 0.3f, 0.12f), palette.Parts, 0.03f);
+        Shapes.Box(dashboard, "Screen", new Vector3(0.05f, dashY + 0.14f, front - 0.685f), new Vector3(0.3f, 0.17f, 0.01f), palette.Glass);
+        var needles = ModelKit.Node(dashboard, "Needle", new Vector3(eye.X, dashY + 0.22f, front - 0.61f));
+        foreach (var (name, dx) in new[] { ("RPM", -0.13f), ("Speed", 0.13f) })
         {
-            var dial = new Vector3(eye.X + dx, floor + 0.98f, front - 0.515f);
-            Shapes.Cylinder(dashboard, name + "Dial", dial + new Vector3(0, 0, 0.005f), 0.08f, 0.01f, 'z', palette.Lights, 16);
+            var dial = new Vector3(eye.X + dx, dashY + 0.22f, front - 0.605f);
+            Shapes.Cylinder(dashboard, name + "Dial", dial + new Vector3(0, 0, 0.005f), 0.085f, 0.01f, 'z', palette.Lights, 20);
             Shapes.Box(needles, name, dial, new Vector3(0.01f, 0.07f, 0.01f), palette.Brake);
         }
-        var wheelAt = new Vector3(eye.X, floor + 0.82f, front - 0.66f);
+        var wheelAt = new Vector3(eye.X, eye.Y - 0.3f, eye.Z + 0.4f);
         var wheel = ModelKit.Node(interior, "Wheel", wheelAt);
         var rim = ModelKit.Node(wheel, "Wheel", wheelAt);
-        rim.localEulerAngles = new Vector3(-5, 0, 0);
-        Shapes.Cylinder(rim, "Rim", wheelAt, 0.23f, 0.03f, 'z', palette.Dark, 24);
-        Shapes.Cylinder(rim, "Hub", wheelAt + new Vector3(0, 0, -0.02f), 0.07f, 0.05f, 'z', palette.Parts, 12);
-        Shapes.Cylinder(wheel, "Column", wheelAt + new Vector3(0, -0.1f, 0.2f), 0.04f, 0.45f, 'z', palette.Dark, 10);
+        // A truck's wheel lies flatter than a car's, its top towards the driver.
+        rim.localEulerAngles = new Vector3(-35, 0, 0);
+        Shapes.Ring(rim, "Rim", wheelAt, 0.22f, 0.018f, palette.Dark);
+        Shapes.Cylinder(rim, "Hub", wheelAt + new Vector3(0, 0, 0.01f), 0.07f, 0.05f, 'z', palette.Parts, 12);
+        foreach (var (name, angle) in new[] { ("SpokeLeft", 200f), ("SpokeRight", -20f), ("SpokeDown", 270f) })
+        {
+            var a = angle * MathF.PI / 180f;
+            var spoke = Shapes.Box(rim, name, wheelAt + new Vector3(MathF.Cos(a), MathF.Sin(a), 0) * 0.11f, new Vector3(0.2f, 0.035f, 0.02f), palette.Dark);
+            spoke.localEulerAngles = new Vector3(0, 0, angle);
+        }
+        Shapes.Cylinder(wheel, "Column", wheelAt + new Vector3(0, -0.12f, 0.22f), 0.045f, 0.45f, 'z', palette.Dark, 10);
         var brake = ModelKit.Node(interior, "ParkingBrake", new Vector3(eye.X + 0.38f, floor + 0.55f, front - 0.75f));
         Shapes.Box(brake, "Lever", ModelKit.ModelSpace(brake), new Vector3(0.04f, 0.18f, 0.04f), palette.Dark);
         foreach (var (name, x) in new[] { ("Seat", eye.X), ("PassengerSeat", -eye.X) })
@@ -63,8 +75,12 @@ public sealed partial class TruckBuilder
         {
             var x = sign * (sheet.CabWidth / 2 + 0.3f);
             var mirror = ModelKit.Node(mirrors, side, new Vector3(x, floor + 1.1f, front - 0.5f));
-            Shapes.Box(mirror, "Top", new Vector3(x, floor + 1.25f, front - 0.5f), new Vector3(0.02f, 0.32f, 0.2f), palette.Glass);
-            Shapes.Box(mirror, "Bottom", new Vector3(x, floor + 0.95f, front - 0.5f), new Vector3(0.02f, 0.18f, 0.2f), palette.Glass);
+            // The glass faces back along the truck; the housing and its arms hold it off the door.
+            Shapes.Box(mirror, "Top", new Vector3(x, floor + 1.25f, front - 0.52f), new Vector3(0.24f, 0.4f, 0.02f), palette.Glass);
+            Shapes.Box(mirror, "Bottom", new Vector3(x, floor + 0.93f, front - 0.52f), new Vector3(0.24f, 0.2f, 0.02f), palette.Glass);
+            Shapes.Box(mirror, "Housing", new Vector3(x, floor + 1.17f, front - 0.47f), new Vector3(0.28f, 0.7f, 0.1f), palette.Parts, 0.04f);
+            foreach (var (arm, y) in new[] { ("ArmTop", floor + 1.45f), ("ArmBottom", floor + 0.85f) })
+                Shapes.Box(mirror, arm, new Vector3((x + sign * sheet.CabWidth / 2) / 2, y, front - 0.47f), new Vector3(0.34f, 0.04f, 0.04f), palette.Dark);
             ModelKit.Node(mirror, "Cam", new Vector3(x, floor + 1.1f, front - 0.5f));
         }
         ModelKit.Node(ModelKit.Node(interior, "Windows"), "VirtualSideMirror", new Vector3(eye.X - 0.5f, eye.Y - 0.1f, eye.Z + 0.3f));

@@ -70,7 +70,7 @@ public sealed partial class TruckBuilder
     }
 
     /// <summary>Where the driver's eyes are: left-hand drive, above the seat.</summary>
-    private Vector3 DriverEye => new(-0.55f, sheet.CabFloor + 1.25f, sheet.CabFront - 0.95f);
+    private Vector3 DriverEye => new(-0.55f, sheet.CabFloor + 1.25f, sheet.CabFront - 1.1f);
 
     private void BuildWheels()
     {
@@ -101,7 +101,7 @@ public sealed partial class TruckBuilder
     {
         var lights = ModelKit.Node(root, "Lights");
         var front = sheet.CabFront + 0.02f;
-        var lampY = sheet.CabFloor + 0.12f;
+        var lampY = LampY;
         var lampX = sheet.CabWidth / 2 - 0.35f;
         var headlight = ModelKit.Node(lights, "Headlight", new Vector3(0, lampY, front));
         ModelKit.Node(headlight, "Light", new Vector3(0, lampY, front + 0.1f));
@@ -124,7 +124,7 @@ public sealed partial class TruckBuilder
         {
             var group = ModelKit.Node(indicator, side, new Vector3(sign * lampX, lampY, front));
             Shapes.Box(group, "Front", new Vector3(sign * (lampX + 0.22f), lampY, front + 0.02f), new Vector3(0.1f, 0.1f, 0.03f), palette.Indicator, 0.01f);
-            Shapes.Box(group, "Side", new Vector3(sign * (sheet.CabWidth / 2 + 0.01f), sheet.CabFloor + 0.2f, sheet.CabFront - 0.5f), new Vector3(0.03f, 0.06f, 0.14f), palette.Indicator);
+            Shapes.Box(group, "Side", new Vector3(sign * (sheet.CabWidth / 2 + 0.01f), LampY + 0.1f, sheet.CabFront - 0.35f), new Vector3(0.03f, 0.06f, 0.14f), palette.Indicator);
             Shapes.Box(group, "Rear", new Vector3(sign * (rearX + 0.12f), 0.75f, back), new Vector3(0.12f, 0.1f, 0.03f), palette.Indicator);
         }
     }

@@ -20,7 +20,7 @@ public class TruckSheet
     public float CabFloor = 1.35f;
     /// <summary>Roof height above the ground per cabin option; a model without cabin options uses <see cref="RoofHeight"/>.</summary>
     public List<SheetRoof> Roofs = [];
-    public float RoofHeight = 3.1f;
+    public float RoofHeight = 3.3f;
     /// <summary>Edge bevel of the cab shell.</summary>
     public float Bevel = 0.1f;
     public float FrontAxle = 2.0f;

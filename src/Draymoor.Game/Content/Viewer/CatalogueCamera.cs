@@ -43,13 +43,16 @@ public sealed class CatalogueCamera : Component
                 break;
             case CatalogueView.Cab when Cabs.Count > 0:
                 index = Math.Clamp(item, 0, Cabs.Count - 1);
-                (yaw, pitch) = (0f, 8f);
+                (yaw, pitch) = (0f, 12f);
                 break;
             default:
                 view = CatalogueView.Overview;
                 (focus, yaw, pitch, distance) = (Yard, 20f, 30f, 75f);
                 break;
         }
+        // The driver's view takes in the mirrors and the dashboard as well as the road.
+        if (GetComponent<Camera>() is { } lens)
+            lens.fieldOfView = view == CatalogueView.Cab ? 70f : 55f;
         Place();
     }
 
