@@ -11,6 +11,7 @@ public sealed partial class TrailerBuilder
         var front = l / 2;
         Shapes.Box(body, "Frame", new Vector3(0, deck - 0.2f, 0), new Vector3(1.0f, 0.3f, l - 0.2f), palette.Frame);
         Shapes.Box(body, "Underrun", new Vector3(0, 0.55f, -front + 0.15f), new Vector3(w - 0.2f, 0.1f, 0.1f), palette.Dark);
+        DrawGuardsAndFlaps(body);
         switch (shape.Body)
         {
             case "Curtain" or "Box" or "Reefer":
@@ -73,5 +74,25 @@ public sealed partial class TrailerBuilder
                 Shapes.Box(body, "WallBack", new Vector3(0, deck + 1.3f, -front + 0.03f), new Vector3(w, 2.6f, 0.06f), palette.Paint);
                 break;
         }
+    }
+
+    /// <summary>Side guards between the landing legs and the axles, and mud flaps behind the last axle.</summary>
+    private void DrawGuardsAndFlaps(Transform body)
+    {
+        var axles = shape.AxleZ;
+        var flapZ = axles[^1] - TrailerShape.WheelRadius - 0.2f;
+        foreach (var sign in new[] { -1f, 1f })
+            Shapes.Box(body, sign < 0 ? "MudflapLeft" : "MudflapRight", new Vector3(sign * 0.95f, 0.45f, flapZ), new Vector3(0.62f, 0.55f, 0.02f), palette.Rubber);
+        // Low decks leave no room under the frame for guards.
+        if (shape.DeckHeight < 1.1f)
+            return;
+        var from = shape.KingpinZ - 2.0f;
+        var to = axles[0] + TrailerShape.WheelRadius + 0.3f;
+        if (from - to < 1f)
+            return;
+        foreach (var sign in new[] { -1f, 1f })
+            foreach (var (rail, y) in new[] { ("Upper", shape.DeckHeight - 0.45f), ("Lower", 0.55f) })
+                Shapes.Box(body, $"Guard{rail}{(sign < 0 ? "Left" : "Right")}", new Vector3(sign * (TrailerShape.Width / 2 - 0.06f), y, (from + to) / 2),
+                    new Vector3(0.04f, 0.1f, from - to), palette.Steel);
     }
 }

@@ -75,8 +75,10 @@ public sealed partial class TruckBuilder
         // Corner panels soften the silhouette of the rounded and sloped makes.
         if (look.CabShape != "Flat")
             foreach (var sign in new[] { -1f, 1f })
-                Shapes.Box(container, sign < 0 ? "CornerLeft" : "CornerRight", new Vector3(sign * (look.CabWidth / 2 - 0.05f), (y0 + y1) / 2, f - 0.08f),
-                    new Vector3(0.14f, y1 - y0 - 0.1f, 0.2f), palette.Paint, 0.06f);
+                Shapes.Box(container, sign < 0 ? "CornerLeft" : "CornerRight", new Vector3(sign * (look.CabWidth / 2 - 0.04f), (BumperTop + yT) / 2, f - 0.12f),
+                    new Vector3(0.16f, yT - BumperTop - 0.1f, 0.34f), palette.Trim, 0.07f);
+        // A band in the make's trim colour under the windscreen carries the face from one corner to the other.
+        Shapes.Box(container, "TrimBand", new Vector3(0, y1 - 0.02f, f + 0.01f), new Vector3(look.CabWidth - 0.1f, 0.09f, 0.03f), palette.Trim, 0.02f);
         foreach (var sign in new[] { -1f, 1f })
             Shapes.Box(container, sign < 0 ? "DoorHandleLeft" : "DoorHandleRight", new Vector3(sign * (look.CabWidth / 2 + 0.01f), y1 - 0.15f, f - d * 0.55f),
                 new Vector3(0.03f, 0.04f, 0.18f), palette.Dark);

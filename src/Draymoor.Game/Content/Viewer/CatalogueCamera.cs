@@ -35,11 +35,11 @@ public sealed class CatalogueCamera : Component
         {
             case CatalogueView.Trucks when Trucks.Count > 0:
                 index = Math.Clamp(item, 0, Trucks.Count - 1);
-                (focus, yaw, pitch, distance) = (Trucks[index] + new Vector3(0, 1.8f, 0), 35f, 10f, 12f);
+                (focus, yaw, pitch, distance) = (Trucks[index] + new Vector3(0, 1.8f, 0), 30f, 10f, 15f);
                 break;
             case CatalogueView.Trailers when Trailers.Count > 0:
                 index = Math.Clamp(item, 0, Trailers.Count - 1);
-                (focus, yaw, pitch, distance) = (Trailers[index] + new Vector3(0, 1.8f, 0), 40f, 22f, 26f);
+                (focus, yaw, pitch, distance) = (Trailers[index] + new Vector3(0, 1.8f, 0), 50f, 20f, 24f);
                 break;
             case CatalogueView.Cab when Cabs.Count > 0:
                 index = Math.Clamp(item, 0, Cabs.Count - 1);
@@ -47,7 +47,7 @@ public sealed class CatalogueCamera : Component
                 break;
             default:
                 view = CatalogueView.Overview;
-                (focus, yaw, pitch, distance) = (Yard, 20f, 30f, 75f);
+                (focus, yaw, pitch, distance) = (Yard, 20f, 28f, 62f);
                 break;
         }
         // The driver's view takes in the mirrors and the dashboard as well as the road.

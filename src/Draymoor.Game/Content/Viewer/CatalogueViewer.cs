@@ -19,14 +19,18 @@ public static class CatalogueViewer
     private const float TrailerSpacing = 4.6f;
     private const float TrailerRowZ = 24f;
 
+    /// <summary>The vehicles the row scenes start on: a classic and a modern cab side by side, and the machines on the lowbeds.</summary>
+    private const int TrucksShown = 3;
+    private const int TrailersShown = 6;
+
     /// <summary>The truck whose cab the cab scene starts in.</summary>
     private const int CabTruck = 0;
 
     public static void Register()
     {
         SceneManager.Register(SceneName, () => Build(CatalogueView.Overview));
-        SceneManager.Register(TrucksScene, () => Build(CatalogueView.Trucks));
-        SceneManager.Register(TrailersScene, () => Build(CatalogueView.Trailers));
+        SceneManager.Register(TrucksScene, () => Build(CatalogueView.Trucks, TrucksShown));
+        SceneManager.Register(TrailersScene, () => Build(CatalogueView.Trailers, TrailersShown));
         SceneManager.Register(CabScene, () => Build(CatalogueView.Cab, CabTruck));
     }
 
