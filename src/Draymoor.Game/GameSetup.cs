@@ -17,6 +17,7 @@ public static class GameSetup
         SceneManager.Register(WelcomeScene, WelcomePlaceholder.Build);
         SceneManager.Register(GalleryScene, UiGallery.Build);
         CatalogueViewer.Register();
+        SceneManager.Register(MainScene.Name, MainScene.Build);
         ModelLibrary.RegisterAll();
         MapContent.Register();
         UISystem.Install();

@@ -1,6 +1,11 @@
+using Draymoor.Game.Catalog;
+
 namespace Draymoor.Game;
 
-/// <summary>The "Welcome" scene until its profile and career screens exist: the title and a plain note.</summary>
+/// <summary>
+/// The "Welcome" scene until its profile and career screens exist: the title, a plain note and Play, which
+/// starts a first career when there is none and opens the driving scene.
+/// </summary>
 public static class WelcomePlaceholder
 {
     public static void Build()
@@ -9,13 +14,59 @@ public static class WelcomePlaceholder
         var t = canvas.transform;
         UIBuilder.Image(t, "Background", UITheme.Backdrop).rectTransform.Stretch();
         var panel = UIBuilder.Panel(t, "Panel");
-        UIBuilder.At(panel, 0.5f, 0.5f, Vector2.Zero, new Vector2(1100f, 420f));
+        UIBuilder.At(panel, 0.5f, 0.5f, Vector2.Zero, new Vector2(1100f, 520f));
         var title = UIBuilder.Label(panel.transform, "Title", "", 96, TextAnchor.MiddleCenter, UITheme.Accent, FontStyle.Bold);
         title.gameObject.AddComponent<LocalisedText>().term = "Game/Title";
         title.shadowColor = UITheme.Shadow;
         UIBuilder.Place(title, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -110f), new Vector2(-80f, 140f));
         var note = UIBuilder.Label(panel.transform, "Note", "", 36, TextAnchor.UpperCenter, UITheme.Text);
         note.gameObject.AddComponent<LocalisedText>().term = "Welcome/ComingLater";
-        UIBuilder.Place(note, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 130f), new Vector2(-120f, 180f));
+        UIBuilder.Place(note, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 230f), new Vector2(-120f, 180f));
+        var play = UIBuilder.Button(panel.transform, "Play", "", Play);
+        play.GetComponentInChildren<Text>()!.gameObject.AddComponent<LocalisedText>().term = "Welcome/Play";
+        UIBuilder.At(play.GetComponent<Image>()!, 0.5f, 0f, new Vector2(0f, 80f), new Vector2(320f, 80f));
+    }
+
+    /// <summary>Opens the driving scene, creating a first career first when none exists.</summary>
+    public static void Play()
+    {
+        if (string.IsNullOrEmpty(Prefs.ProfileIDs))
+        {
+            CreateFirstProfile();
+        }
+        SceneManager.LoadScene(MainScene.Name);
+    }
+
+    /// <summary>
+    /// A first career with the store's defaults: a garage in the first start city of the catalogue and the
+    /// default truck parked in it, where the first drive begins.
+    /// </summary>
+    public static void CreateFirstProfile()
+    {
+        var id = Prefs.NextProfileID;
+        Prefs.ProfileIDs = StoredText.Id(id);
+        Prefs.CurrentProfile = id;
+        Prefs.PlayerName = Prefs.PlayerName;
+        Prefs.ProfileImage = Prefs.ProfileImage;
+        Prefs.CompanyLogo = Prefs.CompanyLogo;
+        Prefs.CompanyName = Prefs.CompanyName;
+        var garages = CatalogReader.Parse<GarageList>("Misc/Json/Garages", Resources.LoadText("Misc/Json/Garages"))?.Garage ?? [];
+        var garage = garages.FirstOrDefault(g => !string.IsNullOrEmpty(g.City));
+        var (truck, detail, condition, gearbox) = LoadTruck.DefaultTruck();
+        if (garage != null)
+        {
+            Prefs.GarageIds = StoredText.Id(garage.ID);
+            Prefs.GarageDetails(garage.ID, new JsonClasses.Garage { Name = garage.City, Capacity = 2, Available = 1, MaxCapacity = garage.MaxCapacity });
+            truck.GarageID = garage.ID;
+            PlayerPrefs.SetInt(Prefs.ProfileKey(Prefs.StartGaragePrefix), garage.ID);
+        }
+        var truckId = Prefs.LastTruckID;
+        Prefs.Trucks(truckId, truck);
+        Prefs.TruckDetails(truckId, detail);
+        Prefs.TruckConditions(truckId, condition);
+        Prefs.TruckGearBoxes(truckId, gearbox);
+        Prefs.TruckIds = StoredText.Id(truckId);
+        Prefs.CurrentTruck = truckId;
+        PlayerPrefs.SetInt(Prefs.IsProfileSetKey, 1);
     }
 }

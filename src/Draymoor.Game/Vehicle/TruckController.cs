@@ -56,7 +56,7 @@ public sealed partial class TruckController : Component
         vehicle = GetComponent<VehicleController>();
         toolkit = GetComponent<VehicleToolkit>();
         SceneItemHolder.lightsMaterial = Lights;
-        input = FindObjectOfType<TruckInput>();
+        input = FindObjectOfType<TruckInput>(true);
         friction = 600f;
         // The heavy-truck brake gain is applied once: enabling the component again must not compound it.
         if (vehicle != null && !brakesScaled)

@@ -51,6 +51,7 @@ public sealed partial class TruckBuilder
         var body = root.gameObject.AddComponent<Rigidbody>();
         body.mass = layout.Mass;
         body.centerOfMass = layout.CentreOfMass;
+        BuildVehicle();
         ModelKit.SetLayer(root, TruckLayer);
         return root.gameObject;
     }

@@ -1,0 +1,64 @@
+namespace Draymoor.Game.Content.Models;
+
+public sealed partial class TruckBuilder
+{
+    private const float SuspensionTravel = 0.3f;
+    private const float RideHeight = 0.5f;
+
+    /// <summary>
+    /// The drivable half of the template: wheel colliders on the drawn axles, the vehicle controller with
+    /// its standard input and toolkit, rolling friction and the truck controller holding the paint and lamps.
+    /// </summary>
+    private void BuildVehicle()
+    {
+        var vehicle = root.gameObject.AddComponent<VehicleController>();
+        var colliders = root.Find("Wheels/Colliders")!;
+        var perWheel = layout.Mass / (layout.Axles.Count * 2);
+        for (var i = 0; i < layout.Axles.Count; i++)
+        {
+            var a = layout.Axles[i];
+            var name = "Axle" + (i + 1);
+            vehicle.axles.Add(new VehicleAxle
+            {
+                left = Wheel(colliders.Find(name + "/Left")!, a, perWheel),
+                right = Wheel(colliders.Find(name + "/Right")!, a, perWheel),
+                leftVisual = root.Find("Wheels/" + name + "/Left"),
+                rightVisual = root.Find("Wheels/" + name + "/Right"),
+                steeringMode = a.Steered ? (i == 0 ? AxleSteering.Steered : AxleSteering.SteeredByRatio) : AxleSteering.NotSteered,
+                steeringRatio = a.Steered && i > 0 ? 0.7f : 1f,
+                isPowered = a.Powered,
+                brakeBalance = a.Steered ? 1f : 0.7f,
+                handbrake = !a.Steered,
+                liftable = a.Liftable,
+            });
+        }
+        vehicle.maxSteerAngle = 35f;
+        vehicle.brakes.maxBrakeTorque = 6000f;
+        vehicle.brakes.handbrakeTorque = 20000f;
+        vehicle.gearbox.shiftTime = 0.8f;
+        vehicle.inertia.chassisDimensions = new Vector3(sheet.CabWidth, 3f, sheet.CabFront - layout.RearEnd);
+        root.gameObject.AddComponent<VehicleStandardInput>();
+        root.gameObject.AddComponent<VehicleToolkit>();
+        ModelKit.Node(root, "RollingFriction").gameObject.AddComponent<RollingFriction>();
+        var controller = root.gameObject.AddComponent<TruckController>();
+        controller.ColorMaterial = palette.Paint;
+        controller.PartsMaterial = palette.Parts;
+        controller.Parts2Material = palette.Trim;
+        controller.Lights = palette.Lights;
+        controller.fuelTankCapacity = (int)MathF.Round(layout.FuelTank);
+    }
+
+    /// <summary>A wheel collider at the drawn wheel: its node sits where the wheel is with the spring fully compressed.</summary>
+    private static WheelCollider Wheel(Transform node, AxleLayout axle, float load)
+    {
+        var w = node.gameObject.AddComponent<WheelCollider>();
+        w.radius = axle.Radius;
+        w.mass = axle.Dual ? 160f : 90f;
+        w.suspensionDistance = SuspensionTravel;
+        // Stiff enough that the static load sinks the wheel well under 10 cm from its rest point.
+        var spring = load * 9.81f / (SuspensionTravel * (1f - RideHeight)) * 1.8f;
+        w.suspensionSpring = new SuspensionSpring(spring, spring * 0.09f, RideHeight);
+        node.localPosition += new Vector3(0f, SuspensionTravel * (1f - RideHeight), 0f);
+        return w;
+    }
+}

@@ -1,0 +1,74 @@
+namespace Draymoor.Game;
+
+public sealed partial class MainInit
+{
+    /// <summary>
+    /// Stores what changes continuously while driving: the truck's pose, the map offset and the truck's
+    /// condition. A failure stops the save where it happened and the game goes on.
+    /// </summary>
+    public void SaveGame()
+    {
+        try
+        {
+            var truck = SceneItemHolder.truck;
+            if (truck == null)
+            {
+                return;
+            }
+            Prefs.LastPosition = StoredText.Position(truck.transform.position);
+            Prefs.LastRotation = StoredText.Rotation(truck.transform.rotation);
+            var map = GameObject.Find("Map");
+            if (map != null)
+            {
+                Prefs.LastMapPosition = StoredText.Position(map.transform.position);
+            }
+            var controller = SceneItemHolder.truckController;
+            if (controller == null || Prefs.CurrentTruck == 0)
+            {
+                return;
+            }
+            if (SceneItemHolder.isTrailerConnected)
+            {
+                Prefs.JobFuel = controller.totalJobFuel;
+            }
+            // Dirt and distance belong to other parts of the game: keep what the record holds.
+            var condition = Prefs.TruckConditions(Prefs.CurrentTruck) ?? new JsonClasses.TruckCondition();
+            condition.Fuel = controller.fuel;
+            condition.Health = controller.health;
+            Prefs.TruckConditions(Prefs.CurrentTruck, condition);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Debug.LogWarning("The driving state could not be saved: " + e.Message);
+        }
+    }
+
+    /// <summary>Saves on every pause and resume; after a resume outside the pause menu the game waits, still and silent, for Continue.</summary>
+    protected override void OnApplicationPause(bool pause)
+    {
+        SaveGame();
+        var ui = GameObject.Find("UI");
+        if (ui == null || ui.transform.Find("Pause") is { gameObject.activeSelf: true })
+        {
+            return;
+        }
+        var paused = ui.transform.Find("Other/Paused");
+        if (paused == null)
+        {
+            return;
+        }
+        Time.timeScale = 0f;
+        AudioListener.volume = 0f;
+        paused.gameObject.SetActive(true);
+    }
+
+    protected override void OnApplicationQuit() => SaveGame();
+
+    /// <summary>The paused panel's button: time and sound come back.</summary>
+    public void Continue()
+    {
+        GameObject.Find("UI")?.transform.Find("Other/Paused")?.gameObject.SetActive(false);
+        AudioListener.volume = 1f;
+        Time.timeScale = 1f;
+    }
+}

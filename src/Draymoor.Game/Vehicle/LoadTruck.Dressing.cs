@@ -1,0 +1,209 @@
+using Draymoor.Game.Catalog;
+using Draymoor.Game.Content.Models;
+
+namespace Draymoor.Game;
+
+public sealed partial class LoadTruck
+{
+    /// <summary>Plain paint or the skin shader on the body materials.</summary>
+    private void SetSkinShader(bool hasSkin)
+    {
+        var controller = truck!.GetComponent<TruckController>();
+        var shader = Shader.Find(hasSkin ? "Korvel/TruckWithSkin" : "Korvel/Truck");
+        if (shader == null)
+        {
+            return;
+        }
+        foreach (var m in new[] { controller?.ColorMaterial, controller?.PartsMaterial, controller?.Parts2Material })
+        {
+            m?.shader = shader;
+        }
+    }
+
+    /// <summary>The cab of the stored model: the other model's cab goes, wipers, side windows and chassis lamps move to the root.</summary>
+    private void SelectModel()
+    {
+        var t = truck!.transform;
+        var model = jstrk.Model ?? "";
+        if (TruckRules.HasModelCabs(jstrk.Brand ?? "", jstrk.Year) && model is "R" or "S")
+        {
+            var other = model == "R" ? "S" : "R";
+            Remove(t.Find("Cabin/" + other));
+            Remove(t.Find("Cabin.LOD/" + other + ".LOD"));
+            t.Find("Cabin/" + model)?.gameObject.SetActive(true);
+            t.Find("Cabin.LOD/" + model + ".LOD")?.gameObject.SetActive(true);
+            if (jstrk.Chassis == "8x4")
+            {
+                t.Find("Chassis/8x4/Windshield" + model)?.gameObject.SetActive(true);
+                t.Find("Chassis/8x4/Windshield" + other)?.gameObject.SetActive(false);
+            }
+        }
+        var group = TruckRules.CabGroup(jstrk.Brand ?? "", model, jstrk.Year, jstrk.Cabin);
+        ToRoot(t.Find(group + "/Wipers"));
+        ToRoot(t.Find(group + "/Windows/WindowsSide"));
+        ToRoot(t.Find("Chassis/Lights"));
+    }
+
+    /// <summary>Shows the stored roof and hides the other roof options, on the full and the distance model.</summary>
+    private void SelectCabin()
+    {
+        var group = TruckRules.RoofGroup(jstrk.Brand ?? "", jstrk.Model ?? "", jstrk.Year, jstrk.Chassis ?? "");
+        if (group == null || string.IsNullOrEmpty(jstrk.Cabin))
+        {
+            return;
+        }
+        var t = truck!.transform;
+        ShowOnly(t.Find("Cabin/" + group + "/Roofs"), jstrk.Cabin);
+        ShowOnly(t.Find("Cabin.LOD/" + TruckRules.LodPath(group) + "/Roofs.LOD"), jstrk.Cabin + ".LOD");
+    }
+
+    /// <summary>A model with two cabs keeps only the interior of its own cab and roof.</summary>
+    private void SelectInterior()
+    {
+        var model = jstrk.Model ?? "";
+        if (jstrk.Brand != "Nordvik" || model is not ("R" or "S"))
+        {
+            return;
+        }
+        var t = truck!.transform;
+        var keep = string.IsNullOrEmpty(jstrk.Cabin) ? "Normal" : jstrk.Cabin;
+        if (model == "S")
+        {
+            t.Find("Interior")?.localPosition = new Vector3(0f, 0.03f, 0f);
+            var eye = t.Find("Pivots/Camera/Interior");
+            eye?.localPosition += new Vector3(0f, 0.15f, 0f);
+        }
+        Remove(t.Find("Interior/Base2/" + (model == "R" ? "S" : "R")));
+        var own = t.Find("Interior/Base2/" + model);
+        if (own != null)
+        {
+            foreach (var child in own.Children.ToList())
+            {
+                if (child.name != keep)
+                {
+                    Remove(child);
+                }
+            }
+        }
+    }
+
+    /// <summary>The stored accessories, each on the full and the distance model; a failing one is logged and skipped.</summary>
+    private void SelectAccessories()
+    {
+        if (string.IsNullOrEmpty(jstrkDetail.Accessories))
+        {
+            return;
+        }
+        var skipCabParts = jstrk.Brand == "Valmont" && jstrk.Cabin != "High";
+        foreach (var entry in jstrkDetail.Accessories.Split(','))
+        {
+            var parts = entry.Split(':');
+            if (parts.Length < 2)
+            {
+                continue;
+            }
+            var (type, name) = (parts[0], parts[1]);
+            if (skipCabParts && type is "Grills2" or "SideCab")
+            {
+                continue;
+            }
+            TrySelect(name, type, false);
+            TrySelect(name, type, true);
+        }
+    }
+
+    private void TrySelect(string name, string type, bool isLod)
+    {
+        try
+        {
+            SelectAccessory(name, type, isLod);
+        }
+        catch (Exception e) when (e is InvalidOperationException or NullReferenceException or ArgumentException)
+        {
+            Debug.LogError(isLod ? "LoD-Acc:" + type + ":" + name + ":" : "Acc Error: " + type + " : " + name);
+        }
+    }
+
+    /// <summary>Fits one accessory of a group, or none; a fitted accessory clears the groups it rules out.</summary>
+    public void SelectAccessory(string name, string type, bool isLod)
+    {
+        var group = (accessoriesList.Accessories ?? []).FirstOrDefault(a => a.Name == type)
+            ?? throw new InvalidOperationException("no accessory group " + type);
+        group.Selected = name == "None" ? "" : name;
+        var path = group.Path ?? throw new InvalidOperationException("accessory group " + type + " has no path");
+        if (isLod)
+        {
+            path = TruckRules.LodPath(path);
+        }
+        var slot = TruckRules.FormatsWithCabin(jstrk.Brand ?? "", jstrk.Model ?? "", jstrk.Year, type) ? jstrk.Cabin ?? "" : jstrk.Model ?? "";
+        path = path.Replace("{0}", slot);
+        var holder = truck!.transform.Find(path) ?? throw new InvalidOperationException("no accessory holder " + path);
+        foreach (var child in holder.Children)
+        {
+            if (child.name != "Collider")
+            {
+                child.gameObject.SetActive(false);
+            }
+        }
+        if (name == "None")
+        {
+            return;
+        }
+        var chosen = holder.Find(isLod ? name + ".LOD" : name) ?? throw new InvalidOperationException("no accessory " + path + "/" + name);
+        chosen.gameObject.SetActive(true);
+        foreach (var other in group.Disable ?? [])
+        {
+            SelectAccessory("None", other, isLod);
+        }
+    }
+
+    /// <summary>The stored paint colour on the body materials; the lamps are lit only in the showroom.</summary>
+    private void Paint(TruckController? controller)
+    {
+        if (controller == null)
+        {
+            return;
+        }
+        var paint = StoredText.TryReadColor(jstrkDetail.Color, out var r, out var g, out var b) ? new Color(r, g, b, 1f) : new Color(1f, 1f, 1f, 1f);
+        Shader.SetGlobalFloat("_InteriorLight", 0f);
+        Shader.SetGlobalFloat("_Dirtiness", jstrkCondition.Dirtiness);
+        Shader.SetGlobalFloat("_Dustiness", jstrkCondition.Dustiness);
+        foreach (var m in new[] { controller.ColorMaterial, controller.PartsMaterial, controller.Parts2Material })
+        {
+            if (m != null)
+            {
+                m.SetColor("ChassisColor", paint);
+                m.renderQueue = 2450;
+            }
+        }
+        if (controller.Lights != null)
+        {
+            var lit = IsShowroom ? 2f : 0f;
+            controller.Lights.SetFloat("ParkIntensity", lit);
+            controller.Lights.SetFloat("LowBeamIntensity", lit);
+            controller.Lights.SetFloat("HighBeamIntensity", lit);
+        }
+    }
+
+    private void ToRoot(Transform? part) => part?.SetParent(truck!.transform, true);
+
+    private static void ShowOnly(Transform? holder, string name)
+    {
+        if (holder == null)
+        {
+            return;
+        }
+        foreach (var child in holder.Children)
+        {
+            child.gameObject.SetActive(child.name == name);
+        }
+    }
+
+    private static void Remove(Transform? part)
+    {
+        if (part != null)
+        {
+            DestroyImmediate(part.gameObject);
+        }
+    }
+}
