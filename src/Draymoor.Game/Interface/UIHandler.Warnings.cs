@@ -44,7 +44,8 @@ public sealed partial class UIHandler
             fuelRed?.gameObject.SetActive(true);
             ShowFuelMessage();
         }
-        if (!isFuelRunOut && fuel < DryFuel)
+        // The controller re-arms the rescue once the tank holds fuel again, so a second run-out is helped too.
+        if (fuel < DryFuel && truck.ClaimFuelRescue())
         {
             FuelRunOut();
         }
@@ -66,13 +67,12 @@ public sealed partial class UIHandler
         {
             truckHealth.fillAmount = MathF.Max(health, HealthBarMinimum);
         }
-        var wasShowing = isRescueShowing;
         isRescueShowing = false;
         if (health == 0f)
         {
             isRescueShowing = true;
-            // One rescue window at a time: further knocks while it shows open no more.
-            if (!wasShowing)
+            // One rescue window at a time: further knocks open no more until the truck has been repaired.
+            if (truck.ClaimWreckRescue())
             {
                 Wreck();
             }

@@ -1,10 +1,11 @@
+using Draymoor.Game.Content.Interface;
 using Draymoor.Game.Content.Models;
 
 namespace Draymoor.Game;
 
 /// <summary>
-/// The driving scene "Main": the driving controls' holder, the bootstrap with the truck assembler and the
-/// registry filler, and, while the map does not stream its pieces in yet, a straight test road from the
+/// The driving scene "Main": the bootstrap with the truck assembler and the registry filler, the driving
+/// screen, and, while the map does not stream its pieces in yet, a straight test road from the
 /// start city's spawn point so the truck has ground to drive on.
 /// </summary>
 public static class MainScene
@@ -19,22 +20,21 @@ public static class MainScene
     {
         new GameObject("Misc");
         new GameObject("Other", GameObject.Find("Misc")!.transform);
-        var ui = new GameObject("UI");
-        var controller = new GameObject("Controller", ui.transform);
-        controller.SetActive(false);
-        controller.AddComponent<TruckInput>();
         var init = new GameObject("Init");
         init.SetActive(false);
         init.AddComponent<LoadTruck>();
         init.AddComponent<MainInit>();
-        init.AddComponent<ObjHolder>();
+        var holder = init.AddComponent<ObjHolder>();
         init.SetActive(true);
         if (PlayerPrefs.GetInt(Prefs.IsProfileSetKey, 0) == 0)
         {
             return;
         }
         BuildTestRoad();
-        controller.SetActive(true);
+        // The controls take the truck when they are enabled, so the screen follows the truck.
+        DrivingScreenBuilder.Build();
+        holder.Set();
+        holder.UpdateInstances();
     }
 
     /// <summary>The start city's spawn point: the root of its spawn area, or the world origin without one.</summary>

@@ -88,7 +88,21 @@ public sealed partial class LoadTruck : Component
         }
         SelectAccessories();
         Paint(controller);
+        StartCoroutine(SetUI());
         return true;
+    }
+
+    /// <summary>Shortly after the build, the gauges show the loaded fuel and health.</summary>
+    public System.Collections.IEnumerator SetUI()
+    {
+        yield return new WaitForSeconds(0.005f);
+        if (IsShowroom)
+        {
+            yield break;
+        }
+        var gauges = GameObject.Find("UI/Guages")?.GetComponent<UIHandler>();
+        gauges?.SetFuelUI();
+        gauges?.SetTruckHealthUI();
     }
 
     private void ReadRecords()

@@ -285,6 +285,16 @@ public sealed partial class TruckController
         lastGear = gear;
     }
 
+    /// <summary>An engine that died on its own runs the controls' stop sequence, which clears the flag when done.</summary>
+    private void CheckStall()
+    {
+        if (!unexpectedStop && buttons != null && buttons.engineRunning && engineWorking == 0 && engineStarting == 0 && rpm != 0f)
+        {
+            unexpectedStop = true;
+            buttons.StartStop();
+        }
+    }
+
     private void BlendInertia()
     {
         if (!changeInertia)

@@ -21,6 +21,8 @@ public sealed partial class TruckController : Component
     public VehicleController? vehicle;
     public VehicleToolkit? toolkit;
     public TruckInput? input;
+    /// <summary>The driving controls, told when the engine stalls.</summary>
+    public UIButtons? buttons;
 
     /// <summary>The "Pivots/CoM" transform the centre of mass follows.</summary>
     public Transform? com;
@@ -48,6 +50,9 @@ public sealed partial class TruckController : Component
             enabled = false;
             return;
         }
+        // The driving screen may be built after the truck, so look again for what enabling did not find.
+        input ??= FindObjectOfType<TruckInput>(true);
+        buttons = GameObject.Find("UI/Controller")?.GetComponent<UIButtons>();
         CaptureTuning();
     }
 
@@ -104,6 +109,7 @@ public sealed partial class TruckController : Component
         {
             OnGearChanged();
         }
+        CheckStall();
         BlendInertia();
     }
 }

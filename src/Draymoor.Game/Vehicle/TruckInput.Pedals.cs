@@ -68,7 +68,6 @@ public sealed partial class TruckInput
             throttle = gamePadThrottleSet && gpThrottleInvert ? 1f - v : v;
             return;
         }
-        var pressed = throttlePressed || (isEditor && (Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow)));
         float target, press, release;
         if (isProgressive)
         {
@@ -83,7 +82,7 @@ public sealed partial class TruckInput
             press = engaged ? throttlePressRate : 10f;
             release = engaged ? throttleReleaseRate : 10f;
         }
-        throttle = pressed
+        throttle = throttlePressed
             ? Mathf.MoveTowards(throttle, target, press * Time.deltaTime)
             : Mathf.MoveTowards(throttle, 0f, release * Time.deltaTime);
     }
@@ -101,8 +100,7 @@ public sealed partial class TruckInput
             brake = 1f;
             return;
         }
-        var pressed = brakePressed || (isEditor && (Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow)));
-        brake = pressed
+        brake = brakePressed
             ? Mathf.MoveTowards(brake, isProgressive ? brakeSetValue : 1f, brakePressRate * Time.deltaTime)
             : Mathf.MoveTowards(brake, 0f, brakeReleaseRate * Time.deltaTime);
     }

@@ -17,17 +17,13 @@ public sealed partial class TruckInput
         switch (steeringMode)
         {
             case SteeringMode.Button:
-                var right = steerRightPressed || (isEditor && (Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow)));
-                var left = steerLeftPressed || (isEditor && (Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow)));
-                steer = SymmetricValue(steer, right, left, steerMoveRate, steerCenterRate, speed, releaseCurve, Time.deltaTime);
+                steer = SymmetricValue(steer, steerRightPressed, steerLeftPressed, steerMoveRate, steerCenterRate, speed, releaseCurve, Time.deltaTime);
                 break;
             case SteeringMode.Tilt:
                 SteerByTilt();
                 break;
             case SteeringMode.SteeringWheel:
-                steer = isEditor && !Application.isHeadless
-                    ? Input.GetMouseButton(1) ? Math.Clamp((Input.mousePosition.X / UIScreen.width - 0.5f) * 2f, -1f, 1f) : 0f
-                    : wheelAngle;
+                steer = wheelAngle;
                 break;
             case SteeringMode.GamePad:
                 SteerByGamePad();

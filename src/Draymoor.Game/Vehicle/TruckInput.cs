@@ -67,7 +67,6 @@ public sealed partial class TruckInput : Component
     public bool brakePressed;
     public bool steerLeftPressed;
     public bool steerRightPressed;
-    public bool isEditor;
     public bool isSet;
     public string gamePadThrottleAxis = "";
     public string gamePadBrakeAxis = "";
@@ -95,7 +94,6 @@ public sealed partial class TruckInput : Component
         isSet = true;
         UpdateInstances();
         acceleration = Input.acceleration;
-        isEditor = Application.isDevelopmentBuild;
         throttleFill = FindImage("UI/Controller/Right/Progressive/ThrottleSlider/Pressed");
         brakeFill = FindImage("UI/Controller/Right/Progressive/BrakeSlider/Pressed");
         throttleSlider = FindSlider("UI/Controller/Right/Progressive/ThrottleSlider/Slider");

@@ -32,8 +32,12 @@ public sealed class DriveTruckTests : IDisposable
         var input = SceneItemHolder.truckInput!;
         Assert.True(input.isSet);
         input.isProgressive = false;
-        Run(1.5f);
-        Assert.Equal(1, controller.engineWorking);
+        var buttons = GameObject.Find("UI/Controller")!.GetComponent<UIButtons>()!;
+        Run(0.1f);
+        Assert.Equal(0, controller.engineWorking);
+        buttons.StartStop();
+        Run(UIButtons.EngineSettleSeconds);
+        Assert.True(controller.engineWorking == 1, $"engine {SceneItemHolder.toolkit!.isEngineWorking} starting {SceneItemHolder.toolkit.isEngineStarting} rpm {controller.rpm} running {buttons.engineRunning} can {buttons.canStartEngine} fin {buttons.finishedStarting}");
 
         var fuelStart = controller.fuelLeft;
         var expectedFuel = fuelStart;

@@ -32,6 +32,8 @@ public sealed partial class TruckBuilder
                 liftable = a.Liftable,
             });
         }
+        // The driver starts the engine from the controls.
+        vehicle.engineRunningAtStart = false;
         vehicle.maxSteerAngle = 35f;
         vehicle.brakes.maxBrakeTorque = 6000f;
         vehicle.brakes.handbrakeTorque = 20000f;
