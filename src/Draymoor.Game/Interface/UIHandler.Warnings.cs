@@ -21,7 +21,6 @@ public sealed partial class UIHandler
     public const float HealthBarMinimum = 0.1f;
 
     public bool fuelMessageShown;
-    public bool isFuelRunOut;
     public float health;
     public bool messageShown;
     public bool isRescueShowing;
@@ -45,7 +44,7 @@ public sealed partial class UIHandler
             ShowFuelMessage();
         }
         // The controller re-arms the rescue once the tank holds fuel again, so a second run-out is helped too.
-        if (fuel < DryFuel && truck.ClaimFuelRescue())
+        if (truck.ClaimFuelRescue())
         {
             FuelRunOut();
         }
@@ -67,15 +66,12 @@ public sealed partial class UIHandler
         {
             truckHealth.fillAmount = MathF.Max(health, HealthBarMinimum);
         }
-        isRescueShowing = false;
-        if (health == 0f)
+        // One rescue window at a time: further knocks open no more until the truck has been repaired.
+        var claimed = truck.ClaimWreckRescue();
+        isRescueShowing = health == 0f;
+        if (claimed)
         {
-            isRescueShowing = true;
-            // One rescue window at a time: further knocks open no more until the truck has been repaired.
-            if (truck.ClaimWreckRescue())
-            {
-                Wreck();
-            }
+            Wreck();
         }
         if (!messageShown && health < DamagedHealth)
         {
@@ -93,7 +89,6 @@ public sealed partial class UIHandler
     public void FuelRunOut()
     {
         OpenRescue("FuelRepair", "Fuel");
-        isFuelRunOut = true;
         StopEngineAndBlock();
     }
 

@@ -52,12 +52,17 @@ public sealed partial class TruckController
     }
 
     /// <summary>
-    /// Claims the out-of-fuel rescue: true once per run-out, when the tank is dry and the rescue has not
-    /// been offered since the tank last held fuel.
+    /// Claims the out-of-fuel rescue: true once per run-out. A tank that holds fuel again re-arms it, so the
+    /// next run-out in the same scene is offered help too.
     /// </summary>
     public bool ClaimFuelRescue()
     {
-        if (isFuelRunOut || fuel >= EmptyTank)
+        if (fuel >= EmptyTank)
+        {
+            isFuelRunOut = false;
+            return false;
+        }
+        if (isFuelRunOut)
         {
             return false;
         }
@@ -65,10 +70,18 @@ public sealed partial class TruckController
         return true;
     }
 
-    /// <summary>Claims the wreck rescue: true when the truck is wrecked and no wreck rescue is open.</summary>
+    /// <summary>
+    /// Claims the wreck rescue: true when the truck is wrecked and no wreck rescue is open, so rescues never
+    /// stack; a repaired truck re-arms it.
+    /// </summary>
     public bool ClaimWreckRescue()
     {
-        if (isWreckRescueShowing || health >= WreckedHealth)
+        if (health >= WreckedHealth)
+        {
+            isWreckRescueShowing = false;
+            return false;
+        }
+        if (isWreckRescueShowing)
         {
             return false;
         }
@@ -88,18 +101,5 @@ public sealed partial class TruckController
             fuelLeft -= fuelRate / 1000000f * 1.3f;
         }
         fuel = fuelTankCapacity > 0 ? fuelLeft / fuelTankCapacity : 0f;
-    }
-
-    /// <summary>A refuel or a repair arms the matching rescue again, so a second run-out or wreck is offered help too.</summary>
-    private void RearmRescues()
-    {
-        if (isFuelRunOut && fuel >= EmptyTank)
-        {
-            isFuelRunOut = false;
-        }
-        if (isWreckRescueShowing && health >= WreckedHealth)
-        {
-            isWreckRescueShowing = false;
-        }
     }
 }

@@ -100,7 +100,6 @@ public sealed partial class TruckController : Component
             time = 0f;
             BurnFuel();
         }
-        RearmRescues();
         if (isGearChanging && throttle != 0f)
         {
             vehicle.data.SetInput(InputItem.Throttle, 100);
