@@ -12,9 +12,10 @@ public static class MainScene
 {
     public const string Name = "Main";
 
-    /// <summary>Length and width of the test road, m.</summary>
+    /// <summary>Length and width of the test road and width of the flat ground around it, m.</summary>
     public const float RoadLength = 2000f;
     public const float RoadWidth = 14f;
+    public const float GroundWidth = 400f;
 
     public static void Build()
     {
@@ -57,22 +58,30 @@ public static class MainScene
         return null;
     }
 
-    /// <summary>A flat road on the "Road" layer, level with the spawn point, running straight ahead of it.</summary>
+    /// <summary>
+    /// Flat ground on the "Road" layer, level with the spawn point, with a straight road running ahead of
+    /// it; the ground is wide so a truck that leaves the road does not drop off the world.
+    /// </summary>
     private static void BuildTestRoad()
     {
         var map = GameObject.Find("Map") ?? new GameObject("Map");
         var spot = StartSpot();
-        var road = new GameObject("TestRoad", map.transform);
-        road.layer = GameLayers.Road;
+        var ground = new GameObject("TestRoad", map.transform);
+        ground.layer = GameLayers.Road;
         var origin = spot?.position ?? Vector3.Zero;
         var heading = Rotation.Euler(0f, spot != null ? spot.eulerAngles.Y : 0f, 0f);
-        road.transform.SetPositionAndRotation(origin, heading);
-        var box = road.AddComponent<BoxCollider>();
-        box.size = new Vector3(RoadWidth, 1f, RoadLength);
+        ground.transform.SetPositionAndRotation(origin, heading);
+        var box = ground.AddComponent<BoxCollider>();
+        box.size = new Vector3(GroundWidth, 1f, RoadLength);
         box.center = new Vector3(0f, -0.5f, RoadLength / 2f - 100f);
-        var asphalt = Palette.Finish("Asphalt", new Vector3(0.2f, 0.2f, 0.21f), 0f, 0.2f);
-        var surface = new GameObject("Surface", road.transform);
-        surface.transform.localPosition = box.center;
-        MeshRenderer.Attach(surface, MeshBuilder.BevelledBox(box.size, 0f), asphalt);
+        Surface(ground.transform, "Grass", new Vector3(GroundWidth, 0.02f, RoadLength), -0.01f, new Vector3(0.32f, 0.42f, 0.22f));
+        Surface(ground.transform, "Road", new Vector3(RoadWidth, 0.02f, RoadLength), 0f, new Vector3(0.2f, 0.2f, 0.21f));
+    }
+
+    private static void Surface(Transform ground, string name, Vector3 size, float top, Vector3 colour)
+    {
+        var surface = new GameObject(name, ground);
+        surface.transform.localPosition = new Vector3(0f, top - size.Y / 2f, RoadLength / 2f - 100f);
+        MeshRenderer.Attach(surface, MeshBuilder.BevelledBox(size, 0f), Palette.Finish(name, colour, 0f, 0.2f));
     }
 }

@@ -110,14 +110,16 @@ public sealed class DriveTruckTests : IDisposable
         Assert.Equal(expectedFuel, controller.fuelLeft, 3);
         Assert.Equal(controller.fuelLeft / controller.fuelTankCapacity, controller.fuel, 5);
 
+        Assert.True(MathF.Abs(controller.speedInKph) < 0.5f, $"still rolling at {controller.speedInKph} km/h in gear {controller.gear}");
         Application.NotifyPause(true);
         var leftAt = truck.transform.position;
         var fuelLeft = controller.fuelLeft;
         SceneManager.LoadScene(MainScene.Name);
-        PlayerLoop.RunFrame(Frame);
+        // The restored truck is set down onto its wheels from just above where it stood.
+        Run(2f);
         var again = SceneItemHolder.truck!;
         Assert.NotSame(truck, again);
-        Assert.True(Vector3.Distance(leftAt, again.transform.position) < 0.2f, $"left at {leftAt}, back at {again.transform.position}");
+        Assert.True(Vector3.Distance(leftAt, again.transform.position) < 0.1f, $"left at {leftAt}, back at {again.transform.position}");
         Assert.Equal(fuelLeft, SceneItemHolder.truckController!.fuelLeft, 2);
     }
 

@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using Draymoor.Engine;
+using Draymoor.Game;
+
+namespace Draymoor.Bench;
+
+/// <summary>Frame cost of the driving scene with the truck driving: simulation only, headless, and the bytes each frame allocates.</summary>
+public sealed class DriveBench : IBenchmark
+{
+    private const float Frame = 1f / 60f;
+
+    public string Name => "Drive";
+
+    public void Run(TextWriter output)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "draymoor-bench-drive-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            if (!PlayerPrefs.Open(folder).IsPersistent)
+            {
+                output.WriteLine("   store could not be opened");
+                return;
+            }
+            PlayerLoop.Reset();
+            UISystem.Reset();
+            GameSetup.Register();
+            var sw = Stopwatch.StartNew();
+            WelcomePlaceholder.Play();
+            PlayerLoop.RunFrame(Frame);
+            output.WriteLine($"   first career and \"Main\": {sw.Elapsed.TotalMilliseconds:F0} ms");
+            var input = SceneItemHolder.truckInput!;
+            Frames(10);
+            GameObject.Find("UI/Controller")!.GetComponent<UIButtons>()!.StartStop();
+            Frames(120);
+            input.isProgressive = false;
+            input.throttlePressed = true;
+            Frames(300);
+            Measure(output, "accelerating", 600, i => input.wheelAngle = 0.02f * MathF.Sin(i * 0.05f));
+            input.throttlePressed = false;
+            input.brakePressed = true;
+            output.WriteLine($"   braking from {SceneItemHolder.truckController!.speedInKph:F0} km/h for 5 s");
+            Measure(output, "braking", 300, _ => { });
+            output.WriteLine($"   truck at {SceneItemHolder.truckController!.speedInKph:F0} km/h after the run");
+        }
+        finally
+        {
+            PlayerLoop.Reset();
+            UISystem.Reset();
+            PlayerPrefs.Close();
+            PlayerPrefs.DeleteAll();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static void Measure(TextWriter output, string what, int frames, Action<int> script)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++)
+        {
+            script(i);
+            PlayerLoop.RunFrame(Frame);
+        }
+        sw.Stop();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        output.WriteLine($"   {what}: {sw.Elapsed.TotalMilliseconds / frames:F3} ms per frame, {allocated / frames} bytes allocated per frame");
+    }
+
+    private static void Frames(int n)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            PlayerLoop.RunFrame(Frame);
+        }
+    }
+}
