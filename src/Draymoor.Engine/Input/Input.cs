@@ -145,6 +145,9 @@ public static class Input
 
     public static bool GetKeyDown(string name) => Named(name, current) && !Named(name, previous);
 
+    /// <summary>Whether <see cref="GetKey(string)"/> knows the name.</summary>
+    public static bool HasKey(string name) => Names.ContainsKey(name);
+
     public static bool GetKeyUp(string name) => !Named(name, current) && Named(name, previous);
 
     public static bool GetMouseButton(int button) => button is >= 0 and <= 2 && GetKey(KeyCode.Mouse0 + button);

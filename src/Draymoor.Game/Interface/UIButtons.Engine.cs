@@ -50,6 +50,10 @@ public sealed partial class UIButtons
         if (engineRunning && startAnim)
         {
             startAnim = false;
+            if (SceneItemHolder.cameraController != null)
+            {
+                SceneItemHolder.cameraController.mouseOrbit.engineStarted = true;
+            }
         }
         SetInteractable("Right/Other/StartStop", true);
         finishedStarting = true;

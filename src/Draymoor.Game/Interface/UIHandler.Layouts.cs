@@ -79,6 +79,17 @@ public sealed partial class UIHandler
         SetFuelConsPos();
     }
 
+    /// <summary>The layout shown now, in the stored numbering.</summary>
+    public int CurrentLayout => !isGuagesHidden ? GaugeLayout.Large : isBottomBarHidden ? GaugeLayout.SmallBare : GaugeLayout.Small;
+
+    /// <summary>Shows a layout without storing it: the cab's small gauges, and the player's own layout again afterwards.</summary>
+    public void ShowLayout(int layout)
+    {
+        isGuagesHidden = GaugeLayout.SmallDials(layout);
+        isBottomBarHidden = GaugeLayout.BottomBarHidden(layout);
+        ShowHideGuages(false);
+    }
+
     /// <summary>Shows or hides the gauges as a whole (photo mode, walking, the delivery result) without changing the layout.</summary>
     public void ShowHide(bool show)
     {

@@ -28,6 +28,9 @@ public static class SceneItemHolder
 
     public static VehicleStandardInput? standardInput;
 
+    /// <summary>The main camera's controller of the driving scene.</summary>
+    public static VehicleCameraController? cameraController;
+
     /// <summary>The truck's lamp material.</summary>
     public static Material? lightsMaterial;
 

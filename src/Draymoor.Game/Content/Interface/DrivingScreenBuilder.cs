@@ -48,6 +48,11 @@ public static class DrivingScreenBuilder
         root.gameObject.AddComponent<DrivingKeys>();
         var t = root.transform;
 
+        // First child, so every control drawn after it takes its own touches.
+        var orbit = UIBuilder.Image(t, "OrbitArea", new Color(0f, 0f, 0f, 0f));
+        orbit.rectTransform.Stretch();
+        orbit.gameObject.AddComponent<OrbitArea>();
+
         var left = UIBuilder.Rect(t, "Left");
         left.Stretch();
         var steer = UIBuilder.Rect(left.transform, "Buttons");
@@ -181,6 +186,9 @@ public static class DrivingScreenBuilder
             defaultSprite = new ButtonFace(DashLook.Key),
             pressedSprite = new ButtonFace(DashLook.Red),
         };
+        var camera = Key(mid.transform, "Camera", "\u25CE", new Vector2(83f, 47f), new Vector2(84f, 70f), 38, new Vector2(0.5f, 0f));
+        camera.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        camera.gameObject.AddComponent<Button>().onClick.AddListener(() => SceneItemHolder.cameraController?.NextCameraMode());
         foreach (var (name, x) in (ValueTuple<string, float>[])[("Split", -80f), ("Split1", 4f)])
         {
             var split = UIBuilder.Image(mid.transform, name, DashLook.Rim, 1f);
