@@ -127,7 +127,7 @@ public sealed partial class CameraMouseOrbit
         {
             return;
         }
-        var shift = Vector2.Lerp(away, Vector2.Zero, Mathf.Clamp01(t));
+        var shift = away * (1f - Mathf.Clamp01(t));
         rect.offsetMin = rest[slot].min + shift + insetMin * t;
         rect.offsetMax = rest[slot].max + shift + insetMax * t;
     }
