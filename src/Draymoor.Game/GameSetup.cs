@@ -18,6 +18,7 @@ public static class GameSetup
         SceneManager.Register(GalleryScene, UiGallery.Build);
         CatalogueViewer.Register();
         SceneManager.Register(MainScene.Name, MainScene.Build);
+        Content.Viewer.CameraCheck.Register();
         ModelLibrary.RegisterAll();
         MapContent.Register();
         UISystem.Install();

@@ -1,0 +1,120 @@
+using Draymoor.Game.Content.Interface;
+using Draymoor.Game.Content.Models;
+
+namespace Draymoor.Game.Content.Viewer;
+
+/// <summary>
+/// Look scenes for the driving cameras: a truck rolling along a straight road through a field of
+/// posts, the driving screen, and the main camera with its controller in the orbit view
+/// ("CameraOrbit") or the cab view ("CameraCab").
+/// </summary>
+public static class CameraCheck
+{
+    public const string OrbitScene = "CameraOrbit";
+    public const string CabScene = "CameraCab";
+
+    public static void Register()
+    {
+        SceneManager.Register(OrbitScene, () => Build(cab: false));
+        SceneManager.Register(CabScene, () => Build(cab: true));
+    }
+
+    public static void Build(bool cab)
+    {
+        PlayerPrefs.SetInt("IsProfileSet", 1);
+        Lighting();
+        Road();
+        var folder = ModelLibrary.TruckFolders().FirstOrDefault();
+        var chassis = folder?.Conf.Chassis?.FirstOrDefault(c => !string.IsNullOrEmpty(c.Name));
+        if (folder == null || chassis == null || Templates.Get($"{folder.Folder}/{chassis.Name}") is not { } template)
+        {
+            Debug.LogError("camera check: no truck model to show");
+            return;
+        }
+        var truck = EngineObject.Instantiate(template, null);
+        truck.SetActive(false);
+        if (truck.GetComponent<Rigidbody>() is { } body)
+        {
+            body.isKinematic = true;
+        }
+        SceneItemHolder.truck = truck;
+        SceneItemHolder.truckController = truck.AddComponent<TruckController>();
+        SceneItemHolder.truckController.enabled = false;
+        SceneItemHolder.vehicle = truck.AddComponent<VehicleController>();
+        SceneItemHolder.vehicle.enabled = false;
+        truck.AddComponent<CameraCheckDrive>();
+        truck.SetActive(true);
+
+        var ui = DrivingScreenBuilder.Build();
+        // No intro here, so no start button over the view.
+        ui.transform.Find("Controller/StartEngine")?.gameObject.SetActive(false);
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        var camera = cam.AddComponent<Camera>();
+        camera.farClipPlane = 1500f;
+        camera.nearClipPlane = 0.1f;
+        cam.SetActive(false);
+        var controller = cam.AddComponent<VehicleCameraController>();
+        controller.mouseOrbit.startAnimation = false;
+        controller.animate = false;
+        cam.SetActive(true);
+        if (cab)
+        {
+            controller.SelectCab();
+            // Looking a little down, as a driver glances over the dashboard.
+            controller.interior.m_orbitY = 18f;
+            controller.interior.resetPosition = false;
+            controller.interior.dynamicSteer = false;
+        }
+    }
+
+    private static void Lighting()
+    {
+        RenderSettings.ambientSkyColor = new Color(0.56f, 0.66f, 0.82f);
+        RenderSettings.ambientEquatorColor = new Color(0.58f, 0.58f, 0.56f);
+        RenderSettings.ambientGroundColor = new Color(0.32f, 0.3f, 0.27f);
+        RenderSettings.ambientIntensity = 0.6f;
+        RenderSettings.fog = true;
+        RenderSettings.fogMode = FogMode.ExponentialSquared;
+        RenderSettings.fogDensity = 0.004f;
+        RenderSettings.fogColor = new Color(0.66f, 0.75f, 0.86f);
+        RenderSettings.shadowDistance = 90f;
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.type = LightType.Directional;
+        sun.color = new Color(1f, 0.96f, 0.88f);
+        sun.intensity = 1.5f;
+        sun.shadows = LightShadows.Soft;
+        sun.transform.rotation = Rotation.Euler(40f, -30f, 0f);
+        RenderSettings.sun = sun;
+    }
+
+    private static void Road()
+    {
+        var grass = Palette.Finish("Grass", new Vector3(0.3f, 0.42f, 0.2f), 0f, 0.1f);
+        var asphalt = Palette.Finish("Asphalt", new Vector3(0.24f, 0.24f, 0.25f), 0f, 0.25f);
+        var paint = Palette.Finish("Lines", new Vector3(0.85f, 0.85f, 0.8f), 0f, 0.3f);
+        var post = Palette.Finish("Post", new Vector3(0.8f, 0.8f, 0.78f), 0f, 0.3f);
+        Flat("Grass", MeshBuilder.Quad(800f, 2000f), grass, new Vector3(0f, -0.02f, 900f));
+        Flat("Asphalt", MeshBuilder.Quad(10f, 2000f), asphalt, new Vector3(0f, 0f, 900f));
+        var dash = MeshBuilder.Quad(0.15f, 3f);
+        var box = MeshBuilder.BevelledBox(new Vector3(0.2f, 1.2f, 0.2f), 0.03f);
+        for (var z = -100f; z < 1900f; z += 12f)
+        {
+            Flat("Line", dash, paint, new Vector3(0f, 0.01f, z));
+            foreach (var x in (float[])[-6.5f, 6.5f])
+            {
+                var p = new GameObject("Post");
+                MeshRenderer.Attach(p, box, post);
+                p.transform.position = new Vector3(x, 0.6f, z + 6f);
+            }
+        }
+    }
+
+    private static void Flat(string name, Mesh quad, Material material, Vector3 at)
+    {
+        var go = new GameObject(name);
+        MeshRenderer.Attach(go, quad, material).shadowCastingMode = ShadowCastingMode.Off;
+        go.transform.position = at;
+        // The quad faces -Z; laid down it faces up.
+        go.transform.rotation = Rotation.Euler(90f, 0f, 0f);
+    }
+}
