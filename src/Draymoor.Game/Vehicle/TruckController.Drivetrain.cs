@@ -131,6 +131,9 @@ public sealed partial class TruckController
         speed = toolkit.speed;
         speedInKph = toolkit.speedInKph;
         isGearChanging = vehicle!.data.GetVehicle(VehicleItem.GearboxShifting) == 1;
+        engineLoad = vehicle.data.GetVehicle(VehicleItem.EngineLoad) / 10000f;
+        retarder = vehicle.data.GetVehicle(VehicleItem.RetarderLevel);
+        isCruiseControlActive = vehicle.speedControl.cruiseControl;
         if (input != null)
         {
             throttle = input.throttle;

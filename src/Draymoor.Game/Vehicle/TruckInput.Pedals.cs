@@ -8,6 +8,8 @@ public sealed partial class TruckInput
     public bool brakeSetZero;
     public bool brakeSet;
     public bool messageShown;
+    /// <summary>Brake timer of the input; the sound model sets it to 0 each time the service brake is let go.</summary>
+    public float brakeTime;
     public bool isFrictionSet;
 
     /// <summary>Progressive throttle slider moved: the slider is a drag surface whose value is taken at once.</summary>
