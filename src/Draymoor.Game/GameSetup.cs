@@ -19,7 +19,7 @@ public static class GameSetup
         CatalogueViewer.Register();
         SceneManager.Register(MainScene.Name, MainScene.Build);
         Content.Viewer.CameraCheck.Register();
-        ModelLibrary.RegisterAll();
+        SoundTemplates.Register(ModelLibrary.RegisterAll());
         MapContent.Register();
         UISystem.Install();
     }

@@ -42,6 +42,14 @@ public sealed class GameHost
             Debug.LogError(problem);
         }
         Application.paused += _ => PlayerPrefs.Save();
+        if (options.RenderAudio is { } wav)
+        {
+            SoundCheck.RenderToFile(wav, SoundTemplates.Library);
+            Debug.Log($"sound check written to {wav}");
+            PlayerPrefs.Close();
+            Debug.SetLogFile(null);
+            return 0;
+        }
         var window = options.Headless ? null : RaylibWindow.Open("Draymoor");
         if (window is not null)
         {

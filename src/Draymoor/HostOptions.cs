@@ -19,6 +19,9 @@ public sealed class HostOptions
     /// <summary>A PNG file to write the last frame to.</summary>
     public string? Screenshot { get; private set; }
 
+    /// <summary>A WAVE file to render the scripted sound check drive into, without a window.</summary>
+    public string? RenderAudio { get; private set; }
+
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
         var o = new HostOptions();
@@ -44,6 +47,10 @@ public sealed class HostOptions
                     break;
                 case "--scene":
                     o.Scene = Value(args, ref i);
+                    break;
+                case "--render-audio":
+                    o.RenderAudio = Value(args, ref i);
+                    o.Headless = true;
                     break;
                 case "--screenshot":
                     o.Screenshot = Value(args, ref i);

@@ -124,6 +124,7 @@ public abstract partial class EngineAudio : Component
         vehicle = SceneItemHolder.vehicle != null ? SceneItemHolder.vehicle : truck?.vehicle;
         truckInput = FindObjectOfType<TruckInput>();
         template = transform.Find("AudioClipTemplate")?.GetComponent<AudioSource>();
+        MixerRouting.Rebind(gameObject, Mixer);
         SetUp();
     }
 

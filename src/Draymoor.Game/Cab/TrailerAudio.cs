@@ -63,6 +63,7 @@ public sealed class TrailerAudio : Component
             return;
         }
         isSetUp = true;
+        MixerRouting.Rebind(gameObject, AudioSystem.Mixer);
         legs = Source("Legs");
         connect = Source("Connect");
         connectAir = Source("ConnectAir");
