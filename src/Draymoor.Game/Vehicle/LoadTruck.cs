@@ -64,7 +64,6 @@ public sealed partial class LoadTruck : Component
             var standard = truck.GetComponent<VehicleStandardInput>();
             standard?.externalSteer = 1f;
         }
-        SetSkinShader(!string.IsNullOrEmpty(jstrkDetail.Skin));
         if (vehicle != null)
         {
             TuneEngine(vehicle, jstrkDetail, basePower);
@@ -73,6 +72,8 @@ public sealed partial class LoadTruck : Component
                 TuneGearbox(vehicle, controller, jstrkGearbox);
             }
         }
+        AddEngineSound(controller);
+        SetSkinShader(!string.IsNullOrEmpty(jstrkDetail.Skin));
         if (controller != null)
         {
             controller.fuel = jstrkCondition.Fuel;

@@ -64,6 +64,34 @@ public sealed class TruckAssemblyTests : IDisposable
         Assert.Equal(expected, actual);
     }
 
+    [Theory]
+    [InlineData("Kessler", 2002, 310, 1550f, 1130f, "Sound")]
+    [InlineData("Nordvik", 2016, 580, 2800f, 1100f, "SoundV8")]
+    [InlineData("Nordvik", 2009, 580, 2800f, 1100f, "Sound")]
+    [InlineData("Nordvik", 2016, 750, 3600f, 1151f, "SoundV8-750")]
+    [InlineData("Sternau", 2011, 770, 3700f, 1151f, "SoundV8-770")]
+    [InlineData("Sternau", 2011, 750, 3550f, 1152f, "SoundCustom")]
+    [InlineData("Sternau", 2011, 750, 3550f, 1151f, "Sound")]
+    public void TheEngineSoundFollowsTheMakeYearAndEngine(string brand, int year, int hp, float torque, float rpm, string expected) =>
+        Assert.Equal(expected, LoadTruck.SoundName(brand, year, new JsonClasses.TruckDetail { Hp = hp, Torque = torque, Rpm = rpm }));
+
+    [Fact]
+    public void TheDrivenTruckCarriesItsEngineSoundWithoutWheelBumps()
+    {
+        AudioSystem.Reset();
+        GameMixer.Configure(AudioSystem.Mixer);
+        SoundTemplates.Register(ModelLibrary.RegisterAll());
+        var truck = Assemble();
+        var sound = truck.transform.Find("Sound");
+        Assert.NotNull(sound);
+        var audio = sound!.gameObject.GetComponent<TruckAudio>()!;
+        Assert.Same(audio, truck.GetComponent<TruckController>()!.truckAudio);
+        Assert.Equal(0f, audio.wheels.bumpMaxVolume);
+        Assert.Equal(0f, audio.wheels.bumpMinVolume);
+        Assert.True(AudioSystem.Mixer.GetFloat("LowPass", out var lowPass));
+        Assert.Equal(8000f, lowPass);
+    }
+
     private static string Join(float[] values) => string.Join(" ", values.Select(v => v.ToString(System.Globalization.CultureInfo.InvariantCulture)));
 
     [Fact]
