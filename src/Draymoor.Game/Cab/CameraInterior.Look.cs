@@ -90,6 +90,7 @@ public sealed partial class CameraInterior
         if (windowClosed && m_orbitX < headHitPosition && !hitHead)
         {
             hitHead = true;
+            PlayHeadBump();
         }
         if (hitHead)
         {
@@ -238,5 +239,23 @@ public sealed partial class CameraInterior
         var node = new GameObject("TempPos", Truck).transform;
         node.SetPositionAndRotation(self.position, self.rotation);
         return node;
+    }
+
+    /// <summary>The knock is heard inside the driver's head, so it plays at the listener rather than at a world point.</summary>
+    private void PlayHeadBump()
+    {
+        var audio = SceneItemHolder.truckController != null ? SceneItemHolder.truckController.truckAudio : null;
+        if (audio == null)
+        {
+            return;
+        }
+        if (hitHeadSound.Length == 0 && SoundTemplates.Library.TryGet("Cab/HeadBump", out var knock))
+        {
+            hitHeadSound = [knock];
+        }
+        if (hitHeadSound.Length > 0)
+        {
+            audio.PlayAtListener(hitHeadSound[GameRandom.Range(0, hitHeadSound.Length)]);
+        }
     }
 }

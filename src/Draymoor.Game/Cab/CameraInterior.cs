@@ -48,6 +48,9 @@ public sealed partial class CameraInterior : CameraMode
     public bool hitHead;
     public float headHitPosition = -70f;
 
+    /// <summary>Knocks of the driver's head on the closed side window; one plays, at the listener, per bump.</summary>
+    public AudioClip[] hitHeadSound = [];
+
     /// <summary>The last lean: sideways (negative out of the left window), forward and roll.</summary>
     public Vector3 lean;
 

@@ -72,6 +72,34 @@ public sealed class CameraViewTests
     }
 
     [Fact]
+    public void AHeadBumpOnTheClosedWindowKnocksOnceAtTheListener()
+    {
+        using var rig = new CameraRig();
+        var controller = rig.AddCamera();
+        controller.animate = false;
+        controller.SelectCab();
+        CameraRig.Frame();
+        // The rig's truck body is kept inactive, so the sound carries its one-shots itself.
+        SceneItemHolder.vehicle = null;
+        var audio = new GameObject("Sound").AddComponent<TruckAudio>();
+        SceneItemHolder.truckController!.truckAudio = audio;
+        var listener = new GameObject("Head");
+        listener.transform.position = new Vector3(40f, 3f, -12f);
+        listener.AddComponent<AudioListener>();
+        var cab = controller.interior;
+        cab.hitHeadSound = [AudioClip.Create("Knock", new float[4800], 1, 48000)];
+        CameraRig.Frame();
+
+        cab.m_orbitX = cab.headHitPosition - 5f;
+        CameraRig.Frame();
+        CameraRig.Frame();
+
+        var knocks = EngineObject.FindObjectsOfType<AudioSource>().Where(a => a.clip?.Name == "Knock").ToArray();
+        Assert.Single(knocks);
+        Assert.True(Vector3.Distance(listener.transform.position, knocks[0].transform.position) < 0.01f);
+    }
+
+    [Fact]
     public void TheClosedWindowStopsTheLookAndLeaningOutOpensTheSound()
     {
         using var rig = new CameraRig();
