@@ -18,6 +18,19 @@ public sealed class GameHost
 
     public int Run()
     {
+        InputScript? script = null;
+        if (options.Script is { } scriptPath)
+        {
+            try
+            {
+                script = InputScript.Load(scriptPath);
+            }
+            catch (InputScriptException e)
+            {
+                Console.Error.WriteLine($"draymoor: script {scriptPath}: {e.Message}");
+                return 2;
+            }
+        }
         if (options.DataDir is not null)
         {
             PersistentData.Use(options.DataDir);
@@ -50,10 +63,17 @@ public sealed class GameHost
             Debug.SetLogFile(null);
             return 0;
         }
-        var window = options.Headless ? null : RaylibWindow.Open("Draymoor");
+        var window = options.Headless ? null : RaylibWindow.Open("Draymoor", options.Window);
         if (window is not null)
         {
             AudioSystem.StartDefaultDevice();
+        }
+        ScriptedInput? scripted = null;
+        if (script is not null)
+        {
+            // The script adds to the real devices in a window, so a watching player can still take over.
+            scripted = new ScriptedInput(script, window is null ? new SimulatedInput() : new RaylibInputBackend());
+            Input.UseBackend(scripted);
         }
         GameMixer.Configure(AudioSystem.Mixer);
         SceneManager.LoadScene(options.Scene ?? GameSetup.StartScene);
@@ -102,6 +122,11 @@ public sealed class GameHost
         PlayerPrefs.Close();
         Debug.Log($"ran {frames} frames in {clock.Elapsed.TotalSeconds:F2} s");
         Debug.SetLogFile(null);
+        if (scripted?.Failure is { } failure)
+        {
+            Console.Error.WriteLine($"draymoor: script {options.Script}: {failure}");
+            return 1;
+        }
         return 0;
     }
 

@@ -22,6 +22,12 @@ public sealed class HostOptions
     /// <summary>A WAVE file to render the scripted sound check drive into, without a window.</summary>
     public string? RenderAudio { get; private set; }
 
+    /// <summary>An input script to play (see <see cref="Draymoor.Engine.InputScript"/>).</summary>
+    public string? Script { get; private set; }
+
+    /// <summary>A window size for this run instead of the one the player left the window at.</summary>
+    public (int Width, int Height)? Window { get; private set; }
+
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
         var o = new HostOptions();
@@ -55,6 +61,12 @@ public sealed class HostOptions
                 case "--screenshot":
                     o.Screenshot = Value(args, ref i);
                     break;
+                case "--script":
+                    o.Script = Value(args, ref i);
+                    break;
+                case "--window":
+                    o.Window = WindowSize(Value(args, ref i));
+                    break;
                 default:
                     throw new ArgumentException($"unknown option {args[i]}");
             }
@@ -63,12 +75,29 @@ public sealed class HostOptions
         {
             throw new ArgumentException("--screenshot needs a window; it cannot be used with --headless");
         }
+        if (o.Headless && o.Window is not null)
+        {
+            throw new ArgumentException("--window cannot be used with --headless");
+        }
         if (o.Screenshot is not null && o.Frames is null && o.Seconds is null)
         {
             // The picture is of the last frame, so a run that writes one has to end.
             o.Frames = 120;
         }
         return o;
+    }
+
+    private static (int, int) WindowSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 320 and <= 7680 && h is >= 240 and <= 4320)
+        {
+            return (w, h);
+        }
+        throw new ArgumentException($"--window needs a size like 1920x1080 (320x240 to 7680x4320), not \"{text}\"");
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i)

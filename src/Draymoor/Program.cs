@@ -14,7 +14,7 @@ public static class Program
         catch (Exception e) when (e is ArgumentException or FormatException or OverflowException)
         {
             Console.Error.WriteLine($"draymoor: {e.Message}");
-            Console.Error.WriteLine("usage: Draymoor [--headless] [--frames N] [--seconds S] [--data-dir DIR] [--scene NAME] [--screenshot FILE.png] [--render-audio FILE.wav]");
+            Console.Error.WriteLine("usage: Draymoor [--headless] [--frames N] [--seconds S] [--data-dir DIR] [--scene NAME] [--screenshot FILE.png] [--render-audio FILE.wav] [--script FILE] [--window WxH]");
             return 2;
         }
         return new GameHost(options).Run();

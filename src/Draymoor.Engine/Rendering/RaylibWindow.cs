@@ -23,11 +23,14 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>True once the player pressed the window's close button.</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
 
-    /// <summary>Opens the window; the preference store must be open so the last size can be read.</summary>
-    public static RaylibWindow Open(string title, int defaultWidth = 1280, int defaultHeight = 720)
+    /// <summary>
+    /// Opens the window at <paramref name="size"/>, or else at the size the player left it (the preference
+    /// store must then be open so it can be read).
+    /// </summary>
+    public static RaylibWindow Open(string title, (int Width, int Height)? size = null)
     {
-        var width = Math.Clamp(PlayerPrefs.GetInt(WidthKey, defaultWidth), 320, 7680);
-        var height = Math.Clamp(PlayerPrefs.GetInt(HeightKey, defaultHeight), 240, 4320);
+        var width = Math.Clamp(size?.Width ?? PlayerPrefs.GetInt(WidthKey, 1280), 320, 7680);
+        var height = Math.Clamp(size?.Height ?? PlayerPrefs.GetInt(HeightKey, 720), 240, 4320);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, title);

@@ -1,0 +1,160 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Draymoor.Engine;
+
+/// <summary>
+/// A text file of timed input for end-to-end runs, one step a line:
+/// <code>
+/// # a comment
+/// at 0 wait scene Welcome 30    wait until that scene is active (at most 30 s; 60 s if left out)
+/// at 0.5 click 960 720          left click at a canvas point (1920 x 1080 units, from the top-left)
+/// at 0 wait object UI/Controller 20
+/// at 1 key E                    tap a key (down one frame)
+/// at 2.5 press W                hold a key ...
+/// at 6 release W                ... and let it go
+/// at 8 screenshot shots/a.png   write this frame to a PNG file (window runs only)
+/// at 9 quit
+/// </code>
+/// Times are seconds after the start of the run, or after the last wait ended, and do not go back
+/// (a wait's own time counts like the lines before it).
+/// Keys are named as in <see cref="KeyCode"/> (W, Space, LeftShift, UpArrow, Mouse0); a single digit
+/// is the number key.
+/// </summary>
+public sealed class InputScript
+{
+    /// <summary>How long a wait lasts when its line gives no limit, in seconds.</summary>
+    public const float DefaultTimeout = 60f;
+
+    private InputScript(IReadOnlyList<InputScriptStep> steps) => Steps = steps;
+
+    public IReadOnlyList<InputScriptStep> Steps { get; }
+
+    /// <summary>Reads a script; throws <see cref="InputScriptException"/> naming the first bad line.</summary>
+    public static InputScript Parse(string text)
+    {
+        var steps = new List<InputScriptStep>();
+        var lines = text.ReplaceLineEndings("\n").Split('\n');
+        var lastTime = 0f;
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line[0] == '#')
+            {
+                continue;
+            }
+            var step = ParseLine(i + 1, line);
+            if (step.Time < lastTime)
+            {
+                throw new InputScriptException(i + 1, $"time {Number(step.Time)} comes before the {Number(lastTime)} of the line above");
+            }
+            lastTime = step.Command is InputScriptCommand.WaitScene or InputScriptCommand.WaitObject ? 0f : step.Time;
+            steps.Add(step);
+        }
+        return new InputScript(steps);
+    }
+
+    /// <summary>Reads a script file; unreadable files and bad lines throw <see cref="InputScriptException"/>.</summary>
+    public static InputScript Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new InputScriptException(0, "cannot read the file: " + e.Message);
+        }
+        return Parse(text);
+    }
+
+    private static InputScriptStep ParseLine(int n, string line)
+    {
+        var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length < 3 || words[0] != "at")
+        {
+            throw new InputScriptException(n, "expected \"at SECONDS COMMAND ...\"");
+        }
+        if (!TryNumber(words[1], out var time) || time < 0f)
+        {
+            throw new InputScriptException(n, $"\"{words[1]}\" is not a time in seconds");
+        }
+        var args = words.AsSpan(3);
+        switch (words[2])
+        {
+            case "press":
+            case "release":
+            case "key":
+                Count(n, words[2], args, 1, 1);
+                var command = words[2] switch
+                {
+                    "press" => InputScriptCommand.Press,
+                    "release" => InputScriptCommand.Release,
+                    _ => InputScriptCommand.Key,
+                };
+                return new InputScriptStep(n, time, command, Key: KeyNamed(n, args[0]));
+            case "click":
+                Count(n, "click", args, 2, 2);
+                if (!TryNumber(args[0], out var x) || !TryNumber(args[1], out var y))
+                {
+                    throw new InputScriptException(n, $"click needs two numbers, not \"{args[0]} {args[1]}\"");
+                }
+                return new InputScriptStep(n, time, InputScriptCommand.Click, Position: new Vector2(x, y));
+            case "screenshot":
+                var file = line[(line.IndexOf("screenshot", StringComparison.Ordinal) + "screenshot".Length)..].Trim();
+                if (file.Length == 0)
+                {
+                    throw new InputScriptException(n, "screenshot needs a file name");
+                }
+                return new InputScriptStep(n, time, InputScriptCommand.Screenshot, Text: file);
+            case "wait":
+                Count(n, "wait", args, 2, 3);
+                var what = args[0] switch
+                {
+                    "scene" => InputScriptCommand.WaitScene,
+                    "object" => InputScriptCommand.WaitObject,
+                    _ => throw new InputScriptException(n, $"wait for \"scene\" or \"object\", not \"{args[0]}\""),
+                };
+                var timeout = DefaultTimeout;
+                if (args.Length == 3 && (!TryNumber(args[2], out timeout) || timeout <= 0f))
+                {
+                    throw new InputScriptException(n, $"\"{args[2]}\" is not a time limit in seconds");
+                }
+                return new InputScriptStep(n, time, what, Text: args[1], Timeout: timeout);
+            case "quit":
+                Count(n, "quit", args, 0, 0);
+                return new InputScriptStep(n, time, InputScriptCommand.Quit);
+            default:
+                throw new InputScriptException(n, $"unknown command \"{words[2]}\" (press, release, key, click, screenshot, wait, quit)");
+        }
+    }
+
+    private static void Count(int n, string command, ReadOnlySpan<string> args, int least, int most)
+    {
+        if (args.Length < least || args.Length > most)
+        {
+            var wanted = least == most ? $"{least}" : $"{least} to {most}";
+            throw new InputScriptException(n, $"{command} takes {wanted} values, not {args.Length}");
+        }
+    }
+
+    private static KeyCode KeyNamed(int n, string name)
+    {
+        if (name.Length == 1 && char.IsAsciiDigit(name[0]))
+        {
+            return KeyCode.Alpha0 + (name[0] - '0');
+        }
+        if (name.All(char.IsAsciiLetterOrDigit) && !name.All(char.IsAsciiDigit)
+            && Enum.TryParse<KeyCode>(name, ignoreCase: true, out var key) && key != KeyCode.None)
+        {
+            return key;
+        }
+        throw new InputScriptException(n, $"no key named \"{name}\"");
+    }
+
+    private static bool TryNumber(string s, out float value) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+
+    private static string Number(float v) => v.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,14 @@
+namespace Draymoor.Engine;
+
+/// <summary>What one line of an input script does.</summary>
+public enum InputScriptCommand
+{
+    Press,
+    Release,
+    Key,
+    Click,
+    Screenshot,
+    WaitScene,
+    WaitObject,
+    Quit,
+}

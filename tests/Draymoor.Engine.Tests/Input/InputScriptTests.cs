@@ -1,0 +1,180 @@
+using System.Numerics;
+using Draymoor.Engine;
+
+namespace Draymoor.Engine.Tests.InputSystem;
+
+[Collection("Engine")]
+public sealed class InputScriptTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+
+    public InputScriptTests()
+    {
+        PlayerLoop.Reset();
+        Input.Reset();
+    }
+
+    public void Dispose()
+    {
+        PlayerLoop.Reset();
+        Input.Reset();
+    }
+
+    [Fact]
+    public void EveryCommandReadsWithItsValues()
+    {
+        var script = InputScript.Parse("""
+            # drive a little
+
+            at 0 wait scene Welcome 30
+            at 0.5 click 960 720
+              at 0.5 wait object UI/Controller
+            at 1 key e
+            at 2.5 press LeftShift
+            at 2.5 press 3
+            at 6 release LeftShift
+            at 8 screenshot shots/a drive.png
+            at 9 quit
+            """);
+        Assert.Equal(
+            [
+                new InputScriptStep(3, 0f, InputScriptCommand.WaitScene, Text: "Welcome", Timeout: 30f),
+                new InputScriptStep(4, 0.5f, InputScriptCommand.Click, Position: new Vector2(960f, 720f)),
+                new InputScriptStep(5, 0.5f, InputScriptCommand.WaitObject, Text: "UI/Controller", Timeout: InputScript.DefaultTimeout),
+                new InputScriptStep(6, 1f, InputScriptCommand.Key, KeyCode.E),
+                new InputScriptStep(7, 2.5f, InputScriptCommand.Press, KeyCode.LeftShift),
+                new InputScriptStep(8, 2.5f, InputScriptCommand.Press, KeyCode.Alpha3),
+                new InputScriptStep(9, 6f, InputScriptCommand.Release, KeyCode.LeftShift),
+                new InputScriptStep(10, 8f, InputScriptCommand.Screenshot, Text: "shots/a drive.png"),
+                new InputScriptStep(11, 9f, InputScriptCommand.Quit),
+            ],
+            script.Steps);
+    }
+
+    [Theory]
+    [InlineData("press W", 1, "expected \"at SECONDS COMMAND")]
+    [InlineData("at 1", 1, "expected \"at SECONDS COMMAND")]
+    [InlineData("at soon press W", 1, "\"soon\" is not a time")]
+    [InlineData("at -1 press W", 1, "\"-1\" is not a time")]
+    [InlineData("at NaN press W", 1, "\"NaN\" is not a time")]
+    [InlineData("at 1 jump", 1, "unknown command \"jump\"")]
+    [InlineData("at 1 press", 1, "press takes 1 values, not 0")]
+    [InlineData("at 1 press W S", 1, "press takes 1 values, not 2")]
+    [InlineData("at 1 press Q2", 1, "no key named \"Q2\"")]
+    [InlineData("at 1 press 12", 1, "no key named \"12\"")]
+    [InlineData("at 1 press None", 1, "no key named \"None\"")]
+    [InlineData("at 1 key W,S", 1, "no key named \"W,S\"")]
+    [InlineData("at 1 click 10", 1, "click takes 2 values, not 1")]
+    [InlineData("at 1 click ten 20", 1, "click needs two numbers")]
+    [InlineData("at 1 screenshot", 1, "screenshot needs a file name")]
+    [InlineData("at 1 wait Main", 1, "wait takes 2 to 3 values, not 1")]
+    [InlineData("at 1 wait truck Main", 1, "wait for \"scene\" or \"object\"")]
+    [InlineData("at 1 wait scene Main 0", 1, "\"0\" is not a time limit")]
+    [InlineData("at 1 quit now", 1, "quit takes 0 values, not 1")]
+    [InlineData("# fine\nat 5 press W\n\nat 2 release W", 4, "time 2 comes before the 5 of the line above")]
+    [InlineData("at 5 press W\r\nat 6 wait scene Main\r\nat 1 release W\r\nat 0.5 quit", 4, "time 0.5 comes before the 1")]
+    public void ABadLineIsNamedWithItsNumber(string text, int line, string problem)
+    {
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text));
+        Assert.Equal(line, e.Line);
+        Assert.StartsWith($"line {line}: ", e.Message);
+        Assert.Contains(problem, e.Message);
+    }
+
+    [Fact]
+    public void AMissingFileIsAScriptProblemNotACrash()
+    {
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Load(Path.Combine(Path.GetTempPath(), Guid.NewGuid().ToString("N"), "none.script")));
+        Assert.Contains("cannot read the file", e.Message);
+    }
+
+    [Fact]
+    public void TapsAreDownOneFrameHeldKeysUntilReleasedAndDevicesStillCount()
+    {
+        var devices = new SimulatedInput();
+        Input.UseBackend(new ScriptedInput(InputScript.Parse("at 0.1 key E\nat 0.2 press W\nat 0.3 release W"), devices));
+        Input.Install();
+        devices.State.SetKey(KeyCode.D, true);
+        var taps = new List<int>();
+        var held = new List<int>();
+        for (var f = 0; f < 30; f++)
+        {
+            PlayerLoop.RunFrame(Frame);
+            Assert.True(Input.GetKey(KeyCode.D));
+            if (Input.GetKey(KeyCode.E))
+            {
+                taps.Add(f);
+            }
+            if (Input.GetKey(KeyCode.W))
+            {
+                held.Add(f);
+            }
+        }
+        Assert.Single(taps);
+        Assert.InRange(held.Count, 5, 7);
+        Assert.True(held[0] > taps[0]);
+    }
+
+    [Fact]
+    public void AClickGoesDownAndUpOnTheCanvasPointScaledToTheWindow()
+    {
+        Assert.Equal(new Vector2(960f, 360f), ScriptedInput.CanvasToWindow(new Vector2(960f, 720f), 1920, 1080));
+        Assert.Equal(new Vector2(640f, 240f), ScriptedInput.CanvasToWindow(new Vector2(960f, 720f), 1280, 720));
+
+        UIScreen.Set(1920, 1080);
+        Input.UseBackend(new ScriptedInput(InputScript.Parse("at 0 click 960 720\nat 0 click 0 0"), new SimulatedInput()));
+        Input.Install();
+        var seen = new List<(bool Down, bool Up, Vector2 At)>();
+        for (var f = 0; f < 4; f++)
+        {
+            PlayerLoop.RunFrame(Frame);
+            seen.Add((Input.GetMouseButtonDown(0), Input.GetMouseButtonUp(0), Input.mousePosition));
+        }
+        var point = new Vector2(960f, 360f);
+        Assert.Equal([(true, false, point), (false, true, point), (true, false, new Vector2(0f, 1080f)), (false, true, new Vector2(0f, 1080f))], seen);
+    }
+
+    [Fact]
+    public void AWaitHoldsTheLinesAfterItAndTheirTimesCountFromItsEnd()
+    {
+        SceneManager.Register("Later", () => new GameObject("Thing"));
+        var scripted = new ScriptedInput(InputScript.Parse("at 0 wait object Thing 5\nat 0.5 press W"), new SimulatedInput());
+        Input.UseBackend(scripted);
+        Input.Install();
+        Run(1f);
+        Assert.False(Input.GetKey(KeyCode.W));
+        SceneManager.LoadScene("Later");
+        var arrived = Time.unscaledTime;
+        while (!Input.GetKey(KeyCode.W))
+        {
+            PlayerLoop.RunFrame(Frame);
+            Assert.True(Time.unscaledTime < arrived + 1f);
+        }
+        Assert.InRange(Time.unscaledTime - arrived, 0.5f, 0.6f);
+        Assert.True(scripted.Finished);
+        Assert.Null(scripted.Failure);
+    }
+
+    [Fact]
+    public void AWaitThatRunsOutNamesItsLineAndQuits()
+    {
+        var scripted = new ScriptedInput(InputScript.Parse("\nat 0 wait scene Nowhere 1\nat 0 press W"), new SimulatedInput());
+        Input.UseBackend(scripted);
+        Input.Install();
+        for (var f = 0; f < 120 && !Application.QuitRequested; f++)
+        {
+            PlayerLoop.RunFrame(Frame);
+        }
+        Assert.True(Application.QuitRequested);
+        Assert.Equal("line 2: the scene \"Nowhere\" did not appear within 1 s", scripted.Failure);
+        Assert.False(Input.GetKey(KeyCode.W));
+    }
+
+    private static void Run(float seconds)
+    {
+        for (var t = 0f; t < seconds; t += Frame)
+        {
+            PlayerLoop.RunFrame(Frame);
+        }
+    }
+}
