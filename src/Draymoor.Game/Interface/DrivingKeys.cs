@@ -43,7 +43,15 @@ public sealed class DrivingKeys : Component
         }
         if (Input.GetKeyDown(KeyCode.E))
         {
-            buttons.StartStop();
+            // Until the first start the big start button stands for the engine control.
+            if (transform.Find("StartEngine") != null)
+            {
+                buttons.StartEngineAnimation();
+            }
+            else
+            {
+                buttons.StartStop();
+            }
         }
         if (Prefs.GearMode == 1)
         {

@@ -6,7 +6,7 @@ namespace Draymoor.Game;
 /// <summary>
 /// The driving scene "Main": the bootstrap with the truck assembler and the registry filler, the driving
 /// screen, and, while the map does not stream its pieces in yet, a straight test road from the
-/// start city's spawn point so the truck has ground to drive on.
+/// start city's spawn point so the truck has ground to drive on, and the main camera following the truck.
 /// </summary>
 public static class MainScene
 {
@@ -34,8 +34,21 @@ public static class MainScene
         BuildTestRoad();
         // The controls take the truck when they are enabled, so the screen follows the truck.
         DrivingScreenBuilder.Build();
+        BuildCamera();
         holder.Set();
         holder.UpdateInstances();
+    }
+
+    /// <summary>The main camera with the driving camera controller, made once the truck it follows exists.</summary>
+    private static void BuildCamera()
+    {
+        var go = new GameObject("Main Camera") { tag = "MainCamera" };
+        go.SetActive(false);
+        var camera = go.AddComponent<Camera>();
+        camera.nearClipPlane = 0.1f;
+        camera.farClipPlane = 1500f;
+        go.AddComponent<VehicleCameraController>();
+        go.SetActive(true);
     }
 
     /// <summary>The start city's spawn point: the root of its spawn area, or the world origin without one.</summary>
@@ -74,8 +87,29 @@ public static class MainScene
         var box = ground.AddComponent<BoxCollider>();
         box.size = new Vector3(GroundWidth, 1f, RoadLength);
         box.center = new Vector3(0f, -0.5f, RoadLength / 2f - 100f);
+        Daylight(ground.transform);
         Surface(ground.transform, "Grass", new Vector3(GroundWidth, 0.02f, RoadLength), -0.01f, new Vector3(0.32f, 0.42f, 0.22f));
         Surface(ground.transform, "Road", new Vector3(RoadWidth, 0.02f, RoadLength), 0f, new Vector3(0.2f, 0.2f, 0.21f));
+    }
+
+    /// <summary>A plain daytime sun, sky light and haze for the test road.</summary>
+    private static void Daylight(Transform ground)
+    {
+        RenderSettings.ambientSkyColor = new Color(0.56f, 0.66f, 0.82f);
+        RenderSettings.ambientEquatorColor = new Color(0.58f, 0.58f, 0.56f);
+        RenderSettings.ambientGroundColor = new Color(0.32f, 0.3f, 0.27f);
+        RenderSettings.ambientIntensity = 0.6f;
+        RenderSettings.fog = true;
+        RenderSettings.fogMode = FogMode.ExponentialSquared;
+        RenderSettings.fogDensity = 0.004f;
+        RenderSettings.fogColor = new Color(0.66f, 0.75f, 0.86f);
+        var sun = new GameObject("Sun", ground).AddComponent<Light>();
+        sun.type = LightType.Directional;
+        sun.color = new Color(1f, 0.96f, 0.88f);
+        sun.intensity = 1.5f;
+        sun.shadows = LightShadows.Soft;
+        sun.transform.rotation = Rotation.Euler(40f, -30f, 0f);
+        RenderSettings.sun = sun;
     }
 
     private static void Surface(Transform ground, string name, Vector3 size, float top, Vector3 colour)
