@@ -71,13 +71,38 @@ internal sealed partial class PhysicsWorld
 
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
     {
-        if (!Usable(origin, direction, maxDistance, out var unit))
+        if (!CollectRay(origin, direction, maxDistance, layerMask, triggers))
         {
             return [];
         }
+        var result = rayFound.ToArray();
+        rayFound.Clear();
+        return result;
+    }
+
+    /// <summary>Like <see cref="RaycastAll"/>, nearest first, into a caller's buffer; returns how many were written.</summary>
+    public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
+    {
+        if (!CollectRay(origin, direction, maxDistance, layerMask, triggers))
+        {
+            return 0;
+        }
+        var n = Math.Min(rayFound.Count, results.Length);
+        rayFound.CopyTo(0, results, 0, n);
+        rayFound.Clear();
+        return n;
+    }
+
+    /// <summary>Every collider the ray meets, once each at its nearest point, sorted nearest first into rayFound.</summary>
+    private bool CollectRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
+    {
+        rayFound.Clear();
+        if (!Usable(origin, direction, maxDistance, out var unit))
+        {
+            return false;
+        }
         BeginQuery(layerMask, triggers);
         candidates.Clear();
-        rayFound.Clear();
         var o = origin.ToJ();
         var d = unit.ToJ();
         solver.DynamicTree.Query(candidates, in o, in d);
@@ -91,7 +116,15 @@ internal sealed partial class PhysicsWorld
             {
                 continue;
             }
-            var index = rayFound.FindIndex(h => h.collider == c);
+            var index = -1;
+            for (var i = 0; i < rayFound.Count; i++)
+            {
+                if (rayFound[i].collider == c)
+                {
+                    index = i;
+                    break;
+                }
+            }
             var found = MakeHit(c, origin + unit * lambda, FaceTowards(normal.ToV(), unit), lambda);
             if (index < 0)
             {
@@ -104,9 +137,7 @@ internal sealed partial class PhysicsWorld
         }
         candidates.Clear();
         rayFound.Sort(static (a, b) => a.distance.CompareTo(b.distance));
-        var result = rayFound.ToArray();
-        rayFound.Clear();
-        return result;
+        return true;
     }
 
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers)

@@ -79,9 +79,9 @@ public sealed class Drivetrain
             {
                 LockSpins();
             }
-            foreach (var w in wheels)
+            for (var i = 0; i < wheels.Count; i++)
             {
-                w.Finish(h);
+                wheels[i].Finish(h);
             }
         }
         if (hasEngine)
@@ -166,9 +166,9 @@ public sealed class Drivetrain
             return 0f;
         }
         var sum = 0f;
-        foreach (var w in wheels)
+        for (var i = 0; i < wheels.Count; i++)
         {
-            sum += w.forwardVelocity;
+            sum += wheels[i].forwardVelocity;
         }
         return sum / wheels.Count;
     }

@@ -30,15 +30,8 @@ public sealed class VehicleAxle
     /// <summary>Raised: the wheels carry nothing and neither drive nor brake.</summary>
     public bool lifted;
 
-    public IEnumerable<WheelCollider> Wheels()
-    {
-        if (left != null)
-        {
-            yield return left;
-        }
-        if (right != null)
-        {
-            yield return right;
-        }
-    }
+    /// <summary>The axle's wheels, left first; a struct so the physics step can walk them without allocating.</summary>
+    public AxleWheels Wheels() => new(left, right);
+
+    public int WheelCount => (left != null ? 1 : 0) + (right != null ? 1 : 0);
 }

@@ -82,7 +82,7 @@ public sealed class VehicleController : Component
         {
             throw new InvalidOperationException($"{name}: a vehicle controller needs a Rigidbody on its object");
         }
-        if (axles.Count == 0 || axles.All(a => !a.Wheels().Any()))
+        if (axles.Count == 0 || axles.All(a => a.WheelCount == 0))
         {
             throw new InvalidOperationException($"{name}: a vehicle controller needs at least one axle with a wheel");
         }
@@ -220,7 +220,7 @@ public sealed class VehicleController : Component
         for (var i = 0; i < axles.Count; i++)
         {
             var a = axles[i];
-            count[i] = a.lifted ? 0 : a.Wheels().Count();
+            count[i] = a.lifted ? 0 : a.WheelCount;
             if (count[i] == 0)
             {
                 continue;

@@ -17,6 +17,10 @@ public sealed class WheelCollider : Component
     private const int Rays = 9;
     private const float RayStep = 15f * MathF.PI / 180f;
 
+    // Shared by every wheel: the suspension runs on the main thread only, one ray at a time. Big enough
+    // for the truck's own colliders that a ray passes before the ground.
+    private static readonly RaycastHit[] RayHits = new RaycastHit[64];
+
     private float _suspensionDistance = 0.3f;
     private SuspensionSpring _spring = new(350000f, 25000f, 0.5f);
     private float _sprungMass = float.NaN;
@@ -215,8 +219,10 @@ public sealed class WheelCollider : Component
             var angle = (k - Rays / 2) * RayStep;
             var depth = r * MathF.Cos(angle);
             var from = origin + heading * (r * MathF.Sin(angle));
-            foreach (var h in Physics.RaycastAll(from, -_up, _suspensionDistance + depth, layerMask, QueryTriggerInteraction.Ignore))
+            var hits = Physics.RaycastNonAlloc(from, -_up, RayHits, _suspensionDistance + depth, layerMask, QueryTriggerInteraction.Ignore);
+            for (var j = 0; j < hits; j++)
             {
+                var h = RayHits[j];
                 if (h.rigidbody == body)
                 {
                     continue;

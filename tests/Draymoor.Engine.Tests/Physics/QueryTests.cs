@@ -62,6 +62,13 @@ public sealed class QueryTests : PhysicsFixture
         Assert.Equal([4.5f, 8f, 19.5f], hits.Select(h => MathF.Round(h.distance, 3)));
         Assert.Equal(["Near", "Other", "Far"], Engine.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 100f, Engine.Physics.AllLayers, QueryTriggerInteraction.Ignore).Select(h => h.collider.name));
         Assert.Single(Engine.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 6f));
+
+        // The buffered form keeps the nearest hits that fit and says how many it wrote.
+        var buffer = new RaycastHit[2];
+        Assert.Equal(2, Engine.Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitZ, buffer, 100f, ~(1 << 5), QueryTriggerInteraction.Collide));
+        Assert.Equal(["Near", "Zone"], buffer.Select(h => h.collider.name));
+        Assert.Equal(1, Engine.Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitZ, buffer, 6f));
+        Assert.Equal(0, Engine.Physics.RaycastNonAlloc(Vector3.Zero, new Vector3(0f, float.NaN, 1f), buffer));
     }
 
     [Fact]
