@@ -56,9 +56,10 @@ public static class DrivingScreenBuilder
         var left = UIBuilder.Rect(t, "Left");
         left.Stretch();
         var steer = UIBuilder.Rect(left.transform, "Buttons");
-        UIBuilder.Place(steer, Vector2.Zero, Vector2.Zero, new Vector2(50f, 40f), new Vector2(420f, 200f), Vector2.Zero);
-        Hold(Key(steer.transform, "Left", "\u25C0", new Vector2(0f, 0f), new Vector2(195f, 200f), 64), ControlAction.SteerLeft, buttons);
-        Hold(Key(steer.transform, "Right", "\u25B6", new Vector2(225f, 0f), new Vector2(195f, 200f), 64), ControlAction.SteerRight, buttons);
+        // Narrow enough to leave the fuel bar beside the speed dial uncovered.
+        UIBuilder.Place(steer, Vector2.Zero, Vector2.Zero, new Vector2(36f, 40f), new Vector2(254f, 200f), Vector2.Zero);
+        Hold(Key(steer.transform, "Left", "\u25C0", new Vector2(0f, 0f), new Vector2(120f, 200f), 56), ControlAction.SteerLeft, buttons);
+        Hold(Key(steer.transform, "Right", "\u25B6", new Vector2(134f, 0f), new Vector2(120f, 200f), 56), ControlAction.SteerRight, buttons);
 
         var right = UIBuilder.Rect(t, "Right");
         right.Stretch();
@@ -77,17 +78,18 @@ public static class DrivingScreenBuilder
 
     private static void BuildPedals(Transform r, UIButtons buttons)
     {
+        // The brake stays clear of the truck health bar beside the rev counter.
         var movement = Prefs.Movement;
         var progressive = UIBuilder.Rect(r, "Progressive");
         UIBuilder.Place(progressive, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-50f, 40f), new Vector2(380f, 300f), new Vector2(1f, 0f));
         progressive.gameObject.SetActive(movement == Enums.Movement.Progressive);
-        PedalSlider(progressive.transform, "BrakeSlider", Localisation.Get("Brake"), DashLook.Brake, new Vector2(0f, 0f), new Vector2(200f, 210f), buttons, ControlAction.Brake);
+        PedalSlider(progressive.transform, "BrakeSlider", Localisation.Get("Brake"), DashLook.Brake, new Vector2(70f, 0f), new Vector2(150f, 210f), buttons, ControlAction.Brake);
         PedalSlider(progressive.transform, "ThrottleSlider", Localisation.Get("Throttle"), DashLook.Throttle, new Vector2(240f, 0f), new Vector2(140f, 300f), buttons, ControlAction.Throttle);
 
         var pedals = UIBuilder.Rect(r, "Button");
         UIBuilder.Place(pedals, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-50f, 40f), new Vector2(380f, 300f), new Vector2(1f, 0f));
         pedals.gameObject.SetActive(movement != Enums.Movement.Progressive);
-        Hold(Pedal(pedals.transform, "Brake", Localisation.Get("Brake"), DashLook.Brake, new Vector2(0f, 0f), new Vector2(200f, 210f)), ControlAction.Brake, buttons);
+        Hold(Pedal(pedals.transform, "Brake", Localisation.Get("Brake"), DashLook.Brake, new Vector2(70f, 0f), new Vector2(150f, 210f)), ControlAction.Brake, buttons);
         Hold(Pedal(pedals.transform, "Throttle", Localisation.Get("Throttle"), DashLook.Throttle, new Vector2(240f, 0f), new Vector2(140f, 300f)), ControlAction.Throttle, buttons);
     }
 

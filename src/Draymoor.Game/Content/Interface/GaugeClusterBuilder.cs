@@ -170,7 +170,7 @@ public static class GaugeClusterBuilder
         var dot = UIBuilder.Label(cons.transform, "Dot", ".", small ? 22 : 28, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
         UIBuilder.Place(dot, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(5f, 0f), new Vector2(10f, 34f));
         var symbol = UIBuilder.Label(cons.transform, "Symbol", "l/h", small ? 14 : 18, TextAnchor.MiddleRight, DashLook.FigureDim);
-        UIBuilder.Place(symbol, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), small ? new Vector2(-14.6f, 14.7f) : new Vector2(-24f, 14.7f), new Vector2(40f, 22f), new Vector2(1f, 0.5f));
+        UIBuilder.Place(symbol, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), small ? new Vector2(-44f, 14.7f) : new Vector2(-62f, 14.7f), new Vector2(40f, 22f), new Vector2(1f, 0.5f));
 
         var consBar = UIBuilder.Image(t, "FuelConsumption", DashLook.Green, 0f);
         UIBuilder.Place(consBar, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-40f, small ? 4f : 36f), new Vector2(80f, 5f), new Vector2(0f, 0.5f));
