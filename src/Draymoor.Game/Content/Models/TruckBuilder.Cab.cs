@@ -83,9 +83,9 @@ public sealed partial class TruckBuilder
     {
         var windows = ModelKit.Node(group, "Windows");
         DrawSideWindows(ModelKit.Node(windows, "WindowsSide", new Vector3(0, look.CabFloor + 1.3f, look.CabFront - 0.7f)), look);
-        var wipers = ModelKit.Node(group, "Wipers", new Vector3(0, Belt(look) + 0.12f, look.CabFront + 0.03f));
+        var wipers = ModelKit.Node(group, "Wipers", new Vector3(0, Belt(look) + 0.12f, ScreenFoot(look) + 0.03f));
         foreach (var (name, x) in new[] { ("Left", -0.7f), ("Middle", 0f), ("Right", 0.7f) })
-            DrawWiper(ModelKit.Node(wipers, name, new Vector3(x, Belt(look) + 0.12f, look.CabFront + 0.03f)), look);
+            DrawWiper(ModelKit.Node(wipers, name, new Vector3(x, Belt(look) + 0.12f, ScreenFoot(look) + 0.03f)), look);
     }
 
     /// <summary>Parts the dressing switches by name on single models.</summary>

@@ -6,7 +6,7 @@ namespace Draymoor.Game.Content.Models;
 /// </summary>
 public class TruckSheet
 {
-    /// <summary>"Flat", "Sloped" or "Rounded".</summary>
+    /// <summary>The outline, one of the names <see cref="CabForm.Of"/> knows ("Flat", "Sloped", "Rounded", "Boxy", "Classic", "Wedge", "Dome").</summary>
     public string CabShape = "Flat";
     /// <summary>"Bars", "Slats", "Mesh", "Crosshatch" or "Chrome".</summary>
     public string Grille = "Bars";
