@@ -24,34 +24,48 @@ public sealed partial class TruckBuilder
                     ModelKit.Node(group, option, new Vector3(0, sheet.RoofOf(option == "Normal" ? null : option) - 0.1f, CabCentreZ));
             }
         }
-        // The dashboard's top sits just above the window line, the instrument hood in front of the driver.
+        // The dashboard's top sits just above the window line; the instruments stand on it in a hooded
+        // binnacle in front of the driver, high enough to be read over the top of the steering wheel.
         var dashY = Belt(sheet) - 0.05f;
-        var dashboard = Shapes.Box(interior, "Dashboard", new Vector3(0, dashY, front - 0.35f), new Vector3(sheet.CabWidth - 0.16f, 0.4f, 0.5f), palette.Dark, 0.08f);
-        Shapes.Box(dashboard, "Cluster", new Vector3(eye.X, dashY + 0.22f, front - 0.52f), new Vector3(0.56f, 0.24f, 0.16f), palette.Parts, 0.04f);
-        Shapes.Box(dashboard, "Hood", new Vector3(eye.X, dashY + 0.35f, front - 0.55f), new Vector3(0.6f, 0.04f, 0.26f), palette.Dark, 0.02f);
-        Shapes.Box(dashboard, "Console", new Vector3(0.05f, dashY + 0.1f, front - 0.62f), new Vector3(0.42f, 0.3f, 0.12f), palette.Parts, 0.03f);
-        Shapes.Box(dashboard, "Screen", new Vector3(0.05f, dashY + 0.14f, front - 0.685f), new Vector3(0.3f, 0.17f, 0.01f), palette.Glass);
-        var needles = ModelKit.Node(dashboard, "Needle", new Vector3(eye.X, dashY + 0.22f, front - 0.61f));
-        foreach (var (name, dx) in new[] { ("RPM", -0.13f), ("Speed", 0.13f) })
+        var dashboard = Shapes.Box(interior, "Dashboard", new Vector3(0, dashY, front - 0.275f), new Vector3(sheet.CabWidth - 0.16f, 0.4f, 0.35f), palette.Dark, 0.08f);
+        var dialY = eye.Y - 0.27f;
+        var panel = front - 0.58f;
+        Shapes.Box(dashboard, "Cluster", new Vector3(eye.X, eye.Y - 0.28f, panel + 0.13f), new Vector3(0.62f, 0.28f, 0.26f), palette.Parts, 0.03f);
+        Shapes.Box(dashboard, "Hood", new Vector3(eye.X, eye.Y - 0.13f, panel + 0.08f), new Vector3(0.66f, 0.04f, 0.2f), palette.Dark, 0.02f);
+        Shapes.Box(dashboard, "Console", new Vector3(0.05f, dashY + 0.1f, front - 0.47f), new Vector3(0.42f, 0.3f, 0.12f), palette.Parts, 0.03f);
+        Shapes.Box(dashboard, "Screen", new Vector3(0.05f, dashY + 0.14f, front - 0.535f), new Vector3(0.3f, 0.17f, 0.01f), palette.Glass);
+        Shapes.Box(dashboard, "Display", new Vector3(eye.X, dialY, panel - 0.004f), new Vector3(0.1f, 0.13f, 0.01f), palette.Glass);
+        var needles = ModelKit.Node(dashboard, "Needle", new Vector3(eye.X, dialY, panel - 0.012f));
+        foreach (var (name, dx) in new[] { ("RPM", -0.16f), ("Speed", 0.16f) })
         {
-            var dial = new Vector3(eye.X + dx, dashY + 0.22f, front - 0.605f);
-            Shapes.Cylinder(dashboard, name + "Dial", dial + new Vector3(0, 0, 0.005f), 0.085f, 0.01f, 'z', palette.Lights, 20);
-            Shapes.Box(needles, name, dial, new Vector3(0.01f, 0.07f, 0.01f), palette.Brake);
+            var dial = new Vector3(eye.X + dx, dialY, panel);
+            Shapes.Cylinder(dashboard, name + "Dial", dial, 0.085f, 0.01f, 'z', palette.Lights, 20);
+            // Scale marks round the lower three quarters of the dial, as the needle sweeps them.
+            for (var i = 0; i < 9; i++)
+            {
+                var a = (225f - i * 33.75f) * MathF.PI / 180f;
+                var tick = Shapes.Box(dashboard, $"{name}Tick{i}", dial + new Vector3(MathF.Cos(a) * 0.068f, MathF.Sin(a) * 0.068f, -0.007f), new Vector3(0.006f, 0.018f, 0.004f), palette.Dark);
+                tick.localEulerAngles = new Vector3(0, 0, a * 180f / MathF.PI - 90f);
+            }
+            // The needle turns about the dial's centre; its pointer reaches up from there.
+            var needle = ModelKit.Node(needles, name, dial + new Vector3(0, 0, -0.012f));
+            Shapes.Box(needle, "Pointer", dial + new Vector3(0, 0.03f, -0.012f), new Vector3(0.008f, 0.065f, 0.004f), palette.Brake);
+            Shapes.Cylinder(needle, "Cap", dial + new Vector3(0, 0, -0.014f), 0.012f, 0.006f, 'z', palette.Dark, 10);
         }
-        var wheelAt = new Vector3(eye.X, eye.Y - 0.3f, eye.Z + 0.4f);
+        // A 45 cm wheel, low and laid back the way a truck's is, its top towards the driver.
+        var wheelAt = new Vector3(eye.X, eye.Y - 0.47f, front - 0.6f);
         var wheel = ModelKit.Node(interior, "Wheel", wheelAt);
         var rim = ModelKit.Node(wheel, "Wheel", wheelAt);
-        // A truck's wheel lies flatter than a car's, its top towards the driver.
-        rim.localEulerAngles = new Vector3(-35, 0, 0);
-        Shapes.Ring(rim, "Rim", wheelAt, 0.22f, 0.018f, palette.Dark);
-        Shapes.Cylinder(rim, "Hub", wheelAt + new Vector3(0, 0, 0.01f), 0.07f, 0.05f, 'z', palette.Parts, 12);
+        rim.localEulerAngles = new Vector3(-40, 0, 0);
+        Shapes.Ring(rim, "Rim", wheelAt, 0.21f, 0.017f, palette.Dark);
+        Shapes.Cylinder(rim, "Hub", wheelAt + new Vector3(0, 0, 0.01f), 0.055f, 0.04f, 'z', palette.Parts, 12);
         foreach (var (name, angle) in new[] { ("SpokeLeft", 200f), ("SpokeRight", -20f), ("SpokeDown", 270f) })
         {
             var a = angle * MathF.PI / 180f;
-            var spoke = Shapes.Box(rim, name, wheelAt + new Vector3(MathF.Cos(a), MathF.Sin(a), 0) * 0.11f, new Vector3(0.2f, 0.035f, 0.02f), palette.Dark);
+            var spoke = Shapes.Box(rim, name, wheelAt + new Vector3(MathF.Cos(a), MathF.Sin(a), 0) * 0.13f, new Vector3(0.16f, 0.03f, 0.015f), palette.Dark);
             spoke.localEulerAngles = new Vector3(0, 0, angle);
         }
-        Shapes.Cylinder(wheel, "Column", wheelAt + new Vector3(0, -0.12f, 0.22f), 0.045f, 0.45f, 'z', palette.Dark, 10);
+        Shapes.Cylinder(wheel, "Column", wheelAt + new Vector3(0, -0.1f, 0.2f), 0.035f, 0.4f, 'z', palette.Dark, 10);
         var brake = ModelKit.Node(interior, "ParkingBrake", new Vector3(eye.X + 0.38f, floor + 0.55f, front - 0.75f));
         Shapes.Box(brake, "Lever", ModelKit.ModelSpace(brake), new Vector3(0.04f, 0.18f, 0.04f), palette.Dark);
         foreach (var (name, x) in new[] { ("Seat", eye.X), ("PassengerSeat", -eye.X) })

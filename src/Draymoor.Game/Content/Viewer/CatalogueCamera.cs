@@ -43,7 +43,7 @@ public sealed class CatalogueCamera : Component
                 break;
             case CatalogueView.Cab when Cabs.Count > 0:
                 index = Math.Clamp(item, 0, Cabs.Count - 1);
-                (yaw, pitch) = (0f, 12f);
+                (yaw, pitch) = (0f, 14f);
                 break;
             default:
                 view = CatalogueView.Overview;
