@@ -9,7 +9,8 @@ public sealed partial class TrailerBuilder
         var w = TrailerShape.Width;
         var deck = shape.DeckHeight;
         var front = l / 2;
-        Shapes.Box(body, "Frame", new Vector3(0, deck - 0.2f, 0), new Vector3(1.0f, 0.3f, l - 0.2f), palette.Frame);
+        if (shape.Body != "Lowbed")
+            Shapes.Box(body, "Frame", new Vector3(0, deck - 0.2f, 0), new Vector3(1.0f, 0.3f, l - 0.2f), palette.Frame);
         Shapes.Box(body, "Underrun", new Vector3(0, 0.55f, -front + 0.15f), new Vector3(w - 0.2f, 0.1f, 0.1f), palette.Dark);
         DrawGuardsAndFlaps(body);
         switch (shape.Body)
@@ -31,8 +32,8 @@ public sealed partial class TrailerBuilder
                 var deckTop = deck;
                 if (shape.Body == "Lowbed")
                 {
-                    Shapes.Box(body, "Gooseneck", new Vector3(0, TrailerShape.KingpinHeight + 0.1f, front - 1.5f), new Vector3(w, 0.3f, 3.0f), palette.Paint, 0.05f);
-                    Shapes.Box(body, "Rear", new Vector3(0, 1.2f, -front + 0.2f + shape.Axles * 0.7f), new Vector3(w, 0.3f, shape.Axles * 1.36f + 0.6f), palette.Paint, 0.04f);
+                    DrawLowbed(body);
+                    break;
                 }
                 Shapes.Box(body, "Deck", new Vector3(0, deckTop, 0), new Vector3(w, 0.1f, l), shape.Body == "Skeletal" ? palette.Frame : palette.Steel);
                 if (shape.Body == "Stakes")
@@ -74,6 +75,38 @@ public sealed partial class TrailerBuilder
                 Shapes.Box(body, "WallBack", new Vector3(0, deck + 1.3f, -front + 0.03f), new Vector3(w, 2.6f, 0.06f), palette.Paint);
                 break;
         }
+    }
+
+    /// <summary>
+    /// A lowbed in one piece of paint: the raised neck over the fifth wheel swept down into the side beams of
+    /// the low well, and a ramp up to the raised section over the axles.
+    /// </summary>
+    private void DrawLowbed(Transform body)
+    {
+        var w = TrailerShape.Width;
+        var front = shape.Length / 2;
+        var deck = shape.DeckHeight;
+        var plate = TrailerShape.KingpinHeight + 0.02f;
+        var neckTop = plate + 0.42f;
+        var neckEnd = front - 2.4f;
+        var wellFront = neckEnd - 1.0f;
+        var wellBack = -front + shape.Axles * 1.36f + 1.15f;
+        var rearTop = TrailerShape.WheelRadius * 2 + 0.32f;
+        var beamTop = deck + 0.05f;
+        var beamBottom = deck - 0.3f;
+        Shapes.Box(body, "Gooseneck", new Vector3(0, (plate + neckTop) / 2, (front + neckEnd) / 2), new Vector3(w, neckTop - plate, front - neckEnd), palette.Paint, 0.04f);
+        Shapes.Prism(body, "Neck", [new(neckEnd + 0.01f, neckTop), new(wellFront, beamTop), new(wellFront, beamBottom), new(neckEnd + 0.01f, plate)], w, palette.Paint);
+        Shapes.Box(body, "Headboard", new Vector3(0, neckTop + 0.35f, front - 0.06f), new Vector3(w, 0.7f, 0.1f), palette.Paint, 0.02f);
+        foreach (var sign in new[] { -1f, 1f })
+            Shapes.Box(body, sign < 0 ? "BeamLeft" : "BeamRight", new Vector3(sign * (w / 2 - 0.12f), (beamTop + beamBottom) / 2, (wellFront + wellBack) / 2),
+                new Vector3(0.24f, beamTop - beamBottom, wellFront - wellBack + 0.02f), palette.Paint, 0.02f);
+        Shapes.Box(body, "Deck", new Vector3(0, deck, (wellFront + wellBack) / 2), new Vector3(w - 0.5f, 0.08f, wellFront - wellBack), palette.Steel);
+        for (var i = 1; i < 6; i++)
+            Shapes.Box(body, "CrossMember" + i, new Vector3(0, deck - 0.15f, wellBack + (wellFront - wellBack) * i / 6), new Vector3(w - 0.5f, 0.2f, 0.12f), palette.Frame);
+        var rampFront = wellBack - 0.02f;
+        var rampBack = rampFront - 0.7f;
+        Shapes.Prism(body, "Ramp", [new(rampBack, rearTop), new(rampFront, beamTop), new(rampFront, beamBottom), new(rampBack, rearTop - 0.3f)], w, palette.Paint);
+        Shapes.Box(body, "Rear", new Vector3(0, rearTop - 0.15f, (rampBack - front) / 2 + 0.01f), new Vector3(w, 0.3f, rampBack + front + 0.02f), palette.Paint, 0.03f);
     }
 
     /// <summary>Side guards between the landing legs and the axles, and mud flaps behind the last axle.</summary>
