@@ -1,7 +1,7 @@
 namespace Draymoor.Game.Content.Models;
 
 /// <summary>Generates the cargo templates that sit in a trailer's holders; each template's origin is the middle of its underside.</summary>
-public static class CargoBuilder
+public static partial class CargoBuilder
 {
     /// <summary>Width, height and length of a cargo, which its collision box will take.</summary>
     public static Vector3 SizeOf(string prefab) => prefab switch
@@ -90,28 +90,6 @@ public static class CargoBuilder
                 break;
         }
         return root.gameObject;
-    }
-
-    /// <summary>A vehicle on the load: body, cab with windows, wheels or tracks, and its working arm.</summary>
-    private static void DrawMachine(Transform body, string prefab, Vector3 s, Material paint, Material dark, Material glass)
-    {
-        var tracked = prefab is "Excavator" or "Bulldozer" or "HeavyDozer";
-        var under = tracked ? 0.9f : 1.2f;
-        if (tracked)
-            foreach (var sign in new[] { -1f, 1f })
-                Shapes.Box(body, sign < 0 ? "TrackLeft" : "TrackRight", new Vector3(sign * (s.X / 2 - 0.35f), under / 2, 0), new Vector3(0.7f, under, s.Z * 0.7f), dark, 0.2f);
-        else
-            foreach (var z in new[] { -s.Z * 0.3f, s.Z * 0.3f })
-                foreach (var sign in new[] { -1f, 1f })
-                    Shapes.Cylinder(body, $"Wheel{(z < 0 ? 'R' : 'F')}{(sign < 0 ? 'L' : 'R')}", new Vector3(sign * (s.X / 2 - 0.25f), under / 2 + 0.1f, z), under / 2 + 0.1f, 0.5f, 'x', dark, 16);
-        var hullTop = under + (s.Y - under) * 0.45f;
-        Shapes.Box(body, "Hull", new Vector3(0, (under + hullTop) / 2, -s.Z * 0.1f), new Vector3(s.X - 0.2f, hullTop - under, s.Z * 0.6f), paint, 0.08f);
-        Shapes.Box(body, "Cab", new Vector3(0, (hullTop + s.Y) / 2, -s.Z * 0.05f), new Vector3(1.3f, s.Y - hullTop, 1.4f), glass, 0.05f);
-        Shapes.Box(body, "CabRoof", new Vector3(0, s.Y - 0.03f, -s.Z * 0.05f), new Vector3(1.4f, 0.06f, 1.5f), paint);
-        var armLength = prefab == "MobileCrane" ? s.Z * 0.8f : s.Z * 0.35f;
-        Shapes.Box(body, "Arm", new Vector3(0, hullTop + 0.2f, s.Z / 2 - armLength / 2), new Vector3(0.4f, 0.4f, armLength), paint, 0.05f);
-        if (prefab is "WheelLoader" or "Bulldozer" or "HeavyDozer")
-            Shapes.Box(body, "Blade", new Vector3(0, 0.6f, s.Z / 2 - 0.1f), new Vector3(s.X, 1.1f, 0.2f), dark, 0.03f);
     }
 
     private static Vector3 PaintOf(string prefab) => prefab switch
