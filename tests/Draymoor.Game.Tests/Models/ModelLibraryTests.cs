@@ -1,3 +1,4 @@
+using System.Numerics;
 using Draymoor.Engine;
 using Draymoor.Game.Catalog;
 using Draymoor.Game.Content.Models;
@@ -145,6 +146,42 @@ public sealed class ModelLibraryTests : IDisposable
             Assert.NotNull(truck.transform.Find("Colliders/ChassisCollider")!.gameObject.GetComponent<BoxCollider>());
         }
         Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void TheDriverReadsTheInstrumentsOverTheSteeringWheel()
+    {
+        foreach (var (path, _) in TemplateChildPaths.Trucks())
+        {
+            var truck = Resources.Load(path)!.transform;
+            var eye = truck.Find("Pivots/Camera/Interior")!.position;
+            var rim = truck.Find("Interior/Wheel/Wheel")!;
+            // The highest point of the rim's tube, on the side towards the driver.
+            var top = rim.TransformPoint(new Vector3(0, 0.23f, 0));
+            float Below(Vector3 p) => MathF.Atan2(eye.Y - p.Y, p.Z - eye.Z) * 180f / MathF.PI;
+            foreach (var dial in new[] { "RPMDial", "SpeedDial" })
+            {
+                var at = truck.Find("Interior/Dashboard/" + dial)!.position;
+                Assert.True(Below(at) + 5f < Below(top), $"{path}: the wheel rim hides the {dial}");
+            }
+            Assert.InRange(Vector3.Distance(rim.position, top), 0.2f, 0.26f);
+        }
+    }
+
+    [Fact]
+    public void EachMakeHasAFaceOfItsOwn()
+    {
+        var faces = new Dictionary<string, HashSet<string>>();
+        foreach (var (brand, model) in CatalogueFiles.Models())
+        {
+            var sheet = CatalogueFiles.Load<TruckSheet>(CatalogueFiles.ModelFolder(brand, model) + "/Sheet").For(model.Name!);
+            var face = $"{sheet.CabShape}/{sheet.Grille}/{sheet.Lamps}";
+            if (!faces.TryGetValue(face, out var makes))
+                faces[face] = makes = [];
+            makes.Add(brand.Brand!);
+        }
+        Assert.All(faces, f => Assert.True(f.Value.Count == 1, $"{f.Key} is worn by {string.Join(", ", f.Value)}"));
+        Assert.Equal(7, faces.Values.SelectMany(m => m).Distinct().Count());
     }
 
     [Fact]
