@@ -29,6 +29,8 @@ public sealed class CabForm
     public bool Wrap { get; private init; }
     /// <summary>Painted corner panels that round the face into the doors.</summary>
     public bool Corners { get; private init; }
+    /// <summary>Air deflectors standing out behind the back corners of the cab.</summary>
+    public bool Deflectors { get; private init; }
 
     /// <summary>
     /// The form of a shape name: "Flat", "Sloped" (a nose below the windscreen and a visor), "Rounded"
@@ -37,11 +39,11 @@ public sealed class CabForm
     /// </summary>
     public static CabForm Of(string? shape) => shape switch
     {
-        "Sloped" => new CabForm { Rake = 0.26f, Nose = 0.3f, NoseDrop = 0.26f, Visor = true, Corners = true, GrilleWidth = 0.62f },
-        "Rounded" => new CabForm { Rake = 0.5f, Corner = 1f, Wrap = true, Corners = true, RoofRake = 0.35f, RoofRound = 0.5f, GrilleWidth = 0.6f },
+        "Sloped" => new CabForm { Deflectors = true, Rake = 0.26f, Nose = 0.3f, NoseDrop = 0.26f, Visor = true, Corners = true, GrilleWidth = 0.62f },
+        "Rounded" => new CabForm { Deflectors = true, Rake = 0.5f, Corner = 1f, Wrap = true, Corners = true, RoofRake = 0.35f, RoofRound = 0.5f, GrilleWidth = 0.6f },
         "Boxy" => new CabForm { Rake = 0.03f, BeltRise = 0.1f, TopRise = 0.15f, GrilleWidth = 0.7f, Corner = 0.3f, RoofRound = 0.1f },
         "Classic" => new CabForm { Rake = 0.02f, TopRise = -0.05f, Split = true, Corner = 0.4f, GrilleWidth = 0.7f },
-        "Wedge" => new CabForm { Rake = 0.3f, Nose = 0.38f, NoseDrop = 0.5f, Corners = true, RoofRake = 0.2f, GrilleWidth = 0.56f },
+        "Wedge" => new CabForm { Deflectors = true, Rake = 0.3f, Nose = 0.38f, NoseDrop = 0.5f, Corners = true, RoofRake = 0.2f, GrilleWidth = 0.56f },
         "Dome" => new CabForm { Rake = 0.1f, Corner = 1f, Corners = true, RoofRound = 0.5f, GrilleWidth = 0.62f, TopRise = 0.05f },
         _ => new CabForm { Rake = 0.07f },
     };

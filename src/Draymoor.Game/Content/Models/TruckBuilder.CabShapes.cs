@@ -94,6 +94,13 @@ public sealed partial class TruckBuilder
             foreach (var sign in new[] { -1f, 1f })
                 Shapes.Box(container, sign < 0 ? "CornerLeft" : "CornerRight", new Vector3(sign * (w / 2 - 0.04f), (BumperTop + noseY) / 2, f - 0.12f),
                     new Vector3(0.16f, noseY - BumperTop - 0.04f, 0.34f), palette.Trim, 0.07f);
+        if (form.Deflectors)
+            foreach (var sign in new[] { -1f, 1f })
+            {
+                var deflector = Shapes.Prism(container, sign < 0 ? "DeflectorLeft" : "DeflectorRight",
+                    [new(b + 0.15f, y1 - 0.55f), new(b + 0.15f, yT), new(b - 0.3f, yT), new(b - 0.3f, y1 - 0.3f)], 0.04f, palette.Trim);
+                deflector.localPosition += new Vector3(sign * (w / 2 + 0.03f), 0, 0);
+            }
         // A band in the make's trim colour under the windscreen carries the face from one corner to the other.
         Shapes.Box(container, "TrimBand", new Vector3(0, y1 - 0.02f, foot + 0.01f), new Vector3(w - 0.1f, 0.09f, 0.03f), palette.Trim, 0.02f);
         foreach (var sign in new[] { -1f, 1f })
