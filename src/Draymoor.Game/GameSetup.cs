@@ -21,6 +21,7 @@ public static class GameSetup
         Content.Viewer.CameraCheck.Register();
         SoundTemplates.Register(ModelLibrary.RegisterAll());
         MapContent.Register();
+        EnvironmentSoundTemplates.Register();
         UISystem.Install();
     }
 }
