@@ -1,0 +1,142 @@
+using System.Numerics;
+using Draymoor.Engine;
+using Draymoor.Game.Content.Map;
+
+namespace Draymoor.Game.Tests.Map;
+
+/// <summary>
+/// A kinematic truck driven along the road graph through a scene built the way the game builds its
+/// map: pieces come and go by their triggers, the place is known, and the service points answer.
+/// </summary>
+[Collection("Engine")]
+public sealed class MapStreamingTests : IDisposable
+{
+    private const float Frame = 0.02f;
+    private const float Step = 6f;
+
+    private static MapLayout Layout => MapFiles.Layout;
+
+    public MapStreamingTests()
+    {
+        PlayerLoop.Reset();
+        PlayerPrefs.DeleteAll();
+        Prefs.CurrentProfile = 1;
+        MapContent.Register(Layout);
+        EnvironmentSoundTemplates.Register();
+    }
+
+    public void Dispose()
+    {
+        PlayerLoop.Reset();
+        PlayerPrefs.DeleteAll();
+        Time.timeScale = 1;
+    }
+
+    private static GameObject Truck(Vector3 at)
+    {
+        var truck = new GameObject("Truck") { layer = LoadMap.TruckLayer };
+        truck.transform.position = at;
+        var body = truck.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        truck.AddComponent<BoxCollider>().size = new Vector3(2.5f, 3.5f, 8f);
+        return truck;
+    }
+
+    /// <summary>Runs frames until nothing the streaming asked for is still on its way.</summary>
+    private static void Settle(ObjHolder holder)
+    {
+        var until = DateTime.UtcNow.AddSeconds(30);
+        do
+        {
+            PlayerLoop.RunFrame(Frame);
+            if (holder.loadedMapCount == 0 && Time.timeScale > 0)
+            {
+                for (int i = 0; i < 3; i++)
+                    PlayerLoop.RunFrame(Frame);
+                if (holder.loadedMapCount == 0)
+                    return;
+            }
+            Thread.Sleep(1);
+        }
+        while (DateTime.UtcNow < until);
+        Assert.Fail("Pieces never arrived.");
+    }
+
+    /// <summary>The road route of a journey as one polyline, from the origin's spot to the destination's.</summary>
+    private static List<Vector3> Route(string from, string to)
+    {
+        var segments = Layout.RouteLines.Where(l => !l.IsPlace)
+            .SelectMany(l => l.Groups.SelectMany(g => g.Segments).Concat(l.Segments))
+            .Where(s => s.OnRoad && s.Journeys.Contains((from, to)))
+            .Distinct()
+            .ToList();
+        var points = new List<Vector3> { Layout.Place(from)!.Spot.Position };
+        while (segments.Count > 0)
+        {
+            var next = segments.MinBy(s => Vector3.Distance(s.Points[0], points[^1]))!;
+            segments.Remove(next);
+            points.AddRange(next.Points);
+        }
+        points.Add(Layout.Place(to)!.Spot.Position);
+        return points;
+    }
+
+    private static IEnumerable<Vector3> Along(List<Vector3> route)
+    {
+        for (int i = 1; i < route.Count; i++)
+        {
+            float length = Vector3.Distance(route[i - 1], route[i]);
+            for (float d = 0; d < length; d += Step)
+                yield return Vector3.Lerp(route[i - 1], route[i], d / length);
+        }
+        yield return route[^1];
+    }
+
+    private static HashSet<string> PiecesInScene(GameObject map) =>
+        map.transform.Find("Cities")!.Children.Concat(map.transform.Find("Highway")!.Children)
+            .Where(t => !t.gameObject.IsDestroyed).Select(t => t.name).ToHashSet();
+
+    private static HashSet<string> HoldingTriggers(Vector3 at) =>
+        Engine.Physics.OverlapSphere(at, 0.1f, 1 << GameLayers.MapVolumes, QueryTriggerInteraction.Collide)
+            .Select(c => c.GetComponent<LoadMap>()).Where(t => t != null).Select(t => t!.loadName).ToHashSet();
+
+    [Theory]
+    [InlineData("Linz", "Munich")]
+    [InlineData("Munich", "Quarry")]
+    public void ADriveBetweenPlacesStreamsThePiecesAroundTheTruck(string from, string to)
+    {
+        var map = MapScene.Build();
+        var holder = GameObject.FindObjectOfType<ObjHolder>()!;
+        var route = Route(from, to);
+        var truck = Truck(route[0]);
+        Settle(holder);
+        Assert.Equal(from, Prefs.CurrentCity);
+        var everLoaded = new List<string>();
+        foreach (var at in Along(route))
+        {
+            truck.transform.position = at + new Vector3(0, 1.5f, 0);
+            PlayerLoop.RunFrame(Frame);
+            Settle(holder);
+            var present = PiecesInScene(map);
+            var holding = HoldingTriggers(at);
+            Assert.True(holding.Count > 0, $"No trigger at {at}, route {string.Join(" ", route.Take(12))} loaded {string.Join(",", holder.loadedMaps.Select(m => m.Name))}");
+            Assert.NotEmpty(holder.loadedMaps);
+            // Every piece whose trigger holds the truck is in the scene, and nothing else is.
+            Assert.Superset(holding, present);
+            Assert.Subset(holding.Union(holder.loadedMaps.Select(m => m.Name!)).ToHashSet(), present);
+            foreach (var name in present.Where(n => !everLoaded.Contains(n)))
+                everLoaded.Add(name);
+        }
+        var place = Layout.Place(to)!;
+        var areaPath = GameTools.CityInquiry(to) == "-1" ? "Areas/Cities/" + to : "Areas/" + to;
+        Assert.NotNull(map.transform.Find(areaPath));
+        Assert.Equal(to, Prefs.CurrentCity);
+        Assert.DoesNotContain(from, PiecesInScene(map));
+        Assert.Null(map.transform.Find("Areas/Cities/" + from));
+        // Pieces arrive in the order the road passes through them.
+        var expected = Along(route).SelectMany(p => HoldingTriggers(p).Order(StringComparer.Ordinal)).Distinct().ToList();
+        Assert.Equal(expected.Where(everLoaded.Contains), everLoaded.Where(expected.Contains));
+        Assert.NotNull(place);
+    }
+}
