@@ -139,4 +139,68 @@ public sealed class MapStreamingTests : IDisposable
         Assert.Equal(expected.Where(everLoaded.Contains), everLoaded.Where(expected.Contains));
         Assert.NotNull(place);
     }
+
+    [Fact]
+    public void ServicePointsOpenTheirWindowsWhileTheTruckStandsInThem()
+    {
+        foreach (var type in new[] { "Sleep", "Fuel", "Repair" })
+        {
+            var name = type;
+            Templates.Register("UI/Windows/" + name, () =>
+            {
+                var window = new GameObject(name);
+                if (name == "Fuel")
+                    window.AddComponent<FillFuel>();
+                return window;
+            });
+        }
+        var ui = new GameObject("UI");
+        var other = new GameObject("Other", ui.transform);
+        new GameObject("ShowJobs", other.transform).SetActive(false);
+        var map = MapScene.Build();
+        var holder = GameObject.FindObjectOfType<ObjHolder>()!;
+        var truck = Truck(Layout.Place("Munich")!.Spot.Position + Vector3.UnitY);
+        Settle(holder);
+        var points = GameObject.FindObjectsOfType<ColliderTrigger>();
+        foreach (var type in Enum.GetValues<ColliderTrigger.TriggerType>())
+            Assert.Contains(points, p => p.Type == type);
+        var away = truck.transform.position;
+        foreach (var point in points.GroupBy(p => p.Type).Select(g => g.First()))
+        {
+            truck.transform.position = point.transform.position;
+            PlayerLoop.RunFrame(Frame);
+            PlayerLoop.RunFrame(Frame);
+            Assert.True(point.entered, $"{point.Type} did not see the truck");
+            if (point.Type == ColliderTrigger.TriggerType.Job)
+            {
+                Assert.True(other.transform.Find("ShowJobs")!.gameObject.activeSelf);
+                Assert.Equal(int.Parse(point.transform.parent!.name), PlayerPrefs.GetInt(Prefs.ProfileKey(Prefs.JobPromptSpawnPrefix)));
+            }
+            else
+            {
+                var window = GameObject.Find("UI/" + point.WindowName);
+                Assert.NotNull(window);
+                if (point.Type == ColliderTrigger.TriggerType.Fuel)
+                    Assert.Equal(point.literPrice, window!.GetComponent<FillFuel>()!.literPrice);
+                Assert.False(point.transform.Find(point.Type.ToString())?.gameObject.activeSelf ?? false);
+            }
+            truck.transform.position = away;
+            PlayerLoop.RunFrame(Frame);
+            PlayerLoop.RunFrame(Frame);
+            Assert.False(point.entered);
+            Assert.Null(GameObject.Find("UI/" + point.WindowName));
+            Assert.False(other.transform.Find("ShowJobs")!.gameObject.activeSelf);
+            Assert.Equal(0, PlayerPrefs.GetInt(Prefs.ProfileKey(Prefs.JobPromptSpawnPrefix)));
+        }
+        Assert.NotNull(map);
+    }
+
+    [Theory]
+    [InlineData(20, 5, 22, true)]
+    [InlineData(20, 5, 3, true)]
+    [InlineData(20, 5, 12, false)]
+    [InlineData(6, 18, 18, true)]
+    [InlineData(6, 18, 19, false)]
+    public void OneShotHoursMayRunOverMidnight(int start, int end, int hour, bool eligible) =>
+        Assert.Equal(eligible, EnvironmentSounds.BetweenTime(hour, start, end));
 }
