@@ -63,25 +63,6 @@ public sealed class MapStreamingTests : IDisposable
         Assert.Fail("Pieces never arrived.");
     }
 
-    /// <summary>The road route of a journey as one polyline, from the origin's spot to the destination's.</summary>
-    private static List<Vector3> Route(string from, string to)
-    {
-        var segments = Layout.RouteLines.Where(l => !l.IsPlace)
-            .SelectMany(l => l.Groups.SelectMany(g => g.Segments).Concat(l.Segments))
-            .Where(s => s.OnRoad && s.Journeys.Contains((from, to)))
-            .Distinct()
-            .ToList();
-        var points = new List<Vector3> { Layout.Place(from)!.Spot.Position };
-        while (segments.Count > 0)
-        {
-            var next = segments.MinBy(s => Vector3.Distance(s.Points[0], points[^1]))!;
-            segments.Remove(next);
-            points.AddRange(next.Points);
-        }
-        points.Add(Layout.Place(to)!.Spot.Position);
-        return points;
-    }
-
     private static IEnumerable<Vector3> Along(List<Vector3> route)
     {
         for (int i = 1; i < route.Count; i++)
@@ -108,7 +89,7 @@ public sealed class MapStreamingTests : IDisposable
     {
         var map = MapScene.Build();
         var holder = GameObject.FindObjectOfType<ObjHolder>()!;
-        var route = Route(from, to);
+        var route = Layout.RoadRoute(from, to);
         var truck = Truck(route[0]);
         Settle(holder);
         Assert.Equal(from, Prefs.CurrentCity);
