@@ -22,6 +22,7 @@ public static class GameSetup
         SoundTemplates.Register(ModelLibrary.RegisterAll());
         MapContent.Register();
         EnvironmentSoundTemplates.Register();
+        MapViewScenes.Register();
         UISystem.Install();
     }
 }

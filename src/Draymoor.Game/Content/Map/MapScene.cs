@@ -1,8 +1,8 @@
 namespace Draymoor.Game.Content.Map;
 
 /// <summary>
-/// The map's part of a driving scene: "Map" with its folders and the always-present streaming,
-/// spawn-area templates, the registry the streaming counts in, the loading overlay under "UI"
+/// The map's part of a driving scene: "Map" with its folders, the always-present streaming and
+/// spawn-area templates and the far land, the registry the streaming counts in, the loading overlay under "UI"
 /// and the ambience player. The pieces themselves arrive when a truck enters their triggers.
 /// </summary>
 public static class MapScene
@@ -19,7 +19,7 @@ public static class MapScene
             foreach (var step in path.Split('/'))
                 at = at.Find(step) ?? new GameObject(step, at).transform;
         }
-        foreach (var path in new[] { MapAddresses.LoadMap, MapAddresses.SpawnAreas })
+        foreach (var path in new[] { MapAddresses.LoadMap, MapAddresses.SpawnAreas, FarTerrainBuilder.TemplatePath })
         {
             if (Resources.Load(path) is { } template)
                 EngineObject.Instantiate(template, map.transform).name = path[(path.LastIndexOf('/') + 1)..];
