@@ -3,7 +3,7 @@ namespace Draymoor.Game;
 /// <summary>
 /// The world's sound objects: "Misc/Sounds/N" for every ambient marker of the map, and the ambience
 /// player "Misc/Other/EnvironmentSounds" with its city and highway loops. All play through the mixer's
-/// "Environment" group. Each clip is rendered once, when the first object that needs it is built.
+/// "Environment" group. Each clip is read from the sound cache, or rendered into it, when the first object that needs it is built.
 /// </summary>
 public static class EnvironmentSoundTemplates
 {
@@ -69,7 +69,7 @@ public static class EnvironmentSoundTemplates
         lock (Clips)
         {
             if (!Clips.TryGetValue(name, out clip!))
-                Clips[name] = clip = new Lazy<AudioClip>(() => SoundLibrary.Render(name));
+                Clips[name] = clip = new Lazy<AudioClip>(() => SoundLibrary.LoadOne(PersistentData.Root, name));
         }
         return clip.Value;
     }
