@@ -10,6 +10,10 @@ public static class MapViewScenes
     public const string Street = "MapStreet";
     public const string Motorway = "MapMotorway";
     private const float EyeHeight = 2.5f;
+    private const float OverviewMotorway = 45f;
+    private const float OverviewRoad = 28f;
+    private const float OverviewLift = 30f;
+
 
     public static void Register()
     {
@@ -66,14 +70,25 @@ public static class MapViewScenes
         var cam = Eye(span * 2);
         // From this high only a far near plane keeps the roads apart from the ground they lie on.
         cam.nearClipPlane = 200f;
-        cam.transform.position = centre + new Vector3(0, span * 0.8f, -span * 0.25f);
+        cam.transform.position = centre + new Vector3(0, span * 0.7f, -span * 0.22f);
         cam.transform.LookAt(centre);
+        // Seen from this high a road is thinner than a pixel: the view draws each road again, wide and above it.
+        var roads = new GameObject("Road Map");
+        var motorwayInk = new Material(Shader.Standard) { color = new Color(0.85f, 0.55f, 0.15f) };
+        var roadInk = new Material(Shader.Standard) { color = new Color(0.93f, 0.9f, 0.8f) };
+        foreach (var stretch in layout.Pieces.SelectMany(p => p.Stretches))
+        {
+            var go = new GameObject(stretch.Name, roads.transform);
+            float width = stretch.Kind == "motorway" ? OverviewMotorway : OverviewRoad;
+            MapVisuals.Surface(go, GroundMesh.Ribbon(layout.RoadCentre(stretch), width, layout.Terrain), stretch.Kind == "motorway" ? motorwayInk : roadInk);
+            go.transform.position = new Vector3(0, OverviewLift, 0);
+        }
         foreach (var place in layout.Places)
         {
-            var (mesh, material) = TextPlate.Create(place.Name, 260f, Color.white, new Color(0.12f, 0.2f, 0.35f));
+            var (mesh, material) = TextPlate.Create(place.Name, 420f, Color.white, new Color(0.12f, 0.2f, 0.35f));
             var label = new GameObject("Label " + place.Name);
             MeshRenderer.Attach(label, mesh, material);
-            label.transform.SetPositionAndRotation(place.Spot.Position + new Vector3(0, 150, 0), Rotation.Euler(70f, 0f, 0f));
+            label.transform.SetPositionAndRotation(place.Spot.Position + new Vector3(0, 250, 0), Rotation.Euler(70f, 0f, 0f));
         }
     }
 
