@@ -63,6 +63,18 @@ public sealed class MapStreamingTests : IDisposable
         Assert.Fail("Pieces never arrived.");
     }
 
+    /// <summary>Runs frames until the condition holds; an area arrives after its piece, built on a worker of its own.</summary>
+    private static void WaitFor(Func<bool> done, string what)
+    {
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (!done() && DateTime.UtcNow < until)
+        {
+            PlayerLoop.RunFrame(Frame);
+            Thread.Sleep(1);
+        }
+        Assert.True(done(), what);
+    }
+
     private static IEnumerable<Vector3> Along(List<Vector3> route)
     {
         for (int i = 1; i < route.Count; i++)
@@ -111,7 +123,7 @@ public sealed class MapStreamingTests : IDisposable
         }
         var place = Layout.Place(to)!;
         var areaPath = GameTools.CityInquiry(to) == "-1" ? "Areas/Cities/" + to : "Areas/" + to;
-        Assert.NotNull(map.transform.Find(areaPath));
+        WaitFor(() => map.transform.Find(areaPath) != null, $"The area {areaPath} never arrived.");
         Assert.Equal(to, Prefs.CurrentCity);
         Assert.DoesNotContain(from, PiecesInScene(map));
         Assert.Null(map.transform.Find("Areas/Cities/" + from));
@@ -142,6 +154,7 @@ public sealed class MapStreamingTests : IDisposable
         var holder = GameObject.FindObjectOfType<ObjHolder>()!;
         var truck = Truck(Layout.Place("Munich")!.Spot.Position + Vector3.UnitY);
         Settle(holder);
+        WaitFor(() => map.transform.Find("Areas/Cities/Munich") != null, "Munich's area never arrived.");
         var points = GameObject.FindObjectsOfType<ColliderTrigger>();
         foreach (var type in Enum.GetValues<ColliderTrigger.TriggerType>())
             Assert.Contains(points, p => p.Type == type);
