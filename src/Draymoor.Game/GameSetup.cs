@@ -21,6 +21,8 @@ public static class GameSetup
         Content.Viewer.CameraCheck.Register();
         SoundTemplates.Register(ModelLibrary.RegisterAll());
         MapContent.Register();
+        EnvironmentSoundTemplates.Register();
+        MapViewScenes.Register();
         UISystem.Install();
     }
 }

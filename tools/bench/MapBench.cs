@@ -62,7 +62,7 @@ public sealed class MapBench : IBenchmark
         output.WriteLine($"   {what}: {objects} objects, built in {built:F1} ms off the main thread, copied into the scene in {copied[0]:F2} ms, then {copied[1]:F2} ms");
     }
 
-    private static string? FindData()
+    public static string? FindData()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

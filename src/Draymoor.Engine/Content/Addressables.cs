@@ -8,6 +8,17 @@ public static class Addressables
 {
     private sealed record Entry(Func<object> Build, bool OffMainThread);
 
+    /// <summary>
+    /// The main-thread time a frame may spend handing copies of templates built on a worker to the
+    /// scene; a copy that needs more arrives over several frames.
+    /// </summary>
+    public static double sliceBudgetSeconds = 0.003;
+
+    /// <summary>The longest frame's share of handing copies to the scene since the last reset, in milliseconds.</summary>
+    public static double LongestSliceMilliseconds => SlicedArrival.LongestSliceMs;
+
+    public static void ResetSliceStatistics() => SlicedArrival.ResetLongest();
+
     private static readonly Dictionary<string, Entry> Entries = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Task<object>> Loaded = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
@@ -60,6 +71,11 @@ public static class Addressables
                 handle.Fail(new InvalidOperationException($"the parent of \"{address}\" was destroyed while it loaded"));
                 return;
             }
+            if (OffMainThread(address))
+            {
+                SlicedArrival.Enqueue(handle, template, parent);
+                return;
+            }
             try
             {
                 var instance = EngineObject.Instantiate(template, parent);
@@ -76,6 +92,14 @@ public static class Addressables
 
     /// <summary>Removes an instance made by InstantiateAsync; it disappears at the end of the frame.</summary>
     public static void ReleaseInstance(GameObject? instance) => EngineObject.Destroy(instance);
+
+    private static bool OffMainThread(string address)
+    {
+        lock (Gate)
+        {
+            return Entries.TryGetValue(address, out var entry) && entry.OffMainThread;
+        }
+    }
 
     private static Task<object> Load(string address)
     {
@@ -141,6 +165,7 @@ public static class Addressables
 
     internal static void Clear()
     {
+        SlicedArrival.Clear();
         lock (Gate)
         {
             Entries.Clear();

@@ -10,8 +10,7 @@ namespace Draymoor.Engine;
 /// </summary>
 public sealed class MeshCollider : Collider
 {
-    private Vector3[] vertices = [];
-    private int[] triangles = [];
+    private MeshColliderData data = MeshColliderData.Empty;
     private bool convexFlag;
 
     public bool convex
@@ -24,9 +23,9 @@ public sealed class MeshCollider : Collider
         }
     }
 
-    public int vertexCount => vertices.Length;
+    public int vertexCount => data.Vertices.Length;
 
-    public int triangleCount => triangles.Length / 3;
+    public int triangleCount => data.Triangles.Length / 3;
 
     internal override bool CanMove => convexFlag;
 
@@ -62,28 +61,29 @@ public sealed class MeshCollider : Collider
                 throw new ArgumentException($"triangle {t / 3} has no area", nameof(meshTriangles));
             }
         }
-        vertices = [.. meshVertices];
-        triangles = [.. meshTriangles];
+        data = new MeshColliderData([.. meshVertices], [.. meshTriangles]);
+        // A template is built on a worker: the solver's triangle mesh is made there too, so that putting
+        // a copy into the world on the main thread only places the triangles.
+        if (Templates.IsBuilding)
+        {
+            data.UnscaledMesh();
+        }
         Changed();
     }
 
     internal override void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> into)
     {
-        if (triangles.Length == 0)
+        if (data.Triangles.Length == 0)
         {
             return;
-        }
-        var placed = new JVector[vertices.Length];
-        for (var i = 0; i < vertices.Length; i++)
-        {
-            placed[i] = frame.Place(vertices[i]).ToJ();
         }
         if (convexFlag)
         {
-            into.Add(new ColliderShape(this, new PointCloudShape(placed), JVector.Zero, JMatrix.Identity));
+            into.Add(new ColliderShape(this, new PointCloudShape(data.Place(frame)), JVector.Zero, JMatrix.Identity));
             return;
         }
-        var mesh = new TriangleMesh(placed, triangles, ignoreDegenerated: true);
+        var unplaced = frame.Position == Vector3.Zero && frame.Rotation.IsIdentity && frame.Scale == Vector3.One;
+        var mesh = unplaced ? data.UnscaledMesh() : new TriangleMesh(data.Place(frame), data.Triangles, ignoreDegenerated: true);
         var count = mesh.Indices.Length;
         for (var i = 0; i < count; i++)
         {

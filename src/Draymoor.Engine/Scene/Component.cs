@@ -50,10 +50,23 @@ public abstract partial class Component : EngineObject
 
     internal int LateSlot { get; set; } = -1;
 
-    internal void Attach(GameObject go)
+    internal void Attach(GameObject go) => owner = go;
+
+    /// <summary>A component is named as its object: renaming either renames both.</summary>
+    public override string name
     {
-        owner = go;
-        name = go.name;
+        get => owner?.name ?? base.name;
+        set
+        {
+            if (owner is not null)
+            {
+                owner.name = value;
+            }
+            else
+            {
+                base.name = value;
+            }
+        }
     }
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();

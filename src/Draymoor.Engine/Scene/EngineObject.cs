@@ -10,7 +10,7 @@ public abstract class EngineObject
 {
     private string objectName = "";
 
-    public string name
+    public virtual string name
     {
         get => objectName;
         set => objectName = value ?? "";

@@ -44,6 +44,7 @@ public static class PlayerLoop
             Time.BeginFrame(realDeltaSeconds);
             PlayerPrefs.BeginFrame();
             MainThread.Pump();
+            SlicedArrival.Run();
             EarlyUpdate.Invoke();
             SceneGraph.RunStarts();
 

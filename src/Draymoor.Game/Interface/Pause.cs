@@ -8,6 +8,9 @@ public sealed class Pause : Component
 {
     public bool isPaused;
 
+    /// <summary>The jobs the job board offered at the current place; emptied when the truck reaches a new one.</summary>
+    public List<JsonClasses.Job> _availableJobs = [];
+
     private Action? resume;
 
     public void PauseGame(bool pause)

@@ -33,6 +33,7 @@ public sealed partial class MainInit : Component
         Place(MapAddresses.LoadMap, map, "LoadMap");
         Place(MapAddresses.SpawnAreas, map, "SpawnAreas");
         Place(MapAddresses.NavPathPreviews, map, "NavPathPreviews");
+        Place(FarTerrainBuilder.TemplatePath, map, "FarTerrain");
         PlaceAtGarage(map);
         if (PlayerPrefs.GetInt(Prefs.FirstMainStartKey, 0) == 0)
         {

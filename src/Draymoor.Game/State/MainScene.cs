@@ -20,7 +20,9 @@ public static class MainScene
     public static void Build()
     {
         new GameObject("Misc");
-        new GameObject("Other", GameObject.Find("Misc")!.transform);
+        var other = new GameObject("Other", GameObject.Find("Misc")!.transform);
+        if (Templates.Has(EnvironmentSoundTemplates.PlayerPath))
+            EngineObject.Instantiate(Templates.Get(EnvironmentSoundTemplates.PlayerPath)!, other.transform).name = "EnvironmentSounds";
         var init = new GameObject("Init");
         init.SetActive(false);
         init.AddComponent<LoadTruck>();

@@ -43,6 +43,12 @@ public static class SceneItemHolder
     /// <summary>While false, traffic cars do not spawn.</summary>
     public static bool isPhotoModeTraffic = true;
 
+    /// <summary>The traffic spawner of the scene.</summary>
+    public static TrafficSpawner? trafficSpawner;
+
+    /// <summary>The sky's values: day or night and the hour.</summary>
+    public static SkyValues? skyValues;
+
     /// <summary>What the back key (Escape) does now: each window stores its closing step on opening.</summary>
     public static Action? backAction;
 }

@@ -1,7 +1,7 @@
 namespace Draymoor.Game;
 
 /// <summary>Publishes the live truck and the driving scene's main components in <see cref="SceneItemHolder"/>.</summary>
-public sealed class ObjHolder : Component
+public sealed partial class ObjHolder : Component
 {
     /// <summary>The scene's bootstrap, which saves the driving state.</summary>
     public MainInit? init;

@@ -188,9 +188,12 @@ public class MapObjectsTests
             var content = piece.IsCity ? root.transform : root.transform.Find(PieceBuilder.ContentGroup)!;
             foreach (var solid in root.GetComponentsInChildren<MeshCollider>(true))
             {
-                var drawn = solid.gameObject.GetComponent<MeshFilter>()?.sharedMesh;
-                Assert.True(drawn != null && drawn.vertexCount == solid.vertexCount, $"{piece.Name}/{solid.gameObject.name} collides where nothing is drawn.");
+                // A large surface collides through "Solid k" children of the object that draws it.
+                var drawer = solid.gameObject.GetComponent<MeshFilter>() != null ? solid.transform : solid.transform.parent!;
+                var drawn = drawer.gameObject.GetComponent<MeshFilter>()?.sharedMesh;
+                Assert.True(drawn != null && drawn.vertexCount >= solid.vertexCount, $"{piece.Name}/{solid.gameObject.name} collides where nothing is drawn.");
                 Assert.All(drawn.vertices, v => Assert.True(float.IsFinite(v.X + v.Y + v.Z)));
+                Assert.True(solid.triangleCount <= PieceBuilder.SolidChunk, $"{piece.Name}/{solid.gameObject.name} is too large to put into the world in one frame.");
             }
             foreach (var road in content.Find("Roads")!.Children.Where(r => r.name.StartsWith("Road") || r.name.Contains("Street")))
             {

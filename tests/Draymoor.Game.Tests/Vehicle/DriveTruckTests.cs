@@ -33,6 +33,7 @@ public sealed class DriveTruckTests : IDisposable
         Assert.True(input.isSet);
         input.isProgressive = false;
         var buttons = GameObject.Find("UI/Controller")!.GetComponent<UIButtons>()!;
+        WaitForMap();
         Run(0.1f);
         Assert.Equal(0, controller.engineWorking);
         buttons.StartStop();
@@ -129,6 +130,19 @@ public sealed class DriveTruckTests : IDisposable
         {
             PlayerLoop.RunFrame(Frame);
         }
+    }
+
+    /// <summary>Runs frames until the truck's streaming triggers have brought the pieces around it and time runs again.</summary>
+    private static void WaitForMap()
+    {
+        var holder = GameObject.FindObjectOfType<ObjHolder>()!;
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while ((holder.loadedMaps.Count == 0 || holder.loadedMapCount > 0 || Time.timeScale == 0) && DateTime.UtcNow < until)
+        {
+            PlayerLoop.RunFrame(Frame);
+            Thread.Sleep(1);
+        }
+        Assert.Equal(0, holder.loadedMapCount);
     }
 
     private static void Reset()

@@ -7,6 +7,9 @@ namespace Draymoor.Game.Content.Map;
 /// </summary>
 public static class MapContent
 {
+    /// <summary>The layout last registered.</summary>
+    public static MapLayout? Layout { get; private set; }
+
     /// <summary>Lays the shipped description out and registers the map; false (logged) when the description is unusable.</summary>
     public static bool Register()
     {
@@ -29,6 +32,7 @@ public static class MapContent
 
     public static void Register(MapLayout layout)
     {
+        Layout = layout;
         foreach (var piece in layout.Pieces)
         {
             var p = piece;
@@ -49,6 +53,7 @@ public static class MapContent
         }
         Templates.Register(MapAddresses.LoadMap, () => StreamingBuilder.Build(layout));
         Templates.Register(MapAddresses.SpawnAreas, () => SpawnAreaBuilder.Build(layout));
+        Templates.Register(FarTerrainBuilder.TemplatePath, () => FarTerrainBuilder.Build(layout));
         Templates.Register(MapAddresses.NavPathPreviews, () => RouteLineBuilder.BuildPreviews(layout));
     }
 }

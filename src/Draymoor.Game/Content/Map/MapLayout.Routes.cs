@@ -2,6 +2,25 @@ namespace Draymoor.Game.Content.Map;
 
 public sealed partial class MapLayout
 {
+    /// <summary>The road a journey drives as one line, from the origin's truck spot to the destination's.</summary>
+    public List<Vector3> RoadRoute(string from, string to)
+    {
+        var segments = RouteLines.Where(l => !l.IsPlace)
+            .SelectMany(l => l.Groups.SelectMany(g => g.Segments).Concat(l.Segments))
+            .Where(s => s.OnRoad && s.Journeys.Contains((from, to)))
+            .Distinct()
+            .ToList();
+        var points = new List<Vector3> { Place(from)!.Spot.Position };
+        while (segments.Count > 0)
+        {
+            var next = segments.MinBy(s => Vector3.Distance(s.Points[0], points[^1]))!;
+            segments.Remove(next);
+            points.AddRange(next.Points);
+        }
+        points.Add(Place(to)!.Spot.Position);
+        return points;
+    }
+
     /// <summary>
     /// Every job of the jobs catalogue drives the shortest road between its places; each road run it
     /// uses becomes a route segment of the run's piece, and each place gets the segments between its

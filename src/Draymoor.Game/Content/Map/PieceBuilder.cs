@@ -93,12 +93,40 @@ public static class PieceBuilder
         return root;
     }
 
-    /// <summary>Ground the truck drives on: a triangle collider on the road layer, in the object's own space.</summary>
+    /// <summary>Solid triangles per collider: each collider is put into the world in one piece, so none may hold up a frame.</summary>
+    public const int SolidChunk = 200;
+
+    /// <summary>
+    /// Ground the truck drives on: triangle colliders on the road layer, in the object's own space.
+    /// A large surface is cut into children "Solid k" of at most <see cref="SolidChunk"/> triangles each.
+    /// </summary>
     private static void Solid(GameObject go, GroundMesh mesh)
     {
         go.layer = GameLayers.Road;
-        var local = mesh.Vertices.Select(v => go.transform.InverseTransformPoint(v)).ToList();
-        go.AddComponent<MeshCollider>().SetMesh(local, mesh.Triangles);
+        int count = mesh.Triangles.Count / 3;
+        if (count <= SolidChunk)
+        {
+            go.AddComponent<MeshCollider>().SetMesh(mesh.Vertices.Select(v => go.transform.InverseTransformPoint(v)).ToList(), mesh.Triangles);
+            return;
+        }
+        for (int first = 0, k = 1; first < count; first += SolidChunk, k++)
+        {
+            var part = new GameObject("Solid " + MapObjects.Number(k), go.transform) { layer = GameLayers.Road };
+            var index = new Dictionary<int, int>();
+            var vertices = new List<Vector3>();
+            var triangles = new List<int>();
+            for (int t = first * 3; t < Math.Min(count, first + SolidChunk) * 3; t++)
+            {
+                int v = mesh.Triangles[t];
+                if (!index.TryGetValue(v, out int local))
+                {
+                    index[v] = local = vertices.Count;
+                    vertices.Add(part.transform.InverseTransformPoint(mesh.Vertices[v]));
+                }
+                triangles.Add(local);
+            }
+            part.AddComponent<MeshCollider>().SetMesh(vertices, triangles);
+        }
     }
 
     private static List<GameObject> Props(Transform content, string group, string name, IEnumerable<MapSpot> spots)

@@ -38,12 +38,18 @@ public sealed class SoundLibrary
     /// <summary>Renders (or reads from the cache) every clip. The cache lives in dataFolder/Sound.</summary>
     public static SoundLibrary Load(string dataFolder)
     {
-        var cache = new ClipCache(Path.Combine(dataFolder, "Sound", "v" + RecipeVersion));
+        var cache = Cache(dataFolder);
         var result = new ConcurrentDictionary<string, AudioClip>(StringComparer.Ordinal);
         Parallel.ForEach(Recipes, recipe =>
             result[recipe.Key] = cache.GetOrRender(recipe.Key, SampleRate, () => recipe.Value(recipe.Key)));
         return new SoundLibrary(new Dictionary<string, AudioClip>(result, StringComparer.Ordinal));
     }
+
+    /// <summary>One clip, read from the cache in dataFolder/Sound when it was rendered before, else rendered and kept there.</summary>
+    public static AudioClip LoadOne(string dataFolder, string name) =>
+        Cache(dataFolder).GetOrRender(name, SampleRate, () => Render(name));
+
+    private static ClipCache Cache(string dataFolder) => new(Path.Combine(dataFolder, "Sound", "v" + RecipeVersion));
 
     /// <summary>Renders one clip without the cache.</summary>
     public static AudioClip Render(string name) =>

@@ -1,0 +1,41 @@
+namespace Draymoor.Game.Content.Map;
+
+/// <summary>
+/// The map's part of a driving scene: "Map" with its folders, the always-present streaming and
+/// spawn-area templates and the far land, the registry the streaming counts in, the loading overlay under "UI"
+/// and the ambience player. The pieces themselves arrive when a truck enters their triggers.
+/// </summary>
+public static class MapScene
+{
+    public static readonly string[] Folders =
+        ["Cities", "Highway", "Areas/Cities", "TrafficLines/Cities", "Vegetation/Cities"];
+
+    public static GameObject Build()
+    {
+        var map = new GameObject("Map");
+        foreach (var path in Folders)
+        {
+            var at = map.transform;
+            foreach (var step in path.Split('/'))
+                at = at.Find(step) ?? new GameObject(step, at).transform;
+        }
+        foreach (var path in new[] { MapAddresses.LoadMap, MapAddresses.SpawnAreas, FarTerrainBuilder.TemplatePath })
+        {
+            if (Resources.Load(path) is { } template)
+                EngineObject.Instantiate(template, map.transform).name = path[(path.LastIndexOf('/') + 1)..];
+        }
+        new GameObject("ObjHolder").AddComponent<ObjHolder>();
+        var ui = GameObject.Find("UI") ?? new GameObject("UI");
+        if (ui.transform.Find("LoadingMap") == null)
+        {
+            var overlay = new GameObject("LoadingMap", ui.transform);
+            new GameObject("Black", overlay.transform);
+            overlay.SetActive(false);
+        }
+        var other = GameObject.Find("Misc/Other")?.transform
+            ?? new GameObject("Other", (GameObject.Find("Misc") ?? new GameObject("Misc")).transform).transform;
+        if (other.Find("EnvironmentSounds") == null && Resources.Load(EnvironmentSoundTemplates.PlayerPath) is { } player)
+            EngineObject.Instantiate(player, other).name = "EnvironmentSounds";
+        return map;
+    }
+}

@@ -1,0 +1,256 @@
+using System.Globalization;
+using Draymoor.Game.Content.Map;
+
+namespace Draymoor.Game;
+
+/// <summary>
+/// Sets up a piece once every load asked for has arrived: its lanes joined to those already present,
+/// its vegetation and its ambient sounds and animated objects from the markers it carries.
+/// </summary>
+public partial class LoadMap
+{
+    /// <summary>Lane ends closer than this (squared metres) are one junction.</summary>
+    public const float JoinDistanceSquared = 10f;
+
+    public const float DefaultSoundDistance = 150f;
+    private const string NoVegetation = "GasStation2";
+
+    public void SetMapItems()
+    {
+        if (map == null || map.transform.Find(PiecePath) is not { } piece)
+            return;
+        LoadTrafficLine();
+        if (isCity)
+        {
+            if (map.transform.Find("Vegetation/Cities") is { } vegetation)
+                LoadVegetation(loadName, vegetation, piece);
+        }
+        else
+        {
+            var container = map.transform.Find("Vegetation/" + loadName);
+            if (container == null && map.transform.Find("Vegetation") is { } folder)
+            {
+                container = new GameObject(loadName, folder).transform;
+                container.SetPositionAndRotation(piece.position, piece.rotation);
+            }
+            if (container != null)
+            {
+                foreach (var t in piece.Children.ToList())
+                    LoadVegetation(BeforeStar(t.name), container, t);
+            }
+        }
+        SetSounds();
+    }
+
+    public void LoadTrafficLine()
+    {
+        var address = MapAddresses.TrafficLines(loadName);
+        if (!Addressables.Exists(address) || map == null)
+            return;
+        var parent = map.transform.Find(isCity ? "TrafficLines/Cities" : "TrafficLines");
+        if (parent == null)
+            return;
+        Addressables.InstantiateAsync(address, parent).Completed += h =>
+        {
+            if (h.Status != AsyncStatus.Succeeded)
+                return;
+            var lanes = h.Result!;
+            if (isUnloaded || map == null)
+            {
+                Addressables.ReleaseInstance(lanes);
+                return;
+            }
+            lanes.name = loadName;
+            JoinLanes(map.transform.Find("TrafficLines")!);
+        };
+    }
+
+    /// <summary>Joins the ends of every active lane under the folder that lie at one place into junctions; returns the groups found.</summary>
+    public static List<Connection> JoinLanes(Transform folder)
+    {
+        var ends = new List<Transform>();
+        foreach (var spline in folder.gameObject.GetComponentsInChildren<Spline>())
+        {
+            if (spline.FirstVisiblePoint is { } first && spline.LastVisiblePoint is { } last)
+            {
+                ends.Add(first);
+                ends.Add(last);
+            }
+        }
+        var records = new List<Connection>();
+        foreach (var t in ends)
+        {
+            var group = new List<Transform> { t };
+            var at = t.position;
+            group.AddRange(ends.Where(u => u != t && Vector3.DistanceSquared(u.position, at) < JoinDistanceSquared));
+            if (group.Count > 1)
+                records.Add(new Connection(records.Count + 1, group));
+        }
+        foreach (var record in records)
+        {
+            var joined = record.segments.LastOrDefault(p => SplineConnection.Of(p) != null);
+            if (joined != null)
+            {
+                var connection = SplineConnection.Of(joined)!;
+                foreach (var p in record.segments.Where(p => !connection.Contains(p)))
+                    connection.Add(p);
+            }
+            else
+            {
+                _ = new SplineConnection(record.segments);
+            }
+        }
+        return records;
+    }
+
+    public void LoadVegetation(string name, Transform parent, Transform pos)
+    {
+        var address = MapAddresses.Vegetation(name);
+        if (name == NoVegetation || !Addressables.Exists(address) || pos == null || parent == null)
+            return;
+        Addressables.InstantiateAsync(address, parent).Completed += h =>
+        {
+            if (h.Status != AsyncStatus.Succeeded)
+                return;
+            var vegetation = h.Result!;
+            if (isUnloaded || pos == null || parent == null || map == null)
+            {
+                Addressables.ReleaseInstance(vegetation);
+                return;
+            }
+            vegetation.name = name;
+            vegetation.transform.SetLocalPositionAndRotation(pos.localPosition, pos.localRotation);
+            ApplyVegetationDensity();
+        };
+    }
+
+    /// <summary>Shows the tree detail sets of every tree holder in the scene that the density setting asks for.</summary>
+    public static void ApplyVegetationDensity()
+    {
+        var density = Prefs.VegetationDensity;
+        bool lowShadows = Prefs.ShadowQuality is "Low" or "Off";
+        foreach (var trees in FindObjectsOfType<TreeSettings>(true))
+        {
+            switch (density)
+            {
+                case "Low":
+                    trees.low?.SetActive(true);
+                    if (lowShadows && trees.low != null)
+                    {
+                        foreach (var child in trees.low.transform.Children)
+                            foreach (var grandchild in child.Children.Where(g => g.gameObject.layer == 16))
+                                grandchild.gameObject.SetActive(false);
+                    }
+                    trees.mid?.SetActive(false);
+                    trees.high?.SetActive(false);
+                    break;
+                case "Medium":
+                    trees.low?.SetActive(true);
+                    trees.mid?.SetActive(true);
+                    trees.high?.SetActive(false);
+                    break;
+                case "High":
+                    trees.low?.SetActive(true);
+                    trees.mid?.SetActive(true);
+                    trees.high?.SetActive(true);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>(Re)creates the piece's ambient sounds for the time of day and its animated objects once.</summary>
+    public void SetSounds()
+    {
+        if (map == null)
+            return;
+        bool isDay = SceneItemHolder.skyValues?.isDay ?? true;
+        var root = map.transform.Find(isCity ? "Cities" : PiecePath);
+        if (root == null)
+            return;
+        foreach (var c in root.Children)
+        {
+            foreach (var g in c.Children.Where(g => g.name.StartsWith("Misc", StringComparison.Ordinal)))
+            {
+                foreach (var h in g.Children)
+                {
+                    if (h.name.StartsWith("Sounds", StringComparison.Ordinal))
+                    {
+                        foreach (var s in h.Children.ToList())
+                            PlayMarker(s, BeforeStar(s.name), isDay);
+                    }
+                    else if (h.name.StartsWith("Animations", StringComparison.Ordinal))
+                    {
+                        foreach (var a in h.Children.Where(a => a.name.Contains("anim", StringComparison.Ordinal)).ToList())
+                            Animate(a, isDay);
+                    }
+                }
+            }
+        }
+    }
+
+    private static void Animate(Transform marker, bool isDay)
+    {
+        if (marker.childCount == 0)
+            return;
+        var first = marker.GetChild(0);
+        string name = marker.name[..Math.Max(0, marker.name.IndexOf('.') is var dot and >= 0 ? dot : marker.name.Length)];
+        if (marker.Find(name + "(Clone)") == null && Resources.Load("Misc/MapItems/Anims/" + name) is { } template)
+            Instantiate(template, marker);
+        int dash = first.name.IndexOf('-');
+        int star = first.name.IndexOf('*');
+        if (dash < 0 || star <= dash
+            || !int.TryParse(first.name.AsSpan(dash + 1, star - dash - 1), NumberStyles.Integer, CultureInfo.InvariantCulture, out int variants)
+            || variants < 1)
+            return;
+        string prefix = first.name[..dash];
+        string baseName = BeforeStar(marker.name).Replace(".anim", "", StringComparison.Ordinal);
+        if (prefix.StartsWith("anim", StringComparison.Ordinal) && !prefix.StartsWith("anim1", StringComparison.Ordinal) && baseName.Length > 0)
+            baseName = baseName[..^1];
+        PlayMarker(first, baseName + "-" + GameRandom.Range(1, variants + 1).ToString(CultureInfo.InvariantCulture), isDay);
+    }
+
+    /// <summary>Replaces the marker's sound "N" + "Audio" with a fresh one when its play time allows.</summary>
+    private static void PlayMarker(Transform marker, string sound, bool isDay)
+    {
+        float distance = DefaultSoundDistance;
+        bool timed = false, dayOnly = false;
+        foreach (var x in marker.Children)
+        {
+            if (x.name.StartsWith("Dist", StringComparison.Ordinal))
+                distance = float.TryParse(Between(x.name, ':'), NumberStyles.Float, CultureInfo.InvariantCulture, out var d) ? d : 0;
+            else if (x.name.StartsWith("PlayTime", StringComparison.Ordinal))
+            {
+                timed = true;
+                dayOnly = Between(x.name, ':') == "Day";
+            }
+        }
+        if (marker.Find(sound + "Audio") is { } old)
+            DestroyImmediate(old.gameObject);
+        if (timed && dayOnly != isDay)
+            return;
+        if (Resources.Load("Misc/Sounds/" + sound) is not { } template)
+            return;
+        var copy = Instantiate(template, marker);
+        copy.name = sound + "Audio";
+        if (copy.GetComponent<AudioSource>() is { } source)
+        {
+            source.maxDistance = distance;
+            source.Play();
+        }
+    }
+
+    /// <summary>A marker's meaningful part: its name up to the first "*".</summary>
+    public static string BeforeStar(string name)
+    {
+        int star = name.IndexOf('*');
+        return star < 0 ? name : name[..star];
+    }
+
+    /// <summary>The text between the first <paramref name="after"/> and the first "*" after it.</summary>
+    private static string Between(string name, char after)
+    {
+        int from = name.IndexOf(after) + 1;
+        int star = name.IndexOf('*', from);
+        return star < 0 ? name[from..] : name[from..star];
+    }
+}

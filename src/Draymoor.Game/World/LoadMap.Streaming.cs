@@ -1,0 +1,297 @@
+using System.Collections;
+using Draymoor.Game.Catalog;
+using Draymoor.Game.Content.Map;
+
+namespace Draymoor.Game;
+
+/// <summary>
+/// Brings a piece in when the truck enters one of its triggers and releases it when the truck has
+/// left the last of them; several triggers of one piece are counted together in the registry.
+/// </summary>
+public partial class LoadMap
+{
+    public const int TruckLayer = 8;
+
+    /// <summary>A tow this recent still covers the next piece load with the overlay.</summary>
+    private const float TowOverlaySeconds = 10f;
+
+    public bool isLoaded;
+    public bool isUnloaded;
+    public ObjHolder? objHolder;
+    public GameObject? map;
+    private readonly WaitForSeconds wfs = new(1f);
+
+    protected override void Start()
+    {
+        objHolder = FindObjectOfType<ObjHolder>();
+        map = GameObject.Find("Map");
+        if (objHolder != null && !objHolder.countLoadTimes)
+            ShowOverlay(true);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.gameObject.layer != TruckLayer || isLoaded || objHolder == null)
+            return;
+        var entry = objHolder.loadedMaps.FirstOrDefault(m => m.Name == loadName);
+        if (entry != null)
+        {
+            entry.TriggeredColliderCount++;
+            isLoaded = true;
+            isUnloaded = false;
+            return;
+        }
+        objHolder.loadedMaps.Add(new LoadedMaps { Name = loadName, TriggeredColliderCount = 1 });
+        isLoaded = true;
+        isUnloaded = false;
+        objHolder.loadedMapCount++;
+        if (isCity)
+            Prefs.CurrentCity = loadName;
+        if ((isCity || hasJobArea) && GameObject.Find("UI/Pause")?.GetComponent<Pause>() is { } pause)
+            pause._availableJobs = [];
+        if (objHolder.showMapLoad)
+        {
+            bool towed = objHolder.tow;
+            objHolder.tow = false;
+            if (towed && Time.realtimeSinceStartup - objHolder.towTime > TowOverlaySeconds)
+                objHolder.showMapLoad = false;
+            else
+            {
+                ShowOverlay(true);
+                Time.timeScale = 0;
+            }
+        }
+        else
+        {
+            objHolder.init?.SaveGame();
+        }
+        LoadMapItem();
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.gameObject.layer != TruckLayer || isUnloaded || objHolder == null)
+            return;
+        var entry = objHolder.loadedMaps.FirstOrDefault(m => m.Name == loadName);
+        if (entry != null && entry.TriggeredColliderCount > 1)
+        {
+            entry.TriggeredColliderCount--;
+            isUnloaded = true;
+            isLoaded = false;
+            return;
+        }
+        if (entry != null)
+            objHolder.loadedMaps.Remove(entry);
+        Unload();
+    }
+
+    /// <summary>The place where this piece's instance lives, under "Map".</summary>
+    private string PiecePath => (isCity ? "Cities/" : "Highway/") + loadName;
+
+    /// <summary>The job area of the piece's map group, or "" when it belongs to none.</summary>
+    private string AreaName => GameTools.MapInquiry(loadName)?[^1] ?? "";
+
+    public void LoadMapItem()
+    {
+        var parent = Folder(isCity ? "Cities" : "Highway");
+        if (parent == null)
+            return;
+        var handle = Addressables.InstantiateAsync(MapAddresses.Piece(loadName, isCity), parent);
+        handle.Completed += h =>
+        {
+            if (h.Status == AsyncStatus.Succeeded)
+                PieceArrived(h.Result!);
+        };
+    }
+
+    private void PieceArrived(GameObject piece)
+    {
+        if (map == null || objHolder == null)
+        {
+            Addressables.ReleaseInstance(piece);
+            return;
+        }
+        piece.name = loadName;
+        objHolder.loadedMapCount--;
+        StartCoroutine(WaitForMapLoad());
+        if (isCity && Folder("Areas/Cities") is { } cityAreas)
+        {
+            Addressables.InstantiateAsync(MapAddresses.Area(loadName), cityAreas).Completed += h =>
+            {
+                if (h.Status == AsyncStatus.Succeeded)
+                    CityAreaArrived(h.Result!);
+            };
+        }
+        if (hasJobArea)
+        {
+            var area = AreaName;
+            if (area.Length > 0 && map.transform.Find("Areas/" + area) != null)
+            {
+                ShowDelivery("Areas/" + area, area);
+                SetEnvironmentSoundsActive(false);
+            }
+            else if (area.Length > 0 && Folder("Areas") is { } areas)
+            {
+                SetEnvironmentSoundsActive(false);
+                Addressables.InstantiateAsync(MapAddresses.Area(area), areas).Completed += h =>
+                {
+                    if (h.Status == AsyncStatus.Succeeded)
+                        JobAreaArrived(h.Result!, area);
+                };
+            }
+        }
+        if (SceneItemHolder.trafficSpawner != null)
+            SceneItemHolder.trafficSpawner.allowedTrafficCount = loadName is "50" or "51" ? TrafficSpawner.QuietTraffic : TrafficSpawner.FullTraffic;
+        if (objHolder.loadedMapCount == 0 && objHolder.showMapLoad)
+        {
+            Time.timeScale = 1;
+            objHolder.showMapLoad = false;
+            objHolder.countLoadTimes = true;
+            ShowOverlay(false);
+        }
+    }
+
+    public IEnumerator WaitForMapLoad()
+    {
+        while (objHolder != null && objHolder.loadedMapCount != 0)
+            yield return wfs;
+        SetMapItems();
+    }
+
+    private void CityAreaArrived(GameObject area)
+    {
+        if (map == null)
+        {
+            Addressables.ReleaseInstance(area);
+            return;
+        }
+        area.name = loadName;
+        if (Prefs.CurrentJob != null && SceneItemHolder.isTrailerConnected)
+            ShowDelivery("Areas/Cities/" + loadName, loadName);
+        if (Prefs.GarageIds.Length == 0)
+            return;
+        foreach (var id in StoredText.ReadIds(Prefs.GarageIds))
+        {
+            var garage = Prefs.GarageDetails(id);
+            if (garage == null || garage.Name != loadName)
+                continue;
+            string shown = GarageLevel(garage.Capacity);
+            foreach (var level in PieceBuilder.GarageLevels)
+            {
+                map.transform.Find($"Cities/{loadName}/Garage/{level}")?.gameObject.SetActive(level == shown);
+                map.transform.Find($"Areas/Cities/{loadName}/Garages/{level}")?.gameObject.SetActive(level == shown);
+            }
+        }
+    }
+
+    private static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The garage building that a garage of this capacity stands in.</summary>
+    public static string GarageLevel(int capacity) => capacity <= 3 ? "lvl_1" : capacity <= 5 ? "lvl_2" : "lvl_3";
+
+    private void JobAreaArrived(GameObject area, string name)
+    {
+        if (map == null)
+        {
+            Addressables.ReleaseInstance(area);
+            return;
+        }
+        area.name = name;
+        var areas = area.transform.parent;
+        if (areas != null && areas.Children.Count(c => c.name == name && !c.gameObject.IsDestroyed) > 1)
+        {
+            Addressables.ReleaseInstance(area);
+            return;
+        }
+        if (Prefs.CurrentJob != null && SceneItemHolder.isTrailerConnected)
+            ShowDelivery("Areas/" + name, name);
+    }
+
+    /// <summary>With a trailer coupled for a job to this place, shows the delivery point and its area.</summary>
+    private void ShowDelivery(string areaPath, string place)
+    {
+        var job = Prefs.CurrentJob;
+        if (map == null || job == null || !SceneItemHolder.isTrailerConnected || job.To != place)
+            return;
+        string deliver = $"{areaPath}/JobDeliver/{Number(job.DeliverArea)}";
+        map.transform.Find(deliver + "/" + Number(job.DeliverPoint))?.gameObject.SetActive(true);
+        map.transform.Find(deliver)?.gameObject.SetActive(true);
+    }
+
+    private void Unload()
+    {
+        if (map != null)
+        {
+            if (isCity)
+            {
+                Release("Areas/Cities/" + loadName);
+                Release("Cities/" + loadName);
+                if (Prefs.CurrentCity.Length > 0)
+                {
+                    EnvironmentSounds.Find()?.SetSounds(false);
+                    if (SceneItemHolder.trafficSpawner != null)
+                        SceneItemHolder.trafficSpawner.spawnDistance = 500;
+                    Prefs.CurrentCity = "";
+                }
+            }
+            else
+            {
+                Release("Highway/" + loadName);
+            }
+            var group = GameTools.MapInquiry(loadName);
+            if (hasJobArea && group != null && AreaName.Length > 0)
+            {
+                var highway = map.transform.Find("Highway");
+                int remaining = highway == null ? 0 : highway.Children.Count(c => Array.IndexOf(group, c.name) >= 0);
+                if (remaining <= 1 && map.transform.Find("Areas/" + AreaName) != null)
+                {
+                    Release("Areas/" + AreaName);
+                    SetEnvironmentSoundsActive(true);
+                }
+            }
+            Release("TrafficLines/" + (isCity ? "Cities/" : "") + loadName);
+            if (isCity)
+            {
+                Release("Vegetation/Cities/" + loadName);
+            }
+            else if (map.transform.Find("Vegetation/" + loadName) is { } vegetation)
+            {
+                foreach (var child in vegetation.Children.ToList())
+                    Addressables.ReleaseInstance(child.gameObject);
+                Destroy(vegetation.gameObject);
+            }
+        }
+        isUnloaded = true;
+        isLoaded = false;
+    }
+
+    private void Release(string path)
+    {
+        if (map?.transform.Find(path) is { } found)
+            Addressables.ReleaseInstance(found.gameObject);
+    }
+
+    /// <summary>A folder under "Map", made when the scene did not bring it.</summary>
+    private Transform? Folder(string path)
+    {
+        if (map == null)
+            return null;
+        var at = map.transform;
+        foreach (var step in path.Split('/'))
+            at = at.Find(step) ?? new GameObject(step, at).transform;
+        return at;
+    }
+
+    private static void SetEnvironmentSoundsActive(bool active)
+    {
+        if (EnvironmentSounds.Find() is { } sounds)
+            sounds.isActive = active;
+    }
+
+    private static void ShowOverlay(bool show)
+    {
+        var ui = GameObject.Find("UI");
+        ui?.transform.Find("LoadingMap")?.gameObject.SetActive(show);
+        ui?.transform.Find("LoadingMap/Black")?.gameObject.SetActive(show);
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Draymoor.Engine;
+
+namespace Draymoor.Engine.Tests.Scene;
+
+/// <summary>Copies of templates built on a worker reach the scene over several frames, whole when their handle completes.</summary>
+public sealed class SlicedArrivalTests : EngineFixture
+{
+    /// <summary>A piece of ground cut into many solid strips, each worth a share of a frame.</summary>
+    private static void RegisterGround(string address, int strips)
+    {
+        Addressables.Register(address, () =>
+        {
+            var piece = new GameObject("Ground");
+            for (var i = 0; i < strips; i++)
+            {
+                var strip = new GameObject("Strip " + i, piece.transform);
+                var vertices = new List<Vector3>();
+                var triangles = new List<int>();
+                for (var x = 0; x <= 100; x++)
+                {
+                    vertices.Add(new Vector3(x, 0, i));
+                    vertices.Add(new Vector3(x, 0, i + 1));
+                }
+                for (var x = 0; x < 100; x++)
+                {
+                    var a = x * 2;
+                    triangles.AddRange([a, a + 1, a + 2, a + 2, a + 1, a + 3]);
+                }
+                strip.AddComponent<MeshCollider>().SetMesh(vertices, triangles);
+            }
+            var hidden = new GameObject("Hidden", piece.transform);
+            hidden.AddComponent<BoxCollider>();
+            hidden.SetActive(false);
+            return piece;
+        }, offMainThread: true);
+    }
+
+    private static void WaitFor(Func<bool> done)
+    {
+        for (var i = 0; i < 2000 && !done(); i++)
+        {
+            PlayerLoop.RunFrame(1f / 60f);
+            Thread.Sleep(1);
+        }
+    }
+
+    [Fact]
+    public void ALargeCopyArrivesInSlicesAndIsFoundOnlyWhenWhole()
+    {
+        RegisterGround("Ground", 40);
+        Addressables.sliceBudgetSeconds = 0.0005;
+        try
+        {
+            var map = new GameObject("Map");
+            var handle = Addressables.InstantiateAsync("Ground", map.transform);
+            var framesWithCopy = 0;
+            for (var i = 0; i < 2000 && !handle.IsDone; i++)
+            {
+                PlayerLoop.RunFrame(1f / 60f);
+                if (map.transform.childCount > 0 && !handle.IsDone)
+                {
+                    framesWithCopy++;
+                    Assert.Null(map.transform.Find("Ground"));
+                }
+                Thread.Sleep(1);
+            }
+            Assert.Equal(AsyncStatus.Succeeded, handle.Status);
+            Assert.True(framesWithCopy > 1, "the copy arrived in one frame");
+            Assert.Same(handle.Result!.transform, map.transform.Find("Ground"));
+            Assert.All(handle.Result.GetComponentsInChildren<MeshCollider>(), c => Assert.True(c.isActiveAndEnabled));
+            Assert.False(handle.Result.transform.Find("Hidden")!.gameObject.activeSelf);
+            Assert.True(Engine.Physics.Raycast(new Vector3(50, 5, 39.5f), -Vector3.UnitY, 10f));
+        }
+        finally
+        {
+            Addressables.sliceBudgetSeconds = 0.003;
+        }
+    }
+
+    [Fact]
+    public void ACopyRemovedWhileArrivingFailsItsHandle()
+    {
+        RegisterGround("Ground", 40);
+        Addressables.sliceBudgetSeconds = 0.0005;
+        try
+        {
+            var map = new GameObject("Map");
+            var handle = Addressables.InstantiateAsync("Ground", map.transform);
+            WaitFor(() => map.transform.childCount > 0 || handle.IsDone);
+            Assert.False(handle.IsDone);
+            Addressables.ReleaseInstance(map.transform.GetChild(0).gameObject);
+            WaitFor(() => handle.IsDone);
+            Assert.Equal(AsyncStatus.Failed, handle.Status);
+            Assert.Equal(0, map.transform.childCount);
+        }
+        finally
+        {
+            Addressables.sliceBudgetSeconds = 0.003;
+        }
+    }
+}

@@ -1,0 +1,207 @@
+using System.Numerics;
+using Draymoor.Engine;
+
+namespace Draymoor.Game.Tests.Map;
+
+/// <summary>Lane ends joined into junctions, sound markers read by their names, and the ambience player.</summary>
+[Collection("Engine")]
+public sealed class MapSetUpTests : IDisposable
+{
+    public MapSetUpTests()
+    {
+        PlayerLoop.Reset();
+        PlayerPrefs.DeleteAll();
+        Prefs.CurrentProfile = 1;
+    }
+
+    public void Dispose()
+    {
+        PlayerLoop.Reset();
+        PlayerPrefs.DeleteAll();
+        SceneItemHolder.skyValues = null;
+        SceneItemHolder.trafficSpawner = null;
+    }
+
+    private static Spline Lane(Transform parent, Vector3 from, Vector3 to)
+    {
+        var go = new GameObject("Lane", parent);
+        var spline = go.AddComponent<Spline>();
+        spline.AddPoint(from);
+        spline.AddPoint(to);
+        return spline;
+    }
+
+    [Theory]
+    [InlineData(3.1f, true)]
+    [InlineData(3.2f, false)]
+    public void LaneEndsCloserThanAboutThreeMetresAreJoined(float gap, bool joined)
+    {
+        var folder = new GameObject("TrafficLines");
+        var a = Lane(folder.transform, Vector3.Zero, new Vector3(0, 0, 100));
+        var b = Lane(folder.transform, new Vector3(gap, 0, 100), new Vector3(gap, 0, 200));
+        LoadMap.JoinLanes(folder.transform);
+        var end = SplineConnection.Of(a.LastVisiblePoint!);
+        Assert.Equal(joined, end != null && end.Contains(b.FirstVisiblePoint!));
+    }
+
+    [Fact]
+    public void AJunctionOfThreeEndsHoldsEachOnceAfterRepeatedJoins()
+    {
+        var folder = new GameObject("TrafficLines");
+        var lanes = new[]
+        {
+            Lane(folder.transform, new Vector3(-100, 0, 0), new Vector3(0, 0, 0)),
+            Lane(folder.transform, new Vector3(1, 0, 0), new Vector3(100, 0, 0)),
+            Lane(folder.transform, new Vector3(0, 0, 1), new Vector3(0, 0, 100)),
+        };
+        var records = LoadMap.JoinLanes(folder.transform);
+        LoadMap.JoinLanes(folder.transform);
+        Assert.Equal(3, records.Count);
+        Assert.Equal([1, 2, 3], records.Select(r => r.id));
+        var junction = SplineConnection.Of(lanes[0].LastVisiblePoint!)!;
+        Assert.Equal(3, junction.Points.Count);
+        Assert.Same(junction, SplineConnection.Of(lanes[1].FirstVisiblePoint!));
+        Assert.Same(junction, SplineConnection.Of(lanes[2].FirstVisiblePoint!));
+        Assert.Null(SplineConnection.Of(lanes[1].LastVisiblePoint!));
+    }
+
+    /// <summary>A loaded city piece with one sound marker, and a sound template that records nothing but its source.</summary>
+    private static (LoadMap Trigger, Transform Marker) CityWithMarker(string marker, params string[] children)
+    {
+        Templates.Register("Misc/Sounds/Bells", () =>
+        {
+            var go = new GameObject("Bells");
+            go.AddComponent<AudioSource>().playOnAwake = false;
+            return go;
+        });
+        var map = new GameObject("Map");
+        var cities = new GameObject("Cities", map.transform);
+        var city = new GameObject("Munich", cities.transform);
+        var sounds = new GameObject("Sounds", new GameObject("Misc", city.transform).transform);
+        var m = new GameObject(marker, sounds.transform);
+        foreach (var child in children)
+            new GameObject(child, m.transform);
+        var trigger = new GameObject("Trigger").AddComponent<LoadMap>();
+        trigger.loadName = "Munich";
+        trigger.isCity = true;
+        trigger.map = map;
+        return (trigger, m.transform);
+    }
+
+    [Theory]
+    [InlineData(true, true, 300f)]
+    [InlineData(false, false, 0f)]
+    public void ADaySoundMarkerPlaysOnlyByDayAtItsDistance(bool isDay, bool plays, float distance)
+    {
+        var sky = new GameObject("Sky").AddComponent<SkyValues>();
+        SceneItemHolder.skyValues = sky;
+        var (trigger, marker) = CityWithMarker("Bells*2", "Dist:300*", "PlayTime:Day*");
+        sky.isDay = true;
+        trigger.SetSounds();
+        Assert.NotNull(marker.Find("BellsAudio"));
+        sky.isDay = isDay;
+        trigger.SetSounds();
+        var audio = marker.Find("BellsAudio");
+        Assert.Equal(plays, audio != null);
+        if (plays)
+            Assert.Equal(distance, audio!.GetComponent<AudioSource>()!.maxDistance);
+        Assert.True(marker.Children.Count(c => c.name == "BellsAudio") <= 1);
+    }
+
+    [Fact]
+    public void ASoundMarkerWithoutDistanceCarriesTheDefault()
+    {
+        var (trigger, marker) = CityWithMarker("Bells*");
+        trigger.SetSounds();
+        Assert.Equal(LoadMap.DefaultSoundDistance, marker.Find("BellsAudio")!.GetComponent<AudioSource>()!.maxDistance);
+    }
+
+    private static EnvironmentSounds Ambience()
+    {
+        var misc = new GameObject("Misc");
+        var other = new GameObject("Other", misc.transform);
+        var go = new GameObject("EnvironmentSounds", other.transform);
+        var template = new GameObject("Template", go.transform);
+        template.AddComponent<AudioSource>().playOnAwake = false;
+        var sounds = go.AddComponent<EnvironmentSounds>();
+        var city = AudioClip.Create("City", new float[441], 1, 44100);
+        var road = AudioClip.Create("Road", new float[441], 1, 44100);
+        sounds.sounds =
+        [
+            new EnvironmentSounds.EnvironmentSound { clip = city, InCity = true, Loop = true },
+            new EnvironmentSounds.EnvironmentSound { clip = road, InHighway = true, Loop = true },
+        ];
+        PlayerLoop.RunFrame(1f / 60f);
+        return sounds;
+    }
+
+    [Fact]
+    public void CityAndHighwayLoopsSwitchAndAOneShotPlayingIsKept()
+    {
+        var sounds = Ambience();
+        Assert.NotNull(sounds.transform.Find("Road"));
+        sounds.PlayOneTime(AudioClip.Create("Horn", new float[44100], 1, 44100));
+        sounds.SetSounds(true);
+        Assert.NotNull(sounds.transform.Find("City"));
+        Assert.Null(sounds.transform.Find("Road"));
+        Assert.Single(sounds.loops);
+        Assert.Contains(sounds.transform.Children, c => c.name.Contains("Clone"));
+    }
+
+    [Theory]
+    [InlineData(true, 0.9f, 1f)]
+    [InlineData(false, 0.5f, 1f)]
+    [InlineData(false, 0.75f, 0.55f)]
+    [InlineData(false, 1f, 0.1f)]
+    public void TheCabMufflesTheAmbienceByItsWindow(bool isOut, float window, float volume)
+    {
+        var sounds = Ambience();
+        sounds.SetInterior(isOut, window);
+        Assert.Equal(volume, sounds.volume, 4);
+        Assert.All(sounds.loops, l => Assert.Equal(volume, l.volume, 4));
+    }
+
+    [Fact]
+    public void RainFadesTheLoopsOutAndStopsTheOneShots()
+    {
+        var sounds = Ambience();
+        SceneItemHolder.skyValues = new GameObject("Sky").AddComponent<SkyValues>();
+        sounds.isSet = true;
+        sounds.isRaining = true;
+        for (int i = 0; i < 60 * 20; i++)
+            PlayerLoop.RunFrame(1f / 60f);
+        Assert.Equal(0f, sounds.volume);
+        Assert.All(sounds.loops, l => Assert.Equal(0f, l.volume));
+        Assert.Equal(0f, sounds.time);
+    }
+
+    [Theory]
+    [InlineData("Quarry", false, 400f)]
+    [InlineData("Munich", true, 300f)]
+    public void EnteringAPlaceNamesItButOnlyACityBringsCityAmbience(string place, bool cityLoops, float spawnDistance)
+    {
+        var sounds = Ambience();
+        SceneItemHolder.trafficSpawner = new GameObject("Traffic").AddComponent<TrafficSpawner>();
+        var area = new GameObject("Area");
+        area.AddComponent<BoxCollider>().isTrigger = true;
+        area.GetComponent<BoxCollider>()!.size = new Vector3(50, 50, 50);
+        area.AddComponent<CityArea>().cityName = place;
+        var truck = new GameObject("Truck") { layer = LoadMap.TruckLayer };
+        truck.AddComponent<Rigidbody>().isKinematic = true;
+        truck.AddComponent<BoxCollider>();
+        truck.transform.position = new Vector3(0, 0, 200);
+        PlayerLoop.RunFrame(0.02f);
+        truck.transform.position = Vector3.Zero;
+        PlayerLoop.RunFrame(0.02f);
+        PlayerLoop.RunFrame(0.02f);
+        Assert.Equal(place, Prefs.CurrentCity);
+        Assert.Equal(cityLoops, sounds.transform.Find("City") != null);
+        Assert.Equal(spawnDistance, SceneItemHolder.trafficSpawner.spawnDistance);
+        truck.transform.position = new Vector3(0, 0, 200);
+        PlayerLoop.RunFrame(0.02f);
+        PlayerLoop.RunFrame(0.02f);
+        Assert.Equal("", Prefs.CurrentCity);
+        Assert.NotNull(sounds.transform.Find("Road"));
+        Assert.Equal(CityArea.OpenSpawnDistance, SceneItemHolder.trafficSpawner.spawnDistance);
+    }
+}

@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using System.Numerics;
+using Draymoor.Engine;
+using Draymoor.Game;
+using Draymoor.Game.Content.Map;
+
+namespace Draymoor.Bench;
+
+/// <summary>
+/// A truck driven from Linz to Munich and back through a streaming scene: the longest frame, the
+/// frames in which pieces arrive or are released, the longest main-thread slice of pieces handed to
+/// the scene, and the memory held with the pieces around the truck against every piece at once.
+/// </summary>
+public sealed class MapStreamingBench : IBenchmark
+{
+    private const float Frame = 0.02f;
+    private const float Step = 1.5f;
+
+    private readonly Stopwatch sw = new();
+    private ObjHolder holder = null!;
+    private double longestFrame, longestArrival, longestRelease;
+    private int frames;
+    private long peak;
+
+    public string Name => "MapStreaming";
+
+    public void Run(TextWriter output)
+    {
+        PlayerLoop.Reset();
+        var data = MapBench.FindData();
+        if (data == null)
+        {
+            output.WriteLine("   the data folder was not found");
+            return;
+        }
+        Resources.DataRoot = data;
+        GameShaders.Register();
+        var layout = new MapLayout(MapDescription.Load()!);
+        MapContent.Register(layout);
+        EnvironmentSoundTemplates.Register();
+        var baseline = Memory();
+        var map = MapScene.Build();
+        holder = EngineObject.FindObjectOfType<ObjHolder>()!;
+        var route = layout.RoadRoute("Linz", "Munich");
+        var truck = new GameObject("Truck") { layer = LoadMap.TruckLayer };
+        truck.AddComponent<Rigidbody>().isKinematic = true;
+        truck.AddComponent<BoxCollider>().size = new Vector3(2.5f, 3.5f, 8f);
+        truck.transform.position = route[0];
+        Settle();
+        Drive(output, "Linz to Munich, pieces built on workers as first needed", truck, route);
+        route.Reverse();
+        Drive(output, "back to Linz, built pieces copied again", truck, route);
+        var around = Memory() - baseline;
+        foreach (var piece in layout.Pieces)
+            Addressables.InstantiateAsync(MapAddresses.Piece(piece.Name, piece.IsCity), map.transform.Find(piece.IsCity ? "Cities" : "Highway"));
+        var until = DateTime.UtcNow.AddSeconds(120);
+        while (map.transform.Find("Cities")!.childCount + map.transform.Find("Highway")!.childCount < layout.Pieces.Count && DateTime.UtcNow < until)
+        {
+            PlayerLoop.RunFrame(Frame);
+            Thread.Sleep(1);
+        }
+        var all = Memory() - baseline;
+        output.WriteLine($"   memory: {Mb(around)} MB with the pieces around the truck (peak {Mb(peak - baseline)} MB), {Mb(all)} MB with all {layout.Pieces.Count} pieces in the scene");
+        PlayerLoop.Reset();
+    }
+
+    private void Drive(TextWriter output, string what, GameObject truck, List<Vector3> route)
+    {
+        longestFrame = longestArrival = longestRelease = 0;
+        frames = 0;
+        Addressables.ResetSliceStatistics();
+        for (int i = 1; i < route.Count; i++)
+        {
+            float length = Vector3.Distance(route[i - 1], route[i]);
+            for (float d = 0; d < length; d += Step)
+            {
+                truck.transform.position = Vector3.Lerp(route[i - 1], route[i], d / length) + Vector3.UnitY;
+                RunFrame();
+                Settle();
+                if (frames % 500 == 0)
+                    peak = Math.Max(peak, Memory());
+            }
+        }
+        output.WriteLine($"   {what}: {frames} frames, longest frame {longestFrame:F1} ms, with a piece arriving {longestArrival:F1} ms, with a piece released {longestRelease:F1} ms");
+        output.WriteLine($"      longest main-thread slice handing pieces to the scene: {Addressables.LongestSliceMilliseconds:F2} ms (budget {Addressables.sliceBudgetSeconds * 1000:F1} ms)");
+    }
+
+    private void RunFrame()
+    {
+        int pending = holder.loadedMapCount;
+        int held = holder.loadedMaps.Count;
+        sw.Restart();
+        PlayerLoop.RunFrame(Frame);
+        double ms = sw.Elapsed.TotalMilliseconds;
+        frames++;
+        longestFrame = Math.Max(longestFrame, ms);
+        if (holder.loadedMapCount < pending)
+            longestArrival = Math.Max(longestArrival, ms);
+        if (holder.loadedMaps.Count < held)
+            longestRelease = Math.Max(longestRelease, ms);
+    }
+
+    private void Settle()
+    {
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while ((holder.loadedMapCount > 0 || Time.timeScale == 0) && DateTime.UtcNow < until)
+        {
+            RunFrame();
+            Thread.Sleep(1);
+        }
+    }
+
+    private static string Mb(long bytes) => (bytes / 1048576.0).ToString("F0");
+
+    private static long Memory()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return GC.GetTotalMemory(true);
+    }
+}
