@@ -1,21 +1,14 @@
 using Draymoor.Game.Content.Interface;
-using Draymoor.Game.Content.Models;
 
 namespace Draymoor.Game;
 
 /// <summary>
-/// The driving scene "Main": the bootstrap with the truck assembler and the registry filler, the driving
-/// screen, and, while the map does not stream its pieces in yet, a straight test road from the
-/// start city's spawn point so the truck has ground to drive on, and the main camera following the truck.
+/// The driving scene "Main": the bootstrap with the truck assembler and the registry filler (which place
+/// the streamed map around the truck), daylight, the driving screen and the main camera following the truck.
 /// </summary>
 public static class MainScene
 {
     public const string Name = "Main";
-
-    /// <summary>Length and width of the test road and width of the flat ground around it, m.</summary>
-    public const float RoadLength = 2000f;
-    public const float RoadWidth = 14f;
-    public const float GroundWidth = 400f;
 
     public static void Build()
     {
@@ -33,7 +26,7 @@ public static class MainScene
         {
             return;
         }
-        BuildTestRoad();
+        Daylight();
         // The controls take the truck when they are enabled, so the screen follows the truck.
         DrivingScreenBuilder.Build();
         BuildCamera();
@@ -73,29 +66,8 @@ public static class MainScene
         return null;
     }
 
-    /// <summary>
-    /// Flat ground on the "Road" layer, level with the spawn point, with a straight road running ahead of
-    /// it; the ground is wide so a truck that leaves the road does not drop off the world.
-    /// </summary>
-    private static void BuildTestRoad()
-    {
-        var map = GameObject.Find("Map") ?? new GameObject("Map");
-        var spot = StartSpot();
-        var ground = new GameObject("TestRoad", map.transform);
-        ground.layer = GameLayers.Road;
-        var origin = spot?.position ?? Vector3.Zero;
-        var heading = Rotation.Euler(0f, spot != null ? spot.eulerAngles.Y : 0f, 0f);
-        ground.transform.SetPositionAndRotation(origin, heading);
-        var box = ground.AddComponent<BoxCollider>();
-        box.size = new Vector3(GroundWidth, 1f, RoadLength);
-        box.center = new Vector3(0f, -0.5f, RoadLength / 2f - 100f);
-        Daylight(ground.transform);
-        Surface(ground.transform, "Grass", new Vector3(GroundWidth, 0.02f, RoadLength), -0.01f, new Vector3(0.32f, 0.42f, 0.22f));
-        Surface(ground.transform, "Road", new Vector3(RoadWidth, 0.02f, RoadLength), 0f, new Vector3(0.2f, 0.2f, 0.21f));
-    }
-
-    /// <summary>A plain daytime sun, sky light and haze for the test road.</summary>
-    private static void Daylight(Transform ground)
+    /// <summary>A plain daytime sun, sky light and haze until the sky keeps its own clock.</summary>
+    private static void Daylight()
     {
         RenderSettings.ambientSkyColor = new Color(0.56f, 0.66f, 0.82f);
         RenderSettings.ambientEquatorColor = new Color(0.58f, 0.58f, 0.56f);
@@ -105,19 +77,12 @@ public static class MainScene
         RenderSettings.fogMode = FogMode.ExponentialSquared;
         RenderSettings.fogDensity = 0.004f;
         RenderSettings.fogColor = new Color(0.66f, 0.75f, 0.86f);
-        var sun = new GameObject("Sun", ground).AddComponent<Light>();
+        var sun = new GameObject("Sun").AddComponent<Light>();
         sun.type = LightType.Directional;
         sun.color = new Color(1f, 0.96f, 0.88f);
         sun.intensity = 1.5f;
         sun.shadows = LightShadows.Soft;
         sun.transform.rotation = Rotation.Euler(40f, -30f, 0f);
         RenderSettings.sun = sun;
-    }
-
-    private static void Surface(Transform ground, string name, Vector3 size, float top, Vector3 colour)
-    {
-        var surface = new GameObject(name, ground);
-        surface.transform.localPosition = new Vector3(0f, top - size.Y / 2f, RoadLength / 2f - 100f);
-        MeshRenderer.Attach(surface, MeshBuilder.BevelledBox(size, 0f), Palette.Finish(name, colour, 0f, 0.2f));
     }
 }
