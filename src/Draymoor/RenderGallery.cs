@@ -14,24 +14,7 @@ public static class RenderGallery
 
     public static void Build()
     {
-        RenderSettings.ambientSkyColor = new Color(0.52f, 0.64f, 0.82f);
-        RenderSettings.ambientEquatorColor = new Color(0.56f, 0.57f, 0.55f);
-        RenderSettings.ambientGroundColor = new Color(0.3f, 0.27f, 0.22f);
-        RenderSettings.ambientIntensity = 0.55f;
-        RenderSettings.fog = true;
-        RenderSettings.fogMode = FogMode.ExponentialSquared;
-        RenderSettings.fogDensity = 0.009f;
-        RenderSettings.fogColor = new Color(0.74f, 0.8f, 0.87f);
-        RenderSettings.shadowDistance = 70f;
-
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.type = LightType.Directional;
-        sun.color = new Color(1f, 0.95f, 0.86f);
-        sun.intensity = 1.6f;
-        sun.shadows = LightShadows.Soft;
-        sun.shadowStrength = 0.85f;
-        sun.transform.rotation = Rotation.Euler(42f, -35f, 0f);
-        RenderSettings.sun = sun;
+        Daylight.Apply(42f, -35f, 0.009f, 70f);
 
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = camGo.AddComponent<Camera>();

@@ -81,23 +81,7 @@ public sealed class PhysicsBenchView : Component
 
     private static void Sky()
     {
-        RenderSettings.ambientSkyColor = new Color(0.55f, 0.66f, 0.84f);
-        RenderSettings.ambientEquatorColor = new Color(0.58f, 0.6f, 0.6f);
-        RenderSettings.ambientGroundColor = new Color(0.3f, 0.28f, 0.24f);
-        RenderSettings.ambientIntensity = 0.55f;
-        RenderSettings.fog = true;
-        RenderSettings.fogMode = FogMode.ExponentialSquared;
-        RenderSettings.fogDensity = 0.004f;
-        RenderSettings.fogColor = new Color(0.76f, 0.82f, 0.88f);
-        RenderSettings.shadowDistance = 80f;
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.type = LightType.Directional;
-        sun.color = new Color(1f, 0.95f, 0.86f);
-        sun.intensity = 1.5f;
-        sun.shadows = LightShadows.Soft;
-        sun.shadowStrength = 0.8f;
-        sun.transform.rotation = Rotation.Euler(48f, -40f, 0f);
-        RenderSettings.sun = sun;
+        Daylight.Apply(48f, -40f, 0.004f, 80f);
     }
 
     private static void ChaseCamera(PhysicsBench bench)

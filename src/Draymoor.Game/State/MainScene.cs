@@ -26,7 +26,8 @@ public static class MainScene
         {
             return;
         }
-        Daylight();
+        // Until the sky keeps its own clock the drive is by day.
+        Daylight.Apply(40f, -30f);
         // The controls take the truck when they are enabled, so the screen follows the truck.
         DrivingScreenBuilder.Build();
         BuildCamera();
@@ -64,25 +65,5 @@ public static class MainScene
             }
         }
         return null;
-    }
-
-    /// <summary>A plain daytime sun, sky light and haze until the sky keeps its own clock.</summary>
-    private static void Daylight()
-    {
-        RenderSettings.ambientSkyColor = new Color(0.56f, 0.66f, 0.82f);
-        RenderSettings.ambientEquatorColor = new Color(0.58f, 0.58f, 0.56f);
-        RenderSettings.ambientGroundColor = new Color(0.32f, 0.3f, 0.27f);
-        RenderSettings.ambientIntensity = 0.6f;
-        RenderSettings.fog = true;
-        RenderSettings.fogMode = FogMode.ExponentialSquared;
-        RenderSettings.fogDensity = 0.004f;
-        RenderSettings.fogColor = new Color(0.66f, 0.75f, 0.86f);
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.type = LightType.Directional;
-        sun.color = new Color(1f, 0.96f, 0.88f);
-        sun.intensity = 1.5f;
-        sun.shadows = LightShadows.Soft;
-        sun.transform.rotation = Rotation.Euler(40f, -30f, 0f);
-        RenderSettings.sun = sun;
     }
 }

@@ -24,22 +24,7 @@ public static class MapViewScenes
 
     private static void Light(float fogDensity)
     {
-        RenderSettings.ambientSkyColor = new Color(0.52f, 0.64f, 0.82f);
-        RenderSettings.ambientEquatorColor = new Color(0.56f, 0.57f, 0.55f);
-        RenderSettings.ambientGroundColor = new Color(0.3f, 0.27f, 0.22f);
-        RenderSettings.ambientIntensity = 0.55f;
-        RenderSettings.fog = fogDensity > 0;
-        RenderSettings.fogMode = FogMode.ExponentialSquared;
-        RenderSettings.fogDensity = fogDensity;
-        RenderSettings.fogColor = new Color(0.74f, 0.8f, 0.87f);
-        RenderSettings.shadowDistance = 120f;
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.type = LightType.Directional;
-        sun.color = new Color(1f, 0.95f, 0.86f);
-        sun.intensity = 1.6f;
-        sun.shadows = LightShadows.Soft;
-        sun.transform.rotation = Rotation.Euler(48f, -35f, 0f);
-        RenderSettings.sun = sun;
+        Daylight.Apply(48f, -35f, fogDensity, 120f);
     }
 
     private static Camera Eye(float far)

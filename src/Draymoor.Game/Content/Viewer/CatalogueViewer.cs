@@ -147,23 +147,7 @@ public static class CatalogueViewer
 
     private static void Lighting()
     {
-        RenderSettings.ambientSkyColor = new Color(0.56f, 0.66f, 0.82f);
-        RenderSettings.ambientEquatorColor = new Color(0.58f, 0.58f, 0.56f);
-        RenderSettings.ambientGroundColor = new Color(0.32f, 0.3f, 0.27f);
-        RenderSettings.ambientIntensity = 0.6f;
-        RenderSettings.fog = true;
-        RenderSettings.fogMode = FogMode.ExponentialSquared;
-        RenderSettings.fogDensity = 0.004f;
-        RenderSettings.fogColor = new Color(0.66f, 0.75f, 0.86f);
-        RenderSettings.shadowDistance = 90f;
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.type = LightType.Directional;
-        sun.color = new Color(1f, 0.96f, 0.88f);
-        sun.intensity = 1.5f;
-        sun.shadows = LightShadows.Soft;
-        sun.shadowStrength = 0.8f;
-        sun.transform.rotation = Rotation.Euler(48f, 150f, 0f);
-        RenderSettings.sun = sun;
+        Daylight.Apply(48f, 150f);
     }
 
     /// <summary>An asphalt yard with painted bays, a verge of grass round it.</summary>
