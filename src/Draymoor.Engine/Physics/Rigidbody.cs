@@ -133,12 +133,12 @@ public sealed class Rigidbody : Component
         Physics.World.RebuildBody(this);
     }
 
-    public Vector3 worldCenterOfMass => Solver is null ? transform.TransformPoint(centerOfMass) : Solver.Position.ToV();
+    public Vector3 worldCenterOfMass => Synced() is { } body ? body.Position.ToV() : transform.TransformPoint(centerOfMass);
 
     /// <summary>Position of the object as the simulation has it (the Transform may be smoothed for drawing).</summary>
     public Vector3 position
     {
-        get => Solver is null ? transform.position : Solver.Position.ToV() - Vector3.Transform(LocalCenterOfMass, rotation);
+        get => Synced() is { } body ? body.Position.ToV() - Vector3.Transform(LocalCenterOfMass, rotation) : transform.position;
         set
         {
             Guard.Finite(value, nameof(position));
@@ -149,7 +149,7 @@ public sealed class Rigidbody : Component
 
     public Quaternion rotation
     {
-        get => Solver is null ? transform.rotation : Quaternion.Normalize(Solver.Orientation.ToQ());
+        get => Synced() is { } body ? Quaternion.Normalize(body.Orientation.ToQ()) : transform.rotation;
         set
         {
             if (!JitterMath.IsFinite(value))
@@ -200,6 +200,22 @@ public sealed class Rigidbody : Component
     }
 
     internal Vector3 PendingVelocity => pendingVelocity;
+
+    /// <summary>
+    /// The solver body, first moved to the Transform when the game has placed the object since the last
+    /// step. The step itself would notice the move, but forces and point velocities asked for before it
+    /// (a wheel pushing on a vehicle just set down) must already use the new pose: levered about the old
+    /// centre of mass, a push on the new contact point would spin the body apart.
+    /// </summary>
+    private JBody? Synced()
+    {
+        var body = Solver;
+        if (body is not null && !kinematicFlag && (transform.position != WrittenPosition || transform.rotation != WrittenRotation))
+        {
+            Physics.World.Teleport(this);
+        }
+        return body;
+    }
 
     internal Vector3 PendingAngularVelocity => pendingAngularVelocity;
 

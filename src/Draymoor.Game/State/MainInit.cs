@@ -12,9 +12,6 @@ public sealed partial class MainInit : Component
     /// <summary>15 June 2021, 08:00: the clock of a new career.</summary>
     public static readonly long CareerStartTicks = new DateTime(2021, 6, 15, 8, 0, 0).Ticks;
 
-    /// <summary>How far above its stored place the truck is set down, m.</summary>
-    public const float SettleHeight = 0.3f;
-
     public VehicleController? vehicle;
 
     protected override void Awake()
@@ -42,8 +39,7 @@ public sealed partial class MainInit : Component
         var (position, rotation, mapOffset) = StoredPose();
         map.position = mapOffset;
         var loader = GetComponent<LoadTruck>();
-        // A truck put down exactly where it stood would start with its tyres in the road; it settles from just above.
-        loader?.Load(position + Vector3.UnitY * SettleHeight, rotation);
+        loader?.Load(position, rotation);
         vehicle = SceneItemHolder.vehicle;
         if (Prefs.Time == 0)
         {

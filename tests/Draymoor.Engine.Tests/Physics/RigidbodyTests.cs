@@ -133,6 +133,30 @@ public sealed class RigidbodyTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_body_moved_by_its_transform_is_pushed_and_measured_at_its_new_place_before_the_next_step()
+    {
+        var rb = Box("Box", new Vector3(0f, 10f, 0f), mass: 100f);
+        rb.useGravity = false;
+        rb.centerOfMass = new Vector3(0f, 0.2f, 0f);
+        Steps(2);
+        var place = new Vector3(800f, 30f, -1200f);
+        var turned = Rotation.Euler(0f, 90f, 0f);
+        rb.transform.SetPositionAndRotation(place, turned);
+
+        Assert.Equal(place, rb.position);
+        Assert.Equal(turned, rb.rotation);
+        var centre = place + new Vector3(0f, 0.2f, 0f);
+        Assert.True(Vector3.Distance(centre, rb.worldCenterOfMass) < 1e-3f, $"centre of mass at {rb.worldCenterOfMass}");
+        // A push straight up under the centre of mass, as a wheel below it would give, lifts without turning.
+        rb.AddForceAtPosition(new Vector3(0f, 1000f, 0f), place - new Vector3(0f, 0.5f, 0f), ForceMode.Impulse);
+        Steps(1);
+        Assert.Equal(10f, rb.velocity.Y, 1e-2f);
+        Assert.True(rb.angularVelocity.Length() < 1e-3f, $"spin {rb.angularVelocity}");
+        Assert.Equal(place.X, rb.position.X, 1e-3f);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void A_body_at_rest_falls_asleep_and_a_force_wakes_it()
     {
         Ground();

@@ -116,7 +116,7 @@ public sealed class DriveTruckTests : IDisposable
         var leftAt = truck.transform.position;
         var fuelLeft = controller.fuelLeft;
         SceneManager.LoadScene(MainScene.Name);
-        // The restored truck is set down onto its wheels from just above where it stood.
+        // The restored truck is set down on its wheels exactly where it stood.
         Run(2f);
         var again = SceneItemHolder.truck!;
         Assert.NotSame(truck, again);
