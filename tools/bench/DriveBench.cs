@@ -4,15 +4,38 @@ using Draymoor.Game;
 
 namespace Draymoor.Bench;
 
-/// <summary>Frame cost of the driving scene with the truck driving: simulation only, headless, and the bytes each frame allocates.</summary>
-public sealed class DriveBench : IBenchmark
+/// <summary>
+/// Frame cost of the driving scene with the truck driving, and the bytes each frame allocates:
+/// a first career, the engine started, a pull away with a little steering, then a stop.
+/// </summary>
+public abstract class DriveBench : IBenchmark
 {
-    private const float Frame = 1f / 60f;
+    protected const float Frame = 1f / 60f;
 
-    public string Name => "Drive";
+    public abstract string Name { get; }
+
+    /// <summary>Runs one frame of the game.</summary>
+    protected abstract void Step();
+
+    /// <summary>Whether this machine can run the bench; says why not when it cannot.</summary>
+    protected virtual bool CanRun(TextWriter output) => true;
+
+    /// <summary>After the engine is fresh and before the career starts (a window opens here).</summary>
+    protected virtual void Begin()
+    {
+    }
+
+    /// <summary>Before the engine is torn down.</summary>
+    protected virtual void End()
+    {
+    }
 
     public void Run(TextWriter output)
     {
+        if (!CanRun(output))
+        {
+            return;
+        }
         var folder = Path.Combine(Path.GetTempPath(), "draymoor-bench-drive-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -23,10 +46,12 @@ public sealed class DriveBench : IBenchmark
             }
             PlayerLoop.Reset();
             UISystem.Reset();
+            Begin();
+            GameShaders.Register();
             GameSetup.Register();
             var sw = Stopwatch.StartNew();
             WelcomePlaceholder.Play();
-            PlayerLoop.RunFrame(Frame);
+            Step();
             output.WriteLine($"   first career and \"Main\": {sw.Elapsed.TotalMilliseconds:F0} ms");
             var input = SceneItemHolder.truckInput!;
             Frames(10);
@@ -44,6 +69,7 @@ public sealed class DriveBench : IBenchmark
         }
         finally
         {
+            End();
             PlayerLoop.Reset();
             UISystem.Reset();
             PlayerPrefs.Close();
@@ -52,25 +78,25 @@ public sealed class DriveBench : IBenchmark
         }
     }
 
-    private static void Measure(TextWriter output, string what, int frames, Action<int> script)
+    private void Measure(TextWriter output, string what, int frames, Action<int> script)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {
             script(i);
-            PlayerLoop.RunFrame(Frame);
+            Step();
         }
         sw.Stop();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         output.WriteLine($"   {what}: {sw.Elapsed.TotalMilliseconds / frames:F3} ms per frame, {allocated / frames} bytes allocated per frame");
     }
 
-    private static void Frames(int n)
+    private void Frames(int n)
     {
         for (var i = 0; i < n; i++)
         {
-            PlayerLoop.RunFrame(Frame);
+            Step();
         }
     }
 }
