@@ -142,6 +142,62 @@ public sealed class DrivingScreenTests : IDisposable
         Assert.True(truck.differentialLocked);
     }
 
+    // Steps: D, N, R are the selector's keys, C the single cycling button. The drive starts in D.
+    [Theory]
+    [InlineData("", "D", false, true)]
+    [InlineData("N", "N", true, false)]
+    [InlineData("R", "R", false, true)]
+    [InlineData("R N D", "D", false, false)]
+    [InlineData("N R", "R", false, true)]
+    [InlineData("C", "N", true, true)]
+    [InlineData("C C", "R", false, false)]
+    [InlineData("C C C", "N", true, false)]
+    [InlineData("C C C C", "D", false, true)]
+    public void GearSelectorLightsOnlyTheEngagedPosition(string steps, string lit, bool neutral, bool reverse)
+    {
+        foreach (var step in steps.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (step == "C")
+            {
+                buttons.GearChange();
+            }
+            else
+            {
+                buttons.GearChangeMode(step);
+            }
+        }
+        var selector = buttons.gear!;
+        Assert.Equal(lit, selector.litKey!.gameObject.name);
+        Assert.Equal(neutral, buttons.isNeutral);
+        Assert.Equal(reverse, buttons.isReverse);
+        foreach (var key in (string[])["R", "N", "D"])
+        {
+            var colour = GameObject.Find("UI/Controller/Right/Gear/" + key)!.GetComponent<Image>()!.color;
+            var expected = key == lit ? selector.current!.color : DashLook.Key;
+            Assert.Equal((expected.r, expected.g, expected.b), (colour.r, colour.g, colour.b));
+        }
+        Assert.Equal(3, buttons.transform.Find("Right/Gear")!.childCount);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void LevelBarsStayClearOfTheDialsPedalsAndSteeringKeys(int width, int height)
+    {
+        UIScreen.Set(width, height);
+        UISystem.Layout();
+        var health = ScreenRect("UI/Guages/Rpm/Health");
+        var fuel = ScreenRect("UI/Guages/Kmh/Fuel");
+        foreach (var (bar, dial) in (ValueTuple<Rect, Rect>[])[(health, ScreenRect("UI/Guages/Rpm")), (fuel, ScreenRect("UI/Guages/Kmh"))])
+        {
+            var nearest = new System.Numerics.Vector2(Math.Clamp(dial.center.X, bar.xMin, bar.xMax), Math.Clamp(dial.center.Y, bar.yMin, bar.yMax));
+            Assert.True(System.Numerics.Vector2.Distance(nearest, dial.center) > dial.width / 2f, $"a bar touches a dial at {width}x{height}");
+        }
+        var pedals = Shown("UI/Controller/Right/Progressive") ? "UI/Controller/Right/Progressive/BrakeSlider" : "UI/Controller/Right/Button/Brake";
+        Assert.True(health.xMax < ScreenRect(pedals).xMin, $"the health bar runs under the brake at {width}x{height}");
+        Assert.True(fuel.xMin > ScreenRect("UI/Controller/Left/Buttons/Right").xMax, $"the fuel bar runs under the steering keys at {width}x{height}");
+    }
+
     [Fact]
     public void MessageShowsThreeSecondsAndALaterOneReplacesTheText()
     {
@@ -155,6 +211,8 @@ public sealed class DrivingScreenTests : IDisposable
     }
 
     private static bool Shown(string path) => GameObject.Find(path) != null;
+
+    private static Rect ScreenRect(string path) => GameObject.Find(path)!.GetComponent<RectTransform>()!.screenRect;
 
     private static void Frame() => PlayerLoop.RunFrame(1f / 60f);
 

@@ -99,23 +99,30 @@ public static class DrivingScreenBuilder
         var gear = UIBuilder.Rect(r, "Gear");
         UIBuilder.Place(gear, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-50f, 370f), new Vector2(380f, 96f), new Vector2(1f, 0f));
         gear.gameObject.SetActive(!manual);
+        // One key per position; the engaged one is lit, so the selector needs no separate gear read-out.
         var modes = (string[])["R", "N", "D"];
+        var keys = new Image[modes.Length];
         for (var i = 0; i < modes.Length; i++)
         {
             var mode = modes[i];
-            var key = Key(gear.transform, mode, mode, new Vector2(i * 98f, 0f), new Vector2(86f, 96f), 40);
-            key.gameObject.AddComponent<Button>().onClick.AddListener(() => buttons.GearChangeMode(mode));
+            keys[i] = Key(gear.transform, mode, mode, new Vector2(i * 130f, 0f), new Vector2(120f, 96f), 40);
+            keys[i].gameObject.AddComponent<Button>().onClick.AddListener(() => buttons.GearChangeMode(mode));
         }
-        var current = Key(gear.transform, "CurrentGear", "N", new Vector2(294f, 0f), new Vector2(86f, 96f), 40);
-        current.gameObject.AddComponent<Button>().onClick.AddListener(buttons.GearChange);
         buttons.gear = new UIButtons.ImageSprite
         {
-            image = current,
-            caption = current.transform.Find("Text")?.gameObject.GetComponent<Text>(),
-            defaultSprite = new ButtonFace(DashLook.Key, "N"),
+            keys = keys,
+            unlit = DashLook.Key,
+            defaultSprite = new ButtonFace(DashLook.KeyNeutral, "N"),
             pressedSprite = new ButtonFace(DashLook.KeyOn, "D"),
             pressed2Sprite = new ButtonFace(DashLook.KeyReverse, "R"),
         };
+        if (!manual)
+        {
+            // The truck starts in drive with the automatic gearbox; the selector and its flags say so.
+            buttons.gear.Show(buttons.gear.pressedSprite);
+            buttons.isReverse = true;
+            buttons.isNeutral = false;
+        }
 
         var gm = UIBuilder.Rect(r, "GearManual");
         UIBuilder.Place(gm, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-50f, 370f), new Vector2(380f, 96f), new Vector2(1f, 0f));

@@ -12,6 +12,12 @@ public static class GaugeClusterBuilder
     private const float LargeSize = 320f;
     private const float SmallSize = 210f;
 
+    // The fuel and health bars beside the large dials: clear of the rim on the inside, and on the outside
+    // clear of the steering keys and the brake pedal on a 16:9 screen.
+    private const float LargeBarWidth = 100f;
+    private const float LargeBarOffset = 180f;
+    private const float LargeBarRise = 16f;
+
     public static UIHandler Build(Transform ui)
     {
         var root = UIBuilder.Rect(ui, "Guages");
@@ -74,7 +80,8 @@ public static class GaugeClusterBuilder
     /// </summary>
     private static RectTransform Dial(Transform parent, string name, Vector2 anchor, Vector2 position, float size, bool small, bool speed)
     {
-        var face = UIBuilder.Image(parent, name, DashLook.Glass, size / 2f);
+        // Solid, so the console panels behind the lower half do not show through and cut the dial.
+        var face = UIBuilder.Image(parent, name, DashLook.DialFace, size / 2f);
         UIBuilder.Place(face, anchor, anchor, position, new Vector2(size, size), new Vector2(0.5f, 0f));
         face.outlineColor = DashLook.Rim;
         face.outlineWidth = 3f;
@@ -89,7 +96,8 @@ public static class GaugeClusterBuilder
             {
                 var major = v % 20 == 0;
                 Tick(t, centre, GaugeMath.SpeedAngle(v, small), small, r - (major ? 22f : 14f), r - 6f, major ? 4f : 2.5f, major ? DashLook.Figure : DashLook.FigureDim);
-                if (major && (!small || v % 40 == 0))
+                // The first 20 km/h are spread over a short arc; "0" there would run into "20".
+                if (major && (small ? v % 40 == 0 : v > 0))
                 {
                     Figure(t, centre, GaugeMath.SpeedAngle(v, small), small, r - (small ? 34f : 44f), v.ToString(System.Globalization.CultureInfo.InvariantCulture), small ? 18 : 24);
                 }
@@ -146,7 +154,7 @@ public static class GaugeClusterBuilder
         UIBuilder.Place(unit, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, size * (small ? 0.12f : 0.15f)), new Vector2(120f, 26f));
 
         var fuel = UIBuilder.Rect(t, "Fuel");
-        UIBuilder.Place(fuel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(small ? 0f : -size * 0.72f, small ? -26f : 24f), new Vector2(small ? 150f : 150f, 40f), new Vector2(0.5f, 0f));
+        UIBuilder.Place(fuel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), small ? new Vector2(0f, -26f) : new Vector2(-LargeBarOffset, LargeBarRise), new Vector2(small ? 150f : LargeBarWidth, 40f), new Vector2(0.5f, 0f));
         Bar(fuel.transform, DashLook.Amber, "FUEL");
         var red = UIBuilder.Image(fuel.transform, "Red", DashLook.Red, 7f);
         UIBuilder.Place(red, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(8f, 7f), new Vector2(14f, 14f), new Vector2(0f, 0.5f));
@@ -180,7 +188,7 @@ public static class GaugeClusterBuilder
         consBar.raycastTarget = false;
 
         var health = UIBuilder.Rect(t, "Health");
-        UIBuilder.Place(health, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(small ? 0f : size * 0.72f, small ? -26f : 24f), new Vector2(150f, 40f), new Vector2(0.5f, 0f));
+        UIBuilder.Place(health, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), small ? new Vector2(0f, -26f) : new Vector2(LargeBarOffset, LargeBarRise), new Vector2(small ? 150f : LargeBarWidth, 40f), new Vector2(0.5f, 0f));
         Bar(health.transform, DashLook.Green, "TRUCK");
     }
 
