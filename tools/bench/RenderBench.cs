@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Draymoor.Engine;
 
@@ -18,46 +17,17 @@ public sealed class RenderBench : IBenchmark
 
     public void Run(TextWriter output)
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (!WindowedRun.HasDisplay(output))
         {
-            output.WriteLine("   no display: run under xvfb-run -s \"-screen 0 1280x720x24\"");
             return;
         }
         PlayerLoop.Reset();
         Application.isHeadless = false;
         using var window = RaylibWindow.Open("Draymoor bench");
         Build();
-        var times = new double[Measured];
-        var sw = new Stopwatch();
-        for (var i = 0; i < Warmup; i++)
-        {
-            Frame(window);
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < Measured; i++)
-        {
-            sw.Restart();
-            Frame(window);
-            times[i] = sw.Elapsed.TotalMilliseconds;
-        }
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)Measured;
-        Array.Sort(times);
-        var visible = RenderRegistryCount();
-        output.WriteLine($"   {Boxes} boxes at {Screen.width}x{Screen.height}, {visible} drawn: mean {times.Average():F2} ms, median {times[Measured / 2]:F2} ms, 95th {times[Measured * 95 / 100]:F2} ms ({1000 / times.Average():F0} fps)");
-        output.WriteLine($"   managed allocation per steady frame: {perFrame:F0} bytes");
+        WindowedRun.Measure(window, output, $"{Boxes} boxes", Warmup, Measured);
         PlayerLoop.Reset();
     }
-
-    private static void Frame(RaylibWindow window)
-    {
-        window.BeginFrame();
-        PlayerLoop.RunFrame(1f / 60f);
-        window.EndFrame();
-    }
-
-    private static int RenderRegistryCount() =>
-        EngineObject.FindObjectsOfType<MeshRenderer>().Count(r => r.isVisible);
 
     private static void Build()
     {

@@ -19,16 +19,20 @@ internal sealed class DrawList
 
     public ReadOnlySpan<DrawItem> Items => items.AsSpan(0, Count);
 
+    /// <summary>Triangles in all the items, for the measuring tools.</summary>
+    public int Triangles { get; private set; }
+
     /// <summary>Collects what a view sees. For a shadow pass only casters count and transparent draws are left out.</summary>
-    public void Collect(in Matrix4x4 viewProjection, Vector3 eye, int cullingMask, bool shadowPass)
+    public void Collect(in Matrix4x4 viewProjection, Vector3 eye, int cullingMask, bool shadowPass, List<StaticBatch>? batches = null)
     {
         Count = 0;
+        Triangles = 0;
         var frustum = Frustum.FromMatrix(viewProjection);
         var renderers = RenderRegistry.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.enabled || !r.gameObject.activeInHierarchy)
+            if (r.InStaticBatch || !r.enabled || !r.gameObject.activeInHierarchy)
             {
                 continue;
             }
@@ -71,6 +75,10 @@ internal sealed class DrawList
                 Add(new DrawItem { Renderer = r, Mesh = mesh, Material = mat, Submesh = s, World = world, Distance = distance });
             }
         }
+        if (batches is not null)
+        {
+            AddBatches(batches, frustum, eye, cullingMask, shadowPass);
+        }
         for (var i = 0; i < Count; i++)
         {
             keys[i] = SortKey(items[i]);
@@ -101,6 +109,32 @@ internal sealed class DrawList
         return head | (variant << 36) | (material << 16) | mesh;
     }
 
+    private void AddBatches(List<StaticBatch> batches, in Frustum frustum, Vector3 eye, int cullingMask, bool shadowPass)
+    {
+        foreach (var b in batches)
+        {
+            if (b.Lead is not { } lead || (cullingMask & (1 << lead.gameObject.layer)) == 0)
+            {
+                continue;
+            }
+            var world = b.Anchor?.localToWorldMatrix ?? Matrix4x4.Identity;
+            var box = b.Mesh.bounds.Transformed(world);
+            if (!frustum.Intersects(box))
+            {
+                continue;
+            }
+            if (!shadowPass)
+            {
+                var parts = b.Parts;
+                for (var p = 0; p < parts.Count; p++)
+                {
+                    parts[p].Renderer.isVisible = true;
+                }
+            }
+            Add(new DrawItem { Renderer = lead, Mesh = b.Mesh, Material = b.Material, Submesh = 0, World = world, Distance = Vector3.Distance(eye, box.center) });
+        }
+    }
+
     private void Add(in DrawItem item)
     {
         if (Count == items.Length)
@@ -109,5 +143,6 @@ internal sealed class DrawList
             Array.Resize(ref keys, Count * 2);
         }
         items[Count++] = item;
+        Triangles += item.Mesh.TriangleSpan(item.Submesh).Length / 3;
     }
 }

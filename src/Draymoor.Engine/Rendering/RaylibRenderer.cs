@@ -29,6 +29,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     private readonly Dictionary<string, int> bindingIds = new(StringComparer.Ordinal);
     private readonly DrawList drawList = new();
     private readonly DrawList shadowList = new();
+    private readonly StaticBatcher batcher = new();
+    private int batchFrame = -1;
     private readonly Vector4[] lampPos = new Vector4[RaylibShaderSource.MaxLamps];
     private readonly Vector4[] lampColor = new Vector4[RaylibShaderSource.MaxLamps];
     private readonly Vector4[] lampDir = new Vector4[RaylibShaderSource.MaxLamps];
@@ -58,12 +60,14 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     /// <summary>Draws every enabled camera: those with target textures first, then the window's, by depth.</summary>
     public void RenderFrame()
     {
+        RenderStats.BeginFrame();
         Rlgl.DrawRenderBatchActive();
         var renderers = RenderRegistry.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             renderers[i].isVisible = false;
         }
+        UpdateBatches();
         var cameras = RenderRegistry.SortedCameras();
         if ((Camera.main ?? FirstScreenCamera(cameras)) is { } lead)
         {
@@ -100,6 +104,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     public void RenderCamera(Camera camera)
     {
         Rlgl.DrawRenderBatchActive();
+        UpdateBatches();
         if (shadowFrame != Time.frameCount)
         {
             PrepareShadows(camera);
@@ -153,6 +158,18 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         }
     }
 
+    private void UpdateBatches()
+    {
+        if (batchFrame == Time.frameCount)
+        {
+            return;
+        }
+        batchFrame = Time.frameCount;
+        var start = RenderStats.Now;
+        batcher.Update();
+        RenderStats.AddCull(start);
+    }
+
     private static Camera? FirstScreenCamera(List<Camera> cameras)
     {
         foreach (var c in cameras)
@@ -184,7 +201,11 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
 
         cameraPass++;
         PickLamps(eye);
-        drawList.Collect(viewProj, eye, cam.cullingMask, shadowPass: false);
+        var cullStart = RenderStats.Now;
+        drawList.Collect(viewProj, eye, cam.cullingMask, shadowPass: false, batcher.Batches);
+        RenderStats.AddCull(cullStart);
+        var drawStart = RenderStats.Now;
+        var draws = 0;
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -240,6 +261,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
             }
             var run = block is null ? RunLength(items, i, i < transparentFrom ? transparentFrom : items.Length) : 1;
             Mesh(item.Mesh).Draw(item.Submesh, i, run);
+            draws++;
             i += run;
         }
         if (!skyDone)
@@ -247,6 +269,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
             DrawSky(viewProj, eye);
         }
         Restore(target is not null);
+        RenderStats.AddMain(drawStart, items.Length, draws, drawList.Triangles);
     }
 
     private static void Clear(Camera cam, int x, int y, int w, int h)
@@ -458,7 +481,11 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         lightViewProj = view * proj;
         shadowNormalOffset = texel * 1.5f;
 
-        shadowList.Collect(lightViewProj, centre, -1, shadowPass: true);
+        var cullStart = RenderStats.Now;
+        shadowList.Collect(lightViewProj, centre, -1, shadowPass: true, batcher.ShadowBatches);
+        RenderStats.AddCull(cullStart);
+        var drawStart = RenderStats.Now;
+        var draws = 0;
         Rlgl.EnableFramebuffer(shadowFbo);
         Rlgl.Viewport(0, 0, ShadowSize, ShadowSize);
         Rlgl.EnableDepthMask();
@@ -480,9 +507,11 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         {
             var run = RunLength(casters, i, casters.Length, sameMaterial: false);
             Mesh(casters[i].Mesh).Draw(casters[i].Submesh, i, run);
+            draws++;
             i += run;
         }
         Restore(true);
+        RenderStats.AddShadow(drawStart, casters.Length, draws, shadowList.Triangles);
     }
 
     /// <summary>How many draws from start share its mesh and submesh (and material, and no per-renderer values).</summary>

@@ -80,6 +80,14 @@ public abstract class Renderer : Component
 
     internal ReadOnlySpan<Material> MaterialSpan => shared;
 
+    /// <summary>The materials array itself; a new one whenever the materials are set or copied.</summary>
+    internal Material[] MaterialArray => shared;
+
+    internal StaticPart? StaticPart { get; set; }
+
+    /// <summary>Drawn this frame as part of a merged mesh rather than on its own.</summary>
+    internal bool InStaticBatch { get; set; }
+
     internal MaterialPropertyBlock? Block => block is { isEmpty: false } ? block : null;
 
     internal int RegistrySlot { get; set; } = -1;
@@ -120,6 +128,8 @@ public abstract class Renderer : Component
         // A copy starts out sharing the original's materials; its own copies are made when asked for.
         ownsMaterials = false;
         RegistrySlot = -1;
+        StaticPart = null;
+        InStaticBatch = false;
         if (block is not null)
         {
             var copy = new MaterialPropertyBlock();

@@ -45,7 +45,7 @@ public sealed class Transform : Component
         {
             Guard.Finite(value, nameof(localPosition));
             localPos = value;
-            MarkDirty();
+            LocalChanged();
         }
     }
 
@@ -55,7 +55,7 @@ public sealed class Transform : Component
         set
         {
             localRot = Rotation.Normalize(value);
-            MarkDirty();
+            LocalChanged();
         }
     }
 
@@ -66,7 +66,7 @@ public sealed class Transform : Component
         {
             Guard.Finite(value, nameof(localScale));
             localScl = value;
-            MarkDirty();
+            LocalChanged();
         }
     }
 
@@ -328,6 +328,15 @@ public sealed class Transform : Component
         {
             SceneManager.AddRoot(go);
         }
+        LocalChanged();
+    }
+
+    /// <summary>Goes up whenever this transform's place relative to its parent (or the parent) changes.</summary>
+    internal int LocalVersion { get; private set; }
+
+    private void LocalChanged()
+    {
+        LocalVersion++;
         MarkDirty();
     }
 

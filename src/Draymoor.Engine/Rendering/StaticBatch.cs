@@ -1,0 +1,116 @@
+using System.Numerics;
+
+namespace Draymoor.Engine;
+
+/// <summary>
+/// The parts under one anchor (or in one world cell) that share a material, merged into one mesh in
+/// the anchor's space so they cost one draw. Rebuilt only when the set of parts (or the place of one under the anchor) changes.
+/// </summary>
+internal sealed class StaticBatch
+{
+    private List<(Renderer Renderer, int Submesh, int Stamp)> built = new();
+    private List<(Renderer Renderer, int Submesh, int Stamp)> gathered = new();
+
+    public StaticBatch((Transform? Anchor, long Cell, Material? Material, int Modes) key) => Key = key;
+
+    /// <summary>The anchor (null for the world) or world cell, the shared material (none for a shadow batch) and the renderer modes the parts agree on.</summary>
+    public (Transform? Anchor, long Cell, Material? Material, int Modes) Key { get; }
+
+    public Transform? Anchor => Key.Anchor;
+
+    /// <summary>The material drawn with: the shared one, or for a shadow batch its first part's.</summary>
+    public Material Material => Key.Material ?? built[0].Renderer.MaterialSpan[Math.Min(built[0].Submesh, built[0].Renderer.MaterialSpan.Length - 1)];
+
+    public Mesh Mesh { get; } = new("Static batch");
+
+    /// <summary>The merged parts; they agree on layer, shadow modes and everything else a draw reads from a renderer.</summary>
+    public List<(Renderer Renderer, int Submesh, int Stamp)> Parts => built;
+
+    public Renderer? Lead => built.Count > 0 ? built[0].Renderer : null;
+
+    public void BeginGather() => gathered.Clear();
+
+    public void Gather(Renderer r, int submesh, int stamp) => gathered.Add((r, submesh, stamp));
+
+    public bool IsEmpty => gathered.Count == 0;
+
+    /// <summary>Remerges the parts when they differ from those merged last.</summary>
+    public void Refresh()
+    {
+        if (gathered.Count == built.Count)
+        {
+            var same = true;
+            for (var i = 0; i < built.Count && same; i++)
+            {
+                same = ReferenceEquals(built[i].Renderer, gathered[i].Renderer) && built[i].Submesh == gathered[i].Submesh && built[i].Stamp == gathered[i].Stamp;
+            }
+            if (same)
+            {
+                return;
+            }
+        }
+        (built, gathered) = (gathered, built);
+        Merge();
+    }
+
+    public void Release() => EngineObject.DestroyImmediate(Mesh);
+
+    private void Merge()
+    {
+        var vertexTotal = 0;
+        var indexTotal = 0;
+        var anyColor = false;
+        var anyUv = false;
+        foreach (var (r, s, _) in built)
+        {
+            var m = r.DrawnMesh!;
+            vertexTotal += m.vertexCount;
+            indexTotal += m.TriangleSpan(s).Length;
+            anyColor |= m.ColorSpan.Length > 0;
+            anyUv |= m.UvSpan.Length > 0;
+        }
+        var pos = new Vector3[vertexTotal];
+        var nrm = new Vector3[vertexTotal];
+        var uvs = anyUv ? new Vector2[vertexTotal] : [];
+        var cols = anyColor ? new Color[vertexTotal] : null;
+        var tris = new int[indexTotal];
+        var v0 = 0;
+        var i0 = 0;
+        foreach (var (r, s, _) in built)
+        {
+            var m = r.DrawnMesh!;
+            var toAnchor = r.StaticPart!.ToAnchor;
+            var normalMatrix = Matrix4x4.Invert(toAnchor, out var inv) ? Matrix4x4.Transpose(inv) : toAnchor;
+            var src = m.VertexSpan;
+            var srcN = m.NormalSpan;
+            var srcUv = m.UvSpan;
+            var srcC = m.ColorSpan;
+            for (var v = 0; v < src.Length; v++)
+            {
+                pos[v0 + v] = Vector3.Transform(src[v], toAnchor);
+                var n = Vector3.TransformNormal(srcN.Length > 0 ? srcN[v] : Vector3.UnitY, normalMatrix);
+                nrm[v0 + v] = n.LengthSquared() > 0f ? Vector3.Normalize(n) : Vector3.UnitY;
+                if (anyUv && srcUv.Length > 0)
+                {
+                    uvs[v0 + v] = srcUv[v];
+                }
+                if (cols is not null)
+                {
+                    cols[v0 + v] = srcC.Length > 0 ? srcC[v] : Color.white;
+                }
+            }
+            // A mirrored part turns its triangles over; swapping two corners keeps them facing out.
+            var mirrored = toAnchor.GetDeterminant() < 0f;
+            var t = m.TriangleSpan(s);
+            for (var k = 0; k + 2 < t.Length; k += 3)
+            {
+                tris[i0 + k] = v0 + t[k];
+                tris[i0 + k + 1] = v0 + t[mirrored ? k + 2 : k + 1];
+                tris[i0 + k + 2] = v0 + t[mirrored ? k + 1 : k + 2];
+            }
+            v0 += src.Length;
+            i0 += t.Length;
+        }
+        Mesh.Set(pos, nrm, uvs, cols, tris);
+    }
+}

@@ -1,0 +1,125 @@
+namespace Draymoor.Engine;
+
+/// <summary>
+/// Merges still parts that share a material under one moving ancestor (or, while nothing above them
+/// has moved, in one patch of the world) into one mesh per material, so a vehicle of a hundred small
+/// parts costs a handful of draws. Run once a frame before culling;
+/// renderers left in a batch are skipped by the draw lists, which draw the batches instead.
+/// </summary>
+internal sealed class StaticBatcher
+{
+    /// <summary>Shadow batches carry no material; this stands for it in their keys.</summary>
+    private const int ShadowModes = -1;
+
+    private readonly Dictionary<(Transform? Anchor, long Cell, Material? Material, int Modes), StaticBatch> byKey = new();
+    private readonly List<StaticBatch> batches = new();
+    private readonly List<StaticBatch> shadowBatches = new();
+
+    /// <summary>What the cameras draw: one batch per anchor or cell, material and renderer modes.</summary>
+    public List<StaticBatch> Batches => batches;
+
+    /// <summary>What the shadow map draws: materials do not matter there, so one batch per anchor or cell.</summary>
+    public List<StaticBatch> ShadowBatches => shadowBatches;
+
+    public void Update()
+    {
+        foreach (var b in batches)
+        {
+            b.BeginGather();
+        }
+        foreach (var b in shadowBatches)
+        {
+            b.BeginGather();
+        }
+        var renderers = RenderRegistry.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            r.InStaticBatch = false;
+            if (!Mergeable(r, out var mesh))
+            {
+                continue;
+            }
+            var part = r.StaticPart ??= new StaticPart();
+            if (!part.Track(r.transform, mesh, r.MaterialArray))
+            {
+                continue;
+            }
+            var modes = ((int)r.shadowCastingMode << 6) | (r.receiveShadows ? 1 << 5 : 0) | r.gameObject.layer;
+            var mats = r.MaterialSpan;
+            var casts = r.shadowCastingMode != ShadowCastingMode.Off;
+            for (var s = 0; s < mesh.subMeshCount; s++)
+            {
+                var mat = mats[Math.Min(s, mats.Length - 1)];
+                if (r.shadowCastingMode != ShadowCastingMode.ShadowsOnly)
+                {
+                    Find(batches, (part.Anchor, part.Cell, mat, modes)).Gather(r, s, part.Stamp);
+                }
+                if (casts)
+                {
+                    Find(shadowBatches, (part.Anchor, part.Cell, null, ShadowModes)).Gather(r, s, part.Stamp);
+                }
+            }
+            r.InStaticBatch = true;
+        }
+        Refresh(batches);
+        Refresh(shadowBatches);
+    }
+
+    private StaticBatch Find(List<StaticBatch> list, (Transform? Anchor, long Cell, Material? Material, int Modes) key)
+    {
+        if (!byKey.TryGetValue(key, out var batch))
+        {
+            batch = new StaticBatch(key);
+            byKey[key] = batch;
+            list.Add(batch);
+        }
+        return batch;
+    }
+
+    private void Refresh(List<StaticBatch> list)
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            var b = list[i];
+            if (b.IsEmpty)
+            {
+                b.Release();
+                byKey.Remove(b.Key);
+                list[i] = list[^1];
+                list.RemoveAt(list.Count - 1);
+                continue;
+            }
+            b.Refresh();
+        }
+    }
+
+    /// <summary>Still, opaque, plain renderers; anything with its own values is drawn alone.</summary>
+    private static bool Mergeable(Renderer r, out Mesh mesh)
+    {
+        mesh = null!;
+        if (r is not MeshRenderer || !r.enabled || !r.gameObject.activeInHierarchy || r.Block is not null)
+        {
+            return false;
+        }
+        if (r.DrawnMesh is not { vertexCount: > 0 } m)
+        {
+            return false;
+        }
+        var mats = r.MaterialSpan;
+        if (mats.Length == 0)
+        {
+            return false;
+        }
+        for (var s = 0; s < m.subMeshCount; s++)
+        {
+            var mat = mats[Math.Min(s, mats.Length - 1)];
+            if (mat is null || mat.IsDestroyed || mat.shader.isTransparent)
+            {
+                return false;
+            }
+        }
+        mesh = m;
+        return true;
+    }
+}
