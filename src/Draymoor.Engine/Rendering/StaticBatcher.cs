@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Draymoor.Engine;
 
 /// <summary>
@@ -10,6 +12,9 @@ internal sealed class StaticBatcher
 {
     /// <summary>Shadow batches carry no material; this stands for it in their keys.</summary>
     private const int ShadowModes = -1;
+
+    /// <summary>Parts whose longest side is shorter than this (in metres) cast no shadow.</summary>
+    private const float MinCasterSize = 0.2f;
 
     private readonly Dictionary<(Transform? Anchor, long Cell, Material? Material, int Modes), StaticBatch> byKey = new();
     private readonly List<StaticBatch> batches = new();
@@ -47,7 +52,7 @@ internal sealed class StaticBatcher
             }
             var modes = ((int)r.shadowCastingMode << 6) | (r.receiveShadows ? 1 << 5 : 0) | r.gameObject.layer;
             var mats = r.MaterialSpan;
-            var casts = r.shadowCastingMode != ShadowCastingMode.Off;
+            var casts = r.shadowCastingMode != ShadowCastingMode.Off && !TooSmallToShade(mesh, part);
             for (var s = 0; s < mesh.subMeshCount; s++)
             {
                 var mat = mats[Math.Min(s, mats.Length - 1)];
@@ -92,6 +97,20 @@ internal sealed class StaticBatcher
             }
             b.Refresh();
         }
+    }
+
+    /// <summary>
+    /// A bolt or a lamp lens throws a shadow smaller than a texel or two of the sun's map, yet its
+    /// vertices cost as much as a panel's; such parts are left out of the shadow batches.
+    /// </summary>
+    private static bool TooSmallToShade(Mesh mesh, StaticPart part)
+    {
+        var size = mesh.bounds.size;
+        var m = part.ToAnchor;
+        var x = new Vector3(m.M11, m.M12, m.M13).Length() * size.X;
+        var y = new Vector3(m.M21, m.M22, m.M23).Length() * size.Y;
+        var z = new Vector3(m.M31, m.M32, m.M33).Length() * size.Z;
+        return MathF.Max(x, MathF.Max(y, z)) < MinCasterSize;
     }
 
     /// <summary>Still, opaque, plain renderers; anything with its own values is drawn alone.</summary>
