@@ -12,12 +12,7 @@ public sealed class BoxCollider : Collider
     public Vector3 center
     {
         get => centerValue;
-        set
-        {
-            Guard.Finite(value, nameof(center));
-            centerValue = value;
-            Changed();
-        }
+        set => SetOffset(ref centerValue, value, nameof(center));
     }
 
     /// <summary>Full edge lengths in the object's local space; each must be positive.</summary>

@@ -14,35 +14,20 @@ public sealed class CapsuleCollider : Collider
     public Vector3 center
     {
         get => centerValue;
-        set
-        {
-            Guard.Finite(value, nameof(center));
-            centerValue = value;
-            Changed();
-        }
+        set => SetOffset(ref centerValue, value, nameof(center));
     }
 
     public float radius
     {
         get => radiusValue;
-        set
-        {
-            Positive(value, nameof(radius));
-            radiusValue = value;
-            Changed();
-        }
+        set => SetSize(ref radiusValue, value, nameof(radius));
     }
 
     /// <summary>Total height including both caps; a height below twice the radius makes a sphere.</summary>
     public float height
     {
         get => heightValue;
-        set
-        {
-            Positive(value, nameof(height));
-            heightValue = value;
-            Changed();
-        }
+        set => SetSize(ref heightValue, value, nameof(height));
     }
 
     public int direction

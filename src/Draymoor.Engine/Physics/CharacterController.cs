@@ -28,34 +28,19 @@ public sealed class CharacterController : Collider
     public Vector3 center
     {
         get => centerValue;
-        set
-        {
-            Guard.Finite(value, nameof(center));
-            centerValue = value;
-            Changed();
-        }
+        set => SetOffset(ref centerValue, value, nameof(center));
     }
 
     public float radius
     {
         get => radiusValue;
-        set
-        {
-            Positive(value, nameof(radius));
-            radiusValue = value;
-            Changed();
-        }
+        set => SetSize(ref radiusValue, value, nameof(radius));
     }
 
     public float height
     {
         get => heightValue;
-        set
-        {
-            Positive(value, nameof(height));
-            heightValue = value;
-            Changed();
-        }
+        set => SetSize(ref heightValue, value, nameof(height));
     }
 
     /// <summary>The steepest slope in degrees the character walks up; steeper ground acts as a wall.</summary>

@@ -107,6 +107,22 @@ public abstract class Collider : Component
     /// <summary>Whether the collider can ride on a moving body (only static triangle meshes cannot).</summary>
     internal virtual bool CanMove => true;
 
+    /// <summary>Stores a finite local offset and rebuilds the shapes.</summary>
+    protected void SetOffset(ref Vector3 field, Vector3 value, string what)
+    {
+        Guard.Finite(value, what);
+        field = value;
+        Changed();
+    }
+
+    /// <summary>Stores a positive finite size and rebuilds the shapes.</summary>
+    protected void SetSize(ref float field, float value, string what)
+    {
+        Positive(value, what);
+        field = value;
+        Changed();
+    }
+
     internal static void Positive(float v, string what)
     {
         if (!float.IsFinite(v) || v <= 0f)

@@ -11,24 +11,14 @@ public sealed class SphereCollider : Collider
     public Vector3 center
     {
         get => centerValue;
-        set
-        {
-            Guard.Finite(value, nameof(center));
-            centerValue = value;
-            Changed();
-        }
+        set => SetOffset(ref centerValue, value, nameof(center));
     }
 
     /// <summary>Radius in local space, scaled by the largest axis of the object's scale.</summary>
     public float radius
     {
         get => radiusValue;
-        set
-        {
-            Positive(value, nameof(radius));
-            radiusValue = value;
-            Changed();
-        }
+        set => SetSize(ref radiusValue, value, nameof(radius));
     }
 
     internal override void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> into)
