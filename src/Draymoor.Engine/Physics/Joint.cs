@@ -36,12 +36,7 @@ public abstract class Joint : Component
     public Vector3 anchor
     {
         get => anchorValue;
-        set
-        {
-            Guard.Finite(value, nameof(anchor));
-            anchorValue = value;
-            Changed();
-        }
+        set => SetPoint(ref anchorValue, value, nameof(anchor));
     }
 
     /// <summary>
@@ -51,12 +46,7 @@ public abstract class Joint : Component
     public Vector3 connectedAnchor
     {
         get => connectedAnchorValue;
-        set
-        {
-            Guard.Finite(value, nameof(connectedAnchor));
-            connectedAnchorValue = value;
-            Changed();
-        }
+        set => SetPoint(ref connectedAnchorValue, value, nameof(connectedAnchor));
     }
 
     public bool autoConfigureConnectedAnchor
@@ -134,6 +124,14 @@ public abstract class Joint : Component
             Release();
             TryBuild();
         }
+    }
+
+    /// <summary>Stores a finite joint point and rebuilds the joint.</summary>
+    private void SetPoint(ref Vector3 field, Vector3 value, string what)
+    {
+        Guard.Finite(value, what);
+        field = value;
+        Changed();
     }
 
     /// <summary>Runs before each step: builds the joint once both bodies are in the world, then lets a subclass add its drive.</summary>

@@ -132,7 +132,7 @@ public static class EventSystem
                         Release(data, hit);
                     }
                     Hover(data, null);
-                    Free(data);
+                    Clear(data);
                     break;
             }
         }
@@ -160,8 +160,6 @@ public static class EventSystem
         }
         return null;
     }
-
-    private static void Free(PointerEventData data) => Clear(data);
 
     private static void Clear(PointerEventData d)
     {
