@@ -4,7 +4,7 @@ using Draymoor.Game.Content.Viewer;
 
 namespace Draymoor.Game;
 
-/// <summary>Registers the game's scenes, model templates and map with the engine; the host calls it once before the first frame.</summary>
+/// <summary>Registers the game's shaders, scenes, model templates and map with the engine; the host calls it once before the first frame.</summary>
 public static class GameSetup
 {
     public const string StartScene = "Start";
@@ -13,6 +13,7 @@ public static class GameSetup
 
     public static void Register()
     {
+        GameShaders.Register();
         SceneManager.Register(StartScene, StartScreen.Build);
         SceneManager.Register(WelcomeScene, WelcomePlaceholder.Build);
         SceneManager.Register(GalleryScene, UiGallery.Build);

@@ -38,7 +38,6 @@ public sealed class GameHost
         Debug.SetLogFile(Path.Combine(PersistentData.Root, "draymoor.log"));
         Application.isHeadless = options.Headless;
         Debug.Log($"Draymoor {Application.version}, data in {PersistentData.Root}");
-        GameShaders.Register();
         HostScenes.Register();
         GameSetup.Register();
         PhysicsBench.Register();

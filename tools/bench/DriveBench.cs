@@ -47,7 +47,6 @@ public abstract class DriveBench : IBenchmark
             PlayerLoop.Reset();
             UISystem.Reset();
             Begin();
-            GameShaders.Register();
             GameSetup.Register();
             var sw = Stopwatch.StartNew();
             WelcomePlaceholder.Play();
