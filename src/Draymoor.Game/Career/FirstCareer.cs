@@ -1,0 +1,42 @@
+using Draymoor.Game.Catalog;
+
+namespace Draymoor.Game;
+
+/// <summary>
+/// Starts a career for a player who has none, so the first press of Play has a garage and a truck to drive.
+/// </summary>
+public static class FirstCareer
+{
+    /// <summary>
+    /// A first career with the store's defaults: a garage in the first start city of the catalogue and the
+    /// default truck parked in it, where the first drive begins.
+    /// </summary>
+    public static void Create()
+    {
+        var id = Prefs.NextProfileID;
+        Prefs.ProfileIDs = StoredText.Id(id);
+        Prefs.CurrentProfile = id;
+        Prefs.PlayerName = Prefs.PlayerName;
+        Prefs.ProfileImage = Prefs.ProfileImage;
+        Prefs.CompanyLogo = Prefs.CompanyLogo;
+        Prefs.CompanyName = Prefs.CompanyName;
+        var garages = CatalogReader.Parse<GarageList>("Misc/Json/Garages", Resources.LoadText("Misc/Json/Garages"))?.Garage ?? [];
+        var garage = garages.FirstOrDefault(g => !string.IsNullOrEmpty(g.City));
+        var (truck, detail, condition, gearbox) = LoadTruck.DefaultTruck();
+        if (garage != null)
+        {
+            Prefs.GarageIds = StoredText.Id(garage.ID);
+            Prefs.GarageDetails(garage.ID, new JsonClasses.Garage { Name = garage.City, Capacity = 2, Available = 1, MaxCapacity = garage.MaxCapacity });
+            truck.GarageID = garage.ID;
+            PlayerPrefs.SetInt(Prefs.ProfileKey(Prefs.StartGaragePrefix), garage.ID);
+        }
+        var truckId = Prefs.LastTruckID;
+        Prefs.Trucks(truckId, truck);
+        Prefs.TruckDetails(truckId, detail);
+        Prefs.TruckConditions(truckId, condition);
+        Prefs.TruckGearBoxes(truckId, gearbox);
+        Prefs.TruckIds = StoredText.Id(truckId);
+        Prefs.CurrentTruck = truckId;
+        PlayerPrefs.SetInt(Prefs.IsProfileSetKey, 1);
+    }
+}
