@@ -21,7 +21,6 @@ internal sealed class PreferenceStore : IDisposable
     private const int SqliteFull = 13;
     private const int SqliteCantOpen = 14;
     private const int SqliteNotADatabase = 26;
-    private const int SharingViolation = unchecked((int)0x80070020);
 
     private readonly Dictionary<string, object> values;
     // A null value is a deletion; later writes to one key replace earlier ones in the same frame.
@@ -37,7 +36,7 @@ internal sealed class PreferenceStore : IDisposable
     private FileStream? folderLock;
     // Set while the file could not be written at open: changes wait in memory and the file is tried again.
     private string? retryPath;
-    private long nextRetry;
+    private long lastTry;
 
     public PreferenceStore(Action<string> report)
         : this(report, new Dictionary<string, object>(StringComparer.Ordinal), null, null, null)
@@ -129,7 +128,7 @@ internal sealed class PreferenceStore : IDisposable
             {
                 return true;
             }
-            if ((!force && Environment.TickCount64 < nextRetry) || !Reconnect())
+            if ((!force && Environment.TickCount64 - lastTry < (long)RetryInterval.TotalMilliseconds) || !Reconnect())
             {
                 return false;
             }
@@ -315,7 +314,7 @@ internal sealed class PreferenceStore : IDisposable
         if (kind != PreferenceProblem.InUse)
         {
             store.retryPath = path;
-            store.nextRetry = Environment.TickCount64 + (long)store.RetryInterval.TotalMilliseconds;
+            store.lastTry = Environment.TickCount64;
         }
         return store;
     }
@@ -372,13 +371,10 @@ internal sealed class PreferenceStore : IDisposable
         {
             return new FileStream(Path.Combine(Path.GetDirectoryName(path)!, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (IOException ex) when (ex.HResult == SharingViolation)
-        {
-            inUse = true;
-            return null;
-        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            // A folder that is only unwritable refuses access; a lock file that exists yet will not open is held.
+            inUse = ex is IOException && File.Exists(Path.Combine(Path.GetDirectoryName(path)!, LockFileName));
             return null;
         }
     }
@@ -406,7 +402,7 @@ internal sealed class PreferenceStore : IDisposable
     /// <summary>Tries the file that refused writes at open once more; on success the changes made meanwhile are written next.</summary>
     private bool Reconnect()
     {
-        nextRetry = Environment.TickCount64 + (long)RetryInterval.TotalMilliseconds;
+        lastTry = Environment.TickCount64;
         try
         {
             var conn = Connect(retryPath!, new Dictionary<string, object>(StringComparer.Ordinal), out var damage);
