@@ -31,9 +31,10 @@ public sealed class GameHost
                 return 2;
             }
         }
-        if (options.DataDir is not null)
+        if (options.DataDir is { } dataDir && !PersistentData.TryUse(dataDir, out var dataProblem))
         {
-            PersistentData.Use(options.DataDir);
+            Console.Error.WriteLine($"draymoor: --data-dir: {dataProblem}");
+            return 2;
         }
         Debug.SetLogFile(Path.Combine(PersistentData.Root, "draymoor.log"));
         Application.isHeadless = options.Headless;
@@ -48,11 +49,8 @@ public sealed class GameHost
             return 2;
         }
         PlayerPrefs.ProblemReported += problem => Debug.LogError(problem);
-        var store = PlayerPrefs.Open(PersistentData.Root);
-        if (store.Problem is { } problem)
-        {
-            Debug.LogError(problem);
-        }
+        // A problem is logged once through ProblemReported and shown on "Welcome" from the open result.
+        PlayerPrefs.Open(PersistentData.Root);
         Application.paused += _ => PlayerPrefs.Save();
         if (options.RenderAudio is { } wav)
         {

@@ -7,6 +7,9 @@ namespace Draymoor.Engine;
 /// </summary>
 public sealed class ClipCache
 {
+    // Far above any rendered clip: a file larger than this is not one of ours.
+    private const long MaxClipBytes = 256L * 1024 * 1024;
+
     private int writeFailureReported;
 
     public ClipCache(string folder)
@@ -25,8 +28,8 @@ public sealed class ClipCache
         var path = PathOf(name);
         try
         {
-            if (File.Exists(path)
-                && WavFile.TryDecode(File.ReadAllBytes(path), name, out var cached, out _, complete: true)
+            if (ReadPlainFile(path) is { } bytes
+                && WavFile.TryDecode(bytes, name, out var cached, out _, complete: true)
                 && !cached.IsEmpty && cached.Frequency == frequency)
             {
                 return cached;
@@ -39,6 +42,7 @@ public sealed class ClipCache
         var clip = render();
         try
         {
+            RemoveSquatter(path);
             WavFile.Write(path, clip);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -49,5 +53,36 @@ public sealed class ClipCache
             }
         }
         return clip;
+    }
+
+    /// <summary>
+    /// The bytes of a regular file of the cache itself; null for anything else. A pipe or a device
+    /// reports no length and is never opened (a pipe would wait for ever, a device never ends), and
+    /// a link may point anywhere outside the folder.
+    /// </summary>
+    private static byte[]? ReadPlainFile(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists || info.LinkTarget is not null || info.Length is <= 0 or > MaxClipBytes)
+        {
+            return null;
+        }
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var bytes = new byte[info.Length];
+        return stream.Read(bytes) == bytes.Length ? bytes : null;
+    }
+
+    /// <summary>Takes away whatever holds the clip's name and is not a file the cache can read, so the new clip can be written.</summary>
+    private static void RemoveSquatter(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget is not null || (info.Exists && info.Length == 0))
+        {
+            File.Delete(path);
+        }
+        else if (Directory.Exists(path))
+        {
+            Directory.Delete(path, recursive: true);
+        }
     }
 }

@@ -75,7 +75,10 @@ public sealed class RaylibWindow : IDisposable
                 PlayerPrefs.SetInt(HeightKey, h);
             }
         }
-        Application.NotifyFocus(Raylib.IsWindowFocused());
+        var focused = Raylib.IsWindowFocused();
+        Application.NotifyFocus(focused);
+        // Losing the focus or being minimised is the desktop's pause: the game saves and holds still.
+        Application.NotifyPause(!focused || Raylib.IsWindowMinimized());
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
     }

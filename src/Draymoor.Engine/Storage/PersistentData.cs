@@ -24,6 +24,27 @@ public static class PersistentData
         root = full;
     }
 
+    /// <summary>Uses <paramref name="folder"/> as the data folder, creating it; false with the reason when it names a file or cannot be created.</summary>
+    public static bool TryUse(string folder, out string problem)
+    {
+        problem = "";
+        try
+        {
+            if (File.Exists(folder))
+            {
+                problem = $"\"{folder}\" is a file, not a folder";
+                return false;
+            }
+            Use(folder);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = $"the folder \"{folder}\" cannot be created ({e.Message})";
+            return false;
+        }
+    }
+
     /// <summary>A subfolder of the data folder, created when missing.</summary>
     public static string Folder(string relative)
     {

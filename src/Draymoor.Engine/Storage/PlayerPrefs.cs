@@ -19,6 +19,9 @@ public static class PlayerPrefs
     /// <summary>The most recent problem message since <see cref="Open"/>; null when there was none.</summary>
     public static string? LastProblem { get; private set; }
 
+    /// <summary>What the last <see cref="Open"/> found; null before the first.</summary>
+    public static PreferenceOpenResult? OpenResult { get; private set; }
+
     /// <summary>True while values are being written to a file.</summary>
     public static bool IsPersistent => store.IsPersistent;
 
@@ -53,7 +56,9 @@ public static class PlayerPrefs
     /// Opens (creating it and its folder if need be) "prefs.db" in <paramref name="folder"/> and
     /// loads all its values, replacing those held in memory. A damaged file is moved aside with a
     /// time stamp and a fresh one started; the result and <see cref="ProblemReported"/> say so.
-    /// When no file can be used the values held so far stay, in memory only.
+    /// A file that cannot be written is still read; changes then wait in memory and are written once
+    /// it can be (never while another copy of the game holds the folder).
+    /// When no file can be read the values held so far stay, in memory only.
     /// </summary>
     public static PreferenceOpenResult Open(string folder)
     {
@@ -64,6 +69,7 @@ public static class PlayerPrefs
         {
             store = opened;
         }
+        OpenResult = result;
         return result;
     }
 

@@ -12,7 +12,14 @@ internal sealed class PreferenceStore : IDisposable
 {
     public const string FileName = "prefs.db";
 
+    public const string LockFileName = "prefs.lock";
+
+    private const int SqlitePermission = 3;
+    private const int SqliteReadOnly = 8;
+    private const int SqliteIoError = 10;
     private const int SqliteCorrupt = 11;
+    private const int SqliteFull = 13;
+    private const int SqliteCantOpen = 14;
     private const int SqliteNotADatabase = 26;
 
     private readonly Dictionary<string, object> values;
@@ -25,22 +32,34 @@ internal sealed class PreferenceStore : IDisposable
     private SqliteCommand? upsertCommand;
     private SqliteCommand? deleteCommand;
     private SqliteCommand? clearCommand;
+    // Held while the store owns its folder, so a second copy of the game sees the folder is taken.
+    private FileStream? folderLock;
+    // Set while the file could not be written at open: changes wait in memory and the file is tried again.
+    private string? retryPath;
+    private long lastTry;
 
     public PreferenceStore(Action<string> report)
-        : this(report, new Dictionary<string, object>(StringComparer.Ordinal), null, null)
+        : this(report, new Dictionary<string, object>(StringComparer.Ordinal), null, null, null)
     {
     }
 
-    private PreferenceStore(Action<string> report, Dictionary<string, object> values, SqliteConnection? connection, string? path)
+    private PreferenceStore(Action<string> report, Dictionary<string, object> values, SqliteConnection? connection, string? path, FileStream? folderLock)
     {
         this.report = report;
         this.values = values;
+        this.folderLock = folderLock;
         DatabasePath = path;
         if (connection is not null)
         {
             Attach(connection);
         }
     }
+
+    /// <summary>How long a store that could not write its file waits before trying it again.</summary>
+    internal TimeSpan RetryInterval { get; set; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>True while changes wait in memory for a file that refused to be written at open.</summary>
+    public bool IsWaitingForFile => retryPath is not null;
 
     /// <summary>The file behind the store; null for a store that was never opened on one.</summary>
     public string? DatabasePath { get; }
@@ -73,7 +92,7 @@ internal sealed class PreferenceStore : IDisposable
     public void DeleteAll()
     {
         values.Clear();
-        if (connection is null)
+        if (connection is null && retryPath is null)
         {
             return;
         }
@@ -95,15 +114,28 @@ internal sealed class PreferenceStore : IDisposable
 
     /// <summary>Writes every pending change in one transaction. False when the file refused it;
     /// the changes then stay pending and are tried again at the next commit.</summary>
-    public bool Commit()
+    public bool Commit() => Commit(force: false);
+
+    private bool Commit(bool force)
     {
-        if (connection is null || (pending.Count == 0 && !pendingClear))
+        if (pending.Count == 0 && !pendingClear)
         {
             return true;
         }
+        if (connection is null)
+        {
+            if (retryPath is null)
+            {
+                return true;
+            }
+            if ((!force && Environment.TickCount64 - lastTry < (long)RetryInterval.TotalMilliseconds) || !Reconnect())
+            {
+                return false;
+            }
+        }
         try
         {
-            using (var transaction = connection.BeginTransaction())
+            using (var transaction = connection!.BeginTransaction())
             {
                 if (pendingClear)
                 {
@@ -152,13 +184,22 @@ internal sealed class PreferenceStore : IDisposable
     public void Close()
     {
         InFrame = false;
-        if (connection is null)
+        if (connection is null && retryPath is null)
         {
+            ReleaseLock();
             return;
         }
-        if (!Commit())
+        if (!Commit(force: true))
         {
             report($"Preferences changed since the last save were not written to {DatabasePath}.");
+        }
+        retryPath = null;
+        ReleaseLock();
+        if (connection is null)
+        {
+            pending.Clear();
+            pendingClear = false;
+            return;
         }
         upsertCommand?.Dispose();
         deleteCommand?.Dispose();
@@ -174,8 +215,9 @@ internal sealed class PreferenceStore : IDisposable
 
     /// <summary>
     /// Opens "prefs.db" in <paramref name="folder"/> and loads every value. A damaged file is moved
-    /// aside and a fresh one started. Returns null when no file can be used at all; the result says
-    /// why, and the caller keeps working in memory.
+    /// aside and a fresh one started. A file that cannot be written (read-only, disk full) or a folder
+    /// another copy of the game holds is still read, and the store keeps its values in memory. Returns
+    /// null only when nothing could be read at all; the result says why.
     /// </summary>
     public static PreferenceStore? Open(string folder, Action<string> report, out PreferenceOpenResult result)
     {
@@ -189,6 +231,13 @@ internal sealed class PreferenceStore : IDisposable
             return Fail(path, $"The preferences folder {folder} could not be created ({ex.Message}); preferences will not be kept this session.", null, report, out result);
         }
 
+        var folderLock = TryLock(path, out var inUse);
+        if (inUse)
+        {
+            return Unwritable(path, PreferenceProblem.InUse,
+                $"Another copy of the game is using {Path.GetDirectoryName(path)}; this copy reads the career there and saves nothing.", null, report, out result);
+        }
+
         string? damage;
         SqliteConnection? opened;
         var loaded = new Dictionary<string, object>(StringComparer.Ordinal);
@@ -196,16 +245,24 @@ internal sealed class PreferenceStore : IDisposable
         {
             opened = Connect(path, loaded, out damage);
         }
+        catch (SqliteException ex) when (IsWriteRefusal(ex) && !Directory.Exists(path))
+        {
+            var full = IsDiskFull(ex, path);
+            var problem = full
+                ? $"The disk holding {path} is full ({ex.Message}); changes are kept in memory and saving is tried again."
+                : $"The preferences file {path} cannot be written ({ex.Message}); the career is read and played, and nothing is saved until it can be written.";
+            return Unwritable(path, full ? PreferenceProblem.DiskFull : PreferenceProblem.ReadOnly, problem, folderLock, report, out result);
+        }
         catch (SqliteException ex)
         {
-            // Locked by another copy of the game, no permission, disk trouble: the file may be
-            // perfectly good, so it is left exactly where it is.
+            // No permission, disk trouble: the file may be perfectly good, so it is left exactly where it is.
+            folderLock?.Dispose();
             return Fail(path, $"The preferences file {path} could not be opened ({ex.Message}); preferences will not be kept this session.", null, report, out result);
         }
         if (opened is not null)
         {
             result = new PreferenceOpenResult(path, true, null, null);
-            return new PreferenceStore(report, loaded, opened, path);
+            return new PreferenceStore(report, loaded, opened, path, folderLock);
         }
 
         string aside;
@@ -215,32 +272,167 @@ internal sealed class PreferenceStore : IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            folderLock?.Dispose();
             return Fail(path, $"The preferences file {path} is damaged ({damage}) and could not be moved aside ({ex.Message}); preferences will not be kept this session.", null, report, out result);
         }
 
-        var problem = $"The preferences file {path} was damaged ({damage}). It was moved to {aside} and fresh preferences were started.";
+        var moved = $"The preferences file {path} was damaged ({damage}). It was moved to {aside} and fresh preferences were started.";
         loaded.Clear();
         try
         {
             opened = Connect(path, loaded, out var freshDamage);
             if (opened is null)
             {
-                return Fail(path, $"{problem} The fresh file could not be used either ({freshDamage}); preferences will not be kept this session.", aside, report, out result);
+                folderLock?.Dispose();
+                return Fail(path, $"{moved} The fresh file could not be used either ({freshDamage}); preferences will not be kept this session.", aside, report, out result);
             }
         }
         catch (SqliteException ex)
         {
-            return Fail(path, $"{problem} The fresh file could not be opened ({ex.Message}); preferences will not be kept this session.", aside, report, out result);
+            folderLock?.Dispose();
+            return Fail(path, $"{moved} The fresh file could not be opened ({ex.Message}); preferences will not be kept this session.", aside, report, out result);
+        }
+        report(moved);
+        result = new PreferenceOpenResult(path, true, aside, moved, PreferenceProblem.Damaged);
+        return new PreferenceStore(report, loaded, opened, path, folderLock);
+    }
+
+    /// <summary>
+    /// A store over a file that cannot be written now: its values read as they are, kept in memory,
+    /// and (unless another copy holds the folder) written once the file takes writes again.
+    /// </summary>
+    private static PreferenceStore Unwritable(string path, PreferenceProblem kind, string problem, FileStream? folderLock, Action<string> report, out PreferenceOpenResult result)
+    {
+        var values = new Dictionary<string, object>(StringComparer.Ordinal);
+        if (!ReadOnlyValues(path, values, out var readProblem))
+        {
+            problem += $" The values in it could not be read ({readProblem}).";
         }
         report(problem);
-        result = new PreferenceOpenResult(path, true, aside, problem);
-        return new PreferenceStore(report, loaded, opened, path);
+        result = new PreferenceOpenResult(path, false, null, problem, kind);
+        var store = new PreferenceStore(report, values, null, path, folderLock);
+        if (kind != PreferenceProblem.InUse)
+        {
+            store.retryPath = path;
+            store.lastTry = Environment.TickCount64;
+        }
+        return store;
+    }
+
+    /// <summary>Reads every value without writing anything next to the file; false when it could not be read.</summary>
+    private static bool ReadOnlyValues(string path, Dictionary<string, object> into, out string? problem)
+    {
+        problem = null;
+        if (!File.Exists(path))
+        {
+            return true;
+        }
+        try
+        {
+            ReadInto(ConnectionString(path, SqliteOpenMode.ReadOnly), into);
+            return true;
+        }
+        catch (SqliteException)
+        {
+            // A journaled file in a folder that takes no new files cannot be opened the usual way;
+            // read as it stands it still holds everything committed before the last clean close.
+            into.Clear();
+        }
+        try
+        {
+            var uri = "file:" + Uri.EscapeDataString(path).Replace("%2F", "/", StringComparison.Ordinal) + "?immutable=1";
+            ReadInto(ConnectionString(uri, SqliteOpenMode.ReadOnly), into);
+            return true;
+        }
+        catch (SqliteException ex)
+        {
+            into.Clear();
+            problem = ex.Message;
+            return false;
+        }
+    }
+
+    private static void ReadInto(string connectionString, Dictionary<string, object> into)
+    {
+        using var conn = new SqliteConnection(connectionString);
+        conn.Open();
+        if (Scalar(conn, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs';") is > 0L)
+        {
+            Load(conn, into);
+        }
+    }
+
+    /// <summary>Takes the folder's lock file; <paramref name="inUse"/> when another copy of the game holds it.
+    /// A folder where no lock file can be made gets none: the store then cannot write there either.</summary>
+    private static FileStream? TryLock(string path, out bool inUse)
+    {
+        inUse = false;
+        try
+        {
+            return new FileStream(Path.Combine(Path.GetDirectoryName(path)!, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A folder that is only unwritable refuses access; a lock file that exists yet will not open is held.
+            inUse = ex is IOException && File.Exists(Path.Combine(Path.GetDirectoryName(path)!, LockFileName));
+            return null;
+        }
+    }
+
+    private static bool IsWriteRefusal(SqliteException ex) =>
+        ex.SqliteErrorCode is SqliteReadOnly or SqliteFull or SqliteCantOpen or SqliteIoError or SqlitePermission;
+
+    private static bool IsDiskFull(SqliteException ex, string path)
+    {
+        if (ex.SqliteErrorCode == SqliteFull)
+        {
+            return true;
+        }
+        try
+        {
+            // A file that cannot be created on a full disk is reported as "cannot open", not as full.
+            return new DriveInfo(Path.GetDirectoryName(path)!).AvailableFreeSpace < 64 * 1024;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Tries the file that refused writes at open once more; on success the changes made meanwhile are written next.</summary>
+    private bool Reconnect()
+    {
+        lastTry = Environment.TickCount64;
+        try
+        {
+            var conn = Connect(retryPath!, new Dictionary<string, object>(StringComparer.Ordinal), out var damage);
+            if (conn is null)
+            {
+                report($"The preferences file {retryPath} became damaged ({damage}); changes stay in memory this session.");
+                retryPath = null;
+                return false;
+            }
+            Attach(conn);
+            Debug.Log($"The preferences file {retryPath} can be written again; the changes kept in memory are saved now.");
+            retryPath = null;
+            return true;
+        }
+        catch (SqliteException)
+        {
+            return false;
+        }
+    }
+
+    private void ReleaseLock()
+    {
+        folderLock?.Dispose();
+        folderLock = null;
     }
 
     private static PreferenceStore? Fail(string path, string problem, string? aside, Action<string> report, out PreferenceOpenResult result)
     {
         report(problem);
-        result = new PreferenceOpenResult(path, false, aside, problem);
+        result = new PreferenceOpenResult(path, false, aside, problem, PreferenceProblem.Unavailable);
         return null;
     }
 
@@ -360,7 +552,7 @@ internal sealed class PreferenceStore : IDisposable
 
     private void Record(string key, object? value)
     {
-        if (connection is null)
+        if (connection is null && retryPath is null)
         {
             return;
         }

@@ -5,8 +5,8 @@ using System.Text.Json.Serialization;
 namespace Draymoor.Game.Catalog;
 
 /// <summary>
-/// Turns catalogue text resources into their records. A text that is missing or does not parse is
-/// logged with its resource path and read as null, so each caller falls back the way it already does
+/// Turns catalogue text resources into their records. A text that is missing, does not parse or
+/// breaks the catalogue's ranges is logged with its resource path and read as null, so each caller falls back the way it already does
 /// for an absent optional resource instead of stopping the game.
 /// </summary>
 public static class CatalogReader
@@ -36,6 +36,11 @@ public static class CatalogReader
             var value = JsonSerializer.Deserialize<T>(text, Options);
             if (value == null)
                 Log($"Catalogue resource \"{path}\" holds no {typeof(T).Name}.");
+            else if (CatalogueLimits.Check(path, value) is { } refused)
+            {
+                Log(string.Create(CultureInfo.InvariantCulture, $"Catalogue resource \"{path}\" was refused: {refused}."));
+                return null;
+            }
             return value;
         }
         catch (JsonException e)

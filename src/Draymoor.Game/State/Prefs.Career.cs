@@ -70,7 +70,7 @@ public static partial class Prefs
     public static string CompanyLogo { get => GetProfileString("pr2sx2xrmmxi2", "cl_0"); set => SetProfileString("pr2sx2xrmmxi2", value); }
 
     /// <summary>Money in euros.</summary>
-    public static float Balance { get => GetProfileFloat("OsiSflLssx00", 10000f); set => SetProfileFloat("OsiSflLssx00", value); }
+    public static float Balance { get => StoredRanges.Balance(GetProfileFloat("OsiSflLssx00", 10000f), 10000f); set => SetProfileFloat("OsiSflLssx00", value); }
 
     public static string CompanyName { get => GetProfileString("cps4lp34800", "-"); set => SetProfileString("cps4lp34800", value); }
 

@@ -31,6 +31,12 @@ public sealed partial class LoadTruck : Component
         sceneName = SceneManager.GetActiveScene().name;
         truckID = Prefs.CurrentTruck;
         ReadRecords();
+        if (!Resources.HasText(ModelPath + "/Conf") || Resources.Load(ModelPath + "/" + jstrk.Chassis) == null || ReadCatalog<TruckData>(ModelPath + "/Conf") == null)
+        {
+            // A truck whose model the catalogue refused is still driven: the default truck stands in for it.
+            Debug.LogWarning("The catalogue has no usable model " + ModelPath + "/" + jstrk.Chassis + "; driving the default truck");
+            (jstrk, jstrkDetail, jstrkCondition, jstrkGearbox) = DefaultTruck();
+        }
         SceneItemHolder.jsonTruck = jstrk;
         accessoriesList = ReadCatalog<AccessoriesList>(ModelPath + "/Accessories/" + jstrk.Chassis, optional: true) ?? new AccessoriesList();
         var existing = FindObjectOfType<TruckController>();
@@ -113,6 +119,7 @@ public sealed partial class LoadTruck : Component
             && Prefs.TruckConditions(truckID) is { } c && Prefs.TruckGearBoxes(truckID) is { } g)
         {
             (jstrk, jstrkDetail, jstrkCondition, jstrkGearbox) = (t, d, c, g);
+            StoredRanges.Check(truckID, jstrkDetail, jstrkCondition, jstrkGearbox);
             return;
         }
         if (truckID != 0)

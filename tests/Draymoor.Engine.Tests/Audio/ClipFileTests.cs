@@ -107,6 +107,51 @@ public sealed class ClipFileTests : IDisposable
         Assert.All(buffer, s => Assert.Equal(0f, s));
     }
 
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("link out of the folder")]
+    [InlineData("folder")]
+    public async Task CacheSkipsWhatIsNotAPlainFileAndRendersOverIt(string squatter)
+    {
+        var cache = new ClipCache(folder);
+        var path = cache.PathOf("Engine/Load/1200");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var outside = Path.Combine(Path.GetTempPath(), "draymoor-outside-" + Guid.NewGuid().ToString("N") + ".wav");
+        WavFile.Write(outside, MixerTests.Tone(220, 0.1f, 44100));
+        switch (squatter)
+        {
+            case "fifo":
+                System.Diagnostics.Process.Start("mkfifo", path).WaitForExit();
+                break;
+            case "link to /dev/zero":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case "link out of the folder":
+                File.CreateSymbolicLink(path, outside);
+                break;
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+        }
+        var renders = 0;
+        var task = Task.Run(() => cache.GetOrRender("Engine/Load/1200", 44100, () =>
+        {
+            renders++;
+            return MixerTests.Tone(440, 0.1f, 44100);
+        }));
+
+        var clip = await task.WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Equal(1, renders);
+        Assert.Equal(MixerTests.Tone(440, 0.1f, 44100).Samples, clip.Samples);
+        var info = new FileInfo(path);
+        Assert.True(info.Exists && info.LinkTarget is null && info.Length > 0);
+        // The file a link pointed at, outside the cache, is left as it was.
+        Assert.True(WavFile.TryDecode(File.ReadAllBytes(outside), "o", out var kept, out _, complete: true));
+        Assert.Equal(MixerTests.Tone(220, 0.1f, 44100).Samples, kept.Samples);
+        File.Delete(outside);
+    }
+
     [Fact]
     public void CacheRendersOnceAndRendersAgainOverADamagedFile()
     {

@@ -71,7 +71,7 @@ public sealed class PreferenceDamageTests : IDisposable
         Assert.Null(result.MovedAsidePath);
         Assert.Equal(result.Problem, Assert.Single(problems));
         Assert.Equal("mine", File.ReadAllText(Path.Combine(folder.DatabasePath, "keep.txt")));
-        Assert.Single(Directory.GetFileSystemEntries(folder.Path));
+        Assert.Equal([folder.DatabasePath], Directory.GetFileSystemEntries(folder.Path).Where(e => Path.GetFileName(e) != PreferenceStore.LockFileName));
     }
 
     [Fact]

@@ -1,0 +1,70 @@
+using System.Globalization;
+
+namespace Draymoor.Game;
+
+/// <summary>
+/// Keeps values read from the store inside what the game can drive with. A value out of range (not a
+/// number, infinite, absurd) is read as the default truck's value with one log line; only the copy in
+/// memory changes, so the stored record is never rewritten by the check itself.
+/// </summary>
+public static class StoredRanges
+{
+    // One line per value: a bad balance is read at every screen refresh.
+    private static readonly HashSet<string> Reported = [];
+
+    /// <summary>Fixes the records of truck <paramref name="id"/> in place; the number of values replaced.</summary>
+    public static int Check(int id, JsonClasses.TruckDetail detail, JsonClasses.TruckCondition condition, JsonClasses.TruckGearBox gearbox)
+    {
+        var (_, d, c, g) = LoadTruck.DefaultTruck();
+        var fixes = 0;
+        var what = "truck " + StoredText.Id(id);
+        condition.Fuel = Fraction(condition.Fuel, c.Fuel, what + " fuel", ref fixes);
+        condition.Health = Fraction(condition.Health, c.Health, what + " health", ref fixes);
+        condition.Dirtiness = Fraction(condition.Dirtiness, c.Dirtiness, what + " dirtiness", ref fixes);
+        condition.Dustiness = Fraction(condition.Dustiness, c.Dustiness, what + " dustiness", ref fixes);
+        condition.TotalKm = Range(condition.TotalKm, 0f, 1e8f, 0f, what + " distance", ref fixes);
+        detail.Torque = Range(detail.Torque, 100f, 10_000f, d.Torque, what + " torque", ref fixes);
+        detail.Rpm = Range(detail.Rpm, 300f, 5000f, d.Rpm, what + " rpm", ref fixes);
+        detail.Hp = (int)Range(detail.Hp, 50f, 2000f, d.Hp, what + " power", ref fixes);
+        gearbox.MaxRpm = (int)Range(gearbox.MaxRpm, 500f, 6000f, g.MaxRpm, what + " maximum rpm", ref fixes);
+        gearbox.Differential = Range(gearbox.Differential, 0.5f, 20f, g.Differential, what + " final drive", ref fixes);
+        if (!GoodRatios(gearbox.Ratios) || !GoodRatios(gearbox.TrailerRatios) || gearbox.StartGear is < 0 or > 40 || gearbox.TrailerStartGear is < 0 or > 40)
+        {
+            Log(what + " gears", string.Join(" ", gearbox.Ratios ?? []));
+            (gearbox.Ratios, gearbox.TrailerRatios, gearbox.StartGear, gearbox.TrailerStartGear) = (g.Ratios, g.TrailerRatios, g.StartGear, g.TrailerStartGear);
+            fixes++;
+        }
+        return fixes;
+    }
+
+    /// <summary>The money balance, or the new career's balance when the stored one is not a sane amount.</summary>
+    public static float Balance(float stored, float fallback)
+    {
+        var fixes = 0;
+        return Range(stored, -1e9f, 1e9f, fallback, "balance", ref fixes);
+    }
+
+    private static bool GoodRatios(float[]? ratios) =>
+        ratios is null || (ratios.Length <= 40 && ratios.All(r => float.IsFinite(r) && Math.Abs(r) is >= 0.01f and <= 50f));
+
+    private static float Fraction(float v, float fallback, string what, ref int fixes) => Range(v, 0f, 1f, fallback, what, ref fixes);
+
+    private static float Range(float v, float lo, float hi, float fallback, string what, ref int fixes)
+    {
+        if (float.IsFinite(v) && v >= lo && v <= hi)
+            return v;
+        Log(what, v.ToString(CultureInfo.InvariantCulture));
+        fixes++;
+        return fallback;
+    }
+
+    private static void Log(string what, string value)
+    {
+        lock (Reported)
+        {
+            if (!Reported.Add(what + "=" + value))
+                return;
+        }
+        Debug.LogWarning($"Stored {what} {value} is out of range and was read as the default");
+    }
+}
