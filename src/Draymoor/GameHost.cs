@@ -61,6 +61,13 @@ public sealed class GameHost
             return 0;
         }
         var window = options.Headless ? null : RaylibWindow.Open("Draymoor", options.Window);
+        if (!options.Headless && window is null)
+        {
+            Console.Error.WriteLine("draymoor: there is no display to open the game's window on (run it on a desktop, or with --headless)");
+            PlayerPrefs.Close();
+            Debug.SetLogFile(null);
+            return 1;
+        }
         if (window is not null)
         {
             AudioSystem.StartDefaultDevice();

@@ -24,7 +24,7 @@ public sealed class CatalogueBench : IBenchmark
             PlayerLoop.Reset();
             UISystem.Reset();
             Application.isHeadless = false;
-            using var window = RaylibWindow.Open("Draymoor bench");
+            using var window = RaylibWindow.Open("Draymoor bench") ?? throw new InvalidOperationException("the windowed bench needs a display");
             GameSetup.Register();
             SceneManager.LoadScene("Catalogue");
             WindowedRun.Measure(window, output, "catalogue overview", 60, 300);

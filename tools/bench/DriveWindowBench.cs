@@ -23,7 +23,7 @@ public sealed class DriveWindowBench : DriveBench
     protected override void Begin()
     {
         Application.isHeadless = false;
-        window = RaylibWindow.Open("Draymoor bench", (1280, 720));
+        window = RaylibWindow.Open("Draymoor bench", (1280, 720)) ?? throw new InvalidOperationException("the windowed bench needs a display");
     }
 
     protected override void End()

@@ -23,7 +23,7 @@ public sealed class RenderBench : IBenchmark
         }
         PlayerLoop.Reset();
         Application.isHeadless = false;
-        using var window = RaylibWindow.Open("Draymoor bench");
+        using var window = RaylibWindow.Open("Draymoor bench") ?? throw new InvalidOperationException("the windowed bench needs a display");
         Build();
         WindowedRun.Measure(window, output, $"{Boxes} boxes", Warmup, Measured);
         PlayerLoop.Reset();

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Draymoor.Engine;
@@ -27,7 +28,18 @@ public sealed unsafe class RaylibAudioBackend : IAudioOutput
     {
         try
         {
-            Raylib.InitAudioDevice();
+            // Without a sound card the device probe prints a page of library errors; the caller's one line
+            // says what matters, so the probe runs quiet.
+            QuietAlsa();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            try
+            {
+                Raylib.InitAudioDevice();
+            }
+            finally
+            {
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            }
             if (!Raylib.IsAudioDeviceReady())
             {
                 failure = "no audio device";
@@ -49,6 +61,30 @@ public sealed unsafe class RaylibAudioBackend : IAudioOutput
         {
             failure = "the audio library is not available (" + e.Message + ")";
             return null;
+        }
+    }
+
+    [DllImport("libasound.so.2")]
+    private static extern int snd_lib_error_set_handler(delegate* unmanaged<nint, int, nint, int, nint, void> handler);
+
+    [UnmanagedCallersOnly]
+    private static void IgnoreAlsaError(nint file, int line, nint function, int error, nint format)
+    {
+    }
+
+    private static void QuietAlsa()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        try
+        {
+            snd_lib_error_set_handler(&IgnoreAlsaError);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No ALSA, no ALSA messages.
         }
     }
 

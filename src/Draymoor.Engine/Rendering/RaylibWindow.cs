@@ -26,14 +26,28 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>
     /// Opens the window at <paramref name="size"/>, or else at the size the player left it (the preference
     /// store must then be open so it can be read).
+    /// Null when there is no display to open it on.
     /// </summary>
-    public static RaylibWindow Open(string title, (int Width, int Height)? size = null)
+    public static RaylibWindow? Open(string title, (int Width, int Height)? size = null)
     {
         var width = Math.Clamp(size?.Width ?? PlayerPrefs.GetInt(WidthKey, 1280), 320, 7680);
         var height = Math.Clamp(size?.Height ?? PlayerPrefs.GetInt(HeightKey, 720), 240, 4320);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The windowing library does not survive a Linux session without a display, so that is asked first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            return null;
+        }
+        // A machine without a display makes the windowing library complain in its own words; the caller
+        // says it plainly instead, so its warnings stay quiet until the window is up.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, title);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!Raylib.IsWindowReady())
+        {
+            return null;
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
         if (PlayerPrefs.GetInt(FullScreenKey, 0) == 1)

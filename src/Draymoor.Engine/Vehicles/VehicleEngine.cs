@@ -24,6 +24,9 @@ public sealed class VehicleEngine
     /// <summary>Fuel per revolution at full load, in millilitres.</summary>
     public float maxFuelPerRev = 0.9f;
 
+    /// <summary>Density of the fuel in kg per litre (diesel).</summary>
+    public float fuelDensity = 0.835f;
+
     /// <summary>Below this speed a running engine stalls.</summary>
     public float stallRpm = 300f;
 
@@ -48,6 +51,9 @@ public sealed class VehicleEngine
 
     /// <summary>Fuel use in millilitres per hour.</summary>
     public float FuelRate { get; private set; }
+
+    /// <summary>Fuel use as a mass flow in milligrams per second, the unit the data bus carries.</summary>
+    public float FuelMassRate => FuelRate * fuelDensity / 3.6f;
 
     internal float AngularVelocity => VehicleMath.RpmToRadians(Rpm);
 
@@ -125,7 +131,7 @@ public sealed class VehicleEngine
         {
             throw new ArgumentException($"{what}: engine needs idle rpm < peak rpm < maximum rpm, was {idleRpm}, {peakRpm}, {maxRpm}");
         }
-        foreach (var (v, n) in new[] { (frictionTorque, "friction torque"), (maxFuelPerRev, "fuel per revolution"), (stallRpm, "stall rpm"), (starterTorque, "starter torque"), (inertiaBias, "inertia bias") })
+        foreach (var (v, n) in new[] { (frictionTorque, "friction torque"), (maxFuelPerRev, "fuel per revolution"), (fuelDensity, "fuel density"), (stallRpm, "stall rpm"), (starterTorque, "starter torque"), (inertiaBias, "inertia bias") })
         {
             if (!float.IsFinite(v) || v < 0f)
             {

@@ -24,7 +24,7 @@ public static class VehicleItem
     /// <summary>1 after the engine stalled, until it is started again.</summary>
     public const int EngineStalled = 6;
 
-    /// <summary>Fuel use in millilitres per hour.</summary>
+    /// <summary>Fuel use as a mass flow in milligrams per second (grams per second × 1000).</summary>
     public const int EngineFuelRate = 7;
 
     /// <summary>Engaged gear: negative reverse, 0 neutral, positive forward.</summary>

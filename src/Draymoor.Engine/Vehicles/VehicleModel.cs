@@ -120,7 +120,7 @@ public sealed class VehicleModel
         bus.SetVehicle(VehicleItem.EngineWorking, has && e.Working);
         bus.SetVehicle(VehicleItem.EngineStarting, has && e.Starting);
         bus.SetVehicle(VehicleItem.EngineStalled, has && e.Stalled);
-        bus.SetVehicle(VehicleItem.EngineFuelRate, has ? (int)MathF.Round(e.FuelRate) : 0);
+        bus.SetVehicle(VehicleItem.EngineFuelRate, has ? (int)MathF.Round(e.FuelMassRate) : 0);
         bus.SetVehicle(VehicleItem.GearboxGear, has ? g.Gear : 0);
         bus.SetVehicle(VehicleItem.GearboxShifting, has && g.IsShifting);
         bus.SetVehicle(VehicleItem.GearboxMode, (int)g.Mode);

@@ -10,7 +10,7 @@ public sealed partial class TruckController
     public float fuelLeft = 10f;
     /// <summary>Sum of the fuel rates burnt with a trailer coupled on the running job.</summary>
     public float totalJobFuel;
-    /// <summary>Consumption now, ml/h.</summary>
+    /// <summary>Consumption now: the engine's fuel mass flow in mg/s, weighted by how hard the truck works.</summary>
     public float fuelRate;
     public float fuelMultiplier = 1f;
     public float idleFuelConsumption;
@@ -89,7 +89,10 @@ public sealed partial class TruckController
         return true;
     }
 
-    /// <summary>Burns the last half second's fuel: the gauge's rate, in ml/h, counted every 0.5 s.</summary>
+    /// <summary>
+    /// Burns the tank at twice the weighted rate: each half-second tick takes a full second's worth, a mass
+    /// flow in mg/s turned into litres at the density of diesel.
+    /// </summary>
     private void BurnFuel()
     {
         if (fuelRate > 0f)

@@ -12,6 +12,7 @@ public sealed class Palette
     public Material Grille { get; }
     public Material Frame { get; }
     public Material Interior { get; }
+    public Material Headliner { get; }
     public Material Chrome { get; } = Finish("Chrome", new Vector3(0.86f, 0.87f, 0.9f), 1f, 0.9f);
     public Material Steel { get; } = Finish("Steel", new Vector3(0.55f, 0.56f, 0.58f), 0.6f, 0.45f);
     public Material Rubber { get; } = Finish("Rubber", new Vector3(0.07f, 0.07f, 0.075f), 0f, 0.15f);
@@ -31,6 +32,13 @@ public sealed class Palette
         Grille = Finish("Grille", ModelKit.Colour(sheet.GrilleColor), 0.5f, 0.55f);
         Frame = Finish("Frame", ModelKit.Colour(sheet.FrameColor), 0.3f, 0.3f);
         Interior = Finish("Interior", ModelKit.Colour(sheet.InteriorColor), 0f, 0.2f);
+        // The roof lining faces down and gets only the light bounced up from the road: in the trim's own
+        // dark colour it reads as a black lid over the view. It is the pale fabric cabs are lined with, and
+        // it carries the daylight that comes in through the glass and off the dashboard.
+        var lining = Vector3.Lerp(ModelKit.Colour(sheet.InteriorColor), new Vector3(0.96f, 0.94f, 0.9f), 0.9f);
+        Headliner = Finish("Headliner", lining, 0f, 0.1f);
+        Headliner.emissionColor = new Color(lining.X * 0.3f, lining.Y * 0.3f, lining.Z * 0.3f);
+        Headliner.EnableKeyword("_EMISSION");
     }
 
     /// <summary>The finish a choice name stands for: painted, plastic, chrome, rubber or steel.</summary>

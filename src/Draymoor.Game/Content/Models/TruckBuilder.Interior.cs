@@ -10,7 +10,9 @@ public sealed partial class TruckBuilder
         var front = sheet.CabFront;
         var eye = DriverEye;
         var inside = new Vector3(sheet.CabWidth - 0.12f, ShellTop(sheet) - floor - 0.05f, sheet.CabDepth - 0.1f);
-        var base1 = Shapes.Inside(interior, "Base1", new Vector3(0, floor + inside.Y / 2 + 0.02f, CabCentreZ), inside, palette.Interior, "floor", "roof", "back");
+        var shellCentre = new Vector3(0, floor + inside.Y / 2 + 0.02f, CabCentreZ);
+        var base1 = Shapes.Inside(interior, "Base1", shellCentre, inside, palette.Interior, "floor", "back");
+        Shapes.Box(base1, "Headliner", shellCentre + new Vector3(0, inside.Y / 2 - 0.02f, 0), new Vector3(inside.X, 0.02f, inside.Z), palette.Headliner);
         var belt = Belt(sheet) - floor;
         foreach (var (face, sign) in new[] { ("left", -1f), ("right", 1f) })
             Shapes.Inside(base1, "Door" + face, new Vector3(sign * 0.01f, floor + belt / 2 + 0.02f, CabCentreZ), new Vector3(inside.X, belt, inside.Z), palette.Interior, face);
@@ -28,15 +30,17 @@ public sealed partial class TruckBuilder
         // binnacle in front of the driver, high enough to be read over the top of the steering wheel.
         var dashY = Belt(sheet) - 0.05f;
         var dashboard = Shapes.Box(interior, "Dashboard", new Vector3(0, dashY, front - 0.275f), new Vector3(sheet.CabWidth - 0.16f, 0.4f, 0.35f), palette.Dark, 0.08f);
-        var dialY = eye.Y - 0.27f;
-        var panel = front - 0.58f;
-        Shapes.Box(dashboard, "Cluster", new Vector3(eye.X, eye.Y - 0.28f, panel + 0.13f), new Vector3(0.62f, 0.28f, 0.26f), palette.Parts, 0.03f);
-        Shapes.Box(dashboard, "Hood", new Vector3(eye.X, eye.Y - 0.13f, panel + 0.08f), new Vector3(0.66f, 0.04f, 0.2f), palette.Dark, 0.02f);
+        // The dials sit 20 degrees below the line of sight, over the wheel's rim and between the driving
+        // screen's own small dials, which stand wide of the middle at the foot of the screen.
+        var dialY = eye.Y - 0.3f;
+        var panel = eye.Z + 0.85f;
+        Shapes.Box(dashboard, "Cluster", new Vector3(eye.X, dialY - 0.01f, panel + 0.13f), new Vector3(0.5f, 0.26f, 0.26f), palette.Parts, 0.03f);
+        Shapes.Box(dashboard, "Hood", new Vector3(eye.X, dialY + 0.14f, panel + 0.08f), new Vector3(0.54f, 0.04f, 0.2f), palette.Dark, 0.02f);
         Shapes.Box(dashboard, "Console", new Vector3(0.05f, dashY + 0.1f, front - 0.47f), new Vector3(0.42f, 0.3f, 0.12f), palette.Parts, 0.03f);
         Shapes.Box(dashboard, "Screen", new Vector3(0.05f, dashY + 0.14f, front - 0.535f), new Vector3(0.3f, 0.17f, 0.01f), palette.Glass);
         Shapes.Box(dashboard, "Display", new Vector3(eye.X, dialY, panel - 0.004f), new Vector3(0.1f, 0.13f, 0.01f), palette.Glass);
         var needles = ModelKit.Node(dashboard, "Needle", new Vector3(eye.X, dialY, panel - 0.012f));
-        foreach (var (name, dx) in new[] { ("RPM", -0.16f), ("Speed", 0.16f) })
+        foreach (var (name, dx) in new[] { ("RPM", -0.13f), ("Speed", 0.13f) })
         {
             var dial = new Vector3(eye.X + dx, dialY, panel);
             Shapes.Cylinder(dashboard, name + "Dial", dial, 0.085f, 0.01f, 'z', palette.Lights, 20);
@@ -52,8 +56,9 @@ public sealed partial class TruckBuilder
             Shapes.Box(needle, "Pointer", dial + new Vector3(0, 0.03f, -0.012f), new Vector3(0.008f, 0.065f, 0.004f), palette.Brake);
             Shapes.Cylinder(needle, "Cap", dial + new Vector3(0, 0, -0.014f), 0.012f, 0.006f, 'z', palette.Dark, 10);
         }
-        // A 45 cm wheel, low and laid back the way a truck's is, its top towards the driver.
-        var wheelAt = new Vector3(eye.X, eye.Y - 0.47f, front - 0.6f);
+        // A 45 cm wheel, low and laid back the way a truck's is, its top towards the driver and just in
+        // view below the dials.
+        var wheelAt = new Vector3(eye.X, eye.Y - 0.45f, eye.Z + 0.72f);
         var wheel = ModelKit.Node(interior, "Wheel", wheelAt);
         var rim = ModelKit.Node(wheel, "Wheel", wheelAt);
         rim.localEulerAngles = new Vector3(-40, 0, 0);

@@ -64,7 +64,7 @@ public sealed partial class TruckBuilder
         ModelKit.Node(pivots, "RaycastOrigin", new Vector3(0, 1.2f, sheet.CabFront));
         var camera = ModelKit.Node(pivots, "Camera");
         var interior = ModelKit.Node(camera, "Interior", DriverEye);
-        ModelKit.Node(interior, "Pivot", DriverEye + new Vector3(0, 0.15f, 0));
+        ModelKit.Node(interior, "Pivot", DriverEye);
         ModelKit.Node(interior, "Dummy", DriverEye);
         ModelKit.Node(camera, "Orbit", new Vector3(0, 2.2f, (sheet.CabFront + layout.RearEnd) / 2));
         ModelKit.Node(camera, "Attach", new Vector3(0, sheet.RoofOf(null) + 0.6f, layout.RearEnd - 1.5f));

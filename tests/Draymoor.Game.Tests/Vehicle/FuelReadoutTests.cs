@@ -1,0 +1,94 @@
+using Draymoor.Engine;
+using Draymoor.Game;
+
+namespace Draymoor.Game.Tests.Vehicle;
+
+[Collection("Engine")]
+public sealed class FuelReadoutTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+
+    public FuelReadoutTests() => Reset();
+
+    public void Dispose() => Reset();
+
+    /// <summary>
+    /// The default truck (310 hp) held at 30 km/h by tapping the throttle key, as a player does, in the real
+    /// driving scene: its read-out stays where a truck's consumption lies, and the tank drains accordingly.
+    /// </summary>
+    [Fact]
+    public void TheDefaultTruckHeldAtThirtyReadsAPlausibleConsumption()
+    {
+        GameSetup.Register();
+        WelcomePlaceholder.Play();
+        PlayerLoop.RunFrame(Frame);
+        var controller = SceneItemHolder.truckController!;
+        var input = SceneItemHolder.truckInput!;
+        input.isProgressive = false;
+        var buttons = GameObject.Find("UI/Controller")!.GetComponent<UIButtons>()!;
+        var gauges = GameObject.Find("UI/Guages")!.GetComponent<UIHandler>()!;
+        WaitForMap();
+        buttons.StartStop();
+        Run(UIButtons.EngineSettleSeconds);
+        Assert.Equal(1, controller.engineWorking);
+
+        void Hold(float seconds)
+        {
+            for (var t = 0f; t < seconds; t += Frame)
+            {
+                input.throttlePressed = controller.speedInKph < 30f;
+                PlayerLoop.RunFrame(Frame);
+            }
+        }
+        Hold(12f);
+        Assert.InRange(controller.speedInKph, 27f, 33f);
+
+        var fuelStart = controller.fuelLeft;
+        var sum = 0.0;
+        var most = 0f;
+        var frames = 0;
+        for (var t = 0f; t < 20f; t += 0.5f)
+        {
+            Hold(0.5f);
+            sum += gauges.fuelCons;
+            most = MathF.Max(most, gauges.fuelCons);
+            frames++;
+        }
+        var mean = sum / frames;
+        Assert.True(most < 100f, $"read-out peaked at {most} l/h, averaged {mean}");
+        Assert.True(mean is > 5 and < 50, $"read-out averaged {mean} l/h");
+        // Play drains the tank faster than a real drive, but a tank still lasts hours, not minutes.
+        var burnt = fuelStart - controller.fuelLeft;
+        Assert.True(burnt is > 0.05f and < 2f, $"burnt {burnt} l in 20 s, read-out averaged {mean}");
+    }
+
+    private static void Run(float seconds)
+    {
+        for (var t = 0f; t < seconds; t += Frame)
+        {
+            PlayerLoop.RunFrame(Frame);
+        }
+    }
+
+    private static void WaitForMap()
+    {
+        var holder = GameObject.FindObjectOfType<ObjHolder>()!;
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while ((holder.loadedMaps.Count == 0 || holder.loadedMapCount > 0 || Time.timeScale == 0) && DateTime.UtcNow < until)
+        {
+            PlayerLoop.RunFrame(Frame);
+            Thread.Sleep(1);
+        }
+        Assert.Equal(0, holder.loadedMapCount);
+    }
+
+    private static void Reset()
+    {
+        PlayerLoop.Reset();
+        PlayerPrefs.DeleteAll();
+        UISystem.Reset();
+        Input.Reset();
+        Localisation.Reset();
+        Application.NotifyPause(false);
+    }
+}
