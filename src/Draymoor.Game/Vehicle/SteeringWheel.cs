@@ -92,15 +92,21 @@ public sealed class SteeringWheel : Component
         return MathF.Acos(Math.Clamp(v.Y / d, -1f, 1f)) * (180f / MathF.PI);
     }
 
+    /// <summary>One step of the let-go wheel back to centre; a step past the centre stops on it.</summary>
+    public void Return(float speedKph, float dt)
+    {
+        curve = MathF.Abs(speedKph) > 70f ? 1f : releaseCurve(MathF.Abs(speedKph) / 70f);
+        deltaAngle = curve * wheelReleasedSpeed * dt;
+        wheelAngle = MathF.Abs(deltaAngle) > MathF.Abs(wheelAngle) ? 0f : Mathf.MoveTowards(wheelAngle, 0f, deltaAngle);
+    }
+
     protected override void Update()
     {
         var toolkit = SceneItemHolder.toolkit;
         speed = toolkit != null ? toolkit.speedInKph : 0f;
         if (!wheelBeingHeld && wheelAngle != 0f)
         {
-            curve = MathF.Abs(speed) > 70f ? 1f : releaseCurve(MathF.Abs(speed) / 70f);
-            deltaAngle = curve * wheelReleasedSpeed * Time.deltaTime;
-            wheelAngle = MathF.Abs(deltaAngle) > MathF.Abs(wheelAngle) ? 0f : Mathf.MoveTowards(wheelAngle, 0f, deltaAngle);
+            Return(speed, Time.deltaTime);
         }
         transform.localEulerAngles = new Vector3(0f, 0f, -wheelAngle);
         m_value = wheelAngle / maximumSteeringAngle;
