@@ -24,6 +24,8 @@ public sealed class CountingUIRenderer : IUIRenderer
 
     public void DrawSprite(Sprite sprite, Rect r, Rect uv, Color color) => Calls++;
 
+    public void DrawSpriteTurned(Sprite sprite, Rect r, Vector2 pivot, float degrees, Color color) => Calls++;
+
     public void DrawTexture(Texture texture, Rect r, Rect uv, Color color) => Calls++;
 
     public void DrawSliced(Sprite sprite, Rect r, float scale, Color color) => Calls++;

@@ -26,6 +26,9 @@ public interface IUIRenderer
     /// <summary>Part of a sprite (uv in 0..1, y up) stretched over a rectangle.</summary>
     void DrawSprite(Sprite sprite, Rect r, Rect uv, Color color);
 
+    /// <summary>A whole sprite over a rectangle, turned about its pivot (0..1 of the rectangle) by degrees anticlockwise.</summary>
+    void DrawSpriteTurned(Sprite sprite, Rect r, Vector2 pivot, float degrees, Color color);
+
     /// <summary>
     /// Part of a texture (uv in 0..1, y up, row 0 of the texture at the bottom) stretched over a
     /// rectangle; a render texture shows the way its camera saw it.

@@ -62,11 +62,18 @@ public sealed class Image : Graphic
             (r, uv) = Crop(r);
         }
         var turn = transform.localEulerAngles.Z;
-        if (sprite is null && type != ImageType.Filled && MathF.Abs(Mathf.DeltaAngle(0f, turn)) > 0.01f)
+        if ((sprite is null ? type != ImageType.Filled : type == ImageType.Simple) && MathF.Abs(Mathf.DeltaAngle(0f, turn)) > 0.01f)
         {
             if (c.a > 0f)
             {
-                DrawTurned(renderer, r, rt.pivot, turn, c);
+                if (sprite is null)
+                {
+                    DrawTurned(renderer, r, rt.pivot, turn, c);
+                }
+                else
+                {
+                    renderer.DrawSpriteTurned(sprite, r, rt.pivot, turn, c);
+                }
             }
             return;
         }

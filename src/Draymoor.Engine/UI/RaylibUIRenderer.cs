@@ -101,6 +101,17 @@ public sealed unsafe class RaylibUIRenderer : IUIRenderer, IFontMetrics
         Raylib.DrawTexturePro(tex, src, Flip(r), Vector2.Zero, 0f, Convert(color));
     }
 
+    public void DrawSpriteTurned(Sprite sprite, Rect r, Vector2 pivot, float degrees, Engine.Color color)
+    {
+        var tex = Texture(sprite);
+        var src = new Rectangle(0f, 0f, tex.Width, tex.Height);
+        var flipped = Flip(r);
+        // Raylib places the destination by its origin and turns clockwise on a screen whose rows run down.
+        var origin = new Vector2(r.width * pivot.X, r.height * (1f - pivot.Y));
+        var dest = new Rectangle(flipped.X + origin.X, flipped.Y + origin.Y, r.width, r.height);
+        Raylib.DrawTexturePro(tex, src, dest, origin, -degrees, Convert(color));
+    }
+
     public void DrawTexture(Texture texture, Rect r, Rect uv, Engine.Color color)
     {
         var tex = RaylibTexture.Of(texture).Handle;

@@ -83,7 +83,7 @@ public sealed partial class UIButtons
         var o = Prefs.ControllerOpacity;
         normal = new Color(1f, 1f, 1f, o);
         alpha = new Color(1f, 1f, 1f, o * 0.5f);
-        foreach (var group in (string[])["Left/Buttons", "Right/Progressive", "Right/Button", "Right/GearManual", "Right/Gear"])
+        foreach (var group in (string[])["Left/Buttons", "Left/Tilt", "Right/Progressive", "Right/Button", "Right/GearManual", "Right/Gear"])
         {
             var g = Find(group);
             if (g == null)
@@ -95,6 +95,8 @@ public sealed partial class UIButtons
                 Tint(g.GetChild(i), normal);
             }
         }
+        // The wheel's picture is on the wheel itself, which turns.
+        Tint(Find("Left/SteeringWheel/Wheel"), normal);
         Tint(Find("Right/Pause"), normal);
         Tint(Find("Right/ShowButtons"), normal);
         var other = transform.parent?.Find("Other/MidButtons");

@@ -48,6 +48,19 @@ public sealed partial class MainInit : Component
         }
     }
 
+    /// <summary>The on-screen wheel's first drawn centre is remembered as its default place.</summary>
+    protected override void Start()
+    {
+        if (PlayerPrefs.GetFloat(Prefs.SteerXKey, 0f) != 0f
+            || GameObject.Find(SteeringWheel.ScenePath)?.GetComponent<RectTransform>() is not { } wheel)
+        {
+            return;
+        }
+        var centre = wheel.screenRect.center;
+        PlayerPrefs.SetFloat(Prefs.SteerXKey, centre.X);
+        PlayerPrefs.SetFloat(Prefs.SteerYKey, centre.Y);
+    }
+
     /// <summary>The holders the map pieces load into; one that exists is left as it is.</summary>
     public void CreateDummies()
     {

@@ -20,6 +20,7 @@ public static class MainScene
         init.SetActive(false);
         init.AddComponent<LoadTruck>();
         init.AddComponent<MainInit>();
+        init.AddComponent<LoadSettings>();
         var holder = init.AddComponent<ObjHolder>();
         init.SetActive(true);
         if (PlayerPrefs.GetInt(Prefs.IsProfileSetKey, 0) == 0)

@@ -67,7 +67,9 @@ public sealed partial class TruckInput
         if (steeringMode == SteeringMode.GamePad)
         {
             var v = gamePadThrottleSet ? Input.GetAxis(gamePadThrottleAxis) : 0f;
-            throttle = gamePadThrottleSet && gpThrottleInvert ? 1f - v : v;
+            v = gamePadThrottleSet && gpThrottleInvert ? 1f - v : v;
+            // The pedal keys still work beside the pad's trigger.
+            throttle = throttlePressed ? MathF.Max(v, Mathf.MoveTowards(throttle, 1f, 10f * Time.deltaTime)) : v;
             return;
         }
         float target, press, release;
@@ -94,7 +96,8 @@ public sealed partial class TruckInput
         if (steeringMode == SteeringMode.GamePad)
         {
             var v = gamePadBrakeSet ? Input.GetAxis(gamePadBrakeAxis) : 0f;
-            brake = gamePadBrakeSet && gpBrakeInvert ? 1f - v : v;
+            v = gamePadBrakeSet && gpBrakeInvert ? 1f - v : v;
+            brake = brakePressed ? MathF.Max(v, Mathf.MoveTowards(brake, 1f, brakePressRate * Time.deltaTime)) : v;
             return;
         }
         if (externalBrake > 0f)

@@ -12,23 +12,30 @@ public sealed partial class TruckInput
     public float rate;
     public float gSteer;
 
+    /// <summary>
+    /// The steering buttons' value. In the button mode the on-screen buttons and the keys give it; in the
+    /// other modes only the keys do, and it adds to what the chosen control gives.
+    /// </summary>
+    public float buttonSteer;
+
+    /// <summary>The stick's value, which likewise adds to the chosen control outside the gamepad mode.</summary>
+    public float padSteer;
+
     private void UpdateSteering()
     {
-        switch (steeringMode)
+        buttonSteer = SymmetricValue(buttonSteer, steerRightPressed, steerLeftPressed, steerMoveRate, steerCenterRate, speed, releaseCurve, Time.deltaTime);
+        padSteer = SteerByGamePad();
+        var control = steeringMode switch
         {
-            case SteeringMode.Button:
-                steer = SymmetricValue(steer, steerRightPressed, steerLeftPressed, steerMoveRate, steerCenterRate, speed, releaseCurve, Time.deltaTime);
-                break;
-            case SteeringMode.Tilt:
-                SteerByTilt();
-                break;
-            case SteeringMode.SteeringWheel:
-                steer = wheelAngle;
-                break;
-            case SteeringMode.GamePad:
-                SteerByGamePad();
-                break;
+            SteeringMode.Tilt => SteerByTilt(),
+            SteeringMode.SteeringWheel => wheelAngle,
+            _ => 0f,
+        };
+        if (steeringMode == SteeringMode.GamePad)
+        {
+            wheelAngle = gamePadSteerSet ? PadAxis() : 0f;
         }
+        steer = Math.Clamp(control + buttonSteer + padSteer, -1f, 1f);
     }
 
     /// <summary>
@@ -55,7 +62,7 @@ public sealed partial class TruckInput
     /// <summary>Sign where 0 counts as positive.</summary>
     private static float Sign(float v) => v >= 0f ? 1f : -1f;
 
-    private void SteerByTilt()
+    private float SteerByTilt()
     {
         var reading = Input.acceleration;
         acceleration += (reading - acceleration) * Mathf.Clamp01(accelerometerFilterPass * Time.deltaTime);
@@ -63,7 +70,7 @@ public sealed partial class TruckInput
         var flat = new Vector3(0f, g.Y, g.Z);
         angle = Angle(g, flat) * (g.X < 0f ? -1f : 1f);
         steerInput = Math.Clamp(angle / maxTiltAngle, -1f, 1f);
-        steer = VehicleMath.BiasedRatio(Mathf.InverseLerp(steeringNullZone, 1f, MathF.Abs(steerInput)), steeringNonLinearBias) * Sign(steerInput);
+        return VehicleMath.BiasedRatio(Mathf.InverseLerp(steeringNullZone, 1f, MathF.Abs(steerInput)), steeringNonLinearBias) * Sign(steerInput);
     }
 
     private static float Angle(Vector3 a, Vector3 b)
@@ -72,19 +79,16 @@ public sealed partial class TruckInput
         return d < 1e-9f ? 0f : MathF.Acos(Math.Clamp(Vector3.Dot(a, b) / d, -1f, 1f)) * (180f / MathF.PI);
     }
 
-    /// <summary>Gamepad: small stick movements steer gently, more so at speed; a stick pushed to the end goes to full lock slowly.</summary>
-    private void SteerByGamePad()
+    private float PadAxis()
     {
-        float b = 0f;
-        if (gamePadSteerSet)
-        {
-            b = Input.GetAxis(gamePadSteerAxis);
-            if (gpSteerInvert)
-            {
-                b = -b;
-            }
-        }
-        wheelAngle = b;
+        var b = Input.GetAxis(gamePadSteerAxis);
+        return gpSteerInvert ? -b : b;
+    }
+
+    /// <summary>Gamepad: small stick movements steer gently, more so at speed; a stick pushed to the end goes to full lock slowly.</summary>
+    private float SteerByGamePad()
+    {
+        var b = gamePadSteerSet ? PadAxis() : 0f;
         float factor;
         if (b >= 0.85f || b <= -0.85f)
         {
@@ -99,6 +103,6 @@ public sealed partial class TruckInput
         }
         rate = factor;
         gSteer = Mathf.Lerp(gSteer, target, factor);
-        steer = VehicleMath.BiasedRatio(Mathf.InverseLerp(0.01f, 1f, MathF.Abs(gSteer)), 0.45f) * Sign(gSteer);
+        return VehicleMath.BiasedRatio(Mathf.InverseLerp(0.01f, 1f, MathF.Abs(gSteer)), 0.45f) * Sign(gSteer);
     }
 }

@@ -109,6 +109,10 @@ public sealed class RawImageTests : UIFixture
         {
         }
 
+        public void DrawSpriteTurned(Sprite sprite, Rect r, Vector2 pivot, float degrees, Color color)
+        {
+        }
+
         public void DrawTexture(Texture texture, Rect r, Rect uv, Color color) => Textures.Add((texture, r, uv, color));
 
         public void DrawSliced(Sprite sprite, Rect r, float scale, Color color)

@@ -195,7 +195,8 @@ public sealed class DrivingScreenTests : IDisposable
         }
         var pedals = Shown("UI/Controller/Right/Progressive") ? "UI/Controller/Right/Progressive/BrakeSlider" : "UI/Controller/Right/Button/Brake";
         Assert.True(health.xMax < ScreenRect(pedals).xMin, $"the health bar runs under the brake at {width}x{height}");
-        Assert.True(fuel.xMin > ScreenRect("UI/Controller/Left/Buttons/Right").xMax, $"the fuel bar runs under the steering keys at {width}x{height}");
+        var steering = Shown("UI/Controller/Left/Buttons") ? "UI/Controller/Left/Buttons/Right" : SteeringWheel.ScenePath;
+        Assert.True(fuel.xMin > ScreenRect(steering).xMax, $"the fuel bar runs under the steering control at {width}x{height}");
     }
 
     [Fact]

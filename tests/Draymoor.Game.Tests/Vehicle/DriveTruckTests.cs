@@ -36,8 +36,12 @@ public sealed class DriveTruckTests : IDisposable
         WaitForMap();
         Run(0.1f);
         Assert.Equal(0, controller.engineWorking);
+        // Every drive starts with the parking brake on; the player lets it off before driving away.
+        Assert.True(buttons.handbrakePressed);
+        Assert.Equal(1f, input.handbrakeInput);
         buttons.StartStop();
         Run(UIButtons.EngineSettleSeconds);
+        buttons.Handbrake();
         Assert.True(controller.engineWorking == 1, $"engine {SceneItemHolder.toolkit!.isEngineWorking} starting {SceneItemHolder.toolkit.isEngineStarting} rpm {controller.rpm} running {buttons.engineRunning} can {buttons.canStartEngine} fin {buttons.finishedStarting}");
 
         var fuelStart = controller.fuelLeft;
@@ -54,7 +58,6 @@ public sealed class DriveTruckTests : IDisposable
         }
 
         input.throttlePressed = true;
-        input.wheelAngle = 0.02f;
         var startGear = controller.gear;
         var topGear = startGear;
         for (var t = 0f; t < 90f && controller.speedInKph < 50f; t += Frame)
@@ -66,7 +69,6 @@ public sealed class DriveTruckTests : IDisposable
         Assert.True(topGear > startGear + 2, $"gearbox went from {startGear} only to {topGear}");
 
         input.throttlePressed = false;
-        input.wheelAngle = 0f;
         input.brakePressed = true;
         for (var t = 0f; t < 30f && controller.speedInKph > 10f; t += Frame)
         {

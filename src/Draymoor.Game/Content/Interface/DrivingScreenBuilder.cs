@@ -4,7 +4,7 @@ namespace Draymoor.Game.Content.Interface;
 
 /// <summary>
 /// Builds the driving screen "UI" with the objects the controls and gauges look up by path: the controls
-/// "Controller" (steering buttons bottom left, pedals bottom right, gear selector above them, the side
+/// "Controller" (steering wheel, buttons or tilt hint bottom left, pedals bottom right, gear selector above them, the side
 /// panel at the right edge), the gauges "Guages" at the bottom centre, the middle buttons, the message
 /// panel and the pause panel. Built live in the scene, so every button is bound to the live components.
 /// </summary>
@@ -55,11 +55,7 @@ public static class DrivingScreenBuilder
 
         var left = UIBuilder.Rect(t, "Left");
         left.Stretch();
-        var steer = UIBuilder.Rect(left.transform, "Buttons");
-        // Narrow enough to leave the fuel bar beside the speed dial uncovered.
-        UIBuilder.Place(steer, Vector2.Zero, Vector2.Zero, new Vector2(36f, 40f), new Vector2(254f, 200f), Vector2.Zero);
-        Hold(Key(steer.transform, "Left", "\u25C0", new Vector2(0f, 0f), new Vector2(120f, 200f), 56), ControlAction.SteerLeft, buttons);
-        Hold(Key(steer.transform, "Right", "\u25B6", new Vector2(134f, 0f), new Vector2(120f, 200f), 56), ControlAction.SteerRight, buttons);
+        BuildSteering(left.transform, buttons);
 
         var right = UIBuilder.Rect(t, "Right");
         right.Stretch();
@@ -74,6 +70,47 @@ public static class DrivingScreenBuilder
         var start = UIBuilder.Button(t, "StartEngine", Localisation.Get("StartEngine"), buttons.StartEngineAnimation);
         UIBuilder.At(start, 0.5f, 0.5f, new Vector2(0f, -40f), new Vector2(420f, 96f));
         return buttons;
+    }
+
+    /// <summary>
+    /// The three steering controls bottom left, one shown by the stored control type: the wheel, the
+    /// left and right buttons, and the tilt hint.
+    /// </summary>
+    private static void BuildSteering(Transform left, UIButtons buttons)
+    {
+        var controller = Prefs.Controller;
+        var panel = UIBuilder.Rect(left, LoadSettings.SteeringWheelPanel);
+        // Sized and placed so the wheel stays clear of the speed dial and the fuel bar beside it.
+        UIBuilder.Place(panel, Vector2.Zero, Vector2.Zero, new Vector2(36f, 40f), new Vector2(300f, 300f), Vector2.Zero);
+        panel.gameObject.SetActive(controller == Enums.Controllers.Steer);
+        var wheel = UIBuilder.Image(panel.transform, "Wheel", new Color(1f, 1f, 1f, 0.94f));
+        wheel.rectTransform.Stretch();
+        wheel.sprite = SteeringWheelSprite.Build();
+        wheel.gameObject.AddComponent<SteeringWheel>();
+
+        var steer = UIBuilder.Rect(left, LoadSettings.ButtonsPanel);
+        // Narrow enough to leave the fuel bar beside the speed dial uncovered.
+        UIBuilder.Place(steer, Vector2.Zero, Vector2.Zero, new Vector2(36f, 40f), new Vector2(254f, 200f), Vector2.Zero);
+        steer.gameObject.SetActive(controller == Enums.Controllers.Button);
+        Hold(Key(steer.transform, "Left", "\u25C0", new Vector2(0f, 0f), new Vector2(120f, 200f), 56), ControlAction.SteerLeft, buttons);
+        Hold(Key(steer.transform, "Right", "\u25B6", new Vector2(134f, 0f), new Vector2(120f, 200f), 56), ControlAction.SteerRight, buttons);
+
+        var tilt = UIBuilder.Image(left, LoadSettings.TiltPanel, DashLook.Glass, 18f);
+        UIBuilder.Place(tilt, Vector2.Zero, Vector2.Zero, new Vector2(36f, 40f), new Vector2(254f, 120f), Vector2.Zero);
+        tilt.raycastTarget = false;
+        tilt.gameObject.SetActive(controller == Enums.Controllers.Tilt);
+        var caption = UIBuilder.Label(tilt.transform, "Text", Localisation.Get("TiltToSteer"), 24, TextAnchor.MiddleCenter, DashLook.FigureDim, FontStyle.Bold);
+        UIBuilder.Place(caption, new Vector2(0f, 0.45f), Vector2.One, Vector2.Zero, Vector2.Zero);
+        var track = UIBuilder.Image(tilt.transform, "Track", DashLook.Rim, 3f);
+        UIBuilder.Place(track, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(200f, 6f));
+        track.raycastTarget = false;
+        var marker = UIBuilder.Image(tilt.transform, "Marker", DashLook.Amber, 9f);
+        UIBuilder.Place(marker, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-100f, 33f), new Vector2(18f, 18f));
+        marker.raycastTarget = false;
+        var slide = marker.gameObject.AddComponent<ButonLeftRight>();
+        slide.left = new Vector3(-100f, 33f, 0f);
+        slide.right = new Vector3(100f, 33f, 0f);
+        slide.speed = 0.05f;
     }
 
     private static void BuildPedals(Transform r, UIButtons buttons)

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Draymoor.Engine;
+using Draymoor.Game;
+
+namespace Draymoor.Game.Tests.Vehicle;
+
+/// <summary>A desktop player steers with A and D in the real driving scene whatever steering control is chosen.</summary>
+[Collection("Engine")]
+public sealed class SteeringModesTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+
+    public SteeringModesTests() => Reset();
+
+    public void Dispose() => Reset();
+
+    [Fact]
+    public void AAndDTurnTheTruckTheRightWayInEverySteeringMode()
+    {
+        GameSetup.Register();
+        WelcomePlaceholder.Play();
+        // The stored control type is applied when the drive starts: the gamepad's screen shows no pedals or gears.
+        Prefs.Controller = Enums.Controllers.GamePad;
+        PlayerLoop.RunFrame(Frame);
+        Assert.Equal(MainScene.Name, SceneManager.GetActiveScene().name);
+        var input = SceneItemHolder.truckInput!;
+        var settings = GameObject.FindObjectOfType<LoadSettings>()!;
+        Assert.False(settings.firstLoad);
+        Assert.Equal(TruckInput.SteeringMode.GamePad, input.steeringMode);
+        Assert.Null(GameObject.Find("UI/Controller/Right/Progressive"));
+        Assert.Null(GameObject.Find("UI/Controller/Right/Gear"));
+        Assert.NotNull(GameObject.Find("UI/Guages/GamePadGuages"));
+
+        var buttons = GameObject.Find("UI/Controller")!.GetComponent<UIButtons>()!;
+        WaitForMap();
+        Assert.True(buttons.handbrakePressed);
+        buttons.StartStop();
+        Run(UIButtons.EngineSettleSeconds);
+        Press(KeyCode.Space);
+        Assert.False(buttons.handbrakePressed);
+        Input.Simulated.SetKey(KeyCode.W, true);
+
+        foreach (var (mode, expected, panel) in (ValueTuple<Enums.Controllers, TruckInput.SteeringMode, string?>[])
+                 [
+                     (Enums.Controllers.GamePad, TruckInput.SteeringMode.GamePad, null),
+                     (Enums.Controllers.Steer, TruckInput.SteeringMode.SteeringWheel, "SteeringWheel"),
+                     (Enums.Controllers.Button, TruckInput.SteeringMode.Button, "Buttons"),
+                     (Enums.Controllers.Tilt, TruckInput.SteeringMode.Tilt, "Tilt"),
+                 ])
+        {
+            Prefs.Controller = mode;
+            settings.SetController();
+            Assert.Equal(expected, input.steeringMode);
+            foreach (var name in (string[])["SteeringWheel", "Buttons", "Tilt"])
+            {
+                Assert.Equal(name == panel, GameObject.Find("UI/Controller/Left/" + name) != null);
+            }
+            Assert.True(Turn(KeyCode.D) > 0.03f, $"D does not turn the truck right with the {mode} control");
+            Assert.True(Turn(KeyCode.LeftArrow) < -0.03f, $"Left does not turn the truck left with the {mode} control");
+        }
+    }
+
+    /// <summary>Holds a steering key a while and gives how far the heading went to the right (the sine of the turn).</summary>
+    private static float Turn(KeyCode key)
+    {
+        var truck = SceneItemHolder.truck!.transform;
+        // Rolling first, so the turn shows in the heading.
+        for (var t = 0f; t < 8f && SceneItemHolder.truckController!.speedInKph < 8f; t += Frame)
+        {
+            PlayerLoop.RunFrame(Frame);
+        }
+        var before = Flat(truck.forward);
+        Input.Simulated.SetKey(key, true);
+        Run(1.5f);
+        Input.Simulated.SetKey(key, false);
+        var after = Flat(truck.forward);
+        Run(1f);
+        return Vector3.Dot(after, Flat(Vector3.Cross(Vector3.UnitY, before)));
+    }
+
+    private static Vector3 Flat(Vector3 v) => Vector3.Normalize(v with { Y = 0f });
+
+    private static void Press(KeyCode key)
+    {
+        Input.Simulated.SetKey(key, true);
+        PlayerLoop.RunFrame(Frame);
+        Input.Simulated.SetKey(key, false);
+        PlayerLoop.RunFrame(Frame);
+    }
+
+    private static void Run(float seconds)
+    {
+        for (var t = 0f; t < seconds; t += Frame)
+        {
+            PlayerLoop.RunFrame(Frame);
+        }
+    }
+
+    private static void WaitForMap()
+    {
+        var holder = GameObject.FindObjectOfType<ObjHolder>()!;
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while ((holder.loadedMaps.Count == 0 || holder.loadedMapCount > 0 || Time.timeScale == 0) && DateTime.UtcNow < until)
+        {
+            PlayerLoop.RunFrame(Frame);
+            Thread.Sleep(1);
+        }
+        Assert.Equal(0, holder.loadedMapCount);
+    }
+
+    private static void Reset()
+    {
+        PlayerLoop.Reset();
+        PlayerPrefs.DeleteAll();
+        UISystem.Reset();
+        Input.Reset();
+        Localisation.Reset();
+        Application.NotifyPause(false);
+    }
+}
