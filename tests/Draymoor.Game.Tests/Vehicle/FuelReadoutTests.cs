@@ -31,6 +31,8 @@ public sealed class FuelReadoutTests : IDisposable
         buttons.StartStop();
         Run(UIButtons.EngineSettleSeconds);
         Assert.Equal(1, controller.engineWorking);
+        // Every drive starts with the parking brake on.
+        buttons.Handbrake();
 
         void Hold(float seconds)
         {
