@@ -99,8 +99,8 @@ public sealed partial class MainInit : Component
         var spot = garage == null ? null : map.Find(path) ?? map.Find(root);
         if (spot != null)
         {
-            var rotation = spot.rotation;
-            Prefs.LastPosition = StoredText.Position(spot.position + Vector3.Transform(new Vector3(0f, 0f, 1.1f), rotation) + Vector3.UnitY);
+            var (position, rotation) = GaragePose(spot);
+            Prefs.LastPosition = StoredText.Position(position);
             Prefs.LastRotation = StoredText.Rotation(rotation);
             Prefs.LastMapPosition = StoredText.Position(map.position);
         }
@@ -110,6 +110,10 @@ public sealed partial class MainInit : Component
         }
         PlayerPrefs.SetInt(key, -1);
     }
+
+    /// <summary>Where a truck put at a garage spot stands: 1.1 m ahead of and 1 m above it, turned as the spot.</summary>
+    public static (Vector3 Position, Quaternion Rotation) GaragePose(Transform spot) =>
+        (spot.position + Vector3.Transform(new Vector3(0f, 0f, 1.1f), spot.rotation) + Vector3.UnitY, spot.rotation);
 
     /// <summary>The stored truck pose and map offset; a missing or damaged pose starts at the world origin, facing north.</summary>
     private static (Vector3, Quaternion, Vector3) StoredPose()
