@@ -37,6 +37,13 @@ public sealed partial class MainInit : Component
             PlayerPrefs.SetInt(Prefs.FirstMainStartKey, 1);
         }
         var (position, rotation, mapOffset) = StoredPose();
+        if (!IsUsablePose(position, rotation, mapOffset))
+        {
+            // A truck that fell out of the world, or a damaged save, starts at its garage instead.
+            Debug.LogWarning("The stored truck position is not on the map; the truck starts at its garage");
+            (position, rotation) = HomePose(map);
+            mapOffset = map.position;
+        }
         map.position = mapOffset;
         var loader = GetComponent<LoadTruck>();
         loader?.Load(position, rotation);
@@ -45,6 +52,23 @@ public sealed partial class MainInit : Component
         {
             Prefs.Time = CareerStartTicks;
             Prefs.LastSleep = CareerStartTicks;
+        }
+    }
+
+    private Action? pauseAction;
+
+    /// <summary>From the first frame the back key opens the pause menu; a window that opens puts its own closing step there.</summary>
+    protected override void Start()
+    {
+        pauseAction ??= () => GameObject.Find("UI")?.transform.Find("Pause")?.gameObject.GetComponent<Pause>()?.PauseGame(true);
+        SceneItemHolder.backAction = pauseAction;
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            SceneItemHolder.backAction?.Invoke();
         }
     }
 
