@@ -85,6 +85,7 @@ public sealed partial class LoadTruck : Component
         SelectInterior();
         if (!IsShowroom)
         {
+            truck.AddComponent<ResetVehicle>();
             GetComponent<ObjHolder>()?.Set();
         }
         SelectAccessories();
