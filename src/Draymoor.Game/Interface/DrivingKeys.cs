@@ -27,10 +27,6 @@ public sealed class DrivingKeys : Component
         {
             return;
         }
-        if (Input.GetKeyDown(KeyCode.Escape))
-        {
-            SceneItemHolder.backAction?.Invoke();
-        }
         // Pause stops game time; the truck keys wait for the game to go on.
         if (Time.timeScale == 0f)
         {

@@ -22,6 +22,7 @@ public sealed class Pause : Component
         var buttons = transform.parent?.Find("Controller")?.gameObject.GetComponent<UIButtons>();
         if (pause)
         {
+            FindObjectOfType<MainInit>()?.SaveGame();
             resume ??= () => PauseGame(false);
             SceneItemHolder.backAction = resume;
         }

@@ -15,12 +15,14 @@ public sealed partial class MainInit
             {
                 return;
             }
-            Prefs.LastPosition = StoredText.Position(truck.transform.position);
-            Prefs.LastRotation = StoredText.Rotation(truck.transform.rotation);
             var map = GameObject.Find("Map");
-            if (map != null)
+            var offset = map != null ? map.transform.position : Vector3.Zero;
+            // A truck below the ground or off the map is not kept: the next start is at the garage, not in the void.
+            if (IsUsablePose(truck.transform.position, truck.transform.rotation, offset))
             {
-                Prefs.LastMapPosition = StoredText.Position(map.transform.position);
+                Prefs.LastPosition = StoredText.Position(truck.transform.position);
+                Prefs.LastRotation = StoredText.Rotation(truck.transform.rotation);
+                Prefs.LastMapPosition = StoredText.Position(offset);
             }
             var controller = SceneItemHolder.truckController;
             if (controller == null || Prefs.CurrentTruck == 0)

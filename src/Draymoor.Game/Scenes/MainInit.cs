@@ -37,6 +37,13 @@ public sealed partial class MainInit : Component
             PlayerPrefs.SetInt(Prefs.FirstMainStartKey, 1);
         }
         var (position, rotation, mapOffset) = StoredPose();
+        if (!IsUsablePose(position, rotation, mapOffset))
+        {
+            // A truck that fell out of the world, or a damaged save, starts at its garage instead.
+            Debug.LogWarning("The stored truck position is not on the map; the truck starts at its garage");
+            (position, rotation) = HomePose(map);
+            mapOffset = map.position;
+        }
         map.position = mapOffset;
         var loader = GetComponent<LoadTruck>();
         loader?.Load(position, rotation);
@@ -48,9 +55,16 @@ public sealed partial class MainInit : Component
         }
     }
 
-    /// <summary>The on-screen wheel's first drawn centre is remembered as its default place.</summary>
+    private Action? pauseAction;
+
+    /// <summary>
+    /// From the first frame the back key opens the pause menu (a window that opens puts its own closing step there),
+    /// and the on-screen wheel's first drawn centre is remembered as its default place.
+    /// </summary>
     protected override void Start()
     {
+        pauseAction ??= () => GameObject.Find("UI")?.transform.Find("Pause")?.gameObject.GetComponent<Pause>()?.PauseGame(true);
+        SceneItemHolder.backAction = pauseAction;
         if (PlayerPrefs.GetFloat(Prefs.SteerXKey, 0f) != 0f
             || GameObject.Find(SteeringWheel.ScenePath)?.GetComponent<RectTransform>() is not { } wheel)
         {
@@ -59,6 +73,14 @@ public sealed partial class MainInit : Component
         var centre = wheel.screenRect.center;
         PlayerPrefs.SetFloat(Prefs.SteerXKey, centre.X);
         PlayerPrefs.SetFloat(Prefs.SteerYKey, centre.Y);
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            SceneItemHolder.backAction?.Invoke();
+        }
     }
 
     /// <summary>The holders the map pieces load into; one that exists is left as it is.</summary>
@@ -112,8 +134,8 @@ public sealed partial class MainInit : Component
         var spot = garage == null ? null : map.Find(path) ?? map.Find(root);
         if (spot != null)
         {
-            var rotation = spot.rotation;
-            Prefs.LastPosition = StoredText.Position(spot.position + Vector3.Transform(new Vector3(0f, 0f, 1.1f), rotation) + Vector3.UnitY);
+            var (position, rotation) = GaragePose(spot);
+            Prefs.LastPosition = StoredText.Position(position);
             Prefs.LastRotation = StoredText.Rotation(rotation);
             Prefs.LastMapPosition = StoredText.Position(map.position);
         }
@@ -123,6 +145,10 @@ public sealed partial class MainInit : Component
         }
         PlayerPrefs.SetInt(key, -1);
     }
+
+    /// <summary>Where a truck put at a garage spot stands: 1.1 m ahead of and 1 m above it, turned as the spot.</summary>
+    public static (Vector3 Position, Quaternion Rotation) GaragePose(Transform spot) =>
+        (spot.position + Vector3.Transform(new Vector3(0f, 0f, 1.1f), spot.rotation) + Vector3.UnitY, spot.rotation);
 
     /// <summary>The stored truck pose and map offset; a missing or damaged pose starts at the world origin, facing north.</summary>
     private static (Vector3, Quaternion, Vector3) StoredPose()

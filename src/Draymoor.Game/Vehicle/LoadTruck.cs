@@ -91,6 +91,7 @@ public sealed partial class LoadTruck : Component
         SelectInterior();
         if (!IsShowroom)
         {
+            truck.AddComponent<ResetVehicle>();
             GetComponent<ObjHolder>()?.Set();
         }
         SelectAccessories();

@@ -68,7 +68,8 @@ public static class DrivingScreenBuilder
         pause.gameObject.AddComponent<Button>().onClick.AddListener(() => SceneItemHolder.backAction?.Invoke());
 
         var start = UIBuilder.Button(t, "StartEngine", Localisation.Get("StartEngine"), buttons.StartEngineAnimation);
-        UIBuilder.At(start, 0.5f, 0.5f, new Vector2(0f, -40f), new Vector2(420f, 96f));
+        // Low on the screen, where the intro has moved the gauges out: the truck stands in the middle of the view.
+        UIBuilder.At(start, 0.5f, 0f, new Vector2(0f, 150f), new Vector2(420f, 96f));
         return buttons;
     }
 

@@ -30,7 +30,10 @@ public static class AreaBuilder
             foreach (var level in place.GarageLevels)
             {
                 var yard = MapObjects.At(garages.transform, $"lvl_{level.Level}", level.Yard);
-                MapVisuals.Surface(yard, GroundMesh.Grid(level.Yard, PadCell, layout.Terrain, PadLift), MapLook.Get.Concrete);
+                var surface = GroundMesh.Grid(level.Yard, PadCell, layout.Terrain, PadLift);
+                // The truck starts on this pad, so it carries the truck where it is drawn rather than sunk into it.
+                PieceBuilder.Solid(yard, surface);
+                MapVisuals.Surface(yard, surface, MapLook.Get.Concrete);
                 if (level.Level != 1)
                     yard.SetActive(false);
             }

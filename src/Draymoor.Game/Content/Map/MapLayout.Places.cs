@@ -18,11 +18,20 @@ public sealed partial class MapLayout
             var frame = _frames[name];
             var layout = frame.Layout;
             var site = new PlaceSite(frame);
-            var spot = layout.Spot ?? throw new InvalidDataException($"The place \"{name}\" has no Spot.");
-            site.Spot = Spot(frame, spot.X, spot.Z, spot.Heading);
             LayYards(site, layout);
             if (frame.IsCity)
+            {
+                if (layout.Spot != null)
+                    throw new InvalidDataException($"The city \"{name}\" starts in its garage and takes no Spot of its own.");
                 LayGarage(site, layout.Garage ?? throw new InvalidDataException($"The city \"{name}\" has no Garage."));
+                // A first career and the tow service start in the garage's own bay, so the truck stands on its yard facing the gate.
+                site.Spot = site.GarageLevels[0].TruckSpot;
+            }
+            else
+            {
+                var spot = layout.Spot ?? throw new InvalidDataException($"The place \"{name}\" has no Spot.");
+                site.Spot = Spot(frame, spot.X, spot.Z, spot.Heading);
+            }
             foreach (var service in layout.Services ?? [])
             {
                 if (service.Type == null || !ServiceHalfSizes.TryGetValue(service.Type, out var half))
@@ -100,7 +109,7 @@ public sealed partial class MapLayout
             throw new InvalidDataException($"The place \"{site.Name}\" has no start area.");
     }
 
-    /// <summary>Each level stands at the same gate: the building at the back of its yard, the spots in front of it.</summary>
+    /// <summary>Each level opens at the same gate: its yard reaches back from it, the building at the back, the spots in front of it.</summary>
     private void LayGarage(PlaceSite site, GarageSite garage)
     {
         if (garage.Levels is not { Count: 3 })
@@ -117,7 +126,8 @@ public sealed partial class MapLayout
             var level = garage.Levels[l];
             if (level.YardDepth < level.Depth + 22 || level.YardWidth < level.Width)
                 throw new InvalidDataException($"Garage level {l + 1} of \"{site.Name}\" leaves no room for a truck and trailer in its yard.");
-            float back = -level.YardDepth / 2;
+            float back = -level.YardDepth;
+            var yard = Local(0, back / 2);
             var building = Local(0, back + level.Depth / 2);
             var truck = Local(-4, back + level.Depth + 3);
             var trailer = Local(5, back + level.Depth + 3);
@@ -125,7 +135,7 @@ public sealed partial class MapLayout
             {
                 Level = l + 1,
                 Building = Box(frame, building.X, building.Y, garage.Heading, level.Width / 2, level.Height / 2, level.Depth / 2, level.Height / 2),
-                Yard = Box(frame, garage.X, garage.Z, garage.Heading, level.YardWidth / 2, 3, level.YardDepth / 2),
+                Yard = Box(frame, yard.X, yard.Y, garage.Heading, level.YardWidth / 2, 3, level.YardDepth / 2),
                 TruckSpot = Spot(frame, truck.X, truck.Y, garage.Heading),
                 TrailerSpot = Spot(frame, trailer.X, trailer.Y, garage.Heading),
             });

@@ -71,6 +71,9 @@ public sealed partial class MapLayout
             yield return g;
     }
 
+    /// <summary>Whether a Map-local point lies over ground that some piece lays: the land a truck can stand on.</summary>
+    public bool HoldsGround(Vector3 p) => Pieces.Any(piece => GroundPatches(piece).Any(g => g.Contains(p with { Y = g.Centre.Y })));
+
     public MapPiece? Piece(string name) => Pieces.FirstOrDefault(p => p.Name == name);
 
     public PlaceSite? Place(string name) => Places.FirstOrDefault(p => p.Name == name);

@@ -100,7 +100,7 @@ public static class PieceBuilder
     /// Ground the truck drives on: triangle colliders on the road layer, in the object's own space.
     /// A large surface is cut into children "Solid k" of at most <see cref="SolidChunk"/> triangles each.
     /// </summary>
-    private static void Solid(GameObject go, GroundMesh mesh)
+    internal static void Solid(GameObject go, GroundMesh mesh)
     {
         go.layer = GameLayers.Road;
         int count = mesh.Triangles.Count / 3;

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Draymoor.Engine;
+using Draymoor.Game;
+
+namespace Draymoor.Game.Tests.State;
+
+/// <summary>The driving scene as a player enters it: the back key from the first frame, and a truck that never starts in the void.</summary>
+[Collection("Engine")]
+public sealed class MainStartTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+
+    public MainStartTests()
+    {
+        Reset();
+        GameSetup.Register();
+    }
+
+    public void Dispose() => Reset();
+
+    [Fact]
+    public void EscapeAndThePauseButtonOpenAndCloseThePauseMenuFromTheFirstFrame()
+    {
+        WelcomePlaceholder.Play();
+        PlayerLoop.RunFrame(Frame);
+        var panel = GameObject.Find("UI")!.transform.Find("Pause/Panel")!.gameObject;
+        Assert.False(panel.activeSelf);
+
+        Tap(KeyCode.Escape);
+        Assert.True(panel.activeInHierarchy);
+        Assert.Equal(0f, Time.timeScale);
+        Tap(KeyCode.Escape);
+        Assert.False(panel.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+
+        var button = GameObject.Find("UI")!.transform.Find("Controller/Right/Pause")!.gameObject.GetComponent<Button>()!;
+        button.onClick.Invoke();
+        Assert.True(panel.activeInHierarchy);
+        Tap(KeyCode.Escape);
+        Assert.False(panel.activeSelf);
+    }
+
+    public static TheoryData<string> BadPoses() => new()
+    {
+        // Under the garage, where a truck that fell through the world ends.
+        "under",
+        "NaN@2@3",
+        "1000000@100@1000000",
+    };
+
+    [Theory]
+    [MemberData(nameof(BadPoses))]
+    public void AStoredPoseUnderTheGroundDamagedOrOffTheMapStartsTheTruckAtItsGarage(string stored)
+    {
+        WelcomePlaceholder.Play();
+        PlayerLoop.RunFrame(Frame);
+        var garage = GarageTruckPose();
+        Prefs.LastPosition = stored == "under" ? StoredText.Position(garage - new Vector3(0f, 40f, 0f)) : stored;
+        Prefs.LastMapPosition = "0@0@0";
+
+        SceneManager.LoadScene(MainScene.Name);
+        PlayerLoop.RunFrame(Frame);
+
+        var truck = SceneItemHolder.truck!.transform.position;
+        Assert.True(Vector3.Distance(GarageTruckPose(), truck) < 1.5f, $"truck at {truck}, garage at {GarageTruckPose()}");
+    }
+
+    [Theory]
+    [InlineData(0f, -40f, 0f)]
+    [InlineData(0f, 0f, 40000f)]
+    [InlineData(1000000f, 0f, 0f)]
+    public void APoseUnderTheGroundDamagedOrOffTheMapIsNeverSaved(float dx, float dy, float dz)
+    {
+        WelcomePlaceholder.Play();
+        PlayerLoop.RunFrame(Frame);
+        var init = GameObject.FindObjectOfType<MainInit>()!;
+        var truck = SceneItemHolder.truck!.transform;
+        var good = truck.position + new Vector3(0f, 0.5f, 0f);
+        truck.position = good;
+        init.SaveGame();
+        Assert.Equal(StoredText.Position(good), Prefs.LastPosition);
+
+        truck.position = good + new Vector3(dx, dy, dz);
+        init.SaveGame();
+        Assert.Equal(StoredText.Position(good), Prefs.LastPosition);
+        Assert.Equal("0@0@0", Prefs.LastMapPosition);
+    }
+
+    /// <summary>Where the first career's truck stands at its garage (capacity 2, the first level).</summary>
+    private static Vector3 GarageTruckPose()
+    {
+        var spot = GameObject.Find("Map")!.transform.Find("SpawnAreas/" + MainScene.StartCity() + "/Garages/lvl_1")!;
+        return MainInit.GaragePose(spot).Position;
+    }
+
+    private static void Tap(KeyCode key)
+    {
+        Input.Simulated.SetKey(key, true);
+        PlayerLoop.RunFrame(Frame);
+        Input.Simulated.SetKey(key, false);
+        PlayerLoop.RunFrame(Frame);
+    }
+
+    private static void Reset()
+    {
+        PlayerLoop.Reset();
+        PlayerPrefs.DeleteAll();
+        UISystem.Reset();
+        Input.Reset();
+        Localisation.Reset();
+        Time.timeScale = 1f;
+    }
+}
