@@ -90,7 +90,7 @@ public sealed partial class TruckController
     }
 
     /// <summary>Burns the last half second's fuel: the gauge's rate, in ml/h, counted every 0.5 s.</summary>
-    private void BurnFuel()
+    internal void BurnFuel()
     {
         if (fuelRate > 0f)
         {
@@ -98,7 +98,8 @@ public sealed partial class TruckController
             {
                 totalJobFuel += fuelRate;
             }
-            fuelLeft -= fuelRate / 1000000f * 1.3f;
+            // The last half second may ask for more than is left; an empty tank stays empty, never below.
+            fuelLeft = MathF.Max(0f, fuelLeft - fuelRate / 1000000f * 1.3f);
         }
         fuel = fuelTankCapacity > 0 ? fuelLeft / fuelTankCapacity : 0f;
     }
