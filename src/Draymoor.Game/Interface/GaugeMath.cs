@@ -61,24 +61,17 @@ public static class GaugeMath
         return "C" + number;
     }
 
-    /// <summary>
-    /// Where the consumption read-out and its unit symbol sit for the number of digits; exactly 10 and 100
-    /// fall between the bands and leave them where they were (null).
-    /// </summary>
-    public static (Vector2 readout, Vector2 symbol)? ConsumptionPlace(float fuelCons, bool small)
+    /// <summary>Where the consumption read-out and its unit symbol sit for the number of digits it shows.</summary>
+    public static (Vector2 readout, Vector2 symbol) ConsumptionPlace(float fuelCons, bool small)
     {
         if (fuelCons < 10f)
         {
             return small ? (new(-10.5f, 17.3f), new(-14.6f, 14.7f)) : (new(-30.8f, 53.9f), new(-24f, 14.7f));
         }
-        if (fuelCons > 10f && fuelCons < 100f)
+        if (fuelCons < 100f)
         {
             return small ? (new(-5.1f, 17.3f), new(-24.3f, 14.7f)) : (new(-17.1f, 53.9f), new(-38.2f, 14.7f));
         }
-        if (fuelCons > 100f)
-        {
-            return small ? (new(1.8f, 17.3f), new(-36f, 14.7f)) : (new(-14.2f, 53.9f), new(-49.3f, 14.7f));
-        }
-        return null;
+        return small ? (new(1.8f, 17.3f), new(-36f, 14.7f)) : (new(-14.2f, 53.9f), new(-49.3f, 14.7f));
     }
 }

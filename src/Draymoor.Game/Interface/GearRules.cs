@@ -109,6 +109,11 @@ public static class GearRules
             {
                 i = n - 1;
             }
+            else if (c >= 0 && IsTopRatio(gear, ratios))
+            {
+                // The gears above share this ratio: there is nothing higher to go to.
+                i = gear - 1;
+            }
             else
             {
                 i = 0;
@@ -131,6 +136,23 @@ public static class GearRules
             t = SpeedMatchedGear(toolkitKph, n, startGear - 1);
         }
         return t;
+    }
+
+    /// <summary>Whether no forward gear above <paramref name="gear"/> has another ratio, so "up" has nowhere to go.</summary>
+    public static bool IsTopRatio(int gear, IReadOnlyList<float> ratios)
+    {
+        if (gear < 1 || gear > ratios.Count)
+        {
+            return false;
+        }
+        for (var k = gear; k < ratios.Count; k++)
+        {
+            if (ratios[k] != ratios[gear - 1])
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private static float RatioOf(int gear, IReadOnlyList<float> ratios) =>

@@ -11,12 +11,20 @@ public sealed partial class UIButtons
     /// Starts or stops the engine. A stop the vehicle model has already made (a stall, a recovery: the
     /// truck controller's unexpectedStop) only brings the controls into the engine-off state.
     /// </summary>
+    /// <summary>The tank ran dry or the truck was wrecked while a start was settling: the engine stops once it has.</summary>
+    public bool stopWhenStarted;
+
     public void StartStop()
     {
         if (!finishedStarting || !canStartEngine)
         {
             return;
         }
+        ToggleEngine();
+    }
+
+    private void ToggleEngine()
+    {
         finishedStarting = false;
         if (controller == null || !controller.unexpectedStop)
         {
@@ -60,6 +68,15 @@ public sealed partial class UIButtons
         if (controller != null && controller.isManualGear)
         {
             SetInput(InputItem.ManualGear, controller.currentStartGear);
+        }
+        if (stopWhenStarted)
+        {
+            stopWhenStarted = false;
+            // Starting is blocked by now, so the stop goes past the start/stop button's own check.
+            if (engineRunning)
+            {
+                ToggleEngine();
+            }
         }
     }
 }

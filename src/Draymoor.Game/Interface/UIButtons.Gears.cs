@@ -138,7 +138,7 @@ public sealed partial class UIButtons
         }
         controller.nextGear = t;
         SetInput(InputItem.ManualGear, t);
-        if (g > 0 && t == ratios.Length)
+        if (g > 0 && GearRules.IsTopRatio(t, ratios))
         {
             SetInteractable("Right/GearManual/Up", false);
         }

@@ -8,9 +8,17 @@ public sealed partial class UIButtons
     public const float MessageSeconds = 3f;
 
     private Action? defaultBackAction;
+    private Coroutine? messageRoutine;
 
-    /// <summary>Shows a short message on the driving screen; the text is shown as given.</summary>
-    public void _ShowMessage(string msg) => StartCoroutine(ShowMessage(msg));
+    /// <summary>
+    /// Shows a short message on the driving screen; the text is shown as given. A newer message takes
+    /// over the one hide, so it stays its full time.
+    /// </summary>
+    public void _ShowMessage(string msg)
+    {
+        StopCoroutine(messageRoutine);
+        messageRoutine = StartCoroutine(ShowMessage(msg));
+    }
 
     private IEnumerator ShowMessage(string message)
     {

@@ -38,6 +38,11 @@ public sealed partial class UIHandler
         {
             fuelAmount.fillAmount = fuel;
         }
+        // A tank filled past the warning level earns the warning again when it next runs low.
+        if (fuel >= LowFuel)
+        {
+            fuelMessageShown = false;
+        }
         if (!fuelMessageShown && fuel > DryFuel && fuel < LowFuel)
         {
             fuelRed?.gameObject.SetActive(true);
@@ -72,6 +77,10 @@ public sealed partial class UIHandler
         if (claimed)
         {
             Wreck();
+        }
+        if (health >= DamagedHealth)
+        {
+            messageShown = false;
         }
         if (!messageShown && health < DamagedHealth)
         {
@@ -117,7 +126,12 @@ public sealed partial class UIHandler
         {
             return;
         }
-        if (Rpm > 10f)
+        if (!buttons.finishedStarting && buttons.engineRunning)
+        {
+            // A start still settling takes no stop; it is stopped as soon as it has settled.
+            buttons.stopWhenStarted = true;
+        }
+        else if (Rpm > 10f)
         {
             buttons.StartStop();
         }

@@ -149,10 +149,7 @@ public sealed partial class UIHandler : Component
     /// <summary>Places the consumption read-out and its unit by the number of digits.</summary>
     public void SetFuelConsPos()
     {
-        if (GaugeMath.ConsumptionPlace(fuelCons, isGuagesHidden) is not { } place)
-        {
-            return;
-        }
+        var place = GaugeMath.ConsumptionPlace(fuelCons, isGuagesHidden);
         if (fuelConsContainer != null)
         {
             fuelConsContainer.anchoredPosition = place.readout;

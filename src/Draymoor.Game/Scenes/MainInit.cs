@@ -46,7 +46,10 @@ public sealed partial class MainInit : Component
         }
         map.position = mapOffset;
         var loader = GetComponent<LoadTruck>();
-        loader?.Load(position, rotation);
+        if (loader != null && !loader.Load(position, rotation))
+        {
+            Debug.LogError("No truck could be built for this drive, not even the default one; the scene goes on without a truck");
+        }
         vehicle = SceneItemHolder.vehicle;
         if (Prefs.Time == 0)
         {

@@ -25,7 +25,11 @@ public sealed partial class LoadTruck : Component
 
     private string ModelPath => "Vehicle/Truck/" + jstrk.Brand + "/" + jstrk.Path;
 
-    /// <summary>Assembles the truck at the given pose (or dresses the truck already in the scene); false when the model's template or catalogue is missing.</summary>
+    /// <summary>
+    /// Assembles the truck at the given pose (or dresses the truck already in the scene). A saved truck
+    /// whose model template or catalogue is missing gives way to the default truck, so the drive can go
+    /// on; false only when even that cannot be built.
+    /// </summary>
     public bool Load(Vector3 pos, Quaternion rot)
     {
         sceneName = SceneManager.GetActiveScene().name;
@@ -37,9 +41,21 @@ public sealed partial class LoadTruck : Component
             Debug.LogWarning("The catalogue has no usable model " + ModelPath + "/" + jstrk.Chassis + "; driving the default truck");
             (jstrk, jstrkDetail, jstrkCondition, jstrkGearbox) = DefaultTruck();
         }
+        if (Build(pos, rot))
+        {
+            return true;
+        }
+        Debug.LogWarning("Truck " + truckID + " (" + ModelPath + "/" + jstrk.Chassis + ") cannot be built from this game's models; driving the default truck");
+        (jstrk, jstrkDetail, jstrkCondition, jstrkGearbox) = DefaultTruck();
+        return Build(pos, rot);
+    }
+
+    private bool Build(Vector3 pos, Quaternion rot)
+    {
         SceneItemHolder.jsonTruck = jstrk;
         accessoriesList = ReadCatalog<AccessoriesList>(ModelPath + "/Accessories/" + jstrk.Chassis, optional: true) ?? new AccessoriesList();
         var existing = FindObjectOfType<TruckController>();
+        var made = existing == null;
         if (existing != null)
         {
             truck = existing.gameObject;
@@ -59,6 +75,11 @@ public sealed partial class LoadTruck : Component
         var conf = ReadCatalog<TruckData>(ModelPath + "/Conf");
         if (conf == null)
         {
+            if (made)
+            {
+                DestroyImmediate(truck);
+                truck = null;
+            }
             return false;
         }
         var basePower = BasePower(conf);

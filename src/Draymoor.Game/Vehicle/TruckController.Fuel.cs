@@ -93,7 +93,7 @@ public sealed partial class TruckController
     /// Burns the tank at twice the weighted rate: each half-second tick takes a full second's worth, a mass
     /// flow in mg/s turned into litres at the density of diesel.
     /// </summary>
-    private void BurnFuel()
+    internal void BurnFuel()
     {
         if (fuelRate > 0f)
         {
@@ -101,7 +101,8 @@ public sealed partial class TruckController
             {
                 totalJobFuel += fuelRate;
             }
-            fuelLeft -= fuelRate / 1000000f * 1.3f;
+            // The last half second may ask for more than is left; an empty tank stays empty, never below.
+            fuelLeft = MathF.Max(0f, fuelLeft - fuelRate / 1000000f * 1.3f);
         }
         fuel = fuelTankCapacity > 0 ? fuelLeft / fuelTankCapacity : 0f;
     }

@@ -61,6 +61,8 @@ public sealed partial class TruckController
                 currentStartGear = 1;
                 v.gearbox.auto2ndGearMinSpeed = 1f;
             }
+            // A long box started low, or a trailer start gear beyond this box, would ask for a gear it lacks.
+            currentStartGear = Math.Clamp(currentStartGear, 1, Math.Max(1, v.gearbox.forwardGearRatios.Length));
             v.gearbox.autoInitialForwardGear = currentStartGear;
             v.engine.idleRpmTorque = StrongIdleTorque();
             v.clutch.lockRatioBias = 0.99f;

@@ -91,12 +91,13 @@ public sealed partial class TruckInput
             : Mathf.MoveTowards(throttle, 0f, release * Time.deltaTime);
     }
 
-    private void UpdateBrake()
+    internal void UpdateBrake()
     {
         if (steeringMode == SteeringMode.GamePad)
         {
             var v = gamePadBrakeSet ? Input.GetAxis(gamePadBrakeAxis) : 0f;
-            v = gamePadBrakeSet && gpBrakeInvert ? 1f - v : v;
+            // The gear change's brake holds with the pad too: the player's pedal can only add to it.
+            v = MathF.Max(gamePadBrakeSet && gpBrakeInvert ? 1f - v : v, externalBrake);
             brake = brakePressed ? MathF.Max(v, Mathf.MoveTowards(brake, 1f, brakePressRate * Time.deltaTime)) : v;
             return;
         }
@@ -146,9 +147,10 @@ public sealed partial class TruckInput
         }
     }
 
-    private void UpdateRetarder()
+    /// <summary>Written every frame, so a retarder switched off, or overridden by the throttle or cruise control, lets go.</summary>
+    internal void UpdateRetarder()
     {
-        if (retarderInput == 0 || vehicle == null)
+        if (vehicle == null)
         {
             return;
         }

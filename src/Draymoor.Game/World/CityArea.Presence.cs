@@ -7,10 +7,11 @@ public partial class CityArea
     public const float OpenSpawnDistance = 400;
 
     public bool entered;
+    private readonly HashSet<Collider> truckInside = [];
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.gameObject.layer != LoadMap.TruckLayer || entered)
+        if (!TruckColliders.Enter(truckInside, other) || entered)
             return;
         if (cityName is not ("Quarry" or "Lech" or "Tubingen"))
         {
@@ -24,12 +25,15 @@ public partial class CityArea
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.gameObject.layer != LoadMap.TruckLayer || !entered)
+        if (!TruckColliders.Exit(truckInside, other) || !entered)
+            return;
+        entered = false;
+        // Where areas meet, the next one has already taken the place over: its ambience and name stay.
+        if (Prefs.CurrentCity != cityName)
             return;
         EnvironmentSounds.Find()?.SetSounds(false);
         if (SceneItemHolder.trafficSpawner != null)
             SceneItemHolder.trafficSpawner.spawnDistance = OpenSpawnDistance;
-        entered = false;
         Prefs.CurrentCity = "";
     }
 }

@@ -11,16 +11,18 @@ public partial class ColliderTrigger
 {
     public bool entered;
     public GameObject? go;
+    private readonly HashSet<Collider> truckInside = [];
 
     protected override void OnEnable()
     {
         entered = false;
+        truckInside.Clear();
         Marker?.SetActive(true);
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.gameObject.layer != LoadMap.TruckLayer || entered)
+        if (!TruckColliders.Enter(truckInside, other) || entered)
             return;
         go = other.gameObject;
         switch (Type)
@@ -43,7 +45,7 @@ public partial class ColliderTrigger
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!entered || go == null || other.gameObject != go)
+        if (!TruckColliders.Exit(truckInside, other) || !entered)
             return;
         go = null;
         if (Type == TriggerType.Job)

@@ -22,6 +22,9 @@ public partial class EnvironmentSounds : Component
     public GameObject? go;
     public float volume = 1;
 
+    /// <summary>The level the camera asks for (outside, or the cab with its window); after rain the ambience returns to it.</summary>
+    public float viewVolume = 1;
+
     /// <summary>The scene's ambience player, when the scene has one.</summary>
     public static EnvironmentSounds? Find() => GameObject.Find(ScenePath)?.GetComponent<EnvironmentSounds>();
 
@@ -65,7 +68,8 @@ public partial class EnvironmentSounds : Component
     /// <summary>The ambience level for the camera: full outside, muffled in the cab unless the window is open.</summary>
     public void SetInterior(bool isOut, float windowPosition)
     {
-        volume = isOut ? 1 : 0.1f + 0.9f * Mathf.Clamp((1 - windowPosition) * 2, 0, 1);
+        viewVolume = isOut ? 1 : 0.1f + 0.9f * Mathf.Clamp((1 - windowPosition) * 2, 0, 1);
+        volume = viewVolume;
         foreach (var s in GetComponentsInChildren<AudioSource>())
             s.volume = volume;
     }
@@ -76,6 +80,7 @@ public partial class EnvironmentSounds : Component
             return;
         if (!isRaining)
         {
+            EaseBackAfterRain();
             time += Time.deltaTime;
             if (time > ChanceSeconds)
             {
@@ -89,6 +94,18 @@ public partial class EnvironmentSounds : Component
         volume += (0 - volume) * Time.deltaTime / RainFadeSeconds;
         if (volume <= 0.05f)
             volume = 0;
+        foreach (var loop in loops)
+            loop.volume = volume;
+    }
+
+    /// <summary>Once the rain has stopped the loops come back to the camera's level as they faded, and one-shots are heard again.</summary>
+    private void EaseBackAfterRain()
+    {
+        if (volume == viewVolume)
+            return;
+        volume += (viewVolume - volume) * Time.deltaTime / RainFadeSeconds;
+        if (MathF.Abs(viewVolume - volume) <= 0.05f)
+            volume = viewVolume;
         foreach (var loop in loops)
             loop.volume = volume;
     }

@@ -217,7 +217,7 @@ public partial class LoadMap
         foreach (var x in marker.Children)
         {
             if (x.name.StartsWith("Dist", StringComparison.Ordinal))
-                distance = float.TryParse(Between(x.name, ':'), NumberStyles.Float, CultureInfo.InvariantCulture, out var d) ? d : 0;
+                distance = HearingDistance(x.name);
             else if (x.name.StartsWith("PlayTime", StringComparison.Ordinal))
             {
                 timed = true;
@@ -238,6 +238,15 @@ public partial class LoadMap
             source.Play();
         }
     }
+
+    /// <summary>
+    /// The distance a "Dist:" + m + "*" marker gives, in metres. Pieces are made on machines with either
+    /// decimal mark, so "," reads as "."; a value that does not read leaves the usual distance.
+    /// </summary>
+    public static float HearingDistance(string markerName) =>
+        float.TryParse(Between(markerName, ':').Replace(',', '.'), NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && float.IsFinite(d)
+            ? d
+            : DefaultSoundDistance;
 
     /// <summary>A marker's meaningful part: its name up to the first "*".</summary>
     public static string BeforeStar(string name)

@@ -20,6 +20,7 @@ public partial class LoadMap
     public ObjHolder? objHolder;
     public GameObject? map;
     private readonly WaitForSeconds wfs = new(1f);
+    private readonly HashSet<Collider> truckInside = [];
 
     protected override void Start()
     {
@@ -31,7 +32,7 @@ public partial class LoadMap
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.gameObject.layer != TruckLayer || isLoaded || objHolder == null)
+        if (!TruckColliders.Enter(truckInside, other) || isLoaded || objHolder == null)
             return;
         var entry = objHolder.loadedMaps.FirstOrDefault(m => m.Name == loadName);
         if (entry != null)
@@ -44,11 +45,14 @@ public partial class LoadMap
         objHolder.loadedMaps.Add(new LoadedMaps { Name = loadName, TriggeredColliderCount = 1 });
         isLoaded = true;
         isUnloaded = false;
-        objHolder.loadedMapCount++;
         if (isCity)
             Prefs.CurrentCity = loadName;
         if ((isCity || hasJobArea) && GameObject.Find("UI/Pause")?.GetComponent<Pause>() is { } pause)
             pause._availableJobs = [];
+        // Left and entered again before it arrived: the piece on its way is kept when it comes.
+        if (!objHolder.piecesOnTheWay.Add(loadName))
+            return;
+        objHolder.loadedMapCount++;
         if (objHolder.showMapLoad)
         {
             bool towed = objHolder.tow;
@@ -70,7 +74,7 @@ public partial class LoadMap
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.gameObject.layer != TruckLayer || isUnloaded || objHolder == null)
+        if (!TruckColliders.Exit(truckInside, other) || isUnloaded || objHolder == null)
             return;
         var entry = objHolder.loadedMaps.FirstOrDefault(m => m.Name == loadName);
         if (entry != null && entry.TriggeredColliderCount > 1)
@@ -101,7 +105,20 @@ public partial class LoadMap
         {
             if (h.Status == AsyncStatus.Succeeded)
                 PieceArrived(h.Result!);
+            else
+                PieceFailed(h.OperationException);
         };
+    }
+
+    /// <summary>A piece that cannot come counts as arrived, so the overlay goes and time runs again.</summary>
+    private void PieceFailed(Exception? error)
+    {
+        Debug.LogWarning($"Map piece \"{loadName}\" could not be loaded ({error?.Message ?? "unknown failure"}); the drive goes on without it.");
+        if (map == null || objHolder == null)
+            return;
+        objHolder.piecesOnTheWay.Remove(loadName);
+        objHolder.loadedMapCount--;
+        EndOverlayWhenAllArrived();
     }
 
     private void PieceArrived(GameObject piece)
@@ -111,8 +128,16 @@ public partial class LoadMap
             Addressables.ReleaseInstance(piece);
             return;
         }
-        piece.name = loadName;
+        objHolder.piecesOnTheWay.Remove(loadName);
         objHolder.loadedMapCount--;
+        if (!objHolder.loadedMaps.Any(m => m.Name == loadName))
+        {
+            // Every trigger of the piece was left while it was on its way.
+            Addressables.ReleaseInstance(piece);
+            EndOverlayWhenAllArrived();
+            return;
+        }
+        piece.name = loadName;
         StartCoroutine(WaitForMapLoad());
         if (isCity && Folder("Areas/Cities") is { } cityAreas)
         {
@@ -142,7 +167,12 @@ public partial class LoadMap
         }
         if (SceneItemHolder.trafficSpawner != null)
             SceneItemHolder.trafficSpawner.allowedTrafficCount = loadName is "50" or "51" ? TrafficSpawner.QuietTraffic : TrafficSpawner.FullTraffic;
-        if (objHolder.loadedMapCount == 0 && objHolder.showMapLoad)
+        EndOverlayWhenAllArrived();
+    }
+
+    private void EndOverlayWhenAllArrived()
+    {
+        if (objHolder != null && objHolder.loadedMapCount == 0 && objHolder.showMapLoad)
         {
             Time.timeScale = 1;
             objHolder.showMapLoad = false;
@@ -226,7 +256,8 @@ public partial class LoadMap
             {
                 Release("Areas/Cities/" + loadName);
                 Release("Cities/" + loadName);
-                if (Prefs.CurrentCity.Length > 0)
+                // Another city or area may have taken the place over meanwhile; only this city's name is cleared.
+                if (Prefs.CurrentCity == loadName)
                 {
                     EnvironmentSounds.Find()?.SetSounds(false);
                     if (SceneItemHolder.trafficSpawner != null)

@@ -11,6 +11,9 @@ public sealed partial class ObjHolder
     /// <summary>Piece loads asked for and not yet arrived.</summary>
     public int loadedMapCount;
 
+    /// <summary>The names of the pieces asked for and not yet arrived, so none is asked for twice.</summary>
+    public HashSet<string> piecesOnTheWay = [];
+
     /// <summary>The next piece load covers the screen and stops time until everything asked for has arrived.</summary>
     public bool showMapLoad = true;
 

@@ -211,6 +211,72 @@ public sealed class DrivingScreenTests : IDisposable
         Assert.Null(GameObject.Find("UI/Message"));
     }
 
+    [Theory]
+    [InlineData(3, 4, true)]
+    [InlineData(4, 5, false)]
+    [InlineData(5, 5, false)]
+    public void ManualUpIntoTheTopRatioDisablesUp(int from, int to, bool upStaysOn)
+    {
+        var vehicle = new GameObject("Vehicle").AddComponent<VehicleController>();
+        vehicle.gearbox.forwardGearRatios = [6f, 5f, 4f, 3f, 1f, 1f];
+        buttons.vehicle = vehicle;
+        truck.gear = from;
+        truck.currentStartGear = 1;
+        buttons.GearChangeManual(1);
+        Assert.Equal(to, truck.nextGear);
+        Assert.Equal(upStaysOn, buttons.transform.Find("Right/GearManual/Up")!.gameObject.GetComponent<Button>()!.interactable);
+    }
+
+    [Fact]
+    public void ASecondMessageStaysItsFullTime()
+    {
+        buttons._ShowMessage("first");
+        Run(2f);
+        buttons._ShowMessage("second");
+        Run(1.5f);
+        Assert.True(Shown("UI/Message"), "the first message's hide took the second one away early");
+        Run(1.6f);
+        Assert.False(Shown("UI/Message"));
+    }
+
+    [Fact]
+    public void AStartThatIsStillSettlingWhenTheTankRunsDryEndsWithTheEngineOff()
+    {
+        buttons.StartStop();
+        Assert.True(buttons.engineRunning);
+        truck.fuel = 0.005f;
+        gauges.SetFuelUI();
+        Assert.False(buttons.canStartEngine);
+        Run(1.6f);
+        Assert.False(buttons.engineRunning);
+        Run(1.6f);
+        Assert.True(buttons.finishedStarting);
+        Assert.False(buttons.engineRunning);
+    }
+
+    [Fact]
+    public void WarningsAreGivenAgainOnceFuelAndHealthHaveBeenRestored()
+    {
+        truck.fuel = 0.2f;
+        truck.health = 0.2f;
+        gauges.SetFuelUI();
+        gauges.SetTruckHealthUI();
+        Assert.True(gauges.fuelMessageShown && gauges.messageShown);
+
+        truck.fuel = 1f;
+        truck.health = 1f;
+        gauges.SetFuelUI();
+        gauges.SetTruckHealthUI();
+        Assert.False(gauges.fuelMessageShown || gauges.messageShown);
+
+        truck.fuel = 0.2f;
+        gauges.SetFuelUI();
+        Assert.True(Shown("UI/Message/Messages/LowFuel"));
+        truck.health = 0.2f;
+        gauges.SetTruckHealthUI();
+        Assert.True(Shown("UI/Message/Messages/FixEngine"));
+    }
+
     private static bool Shown(string path) => GameObject.Find(path) != null;
 
     private static Rect ScreenRect(string path) => GameObject.Find(path)!.GetComponent<RectTransform>()!.screenRect;

@@ -50,22 +50,17 @@ public sealed class GaugeMathTests
     [InlineData(0f, true, -10.5f, -14.6f)]
     [InlineData(10.1f, true, -5.1f, -24.3f)]
     [InlineData(999f, true, 1.8f, -36f)]
+    // Exactly 10 shows two digits and exactly 100 three, placed like their neighbours.
+    [InlineData(10f, false, -17.1f, -38.2f)]
+    [InlineData(10f, true, -5.1f, -24.3f)]
+    [InlineData(100f, false, -14.2f, -49.3f)]
+    [InlineData(100f, true, 1.8f, -36f)]
     public void ConsumptionReadoutMovesWithItsNumberOfDigits(float cons, bool small, float readoutX, float symbolX)
     {
         var place = GaugeMath.ConsumptionPlace(cons, small);
-        Assert.NotNull(place);
-        Assert.Equal(readoutX, place.Value.readout.X, 3);
-        Assert.Equal(symbolX, place.Value.symbol.X, 3);
-        Assert.Equal(small ? 17.3f : 53.9f, place.Value.readout.Y, 3);
-    }
-
-    [Theory]
-    [InlineData(10f)]
-    [InlineData(100f)]
-    public void ConsumptionOnABandEdgeLeavesTheReadoutWhereItWas(float cons)
-    {
-        Assert.Null(GaugeMath.ConsumptionPlace(cons, false));
-        Assert.Null(GaugeMath.ConsumptionPlace(cons, true));
+        Assert.Equal(readoutX, place.readout.X, 3);
+        Assert.Equal(symbolX, place.symbol.X, 3);
+        Assert.Equal(small ? 17.3f : 53.9f, place.readout.Y, 3);
     }
 
     [Theory]

@@ -8,6 +8,8 @@ public sealed class GearRulesTests
     private static readonly float[] Distinct6 = [6f, 5f, 4f, 3f, 2f, 1f];
     // Gears 3 and 4 share a ratio, as a split box with a dead position has.
     private static readonly float[] Duplicate = [6f, 5f, 4f, 4f, 2f, 1f];
+    // The top two gears share a ratio.
+    private static readonly float[] EqualTop = [6f, 5f, 4f, 3f, 1f, 1f];
 
     public static TheoryData<string, int, int, int> DownCases => new()
     {
@@ -49,6 +51,10 @@ public sealed class GearRulesTests
         { "duplicate", 2, 1, 5f, 3 },
         { "duplicate", 3, 1, 5f, 5 },
         { "duplicate", 4, 1, 5f, 5 },
+        { "equaltop", 4, 1, 5f, 5 },
+        { "equaltop", 5, 1, 5f, 5 },
+        { "equaltop", 6, 1, 5f, 6 },
+        { "equaltop", 5, 3, 5f, 5 },
     };
 
     [Theory]
@@ -102,6 +108,7 @@ public sealed class GearRulesTests
     {
         "distinct12" => Distinct12,
         "distinct6" => Distinct6,
+        "equaltop" => EqualTop,
         _ => Duplicate,
     };
 }

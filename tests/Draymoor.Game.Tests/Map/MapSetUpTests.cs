@@ -108,12 +108,18 @@ public sealed class MapSetUpTests : IDisposable
         Assert.True(marker.Children.Count(c => c.name == "BellsAudio") <= 1);
     }
 
-    [Fact]
-    public void ASoundMarkerWithoutDistanceCarriesTheDefault()
+    [Theory]
+    [InlineData(null, 150f)]
+    [InlineData("Dist:300*", 300f)]
+    [InlineData("Dist:12,5*", 12.5f)]
+    [InlineData("Dist:12.5*", 12.5f)]
+    [InlineData("Dist:far*", 150f)]
+    [InlineData("Dist:*", 150f)]
+    public void ASoundMarkerHearsAsFarAsItsDistanceReadsElseTheDefault(string? dist, float expected)
     {
-        var (trigger, marker) = CityWithMarker("Bells*");
+        var (trigger, marker) = dist == null ? CityWithMarker("Bells*") : CityWithMarker("Bells*", dist);
         trigger.SetSounds();
-        Assert.Equal(LoadMap.DefaultSoundDistance, marker.Find("BellsAudio")!.GetComponent<AudioSource>()!.maxDistance);
+        Assert.Equal(expected, marker.Find("BellsAudio")!.GetComponent<AudioSource>()!.maxDistance, 4);
     }
 
     private static EnvironmentSounds Ambience()
@@ -173,6 +179,31 @@ public sealed class MapSetUpTests : IDisposable
         Assert.Equal(0f, sounds.volume);
         Assert.All(sounds.loops, l => Assert.Equal(0f, l.volume));
         Assert.Equal(0f, sounds.time);
+    }
+
+    [Theory]
+    [InlineData(true, 1f)]
+    [InlineData(false, 0.1f)]
+    public void AfterRainTheAmbienceComesBackToItsViewsLevelAndOneShotsPlayAgain(bool isOut, float level)
+    {
+        var sounds = Ambience();
+        SceneItemHolder.skyValues = new GameObject("Sky").AddComponent<SkyValues>();
+        sounds.isSet = true;
+        sounds.SetInterior(isOut, 1f);
+        sounds.isRaining = true;
+        for (int i = 0; i < 60 * 20; i++)
+            PlayerLoop.RunFrame(1f / 60f);
+        Assert.Equal(0f, sounds.volume);
+
+        sounds.isRaining = false;
+        PlayerLoop.RunFrame(1f / 60f);
+        Assert.InRange(sounds.volume, 0.0001f, level - 0.0001f);
+        for (int i = 0; i < 60 * 20; i++)
+            PlayerLoop.RunFrame(1f / 60f);
+        Assert.Equal(level, sounds.volume, 4);
+        Assert.All(sounds.loops, l => Assert.Equal(level, l.volume, 4));
+        sounds.PlayOneTime(AudioClip.Create("Horn", new float[44100], 1, 44100));
+        Assert.Contains(sounds.transform.Children, c => c.name.Contains("Clone"));
     }
 
     [Theory]

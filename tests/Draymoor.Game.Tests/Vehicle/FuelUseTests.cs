@@ -1,7 +1,9 @@
+using Draymoor.Engine;
 using Draymoor.Game;
 
 namespace Draymoor.Game.Tests.Vehicle;
 
+[Collection("Engine")]
 public sealed class FuelUseTests
 {
     private const float Idle = 0.23f;
@@ -43,5 +45,47 @@ public sealed class FuelUseTests
     public void ATrailersWeightOnTheFuelLiesBetweenOnePointOneAndTwo(float kg, float expected)
     {
         Assert.Equal(expected, TruckController.TrailerMassMultiplier(kg), 4);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 1000000f, 0f)]
+    [InlineData(2f, 1000000f, 0.7f)]
+    [InlineData(0f, 50000f, 0f)]
+    public void TheTankNeverHoldsLessThanNothing(float litres, float rate, float expectedLitres)
+    {
+        var truck = new GameObject("Truck").AddComponent<TruckController>();
+        truck.fuelTankCapacity = 100;
+        truck.fuelLeft = litres;
+        truck.fuelRate = rate;
+        truck.BurnFuel();
+        Assert.Equal(expectedLitres, truck.fuelLeft, 4);
+        Assert.Equal(expectedLitres / 100f, truck.fuel, 6);
+    }
+
+    [Theory]
+    // A long box whose initial gear is low would go below first gear in hill mode.
+    [InlineData(16, 1, false, 1)]
+    [InlineData(16, 2, false, 1)]
+    [InlineData(16, 6, false, 4)]
+    // A start gear beyond a short box ends in its top gear.
+    [InlineData(6, 9, false, 6)]
+    public void HillModeStartsInAGearTheBoxHas(int gears, int startGear, bool manual, int expected)
+    {
+        PlayerLoop.Reset();
+        PlayerPrefs.DeleteAll();
+        Prefs.CurrentProfile = 1;
+        Prefs.GearMode = manual ? 1 : 0;
+        var go = new GameObject("Truck");
+        var vehicle = go.AddComponent<VehicleController>();
+        vehicle.gearbox.forwardGearRatios = Enumerable.Range(0, gears).Select(k => 16f - k).ToArray();
+        vehicle.gearbox.autoInitialForwardGear = startGear;
+        var truck = go.AddComponent<TruckController>();
+        truck.vehicle = vehicle;
+        truck.startGear = startGear;
+        truck.SetHillMode(true);
+        Assert.Equal(expected, truck.currentStartGear);
+        Assert.Equal(expected, vehicle.gearbox.autoInitialForwardGear);
+        PlayerPrefs.DeleteAll();
+        PlayerLoop.Reset();
     }
 }

@@ -173,6 +173,32 @@ public sealed class TruckAssemblyTests : IDisposable
         Assert.Equal("Kessler-KLA-4x2", truck.name);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASavedTruckWhoseModelOrCatalogueIsMissingGivesWayToTheDefaultTruck(bool hasTemplate)
+    {
+        var truck = Assemble(() =>
+        {
+            var (t, d, c, g) = LoadTruck.DefaultTruck();
+            t.Brand = "Ghost";
+            t.Path = "G-1";
+            Prefs.Trucks(7, t);
+            Prefs.TruckDetails(7, d);
+            Prefs.TruckConditions(7, new JsonClasses.TruckCondition { Fuel = 0.4f, Health = 1f });
+            Prefs.TruckGearBoxes(7, g);
+            Prefs.CurrentTruck = 7;
+            if (hasTemplate)
+            {
+                // A model whose template is there but whose "Conf" is not.
+                Templates.Register("Vehicle/Truck/Ghost/G-1/4x2", () => Resources.Load("Vehicle/Truck/Kessler/KLA-2002/4x2")!);
+            }
+        });
+        Assert.Equal("Kessler-KLA-4x2", truck.name);
+        Assert.Single(GameObject.FindObjectsOfType<TruckController>());
+        Assert.Equal("Kessler", SceneItemHolder.jsonTruck!.Brand);
+    }
+
     [Fact]
     public void TheSplitOfAStoredRatioListKeepsEachDirectionsOrder()
     {

@@ -42,4 +42,44 @@ public sealed class TruckInputTests : IDisposable
         Assert.Equal(centre, input.steerCenterRate, 4);
         Assert.Equal(input.buttonCurve(s), input.steerMoveRate);
     }
+
+    [Theory]
+    // level asked for, throttle, cruise control, level on the bus
+    [InlineData(3, 0f, false, 3)]
+    [InlineData(0, 0f, false, 0)]
+    [InlineData(3, 0.4f, false, 0)]
+    [InlineData(3, 0f, true, 0)]
+    public void TheRetarderLevelIsWrittenEveryFrameAndLetsGoWhenSwitchedOff(int level, float throttle, bool cruise, int written)
+    {
+        var vehicle = new GameObject("V").AddComponent<VehicleController>();
+        var input = new GameObject("I").AddComponent<TruckInput>();
+        input.vehicle = vehicle;
+        // The level of an earlier frame is on the bus; this frame's must replace it.
+        vehicle.data.SetInput(InputItem.Retarder, 5);
+        input.retarderInput = level;
+        input.throttle = throttle;
+        vehicle.speedControl.cruiseControl = cruise;
+        input.UpdateRetarder();
+        Assert.Equal(written, vehicle.data.GetInput(InputItem.Retarder));
+    }
+
+    [Theory]
+    // pad brake axis, gear-change brake, brake
+    [InlineData(0.3f, 1f, 1f)]
+    [InlineData(0.3f, 0f, 0.3f)]
+    [InlineData(0.8f, 0.5f, 0.8f)]
+    public void WithAGamepadTheBrakeIsTheLargerOfThePedalAndTheGearChangeBrake(float axis, float external, float expected)
+    {
+        Input.Reset();
+        // The default brake axis, "GamePad9", is the pad's eighth.
+        Input.Simulated.SetPadAxis(0, 7, axis);
+        Input.Update();
+        var input = new GameObject("I").AddComponent<TruckInput>();
+        input.steeringMode = TruckInput.SteeringMode.GamePad;
+        input.UpdateAxis();
+        input.externalBrake = external;
+        input.UpdateBrake();
+        Assert.Equal(expected, input.brake, 4);
+        Input.Reset();
+    }
 }
