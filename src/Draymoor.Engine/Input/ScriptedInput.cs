@@ -42,6 +42,9 @@ public sealed class ScriptedInput : IInputBackend
     /// <summary>Why the script stopped the run, or null while it is fine.</summary>
     public string? Failure { get; private set; }
 
+    /// <summary>True while a "drive route" line holds the driver's keys.</summary>
+    public bool IsDriving => driving;
+
     /// <summary>True once every line has run.</summary>
     public bool Finished => next >= script.Steps.Count;
 
