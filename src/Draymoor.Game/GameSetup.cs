@@ -25,5 +25,7 @@ public static class GameSetup
         EnvironmentSoundTemplates.Register();
         MapViewScenes.Register();
         UISystem.Install();
+        ScriptedInput.Driver = new PlayerDrive();
+        ScriptedInput.ValueReader = Prefs.ReadStored;
     }
 }

@@ -10,14 +10,17 @@ namespace Draymoor.Engine;
 /// at 0 wait scene Welcome 30    wait until that scene is active (at most 30 s; 60 s if left out)
 /// at 0.5 click 960 720          left click at a canvas point (1920 x 1080 units, from the top-left)
 /// at 0 wait object UI/Controller 20
+/// at 0.5 click object UI/Controller/StartEngine   left click the middle of that control where it is drawn
+/// at 0 wait value cc330xe3x Frankfurt 30           wait until that stored value reads that text
+/// at 0 drive route 600          let the game's driver hold the driving keys for at most 600 s
 /// at 1 key E                    tap a key (down one frame)
 /// at 2.5 press W                hold a key ...
 /// at 6 release W                ... and let it go
 /// at 8 screenshot shots/a.png   write this frame to a PNG file (window runs only)
 /// at 9 quit
 /// </code>
-/// Times are seconds after the start of the run, or after the last wait ended, and do not go back
-/// (a wait's own time counts like the lines before it).
+/// Times are seconds after the start of the run, or after the last wait or drive ended, and do not go
+/// back (a wait's own time counts like the lines before it).
 /// Keys are named as in <see cref="KeyCode"/> (W, Space, LeftShift, UpArrow, Mouse0); a single digit
 /// is the number key.
 /// </summary>
@@ -48,7 +51,7 @@ public sealed class InputScript
             {
                 throw new InputScriptException(i + 1, $"time {Number(step.Time)} comes before the {Number(lastTime)} of the line above");
             }
-            lastTime = step.Command is InputScriptCommand.WaitScene or InputScriptCommand.WaitObject ? 0f : step.Time;
+            lastTime = step.StartsSection ? 0f : step.Time;
             steps.Add(step);
         }
         return new InputScript(steps);
@@ -95,12 +98,24 @@ public sealed class InputScript
                 };
                 return new InputScriptStep(n, time, command, Key: KeyNamed(n, args[0]));
             case "click":
+                if (args.Length > 0 && args[0] == "object")
+                {
+                    Count(n, "click object", args[1..], 1, 1);
+                    return new InputScriptStep(n, time, InputScriptCommand.ClickObject, Text: args[1]);
+                }
                 Count(n, "click", args, 2, 2);
                 if (!TryNumber(args[0], out var x) || !TryNumber(args[1], out var y))
                 {
                     throw new InputScriptException(n, $"click needs two numbers, not \"{args[0]} {args[1]}\"");
                 }
                 return new InputScriptStep(n, time, InputScriptCommand.Click, Position: new Vector2(x, y));
+            case "drive":
+                Count(n, "drive", args, 2, 2);
+                if (args[0] != "route")
+                {
+                    throw new InputScriptException(n, $"drive \"route\", not \"{args[0]}\"");
+                }
+                return new InputScriptStep(n, time, InputScriptCommand.Drive, Timeout: Limit(n, args[1]));
             case "screenshot":
                 var file = line[(line.IndexOf("screenshot", StringComparison.Ordinal) + "screenshot".Length)..].Trim();
                 if (file.Length == 0)
@@ -109,24 +124,26 @@ public sealed class InputScript
                 }
                 return new InputScriptStep(n, time, InputScriptCommand.Screenshot, Text: file);
             case "wait":
+                if (args.Length > 0 && args[0] == "value")
+                {
+                    Count(n, "wait value", args[1..], 2, 3);
+                    var limit = args.Length == 4 ? Limit(n, args[3]) : DefaultTimeout;
+                    return new InputScriptStep(n, time, InputScriptCommand.WaitValue, Text: args[1], Timeout: limit, Value: args[2]);
+                }
                 Count(n, "wait", args, 2, 3);
                 var what = args[0] switch
                 {
                     "scene" => InputScriptCommand.WaitScene,
                     "object" => InputScriptCommand.WaitObject,
-                    _ => throw new InputScriptException(n, $"wait for \"scene\" or \"object\", not \"{args[0]}\""),
+                    _ => throw new InputScriptException(n, $"wait for \"scene\", \"object\" or \"value\", not \"{args[0]}\""),
                 };
-                var timeout = DefaultTimeout;
-                if (args.Length == 3 && (!TryNumber(args[2], out timeout) || timeout <= 0f))
-                {
-                    throw new InputScriptException(n, $"\"{args[2]}\" is not a time limit in seconds");
-                }
+                var timeout = args.Length == 3 ? Limit(n, args[2]) : DefaultTimeout;
                 return new InputScriptStep(n, time, what, Text: args[1], Timeout: timeout);
             case "quit":
                 Count(n, "quit", args, 0, 0);
                 return new InputScriptStep(n, time, InputScriptCommand.Quit);
             default:
-                throw new InputScriptException(n, $"unknown command \"{words[2]}\" (press, release, key, click, screenshot, wait, quit)");
+                throw new InputScriptException(n, $"unknown command \"{words[2]}\" (press, release, key, click, screenshot, wait, drive, quit)");
         }
     }
 
@@ -138,6 +155,10 @@ public sealed class InputScript
             throw new InputScriptException(n, $"{command} takes {wanted} values, not {args.Length}");
         }
     }
+
+    private static float Limit(int n, string text) => TryNumber(text, out var limit) && limit > 0f
+        ? limit
+        : throw new InputScriptException(n, $"\"{text}\" is not a time limit in seconds");
 
     private static KeyCode KeyNamed(int n, string name)
     {

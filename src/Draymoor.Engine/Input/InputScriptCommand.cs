@@ -7,8 +7,11 @@ public enum InputScriptCommand
     Release,
     Key,
     Click,
+    ClickObject,
     Screenshot,
     WaitScene,
     WaitObject,
+    WaitValue,
+    Drive,
     Quit,
 }

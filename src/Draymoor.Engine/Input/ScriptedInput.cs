@@ -6,7 +6,9 @@ namespace Draymoor.Engine;
 /// Plays an <see cref="InputScript"/> on top of another backend: the devices are read first, then the
 /// script's held keys are added to theirs, and while a scripted click is down (and on the frame it lifts)
 /// the pointer is where the script put it. Tapped keys and clicks are down for exactly one frame. A wait
-/// that runs out reports <see cref="Failure"/> and asks the application to quit.
+/// that runs out, a control that is not there to click and a drive that cannot start report
+/// <see cref="Failure"/> and ask the application to quit. What a script reads or drives of the game comes
+/// through the hooks <see cref="Driver"/> and <see cref="ValueReader"/>, which the game registers.
 /// </summary>
 public sealed class ScriptedInput : IInputBackend
 {
@@ -17,11 +19,13 @@ public sealed class ScriptedInput : IInputBackend
     private readonly InputScript script;
     private readonly bool[] held = new bool[Enum.GetValues<KeyCode>().Length];
     private readonly List<KeyCode> tapped = new();
+    private readonly HashSet<KeyCode> driven = new();
     private int next;
     private float sectionStart;
     private float? waitingSince;
     private Vector2? pointer;
     private bool clickDown;
+    private bool driving;
 
     public ScriptedInput(InputScript script, IInputBackend devices)
     {
@@ -29,8 +33,17 @@ public sealed class ScriptedInput : IInputBackend
         this.devices = devices;
     }
 
+    /// <summary>Drives "drive route" lines; without one they fail.</summary>
+    public static IScriptDriver? Driver { get; set; }
+
+    /// <summary>The stored value of a key as text, or null when none is stored; "wait value" lines read it.</summary>
+    public static Func<string, string?> ValueReader { get; set; } = PlayerPrefs.GetText;
+
     /// <summary>Why the script stopped the run, or null while it is fine.</summary>
     public string? Failure { get; private set; }
+
+    /// <summary>True while a "drive route" line holds the driver's keys.</summary>
+    public bool IsDriving => driving;
 
     /// <summary>True once every line has run.</summary>
     public bool Finished => next >= script.Steps.Count;
@@ -52,6 +65,10 @@ public sealed class ScriptedInput : IInputBackend
             into.Keys[i] |= held[i];
         }
         foreach (var key in tapped)
+        {
+            into.Keys[(int)key] = true;
+        }
+        foreach (var key in driven)
         {
             into.Keys[(int)key] = true;
         }
@@ -88,15 +105,30 @@ public sealed class ScriptedInput : IInputBackend
             {
                 return;
             }
-            if (step.Command is InputScriptCommand.WaitScene or InputScriptCommand.WaitObject)
+            if (step.Command == InputScriptCommand.Drive)
+            {
+                if (!Drive(step, now))
+                {
+                    return;
+                }
+                sectionStart = now;
+                next++;
+                continue;
+            }
+            if (step.StartsSection)
             {
                 waitingSince ??= now;
                 if (!WaitOver(step))
                 {
                     if (now - waitingSince.Value >= step.Timeout)
                     {
-                        var what = step.Command == InputScriptCommand.WaitScene ? "scene" : "object";
-                        Fail(step, $"the {what} \"{step.Text}\" did not appear within {step.Timeout:0.##} s");
+                        Fail(step, step.Command switch
+                        {
+                            InputScriptCommand.WaitScene => $"the scene \"{step.Text}\" did not appear within {step.Timeout:0.##} s",
+                            InputScriptCommand.WaitObject => $"the object \"{step.Text}\" did not appear within {step.Timeout:0.##} s",
+                            _ => $"the value \"{step.Text}\" did not read \"{step.Value}\" within {step.Timeout:0.##} s"
+                                + $" (it reads {(ValueReader(step.Text) is { } v ? $"\"{v}\"" : "nothing")})",
+                        });
                     }
                     return;
                 }
@@ -105,7 +137,7 @@ public sealed class ScriptedInput : IInputBackend
                 next++;
                 continue;
             }
-            if (step.Command == InputScriptCommand.Click && pointer is not null)
+            if (step.Command is InputScriptCommand.Click or InputScriptCommand.ClickObject && pointer is not null)
             {
                 // One click at a time: the next waits until the last has lifted.
                 return;
@@ -115,9 +147,36 @@ public sealed class ScriptedInput : IInputBackend
         }
     }
 
-    private static bool WaitOver(InputScriptStep step) => step.Command == InputScriptCommand.WaitScene
-        ? SceneManager.GetActiveScene().name == step.Text
-        : GameObject.Find(step.Text) != null;
+    private static bool WaitOver(InputScriptStep step) => step.Command switch
+    {
+        InputScriptCommand.WaitScene => SceneManager.GetActiveScene().name == step.Text,
+        InputScriptCommand.WaitObject => GameObject.Find(step.Text) != null,
+        _ => ValueReader(step.Text) == step.Value,
+    };
+
+    /// <summary>Holds the driver's keys for this frame; true once the drive has arrived or had its time.</summary>
+    private bool Drive(InputScriptStep step, float now)
+    {
+        driven.Clear();
+        if (!driving)
+        {
+            if ((Driver is null ? "the game offers no driver" : Driver.Begin()) is { } problem)
+            {
+                Fail(step, "cannot drive: " + problem);
+                return false;
+            }
+            driving = true;
+            waitingSince = now;
+        }
+        if (now - waitingSince!.Value < step.Timeout && !Driver!.Drive(Time.deltaTime, driven))
+        {
+            return false;
+        }
+        driven.Clear();
+        driving = false;
+        waitingSince = null;
+        return true;
+    }
 
     private void Run(InputScriptStep step)
     {
@@ -134,6 +193,16 @@ public sealed class ScriptedInput : IInputBackend
                 break;
             case InputScriptCommand.Click:
                 pointer = CanvasToWindow(step.Position, UIScreen.width, UIScreen.height);
+                clickDown = true;
+                break;
+            case InputScriptCommand.ClickObject:
+                if (GameObject.Find(step.Text) is not { activeInHierarchy: true } target
+                    || target.GetComponent<RectTransform>() is not { } drawn || drawn.screenRect.width <= 0f || drawn.screenRect.height <= 0f)
+                {
+                    Fail(step, $"there is no control \"{step.Text}\" on screen to click");
+                    break;
+                }
+                pointer = drawn.screenRect.center;
                 clickDown = true;
                 break;
             case InputScriptCommand.Screenshot:

@@ -37,6 +37,11 @@ public static class PlayerPrefs
     public static string GetString(string key, string defaultValue = "") =>
         store.TryGet(key, out var v) && v is string s ? s : defaultValue;
 
+    /// <summary>A stored value of any kind as text (numbers in the invariant culture), or null when none is stored.</summary>
+    public static string? GetText(string key) => store.TryGet(key, out var v)
+        ? Convert.ToString(v, System.Globalization.CultureInfo.InvariantCulture)
+        : null;
+
     public static void SetInt(string key, int value) => store.Set(key, value);
 
     public static void SetFloat(string key, float value) => store.Set(key, value);

@@ -45,6 +45,10 @@ public static partial class Prefs
         "Ghg001", "G0x02", "Gc0x02", "G02x03", "G0c304", "Iajld34001", "I023xrn02", "I02d03",
     ];
 
+    /// <summary>A stored value as text: a per-profile key reads the current profile's value.</summary>
+    public static string? ReadStored(string key) =>
+        PlayerPrefs.GetText(prefIdsWithProfile.Contains(key) ? ProfileKey(key) : key);
+
     /// <summary>The key of a per-profile value of the current profile.</summary>
     public static string ProfileKey(string prefix) => ProfileKey(prefix, CurrentProfile);
 

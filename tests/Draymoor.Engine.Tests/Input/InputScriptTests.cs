@@ -34,7 +34,11 @@ public sealed class InputScriptTests : IDisposable
             at 2.5 press 3
             at 6 release LeftShift
             at 8 screenshot shots/a drive.png
-            at 9 quit
+            at 8 click object UI/Controller/StartEngine
+            at 8 wait value cc330xe3x Stuttgart 90
+            at 0 wait value 00-1 2
+            at 5 drive route 600
+            at 1 quit
             """);
         Assert.Equal(
             [
@@ -46,7 +50,11 @@ public sealed class InputScriptTests : IDisposable
                 new InputScriptStep(8, 2.5f, InputScriptCommand.Press, KeyCode.Alpha3),
                 new InputScriptStep(9, 6f, InputScriptCommand.Release, KeyCode.LeftShift),
                 new InputScriptStep(10, 8f, InputScriptCommand.Screenshot, Text: "shots/a drive.png"),
-                new InputScriptStep(11, 9f, InputScriptCommand.Quit),
+                new InputScriptStep(11, 8f, InputScriptCommand.ClickObject, Text: "UI/Controller/StartEngine"),
+                new InputScriptStep(12, 8f, InputScriptCommand.WaitValue, Text: "cc330xe3x", Timeout: 90f, Value: "Stuttgart"),
+                new InputScriptStep(13, 0f, InputScriptCommand.WaitValue, Text: "00-1", Timeout: InputScript.DefaultTimeout, Value: "2"),
+                new InputScriptStep(14, 5f, InputScriptCommand.Drive, Timeout: 600f),
+                new InputScriptStep(15, 1f, InputScriptCommand.Quit),
             ],
             script.Steps);
     }
@@ -68,7 +76,14 @@ public sealed class InputScriptTests : IDisposable
     [InlineData("at 1 click ten 20", 1, "click needs two numbers")]
     [InlineData("at 1 screenshot", 1, "screenshot needs a file name")]
     [InlineData("at 1 wait Main", 1, "wait takes 2 to 3 values, not 1")]
-    [InlineData("at 1 wait truck Main", 1, "wait for \"scene\" or \"object\"")]
+    [InlineData("at 1 wait truck Main", 1, "wait for \"scene\", \"object\" or \"value\"")]
+    [InlineData("at 1 click object", 1, "click object takes 1 values, not 0")]
+    [InlineData("at 1 click object UI/A UI/B", 1, "click object takes 1 values, not 2")]
+    [InlineData("at 1 wait value Key", 1, "wait value takes 2 to 3 values, not 1")]
+    [InlineData("at 1 wait value Key Text soon", 1, "\"soon\" is not a time limit")]
+    [InlineData("at 1 drive route", 1, "drive takes 2 values, not 1")]
+    [InlineData("at 1 drive home 60", 1, "drive \"route\", not \"home\"")]
+    [InlineData("at 1 drive route 0", 1, "\"0\" is not a time limit")]
     [InlineData("at 1 wait scene Main 0", 1, "\"0\" is not a time limit")]
     [InlineData("at 1 quit now", 1, "quit takes 0 values, not 1")]
     [InlineData("# fine\nat 5 press W\n\nat 2 release W", 4, "time 2 comes before the 5 of the line above")]
@@ -168,6 +183,155 @@ public sealed class InputScriptTests : IDisposable
         Assert.True(Application.QuitRequested);
         Assert.Equal("line 2: the scene \"Nowhere\" did not appear within 1 s", scripted.Failure);
         Assert.False(Input.GetKey(KeyCode.W));
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 600)]
+    [InlineData(2560, 1080)]
+    public void AClickOnAnObjectPressesItWhereverTheWindowSizeDrawsIt(int width, int height)
+    {
+        UIScreen.Set(width, height);
+        var clicks = 0;
+        var canvas = UIBuilder.Canvas("UI");
+        var button = UIBuilder.Button(canvas.transform, "Go", "Go", () => clicks++);
+        button.rectTransform.anchorMin = button.rectTransform.anchorMax = new Vector2(0.9f, 0.15f);
+        UIBuilder.Button(canvas.transform, "Elsewhere", "Elsewhere", () => clicks += 100);
+        var scripted = new ScriptedInput(InputScript.Parse("at 0 wait object UI/Go 5\nat 0.1 click object UI/Go"), new SimulatedInput());
+        Input.UseBackend(scripted);
+        Input.Install();
+        Run(0.5f);
+        Assert.Null(scripted.Failure);
+        Assert.True(scripted.Finished);
+        Assert.Equal(1, clicks);
+    }
+
+    [Theory]
+    [InlineData("at 0 click object UI/Nowhere", "line 1: there is no control \"UI/Nowhere\" on screen to click")]
+    [InlineData("at 0 click object UI/Hidden", "line 1: there is no control \"UI/Hidden\" on screen to click")]
+    [InlineData("at 0 click object UI", "line 1: there is no control \"UI\" on screen to click")]
+    public void AClickOnAnObjectThatIsNotOnScreenNamesItAndQuits(string text, string failure)
+    {
+        new GameObject("UI");
+        var hidden = UIBuilder.Button(GameObject.Find("UI")!.transform, "Hidden", "Hidden");
+        hidden.gameObject.SetActive(false);
+        var scripted = new ScriptedInput(InputScript.Parse(text), new SimulatedInput());
+        Input.UseBackend(scripted);
+        Input.Install();
+        Run(0.2f);
+        Assert.True(Application.QuitRequested);
+        Assert.Equal(failure, scripted.Failure);
+    }
+
+    [Fact]
+    public void AWaitForAValueHoldsUntilTheStoredValueReadsTheTextAndSaysWhatItReadWhenItRunsOut()
+    {
+        PlayerPrefs.DeleteAll();
+        var scripted = new ScriptedInput(InputScript.Parse("at 0 wait value Count 3 5\nat 0.5 press W\nat 0.5 wait value City Linz 1"), new SimulatedInput());
+        Input.UseBackend(scripted);
+        Input.Install();
+        PlayerPrefs.SetInt("Count", 2);
+        Run(1f);
+        Assert.False(Input.GetKey(KeyCode.W));
+        PlayerPrefs.SetInt("Count", 3);
+        PlayerPrefs.SetString("City", "Lech");
+        Run(1f);
+        Assert.True(Input.GetKey(KeyCode.W));
+        for (var f = 0; f < 120 && !Application.QuitRequested; f++)
+        {
+            PlayerLoop.RunFrame(Frame);
+        }
+        Assert.Equal("line 3: the value \"City\" did not read \"Linz\" within 1 s (it reads \"Lech\")", scripted.Failure);
+        PlayerPrefs.DeleteAll();
+    }
+
+    [Theory]
+    [InlineData(1f, 10f, true)]
+    [InlineData(100f, 2f, false)]
+    public void ADriveHoldsTheDriversKeysUntilItArrivesOrHasHadItsTime(float arriveAfter, float limit, bool arrives)
+    {
+        var driver = new TimedDriver(arriveAfter);
+        ScriptedInput.Driver = driver;
+        try
+        {
+            var scripted = new ScriptedInput(InputScript.Parse($"at 0.5 drive route {limit}\nat 0.5 press S"), new SimulatedInput());
+            Input.UseBackend(scripted);
+            Input.Install();
+            var driven = 0f;
+            while (!Input.GetKey(KeyCode.S))
+            {
+                PlayerLoop.RunFrame(Frame);
+                Assert.True(Time.unscaledTime < 20f);
+                if (Input.GetKey(KeyCode.W))
+                {
+                    driven += Frame;
+                    Assert.True(driver.Started);
+                }
+            }
+            Assert.False(Input.GetKey(KeyCode.W));
+            Assert.InRange(driven, MathF.Min(arriveAfter, limit) - 0.05f, MathF.Min(arriveAfter, limit) + 0.05f);
+            Assert.Equal(arrives, driver.Arrived);
+            Assert.Null(scripted.Failure);
+        }
+        finally
+        {
+            ScriptedInput.Driver = null;
+        }
+    }
+
+    [Fact]
+    public void ADriveWithoutADriverOrWithOneThatCannotStartNamesWhyAndQuits()
+    {
+        ScriptedInput.Driver = null;
+        var scripted = new ScriptedInput(InputScript.Parse("at 0 drive route 5"), new SimulatedInput());
+        Input.UseBackend(scripted);
+        Input.Install();
+        Run(0.1f);
+        Assert.Equal("line 1: cannot drive: the game offers no driver", scripted.Failure);
+
+        PlayerLoop.Reset();
+        Input.Reset();
+        ScriptedInput.Driver = new TimedDriver(1f, "nothing to drive here");
+        try
+        {
+            scripted = new ScriptedInput(InputScript.Parse("at 0 drive route 5"), new SimulatedInput());
+            Input.UseBackend(scripted);
+            Input.Install();
+            Run(0.1f);
+            Assert.Equal("line 1: cannot drive: nothing to drive here", scripted.Failure);
+            Assert.True(Application.QuitRequested);
+        }
+        finally
+        {
+            ScriptedInput.Driver = null;
+        }
+    }
+
+    /// <summary>Holds W from its start and arrives after a set time.</summary>
+    private sealed class TimedDriver(float arriveAfter, string? problem = null) : IScriptDriver
+    {
+        private float driven;
+
+        public bool Started { get; private set; }
+
+        public bool Arrived { get; private set; }
+
+        public string? Begin()
+        {
+            Started = problem is null;
+            return problem;
+        }
+
+        public bool Drive(float deltaTime, ISet<KeyCode> keys)
+        {
+            driven += deltaTime;
+            Arrived = driven >= arriveAfter;
+            if (!Arrived)
+            {
+                keys.Add(KeyCode.W);
+            }
+            return Arrived;
+        }
     }
 
     private static void Run(float seconds)

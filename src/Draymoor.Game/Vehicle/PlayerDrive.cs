@@ -1,0 +1,129 @@
+namespace Draymoor.Game;
+
+/// <summary>
+/// Drives the truck for input scripts with the keys a player uses: W and S for the pedals, A and D turned
+/// towards a point on the lane ahead, the way a player looks down the road and steers for it. It follows the
+/// built route under <see cref="RoutePath"/> when there is one (taking at each junction the lane that stays on
+/// it, and arriving at its end), and the straightest road ahead when there is none. It never moves the truck
+/// itself: when the keys do not steer or the pedals do not pull, the truck shows it.
+/// </summary>
+public sealed partial class PlayerDrive : IScriptDriver
+{
+    /// <summary>Where the built route of the journey lies: segments whose first child holds the curve.</summary>
+    public const string RoutePath = "Map/NavigationPath";
+
+    /// <summary>Stopped this close to the route's end counts as arrived.</summary>
+    public const float ArrivalRadius = 30f;
+
+    /// <summary>The careful driver's top speed, and the share of a lane's limit it drives at.</summary>
+    private const float TopKph = 85f;
+    private const float LimitShare = 0.85f;
+    private const float CornerGrip = 1.6f;
+    private const float Braking = 1.5f;
+    /// <summary>How far the steering wheel may lag the wanted position before a key turns it.</summary>
+    private const float SteerSlack = 0.03f;
+    private const float SteerGain = 3f;
+
+    private TruckController? truck;
+    private Vector3 lastPosition;
+    private bool moved;
+
+    /// <summary>Speed over the ground, km/h, as the last frames measured it.</summary>
+    public float Kph { get; private set; }
+
+    /// <summary>The lane being followed, null while looking for one.</summary>
+    public string? LaneName => lane?.Name;
+
+    public string? Begin()
+    {
+        truck = SceneItemHolder.truckController;
+        if (truck == null || GameObject.Find("Map") is not { } map)
+        {
+            return "there is no truck on a map";
+        }
+        this.map = map.transform;
+        ReadLanes();
+        ReadRoute();
+        lane = null;
+        moved = false;
+        Kph = 0f;
+        return lanes.Count == 0 ? "no lanes are loaded around the truck" : null;
+    }
+
+    public bool Drive(float deltaTime, ISet<KeyCode> keys)
+    {
+        if (truck == null || map == null)
+        {
+            return true;
+        }
+        var position = map.InverseTransformPoint(truck.transform.position);
+        if (deltaTime > 0f)
+        {
+            if (moved)
+            {
+                var step = Flat(position - lastPosition).Length();
+                Kph = Mathf.Lerp(Kph, step / deltaTime * 3.6f, Math.Clamp(deltaTime * 8f, 0f, 1f));
+            }
+            lastPosition = position;
+            moved = true;
+        }
+        RefreshLanes(deltaTime);
+        var forward = Flat(map.InverseTransformDirection(truck.transform.forward));
+        var right = Flat(map.InverseTransformDirection(truck.transform.right));
+        if (forward.LengthSquared() < 1e-6f)
+        {
+            return false;
+        }
+        forward = Vector3.Normalize(forward);
+        right = Vector3.Normalize(right);
+        var lookAhead = Math.Clamp(5f + Kph / 3.6f * 0.9f, 6f, 35f);
+        var (target, bendKph, limitKph) = Ahead(position, forward, lookAhead);
+        var toTarget = Flat(target - position);
+        var angle = MathF.Atan2(Vector3.Dot(toTarget, right), Vector3.Dot(toTarget, forward));
+        var wanted = Math.Clamp(angle * SteerGain, -1f, 1f);
+        var wheel = truck.input?.steer ?? 0f;
+        if (wanted > wheel + SteerSlack)
+        {
+            keys.Add(KeyCode.D);
+        }
+        else if (wanted < wheel - SteerSlack)
+        {
+            keys.Add(KeyCode.A);
+        }
+        var targetKph = MathF.Min(limitKph, bendKph);
+        // Pointing well away from the lane (out of a yard, after a stop): crawl round to it.
+        if (MathF.Abs(angle) > 0.6f)
+        {
+            targetKph = MathF.Min(targetKph, 12f);
+        }
+        var arrived = false;
+        if (RouteEnd() is { } end)
+        {
+            var left = Flat(end - position).Length();
+            targetKph = MathF.Min(targetKph, MathF.Sqrt(2f * Braking * MathF.Max(0f, left - ArrivalRadius / 2f)) * 3.6f);
+            arrived = left < ArrivalRadius && Kph < 2f;
+        }
+        if (Kph < targetKph - 1f)
+        {
+            keys.Add(KeyCode.W);
+        }
+        else if (Kph > targetKph + 4f || (targetKph < 1f && Kph > 0.2f))
+        {
+            keys.Add(KeyCode.S);
+        }
+        return arrived;
+    }
+
+    /// <summary>The speed for a turn of so many radians over the look-ahead stretch.</summary>
+    private static float CornerKph(float turn)
+    {
+        if (turn < 0.05f)
+        {
+            return TopKph;
+        }
+        var radius = CornerStretch / turn;
+        return MathF.Sqrt(CornerGrip * radius) * 3.6f;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}
