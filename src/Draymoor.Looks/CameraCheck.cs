@@ -1,7 +1,7 @@
 using Draymoor.Game.Content.Interface;
 using Draymoor.Game.Content.Models;
 
-namespace Draymoor.Game.Content.Viewer;
+namespace Draymoor.Looks;
 
 /// <summary>
 /// Look scenes for the driving cameras: a truck rolling along a straight road through a field of
@@ -12,12 +12,6 @@ public static class CameraCheck
 {
     public const string OrbitScene = "CameraOrbit";
     public const string CabScene = "CameraCab";
-
-    public static void Register()
-    {
-        SceneManager.Register(OrbitScene, () => Build(cab: false));
-        SceneManager.Register(CabScene, () => Build(cab: true));
-    }
 
     public static void Build(bool cab)
     {

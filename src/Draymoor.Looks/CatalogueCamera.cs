@@ -1,4 +1,4 @@
-namespace Draymoor.Game.Content.Viewer;
+namespace Draymoor.Looks;
 
 /// <summary>
 /// The catalogue viewer's camera: orbits a focus point (left drag turns, right drag pans, the wheel

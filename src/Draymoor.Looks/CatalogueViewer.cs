@@ -1,7 +1,7 @@
 using Draymoor.Game.Catalog;
 using Draymoor.Game.Content.Models;
 
-namespace Draymoor.Game.Content.Viewer;
+namespace Draymoor.Looks;
 
 /// <summary>
 /// A yard that lines up, facing -Z, every truck model of the catalogue (its first chassis, in its catalogue paint)
@@ -26,13 +26,13 @@ public static class CatalogueViewer
     /// <summary>The truck whose cab the cab scene starts in.</summary>
     private const int CabTruck = 0;
 
-    public static void Register()
-    {
-        SceneManager.Register(SceneName, () => Build(CatalogueView.Overview));
-        SceneManager.Register(TrucksScene, () => Build(CatalogueView.Trucks, TrucksShown));
-        SceneManager.Register(TrailersScene, () => Build(CatalogueView.Trailers, TrailersShown));
-        SceneManager.Register(CabScene, () => Build(CatalogueView.Cab, CabTruck));
-    }
+    public static void BuildOverview() => Build(CatalogueView.Overview);
+
+    public static void BuildTrucks() => Build(CatalogueView.Trucks, TrucksShown);
+
+    public static void BuildTrailers() => Build(CatalogueView.Trailers, TrailersShown);
+
+    public static void BuildCab() => Build(CatalogueView.Cab, CabTruck);
 
     public static void Build(CatalogueView view, int item = 0)
     {

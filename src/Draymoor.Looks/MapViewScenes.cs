@@ -1,4 +1,6 @@
-namespace Draymoor.Game.Content.Map;
+using Draymoor.Game.Content.Map;
+
+namespace Draymoor.Looks;
 
 /// <summary>
 /// Scenes for looking at the map: the whole map from above with its place names, and a city street
@@ -13,14 +15,6 @@ public static class MapViewScenes
     private const float OverviewMotorway = 45f;
     private const float OverviewRoad = 28f;
     private const float OverviewLift = 30f;
-
-
-    public static void Register()
-    {
-        SceneManager.Register(Overview, BuildOverview);
-        SceneManager.Register(Street, () => BuildRoadView("city", "Munich"));
-        SceneManager.Register(Motorway, () => BuildRoadView("motorway", null));
-    }
 
     private static void Light(float fogDensity)
     {
@@ -38,7 +32,7 @@ public static class MapViewScenes
     }
 
     /// <summary>Every piece of the map at once, seen from high above, with each place's name lying on its ground.</summary>
-    private static void BuildOverview()
+    public static void BuildOverview()
     {
         var layout = MapContent.Layout;
         if (layout == null)
@@ -78,7 +72,7 @@ public static class MapViewScenes
     }
 
     /// <summary>A driver's view along a road of the kind given (in a place, or the longest such road anywhere).</summary>
-    private static void BuildRoadView(string kind, string? place)
+    public static void BuildRoadView(string kind, string? place)
     {
         var layout = MapContent.Layout;
         if (layout == null)

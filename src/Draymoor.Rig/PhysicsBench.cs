@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Draymoor.Engine;
+namespace Draymoor.Rig;
 
 /// <summary>
 /// The physics test bench: flat ground, a 6 % ramp, a kerb, a wall of loose boxes, a generic 4x2
@@ -29,8 +29,6 @@ public sealed class PhysicsBench : Component
     public VehicleController? trailer;
     public VehicleJoint? coupling;
     public Transform? ramp;
-
-    public static void Register() => SceneManager.Register(SceneName, BuildScene);
 
     /// <summary>The interactive scene: the bench with the trailer coupled, drawn, with the keyboard and pad driver and its read-out.</summary>
     public static void BuildScene()

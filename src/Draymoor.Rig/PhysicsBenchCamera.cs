@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Draymoor.Engine;
+namespace Draymoor.Rig;
 
 /// <summary>Follows the bench's tractor from behind and above, turning with it smoothly.</summary>
 public sealed class PhysicsBenchCamera : Component
@@ -14,7 +14,7 @@ public sealed class PhysicsBenchCamera : Component
 
     private float _yaw;
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (target == null)
         {
