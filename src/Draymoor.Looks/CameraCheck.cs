@@ -36,6 +36,10 @@ public static class CameraCheck
         SceneItemHolder.truckController.enabled = false;
         SceneItemHolder.vehicle = truck.AddComponent<VehicleController>();
         SceneItemHolder.vehicle.enabled = false;
+        // The gear row of the driving screen shows the template's gearing, as in a drive.
+        SceneItemHolder.vehicle.gearbox.forwardGearRatios = [.. TruckBuilder.TemplateForwardRatios];
+        SceneItemHolder.vehicle.gearbox.reverseGearRatios = [.. TruckBuilder.TemplateReverseRatios];
+        SceneItemHolder.vehicle.gearbox.autoInitialForwardGear = TruckBuilder.TemplateStartGear;
         truck.AddComponent<CameraCheckDrive>();
         truck.SetActive(true);
 

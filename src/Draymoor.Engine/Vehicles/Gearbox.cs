@@ -8,13 +8,14 @@ namespace Draymoor.Engine;
 public sealed class Gearbox
 {
     public GearboxType type = GearboxType.Automatic;
-    public float[] forwardGearRatios = [15.86f, 9.57f, 7.44f, 3.77f, 3.77f, 3.77f, 2.45f, 2.45f, 1.8f, 1.8f, 1.34f, 1f];
+    /// <summary>Forward ratios, first gear first; the default is a plain six-speed spread that an owner replaces.</summary>
+    public float[] forwardGearRatios = [4f, 2.5f, 1.6f, 1.2f, 1f, 0.8f];
 
     /// <summary>Reverse ratios; written negative, a positive value is taken as its negative.</summary>
-    public float[] reverseGearRatios = [-14.68f, -11.41f];
+    public float[] reverseGearRatios = [-4f];
 
     /// <summary>The forward gear the automatic gearbox starts in (1-based).</summary>
-    public int autoInitialForwardGear = 3;
+    public int autoInitialForwardGear = 1;
 
     /// <summary>Gearbox input revs above which the automatic gearbox shifts up.</summary>
     public float autoShiftUpRpm = 1500f;
