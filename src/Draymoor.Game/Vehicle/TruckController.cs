@@ -18,6 +18,12 @@ public sealed partial class TruckController : Component
     public Material? Parts2Material;
     public Material? Lights;
 
+    /// <summary>The driver's head is inside the cab; the cab camera writes it, the sound model reads it.</summary>
+    public bool isInterior;
+
+    /// <summary>The driver's side window: 1 closed, lower values open it.</summary>
+    public float windowPosition = 1f;
+
     public VehicleController? vehicle;
     public VehicleToolkit? toolkit;
     public TruckInput? input;

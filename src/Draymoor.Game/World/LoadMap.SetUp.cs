@@ -4,11 +4,19 @@ using Draymoor.Game.Content.Map;
 namespace Draymoor.Game;
 
 /// <summary>
-/// Sets up a piece once every load asked for has arrived: its lanes joined to those already present,
-/// its vegetation and its ambient sounds and animated objects from the markers it carries.
+/// A streaming volume of the map: entering it brings in the piece it names. Once every load asked for has
+/// arrived it sets the piece up: its lanes joined to those already present, its vegetation and its ambient
+/// sounds and animated objects from the markers it carries.
 /// </summary>
-public partial class LoadMap
+public partial class LoadMap : Component
 {
+    public string loadName = "";
+    public bool isCity;
+    public bool hasJobArea;
+
+    /// <summary>Lane ends that lie at one place and are joined into one junction; id counts from 1 in one joining pass.</summary>
+    public sealed record Connection(int id, List<Transform> segments);
+
     /// <summary>Lane ends closer than this (squared metres) are one junction.</summary>
     public const float JoinDistanceSquared = 10f;
 
