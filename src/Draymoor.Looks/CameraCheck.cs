@@ -15,7 +15,7 @@ public static class CameraCheck
 
     public static void Build(bool cab)
     {
-        PlayerPrefs.SetInt("IsProfileSet", 1);
+        Prefs.IsProfileSet = true;
         Lighting();
         Road();
         var folder = ModelLibrary.TruckFolders().FirstOrDefault();

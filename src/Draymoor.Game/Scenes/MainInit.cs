@@ -16,7 +16,7 @@ public sealed partial class MainInit : Component
 
     protected override void Awake()
     {
-        if (PlayerPrefs.GetInt(Prefs.IsProfileSetKey, 0) == 0)
+        if (!Prefs.IsProfileSet)
         {
             SceneManager.LoadScene(GameSetup.WelcomeScene);
             return;

@@ -22,7 +22,7 @@ public static class MainScene
         init.AddComponent<MainInit>();
         var holder = init.AddComponent<ObjHolder>();
         init.SetActive(true);
-        if (PlayerPrefs.GetInt(Prefs.IsProfileSetKey, 0) == 0)
+        if (!Prefs.IsProfileSet)
         {
             return;
         }

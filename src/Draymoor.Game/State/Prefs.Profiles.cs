@@ -18,6 +18,13 @@ public static partial class Prefs
         set => PlayerPrefs.SetInt("i2Oo00", value);
     }
 
+    /// <summary>Whether a profile exists: the start-up chain and the driving scene take their stored values only then.</summary>
+    public static bool IsProfileSet
+    {
+        get => PlayerPrefs.GetInt(IsProfileSetKey, 0) != 0;
+        set => PlayerPrefs.SetInt(IsProfileSetKey, value ? 1 : 0);
+    }
+
     /// <summary>The selected profile; 0 before any profile exists.</summary>
     public static int CurrentProfile
     {

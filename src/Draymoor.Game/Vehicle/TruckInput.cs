@@ -82,7 +82,7 @@ public sealed partial class TruckInput : Component
 
     protected override void OnEnable()
     {
-        if (PlayerPrefs.GetInt(Prefs.IsProfileSetKey, 0) == 0)
+        if (!Prefs.IsProfileSet)
         {
             return;
         }

@@ -41,7 +41,7 @@ public sealed partial class ObjHolder : Component
     /// <summary>Re-binds the driving controls to the registered truck.</summary>
     public void UpdateInstances()
     {
-        if (PlayerPrefs.GetInt(Prefs.IsProfileSetKey, 0) == 0)
+        if (!Prefs.IsProfileSet)
         {
             return;
         }

@@ -194,7 +194,7 @@ public sealed class PrefsDeletionTests : IDisposable
     private void FillTwoProfiles()
     {
         Prefs.ProfileIDs = "2:5";
-        PlayerPrefs.SetInt(Prefs.IsProfileSetKey, 1);
+        Prefs.IsProfileSet = true;
         foreach (var profile in new[] { 2, 5 })
         {
             Prefs.CurrentProfile = profile;

@@ -139,7 +139,7 @@ public sealed class TruckAssemblyTests : IDisposable
     {
         var truck = Assemble(() =>
         {
-            PlayerPrefs.SetInt(Prefs.IsProfileSetKey, 1);
+            Prefs.IsProfileSet = true;
             var (t, d, c, g) = LoadTruck.DefaultTruck();
             g.Ratios = [];
             g.Differential = 9f;
