@@ -78,9 +78,6 @@ public sealed partial class MainInit : Component
         copy.name = name;
     }
 
-    /// <summary>Level folder of a garage building by its capacity.</summary>
-    public static string GarageLevel(int capacity) => capacity <= 3 ? "/Garages/lvl_1" : capacity <= 5 ? "/Garages/lvl_2" : "/Garages/lvl_3";
-
     /// <summary>
     /// A truck just bought or a new career starts at its garage: 1.1 m ahead of and 1 m above the spot,
     /// at the garage's root on the very first drive. The request is used up.
@@ -95,7 +92,7 @@ public sealed partial class MainInit : Component
         }
         var garage = Prefs.GarageDetails(id);
         var root = "SpawnAreas/" + garage?.Name;
-        var path = PlayerPrefs.GetInt(Prefs.FirstMainStartKey, 0) == 0 ? root : root + GarageLevel(garage?.Capacity ?? 0);
+        var path = PlayerPrefs.GetInt(Prefs.FirstMainStartKey, 0) == 0 ? root : root + "/Garages/" + LoadMap.GarageLevel(garage?.Capacity ?? 0);
         var spot = garage == null ? null : map.Find(path) ?? map.Find(root);
         if (spot != null)
         {

@@ -187,7 +187,8 @@ public partial class LoadMap
     private static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The garage building that a garage of this capacity stands in.</summary>
-    public static string GarageLevel(int capacity) => capacity <= 3 ? "lvl_1" : capacity <= 5 ? "lvl_2" : "lvl_3";
+    /// <summary>The garage building a capacity shows: up to 3 slots the first level, up to 5 the second, more the third.</summary>
+    public static string GarageLevel(int capacity) => Content.Map.PieceBuilder.GarageLevels[capacity <= 3 ? 0 : capacity <= 5 ? 1 : 2];
 
     private void JobAreaArrived(GameObject area, string name)
     {
