@@ -1,3 +1,5 @@
+using Draymoor.Game.Content.Interface;
+
 namespace Draymoor.Game;
 
 public sealed partial class MainInit
@@ -47,7 +49,7 @@ public sealed partial class MainInit
     protected override void OnApplicationPause(bool pause)
     {
         SaveGame();
-        var ui = GameObject.Find("UI");
+        var ui = GameObject.Find(DrivingScreenBuilder.Name);
         if (ui == null || ui.transform.Find("Pause") is { gameObject.activeSelf: true })
         {
             return;
@@ -67,7 +69,7 @@ public sealed partial class MainInit
     /// <summary>The paused panel's button: time and sound come back.</summary>
     public void Continue()
     {
-        GameObject.Find("UI")?.transform.Find("Other/Paused")?.gameObject.SetActive(false);
+        GameObject.Find(DrivingScreenBuilder.Name)?.transform.Find("Other/Paused")?.gameObject.SetActive(false);
         AudioListener.volume = 1f;
         Time.timeScale = 1f;
     }

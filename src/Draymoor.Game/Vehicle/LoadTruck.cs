@@ -1,3 +1,4 @@
+using Draymoor.Game.Content.Interface;
 using Draymoor.Game.Catalog;
 
 namespace Draymoor.Game;
@@ -101,7 +102,7 @@ public sealed partial class LoadTruck : Component
         {
             yield break;
         }
-        var gauges = GameObject.Find("UI/Guages")?.GetComponent<UIHandler>();
+        var gauges = GameObject.Find(GaugeClusterBuilder.Path)?.GetComponent<UIHandler>();
         gauges?.SetFuelUI();
         gauges?.SetTruckHealthUI();
     }

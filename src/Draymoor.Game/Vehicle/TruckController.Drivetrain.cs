@@ -1,3 +1,5 @@
+using Draymoor.Game.Content.Interface;
+
 namespace Draymoor.Game;
 
 public sealed partial class TruckController
@@ -183,7 +185,7 @@ public sealed partial class TruckController
     /// <summary>Shows one message of "UI/Message/Messages" alone; null when the scene has no message panel.</summary>
     internal static GameObject? ShowMessage(string name)
     {
-        var ui = GameObject.Find("UI");
+        var ui = GameObject.Find(DrivingScreenBuilder.Name);
         var panel = ui?.transform.Find("Message");
         if (panel == null)
         {

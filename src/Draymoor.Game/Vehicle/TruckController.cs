@@ -1,3 +1,5 @@
+using Draymoor.Game.Content.Interface;
+
 namespace Draymoor.Game;
 
 /// <summary>
@@ -58,7 +60,7 @@ public sealed partial class TruckController : Component
         }
         // The driving screen may be built after the truck, so look again for what enabling did not find.
         input ??= FindObjectOfType<TruckInput>(true);
-        buttons = GameObject.Find("UI/Controller")?.GetComponent<UIButtons>();
+        buttons = GameObject.Find(DrivingScreenBuilder.ControllerPath)?.GetComponent<UIButtons>();
         CaptureTuning();
     }
 

@@ -1,3 +1,4 @@
+using Draymoor.Game.Content.Interface;
 using System.Globalization;
 
 namespace Draymoor.Game;
@@ -71,7 +72,7 @@ public partial class ColliderTrigger
 
     private GameObject? OpenWindow()
     {
-        var ui = GameObject.Find("UI");
+        var ui = GameObject.Find(DrivingScreenBuilder.Name);
         var template = Resources.Load("UI/Windows/" + Type);
         if (ui == null || template == null)
         {

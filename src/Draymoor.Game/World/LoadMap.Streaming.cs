@@ -1,3 +1,4 @@
+using Draymoor.Game.Content.Interface;
 using System.Collections;
 using Draymoor.Game.Catalog;
 using Draymoor.Game.Content.Map;
@@ -291,7 +292,7 @@ public partial class LoadMap
 
     private static void ShowOverlay(bool show)
     {
-        var ui = GameObject.Find("UI");
+        var ui = GameObject.Find(DrivingScreenBuilder.Name);
         ui?.transform.Find("LoadingMap")?.gameObject.SetActive(show);
         ui?.transform.Find("LoadingMap/Black")?.gameObject.SetActive(show);
     }

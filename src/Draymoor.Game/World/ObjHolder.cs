@@ -1,3 +1,5 @@
+using Draymoor.Game.Content.Interface;
+
 namespace Draymoor.Game;
 
 /// <summary>Publishes the live truck and the driving scene's main components in <see cref="SceneItemHolder"/>.</summary>
@@ -45,7 +47,7 @@ public sealed partial class ObjHolder : Component
         {
             return;
         }
-        GameObject.Find("UI/Controller")?.GetComponent<TruckInput>()?.UpdateInstances();
+        GameObject.Find(DrivingScreenBuilder.ControllerPath)?.GetComponent<TruckInput>()?.UpdateInstances();
         init = FindObjectOfType<MainInit>();
     }
 }

@@ -1,3 +1,5 @@
+using Draymoor.Game.Content.Interface;
+
 namespace Draymoor.Game.Content.Map;
 
 /// <summary>
@@ -25,7 +27,7 @@ public static class MapScene
                 EngineObject.Instantiate(template, map.transform).name = path[(path.LastIndexOf('/') + 1)..];
         }
         new GameObject("ObjHolder").AddComponent<ObjHolder>();
-        var ui = GameObject.Find("UI") ?? new GameObject("UI");
+        var ui = GameObject.Find(DrivingScreenBuilder.Name) ?? new GameObject(DrivingScreenBuilder.Name);
         if (ui.transform.Find("LoadingMap") == null)
         {
             var overlay = new GameObject("LoadingMap", ui.transform);
