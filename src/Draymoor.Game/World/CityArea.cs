@@ -17,7 +17,7 @@ public class CityArea : Component
     {
         if (other.gameObject.layer != LoadMap.TruckLayer || entered)
             return;
-        if (cityName is not ("Quarry" or "Lech" or "Tubingen"))
+        if (!GameTools.IsJobArea(cityName))
         {
             EnvironmentSounds.Find()?.SetSounds(true);
             if (SceneItemHolder.trafficSpawner != null)
