@@ -7,7 +7,7 @@ namespace Draymoor.Game.Tests.Map;
 [Collection("Engine")]
 public sealed class MapContentTests : IDisposable
 {
-    private readonly string _dataRoot = Resources.DataRoot;
+    private readonly string dataRoot = Resources.DataRoot;
 
     public MapContentTests()
     {
@@ -17,7 +17,7 @@ public sealed class MapContentTests : IDisposable
 
     public void Dispose()
     {
-        Resources.DataRoot = _dataRoot;
+        Resources.DataRoot = dataRoot;
         PlayerLoop.Reset();
     }
 
@@ -97,7 +97,7 @@ public sealed class MapContentTests : IDisposable
         {
             Directory.CreateDirectory(Path.Combine(root, "Map"));
             foreach (var name in new[] { "Roads.json", "Places.json", "Terrain.json" })
-                File.Copy(Path.Combine(_dataRoot, "Map", name), Path.Combine(root, "Map", name));
+                File.Copy(Path.Combine(dataRoot, "Map", name), Path.Combine(root, "Map", name));
             var target = Path.Combine(root, "Map", file);
             if (text == null)
                 File.Delete(target);

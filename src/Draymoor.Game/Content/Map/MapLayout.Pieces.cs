@@ -7,7 +7,7 @@ public sealed partial class MapLayout
     /// <summary>Road next to a job area that belongs to a side piece of its group.</summary>
     private const float JobAreaSideRun = 900f;
 
-    private int _nextNumber;
+    private int nextNumber;
 
     /// <summary>
     /// Cuts the roads into pieces: the ground of a city and the start of its roads form the city piece,
@@ -118,7 +118,7 @@ public sealed partial class MapLayout
     {
         string name;
         do
-            name = (++_nextNumber).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            name = (++nextNumber).ToString(System.Globalization.CultureInfo.InvariantCulture);
         while (FixedHighwayPieces.Contains(name));
         return name;
     }
