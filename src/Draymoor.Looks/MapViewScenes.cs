@@ -36,11 +36,15 @@ public static class MapViewScenes
     {
         var layout = MapContent.Layout;
         if (layout == null)
+        {
             return;
+        }
         Light(0);
         var map = MapScene.Build();
         foreach (var piece in layout.Pieces)
+        {
             Addressables.InstantiateAsync(MapAddresses.Piece(piece.Name, piece.IsCity), map.transform.Find(piece.IsCity ? "Cities" : "Highway"));
+        }
         var spots = layout.Places.Select(p => p.Spot.Position).ToList();
         var min = spots.Aggregate(Vector3.Min);
         var max = spots.Aggregate(Vector3.Max);
@@ -76,7 +80,9 @@ public static class MapViewScenes
     {
         var layout = MapContent.Layout;
         if (layout == null)
+        {
             return;
+        }
         Light(0.0025f);
         MapScene.Build();
         var stretches = layout.Pieces.Where(p => place == null || p.Name == place)
@@ -86,7 +92,9 @@ public static class MapViewScenes
             ? stretches.MinBy(s => Vector2.Distance((s.Start + s.End) / 2, new Vector2(site.Spot.Position.X, site.Spot.Position.Z)))
             : stretches.MaxBy(s => s.Length);
         if (stretch == null)
+        {
             return;
+        }
         var centre = layout.RoadCentre(stretch);
         int i = centre.Count / 2;
         var along = Vector3.Normalize(centre[Math.Min(i + 1, centre.Count - 1)] - centre[Math.Max(i - 1, 0)]);

@@ -1,7 +1,7 @@
-using Stopwatch = System.Diagnostics.Stopwatch;
 using Draymoor.Engine;
 using Draymoor.Game;
 using Draymoor.Looks;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Draymoor;
 

@@ -1,7 +1,6 @@
-using Draymoor.Game.Content.Interface;
 using System.Collections;
-
 using System.Numerics;
+using Draymoor.Game.Content.Interface;
 
 namespace Draymoor.Game;
 

@@ -15,7 +15,9 @@ public static class MainScene
         new GameObject("Misc");
         var other = new GameObject("Other", GameObject.Find("Misc")!.transform);
         if (Templates.Has(EnvironmentSoundTemplates.PlayerPath))
+        {
             EngineObject.Instantiate(Templates.Get(EnvironmentSoundTemplates.PlayerPath)!, other.transform).name = "EnvironmentSounds";
+        }
         var init = new GameObject("Init");
         init.SetActive(false);
         init.AddComponent<LoadTruck>();

@@ -55,8 +55,12 @@ public static class GameTools
     public static string RankTerm(int level)
     {
         foreach (var (from, to, term) in Ranks)
+        {
             if (level >= from && level <= to)
+            {
                 return term;
+            }
+        }
         return "";
     }
 
@@ -64,7 +68,9 @@ public static class GameTools
     public static int XpToLevelUp(int lvl)
     {
         if (lvl <= 0)
+        {
             return 0;
+        }
         int x = (int)MathF.Floor(MathF.Pow(lvl, 1.18f) * 1000f);
         return x / 100 * 100;
     }
@@ -94,7 +100,9 @@ public static class GameTools
         foreach (var group in MapGroups)
         {
             if (Array.IndexOf(group, loadName) >= 0)
+            {
                 found = [.. group];
+            }
         }
         return found;
     }
@@ -122,12 +130,18 @@ public static class GameTools
     public static string? TrailerImageName(string trailer, string? cargo, int color)
     {
         if (!IsIdentifier(trailer) || (!string.IsNullOrEmpty(cargo) && !IsIdentifier(cargo)))
+        {
             return null;
+        }
         var name = trailer;
         if (!string.IsNullOrEmpty(cargo))
+        {
             name += "-" + cargo;
+        }
         if (color != -1)
+        {
             name += "-" + color.ToString(CultureInfo.InvariantCulture);
+        }
         return name;
     }
 

@@ -54,15 +54,25 @@ public static partial class Prefs
         var profiles = StoredText.RemoveId(ProfileIDs, profileID, ':');
         ProfileIDs = profiles;
         foreach (var id in StoredText.ReadIds(GarageIdsByProfileID(profileID)))
+        {
             DeleteGarageByProfileID(id, profileID);
+        }
         foreach (var id in StoredText.ReadIds(DriverIdsByProfileID(profileID)))
+        {
             DeleteDriver(id, profileID);
+        }
         foreach (var id in StoredText.ReadIds(TruckIdsByProfileID(profileID)))
+        {
             DeleteTruck(id, profileID);
+        }
         foreach (var prefix in prefIdsWithProfile)
+        {
             PlayerPrefs.DeleteKey(ProfileKey(prefix, profileID));
+        }
         PlayerPrefs.DeleteKey(CurrentJobKey(profileID));
         if (StoredText.ReadIds(profiles, ':').Count == 0)
+        {
             PlayerPrefs.DeleteKey(IsProfileSetKey);
+        }
     }
 }

@@ -1,5 +1,5 @@
-using Draymoor.Game.Content.Interface;
 using Draymoor.Game.Catalog;
+using Draymoor.Game.Content.Interface;
 
 namespace Draymoor.Game;
 

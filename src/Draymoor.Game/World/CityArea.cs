@@ -16,12 +16,16 @@ public class CityArea : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.gameObject.layer != LoadMap.TruckLayer || entered)
+        {
             return;
+        }
         if (!GameTools.IsJobArea(cityName))
         {
             EnvironmentSounds.Find()?.SetSounds(true);
             if (SceneItemHolder.trafficSpawner != null)
+            {
                 SceneItemHolder.trafficSpawner.spawnDistance = CitySpawnDistance;
+            }
         }
         entered = true;
         Prefs.CurrentCity = cityName;
@@ -30,10 +34,14 @@ public class CityArea : Component
     protected override void OnTriggerExit(Collider other)
     {
         if (other.gameObject.layer != LoadMap.TruckLayer || !entered)
+        {
             return;
+        }
         EnvironmentSounds.Find()?.SetSounds(false);
         if (SceneItemHolder.trafficSpawner != null)
+        {
             SceneItemHolder.trafficSpawner.spawnDistance = OpenSpawnDistance;
+        }
         entered = false;
         Prefs.CurrentCity = "";
     }

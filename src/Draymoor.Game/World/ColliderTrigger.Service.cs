@@ -1,5 +1,5 @@
-using Draymoor.Game.Content.Interface;
 using System.Globalization;
+using Draymoor.Game.Content.Interface;
 
 namespace Draymoor.Game;
 
@@ -22,7 +22,9 @@ public partial class ColliderTrigger
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.gameObject.layer != LoadMap.TruckLayer || entered)
+        {
             return;
+        }
         go = other.gameObject;
         switch (Type)
         {
@@ -31,7 +33,9 @@ public partial class ColliderTrigger
             case TriggerType.Fuel:
                 var window = OpenWindow();
                 if (Type == TriggerType.Fuel && window?.GetComponent<FillFuel>() is { } fuel)
+                {
                     fuel.literPrice = literPrice;
+                }
                 break;
             case TriggerType.Job:
                 ShowJobs(true);
@@ -45,7 +49,9 @@ public partial class ColliderTrigger
     protected override void OnTriggerExit(Collider other)
     {
         if (!entered || go == null || other.gameObject != go)
+        {
             return;
+        }
         go = null;
         if (Type == TriggerType.Job)
         {

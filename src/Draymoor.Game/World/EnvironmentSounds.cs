@@ -32,7 +32,9 @@ public partial class EnvironmentSounds : Component
         template = transform.Find("Template")?.gameObject;
         loops = [];
         if (Prefs.CurrentCity.Length == 0)
+        {
             SetSounds(false);
+        }
     }
 
     /// <summary>Replaces the loops with the city's or the highway's; one-shots still playing finish.</summary>
@@ -43,17 +45,23 @@ public partial class EnvironmentSounds : Component
         foreach (var child in transform.Children.ToList())
         {
             if (child.name != "Template" && !child.name.Contains("Clone", StringComparison.Ordinal))
+            {
                 DestroyImmediate(child.gameObject);
+            }
         }
         if (template == null)
+        {
             return;
+        }
         foreach (var entry in sounds.Where(e => e.Loop && Suits(e)))
         {
             var copy = Instantiate(template, transform);
             copy.name = entry.clip?.Name ?? "Loop";
             copy.SetActive(true);
             if (copy.GetComponent<AudioSource>() is not { } loop)
+            {
                 continue;
+            }
             loop.clip = entry.clip;
             loop.loop = true;
             loop.volume = volume;
@@ -67,13 +75,17 @@ public partial class EnvironmentSounds : Component
     {
         volume = isOut ? 1 : 0.1f + 0.9f * Mathf.Clamp((1 - windowPosition) * 2, 0, 1);
         foreach (var s in GetComponentsInChildren<AudioSource>())
+        {
             s.volume = volume;
+        }
     }
 
     protected override void Update()
     {
         if (!isActive || !isSet)
+        {
             return;
+        }
         if (!isRaining)
         {
             time += Time.deltaTime;
@@ -85,12 +97,18 @@ public partial class EnvironmentSounds : Component
             return;
         }
         if (volume == 0)
+        {
             return;
+        }
         volume += (0 - volume) * Time.deltaTime / RainFadeSeconds;
         if (volume <= 0.05f)
+        {
             volume = 0;
+        }
         foreach (var loop in loops)
+        {
             loop.volume = volume;
+        }
     }
 
     public void PlayRandomSounds()
@@ -99,9 +117,13 @@ public partial class EnvironmentSounds : Component
         foreach (var entry in sounds.Where(e => !e.Loop && Suits(e)))
         {
             if (entry.clip == null || transform.Find(entry.clip.Name) != null)
+            {
                 continue;
+            }
             if (BetweenTime(hour, entry.StartTime, entry.EndTime) && GameRandom.Range(0f, entry.Probability) < 5)
+            {
                 PlayOneTime(entry.clip);
+            }
         }
     }
 
@@ -112,7 +134,9 @@ public partial class EnvironmentSounds : Component
     public void PlayOneTime(AudioClip? clip)
     {
         if (clip == null || volume < 0.01f || template == null)
+        {
             return;
+        }
         go = Instantiate(template, transform);
         source = go.GetComponent<AudioSource>();
         if (source != null && source.isActiveAndEnabled)

@@ -26,12 +26,16 @@ public partial class LoadMap : Component
     public void SetMapItems()
     {
         if (map == null || map.transform.Find(PiecePath) is not { } piece)
+        {
             return;
+        }
         LoadTrafficLine();
         if (isCity)
         {
             if (map.transform.Find("Vegetation/Cities") is { } vegetation)
+            {
                 LoadVegetation(loadName, vegetation, piece);
+            }
         }
         else
         {
@@ -44,7 +48,9 @@ public partial class LoadMap : Component
             if (container != null)
             {
                 foreach (var t in piece.Children.ToList())
+                {
                     LoadVegetation(BeforeStar(t.name), container, t);
+                }
             }
         }
         SetSounds();
@@ -54,14 +60,20 @@ public partial class LoadMap : Component
     {
         var address = MapAddresses.TrafficLines(loadName);
         if (!Addressables.Exists(address) || map == null)
+        {
             return;
+        }
         var parent = map.transform.Find(isCity ? "TrafficLines/Cities" : "TrafficLines");
         if (parent == null)
+        {
             return;
+        }
         Addressables.InstantiateAsync(address, parent).Completed += h =>
         {
             if (h.Status != AsyncStatus.Succeeded)
+            {
                 return;
+            }
             var lanes = h.Result!;
             if (isUnloaded || map == null)
             {
@@ -92,7 +104,9 @@ public partial class LoadMap : Component
             var at = t.position;
             group.AddRange(ends.Where(u => u != t && Vector3.DistanceSquared(u.position, at) < JoinDistanceSquared));
             if (group.Count > 1)
+            {
                 records.Add(new Connection(records.Count + 1, group));
+            }
         }
         foreach (var record in records)
         {
@@ -101,7 +115,9 @@ public partial class LoadMap : Component
             {
                 var connection = SplineConnection.Of(joined)!;
                 foreach (var p in record.segments.Where(p => !connection.Contains(p)))
+                {
                     connection.Add(p);
+                }
             }
             else
             {
@@ -115,11 +131,15 @@ public partial class LoadMap : Component
     {
         var address = MapAddresses.Vegetation(name);
         if (name == NoVegetation || !Addressables.Exists(address) || pos == null || parent == null)
+        {
             return;
+        }
         Addressables.InstantiateAsync(address, parent).Completed += h =>
         {
             if (h.Status != AsyncStatus.Succeeded)
+            {
                 return;
+            }
             var vegetation = h.Result!;
             if (isUnloaded || pos == null || parent == null || map == null)
             {
@@ -146,8 +166,12 @@ public partial class LoadMap : Component
                     if (lowShadows && trees.low != null)
                     {
                         foreach (var child in trees.low.transform.Children)
+                        {
                             foreach (var grandchild in child.Children.Where(g => g.gameObject.layer == 16))
+                            {
                                 grandchild.gameObject.SetActive(false);
+                            }
+                        }
                     }
                     trees.mid?.SetActive(false);
                     trees.high?.SetActive(false);
@@ -170,11 +194,15 @@ public partial class LoadMap : Component
     public void SetSounds()
     {
         if (map == null)
+        {
             return;
+        }
         bool isDay = SceneItemHolder.skyValues?.isDay ?? true;
         var root = map.transform.Find(isCity ? "Cities" : PiecePath);
         if (root == null)
+        {
             return;
+        }
         foreach (var c in root.Children)
         {
             foreach (var g in c.Children.Where(g => g.name.StartsWith("Misc", StringComparison.Ordinal)))
@@ -184,12 +212,16 @@ public partial class LoadMap : Component
                     if (h.name.StartsWith("Sounds", StringComparison.Ordinal))
                     {
                         foreach (var s in h.Children.ToList())
+                        {
                             PlayMarker(s, BeforeStar(s.name), isDay);
+                        }
                     }
                     else if (h.name.StartsWith("Animations", StringComparison.Ordinal))
                     {
                         foreach (var a in h.Children.Where(a => a.name.Contains("anim", StringComparison.Ordinal)).ToList())
+                        {
                             Animate(a, isDay);
+                        }
                     }
                 }
             }
@@ -199,21 +231,29 @@ public partial class LoadMap : Component
     private static void Animate(Transform marker, bool isDay)
     {
         if (marker.childCount == 0)
+        {
             return;
+        }
         var first = marker.GetChild(0);
         string name = marker.name[..Math.Max(0, marker.name.IndexOf('.') is var dot and >= 0 ? dot : marker.name.Length)];
         if (marker.Find(name + "(Clone)") == null && Resources.Load("Misc/MapItems/Anims/" + name) is { } template)
+        {
             Instantiate(template, marker);
+        }
         int dash = first.name.IndexOf('-');
         int star = first.name.IndexOf('*');
         if (dash < 0 || star <= dash
             || !int.TryParse(first.name.AsSpan(dash + 1, star - dash - 1), NumberStyles.Integer, CultureInfo.InvariantCulture, out int variants)
             || variants < 1)
+        {
             return;
+        }
         string prefix = first.name[..dash];
         string baseName = BeforeStar(marker.name).Replace(".anim", "", StringComparison.Ordinal);
         if (prefix.StartsWith("anim", StringComparison.Ordinal) && !prefix.StartsWith("anim1", StringComparison.Ordinal) && baseName.Length > 0)
+        {
             baseName = baseName[..^1];
+        }
         PlayMarker(first, baseName + "-" + GameRandom.Range(1, variants + 1).ToString(CultureInfo.InvariantCulture), isDay);
     }
 
@@ -225,7 +265,9 @@ public partial class LoadMap : Component
         foreach (var x in marker.Children)
         {
             if (x.name.StartsWith("Dist", StringComparison.Ordinal))
+            {
                 distance = float.TryParse(Between(x.name, ':'), NumberStyles.Float, CultureInfo.InvariantCulture, out var d) ? d : 0;
+            }
             else if (x.name.StartsWith("PlayTime", StringComparison.Ordinal))
             {
                 timed = true;
@@ -233,11 +275,17 @@ public partial class LoadMap : Component
             }
         }
         if (marker.Find(sound + "Audio") is { } old)
+        {
             DestroyImmediate(old.gameObject);
+        }
         if (timed && dayOnly != isDay)
+        {
             return;
+        }
         if (Resources.Load("Misc/Sounds/" + sound) is not { } template)
+        {
             return;
+        }
         var copy = Instantiate(template, marker);
         copy.name = sound + "Audio";
         if (copy.GetComponent<AudioSource>() is { } source)

@@ -1,6 +1,6 @@
-using Draymoor.Game.Content.Interface;
 using System.Collections;
 using Draymoor.Game.Catalog;
+using Draymoor.Game.Content.Interface;
 using Draymoor.Game.Content.Map;
 
 namespace Draymoor.Game;
@@ -27,13 +27,17 @@ public partial class LoadMap
         objHolder = FindObjectOfType<ObjHolder>();
         map = GameObject.Find("Map");
         if (objHolder != null && !objHolder.countLoadTimes)
+        {
             ShowOverlay(true);
+        }
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.gameObject.layer != TruckLayer || isLoaded || objHolder == null)
+        {
             return;
+        }
         var entry = objHolder.loadedMaps.FirstOrDefault(m => m.Name == loadName);
         if (entry != null)
         {
@@ -47,15 +51,21 @@ public partial class LoadMap
         isUnloaded = false;
         objHolder.loadedMapCount++;
         if (isCity)
+        {
             Prefs.CurrentCity = loadName;
+        }
         if ((isCity || hasJobArea) && GameObject.Find("UI/Pause")?.GetComponent<Pause>() is { } pause)
+        {
             pause._availableJobs = [];
+        }
         if (objHolder.showMapLoad)
         {
             bool towed = objHolder.tow;
             objHolder.tow = false;
             if (towed && Time.realtimeSinceStartup - objHolder.towTime > TowOverlaySeconds)
+            {
                 objHolder.showMapLoad = false;
+            }
             else
             {
                 ShowOverlay(true);
@@ -72,7 +82,9 @@ public partial class LoadMap
     protected override void OnTriggerExit(Collider other)
     {
         if (other.gameObject.layer != TruckLayer || isUnloaded || objHolder == null)
+        {
             return;
+        }
         var entry = objHolder.loadedMaps.FirstOrDefault(m => m.Name == loadName);
         if (entry != null && entry.TriggeredColliderCount > 1)
         {
@@ -82,7 +94,9 @@ public partial class LoadMap
             return;
         }
         if (entry != null)
+        {
             objHolder.loadedMaps.Remove(entry);
+        }
         Unload();
     }
 
@@ -96,12 +110,16 @@ public partial class LoadMap
     {
         var parent = Folder(isCity ? "Cities" : "Highway");
         if (parent == null)
+        {
             return;
+        }
         var handle = Addressables.InstantiateAsync(MapAddresses.Piece(loadName, isCity), parent);
         handle.Completed += h =>
         {
             if (h.Status == AsyncStatus.Succeeded)
+            {
                 PieceArrived(h.Result!);
+            }
         };
     }
 
@@ -120,7 +138,9 @@ public partial class LoadMap
             Addressables.InstantiateAsync(MapAddresses.Area(loadName), cityAreas).Completed += h =>
             {
                 if (h.Status == AsyncStatus.Succeeded)
+                {
                     CityAreaArrived(h.Result!);
+                }
             };
         }
         if (hasJobArea)
@@ -137,12 +157,16 @@ public partial class LoadMap
                 Addressables.InstantiateAsync(MapAddresses.Area(area), areas).Completed += h =>
                 {
                     if (h.Status == AsyncStatus.Succeeded)
+                    {
                         JobAreaArrived(h.Result!, area);
+                    }
                 };
             }
         }
         if (SceneItemHolder.trafficSpawner != null)
+        {
             SceneItemHolder.trafficSpawner.allowedTrafficCount = loadName is "50" or "51" ? TrafficSpawner.QuietTraffic : TrafficSpawner.FullTraffic;
+        }
         if (objHolder.loadedMapCount == 0 && objHolder.showMapLoad)
         {
             Time.timeScale = 1;
@@ -155,7 +179,9 @@ public partial class LoadMap
     public IEnumerator WaitForMapLoad()
     {
         while (objHolder != null && objHolder.loadedMapCount != 0)
+        {
             yield return wfs;
+        }
         SetMapItems();
     }
 
@@ -168,14 +194,20 @@ public partial class LoadMap
         }
         area.name = loadName;
         if (Prefs.CurrentJob != null && SceneItemHolder.isTrailerConnected)
+        {
             ShowDelivery("Areas/Cities/" + loadName, loadName);
+        }
         if (Prefs.GarageIds.Length == 0)
+        {
             return;
+        }
         foreach (var id in StoredText.ReadIds(Prefs.GarageIds))
         {
             var garage = Prefs.GarageDetails(id);
             if (garage == null || garage.Name != loadName)
+            {
                 continue;
+            }
             string shown = GarageLevel(garage.Capacity);
             foreach (var level in PieceBuilder.GarageLevels)
             {
@@ -206,7 +238,9 @@ public partial class LoadMap
             return;
         }
         if (Prefs.CurrentJob != null && SceneItemHolder.isTrailerConnected)
+        {
             ShowDelivery("Areas/" + name, name);
+        }
     }
 
     /// <summary>With a trailer coupled for a job to this place, shows the delivery point and its area.</summary>
@@ -214,7 +248,9 @@ public partial class LoadMap
     {
         var job = Prefs.CurrentJob;
         if (map == null || job == null || !SceneItemHolder.isTrailerConnected || job.To != place)
+        {
             return;
+        }
         string deliver = $"{areaPath}/JobDeliver/{Number(job.DeliverArea)}";
         map.transform.Find(deliver + "/" + Number(job.DeliverPoint))?.gameObject.SetActive(true);
         map.transform.Find(deliver)?.gameObject.SetActive(true);
@@ -232,7 +268,9 @@ public partial class LoadMap
                 {
                     EnvironmentSounds.Find()?.SetSounds(false);
                     if (SceneItemHolder.trafficSpawner != null)
+                    {
                         SceneItemHolder.trafficSpawner.spawnDistance = 500;
+                    }
                     Prefs.CurrentCity = "";
                 }
             }
@@ -259,7 +297,9 @@ public partial class LoadMap
             else if (map.transform.Find("Vegetation/" + loadName) is { } vegetation)
             {
                 foreach (var child in vegetation.Children.ToList())
+                {
                     Addressables.ReleaseInstance(child.gameObject);
+                }
                 Destroy(vegetation.gameObject);
             }
         }
@@ -270,24 +310,32 @@ public partial class LoadMap
     private void Release(string path)
     {
         if (map?.transform.Find(path) is { } found)
+        {
             Addressables.ReleaseInstance(found.gameObject);
+        }
     }
 
     /// <summary>A folder under "Map", made when the scene did not bring it.</summary>
     private Transform? Folder(string path)
     {
         if (map == null)
+        {
             return null;
+        }
         var at = map.transform;
         foreach (var step in path.Split('/'))
+        {
             at = at.Find(step) ?? new GameObject(step, at).transform;
+        }
         return at;
     }
 
     private static void SetEnvironmentSoundsActive(bool active)
     {
         if (EnvironmentSounds.Find() is { } sounds)
+        {
             sounds.isActive = active;
+        }
     }
 
     private static void ShowOverlay(bool show)

@@ -22,13 +22,19 @@ public sealed partial class MapLayout
             site.Spot = Spot(frame, spot.X, spot.Z, spot.Heading);
             LayYards(site, layout);
             if (frame.IsCity)
+            {
                 LayGarage(site, layout.Garage ?? throw new InvalidDataException($"The city \"{name}\" has no Garage."));
+            }
             foreach (var service in layout.Services ?? [])
             {
                 if (service.Type == null || !ServiceHalfSizes.TryGetValue(service.Type, out var half))
+                {
                     throw new InvalidDataException($"A service point of \"{name}\" has the unknown type \"{service.Type}\".");
+                }
                 if (!float.IsFinite(service.LiterPrice) || service.LiterPrice <= 0)
+                {
                     throw new InvalidDataException($"The fuel price of a service point of \"{name}\" must be above 0.");
+                }
                 site.Services.Add(new ServiceSite
                 {
                     Type = service.Type,
@@ -42,13 +48,19 @@ public sealed partial class MapLayout
             foreach (var sound in layout.Sounds ?? [])
             {
                 if (string.IsNullOrEmpty(sound.Name) || sound.Name.Contains('*'))
+                {
                     throw new InvalidDataException($"A sound of \"{name}\" has no usable name: \"{sound.Name}\".");
+                }
                 site.Sounds.Add(new SoundSite(sound.Name, Terrain.OnGround(frame.ToMap(sound.X, sound.Z)) + new Vector3(0, 3, 0), sound.Dist, sound.PlayTime));
             }
             if (frame.IsCity)
+            {
                 site.HostPieces.Add(name);
+            }
             else
+            {
                 site.HostPieces.AddRange(GameTools.MapInquiry(name)![..^1]);
+            }
             Places.Add(site);
         }
     }
@@ -61,16 +73,24 @@ public sealed partial class MapLayout
     {
         var yards = (layout.Yards ?? []).OrderBy(y => y.Id).ToList();
         if (yards.Count == 0)
+        {
             throw new InvalidDataException($"The place \"{site.Name}\" has no yards.");
+        }
         for (int i = 0; i < yards.Count; i++)
         {
             var yard = yards[i];
             if (yard.Id != i + 1)
+            {
                 throw new InvalidDataException($"The yards of \"{site.Name}\" must be numbered 1, 2, 3 … without gaps.");
+            }
             if (yard.Bays < 1 || yard.Spawns < 0 || yard.Spawns > yard.Bays)
+            {
                 throw new InvalidDataException($"Yard {yard.Id} of \"{site.Name}\" needs at least one bay and no more spawn points than bays.");
+            }
             if (yard.Spawns > 0 && i > 0 && yards[i - 1].Spawns == 0)
+            {
                 throw new InvalidDataException($"The start areas of \"{site.Name}\" must come first among its yards.");
+            }
             var frame = site.Frame;
             var placed = new YardSite { Id = yard.Id, Pose = Spot(frame, yard.X, yard.Z, yard.Heading), Street = yard.Street };
             var q = Rotation.Euler(0, yard.Heading, 0);
@@ -85,7 +105,9 @@ public sealed partial class MapLayout
                 var bay = Spot(frame, at.X, at.Y, yard.Heading);
                 placed.Bays.Add(bay);
                 if (p <= yard.Spawns)
+                {
                     placed.Spawns.Add(bay);
+                }
             }
             float halfWidth = yard.Bays * BaySpacing / 2 + 6;
             var front = Local(0, 20);
@@ -97,14 +119,18 @@ public sealed partial class MapLayout
             site.Yards.Add(placed);
         }
         if (!site.Yards.Any(y => y.IsStart))
+        {
             throw new InvalidDataException($"The place \"{site.Name}\" has no start area.");
+        }
     }
 
     /// <summary>Each level stands at the same gate: the building at the back of its yard, the spots in front of it.</summary>
     private void LayGarage(PlaceSite site, GarageSite garage)
     {
         if (garage.Levels is not { Count: 3 })
+        {
             throw new InvalidDataException($"The garage of \"{site.Name}\" needs three levels.");
+        }
         var frame = site.Frame;
         var q = Rotation.Euler(0, garage.Heading, 0);
         Vector2 Local(float x, float z)
@@ -116,7 +142,9 @@ public sealed partial class MapLayout
         {
             var level = garage.Levels[l];
             if (level.YardDepth < level.Depth + 22 || level.YardWidth < level.Width)
+            {
                 throw new InvalidDataException($"Garage level {l + 1} of \"{site.Name}\" leaves no room for a truck and trailer in its yard.");
+            }
             float back = -level.YardDepth / 2;
             var building = Local(0, back + level.Depth / 2);
             var truck = Local(-4, back + level.Depth + 3);

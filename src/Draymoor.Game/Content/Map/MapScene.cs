@@ -19,12 +19,16 @@ public static class MapScene
         {
             var at = map.transform;
             foreach (var step in path.Split('/'))
+            {
                 at = at.Find(step) ?? new GameObject(step, at).transform;
+            }
         }
         foreach (var path in new[] { MapAddresses.LoadMap, MapAddresses.SpawnAreas, FarTerrainBuilder.TemplatePath })
         {
             if (Resources.Load(path) is { } template)
+            {
                 EngineObject.Instantiate(template, map.transform).name = path[(path.LastIndexOf('/') + 1)..];
+            }
         }
         new GameObject("ObjHolder").AddComponent<ObjHolder>();
         var ui = GameObject.Find(DrivingScreenBuilder.Name) ?? new GameObject(DrivingScreenBuilder.Name);
@@ -37,7 +41,9 @@ public static class MapScene
         var other = GameObject.Find("Misc/Other")?.transform
             ?? new GameObject("Other", (GameObject.Find("Misc") ?? new GameObject("Misc")).transform).transform;
         if (other.Find("EnvironmentSounds") == null && Resources.Load(EnvironmentSoundTemplates.PlayerPath) is { } player)
+        {
             EngineObject.Instantiate(player, other).name = "EnvironmentSounds";
+        }
         return map;
     }
 }
