@@ -1,4 +1,5 @@
 using Draymoor.Game.Content.Interface;
+using Draymoor.Game.Content.Map;
 
 namespace Draymoor.Game;
 
@@ -19,7 +20,7 @@ public sealed partial class MainInit
             }
             Prefs.LastPosition = StoredText.Position(truck.transform.position);
             Prefs.LastRotation = StoredText.Rotation(truck.transform.rotation);
-            var map = GameObject.Find("Map");
+            var map = GameObject.Find(MapScene.Name);
             if (map != null)
             {
                 Prefs.LastMapPosition = StoredText.Position(map.transform.position);

@@ -26,9 +26,9 @@ public sealed partial class MainInit : Component
         Prefs.EditTruck = -1;
         Prefs.EditTrailer = -1;
         Time.timeScale = 1f;
-        var map = GameObject.Find("Map")!.transform;
+        var map = GameObject.Find(MapScene.Name)!.transform;
         Place(MapAddresses.LoadMap, map, "LoadMap");
-        Place(MapAddresses.SpawnAreas, map, "SpawnAreas");
+        Place(MapAddresses.SpawnAreas, map, MapScene.SpawnAreas);
         Place(MapAddresses.NavPathPreviews, map, "NavPathPreviews");
         Place(FarTerrainBuilder.TemplatePath, map, "FarTerrain");
         PlaceAtGarage(map);
@@ -51,7 +51,7 @@ public sealed partial class MainInit : Component
     /// <summary>The holders the map pieces load into; one that exists is left as it is.</summary>
     public void CreateDummies()
     {
-        var map = GameObject.Find("Map") ?? new GameObject("Map");
+        var map = GameObject.Find(MapScene.Name) ?? new GameObject(MapScene.Name);
         foreach (var path in new[] { "Cities", "Highway" })
         {
             Holder(map.transform, path);
@@ -91,7 +91,7 @@ public sealed partial class MainInit : Component
             return;
         }
         var garage = Prefs.GarageDetails(id);
-        var root = "SpawnAreas/" + garage?.Name;
+        var root = MapScene.SpawnAreas + "/" + garage?.Name;
         var path = PlayerPrefs.GetInt(Prefs.FirstMainStartKey, 0) == 0 ? root : root + "/Garages/" + LoadMap.GarageLevel(garage?.Capacity ?? 0);
         var spot = garage == null ? null : map.Find(path) ?? map.Find(root);
         if (spot != null)

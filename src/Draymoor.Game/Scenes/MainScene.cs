@@ -1,4 +1,5 @@
 using Draymoor.Game.Content.Interface;
+using Draymoor.Game.Content.Map;
 
 namespace Draymoor.Game;
 
@@ -53,7 +54,7 @@ public static class MainScene
     public static Transform? StartSpot()
     {
         var city = StartCity();
-        return city == null ? null : GameObject.Find("Map")?.transform.Find("SpawnAreas/" + city);
+        return city == null ? null : GameObject.Find(MapScene.Name)?.transform.Find(MapScene.SpawnAreas + "/" + city);
     }
 
     /// <summary>The city of the profile's first garage.</summary>

@@ -25,7 +25,7 @@ public partial class LoadMap
     protected override void Start()
     {
         objHolder = FindObjectOfType<ObjHolder>();
-        map = GameObject.Find("Map");
+        map = GameObject.Find(MapScene.Name);
         if (objHolder != null && !objHolder.countLoadTimes)
         {
             ShowOverlay(true);

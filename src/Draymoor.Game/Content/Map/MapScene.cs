@@ -9,12 +9,18 @@ namespace Draymoor.Game.Content.Map;
 /// </summary>
 public static class MapScene
 {
+    /// <summary>The map's root object, found by name by the streaming, the bootstrap and the saving.</summary>
+    public const string Name = "Map";
+
+    /// <summary>The spawn areas under the map: one per place, where trucks start and garages stand.</summary>
+    public const string SpawnAreas = "SpawnAreas";
+
     public static readonly string[] Folders =
         ["Cities", "Highway", "Areas/Cities", "TrafficLines/Cities", "Vegetation/Cities"];
 
     public static GameObject Build()
     {
-        var map = new GameObject("Map");
+        var map = new GameObject(Name);
         foreach (var path in Folders)
         {
             var at = map.transform;

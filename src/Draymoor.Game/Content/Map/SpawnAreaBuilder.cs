@@ -12,7 +12,7 @@ public static class SpawnAreaBuilder
 
     public static GameObject Build(MapLayout layout)
     {
-        var root = new GameObject("SpawnAreas");
+        var root = new GameObject(MapScene.SpawnAreas);
         foreach (var place in layout.Places)
         {
             var go = MapObjects.At(root.transform, place.Name, place.Spot);
