@@ -1,6 +1,5 @@
 using Draymoor.Game.Content.Map;
 using Draymoor.Game.Content.Models;
-using Draymoor.Game.Content.Viewer;
 
 namespace Draymoor.Game;
 
@@ -9,21 +8,16 @@ public static class GameSetup
 {
     public const string StartScene = "Start";
     public const string WelcomeScene = "Welcome";
-    public const string GalleryScene = "UiGallery";
 
     public static void Register()
     {
         GameShaders.Register();
         SceneManager.Register(StartScene, StartScreen.Build);
         SceneManager.Register(WelcomeScene, WelcomePlaceholder.Build);
-        SceneManager.Register(GalleryScene, UiGallery.Build);
-        CatalogueViewer.Register();
         SceneManager.Register(MainScene.Name, MainScene.Build);
-        Content.Viewer.CameraCheck.Register();
         SoundTemplates.Register(ModelLibrary.RegisterAll());
         MapContent.Register();
         EnvironmentSoundTemplates.Register();
-        MapViewScenes.Register();
         UISystem.Install();
         ScriptedInput.Driver = new PlayerDrive();
         ScriptedInput.ValueReader = Prefs.ReadStored;

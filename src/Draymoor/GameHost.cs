@@ -1,6 +1,7 @@
-using Stopwatch = System.Diagnostics.Stopwatch;
 using Draymoor.Engine;
 using Draymoor.Game;
+using Draymoor.Looks;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Draymoor;
 
@@ -39,9 +40,8 @@ public sealed class GameHost
         Debug.SetLogFile(Path.Combine(PersistentData.Root, "draymoor.log"));
         Application.isHeadless = options.Headless;
         Debug.Log($"Draymoor {Application.version}, data in {PersistentData.Root}");
-        HostScenes.Register();
         GameSetup.Register();
-        PhysicsBench.Register();
+        LookScenes.Register();
         if (options.Scene is { } scene && !SceneManager.IsRegistered(scene))
         {
             Console.Error.WriteLine($"draymoor: there is no scene named \"{scene}\" (scenes: {string.Join(", ", SceneManager.RegisteredScenes.Order(StringComparer.Ordinal))})");

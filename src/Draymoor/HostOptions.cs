@@ -25,6 +25,9 @@ public sealed class HostOptions
     /// <summary>An input script to play (see <see cref="Draymoor.Engine.InputScript"/>).</summary>
     public string? Script { get; private set; }
 
+    /// <summary>Print each look scene with its smoke frames ("Name:frames", one a line) and run nothing.</summary>
+    public bool ListLooks { get; private set; }
+
     /// <summary>A window size for this run instead of the one the player left the window at.</summary>
     public (int Width, int Height)? Window { get; private set; }
 
@@ -63,6 +66,9 @@ public sealed class HostOptions
                     break;
                 case "--script":
                     o.Script = Value(args, ref i);
+                    break;
+                case "--list-looks":
+                    o.ListLooks = true;
                     break;
                 case "--window":
                     o.Window = WindowSize(Value(args, ref i));

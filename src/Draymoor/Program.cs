@@ -1,4 +1,5 @@
 using Draymoor.Engine;
+using Draymoor.Looks;
 
 namespace Draymoor;
 
@@ -14,8 +15,16 @@ public static class Program
         catch (Exception e) when (e is ArgumentException or FormatException or OverflowException)
         {
             Console.Error.WriteLine($"draymoor: {e.Message}");
-            Console.Error.WriteLine("usage: Draymoor [--headless] [--frames N] [--seconds S] [--data-dir DIR] [--scene NAME] [--screenshot FILE.png] [--render-audio FILE.wav] [--script FILE] [--window WxH]");
+            Console.Error.WriteLine("usage: Draymoor [--list-looks] [--headless] [--frames N] [--seconds S] [--data-dir DIR] [--scene NAME] [--screenshot FILE.png] [--render-audio FILE.wav] [--script FILE] [--window WxH]");
             return 2;
+        }
+        if (options.ListLooks)
+        {
+            foreach (var look in LookScenes.All)
+            {
+                Console.WriteLine($"{look.Name}:{look.SmokeFrames}");
+            }
+            return 0;
         }
         return new GameHost(options).Run();
     }

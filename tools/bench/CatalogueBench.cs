@@ -1,5 +1,6 @@
 using Draymoor.Engine;
 using Draymoor.Game;
+using Draymoor.Looks;
 
 namespace Draymoor.Bench;
 
@@ -26,7 +27,8 @@ public sealed class CatalogueBench : IBenchmark
             Application.isHeadless = false;
             using var window = RaylibWindow.Open("Draymoor bench") ?? throw new InvalidOperationException("the windowed bench needs a display");
             GameSetup.Register();
-            SceneManager.LoadScene("Catalogue");
+            LookScenes.Register();
+            SceneManager.LoadScene(CatalogueViewer.SceneName);
             WindowedRun.Measure(window, output, "catalogue overview", 60, 300);
         }
         finally

@@ -47,7 +47,9 @@ public sealed class MapBench : IBenchmark
         GameObject template;
         var sw = Stopwatch.StartNew();
         using (Templates.Building())
+        {
             template = build();
+        }
         double built = sw.Elapsed.TotalMilliseconds;
         int objects = template.GetComponentsInChildren<Transform>(true).Length;
         // The first copy also pays for compiling the code it runs; the second is what streaming costs later.
@@ -68,7 +70,9 @@ public sealed class MapBench : IBenchmark
         {
             var candidate = Path.Combine(dir.FullName, "data", "Map", "Roads.json");
             if (File.Exists(candidate))
+            {
                 return Path.Combine(dir.FullName, "data");
+            }
         }
         return null;
     }

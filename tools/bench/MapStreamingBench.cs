@@ -52,7 +52,9 @@ public sealed class MapStreamingBench : IBenchmark
         Drive(output, "back to Linz, built pieces copied again", truck, route);
         var around = Memory() - baseline;
         foreach (var piece in layout.Pieces)
+        {
             Addressables.InstantiateAsync(MapAddresses.Piece(piece.Name, piece.IsCity), map.transform.Find(piece.IsCity ? "Cities" : "Highway"));
+        }
         var until = DateTime.UtcNow.AddSeconds(120);
         while (map.transform.Find("Cities")!.childCount + map.transform.Find("Highway")!.childCount < layout.Pieces.Count && DateTime.UtcNow < until)
         {
@@ -78,7 +80,9 @@ public sealed class MapStreamingBench : IBenchmark
                 RunFrame();
                 Settle();
                 if (frames % 500 == 0)
+                {
                     peak = Math.Max(peak, Memory());
+                }
             }
         }
         output.WriteLine($"   {what}: {frames} frames, longest frame {longestFrame:F1} ms, with a piece arriving {longestArrival:F1} ms, with a piece released {longestRelease:F1} ms");
@@ -95,9 +99,13 @@ public sealed class MapStreamingBench : IBenchmark
         frames++;
         longestFrame = Math.Max(longestFrame, ms);
         if (holder.loadedMapCount < pending)
+        {
             longestArrival = Math.Max(longestArrival, ms);
+        }
         if (holder.loadedMaps.Count < held)
+        {
             longestRelease = Math.Max(longestRelease, ms);
+        }
     }
 
     private void Settle()

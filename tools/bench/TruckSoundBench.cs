@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Draymoor.Engine;
 using Draymoor.Game;
+using Draymoor.Looks;
 
 namespace Draymoor.Bench;
 

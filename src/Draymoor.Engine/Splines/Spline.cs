@@ -26,7 +26,9 @@ public sealed class Spline : Component
             var points = ControlPoints;
             float sum = 0;
             for (int i = 1; i < points.Count; i++)
+            {
                 sum += Vector3.Distance(points[i - 1].position, points[i].position);
+            }
             return sum;
         }
     }
@@ -36,16 +38,22 @@ public sealed class Spline : Component
     {
         var points = ControlPoints;
         if (points.Count == 0)
+        {
             return transform.position;
+        }
         var previous = points[0].position;
         if (distance <= 0)
+        {
             return previous;
+        }
         for (int i = 1; i < points.Count; i++)
         {
             var next = points[i].position;
             float step = Vector3.Distance(previous, next);
             if (distance <= step && step > 0)
+            {
                 return Vector3.Lerp(previous, next, distance / step);
+            }
             distance -= step;
             previous = next;
         }

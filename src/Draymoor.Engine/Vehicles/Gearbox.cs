@@ -8,13 +8,14 @@ namespace Draymoor.Engine;
 public sealed class Gearbox
 {
     public GearboxType type = GearboxType.Automatic;
-    public float[] forwardGearRatios = [15.86f, 9.57f, 7.44f, 3.77f, 3.77f, 3.77f, 2.45f, 2.45f, 1.8f, 1.8f, 1.34f, 1f];
+    /// <summary>Forward ratios, first gear first; the default is a plain six-speed spread that an owner replaces.</summary>
+    public float[] forwardGearRatios = [4f, 2.5f, 1.6f, 1.2f, 1f, 0.8f];
 
     /// <summary>Reverse ratios; written negative, a positive value is taken as its negative.</summary>
-    public float[] reverseGearRatios = [-14.68f, -11.41f];
+    public float[] reverseGearRatios = [-4f];
 
     /// <summary>The forward gear the automatic gearbox starts in (1-based).</summary>
-    public int autoInitialForwardGear = 3;
+    public int autoInitialForwardGear = 1;
 
     /// <summary>Gearbox input revs above which the automatic gearbox shifts up.</summary>
     public float autoShiftUpRpm = 1500f;
@@ -44,9 +45,9 @@ public sealed class Gearbox
 
     private const float HysteresisRpm = 50f;
 
-    private float _shiftLeft;
-    private float _sinceShift = 10f;
-    private int _lastGearShiftRequest;
+    private float shiftLeft;
+    private float sinceShift = 10f;
+    private int lastGearShiftRequest;
 
     public int ForwardGearCount => forwardGearRatios.Length;
 
@@ -75,7 +76,7 @@ public sealed class Gearbox
         Gear = Math.Clamp(gear, -reverseGearRatios.Length, forwardGearRatios.Length);
         TargetGear = Gear;
         IsShifting = false;
-        _shiftLeft = 0f;
+        shiftLeft = 0f;
     }
 
     internal void SetMode(AutomaticGear mode) => Mode = mode;
@@ -105,17 +106,17 @@ public sealed class Gearbox
     /// </summary>
     internal void Update(float dt, DataBus bus, float speed, float inputRpm, float brake)
     {
-        _sinceShift += dt;
+        sinceShift += dt;
         if (IsShifting)
         {
-            _shiftLeft -= dt;
-            if (_shiftLeft > 1e-4f)
+            shiftLeft -= dt;
+            if (shiftLeft > 1e-4f)
             {
                 return;
             }
             IsShifting = false;
             Gear = TargetGear;
-            _sinceShift = 0f;
+            sinceShift = 0f;
         }
         var standing = MathF.Abs(speed) < standstillSpeed;
         if (type == GearboxType.Manual)
@@ -160,9 +161,9 @@ public sealed class Gearbox
         }
 
         var request = bus.GetInput(InputItem.GearShift);
-        if (request != _lastGearShiftRequest)
+        if (request != lastGearShiftRequest)
         {
-            _lastGearShiftRequest = request;
+            lastGearShiftRequest = request;
             if (request > 0 && request <= forwardGearRatios.Length && request != Gear)
             {
                 Shift(request);
@@ -178,7 +179,7 @@ public sealed class Gearbox
             }
             return;
         }
-        if (_sinceShift < shiftTime + 0.2f)
+        if (sinceShift < shiftTime + 0.2f)
         {
             return;
         }
@@ -240,18 +241,18 @@ public sealed class Gearbox
         if (shiftTime <= 0f)
         {
             Gear = gear;
-            _sinceShift = 0f;
+            sinceShift = 0f;
             return;
         }
         IsShifting = true;
-        _shiftLeft = shiftTime;
+        shiftLeft = shiftTime;
     }
 
     internal void Reset()
     {
         SetGearImmediately(0);
         Mode = type == GearboxType.Automatic ? AutomaticGear.Drive : AutomaticGear.Neutral;
-        _sinceShift = 10f;
-        _lastGearShiftRequest = 0;
+        sinceShift = 10f;
+        lastGearShiftRequest = 0;
     }
 }

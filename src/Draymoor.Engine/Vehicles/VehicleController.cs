@@ -30,35 +30,35 @@ public sealed class VehicleController : Component
 
     public VehicleInertia inertia = new();
 
-    private VehicleModel _model = new();
+    private VehicleModel model = new();
     private readonly List<WheelCollider> _wheels = [];
-    private readonly List<VehicleAxle> _wheelAxle = [];
+    private readonly List<VehicleAxle> wheelAxle = [];
     private Rigidbody? _body;
-    private bool _initialised;
+    private bool initialised;
 
-    public DataBus data => _model.bus;
+    public DataBus data => model.bus;
 
-    public VehicleEngine engine => _model.drivetrain.engine;
+    public VehicleEngine engine => model.drivetrain.engine;
 
-    public Clutch clutch => _model.drivetrain.clutch;
+    public Clutch clutch => model.drivetrain.clutch;
 
-    public Gearbox gearbox => _model.drivetrain.gearbox;
+    public Gearbox gearbox => model.drivetrain.gearbox;
 
-    public Differential differential => _model.drivetrain.differential;
+    public Differential differential => model.drivetrain.differential;
 
-    public Brakes brakes => _model.brakes;
+    public Brakes brakes => model.brakes;
 
-    public Retarder retarder => _model.drivetrain.retarder;
+    public Retarder retarder => model.drivetrain.retarder;
 
-    public TractionControl tractionControl => _model.drivetrain.tractionControl;
+    public TractionControl tractionControl => model.drivetrain.tractionControl;
 
-    public SpeedControl speedControl => _model.speedControl;
+    public SpeedControl speedControl => model.speedControl;
 
     /// <summary>Sub-steps of wheels and drivetrain per fixed step.</summary>
     public int substeps
     {
-        get => _model.substeps;
-        set => _model.substeps = value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), "at least one sub-step is needed");
+        get => model.substeps;
+        set => model.substeps = value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), "at least one sub-step is needed");
     }
 
     /// <summary>Signed forward speed of the body, m/s.</summary>
@@ -74,7 +74,7 @@ public sealed class VehicleController : Component
     /// <summary>Checks the set-up and takes the axles' wheels; called by the first fixed step, or earlier by hand.</summary>
     public void Initialise()
     {
-        if (_initialised)
+        if (initialised)
         {
             return;
         }
@@ -90,8 +90,8 @@ public sealed class VehicleController : Component
         {
             throw new ArgumentException($"{name}: maximum steering angle must be between 0 and 89 degrees, was {maxSteerAngle}");
         }
-        _model.drivetrain.hasEngine = hasEngine;
-        _model.Validate(name);
+        model.drivetrain.hasEngine = hasEngine;
+        model.Validate(name);
         foreach (var axle in axles)
         {
             if (!float.IsFinite(axle.brakeBalance) || axle.brakeBalance < 0f || !float.IsFinite(axle.steeringRatio))
@@ -101,20 +101,20 @@ public sealed class VehicleController : Component
             foreach (var w in axle.Wheels())
             {
                 w.Owner = this;
-                _model.AddWheel(w.Model, axle.isPowered && !axle.lifted, axle.brakeBalance, axle.handbrake);
+                model.AddWheel(w.Model, axle.isPowered && !axle.lifted, axle.brakeBalance, axle.handbrake);
                 _wheels.Add(w);
-                _wheelAxle.Add(axle);
+                wheelAxle.Add(axle);
             }
         }
-        _model.ResetState(hasEngine && engineRunningAtStart);
-        _initialised = true;
+        model.ResetState(hasEngine && engineRunningAtStart);
+        initialised = true;
     }
 
     /// <summary>Stops the vehicle where it stands: wheels, slip and drivetrain back to rest, engine as given.</summary>
     public void ResetState(bool engineRunning)
     {
         Initialise();
-        _model.ResetState(hasEngine && engineRunning);
+        model.ResetState(hasEngine && engineRunning);
         foreach (var w in _wheels)
         {
             w.ResetState();
@@ -135,8 +135,8 @@ public sealed class VehicleController : Component
         for (var i = 0; i < _wheels.Count; i++)
         {
             var w = _wheels[i];
-            var lifted = _wheelAxle[i].lifted;
-            _model.SetDriven(i, _wheelAxle[i].isPowered && !lifted);
+            var lifted = wheelAxle[i].lifted;
+            model.SetDriven(i, wheelAxle[i].isPowered && !lifted);
             if (rolling != null)
             {
                 w.Model.rollingResistance = MathF.Max(0f, float.IsFinite(rolling.dynamicCoefficient) ? rolling.dynamicCoefficient : 0f);
@@ -151,10 +151,10 @@ public sealed class VehicleController : Component
             }
         }
         speed = Vector3.Dot(rb.velocity, transform.forward);
-        _model.Step(dt, speed);
+        model.Step(dt, speed);
         for (var i = 0; i < _wheels.Count; i++)
         {
-            if (!_wheelAxle[i].lifted)
+            if (!wheelAxle[i].lifted)
             {
                 _wheels[i].Apply(dt);
             }
@@ -173,8 +173,8 @@ public sealed class VehicleController : Component
     protected internal override void OnCloned(Component original)
     {
         var from = (VehicleController)original;
-        _model = new VehicleModel();
-        CopySettings(from._model, _model);
+        model = new VehicleModel();
+        CopySettings(from.model, model);
         inertia = new VehicleInertia { chassisDimensions = from.inertia.chassisDimensions };
         axles = [.. from.axles.Select(a => new VehicleAxle
         {
@@ -192,9 +192,9 @@ public sealed class VehicleController : Component
         })];
         supportPoint = Mirror(from, from.supportPoint);
         _wheels.Clear();
-        _wheelAxle.Clear();
+        wheelAxle.Clear();
         _body = null;
-        _initialised = false;
+        initialised = false;
     }
 
     private static void Place(WheelCollider? wheel, Transform? visual)

@@ -57,7 +57,7 @@ public sealed class VehicleEngine
 
     internal float AngularVelocity => VehicleMath.RpmToRadians(Rpm);
 
-    private float _startTime;
+    private float startTime;
 
     /// <summary>Net full-throttle torque at an engine speed: the curve itself.</summary>
     public float CurveTorque(float rpm)
@@ -97,7 +97,7 @@ public sealed class VehicleEngine
             return;
         }
         Starting = true;
-        _startTime = 0f;
+        startTime = 0f;
     }
 
     public void Stop()
@@ -177,14 +177,14 @@ public sealed class VehicleEngine
     {
         if (Starting)
         {
-            _startTime += h;
+            startTime += h;
             if (Rpm >= idleRpm * 0.7f)
             {
                 Starting = false;
                 Working = true;
                 Stalled = false;
             }
-            else if (_startTime > maxStartTime)
+            else if (startTime > maxStartTime)
             {
                 Starting = false;
             }

@@ -17,7 +17,7 @@ public sealed class VehicleModel
     public int substeps = 10;
 
     private readonly List<WheelModel> _wheels = [];
-    private readonly List<WheelSettings> _settings = [];
+    private readonly List<WheelSettings> settings = [];
     private bool[] _driven = [];
 
     public IReadOnlyList<WheelModel> Wheels => _wheels;
@@ -40,13 +40,13 @@ public sealed class VehicleModel
             throw new ArgumentException($"wheel {_wheels.Count}: brake balance must be zero or more, was {brakeBalance}");
         }
         _wheels.Add(wheel);
-        _settings.Add(new WheelSettings(driven, brakeBalance, handbrake));
-        _driven = [.. _settings.Select(s => s.Driven)];
+        settings.Add(new WheelSettings(driven, brakeBalance, handbrake));
+        _driven = [.. settings.Select(s => s.Driven)];
     }
 
     public void SetDriven(int wheel, bool driven)
     {
-        _settings[wheel] = _settings[wheel] with { Driven = driven };
+        settings[wheel] = settings[wheel] with { Driven = driven };
         _driven[wheel] = driven;
     }
 
@@ -93,7 +93,7 @@ public sealed class VehicleModel
 
         for (var i = 0; i < _wheels.Count; i++)
         {
-            var s = _settings[i];
+            var s = settings[i];
             _wheels[i].brakeTorque = brakes.maxBrakeTorque * brake * s.BrakeBalance
                 + (s.Handbrake ? brakes.handbrakeTorque * handbrake : 0f);
         }

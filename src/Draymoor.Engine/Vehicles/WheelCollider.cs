@@ -28,17 +28,17 @@ public sealed class WheelCollider : Component
     private float _brakeTorque;
     private float _steerAngle;
     private Rigidbody? _body;
-    private bool _hasHit;
+    private bool hasHit;
     private RaycastHit _hit;
-    private float _compression;
-    private float _suspensionForce;
+    private float compression;
+    private float suspensionForce;
     private float _spin;
     private Vector3 _forward;
     private Vector3 _sideways;
     private Vector3 _up;
-    private Vector3 _lastCentre;
-    private Vector3 _stepVelocity;
-    private bool _haveLastCentre;
+    private Vector3 lastCentre;
+    private Vector3 stepVelocity;
+    private bool haveLastCentre;
 
     internal WheelModel Model { get; private set; } = new();
 
@@ -142,7 +142,7 @@ public sealed class WheelCollider : Component
     /// <summary>Velocity of the contact point over the ground in the last step (zero off the ground).</summary>
     public Vector3 contactVelocity { get; private set; }
 
-    public bool isGrounded => _hasHit;
+    public bool isGrounded => hasHit;
 
     public Rigidbody? attachedRigidbody => _body ??= GetComponentInParent<Rigidbody>();
 
@@ -150,7 +150,7 @@ public sealed class WheelCollider : Component
     public void GetWorldPose(out Vector3 position, out Quaternion rotation)
     {
         var up = transform.up;
-        var travel = _hasHit ? Mathf.Clamp(_suspensionDistance - _compression, 0f, _suspensionDistance) : _suspensionDistance;
+        var travel = hasHit ? Mathf.Clamp(_suspensionDistance - compression, 0f, _suspensionDistance) : _suspensionDistance;
         position = transform.position - up * travel;
         var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _steerAngle * Mathf.Deg2Rad);
         var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, _spin);
@@ -159,7 +159,7 @@ public sealed class WheelCollider : Component
 
     public bool GetGroundHit(out WheelHit hit)
     {
-        if (!_hasHit)
+        if (!hasHit)
         {
             hit = default;
             return false;
@@ -171,7 +171,7 @@ public sealed class WheelCollider : Component
             normal = _hit.normal,
             forwardDir = _forward,
             sidewaysDir = _sideways,
-            force = _suspensionForce,
+            force = suspensionForce,
             forwardSlip = Model.ForwardSlip,
             sidewaysSlip = Model.SidewaysSlip,
         };
@@ -179,7 +179,7 @@ public sealed class WheelCollider : Component
     }
 
     /// <summary>The ground's material under the wheel, or null off the ground or on plain ground.</summary>
-    public GroundMaterial? groundMaterial => _hasHit ? _hit.collider?.GetComponent<GroundMaterial>() : null;
+    public GroundMaterial? groundMaterial => hasHit ? _hit.collider?.GetComponent<GroundMaterial>() : null;
 
     protected internal override void FixedUpdate()
     {
@@ -211,7 +211,7 @@ public sealed class WheelCollider : Component
         var heading = Vector3.Transform(Vector3.UnitZ, transform.rotation * steer);
         var origin = transform.position;
         var r = Model.radius;
-        _hasHit = false;
+        hasHit = false;
         var travel = float.MaxValue;
         for (var k = 0; k < Rays; k++)
         {
@@ -231,17 +231,17 @@ public sealed class WheelCollider : Component
                 {
                     travel = h.distance - depth;
                     _hit = h;
-                    _hasHit = true;
+                    hasHit = true;
                 }
                 break;
             }
         }
         var m = Model;
         TrackCentre(body, dt);
-        if (!_hasHit)
+        if (!hasHit)
         {
-            _compression = 0f;
-            _suspensionForce = 0f;
+            compression = 0f;
+            suspensionForce = 0f;
             contactVelocity = Vector3.Zero;
             m.grounded = false;
             m.load = 0f;
@@ -250,26 +250,26 @@ public sealed class WheelCollider : Component
             return true;
         }
 
-        _compression = _suspensionDistance - travel;
-        var mount = _stepVelocity + Vector3.Cross(body.angularVelocity, origin - body.worldCenterOfMass);
+        compression = _suspensionDistance - travel;
+        var mount = stepVelocity + Vector3.Cross(body.angularVelocity, origin - body.worldCenterOfMass);
         var ground = _hit.rigidbody != null ? _hit.rigidbody.GetPointVelocity(_hit.point) : Vector3.Zero;
         var rate = Vector3.Dot(ground - mount, _up);
         var weight = sprungMass * Gravity;
         var target = _spring.targetPosition * _suspensionDistance;
-        var x = MathF.Min(_compression, _suspensionDistance);
+        var x = MathF.Min(compression, _suspensionDistance);
         var f = x < target && target > 0f ? weight * x / target : weight + _spring.spring * (x - target);
         f += _spring.damper * rate;
-        if (_compression > _suspensionDistance)
+        if (compression > _suspensionDistance)
         {
-            f += sprungMass * 1000f * (_compression - _suspensionDistance);
+            f += sprungMass * 1000f * (compression - _suspensionDistance);
         }
-        _suspensionForce = MathF.Max(0f, f);
+        suspensionForce = MathF.Max(0f, f);
 
         var n = _hit.normal;
         _forward = heading - n * Vector3.Dot(heading, n);
         _forward = _forward.LengthSquared() > 1e-8f ? Vector3.Normalize(_forward) : Vector3.Normalize(Vector3.Cross(transform.right, n));
         _sideways = Vector3.Normalize(Vector3.Cross(n, _forward));
-        var v = _stepVelocity + Vector3.Cross(body.angularVelocity, _hit.point - body.worldCenterOfMass);
+        var v = stepVelocity + Vector3.Cross(body.angularVelocity, _hit.point - body.worldCenterOfMass);
         var other = _hit.rigidbody;
         if (other != null)
         {
@@ -277,7 +277,7 @@ public sealed class WheelCollider : Component
         }
         contactVelocity = v;
         m.grounded = true;
-        m.load = _suspensionForce * MathF.Max(0f, Vector3.Dot(n, _up));
+        m.load = suspensionForce * MathF.Max(0f, Vector3.Dot(n, _up));
         m.forwardVelocity = Vector3.Dot(v, _forward);
         m.sidewaysVelocity = Vector3.Dot(v, _sideways);
         m.grip = groundMaterial?.frictionMultiplier ?? 1f;
@@ -294,17 +294,17 @@ public sealed class WheelCollider : Component
     {
         var centre = body.worldCenterOfMass;
         var reported = body.velocity;
-        _stepVelocity = reported;
-        if (_haveLastCentre)
+        stepVelocity = reported;
+        if (haveLastCentre)
         {
-            var moved = (centre - _lastCentre) / dt;
+            var moved = (centre - lastCentre) / dt;
             if ((moved - reported).LengthSquared() < 1f)
             {
-                _stepVelocity = moved;
+                stepVelocity = moved;
             }
         }
-        _lastCentre = centre;
-        _haveLastCentre = true;
+        lastCentre = centre;
+        haveLastCentre = true;
     }
 
     /// <summary>Pushes the body (and any body under the wheel) with the suspension and tyre forces of this step.</summary>
@@ -313,11 +313,11 @@ public sealed class WheelCollider : Component
         _spin += Model.angularVelocity * dt;
         _spin = MathF.IEEERemainder(_spin, 2f * MathF.PI);
         var body = attachedRigidbody;
-        if (!_hasHit || body == null)
+        if (!hasHit || body == null)
         {
             return;
         }
-        var force = _up * _suspensionForce + _forward * Model.ForwardForce + _sideways * Model.SidewaysForce;
+        var force = _up * suspensionForce + _forward * Model.ForwardForce + _sideways * Model.SidewaysForce;
         body.AddForceAtPosition(force, _hit.point);
         var other = _hit.rigidbody;
         if (other != null && !other.isKinematic)
@@ -329,9 +329,9 @@ public sealed class WheelCollider : Component
     /// <summary>Raised off the ground (a lifted axle): no contact, no load, until sensed again.</summary>
     internal void Lift()
     {
-        _hasHit = false;
-        _compression = 0f;
-        _suspensionForce = 0f;
+        hasHit = false;
+        compression = 0f;
+        suspensionForce = 0f;
         Model.grounded = false;
         Model.load = 0f;
         Model.forwardVelocity = 0f;
@@ -342,7 +342,7 @@ public sealed class WheelCollider : Component
     public void ResetState()
     {
         Model.ResetState();
-        _haveLastCentre = false;
+        haveLastCentre = false;
     }
 
     protected internal override void OnCloned(Component original)
@@ -364,8 +364,8 @@ public sealed class WheelCollider : Component
         };
         Owner = null;
         _body = null;
-        _hasHit = false;
-        _haveLastCentre = false;
+        hasHit = false;
+        haveLastCentre = false;
     }
 
     private static SlipCurve Copy(SlipCurve c) => new(c.extremumSlip, c.extremumValue, c.asymptoteSlip, c.asymptoteValue);

@@ -58,16 +58,16 @@ public sealed class WheelModel
 
     public float Rpm => VehicleMath.RadiansToRpm(angularVelocity);
 
-    private float _kappa;
-    private float _alpha;
-    private float _slipForceX;
-    private float _slipForceY;
-    private float _damping;
-    private float _denominator;
+    private float kappa;
+    private float alpha;
+    private float slipForceX;
+    private float slipForceY;
+    private float damping;
+    private float denominator;
     private float _free;
-    private float _sumX;
-    private float _sumY;
-    private float _time;
+    private float sumX;
+    private float sumY;
+    private float time;
     private float _extraResistance;
 
     public void Validate(string what)
@@ -90,9 +90,9 @@ public sealed class WheelModel
     /// <summary>Clears the force averages before the sub-steps of a fixed step.</summary>
     internal void BeginStep()
     {
-        _sumX = 0f;
-        _sumY = 0f;
-        _time = 0f;
+        sumX = 0f;
+        sumY = 0f;
+        time = 0f;
         if (!float.IsFinite(load) || load < 0f || !grounded)
         {
             load = 0f;
@@ -115,35 +115,35 @@ public sealed class WheelModel
         var i = Inertia;
         if (!grounded)
         {
-            _slipForceX = 0f;
-            _slipForceY = 0f;
-            _damping = 0f;
+            slipForceX = 0f;
+            slipForceY = 0f;
+            damping = 0f;
         }
         else
         {
             var mu = grip * tire.LoadFactor(load) * load;
-            var (fx, fy) = tire.Combined(_kappa, _alpha);
-            _slipForceX = fx * mu;
-            _slipForceY = fy * mu;
+            var (fx, fy) = tire.Combined(kappa, alpha);
+            slipForceX = fx * mu;
+            slipForceY = fy * mu;
             var k = mu * tire.forward.Stiffness / tire.relaxationLength;
             var m = load / Gravity;
-            _damping = MathF.Sqrt(k * m) * (1f - Mathf.Clamp01(MathF.Abs(forwardVelocity) / DampedBelowSpeed));
+            damping = MathF.Sqrt(k * m) * (1f - Mathf.Clamp01(MathF.Abs(forwardVelocity) / DampedBelowSpeed));
         }
-        _denominator = i + h * radius * radius * _damping;
-        _free = (i * angularVelocity + h * radius * (-_slipForceX + _damping * forwardVelocity)) / _denominator;
+        denominator = i + h * radius * radius * damping;
+        _free = (i * angularVelocity + h * radius * (-slipForceX + damping * forwardVelocity)) / denominator;
     }
 
     /// <summary>Spin after the sub-step for a drive torque, before brakes: free + gain × torque.</summary>
     internal float FreeSpin => _free;
 
-    internal float SpinGain(float h) => h / _denominator;
+    internal float SpinGain(float h) => h / denominator;
 
     /// <summary>Applies drive torque and the brakes (which hold the wheel still rather than reverse it).</summary>
     internal void Spin(float h, float driveTorque)
     {
-        var w = _free + h * driveTorque / _denominator;
+        var w = _free + h * driveTorque / denominator;
         var resist = brakeTorque + _extraResistance + (grounded ? rollingResistance * load * radius : 0f);
-        var stop = h * resist / _denominator;
+        var stop = h * resist / denominator;
         angularVelocity = MathF.Abs(w) <= stop ? 0f : w - MathF.CopySign(stop, w);
     }
 
@@ -155,8 +155,8 @@ public sealed class WheelModel
         var slipVelocity = angularVelocity * radius - forwardVelocity;
         if (grounded)
         {
-            fx = _slipForceX + _damping * slipVelocity;
-            fy = _slipForceY - _damping * sidewaysVelocity;
+            fx = slipForceX + damping * slipVelocity;
+            fy = slipForceY - damping * sidewaysVelocity;
             var cap = grip * tire.LoadFactor(load) * load * MathF.Max(tire.forward.extremumValue, tire.sideways.extremumValue);
             var mag = MathF.Sqrt(fx * fx + fy * fy);
             if (mag > cap)
@@ -168,28 +168,28 @@ public sealed class WheelModel
         var decay = MathF.Exp(-v * h / tire.relaxationLength);
         if (v > 1e-4f)
         {
-            _kappa = _kappa * decay + slipVelocity / v * (1f - decay);
-            _alpha = _alpha * decay - sidewaysVelocity / v * (1f - decay);
+            kappa = kappa * decay + slipVelocity / v * (1f - decay);
+            alpha = alpha * decay - sidewaysVelocity / v * (1f - decay);
         }
         else
         {
-            _kappa += slipVelocity * h / tire.relaxationLength;
-            _alpha -= sidewaysVelocity * h / tire.relaxationLength;
+            kappa += slipVelocity * h / tire.relaxationLength;
+            alpha -= sidewaysVelocity * h / tire.relaxationLength;
         }
         if (!grounded)
         {
-            _kappa = 0f;
-            _alpha = 0f;
+            kappa = 0f;
+            alpha = 0f;
         }
-        _kappa = Mathf.Clamp(_kappa, -MaxSlip, MaxSlip);
-        _alpha = Mathf.Clamp(_alpha, -MaxSlip, MaxSlip);
-        ForwardSlip = _kappa;
-        SidewaysSlip = -_alpha;
-        _sumX += fx * h;
-        _sumY += fy * h;
-        _time += h;
-        ForwardForce = _sumX / _time;
-        SidewaysForce = _sumY / _time;
+        kappa = Mathf.Clamp(kappa, -MaxSlip, MaxSlip);
+        alpha = Mathf.Clamp(alpha, -MaxSlip, MaxSlip);
+        ForwardSlip = kappa;
+        SidewaysSlip = -alpha;
+        sumX += fx * h;
+        sumY += fy * h;
+        time += h;
+        ForwardForce = sumX / time;
+        SidewaysForce = sumY / time;
     }
 
     /// <summary>A whole fixed step for a wheel with no drivetrain, driven by <see cref="motorTorque"/>.</summary>
@@ -209,8 +209,8 @@ public sealed class WheelModel
     public void ResetState()
     {
         angularVelocity = 0f;
-        _kappa = 0f;
-        _alpha = 0f;
+        kappa = 0f;
+        alpha = 0f;
         ForwardSlip = 0f;
         SidewaysSlip = 0f;
         ForwardForce = 0f;

@@ -1,3 +1,5 @@
+using Draymoor.Game.Content.Interface;
+
 namespace Draymoor.Game;
 
 /// <summary>
@@ -62,8 +64,8 @@ public sealed partial class CameraInterior : CameraMode
     {
         camController = self.gameObject.GetComponent<VehicleCameraController>();
         cam = self.gameObject.GetComponent<Camera>();
-        var ui = GameObject.Find("UI")?.transform;
-        handler = ui?.Find("Guages")?.gameObject.GetComponent<UIHandler>();
+        var ui = GameObject.Find(DrivingScreenBuilder.Name)?.transform;
+        handler = ui?.Find(GaugeClusterBuilder.Name)?.gameObject.GetComponent<UIHandler>();
         userSettingsPos = CabSettings.SeatPosition;
         userSettingsRot = CabSettings.SeatRotation;
         fov = CabSettings.Fov;
@@ -183,7 +185,7 @@ public sealed partial class CameraInterior : CameraMode
         }
         if (!isOut)
         {
-            GameObject.Find("UI")?.transform.Find("Other/Navigation")?.gameObject.SetActive(h);
+            GameObject.Find(DrivingScreenBuilder.Name)?.transform.Find("Other/Navigation")?.gameObject.SetActive(h);
         }
     }
 

@@ -1,3 +1,5 @@
+using Draymoor.Game.Content.Interface;
+
 namespace Draymoor.Game;
 
 public sealed partial class CameraMouseOrbit
@@ -61,7 +63,7 @@ public sealed partial class CameraMouseOrbit
             startAnimLerp = 1f;
             if (GameObject.Find("Misc/UIRender/PlateRender") != null)
             {
-                GameObject.Find("UI")?.transform.Find("Other/TrailerPlate")?.gameObject.SetActive(true);
+                GameObject.Find(DrivingScreenBuilder.Name)?.transform.Find("Other/TrailerPlate")?.gameObject.SetActive(true);
             }
         }
         m_orbitX = Mathf.Lerp(animateX, animToX, startAnimLerp);
@@ -78,7 +80,7 @@ public sealed partial class CameraMouseOrbit
     /// <summary>Moves the driving controls off screen for the intro and shows the start-engine button.</summary>
     public void SetStartAnimateUI()
     {
-        var ui = GameObject.Find("UI")?.transform;
+        var ui = GameObject.Find(DrivingScreenBuilder.Name)?.transform;
         if (ui == null)
         {
             return;
@@ -87,7 +89,7 @@ public sealed partial class CameraMouseOrbit
         ui.Find("Other/TrailerPlate")?.gameObject.SetActive(false);
         left = Remember(ui, "Controller/Left", 0);
         right = Remember(ui, "Controller/Right", 1);
-        guages = Remember(ui, "Guages", 2);
+        guages = Remember(ui, GaugeClusterBuilder.Name, 2);
         midButtons = Remember(ui, "Other/MidButtons", 3);
         navigation = Remember(ui, "Other/Navigation", 4);
         AnimateUI(0f);

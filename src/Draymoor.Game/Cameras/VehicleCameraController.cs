@@ -67,13 +67,11 @@ public sealed partial class VehicleCameraController : Component
 
     private readonly WaitForSeconds wfs = new(ResetOrbitSeconds);
 
-    private static bool ProfileSet => PlayerPrefs.GetInt("IsProfileSet", 0) != 0;
-
     protected override void Awake() => SceneItemHolder.cameraController = this;
 
     protected override void OnEnable()
     {
-        if (!ProfileSet)
+        if (!Prefs.IsProfileSet)
         {
             return;
         }

@@ -1,7 +1,7 @@
 namespace Draymoor.Game;
 
 /// <summary>The fuel window at a fuel station: what a litre costs there.</summary>
-public partial class FillFuel : Component
+public class FillFuel : Component
 {
     public float literPrice = ColliderTrigger.DefaultLiterPrice;
 }

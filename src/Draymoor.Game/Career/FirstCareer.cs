@@ -37,6 +37,6 @@ public static class FirstCareer
         Prefs.TruckGearBoxes(truckId, gearbox);
         Prefs.TruckIds = StoredText.Id(truckId);
         Prefs.CurrentTruck = truckId;
-        PlayerPrefs.SetInt(Prefs.IsProfileSetKey, 1);
+        Prefs.IsProfileSet = true;
     }
 }

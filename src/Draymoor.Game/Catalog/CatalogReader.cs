@@ -28,14 +28,18 @@ public static class CatalogReader
         if (text == null)
         {
             if (!optional)
+            {
                 Log($"Catalogue resource \"{path}\" is missing.");
+            }
             return null;
         }
         try
         {
             var value = JsonSerializer.Deserialize<T>(text, Options);
             if (value == null)
+            {
                 Log($"Catalogue resource \"{path}\" holds no {typeof(T).Name}.");
+            }
             else if (CatalogueLimits.Check(path, value) is { } refused)
             {
                 Log(string.Create(CultureInfo.InvariantCulture, $"Catalogue resource \"{path}\" was refused: {refused}."));

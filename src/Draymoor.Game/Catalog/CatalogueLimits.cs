@@ -55,9 +55,13 @@ public static class CatalogueLimits
     private static string? Ratios(List<float>? ratios, bool required)
     {
         if (ratios == null || ratios.Count == 0)
+        {
             return required ? "no gear ratios" : null;
+        }
         if (ratios.Count > 40)
+        {
             return $"{ratios.Count} gears (at most 40)";
+        }
         var bad = ratios.FindIndex(r => !In(Math.Abs(r), 0.01f, 50f));
         return bad >= 0 ? $"gear ratio {ratios[bad]}" : null;
     }
@@ -68,48 +72,78 @@ public static class CatalogueLimits
     private static string? CheckRoads(float scale, List<RoadNode>? nodes, List<RoadEdge>? roads, string what)
     {
         if (!In(scale, 0.01f, 100f) && scale != 0f)
+        {
             return $"its {what} scale is {scale} (0.01 to 100)";
+        }
         if ((nodes?.Count ?? 0) > MaxEntries || (roads?.Count ?? 0) > MaxEntries)
+        {
             return $"its {what} has more than {MaxEntries} nodes or roads";
+        }
         if (nodes?.FirstOrDefault(n => !In(n.X, -MaxCoordinate, MaxCoordinate) || !In(n.Z, -MaxCoordinate, MaxCoordinate)) is { } node)
+        {
             return $"node \"{node.Id}\" of its {what} lies at {node.X}, {node.Z}";
+        }
         if (roads?.FirstOrDefault(r => r.Lanes is < 0 or > 8 || !In(r.SpeedLimit, 0f, 200f)) is { } road)
+        {
             return $"the road {road.From} to {road.To} of its {what} has {road.Lanes} lanes at {road.SpeedLimit} km/h";
+        }
         return null;
     }
 
     private static string? CheckTerrain(TerrainSpec t)
     {
         if (!In(t.Base, -10_000f, 10_000f) || !In(t.CityRadius, 0f, MaxCoordinate) || !In(t.JobAreaRadius, 0f, MaxCoordinate) || !In(t.Blend, 0f, MaxCoordinate))
+        {
             return $"its base {t.Base}, city radius {t.CityRadius}, job area radius {t.JobAreaRadius} or blend {t.Blend} is out of range";
+        }
         if ((t.Waves?.Count ?? 0) > 256 || (t.Hills?.Count ?? 0) > MaxEntries)
+        {
             return "it has too many waves or hills";
+        }
         if (t.Waves?.FirstOrDefault(w => !In(w.Amplitude, -2000f, 2000f) || !In(w.WavelengthX, -1e6f, 1e6f) || !In(w.WavelengthZ, -1e6f, 1e6f) || !float.IsFinite(w.Phase)) is { } wave)
+        {
             return $"a wave has amplitude {wave.Amplitude} and wavelengths {wave.WavelengthX}, {wave.WavelengthZ}";
+        }
         if (t.Hills?.FirstOrDefault(h => !In(h.X, -MaxCoordinate, MaxCoordinate) || !In(h.Z, -MaxCoordinate, MaxCoordinate) || !In(h.Radius, 0f, MaxCoordinate) || !In(h.Height, -2000f, 2000f)) is { } hill)
+        {
             return $"the hill at {hill.X}, {hill.Z} has radius {hill.Radius} and height {hill.Height}";
+        }
         return null;
     }
 
     private static string? CheckPlaces(PlaceList p)
     {
         if ((p.Places?.Count ?? 0) > MaxEntries)
+        {
             return $"it has more than {MaxEntries} places";
+        }
         foreach (var place in p.Places ?? [])
         {
             var name = place.Name ?? "(unnamed)";
             if (place.Streets is { } streets && CheckRoads(0f, streets.Nodes, streets.Roads, "streets") is { } streets_)
+            {
                 return $"place \"{name}\": {streets_}";
+            }
             if ((place.Yards?.Count ?? 0) > 256)
+            {
                 return $"place \"{name}\" has more than 256 yards";
+            }
             if (place.Yards?.FirstOrDefault(y => y.Spawns is < 0 or > 64 || y.Bays is < 0 or > 64 || !In(y.X, -MaxCoordinate, MaxCoordinate) || !In(y.Z, -MaxCoordinate, MaxCoordinate) || !float.IsFinite(y.Heading)) is { } yard)
+            {
                 return $"yard {yard.Id} of place \"{name}\" has {yard.Spawns} spawns and {yard.Bays} bays at {yard.X}, {yard.Z}";
+            }
             if (place.CityArea is { } area && (!In(area.HalfWidth, 0f, 10_000f) || !In(area.HalfDepth, 0f, 10_000f) || !In(area.X, -MaxCoordinate, MaxCoordinate) || !In(area.Z, -MaxCoordinate, MaxCoordinate)))
+            {
                 return $"the city area of place \"{name}\" is {area.HalfWidth} by {area.HalfDepth} at {area.X}, {area.Z}";
+            }
             if (place.Garage is { } garage && (!In(garage.X, -MaxCoordinate, MaxCoordinate) || !In(garage.Z, -MaxCoordinate, MaxCoordinate) || (garage.Levels?.Count ?? 0) > 16))
+            {
                 return $"the garage of place \"{name}\" is at {garage.X}, {garage.Z} with {garage.Levels?.Count} levels";
+            }
             if (!float.IsFinite(place.Heading) || (place.Spot is { } spot && (!In(spot.X, -MaxCoordinate, MaxCoordinate) || !In(spot.Z, -MaxCoordinate, MaxCoordinate) || !float.IsFinite(spot.Heading))))
+            {
                 return $"place \"{name}\" has a heading or spot out of range";
+            }
         }
         return null;
     }
@@ -118,15 +152,23 @@ public static class CatalogueLimits
     private static string? Entries<T>(string path, List<T>? list, string kind, Func<T, string?> name, Func<T, string?> problem)
     {
         if (list == null)
+        {
             return null;
+        }
         if (list.Count > MaxEntries)
+        {
             return $"it has {list.Count} entries (at most {MaxEntries})";
+        }
         list.RemoveAll(entry =>
         {
             if (entry == null)
+            {
                 return true;
+            }
             if (problem(entry) is not { } why)
+            {
                 return false;
+            }
             Draymoor.Engine.Debug.LogError(string.Create(CultureInfo.InvariantCulture, $"Catalogue resource \"{path}\": {kind} \"{name(entry)}\" was refused: {why}."));
             return true;
         });

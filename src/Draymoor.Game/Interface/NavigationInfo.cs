@@ -1,7 +1,7 @@
 namespace Draymoor.Game;
 
 /// <summary>A segment of a job route; its first child holds the curve.</summary>
-public partial class NavigationInfo : Component
+public class NavigationInfo : Component
 {
     public List<Navigate> NavigateTo = [];
     public bool IsArrowsStraight = true;

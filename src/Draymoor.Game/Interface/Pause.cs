@@ -1,3 +1,5 @@
+using Draymoor.Game.Content.Interface;
+
 namespace Draymoor.Game;
 
 /// <summary>
@@ -19,7 +21,7 @@ public sealed class Pause : Component
         Time.timeScale = pause ? 0f : 1f;
         var panel = transform.Find("Panel");
         panel?.gameObject.SetActive(pause);
-        var buttons = transform.parent?.Find("Controller")?.gameObject.GetComponent<UIButtons>();
+        var buttons = transform.parent?.Find(DrivingScreenBuilder.Controller)?.gameObject.GetComponent<UIButtons>();
         if (pause)
         {
             FindObjectOfType<MainInit>()?.SaveGame();

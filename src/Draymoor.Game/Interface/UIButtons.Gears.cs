@@ -1,3 +1,5 @@
+using Draymoor.Game.Content.Interface;
+
 namespace Draymoor.Game;
 
 public sealed partial class UIButtons
@@ -236,5 +238,5 @@ public sealed partial class UIButtons
         }
     }
 
-    private UIHandler? Gauges() => transform.parent?.Find("Guages")?.gameObject.GetComponent<UIHandler>();
+    private UIHandler? Gauges() => transform.parent?.Find(GaugeClusterBuilder.Name)?.gameObject.GetComponent<UIHandler>();
 }

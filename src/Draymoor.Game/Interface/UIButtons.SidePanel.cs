@@ -1,6 +1,6 @@
 using System.Collections;
-
 using System.Numerics;
+using Draymoor.Game.Content.Interface;
 
 namespace Draymoor.Game;
 
@@ -103,7 +103,7 @@ public sealed partial class UIButtons
         Tint(other?.Find("HandBrake"), normal);
         Tint(other?.Find("Split"), normal);
         Tint(other?.Find("Split1"), normal);
-        Tint(transform.parent?.Find("Guages/MidBg/ShowHide/Arrow"), normal);
+        Tint(transform.parent?.Find(GaugeClusterBuilder.Name + "/MidBg/ShowHide/Arrow"), normal);
     }
 
     /// <summary>The slide of the side panel, run each frame while it moves.</summary>

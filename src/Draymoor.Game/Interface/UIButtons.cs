@@ -47,8 +47,6 @@ public sealed partial class UIButtons : Component
     public bool isDiffLocked;
     public bool isPowerModeOn;
 
-    private static bool ProfileSet => PlayerPrefs.GetInt("IsProfileSet", 0) != 0;
-
     private TruckInput? Input => GetComponent<TruckInput>();
 
     protected override void OnEnable() => SetOnEnable();
@@ -58,7 +56,7 @@ public sealed partial class UIButtons : Component
     /// <summary>Binds the controls to the truck in the registry; without a profile or a truck they stay unbound.</summary>
     public void SetOnEnable()
     {
-        if (!ProfileSet)
+        if (!Prefs.IsProfileSet)
         {
             return;
         }

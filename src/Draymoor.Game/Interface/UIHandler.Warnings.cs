@@ -169,5 +169,5 @@ public sealed partial class UIHandler
         panel.gameObject.SetActive(false);
     }
 
-    private UIButtons? Buttons() => transform.parent?.Find("Controller")?.gameObject.GetComponent<UIButtons>();
+    private UIButtons? Buttons() => transform.parent?.Find(DrivingScreenBuilder.Controller)?.gameObject.GetComponent<UIButtons>();
 }

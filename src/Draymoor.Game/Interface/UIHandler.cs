@@ -49,15 +49,13 @@ public sealed partial class UIHandler : Component
     private readonly WaitForSeconds wait = new(1f);
     private bool started;
 
-    private static bool ProfileSet => PlayerPrefs.GetInt("IsProfileSet", 0) != 0;
-
     private float Rpm => SceneItemHolder.toolkit != null ? SceneItemHolder.toolkit.engineRpm : 0f;
 
     protected override void OnEnable() => isSet = SceneItemHolder.truckController != null;
 
     protected override void Start()
     {
-        if (!ProfileSet)
+        if (!Prefs.IsProfileSet)
         {
             return;
         }

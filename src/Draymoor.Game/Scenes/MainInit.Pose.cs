@@ -41,7 +41,7 @@ public sealed partial class MainInit
             if (Prefs.GarageDetails(id) is { Name.Length: > 0 } garage)
             {
                 var root = "SpawnAreas/" + garage.Name;
-                spot = map.Find(root + GarageLevel(garage.Capacity)) ?? map.Find(root);
+                spot = map.Find(root + "/Garages/" + LoadMap.GarageLevel(garage.Capacity)) ?? map.Find(root);
                 break;
             }
         }

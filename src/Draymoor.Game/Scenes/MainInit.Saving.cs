@@ -1,3 +1,6 @@
+using Draymoor.Game.Content.Interface;
+using Draymoor.Game.Content.Map;
+
 namespace Draymoor.Game;
 
 public sealed partial class MainInit
@@ -15,7 +18,7 @@ public sealed partial class MainInit
             {
                 return;
             }
-            var map = GameObject.Find("Map");
+            var map = GameObject.Find(MapScene.Name);
             var offset = map != null ? map.transform.position : Vector3.Zero;
             // A truck below the ground or off the map is not kept: the next start is at the garage, not in the void.
             if (IsUsablePose(truck.transform.position, truck.transform.rotation, offset))
@@ -49,7 +52,7 @@ public sealed partial class MainInit
     protected override void OnApplicationPause(bool pause)
     {
         SaveGame();
-        var ui = GameObject.Find("UI");
+        var ui = GameObject.Find(DrivingScreenBuilder.Name);
         if (ui == null || ui.transform.Find("Pause") is { gameObject.activeSelf: true })
         {
             return;
@@ -69,7 +72,7 @@ public sealed partial class MainInit
     /// <summary>The paused panel's button: time and sound come back.</summary>
     public void Continue()
     {
-        GameObject.Find("UI")?.transform.Find("Other/Paused")?.gameObject.SetActive(false);
+        GameObject.Find(DrivingScreenBuilder.Name)?.transform.Find("Other/Paused")?.gameObject.SetActive(false);
         AudioListener.volume = 1f;
         Time.timeScale = 1f;
     }

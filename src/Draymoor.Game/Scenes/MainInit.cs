@@ -16,7 +16,7 @@ public sealed partial class MainInit : Component
 
     protected override void Awake()
     {
-        if (PlayerPrefs.GetInt(Prefs.IsProfileSetKey, 0) == 0)
+        if (!Prefs.IsProfileSet)
         {
             SceneManager.LoadScene(GameSetup.WelcomeScene);
             return;
@@ -26,9 +26,9 @@ public sealed partial class MainInit : Component
         Prefs.EditTruck = -1;
         Prefs.EditTrailer = -1;
         Time.timeScale = 1f;
-        var map = GameObject.Find("Map")!.transform;
+        var map = GameObject.Find(MapScene.Name)!.transform;
         Place(MapAddresses.LoadMap, map, "LoadMap");
-        Place(MapAddresses.SpawnAreas, map, "SpawnAreas");
+        Place(MapAddresses.SpawnAreas, map, MapScene.SpawnAreas);
         Place(MapAddresses.NavPathPreviews, map, "NavPathPreviews");
         Place(FarTerrainBuilder.TemplatePath, map, "FarTerrain");
         PlaceAtGarage(map);
@@ -89,7 +89,7 @@ public sealed partial class MainInit : Component
     /// <summary>The holders the map pieces load into; one that exists is left as it is.</summary>
     public void CreateDummies()
     {
-        var map = GameObject.Find("Map") ?? new GameObject("Map");
+        var map = GameObject.Find(MapScene.Name) ?? new GameObject(MapScene.Name);
         foreach (var path in new[] { "Cities", "Highway" })
         {
             Holder(map.transform, path);
@@ -116,9 +116,6 @@ public sealed partial class MainInit : Component
         copy.name = name;
     }
 
-    /// <summary>Level folder of a garage building by its capacity.</summary>
-    public static string GarageLevel(int capacity) => capacity <= 3 ? "/Garages/lvl_1" : capacity <= 5 ? "/Garages/lvl_2" : "/Garages/lvl_3";
-
     /// <summary>
     /// A truck just bought or a new career starts at its garage: 1.1 m ahead of and 1 m above the spot,
     /// at the garage's root on the very first drive. The request is used up.
@@ -132,8 +129,8 @@ public sealed partial class MainInit : Component
             return;
         }
         var garage = Prefs.GarageDetails(id);
-        var root = "SpawnAreas/" + garage?.Name;
-        var path = PlayerPrefs.GetInt(Prefs.FirstMainStartKey, 0) == 0 ? root : root + GarageLevel(garage?.Capacity ?? 0);
+        var root = MapScene.SpawnAreas + "/" + garage?.Name;
+        var path = PlayerPrefs.GetInt(Prefs.FirstMainStartKey, 0) == 0 ? root : root + "/Garages/" + LoadMap.GarageLevel(garage?.Capacity ?? 0);
         var spot = garage == null ? null : map.Find(path) ?? map.Find(root);
         if (spot != null)
         {

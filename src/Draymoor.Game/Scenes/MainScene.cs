@@ -1,4 +1,5 @@
 using Draymoor.Game.Content.Interface;
+using Draymoor.Game.Content.Map;
 
 namespace Draymoor.Game;
 
@@ -15,7 +16,9 @@ public static class MainScene
         new GameObject("Misc");
         var other = new GameObject("Other", GameObject.Find("Misc")!.transform);
         if (Templates.Has(EnvironmentSoundTemplates.PlayerPath))
+        {
             EngineObject.Instantiate(Templates.Get(EnvironmentSoundTemplates.PlayerPath)!, other.transform).name = "EnvironmentSounds";
+        }
         var init = new GameObject("Init");
         init.SetActive(false);
         init.AddComponent<LoadTruck>();
@@ -23,7 +26,7 @@ public static class MainScene
         init.AddComponent<LoadSettings>();
         var holder = init.AddComponent<ObjHolder>();
         init.SetActive(true);
-        if (PlayerPrefs.GetInt(Prefs.IsProfileSetKey, 0) == 0)
+        if (!Prefs.IsProfileSet)
         {
             return;
         }
@@ -52,7 +55,7 @@ public static class MainScene
     public static Transform? StartSpot()
     {
         var city = StartCity();
-        return city == null ? null : GameObject.Find("Map")?.transform.Find("SpawnAreas/" + city);
+        return city == null ? null : GameObject.Find(MapScene.Name)?.transform.Find(MapScene.SpawnAreas + "/" + city);
     }
 
     /// <summary>The city of the profile's first garage.</summary>

@@ -10,7 +10,7 @@ public static class GameTools
     public const string TrailerImagesFolder = "TrailerImages";
 
     /// <summary>Job areas outside the cities: the pieces each spans, then the area's own name.</summary>
-    private static readonly string[] MapGroups = ["33,34,35,Quarry", "50,51,Lech", "52,53,Tubingen"];
+    private static readonly string[][] MapGroups = [["33", "34", "35", "Quarry"], ["50", "51", "Lech"], ["52", "53", "Tubingen"]];
 
     private static readonly (int From, int To, string Term)[] Ranks =
     [
@@ -55,8 +55,12 @@ public static class GameTools
     public static string RankTerm(int level)
     {
         foreach (var (from, to, term) in Ranks)
+        {
             if (level >= from && level <= to)
+            {
                 return term;
+            }
+        }
         return "";
     }
 
@@ -64,7 +68,9 @@ public static class GameTools
     public static int XpToLevelUp(int lvl)
     {
         if (lvl <= 0)
+        {
             return 0;
+        }
         int x = (int)MathF.Floor(MathF.Pow(lvl, 1.18f) * 1000f);
         return x / 100 * 100;
     }
@@ -93,12 +99,16 @@ public static class GameTools
         string[]? found = null;
         foreach (var group in MapGroups)
         {
-            var parts = group.Split(',');
-            if (Array.IndexOf(parts, loadName) >= 0)
-                found = parts;
+            if (Array.IndexOf(group, loadName) >= 0)
+            {
+                found = [.. group];
+            }
         }
         return found;
     }
+
+    /// <summary>Whether <paramref name="place"/> is the name of a job area rather than of a city.</summary>
+    public static bool IsJobArea(string place) => MapGroups.Any(g => g[^1] == place);
 
     /// <summary>"1" when <paramref name="jFrom"/> belongs to a map group (a job area), else "-1" (a city).</summary>
     public static string CityInquiry(string jFrom) => MapInquiry(jFrom) != null ? "1" : "-1";
@@ -120,12 +130,18 @@ public static class GameTools
     public static string? TrailerImageName(string trailer, string? cargo, int color)
     {
         if (!IsIdentifier(trailer) || (!string.IsNullOrEmpty(cargo) && !IsIdentifier(cargo)))
+        {
             return null;
+        }
         var name = trailer;
         if (!string.IsNullOrEmpty(cargo))
+        {
             name += "-" + cargo;
+        }
         if (color != -1)
+        {
             name += "-" + color.ToString(CultureInfo.InvariantCulture);
+        }
         return name;
     }
 

@@ -26,9 +26,13 @@ public static partial class Prefs
             GarageDetails(truck.GarageID, garage);
         }
         foreach (var prefix in TruckRecordPrefixes)
+        {
             PlayerPrefs.DeleteKey(TruckKey(prefix, profile, id));
+        }
         if (profileID is null)
+        {
             TruckIds = StoredText.RemoveId(TruckIds, id);
+        }
         DeletePicture(GameTools.TruckImagesFolder, GameTools.TruckImageName(profile, id));
     }
 
@@ -40,9 +44,13 @@ public static partial class Prefs
     {
         var profile = profileID ?? CurrentProfile;
         foreach (var prefix in TrailerRecordPrefixes)
+        {
             PlayerPrefs.DeleteKey(TrailerKey(prefix, profile, id));
+        }
         if (profileID is null)
+        {
             OwnedTrailerIds = StoredText.RemoveId(OwnedTrailerIds, id);
+        }
         DeletePicture(GameTools.TrailerImagesFolder, GameTools.OwnedTrailerImageName(profile, id));
     }
 
@@ -54,7 +62,9 @@ public static partial class Prefs
     {
         PlayerPrefs.DeleteKey(DriverKey(profileID ?? CurrentProfile, id));
         if (profileID is not null)
+        {
             return;
+        }
         DriverIds = StoredText.RemoveId(DriverIds, id);
         foreach (var truckId in StoredText.ReadIds(TruckIds))
         {
@@ -73,7 +83,9 @@ public static partial class Prefs
         try
         {
             if (File.Exists(path))
+            {
                 File.Delete(path);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -18,6 +18,13 @@ public static partial class Prefs
         set => PlayerPrefs.SetInt("i2Oo00", value);
     }
 
+    /// <summary>Whether a profile exists: the start-up chain and the driving scene take their stored values only then.</summary>
+    public static bool IsProfileSet
+    {
+        get => PlayerPrefs.GetInt(IsProfileSetKey, 0) != 0;
+        set => PlayerPrefs.SetInt(IsProfileSetKey, value ? 1 : 0);
+    }
+
     /// <summary>The selected profile; 0 before any profile exists.</summary>
     public static int CurrentProfile
     {
@@ -47,15 +54,25 @@ public static partial class Prefs
         var profiles = StoredText.RemoveId(ProfileIDs, profileID, ':');
         ProfileIDs = profiles;
         foreach (var id in StoredText.ReadIds(GarageIdsByProfileID(profileID)))
+        {
             DeleteGarageByProfileID(id, profileID);
+        }
         foreach (var id in StoredText.ReadIds(DriverIdsByProfileID(profileID)))
+        {
             DeleteDriver(id, profileID);
+        }
         foreach (var id in StoredText.ReadIds(TruckIdsByProfileID(profileID)))
+        {
             DeleteTruck(id, profileID);
+        }
         foreach (var prefix in prefIdsWithProfile)
+        {
             PlayerPrefs.DeleteKey(ProfileKey(prefix, profileID));
+        }
         PlayerPrefs.DeleteKey(CurrentJobKey(profileID));
         if (StoredText.ReadIds(profiles, ':').Count == 0)
+        {
             PlayerPrefs.DeleteKey(IsProfileSetKey);
+        }
     }
 }

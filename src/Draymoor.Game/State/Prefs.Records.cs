@@ -52,9 +52,13 @@ public static partial class Prefs
         set
         {
             if (value is null)
+            {
                 PlayerPrefs.DeleteKey(CurrentJobKey(CurrentProfile));
+            }
             else
+            {
                 WriteRecord(CurrentJobKey(CurrentProfile), value);
+            }
         }
     }
 

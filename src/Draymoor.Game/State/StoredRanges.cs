@@ -52,7 +52,9 @@ public static class StoredRanges
     private static float Range(float v, float lo, float hi, float fallback, string what, ref int fixes)
     {
         if (float.IsFinite(v) && v >= lo && v <= hi)
+        {
             return v;
+        }
         Log(what, v.ToString(CultureInfo.InvariantCulture));
         fixes++;
         return fallback;
@@ -63,7 +65,9 @@ public static class StoredRanges
         lock (Reported)
         {
             if (!Reported.Add(what + "=" + value))
+            {
                 return;
+            }
         }
         Debug.LogWarning($"Stored {what} {value} is out of range and was read as the default");
     }

@@ -49,7 +49,9 @@ public static class StoredText
     {
         r = g = b = 0f;
         if (text is null)
+        {
             return false;
+        }
         Span<float> v = stackalloc float[3];
         var pos = 0;
         for (var k = 0; k < 3; k++)
@@ -57,19 +59,29 @@ public static class StoredText
             if (k > 0)
             {
                 if (pos >= text.Length || text[pos] != '-')
+                {
                     return false;
+                }
                 pos++;
             }
             var start = pos;
             if (pos < text.Length && IsMinus(text[pos]))
+            {
                 pos++;
+            }
             while (pos < text.Length && (IsNumberChar(text[pos]) || (IsMinus(text[pos]) && IsExponent(text[pos - 1]))))
+            {
                 pos++;
+            }
             if (!TryParse(text.AsSpan(start, pos - start), out v[k]))
+            {
                 return false;
+            }
         }
         if (pos != text.Length)
+        {
             return false;
+        }
         (r, g, b) = (v[0], v[1], v[2]);
         return true;
     }
@@ -81,7 +93,9 @@ public static class StoredText
         for (var i = 0; i < values.Length; i++)
         {
             if (i > 0)
+            {
                 sb.Append(separator);
+            }
             sb.Append(values[i].ToString(CultureInfo.InvariantCulture));
         }
         return sb.ToString();
@@ -95,7 +109,9 @@ public static class StoredText
     {
         values.Clear();
         if (text is null)
+        {
             return false;
+        }
         var span = text.AsSpan();
         for (var i = 0; i < values.Length; i++)
         {
@@ -107,7 +123,9 @@ public static class StoredText
                 return false;
             }
             if (!last)
+            {
                 span = span[(end + 1)..];
+            }
         }
         return true;
     }
@@ -117,12 +135,16 @@ public static class StoredText
     {
         var ids = new List<int>();
         if (string.IsNullOrEmpty(text))
+        {
             return ids;
+        }
         foreach (var part in text.Split(separator))
         {
             if (int.TryParse(Normalize(part.AsSpan()), NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite,
                     CultureInfo.InvariantCulture, out var id))
+            {
                 ids.Add(id);
+            }
         }
         return ids;
     }
@@ -135,7 +157,9 @@ public static class StoredText
     public static string RemoveId(string? text, int id, char separator = ',')
     {
         if (string.IsNullOrEmpty(text))
+        {
             return "";
+        }
         var idText = Id(id);
         return string.Join(separator, text.Split(separator).Where(part => part != idText));
     }

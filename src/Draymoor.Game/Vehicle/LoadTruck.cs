@@ -1,4 +1,5 @@
 using Draymoor.Game.Catalog;
+using Draymoor.Game.Content.Interface;
 
 namespace Draymoor.Game;
 
@@ -129,7 +130,7 @@ public sealed partial class LoadTruck : Component
         {
             yield break;
         }
-        var gauges = GameObject.Find("UI/Guages")?.GetComponent<UIHandler>();
+        var gauges = GameObject.Find(GaugeClusterBuilder.Path)?.GetComponent<UIHandler>();
         gauges?.SetFuelUI();
         gauges?.SetTruckHealthUI();
     }

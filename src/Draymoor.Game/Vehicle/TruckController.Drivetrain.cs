@@ -1,7 +1,20 @@
+using Draymoor.Game.Content.Interface;
+
 namespace Draymoor.Game;
 
 public sealed partial class TruckController
 {
+    /// <summary>The truck's sound model on its "Sound" child.</summary>
+    public TruckAudio? truckAudio;
+
+    /// <summary>Engine load 0 .. 1 from the vehicle's data bus.</summary>
+    public float engineLoad;
+
+    /// <summary>Retarder level in force; 0 is off.</summary>
+    public int retarder;
+
+    public bool isCruiseControlActive;
+
     public GearTypes gearType;
     public float[] gearRatios = [];
     public float[] reverseGearRatios = [];
@@ -172,7 +185,7 @@ public sealed partial class TruckController
     /// <summary>Shows one message of "UI/Message/Messages" alone; null when the scene has no message panel.</summary>
     internal static GameObject? ShowMessage(string name)
     {
-        var ui = GameObject.Find("UI");
+        var ui = GameObject.Find(DrivingScreenBuilder.Name);
         var panel = ui?.transform.Find("Message");
         if (panel == null)
         {

@@ -1,3 +1,5 @@
+using Draymoor.Game.Content.Interface;
+
 namespace Draymoor.Game;
 
 /// <summary>
@@ -17,6 +19,12 @@ public sealed partial class TruckController : Component
     public Material? PartsMaterial;
     public Material? Parts2Material;
     public Material? Lights;
+
+    /// <summary>The driver's head is inside the cab; the cab camera writes it, the sound model reads it.</summary>
+    public bool isInterior;
+
+    /// <summary>The driver's side window: 1 closed, lower values open it.</summary>
+    public float windowPosition = 1f;
 
     public VehicleController? vehicle;
     public VehicleToolkit? toolkit;
@@ -52,7 +60,7 @@ public sealed partial class TruckController : Component
         }
         // The driving screen may be built after the truck, so look again for what enabling did not find.
         input ??= FindObjectOfType<TruckInput>(true);
-        buttons = GameObject.Find("UI/Controller")?.GetComponent<UIButtons>();
+        buttons = GameObject.Find(DrivingScreenBuilder.ControllerPath)?.GetComponent<UIButtons>();
         CaptureTuning();
     }
 

@@ -1,3 +1,5 @@
+using Draymoor.Game.Content.Interface;
+
 namespace Draymoor.Game;
 
 /// <summary>
@@ -82,7 +84,7 @@ public sealed partial class TruckInput : Component
 
     protected override void OnEnable()
     {
-        if (PlayerPrefs.GetInt(Prefs.IsProfileSetKey, 0) == 0)
+        if (!Prefs.IsProfileSet)
         {
             return;
         }
@@ -94,10 +96,10 @@ public sealed partial class TruckInput : Component
         isSet = true;
         UpdateInstances();
         acceleration = Input.acceleration;
-        throttleFill = FindImage("UI/Controller/Right/Progressive/ThrottleSlider/Pressed");
-        brakeFill = FindImage("UI/Controller/Right/Progressive/BrakeSlider/Pressed");
-        throttleSlider = FindSlider("UI/Controller/Right/Progressive/ThrottleSlider/Slider");
-        brakeSlider = FindSlider("UI/Controller/Right/Progressive/BrakeSlider/Slider");
+        throttleFill = FindImage(DrivingScreenBuilder.ControllerPath + "/Right/Progressive/ThrottleSlider/Pressed");
+        brakeFill = FindImage(DrivingScreenBuilder.ControllerPath + "/Right/Progressive/BrakeSlider/Pressed");
+        throttleSlider = FindSlider(DrivingScreenBuilder.ControllerPath + "/Right/Progressive/ThrottleSlider/Slider");
+        brakeSlider = FindSlider(DrivingScreenBuilder.ControllerPath + "/Right/Progressive/BrakeSlider/Slider");
         throttlePressRate = Prefs.ThrottlePressRate;
         brakePressRate = Prefs.BrakePressRate;
         SetSensitivity(Prefs.Sensitivity);

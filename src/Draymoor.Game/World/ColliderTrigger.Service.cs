@@ -1,4 +1,5 @@
 using System.Globalization;
+using Draymoor.Game.Content.Interface;
 
 namespace Draymoor.Game;
 
@@ -23,7 +24,9 @@ public partial class ColliderTrigger
     protected override void OnTriggerEnter(Collider other)
     {
         if (!TruckColliders.Enter(truckInside, other) || entered)
+        {
             return;
+        }
         go = other.gameObject;
         switch (Type)
         {
@@ -32,7 +35,9 @@ public partial class ColliderTrigger
             case TriggerType.Fuel:
                 var window = OpenWindow();
                 if (Type == TriggerType.Fuel && window?.GetComponent<FillFuel>() is { } fuel)
+                {
                     fuel.literPrice = literPrice;
+                }
                 break;
             case TriggerType.Job:
                 ShowJobs(true);
@@ -46,7 +51,9 @@ public partial class ColliderTrigger
     protected override void OnTriggerExit(Collider other)
     {
         if (!TruckColliders.Exit(truckInside, other) || !entered)
+        {
             return;
+        }
         go = null;
         if (Type == TriggerType.Job)
         {
@@ -73,7 +80,7 @@ public partial class ColliderTrigger
 
     private GameObject? OpenWindow()
     {
-        var ui = GameObject.Find("UI");
+        var ui = GameObject.Find(DrivingScreenBuilder.Name);
         var template = Resources.Load("UI/Windows/" + Type);
         if (ui == null || template == null)
         {

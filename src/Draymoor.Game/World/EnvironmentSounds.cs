@@ -35,7 +35,9 @@ public partial class EnvironmentSounds : Component
         template = transform.Find("Template")?.gameObject;
         loops = [];
         if (Prefs.CurrentCity.Length == 0)
+        {
             SetSounds(false);
+        }
     }
 
     /// <summary>Replaces the loops with the city's or the highway's; one-shots still playing finish.</summary>
@@ -46,17 +48,23 @@ public partial class EnvironmentSounds : Component
         foreach (var child in transform.Children.ToList())
         {
             if (child.name != "Template" && !child.name.Contains("Clone", StringComparison.Ordinal))
+            {
                 DestroyImmediate(child.gameObject);
+            }
         }
         if (template == null)
+        {
             return;
+        }
         foreach (var entry in sounds.Where(e => e.Loop && Suits(e)))
         {
             var copy = Instantiate(template, transform);
             copy.name = entry.clip?.Name ?? "Loop";
             copy.SetActive(true);
             if (copy.GetComponent<AudioSource>() is not { } loop)
+            {
                 continue;
+            }
             loop.clip = entry.clip;
             loop.loop = true;
             loop.volume = volume;
@@ -71,13 +79,17 @@ public partial class EnvironmentSounds : Component
         viewVolume = isOut ? 1 : 0.1f + 0.9f * Mathf.Clamp((1 - windowPosition) * 2, 0, 1);
         volume = viewVolume;
         foreach (var s in GetComponentsInChildren<AudioSource>())
+        {
             s.volume = volume;
+        }
     }
 
     protected override void Update()
     {
         if (!isActive || !isSet)
+        {
             return;
+        }
         if (!isRaining)
         {
             EaseBackAfterRain();
@@ -90,24 +102,36 @@ public partial class EnvironmentSounds : Component
             return;
         }
         if (volume == 0)
+        {
             return;
+        }
         volume += (0 - volume) * Time.deltaTime / RainFadeSeconds;
         if (volume <= 0.05f)
+        {
             volume = 0;
+        }
         foreach (var loop in loops)
+        {
             loop.volume = volume;
+        }
     }
 
     /// <summary>Once the rain has stopped the loops come back to the camera's level as they faded, and one-shots are heard again.</summary>
     private void EaseBackAfterRain()
     {
         if (volume == viewVolume)
+        {
             return;
+        }
         volume += (viewVolume - volume) * Time.deltaTime / RainFadeSeconds;
         if (MathF.Abs(viewVolume - volume) <= 0.05f)
+        {
             volume = viewVolume;
+        }
         foreach (var loop in loops)
+        {
             loop.volume = volume;
+        }
     }
 
     public void PlayRandomSounds()
@@ -116,9 +140,13 @@ public partial class EnvironmentSounds : Component
         foreach (var entry in sounds.Where(e => !e.Loop && Suits(e)))
         {
             if (entry.clip == null || transform.Find(entry.clip.Name) != null)
+            {
                 continue;
+            }
             if (BetweenTime(hour, entry.StartTime, entry.EndTime) && GameRandom.Range(0f, entry.Probability) < 5)
+            {
                 PlayOneTime(entry.clip);
+            }
         }
     }
 
@@ -129,7 +157,9 @@ public partial class EnvironmentSounds : Component
     public void PlayOneTime(AudioClip? clip)
     {
         if (clip == null || volume < 0.01f || template == null)
+        {
             return;
+        }
         go = Instantiate(template, transform);
         source = go.GetComponent<AudioSource>();
         if (source != null && source.isActiveAndEnabled)

@@ -4,11 +4,19 @@ using Draymoor.Game.Content.Map;
 namespace Draymoor.Game;
 
 /// <summary>
-/// Sets up a piece once every load asked for has arrived: its lanes joined to those already present,
-/// its vegetation and its ambient sounds and animated objects from the markers it carries.
+/// A streaming volume of the map: entering it brings in the piece it names. Once every load asked for has
+/// arrived it sets the piece up: its lanes joined to those already present, its vegetation and its ambient
+/// sounds and animated objects from the markers it carries.
 /// </summary>
-public partial class LoadMap
+public partial class LoadMap : Component
 {
+    public string loadName = "";
+    public bool isCity;
+    public bool hasJobArea;
+
+    /// <summary>Lane ends that lie at one place and are joined into one junction; id counts from 1 in one joining pass.</summary>
+    public sealed record Connection(int id, List<Transform> segments);
+
     /// <summary>Lane ends closer than this (squared metres) are one junction.</summary>
     public const float JoinDistanceSquared = 10f;
 
@@ -18,12 +26,16 @@ public partial class LoadMap
     public void SetMapItems()
     {
         if (map == null || map.transform.Find(PiecePath) is not { } piece)
+        {
             return;
+        }
         LoadTrafficLine();
         if (isCity)
         {
             if (map.transform.Find("Vegetation/Cities") is { } vegetation)
+            {
                 LoadVegetation(loadName, vegetation, piece);
+            }
         }
         else
         {
@@ -36,7 +48,9 @@ public partial class LoadMap
             if (container != null)
             {
                 foreach (var t in piece.Children.ToList())
+                {
                     LoadVegetation(BeforeStar(t.name), container, t);
+                }
             }
         }
         SetSounds();
@@ -46,14 +60,20 @@ public partial class LoadMap
     {
         var address = MapAddresses.TrafficLines(loadName);
         if (!Addressables.Exists(address) || map == null)
+        {
             return;
+        }
         var parent = map.transform.Find(isCity ? "TrafficLines/Cities" : "TrafficLines");
         if (parent == null)
+        {
             return;
+        }
         Addressables.InstantiateAsync(address, parent).Completed += h =>
         {
             if (h.Status != AsyncStatus.Succeeded)
+            {
                 return;
+            }
             var lanes = h.Result!;
             if (isUnloaded || map == null)
             {
@@ -84,7 +104,9 @@ public partial class LoadMap
             var at = t.position;
             group.AddRange(ends.Where(u => u != t && Vector3.DistanceSquared(u.position, at) < JoinDistanceSquared));
             if (group.Count > 1)
+            {
                 records.Add(new Connection(records.Count + 1, group));
+            }
         }
         foreach (var record in records)
         {
@@ -93,7 +115,9 @@ public partial class LoadMap
             {
                 var connection = SplineConnection.Of(joined)!;
                 foreach (var p in record.segments.Where(p => !connection.Contains(p)))
+                {
                     connection.Add(p);
+                }
             }
             else
             {
@@ -107,11 +131,15 @@ public partial class LoadMap
     {
         var address = MapAddresses.Vegetation(name);
         if (name == NoVegetation || !Addressables.Exists(address) || pos == null || parent == null)
+        {
             return;
+        }
         Addressables.InstantiateAsync(address, parent).Completed += h =>
         {
             if (h.Status != AsyncStatus.Succeeded)
+            {
                 return;
+            }
             var vegetation = h.Result!;
             if (isUnloaded || pos == null || parent == null || map == null)
             {
@@ -138,8 +166,12 @@ public partial class LoadMap
                     if (lowShadows && trees.low != null)
                     {
                         foreach (var child in trees.low.transform.Children)
+                        {
                             foreach (var grandchild in child.Children.Where(g => g.gameObject.layer == 16))
+                            {
                                 grandchild.gameObject.SetActive(false);
+                            }
+                        }
                     }
                     trees.mid?.SetActive(false);
                     trees.high?.SetActive(false);
@@ -162,11 +194,15 @@ public partial class LoadMap
     public void SetSounds()
     {
         if (map == null)
+        {
             return;
+        }
         bool isDay = SceneItemHolder.skyValues?.isDay ?? true;
         var root = map.transform.Find(isCity ? "Cities" : PiecePath);
         if (root == null)
+        {
             return;
+        }
         foreach (var c in root.Children)
         {
             foreach (var g in c.Children.Where(g => g.name.StartsWith("Misc", StringComparison.Ordinal)))
@@ -176,12 +212,16 @@ public partial class LoadMap
                     if (h.name.StartsWith("Sounds", StringComparison.Ordinal))
                     {
                         foreach (var s in h.Children.ToList())
+                        {
                             PlayMarker(s, BeforeStar(s.name), isDay);
+                        }
                     }
                     else if (h.name.StartsWith("Animations", StringComparison.Ordinal))
                     {
                         foreach (var a in h.Children.Where(a => a.name.Contains("anim", StringComparison.Ordinal)).ToList())
+                        {
                             Animate(a, isDay);
+                        }
                     }
                 }
             }
@@ -191,21 +231,29 @@ public partial class LoadMap
     private static void Animate(Transform marker, bool isDay)
     {
         if (marker.childCount == 0)
+        {
             return;
+        }
         var first = marker.GetChild(0);
         string name = marker.name[..Math.Max(0, marker.name.IndexOf('.') is var dot and >= 0 ? dot : marker.name.Length)];
         if (marker.Find(name + "(Clone)") == null && Resources.Load("Misc/MapItems/Anims/" + name) is { } template)
+        {
             Instantiate(template, marker);
+        }
         int dash = first.name.IndexOf('-');
         int star = first.name.IndexOf('*');
         if (dash < 0 || star <= dash
             || !int.TryParse(first.name.AsSpan(dash + 1, star - dash - 1), NumberStyles.Integer, CultureInfo.InvariantCulture, out int variants)
             || variants < 1)
+        {
             return;
+        }
         string prefix = first.name[..dash];
         string baseName = BeforeStar(marker.name).Replace(".anim", "", StringComparison.Ordinal);
         if (prefix.StartsWith("anim", StringComparison.Ordinal) && !prefix.StartsWith("anim1", StringComparison.Ordinal) && baseName.Length > 0)
+        {
             baseName = baseName[..^1];
+        }
         PlayMarker(first, baseName + "-" + GameRandom.Range(1, variants + 1).ToString(CultureInfo.InvariantCulture), isDay);
     }
 
@@ -217,7 +265,9 @@ public partial class LoadMap
         foreach (var x in marker.Children)
         {
             if (x.name.StartsWith("Dist", StringComparison.Ordinal))
+            {
                 distance = HearingDistance(x.name);
+            }
             else if (x.name.StartsWith("PlayTime", StringComparison.Ordinal))
             {
                 timed = true;
@@ -225,11 +275,17 @@ public partial class LoadMap
             }
         }
         if (marker.Find(sound + "Audio") is { } old)
+        {
             DestroyImmediate(old.gameObject);
+        }
         if (timed && dayOnly != isDay)
+        {
             return;
+        }
         if (Resources.Load("Misc/Sounds/" + sound) is not { } template)
+        {
             return;
+        }
         var copy = Instantiate(template, marker);
         copy.name = sound + "Audio";
         if (copy.GetComponent<AudioSource>() is { } source)

@@ -1,5 +1,6 @@
 using System.Collections;
 using Draymoor.Game.Catalog;
+using Draymoor.Game.Content.Interface;
 using Draymoor.Game.Content.Map;
 
 namespace Draymoor.Game;
@@ -25,15 +26,19 @@ public partial class LoadMap
     protected override void Start()
     {
         objHolder = FindObjectOfType<ObjHolder>();
-        map = GameObject.Find("Map");
+        map = GameObject.Find(MapScene.Name);
         if (objHolder != null && !objHolder.countLoadTimes)
+        {
             ShowOverlay(true);
+        }
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (!TruckColliders.Enter(truckInside, other) || isLoaded || objHolder == null)
+        {
             return;
+        }
         var entry = objHolder.loadedMaps.FirstOrDefault(m => m.Name == loadName);
         if (entry != null)
         {
@@ -46,19 +51,27 @@ public partial class LoadMap
         isLoaded = true;
         isUnloaded = false;
         if (isCity)
+        {
             Prefs.CurrentCity = loadName;
+        }
         if ((isCity || hasJobArea) && GameObject.Find("UI/Pause")?.GetComponent<Pause>() is { } pause)
+        {
             pause._availableJobs = [];
+        }
         // Left and entered again before it arrived: the piece on its way is kept when it comes.
         if (!objHolder.piecesOnTheWay.Add(loadName))
+        {
             return;
+        }
         objHolder.loadedMapCount++;
         if (objHolder.showMapLoad)
         {
             bool towed = objHolder.tow;
             objHolder.tow = false;
             if (towed && Time.realtimeSinceStartup - objHolder.towTime > TowOverlaySeconds)
+            {
                 objHolder.showMapLoad = false;
+            }
             else
             {
                 ShowOverlay(true);
@@ -75,7 +88,9 @@ public partial class LoadMap
     protected override void OnTriggerExit(Collider other)
     {
         if (!TruckColliders.Exit(truckInside, other) || isUnloaded || objHolder == null)
+        {
             return;
+        }
         var entry = objHolder.loadedMaps.FirstOrDefault(m => m.Name == loadName);
         if (entry != null && entry.TriggeredColliderCount > 1)
         {
@@ -85,7 +100,9 @@ public partial class LoadMap
             return;
         }
         if (entry != null)
+        {
             objHolder.loadedMaps.Remove(entry);
+        }
         Unload();
     }
 
@@ -99,14 +116,20 @@ public partial class LoadMap
     {
         var parent = Folder(isCity ? "Cities" : "Highway");
         if (parent == null)
+        {
             return;
+        }
         var handle = Addressables.InstantiateAsync(MapAddresses.Piece(loadName, isCity), parent);
         handle.Completed += h =>
         {
             if (h.Status == AsyncStatus.Succeeded)
+            {
                 PieceArrived(h.Result!);
+            }
             else
+            {
                 PieceFailed(h.OperationException);
+            }
         };
     }
 
@@ -115,7 +138,9 @@ public partial class LoadMap
     {
         Debug.LogWarning($"Map piece \"{loadName}\" could not be loaded ({error?.Message ?? "unknown failure"}); the drive goes on without it.");
         if (map == null || objHolder == null)
+        {
             return;
+        }
         objHolder.piecesOnTheWay.Remove(loadName);
         objHolder.loadedMapCount--;
         EndOverlayWhenAllArrived();
@@ -144,7 +169,9 @@ public partial class LoadMap
             Addressables.InstantiateAsync(MapAddresses.Area(loadName), cityAreas).Completed += h =>
             {
                 if (h.Status == AsyncStatus.Succeeded)
+                {
                     CityAreaArrived(h.Result!);
+                }
             };
         }
         if (hasJobArea)
@@ -161,12 +188,16 @@ public partial class LoadMap
                 Addressables.InstantiateAsync(MapAddresses.Area(area), areas).Completed += h =>
                 {
                     if (h.Status == AsyncStatus.Succeeded)
+                    {
                         JobAreaArrived(h.Result!, area);
+                    }
                 };
             }
         }
         if (SceneItemHolder.trafficSpawner != null)
+        {
             SceneItemHolder.trafficSpawner.allowedTrafficCount = loadName is "50" or "51" ? TrafficSpawner.QuietTraffic : TrafficSpawner.FullTraffic;
+        }
         EndOverlayWhenAllArrived();
     }
 
@@ -184,7 +215,9 @@ public partial class LoadMap
     public IEnumerator WaitForMapLoad()
     {
         while (objHolder != null && objHolder.loadedMapCount != 0)
+        {
             yield return wfs;
+        }
         SetMapItems();
     }
 
@@ -197,14 +230,20 @@ public partial class LoadMap
         }
         area.name = loadName;
         if (Prefs.CurrentJob != null && SceneItemHolder.isTrailerConnected)
+        {
             ShowDelivery("Areas/Cities/" + loadName, loadName);
+        }
         if (Prefs.GarageIds.Length == 0)
+        {
             return;
+        }
         foreach (var id in StoredText.ReadIds(Prefs.GarageIds))
         {
             var garage = Prefs.GarageDetails(id);
             if (garage == null || garage.Name != loadName)
+            {
                 continue;
+            }
             string shown = GarageLevel(garage.Capacity);
             foreach (var level in PieceBuilder.GarageLevels)
             {
@@ -217,7 +256,8 @@ public partial class LoadMap
     private static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The garage building that a garage of this capacity stands in.</summary>
-    public static string GarageLevel(int capacity) => capacity <= 3 ? "lvl_1" : capacity <= 5 ? "lvl_2" : "lvl_3";
+    /// <summary>The garage building a capacity shows: up to 3 slots the first level, up to 5 the second, more the third.</summary>
+    public static string GarageLevel(int capacity) => Content.Map.PieceBuilder.GarageLevels[capacity <= 3 ? 0 : capacity <= 5 ? 1 : 2];
 
     private void JobAreaArrived(GameObject area, string name)
     {
@@ -234,7 +274,9 @@ public partial class LoadMap
             return;
         }
         if (Prefs.CurrentJob != null && SceneItemHolder.isTrailerConnected)
+        {
             ShowDelivery("Areas/" + name, name);
+        }
     }
 
     /// <summary>With a trailer coupled for a job to this place, shows the delivery point and its area.</summary>
@@ -242,7 +284,9 @@ public partial class LoadMap
     {
         var job = Prefs.CurrentJob;
         if (map == null || job == null || !SceneItemHolder.isTrailerConnected || job.To != place)
+        {
             return;
+        }
         string deliver = $"{areaPath}/JobDeliver/{Number(job.DeliverArea)}";
         map.transform.Find(deliver + "/" + Number(job.DeliverPoint))?.gameObject.SetActive(true);
         map.transform.Find(deliver)?.gameObject.SetActive(true);
@@ -261,7 +305,9 @@ public partial class LoadMap
                 {
                     EnvironmentSounds.Find()?.SetSounds(false);
                     if (SceneItemHolder.trafficSpawner != null)
+                    {
                         SceneItemHolder.trafficSpawner.spawnDistance = 500;
+                    }
                     Prefs.CurrentCity = "";
                 }
             }
@@ -288,7 +334,9 @@ public partial class LoadMap
             else if (map.transform.Find("Vegetation/" + loadName) is { } vegetation)
             {
                 foreach (var child in vegetation.Children.ToList())
+                {
                     Addressables.ReleaseInstance(child.gameObject);
+                }
                 Destroy(vegetation.gameObject);
             }
         }
@@ -299,29 +347,37 @@ public partial class LoadMap
     private void Release(string path)
     {
         if (map?.transform.Find(path) is { } found)
+        {
             Addressables.ReleaseInstance(found.gameObject);
+        }
     }
 
     /// <summary>A folder under "Map", made when the scene did not bring it.</summary>
     private Transform? Folder(string path)
     {
         if (map == null)
+        {
             return null;
+        }
         var at = map.transform;
         foreach (var step in path.Split('/'))
+        {
             at = at.Find(step) ?? new GameObject(step, at).transform;
+        }
         return at;
     }
 
     private static void SetEnvironmentSoundsActive(bool active)
     {
         if (EnvironmentSounds.Find() is { } sounds)
+        {
             sounds.isActive = active;
+        }
     }
 
     private static void ShowOverlay(bool show)
     {
-        var ui = GameObject.Find("UI");
+        var ui = GameObject.Find(DrivingScreenBuilder.Name);
         ui?.transform.Find("LoadingMap")?.gameObject.SetActive(show);
         ui?.transform.Find("LoadingMap/Black")?.gameObject.SetActive(show);
     }

@@ -1,3 +1,5 @@
+using Draymoor.Game.Content.Interface;
+
 namespace Draymoor.Game;
 
 /// <summary>Publishes the live truck and the driving scene's main components in <see cref="SceneItemHolder"/>.</summary>
@@ -41,11 +43,11 @@ public sealed partial class ObjHolder : Component
     /// <summary>Re-binds the driving controls to the registered truck.</summary>
     public void UpdateInstances()
     {
-        if (PlayerPrefs.GetInt(Prefs.IsProfileSetKey, 0) == 0)
+        if (!Prefs.IsProfileSet)
         {
             return;
         }
-        GameObject.Find("UI/Controller")?.GetComponent<TruckInput>()?.UpdateInstances();
+        GameObject.Find(DrivingScreenBuilder.ControllerPath)?.GetComponent<TruckInput>()?.UpdateInstances();
         init = FindObjectOfType<MainInit>();
     }
 }

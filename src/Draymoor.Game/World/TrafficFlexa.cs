@@ -1,7 +1,7 @@
 namespace Draymoor.Game;
 
 /// <summary>The traffic rules of one lane: its limit, its driving lines and how cars leave it.</summary>
-public partial class TrafficFlexa : Component
+public class TrafficFlexa : Component
 {
     public enum TrafficCarDirection
     {

@@ -10,7 +10,9 @@ public class SplineTests : EngineFixture
         var go = new GameObject("Lane");
         var spline = go.AddComponent<Spline>();
         foreach (var p in points)
+        {
             spline.AddPoint(p);
+        }
         return spline;
     }
 

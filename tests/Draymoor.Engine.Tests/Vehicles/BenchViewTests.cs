@@ -11,7 +11,7 @@ public class BenchViewTests : EngineFixture, IDisposable
     {
         Input.Reset();
         Input.Install();
-        PhysicsBench.Register();
+        SceneManager.Register(PhysicsBench.SceneName, PhysicsBench.BuildScene);
         SceneManager.LoadScene(PhysicsBench.SceneName);
     }
 

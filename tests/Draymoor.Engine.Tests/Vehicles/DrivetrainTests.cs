@@ -181,7 +181,8 @@ public class DrivetrainTests
     [InlineData(3, 3.0f, 600f, 3)]
     public void AutomaticShiftDecisions(int gear, float speed, float inputRpm, int expected)
     {
-        var g = new Gearbox { shiftTime = 0f, autoInitialForwardGear = 3 };
+        var g = new Gearbox { shiftTime = 0f };
+        PhysicsBench.FitSoloGearing(g);
         var bus = new DataBus();
         g.Reset();
         g.SetGearImmediately(gear);

@@ -41,6 +41,7 @@ internal sealed class PointMassVehicle
         {
             v.AddWheel(trailerShare, driven: false, brakeBalance: 1f, handbrake: true);
         }
+        PhysicsBench.FitSoloGearing(v.Model.gearbox);
         v.Model.ResetState(engineRunning: true);
         return v;
     }

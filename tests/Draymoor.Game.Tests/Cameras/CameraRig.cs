@@ -18,7 +18,7 @@ internal sealed class CameraRig : IDisposable
         Reset();
         PlayerPrefs.DeleteAll();
         Prefs.CurrentProfile = 1;
-        PlayerPrefs.SetInt("IsProfileSet", 1);
+        Prefs.IsProfileSet = true;
         Prefs.CameraModes = cameraModes;
         Prefs.CameraAnimation = cameraAnimation;
         Truck = new GameObject("Truck");

@@ -60,7 +60,11 @@ public class CatalogueEconomyTests
     public void ADeliveryPaysAboutFiveEurosPerShownKilometre()
     {
         foreach (var job in CatalogueFiles.Load<JobList>("Misc/Json/Jobs").Jobs!)
+        {
             foreach (var to in job.To!)
+            {
                 Assert.InRange(to.RealDistance / 9 / (float)to.Km, 4.9f, 5.1f);
+            }
+        }
     }
 }

@@ -47,8 +47,12 @@ internal static class CatalogueFiles
     public static IEnumerable<(Truck Brand, Model Model)> Models()
     {
         foreach (var brand in Load<TruckList>("Vehicle/Truck/Trucks").Truck!)
+        {
             foreach (var model in brand.Models!)
+            {
                 yield return (brand, model);
+            }
+        }
     }
 
     public static IEnumerable<string> Places() =>

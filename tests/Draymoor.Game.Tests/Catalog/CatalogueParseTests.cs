@@ -44,7 +44,9 @@ public class CatalogueParseTests
                 $"{folder}/Conf needs chassis, three to five engines and gearboxes.");
             Assert.True(conf.Wheels is { Count: > 0 } && conf.Cabin != null, $"{folder}/Conf needs standard wheels and a cabin list.");
             foreach (var chassis in conf.Chassis)
+            {
                 Assert.NotEmpty(CatalogueFiles.Load<AccessoriesList>($"{folder}/Accessories/{chassis.Name}").Accessories!);
+            }
             Assert.NotEmpty(CatalogueFiles.Load<AccessoryBarsList>(folder + "/Accessories/Bars").AccessoryBars!);
             Assert.NotEmpty(CatalogueFiles.Load<SkinList>($"{folder}/Accessories/Skins/{CatalogueFiles.SkinListName(brand, model)}").Skins!);
         }
@@ -65,14 +67,18 @@ public class CatalogueParseTests
             known.Add(folder + "/Accessories/Bars");
             known.Add($"{folder}/Accessories/Skins/{CatalogueFiles.SkinListName(brand, model)}");
             foreach (var chassis in CatalogueFiles.Load<TruckData>(folder + "/Conf").Chassis!)
+            {
                 known.Add($"{folder}/Accessories/{chassis.Name}");
+            }
         }
         foreach (var folder in new[] { "Vehicle", "Misc" })
+        {
             foreach (var file in Directory.EnumerateFiles(Path.Combine(CatalogueFiles.Root, folder), "*.json", SearchOption.AllDirectories))
             {
                 var resource = Path.GetRelativePath(CatalogueFiles.Root, file).Replace('\\', '/')[..^".json".Length];
                 Assert.True(known.Contains(resource), $"{file} is read by nothing in the game.");
             }
+        }
     }
 
     [Fact]

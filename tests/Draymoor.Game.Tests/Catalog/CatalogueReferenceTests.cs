@@ -33,7 +33,9 @@ public class CatalogueReferenceTests
             var keys = brand.Models!.Select(m => (m.Name, m.Year)).ToList();
             Assert.True(keys.Distinct().Count() == keys.Count, $"{brand.Brand} lists a model and year twice.");
             foreach (var model in brand.Models!)
+            {
                 Assert.Matches(@"^\d{1,3},\d{1,3},\d{1,3}$", model.Color!);
+            }
         }
     }
 
@@ -62,12 +64,16 @@ public class CatalogueReferenceTests
             Assert.True(conf.Chassis![0].Price == 0 && conf.Engine![0].Price == 0 && conf.GearBox![0].Price == 0
                 && (conf.Cabin!.Count == 0 || conf.Cabin[0].Price == 0), $"{where}: the first options must be free.");
             foreach (var chassis in conf.Chassis)
+            {
                 Assert.True(chassis.Name is "4x2" or "6x2" or "6x4" or "8x4" && chassis.AxleCount == (chassis.Name[0] - '0') / 2
                     && chassis.PoweredAxle == (chassis.Name[2] - '0') / 2,
                     $"{where}: chassis \"{chassis.Name}\" has the wrong axle counts.");
+            }
             foreach (var wheel in conf.Wheels!)
+            {
                 Assert.True(types.Any(t => t.Name == wheel.Name && t.Type == wheel.Type && t.Tyre == wheel.Tyre),
                     $"{where}: standard wheel \"{wheel.Name}\" is not a shared wheel type.");
+            }
             foreach (var box in conf.GearBox)
             {
                 foreach (var ratios in new[] { box.Ratios!, box.TrailerRatios! })
@@ -84,19 +90,33 @@ public class CatalogueReferenceTests
             foreach (var bar in bars)
             {
                 foreach (var c in bar.Chassis!)
+                {
                     Assert.True(conf.Chassis.Any(x => x.Name == c), $"{folder}/Accessories/Bars: \"{bar.Name}\" names the missing chassis \"{c}\".");
+                }
                 foreach (var c in bar.Cabin!)
+                {
                     Assert.True(cabins.Contains(c), $"{folder}/Accessories/Bars: \"{bar.Name}\" names the missing cabin \"{c}\".");
+                }
                 foreach (var item in bar.AccessoryBarItems!)
+                {
                     foreach (var pos in item.Position!)
+                    {
                         Assert.True(pos.Cabin == "" || cabins.Contains(pos.Cabin!), $"{folder}/Accessories/Bars: \"{bar.Name}/{item.Name}\" names the missing cabin \"{pos.Cabin}\".");
+                    }
+                }
                 foreach (var other in bar.Disable!)
+                {
                     Assert.True(bars.Any(b => b.Name == other), $"{folder}/Accessories/Bars: \"{bar.Name}\" disables the missing kind \"{other}\".");
+                }
             }
             foreach (var chassis in conf.Chassis)
+            {
                 foreach (var group in CatalogueFiles.Load<AccessoriesList>($"{folder}/Accessories/{chassis.Name}").Accessories!)
+                {
                     Assert.True(group.AccessoryItems!.Any(i => i.Name == group.Selected) && (!group.AllowEmpty || group.AccessoryItems!.Any(i => i.Name == "None")),
                         $"{folder}/Accessories/{chassis.Name}: group \"{group.Name}\" selects the missing item \"{group.Selected}\".");
+                }
+            }
         }
     }
 
@@ -107,8 +127,10 @@ public class CatalogueReferenceTests
         {
             var sets = CatalogueFiles.Load<WheelTypesList>(root + "/Types").Types!.Select(t => t.Type).ToHashSet();
             foreach (var slot in CatalogueFiles.Load<WheelItemsList>(root + "/Items").Items!)
+            {
                 Assert.True(sets.Contains(slot.Type) && slot.Position != null && slot.Items!.Any(i => i.Name == "None"),
                     $"{root}/Items: slot \"{slot.Name}\" of \"{slot.Type}\" fits no wheel type or lacks \"None\".");
+            }
         }
     }
 
@@ -133,17 +155,23 @@ public class CatalogueReferenceTests
         }
         var required = new[] { "HaldorfHeavy3", "HaldorfHeavy4", "HaldorfHeavy5", "HaldorfHeavy6", "Transmixer", "InLoader", "Scrap", "HaldorfSlhHeavy6", "HaldorfSlhHeavy8", "HaldorfSlhHeavy8Long" };
         foreach (var name in required)
+        {
             Assert.True(trailers.Any(t => t.Name == name), $"Vehicle/Trailer/Trailers lacks \"{name}\".");
+        }
         Assert.Contains(trailers.Single(t => t.Name == "HaldorfHeavy6").Cargo!, c => c.Prefab == "MachineParts");
 
         foreach (var owned in CatalogueFiles.Load<OwnableTrailerList>("Vehicle/Trailer/Ownable").OwnableTrailer!)
         {
             Assert.True(trailers.Any(t => t.Name == owned.Name), $"Vehicle/Trailer/Ownable: \"{owned.Name}\" has no job trailer of its name.");
             if (owned.TrailerChassis == null)
+            {
                 continue;
+            }
             Assert.True(owned.TrailerChassis.Any(c => c.Name == owned.Name && c.Price == 0), $"Vehicle/Trailer/Ownable: \"{owned.Name}\" lacks its free default variant.");
             foreach (var variant in owned.TrailerChassis)
+            {
                 Assert.True(trailers.Any(t => t.Name == variant.Name), $"Vehicle/Trailer/Ownable: variant \"{variant.Name}\" has no job trailer of its name.");
+            }
         }
     }
 
@@ -158,12 +186,20 @@ public class CatalogueReferenceTests
         foreach (var r in restrictions)
         {
             foreach (var list in new[] { r.In!, r.Out! })
+            {
                 foreach (var name in list)
+                {
                     Assert.True(list is ["*"] || cargoNames.Contains(name), $"Misc/Json/JobsRestriction: \"{r.Name}\" names the missing cargo \"{name}\".");
+                }
+            }
             foreach (var name in r.NotAllowed!)
+            {
                 Assert.True(cargoNames.Contains(name), $"Misc/Json/JobsRestriction: \"{r.Name}\" refuses the missing cargo \"{name}\".");
+            }
             foreach (var name in r.NotAllowedTrailers!)
+            {
                 Assert.True(trailers.Any(t => t.Name == name), $"Misc/Json/JobsRestriction: \"{r.Name}\" refuses the missing trailer \"{name}\".");
+            }
         }
     }
 
@@ -174,9 +210,13 @@ public class CatalogueReferenceTests
         var jobs = CatalogueFiles.Load<JobList>("Misc/Json/Jobs").Jobs!;
         Assert.Equal(places.Order(), jobs.Select(j => j.From!).Order());
         foreach (var job in jobs)
+        {
             foreach (var to in job.To!)
+            {
                 Assert.True(places.Contains(to.Name!) && to.Name != job.From && to.Km > 0 && to.Time > 0 && to.RealDistance > 0,
                     $"Misc/Json/Jobs: \"{job.From}\" -> \"{to.Name}\" is not a route between two places.");
+            }
+        }
 
         var garages = CatalogueFiles.Load<GarageList>("Misc/Json/Garages").Garage!;
         var cities = places.Where(p => GameTools.CityInquiry(p) == "-1").Order();

@@ -16,7 +16,7 @@ public sealed class DrivingScreenTests : IDisposable
         Reset();
         PlayerPrefs.DeleteAll();
         Prefs.CurrentProfile = 1;
-        PlayerPrefs.SetInt("IsProfileSet", 1);
+        Prefs.IsProfileSet = true;
         var truckObject = new GameObject("Truck");
         truckObject.SetActive(false);
         truck = truckObject.AddComponent<TruckController>();

@@ -24,7 +24,9 @@ public sealed class GarageStartTests : IDisposable
     {
         GameObject template;
         using (Templates.Building())
+        {
             template = build();
+        }
         return EngineObject.Instantiate(template, parent);
     }
 
@@ -35,7 +37,9 @@ public sealed class GarageStartTests : IDisposable
         {
             // Level 0 is the garage's root: the very first start of a career.
             for (int level = 0; level <= 3; level++)
+            {
                 data.Add(place.Name, level);
+            }
         }
         return data;
     }
@@ -51,7 +55,9 @@ public sealed class GarageStartTests : IDisposable
         var spawn = Place(() => SpawnAreaBuilder.Build(Layout), map.transform);
         var shown = level == 0 ? 1 : level;
         foreach (var name in PieceBuilder.GarageLevels)
+        {
             area.transform.Find("Garages/" + name)!.gameObject.SetActive(name == $"lvl_{shown}");
+        }
         PlayerLoop.RunFrame(1f / 60f);
 
         var spot = spawn.transform.Find(level == 0 ? city : $"{city}/Garages/lvl_{level}")!;

@@ -7,7 +7,7 @@ namespace Draymoor.Game.Tests.Map;
 [Collection("Engine")]
 public sealed class MapContentTests : IDisposable
 {
-    private readonly string _dataRoot = Resources.DataRoot;
+    private readonly string dataRoot = Resources.DataRoot;
 
     public MapContentTests()
     {
@@ -17,14 +17,16 @@ public sealed class MapContentTests : IDisposable
 
     public void Dispose()
     {
-        Resources.DataRoot = _dataRoot;
+        Resources.DataRoot = dataRoot;
         PlayerLoop.Reset();
     }
 
     private static T Built<T>(Func<T> build)
     {
         using (Templates.Building())
+        {
             return build();
+        }
     }
 
     [Fact]
@@ -32,12 +34,16 @@ public sealed class MapContentTests : IDisposable
     {
         Assert.True(MapContent.Register());
         foreach (var path in new[] { MapAddresses.LoadMap, MapAddresses.SpawnAreas, MapAddresses.NavPathPreviews })
+        {
             Assert.True(Templates.Has(path), path);
+        }
         var missing = new List<string>();
         void Need(string address)
         {
             if (!Addressables.Exists(address))
+            {
                 missing.Add(address);
+            }
         }
         var triggers = Templates.Get(MapAddresses.LoadMap)!.GetComponentsInChildren<LoadMap>(true);
         foreach (var t in triggers)
@@ -50,18 +56,26 @@ public sealed class MapContentTests : IDisposable
                 Need(MapAddresses.Vegetation(t.loadName));
             }
             if (t.hasJobArea)
+            {
                 Need(MapAddresses.Area(GameTools.MapInquiry(t.loadName)![^1]));
+            }
         }
         foreach (var piece in MapFiles.Layout.Pieces.Where(p => !p.IsCity))
         {
             var built = Built(() => PieceBuilder.Build(MapFiles.Layout, piece));
             foreach (var marker in built.transform.Children.Where(c => c.name != PieceBuilder.ContentGroup))
+            {
                 Need(MapAddresses.Vegetation(marker.name.Split('*')[0]));
+            }
         }
         foreach (var preview in Templates.Get(MapAddresses.NavPathPreviews)!.GetComponent<NavigationPath>()!.previews)
+        {
             Need(MapAddresses.NavigationLines(preview.Name));
+        }
         foreach (var place in MapLayout.PlaceNames())
+        {
             Need(MapAddresses.NavigationLines(place));
+        }
         Assert.True(missing.Count == 0, "Not registered: " + string.Join(", ", missing.Take(5)));
         Assert.Equal(MapFiles.Layout.Pieces.Select(p => p.Name).Order(), triggers.Select(t => t.loadName).Distinct().Order());
     }
@@ -97,12 +111,18 @@ public sealed class MapContentTests : IDisposable
         {
             Directory.CreateDirectory(Path.Combine(root, "Map"));
             foreach (var name in new[] { "Roads.json", "Places.json", "Terrain.json" })
-                File.Copy(Path.Combine(_dataRoot, "Map", name), Path.Combine(root, "Map", name));
+            {
+                File.Copy(Path.Combine(dataRoot, "Map", name), Path.Combine(root, "Map", name));
+            }
             var target = Path.Combine(root, "Map", file);
             if (text == null)
+            {
                 File.Delete(target);
+            }
             else
+            {
                 File.WriteAllText(target, text);
+            }
             Resources.DataRoot = root;
             var log = new List<string>();
             void Capture(LogLevel level, string message) => log.Add(message);

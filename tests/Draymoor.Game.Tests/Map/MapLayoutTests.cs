@@ -13,23 +13,37 @@ public class MapLayoutTests
     private static IEnumerable<(string What, Vector3 At)> DrivablePoints()
     {
         foreach (var lane in Layout.Lanes)
+        {
             foreach (var p in lane.Points)
+            {
                 yield return (lane.Name, p);
+            }
+        }
         foreach (var place in Layout.Places)
         {
             yield return (place.Name + " spot", place.Spot.Position);
             foreach (var yard in place.Yards)
             {
                 foreach (var bay in yard.Bays)
+                {
                     yield return ($"{place.Name} yard {yard.Id}", bay.Position);
+                }
                 foreach (var corner in yard.Prompt.FootprintCorners())
+                {
                     yield return ($"{place.Name} yard {yard.Id} approach", corner);
+                }
             }
             foreach (var level in place.GarageLevels)
+            {
                 foreach (var corner in level.Yard.FootprintCorners())
+                {
                     yield return ($"{place.Name} garage yard {level.Level}", corner);
+                }
+            }
             foreach (var service in place.Services)
+            {
                 yield return ($"{place.Name} {service.Type}", service.Volume.Centre);
+            }
         }
     }
 
@@ -43,7 +57,9 @@ public class MapLayoutTests
         Assert.Subset(highways.ToHashSet(), MapLayout.FixedHighwayPieces.ToHashSet());
         Assert.Equal(Layout.Pieces.Count, Layout.Pieces.Select(p => p.Name).Distinct().Count());
         foreach (var piece in Layout.Pieces)
+        {
             Assert.Equal(GameTools.MapInquiry(piece.Name) != null && !piece.IsCity, piece.HasJobArea);
+        }
     }
 
     [Fact]
@@ -73,9 +89,13 @@ public class MapLayoutTests
                 }
             }
             foreach (var g in piece.Grounds)
+            {
                 ground.AddRange(g.FootprintCorners());
+            }
             foreach (var p in ground)
+            {
                 Assert.True(piece.Triggers.Any(t => t.Contains(p, Reach)), $"Piece {piece.Name}: its ground at {p} is within {Reach} m of its volumes' edge.");
+            }
         }
     }
 
@@ -86,7 +106,9 @@ public class MapLayoutTests
         {
             var volumes = place.HostPieces.SelectMany(n => Layout.Piece(n)!.Triggers).ToList();
             foreach (var corner in place.CityArea.FootprintCorners())
+            {
                 Assert.True(volumes.Any(v => v.Contains(corner)), $"The area of {place.Name} reaches beyond its pieces' volumes at {corner}.");
+            }
             foreach (var other in Layout.Places.Where(o => o != place))
             {
                 float apart = Vector2.Distance(new(place.CityArea.Centre.X, place.CityArea.Centre.Z), new(other.CityArea.Centre.X, other.CityArea.Centre.Z));
@@ -105,13 +127,21 @@ public class MapLayoutTests
             Assert.NotEmpty(place.StartAreas);
             Assert.All(place.StartAreas, y => Assert.True(y.Bays.Count >= y.Spawns.Count));
             if (!place.IsCity)
+            {
                 continue;
+            }
             Assert.Equal([1, 2, 3], place.GarageLevels.Select(l => l.Level));
             Assert.Superset(MapLayout.ServiceTypes.ToHashSet(), place.Services.Select(s => s.Type).ToHashSet());
             foreach (var group in place.Services.GroupBy(s => s.Type))
+            {
                 foreach (var a in group)
+                {
                     foreach (var b in group.Where(b => b != a))
+                    {
                         Assert.False(a.Volume.FootprintCorners().Any(c => b.Volume.Contains(c)), $"Two {group.Key} points of {place.Name} overlap.");
+                    }
+                }
+            }
         }
     }
 
@@ -150,7 +180,9 @@ public class MapLayoutTests
                 float d2 = Vector3.DistanceSquared(ends[i].At, ends[j].At);
                 bool same = ends[i].Joint == ends[j].Joint;
                 if (same && d2 >= 10f || !same && d2 < 3.2f * 3.2f)
+                {
                     wrong.Add($"{ends[i].Lane} / {ends[j].Lane}: {MathF.Sqrt(d2):F2} m");
+                }
             }
         }
         Assert.True(wrong.Count == 0, "Lane ends: " + string.Join("; ", wrong));
@@ -167,9 +199,15 @@ public class MapLayoutTests
             var seen = new HashSet<LanePath> { Layout.Lanes[0] };
             var queue = new Queue<LanePath>(seen);
             while (queue.TryDequeue(out var lane))
+            {
                 foreach (var n in next(lane))
+                {
                     if (seen.Add(n))
+                    {
                         queue.Enqueue(n);
+                    }
+                }
+            }
             return Layout.Lanes.Where(l => !seen.Contains(l)).ToList();
         }
         var unreachable = Reach(l => byStart.GetValueOrDefault(l.EndJoint) ?? []);
@@ -192,16 +230,22 @@ public class MapLayoutTests
                 Assert.True(on == default, $"A building of {piece.Name} stands on a lane at {on}.");
             }
             foreach (var spot in piece.Lamps.Concat(piece.Signs))
+            {
                 Assert.True(lanes.All(l => l.Points.All(p => Vector2.Distance(new(p.X, p.Z), new(spot.Position.X, spot.Position.Z)) > 2.5f)),
                     $"A lamp or sign of {piece.Name} stands in a lane at {spot.Position}.");
+            }
         }
         foreach (var place in Layout.Places)
         {
             var buildings = place.HostPieces.SelectMany(n => Layout.Piece(n)!.Buildings).ToList();
             foreach (var yard in place.Yards)
+            {
                 Assert.DoesNotContain(buildings, b => yard.Bays.Concat(yard.Spawns).Any(s => b.Contains(s.Position + new Vector3(0, 1, 0))));
+            }
             foreach (var level in place.GarageLevels)
+            {
                 Assert.DoesNotContain(buildings, b => level.Yard.FootprintCorners().Any(c => b.Contains(c + new Vector3(0, 1, 0))));
+            }
         }
         Assert.True(Layout.Pieces.Where(p => p.IsCity).All(p => p.Buildings.Count >= 20), "Every city is built up.");
     }
@@ -211,6 +255,7 @@ public class MapLayoutTests
     public void RoadsClimbGentlyAndPlacesAreLevel()
     {
         foreach (var lane in Layout.Lanes.Where(l => !l.IsConnection))
+        {
             for (int i = 1; i < lane.Points.Count; i++)
             {
                 var a = lane.Points[i - 1];
@@ -218,6 +263,7 @@ public class MapLayoutTests
                 float run = Vector2.Distance(new(a.X, a.Z), new(b.X, b.Z));
                 Assert.True(MathF.Abs(b.Y - a.Y) <= 0.08f * run + 0.01f, $"{lane.Name} climbs {(b.Y - a.Y) / run:P0} at {b}.");
             }
+        }
         foreach (var place in Layout.Places)
         {
             var heights = place.Yards.SelectMany(y => y.Bays).Select(b => b.Position.Y).Append(place.Spot.Position.Y).ToList();
@@ -229,8 +275,12 @@ public class MapLayoutTests
     public void LanesFollowTheGround()
     {
         foreach (var lane in Layout.Lanes)
+        {
             foreach (var p in lane.Points)
+            {
                 Assert.Equal(Layout.Terrain.Height(p.X, p.Z), p.Y, 2);
+            }
+        }
     }
 
     [Fact]
@@ -262,9 +312,13 @@ public class MapLayoutTests
             Assert.Equal(Layout.Place(from)!.StartAreas.Count(), route.Count(s => s.Name.StartsWith("Start ")));
             Assert.Equal(Layout.Place(to)!.Yards.Count, route.Count(s => s.Name.StartsWith("Deliver ")));
             foreach (var s in route.Where(s => !s.Name.StartsWith("Start ")))
+            {
                 Assert.True(route.Any(p => p != s && Vector3.DistanceSquared(p.Points[^1], s.Points[0]) < 5f), $"{from} to {to}: nothing leads into {s.Name}.");
+            }
             foreach (var s in route.Where(s => !s.Name.StartsWith("Deliver ")))
+            {
                 Assert.True(route.Any(n => n != s && Vector3.DistanceSquared(s.Points[^1], n.Points[0]) < 5f), $"{from} to {to}: {s.Name} leads nowhere.");
+            }
         }
     }
 
@@ -273,7 +327,9 @@ public class MapLayoutTests
     {
         var places = MapLayout.PlaceNames().ToList();
         foreach (var from in places)
+        {
             Assert.Equal(places.Where(p => p != from).Order(), ReachableFrom(from).Order());
+        }
     }
 
     private static IEnumerable<string> ReachableFrom(string place)
@@ -283,12 +339,16 @@ public class MapLayoutTests
         var seen = new HashSet<string> { start };
         var queue = new Queue<string>(seen);
         while (queue.TryDequeue(out var node))
+        {
             foreach (var r in roads.Roads!.Where(r => r.From == node || r.To == node))
             {
                 var next = r.From == node ? r.To! : r.From!;
                 if (seen.Add(next))
+                {
                     queue.Enqueue(next);
+                }
             }
+        }
         return roads.Nodes!.Where(n => n.Place != null && n.Place != place && seen.Contains(n.Id!)).Select(n => n.Place!);
     }
 }

@@ -14,7 +14,9 @@ public class MapObjectsTests
     private static T Built<T>(Func<T> build)
     {
         using (Templates.Building())
+        {
             return build();
+        }
     }
 
     private static GameObject Area(string place) => Built(() => AreaBuilder.Build(Layout, Layout.Place(place)!));
@@ -70,7 +72,9 @@ public class MapObjectsTests
             Assert.True(Vector3.Distance(area.Find("1")!.position, mirror.Find(area.name + "/1")!.position) < 0.01f);
         }
         foreach (var spot in new[] { "lvl_1", "lvl_2", "lvl_3", "lvl_1_ownedTrailer", "lvl_2_ownedTrailer", "lvl_3_ownedTrailer" })
+        {
             Assert.NotNull(spawnAreas.transform.Find($"{place}/Garages/{spot}"));
+        }
     }
 
     [Fact]
@@ -79,7 +83,9 @@ public class MapObjectsTests
         var root = Built(() => SpawnAreaBuilder.Build(Layout));
         Assert.Equal(MapLayout.PlaceNames().Order(), Names(root.transform).Order());
         foreach (var place in Layout.Places)
+        {
             Assert.True(Vector3.Distance(place.Spot.Position, root.transform.Find(place.Name)!.position) < 0.01f);
+        }
     }
 
     [Theory]
@@ -87,7 +93,9 @@ public class MapObjectsTests
     public void CitiesHaveGarageBuildingsAndYardsAtThreeLevelsAndEveryService(string place)
     {
         if (GameTools.CityInquiry(place) != "-1")
+        {
             return;
+        }
         var piece = Built(() => PieceBuilder.Build(Layout, Layout.Piece(place)!));
         var area = Area(place);
         for (int level = 1; level <= 3; level++)
@@ -103,7 +111,9 @@ public class MapObjectsTests
             Assert.Equal(type, trigger.Type);
             Assert.NotNull(point.Find(name));
             if (type == ColliderTrigger.TriggerType.Fuel)
+            {
                 Assert.Equal(ColliderTrigger.DefaultLiterPrice, trigger.literPrice);
+            }
         }
         Assert.Equal(AreaBuilder.WashParts, Names(services.Find("Wash")!));
     }
@@ -143,7 +153,9 @@ public class MapObjectsTests
                 Assert.Equal(Enumerable.Range(0, points.Count).Select(i => "CP" + i.ToString("D4", CultureInfo.InvariantCulture)), points.Select(p => p.name));
                 Assert.Same(lane.Find(LaneBuilder.CentreName), flexa.centerTransform);
                 if (flexa.IsConnection)
+                {
                     Assert.False(flexa.SpawnTraffic, $"{lane.name}: traffic must not appear on a junction link.");
+                }
             }
         }
     }
@@ -163,7 +175,9 @@ public class MapObjectsTests
             {
                 int depth = 0;
                 for (var t = segment.transform; t != root.transform; t = t.parent!)
+                {
                     depth++;
+                }
                 Assert.Equal(line.IsPlace ? 1 : 2, depth);
                 Assert.True(segment.Length > 0);
                 var curve = segment.transform.GetChild(0).gameObject.GetComponent<Spline>()!;
@@ -173,7 +187,9 @@ public class MapObjectsTests
             {
                 var place = Layout.Place(line.Name)!;
                 foreach (var yard in place.StartAreas)
+                {
                     Assert.Contains(segments, s => s.Path == yard.Id && s.NavigateTo.Any(n => n.From.ToString() == place.Name));
+                }
             }
         }
     }
@@ -201,8 +217,12 @@ public class MapObjectsTests
                 Assert.NotNull(road.Find("Markings"));
             }
             foreach (var group in new[] { "Buildings", "Lamps", "Signs" })
+            {
                 foreach (var prop in content.Find(group)?.Children ?? [])
+                {
                     Assert.NotEmpty(prop.gameObject.GetComponentsInChildren<MeshRenderer>(true));
+                }
+            }
         }
     }
 
@@ -214,7 +234,9 @@ public class MapObjectsTests
             var root = Built(() => PieceBuilder.Build(Layout, piece));
             var holder = piece.IsCity ? root.transform.Find("Misc/Sounds") : root.transform.Find(PieceBuilder.ContentGroup + "/Misc/Sounds");
             if (holder == null)
+            {
                 continue;
+            }
             foreach (var marker in holder.Children)
             {
                 Assert.Contains('*', marker.name);
@@ -222,9 +244,13 @@ public class MapObjectsTests
                 {
                     Assert.EndsWith("*", setting.name);
                     if (setting.name.StartsWith("Dist:"))
+                    {
                         Assert.True(float.TryParse(setting.name[5..^1], NumberStyles.Float, CultureInfo.InvariantCulture, out float d) && d > 0);
+                    }
                     else
+                    {
                         Assert.Contains(setting.name, new[] { "PlayTime:Day*", "PlayTime:Night*" });
+                    }
                 }
             }
         }
@@ -239,15 +265,21 @@ public class MapObjectsTests
             Assert.Equal(Vector3.Zero, root.transform.localPosition);
             Assert.Equal(Quaternion.Identity, root.transform.localRotation);
             if (!piece.IsCity)
+            {
                 Assert.Equal(MapAddresses.RoadsideVegetation(piece.Name), root.transform.GetChild(0).name);
+            }
             var trees = Built(() => VegetationBuilder.Build(Layout, piece));
             Assert.Equal(VegetationBuilder.DetailSets, Names(trees.transform));
             var settings = trees.GetComponent<TreeSettings>()!;
             Assert.Equal([settings.low, settings.mid, settings.high], trees.transform.Children.Select(c => c.gameObject));
             foreach (var tree in trees.transform.Children.SelectMany(s => s.Children))
+            {
                 Assert.Equal(Layout.Terrain.Height(tree.position.X, tree.position.Z), tree.position.Y, 2);
+            }
             foreach (var part in settings.low!.transform.Children.SelectMany(t => t.Children))
+            {
                 Assert.Equal(VegetationBuilder.ShadowCastingTreeLayer, part.gameObject.layer);
+            }
         }
     }
 }

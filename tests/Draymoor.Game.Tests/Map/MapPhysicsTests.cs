@@ -18,7 +18,9 @@ public sealed class MapPhysicsTests : IDisposable
     {
         GameObject template;
         using (Templates.Building())
+        {
             template = build();
+        }
         return EngineObject.Instantiate(template, parent);
     }
 
@@ -53,13 +55,17 @@ public sealed class MapPhysicsTests : IDisposable
         var place = Layout.Place(name)!;
         var map = new GameObject("Map");
         foreach (var host in place.HostPieces)
+        {
             Place(() => PieceBuilder.Build(Layout, Layout.Piece(host)!), map.transform);
+        }
         PlayerLoop.RunFrame(1f / 60f);
         var spots = place.Yards.SelectMany(y => y.Bays).Append(place.Spot)
             .Concat(place.GarageLevels.SelectMany(l => new[] { l.TruckSpot, l.TrailerSpot }));
         foreach (var spot in spots)
+        {
             Assert.True(Engine.Physics.Raycast(spot.Position + new Vector3(0, 20, 0), -Vector3.UnitY, 40f, 1 << GameLayers.Road, QueryTriggerInteraction.Ignore),
                 $"No ground under {name}'s spot at {spot.Position}.");
+        }
     }
 
     [Fact]

@@ -80,7 +80,9 @@ public sealed class MapSetUpTests : IDisposable
         var sounds = new GameObject("Sounds", new GameObject("Misc", city.transform).transform);
         var m = new GameObject(marker, sounds.transform);
         foreach (var child in children)
+        {
             new GameObject(child, m.transform);
+        }
         var trigger = new GameObject("Trigger").AddComponent<LoadMap>();
         trigger.loadName = "Munich";
         trigger.isCity = true;
@@ -104,7 +106,9 @@ public sealed class MapSetUpTests : IDisposable
         var audio = marker.Find("BellsAudio");
         Assert.Equal(plays, audio != null);
         if (plays)
+        {
             Assert.Equal(distance, audio!.GetComponent<AudioSource>()!.maxDistance);
+        }
         Assert.True(marker.Children.Count(c => c.name == "BellsAudio") <= 1);
     }
 
@@ -175,7 +179,9 @@ public sealed class MapSetUpTests : IDisposable
         sounds.isSet = true;
         sounds.isRaining = true;
         for (int i = 0; i < 60 * 20; i++)
+        {
             PlayerLoop.RunFrame(1f / 60f);
+        }
         Assert.Equal(0f, sounds.volume);
         Assert.All(sounds.loops, l => Assert.Equal(0f, l.volume));
         Assert.Equal(0f, sounds.time);
@@ -192,14 +198,18 @@ public sealed class MapSetUpTests : IDisposable
         sounds.SetInterior(isOut, 1f);
         sounds.isRaining = true;
         for (int i = 0; i < 60 * 20; i++)
+        {
             PlayerLoop.RunFrame(1f / 60f);
+        }
         Assert.Equal(0f, sounds.volume);
 
         sounds.isRaining = false;
         PlayerLoop.RunFrame(1f / 60f);
         Assert.InRange(sounds.volume, 0.0001f, level - 0.0001f);
         for (int i = 0; i < 60 * 20; i++)
+        {
             PlayerLoop.RunFrame(1f / 60f);
+        }
         Assert.Equal(level, sounds.volume, 4);
         Assert.All(sounds.loops, l => Assert.Equal(level, l.volume, 4));
         sounds.PlayOneTime(AudioClip.Create("Horn", new float[44100], 1, 44100));

@@ -53,9 +53,13 @@ public sealed class MapStreamingTests : IDisposable
             if (holder.loadedMapCount == 0 && Time.timeScale > 0)
             {
                 for (int i = 0; i < 3; i++)
+                {
                     PlayerLoop.RunFrame(Frame);
+                }
                 if (holder.loadedMapCount == 0)
+                {
                     return;
+                }
             }
             Thread.Sleep(1);
         }
@@ -81,7 +85,9 @@ public sealed class MapStreamingTests : IDisposable
         {
             float length = Vector3.Distance(route[i - 1], route[i]);
             for (float d = 0; d < length; d += Step)
+            {
                 yield return Vector3.Lerp(route[i - 1], route[i], d / length);
+            }
         }
         yield return route[^1];
     }
@@ -119,7 +125,9 @@ public sealed class MapStreamingTests : IDisposable
             Assert.Superset(holding, present);
             Assert.Subset(holding.Union(holder.loadedMaps.Select(m => m.Name!)).ToHashSet(), present);
             foreach (var name in present.Where(n => !everLoaded.Contains(n)))
+            {
                 everLoaded.Add(name);
+            }
         }
         var place = Layout.Place(to)!;
         var areaPath = GameTools.CityInquiry(to) == "-1" ? "Areas/Cities/" + to : "Areas/" + to;
@@ -143,7 +151,9 @@ public sealed class MapStreamingTests : IDisposable
             {
                 var window = new GameObject(name);
                 if (name == "Fuel")
+                {
                     window.AddComponent<FillFuel>();
+                }
                 return window;
             });
         }
@@ -157,7 +167,9 @@ public sealed class MapStreamingTests : IDisposable
         WaitFor(() => map.transform.Find("Areas/Cities/Munich") != null, "Munich's area never arrived.");
         var points = GameObject.FindObjectsOfType<ColliderTrigger>();
         foreach (var type in Enum.GetValues<ColliderTrigger.TriggerType>())
+        {
             Assert.Contains(points, p => p.Type == type);
+        }
         var away = truck.transform.position;
         foreach (var point in points.GroupBy(p => p.Type).Select(g => g.First()))
         {
@@ -175,7 +187,9 @@ public sealed class MapStreamingTests : IDisposable
                 var window = GameObject.Find("UI/" + point.WindowName);
                 Assert.NotNull(window);
                 if (point.Type == ColliderTrigger.TriggerType.Fuel)
+                {
                     Assert.Equal(point.literPrice, window!.GetComponent<FillFuel>()!.literPrice);
+                }
                 Assert.False(point.transform.Find(point.Type.ToString())?.gameObject.activeSelf ?? false);
             }
             truck.transform.position = away;

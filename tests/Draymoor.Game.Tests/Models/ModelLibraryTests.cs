@@ -28,7 +28,9 @@ public sealed class ModelLibraryTests : IDisposable
     private void OnLogged(LogLevel level, string message)
     {
         if (level >= LogLevel.Warning)
+        {
             errors.Add(message);
+        }
     }
 
     public static TheoryData<string, string[]> Cases()
@@ -38,7 +40,9 @@ public sealed class ModelLibraryTests : IDisposable
                      .Concat(TemplateChildPaths.Trailers())
                      .Concat(TemplateChildPaths.WheelLibraries())
                      .Concat(TemplateChildPaths.BarSets()))
+        {
             data.Add(path, children.ToArray());
+        }
         data.Add("Vehicle/Truck/Shared/Bars/InnerItems/PlateCanvas", ["Plate", "CountryCode"]);
         return data;
     }
@@ -62,10 +66,16 @@ public sealed class ModelLibraryTests : IDisposable
     {
         var names = node.Children.Select(c => c.gameObject.name).ToList();
         foreach (var name in names.GroupBy(n => n).Where(g => g.Count() > 1))
+        {
             yield return path + name.Key;
+        }
         foreach (var child in node.Children)
+        {
             foreach (var twin in Twins(child, path + child.gameObject.name + "/"))
+            {
                 yield return twin;
+            }
+        }
     }
 
     [Fact]
@@ -81,7 +91,9 @@ public sealed class ModelLibraryTests : IDisposable
             expected.AddRange(parts.Where(p => p is not ("None" or "Nuts" or "Hubs")).Select(p => prefix + p));
         }
         using (var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(CatalogueFiles.FileOf("Vehicle/Truck/Shared/Bars/InnerItems/Parts"))))
+        {
             expected.AddRange(doc.RootElement.GetProperty("BarInnerItems").EnumerateArray().Select(p => "Vehicle/Truck/Shared/Bars/InnerItems/" + p.GetProperty("Name").GetString()));
+        }
         var missing = expected.Distinct().Where(p => !Templates.Has(p)).ToList();
         Assert.True(missing.Count == 0, "not registered: " + string.Join(", ", missing));
     }
@@ -90,7 +102,9 @@ public sealed class ModelLibraryTests : IDisposable
     public void EveryCargoTemplateBuildsWithItsBody()
     {
         foreach (var path in Templates.Paths.Where(p => p.StartsWith(ModelLibrary.CargoRoot, StringComparison.Ordinal)))
+        {
             Assert.True(Resources.Load(path)?.transform.Find("Body") != null, path);
+        }
         Assert.Empty(errors);
     }
 
@@ -133,7 +147,9 @@ public sealed class ModelLibraryTests : IDisposable
             foreach (var cargo in entry?.Cargo ?? [])
             {
                 if (string.IsNullOrEmpty(cargo.Prefab))
+                {
                     continue;
+                }
                 var box = Resources.Load("Vehicle/Trailer/Cargo/" + cargo.Prefab)!.GetComponent<BoxCollider>()!;
                 Assert.True(box.size.Z <= park.size.Z, $"{cargo.Prefab} is longer than {path}");
             }
@@ -177,7 +193,9 @@ public sealed class ModelLibraryTests : IDisposable
             var sheet = CatalogueFiles.Load<TruckSheet>(CatalogueFiles.ModelFolder(brand, model) + "/Sheet").For(model.Name!);
             var face = $"{sheet.CabShape}/{sheet.Grille}/{sheet.Lamps}";
             if (!faces.TryGetValue(face, out var makes))
+            {
                 faces[face] = makes = [];
+            }
             makes.Add(brand.Brand!);
         }
         Assert.All(faces, f => Assert.True(f.Value.Count == 1, $"{f.Key} is worn by {string.Join(", ", f.Value)}"));
@@ -193,13 +211,17 @@ public sealed class ModelLibraryTests : IDisposable
         {
             var truck = Resources.Load(path)!.transform;
             foreach (var lamp in lamps)
+            {
                 Assert.True(truck.Find(lamp)!.gameObject.GetComponent<MeshRenderer>()?.sharedMaterial != null, $"{path}: {lamp} is not drawn");
+            }
             var cabRenderers = truck.Find("Cabin")!.gameObject.GetComponentsInChildren<MeshRenderer>(true);
             Assert.Contains(cabRenderers, r => r.sharedMaterial?.name == "Glass");
             Assert.Contains(cabRenderers, r => r.sharedMaterial?.name == "Paint");
         }
         foreach (var (path, _) in TemplateChildPaths.Trailers())
+        {
             Assert.True(Resources.Load(path)!.transform.Find("Lights/Rear/Left")!.gameObject.GetComponent<MeshRenderer>() != null, path);
+        }
     }
 
     [Fact]

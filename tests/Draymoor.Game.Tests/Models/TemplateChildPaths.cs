@@ -55,9 +55,13 @@ internal static class TemplateChildPaths
                 var c = chassis.Name!;
                 var list = new List<string>(Truck) { $"Chassis/{c}/Parts" };
                 for (var i = 1; i <= chassis.AxleCount; i++)
+                {
                     list.AddRange([$"Wheels/Axle{i}/Left/Rim/Main", $"Wheels/Axle{i}/Right/Tyre", $"Wheels/Axle{i}/Left/Lod", $"Wheels/Colliders/Axle{i}/Right"]);
+                }
                 foreach (var (_, m) in group)
+                {
                     list.AddRange(CabPaths(brand.Brand!, m, c, cabins));
+                }
                 list.AddRange(AccessoryPaths(folder, c, cabins));
                 yield return ($"{folder}/{c}", list);
             }
@@ -75,11 +79,17 @@ internal static class TemplateChildPaths
             yield return $"Cabin/{m.Name}/Wipers";
             yield return $"Cabin/{m.Name}/Windows/WindowsSide";
             foreach (var option in cabins.Prepend("Normal"))
+            {
                 yield return $"Interior/Base2/{m.Name}/{option}";
+            }
             if (chassis == "8x4")
+            {
                 yield return $"Chassis/8x4/Windshield{m.Name}";
+            }
             else
+            {
                 roofs = m.Name + "/Normal";
+            }
         }
         else if (brand == "Valmont")
         {
@@ -97,7 +107,9 @@ internal static class TemplateChildPaths
             yield return "Cabin/Windows/WindowsSide";
             var fixedCab = m.Name is "Kestrel" or "Orvan" or "KLA" || (m.Name == "Arcan" && chassis == "8x4");
             if (!fixedCab)
+            {
                 roofs = "Normal";
+            }
         }
         if (m.Name == "RT-Classic")
         {
@@ -111,10 +123,14 @@ internal static class TemplateChildPaths
             yield return "Cabin/Parts/Spoiler/Top_Plastic/HingeWith_Intake_2";
             yield return "Cabin/Parts/Spoiler/Top_Plastic/HingeWithOut_Intake_2";
             if (chassis == "4x2")
+            {
                 yield return "Chassis/4x2/Parts/Adblue_AirIntake/Adblue";
+            }
         }
         if (roofs == null)
+        {
             yield break;
+        }
         var lod = roofs.Replace("/", ".LOD/") + ".LOD";
         foreach (var option in cabins)
         {
@@ -128,17 +144,21 @@ internal static class TemplateChildPaths
     {
         var resource = $"{folder}/Accessories/{chassis}";
         if (!CatalogueFiles.Exists(resource))
+        {
             yield break;
+        }
         foreach (var group in CatalogueFiles.Load<AccessoriesList>(resource).Accessories!)
         {
             var lodPath = group.Path!.Replace("/", ".LOD/") + ".LOD";
             var fills = group.Path!.Contains("{0}") ? cabins : [""];
             foreach (var fill in fills)
+            {
                 foreach (var item in group.AccessoryItems!.Where(i => i.Name != "None"))
                 {
                     yield return string.Format(System.Globalization.CultureInfo.InvariantCulture, group.Path!, fill) + "/" + item.Name;
                     yield return string.Format(System.Globalization.CultureInfo.InvariantCulture, lodPath, fill) + "/" + item.Name + ".LOD";
                 }
+            }
         }
     }
 
@@ -156,12 +176,20 @@ internal static class TemplateChildPaths
             var list = new List<string>(Trailer);
             var entry = trailers.FirstOrDefault(t => t.Name == name);
             foreach (var cargo in entry?.Cargo ?? [])
+            {
                 if (!string.IsNullOrEmpty(cargo.Prefab))
+                {
                     list.Add("Cargo/" + cargo.Prefab);
+                }
+            }
             if (entry?.Wheels is { Count: > 0 })
+            {
                 list.AddRange(["Wheels/Axle1/Left/Rim/Main", "Wheels/Axle1/Right/Tyre", "Wheels/Axle1/Right/TyreShadowCaster"]);
+            }
             if (name == "HaldorfHeavy6")
+            {
                 list.Add("Chassis/Platform");
+            }
             yield return ("Vehicle/Trailer/" + name, list);
         }
     }
@@ -176,7 +204,9 @@ internal static class TemplateChildPaths
         {
             truck.AddRange([$"{type.Type}/{type.Name}/Main", $"{type.Type}/{type.Name}/Frame"]);
             foreach (var slot in truckItems.Where(s => s.Type == type.Type && s.Name != "TyreItems"))
+            {
                 truck.AddRange(slot.Items!.Where(i => i.Name != "None").Select(i => $"{type.Type}/{type.Name}/Items/{slot.Name}/{i.Name}"));
+            }
             var tyres = type.Type == "Front" ? "Tyre_FrontType1" : "Tyre_RearType1";
             truck.AddRange([$"{type.Type}/{tyres}/{type.Tyre}", $"{type.Type}/{tyres}/Items/Lettering"]);
         }
@@ -185,8 +215,10 @@ internal static class TemplateChildPaths
         var trailerTypes = CatalogueFiles.Load<WheelTypesList>("Vehicle/Trailer/Common/Wheels/Types").Types!;
         var trailer = new List<string>();
         foreach (var type in trailerTypes)
+        {
             trailer.AddRange([$"{type.Name}/Main", $"{type.Name}/Frame", $"{type.Name}/Items/Nuts/Nuts", $"{type.Name}/Items/Hubs/Hubs",
                 $"{type.Name}/Items/HubCovers/ChromeCap", $"Tyres/{type.Tyre}/{type.Tyre}", $"Tyres/{type.Tyre}/Items", $"Tyres.LOD/{type.Tyre}.LOD"]);
+        }
         yield return ("Vehicle/Trailer/Common/Wheels/Wheels", trailer);
     }
 
@@ -208,7 +240,9 @@ internal static class TemplateChildPaths
             {
                 list.Add(kind.Name!);
                 if (kind.Name != "LicensePlateBack")
+                {
                     list.AddRange(kind.AccessoryBarItems!.Select(i => $"{kind.Name}/{i.Name}/Bar.PNT"));
+                }
             }
             list.Add("LicensePlate/1/Items/1");
         }

@@ -127,6 +127,18 @@ public class GameToolsTests
     }
 
     [Theory]
+    [InlineData("Quarry", true)]
+    [InlineData("Lech", true)]
+    [InlineData("Tubingen", true)]
+    [InlineData("Munich", false)]
+    [InlineData("33", false)]
+    [InlineData("", false)]
+    public void OnlyTheAreaNamesOfTheMapGroupsAreJobAreas(string place, bool jobArea)
+    {
+        Assert.Equal(jobArea, GameTools.IsJobArea(place));
+    }
+
+    [Theory]
     [InlineData("Flatbed", "", -1, "Flatbed")]
     [InlineData("Flatbed", null, 2, "Flatbed-2")]
     [InlineData("HaldorfHeavy6", "MachineParts", -1, "HaldorfHeavy6-MachineParts")]

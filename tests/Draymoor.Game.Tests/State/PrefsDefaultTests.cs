@@ -95,7 +95,9 @@ public class PrefsDefaultTests
     {
         Prefs.CurrentProfile = 4;
         if (property == "CurrentProfile")
+        {
             PlayerPrefs.DeleteAll();
+        }
         Assert.Equal(expected, typeof(Prefs).GetProperty(property)!.GetValue(null));
     }
 

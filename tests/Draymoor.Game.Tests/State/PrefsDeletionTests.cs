@@ -21,7 +21,9 @@ public sealed class PrefsDeletionTests : IDisposable
     {
         PersistentData.Use(savedRoot);
         if (Directory.Exists(folder))
+        {
             Directory.Delete(folder, true);
+        }
         PlayerPrefs.DeleteAll();
     }
 
@@ -65,7 +67,9 @@ public sealed class PrefsDeletionTests : IDisposable
     {
         string[] keys = ["tf1001_17", "dx1011_17", "cw1021_17", "ga1031_17", "bwwbx1011_17", "bbx1011_17"];
         foreach (var key in keys)
+        {
             PlayerPrefs.SetString(key, "{}");
+        }
         Prefs.Trucks(12, new JC.Truck());
         var picture = Picture("TruckImages", "truck-1-7.png");
         var other = Picture("TruckImages", "truck-1-12.png");
@@ -194,12 +198,14 @@ public sealed class PrefsDeletionTests : IDisposable
     private void FillTwoProfiles()
     {
         Prefs.ProfileIDs = "2:5";
-        PlayerPrefs.SetInt(Prefs.IsProfileSetKey, 1);
+        Prefs.IsProfileSet = true;
         foreach (var profile in new[] { 2, 5 })
         {
             Prefs.CurrentProfile = profile;
             foreach (var prefix in ErasedPrefixes)
+            {
                 PlayerPrefs.SetString(prefix + profile, "x");
+            }
             Prefs.GarageIds = "1,3";
             Prefs.DriverIds = "6";
             Prefs.TruckIds = "10,11";

@@ -65,7 +65,9 @@ public class PrefsKeyTests
     public void PropertyIsStoredUnderItsKey(string property, string key)
     {
         if (property != "CurrentProfile")
+        {
             Prefs.CurrentProfile = 3;
+        }
         var info = typeof(Prefs).GetProperty(property)!;
         var type = info.PropertyType;
         object sample = type == typeof(string) ? "v"
@@ -87,7 +89,9 @@ public class PrefsKeyTests
             : sample;
         Assert.Equal(expected, stored);
         if (property != "SSAO")
+        {
             Assert.Equal(sample, info.GetValue(null));
+        }
     }
 
     [Theory]

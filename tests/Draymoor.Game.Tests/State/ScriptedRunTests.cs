@@ -16,7 +16,7 @@ public sealed class ScriptedRunTests : IDisposable
     [Fact]
     public void TheSmokeScriptPlaysFromStartThroughPlayToADrivingTruck()
     {
-        var script = InputScript.Load(Path.Combine(RepositoryRoot(), ".ci", "main-drive.script"));
+        var script = InputScript.Load(Path.Combine(RepositoryFiles.Root, ".ci", "main-drive.script"));
         GameSetup.Register();
         var scripted = new ScriptedInput(script, new SimulatedInput());
         Input.UseBackend(scripted);
@@ -35,18 +35,6 @@ public sealed class ScriptedRunTests : IDisposable
         Assert.Equal(MainScene.Name, SceneManager.GetActiveScene().name);
         Assert.Equal(1, SceneItemHolder.truckController!.engineWorking);
         Assert.True(fastest > 15f, $"the truck reached only {fastest} km/h");
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Draymoor.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-        throw new DirectoryNotFoundException("the repository root (Draymoor.slnx) is not above " + AppContext.BaseDirectory);
     }
 
     private static void Reset()

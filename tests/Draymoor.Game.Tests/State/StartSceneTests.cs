@@ -1,5 +1,6 @@
 using Draymoor.Engine;
 using Draymoor.Game;
+using Draymoor.Looks;
 
 namespace Draymoor.Game.Tests.State;
 
@@ -66,10 +67,11 @@ public sealed class StartSceneTests : IDisposable
     public void TheGameRegistersItsStartWelcomeAndGalleryScenes()
     {
         GameSetup.Register();
+        LookScenes.Register();
         Assert.True(SceneManager.IsRegistered(GameSetup.StartScene));
         Assert.True(SceneManager.IsRegistered(GameSetup.WelcomeScene));
-        Assert.True(SceneManager.IsRegistered(GameSetup.GalleryScene));
-        SceneManager.LoadScene(GameSetup.GalleryScene);
+        Assert.True(SceneManager.IsRegistered(UIGallery.SceneName));
+        SceneManager.LoadScene(UIGallery.SceneName);
         PlayerLoop.RunFrame(1f / 60f);
         Assert.NotNull(GameObject.Find("Canvas/Buttons/Body/Press"));
     }

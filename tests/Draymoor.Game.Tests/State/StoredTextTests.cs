@@ -54,11 +54,13 @@ public class StoredTextTests
     public void PositionsReadInAnyForm(string text, float x, float y, float z)
     {
         foreach (var culture in new[] { "sv-SE", "de-DE" })
+        {
             InCulture(culture, () =>
             {
                 Assert.True(StoredText.TryReadPosition(text, out var p));
                 Assert.Equal(new Vector3(x, y, z), p);
             });
+        }
     }
 
     [Theory]
@@ -97,11 +99,13 @@ public class StoredTextTests
     public void ColoursReadInAnyForm(string text, float r, float g, float b)
     {
         foreach (var culture in new[] { "sv-SE", "de-DE" })
+        {
             InCulture(culture, () =>
             {
                 Assert.True(StoredText.TryReadColor(text, out var rr, out var rg, out var rb), text);
                 Assert.Equal((r, g, b), (rr, rg, rb));
             });
+        }
     }
 
     [Theory]

@@ -14,7 +14,7 @@ public sealed class RescueTests : IDisposable
     {
         Reset();
         Prefs.CurrentProfile = 1;
-        PlayerPrefs.SetInt(Prefs.IsProfileSetKey, 1);
+        Prefs.IsProfileSet = true;
         var truckObject = new GameObject("Truck");
         truckObject.SetActive(false);
         truck = truckObject.AddComponent<TruckController>();

@@ -139,7 +139,7 @@ public sealed class TruckAssemblyTests : IDisposable
     {
         var truck = Assemble(() =>
         {
-            PlayerPrefs.SetInt(Prefs.IsProfileSetKey, 1);
+            Prefs.IsProfileSet = true;
             var (t, d, c, g) = LoadTruck.DefaultTruck();
             g.Ratios = [];
             g.Differential = 9f;
@@ -150,8 +150,7 @@ public sealed class TruckAssemblyTests : IDisposable
             Prefs.CurrentTruck = 5;
         });
         var v = truck.GetComponent<VehicleController>()!;
-        var fresh = new Gearbox();
-        Assert.Equal(fresh.forwardGearRatios, v.gearbox.forwardGearRatios);
+        Assert.Equal(TruckBuilder.TemplateForwardRatios, v.gearbox.forwardGearRatios);
         Assert.NotEqual(9f, v.differential.gearRatio);
         Assert.Empty(truck.GetComponent<TruckController>()!.trailergearRatios);
         var c = truck.GetComponent<TruckController>()!;

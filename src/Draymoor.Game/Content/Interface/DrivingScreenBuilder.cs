@@ -10,9 +10,17 @@ namespace Draymoor.Game.Content.Interface;
 /// </summary>
 public static class DrivingScreenBuilder
 {
+    /// <summary>The driving screen's canvas, found by name from the scene's code.</summary>
+    public const string Name = "UI";
+
+    /// <summary>The driving controls under the canvas.</summary>
+    public const string Controller = "Controller";
+
+    public const string ControllerPath = Name + "/" + Controller;
+
     public static GameObject Build()
     {
-        var canvas = UIBuilder.Canvas("UI", 10);
+        var canvas = UIBuilder.Canvas(Name, 10);
         var ui = canvas.transform;
         var handler = GaugeClusterBuilder.Build(ui);
         var buttons = BuildController(ui);
@@ -41,7 +49,7 @@ public static class DrivingScreenBuilder
 
     private static UIButtons BuildController(Transform ui)
     {
-        var root = UIBuilder.Rect(ui, "Controller");
+        var root = UIBuilder.Rect(ui, Controller);
         root.Stretch();
         var buttons = root.gameObject.AddComponent<UIButtons>();
         root.gameObject.AddComponent<TruckInput>();

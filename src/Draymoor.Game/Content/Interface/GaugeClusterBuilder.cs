@@ -9,6 +9,11 @@ namespace Draymoor.Game.Content.Interface;
 /// </summary>
 public static class GaugeClusterBuilder
 {
+    /// <summary>The gauges under the driving screen's canvas (the name keeps the screen's own spelling).</summary>
+    public const string Name = "Guages";
+
+    public const string Path = DrivingScreenBuilder.Name + "/" + Name;
+
     private const float LargeSize = 320f;
     private const float SmallSize = 210f;
 
@@ -20,7 +25,7 @@ public static class GaugeClusterBuilder
 
     public static UIHandler Build(Transform ui)
     {
-        var root = UIBuilder.Rect(ui, "Guages");
+        var root = UIBuilder.Rect(ui, Name);
         UIBuilder.Place(root, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(1180f, 360f), new Vector2(0.5f, 0f));
         var t = root.transform;
 

@@ -35,7 +35,9 @@ public static class AreaBuilder
                 PieceBuilder.Solid(yard, surface);
                 MapVisuals.Surface(yard, surface, MapLook.Get.Concrete);
                 if (level.Level != 1)
+                {
                     yard.SetActive(false);
+                }
             }
         }
         BuildServices(root.transform, place);
@@ -53,7 +55,9 @@ public static class AreaBuilder
             prompt.AddComponent<ColliderTrigger>().Type = ColliderTrigger.TriggerType.Job;
             MapObjects.At(prompt.transform, "GetJob", yard.Prompt.Centre + new Vector3(0, 2, 0), yard.Prompt.Heading);
             for (int n = 0; n < yard.Spawns.Count; n++)
+            {
                 MapObjects.At(area.transform, MapObjects.Number(n + 1), yard.Spawns[n]);
+            }
             MapObjects.At(area.transform, StartAreaExtra, yard.Prompt.Centre, yard.Pose.Heading);
         }
         MapObjects.At(spawn.transform, TrailerSpawnExtra, place.Spot);
@@ -84,7 +88,9 @@ public static class AreaBuilder
                 MapObjects.Volume(point.transform, "OuterZone", new TriggerBox(bay.Position + new Vector3(0, 2, 0), bay.Heading, OuterZone));
                 MapObjects.Volume(point.transform, "InnerZone", new TriggerBox(bay.Position + new Vector3(0, 2, 0), bay.Heading, InnerZone));
                 foreach (var part in ParkingParts)
+                {
                     MapObjects.At(point.transform, part, bay);
+                }
                 var parked = point.AddComponent<AudioSource>();
                 parked.playOnAwake = false;
                 parked.spatialBlend = 1f;
@@ -97,7 +103,9 @@ public static class AreaBuilder
     private static void BuildServices(Transform root, PlaceSite place)
     {
         if (place.Services.Count == 0)
+        {
             return;
+        }
         var services = MapObjects.Child(root, "Services");
         var count = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var service in place.Services)
@@ -110,9 +118,13 @@ public static class AreaBuilder
                 foreach (var part in WashParts)
                 {
                     if (part == "Collider")
+                    {
                         MapObjects.Volume(wash.transform, part, service.Volume);
+                    }
                     else
+                    {
                         MapObjects.At(wash.transform, part, service.Pose);
+                    }
                 }
                 continue;
             }

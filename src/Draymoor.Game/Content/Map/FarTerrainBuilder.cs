@@ -61,8 +61,12 @@ public static class FarTerrainBuilder
     {
         float lowest = float.MaxValue;
         for (int i = -2; i <= 2; i++)
+        {
             for (int j = -2; j <= 2; j++)
+            {
                 lowest = MathF.Min(lowest, terrain.Height(p.X + i * Cell / 2, p.Y + j * Cell / 2));
+            }
+        }
         return lowest;
     }
 }

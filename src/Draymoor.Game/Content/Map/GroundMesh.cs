@@ -31,7 +31,9 @@ public sealed class GroundMesh
             var right = new Vector2(along.Y, -along.X) * halfWidth;
             var at = new Vector2(centre[i].X, centre[i].Z);
             foreach (var edge in new[] { at - right, at + right })
+            {
                 mesh.Vertices.Add(terrain.OnGround(edge) + new Vector3(0, RoadLift, 0));
+            }
         }
         for (int i = 0; i + 1 < centre.Count; i++)
         {

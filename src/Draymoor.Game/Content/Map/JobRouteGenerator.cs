@@ -31,8 +31,12 @@ public static class JobRouteGenerator
         var graph = new Graph(map);
         var places = Enum.GetNames<Enums.Cities>().Where(n => n != nameof(Enums.Cities.All)).ToList();
         foreach (var place in places)
+        {
             if (!graph.PlaceNodes.ContainsKey(place))
+            {
                 throw new InvalidDataException($"The road map has no node for the place \"{place}\".");
+            }
+        }
 
         var jobs = new List<Jobs>();
         foreach (var from in places)
@@ -40,8 +44,12 @@ public static class JobRouteGenerator
             var (metres, hours) = graph.ShortestFrom(graph.PlaceNodes[from]);
             var reachable = places.Where(p => p != from).Select(p => (Name: p, Node: graph.PlaceNodes[p])).ToList();
             foreach (var (name, node) in reachable)
+            {
                 if (double.IsPositiveInfinity(metres[node]))
+                {
                     throw new InvalidDataException($"No road leads from \"{from}\" to \"{name}\".");
+                }
+            }
             var byDistance = reachable.OrderBy(p => metres[p.Node]).ThenBy(p => p.Name, StringComparer.Ordinal).ToList();
             var to = new List<JobsTo>();
             foreach (var index in SpreadIndices(byDistance.Count, DestinationsPerPlace))
@@ -69,7 +77,9 @@ public static class JobRouteGenerator
     private static IEnumerable<int> SpreadIndices(int available, int count)
     {
         if (available <= count)
+        {
             return Enumerable.Range(0, available);
+        }
         return Enumerable.Range(0, count).Select(k => (int)Math.Floor(k * (available - 1) / (double)(count - 1) + 0.5));
     }
 
@@ -82,23 +92,33 @@ public static class JobRouteGenerator
         {
             var nodes = map.Nodes ?? throw new InvalidDataException("The road map has no nodes.");
             if (map.Scale <= 0)
+            {
                 throw new InvalidDataException("The road map's Scale must be above 0.");
+            }
             var index = new Dictionary<string, int>(StringComparer.Ordinal);
             for (int i = 0; i < nodes.Count; i++)
             {
                 var id = nodes[i].Id;
                 if (string.IsNullOrEmpty(id) || !index.TryAdd(id, i))
+                {
                     throw new InvalidDataException($"Road node {i} has an empty or repeated Id \"{id}\".");
+                }
                 if (nodes[i].Place is { } place && !PlaceNodes.TryAdd(place, i))
+                {
                     throw new InvalidDataException($"The place \"{place}\" has more than one node.");
+                }
             }
             _adjacent = nodes.Select(_ => new List<(int, double, double)>()).ToArray();
             foreach (var road in map.Roads ?? [])
             {
                 if (road.From == null || road.To == null || !index.TryGetValue(road.From, out int a) || !index.TryGetValue(road.To, out int b))
+                {
                     throw new InvalidDataException($"The road \"{road.From}\" - \"{road.To}\" names a node that does not exist.");
+                }
                 if (Array.IndexOf(RoadKinds, road.Kind) < 0 || road.Lanes < 1 || road.SpeedLimit <= 0)
+                {
                     throw new InvalidDataException($"The road \"{road.From}\" - \"{road.To}\" needs a known Kind, Lanes and a SpeedLimit.");
+                }
                 double metres = Math.Sqrt(Square(nodes[a].X - nodes[b].X) + Square(nodes[a].Z - nodes[b].Z));
                 double kph = Math.Min(road.SpeedLimit * CarefulShare, TruckCruiseKph);
                 double hours = metres / 1000.0 / kph;
@@ -118,7 +138,9 @@ public static class JobRouteGenerator
             while (queue.TryDequeue(out int node, out double reached))
             {
                 if (reached > metres[node])
+                {
                     continue;
+                }
                 foreach (var (to, length, time) in _adjacent[node])
                 {
                     if (reached + length < metres[to])

@@ -37,7 +37,9 @@ public sealed class LanePath
         {
             float sum = 0;
             for (int i = 1; i < Points.Count; i++)
+            {
                 sum += Vector3.Distance(Points[i - 1], Points[i]);
+            }
             return sum;
         }
     }

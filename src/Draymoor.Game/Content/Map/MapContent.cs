@@ -15,7 +15,9 @@ public static class MapContent
     {
         var description = MapDescription.Load();
         if (description == null)
+        {
             return false;
+        }
         MapLayout layout;
         try
         {

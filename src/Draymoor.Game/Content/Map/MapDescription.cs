@@ -23,7 +23,9 @@ public sealed class MapDescription
         var places = CatalogReader.Parse<PlaceList>(PlacesPath, Resources.LoadText(PlacesPath));
         var terrain = CatalogReader.Parse<TerrainSpec>(TerrainPath, Resources.LoadText(TerrainPath));
         if (roads == null || places == null || terrain == null)
+        {
             return null;
+        }
         return new MapDescription { Roads = roads, Places = places, Terrain = terrain };
     }
 }

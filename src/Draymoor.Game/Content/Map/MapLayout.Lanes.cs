@@ -24,9 +24,13 @@ public sealed partial class MapLayout
             foreach (var node in new[] { s.StartNode, s.EndNode })
             {
                 if (node == null)
+                {
                     continue;
+                }
                 if (!incident.TryGetValue(node, out var list))
+                {
                     incident[node] = list = [];
+                }
                 list.Add(s);
             }
         }
@@ -62,15 +66,21 @@ public sealed partial class MapLayout
                 lane.SpawnTraffic = lane.Length > 30f;
                 Lanes.Add(lane);
                 if (toNode != null)
+                {
                     Add(arriving, toNode, (lane, s, d));
+                }
                 if (fromNode != null)
+                {
                     Add(leaving, fromNode, (lane, s, d));
+                }
             }
         }
         foreach (var (node, ins) in arriving)
         {
             if (!leaving.TryGetValue(node, out var outs))
+            {
                 continue;
+            }
             int topRank = incident[node].Max(s => KindRank[s.Kind]);
             bool junction = incident[node].Count >= 3;
             var host = incident[node][0].Piece;
@@ -81,11 +91,15 @@ public sealed partial class MapLayout
             foreach (var (inLane, inStretch, inDir) in ins)
             {
                 if (junction && KindRank[inStretch.Kind] < topRank)
+                {
                     inLane.WaitSecondsAtEnd = GiveWaySeconds;
+                }
                 foreach (var (outLane, outStretch, outDir) in outs)
                 {
                     if (ReferenceEquals(inStretch, outStretch))
+                    {
                         continue;
+                    }
                     float cross = inDir.X * outDir.Y - inDir.Y * outDir.X;
                     var turn = cross < -TurnSine ? LaneTurn.Right : cross > TurnSine ? LaneTurn.Left : LaneTurn.Straight;
                     var p0 = new Vector2(inLane.Points[^1].X, inLane.Points[^1].Z);
@@ -93,7 +107,9 @@ public sealed partial class MapLayout
                     float reach = Vector2.Distance(p0, p1);
                     var corners = new List<Vector2>();
                     for (int k = 0; k < LinkPoints; k++)
+                    {
                         corners.Add(Hermite(p0, inDir * reach, p1, outDir * reach, k / (float)(LinkPoints - 1)));
+                    }
                     var points = corners.Select(Terrain.OnGround).ToList();
                     points[0] = inLane.Points[^1];
                     points[^1] = outLane.Points[0];
@@ -133,7 +149,9 @@ public sealed partial class MapLayout
             {
                 float half = MathF.Acos(Math.Clamp(Vector2.Dot(outward[i], outward[j]), -1f, 1f)) / 2;
                 if (half > 1e-3f)
+                {
                     setback = MathF.Max(setback, (2 * widest + 6f) / (2 * MathF.Sin(half)));
+                }
             }
         }
         return MathF.Min(setback, 0.4f * roads.Min(s => s.Length));
@@ -155,7 +173,9 @@ public sealed partial class MapLayout
     private static void Add<T>(Dictionary<string, List<T>> map, string key, T value)
     {
         if (!map.TryGetValue(key, out var list))
+        {
             map[key] = list = [];
+        }
         list.Add(value);
     }
 }

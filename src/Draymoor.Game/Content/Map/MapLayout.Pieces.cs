@@ -7,7 +7,7 @@ public sealed partial class MapLayout
     /// <summary>Road next to a job area that belongs to a side piece of its group.</summary>
     private const float JobAreaSideRun = 900f;
 
-    private int _nextNumber;
+    private int nextNumber;
 
     /// <summary>
     /// Cuts the roads into pieces: the ground of a city and the start of its roads form the city piece,
@@ -28,9 +28,13 @@ public sealed partial class MapLayout
         {
             var road = roads[i];
             if (road.From == null || road.To == null || !Nodes.TryGetValue(road.From, out var a) || !Nodes.TryGetValue(road.To, out var b))
+            {
                 throw new InvalidDataException($"The road \"{road.From}\" - \"{road.To}\" names a node that does not exist.");
+            }
             if (Array.IndexOf(JobRouteGenerator.RoadKinds, road.Kind) < 0 || road.Lanes < 1 || road.SpeedLimit <= 0)
+            {
                 throw new InvalidDataException($"The road \"{road.From}\" - \"{road.To}\" needs a known Kind, Lanes and a SpeedLimit.");
+            }
             float length = Vector2.Distance(a, b);
             var direction = Vector2.Normalize(b - a);
             var head = Reserve(PlaceAt(nodes, road.From), direction, jobAreaRoads);
@@ -55,7 +59,9 @@ public sealed partial class MapLayout
             {
                 int count = (int)MathF.Ceiling((u - t) / StretchLength);
                 for (int k = 0; k < count; k++)
+                {
                     parts.Add((NextNumber(), t + (u - t) * k / count, k == count - 1 ? u : t + (u - t) * (k + 1) / count));
+                }
             }
             tailParts.Reverse();
             parts.AddRange(tailParts);
@@ -83,10 +89,16 @@ public sealed partial class MapLayout
             _edgeStretches[i] = stretches;
         }
         foreach (var frame in _frames.Values)
+        {
             AddStreets(frame);
+        }
         foreach (var name in FixedHighwayPieces)
+        {
             if (Piece(name) == null)
+            {
                 throw new InvalidDataException($"The roads next to the job areas leave no room for the piece \"{name}\".");
+            }
+        }
         foreach (var piece in Pieces)
         {
             foreach (var s in piece.Stretches)
@@ -94,12 +106,16 @@ public sealed partial class MapLayout
                 var start = Terrain.OnGround(s.Start);
                 var end = Terrain.OnGround(s.End);
                 if (piece.Grounds.Any(g => g.Contains(start) && g.Contains(end)))
+                {
                     continue;
+                }
                 piece.Triggers.Add(new TriggerBox((start + end) / 2, PlaceFrame.HeadingOf(s.Direction),
                     new Vector3(RoadsideGround + TriggerMargin, VolumeHalfHeight, s.Length / 2 + TriggerMargin)));
             }
             foreach (var ground in piece.Grounds)
+            {
                 piece.Triggers.Add(ground with { HalfSize = ground.HalfSize + new Vector3(TriggerMargin, 0, TriggerMargin) });
+            }
         }
     }
 
@@ -118,7 +134,9 @@ public sealed partial class MapLayout
     {
         string name;
         do
-            name = (++_nextNumber).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        {
+            name = (++nextNumber).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
         while (FixedHighwayPieces.Contains(name));
         return name;
     }
@@ -133,17 +151,25 @@ public sealed partial class MapLayout
     private List<(string Piece, float Run)> Reserve(PlaceFrame? frame, Vector2 outward, Dictionary<string, int> jobAreaRoads)
     {
         if (frame == null)
+        {
             return [];
+        }
         if (frame.IsCity)
+        {
             return [(frame.Name, LeaveGround(frame, outward))];
+        }
         var group = GameTools.MapInquiry(frame.Name)!;
         var pieces = group[..^1];
         int side = jobAreaRoads.TryGetValue(frame.Name, out int seen) ? seen : 0;
         jobAreaRoads[frame.Name] = side + 1;
         if (side > 1)
+        {
             throw new InvalidDataException($"The job area \"{frame.Name}\" must lie on one road, with two ends.");
+        }
         if (pieces.Length == 3)
+        {
             return [(pieces[1], JobAreaCentreRun), (pieces[side == 0 ? 0 : 2], StretchLength)];
+        }
         return [(pieces[side], JobAreaSideRun)];
     }
 
@@ -157,11 +183,17 @@ public sealed partial class MapLayout
         float hw = area.HalfWidth + CityGroundBeyondArea, hd = area.HalfDepth + CityGroundBeyondArea;
         float best = float.PositiveInfinity;
         if (MathF.Abs(local.X) > 1e-6f)
+        {
             best = MathF.Min(best, ((local.X > 0 ? area.X + hw : area.X - hw) - 0) / local.X);
+        }
         if (MathF.Abs(local.Y) > 1e-6f)
+        {
             best = MathF.Min(best, ((local.Y > 0 ? area.Z + hd : area.Z - hd) - 0) / local.Y);
+        }
         if (!(best > 0))
+        {
             throw new InvalidDataException($"The centre of \"{frame.Name}\" lies outside its own ground.");
+        }
         return best;
     }
 
@@ -180,11 +212,15 @@ public sealed partial class MapLayout
         foreach (var node in plan.Nodes ?? [])
         {
             if (string.IsNullOrEmpty(node.Id) || (node.Id != StreetPlan.CentreNode && !Nodes.TryAdd(Id(node.Id), frame.ToMap(node.X, node.Z))))
+            {
                 throw new InvalidDataException($"A street node of \"{frame.Name}\" is unnamed or repeated: \"{node.Id}\".");
+            }
         }
         MapPiece host;
         if (frame.IsCity)
+        {
             host = Piece(frame.Name)!;
+        }
         else
         {
             var group = GameTools.MapInquiry(frame.Name)!;
@@ -194,16 +230,22 @@ public sealed partial class MapLayout
             {
                 var piece = Piece(name);
                 if (piece != null && piece.Stretches.Any(s => s.StartNode == placeNode || s.EndNode == placeNode))
+                {
                     piece.Grounds.Add(ground);
+                }
             }
         }
         int index = 0;
         foreach (var street in plan.Roads ?? [])
         {
             if (street.From == null || street.To == null || !Nodes.TryGetValue(Id(street.From), out var a) || !Nodes.TryGetValue(Id(street.To), out var b))
+            {
                 throw new InvalidDataException($"The street \"{street.From}\" - \"{street.To}\" of \"{frame.Name}\" names a node that does not exist.");
+            }
             if (street.Lanes < 1 || street.SpeedLimit <= 0)
+            {
                 throw new InvalidDataException($"The street \"{street.From}\" - \"{street.To}\" of \"{frame.Name}\" needs Lanes and a SpeedLimit.");
+            }
             var stretch = new RoadStretch
             {
                 Piece = host.Name,

@@ -22,7 +22,9 @@ public sealed partial class MapLayout
             if (frame.IsCity)
             {
                 if (layout.Spot != null)
+                {
                     throw new InvalidDataException($"The city \"{name}\" starts in its garage and takes no Spot of its own.");
+                }
                 LayGarage(site, layout.Garage ?? throw new InvalidDataException($"The city \"{name}\" has no Garage."));
                 // A first career and the tow service start in the garage's own bay, so the truck stands on its yard facing the gate.
                 site.Spot = site.GarageLevels[0].TruckSpot;
@@ -35,9 +37,13 @@ public sealed partial class MapLayout
             foreach (var service in layout.Services ?? [])
             {
                 if (service.Type == null || !ServiceHalfSizes.TryGetValue(service.Type, out var half))
+                {
                     throw new InvalidDataException($"A service point of \"{name}\" has the unknown type \"{service.Type}\".");
+                }
                 if (!float.IsFinite(service.LiterPrice) || service.LiterPrice <= 0)
+                {
                     throw new InvalidDataException($"The fuel price of a service point of \"{name}\" must be above 0.");
+                }
                 site.Services.Add(new ServiceSite
                 {
                     Type = service.Type,
@@ -51,13 +57,19 @@ public sealed partial class MapLayout
             foreach (var sound in layout.Sounds ?? [])
             {
                 if (string.IsNullOrEmpty(sound.Name) || sound.Name.Contains('*'))
+                {
                     throw new InvalidDataException($"A sound of \"{name}\" has no usable name: \"{sound.Name}\".");
+                }
                 site.Sounds.Add(new SoundSite(sound.Name, Terrain.OnGround(frame.ToMap(sound.X, sound.Z)) + new Vector3(0, 3, 0), sound.Dist, sound.PlayTime));
             }
             if (frame.IsCity)
+            {
                 site.HostPieces.Add(name);
+            }
             else
+            {
                 site.HostPieces.AddRange(GameTools.MapInquiry(name)![..^1]);
+            }
             Places.Add(site);
         }
     }
@@ -70,16 +82,24 @@ public sealed partial class MapLayout
     {
         var yards = (layout.Yards ?? []).OrderBy(y => y.Id).ToList();
         if (yards.Count == 0)
+        {
             throw new InvalidDataException($"The place \"{site.Name}\" has no yards.");
+        }
         for (int i = 0; i < yards.Count; i++)
         {
             var yard = yards[i];
             if (yard.Id != i + 1)
+            {
                 throw new InvalidDataException($"The yards of \"{site.Name}\" must be numbered 1, 2, 3 … without gaps.");
+            }
             if (yard.Bays < 1 || yard.Spawns < 0 || yard.Spawns > yard.Bays)
+            {
                 throw new InvalidDataException($"Yard {yard.Id} of \"{site.Name}\" needs at least one bay and no more spawn points than bays.");
+            }
             if (yard.Spawns > 0 && i > 0 && yards[i - 1].Spawns == 0)
+            {
                 throw new InvalidDataException($"The start areas of \"{site.Name}\" must come first among its yards.");
+            }
             var frame = site.Frame;
             var placed = new YardSite { Id = yard.Id, Pose = Spot(frame, yard.X, yard.Z, yard.Heading), Street = yard.Street };
             var q = Rotation.Euler(0, yard.Heading, 0);
@@ -94,7 +114,9 @@ public sealed partial class MapLayout
                 var bay = Spot(frame, at.X, at.Y, yard.Heading);
                 placed.Bays.Add(bay);
                 if (p <= yard.Spawns)
+                {
                     placed.Spawns.Add(bay);
+                }
             }
             float halfWidth = yard.Bays * BaySpacing / 2 + 6;
             var front = Local(0, 20);
@@ -106,14 +128,18 @@ public sealed partial class MapLayout
             site.Yards.Add(placed);
         }
         if (!site.Yards.Any(y => y.IsStart))
+        {
             throw new InvalidDataException($"The place \"{site.Name}\" has no start area.");
+        }
     }
 
     /// <summary>Each level opens at the same gate: its yard reaches back from it, the building at the back, the spots in front of it.</summary>
     private void LayGarage(PlaceSite site, GarageSite garage)
     {
         if (garage.Levels is not { Count: 3 })
+        {
             throw new InvalidDataException($"The garage of \"{site.Name}\" needs three levels.");
+        }
         var frame = site.Frame;
         var q = Rotation.Euler(0, garage.Heading, 0);
         Vector2 Local(float x, float z)
@@ -125,7 +151,9 @@ public sealed partial class MapLayout
         {
             var level = garage.Levels[l];
             if (level.YardDepth < level.Depth + 22 || level.YardWidth < level.Width)
+            {
                 throw new InvalidDataException($"Garage level {l + 1} of \"{site.Name}\" leaves no room for a truck and trailer in its yard.");
+            }
             float back = -level.YardDepth;
             var yard = Local(0, back / 2);
             var building = Local(0, back + level.Depth / 2);

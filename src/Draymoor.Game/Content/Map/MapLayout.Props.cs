@@ -32,12 +32,16 @@ public sealed partial class MapLayout
                     var at = place.Frame.ToMap(x, z);
                     // Job areas are open yards with a few sheds, not built-up blocks.
                     if (!place.IsCity && random.NextDouble() < 0.6)
+                    {
                         continue;
+                    }
                     float half = 9f + (float)random.NextDouble() * 3f;
                     var ground = Terrain.OnGround(at);
                     var lot = new TriggerBox(ground, place.Frame.Heading, new Vector3(half, 50, half));
                     if (piece.Stretches.Any(s => DistanceToRun(s, at) < StreetToLot + s.CarriageOffset) || sites.Any(b => Overlap(b, lot)))
+                    {
                         continue;
+                    }
                     float height = place.IsCity
                         ? 8f + (float)random.NextDouble() * 24f * (1f - Vector2.Distance(at, place.Frame.ToMap(0, area.Z)) / (area.HalfWidth + area.HalfDepth))
                         : 6f + (float)random.NextDouble() * 6f;
@@ -69,7 +73,9 @@ public sealed partial class MapLayout
     {
         float reach = new Vector2(a.HalfSize.X, a.HalfSize.Z).Length() + new Vector2(b.HalfSize.X, b.HalfSize.Z).Length();
         if (Vector2.DistanceSquared(new(a.Centre.X, a.Centre.Z), new(b.Centre.X, b.Centre.Z)) > reach * reach)
+        {
             return false;
+        }
         var ca = a.FootprintCorners().Select(c => new Vector2(c.X, c.Z)).ToArray();
         var cb = b.FootprintCorners().Select(c => new Vector2(c.X, c.Z)).ToArray();
         foreach (var corners in new[] { ca, cb })
@@ -80,7 +86,9 @@ public sealed partial class MapLayout
                 float minA = ca.Min(c => Vector2.Dot(c, axis)), maxA = ca.Max(c => Vector2.Dot(c, axis));
                 float minB = cb.Min(c => Vector2.Dot(c, axis)), maxB = cb.Max(c => Vector2.Dot(c, axis));
                 if (maxA < minB || maxB < minA)
+                {
                     return false;
+                }
             }
         }
         return true;
@@ -98,7 +106,9 @@ public sealed partial class MapLayout
     {
         int h = 17;
         foreach (char c in name)
+        {
             h = unchecked(h * 31 + c);
+        }
         return h;
     }
 }

@@ -40,7 +40,9 @@ public sealed partial class MapLayout
         var placeNode = Description.Roads.Nodes!.Where(n => n.Place != null).ToDictionary(n => n.Place!, n => n.Id!, StringComparer.Ordinal);
         var lines = new Dictionary<string, RouteLine>(StringComparer.Ordinal);
         foreach (var name in PlaceNames())
+        {
             lines[name] = new RouteLine(name, true);
+        }
         var segments = new Dictionary<(RoadStretch, bool), RouteSegment>();
 
         foreach (var job in jobs)
@@ -63,14 +65,18 @@ public sealed partial class MapLayout
             }
         }
         foreach (var site in Places)
+        {
             AddYardSegments(site, lines[site.Name], jobs);
+        }
         RouteLines.AddRange(lines.Values.OrderBy(l => l.IsPlace ? 0 : 1));
     }
 
     private RouteSegment RoadSegment(RoadStretch s, bool forward, Dictionary<(RoadStretch, bool), RouteSegment> segments, Dictionary<string, RouteLine> lines)
     {
         if (segments.TryGetValue((s, forward), out var segment))
+        {
             return segment;
+        }
         segment = new RouteSegment
         {
             Name = s.Name + (forward ? " A" : " B"),
@@ -87,12 +93,18 @@ public sealed partial class MapLayout
         else
         {
             if (!lines.TryGetValue(piece.Name, out var line))
+            {
                 lines[piece.Name] = line = new RouteLine(piece.Name, false);
+            }
             int group = line.Groups.FindIndex(g => g.Group == s.Name);
             if (group < 0)
+            {
                 line.Groups.Add((s.Name, [segment]));
+            }
             else
+            {
                 line.Groups[group].Segments.Add(segment);
+            }
         }
         return segment;
     }
@@ -116,7 +128,9 @@ public sealed partial class MapLayout
         {
             var street = yard.Street ?? StreetPlan.CentreNode;
             if (!ids.ContainsKey(street))
+            {
                 throw new InvalidDataException($"Yard {yard.Id} of \"{site.Name}\" is reached from the unknown street node \"{street}\".");
+            }
             var corners = new List<Vector2> { new(yard.Pose.Position.X, yard.Pose.Position.Z), yard.Entrance, ids[street] };
             string at = street;
             foreach (var (edge, forward) in ShortestPath(streets, street, StreetPlan.CentreNode))
@@ -148,9 +162,13 @@ public sealed partial class MapLayout
         while (queue.TryDequeue(out var node, out float at))
         {
             if (at > reached[node])
+            {
                 continue;
+            }
             if (node == to)
+            {
                 break;
+            }
             foreach (var (next, edge, metres, forward) in adjacent.GetValueOrDefault(node) ?? [])
             {
                 if (!reached.TryGetValue(next, out float known) || at + metres < known)
@@ -162,10 +180,14 @@ public sealed partial class MapLayout
             }
         }
         if (!reached.ContainsKey(to))
+        {
             throw new InvalidDataException($"No road leads from \"{from}\" to \"{to}\".");
+        }
         var path = new List<(int, bool)>();
         for (var node = to; node != from; node = via[node].Node)
+        {
             path.Add((via[node].Edge, via[node].Forward));
+        }
         path.Reverse();
         return path;
     }

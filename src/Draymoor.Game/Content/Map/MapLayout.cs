@@ -66,9 +66,13 @@ public sealed partial class MapLayout
     public IEnumerable<TriggerBox> GroundPatches(MapPiece piece)
     {
         foreach (var s in piece.Stretches.Where(s => !piece.Grounds.Any(g => g.Contains(Terrain.OnGround(s.Start)) && g.Contains(Terrain.OnGround(s.End)))))
+        {
             yield return new TriggerBox(Terrain.OnGround((s.Start + s.End) / 2), PlaceFrame.HeadingOf(s.Direction), new Vector3(RoadsideGround, 1, s.Length / 2 + SeamOverlap));
+        }
         foreach (var g in piece.Grounds)
+        {
             yield return g;
+        }
     }
 
     /// <summary>Whether a Map-local point lies over ground that some piece lays: the land a truck can stand on.</summary>
@@ -89,7 +93,9 @@ public sealed partial class MapLayout
         foreach (var node in nodes)
         {
             if (string.IsNullOrEmpty(node.Id) || !Nodes.TryAdd(node.Id, new Vector2(node.X, node.Z)))
+            {
                 throw new InvalidDataException($"Road node \"{node.Id}\" is unnamed or repeated.");
+            }
         }
         var layouts = Description.Places.Places ?? throw new InvalidDataException("The map description has no places.");
         foreach (var name in PlaceNames())
@@ -117,7 +123,9 @@ public sealed partial class MapLayout
             var b = corners[i];
             int steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / SampleSpacing));
             for (int k = 1; k <= steps; k++)
+            {
                 points.Add(terrain.OnGround(k == steps ? b : Vector2.Lerp(a, b, k / (float)steps)));
+            }
         }
         return points;
     }

@@ -46,7 +46,9 @@ internal static class MapLook
         {
             var material = new Material(shader) { color = color, metallic = metallic, smoothness = smoothness };
             if (emission is { } glow)
+            {
                 material.emissionColor = glow;
+            }
             return material;
         }
     }

@@ -43,7 +43,9 @@ internal static class MapObjects
         var go = new GameObject(name, parent);
         var spline = go.AddComponent<Spline>();
         foreach (var p in points)
+        {
             spline.AddPoint(go.transform.InverseTransformPoint(p));
+        }
         return spline;
     }
 }

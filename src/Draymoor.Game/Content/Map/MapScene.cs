@@ -1,3 +1,5 @@
+using Draymoor.Game.Content.Interface;
+
 namespace Draymoor.Game.Content.Map;
 
 /// <summary>
@@ -7,25 +9,35 @@ namespace Draymoor.Game.Content.Map;
 /// </summary>
 public static class MapScene
 {
+    /// <summary>The map's root object, found by name by the streaming, the bootstrap and the saving.</summary>
+    public const string Name = "Map";
+
+    /// <summary>The spawn areas under the map: one per place, where trucks start and garages stand.</summary>
+    public const string SpawnAreas = "SpawnAreas";
+
     public static readonly string[] Folders =
         ["Cities", "Highway", "Areas/Cities", "TrafficLines/Cities", "Vegetation/Cities"];
 
     public static GameObject Build()
     {
-        var map = new GameObject("Map");
+        var map = new GameObject(Name);
         foreach (var path in Folders)
         {
             var at = map.transform;
             foreach (var step in path.Split('/'))
+            {
                 at = at.Find(step) ?? new GameObject(step, at).transform;
+            }
         }
         foreach (var path in new[] { MapAddresses.LoadMap, MapAddresses.SpawnAreas, FarTerrainBuilder.TemplatePath })
         {
             if (Resources.Load(path) is { } template)
+            {
                 EngineObject.Instantiate(template, map.transform).name = path[(path.LastIndexOf('/') + 1)..];
+            }
         }
         new GameObject("ObjHolder").AddComponent<ObjHolder>();
-        var ui = GameObject.Find("UI") ?? new GameObject("UI");
+        var ui = GameObject.Find(DrivingScreenBuilder.Name) ?? new GameObject(DrivingScreenBuilder.Name);
         if (ui.transform.Find("LoadingMap") == null)
         {
             var overlay = new GameObject("LoadingMap", ui.transform);
@@ -35,7 +47,9 @@ public static class MapScene
         var other = GameObject.Find("Misc/Other")?.transform
             ?? new GameObject("Other", (GameObject.Find("Misc") ?? new GameObject("Misc")).transform).transform;
         if (other.Find("EnvironmentSounds") == null && Resources.Load(EnvironmentSoundTemplates.PlayerPath) is { } player)
+        {
             EngineObject.Instantiate(player, other).name = "EnvironmentSounds";
+        }
         return map;
     }
 }

@@ -31,14 +31,22 @@ internal static class MapVisuals
         {
             lines.Append(Line(centre, side * edge, terrain, dashed: false));
             for (int lane = 1; lane < s.Lanes; lane++)
+            {
                 lines.Append(Line(centre, side * (s.MedianHalf + lane * MapLayout.LaneWidth), terrain, dashed: true));
+            }
             if (s.MedianHalf > 0)
+            {
                 lines.Append(Line(centre, side * (s.MedianHalf + MarkingWidth), terrain, dashed: false));
+            }
         }
         if (s.MedianHalf == 0)
+        {
             lines.Append(Line(centre, 0, terrain, dashed: true));
+        }
         if (lines.Triangles.Count == 0)
+        {
             return;
+        }
         var go = new GameObject("Markings", parent);
         Surface(go, lines, MapLook.Get.Marking);
     }
@@ -50,7 +58,9 @@ internal static class MapVisuals
         {
             var path = Offset(centre, side * s.HalfWidth, terrain);
             if (side < 0)
+            {
                 path.Reverse();
+            }
             var mesh = MeshBuilder.Extrude([new Vector2(0, 0), new Vector2(0, KerbHeight), new Vector2(SidewalkWidth, KerbHeight)], Local(parent, path));
             var go = new GameObject(side < 0 ? "Kerb Left" : "Kerb Right", parent);
             MeshRenderer.Attach(go, mesh, MapLook.Get.Pavement);
@@ -112,7 +122,9 @@ internal static class MapVisuals
     {
         var path = Offset(centre, offset, terrain);
         if (!dashed)
+        {
             return Lifted(GroundMesh.Ribbon(path, MarkingWidth / 2, terrain));
+        }
         var dashes = new GroundMesh();
         float walked = 0;
         for (int i = 1; i < path.Count; i++)
@@ -124,7 +136,9 @@ internal static class MapVisuals
             {
                 float t0 = MathF.Max(t, 0), t1 = MathF.Min(t + DashLength, step);
                 if (t1 - t0 > 0.2f)
+                {
                     dashes.Append(Lifted(GroundMesh.Ribbon([Vector3.Lerp(a, b, t0 / step), Vector3.Lerp(a, b, t1 / step)], MarkingWidth / 2, terrain)));
+                }
             }
             walked += step;
         }
@@ -134,7 +148,9 @@ internal static class MapVisuals
     private static GroundMesh Lifted(GroundMesh mesh)
     {
         for (int i = 0; i < mesh.Vertices.Count; i++)
+        {
             mesh.Vertices[i] += new Vector3(0, MarkingLift, 0);
+        }
         return mesh;
     }
 

@@ -39,9 +39,13 @@ public static class PieceBuilder
             MapVisuals.Surface(road, surface, MapLook.Get.Asphalt);
             MapVisuals.Markings(road.transform, s, centre, layout.Terrain);
             if (s.Kind == "city")
+            {
                 MapVisuals.Kerbs(road.transform, s, centre, layout.Terrain);
+            }
             else if (s.Kind == "motorway")
+            {
                 MapVisuals.Barriers(road.transform, s, centre, layout.Terrain);
+            }
         }
         int junction = 0;
         foreach (var pad in piece.Junctions)
@@ -72,12 +76,16 @@ public static class PieceBuilder
                 var building = MapObjects.At(garage.transform, GarageLevels[level.Level - 1], level.Building.Centre - new Vector3(0, level.Building.HalfSize.Y, 0), level.Building.Heading);
                 MapVisuals.Building(building, level.Building.HalfSize * 2, level.Level, isShed: true);
                 if (level.Level != 1)
+                {
                     building.SetActive(false);
+                }
             }
         }
         var buildings = Props(content, "Buildings", "Building", piece.Buildings.Select(b => new MapSpot(b.Centre - new Vector3(0, b.HalfSize.Y, 0), b.Heading)));
         for (int i = 0; i < buildings.Count; i++)
+        {
             MapVisuals.Building(buildings[i], piece.Buildings[i].HalfSize * 2, i, isShed: !piece.IsCity);
+        }
         Props(content, "Lamps", "Lamp", piece.Lamps).ForEach(MapVisuals.Lamp);
         Props(content, "Signs", "Sign", piece.Signs).ForEach(MapVisuals.Sign);
         var sounds = layout.Places
@@ -88,7 +96,9 @@ public static class PieceBuilder
         {
             var holder = MapObjects.Child(MapObjects.Child(content, "Misc").transform, "Sounds");
             for (int i = 0; i < sounds.Count; i++)
+            {
                 SoundMarker(holder.transform, sounds[i], i + 1);
+            }
         }
         return root;
     }
@@ -133,7 +143,9 @@ public static class PieceBuilder
     {
         var list = spots.ToList();
         if (list.Count == 0)
+        {
             return [];
+        }
         var holder = MapObjects.Child(content, group).transform;
         return list.Select((spot, i) => MapObjects.At(holder, $"{name} {i + 1}", spot)).ToList();
     }
@@ -143,9 +155,13 @@ public static class PieceBuilder
     {
         var marker = MapObjects.At(parent, string.Create(CultureInfo.InvariantCulture, $"{sound.Name}*{copy}"), sound.Position);
         if (sound.Dist > 0)
+        {
             MapObjects.Child(marker.transform, string.Create(CultureInfo.InvariantCulture, $"Dist:{sound.Dist}*"));
+        }
         if (sound.PlayTime != null)
+        {
             MapObjects.Child(marker.transform, $"PlayTime:{sound.PlayTime}*");
+        }
         return marker;
     }
 }

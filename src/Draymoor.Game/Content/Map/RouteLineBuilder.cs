@@ -12,12 +12,16 @@ public static class RouteLineBuilder
     {
         var root = new GameObject(line.Name);
         foreach (var segment in line.Segments)
+        {
             BuildSegment(root.transform, segment);
+        }
         foreach (var (group, segments) in line.Groups)
         {
             var go = MapObjects.Child(root.transform, group);
             foreach (var segment in segments)
+            {
                 BuildSegment(go.transform, segment);
+            }
         }
         return root;
     }

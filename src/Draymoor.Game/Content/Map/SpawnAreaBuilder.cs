@@ -12,7 +12,7 @@ public static class SpawnAreaBuilder
 
     public static GameObject Build(MapLayout layout)
     {
-        var root = new GameObject("SpawnAreas");
+        var root = new GameObject(MapScene.SpawnAreas);
         foreach (var place in layout.Places)
         {
             var go = MapObjects.At(root.transform, place.Name, place.Spot);
@@ -30,7 +30,9 @@ public static class SpawnAreaBuilder
             {
                 var area = MapObjects.At(deliver.transform, MapObjects.Number(yard.Id), yard.Pose);
                 for (int p = 0; p < yard.Bays.Count; p++)
+                {
                     MapObjects.At(area.transform, MapObjects.Number(p + 1), yard.Bays[p]);
+                }
                 MapObjects.At(area.transform, DeliveryAreaName, yard.Pose);
             }
         }

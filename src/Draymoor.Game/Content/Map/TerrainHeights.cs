@@ -10,7 +10,9 @@ public sealed class TerrainHeights
     {
         _spec = spec;
         foreach (var (centre, isCity) in places)
+        {
             _levelled.Add((centre, isCity ? spec.CityRadius : spec.JobAreaRadius, Open(centre.X, centre.Y)));
+        }
     }
 
     public float Height(float x, float z)
@@ -36,13 +38,17 @@ public sealed class TerrainHeights
         foreach (var w in _spec.Waves ?? [])
         {
             if (w.WavelengthX <= 0 || w.WavelengthZ <= 0)
+            {
                 continue;
+            }
             h += w.Amplitude * MathF.Cos(MathF.Tau * x / w.WavelengthX + w.Phase) * MathF.Cos(MathF.Tau * z / w.WavelengthZ - w.Phase);
         }
         foreach (var hill in _spec.Hills ?? [])
         {
             if (hill.Radius <= 0)
+            {
                 continue;
+            }
             float q = (Square(x - hill.X) + Square(z - hill.Z)) / Square(hill.Radius);
             h += hill.Height * MathF.Exp(-q);
         }

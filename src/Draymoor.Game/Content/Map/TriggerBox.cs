@@ -15,7 +15,9 @@ public readonly record struct TriggerBox(Vector3 Centre, float Heading, Vector3 
     {
         var q = Rotation.Euler(0, Heading, 0);
         foreach (var (sx, sz) in new[] { (-1, -1), (1, -1), (1, 1), (-1, 1) })
+        {
             yield return Centre + Vector3.Transform(new Vector3(sx * HalfSize.X, 0, sz * HalfSize.Z), q);
+        }
     }
 
     private Vector3 Local(Vector3 p) => Vector3.Transform(p - Centre, Quaternion.Inverse(Rotation.Euler(0, Heading, 0)));

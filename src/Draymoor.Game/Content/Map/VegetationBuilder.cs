@@ -33,7 +33,9 @@ public static class VegetationBuilder
             MapVisuals.Tree(parts[0].transform, parts[1].transform);
             // The always-shown trees cast the shadows, so low settings can drop just those.
             if (detail == 0)
+            {
                 parts.ForEach(p => p.layer = ShadowCastingTreeLayer);
+            }
         }
         bool Open(Vector2 at, float clearance) =>
             ClearOfRoads(piece, at, clearance) && !keepClear.Any(c => Vector2.Distance(c, at) < YardClearance)
@@ -45,12 +47,16 @@ public static class VegetationBuilder
             {
                 var right = new Vector2(s.Direction.Y, -s.Direction.X);
                 for (float t = StreetTreeSpacing; t < s.Length - StreetTreeSpacing; t += StreetTreeSpacing)
+                {
                     foreach (int side in new[] { -1, 1 })
                     {
                         var at = s.Start + s.Direction * t + right * side * StreetTreeSetback;
                         if (Open(at, StreetTreeSetback - 1))
+                        {
                             Plant(at);
+                        }
                     }
+                }
             }
             return root;
         }
@@ -63,7 +69,9 @@ public static class VegetationBuilder
                 {
                     var at = s.Start + s.Direction * t + right * side * (RoadClearance + (float)random.NextDouble() * Depth);
                     if (Open(at, RoadClearance))
+                    {
                         Plant(at);
+                    }
                 }
             }
         }
@@ -73,11 +81,17 @@ public static class VegetationBuilder
     private static IEnumerable<Vector2> Clearings(PlaceSite place)
     {
         foreach (var yard in place.Yards)
+        {
             yield return new Vector2(yard.Pose.Position.X, yard.Pose.Position.Z);
+        }
         foreach (var service in place.Services)
+        {
             yield return new Vector2(service.Pose.Position.X, service.Pose.Position.Z);
+        }
         foreach (var level in place.GarageLevels)
+        {
             yield return new Vector2(level.Yard.Centre.X, level.Yard.Centre.Z);
+        }
     }
 
     private static bool ClearOfRoads(MapPiece piece, Vector2 at, float clearance)
@@ -87,7 +101,9 @@ public static class VegetationBuilder
             var d = s.End - s.Start;
             float t = Math.Clamp(Vector2.Dot(at - s.Start, d) / d.LengthSquared(), 0, 1);
             if (Vector2.Distance(at, s.Start + d * t) < clearance)
+            {
                 return false;
+            }
         }
         return true;
     }

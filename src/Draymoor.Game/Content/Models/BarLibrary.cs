@@ -31,7 +31,9 @@ public static class BarLibrary
             Templates.Register(Sets + group.Key, () => BuildSet(group.Key, kinds, parts));
         }
         foreach (var part in parts)
+        {
             Templates.Register(InnerItems + part, () => BuildPart(part));
+        }
         Templates.Register(PlateCanvas, BuildPlateCanvas);
     }
 
@@ -67,17 +69,23 @@ public static class BarLibrary
             var kindNode = ModelKit.Node(root, kind.Name!);
             // The rear plate is a copy of the front plate made when a truck is dressed.
             if (kind.Name == "LicensePlateBack")
+            {
                 continue;
+            }
             foreach (var item in kind.AccessoryBarItems ?? [])
             {
                 if (string.IsNullOrEmpty(item.Name))
+                {
                     continue;
+                }
                 var p = item.Position?.FirstOrDefault();
                 var itemNode = ModelKit.Node(kindNode, item.Name, p == null ? Vector3.Zero : new Vector3(p.x, p.y, p.z));
                 DrawBar(itemNode, kind.Name!, item.Name);
                 var slots = SlotsOf(kind.Name!, item.Name);
                 if (slots.Count == 0)
+                {
                     continue;
+                }
                 var holder = ModelKit.Node(itemNode, "Items");
                 var spread = kind.Name == "LightBar" ? 1.8f : 1.4f;
                 for (var i = 0; i < slots.Count; i++)
@@ -85,7 +93,9 @@ public static class BarLibrary
                     var x = slots.Count == 1 ? 0 : -spread / 2 + spread * i / (slots.Count - 1);
                     var slot = ModelKit.Node(holder, slots[i], ModelKit.ModelSpace(itemNode) + new Vector3(x, 0.08f, 0.06f));
                     foreach (var part in PartsFor(kind.Name!, parts))
+                    {
                         ModelKit.Node(slot, part);
+                    }
                 }
             }
         }
@@ -104,7 +114,9 @@ public static class BarLibrary
             case "BullBar" or "MultiBar":
                 Shapes.Cylinder(item, "Bar.PNT", at, 0.05f, 2.3f, 'x', Chrome, 12);
                 if (name == "Full")
+                {
                     Shapes.Cylinder(item, "Upper.PNT", at + new Vector3(0, 0.35f, -0.05f), 0.04f, 2.1f, 'x', Chrome, 12);
+                }
                 break;
             case "LicensePlate":
                 Shapes.Box(item, "Bar.PNT", at, new Vector3(0.52f, 0.11f, 0.01f), Plate);

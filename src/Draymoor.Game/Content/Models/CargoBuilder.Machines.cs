@@ -55,7 +55,9 @@ public static partial class CargoBuilder
     {
         const float r = 0.8f;
         foreach (var z in new[] { -1.7f, 1.5f })
+        {
             WheelPair(body, z < 0 ? "Rear" : "Front", s.X, r, 0.6f, z, paint, dark);
+        }
         Shapes.Box(body, "Engine", new Vector3(0, 1.55f, -2.0f), new Vector3(2.0f, 1.3f, 2.6f), paint, 0.12f);
         Shapes.Box(body, "Grille", new Vector3(0, 1.55f, -3.31f), new Vector3(1.6f, 0.9f, 0.03f), dark);
         Shapes.Box(body, "FrontFrame", new Vector3(0, 1.15f, 1.0f), new Vector3(1.3f, 0.7f, 2.4f), paint, 0.06f);
@@ -64,7 +66,9 @@ public static partial class CargoBuilder
         Shapes.Box(body, "CabBase", new Vector3(0, 1.6f, -0.4f), new Vector3(1.6f, 0.8f, 1.5f), paint, 0.06f);
         // Lift arms from the hinge posts forward and down to the bucket resting on the deck.
         foreach (var sign in new[] { -1f, 1f })
+        {
             Beam(body, sign < 0 ? "LiftArmLeft" : "LiftArmRight", new Vector2(0.2f, 2.1f), new Vector2(2.85f, 0.75f), 0.32f, 0.22f, sign * 0.7f, paint);
+        }
         Shapes.Prism(body, "Bucket", [new(2.7f, 0.05f), new(3.8f, 0.05f), new(3.8f, 0.22f), new(3.15f, 1.35f), new(2.75f, 1.35f)], s.X, dark);
     }
 
@@ -82,7 +86,9 @@ public static partial class CargoBuilder
         var bladeBack = front - 0.45f * k;
         Shapes.Prism(body, "Blade", [new(front, 0.05f), new(front - 0.1f, 1.5f * k), new(bladeBack, 1.75f * k), new(bladeBack + 0.05f, 0.05f)], s.X, paint);
         foreach (var sign in new[] { -1f, 1f })
+        {
             Beam(body, sign < 0 ? "PushArmLeft" : "PushArmRight", new Vector2(bladeBack, 0.6f * k), new Vector2(-0.2f, trackH * 0.5f), 0.22f, 0.18f, sign * (s.X / 2 - 0.15f), dark);
+        }
         Beam(body, "Ripper", new Vector2(-s.Z / 2 + 0.7f, trackH + 0.2f), new Vector2(-s.Z / 2 + 0.2f, 0.1f), 0.2f, 0.2f, 0, dark);
     }
 
@@ -91,7 +97,9 @@ public static partial class CargoBuilder
         const float r = 0.6f;
         var front = s.Z / 2;
         foreach (var z in new[] { 3.6f, 2.2f, -2.0f, -3.4f })
+        {
             WheelPair(body, "Axle" + z.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture), s.X, r, 0.5f, z, dark, dark);
+        }
         Shapes.Box(body, "Carrier", new Vector3(0, 1.15f, 0), new Vector3(s.X - 0.2f, 0.7f, s.Z - 1.0f), paint, 0.06f);
         Shapes.Box(body, "DriverCab", new Vector3(-s.X / 2 + 0.55f, 2.2f, front - 1.1f), new Vector3(1.0f, 1.4f, 1.8f), paint, 0.08f);
         Shapes.Box(body, "DriverGlass", new Vector3(-s.X / 2 + 0.55f, 2.4f, front - 0.19f), new Vector3(0.9f, 0.8f, 0.02f), glass);
@@ -101,14 +109,18 @@ public static partial class CargoBuilder
         Beam(body, "Boom", new Vector2(-4.2f, 2.7f), new Vector2(front - 0.1f, 3.2f), 0.65f, 0.9f, 0.35f, paint);
         Beam(body, "BoomTip", new Vector2(front - 1.0f, 3.15f), new Vector2(front, 3.2f), 0.5f, 0.7f, 0.35f, dark);
         foreach (var sign in new[] { -1f, 1f })
+        {
             Shapes.Box(body, sign < 0 ? "OutriggerLeft" : "OutriggerRight", new Vector3(sign * (s.X / 2 - 0.05f), 1.0f, 0.1f), new Vector3(0.12f, 0.4f, 0.8f), dark);
+        }
     }
 
     private static void DrawDumpTruck(Transform body, Vector3 s, Material paint, Material dark, Material glass)
     {
         const float r = 0.9f;
         foreach (var z in new[] { -2.4f, 2.5f })
+        {
             WheelPair(body, z < 0 ? "Rear" : "Front", s.X, r, 0.8f, z, dark, dark);
+        }
         var front = s.Z / 2;
         Shapes.Box(body, "Frame", new Vector3(0, 1.2f, 0), new Vector3(1.4f, 0.6f, s.Z - 1.0f), dark);
         Shapes.Box(body, "Engine", new Vector3(0, 1.5f, front - 0.8f), new Vector3(1.8f, 1.2f, 1.4f), paint, 0.08f);
@@ -141,8 +153,10 @@ public static partial class CargoBuilder
         Shapes.Box(body, "Cab", new Vector3(x, (bottom + top - 0.08f) / 2, (back + front) / 2), new Vector3(width, top - bottom - 0.08f, front - back), glass, 0.03f);
         Shapes.Box(body, "CabRoof", new Vector3(x, top - 0.04f, (back + front) / 2), new Vector3(width + 0.08f, 0.08f, front - back + 0.1f), paint, 0.02f);
         foreach (var (name, dx, dz) in new[] { ("PostFL", -1f, 1f), ("PostFR", 1f, 1f), ("PostRL", -1f, -1f), ("PostRR", 1f, -1f) })
+        {
             Shapes.Box(body, name, new Vector3(x + dx * (width / 2 - 0.03f), (bottom + top) / 2, (back + front) / 2 + dz * ((front - back) / 2 - 0.03f)),
                 new Vector3(0.07f, top - bottom, 0.07f), paint);
+        }
     }
 
     /// <summary>Two crawler tracks with rounded ends and the frame between them.</summary>
@@ -153,7 +167,9 @@ public static partial class CargoBuilder
             var x = sign * (width / 2 - 0.35f);
             Shapes.Box(body, sign < 0 ? "TrackLeft" : "TrackRight", new Vector3(x, height / 2, z), new Vector3(0.7f, height, length), dark, height * 0.45f);
             foreach (var end in new[] { -1f, 1f })
+            {
                 Shapes.Cylinder(body, $"Idler{(sign < 0 ? 'L' : 'R')}{(end < 0 ? 'B' : 'F')}", new Vector3(x + sign * 0.02f, height / 2, z + end * (length / 2 - height / 2)), height * 0.32f, 0.72f, 'x', dark, 12);
+            }
         }
         Shapes.Box(body, "TrackFrame", new Vector3(0, height * 0.55f, z), new Vector3(width - 1.2f, height * 0.5f, length * 0.7f), dark);
     }

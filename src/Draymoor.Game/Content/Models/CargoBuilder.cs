@@ -51,33 +51,49 @@ public static partial class CargoBuilder
             case "Container20" or "Container40" or "Transformer" or "MachineParts":
                 Shapes.Box(body, "Box", new Vector3(0, s.Y / 2, 0), s, paint, 0.03f);
                 for (var i = 0; i < (int)(s.Z / 0.6f); i++)
+                {
                     foreach (var sign in new[] { -1f, 1f })
+                    {
                         Shapes.Box(body, $"Rib{i}{(sign < 0 ? 'L' : 'R')}", new Vector3(sign * s.X / 2, s.Y / 2, -s.Z / 2 + 0.3f + i * 0.6f), new Vector3(0.03f, s.Y - 0.1f, 0.08f), paint);
+                    }
+                }
                 break;
             case "Boiler" or "WindBladeSection" or "SteelPipes" or "Logs" or "LogsShort":
                 var count = prefab is "Boiler" or "WindBladeSection" ? 1 : 3;
                 var r = s.X / count / 2;
                 for (var row = 0; row < (count == 1 ? 1 : 2); row++)
+                {
                     for (var i = 0; i < count - row; i++)
+                    {
                         Shapes.Cylinder(body, $"Piece{row}{i}", new Vector3(-s.X / 2 + r * (2 * i + 1 + row), r + row * r * 1.7f, 0), r * 0.97f, s.Z, 'z', paint, 16);
+                    }
+                }
                 break;
             case "SteelCoils":
                 for (var i = 0; i < 3; i++)
+                {
                     Shapes.Cylinder(body, "Coil" + i, new Vector3(0, s.Y / 2, -s.Z / 2 + s.Z * (i + 0.5f) / 3), s.Y / 2, s.X * 0.7f, 'x', paint, 24);
+                }
                 break;
             case "GravelLoad" or "SandLoad" or "CoalLoad":
                 Shapes.Prism(body, "Heap", [new(-s.Z / 2, 0), new(-s.Z / 2 + 1.5f, s.Y), new(s.Z / 2 - 1.5f, s.Y), new(s.Z / 2, 0)], s.X, paint);
                 break;
             case "Cars" or "Vans":
                 for (var deck = 0; deck < 2; deck++)
+                {
                     for (var i = 0; i < 3; i++)
+                    {
                         Shapes.Box(body, $"Car{deck}{i}", new Vector3(0, 0.7f + deck * 2.0f, -s.Z / 2 + 2.1f + i * 4.2f), new Vector3(1.8f, prefab == "Vans" ? 1.3f : 1.0f, 3.8f),
                             Palette.Finish($"Car{deck}{i}", new Vector3(0.2f + 0.25f * i, 0.3f + 0.2f * deck, 0.6f - 0.15f * i), 0.4f, 0.7f), 0.25f);
+                    }
+                }
                 break;
             case "GlassRack" or "PrecastWalls":
                 Shapes.Box(body, "Stand", new Vector3(0, 0.1f, 0), new Vector3(s.X, 0.2f, s.Z), dark);
                 for (var i = 0; i < 5; i++)
+                {
                     Shapes.Box(body, "Panel" + i, new Vector3(-0.4f + i * 0.2f, s.Y / 2 + 0.1f, 0), new Vector3(0.12f, s.Y - 0.2f, s.Z - 0.3f), prefab == "GlassRack" ? glass : paint);
+                }
                 break;
             case "BridgeGirder":
                 Shapes.Box(body, "Web", new Vector3(0, s.Y / 2, 0), new Vector3(0.15f, s.Y, s.Z), paint);
@@ -86,7 +102,9 @@ public static partial class CargoBuilder
                 break;
             default:
                 for (var i = 0; i < 5; i++)
+                {
                     Shapes.Box(body, "Stack" + i, new Vector3(0, s.Y / 2, -s.Z / 2 + s.Z * (i + 0.5f) / 5), new Vector3(s.X, s.Y, s.Z / 5 - 0.15f), paint, 0.02f);
+                }
                 break;
         }
         return root.gameObject;

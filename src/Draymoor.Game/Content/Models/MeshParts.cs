@@ -12,7 +12,9 @@ public sealed class MeshParts
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 normal)
     {
         if (Vector3.Dot(Vector3.Cross(b - a, c - a), normal) < 0)
+        {
             (b, c) = (c, b);
+        }
         foreach (var p in new[] { a, b, c })
         {
             triangles.Add(positions.Count);

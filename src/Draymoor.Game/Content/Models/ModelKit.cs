@@ -24,7 +24,9 @@ public static class ModelKit
     {
         var node = root;
         foreach (var step in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
             node = Child(node, step) ?? Node(node, step);
+        }
         return node;
     }
 
@@ -52,15 +54,21 @@ public static class ModelKit
     {
         node.gameObject.layer = layer;
         foreach (var child in node.Children)
+        {
             SetLayer(child, layer);
+        }
     }
 
     /// <summary>A direct child by name, or null.</summary>
     public static Transform? Child(Transform parent, string name)
     {
         foreach (var child in parent.Children)
+        {
             if (child.gameObject.name == name)
+            {
                 return child;
+            }
+        }
         return null;
     }
 
@@ -69,7 +77,9 @@ public static class ModelKit
     {
         var at = Vector3.Zero;
         for (var t = node; t.parent != null; t = t.parent)
+        {
             at += t.localPosition;
+        }
         return at;
     }
 
@@ -78,12 +88,16 @@ public static class ModelKit
     {
         var parts = (text ?? "").Split(',');
         if (parts.Length != 3)
+        {
             return new Vector3(0.5f);
+        }
         var c = new float[3];
         for (var i = 0; i < 3; i++)
         {
             if (!float.TryParse(parts[i].Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out c[i]))
+            {
                 return new Vector3(0.5f);
+            }
             c[i] = Math.Clamp(c[i] / 255f, 0f, 1f);
         }
         return new Vector3(c[0], c[1], c[2]);

@@ -23,9 +23,15 @@ public static class ModelLibrary
             Read<WheelItemsList>("Vehicle/Trailer/Common/Wheels/Items"));
         var folders = TruckFolders();
         foreach (var folder in folders)
+        {
             foreach (var chassis in folder.Conf.Chassis ?? [])
+            {
                 if (!string.IsNullOrEmpty(chassis.Name))
+                {
                     Templates.Register($"{folder.Folder}/{chassis.Name}", () => new TruckBuilder(folder, chassis).Build());
+                }
+            }
+        }
         var bars = folders.Where(f => f.Bars != null)
             .SelectMany(f => f.Models.Select(m => (TruckRules.BarSet(f.Brand, m, f.Year), f.Bars!)));
         BarLibrary.Register(bars, BarPartNames());
@@ -44,12 +50,18 @@ public static class ModelLibrary
                 var path = $"{TruckRoot}{brand.Brand}/{group.Key}";
                 var conf = Read<TruckData>(path + "/Conf");
                 if (conf == null || string.IsNullOrEmpty(brand.Brand))
+                {
                     continue;
+                }
                 var accessories = new Dictionary<string, AccessoriesList>();
                 foreach (var chassis in conf.Chassis ?? [])
+                {
                     if (!string.IsNullOrEmpty(chassis.Name)
                         && Read<AccessoriesList>($"{path}/Accessories/{chassis.Name}", optional: true) is { } list)
+                    {
                         accessories[chassis.Name] = list;
+                    }
+                }
                 result.Add(new TruckFolder
                 {
                     Brand = brand.Brand,
@@ -76,10 +88,16 @@ public static class ModelLibrary
         foreach (var model in ownable)
         {
             if (!string.IsNullOrEmpty(model.Name))
+            {
                 axles[model.Name] = model.Axles;
+            }
             foreach (var variant in model.TrailerChassis ?? [])
+            {
                 if (!string.IsNullOrEmpty(variant.Name))
+                {
                     axles[variant.Name] = variant.Axles;
+                }
+            }
         }
         var names = trailers.Select(t => t.Name).Concat(axles.Keys).Where(n => !string.IsNullOrEmpty(n)).Distinct().ToList();
         foreach (var name in names)
@@ -91,7 +109,9 @@ public static class ModelLibrary
             Templates.Register(TrailerRoot + name, () => new TrailerBuilder(name!, shape, cargos, wheels).Build());
         }
         foreach (var prefab in CargoNames(trailers))
+        {
             Templates.Register(CargoRoot + prefab, () => CargoBuilder.Build(prefab));
+        }
     }
 
     /// <summary>The cargo templates the given trailers carry.</summary>
@@ -104,7 +124,9 @@ public static class ModelLibrary
         const string path = "Vehicle/Truck/Shared/Bars/InnerItems/Parts";
         var text = Resources.LoadText(path);
         if (text == null)
+        {
             return [];
+        }
         try
         {
             using var doc = JsonDocument.Parse(text);

@@ -54,7 +54,9 @@ public static class Shapes
             var edge = profile[j] - profile[i];
             var outward = new Vector2(edge.Y, -edge.X);
             if (Vector2.Dot(outward, profile[i] - centre2) < 0)
+            {
                 outward = -outward;
+            }
             var normal = Vector3.Normalize(new Vector3(0, outward.Y, outward.X));
             mesh.Quad(At(i, -half), At(j, -half), At(j, half), At(i, half), normal);
         }
@@ -62,7 +64,9 @@ public static class Shapes
         {
             var normal = new Vector3(side, 0, 0);
             for (var i = 1; i + 1 < n; i++)
+            {
                 mesh.Triangle(At(0, side * half), At(i, side * half), At(i + 1, side * half), normal);
+            }
         }
         MeshRenderer.Attach(node.gameObject, mesh.Build(name), material);
         return node;
@@ -112,6 +116,7 @@ public static class Shapes
             return spoke * radius + normal * tube;
         }
         for (var i = 0; i < segments; i++)
+        {
             for (var j = 0; j < sides; j++)
             {
                 var p0 = At(i, j, out var n0);
@@ -120,6 +125,7 @@ public static class Shapes
                 var p3 = At(i, j + 1, out _);
                 mesh.Quad(p0, p1, p2, p3, Vector3.Normalize(n0 + n2));
             }
+        }
         MeshRenderer.Attach(node.gameObject, mesh.Build(name), material);
         return node;
     }

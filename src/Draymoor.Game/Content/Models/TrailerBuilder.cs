@@ -28,13 +28,17 @@ public sealed partial class TrailerBuilder(string name, TrailerShape shape, IRea
             ModelKit.Node(reflector, "Right", new Vector3(0, deckTop, -front + 0.1f));
         }
         if (name == "HaldorfHeavy6")
+        {
             ModelKit.Node(chassis, "Platform", new Vector3(0, deckTop, -front / 2));
+        }
 
         var brace = ModelKit.Node(root, "Brace", new Vector3(0, 0.55f, shape.KingpinZ - 1.6f));
         var legTop = Math.Max(shape.DeckHeight, TrailerShape.KingpinHeight);
         ModelKit.Box(brace, new Vector3(TrailerShape.Width - 0.5f, legTop, 0.25f), centre: new Vector3(0, legTop / 2 - 0.55f, 0));
         foreach (var sign in new[] { -1f, 1f })
+        {
             Shapes.Box(brace, sign < 0 ? "Left" : "Right", new Vector3(sign * 0.9f, legTop / 2, shape.KingpinZ - 1.6f), new Vector3(0.12f, legTop, 0.12f), palette.Dark);
+        }
         var pivots = ModelKit.Node(root, "Pivots");
         ModelKit.Node(pivots, "CoM", new Vector3(0, shape.DeckHeight + 0.4f, 0));
         var kingpin = ModelKit.Node(pivots, "Anchor", new Vector3(0, TrailerShape.KingpinHeight, shape.KingpinZ));
@@ -52,7 +56,9 @@ public sealed partial class TrailerBuilder(string name, TrailerShape shape, IRea
         {
             var holder = ModelKit.Node(cargo, prefab, new Vector3(0, deckTop, CargoZ));
             if (shape.Body is "Lowbed" or "Flat")
+            {
                 ModelKit.Node(holder, "ChainChock", new Vector3(0, deckTop, CargoZ));
+            }
         }
 
         ModelKit.Node(root, "Arrow", new Vector3(0, 5.5f, 0)).gameObject.SetActive(false);
@@ -86,7 +92,9 @@ public sealed partial class TrailerBuilder(string name, TrailerShape shape, IRea
             {
                 var wheel = ModelKit.Node(visual, side, new Vector3(x, y, axles[i]));
                 if (wheels != null)
+                {
                     WheelLibrary.FitTrailerWheel(wheel, wheels, x < 0);
+                }
                 ModelKit.Node(physical, side, new Vector3(x, y, axles[i]));
             }
         }

@@ -11,11 +11,15 @@ public sealed partial class TruckBuilder
     private void BuildAccessories(bool isLod)
     {
         if (!folder.Accessories.TryGetValue(ChassisName, out var list))
+        {
             return;
+        }
         foreach (var group in list.Accessories ?? [])
         {
             if (string.IsNullOrEmpty(group.Path) || string.IsNullOrEmpty(group.Name))
+            {
                 continue;
+            }
             var anchor = group.AccessoryItemPositions is { Count: > 0 } p ? new Vector3(p[0].x, p[0].y, p[0].z) : Vector3.Zero;
             var path = isLod ? TruckRules.LodPath(group.Path) : group.Path;
             foreach (var slot in SlotValues(group))
@@ -24,10 +28,14 @@ public sealed partial class TruckBuilder
                 foreach (var item in group.AccessoryItems ?? [])
                 {
                     if (string.IsNullOrEmpty(item.Name) || item.Name == "None" || ModelKit.Child(at, item.Name) != null)
+                    {
                         continue;
+                    }
                     var node = ModelKit.Node(at, isLod ? item.Name + ".LOD" : item.Name, anchor);
                     if (!isLod)
+                    {
                         DrawAccessory(node, group.Name, item.Name, anchor);
+                    }
                     node.gameObject.SetActive(false);
                 }
             }
@@ -44,7 +52,9 @@ public sealed partial class TruckBuilder
     private IEnumerable<string> SlotValues(Accessories group)
     {
         if (!group.Path!.Contains("{0}"))
+        {
             return [""];
+        }
         var cabins = folder.Cabins.ToList();
         return cabins.Count > 0 ? cabins : folder.Models;
     }

@@ -14,7 +14,9 @@ public sealed partial class TruckBuilder
                 break;
             case "Grills" or "Grills2":
                 for (var i = 0; i < 3; i++)
+                {
                     Shapes.Box(node, "Bar" + i, new Vector3(0, at.Y - 0.2f + i * 0.2f, sheet.CabFront + 0.05f), new Vector3(w * 0.66f, 0.05f, 0.03f), finish, 0.015f);
+                }
                 break;
             case "Mirrors":
                 foreach (var sign in new[] { -1f, 1f })
@@ -30,21 +32,27 @@ public sealed partial class TruckBuilder
                 break;
             case "SpoilerBottom" or "SpoilerMiddle" or "SideCab":
                 foreach (var sign in new[] { -1f, 1f })
+                {
                     Shapes.Box(node, sign < 0 ? "Left" : "Right", new Vector3(sign * (w / 2 + 0.02f), at.Y, layout.CabBack + 0.05f), new Vector3(0.04f, 0.9f, 0.35f), finish, 0.02f);
+                }
                 break;
             case "Windshield" or "WindshieldBig" or "SideWindshield":
                 Shapes.Box(node, "Screen", new Vector3(0, at.Y == 0 ? ShellTop(sheet) : at.Y, sheet.CabFront + 0.08f), new Vector3(w - 0.3f, 0.12f, 0.03f), palette.Glass, 0.01f);
                 break;
             case "Mudflaps":
                 foreach (var sign in new[] { -1f, 1f })
+                {
                     Shapes.Box(node, sign < 0 ? "Left" : "Right", new Vector3(sign * Math.Abs(at.X == 0 ? sheet.TrackWidth / 2 : at.X), 0.42f, layout.Axles[^1].Z - sheet.WheelRadius - 0.25f),
                         new Vector3(0.6f, 0.55f, 0.02f), finish);
+                }
                 break;
             case "Skirts":
                 var from = layout.Axles[0].Z - sheet.WheelRadius - 0.15f;
                 var to = layout.Axles.First(a => !a.Steered).Z + sheet.WheelRadius + 0.15f;
                 foreach (var sign in new[] { -1f, 1f })
+                {
                     Shapes.Box(node, sign < 0 ? "Left" : "Right", new Vector3(sign * (w / 2 - 0.03f), 0.72f, (from + to) / 2), new Vector3(0.04f, 0.55f, Math.Max(0.3f, from - to)), finish, 0.02f);
+                }
                 break;
             case "AirIntake":
                 Shapes.Cylinder(node, "Snorkel", new Vector3(w / 2 - 0.15f, (sheet.FrameHeight + sheet.RoofOf(null)) / 2, layout.CabBack - 0.15f), 0.12f, sheet.RoofOf(null) - sheet.FrameHeight, 'y', palette.Parts, 14);

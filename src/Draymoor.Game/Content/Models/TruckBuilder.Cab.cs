@@ -35,7 +35,9 @@ public sealed partial class TruckBuilder
             {
                 var group = ModelKit.Path(root, "Chassis/8x4");
                 foreach (var model in folder.Models)
+                {
                     ModelKit.Node(group, "Windshield" + model).gameObject.SetActive(model == folder.Models[0]);
+                }
             }
         }
         else
@@ -75,7 +77,9 @@ public sealed partial class TruckBuilder
             first = false;
             DrawRoof(roof, look, look.RoofOf(option));
             if (folder.Brand == "Valmont")
+            {
                 BuildWindowsAndWipers(roof, look);
+            }
         }
     }
 
@@ -85,7 +89,9 @@ public sealed partial class TruckBuilder
         DrawSideWindows(ModelKit.Node(windows, "WindowsSide", new Vector3(0, look.CabFloor + 1.3f, look.CabFront - 0.7f)), look);
         var wipers = ModelKit.Node(group, "Wipers", new Vector3(0, Belt(look) + 0.12f, ScreenFoot(look) + 0.03f));
         foreach (var (name, x) in new[] { ("Left", -0.7f), ("Middle", 0f), ("Right", 0.7f) })
+        {
             DrawWiper(ModelKit.Node(wipers, name, new Vector3(x, Belt(look) + 0.12f, ScreenFoot(look) + 0.03f)), look);
+        }
     }
 
     /// <summary>Parts the dressing switches by name on single models.</summary>
@@ -114,10 +120,14 @@ public sealed partial class TruckBuilder
         foreach (var model in ModelCabs ? folder.Models : folder.Models.Take(1))
         {
             if (ModelCabs)
+            {
                 ModelKit.Node(lod, model + ".LOD").gameObject.SetActive(model == folder.Models[0]);
+            }
             var group = RoofGroupOf(model);
             if (group == null)
+            {
                 continue;
+            }
             var roofs = ModelKit.Path(lod, TruckRules.LodPath(group) + "/Roofs.LOD");
             var first = true;
             foreach (var option in folder.Cabins)

@@ -43,11 +43,15 @@ public sealed partial class TruckBuilder
         var lower = ModelKit.Node(container, "Lower", new Vector3(0, lowerY, f - d / 2));
         Shapes.Box(lower, "Face", new Vector3(0, (skirt + noseY) / 2, f - 0.2f), new Vector3(w, noseY - skirt, 0.4f), palette.Paint, Math.Min(rounded, (noseY - skirt) / 2));
         if (form.Nose > 0)
+        {
             Shapes.Prism(lower, "Nose", [new(f, noseY), new(foot, y1), new(f - 0.5f, y1), new(f - 0.5f, noseY)], w - 0.02f, palette.Paint);
+        }
         var doorFront = foot - 0.1f;
         foreach (var sign in new[] { -1f, 1f })
+        {
             Shapes.Box(lower, sign < 0 ? "DoorLeft" : "DoorRight", new Vector3(sign * (w / 2 - 0.04f), lowerY, (doorFront + b + 0.1f) / 2),
                 new Vector3(0.08f, lowerH, doorFront - b - 0.1f), palette.Paint, Math.Min(rounded, 0.035f));
+        }
         Shapes.Box(lower, "Back", new Vector3(0, lowerY, b + 0.04f), new Vector3(w, lowerH, 0.08f), palette.Paint, Math.Min(rounded, 0.035f));
         // Door shut lines and the step well below each door.
         foreach (var sign in new[] { -1f, 1f })
@@ -81,8 +85,10 @@ public sealed partial class TruckBuilder
             [new(foot + 0.015f, y1 + 0.1f), new(foot - rake * 0.95f + 0.015f, yT - 0.07f), new(foot - rake * 0.95f - 0.02f, yT - 0.07f), new(foot - 0.02f, y1 + 0.1f)],
             form.Wrap ? w - 0.06f : w - 0.3f, palette.Glass);
         if (form.Split)
+        {
             Shapes.Prism(upper, "CentrePost", [new(foot + 0.03f, y1 + 0.05f), new(foot - rake + 0.03f, yT - 0.02f), new(foot - rake, yT - 0.02f), new(foot, y1 + 0.05f)],
                 0.07f, palette.Paint);
+        }
         if (form.Visor)
         {
             // A deep sun visor over the screen, its lip leaning down.
@@ -91,21 +97,29 @@ public sealed partial class TruckBuilder
         }
         // Corner panels soften the silhouette of the rounded and sloped makes.
         if (form.Corners)
+        {
             foreach (var sign in new[] { -1f, 1f })
+            {
                 Shapes.Box(container, sign < 0 ? "CornerLeft" : "CornerRight", new Vector3(sign * (w / 2 - 0.04f), (BumperTop + noseY) / 2, f - 0.12f),
                     new Vector3(0.16f, noseY - BumperTop - 0.04f, 0.34f), palette.Trim, 0.07f);
+            }
+        }
         if (form.Deflectors)
+        {
             foreach (var sign in new[] { -1f, 1f })
             {
                 var deflector = Shapes.Prism(container, sign < 0 ? "DeflectorLeft" : "DeflectorRight",
                     [new(b + 0.15f, y1 - 0.55f), new(b + 0.15f, yT), new(b - 0.3f, yT), new(b - 0.3f, y1 - 0.3f)], 0.04f, palette.Trim);
                 deflector.localPosition += new Vector3(sign * (w / 2 + 0.03f), 0, 0);
             }
+        }
         // A band in the make's trim colour under the windscreen carries the face from one corner to the other.
         Shapes.Box(container, "TrimBand", new Vector3(0, y1 - 0.02f, foot + 0.01f), new Vector3(w - 0.1f, 0.09f, 0.03f), palette.Trim, 0.02f);
         foreach (var sign in new[] { -1f, 1f })
+        {
             Shapes.Box(container, sign < 0 ? "DoorHandleLeft" : "DoorHandleRight", new Vector3(sign * (w / 2 + 0.01f), y1 - 0.15f, f - d * 0.55f),
                 new Vector3(0.03f, 0.04f, 0.18f), palette.Dark);
+        }
     }
 
     /// <summary>A roof option: the roof cap from the top of the shell up to the cabin's roof height.</summary>
@@ -142,8 +156,10 @@ public sealed partial class TruckBuilder
         var y2 = ShellTop(look) - 0.12f;
         var (front, back) = SideWindow(look);
         foreach (var sign in new[] { -1f, 1f })
+        {
             Shapes.Box(side, sign < 0 ? "Left" : "Right", new Vector3(sign * (look.CabWidth / 2 - 0.05f), (y1 + y2) / 2, (front + back) / 2),
                 new Vector3(0.02f, y2 - y1, front - back), palette.Glass);
+        }
     }
 
     private void DrawWiper(Transform wiper, TruckSheet look) =>
@@ -165,7 +181,9 @@ public sealed partial class TruckBuilder
         {
             case "Bars":
                 for (var i = 0; i < 4; i++)
+                {
                     Shapes.Box(grille, "Bar" + i, new Vector3(0, cy - h / 2 + h * (i + 0.5f) / 4, f + 0.01f), new Vector3(w, 0.07f, 0.05f), palette.Grille, 0.02f);
+                }
                 break;
             case "Slats":
                 // Upright slats, the outer ones shorter where the face turns into the corners.
@@ -177,27 +195,39 @@ public sealed partial class TruckBuilder
                 break;
             case "Mesh":
                 for (var i = 0; i < 4; i++)
+                {
                     for (var j = 0; j < 6; j++)
+                    {
                         Shapes.Box(grille, $"Cell{i}{j}", new Vector3(-w / 2 + w * (j + 0.5f) / 6, cy - h / 2 + h * (i + 0.5f) / 4, f + 0.01f),
                             new Vector3(w / 6 - 0.05f, h / 4 - 0.05f, 0.02f), palette.Grille, 0.01f);
+                    }
+                }
                 break;
             case "Crosshatch":
                 Shapes.Box(grille, "Frame", new Vector3(0, cy, f), new Vector3(w + 0.1f, h + 0.1f, 0.02f), palette.Trim, 0.03f);
                 for (var i = 0; i < 4; i++)
+                {
                     Shapes.Box(grille, "Row" + i, new Vector3(0, cy - h / 2 + h * (i + 0.5f) / 4, f + 0.01f), new Vector3(w, 0.04f, 0.03f), palette.Grille);
+                }
                 for (var j = 0; j < 6; j++)
+                {
                     Shapes.Box(grille, "Column" + j, new Vector3(-w / 2 + w * (j + 0.5f) / 6, cy, f + 0.015f), new Vector3(0.04f, h, 0.03f), palette.Grille);
+                }
                 break;
             default:
                 // A chrome surround with a big badge plate across the middle.
                 Shapes.Box(grille, "Surround", new Vector3(0, cy, f), new Vector3(w + 0.12f, h + 0.12f, 0.02f), palette.Chrome, 0.04f);
                 for (var i = 0; i < 5; i++)
+                {
                     Shapes.Box(grille, "Bar" + i, new Vector3(0, cy - h / 2 + h * (i + 0.5f) / 5, f + 0.015f), new Vector3(w, 0.035f, 0.04f), palette.Chrome);
+                }
                 Shapes.Box(grille, "Plate", new Vector3(0, cy, f + 0.04f), new Vector3(w * 0.45f, h * 0.34f, 0.03f), palette.Chrome, 0.04f);
                 break;
         }
         if (look.Grille != "Chrome")
+        {
             Shapes.Box(grille, "Badge", new Vector3(0, cy + h / 2 - 0.09f, f + 0.045f), new Vector3(0.5f, 0.11f, 0.02f), palette.Chrome, 0.02f);
+        }
         DrawHeadlamps(group, look);
     }
 
@@ -231,7 +261,9 @@ public sealed partial class TruckBuilder
                 case "Stacked":
                     Shapes.Box(housing, "Column", new Vector3(sign * (x + 0.1f), y + 0.12f, f), new Vector3(0.22f, 0.5f, 0.05f), palette.Trim, 0.03f);
                     for (var i = 0; i < 3; i++)
+                    {
                         Shapes.Box(housing, "Cell" + i, new Vector3(sign * (x + 0.1f), y - 0.04f + i * 0.15f, f + 0.03f), new Vector3(0.16f, 0.11f, 0.02f), palette.Lights, 0.01f);
+                    }
                     break;
                 default:
                     Shapes.Box(housing, "Block", new Vector3(sign * x, y, f), new Vector3(0.46f, 0.26f, 0.05f), palette.Trim, 0.02f);

@@ -12,15 +12,21 @@ public sealed partial class TruckBuilder
         var railZ = (railFront + layout.RearEnd) / 2;
         var rails = ModelKit.Node(frame, "Rails", new Vector3(0, sheet.FrameHeight - 0.15f, railZ));
         foreach (var sign in new[] { -1f, 1f })
+        {
             Shapes.Box(rails, sign < 0 ? "Left" : "Right", new Vector3(sign * 0.43f, sheet.FrameHeight - 0.15f, railZ), new Vector3(0.09f, 0.28f, railLength), palette.Frame);
+        }
         for (var i = 0; i < 5; i++)
+        {
             Shapes.Box(rails, "Cross" + i, new Vector3(0, sheet.FrameHeight - 0.2f, railFront - 0.3f - i * (railLength - 0.5f) / 4), new Vector3(0.8f, 0.12f, 0.1f), palette.Frame);
+        }
         foreach (var (axle, i) in layout.Axles.Select((a, i) => (a, i)))
         {
             var node = ModelKit.Node(frame, "Axle" + (i + 1), new Vector3(0, axle.Y, axle.Z));
             Shapes.Cylinder(node, "Beam", new Vector3(0, axle.Y, axle.Z), 0.09f, axle.Track - 0.35f, 'x', palette.Frame, 10);
             if (axle.Powered)
+            {
                 Shapes.Box(node, "Differential", new Vector3(0, axle.Y, axle.Z), new Vector3(0.45f, 0.4f, 0.45f), palette.Frame, 0.1f);
+            }
             Shapes.Box(node, "Springs", new Vector3(0, axle.Y + 0.15f, axle.Z), new Vector3(0.95f, 0.08f, 1.1f), palette.Dark);
         }
 
@@ -40,8 +46,10 @@ public sealed partial class TruckBuilder
         var rearAxles = layout.Axles.Where(a => !a.Steered).ToList();
         var fenders = ModelKit.Node(parts, "Fenders", new Vector3(0, layout.Axles[^1].Radius * 2 + 0.05f, (rearAxles[0].Z + rearAxles[^1].Z) / 2));
         foreach (var sign in new[] { -1f, 1f })
+        {
             Shapes.Box(fenders, sign < 0 ? "Left" : "Right", ModelKit.ModelSpace(fenders) + new Vector3(sign * rearAxles[0].Track / 2, 0, 0),
                 new Vector3(0.7f, 0.05f, rearAxles[0].Z - rearAxles[^1].Z + 1.3f), palette.Parts, 0.02f);
+        }
         var lampBar = ModelKit.Node(parts, "RearLampBar", new Vector3(0, 0.75f, layout.RearEnd + 0.05f));
         Shapes.Box(lampBar, "Bar", ModelKit.ModelSpace(lampBar), new Vector3(sheet.TrackWidth + 0.2f, 0.16f, 0.06f), palette.Frame);
         var front = layout.Axles[0];
@@ -58,16 +66,22 @@ public sealed partial class TruckBuilder
         colored.gameObject.SetActive(false);
         var steps = ModelKit.Node(shared, "Steps", new Vector3(0, 0.55f, sheet.CabFront - 0.6f));
         foreach (var sign in new[] { -1f, 1f })
+        {
             for (var i = 0; i < 2; i++)
+            {
                 Shapes.Box(steps, $"{(sign < 0 ? "Left" : "Right")}{i}", new Vector3(sign * (sheet.CabWidth / 2 - 0.12f), 0.5f + i * 0.4f, sheet.CabFront - 0.65f),
                     new Vector3(0.26f, 0.05f, 0.5f), palette.Dark);
+            }
+        }
         if (folder.Brand == "Nordvik" && folder.Models.Contains("RT-Classic"))
         {
             var stackAt = new Vector3(sheet.CabWidth / 2 - 0.2f, (sheet.FrameHeight + sheet.RoofOf(null)) / 2, layout.CabBack - 0.2f);
             Shapes.Cylinder(ModelKit.Node(shared, "Exhaust", stackAt), "Stack", stackAt, 0.08f, sheet.RoofOf(null) - sheet.FrameHeight, 'y', palette.Chrome, 12);
         }
         if (folder.Brand == "Halvard")
+        {
             BuildLowerGrilles(shared);
+        }
 
         var lod = ModelKit.Node(root, "Chassis.LOD");
         ModelKit.Node(lod, "Frame.LOD", new Vector3(0, sheet.FrameHeight - 0.25f, mid));
@@ -91,8 +105,12 @@ public sealed partial class TruckBuilder
         var grilles = ModelKit.Node(shared, "Grills", new Vector3(0, 0.7f, sheet.CabFront + 0.02f));
         var group = folder.Accessories.GetValueOrDefault(ChassisName)?.Accessories?.FirstOrDefault(g => g.Name == "Grills");
         foreach (var item in group?.AccessoryItems ?? [])
+        {
             if (!string.IsNullOrEmpty(item.Name) && item.Name != "None")
+            {
                 Shapes.Box(grilles, item.Name, ModelKit.ModelSpace(grilles), new Vector3(sheet.CabWidth * 0.5f, 0.18f, 0.03f), palette.ForChoice(item.Name), 0.02f)
                     .gameObject.SetActive(false);
+            }
+        }
     }
 }

@@ -15,7 +15,9 @@ public sealed partial class TruckBuilder
         Shapes.Box(base1, "Headliner", shellCentre + new Vector3(0, inside.Y / 2 - 0.02f, 0), new Vector3(inside.X, 0.02f, inside.Z), palette.Headliner);
         var belt = Belt(sheet) - floor;
         foreach (var (face, sign) in new[] { ("left", -1f), ("right", 1f) })
+        {
             Shapes.Inside(base1, "Door" + face, new Vector3(sign * 0.01f, floor + belt / 2 + 0.02f, CabCentreZ), new Vector3(inside.X, belt, inside.Z), palette.Interior, face);
+        }
         if (ModelCabs)
         {
             var variants = ModelKit.Node(interior, "Base2", new Vector3(0, floor, CabCentreZ));
@@ -23,7 +25,9 @@ public sealed partial class TruckBuilder
             {
                 var group = ModelKit.Node(variants, model);
                 foreach (var option in new[] { "Normal" }.Concat(folder.Cabins))
+                {
                     ModelKit.Node(group, option, new Vector3(0, sheet.RoofOf(option == "Normal" ? null : option) - 0.1f, CabCentreZ));
+                }
             }
         }
         // The dashboard's top sits just above the window line; the instruments stand on it in a hooded
@@ -99,7 +103,9 @@ public sealed partial class TruckBuilder
             Shapes.Box(mirror, "Bottom", new Vector3(x, floor + 0.93f, front - 0.52f), new Vector3(0.24f, 0.2f, 0.02f), palette.Glass);
             Shapes.Box(mirror, "Housing", new Vector3(x, floor + 1.17f, front - 0.47f), new Vector3(0.28f, 0.7f, 0.1f), palette.Parts, 0.04f);
             foreach (var (arm, y) in new[] { ("ArmTop", floor + 1.45f), ("ArmBottom", floor + 0.85f) })
+            {
                 Shapes.Box(mirror, arm, new Vector3((x + sign * sheet.CabWidth / 2) / 2, y, front - 0.47f), new Vector3(0.34f, 0.04f, 0.04f), palette.Dark);
+            }
             ModelKit.Node(mirror, "Cam", new Vector3(x, floor + 1.1f, front - 0.5f));
         }
         ModelKit.Node(ModelKit.Node(interior, "Windows"), "VirtualSideMirror", new Vector3(eye.X - 0.5f, eye.Y - 0.1f, eye.Z + 0.3f));

@@ -5,6 +5,11 @@ public sealed partial class TruckBuilder
     private const float SuspensionTravel = 0.3f;
     private const float RideHeight = 0.5f;
 
+    /// <summary>The template's gearing, kept when a truck's gearbox record names no ratios.</summary>
+    public static readonly float[] TemplateForwardRatios = [15.86f, 9.57f, 7.44f, 3.77f, 3.77f, 3.77f, 2.45f, 2.45f, 1.8f, 1.8f, 1.34f, 1f];
+    public static readonly float[] TemplateReverseRatios = [-14.68f, -11.41f];
+    public const int TemplateStartGear = 3;
+
     /// <summary>
     /// The drivable half of the template: wheel colliders on the drawn axles, the vehicle controller with
     /// its standard input and toolkit, rolling friction and the truck controller holding the paint and lamps.
@@ -38,6 +43,9 @@ public sealed partial class TruckBuilder
         vehicle.brakes.maxBrakeTorque = 6000f;
         vehicle.brakes.handbrakeTorque = 20000f;
         vehicle.gearbox.shiftTime = 0.8f;
+        vehicle.gearbox.forwardGearRatios = [.. TemplateForwardRatios];
+        vehicle.gearbox.reverseGearRatios = [.. TemplateReverseRatios];
+        vehicle.gearbox.autoInitialForwardGear = TemplateStartGear;
         vehicle.inertia.chassisDimensions = new Vector3(sheet.CabWidth, 3f, sheet.CabFront - layout.RearEnd);
         root.gameObject.AddComponent<VehicleStandardInput>();
         root.gameObject.AddComponent<VehicleToolkit>();

@@ -89,7 +89,9 @@ public sealed partial class TruckBuilder
                 var set = DefaultWheels(axle.Steered ? "Front" : "Rear");
                 var wheel = ModelKit.Node(visual, side, at);
                 if (set != null)
+                {
                     WheelLibrary.FitTruckWheel(wheel, set, x < 0);
+                }
                 ModelKit.Node(physical, side, at);
             }
         }

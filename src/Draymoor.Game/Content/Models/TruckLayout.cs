@@ -36,7 +36,9 @@ public sealed class TruckLayout
         var powered = Math.Clamp(chassis.PoweredAxle, 1, rear);
         var axles = new List<AxleLayout>();
         for (var i = 0; i < steered; i++)
+        {
             axles.Add(new AxleLayout(sheet.FrontAxle - i * 1.9f, sheet.WheelRadius, sheet.TrackWidth, true, false, false, false));
+        }
         var first = lastRear + (rear - 1) * sheet.AxleSpacing;
         for (var i = 0; i < rear; i++)
         {

@@ -44,7 +44,9 @@ public class TruckSheet
     {
         var v = Variants.FirstOrDefault(x => x.Model == model);
         if (v == null)
+        {
             return this;
+        }
         var copy = (TruckSheet)MemberwiseClone();
         copy.CabShape = v.CabShape ?? CabShape;
         copy.Grille = v.Grille ?? Grille;

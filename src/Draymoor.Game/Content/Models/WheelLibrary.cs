@@ -40,10 +40,14 @@ public static class WheelLibrary
         Templates.Register(TruckLibrary, () => BuildTruckLibrary(truckTypes, truckItems));
         Templates.Register(TrailerLibrary, () => BuildTrailerLibrary(trailerTypes, trailerItems));
         foreach (var part in PartNames(truckItems))
+        {
             Templates.Register(TruckParts + part, () => BuildPart(part, 0.53f));
+        }
         // Nuts and hubs of a trailer rim are the rim's own objects, not separate parts.
         foreach (var part in PartNames(trailerItems).Where(p => p is not ("Nuts" or "Hubs")))
+        {
             Templates.Register(TrailerParts + part, () => BuildPart(part, 0.5f));
+        }
     }
 
     /// <summary>Every part choice of a wheel item list except "None".</summary>
@@ -59,7 +63,9 @@ public static class WheelLibrary
             var group = ModelKit.Node(root, type);
             var slots = (items?.Items ?? []).Where(i => i.Type == type).ToList();
             foreach (var rim in (types?.Types ?? []).Where(t => t.Type == type && !string.IsNullOrEmpty(t.Name)))
+            {
                 BuildRim(ModelKit.Node(group, rim.Name!), slots.Where(s => s.Name != "TyreItems"), Face(type), 0.53f, RimFinish(rim.Name!));
+            }
             BuildTyres(ModelKit.Node(group, type == "Front" ? "Tyre_FrontType1" : "Tyre_RearType1"), types, slots.FirstOrDefault(s => s.Name == "TyreItems"), Face(type));
             ModelKit.Node(ModelKit.Node(root, type + ".Lod"), "Wheel");
         }
@@ -71,7 +77,9 @@ public static class WheelLibrary
         var root = new GameObject("Wheels").transform;
         var slots = (items?.Items ?? []).ToList();
         foreach (var rim in (types?.Types ?? []).Where(t => !string.IsNullOrEmpty(t.Name)))
+        {
             BuildRim(ModelKit.Node(root, rim.Name!), slots.Where(s => s.Name != "TyreItems"), Face("Trailer"), 0.5f, RimFinish(rim.Name!));
+        }
         var tyres = ModelKit.Node(root, "Tyres");
         var lods = ModelKit.Node(root, "Tyres.LOD");
         foreach (var tyre in TyreNames(types))
@@ -93,15 +101,21 @@ public static class WheelLibrary
         {
             var group = ModelKit.Path(holder, slot.Name!);
             foreach (var choice in slot.Items ?? [])
+            {
                 if (!string.IsNullOrEmpty(choice.Name) && choice.Name != "None" && ModelKit.Child(group, choice.Name) == null)
+                {
                     ModelKit.Node(group, choice.Name, new Vector3(face, 0, 0));
+                }
+            }
         }
     }
 
     private static void BuildTyres(Transform group, WheelTypesList? types, WheelItems? lettering, float face)
     {
         foreach (var tyre in TyreNames(types))
+        {
             DrawTyre(ModelKit.Node(group, tyre), 0.53f, face);
+        }
         BuildTyreItems(group, lettering, face);
     }
 
@@ -109,8 +123,12 @@ public static class WheelLibrary
     {
         var holder = ModelKit.Node(group, "Items");
         foreach (var choice in lettering?.Items ?? [])
+        {
             if (!string.IsNullOrEmpty(choice.Name) && choice.Name != "None")
+            {
                 ModelKit.Node(holder, choice.Name, new Vector3(face, 0, 0));
+            }
+        }
     }
 
     /// <summary>A tyre, or a pair of twin tyres when the rim face sits far out.</summary>
@@ -163,12 +181,18 @@ public static class WheelLibrary
         var tyre = library?.Find(type + "/" + (type == "Front" ? "Tyre_FrontType1" : "Tyre_RearType1"));
         var lod = library?.Find(type + ".Lod");
         if (rim == null || tyre == null || lod == null)
+        {
             return;
+        }
         Fit(wheel, rim, "Rim", left);
         var tyreCopy = Fit(wheel, tyre, "Tyre", left);
         foreach (var child in tyreCopy.Children.ToList())
+        {
             if (child.gameObject.name != data.Tyre && !child.gameObject.name.StartsWith("Items", StringComparison.Ordinal))
+            {
                 EngineObject.DestroyImmediate(child.gameObject);
+            }
+        }
         Fit(wheel, lod, "Lod", left);
         Fit(wheel, lod, "ShadowCaster", left);
     }
@@ -181,7 +205,9 @@ public static class WheelLibrary
         var tyre = library?.Find("Tyres/" + data.Tyre);
         var shadow = library?.Find("Tyres.LOD/" + data.Tyre + ".LOD");
         if (rim == null || tyre == null || shadow == null)
+        {
             return;
+        }
         Fit(wheel, rim, "Rim", left);
         Fit(wheel, tyre, "Tyre", left);
         Fit(wheel, shadow, "TyreShadowCaster", left);

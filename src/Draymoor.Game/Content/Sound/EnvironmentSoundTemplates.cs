@@ -69,7 +69,9 @@ public static class EnvironmentSoundTemplates
         lock (Clips)
         {
             if (!Clips.TryGetValue(name, out clip!))
+            {
                 Clips[name] = clip = new Lazy<AudioClip>(() => SoundLibrary.LoadOne(PersistentData.Root, name));
+            }
         }
         return clip.Value;
     }

@@ -1,7 +1,7 @@
-namespace Draymoor.Game;
+namespace Draymoor.Looks;
 
 /// <summary>Moves the gallery's fill images so filling can be seen working.</summary>
-public sealed class UiGalleryAnimator : Component
+public sealed class UIGalleryAnimator : Component
 {
     private Image? radial;
     private Image? bar;

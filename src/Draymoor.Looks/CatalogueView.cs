@@ -1,4 +1,4 @@
-namespace Draymoor.Game.Content.Viewer;
+namespace Draymoor.Looks;
 
 /// <summary>Where the catalogue viewer's camera starts.</summary>
 public enum CatalogueView

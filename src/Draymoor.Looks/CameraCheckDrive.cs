@@ -1,4 +1,4 @@
-namespace Draymoor.Game.Content.Viewer;
+namespace Draymoor.Looks;
 
 /// <summary>Rolls the camera check's truck straight along its road at a steady speed.</summary>
 public sealed class CameraCheckDrive : Component

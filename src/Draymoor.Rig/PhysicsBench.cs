@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Draymoor.Engine;
+namespace Draymoor.Rig;
 
 /// <summary>
 /// The physics test bench: flat ground, a 6 % ramp, a kerb, a wall of loose boxes, a generic 4x2
@@ -30,8 +30,6 @@ public sealed class PhysicsBench : Component
     public VehicleJoint? coupling;
     public Transform? ramp;
 
-    public static void Register() => SceneManager.Register(SceneName, BuildScene);
-
     /// <summary>The interactive scene: the bench with the trailer coupled, drawn, with the keyboard and pad driver and its read-out.</summary>
     public static void BuildScene()
     {
@@ -39,6 +37,17 @@ public sealed class PhysicsBench : Component
         var driver = bench.gameObject.AddComponent<PhysicsBenchDriver>();
         driver.bench = bench;
         PhysicsBenchView.Attach(bench, driver);
+    }
+
+    /// <summary>
+    /// The tractor's twelve-speed gearing, its repeated ratios included, so the shift tests see the
+    /// skips a heavy vehicle's automatic makes.
+    /// </summary>
+    public static void FitSoloGearing(Gearbox gearbox)
+    {
+        gearbox.forwardGearRatios = [15.86f, 9.57f, 7.44f, 3.77f, 3.77f, 3.77f, 2.45f, 2.45f, 1.8f, 1.8f, 1.34f, 1f];
+        gearbox.reverseGearRatios = [-14.68f, -11.41f];
+        gearbox.autoInitialForwardGear = 3;
     }
 
     /// <summary>Builds the bench with the tractor at the origin facing +Z, and the trailer coupled behind it when asked.</summary>
@@ -190,6 +199,7 @@ public sealed class PhysicsBench : Component
         v.maxSteerAngle = 35f;
         v.brakes.maxBrakeTorque = 6000f;
         v.gearbox.shiftTime = 0.8f;
+        FitSoloGearing(v.gearbox);
         v.gearbox.autoShiftUpRpm = 1700f;
         v.brakes.handbrakeTorque = 20000f;
         v.inertia.chassisDimensions = new Vector3(2.5f, 3.1f, 6.4f);

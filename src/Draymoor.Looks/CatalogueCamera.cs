@@ -1,4 +1,4 @@
-namespace Draymoor.Game.Content.Viewer;
+namespace Draymoor.Looks;
 
 /// <summary>
 /// The catalogue viewer's camera: orbits a focus point (left drag turns, right drag pans, the wheel
@@ -52,24 +52,38 @@ public sealed class CatalogueCamera : Component
         }
         // The driver's view takes in the mirrors and the dashboard as well as the road.
         if (GetComponent<Camera>() is { } lens)
+        {
             lens.fieldOfView = view == CatalogueView.Cab ? 70f : 55f;
+        }
         Place();
     }
 
     protected override void Update()
     {
         if (Input.GetKeyDown(KeyCode.Alpha1))
+        {
             Show(CatalogueView.Overview);
+        }
         else if (Input.GetKeyDown(KeyCode.Alpha2))
+        {
             Show(CatalogueView.Trucks, view == CatalogueView.Cab ? index : 0);
+        }
         else if (Input.GetKeyDown(KeyCode.Alpha3))
+        {
             Show(CatalogueView.Trailers);
+        }
         else if (Input.GetKeyDown(KeyCode.C))
+        {
             Show(view == CatalogueView.Cab ? CatalogueView.Trucks : CatalogueView.Cab, view is CatalogueView.Trucks or CatalogueView.Cab ? index : 0);
+        }
         else if (Input.GetKeyDown(KeyCode.RightArrow))
+        {
             Show(view, index + 1);
+        }
         else if (Input.GetKeyDown(KeyCode.LeftArrow))
+        {
             Show(view, index - 1);
+        }
 
         var delta = Input.mouseDelta;
         if (Input.GetMouseButton(0))
@@ -83,7 +97,9 @@ public sealed class CatalogueCamera : Component
             var right = Vector3.Transform(Vector3.UnitX, flat);
             var ahead = Vector3.Transform(Vector3.UnitZ, flat);
             if (Input.GetMouseButton(1))
+            {
                 focus -= (right * delta.X + Vector3.UnitY * delta.Y) * distance * 0.0015f;
+            }
             // Only the letter keys move: the arrows step along the row.
             var move = Key(KeyCode.D, KeyCode.A) * right + Key(KeyCode.W, KeyCode.S) * ahead;
             focus += move * MoveSpeed * Time.unscaledDeltaTime;

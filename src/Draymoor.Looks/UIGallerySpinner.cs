@@ -1,7 +1,7 @@
-namespace Draymoor.Game;
+namespace Draymoor.Looks;
 
 /// <summary>Turns the gallery's 3D shapes slowly, so their lighting can be seen changing.</summary>
-public sealed class UiGallerySpinner : Component
+public sealed class UIGallerySpinner : Component
 {
     /// <summary>Turn rate about each world axis, in degrees per second.</summary>
     public Vector3 degreesPerSecond;

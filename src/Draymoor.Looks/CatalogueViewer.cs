@@ -1,7 +1,7 @@
 using Draymoor.Game.Catalog;
 using Draymoor.Game.Content.Models;
 
-namespace Draymoor.Game.Content.Viewer;
+namespace Draymoor.Looks;
 
 /// <summary>
 /// A yard that lines up, facing -Z, every truck model of the catalogue (its first chassis, in its catalogue paint)
@@ -26,13 +26,13 @@ public static class CatalogueViewer
     /// <summary>The truck whose cab the cab scene starts in.</summary>
     private const int CabTruck = 0;
 
-    public static void Register()
-    {
-        SceneManager.Register(SceneName, () => Build(CatalogueView.Overview));
-        SceneManager.Register(TrucksScene, () => Build(CatalogueView.Trucks, TrucksShown));
-        SceneManager.Register(TrailersScene, () => Build(CatalogueView.Trailers, TrailersShown));
-        SceneManager.Register(CabScene, () => Build(CatalogueView.Cab, CabTruck));
-    }
+    public static void BuildOverview() => Build(CatalogueView.Overview);
+
+    public static void BuildTrucks() => Build(CatalogueView.Trucks, TrucksShown);
+
+    public static void BuildTrailers() => Build(CatalogueView.Trailers, TrailersShown);
+
+    public static void BuildCab() => Build(CatalogueView.Cab, CabTruck);
 
     public static void Build(CatalogueView view, int item = 0)
     {
@@ -67,12 +67,16 @@ public static class CatalogueViewer
             var (name, cargo) = trailers[i];
             var template = Templates.Get(ModelLibrary.TrailerRoot + name);
             if (template == null)
+            {
                 continue;
+            }
             var at = new Vector3(first + i * TrailerSpacing, 0f, TrailerRowZ);
             var trailer = Place(template, at, 180f);
             if (cargo != null && trailer.transform.Find("Cargo/" + cargo) is { } holder
                 && Templates.Get(ModelLibrary.CargoRoot + cargo) is { } load)
+            {
                 EngineObject.Instantiate(load, holder);
+            }
             var front = trailer.transform.Find("Collider/ParkCollider")!.GetComponent<BoxCollider>()!.size.Z / 2;
             Board(cargo == null ? name : $"{name} / {cargo}", at - new Vector3(0f, 0f, front + 1.2f));
             rig.Trailers.Add(at);
@@ -91,7 +95,9 @@ public static class CatalogueViewer
         {
             var chassis = folder.Conf.Chassis?.FirstOrDefault(c => !string.IsNullOrEmpty(c.Name));
             if (chassis == null || Templates.Get($"{folder.Folder}/{chassis.Name}") is not { } template)
+            {
                 continue;
+            }
             foreach (var model in folder.Models)
             {
                 var entry = brands.FirstOrDefault(b => b.Brand == folder.Brand)?.Models?.FirstOrDefault(m => m.Name == model && m.Path == folder.Path);
@@ -110,7 +116,9 @@ public static class CatalogueViewer
         foreach (var trailer in list)
         {
             if (string.IsNullOrEmpty(trailer.Name))
+            {
                 continue;
+            }
             var cargos = ModelLibrary.CargoNames([trailer]);
             // Lowbeds each show their biggest load, so the row shows several machines.
             var cargo = cargos.Count == 0 ? null : trailer.Name.StartsWith("Haldorf", StringComparison.Ordinal) ? cargos[^1] : cargos[0];
@@ -125,7 +133,9 @@ public static class CatalogueViewer
         var copy = EngineObject.Instantiate(template, null);
         copy.transform.SetPositionAndRotation(at, Rotation.Euler(0f, yaw, 0f));
         foreach (var body in copy.GetComponentsInChildren<Rigidbody>(true))
+        {
             body.isKinematic = true;
+        }
         return copy;
     }
 
@@ -133,13 +143,23 @@ public static class CatalogueViewer
     private static void ShowModel(GameObject truck, string model, Vector3 paint)
     {
         if (truck.transform.Find("Cabin/" + model) != null)
+        {
             foreach (var group in truck.transform.Find("Cabin")!.Children)
+            {
                 if (IsModelGroup(truck, group.gameObject.name))
+                {
                     group.gameObject.SetActive(group.gameObject.name == model);
+                }
+            }
+        }
         var coat = Palette.Finish("Paint", paint, 0.3f, 0.7f);
         foreach (var renderer in truck.GetComponentsInChildren<MeshRenderer>(true))
+        {
             if (renderer.sharedMaterial?.name == "Paint")
+            {
                 renderer.sharedMaterial = coat;
+            }
+        }
     }
 
     /// <summary>Whether a child of the cabin is one model's face group (it holds that model's "Front").</summary>
@@ -161,7 +181,9 @@ public static class CatalogueViewer
         Flat(yard, "Asphalt", MeshBuilder.Quad(width + 30f, 70f), asphalt, new Vector3(0f, 0f, TrailerRowZ / 2));
         var line = MeshBuilder.Quad(0.12f, 16f);
         for (var x = -width / 2 - TruckSpacing / 2; x <= width / 2 + TruckSpacing; x += TrailerSpacing)
+        {
             Flat(yard, "Bay", line, paint, new Vector3(x, 0.01f, TrailerRowZ));
+        }
     }
 
     private static void Flat(Transform parent, string name, Mesh quad, Material material, Vector3 at)

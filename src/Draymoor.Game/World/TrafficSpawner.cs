@@ -1,7 +1,7 @@
 namespace Draymoor.Game;
 
 /// <summary>The traffic around the truck: how many cars the map allows and how far ahead they appear.</summary>
-public partial class TrafficSpawner : Component
+public class TrafficSpawner : Component
 {
     public const int QuietTraffic = 5;
     public const int FullTraffic = 100;

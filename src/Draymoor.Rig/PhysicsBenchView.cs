@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Draymoor.Engine;
+namespace Draymoor.Rig;
 
 /// <summary>
 /// What the bench looks like: meshes for the ground, ramp, kerb, boxes, tractor and trailer, wheels
@@ -37,7 +37,7 @@ public sealed class PhysicsBenchView : Component
         return view;
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         StatusText = Status();
         if (status != null)

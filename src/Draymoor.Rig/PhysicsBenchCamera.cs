@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Draymoor.Engine;
+namespace Draymoor.Rig;
 
 /// <summary>Follows the bench's tractor from behind and above, turning with it smoothly.</summary>
 public sealed class PhysicsBenchCamera : Component
@@ -12,9 +12,9 @@ public sealed class PhysicsBenchCamera : Component
     /// <summary>How far to the left of the track the camera stands, so a trailer does not hide the tractor.</summary>
     public float side;
 
-    private float _yaw;
+    private float yaw;
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (target == null)
         {
@@ -22,8 +22,8 @@ public sealed class PhysicsBenchCamera : Component
         }
         var forward = target.forward;
         var wanted = MathF.Atan2(forward.X, forward.Z);
-        _yaw += MathF.IEEERemainder(wanted - _yaw, 2f * MathF.PI) * Mathf.Clamp01(Time.deltaTime * 2f);
-        var back = new Vector3(-MathF.Sin(_yaw), 0f, -MathF.Cos(_yaw));
+        yaw += MathF.IEEERemainder(wanted - yaw, 2f * MathF.PI) * Mathf.Clamp01(Time.deltaTime * 2f);
+        var back = new Vector3(-MathF.Sin(yaw), 0f, -MathF.Cos(yaw));
         var left = new Vector3(back.Z, 0f, -back.X);
         transform.position = target.position + back * distance + left * side + Vector3.UnitY * height;
         transform.LookAt(target.position + Vector3.UnitY * 1.5f);

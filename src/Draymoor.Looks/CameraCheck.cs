@@ -1,7 +1,7 @@
 using Draymoor.Game.Content.Interface;
 using Draymoor.Game.Content.Models;
 
-namespace Draymoor.Game.Content.Viewer;
+namespace Draymoor.Looks;
 
 /// <summary>
 /// Look scenes for the driving cameras: a truck rolling along a straight road through a field of
@@ -13,15 +13,9 @@ public static class CameraCheck
     public const string OrbitScene = "CameraOrbit";
     public const string CabScene = "CameraCab";
 
-    public static void Register()
-    {
-        SceneManager.Register(OrbitScene, () => Build(cab: false));
-        SceneManager.Register(CabScene, () => Build(cab: true));
-    }
-
     public static void Build(bool cab)
     {
-        PlayerPrefs.SetInt("IsProfileSet", 1);
+        Prefs.IsProfileSet = true;
         Lighting();
         Road();
         var folder = ModelLibrary.TruckFolders().FirstOrDefault();
@@ -42,6 +36,10 @@ public static class CameraCheck
         SceneItemHolder.truckController.enabled = false;
         SceneItemHolder.vehicle = truck.AddComponent<VehicleController>();
         SceneItemHolder.vehicle.enabled = false;
+        // The gear row of the driving screen shows the template's gearing, as in a drive.
+        SceneItemHolder.vehicle.gearbox.forwardGearRatios = [.. TruckBuilder.TemplateForwardRatios];
+        SceneItemHolder.vehicle.gearbox.reverseGearRatios = [.. TruckBuilder.TemplateReverseRatios];
+        SceneItemHolder.vehicle.gearbox.autoInitialForwardGear = TruckBuilder.TemplateStartGear;
         truck.AddComponent<CameraCheckDrive>();
         truck.SetActive(true);
 

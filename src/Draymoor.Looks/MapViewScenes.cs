@@ -1,4 +1,6 @@
-namespace Draymoor.Game.Content.Map;
+using Draymoor.Game.Content.Map;
+
+namespace Draymoor.Looks;
 
 /// <summary>
 /// Scenes for looking at the map: the whole map from above with its place names, and a city street
@@ -13,14 +15,6 @@ public static class MapViewScenes
     private const float OverviewMotorway = 45f;
     private const float OverviewRoad = 28f;
     private const float OverviewLift = 30f;
-
-
-    public static void Register()
-    {
-        SceneManager.Register(Overview, BuildOverview);
-        SceneManager.Register(Street, () => BuildRoadView("city", "Munich"));
-        SceneManager.Register(Motorway, () => BuildRoadView("motorway", null));
-    }
 
     private static void Light(float fogDensity)
     {
@@ -38,15 +32,19 @@ public static class MapViewScenes
     }
 
     /// <summary>Every piece of the map at once, seen from high above, with each place's name lying on its ground.</summary>
-    private static void BuildOverview()
+    public static void BuildOverview()
     {
         var layout = MapContent.Layout;
         if (layout == null)
+        {
             return;
+        }
         Light(0);
         var map = MapScene.Build();
         foreach (var piece in layout.Pieces)
+        {
             Addressables.InstantiateAsync(MapAddresses.Piece(piece.Name, piece.IsCity), map.transform.Find(piece.IsCity ? "Cities" : "Highway"));
+        }
         var spots = layout.Places.Select(p => p.Spot.Position).ToList();
         var min = spots.Aggregate(Vector3.Min);
         var max = spots.Aggregate(Vector3.Max);
@@ -78,11 +76,13 @@ public static class MapViewScenes
     }
 
     /// <summary>A driver's view along a road of the kind given (in a place, or the longest such road anywhere).</summary>
-    private static void BuildRoadView(string kind, string? place)
+    public static void BuildRoadView(string kind, string? place)
     {
         var layout = MapContent.Layout;
         if (layout == null)
+        {
             return;
+        }
         Light(0.0025f);
         MapScene.Build();
         var stretches = layout.Pieces.Where(p => place == null || p.Name == place)
@@ -92,7 +92,9 @@ public static class MapViewScenes
             ? stretches.MinBy(s => Vector2.Distance((s.Start + s.End) / 2, new Vector2(site.Spot.Position.X, site.Spot.Position.Z)))
             : stretches.MaxBy(s => s.Length);
         if (stretch == null)
+        {
             return;
+        }
         var centre = layout.RoadCentre(stretch);
         int i = centre.Count / 2;
         var along = Vector3.Normalize(centre[Math.Min(i + 1, centre.Count - 1)] - centre[Math.Max(i - 1, 0)]);

@@ -1,7 +1,4 @@
-using System.Numerics;
-using Draymoor.Engine;
-
-namespace Draymoor;
+namespace Draymoor.Looks;
 
 /// <summary>
 /// A lit test scene: a hilly ground, a curved road with kerbs, bevelled boxes, cylinders, lamps, a sun

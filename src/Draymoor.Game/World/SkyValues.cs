@@ -1,7 +1,7 @@
 namespace Draymoor.Game;
 
 /// <summary>The sky's clock as the map reads it: day or night, and the hour.</summary>
-public partial class SkyValues : Component
+public class SkyValues : Component
 {
     public bool isDay = true;
 

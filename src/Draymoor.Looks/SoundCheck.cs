@@ -1,4 +1,4 @@
-namespace Draymoor.Game;
+namespace Draymoor.Looks;
 
 /// <summary>
 /// Renders the scripted sound check drive offline: frames of 1/60 s, the mixer rendered after each frame

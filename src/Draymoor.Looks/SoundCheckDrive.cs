@@ -1,4 +1,4 @@
-namespace Draymoor.Game;
+namespace Draymoor.Looks;
 
 /// <summary>
 /// A scripted drive for listening to the truck's sound without physics: engine start, a full-throttle pull

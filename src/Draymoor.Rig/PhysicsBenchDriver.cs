@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Draymoor.Engine;
+namespace Draymoor.Rig;
 
 /// <summary>
 /// Drives the bench's tractor from the keyboard or the first gamepad and keeps a read-out of engine
@@ -26,7 +26,7 @@ public sealed class PhysicsBenchDriver : Component
 
     public string ReadoutText { get; private set; } = "";
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var tractor = bench?.tractor;
         if (tractor == null)

@@ -1,8 +1,10 @@
-namespace Draymoor.Game;
+namespace Draymoor.Looks;
 
 /// <summary>A scene showing every UI control at work, for checking the toolkit's look and behaviour.</summary>
-public static class UiGallery
+public static class UIGallery
 {
+    public const string SceneName = "UIGallery";
+
     public static void Build()
     {
         var canvas = UIBuilder.Canvas("Canvas");
@@ -74,7 +76,7 @@ public static class UiGallery
         MeshRenderer.Attach(go, mesh, new Material(Shader.Standard) { color = color, smoothness = 0.7f, metallic = metallic });
         go.transform.localPosition = new Vector3(x, 0f, 0f);
         go.transform.localRotation = Rotation.Euler(20f, 30f * x, 0f);
-        go.AddComponent<UiGallerySpinner>().degreesPerSecond = new Vector3(0f, 25f, 8f * spin);
+        go.AddComponent<UIGallerySpinner>().degreesPerSecond = new Vector3(0f, 25f, 8f * spin);
     }
 
     private static Text Term(Text text, string term)
@@ -268,7 +270,7 @@ public static class UiGallery
         TopLeft(sliced, 130f, 56f, 402f, 60f);
         var slicedText = Term(UIBuilder.Label(sliced.transform, "Text", "", 24, TextAnchor.MiddleCenter), "Gallery/Sliced");
         slicedText.rectTransform.Stretch();
-        body.gameObject.AddComponent<UiGalleryAnimator>().Set(radial, bar);
+        body.gameObject.AddComponent<UIGalleryAnimator>().Set(radial, bar);
 
         var state = UIBuilder.Label(body, "PedalState", Localisation.Get("Gallery/Released"), 26, TextAnchor.MiddleLeft, UITheme.TextDim);
         TopLeft(state, 0f, 130f, 532f, 36f);

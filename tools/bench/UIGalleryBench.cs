@@ -2,16 +2,17 @@ using System.Diagnostics;
 using System.Numerics;
 using Draymoor.Engine;
 using Draymoor.Game;
+using Draymoor.Looks;
 
 namespace Draymoor.Bench;
 
 /// <summary>Cost of the UI gallery's layout, hit test and drawing per frame without a window, and managed bytes allocated per frame once warm.</summary>
-public sealed class UiGalleryBench : IBenchmark
+public sealed class UIGalleryBench : IBenchmark
 {
     private const int Warmup = 300;
     private const int Frames = 3000;
 
-    public string Name => "UiGallery";
+    public string Name => "UIGallery";
 
     public void Run(TextWriter output)
     {
@@ -21,7 +22,8 @@ public sealed class UiGalleryBench : IBenchmark
         var renderer = new CountingUIRenderer();
         UISystem.UseRenderer(renderer);
         GameSetup.Register();
-        SceneManager.LoadScene(GameSetup.GalleryScene);
+        LookScenes.Register();
+        SceneManager.LoadScene(UIGallery.SceneName);
         try
         {
             for (var i = 0; i < Warmup; i++)
