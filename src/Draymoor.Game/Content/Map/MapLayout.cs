@@ -71,6 +71,11 @@ public sealed partial class MapLayout
             yield return g;
     }
 
+    /// <summary>The paving of every junction on the map, of whichever piece holds it.</summary>
+    public IReadOnlyList<TriggerBox> JunctionPads => _junctionPads ??= Pieces.SelectMany(p => p.Junctions).ToList();
+
+    private List<TriggerBox>? _junctionPads;
+
     public MapPiece? Piece(string name) => Pieces.FirstOrDefault(p => p.Name == name);
 
     public PlaceSite? Place(string name) => Places.FirstOrDefault(p => p.Name == name);
