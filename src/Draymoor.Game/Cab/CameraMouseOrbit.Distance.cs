@@ -101,6 +101,25 @@ public sealed partial class CameraMouseOrbit
         m_raycastDistance = free < m_raycastDistance ? free : Mathf.Lerp(m_raycastDistance, free, Follow(15f, dt));
     }
 
+    /// <summary>The least height of the camera over the ground, so its near plane never dips into it.</summary>
+    public const float GroundClearance = 0.5f;
+
+    private const float GroundProbe = 60f;
+
+    /// <summary>
+    /// Lifts a camera point that would sit in or just over the ground: a low pitch over a rise behind the
+    /// truck, or a fly-in passing over a hill, would otherwise show the terrain from below.
+    /// </summary>
+    private static Vector3 AboveGround(Vector3 at)
+    {
+        if (Physics.Raycast(at + new Vector3(0f, GroundProbe, 0f), -Vector3.UnitY, out var hit, GroundProbe + GroundClearance, 1 << GameLayers.Road, QueryTriggerInteraction.Ignore)
+            && at.Y < hit.point.Y + GroundClearance)
+        {
+            return at with { Y = hit.point.Y + GroundClearance };
+        }
+        return at;
+    }
+
     private float Cast(Vector3 origin, Quaternion r)
     {
         var near = m_camera != null ? m_camera.nearClipPlane : 0.3f;
@@ -110,7 +129,9 @@ public sealed partial class CameraMouseOrbit
         // Wide enough for the near plane's corners, not only its height.
         raycastRadius = near * MathF.Tan(Fov * 0.5f * Mathf.Deg2Rad) * MathF.Sqrt(1f + aspect * aspect) + 0.05f;
         raycastDistance = m_orbitDistance - near;
-        var hit = camController != null ? camController.SphereRaycastOthers(raycastOrigin, raycastDirection, raycastRadius, raycastDistance) : raycastDistance;
+        // An obstacle nearer than the controller's usual 3 m (a wall beside the truck, a tree over it)
+        // still puts the camera in front of it, not inside it.
+        var hit = camController != null ? camController.ObstacleDistance(raycastOrigin, raycastDirection, raycastRadius, raycastDistance) : raycastDistance;
         return hit >= raycastDistance ? m_orbitDistance : hit;
     }
 }

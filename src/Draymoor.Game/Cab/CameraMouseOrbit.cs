@@ -188,7 +188,7 @@ public sealed partial class CameraMouseOrbit : CameraMode
             Glide(self, target, r, dt);
             return;
         }
-        self.position = pivot.position + Vector3.Transform(new Vector3(0f, Lift, -PlacedDistance), r);
+        self.position = AboveGround(pivot.position + Vector3.Transform(new Vector3(0f, Lift, -PlacedDistance), r));
     }
 
     /// <summary>The distance the camera is placed at: the obstacle-free one when the cast is on.</summary>
@@ -289,7 +289,7 @@ public sealed partial class CameraMouseOrbit : CameraMode
         var fromPosition = tempPos != null ? tempPos.position : self.position;
         CurrentRotation = Quaternion.Slerp(fromRotation, r, animateLerp);
         self.rotation = CurrentRotation;
-        self.position = Vector3.Lerp(fromPosition, Pivot(target).position + Vector3.Transform(new Vector3(0f, Lift, -PlacedDistance), CurrentRotation), animateLerp);
+        self.position = AboveGround(Vector3.Lerp(fromPosition, Pivot(target).position + Vector3.Transform(new Vector3(0f, Lift, -PlacedDistance), CurrentRotation), animateLerp));
         Fov = Mathf.Lerp(prevFov, OrbitFov, animateLerp);
         if (animateLerp >= 1f)
         {
