@@ -88,8 +88,33 @@ public sealed partial class CameraMouseOrbit
         m_raycastDistance = Cast(origin, r);
     }
 
-    /// <summary>The point the camera is placed behind: the pivot lifted in the camera's frame.</summary>
-    private Vector3 PivotPoint(Transform target, Quaternion r) => Pivot(target).position + Vector3.Transform(new Vector3(0f, Lift, 0f), r);
+    /// <summary>
+    /// The point the camera is placed behind: the pivot lifted in the camera's frame. The pivot slides
+    /// towards the cab or the tail with the viewing angle, out past the truck's ends, and there it may
+    /// touch a post or a wall the truck has been driven against; it then stops short of it, on the
+    /// line from the truck's middle, so the obstacle cast starts in the clear.
+    /// </summary>
+    private Vector3 PivotPoint(Transform target, Quaternion r)
+    {
+        var lift = Vector3.Transform(new Vector3(0f, Lift, 0f), r);
+        var shifted = Pivot(target).position + lift;
+        if (_trailerOrbit || float.IsNaN(targetBaseZ) || target.parent == null || camController == null)
+        {
+            return shifted;
+        }
+        var local = target.localPosition;
+        var middle = target.parent.TransformPoint(new Vector3(local.X, local.Y, targetBaseZ)) + lift;
+        var reach = Vector3.Distance(middle, shifted);
+        if (reach < 0.01f)
+        {
+            return shifted;
+        }
+        var free = camController.ObstacleDistance(middle, (shifted - middle) / reach, PivotClearance, reach + PivotClearance);
+        return free >= reach + PivotClearance ? shifted : middle + (shifted - middle) / reach * MathF.Max(0f, free - PivotClearance);
+    }
+
+    /// <summary>Room the camera's pivot keeps from an obstacle in its way.</summary>
+    private const float PivotClearance = 0.5f;
 
     /// <summary>
     /// Pulls the camera in front of whatever lies between the pivot and it. Moving in is immediate so
