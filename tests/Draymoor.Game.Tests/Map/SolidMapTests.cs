@@ -106,7 +106,7 @@ public sealed class SolidMapTests : IDisposable
         foreach (var tree in trees.GetComponentsInChildren<Transform>(true).Where(t => t.gameObject.name == "Tree" && t.gameObject.activeInHierarchy))
         {
             Solid(tree.position + new Vector3(0, 1, 0), Props, "A tree's trunk");
-            Solid(tree.position + new Vector3(0, 5, 1.8f), Props, "A tree's crown");
+            Solid(tree.position + new Vector3(0, 5, 1.8f), 1 << GameLayers.Foliage, "A tree's crown");
         }
         foreach (var rail in built.GetComponentsInChildren<Transform>(true).Where(t => t.gameObject.name.Contains("Barrier", StringComparison.Ordinal)))
             Assert.Contains(rail.GetComponentsInChildren<Collider>(true), c => c.gameObject.layer == MapSolids.BarrierLayer && !c.isTrigger);

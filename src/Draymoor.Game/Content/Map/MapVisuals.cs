@@ -13,6 +13,7 @@ internal static class MapVisuals
     private const float SidewalkWidth = 2.5f;
     private const float KerbHeight = 0.15f;
     private const float TextureScale = 0.1f;
+    public const string FoliageName = "Foliage";
     private const float RailTop = 0.8f;
     private const float RailDepth = 0.6f;
     /// <summary>How far past a junction's paving a rail stops.</summary>
@@ -135,9 +136,9 @@ internal static class MapVisuals
         MeshRenderer.Attach(trunk.gameObject, look.Trunk, look.Bark);
         crown.localPosition = new Vector3(0, 5f, 0);
         MeshRenderer.Attach(crown.gameObject, look.Crown, look.Leaves);
-        // The trunk stops a vehicle; the crown keeps the camera out of the leaves.
+        // The trunk stops a vehicle; the leaves only keep the camera out, and a cab brushes through them.
         MapSolids.Box(trunk.gameObject, Vector3.Zero, new Vector3(0.5f, 3f, 0.5f), MapSolids.SceneryLayer);
-        MapSolids.Box(crown.gameObject, Vector3.Zero, new Vector3(4.4f, 5f, 4.4f), MapSolids.SceneryLayer);
+        MapSolids.Box(new GameObject(FoliageName, crown), Vector3.Zero, new Vector3(4.4f, 5f, 4.4f), GameLayers.Foliage);
     }
 
     public static void Lamp(GameObject go)
