@@ -9,6 +9,9 @@ public sealed class GroundMaterial : Component
     /// <summary>Multiplies the tyres' friction; 1 on a dry road.</summary>
     public float frictionMultiplier = 1f;
 
+    /// <summary>Multiplies the tyres' rolling resistance; 1 on a hard road, more where tyres sink in.</summary>
+    public float rollingMultiplier = 1f;
+
     /// <summary>0 is the ordinary hard road surface; any other value counts as off-road.</summary>
     public int surfaceType;
 }

@@ -280,7 +280,9 @@ public sealed class WheelCollider : Component
         m.load = suspensionForce * MathF.Max(0f, Vector3.Dot(n, _up));
         m.forwardVelocity = Vector3.Dot(v, _forward);
         m.sidewaysVelocity = Vector3.Dot(v, _sideways);
-        m.grip = groundMaterial?.frictionMultiplier ?? 1f;
+        var surface = groundMaterial;
+        m.grip = surface?.frictionMultiplier ?? 1f;
+        m.groundRolling = surface?.rollingMultiplier ?? 1f;
         return true;
     }
 

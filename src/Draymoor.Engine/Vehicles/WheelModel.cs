@@ -33,6 +33,9 @@ public sealed class WheelModel
     /// <summary>Friction multiplier of the ground under the wheel.</summary>
     public float grip = 1f;
 
+    /// <summary>Rolling resistance multiplier of the ground under the wheel.</summary>
+    public float groundRolling = 1f;
+
     /// <summary>Drive torque used when the wheel runs on its own (not through a drivetrain), N m.</summary>
     public float motorTorque;
 
@@ -100,6 +103,7 @@ public sealed class WheelModel
         forwardVelocity = Finite(forwardVelocity);
         sidewaysVelocity = Finite(sidewaysVelocity);
         grip = float.IsFinite(grip) ? MathF.Max(0f, grip) : 1f;
+        groundRolling = float.IsFinite(groundRolling) ? MathF.Max(0f, groundRolling) : 1f;
         brakeTorque = float.IsFinite(brakeTorque) ? MathF.Abs(brakeTorque) : 0f;
         motorTorque = Finite(motorTorque);
         if (!float.IsFinite(angularVelocity))
@@ -142,7 +146,7 @@ public sealed class WheelModel
     internal void Spin(float h, float driveTorque)
     {
         var w = _free + h * driveTorque / denominator;
-        var resist = brakeTorque + _extraResistance + (grounded ? rollingResistance * load * radius : 0f);
+        var resist = brakeTorque + _extraResistance + (grounded ? rollingResistance * groundRolling * load * radius : 0f);
         var stop = h * resist / denominator;
         angularVelocity = MathF.Abs(w) <= stop ? 0f : w - MathF.CopySign(stop, w);
     }

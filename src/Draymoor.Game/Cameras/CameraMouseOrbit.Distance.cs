@@ -88,8 +88,33 @@ public sealed partial class CameraMouseOrbit
         m_raycastDistance = Cast(origin, r);
     }
 
-    /// <summary>The point the camera is placed behind: the pivot lifted in the camera's frame.</summary>
-    private Vector3 PivotPoint(Transform target, Quaternion r) => Pivot(target).position + Vector3.Transform(new Vector3(0f, Lift, 0f), r);
+    /// <summary>
+    /// The point the camera is placed behind: the pivot lifted in the camera's frame. The pivot slides
+    /// towards the cab or the tail with the viewing angle, out past the truck's ends, and there it may
+    /// touch a post or a wall the truck has been driven against; it then stops short of it, on the
+    /// line from the truck's middle, so the obstacle cast starts in the clear.
+    /// </summary>
+    private Vector3 PivotPoint(Transform target, Quaternion r)
+    {
+        var lift = Vector3.Transform(new Vector3(0f, Lift, 0f), r);
+        var shifted = Pivot(target).position + lift;
+        if (_trailerOrbit || float.IsNaN(targetBaseZ) || target.parent == null || camController == null)
+        {
+            return shifted;
+        }
+        var local = target.localPosition;
+        var middle = target.parent.TransformPoint(new Vector3(local.X, local.Y, targetBaseZ)) + lift;
+        var reach = Vector3.Distance(middle, shifted);
+        if (reach < 0.01f)
+        {
+            return shifted;
+        }
+        var free = camController.ObstacleDistance(middle, (shifted - middle) / reach, PivotClearance, reach + PivotClearance);
+        return free >= reach + PivotClearance ? shifted : middle + (shifted - middle) / reach * MathF.Max(0f, free - PivotClearance);
+    }
+
+    /// <summary>Room the camera's pivot keeps from an obstacle in its way.</summary>
+    private const float PivotClearance = 0.5f;
 
     /// <summary>
     /// Pulls the camera in front of whatever lies between the pivot and it. Moving in is immediate so
@@ -101,6 +126,25 @@ public sealed partial class CameraMouseOrbit
         m_raycastDistance = free < m_raycastDistance ? free : Mathf.Lerp(m_raycastDistance, free, Follow(15f, dt));
     }
 
+    /// <summary>The least height of the camera over the ground, so its near plane never dips into it.</summary>
+    public const float GroundClearance = 0.5f;
+
+    private const float GroundProbe = 60f;
+
+    /// <summary>
+    /// Lifts a camera point that would sit in or just over the ground: a low pitch over a rise behind the
+    /// truck, or a fly-in passing over a hill, would otherwise show the terrain from below.
+    /// </summary>
+    private static Vector3 AboveGround(Vector3 at)
+    {
+        if (Physics.Raycast(at + new Vector3(0f, GroundProbe, 0f), -Vector3.UnitY, out var hit, GroundProbe + GroundClearance, 1 << GameLayers.Road, QueryTriggerInteraction.Ignore)
+            && at.Y < hit.point.Y + GroundClearance)
+        {
+            return at with { Y = hit.point.Y + GroundClearance };
+        }
+        return at;
+    }
+
     private float Cast(Vector3 origin, Quaternion r)
     {
         var near = m_camera != null ? m_camera.nearClipPlane : 0.3f;
@@ -110,7 +154,9 @@ public sealed partial class CameraMouseOrbit
         // Wide enough for the near plane's corners, not only its height.
         raycastRadius = near * MathF.Tan(Fov * 0.5f * Mathf.Deg2Rad) * MathF.Sqrt(1f + aspect * aspect) + 0.05f;
         raycastDistance = m_orbitDistance - near;
-        var hit = camController != null ? camController.SphereRaycastOthers(raycastOrigin, raycastDirection, raycastRadius, raycastDistance) : raycastDistance;
+        // An obstacle nearer than the controller's usual 3 m (a wall beside the truck, a tree over it)
+        // still puts the camera in front of it, not inside it.
+        var hit = camController != null ? camController.ObstacleDistance(raycastOrigin, raycastDirection, raycastRadius, raycastDistance) : raycastDistance;
         return hit >= raycastDistance ? m_orbitDistance : hit;
     }
 }

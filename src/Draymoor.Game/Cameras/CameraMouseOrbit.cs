@@ -172,9 +172,10 @@ public sealed partial class CameraMouseOrbit : CameraMode
         var pivot = Pivot(target);
         wantedYawRotationAngle = Mathf.LerpAngle(wantedYawRotationAngle, pivot.eulerAngles.Y, Follow(orbitDamping, dt));
         var r = Rotation.Euler(Math.Clamp(m_orbitY, minVerticalAngle + minVerticalByDistance, maxVerticalAngle), m_orbitX + wantedYawRotationAngle, 0f);
+        var from = camController.enableRaycast ? PivotPoint(target, r) : pivot.position + Vector3.Transform(new Vector3(0f, Lift, 0f), r);
         if (camController.enableRaycast)
         {
-            KeepOutOfObstacles(PivotPoint(target, r), r, dt);
+            KeepOutOfObstacles(from, r, dt);
         }
         if (animateLerp < 1f)
         {
@@ -188,7 +189,7 @@ public sealed partial class CameraMouseOrbit : CameraMode
             Glide(self, target, r, dt);
             return;
         }
-        self.position = pivot.position + Vector3.Transform(new Vector3(0f, Lift, -PlacedDistance), r);
+        self.position = AboveGround(from + Vector3.Transform(new Vector3(0f, 0f, -PlacedDistance), r));
     }
 
     /// <summary>The distance the camera is placed at: the obstacle-free one when the cast is on.</summary>
@@ -289,7 +290,7 @@ public sealed partial class CameraMouseOrbit : CameraMode
         var fromPosition = tempPos != null ? tempPos.position : self.position;
         CurrentRotation = Quaternion.Slerp(fromRotation, r, animateLerp);
         self.rotation = CurrentRotation;
-        self.position = Vector3.Lerp(fromPosition, Pivot(target).position + Vector3.Transform(new Vector3(0f, Lift, -PlacedDistance), CurrentRotation), animateLerp);
+        self.position = AboveGround(Vector3.Lerp(fromPosition, Pivot(target).position + Vector3.Transform(new Vector3(0f, Lift, -PlacedDistance), CurrentRotation), animateLerp));
         Fov = Mathf.Lerp(prevFov, OrbitFov, animateLerp);
         if (animateLerp >= 1f)
         {

@@ -144,9 +144,20 @@ public sealed partial class VehicleCameraController : Component
     /// </summary>
     public float SphereRaycastOthers(Vector3 origin, Vector3 direction, float radius, float maxDistance)
     {
+        var free = ObstacleDistance(origin, direction, radius, maxDistance);
+        return free < maxDistance ? Math.Clamp(free, 3f, 100f) : maxDistance;
+    }
+
+    /// <summary>
+    /// How far a sphere of <paramref name="radius"/> travels from <paramref name="origin"/> before it meets
+    /// anything of <see cref="collisionMask"/>, or <paramref name="maxDistance"/>; no lower limit, for a view
+    /// that must stay in front of an obstacle however near it is.
+    /// </summary>
+    public float ObstacleDistance(Vector3 origin, Vector3 direction, float radius, float maxDistance)
+    {
         if (maxDistance > 0f && Physics.SphereCast(origin, radius, direction, out var hit, maxDistance, collisionMask, QueryTriggerInteraction.Ignore))
         {
-            return Math.Clamp(hit.distance, 3f, 100f);
+            return hit.distance;
         }
         return maxDistance;
     }

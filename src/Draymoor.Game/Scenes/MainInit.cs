@@ -14,6 +14,9 @@ public sealed partial class MainInit : Component
 
     public VehicleController? vehicle;
 
+    /// <summary>Traffic vehicles and their cargo.</summary>
+    public const int TrafficLayer = 11;
+
     protected override void Awake()
     {
         if (!Prefs.IsProfileSet)
@@ -26,6 +29,10 @@ public sealed partial class MainInit : Component
         Prefs.EditTruck = -1;
         Prefs.EditTrailer = -1;
         Time.timeScale = 1f;
+        foreach (var vehicles in new[] { LoadMap.TruckLayer, Content.Models.TrailerBuilder.TrailerLayer, TrafficLayer })
+        {
+            Physics.IgnoreLayerCollision(GameLayers.Foliage, vehicles);
+        }
         var map = GameObject.Find(MapScene.Name)!.transform;
         Place(MapAddresses.LoadMap, map, "LoadMap");
         Place(MapAddresses.SpawnAreas, map, MapScene.SpawnAreas);

@@ -8,4 +8,10 @@ public static class GameLayers
 
     /// <summary>Streaming, place, service and lane volumes: triggers only, on a layer of their own.</summary>
     public const int MapVolumes = 24;
+
+    /// <summary>Tree crowns: the camera keeps out of them, vehicles pass through the leaves.</summary>
+    public const int Foliage = 15;
+
+    /// <summary>The walls at the edge of the land the truck may reach.</summary>
+    public const int MapEdge = 25;
 }

@@ -209,7 +209,7 @@ public class MapObjectsTests
                 var drawn = drawer.gameObject.GetComponent<MeshFilter>()?.sharedMesh;
                 Assert.True(drawn != null && drawn.vertexCount >= solid.vertexCount, $"{piece.Name}/{solid.gameObject.name} collides where nothing is drawn.");
                 Assert.All(drawn.vertices, v => Assert.True(float.IsFinite(v.X + v.Y + v.Z)));
-                Assert.True(solid.triangleCount <= PieceBuilder.SolidChunk, $"{piece.Name}/{solid.gameObject.name} is too large to put into the world in one frame.");
+                Assert.True(solid.triangleCount <= MapSolids.SolidChunk, $"{piece.Name}/{solid.gameObject.name} is too large to put into the world in one frame.");
             }
             foreach (var road in content.Find("Roads")!.Children.Where(r => r.name.StartsWith("Road") || r.name.Contains("Street")))
             {

@@ -30,10 +30,8 @@ public static class AreaBuilder
             foreach (var level in place.GarageLevels)
             {
                 var yard = MapObjects.At(garages.transform, $"lvl_{level.Level}", level.Yard);
-                var surface = GroundMesh.Grid(level.Yard, PadCell, layout.Terrain, PadLift);
                 // The truck starts on this pad, so it carries the truck where it is drawn rather than sunk into it.
-                PieceBuilder.Solid(yard, surface);
-                MapVisuals.Surface(yard, surface, MapLook.Get.Concrete);
+                Pad(yard, GroundMesh.Grid(level.Yard, PadCell, layout.Terrain, PadLift));
                 if (level.Level != 1)
                 {
                     yard.SetActive(false);
@@ -71,8 +69,15 @@ public static class AreaBuilder
         foreach (var yard in place.Yards)
         {
             var pad = MapObjects.At(pads.transform, $"Yard {yard.Id}", yard.Ground);
-            MapVisuals.Surface(pad, GroundMesh.Grid(yard.Ground, PadCell, terrain, PadLift), MapLook.Get.Concrete);
+            Pad(pad, GroundMesh.Grid(yard.Ground, PadCell, terrain, PadLift));
         }
+    }
+
+    /// <summary>A concrete yard, solid and as firm as the road.</summary>
+    private static void Pad(GameObject go, GroundMesh surface)
+    {
+        MapSolids.Ground(go, surface, GroundKind.Paved);
+        MapVisuals.Surface(go, surface, MapLook.Get.Concrete);
     }
 
     private static void BuildDeliveryAreas(Transform root, PlaceSite place, TerrainHeights terrain)

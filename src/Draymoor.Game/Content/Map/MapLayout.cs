@@ -78,6 +78,11 @@ public sealed partial class MapLayout
     /// <summary>Whether a Map-local point lies over ground that some piece lays: the land a truck can stand on.</summary>
     public bool HoldsGround(Vector3 p) => Pieces.Any(piece => GroundPatches(piece).Any(g => g.Contains(p with { Y = g.Centre.Y })));
 
+    /// <summary>The paving of every junction on the map, of whichever piece holds it.</summary>
+    public IReadOnlyList<TriggerBox> JunctionPads => _junctionPads ??= Pieces.SelectMany(p => p.Junctions).ToList();
+
+    private List<TriggerBox>? _junctionPads;
+
     public MapPiece? Piece(string name) => Pieces.FirstOrDefault(p => p.Name == name);
 
     public PlaceSite? Place(string name) => Places.FirstOrDefault(p => p.Name == name);

@@ -1,6 +1,9 @@
 namespace Draymoor.Game.Content.Map;
 
-/// <summary>The drawn side of the map: ground surfaces, road markings, kerbs, barriers and the props' shapes.</summary>
+/// <summary>
+/// The drawn side of the map: ground surfaces, road markings, kerbs, barriers and the props' shapes.
+/// Every prop a vehicle could hit is solid where it is drawn.
+/// </summary>
 internal static class MapVisuals
 {
     private const float MarkingWidth = 0.15f;
@@ -10,6 +13,11 @@ internal static class MapVisuals
     private const float SidewalkWidth = 2.5f;
     private const float KerbHeight = 0.15f;
     private const float TextureScale = 0.1f;
+    public const string FoliageName = "Foliage";
+    private const float RailTop = 0.8f;
+    private const float RailDepth = 0.6f;
+    /// <summary>How far past a junction's paving a rail stops.</summary>
+    private const float BarrierJunctionGap = 3f;
 
     /// <summary>A ground surface drawn with a material, its vertices taken into the object's own space.</summary>
     public static void Surface(GameObject go, GroundMesh ground, Material material)
@@ -67,15 +75,62 @@ internal static class MapVisuals
         }
     }
 
-    /// <summary>Guard rails along both edges of a motorway and down its median.</summary>
-    public static void Barriers(Transform parent, RoadStretch s, IReadOnlyList<Vector3> centre, TerrainHeights terrain)
+    /// <summary>
+    /// Guard rails along both edges of a motorway and down its median, solid posts to rail, broken off
+    /// where a junction's paving lies so that the roads meeting there stay open.
+    /// </summary>
+    public static void Barriers(Transform parent, RoadStretch s, IReadOnlyList<Vector3> centre, TerrainHeights terrain, IReadOnlyList<TriggerBox> junctions)
     {
         Vector2[] rail = [new(-0.1f, 0.45f), new(-0.1f, 0.8f), new(0.1f, 0.8f), new(0.1f, 0.45f), new(-0.1f, 0.45f)];
         foreach (var (name, offset) in new[] { ("Barrier Left", -s.HalfWidth - 0.6f), ("Median Barrier", 0f), ("Barrier Right", s.HalfWidth + 0.6f) })
         {
             var path = offset == 0 ? centre.ToList() : Offset(centre, offset, terrain);
-            var go = new GameObject(name, parent);
-            MeshRenderer.Attach(go, MeshBuilder.Extrude(rail, Local(parent, path)), MapLook.Get.Barrier);
+            var runs = new List<List<Vector3>> { new() };
+            foreach (var p in path)
+            {
+                if (junctions.Any(j => j.Contains(p with { Y = j.Centre.Y }, -BarrierJunctionGap)))
+                {
+                    if (runs[^1].Count > 0)
+                    {
+                        runs.Add([]);
+                    }
+                    continue;
+                }
+                runs[^1].Add(p);
+            }
+            int k = 0;
+            foreach (var run in runs.Where(r => r.Count >= 2))
+            {
+                var go = new GameObject(k++ == 0 ? name : $"{name} {k}", parent);
+                MeshRenderer.Attach(go, MeshBuilder.Extrude(rail, Local(parent, run)), MapLook.Get.Barrier);
+                RailSolids(go, run, offset == 0 ? 0 : MathF.Sign(offset));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Boxes along a rail from the ground to its top. An edge rail's box reaches outward, away from the
+    /// road, so a truck meets its face where it is drawn and cannot slip through it between two steps.
+    /// </summary>
+    private static void RailSolids(GameObject rail, IReadOnlyList<Vector3> path, float outward)
+    {
+        for (int i = 1; i < path.Count; i++)
+        {
+            var a = path[i - 1];
+            var b = path[i];
+            var along = b - a;
+            float length = along.Length();
+            if (length < 0.01f)
+            {
+                continue;
+            }
+            var flat = Vector2.Normalize(new Vector2(along.X, along.Z));
+            var right = new Vector3(flat.Y, 0, -flat.X);
+            float depth = outward == 0 ? RailDepth : RailDepth * 2;
+            var mid = (a + b) / 2 + right * (outward * (depth / 2 - 0.1f));
+            var post = new GameObject("Solid " + MapObjects.Number(i), rail.transform);
+            post.transform.SetPositionAndRotation(mid, Rotation.Euler(0, PlaceFrame.HeadingOf(flat), 0));
+            MapSolids.Box(post, new Vector3(0, RailTop / 2, 0), new Vector3(depth, RailTop + 0.2f, length + 0.05f), MapSolids.BarrierLayer);
         }
     }
 
@@ -85,6 +140,7 @@ internal static class MapVisuals
         var body = new GameObject("Body", go.transform);
         body.transform.localPosition = new Vector3(0, size.Y / 2, 0);
         MeshRenderer.Attach(body, MeshBuilder.BevelledBox(size, 0.3f), isShed ? look.Shed : look.Facades[variant % look.Facades.Length]);
+        MapSolids.Box(body, Vector3.Zero, size, MapSolids.SceneryLayer);
     }
 
     public static void Tree(Transform trunk, Transform crown)
@@ -94,6 +150,9 @@ internal static class MapVisuals
         MeshRenderer.Attach(trunk.gameObject, look.Trunk, look.Bark);
         crown.localPosition = new Vector3(0, 5f, 0);
         MeshRenderer.Attach(crown.gameObject, look.Crown, look.Leaves);
+        // The trunk stops a vehicle; the leaves only keep the camera out, and a cab brushes through them.
+        MapSolids.Box(trunk.gameObject, Vector3.Zero, new Vector3(0.5f, 3f, 0.5f), MapSolids.SceneryLayer);
+        MapSolids.Box(new GameObject(FoliageName, crown), Vector3.Zero, new Vector3(4.4f, 5f, 4.4f), GameLayers.Foliage);
     }
 
     public static void Lamp(GameObject go)
@@ -102,9 +161,11 @@ internal static class MapVisuals
         var pole = new GameObject("Pole", go.transform);
         pole.transform.localPosition = new Vector3(0, 4f, 0);
         MeshRenderer.Attach(pole, look.LampPole, look.Pole);
+        MapSolids.Box(pole, Vector3.Zero, new Vector3(0.3f, 8f, 0.3f), MapSolids.StreetFurnitureLayer);
         var head = new GameObject("Head", go.transform);
         head.transform.localPosition = new Vector3(0, 8f, 0.5f);
         MeshRenderer.Attach(head, look.LampHead, look.Lantern);
+        MapSolids.Box(head, Vector3.Zero, new Vector3(0.4f, 0.2f, 1.2f), MapSolids.StreetFurnitureLayer);
     }
 
     public static void Sign(GameObject go)
@@ -113,9 +174,11 @@ internal static class MapVisuals
         var post = new GameObject("Post", go.transform);
         post.transform.localPosition = new Vector3(0, 1.5f, 0);
         MeshRenderer.Attach(post, look.SignPost, look.Pole);
+        MapSolids.Box(post, Vector3.Zero, new Vector3(0.2f, 3f, 0.2f), MapSolids.StreetFurnitureLayer);
         var plate = new GameObject("Plate", go.transform);
         plate.transform.localPosition = new Vector3(0, 3.6f, 0);
         MeshRenderer.Attach(plate, look.SignPlate, look.SignFace);
+        MapSolids.Box(plate, Vector3.Zero, new Vector3(3f, 1.6f, 0.1f), MapSolids.StreetFurnitureLayer);
     }
 
     private static GroundMesh Line(IReadOnlyList<Vector3> centre, float offset, TerrainHeights terrain, bool dashed)

@@ -35,7 +35,7 @@ public static class PieceBuilder
             var road = MapObjects.At(roads.transform, s.Name, layout.Terrain.OnGround((s.Start + s.End) / 2), PlaceFrame.HeadingOf(s.Direction));
             var centre = layout.RoadCentre(s);
             var surface = GroundMesh.Ribbon(centre, s.HalfWidth, layout.Terrain);
-            Solid(road, surface);
+            MapSolids.Ground(road, surface, GroundKind.Paved);
             MapVisuals.Surface(road, surface, MapLook.Get.Asphalt);
             MapVisuals.Markings(road.transform, s, centre, layout.Terrain);
             if (s.Kind == "city")
@@ -44,7 +44,7 @@ public static class PieceBuilder
             }
             else if (s.Kind == "motorway")
             {
-                MapVisuals.Barriers(road.transform, s, centre, layout.Terrain);
+                MapVisuals.Barriers(road.transform, s, centre, layout.Terrain, layout.JunctionPads);
             }
         }
         int junction = 0;
@@ -52,7 +52,7 @@ public static class PieceBuilder
         {
             var go = MapObjects.At(roads.transform, $"Junction {++junction}", pad);
             var surface = GroundMesh.Grid(pad, JunctionCell, layout.Terrain, GroundMesh.RoadLift);
-            Solid(go, surface);
+            MapSolids.Ground(go, surface, GroundKind.Paved);
             MapVisuals.Surface(go, surface, MapLook.Get.Asphalt);
         }
         var terrain = MapObjects.Child(content, "Terrain");
@@ -63,8 +63,10 @@ public static class PieceBuilder
             // A place's ground lies a little above the roadside strips that reach into it, so it shows there.
             bool town = piece.Grounds.Contains(ground);
             var surface = GroundMesh.Grid(ground, piece.IsCity ? CityCell : OpenCell, layout.Terrain, town ? TownLift : 0);
-            Solid(go, surface);
-            MapVisuals.Surface(go, surface, town ? MapLook.Get.TownGround : MapLook.Get.Grass);
+            // Verges and fields are grass; a town stands on trodden earth, a job area's yards on gravel.
+            var kind = !town ? GroundKind.Grass : piece.IsCity ? GroundKind.Dirt : GroundKind.Gravel;
+            MapSolids.Ground(go, surface, kind);
+            MapVisuals.Surface(go, surface, kind switch { GroundKind.Dirt => MapLook.Get.TownGround, GroundKind.Gravel => MapLook.Get.Gravel, _ => MapLook.Get.Grass });
         }
         if (piece.IsCity)
         {
@@ -101,42 +103,6 @@ public static class PieceBuilder
             }
         }
         return root;
-    }
-
-    /// <summary>Solid triangles per collider: each collider is put into the world in one piece, so none may hold up a frame.</summary>
-    public const int SolidChunk = 200;
-
-    /// <summary>
-    /// Ground the truck drives on: triangle colliders on the road layer, in the object's own space.
-    /// A large surface is cut into children "Solid k" of at most <see cref="SolidChunk"/> triangles each.
-    /// </summary>
-    internal static void Solid(GameObject go, GroundMesh mesh)
-    {
-        go.layer = GameLayers.Road;
-        int count = mesh.Triangles.Count / 3;
-        if (count <= SolidChunk)
-        {
-            go.AddComponent<MeshCollider>().SetMesh(mesh.Vertices.Select(v => go.transform.InverseTransformPoint(v)).ToList(), mesh.Triangles);
-            return;
-        }
-        for (int first = 0, k = 1; first < count; first += SolidChunk, k++)
-        {
-            var part = new GameObject("Solid " + MapObjects.Number(k), go.transform) { layer = GameLayers.Road };
-            var index = new Dictionary<int, int>();
-            var vertices = new List<Vector3>();
-            var triangles = new List<int>();
-            for (int t = first * 3; t < Math.Min(count, first + SolidChunk) * 3; t++)
-            {
-                int v = mesh.Triangles[t];
-                if (!index.TryGetValue(v, out int local))
-                {
-                    index[v] = local = vertices.Count;
-                    vertices.Add(part.transform.InverseTransformPoint(mesh.Vertices[v]));
-                }
-                triangles.Add(local);
-            }
-            part.AddComponent<MeshCollider>().SetMesh(vertices, triangles);
-        }
     }
 
     private static List<GameObject> Props(Transform content, string group, string name, IEnumerable<MapSpot> spots)

@@ -1,0 +1,104 @@
+using Draymoor.Game.Content.Map;
+
+namespace Draymoor.Game;
+
+/// <summary>
+/// Solid grass under the open land around the truck. The map pieces only bring ground along their roads
+/// and under their places; the far land between them is drawn for the view and holds nothing up. This
+/// lays square tiles of real ground on the terrain around the truck, a little below the pieces' own so
+/// theirs shows wherever both are, and takes them up again behind it, within the land the truck may reach.
+/// </summary>
+public sealed class OpenGround : Component
+{
+    public const float TileSize = 200f;
+    public const float Cell = 20f;
+
+    /// <summary>Tiles kept on each side of the one under the truck.</summary>
+    public const int Reach = 2;
+
+    /// <summary>How far this ground lies under a piece's own ground.</summary>
+    public const float Below = 0.05f;
+
+    public TerrainHeights? terrain;
+    public Material? grass;
+
+    /// <summary>Corners of the land the truck may reach, in map coordinates.</summary>
+    public Vector2 min, max;
+
+    private Dictionary<(int X, int Z), GameObject> tiles = [];
+    private (int X, int Z)? centre;
+
+    /// <summary>Tiles laid now.</summary>
+    public int TileCount => tiles.Count;
+
+    protected override void Awake() => tiles = [];
+
+    protected override void Update()
+    {
+        if (SceneItemHolder.truck is { } truck && truck.activeInHierarchy)
+        {
+            Follow(truck.transform.position);
+        }
+    }
+
+    /// <summary>Lays the ground around a world position at once and takes up the tiles too far from it.</summary>
+    public void Follow(Vector3 world)
+    {
+        if (terrain == null)
+        {
+            return;
+        }
+        var local = transform.InverseTransformPoint(world);
+        if (!float.IsFinite(local.X) || !float.IsFinite(local.Z))
+        {
+            return;
+        }
+        var at = ((int)MathF.Floor(local.X / TileSize), (int)MathF.Floor(local.Z / TileSize));
+        if (centre == at)
+        {
+            return;
+        }
+        centre = at;
+        foreach (var key in tiles.Keys.Where(k => Math.Abs(k.X - at.Item1) > Reach + 1 || Math.Abs(k.Z - at.Item2) > Reach + 1).ToList())
+        {
+            Destroy(tiles[key]);
+            tiles.Remove(key);
+        }
+        for (int z = at.Item2 - Reach; z <= at.Item2 + Reach; z++)
+        {
+            for (int x = at.Item1 - Reach; x <= at.Item1 + Reach; x++)
+            {
+                if (!tiles.ContainsKey((x, z)) && Lay(x, z) is { } tile)
+                {
+                    tiles[(x, z)] = tile;
+                }
+            }
+        }
+    }
+
+    private GameObject? Lay(int x, int z)
+    {
+        var from = Vector2.Max(min, new Vector2(x, z) * TileSize);
+        var to = Vector2.Min(max, new Vector2(x + 1, z + 1) * TileSize);
+        if (to.X - from.X < 1f || to.Y - from.Y < 1f)
+        {
+            return null;
+        }
+        var middle = (from + to) / 2;
+        var area = new TriggerBox(new Vector3(middle.X, 0, middle.Y), 0, new Vector3((to.X - from.X) / 2, 1, (to.Y - from.Y) / 2));
+        var surface = GroundMesh.Grid(area, Cell, terrain!, -Below);
+        // The map has been moved by the floating origin since it was built: its points are placed from here.
+        for (int i = 0; i < surface.Vertices.Count; i++)
+        {
+            surface.Vertices[i] = transform.TransformPoint(surface.Vertices[i]);
+        }
+        var tile = new GameObject($"Ground {x} {z}", transform);
+        tile.transform.localPosition = new Vector3(middle.X, terrain!.Height(middle.X, middle.Y), middle.Y);
+        MapSolids.Ground(tile, surface, GroundKind.Grass);
+        if (grass != null)
+        {
+            MapVisuals.Surface(tile, surface, grass);
+        }
+        return tile;
+    }
+}
