@@ -31,8 +31,12 @@ public sealed class SolidWorldDriveTests : IDisposable
         var input = SceneItemHolder.truckInput!;
         input.isProgressive = false;
         WaitForMap();
-        GameObject.Find("UI/Controller")!.GetComponent<UIButtons>()!.StartStop();
+        var buttons = GameObject.Find("UI/Controller")!.GetComponent<UIButtons>()!;
+        buttons.StartStop();
         Run(UIButtons.EngineSettleSeconds + 3f);
+        // Every drive starts with the parking brake on.
+        buttons.Handbrake();
+        Assert.False(buttons.handbrakePressed);
         var camera = SceneItemHolder.cameraController!;
 
         float Clearance()
@@ -89,6 +93,7 @@ public sealed class SolidWorldDriveTests : IDisposable
             Drive(15f);
             var there = map.InverseTransformPoint(truck.transform.position);
             var past = Vector2.Dot(new Vector2(there.X, there.Z) - target, direction);
+            Assert.True(Vector2.Distance(new Vector2(there.X, there.Z), from) > 10f, $"The truck never drove at the {what}.");
             Assert.True(past < -1f, $"The truck went through a {what}: its centre is {past} m past it.");
             Assert.True(MathF.Abs(SceneItemHolder.truckController!.speedInKph) < 5f, $"The truck still moves at {SceneItemHolder.truckController.speedInKph} km/h against a {what}.");
         }

@@ -38,7 +38,6 @@ public sealed class SteeringModesTests : IDisposable
         Run(UIButtons.EngineSettleSeconds);
         Press(KeyCode.Space);
         Assert.False(buttons.handbrakePressed);
-        Input.Simulated.SetKey(KeyCode.W, true);
 
         foreach (var (mode, expected, panel) in (ValueTuple<Enums.Controllers, TruckInput.SteeringMode, string?>[])
                  [
@@ -67,15 +66,29 @@ public sealed class SteeringModesTests : IDisposable
         // Rolling first, so the turn shows in the heading.
         for (var t = 0f; t < 8f && SceneItemHolder.truckController!.speedInKph < 8f; t += Frame)
         {
-            PlayerLoop.RunFrame(Frame);
+            Creep(Frame);
         }
         var before = Flat(truck.forward);
         Input.Simulated.SetKey(key, true);
-        Run(1.5f);
+        Creep(1.5f);
         Input.Simulated.SetKey(key, false);
         var after = Flat(truck.forward);
-        Run(1f);
+        Creep(1f);
         return Vector3.Dot(after, Flat(Vector3.Cross(Vector3.UnitY, before)));
+    }
+
+    /// <summary>
+    /// Rolls at a walking pace, as a player turning in a yard does: the world is solid, so a truck
+    /// held at full throttle through eight turns would end against a wall before the last one.
+    /// </summary>
+    private static void Creep(float seconds)
+    {
+        for (var t = 0f; t < seconds; t += Frame)
+        {
+            Input.Simulated.SetKey(KeyCode.W, SceneItemHolder.truckController!.speedInKph < 10f);
+            PlayerLoop.RunFrame(Frame);
+        }
+        Input.Simulated.SetKey(KeyCode.W, false);
     }
 
     private static Vector3 Flat(Vector3 v) => Vector3.Normalize(v with { Y = 0f });

@@ -75,8 +75,17 @@ public sealed partial class MapLayout
         }
     }
 
-    /// <summary>Whether a Map-local point lies over ground that some piece lays: the land a truck can stand on.</summary>
-    public bool HoldsGround(Vector3 p) => Pieces.Any(piece => GroundPatches(piece).Any(g => g.Contains(p with { Y = g.Centre.Y })));
+    /// <summary>
+    /// Whether a Map-local point lies over land a truck can stand on: inside the map's edge, where the
+    /// pieces' own ground or the open land under the far terrain holds it up.
+    /// </summary>
+    public bool HoldsGround(Vector3 p)
+    {
+        var (low, high) = reachable ??= FarTerrainBuilder.Reachable(this);
+        return p.X >= low.X && p.X <= high.X && p.Z >= low.Y && p.Z <= high.Y;
+    }
+
+    private (Vector2 Low, Vector2 High)? reachable;
 
     /// <summary>The paving of every junction on the map, of whichever piece holds it.</summary>
     public IReadOnlyList<TriggerBox> JunctionPads => _junctionPads ??= Pieces.SelectMany(p => p.Junctions).ToList();
