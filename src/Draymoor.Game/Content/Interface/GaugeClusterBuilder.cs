@@ -18,6 +18,9 @@ public static class GaugeClusterBuilder
     private const float LargeBarOffset = 180f;
     private const float LargeBarRise = 16f;
 
+    // Under a small dial the bar, caption and all, ends at the foot of the rim.
+    private const float SmallBarDrop = 40f;
+
     public static UIHandler Build(Transform ui)
     {
         var root = UIBuilder.Rect(ui, "Guages");
@@ -154,7 +157,7 @@ public static class GaugeClusterBuilder
         UIBuilder.Place(unit, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, size * (small ? 0.12f : 0.15f)), new Vector2(120f, 26f));
 
         var fuel = UIBuilder.Rect(t, "Fuel");
-        UIBuilder.Place(fuel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), small ? new Vector2(0f, -26f) : new Vector2(-LargeBarOffset, LargeBarRise), new Vector2(small ? 150f : LargeBarWidth, 40f), new Vector2(0.5f, 0f));
+        UIBuilder.Place(fuel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), small ? new Vector2(0f, -SmallBarDrop) : new Vector2(-LargeBarOffset, LargeBarRise), new Vector2(small ? 150f : LargeBarWidth, 40f), new Vector2(0.5f, 0f));
         Bar(fuel.transform, DashLook.Amber, "FUEL");
         var red = UIBuilder.Image(fuel.transform, "Red", DashLook.Red, 7f);
         UIBuilder.Place(red, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(8f, 7f), new Vector2(14f, 14f), new Vector2(0f, 0.5f));
@@ -188,7 +191,7 @@ public static class GaugeClusterBuilder
         consBar.raycastTarget = false;
 
         var health = UIBuilder.Rect(t, "Health");
-        UIBuilder.Place(health, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), small ? new Vector2(0f, -26f) : new Vector2(LargeBarOffset, LargeBarRise), new Vector2(small ? 150f : LargeBarWidth, 40f), new Vector2(0.5f, 0f));
+        UIBuilder.Place(health, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), small ? new Vector2(0f, -SmallBarDrop) : new Vector2(LargeBarOffset, LargeBarRise), new Vector2(small ? 150f : LargeBarWidth, 40f), new Vector2(0.5f, 0f));
         Bar(health.transform, DashLook.Green, "TRUCK");
     }
 
