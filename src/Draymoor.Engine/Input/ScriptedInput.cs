@@ -12,9 +12,6 @@ namespace Draymoor.Engine;
 /// </summary>
 public sealed class ScriptedInput : IInputBackend
 {
-    private static readonly Vector2 CanvasSize = new(1920f, 1080f);
-    private const float CanvasMatch = 0.5f;
-
     private readonly IInputBackend devices;
     private readonly InputScript script;
     private readonly bool[] held = new bool[Enum.GetValues<KeyCode>().Length];
@@ -48,10 +45,15 @@ public sealed class ScriptedInput : IInputBackend
     /// <summary>True once every line has run.</summary>
     public bool Finished => next >= script.Steps.Count;
 
-    /// <summary>Window pixels (from the bottom-left corner) of a canvas point given from the top-left corner.</summary>
+    /// <summary>
+    /// Window pixels (from the bottom-left corner) of a canvas point given from the top-left corner, scaled
+    /// as the canvas on top scales (a canvas of the default settings when none is shown), so a point means
+    /// the same spot of the screen the player sees at every window shape.
+    /// </summary>
     public static Vector2 CanvasToWindow(Vector2 canvas, int width, int height)
     {
-        var scale = Canvas.ScaleFor(width, height, CanvasSize, CanvasMatch);
+        var top = UISystem.TopCanvas();
+        var scale = top?.ScaleFor(width, height) ?? Canvas.ScaleFor(width, height, Canvas.DefaultReference, Canvas.DefaultMatch);
         return new Vector2(canvas.X * scale, height - canvas.Y * scale);
     }
 

@@ -83,6 +83,11 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         var root = new GameObject("Dropdown List");
         var canvas = root.AddComponent<Canvas>();
         canvas.sortingOrder = 30000;
+        // The list is placed in the owner's canvas units, so it must scale as the owner's canvas does.
+        if (gameObject.GetComponentInParent<Canvas>() is { } owner)
+        {
+            canvas.ScaleLike(owner);
+        }
         list = root;
 
         var blocker = UIBuilder.Image(root.transform, "Blocker", Color.clear);

@@ -38,7 +38,7 @@ public static class UISystem
             {
                 continue;
             }
-            var scale = Canvas.ScaleFor(UIScreen.width, UIScreen.height, canvas.referenceResolution, canvas.matchWidthOrHeight);
+            var scale = canvas.ScaleFor(UIScreen.width, UIScreen.height);
             canvas.scaleFactor = scale;
             var root = canvas.rectTransform;
             root.Scan();
@@ -61,6 +61,19 @@ public static class UISystem
             if (Hit(canvas.rectTransform, point) is { } hit)
             {
                 return hit.gameObject;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The active root canvas drawn above the others, or null when none is shown.</summary>
+    public static Canvas? TopCanvas()
+    {
+        for (var i = Canvases.Count - 1; i >= 0; i--)
+        {
+            if (Canvases[i].isActiveAndEnabled)
+            {
+                return Canvases[i];
             }
         }
         return null;

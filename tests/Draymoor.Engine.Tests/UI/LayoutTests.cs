@@ -13,9 +13,20 @@ public sealed class LayoutTests : UIFixture
     [InlineData(2560, 1080, 0f, 1.3333334f)]
     [InlineData(2560, 1080, 1f, 1f)]
     [InlineData(1080, 1920, 0.5f, 1f)]
+    // -1: expanding, so the whole reference area fits whatever the window's shape.
+    [InlineData(800, 600, -1f, 0.41666666f)]
+    [InlineData(2560, 1080, -1f, 1f)]
+    [InlineData(3840, 2160, -1f, 2f)]
     public void TheCanvasScalesTheReferenceResolutionToTheWindow(int w, int h, float match, float expected)
     {
-        Canvas.matchWidthOrHeight = match;
+        if (match < 0f)
+        {
+            Canvas.screenMatchMode = ScreenMatchMode.Expand;
+        }
+        else
+        {
+            Canvas.matchWidthOrHeight = match;
+        }
         UIScreen.Set(w, h);
         Frame();
         Assert.Equal(expected, Canvas.scaleFactor, 4);

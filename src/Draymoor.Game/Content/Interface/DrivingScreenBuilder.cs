@@ -21,9 +21,14 @@ public static class DrivingScreenBuilder
     public static GameObject Build()
     {
         var canvas = UIBuilder.Canvas(Name, 10);
+        // The controls sit in the corners and the gauges at the bottom centre of a 1920 x 1080 area that
+        // always fits whole: a narrower window gets a taller canvas and a wider one a wider canvas, so the
+        // corners only move apart and nothing runs into the dials or off the screen.
+        canvas.screenMatchMode = ScreenMatchMode.Expand;
         var ui = canvas.transform;
-        var handler = GaugeClusterBuilder.Build(ui);
         var buttons = BuildController(ui);
+        // After the controls, so the gauges' own button lies above the orbit area under them and takes its presses.
+        var handler = GaugeClusterBuilder.Build(ui);
         BuildMidButtons(ui, buttons);
         BuildMessages(ui);
         PauseBuilder.Build(ui);
@@ -190,7 +195,8 @@ public static class DrivingScreenBuilder
         marker.raycastTarget = false;
         marker.gameObject.SetActive(false);
 
-        // Same anchor as the opener, so the panel's buttons and the opener share one set of positions.
+        // Same anchor as the opener, so the panel's buttons and the opener share one set of positions. The
+        // column rises beside the opener, clear of it after its slide to the left, and ends below the pause key.
         var panel = UIBuilder.Rect(r, "Other");
         panel.Stretch();
         var p = panel.transform;
@@ -204,7 +210,7 @@ public static class DrivingScreenBuilder
         for (var i = 0; i < items.Length; i++)
         {
             var (name, term, action) = items[i];
-            var key = Key(p, name, "", new Vector2(-40f, 670f + i * 104f), new Vector2(250f, 90f), 26, new Vector2(1f, 0f));
+            var key = Key(p, name, "", new Vector2(-150f, 560f + i * 104f), new Vector2(250f, 90f), 26, new Vector2(1f, 0f));
             key.transform.Find("Text")?.gameObject.SetActive(false);
             var label = key.transform.Find("Text")?.gameObject.GetComponent<Text>();
             if (label != null)

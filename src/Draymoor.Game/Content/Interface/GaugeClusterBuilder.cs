@@ -18,10 +18,13 @@ public static class GaugeClusterBuilder
     private const float SmallSize = 210f;
 
     // The fuel and health bars beside the large dials: clear of the rim on the inside, and on the outside
-    // clear of the steering keys and the brake pedal on a 16:9 screen.
-    private const float LargeBarWidth = 100f;
+    // clear of the steering keys and the brake pedal.
+    private const float BarWidth = 100f;
     private const float LargeBarOffset = 180f;
-    private const float LargeBarRise = 16f;
+    private const float BarRise = 16f;
+
+    // The small dials have their bars beside them in the same way, clear of the bottom bar's amber accents.
+    private const float SmallBarOffset = 150f;
 
     public static UIHandler Build(Transform ui)
     {
@@ -30,10 +33,11 @@ public static class GaugeClusterBuilder
         var t = root.transform;
 
         var bgLeft = UIBuilder.Image(t, "BgLeft", DashLook.Glass, 24f);
-        UIBuilder.Place(bgLeft, Vector2.Zero, Vector2.Zero, new Vector2(60f, 8f), new Vector2(400f, 150f), Vector2.Zero);
+        // Wide enough to hold the level bars beside the dials.
+        UIBuilder.Place(bgLeft, Vector2.Zero, Vector2.Zero, new Vector2(0f, 8f), new Vector2(460f, 150f), Vector2.Zero);
         bgLeft.raycastTarget = false;
         var bgRight = UIBuilder.Image(t, "BgRight", DashLook.Glass, 24f);
-        UIBuilder.Place(bgRight, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-60f, 8f), new Vector2(400f, 150f), new Vector2(1f, 0f));
+        UIBuilder.Place(bgRight, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(0f, 8f), new Vector2(460f, 150f), new Vector2(1f, 0f));
         bgRight.raycastTarget = false;
 
         BuildMidBar(t);
@@ -159,7 +163,7 @@ public static class GaugeClusterBuilder
         UIBuilder.Place(unit, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, size * (small ? 0.12f : 0.15f)), new Vector2(120f, 26f));
 
         var fuel = UIBuilder.Rect(t, "Fuel");
-        UIBuilder.Place(fuel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), small ? new Vector2(0f, -26f) : new Vector2(-LargeBarOffset, LargeBarRise), new Vector2(small ? 150f : LargeBarWidth, 40f), new Vector2(0.5f, 0f));
+        UIBuilder.Place(fuel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-(small ? SmallBarOffset : LargeBarOffset), BarRise), new Vector2(BarWidth, 40f), new Vector2(0.5f, 0f));
         Bar(fuel.transform, DashLook.Amber, "FUEL");
         var red = UIBuilder.Image(fuel.transform, "Red", DashLook.Red, 7f);
         UIBuilder.Place(red, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(8f, 7f), new Vector2(14f, 14f), new Vector2(0f, 0.5f));
@@ -193,15 +197,15 @@ public static class GaugeClusterBuilder
         consBar.raycastTarget = false;
 
         var health = UIBuilder.Rect(t, "Health");
-        UIBuilder.Place(health, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), small ? new Vector2(0f, -26f) : new Vector2(LargeBarOffset, LargeBarRise), new Vector2(small ? 150f : LargeBarWidth, 40f), new Vector2(0.5f, 0f));
+        UIBuilder.Place(health, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(small ? SmallBarOffset : LargeBarOffset, BarRise), new Vector2(BarWidth, 40f), new Vector2(0.5f, 0f));
         Bar(health.transform, DashLook.Green, "TRUCK");
     }
 
     /// <summary>A labelled level bar; its fill is the child "Bar".</summary>
     private static void Bar(Transform parent, Color colour, string caption)
     {
-        var label = UIBuilder.Label(parent, "Caption", caption, 16, TextAnchor.MiddleLeft, DashLook.FigureDim, FontStyle.Bold);
-        UIBuilder.Place(label, new Vector2(0f, 1f), new Vector2(1f, 1f), Vector2.Zero, new Vector2(0f, 20f), new Vector2(0.5f, 1f));
+        var label = UIBuilder.Label(parent, "Caption", caption, 20, TextAnchor.MiddleLeft, DashLook.FigureDim, FontStyle.Bold);
+        UIBuilder.Place(label, new Vector2(0f, 1f), new Vector2(1f, 1f), Vector2.Zero, new Vector2(0f, 24f), new Vector2(0.5f, 1f));
         var track = UIBuilder.Image(parent, "Track", new Color(1f, 1f, 1f, 0.12f), 5f);
         UIBuilder.Place(track, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 2f), new Vector2(0f, 12f), new Vector2(0.5f, 0f));
         track.raycastTarget = false;
