@@ -21,6 +21,9 @@ public sealed partial class CameraInterior : CameraMode
     public Vector2 limitX = new(-130f, 100f);
     public Vector2 limitY = new(-35f, 45f);
     public UIHandler? handler;
+
+    /// <summary>The world's ambience, muffled while the head is in the cab.</summary>
+    public EnvironmentSounds? envSounds;
     public bool resetPosition = true;
     public bool dynamicSteer = true;
     public bool dynamicIndicator = true;
@@ -64,6 +67,7 @@ public sealed partial class CameraInterior : CameraMode
         cam = self.gameObject.GetComponent<Camera>();
         var ui = GameObject.Find("UI")?.transform;
         handler = ui?.Find("Guages")?.gameObject.GetComponent<UIHandler>();
+        envSounds = EnvironmentSounds.Find();
         userSettingsPos = CabSettings.SeatPosition;
         userSettingsRot = CabSettings.SeatRotation;
         fov = CabSettings.Fov;
@@ -114,6 +118,7 @@ public sealed partial class CameraInterior : CameraMode
             InsideWindow();
         }
         ShowCabLayout();
+        MoveWipers(truck, toInterior: true);
         SetLods(truck, false);
     }
 
@@ -131,6 +136,7 @@ public sealed partial class CameraInterior : CameraMode
             cam.fieldOfView = CameraMouseOrbit.OrbitFov;
         }
         isInteriorHidden = true;
+        MoveWipers(truck, toInterior: false);
         HideShowInterior();
         OutOfWindow();
         isOut = false;
@@ -185,6 +191,12 @@ public sealed partial class CameraInterior : CameraMode
         {
             GameObject.Find("UI")?.transform.Find("Other/Navigation")?.gameObject.SetActive(h);
         }
+        var casters = truck.Find("ShadowCasters");
+        if (casters != null)
+        {
+            casters.gameObject.SetActive(h);
+            truck.Find("Cabin/CabinShadowCaster")?.gameObject.SetActive(h);
+        }
     }
 
     public void InsideWindow()
@@ -194,6 +206,7 @@ public sealed partial class CameraInterior : CameraMode
         {
             SceneItemHolder.truckController.isInterior = true;
         }
+        envSounds?.SetInterior(false, WindowPosition);
     }
 
     public void OutOfWindow()
@@ -202,6 +215,28 @@ public sealed partial class CameraInterior : CameraMode
         if (SceneItemHolder.truckController != null)
         {
             SceneItemHolder.truckController.isInterior = false;
+        }
+        envSounds?.SetInterior(true, WindowPosition);
+    }
+
+    /// <summary>
+    /// The wipers go with the cab interior while the driver sits in it and back to the cab outside, and
+    /// their sound is louder from the seat. Until the cab's parts are combined they sit at the truck's root.
+    /// </summary>
+    private static void MoveWipers(Transform truck, bool toInterior)
+    {
+        var interior = truck.Find("Interior");
+        var cabin = truck.Find("Cabin");
+        var wipers = toInterior ? truck.Find("Cabin/Wipers") ?? truck.Find("Wipers") : interior?.Find("Wipers");
+        var to = toInterior ? interior : cabin;
+        if (wipers != null && to != null)
+        {
+            wipers.SetParent(to, true);
+        }
+        var sound = SceneItemHolder.truckController?.truckAudio?.extras.wiper;
+        if (sound != null)
+        {
+            sound.volume = toInterior ? 0.5f : 0.3f;
         }
     }
 

@@ -10,10 +10,12 @@ public sealed partial class UIButtons
     /// <summary>The automatic selector's buttons: "D" drive, "R" reverse, anything else neutral.</summary>
     public void GearChangeMode(string mode)
     {
+        PlayClick();
         if (mode == "D")
         {
             ShowGear(g => g.pressedSprite);
             EngageDrive();
+            StopReverseBeeper();
             isNeutral = false;
             isReverse = false;
         }
@@ -30,6 +32,7 @@ public sealed partial class UIButtons
         }
         else
         {
+            StopReverseBeeper();
             controller?.ChangeGear(false, true);
             ShowGear(g => g.defaultSprite);
             SetInput(InputItem.AutomaticGear, SelectorNeutral);
@@ -46,12 +49,14 @@ public sealed partial class UIButtons
     {
         if (!isNeutral)
         {
+            StopReverseBeeper();
             controller?.ChangeGear(false, true);
             ShowGear(g => g.defaultSprite);
             SetInput(InputItem.AutomaticGear, SelectorNeutral);
             isNeutral = true;
             return;
         }
+        PlayClick();
         if (isReverse)
         {
             controller?.ChangeGear(true, false);
@@ -74,7 +79,9 @@ public sealed partial class UIButtons
             GearChangeManual(1);
             return;
         }
+        PlayClick();
         EngageDrive();
+        StopReverseBeeper();
     }
 
     /// <summary>Pad or key "down": reverse at any speed in the automatic mode, one gear down in the manual.</summary>
@@ -85,6 +92,7 @@ public sealed partial class UIButtons
             GearChangeManual(-1);
             return;
         }
+        PlayClick();
         controller?.ChangeGear(true, false);
     }
 
@@ -95,6 +103,7 @@ public sealed partial class UIButtons
         {
             return;
         }
+        PlayClick();
         var g = controller.gear;
         var s = controller.currentStartGear;
         var ratios = vehicle?.gearbox.forwardGearRatios ?? [];
@@ -119,6 +128,7 @@ public sealed partial class UIButtons
             t = GearRules.ManualUp(g, s, ratios, controller.speedInKph, ToolkitKph);
             if (g >= -1 && t >= 1 && (isReverse || isNeutral))
             {
+                StopReverseBeeper();
                 controller.ChangeGear(false, false);
                 isReverse = false;
                 isNeutral = false;
@@ -130,6 +140,7 @@ public sealed partial class UIButtons
             SetInteractable("Right/GearManual/Down", true);
             if (!isNeutral)
             {
+                StopReverseBeeper();
                 controller.ChangeGear(false, true);
             }
             isReverse = false;
@@ -192,6 +203,7 @@ public sealed partial class UIButtons
         {
             label.text = Localisation.Get(lifted ? "LiftAxle" : "DropAxle");
         }
+        PlayClick();
         foreach (var axle in vehicle.axles)
         {
             if (axle.liftable)
