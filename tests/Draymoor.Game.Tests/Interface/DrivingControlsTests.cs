@@ -169,8 +169,15 @@ public sealed class DrivingControlsTests : IDisposable
     }
 
     [Fact]
-    public void TheInfoButtonSwapsTheConsumptionForTheClock()
+    public void TheGaugeButtonsTakeTheirTouchesAndInfoSwapsTheConsumptionForTheClock()
     {
+        UIScreen.Set(1920, 1080);
+        UISystem.Layout();
+        foreach (var reachable in (string[])["UI/Guages/Rpm/Info", "UI/Guages/MidBg/ShowHide"])
+        {
+            var centre = GameObject.Find(reachable)!.GetComponent<RectTransform>()!.screenRect.center;
+            Assert.Equal(reachable.Split('/')[^1], UISystem.Raycast(centre)?.name);
+        }
         Assert.False(Shown("UI/Guages/Rpm/Time"));
         Click("UI/Guages/Rpm/Info");
         Assert.True(Shown("UI/Guages/Rpm/Time"));

@@ -16,6 +16,8 @@ public static class DrivingScreenBuilder
         var ui = canvas.transform;
         var handler = GaugeClusterBuilder.Build(ui);
         var buttons = BuildController(ui);
+        // Above the controls' full-screen look area, so the gauges' own buttons take their touches.
+        handler.transform.SetAsLastSibling();
         BuildMidButtons(ui, buttons);
         BuildTowPanel(ui);
         BuildDashBoard(ui);
@@ -272,7 +274,7 @@ public static class DrivingScreenBuilder
         var dash = UIBuilder.Rect(ui, "DashBoard");
         dash.Stretch();
         var bottom = UIBuilder.Rect(dash.transform, "BottomBg");
-        UIBuilder.Place(bottom, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 370f), new Vector2(640f, 54f), new Vector2(0.5f, 0f));
+        UIBuilder.Place(bottom, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 350f), new Vector2(560f, 54f), new Vector2(0.5f, 0f));
         UIBuilder.Rect(bottom.transform, "CurrentJob").Stretch();
         var damage = UIBuilder.Image(bottom.transform, "CargoDamage", DashLook.Glass, 14f);
         damage.rectTransform.Stretch();
