@@ -16,6 +16,7 @@ public sealed partial class CameraInterior
             prevWindowPosition = window;
             windowClosed = window > 0.35f;
             AudioSystem.Mixer.SetFloat("LowPass", LowPassFor(!isOut, window));
+            envSounds?.SetInterior(isOut, window);
         }
         Look(dt);
         AutoLook(dt);

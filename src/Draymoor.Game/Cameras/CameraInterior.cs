@@ -23,6 +23,9 @@ public sealed partial class CameraInterior : CameraMode
     public Vector2 limitX = new(-130f, 100f);
     public Vector2 limitY = new(-35f, 45f);
     public UIHandler? handler;
+
+    /// <summary>The world's ambience, muffled while the head is in the cab.</summary>
+    public EnvironmentSounds? envSounds;
     public bool resetPosition = true;
     public bool dynamicSteer = true;
     public bool dynamicIndicator = true;
@@ -66,6 +69,7 @@ public sealed partial class CameraInterior : CameraMode
         cam = self.gameObject.GetComponent<Camera>();
         var ui = GameObject.Find(DrivingScreenBuilder.Name)?.transform;
         handler = ui?.Find(GaugeClusterBuilder.Name)?.gameObject.GetComponent<UIHandler>();
+        envSounds = EnvironmentSounds.Find();
         userSettingsPos = CabSettings.SeatPosition;
         userSettingsRot = CabSettings.SeatRotation;
         fov = CabSettings.Fov;
@@ -116,6 +120,7 @@ public sealed partial class CameraInterior : CameraMode
             InsideWindow();
         }
         ShowCabLayout();
+        MoveWipers(truck, toInterior: true);
         SetLods(truck, false);
     }
 
@@ -133,6 +138,7 @@ public sealed partial class CameraInterior : CameraMode
             cam.fieldOfView = CameraMouseOrbit.OrbitFov;
         }
         isInteriorHidden = true;
+        MoveWipers(truck, toInterior: false);
         HideShowInterior();
         OutOfWindow();
         isOut = false;
@@ -187,6 +193,12 @@ public sealed partial class CameraInterior : CameraMode
         {
             GameObject.Find(DrivingScreenBuilder.Name)?.transform.Find("Other/Navigation")?.gameObject.SetActive(h);
         }
+        var casters = truck.Find("ShadowCasters");
+        if (casters != null)
+        {
+            casters.gameObject.SetActive(h);
+            truck.Find("Cabin/CabinShadowCaster")?.gameObject.SetActive(h);
+        }
     }
 
     public void InsideWindow()
@@ -196,6 +208,7 @@ public sealed partial class CameraInterior : CameraMode
         {
             SceneItemHolder.truckController.isInterior = true;
         }
+        envSounds?.SetInterior(false, WindowPosition);
     }
 
     public void OutOfWindow()
@@ -204,6 +217,28 @@ public sealed partial class CameraInterior : CameraMode
         if (SceneItemHolder.truckController != null)
         {
             SceneItemHolder.truckController.isInterior = false;
+        }
+        envSounds?.SetInterior(true, WindowPosition);
+    }
+
+    /// <summary>
+    /// The wipers go with the cab interior while the driver sits in it and back to the cab outside, and
+    /// their sound is louder from the seat. Until the cab's parts are combined they sit at the truck's root.
+    /// </summary>
+    private static void MoveWipers(Transform truck, bool toInterior)
+    {
+        var interior = truck.Find("Interior");
+        var cabin = truck.Find("Cabin");
+        var wipers = toInterior ? truck.Find("Cabin/Wipers") ?? truck.Find("Wipers") : interior?.Find("Wipers");
+        var to = toInterior ? interior : cabin;
+        if (wipers != null && to != null)
+        {
+            wipers.SetParent(to, true);
+        }
+        var sound = SceneItemHolder.truckController?.truckAudio?.extras.wiper;
+        if (sound != null)
+        {
+            sound.volume = toInterior ? 0.5f : 0.3f;
         }
     }
 

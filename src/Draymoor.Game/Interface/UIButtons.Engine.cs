@@ -7,20 +7,37 @@ public sealed partial class UIButtons
     /// <summary>A start or stop settles this long before the next one is taken.</summary>
     public const float EngineSettleSeconds = 1.5f;
 
-    /// <summary>
-    /// Starts or stops the engine. A stop the vehicle model has already made (a stall, a recovery: the
-    /// truck controller's unexpectedStop) only brings the controls into the engine-off state.
-    /// </summary>
     /// <summary>The tank ran dry or the truck was wrecked while a start was settling: the engine stops once it has.</summary>
     public bool stopWhenStarted;
 
+    /// <summary>
+    /// Starts or stops the engine. A stop the vehicle model has already made (a stall, a recovery: the
+    /// truck controller's unexpectedStop) only brings the controls into the engine-off state. With the
+    /// tank dry or the truck wrecked the starter only grinds.
+    /// </summary>
     public void StartStop()
     {
-        if (!finishedStarting || !canStartEngine)
+        if (!finishedStarting)
         {
             return;
         }
+        if (!canStartEngine)
+        {
+            PlayBadStart();
+            return;
+        }
         ToggleEngine();
+    }
+
+    private void PlayBadStart()
+    {
+        var source = truckAudio?.engine.engineStartStop;
+        if (source == null)
+        {
+            return;
+        }
+        source.clip = truckAudio!.engine.engineStartBad;
+        source.Play();
     }
 
     private void ToggleEngine()
@@ -55,12 +72,37 @@ public sealed partial class UIButtons
         {
             controller.unexpectedStop = false;
         }
-        if (engineRunning && startAnim)
+        var lights = SceneItemHolder.lightsMaterial;
+        if (engineRunning)
         {
-            startAnim = false;
-            if (SceneItemHolder.cameraController != null)
+            lights?.SetFloat("ParkIntensity", 2f);
+            if (Toolkit != null && Toolkit.engagedGear < 0)
             {
-                SceneItemHolder.cameraController.mouseOrbit.engineStarted = true;
+                // Started in reverse: the lamps and the beeper the gear change would have switched on.
+                lights?.SetFloat("ReverseIntensity", 2f);
+                SceneItemHolder.truck?.transform.Find("Lights/Reverse")?.gameObject.SetActive(true);
+                var beeper = truckAudio?.extras.reverse;
+                if (beeper != null)
+                {
+                    beeper.enabled = true;
+                    beeper.Play();
+                }
+            }
+            if (startAnim)
+            {
+                startAnim = false;
+                if (SceneItemHolder.cameraController != null)
+                {
+                    SceneItemHolder.cameraController.mouseOrbit.engineStarted = true;
+                }
+            }
+        }
+        else
+        {
+            lights?.SetFloat("ParkIntensity", 0f);
+            if (truckAudio?.extras.reverse is { } beeper)
+            {
+                beeper.enabled = false;
             }
         }
         SetInteractable("Right/Other/StartStop", true);

@@ -12,10 +12,12 @@ public sealed partial class UIButtons
     /// <summary>The automatic selector's buttons: "D" drive, "R" reverse, anything else neutral.</summary>
     public void GearChangeMode(string mode)
     {
+        PlayClick();
         if (mode == "D")
         {
             ShowGear(g => g.pressedSprite);
             EngageDrive();
+            StopReverseBeeper();
             isNeutral = false;
             isReverse = false;
         }
@@ -32,6 +34,7 @@ public sealed partial class UIButtons
         }
         else
         {
+            StopReverseBeeper();
             controller?.ChangeGear(false, true);
             ShowGear(g => g.defaultSprite);
             SetInput(InputItem.AutomaticGear, SelectorNeutral);
@@ -48,12 +51,14 @@ public sealed partial class UIButtons
     {
         if (!isNeutral)
         {
+            StopReverseBeeper();
             controller?.ChangeGear(false, true);
             ShowGear(g => g.defaultSprite);
             SetInput(InputItem.AutomaticGear, SelectorNeutral);
             isNeutral = true;
             return;
         }
+        PlayClick();
         if (isReverse)
         {
             controller?.ChangeGear(true, false);
@@ -76,7 +81,9 @@ public sealed partial class UIButtons
             GearChangeManual(1);
             return;
         }
+        PlayClick();
         EngageDrive();
+        StopReverseBeeper();
     }
 
     /// <summary>Pad or key "down": reverse at any speed in the automatic mode, one gear down in the manual.</summary>
@@ -87,6 +94,7 @@ public sealed partial class UIButtons
             GearChangeManual(-1);
             return;
         }
+        PlayClick();
         controller?.ChangeGear(true, false);
     }
 
@@ -97,6 +105,7 @@ public sealed partial class UIButtons
         {
             return;
         }
+        PlayClick();
         var g = controller.gear;
         var s = controller.currentStartGear;
         var ratios = vehicle?.gearbox.forwardGearRatios ?? [];
@@ -121,6 +130,7 @@ public sealed partial class UIButtons
             t = GearRules.ManualUp(g, s, ratios, controller.speedInKph, ToolkitKph);
             if (g >= -1 && t >= 1 && (isReverse || isNeutral))
             {
+                StopReverseBeeper();
                 controller.ChangeGear(false, false);
                 isReverse = false;
                 isNeutral = false;
@@ -132,6 +142,7 @@ public sealed partial class UIButtons
             SetInteractable("Right/GearManual/Down", true);
             if (!isNeutral)
             {
+                StopReverseBeeper();
                 controller.ChangeGear(false, true);
             }
             isReverse = false;
@@ -194,6 +205,7 @@ public sealed partial class UIButtons
         {
             label.text = Localisation.Get(lifted ? "LiftAxle" : "DropAxle");
         }
+        PlayClick();
         foreach (var axle in vehicle.axles)
         {
             if (axle.liftable)

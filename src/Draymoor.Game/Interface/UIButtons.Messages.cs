@@ -58,8 +58,8 @@ public sealed partial class UIButtons
     }
 
     /// <summary>
-    /// Sets what the back key does: "default" pauses the game with the pause menu; any other text
-    /// changes nothing.
+    /// Sets what the back key does: "default" pauses the game with the pause menu; "towTruck" closes
+    /// the open tow panel and hands the back key to the pause menu again; any other text changes nothing.
     /// </summary>
     public void SetBackAction(string type)
     {
@@ -71,6 +71,14 @@ public sealed partial class UIButtons
                 pause?.PauseGame(true);
             };
             SceneItemHolder.backAction = defaultBackAction;
+        }
+        else if (type == "towTruck")
+        {
+            SceneItemHolder.backAction = () =>
+            {
+                transform.parent?.Find(TowPanelPath)?.gameObject.SetActive(false);
+                SetBackAction("default");
+            };
         }
     }
 }

@@ -9,6 +9,17 @@ public sealed partial class UIButtons : Component
 {
     public VehicleController? vehicle;
     public TruckController? controller;
+    public TruckAudio? truckAudio;
+
+    /// <summary>The switch click nearly every control makes.</summary>
+    public AudioSource? stick;
+
+    /// <summary>The fee of the paid tow recovery.</summary>
+    public int towPrice = 750;
+
+    /// <summary>The side window's motor sounds, handed to the truck's sound.</summary>
+    public AudioClip? windowOpen;
+    public AudioClip? windowClose;
 
     public ImageSprite? diffLock;
     public ImageSprite? pwrMode;
@@ -51,7 +62,29 @@ public sealed partial class UIButtons : Component
 
     protected override void OnEnable() => SetOnEnable();
 
-    protected override void Start() => SceneItemHolder.isPhotoModeActive = false;
+    /// <summary>"UI/Other/TowTruck": the tow panel, a sibling of the controls.</summary>
+    public const string TowPanelPath = "Other/TowTruck";
+
+    protected override void Start()
+    {
+        SceneItemHolder.isPhotoModeActive = false;
+        var pay = transform.parent?.Find(TowPanelPath + "/Pay/Text")?.gameObject.GetComponent<Text>();
+        if (pay != null)
+        {
+            pay.text = Localisation.Get("Pay") + " " + GameTools.MoneyStr(towPrice);
+        }
+        if (truckAudio != null)
+        {
+            if (truckAudio.extras.windowClose != null)
+            {
+                truckAudio.extras.windowClose.clip = windowClose;
+            }
+            if (truckAudio.extras.windowOpen != null)
+            {
+                truckAudio.extras.windowOpen.clip = windowOpen;
+            }
+        }
+    }
 
     /// <summary>Binds the controls to the truck in the registry; without a profile or a truck they stay unbound.</summary>
     public void SetOnEnable()
@@ -76,6 +109,26 @@ public sealed partial class UIButtons : Component
     {
         vehicle = SceneItemHolder.vehicle;
         controller = SceneItemHolder.truckController;
+        truckAudio = vehicle != null ? vehicle.GetComponentInChildren<TruckAudio>(true) : null;
+    }
+
+    private void PlayClick()
+    {
+        if (stick != null && stick.clip != null)
+        {
+            stick.Play();
+        }
+    }
+
+    /// <summary>Leaving reverse silences the beeper the truck started when reverse engaged.</summary>
+    private void StopReverseBeeper()
+    {
+        var beeper = truckAudio?.extras.reverse;
+        if (beeper != null && beeper.enabled)
+        {
+            beeper.Stop();
+            beeper.enabled = false;
+        }
     }
 
     private VehicleToolkit? Toolkit => SceneItemHolder.toolkit;

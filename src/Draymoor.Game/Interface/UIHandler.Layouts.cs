@@ -52,6 +52,10 @@ public sealed partial class UIHandler
         {
             truckHealth.fillAmount = health;
         }
+        if (started)
+        {
+            WriteClock();
+        }
 
         var bare = isBottomBarHidden;
         foreach (var piece in (string[])["MidBg/MidBgLeft", "MidBg/MidBgRight", "MidBg/MidRight", "MidBg/MidLeft", "BgLeft", "BgRight"])
@@ -120,6 +124,8 @@ public sealed partial class UIHandler
         fuelConsContainer = Get<RectTransform>(r + "FuelConsText");
         fuelConsSymbol = Get<RectTransform>(r + "FuelConsText/Symbol");
         truckHealth = Get<Image>(r + "Health/Bar");
+        _timeHour = Get<Text>(r + "Time/Hour");
+        _timeMinute = Get<Text>(r + "Time/Minute");
     }
 
     private T? Get<T>(string path) where T : Component => transform.Find(path)?.gameObject.GetComponent<T>();

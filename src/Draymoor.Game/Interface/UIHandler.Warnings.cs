@@ -119,6 +119,29 @@ public sealed partial class UIHandler
         messageShown = true;
     }
 
+    /// <summary>"UI/DashBoard/BottomBg": the strip that shows the current job, and the cargo-damage notice in its place.</summary>
+    public const string DashBoardBottomPath = "DashBoard/BottomBg";
+
+    /// <summary>How long the cargo-damage notice takes the job's place.</summary>
+    public const float CargoDamageSeconds = 3f;
+
+    /// <summary>Shows the cargo-damage notice in place of the current job for a few seconds.</summary>
+    public void ShowCargoDamage() => StartCoroutine(CargoDamage());
+
+    private IEnumerator CargoDamage()
+    {
+        var bottom = transform.parent?.Find(DashBoardBottomPath);
+        if (bottom == null)
+        {
+            yield break;
+        }
+        bottom.Find("CargoDamage")?.gameObject.SetActive(true);
+        bottom.Find("CurrentJob")?.gameObject.SetActive(false);
+        yield return new WaitForSeconds(CargoDamageSeconds);
+        bottom.Find("CargoDamage")?.gameObject.SetActive(false);
+        bottom.Find("CurrentJob")?.gameObject.SetActive(true);
+    }
+
     private void StopEngineAndBlock()
     {
         var buttons = Buttons();

@@ -14,6 +14,10 @@ public sealed partial class UIHandler : Component
     public RectTransform? rpmNeedle;
     public RectTransform? kmhNeedle;
     public Text? kmhText;
+
+    /// <summary>The clock's two-digit hour and minute; the cab instruments read them too.</summary>
+    public string timeHour = "00";
+    public string timeMinute = "00";
     public string fuelConsumption1Str = "0";
     public string fuelConsumption2Str = "0";
     public RectTransform? fuelConsContainer;
@@ -28,6 +32,8 @@ public sealed partial class UIHandler : Component
     public Image? truckHealth;
     public string currentGear = "N";
     public string kmhString = "";
+    public Text? _timeHour;
+    public Text? _timeMinute;
     public Text? fuelConsumptionText1;
     public Text? fuelConsumptionText2;
     public float fuel = 1f;
@@ -36,6 +42,9 @@ public sealed partial class UIHandler : Component
     public bool isGuagesHidden;
     public bool isBottomBarHidden;
     public readonly string[] kmhStrings = new string[1001];
+
+    /// <summary>0 to 60 as two-digit texts; 60 only catches a minute that rounds up.</summary>
+    public readonly string[] hourStrings = new string[61];
     public bool isSet;
     public bool hasErrors;
     public float lastGear;
@@ -64,6 +73,10 @@ public sealed partial class UIHandler : Component
         for (var i = 0; i < 1000; i++)
         {
             kmhStrings[i] = i.ToString(CultureInfo.InvariantCulture);
+        }
+        for (var i = 0; i <= 60; i++)
+        {
+            hourStrings[i] = i.ToString("00", CultureInfo.InvariantCulture);
         }
         StartCoroutine(UpdateContitions());
         var stored = Prefs.GuageVisibility;
@@ -163,11 +176,40 @@ public sealed partial class UIHandler : Component
         while (true)
         {
             SetFuelUI();
+            WriteClock();
             fuelConsumption1Str = kmhStrings[Math.Min((int)fuelCons, 999)];
             fuelConsumption2Str = kmhStrings[(int)((fuelCons - MathF.Floor(fuelCons)) * 10f)];
             WriteConsumption();
             SetFuelConsPos();
             yield return wait;
+        }
+    }
+
+    /// <summary>
+    /// The hour of day of the game clock. The stored clock is the one the sky is set from when the drive
+    /// starts, so the gauges tell the time even before a sky exists; a damaged value still reads as a
+    /// time of day.
+    /// </summary>
+    public static float ClockHour(long ticks)
+    {
+        var ofDay = ((ticks % TimeSpan.TicksPerDay) + TimeSpan.TicksPerDay) % TimeSpan.TicksPerDay;
+        return (float)(ofDay / (double)TimeSpan.TicksPerHour);
+    }
+
+    /// <summary>Writes the clock's hour and minute into the clock labels of the dials in use.</summary>
+    public void WriteClock()
+    {
+        var hour = ClockHour(Prefs.Time);
+        var whole = (int)hour;
+        timeHour = hourStrings[whole];
+        timeMinute = hourStrings[(int)((hour - whole) * 60f)];
+        if (_timeHour != null)
+        {
+            _timeHour.text = timeHour;
+        }
+        if (_timeMinute != null)
+        {
+            _timeMinute.text = timeMinute;
         }
     }
 

@@ -51,9 +51,26 @@ public sealed partial class LoadTruck
         AudioSystem.Mixer.SetFloat("LowPass", 8000f);
         audio.wheels.bumpMaxVolume = 0f;
         audio.wheels.bumpMinVolume = 0f;
+        StartCoroutine(RestoreBumps(audio));
         if (controller != null)
         {
             controller.truckAudio = audio;
+        }
+    }
+
+    /// <summary>Wheel bumps are heard at their normal level from half a second after the build.</summary>
+    public const float BumpRestoreSeconds = 0.5f;
+    public const float BumpMinVolume = 0.2f;
+    public const float BumpMaxVolume = 0.7f;
+
+    /// <summary>The suspension settling onto its springs after the build thumps every wheel; those are not bumps in the road.</summary>
+    private static System.Collections.IEnumerator RestoreBumps(TruckAudio audio)
+    {
+        yield return new WaitForSeconds(BumpRestoreSeconds);
+        if (audio != null)
+        {
+            audio.wheels.bumpMinVolume = BumpMinVolume;
+            audio.wheels.bumpMaxVolume = BumpMaxVolume;
         }
     }
 }

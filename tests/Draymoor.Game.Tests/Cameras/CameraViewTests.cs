@@ -129,6 +129,35 @@ public sealed class CameraViewTests
         Assert.True(rig.Truck.transform.Find("Cabin/Container")!.gameObject.activeSelf);
     }
 
+    [Fact]
+    public void TheCabMutesTheWorldByItsWindowTakesTheWipersAlongAndHidesTheOutsideShadows()
+    {
+        using var rig = new CameraRig();
+        var misc = new GameObject("Misc");
+        var sounds = new GameObject("EnvironmentSounds", new GameObject("Other", misc.transform).transform).AddComponent<EnvironmentSounds>();
+        var truck = rig.Truck.transform;
+        var wipers = new GameObject("Wipers", truck).transform;
+        var casters = new GameObject("ShadowCasters", truck);
+        var controller = rig.AddCamera();
+        controller.animate = false;
+        controller.SelectCab();
+        CameraRig.Frame();
+        Assert.Equal(0.1f, sounds.volume, 3);
+        Assert.Same(truck.Find("Interior"), wipers.parent);
+        Assert.False(casters.activeSelf);
+
+        SceneItemHolder.truckController!.windowPosition = 0.75f;
+        CameraRig.Frame();
+        Assert.Equal(0.55f, sounds.volume, 3);
+
+        controller.SelectOrbitView();
+        CameraRig.Frame();
+        Assert.Equal(1f, sounds.volume, 3);
+        Assert.Same(truck.Find("Cabin"), wipers.parent);
+        Assert.True(casters.activeSelf);
+        EngineObject.DestroyImmediate(misc);
+    }
+
     [Theory]
     [InlineData(GaugeLayout.Large)]
     [InlineData(GaugeLayout.Small)]

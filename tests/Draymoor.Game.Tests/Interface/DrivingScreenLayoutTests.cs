@@ -96,6 +96,11 @@ public sealed class DrivingScreenLayoutTests : IDisposable
             for (var j = i + 1; j < controls.Count; j++)
             {
                 var (a, b) = (controls[i], controls[j]);
+                // A dial's own keys (the read-out switch on its face) are part of it, not in its way.
+                if (a.Path.StartsWith(b.Path + "/", StringComparison.Ordinal) || b.Path.StartsWith(a.Path + "/", StringComparison.Ordinal))
+                {
+                    continue;
+                }
                 Assert.False(Overlap(a, b), $"{a.Path} {a.Rect} and {b.Path} {b.Rect} overlap at {width}x{height}");
             }
         }

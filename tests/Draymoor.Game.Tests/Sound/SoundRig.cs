@@ -12,6 +12,9 @@ public sealed class SoundRig : IDisposable
     private static readonly Lazy<SoundLibrary> SharedLibrary = new(() =>
         SoundLibrary.Load(Path.Combine(Path.GetTempPath(), "draymoor-test-sound")));
 
+    /// <summary>The clip library every sound test shares, rendered once into a cache under the temporary folder.</summary>
+    internal static SoundLibrary Shared => SharedLibrary.Value;
+
     public const int Rate = 48000;
     private readonly float[] block = new float[Rate / 60 * 2];
 

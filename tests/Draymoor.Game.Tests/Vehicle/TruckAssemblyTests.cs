@@ -92,6 +92,25 @@ public sealed class TruckAssemblyTests : IDisposable
         Assert.Equal(8000f, lowPass);
     }
 
+    [Fact]
+    public void WheelBumpsAreHeardAgainHalfASecondAfterTheBuild()
+    {
+        AudioSystem.Reset();
+        GameMixer.Configure(AudioSystem.Mixer);
+        SoundTemplates.Register(ModelLibrary.RegisterAll());
+        var audio = Assemble().transform.Find("Sound")!.gameObject.GetComponent<TruckAudio>()!;
+        for (var t = 0f; t < 0.4f; t += 1f / 60f)
+        {
+            PlayerLoop.RunFrame(1f / 60f);
+        }
+        Assert.Equal((0f, 0f), (audio.wheels.bumpMinVolume, audio.wheels.bumpMaxVolume));
+        for (var t = 0f; t < 0.2f; t += 1f / 60f)
+        {
+            PlayerLoop.RunFrame(1f / 60f);
+        }
+        Assert.Equal((0.2f, 0.7f), (audio.wheels.bumpMinVolume, audio.wheels.bumpMaxVolume));
+    }
+
     private static string Join(float[] values) => string.Join(" ", values.Select(v => v.ToString(System.Globalization.CultureInfo.InvariantCulture)));
 
     [Fact]

@@ -27,9 +27,11 @@ public static class DrivingScreenBuilder
         canvas.screenMatchMode = ScreenMatchMode.Expand;
         var ui = canvas.transform;
         var buttons = BuildController(ui);
-        // After the controls, so the gauges' own button lies above the orbit area under them and takes its presses.
+        // After the controls, so the gauges' own buttons lie above the orbit area under them and take their presses.
         var handler = GaugeClusterBuilder.Build(ui);
         BuildMidButtons(ui, buttons);
+        BuildTowPanel(ui);
+        BuildDashBoard(ui);
         BuildMessages(ui);
         PauseBuilder.Build(ui);
         BindGauges(handler, buttons);
@@ -57,6 +59,9 @@ public static class DrivingScreenBuilder
         var root = UIBuilder.Rect(ui, Controller);
         root.Stretch();
         var buttons = root.gameObject.AddComponent<UIButtons>();
+        buttons.stick = InterfaceSound(root.transform, "Stick", "Cab/Switch");
+        buttons.windowOpen = SoundLibrary.LoadOne(PersistentData.Root, "Cab/WindowOpen");
+        buttons.windowClose = SoundLibrary.LoadOne(PersistentData.Root, "Cab/WindowClose");
         root.gameObject.AddComponent<TruckInput>();
         root.gameObject.AddComponent<DrivingKeys>();
         var t = root.transform;
@@ -258,6 +263,50 @@ public static class DrivingScreenBuilder
         }
     }
 
+    /// <summary>
+    /// The tow panel "Other/TowTruck", closed until it is opened: what the tow does and its fee, which the
+    /// controls write into "Pay/Text" when the scene starts.
+    /// </summary>
+    private static void BuildTowPanel(Transform ui)
+    {
+        var other = ui.Find("Other")!;
+        var panel = UIBuilder.Panel(other, "TowTruck", DashLook.GlassLight);
+        UIBuilder.At(panel, 0.5f, 0.5f, new Vector2(0f, 60f), new Vector2(760f, 260f));
+        var text = UIBuilder.Label(panel.transform, "Text", Localisation.Get("TowToClosestCity"), 32, TextAnchor.MiddleCenter, DashLook.Figure);
+        UIBuilder.Place(text, new Vector2(0f, 0.45f), Vector2.One, Vector2.Zero, new Vector2(-60f, -30f));
+        var pay = Key(panel.transform, "Pay", "", new Vector2(0f, 40f), new Vector2(300f, 80f), 30, new Vector2(0.5f, 0f));
+        pay.rectTransform.pivot = new Vector2(0.5f, 0f);
+        pay.color = DashLook.KeyOn;
+        panel.gameObject.SetActive(false);
+    }
+
+    /// <summary>"DashBoard/BottomBg" above the gauges: the current job's strip and the cargo-damage notice that takes its place.</summary>
+    private static void BuildDashBoard(Transform ui)
+    {
+        var dash = UIBuilder.Rect(ui, "DashBoard");
+        dash.Stretch();
+        var bottom = UIBuilder.Rect(dash.transform, "BottomBg");
+        UIBuilder.Place(bottom, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 350f), new Vector2(560f, 54f), new Vector2(0.5f, 0f));
+        UIBuilder.Rect(bottom.transform, "CurrentJob").Stretch();
+        var damage = UIBuilder.Image(bottom.transform, "CargoDamage", DashLook.Glass, 14f);
+        damage.rectTransform.Stretch();
+        damage.raycastTarget = false;
+        var label = UIBuilder.Label(damage.transform, "Text", Localisation.Get("CargoDamage"), 28, TextAnchor.MiddleCenter, DashLook.Red, FontStyle.Bold);
+        label.rectTransform.Stretch();
+        damage.gameObject.SetActive(false);
+    }
+
+    /// <summary>A plain (not positional) source of the interface, clear of the cab's muffling.</summary>
+    private static AudioSource InterfaceSound(Transform parent, string name, string clip)
+    {
+        var source = new GameObject(name, parent).AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        source.spatialBlend = 0f;
+        source.clip = SoundLibrary.LoadOne(PersistentData.Root, clip);
+        source.outputAudioMixerGroup = AudioSystem.Mixer.FindGroup("MiscSfx");
+        return source;
+    }
+
     private static void BuildMessages(Transform ui)
     {
         var panel = UIBuilder.Panel(ui, "Message", DashLook.GlassLight);
@@ -285,6 +334,10 @@ public static class DrivingScreenBuilder
     {
         var showHide = handler.transform.Find("MidBg/ShowHide")?.gameObject.GetComponent<Button>();
         showHide?.onClick.AddListener(buttons.ShowHideGuages);
+        foreach (var dial in (string[])["Rpm", "Rpml"])
+        {
+            handler.transform.Find(dial + "/Info")?.gameObject.GetComponent<Button>()?.onClick.AddListener(handler.ChangeInfo);
+        }
     }
 
     private static UIButtons.ImageSprite Switch(Image key) => new()

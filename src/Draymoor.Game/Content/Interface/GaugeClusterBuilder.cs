@@ -189,6 +189,20 @@ public static class GaugeClusterBuilder
         var symbol = UIBuilder.Label(cons.transform, "Symbol", "l/h", small ? 14 : 18, TextAnchor.MiddleRight, DashLook.FigureDim);
         UIBuilder.Place(symbol, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), small ? new Vector2(-44f, 14.7f) : new Vector2(-62f, 14.7f), new Vector2(40f, 22f), new Vector2(1f, 0.5f));
 
+        // The clock shares the read-out's place; the info toggle over both swaps them.
+        var time = UIBuilder.Rect(t, "Time");
+        UIBuilder.Place(time, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, small ? 17.3f : 53.9f), new Vector2(120f, 34f));
+        var hour = UIBuilder.Label(time.transform, "Hour", "00", small ? 22 : 28, TextAnchor.MiddleRight, DashLook.Figure, FontStyle.Bold);
+        UIBuilder.Place(hour, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-5f, 0f), new Vector2(50f, 34f), new Vector2(1f, 0.5f));
+        var colon = UIBuilder.Label(time.transform, "Colon", ":", small ? 22 : 28, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
+        UIBuilder.Place(colon, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 34f));
+        var minute = UIBuilder.Label(time.transform, "Minute", "00", small ? 22 : 28, TextAnchor.MiddleLeft, DashLook.Figure, FontStyle.Bold);
+        UIBuilder.Place(minute, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(5f, 0f), new Vector2(50f, 34f), new Vector2(0f, 0.5f));
+        time.gameObject.SetActive(false);
+        var info = UIBuilder.Image(t, "Info", new Color(0f, 0f, 0f, 0f));
+        UIBuilder.Place(info, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, small ? 17.3f : 48f), new Vector2(small ? 110f : 140f, 44f));
+        info.gameObject.AddComponent<Button>().targetGraphic = info;
+
         var consBar = UIBuilder.Image(t, "FuelConsumption", DashLook.Green, 0f);
         UIBuilder.Place(consBar, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-40f, small ? 4f : 36f), new Vector2(80f, 5f), new Vector2(0f, 0.5f));
         consBar.type = ImageType.Filled;

@@ -4,7 +4,7 @@ namespace Draymoor.Game;
 
 /// <summary>
 /// What the driver hears from the truck's own fittings: horns, indicator relay, reverse beeper,
-/// wipers, window motors, rain on the roof, the drive shaft and the brake discs.
+/// wipers, window motors, the dashboard switches, rain on the roof, the drive shaft and the brake discs.
 /// </summary>
 internal static class CabSounds
 {
@@ -24,6 +24,7 @@ internal static class CabSounds
         recipes["Cab/WindowClose"] = name => Window(name, false);
         recipes["Cab/InteriorRain"] = InteriorRain;
         recipes["Cab/HeadBump"] = HeadBump;
+        recipes["Cab/Switch"] = Switch;
         recipes["Drive/Shaft"] = Shaft;
         recipes["Drive/BrakeDisc"] = BrakeDisc;
     }
@@ -150,6 +151,19 @@ internal static class CabSounds
         SoundShapes.Thump(b, 0, 1f, 120, 0.03f);
         b.AddNoise(0, 0.05f, SoundSeed.Of(name), t => 0.4f * MathF.Exp(-t / 0.01f), BiquadFilter.LowPass(Rate, 900));
         return b.ToOneShot(name, 0.7f, 0.05f);
+    }
+
+    /// <summary>
+    /// A dashboard rocker or stalk: the plastic snaps over with a bright click and a short knock of the
+    /// housing, and the contact behind it settles a moment later.
+    /// </summary>
+    private static AudioClip Switch(string name)
+    {
+        var b = new ClipBuilder(Rate, 0.1f);
+        SoundShapes.Click(b, 0.002f, 1f, 2700, SoundSeed.Of(name));
+        SoundShapes.Thump(b, 0.002f, 0.35f, 520, 0.008f);
+        SoundShapes.Click(b, 0.016f, 0.3f, 3900, SoundSeed.Of(name, 1));
+        return b.ToOneShot(name, 0.6f, 0.02f);
     }
 
     private static AudioClip Shaft(string name)
