@@ -5,21 +5,6 @@ namespace Draymoor.Game;
 
 public sealed partial class LoadTruck
 {
-    /// <summary>Plain paint or the skin shader on the body materials.</summary>
-    private void SetSkinShader(bool hasSkin)
-    {
-        var controller = truck!.GetComponent<TruckController>();
-        var shader = Shader.Find(hasSkin ? "Korvel/TruckWithSkin" : "Korvel/Truck");
-        if (shader == null)
-        {
-            return;
-        }
-        foreach (var m in new[] { controller?.ColorMaterial, controller?.PartsMaterial, controller?.Parts2Material })
-        {
-            m?.shader = shader;
-        }
-    }
-
     /// <summary>The cab of the stored model: the other model's cab goes, wipers, side windows and chassis lamps move to the root.</summary>
     private void SelectModel()
     {

@@ -102,6 +102,7 @@ public sealed partial class TruckInput : Component
         brakePressRate = Prefs.BrakePressRate;
         SetSensitivity(Prefs.Sensitivity);
         UpdateAxis();
+        wheelTurning = SceneItemHolder.truck.GetComponentInChildren<TruckAudio>()?.wheels.wheelTurning;
         steeringNonLinearBias = Prefs.NonLinearBias;
     }
 
@@ -161,6 +162,7 @@ public sealed partial class TruckInput : Component
         input.externalBrake = brake;
         input.externalHandbrake = handbrakeInput;
         input.externalSteer = steer;
+        UpdateWheelTurningSound();
         UpdateFriction();
         HoldParkingBrake();
         if (trailerBrake)
