@@ -26,7 +26,7 @@ public sealed partial class TruckInput
     public float wheelTurningTime;
 
     /// <summary>Turning the wheel of a standing truck is heard; the noise picks up where it last stopped.</summary>
-    private void UpdateWheelTurningSound()
+    internal void UpdateWheelTurningSound()
     {
         if (MathF.Abs(speed) < 3f && MathF.Abs(steer - prevSteer) > 0.005f)
         {
