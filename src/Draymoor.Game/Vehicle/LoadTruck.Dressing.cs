@@ -5,21 +5,6 @@ namespace Draymoor.Game;
 
 public sealed partial class LoadTruck
 {
-    /// <summary>Plain paint or the skin shader on the body materials.</summary>
-    private void SetSkinShader(bool hasSkin)
-    {
-        var controller = truck!.GetComponent<TruckController>();
-        var shader = Shader.Find(hasSkin ? "Korvel/TruckWithSkin" : "Korvel/Truck");
-        if (shader == null)
-        {
-            return;
-        }
-        foreach (var m in new[] { controller?.ColorMaterial, controller?.PartsMaterial, controller?.Parts2Material })
-        {
-            m?.shader = shader;
-        }
-    }
-
     /// <summary>The cab of the stored model: the other model's cab goes, wipers, side windows and chassis lamps move to the root.</summary>
     private void SelectModel()
     {
@@ -47,14 +32,35 @@ public sealed partial class LoadTruck
     /// <summary>Shows the stored roof and hides the other roof options, on the full and the distance model.</summary>
     private void SelectCabin()
     {
+        var t = truck!.transform;
+        if (jstrk.Brand == "Valmont" && jstrk.Model == "T-Line")
+        {
+            MoveTLineCab(t, jstrk.Cabin == "High");
+        }
         var group = TruckRules.RoofGroup(jstrk.Brand ?? "", jstrk.Model ?? "", jstrk.Year, jstrk.Chassis ?? "");
         if (group == null || string.IsNullOrEmpty(jstrk.Cabin))
         {
             return;
         }
-        var t = truck!.transform;
         ShowOnly(t.Find("Cabin/" + group + "/Roofs"), jstrk.Cabin);
         ShowOnly(t.Find("Cabin.LOD/" + TruckRules.LodPath(group) + "/Roofs.LOD"), jstrk.Cabin + ".LOD");
+    }
+
+    /// <summary>The T-Line's low and medium roofs sit on a lower cab floor: the interior and the driver's eye go down with it.</summary>
+    private static void MoveTLineCab(Transform t, bool high)
+    {
+        var interior = t.Find("Interior");
+        var eye = t.Find("Pivots/Camera/Interior/Pivot");
+        if (high)
+        {
+            interior?.localPosition = Vector3.Zero;
+            eye?.localPosition = new Vector3(0.019f, 0.15f, 0f);
+            var blake = t.Find("Cabin/Blake");
+            blake?.localPosition = new Vector3(blake.localPosition.X, -1.16147f, blake.localPosition.Z);
+            return;
+        }
+        interior?.localPosition = new Vector3(0f, -0.25353f, 0f);
+        eye?.localPosition = new Vector3(0.019f, -0.10353f, 0f);
     }
 
     /// <summary>A model with two cabs keeps only the interior of its own cab and roof.</summary>
@@ -131,13 +137,23 @@ public sealed partial class LoadTruck
             ?? throw new InvalidOperationException("no accessory group " + type);
         group.Selected = name == "None" ? "" : name;
         var path = group.Path ?? throw new InvalidOperationException("accessory group " + type + " has no path");
+        var t = truck!.transform;
+        if (IsModel("Nordvik", "RT-Classic") && type == "Mirrors" && !isLod && name is "Plastic_2" or "Colored_2")
+        {
+            // The long-arm mirrors would throw their shadow across the driver's view.
+            foreach (var mirror in new[] { "Interior/Mirrors/Left/Top", "Interior/Mirrors/Left/Top/Plastic" })
+            {
+                t.Find(mirror)?.gameObject.GetComponent<MeshRenderer>()?.shadowCastingMode = ShadowCastingMode.ShadowsOnly;
+            }
+        }
         if (isLod)
         {
             path = TruckRules.LodPath(path);
         }
         var slot = TruckRules.FormatsWithCabin(jstrk.Brand ?? "", jstrk.Model ?? "", jstrk.Year, type) ? jstrk.Cabin ?? "" : jstrk.Model ?? "";
         path = path.Replace("{0}", slot);
-        var holder = truck!.transform.Find(path) ?? throw new InvalidOperationException("no accessory holder " + path);
+        FitModelParts(name, type, isLod);
+        var holder = t.Find(path) ?? throw new InvalidOperationException("no accessory holder " + path);
         foreach (var child in holder.Children)
         {
             if (child.name != "Collider")
@@ -145,15 +161,75 @@ public sealed partial class LoadTruck
                 child.gameObject.SetActive(false);
             }
         }
-        if (name == "None")
+        if (name != "None")
         {
-            return;
+            var chosen = holder.Find(isLod ? name + ".LOD" : name) ?? throw new InvalidOperationException("no accessory " + path + "/" + name);
+            chosen.gameObject.SetActive(true);
         }
-        var chosen = holder.Find(isLod ? name + ".LOD" : name) ?? throw new InvalidOperationException("no accessory " + path + "/" + name);
-        chosen.gameObject.SetActive(true);
-        foreach (var other in group.Disable ?? [])
+        MatchOtherGroups();
+        foreach (var other in name == "None" ? [] : group.Disable ?? [])
         {
             SelectAccessory("None", other, isLod);
+        }
+    }
+
+    private bool IsModel(string brand, string model, int year = 0) =>
+        jstrk.Brand == brand && jstrk.Model == model && (year == 0 || jstrk.Year == year);
+
+    /// <summary>Parts outside the group's own holder that some models switch with a choice.</summary>
+    private void FitModelParts(string name, string type, bool isLod)
+    {
+        var t = truck!.transform;
+        if (IsModel("Nordvik", "RT-Classic"))
+        {
+            if (type == "SpoilerBottom" && name != "None")
+            {
+                t.Find("Cabin/Parts/SpoilerBottom/Extension/Plastic")?.gameObject.SetActive(jstrk.Cabin == "Topline");
+            }
+            else if (type == "Skirts" && !isLod)
+            {
+                t.Find("Chassis/Parts/Exhaust")?.gameObject.SetActive(name is not ("Plastic_1" or "Colored_1"));
+            }
+        }
+        else if (IsModel("Halvard", "HX16", 2012) && type == "Grills")
+        {
+            var grills = t.Find("Chassis/Parts/Grills");
+            foreach (var child in grills?.Children ?? [])
+            {
+                child.gameObject.SetActive(false);
+            }
+            if (name != "None")
+            {
+                grills?.Find(name)?.gameObject.SetActive(true);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Choices that depend on other groups' choices: the spoiler top's finish follows the lower door, and the
+    /// Orvan's AdBlue tank gives way to an air intake with its own spoiler hinges. Reads what earlier entries chose.
+    /// </summary>
+    private void MatchOtherGroups()
+    {
+        var t = truck!.transform;
+        var groups = accessoriesList.Accessories ?? [];
+        if (IsModel("Kessler", "KLA", 2002) && groups.FirstOrDefault(g => g.Name == "Spoiler" && g.Selected == "SpoilerTop") is { } spoiler)
+        {
+            var colored = groups.Any(g => g.Name == "DoorBottom" && g.Selected == "Colored");
+            var top = spoiler.Path + "/" + spoiler.Selected + "/";
+            t.Find(top + (colored ? "Colored" : "Plastic"))?.gameObject.SetActive(true);
+            t.Find(top + (colored ? "Plastic" : "Colored"))?.gameObject.SetActive(false);
+        }
+        if (IsModel("Sternau", "Orvan", 2006) && jstrk.Chassis == "4x2")
+        {
+            var intake = groups.FirstOrDefault(g => g.Name == "AirIntake")?.Selected is { Length: > 0 } chosen && chosen != "None";
+            var tank = "Chassis/" + jstrk.Chassis + "/Parts/Adblue_AirIntake/";
+            t.Find(tank + "Adblue")?.gameObject.SetActive(!intake);
+            t.Find(tank + "AirIntake")?.gameObject.SetActive(intake);
+            t.Find("Cabin/Parts/Spoiler/Top_Colored/HingeWith_Intake_1")?.gameObject.SetActive(intake);
+            t.Find("Cabin/Parts/Spoiler/Top_Plastic/HingeWith_Intake_2")?.gameObject.SetActive(intake);
+            t.Find("Cabin/Parts/Spoiler/Top_Colored/HingeWithOut_Intake_1")?.gameObject.SetActive(!intake);
+            t.Find("Cabin/Parts/Spoiler/Top_Plastic/HingeWithOut_Intake_2")?.gameObject.SetActive(!intake);
         }
     }
 

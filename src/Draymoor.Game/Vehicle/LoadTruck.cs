@@ -21,6 +21,7 @@ public sealed partial class LoadTruck : Component
     public string sceneName = "";
     public AccessoriesList accessoriesList = new();
     public float cabinStartPos;
+    public WheelsList wheels = new();
 
     private bool IsShowroom => sceneName == GameSetup.WelcomeScene;
 
@@ -53,6 +54,8 @@ public sealed partial class LoadTruck : Component
 
     private bool Build(Vector3 pos, Quaternion rot)
     {
+        var controls = GameObject.Find(LoadSettings.ControllerPath)?.GetComponent<UIButtons>();
+        controls?.truckHp = jstrkDetail.Hp;
         SceneItemHolder.jsonTruck = jstrk;
         accessoriesList = ReadCatalog<AccessoriesList>(ModelPath + "/Accessories/" + jstrk.Chassis, optional: true) ?? new AccessoriesList();
         var existing = FindObjectOfType<TruckController>();
@@ -102,6 +105,10 @@ public sealed partial class LoadTruck : Component
         }
         AddEngineSound(controller);
         SetSkinShader(!string.IsNullOrEmpty(jstrkDetail.Skin));
+        if (!jstrkGearbox.HasRetarder && !IsShowroom)
+        {
+            controls?.DisableRetarder();
+        }
         if (controller != null)
         {
             controller.fuel = jstrkCondition.Fuel;
@@ -116,10 +123,34 @@ public sealed partial class LoadTruck : Component
             truck.AddComponent<ResetVehicle>();
             GetComponent<ObjHolder>()?.Set();
         }
+        LoadWheels(conf.Wheels ?? []);
         SelectAccessories();
         Paint(controller);
+        if (!IsShowroom && vehicle != null && !vehicle.axles.Any(a => a.liftable))
+        {
+            controls?.DisableLiftAxle();
+        }
+        PlaceBlake();
         StartCoroutine(SetUI());
         return true;
+    }
+
+    /// <summary>"Cabin/Blake" is hidden in the showroom; on the road it rides with the chassis rather than with the swaying cab.</summary>
+    private void PlaceBlake()
+    {
+        var blake = truck!.transform.Find("Cabin/Blake");
+        if (blake == null)
+        {
+            return;
+        }
+        if (IsShowroom)
+        {
+            blake.gameObject.SetActive(false);
+        }
+        else
+        {
+            ToRoot(blake);
+        }
     }
 
     /// <summary>Shortly after the build, the gauges show the loaded fuel and health.</summary>

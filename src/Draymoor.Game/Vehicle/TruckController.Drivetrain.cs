@@ -222,6 +222,11 @@ public sealed partial class TruckController
             return false;
         }
         vehicle!.data.SetInput(InputItem.AutomaticGear, (int)(isReverseChange ? AutomaticGear.Reverse : AutomaticGear.Drive));
+        if (isReverseChange && engineWorking == 1 && truckAudio?.extras.reverse is { } beeper)
+        {
+            beeper.enabled = true;
+            beeper.Play();
+        }
         if (input != null)
         {
             input.externalBrake = 0f;
@@ -280,6 +285,10 @@ public sealed partial class TruckController
     private void OnGearChanged()
     {
         var v = vehicle!;
+        if (lastGear < 0f && gear >= 0)
+        {
+            truckAudio?.extras.reverse?.Stop();
+        }
         if (gear < 0)
         {
             v.engine.maxRpm = 2500f;

@@ -21,6 +21,29 @@ public sealed partial class TruckInput
     /// <summary>The stick's value, which likewise adds to the chosen control outside the gamepad mode.</summary>
     public float padSteer;
 
+    /// <summary>The truck's steering noise, heard only while the wheel turns at a near standstill.</summary>
+    public AudioSource? wheelTurning;
+    public float wheelTurningTime;
+
+    /// <summary>Turning the wheel of a standing truck is heard; the noise picks up where it last stopped.</summary>
+    internal void UpdateWheelTurningSound()
+    {
+        if (MathF.Abs(speed) < 3f && MathF.Abs(steer - prevSteer) > 0.005f)
+        {
+            prevSteer = steer;
+            if (wheelTurning != null && !wheelTurning.isPlaying)
+            {
+                wheelTurning.Play();
+                wheelTurning.time = wheelTurningTime;
+            }
+        }
+        else if (wheelTurning is { isPlaying: true })
+        {
+            wheelTurningTime = wheelTurning.time;
+            wheelTurning.Stop();
+        }
+    }
+
     private void UpdateSteering()
     {
         buttonSteer = SymmetricValue(buttonSteer, steerRightPressed, steerLeftPressed, steerMoveRate, steerCenterRate, speed, releaseCurve, Time.deltaTime);

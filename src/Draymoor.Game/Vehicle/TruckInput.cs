@@ -104,6 +104,7 @@ public sealed partial class TruckInput : Component
         brakePressRate = Prefs.BrakePressRate;
         SetSensitivity(Prefs.Sensitivity);
         UpdateAxis();
+        wheelTurning = SceneItemHolder.truck.GetComponentInChildren<TruckAudio>()?.wheels.wheelTurning;
         steeringNonLinearBias = Prefs.NonLinearBias;
     }
 
@@ -163,6 +164,7 @@ public sealed partial class TruckInput : Component
         input.externalBrake = brake;
         input.externalHandbrake = handbrakeInput;
         input.externalSteer = steer;
+        UpdateWheelTurningSound();
         UpdateFriction();
         HoldParkingBrake();
         if (trailerBrake)

@@ -88,6 +88,8 @@ public sealed class DriveTruckTests : IDisposable
         Assert.False(controller.gearChangeBrake);
         Assert.Equal(0f, input.externalBrake);
         Assert.True(controller.speedInKph <= 3f);
+        var beeper = controller.truckAudio!.extras.reverse!;
+        Assert.True(beeper.isPlaying);
         // The gearbox itself engages reverse once the truck stands.
         input.brakePressed = true;
         for (var t = 0f; t < 10f && controller.gear >= 0; t += Frame)
@@ -108,6 +110,15 @@ public sealed class DriveTruckTests : IDisposable
         {
             Step();
         }
+        Assert.True(beeper.isPlaying);
+        controller.ChangeGear(isReverse: false, isNeutral: false);
+        for (var t = 0f; t < 5f && controller.gear < 0; t += Frame)
+        {
+            Step();
+        }
+        Step();
+        Assert.True(controller.gear >= 0, $"gear {controller.gear}");
+        Assert.False(beeper.isPlaying);
 
         Assert.True(controller.fuelLeft < fuelStart - 0.05f, $"burnt {fuelStart - controller.fuelLeft} l");
         Assert.Equal(expectedFuel, controller.fuelLeft, 3);

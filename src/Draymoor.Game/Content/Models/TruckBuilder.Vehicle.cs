@@ -56,6 +56,40 @@ public sealed partial class TruckBuilder
         controller.Parts2Material = palette.Trim;
         controller.Lights = palette.Lights;
         controller.fuelTankCapacity = (int)MathF.Round(layout.FuelTank);
+        AddBakedShading();
+    }
+
+    /// <summary>The models whose skins come with baked shading carry it: darker towards each panel's lower edge.</summary>
+    private void AddBakedShading()
+    {
+        if (folder.Brand == "Nordvik" && folder.Year == 2016)
+        {
+            var ao = root.gameObject.AddComponent<NordvikAO>();
+            ao.Rao = PanelShade("R", 0.55f);
+            ao.Sao = PanelShade("S", 0.6f);
+        }
+        else if (folder.Brand == "Nordvik" && folder.Models.Contains("RT-Classic"))
+        {
+            root.gameObject.AddComponent<RTLegendAO>().ao = PanelShade("RT", 0.6f);
+        }
+        else if (folder.Brand == "Valmont")
+        {
+            root.gameObject.AddComponent<ValmontAO>().AOs = [PanelShade("High", 0.6f), PanelShade("LowMedium", 0.5f)];
+        }
+    }
+
+    private static Texture2D PanelShade(string name, float darkest)
+    {
+        const int Rows = 32;
+        var shade = new Texture2D(1, Rows) { name = "AO-" + name };
+        for (var y = 0; y < Rows; y++)
+        {
+            var t = y / (Rows - 1f);
+            var v = darkest + (1f - darkest) * MathF.Sqrt(t);
+            shade.SetPixel(0, y, new Color(v, v, v, 1f));
+        }
+        shade.Apply();
+        return shade;
     }
 
     /// <summary>A wheel collider at the drawn wheel: its node sits where the wheel is with the spring fully compressed.</summary>
