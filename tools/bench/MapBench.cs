@@ -23,7 +23,7 @@ public sealed class MapBench : IBenchmark
         }
         Resources.DataRoot = data;
         var sw = Stopwatch.StartNew();
-        var description = MapDescription.Load()!;
+        var description = MapDescription.Load(out _)!;
         var layout = new MapLayout(description);
         double first = sw.Elapsed.TotalMilliseconds;
         sw.Restart();

@@ -35,7 +35,7 @@ public sealed class MapStreamingBench : IBenchmark
         }
         Resources.DataRoot = data;
         GameShaders.Register();
-        var layout = new MapLayout(MapDescription.Load()!);
+        var layout = new MapLayout(MapDescription.Load(out _)!);
         MapContent.Register(layout);
         EnvironmentSoundTemplates.Register();
         var baseline = Memory();

@@ -13,6 +13,7 @@ public sealed class RaylibWindow : IDisposable
     private const string FullScreenKey = "FullScreen";
 
     private readonly RaylibRenderer renderer;
+    private readonly WindowPause pause = new();
     private bool closed;
 
     private RaylibWindow(RaylibRenderer renderer)
@@ -92,7 +93,7 @@ public sealed class RaylibWindow : IDisposable
         var focused = Raylib.IsWindowFocused();
         Application.NotifyFocus(focused);
         // Losing the focus or being minimised is the desktop's pause: the game saves and holds still.
-        Application.NotifyPause(!focused || Raylib.IsWindowMinimized());
+        Application.NotifyPause(pause.Update(focused, Raylib.IsWindowMinimized()));
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Draymoor.Game.Content.Interface;
 using Draymoor.Game.Content.Map;
 
@@ -5,6 +6,9 @@ namespace Draymoor.Game;
 
 public sealed partial class MainInit
 {
+    /// <summary>How the log line of each save of the driving state starts: the stored position and fuel follow.</summary>
+    public const string SavedLine = "driving state saved: truck at";
+
     /// <summary>
     /// Stores what changes continuously while driving: the truck's pose, the map offset and the truck's
     /// condition. A failure stops the save where it happened and the game goes on.
@@ -41,6 +45,9 @@ public sealed partial class MainInit
             condition.Fuel = controller.fuel;
             condition.Health = controller.health;
             Prefs.TruckConditions(Prefs.CurrentTruck, condition);
+            // One line per save, so a drive cut short can be traced to the last state it kept.
+            Debug.Log(string.Create(CultureInfo.InvariantCulture,
+                $"{SavedLine} {Prefs.LastPosition} fuel {controller.fuel:R}"));
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

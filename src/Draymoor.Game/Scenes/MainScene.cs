@@ -13,6 +13,12 @@ public static class MainScene
 
     public static void Build()
     {
+        if (MapContent.Layout is null)
+        {
+            // Without a map there is nothing to drive on: the player is told instead of dropped into the void.
+            MapErrorScreen.Build();
+            return;
+        }
         new GameObject("Misc");
         var other = new GameObject("Other", GameObject.Find("Misc")!.transform);
         if (Templates.Has(EnvironmentSoundTemplates.PlayerPath))

@@ -7,16 +7,19 @@ namespace Draymoor.Game.Content.Map;
 /// </summary>
 public static class MapContent
 {
-    /// <summary>The layout last registered.</summary>
+    /// <summary>The layout last registered; null when the shipped description could not be laid out.</summary>
     public static MapLayout? Layout { get; private set; }
+
+    /// <summary>The map file that could not be used when the description could not be laid out, for the player to be told.</summary>
+    public static string? BrokenFile { get; private set; }
 
     /// <summary>Lays the shipped description out and registers the map; false (logged) when the description is unusable.</summary>
     public static bool Register()
     {
-        var description = MapDescription.Load();
+        var description = MapDescription.Load(out var broken);
         if (description == null)
         {
-            return false;
+            return Unusable(broken);
         }
         MapLayout layout;
         try
@@ -26,10 +29,18 @@ public static class MapContent
         catch (InvalidDataException e)
         {
             Debug.LogError("The map description cannot be laid out: " + e.Message);
-            return false;
+            return Unusable(MapDescription.RoadsPath);
         }
+        BrokenFile = null;
         Register(layout);
         return true;
+    }
+
+    private static bool Unusable(string file)
+    {
+        Layout = null;
+        BrokenFile = file;
+        return false;
     }
 
     public static void Register(MapLayout layout)

@@ -16,12 +16,16 @@ public sealed class MapDescription
     public required PlaceList Places;
     public required TerrainSpec Terrain;
 
-    /// <summary>The shipped description, or null (each broken file logged) when a part is missing or unreadable.</summary>
-    public static MapDescription? Load()
+    /// <summary>
+    /// The shipped description, or null (each broken file logged) when a part is missing or unreadable;
+    /// <paramref name="broken"/> then names the first such file.
+    /// </summary>
+    public static MapDescription? Load(out string broken)
     {
         var roads = CatalogReader.Parse<RoadMap>(RoadsPath, Resources.LoadText(RoadsPath));
         var places = CatalogReader.Parse<PlaceList>(PlacesPath, Resources.LoadText(PlacesPath));
         var terrain = CatalogReader.Parse<TerrainSpec>(TerrainPath, Resources.LoadText(TerrainPath));
+        broken = roads == null ? RoadsPath : places == null ? PlacesPath : terrain == null ? TerrainPath : "";
         if (roads == null || places == null || terrain == null)
         {
             return null;
