@@ -8,7 +8,14 @@ public static class Resources
     public static string DataRoot
     {
         get => dataRoot;
-        set => dataRoot = Path.GetFullPath(value);
+        set
+        {
+            dataRoot = Path.GetFullPath(value);
+            lock (textures)
+            {
+                textures.Clear();
+            }
+        }
     }
 
     /// <summary>The text of data/&lt;path&gt;.json (or .txt, or the exact file); null, logged once, when missing or outside the data folder.</summary>
@@ -37,6 +44,51 @@ public static class Resources
     }
 
     public static bool HasText(string path) => FindFile(path) is not null;
+
+    /// <summary>
+    /// The picture data/&lt;path&gt;.png, read once and shared by every caller; null, logged once, when it
+    /// is missing, unreadable or outside the data folder.
+    /// </summary>
+    public static Texture2D? LoadTexture(string path)
+    {
+        lock (textures)
+        {
+            if (textures.TryGetValue(path, out var cached))
+            {
+                return cached;
+            }
+        }
+        var file = Inside(path) is { } basePath && File.Exists(basePath + ".png") ? basePath + ".png" : null;
+        Texture2D? texture = null;
+        if (file is null)
+        {
+            Debug.LogWarningOnce("picture:" + path, $"no picture resource \"{path}\"");
+        }
+        else
+        {
+            try
+            {
+                texture = new Texture2D(1, 1) { name = Path.GetFileName(path) };
+                if (!texture.LoadImage(File.ReadAllBytes(file)))
+                {
+                    Debug.LogWarningOnce("picture:" + path, $"picture resource \"{path}\" is not a PNG it can read");
+                    texture = null;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogWarningOnce("picture:" + path, $"picture resource \"{path}\" cannot be read: {e.Message}");
+                texture = null;
+            }
+        }
+        lock (textures)
+        {
+            textures[path] = texture;
+        }
+        return texture;
+    }
+
+    private static readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
 
     /// <summary>The template registered at a path.</summary>
     public static GameObject? Load(string path) => Templates.Get(path);

@@ -9,6 +9,9 @@ public static class Screen
 
     public static bool fullScreen { get; set; }
 
+    /// <summary>The part of the window nothing covers, in pixels from the bottom left: on the desktop the whole window.</summary>
+    public static Rect safeArea => new(0, 0, width, height);
+
     /// <summary>A size the window host applies at the next frame.</summary>
     internal static (int Width, int Height)? RequestedSize { get; private set; }
 

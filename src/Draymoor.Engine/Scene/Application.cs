@@ -8,7 +8,8 @@ public static class Application
     public static string version { get; } =
         typeof(Application).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion?.Split('+')[0] ?? "0.0.0";
 
-#if DEBUG
+    // A development build is asked for (dotnet build -p:Development=true); the play command is a player's game.
+#if DEVELOPMENT
     public static bool isDevelopmentBuild { get; set; } = true;
 #else
     public static bool isDevelopmentBuild { get; set; }

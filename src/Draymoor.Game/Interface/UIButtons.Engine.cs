@@ -49,6 +49,7 @@ public sealed partial class UIButtons
         }
         SetInteractable("Right/Other/StartStop", false);
         engineRunning = !engineRunning;
+        FindObjectOfType<MainInit>()?.Shake();
         StartCoroutine(EngineStarted());
         StartCoroutine(HideOtherButtons());
     }

@@ -10,49 +10,78 @@ public sealed partial class MainInit
     public const string SavedLine = "driving state saved: truck at";
 
     /// <summary>
-    /// Stores what changes continuously while driving: the truck's pose, the map offset and the truck's
-    /// condition. A failure stops the save where it happened and the game goes on.
+    /// Stores what changes continuously while driving: the truck's pose with the map offset, the job's
+    /// fuel and the truck's condition. Each is saved on its own, so one that cannot be read or written
+    /// is logged and the others are still kept.
     /// </summary>
     public void SaveGame()
     {
-        try
+        Save("the truck's position", SavePose);
+        Save("the job's fuel", () =>
         {
-            var truck = SceneItemHolder.truck;
-            if (truck == null)
-            {
-                return;
-            }
-            var map = GameObject.Find(MapScene.Name);
-            var offset = map != null ? map.transform.position : Vector3.Zero;
-            // A truck below the ground or off the map is not kept: the next start is at the garage, not in the void.
-            if (IsUsablePose(truck.transform.position, truck.transform.rotation, offset))
-            {
-                Prefs.LastPosition = StoredText.Position(truck.transform.position);
-                Prefs.LastRotation = StoredText.Rotation(truck.transform.rotation);
-                Prefs.LastMapPosition = StoredText.Position(offset);
-            }
-            var controller = SceneItemHolder.truckController;
-            if (controller == null || Prefs.CurrentTruck == 0)
-            {
-                return;
-            }
-            if (SceneItemHolder.isTrailerConnected)
+            if (SceneItemHolder.isTrailerConnected && SceneItemHolder.truckController is { } controller)
             {
                 Prefs.JobFuel = controller.totalJobFuel;
             }
-            // Dirt and distance belong to other parts of the game: keep what the record holds.
-            var condition = Prefs.TruckConditions(Prefs.CurrentTruck) ?? new JsonClasses.TruckCondition();
-            condition.Fuel = controller.fuel;
-            condition.Health = controller.health;
-            Prefs.TruckConditions(Prefs.CurrentTruck, condition);
-            // One line per save, so a drive cut short can be traced to the last state it kept.
-            Debug.Log(string.Create(CultureInfo.InvariantCulture,
-                $"{SavedLine} {Prefs.LastPosition} fuel {controller.fuel:R}"));
+        });
+        Save("the truck's condition", SaveCondition);
+    }
+
+    private static void Save(string what, Action save)
+    {
+        try
+        {
+            save();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Debug.LogWarning("The driving state could not be saved: " + e.Message);
+            Debug.LogWarning("The driving state could not save " + what + ": " + e.Message);
         }
+    }
+
+    /// <summary>
+    /// The truck's position and rotation go only with the map offset they were taken at: a position kept
+    /// without its offset would put the truck somewhere else on the next start.
+    /// </summary>
+    private static void SavePose()
+    {
+        var truck = SceneItemHolder.truck;
+        var map = GameObject.Find(MapScene.Name);
+        if (truck == null || map == null)
+        {
+            Debug.LogWarning("The driving state could not save the truck's position: " + (truck == null ? "there is no truck" : "there is no map"));
+            return;
+        }
+        var position = truck.transform.position;
+        var rotation = truck.transform.rotation;
+        var offset = map.transform.position;
+        // A truck below the ground or off the map is not kept: the next start is at the garage, not in the void.
+        if (!IsUsablePose(position, rotation, offset))
+        {
+            return;
+        }
+        var positionText = StoredText.Position(position);
+        var rotationText = StoredText.Rotation(rotation);
+        var offsetText = StoredText.Position(offset);
+        Prefs.LastPosition = positionText;
+        Prefs.LastRotation = rotationText;
+        Prefs.LastMapPosition = offsetText;
+    }
+
+    private static void SaveCondition()
+    {
+        if (SceneItemHolder.truckController is not { } controller || Prefs.CurrentTruck == 0)
+        {
+            return;
+        }
+        // Dirt and distance belong to other parts of the game: keep what the record holds.
+        var condition = Prefs.TruckConditions(Prefs.CurrentTruck) ?? new JsonClasses.TruckCondition();
+        condition.Fuel = controller.fuel;
+        condition.Health = controller.health;
+        Prefs.TruckConditions(Prefs.CurrentTruck, condition);
+        // One line per save, so a drive cut short can be traced to the last state it kept.
+        Debug.Log(string.Create(CultureInfo.InvariantCulture,
+            $"{SavedLine} {Prefs.LastPosition} fuel {controller.fuel:R}"));
     }
 
     /// <summary>Saves on every pause and resume; after a resume outside the pause menu the game waits, still and silent, for Continue.</summary>
@@ -60,11 +89,12 @@ public sealed partial class MainInit
     {
         SaveGame();
         var ui = GameObject.Find(DrivingScreenBuilder.Name);
-        if (ui == null || ui.transform.Find("Pause") is { gameObject.activeSelf: true })
+        // The pause menu shows itself in its own panel; its root under "UI" is always there.
+        if (ui == null || ui.transform.Find("Pause/Panel") is { gameObject.activeSelf: true })
         {
             return;
         }
-        var paused = ui.transform.Find("Other/Paused");
+        var paused = ui.transform.Find(DrivingScreenBuilder.PausedPath);
         if (paused == null)
         {
             return;
@@ -79,7 +109,7 @@ public sealed partial class MainInit
     /// <summary>The paused panel's button: time and sound come back.</summary>
     public void Continue()
     {
-        GameObject.Find(DrivingScreenBuilder.Name)?.transform.Find("Other/Paused")?.gameObject.SetActive(false);
+        GameObject.Find(DrivingScreenBuilder.Name)?.transform.Find(DrivingScreenBuilder.PausedPath)?.gameObject.SetActive(false);
         AudioListener.volume = 1f;
         Time.timeScale = 1f;
     }

@@ -17,8 +17,25 @@ public sealed partial class MainInit : Component
     /// <summary>Traffic vehicles and their cargo.</summary>
     public const int TrafficLayer = 11;
 
+    /// <summary>The ground-mark holder placed under "Misc/Other".</summary>
+    public const string GroundMaterialsTemplate = "Misc/GroundMaterials";
+
+    /// <summary>Money a development build gives a career on its first drive, to try what costs.</summary>
+    public const float DevelopmentBalance = 1_000_000f;
+
+    /// <summary>The level a development build drives at, so every job and part is open.</summary>
+    public const int DevelopmentLevel = 30;
+
     protected override void Awake()
     {
+        if (Application.isDevelopmentBuild)
+        {
+            if (PlayerPrefs.GetInt(Prefs.FirstMainStartKey, 0) == 0)
+            {
+                Prefs.Balance = DevelopmentBalance;
+            }
+            Prefs.Level = DevelopmentLevel;
+        }
         if (!Prefs.IsProfileSet)
         {
             SceneManager.LoadScene(GameSetup.WelcomeScene);
@@ -38,6 +55,10 @@ public sealed partial class MainInit : Component
         Place(MapAddresses.SpawnAreas, map, MapScene.SpawnAreas);
         Place(MapAddresses.NavPathPreviews, map, "NavPathPreviews");
         Place(FarTerrainBuilder.TemplatePath, map, "FarTerrain");
+        if (GameObject.Find("Misc/Other") is { } other)
+        {
+            Place(GroundMaterialsTemplate, other.transform, "GroundMaterials");
+        }
         PlaceAtGarage(map);
         if (PlayerPrefs.GetInt(Prefs.FirstMainStartKey, 0) == 0)
         {
@@ -69,12 +90,28 @@ public sealed partial class MainInit : Component
 
     /// <summary>
     /// From the first frame the back key opens the pause menu (a window that opens puts its own closing step there),
-    /// and the on-screen wheel's first drawn centre is remembered as its default place.
+    /// the controls keep clear of the screen's covered edges once the camera's start animation has brought
+    /// them in, and the on-screen wheel's first drawn centre is remembered as its default place.
     /// </summary>
     protected override void Start()
     {
+        if (GameObject.Find("UI")?.transform.Find(ShowHidePath)?.gameObject.GetComponent<RectTransform>() is { } showHide)
+        {
+            v2 = showHide.anchoredPosition;
+        }
         pauseAction ??= () => GameObject.Find("UI")?.transform.Find("Pause")?.gameObject.GetComponent<Pause>()?.PauseGame(true);
         SceneItemHolder.backAction = pauseAction;
+        if (SceneItemHolder.cameraController?.mouseOrbit is { } orbit)
+        {
+            startAnim = orbit.startAnimation;
+            orbit.introEnded += () =>
+            {
+                startAnim = false;
+                ApplySafeArea();
+            };
+        }
+        lastScreen = (Screen.width, Screen.height, Screen.safeArea);
+        ApplySafeArea();
         if (PlayerPrefs.GetFloat(Prefs.SteerXKey, 0f) != 0f
             || GameObject.Find(SteeringWheel.ScenePath)?.GetComponent<RectTransform>() is not { } wheel)
         {
@@ -87,6 +124,7 @@ public sealed partial class MainInit : Component
 
     protected override void Update()
     {
+        FollowScreen();
         if (Input.GetKeyDown(KeyCode.Escape))
         {
             SceneItemHolder.backAction?.Invoke();

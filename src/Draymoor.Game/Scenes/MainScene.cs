@@ -11,6 +11,9 @@ public static class MainScene
 {
     public const string Name = "Main";
 
+    /// <summary>The scene object that carries the sky's values.</summary>
+    public const string SkyDomeName = "SkyDome";
+
     public static void Build()
     {
         if (MapContent.Layout is null)
@@ -19,22 +22,28 @@ public static class MainScene
             MapErrorScreen.Build();
             return;
         }
-        new GameObject("Misc");
-        var other = new GameObject("Other", GameObject.Find("Misc")!.transform);
-        if (Templates.Has(EnvironmentSoundTemplates.PlayerPath))
-        {
-            EngineObject.Instantiate(Templates.Get(EnvironmentSoundTemplates.PlayerPath)!, other.transform).name = "EnvironmentSounds";
-        }
+        var misc = new GameObject("Misc");
+        var other = new GameObject("Other", misc.transform);
+        // The sky's values and the traffic spawner exist before the truck is built, so the registry holds them from the start.
+        new GameObject(SkyDomeName).AddComponent<SkyValues>();
+        var follow = new GameObject("FollowPlayer", misc.transform);
+        new GameObject("TrafficSpawner", follow.transform).AddComponent<TrafficSpawner>();
         var init = new GameObject("Init");
         init.SetActive(false);
         init.AddComponent<LoadTruck>();
         init.AddComponent<MainInit>();
         init.AddComponent<LoadSettings>();
         var holder = init.AddComponent<ObjHolder>();
+        holder.TerrainGrass = MapLook.Get.Grass;
         init.SetActive(true);
         if (!Prefs.IsProfileSet)
         {
             return;
+        }
+        // Made once the registry holds the sky, which the ambience's chance one-shots need.
+        if (Templates.Has(EnvironmentSoundTemplates.PlayerPath))
+        {
+            EngineObject.Instantiate(Templates.Get(EnvironmentSoundTemplates.PlayerPath)!, other.transform).name = "EnvironmentSounds";
         }
         // Until the sky keeps its own clock the drive is by day.
         Daylight.Apply(40f, -30f);

@@ -33,6 +33,15 @@ public static class GameTools
     /// <summary>The number grouped and rounded to a whole number in the running culture.</summary>
     public static string NumberStr(float val) => val.ToString("#,0", CultureInfo.CurrentCulture);
 
+    /// <summary>The picture shown for an owned truck that has no stored picture.</summary>
+    public const string TruckPlaceholder = "Misc/Images/truckWhite";
+
+    /// <summary>The picture shown for a trailer that has no stored picture.</summary>
+    public const string TrailerPlaceholder = "Misc/Images/trailer";
+
+    /// <summary>Hours and minutes of <paramref name="time"/> (hours) in the current language's "ShortTime" pattern.</summary>
+    public static string ToHourMinute(float time) => ToHourMinute(time, Localisation.Get("ShortTime"));
+
     /// <summary>
     /// Hours and minutes of <paramref name="time"/> (hours) put into the localised "ShortTime" pattern,
     /// whose argument 0 is the hours and 1 the minutes. A pattern that does not format gives "h:mm".
@@ -50,6 +59,9 @@ public static class GameTools
             return string.Create(CultureInfo.InvariantCulture, $"{hours}:{Math.Abs(minutes):00}");
         }
     }
+
+    /// <summary>The rank at <paramref name="level"/> in the current language; empty between the bands.</summary>
+    public static string RankName(int level) => RankTerm(level) is { Length: > 0 } term ? Localisation.Get(term) : "";
 
     /// <summary>The localisation term of the rank at <paramref name="level"/>; empty between the bands.</summary>
     public static string RankTerm(int level)
@@ -161,6 +173,53 @@ public static class GameTools
     {
         var name = TrailerImageName(trailer, cargo, color);
         return name == null ? null : Existing(dataFolder, TrailerImagesFolder, name);
+    }
+
+    /// <summary>The stored picture of owned truck <paramref name="id"/>, or the white truck when it has none.</summary>
+    public static Texture2D? GetTruckImage(int id) =>
+        Decode(FindTruckImage(Application.persistentDataPath, Prefs.CurrentProfile, id), 630, 360)
+        ?? Resources.LoadTexture(TruckPlaceholder);
+
+    /// <summary>The stored picture of owned trailer <paramref name="id"/>, or the trailer placeholder.</summary>
+    public static Texture2D? GetOwnedTrailerImage(int id) =>
+        Decode(FindOwnedTrailerImage(Application.persistentDataPath, Prefs.CurrentProfile, id), 630, 360)
+        ?? Resources.LoadTexture(TrailerPlaceholder);
+
+    /// <summary>
+    /// The stored picture of a job trailer with its cargo and colour; without one null when
+    /// <paramref name="returnNull"/>, else the trailer placeholder.
+    /// </summary>
+    public static Texture2D? GetTrailerImage(string trailer, string? cargo, int color, bool returnNull) =>
+        Decode(FindTrailerImage(Application.persistentDataPath, trailer, cargo, color), 600, 300)
+        ?? (returnNull ? null : Resources.LoadTexture(TrailerPlaceholder));
+
+    /// <summary>
+    /// The picture file decoded into a new texture of the given size, which takes the picture's own size;
+    /// a file the decoder cannot read leaves the texture as it was made. Null without a file, or when it
+    /// cannot be read at all, so the caller shows its placeholder.
+    /// </summary>
+    private static Texture2D? Decode(string? file, int width, int height)
+    {
+        if (file == null)
+        {
+            return null;
+        }
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("The picture " + file + " cannot be read: " + e.Message);
+            return null;
+        }
+        var texture = new Texture2D(width, height) { name = Path.GetFileNameWithoutExtension(file) };
+        if (!texture.LoadImage(bytes))
+        {
+            Debug.LogWarning("The picture " + file + " is not a PNG it can read");
+        }
+        return texture;
     }
 
     private static string? Existing(string dataFolder, string folder, string name)

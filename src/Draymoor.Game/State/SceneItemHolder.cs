@@ -34,6 +34,9 @@ public static class SceneItemHolder
     /// <summary>The truck's lamp material.</summary>
     public static Material? lightsMaterial;
 
+    /// <summary>The trailer's lamp material.</summary>
+    public static Material? lightsTrailerMaterial;
+
     /// <summary>A trailer is coupled to the truck.</summary>
     public static bool isTrailerConnected;
 
@@ -48,6 +51,15 @@ public static class SceneItemHolder
 
     /// <summary>The sky's values: day or night and the hour.</summary>
     public static SkyValues? skyValues;
+
+    /// <summary>The terrain's grass material.</summary>
+    public static Material? TerrainGrass;
+
+    /// <summary>The headlight material of the traffic cars.</summary>
+    public static Material? TrafficHeadlight;
+
+    /// <summary>The ground's physics materials, in the order the map's surfaces index them.</summary>
+    public static PhysicMaterial[]? PhysicsMaterials;
 
     /// <summary>What the back key (Escape) does now: each window stores its closing step on opening.</summary>
     public static Action? backAction;

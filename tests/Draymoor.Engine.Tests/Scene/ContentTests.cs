@@ -82,4 +82,35 @@ public sealed class ContentTests : EngineFixture
             dir.Delete(true);
         }
     }
+
+    [Fact]
+    public void PictureResourcesAreReadOnceAndBrokenOrOutsideOnesGiveNull()
+    {
+        var dir = Directory.CreateTempSubdirectory();
+        try
+        {
+            var data = Directory.CreateDirectory(Path.Combine(dir.FullName, "data"));
+            var images = Directory.CreateDirectory(Path.Combine(data.FullName, "Misc", "Images"));
+            var picture = new Texture2D(3, 2);
+            picture.SetPixel(1, 1, Color.green);
+            File.WriteAllBytes(Path.Combine(images.FullName, "sign.png"), picture.EncodeToPNG());
+            File.WriteAllBytes(Path.Combine(images.FullName, "broken.png"), [7, 7, 7]);
+            File.WriteAllBytes(Path.Combine(dir.FullName, "outside.png"), picture.EncodeToPNG());
+            Resources.DataRoot = data.FullName;
+
+            var sign = Resources.LoadTexture("Misc/Images/sign");
+            Assert.NotNull(sign);
+            Assert.Equal((3, 2), (sign.width, sign.height));
+            Assert.Equal(new Color32(0, 255, 0, 255), sign.GetPixel32(1, 1));
+            Assert.Same(sign, Resources.LoadTexture("Misc/Images/sign"));
+            Assert.Null(Resources.LoadTexture("Misc/Images/broken"));
+            Assert.Null(Resources.LoadTexture("Misc/Images/missing"));
+            Assert.Null(Resources.LoadTexture("../outside"));
+        }
+        finally
+        {
+            Resources.DataRoot = Path.Combine(AppContext.BaseDirectory, "data");
+            dir.Delete(true);
+        }
+    }
 }

@@ -18,6 +18,14 @@ public static class DrivingScreenBuilder
 
     public const string ControllerPath = Name + "/" + Controller;
 
+    /// <summary>The middle buttons under the canvas, which keep this far from each side and are this tall.</summary>
+    public const string MidButtonsPath = "Other/MidButtons";
+    public const float MidButtonsMargin = 760f;
+    public const float MidButtonsHeight = 120f;
+
+    /// <summary>The panel under the canvas that waits for the player after the game was in the background.</summary>
+    public const string PausedPath = "Other/Paused";
+
     public static GameObject Build()
     {
         var canvas = UIBuilder.Canvas(Name, 10);
@@ -34,6 +42,7 @@ public static class DrivingScreenBuilder
         BuildDashBoard(ui);
         BuildMessages(ui);
         PauseBuilder.Build(ui);
+        PauseBuilder.BuildPaused(ui);
         BindGauges(handler, buttons);
         return canvas.gameObject;
     }
@@ -241,8 +250,8 @@ public static class DrivingScreenBuilder
         other.Stretch();
         var mid = UIBuilder.Rect(other.transform, "MidButtons");
         UIBuilder.Place(mid, Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(-1520f, 0f), new Vector2(0.5f, 0f));
-        mid.offsetMin = new Vector2(760f, 0f);
-        mid.offsetMax = new Vector2(-760f, 120f);
+        mid.offsetMin = new Vector2(MidButtonsMargin, 0f);
+        mid.offsetMax = new Vector2(-MidButtonsMargin, MidButtonsHeight);
         var hand = Key(mid.transform, "HandBrake", "P", new Vector2(-38.25f, 47f), new Vector2(84f, 70f), 38, new Vector2(0.5f, 0f));
         hand.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         hand.gameObject.AddComponent<Button>().onClick.AddListener(buttons.Handbrake);
