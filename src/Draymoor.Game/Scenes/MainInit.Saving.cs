@@ -27,6 +27,7 @@ public sealed partial class MainInit
                 Prefs.LastRotation = StoredText.Rotation(truck.transform.rotation);
                 Prefs.LastMapPosition = StoredText.Position(offset);
             }
+            SaveTrailer();
             var controller = SceneItemHolder.truckController;
             if (controller == null || Prefs.CurrentTruck == 0)
             {

@@ -164,20 +164,27 @@ public sealed partial class TrailerController : Component
             return false;
         }
         var relative = "TrailerSpawn/" + job.StartArea.ToString(CultureInfo.InvariantCulture);
-        // The place's area may not have streamed in yet: its template holds the same points in map coordinates.
-        var area = map.Find(AreaPath(job.From ?? "", place));
-        var inScene = area?.Find(relative) != null;
-        var group = inScene ? area!.Find(relative) : Resources.Load(MapAddresses.Area(place))?.transform.Find(relative);
-        var spot = group?.Find(SpawnPointNumber(group.childCount).ToString(CultureInfo.InvariantCulture));
-        if (spot == null)
+        var group = map.Find(AreaPath(job.From ?? "", place) + "/" + relative);
+        if (group != null)
         {
-            return false;
+            var spot = group.Find(SpawnPointNumber(group.childCount).ToString(CultureInfo.InvariantCulture));
+            if (spot == null)
+            {
+                return false;
+            }
+            (position, rotation) = SpawnPose(spot, length);
         }
-        (position, rotation) = SpawnPose(spot, length);
-        if (!inScene)
+        else
         {
-            position = map.TransformPoint(position);
-            rotation = map.rotation * rotation;
+            // The place's area has not streamed in yet: the map's layout holds the same points in map coordinates.
+            var yard = MapContent.Layout?.Places.FirstOrDefault(p => p.Name == place)?.StartAreas.FirstOrDefault(y => y.Id == job.StartArea);
+            if (yard == null || yard.Spawns.Count == 0)
+            {
+                return false;
+            }
+            var spot = yard.Spawns[Math.Min(SpawnPointNumber(yard.Spawns.Count + 2), yard.Spawns.Count) - 1];
+            rotation = map.rotation * spot.Rotation;
+            position = map.TransformPoint(spot.Position + Vector3.Transform(new Vector3(0f, 0f, length), spot.Rotation)) + new Vector3(0f, 0.4f, 0f);
         }
         var half = ParkColliderSize(transform);
         foreach (var hit in Physics.OverlapBox(position, half, rotation))
