@@ -25,6 +25,7 @@ public sealed partial class MainInit
             }
         });
         Save("the truck's condition", SaveCondition);
+        Save("the trailer's position", SaveTrailer);
     }
 
     private static void Save(string what, Action save)

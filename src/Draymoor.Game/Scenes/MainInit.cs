@@ -79,6 +79,7 @@ public sealed partial class MainInit : Component
             Debug.LogError("No truck could be built for this drive, not even the default one; the scene goes on without a truck");
         }
         vehicle = SceneItemHolder.vehicle;
+        SpawnTrailer();
         if (Prefs.Time == 0)
         {
             Prefs.Time = CareerStartTicks;

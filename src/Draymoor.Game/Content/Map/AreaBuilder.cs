@@ -90,8 +90,10 @@ public static class AreaBuilder
             {
                 var bay = yard.Bays[p];
                 var point = MapObjects.Hidden(MapObjects.At(area.transform, MapObjects.Number(p + 1), bay));
-                MapObjects.Volume(point.transform, "OuterZone", new TriggerBox(bay.Position + new Vector3(0, 2, 0), bay.Heading, OuterZone));
-                MapObjects.Volume(point.transform, "InnerZone", new TriggerBox(bay.Position + new Vector3(0, 2, 0), bay.Heading, InnerZone));
+                MapObjects.Volume(point.transform, ParkTrailer.OuterZoneName, new TriggerBox(bay.Position + new Vector3(0, 2, 0), bay.Heading, OuterZone))
+                    .AddComponent<ParkTrailer>().isOuter = true;
+                MapObjects.Volume(point.transform, ParkTrailer.InnerZoneName, new TriggerBox(bay.Position + new Vector3(0, 2, 0), bay.Heading, InnerZone))
+                    .AddComponent<ParkTrailer>();
                 foreach (var part in ParkingParts)
                 {
                     MapObjects.At(point.transform, part, bay);

@@ -1,0 +1,69 @@
+namespace Draymoor.Game.Content.Models;
+
+public sealed partial class TrailerBuilder
+{
+    private const float SuspensionTravel = 0.3f;
+    private const float RideHeight = 0.5f;
+
+    /// <summary>
+    /// A wheel's template spring rate, in newtons per metre for each unit of the load share that the dressing
+    /// multiplies it by (nine halves of the trailer's kilograms per axle), so a loaded axle settles a few centimetres.
+    /// </summary>
+    public const float TemplateSpringRate = 20f;
+
+    /// <summary>Paints a job trailer may be given, picked by the job's colour index.</summary>
+    public static readonly Color[] JobColors =
+    [
+        new(0.85f, 0.12f, 0.1f, 1f), new(0.1f, 0.3f, 0.7f, 1f), new(0.95f, 0.75f, 0.1f, 1f),
+        new(0.15f, 0.5f, 0.25f, 1f), new(0.9f, 0.9f, 0.9f, 1f), new(0.2f, 0.2f, 0.22f, 1f),
+    ];
+
+    /// <summary>
+    /// The trailer's own running gear: a wheel collider on every drawn wheel, a vehicle controller without an
+    /// engine that brakes on every axle, the coupling joint (off until the truck couples) and the trailer controller.
+    /// </summary>
+    private void BuildVehicle(Transform root)
+    {
+        var vehicle = root.gameObject.AddComponent<VehicleController>();
+        vehicle.hasEngine = false;
+        vehicle.supportPoint = root.Find("Pivots/Anchor");
+        var colliders = root.Find("Wheels/Colliders")!;
+        for (var i = 0; i < shape.AxleZ.Count; i++)
+        {
+            var name = "Axle" + (i + 1);
+            vehicle.axles.Add(new VehicleAxle
+            {
+                left = Wheel(colliders.Find(name + "/Left")!),
+                right = Wheel(colliders.Find(name + "/Right")!),
+                leftVisual = root.Find("Wheels/" + name + "/Left"),
+                rightVisual = root.Find("Wheels/" + name + "/Right"),
+                handbrake = true,
+                brakeBalance = 1f,
+            });
+        }
+        vehicle.brakes.maxBrakeTorque = 6000f;
+        vehicle.brakes.handbrakeTorque = 14000f;
+        vehicle.inertia.chassisDimensions = new Vector3(TrailerShape.Width, shape.Top, shape.Length);
+        var joint = root.gameObject.AddComponent<VehicleJoint>();
+        joint.autoConfigureConnectedAnchor = false;
+        joint.anchor = root.Find("Pivots/Anchor")!.localPosition;
+        joint.axis = Vector3.UnitZ;
+        joint.enabled = false;
+        var controller = root.gameObject.AddComponent<TrailerController>();
+        controller.ColorMaterial = palette.Paint;
+        controller.Colors = [.. JobColors];
+        controller.isMetallic = shape.Body is "Tank" or "Drum";
+        controller.hasSelfSteeringWheels = shape.SelfSteering;
+    }
+
+    private static WheelCollider Wheel(Transform node)
+    {
+        var w = node.gameObject.AddComponent<WheelCollider>();
+        w.radius = TrailerShape.WheelRadius;
+        w.mass = 120f;
+        w.suspensionDistance = SuspensionTravel;
+        w.suspensionSpring = new SuspensionSpring(TemplateSpringRate, TemplateSpringRate / 23f, RideHeight);
+        node.localPosition += new Vector3(0f, SuspensionTravel * (1f - RideHeight), 0f);
+        return w;
+    }
+}

@@ -1,0 +1,59 @@
+using Draymoor.Game.Content.Map;
+
+namespace Draymoor.Game;
+
+public sealed partial class MainInit
+{
+    public const string TrailerTemplateRoot = "Vehicle/Trailer/";
+
+    /// <summary>
+    /// The trailer of the current job, or the player's current owned trailer; it places and dresses itself. The
+    /// job's start area is hidden while its trailer exists. A missing template leaves the drive without a trailer.
+    /// </summary>
+    public TrailerController? SpawnTrailer()
+    {
+        var job = Prefs.CurrentJob;
+        string? template;
+        if (job != null)
+        {
+            template = job.Trailer;
+        }
+        else if (Prefs.CurrentTrailer != -1)
+        {
+            var record = Prefs.OwnedTrailers(Prefs.CurrentTrailer);
+            if (record == null)
+            {
+                Debug.LogWarning($"The owned trailer {Prefs.CurrentTrailer} has no record; no trailer is made");
+                return null;
+            }
+            template = string.IsNullOrEmpty(record.Chassis) ? record.Name : record.Chassis;
+        }
+        else
+        {
+            return null;
+        }
+        if (string.IsNullOrEmpty(template) || Resources.Load(TrailerTemplateRoot + template) is not { } prefab)
+        {
+            Debug.LogWarning($"There is no trailer \"{template}\"; the drive goes on without one");
+            return null;
+        }
+        var trailer = Instantiate(prefab).GetComponent<TrailerController>();
+        if (job != null)
+        {
+            GameObject.Find(MapScene.Name)?.transform.Find(TrailerController.AreaPath(job.From ?? "", job.From ?? "") + "/TrailerSpawn")?.gameObject.SetActive(false);
+            SceneItemHolder.isTrailerConnected = job.IsConnected;
+        }
+        return trailer;
+    }
+
+    /// <summary>The trailer's pose, so the next start finds it where it was left.</summary>
+    private static void SaveTrailer()
+    {
+        if (FindObjectOfType<TrailerController>() is not { isForSS: false } trailer)
+        {
+            return;
+        }
+        Prefs.LastTrailerPosition = StoredText.Position(trailer.transform.position);
+        Prefs.LastTrailerRotation = StoredText.Rotation(trailer.transform.rotation);
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Draymoor.Engine;
+using Draymoor.Game;
+using Draymoor.Game.Content.Map;
+
+namespace Draymoor.Game.Tests.Vehicle;
+
+/// <summary>
+/// The trailer of a job in the real driving scene: it stands dressed and loaded at its start area, keeps its place
+/// and cargo over a reload, and an owned trailer in a loading bay waits for its cargo and is loaded once.
+/// </summary>
+[Collection("Engine")]
+public sealed class TrailerPlacementTests : IDisposable
+{
+    private const float Frame = 1f / 50f;
+
+    public TrailerPlacementTests() => Reset();
+
+    public void Dispose() => Reset();
+
+    private static JsonClasses.Job Job(bool owned = false, bool loaded = true) => new()
+    {
+        From = MainScene.StartCity(),
+        To = "Linz",
+        Trailer = "Flatbed",
+        CargoPrefab = "SteelPipes",
+        VisibleCargo = true,
+        CargoWeight = 18000f,
+        CargoWidth = 2.4f,
+        ComOffset = 0.5f,
+        CargoColor = -1,
+        TrailerColor = 1,
+        StartArea = 1,
+        DeliverArea = 1,
+        DeliverPoint = 1,
+        OwnedTrailer = owned,
+        CargoLoaded = loaded,
+    };
+
+    private static TrailerController StartMain()
+    {
+        SceneManager.LoadScene(MainScene.Name);
+        PlayerLoop.RunFrame(Frame);
+        return GameObject.FindObjectOfType<TrailerController>()!;
+    }
+
+    [Fact]
+    public void AJobTrailerStandsDressedAndLoadedAtItsStartPointAndComesBackThereAfterAReload()
+    {
+        GameSetup.Register();
+        WelcomePlaceholder.Play();
+        PlayerLoop.RunFrame(Frame);
+        Prefs.CurrentCity = "";
+        Prefs.CurrentJob = Job();
+        var trailer = StartMain();
+
+        Assert.False(trailer.isForSS);
+        Assert.Equal("Flatbed-SteelPipes", trailer.name);
+        var spawns = MapContent.Layout!.Places.First(p => p.Name == MainScene.StartCity()).StartAreas.First(y => y.Id == 1).Spawns;
+        var map = GameObject.Find(MapScene.Name)!.transform;
+        var nearest = spawns.Min(spot => Vector3.Distance(trailer.transform.position,
+            map.TransformPoint(spot.Position + Vector3.Transform(new Vector3(0f, 0f, trailer.length), spot.Rotation))));
+        Assert.True(nearest < 1f, $"trailer at {trailer.transform.position}, {nearest} m from the nearest spawn point");
+        Assert.NotNull(trailer.transform.Find("Cargo/SteelPipes/SteelPipes"));
+        var body = trailer.GetComponent<Rigidbody>()!;
+        Assert.Equal(trailer.emptyMass + 18000f, body.mass, 1f);
+        Assert.Equal(Content.Models.TrailerBuilder.JobColors[1], trailer.ColorMaterial!.GetColor("_Color"));
+
+        for (var i = 0; i < 100; i++)
+        {
+            PlayerLoop.RunFrame(Frame);
+        }
+        var where = trailer.transform.position;
+        GameObject.FindObjectOfType<MainInit>()!.SaveGame();
+        var again = StartMain();
+        Assert.True(Vector3.Distance(where, again.transform.position) < 0.3f, $"was at {where}, now at {again.transform.position}");
+        Assert.NotNull(again.transform.Find("Cargo/SteelPipes/SteelPipes"));
+        Assert.Equal(again.emptyMass + 18000f, again.GetComponent<Rigidbody>()!.mass, 1f);
+    }
+
+    [Fact]
+    public void AnOwnedTrailerParkedInALoadingBayWaitsForItsCargoAndIsLoadedOnce()
+    {
+        GameSetup.Register();
+        WelcomePlaceholder.Play();
+        PlayerLoop.RunFrame(Frame);
+        Prefs.OwnedTrailers(7, new JsonClasses.OwnedTrailer { Name = "Flatbed", Weight = 7000, Color = "0.2-0.4-0.6", GarageID = 999 });
+        Prefs.CurrentTrailer = 7;
+        Prefs.CurrentJob = Job(owned: true, loaded: false);
+        var trailer = StartMain();
+        Assert.True(trailer.ownedTrailer);
+        Assert.Equal(7000f, trailer.GetComponent<Rigidbody>()!.mass, 1f);
+        Assert.Null(trailer.transform.Find("Cargo/SteelPipes/SteelPipes"));
+
+        var bay = new GameObject("1");
+        var inner = new GameObject(ParkTrailer.InnerZoneName, bay.transform).AddComponent<ParkTrailer>();
+        var outer = new GameObject(ParkTrailer.OuterZoneName, bay.transform);
+        outer.AddComponent<ParkTrailer>().isOuter = true;
+        Assert.True(inner.forLoadCargo);
+        inner.StartLoadWait();
+        for (var t = 0f; t < 29f; t += Frame)
+        {
+            PlayerLoop.RunFrame(Frame);
+        }
+        Assert.False(Prefs.CurrentJob!.CargoLoaded);
+        for (var t = 0f; t < 2f; t += Frame)
+        {
+            PlayerLoop.RunFrame(Frame);
+        }
+        Assert.True(Prefs.CurrentJob!.CargoLoaded);
+        Assert.NotNull(trailer.transform.Find("Cargo/SteelPipes/SteelPipes"));
+        Assert.Equal(25000f, trailer.GetComponent<Rigidbody>()!.mass, 1f);
+        Assert.False(inner.enabled);
+
+        // A second load of the same job, from the bay's skip or anywhere else, changes nothing.
+        outer.GetComponent<ParkTrailer>()!.SkipPark(true);
+        trailer.LoadCargo(Prefs.CurrentJob!, true);
+        Assert.Equal(25000f, trailer.GetComponent<Rigidbody>()!.mass, 1f);
+
+        // Delivered: the job is settled once and the trailer is empty again, with its own brakes and balance.
+        var complete = JobComplete.Find()!;
+        complete.Completed(true);
+        complete.Completed(true);
+        Assert.Equal(1, complete.completions);
+        Assert.Null(Prefs.CurrentJob);
+        PlayerLoop.RunFrame(Frame);
+        Assert.Equal(7000f, trailer.GetComponent<Rigidbody>()!.mass, 1f);
+        Assert.Null(trailer.transform.Find("Cargo/SteelPipes/SteelPipes"));
+        Assert.DoesNotContain(GameObject.FindObjectsOfType<Collider>(), c => c.gameObject.name == "SteelPipes");
+    }
+
+    private static void Reset()
+    {
+        PlayerLoop.Reset();
+        PlayerPrefs.DeleteAll();
+        UISystem.Reset();
+        Input.Reset();
+        Localisation.Reset();
+        Time.timeScale = 1f;
+    }
+}
