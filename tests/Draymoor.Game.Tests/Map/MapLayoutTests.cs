@@ -268,6 +268,21 @@ public class MapLayoutTests
         }
     }
 
+    /// <summary>A journey's road line runs unbroken from the road's start to its end, the stretches in both places included.</summary>
+    [Fact]
+    public void TheRoadRouteOfAJourneyRunsUnbrokenAndNoRouteIsMadeUpForAPairNoJobDrives()
+    {
+        foreach (var (from, to, metres) in Layout.Journeys)
+        {
+            var road = Layout.RoadRoute(from, to)[1..^1];
+            var gaps = road.Zip(road.Skip(1), Vector3.Distance).ToList();
+            Assert.True(gaps.Max() < 40f, $"{from} to {to}: the road line jumps {gaps.Max():0} m");
+            Assert.InRange(gaps.Sum(), metres, metres * 1.02f);
+        }
+        Assert.DoesNotContain(Layout.Journeys, j => j.From == "Frankfurt" && j.To == "Stuttgart");
+        Assert.Throws<ArgumentException>(() => Layout.RoadRoute("Frankfurt", "Stuttgart"));
+    }
+
     [Fact]
     public void TheRoadGraphJoinsEveryPlace()
     {
