@@ -185,11 +185,13 @@ public class MapLayoutTests
         foreach (var piece in Layout.Pieces)
         {
             var lanes = Layout.LanesOf(piece.Name).ToList();
+            // A building stands clear of every lane near it, the roads of neighbouring pieces included.
+            var near = Layout.Lanes.Where(l => piece.Buildings.Any(b => Overlaps(l.Bounds, b))).ToList();
             foreach (var b in piece.Buildings)
             {
                 var grown = b with { HalfSize = b.HalfSize + new Vector3(4, 0, 4) };
-                var on = lanes.SelectMany(l => l.Points).FirstOrDefault(p => grown.Contains(p));
-                Assert.True(on == default, $"A building of {piece.Name} stands on a lane at {on}.");
+                var on = near.FirstOrDefault(l => l.Points.Any(p => grown.Contains(p)));
+                Assert.True(on == null, $"A building of {piece.Name} at {b.Centre} stands on the lane {on?.Name} of {on?.Piece}.");
             }
             foreach (var spot in piece.Lamps.Concat(piece.Signs))
                 Assert.True(lanes.All(l => l.Points.All(p => Vector2.Distance(new(p.X, p.Z), new(spot.Position.X, spot.Position.Z)) > 2.5f)),
@@ -204,6 +206,12 @@ public class MapLayoutTests
                 Assert.DoesNotContain(buildings, b => level.Yard.FootprintCorners().Any(c => b.Contains(c + new Vector3(0, 1, 0))));
         }
         Assert.True(Layout.Pieces.Where(p => p.IsCity).All(p => p.Buildings.Count >= 20), "Every city is built up.");
+    }
+
+    private static bool Overlaps(TriggerBox a, TriggerBox b)
+    {
+        var reach = new Vector2(a.HalfSize.X, a.HalfSize.Z).Length() + new Vector2(b.HalfSize.X, b.HalfSize.Z).Length();
+        return Vector2.Distance(new(a.Centre.X, a.Centre.Z), new(b.Centre.X, b.Centre.Z)) < reach;
     }
 
     /// <summary>A loaded truck must manage every road, and yards must be level enough to park a trailer.</summary>
