@@ -223,11 +223,13 @@ public class MapLayoutTests
         foreach (var piece in Layout.Pieces)
         {
             var lanes = Layout.LanesOf(piece.Name).ToList();
+            // A building stands clear of every lane near it, the roads of neighbouring pieces included.
+            var near = Layout.Lanes.Where(l => piece.Buildings.Any(b => Overlaps(l.Bounds, b))).ToList();
             foreach (var b in piece.Buildings)
             {
                 var grown = b with { HalfSize = b.HalfSize + new Vector3(4, 0, 4) };
-                var on = lanes.SelectMany(l => l.Points).FirstOrDefault(p => grown.Contains(p));
-                Assert.True(on == default, $"A building of {piece.Name} stands on a lane at {on}.");
+                var on = near.FirstOrDefault(l => l.Points.Any(p => grown.Contains(p)));
+                Assert.True(on == null, $"A building of {piece.Name} at {b.Centre} stands on the lane {on?.Name} of {on?.Piece}.");
             }
             foreach (var spot in piece.Lamps.Concat(piece.Signs))
             {
@@ -248,6 +250,12 @@ public class MapLayoutTests
             }
         }
         Assert.True(Layout.Pieces.Where(p => p.IsCity).All(p => p.Buildings.Count >= 20), "Every city is built up.");
+    }
+
+    private static bool Overlaps(TriggerBox a, TriggerBox b)
+    {
+        var reach = new Vector2(a.HalfSize.X, a.HalfSize.Z).Length() + new Vector2(b.HalfSize.X, b.HalfSize.Z).Length();
+        return Vector2.Distance(new(a.Centre.X, a.Centre.Z), new(b.Centre.X, b.Centre.Z)) < reach;
     }
 
     /// <summary>A loaded truck must manage every road, and yards must be level enough to park a trailer.</summary>
@@ -320,6 +328,21 @@ public class MapLayoutTests
                 Assert.True(route.Any(n => n != s && Vector3.DistanceSquared(s.Points[^1], n.Points[0]) < 5f), $"{from} to {to}: {s.Name} leads nowhere.");
             }
         }
+    }
+
+    /// <summary>A journey's road line runs unbroken from the road's start to its end, the stretches in both places included.</summary>
+    [Fact]
+    public void TheRoadRouteOfAJourneyRunsUnbrokenAndNoRouteIsMadeUpForAPairNoJobDrives()
+    {
+        foreach (var (from, to, metres) in Layout.Journeys)
+        {
+            var road = Layout.RoadRoute(from, to)[1..^1];
+            var gaps = road.Zip(road.Skip(1), Vector3.Distance).ToList();
+            Assert.True(gaps.Max() < 40f, $"{from} to {to}: the road line jumps {gaps.Max():0} m");
+            Assert.InRange(gaps.Sum(), metres, metres * 1.02f);
+        }
+        Assert.DoesNotContain(Layout.Journeys, j => j.From == "Frankfurt" && j.To == "Stuttgart");
+        Assert.Throws<ArgumentException>(() => Layout.RoadRoute("Frankfurt", "Stuttgart"));
     }
 
     [Fact]

@@ -8,13 +8,22 @@ namespace Draymoor.Game.Tests.Vehicle;
 /// <summary>
 /// Watches a drive frame by frame for what a player would call broken: a heading that does not follow the
 /// steering keys, more than 2 s off the road surface, a truck inside a building, lamp post or sign, and a
-/// truck below the ground. It also counts the bends taken and the time on the motorway.
+/// truck below the ground or set back by the reset after a fall. It also counts the junctions driven through
+/// (where lanes part and a way must be chosen), the bends taken away from them, and the time on the motorway.
 /// </summary>
 internal sealed class DriveWatch(MapLayout layout)
 {
     private const float OffRoadLimit = 2f;
+    /// <summary>Further than this in one frame the truck did not drive but was put somewhere, as the reset after a fall does.</summary>
+    private const float Jump = 3f;
     private const float MotorwaySpeed = 27f;
     private const float BendDegrees = 30f;
+    /// <summary>Driven this close past the point where lanes part counts as through that junction.</summary>
+    private const float ThroughJunction = 6f;
+    /// <summary>Partings and bends this close together are one junction.</summary>
+    private const float OneJunction = 60f;
+
+    private readonly List<Vector3> partings = layout.Lanes.GroupBy(l => l.StartJoint).Where(g => g.Count() > 1).Select(g => g.First().Points[0]).ToList();
 
     private readonly List<string> faults = [];
     private bool everOnRoad;
@@ -27,7 +36,12 @@ internal sealed class DriveWatch(MapLayout layout)
     private float steeredFor;
     private float yawWhileSteered;
     private int frame;
+    private Vector3? lastJunction;
+    private Vector3? lastPosition;
 
+    public int Junctions { get; private set; }
+
+    /// <summary>Bends of more than 30 degrees taken away from the junctions counted.</summary>
     public int Bends { get; private set; }
 
     public float MotorwaySeconds { get; private set; }
@@ -40,12 +54,20 @@ internal sealed class DriveWatch(MapLayout layout)
         var yaw = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
         var turned = float.IsNaN(previousYaw) ? 0f : Wrap(yaw - previousYaw);
         previousYaw = yaw;
+        if (lastPosition is { } last && Vector3.Distance(last, p) > Jump)
+        {
+            Fault($"the truck was put {Vector3.Distance(last, p):0} m away in one frame, from {last} (ground {layout.Terrain.Height(last.X, last.Z):0.0}) to {p}");
+        }
+        lastPosition = p;
         var kph = MathF.Abs(truck.speedInKph);
         Keys(truck, dt, kph, turned);
         bendYaw += turned;
         if (MathF.Abs(bendYaw) > BendDegrees)
         {
-            Bends++;
+            if (!NearLastJunction(p))
+            {
+                Bends++;
+            }
             bendYaw = 0f;
         }
         if (kph < 3f)
@@ -62,6 +84,11 @@ internal sealed class DriveWatch(MapLayout layout)
             return;
         }
         var step = dt * 6f;
+        if (!NearLastJunction(p) && partings.Any(j => PlayerDriveCheck.Flat(j - p).Length() < ThroughJunction))
+        {
+            Junctions++;
+            lastJunction = p;
+        }
         foreach (var piece in layout.Pieces)
         {
             if (piece.Buildings.Any(b => b.Contains(p, 0.5f)))
@@ -157,6 +184,8 @@ internal sealed class DriveWatch(MapLayout layout)
         }
         return best;
     }
+
+    private bool NearLastJunction(Vector3 p) => lastJunction is { } j && PlayerDriveCheck.Flat(j - p).Length() < OneJunction;
 
     private void Fault(string what)
     {

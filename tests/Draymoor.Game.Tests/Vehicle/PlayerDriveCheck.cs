@@ -6,31 +6,63 @@ using Draymoor.Game.Content.Map;
 namespace Draymoor.Game.Tests.Vehicle;
 
 /// <summary>
-/// A new player's first drive on the real map: from a fresh profile Play, start the engine, and with the keys
-/// only (the player drive steering for the lane ahead) out of the Frankfurt garage, through the city and onto
-/// the motorway to Stuttgart; then off the road across the fields to the map's edge and back.
+/// A new player's first drives on the real map: from a fresh profile Play, start the engine, let the parking
+/// brake off, and with the keys only (the player drive steering for the lane ahead) out of the Frankfurt garage,
+/// through the city and along the motorway to Nuremberg; and off the road across the fields to the map's edge and back.
 /// </summary>
 [Collection("Engine")]
 public sealed class PlayerDriveCheck : IDisposable
 {
     private const float Frame = 1f / 60f;
     private const string From = "Frankfurt";
-    private const string To = "Stuttgart";
+    private const string To = "Nuremberg";
     /// <summary>A careful driver's average over a whole journey, city streets and junctions included.</summary>
     private const float CarefulKph = 40f;
+    /// <summary>Long enough to leave the city on the country road towards the motorway.</summary>
+    private const float OutOfTownSeconds = 80f;
 
     public PlayerDriveCheck() => Reset();
 
     public void Dispose() => Reset();
 
-    [Fact(Skip = "Waits for keys that steer in every mode, the spawn on the road, solid props, ground under the far land and the map's edge boundary")]
-    public void AFreshPlayerDrivesToTheNextCityWithTheKeysAndIsStoppedAtTheMapsEdge()
+    [Fact]
+    public void AFreshPlayerDrivesOutOfTheGarageAndAlongTheRoadToTheNextCityWithTheKeys()
     {
-        GameSetup.Register();
-        var layout = MapContent.Layout!;
-        var routePoints = layout.RoadRoute(From, To);
+        var layout = Layout();
+        // The road between the two places: the way from the garage to it is the driver's to find through the streets.
+        var routePoints = layout.RoadRoute(From, To)[1..^1];
         var routeMetres = routePoints.Zip(routePoints.Skip(1), Vector3.Distance).Sum();
         var allowed = routeMetres / (CarefulKph / 3.6f) + 60f;
+        var watch = new DriveWatch(layout);
+        var driven = DriveFromAFreshStart(routePoints, allowed, watch);
+        watch.AssertClean();
+        var end = Local(SceneItemHolder.truckController!.transform.position);
+        var shortBy = Flat(end - routePoints[^1]).Length();
+        Assert.True(shortBy < PlayerDrive.ArrivalRadius,
+            $"the truck stopped {shortBy:0} m short of the end of the road into {To} after {driven:0} s ({allowed:0} s allowed) at {end}");
+        Assert.True(watch.Junctions + watch.Bends >= 4, $"only {watch.Junctions} junctions and {watch.Bends} bends on the way");
+        Assert.True(watch.MotorwaySeconds > 30f, $"only {watch.MotorwaySeconds:0} s on the motorway");
+    }
+
+    [Fact]
+    public void AFreshPlayerDrivingOffTheRoadAcrossTheFieldsIsStoppedAtTheMapsEdgeAndCanDriveBack()
+    {
+        var layout = Layout();
+        var watch = new DriveWatch(layout);
+        DriveFromAFreshStart(layout.RoadRoute(From, To)[1..^1], OutOfTownSeconds, watch);
+        watch.AssertClean();
+        OffRoadToTheEdge(layout, watch);
+    }
+
+    private static MapLayout Layout()
+    {
+        GameSetup.Register();
+        return MapContent.Layout!;
+    }
+
+    /// <summary>Plays "Main" from a fresh profile as a player does and lets the player drive follow the route; the seconds it drove.</summary>
+    private static float DriveFromAFreshStart(List<Vector3> routePoints, float seconds, DriveWatch watch)
+    {
         var script = InputScript.Parse($"""
             at 0 wait scene Welcome 60
             at 0.5 click object Canvas/Panel/Play
@@ -39,14 +71,14 @@ public sealed class PlayerDriveCheck : IDisposable
             at 0 wait object Map/Cities/{From} 60
             at 0 wait object {PlayerDrive.RoutePath} 5
             at 1.5 key E
-            at 3.5 drive route {allowed}
+            at 2 key Space
+            at 3.5 drive route {seconds}
             """);
         var scripted = new ScriptedInput(script, new SimulatedInput());
         Input.UseBackend(scripted);
         SceneManager.LoadScene(GameSetup.StartScene);
-        var watch = new DriveWatch(layout);
         var driveStarted = -1f;
-        for (var f = 0; f < 60 * (allowed + 200) && !scripted.Finished && !Application.QuitRequested; f++)
+        for (var f = 0; f < 60 * (seconds + 200) && !scripted.Finished && !Application.QuitRequested; f++)
         {
             if (GameObject.Find(PlayerDrive.RoutePath) == null && GameObject.Find("Map/Cities/" + From) != null)
             {
@@ -63,23 +95,17 @@ public sealed class PlayerDriveCheck : IDisposable
             }
         }
         Assert.Null(scripted.Failure);
-        watch.AssertClean();
-        var truck = SceneItemHolder.truckController!;
-        var end = Local(truck.transform.position);
-        Assert.True(Flat(end - routePoints[^1]).Length() < PlayerDrive.ArrivalRadius,
-            $"the truck stopped {Flat(end - routePoints[^1]).Length():0} m short of the {To} spot after {Time.time - driveStarted:0} s ({allowed:0} s allowed) at {end}");
-        Assert.True(watch.Bends >= 4, $"only {watch.Bends} junctions or bends on the way");
-        Assert.True(watch.MotorwaySeconds > 30f, $"only {watch.MotorwaySeconds:0} s on the motorway");
-
-        OffRoadToTheEdge(layout, watch);
+        Assert.True(scripted.Finished, "the script never finished");
+        return Time.time - driveStarted;
     }
 
     /// <summary>Turns the truck towards the nearest edge of the map, drives across the fields until it is stopped there, and backs away.</summary>
     private static void OffRoadToTheEdge(MapLayout layout, DriveWatch watch)
     {
-        var corners = layout.Pieces.SelectMany(p => p.Grounds).SelectMany(g => g.FootprintCorners()).ToList();
-        var min = corners.Aggregate(Vector3.Min);
-        var max = corners.Aggregate(Vector3.Max);
+        // The map's edge is where the open land ends, beyond the last piece's own ground.
+        var (low, high) = FarTerrainBuilder.Reachable(layout);
+        var min = new Vector3(low.X, 0f, low.Y);
+        var max = new Vector3(high.X, 0f, high.Y);
         var truck = SceneItemHolder.truckController!;
         var start = Local(truck.transform.position);
         var edges = new (float Distance, Vector3 Out)[]
@@ -94,10 +120,11 @@ public sealed class PlayerDriveCheck : IDisposable
         for (var t = 0f; t < seconds && stoppedFor < 5f; t += Frame)
         {
             var forward = Flat(truck.transform.forward);
-            var side = Vector3.Dot(Vector3.Cross(forward, outward), Vector3.UnitY);
+            // Positive when the edge lies the way D turns the truck (D turns the heading from +Z towards +X).
+            var rightTurn = Vector3.Dot(Vector3.Cross(forward, outward), Vector3.UnitY);
             devices.State.SetKey(KeyCode.W, true);
-            devices.State.SetKey(KeyCode.A, side > 0.05f);
-            devices.State.SetKey(KeyCode.D, side < -0.05f || Vector3.Dot(forward, outward) < 0f);
+            devices.State.SetKey(KeyCode.A, rightTurn < -0.05f);
+            devices.State.SetKey(KeyCode.D, rightTurn > 0.05f || (Vector3.Dot(forward, outward) < 0f && rightTurn >= -0.05f));
             PlayerLoop.RunFrame(Frame);
             watch.Frame(Frame, onRoadMatters: false);
             var p = Local(truck.transform.position);

@@ -25,6 +25,9 @@ public sealed partial class MapLayout
                 .Select(b => b with { HalfSize = b.HalfSize + new Vector3(6, 0, 6) })
                 .ToList();
             var streets = piece.Stretches.Where(s => s.Kind == "city").ToList();
+            // Roads of the pieces around a place cross its area too: no lot may stand on them.
+            var centre = place.Frame.ToMap(area.X, area.Z);
+            var roads = _stretches.Where(s => DistanceToRun(s, centre) < area.HalfWidth + area.HalfDepth + StreetToLot + s.CarriageOffset).ToList();
             for (float x = area.X - area.HalfWidth + LotPitch / 2; x < area.X + area.HalfWidth; x += LotPitch)
             {
                 for (float z = area.Z - area.HalfDepth + LotPitch / 2; z < area.Z + area.HalfDepth; z += LotPitch)
@@ -38,7 +41,7 @@ public sealed partial class MapLayout
                     float half = 9f + (float)random.NextDouble() * 3f;
                     var ground = Terrain.OnGround(at);
                     var lot = new TriggerBox(ground, place.Frame.Heading, new Vector3(half, 50, half));
-                    if (piece.Stretches.Any(s => DistanceToRun(s, at) < StreetToLot + s.CarriageOffset) || sites.Any(b => Overlap(b, lot)))
+                    if (roads.Any(s => DistanceToRun(s, at) < StreetToLot + s.CarriageOffset) || sites.Any(b => Overlap(b, lot)))
                     {
                         continue;
                     }

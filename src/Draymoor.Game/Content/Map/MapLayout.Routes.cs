@@ -2,10 +2,17 @@ namespace Draymoor.Game.Content.Map;
 
 public sealed partial class MapLayout
 {
-    /// <summary>The road a journey drives as one line, from the origin's truck spot to the destination's.</summary>
+    /// <summary>
+    /// The road a journey drives as one line, from the origin's truck spot to the destination's. The road
+    /// stretches inside the two places are part of it; a pair no job drives has no road to give.
+    /// </summary>
     public List<Vector3> RoadRoute(string from, string to)
     {
-        var segments = RouteLines.Where(l => !l.IsPlace)
+        if (!Journeys.Any(j => j.From == from && j.To == to))
+        {
+            throw new ArgumentException($"No journey leads from \"{from}\" to \"{to}\".");
+        }
+        var segments = RouteLines
             .SelectMany(l => l.Groups.SelectMany(g => g.Segments).Concat(l.Segments))
             .Where(s => s.OnRoad && s.Journeys.Contains((from, to)))
             .Distinct()
