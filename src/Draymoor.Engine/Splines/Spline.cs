@@ -60,6 +60,40 @@ public sealed class Spline : Component
         return previous;
     }
 
+    /// <summary>
+    /// The point of the curve nearest to a world position, and where it lies along the curve as a share of its
+    /// length (0 at the first control point, 1 at the last); the object's position and 0 when it has no points.
+    /// </summary>
+    public (Vector3 Point, float Relative) Nearest(Vector3 world)
+    {
+        var points = ControlPoints;
+        if (points.Count == 0)
+        {
+            return (transform.position, 0f);
+        }
+        var best = points[0].position;
+        var bestDistance = Vector3.DistanceSquared(best, world);
+        float bestAlong = 0, walked = 0;
+        for (int i = 1; i < points.Count; i++)
+        {
+            var a = points[i - 1].position;
+            var b = points[i].position;
+            var ab = b - a;
+            float step = ab.Length();
+            float t = step > 0 ? Math.Clamp(Vector3.Dot(world - a, ab) / (step * step), 0f, 1f) : 0f;
+            var at = a + ab * t;
+            float distance = Vector3.DistanceSquared(at, world);
+            if (distance < bestDistance)
+            {
+                best = at;
+                bestDistance = distance;
+                bestAlong = walked + t * step;
+            }
+            walked += step;
+        }
+        return (best, walked > 0 ? bestAlong / walked : 0f);
+    }
+
     /// <summary>Adds a control point at a position given in this object's space, named CP0000, CP0001, … in order.</summary>
     public Transform AddPoint(Vector3 localPosition)
     {

@@ -42,6 +42,7 @@ public sealed partial class MainInit
         {
             GameObject.Find(MapScene.Name)?.transform.Find(TrailerController.AreaPath(job.From ?? "", job.From ?? "") + "/TrailerSpawn")?.gameObject.SetActive(false);
             SceneItemHolder.isTrailerConnected = job.IsConnected;
+            NavigationPath.Find()?.SetNavigation(job);
         }
         return trailer;
     }

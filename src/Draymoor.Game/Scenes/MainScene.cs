@@ -26,6 +26,7 @@ public static class MainScene
         var other = new GameObject("Other", misc.transform);
         // The sky's values and the traffic spawner exist before the truck is built, so the registry holds them from the start.
         new GameObject(SkyDomeName).AddComponent<SkyValues>();
+        NavigationView(other.transform);
         var follow = new GameObject("FollowPlayer", misc.transform);
         new GameObject("TrafficSpawner", follow.transform).AddComponent<TrafficSpawner>();
         var init = new GameObject("Init");
@@ -84,5 +85,18 @@ public static class MainScene
             }
         }
         return null;
+    }
+
+    /// <summary>The navigation view's camera draws into its own picture when it chooses to, never with the main view.</summary>
+    public const int NavigationViewSize = 256;
+
+    private static void NavigationView(Transform other)
+    {
+        var go = new GameObject(NavigationCamera.ScenePath[(NavigationCamera.ScenePath.LastIndexOf('/') + 1)..], other);
+        var cam = go.AddComponent<Camera>();
+        cam.enabled = false;
+        cam.farClipPlane = 2000f;
+        cam.targetTexture = new RenderTexture(NavigationViewSize, NavigationViewSize);
+        go.AddComponent<NavigationCamera>();
     }
 }

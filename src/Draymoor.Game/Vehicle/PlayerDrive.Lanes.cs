@@ -65,9 +65,14 @@ public sealed partial class PlayerDrive
         }
         var current = lane;
         ReadLanes();
+        ReadRoute();
         lane = current is null ? null : lanes.FirstOrDefault(l => l.Name == current.Name && Vector3.Distance(l.Points[0], current.Points[0]) < 1f);
     }
 
+    /// <summary>
+    /// The built route's segments, hidden ones too (the way to the trailer is driven before it is shown), put in
+    /// driving order: from the one no other leads to, each followed by the one starting where it ends.
+    /// </summary>
     private void ReadRoute()
     {
         route.Clear();
@@ -75,12 +80,23 @@ public sealed partial class PlayerDrive
         {
             return;
         }
-        foreach (var segment in built.GetComponentsInChildren<NavigationInfo>())
+        var pieces = built.GetComponentsInChildren<NavigationInfo>(true)
+            .Select(NavigationPath.Curve)
+            .OfType<Spline>()
+            .Distinct()
+            .Select(curve => curve.ControlPoints.Select(p => map.InverseTransformPoint(p.position)).ToList())
+            .Where(points => points.Count > 0)
+            .ToList();
+        if (pieces.Count == 0)
         {
-            if (segment.transform.childCount > 0 && segment.transform.GetChild(0).gameObject.GetComponent<Spline>() is { } curve)
-            {
-                route.AddRange(curve.ControlPoints.Select(p => map.InverseTransformPoint(p.position)));
-            }
+            return;
+        }
+        var first = pieces.FirstOrDefault(p => !pieces.Any(q => q != p && Vector3.DistanceSquared(q[^1], p[0]) < NavigationPath.ChainDistanceSquared)) ?? pieces[0];
+        while (first is not null)
+        {
+            pieces.Remove(first);
+            route.AddRange(first);
+            first = pieces.MinBy(p => Vector3.DistanceSquared(p[0], route[^1]));
         }
     }
 

@@ -166,7 +166,9 @@ public class MapObjectsTests
         var previews = Built(() => RouteLineBuilder.BuildPreviews(Layout)).GetComponent<NavigationPath>()!.previews;
         var lines = Layout.RouteLines.Where(l => !l.IsPlace).Select(l => l.Name).ToList();
         Assert.Equal(lines.Order(), previews.Select(p => p.Name).Order());
-        Assert.All(previews, p => Assert.NotNull(Layout.Piece(p.Name)));
+        // A city's own piece is loaded only for its own journeys; the roads through it are a line named after it.
+        Assert.All(previews, p => Assert.True(Layout.Piece(p.Name) != null
+            || Layout.Pieces.Any(c => c.IsCity && MapLayout.ThroughLineName(c.Name) == p.Name), p.Name));
         foreach (var line in Layout.RouteLines)
         {
             var root = Built(() => RouteLineBuilder.Build(line));

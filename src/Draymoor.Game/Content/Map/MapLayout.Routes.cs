@@ -75,6 +75,7 @@ public sealed partial class MapLayout
         {
             AddYardSegments(site, lines[site.Name], jobs);
         }
+        SplitThroughJourneys(lines);
         RouteLines.AddRange(lines.Values.OrderBy(l => l.IsPlace ? 0 : 1));
     }
 
@@ -114,6 +115,39 @@ public sealed partial class MapLayout
             }
         }
         return segment;
+    }
+
+    /// <summary>The route line of the roads through a city, for the journeys that neither begin nor end there.</summary>
+    public static string ThroughLineName(string city) => "Through " + city;
+
+    /// <summary>
+    /// A city's place piece is loaded only for the journeys that begin or end there, so the journeys that only pass
+    /// through drive its roads on a route line of their own: a copy of each road segment they use, serving them alone.
+    /// </summary>
+    private static void SplitThroughJourneys(Dictionary<string, RouteLine> lines)
+    {
+        foreach (var place in lines.Values.Where(l => l.IsPlace).ToList())
+        {
+            RouteLine? through = null;
+            foreach (var segment in place.Segments.Where(s => s.OnRoad))
+            {
+                var passing = segment.Journeys.Where(j => j.From != place.Name && j.To != place.Name).ToList();
+                if (passing.Count == 0)
+                {
+                    continue;
+                }
+                segment.Journeys.RemoveAll(passing.Contains);
+                var copy = new RouteSegment { Name = segment.Name, Points = segment.Points, Path = segment.Path, TowLane = segment.TowLane, OnRoad = true };
+                copy.Journeys.AddRange(passing);
+                through ??= lines[ThroughLineName(place.Name)] = new RouteLine(ThroughLineName(place.Name), false);
+                if (through.Groups.Count == 0)
+                {
+                    through.Groups.Add(("Roads", []));
+                }
+                through.Groups[0].Segments.Add(copy);
+            }
+            place.Segments.RemoveAll(s => s.OnRoad && s.Journeys.Count == 0);
+        }
     }
 
     /// <summary>From each start area to the place's centre for the jobs that begin here, and back for those that end here.</summary>

@@ -24,6 +24,7 @@ internal static class MapLook
         public readonly Material Leaves = Make("Standard", new Color(0.17f, 0.36f, 0.15f));
         public readonly Material Pole = Make("Standard", new Color(0.32f, 0.33f, 0.35f), metallic: 0.6f);
         public readonly Material Lantern = Make("Standard", new Color(1f, 0.95f, 0.8f), emission: new Color(0.9f, 0.82f, 0.6f));
+        public readonly Material RouteLine = Make("Standard", new Color(0.1f, 0.55f, 1f), emission: new Color(0.05f, 0.35f, 0.8f));
         public readonly Material SignFace = Make("Standard", new Color(0.1f, 0.35f, 0.2f));
         public readonly Material[] Facades =
         [

@@ -8,6 +8,10 @@ public static class RouteLineBuilder
 {
     public const string CurveName = "Curve";
 
+    /// <summary>The navigation line: its width, and how far above the road it floats so that it never fights the markings.</summary>
+    public const float LineWidth = 1.2f;
+    private const float LineLift = 0.2f;
+
     public static GameObject Build(RouteLine line)
     {
         var root = new GameObject(line.Name);
@@ -58,6 +62,47 @@ public static class RouteLineBuilder
                 To = from.Select(j => Enum.Parse<Enums.Cities>(j.To)).Distinct().Order().ToList(),
             });
         }
-        MapObjects.Curve(go.transform, CurveName, segment.Points);
+        var curve = MapObjects.Curve(go.transform, CurveName, segment.Points);
+        DrawLine(curve.gameObject, segment);
+    }
+
+    /// <summary>The line a driver follows, laid along the curve on the carriageway the journey drives on.</summary>
+    private static void DrawLine(GameObject curve, RouteSegment segment)
+    {
+        var points = segment.Points;
+        if (points.Count < 2)
+        {
+            return;
+        }
+        var vertices = new Vector3[points.Count * 2];
+        var uv = new Vector2[vertices.Length];
+        var triangles = new List<int>();
+        float walked = 0;
+        for (int i = 0; i < points.Count; i++)
+        {
+            var ahead = points[Math.Min(i + 1, points.Count - 1)] - points[Math.Max(i - 1, 0)];
+            var along = new Vector2(ahead.X, ahead.Z);
+            along = along.LengthSquared() > 1e-6f ? Vector2.Normalize(along) : Vector2.UnitY;
+            var right = new Vector3(along.Y, 0, -along.X);
+            // The curve runs down the road's middle; the tow lane leads from it onto the carriageway (negative: right).
+            var middle = points[i] - right * segment.TowLane + new Vector3(0, LineLift, 0);
+            if (i > 0)
+            {
+                walked += Vector3.Distance(points[i - 1], points[i]);
+            }
+            vertices[2 * i] = curve.transform.InverseTransformPoint(middle - right * (LineWidth / 2));
+            vertices[2 * i + 1] = curve.transform.InverseTransformPoint(middle + right * (LineWidth / 2));
+            uv[2 * i] = new Vector2(0, walked);
+            uv[2 * i + 1] = new Vector2(1, walked);
+            if (i > 0)
+            {
+                int a = 2 * (i - 1);
+                triangles.AddRange([a, a + 2, a + 1, a + 1, a + 2, a + 3]);
+            }
+        }
+        var mesh = new Mesh(segment.Name);
+        mesh.Set(vertices, new Vector3[vertices.Length], uv, null, triangles.ToArray());
+        mesh.RecalculateNormals();
+        MeshRenderer.Attach(curve, mesh, MapLook.Get.RouteLine);
     }
 }
