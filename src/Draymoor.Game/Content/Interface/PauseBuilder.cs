@@ -9,7 +9,7 @@ namespace Draymoor.Game.Content.Interface;
 /// </summary>
 public static class PauseBuilder
 {
-    private static readonly Color Card = new(0.07f, 0.09f, 0.12f, 0.94f);
+    private static readonly Color Card = new(0.07f, 0.09f, 0.12f, 1f);
     private static readonly Color Well = new(0.12f, 0.15f, 0.19f, 1f);
 
     public static Pause Build(Transform ui)
@@ -40,7 +40,7 @@ public static class PauseBuilder
         UIBuilder.At(resume, 1f, 0.5f, new Vector2(-200f, 0f), new Vector2(300f, 80f));
         var menu = Key(header.transform, "MainMenu", "Pause/MainMenu", () => pause.LoadScene(GameSetup.WelcomeScene));
         UIBuilder.At(menu, 1f, 0.5f, new Vector2(-530f, 0f), new Vector2(300f, 80f));
-        menu.GetComponent<Image>()!.color = DashLook.Key;
+        Dim(menu);
         if (Templates.Has(Pause.SettingsTemplate))
         {
             var settings = Key(header.transform, "Settings", "Pause/Settings", pause.ShowSettings);
@@ -65,10 +65,10 @@ public static class PauseBuilder
         get.gameObject.AddComponent<ScaleAnim>();
         var cargo = Key(noJob, "GetCargo", "Pause/GetCargo", pause.GetCargo);
         UIBuilder.At(cargo, 0.5f, 0.5f, new Vector2(0f, -190f), new Vector2(440f, 84f));
-        cargo.GetComponent<Image>()!.color = DashLook.Key;
+        Dim(cargo);
         var send = Key(noJob, "SendTrailer", "Pause/SendTrailer", pause.SendTrailerToGarage);
         UIBuilder.At(send, 0.5f, 0.5f, new Vector2(0f, -300f), new Vector2(440f, 84f));
-        send.GetComponent<Image>()!.color = DashLook.Key;
+        Dim(send);
 
         var job = Panel(left, "CurrentJob");
         Heading(job, "Pause/CurrentJob");
@@ -116,6 +116,8 @@ public static class PauseBuilder
         var profile = Panel(right, "Profile");
         UIBuilder.Place(profile.GetComponent<Image>()!, new Vector2(0f, 0.56f), Vector2.One, Vector2.Zero, Vector2.Zero);
         Picture(profile, "ProfileImage", new Vector2(-170f, 40f), new Vector2(180f, 180f));
+        // Until a picture is chosen the wells stay dark instead of blank white.
+        profile.Find("ProfileImage")!.gameObject.GetComponent<RawImage>()!.color = Well;
         Value(profile, "Name", 40, new Vector2(110f, 90f), DashLook.Figure);
         var rankBg = UIBuilder.Image(profile, "RankBg", DashLook.Amber, 12f);
         UIBuilder.At(rankBg, 0.5f, 0.5f, new Vector2(40f, 20f), new Vector2(160f, 50f));
@@ -132,6 +134,7 @@ public static class PauseBuilder
         var company = Panel(right, "Company");
         UIBuilder.Place(company.GetComponent<Image>()!, Vector2.Zero, new Vector2(1f, 0.54f), Vector2.Zero, Vector2.Zero);
         Picture(company, "Logo", new Vector2(-190f, 120f), new Vector2(140f, 140f));
+        company.Find("Logo")!.gameObject.GetComponent<RawImage>()!.color = Well;
         var nameBg = UIBuilder.Image(company, "NameBg", Well, 12f);
         UIBuilder.At(nameBg, 0.5f, 0.5f, new Vector2(80f, 120f), new Vector2(360f, 70f));
         var name = UIBuilder.Label(nameBg.transform, "Name", "", 34, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
@@ -171,7 +174,7 @@ public static class PauseBuilder
                 UIBuilder.At(yes, 0.5f, 0f, new Vector2(-170f, 80f), new Vector2(300f, 80f));
                 var no = Key(box.transform, "No", "No", pause.CloseMessages);
                 UIBuilder.At(no, 0.5f, 0f, new Vector2(170f, 80f), new Vector2(300f, 80f));
-                no.GetComponent<Image>()!.color = DashLook.Key;
+                Dim(no);
             }
             else
             {
@@ -202,6 +205,13 @@ public static class PauseBuilder
         UIBuilder.At(shine, 0.5f, 0.5f, Vector2.Zero, new Vector2(200f, 8f));
         shine.gameObject.AddComponent<LoadBarAnimate>();
         screen.gameObject.SetActive(false);
+    }
+
+    /// <summary>A secondary button: dark, with light text.</summary>
+    private static void Dim(Button button)
+    {
+        button.GetComponent<Image>()!.color = DashLook.Key;
+        button.transform.Find("Text")!.gameObject.GetComponent<Text>()!.color = DashLook.Figure;
     }
 
     private static Transform Panel(Transform parent, string name)
