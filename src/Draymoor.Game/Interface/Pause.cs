@@ -3,34 +3,210 @@ using Draymoor.Game.Content.Interface;
 namespace Draymoor.Game;
 
 /// <summary>
-/// The pause panel "UI/Pause": stops game time while it shows; the back key then resumes. Only pausing
-/// and resuming for now: the menu's cards and pages are not built yet.
+/// The pause menu "UI/Pause". Opening it freezes the game (time stands still, the menu music rises) and
+/// saves the drive; closing it undoes that. It shows the truck, profile and job cards, offers the job and
+/// trailer actions, hosts the job board, the settings and the fleet pages, and leaves the scene behind a
+/// loading screen. It keeps the jobs generated for the current place so the board is not rebuilt each time.
 /// </summary>
-public sealed class Pause : Component
+public sealed partial class Pause : Component
 {
-    public bool isPaused;
+    public const string ObjectName = "Pause";
+    public const string ScenePath = DrivingScreenBuilder.Name + "/" + ObjectName;
+    public const string SettingsTemplate = "UI/Settings";
+    public const string ManagersTemplate = "UI/Managers/Main";
+    public const string ManagerPageTemplatePrefix = "UI/Managers/";
+    public const string MusicPath = "Misc/" + MusicManager.ObjectName;
+
+    /// <summary>The cards are filled; cleared elsewhere to have them refilled at the next opening.</summary>
+    public bool isSet;
 
     /// <summary>The jobs the job board offered at the current place; emptied when the truck reaches a new one.</summary>
     public List<JsonClasses.Job> _availableJobs = [];
 
-    private Action? resume;
+    public List<Texture2D> companyLogos = [];
+    public List<Texture2D> profileImages = [];
+    public string langCode = "";
+    public bool paused;
+    public bool isImageSet;
+    public GameObject? trafficCars;
+
+    private Action? toggle;
+    private Action? hideManagers;
+
+    /// <summary>The pause menu of the driving scene, found even while it is closed.</summary>
+    public static Pause? Find() =>
+        GameObject.Find(DrivingScreenBuilder.Name)?.transform.Find(ObjectName)?.gameObject.GetComponent<Pause>();
+
+    protected override void Start() => langCode = Localisation.CurrentLanguage;
+
+    protected override void OnEnable()
+    {
+        if (!isSet)
+        {
+            SetTruckInfo();
+            SetProfileInfo();
+            SetJobInfo();
+            isSet = true;
+        }
+        GameObject.Find(DrivingScreenBuilder.Name)?.transform.Find("Job/Park")?.gameObject.SetActive(false);
+    }
 
     public void PauseGame(bool pause)
     {
-        isPaused = pause;
-        Time.timeScale = pause ? 0f : 1f;
-        var panel = transform.Find("Panel");
-        panel?.gameObject.SetActive(pause);
-        var buttons = transform.parent?.Find(DrivingScreenBuilder.Controller)?.gameObject.GetComponent<UIButtons>();
+        paused = pause;
+        SetBackAction("default");
+        GameObject.Find("Misc")?.transform.Find("UIRender/NavPreview")?.gameObject.SetActive(pause);
+        var music = GameObject.Find(MusicPath)?.GetComponent<MusicManager>();
+        var cab = SceneItemHolder.truckController is { isInterior: true } ? SceneItemHolder.cameraController?.interior : null;
+        var rank = GameObject.Find("Misc")?.transform.Find("UIRender/RankRender");
         if (pause)
         {
+            gameObject.SetActive(true);
+            music?.PlayMenuMusic();
+            Time.timeScale = 0f;
+            cab?.SetLowPass(false);
+            rank?.gameObject.SetActive(true);
             FindObjectOfType<MainInit>()?.SaveGame();
-            resume ??= () => PauseGame(false);
-            SceneItemHolder.backAction = resume;
+            UpdateBalance();
         }
         else
         {
-            buttons?.SetBackAction("default");
+            music?.StopMenuMusic(true, 1);
+            rank?.gameObject.SetActive(false);
+            cab?.SetLowPass(true);
+            Time.timeScale = 1f;
+            gameObject.SetActive(false);
         }
     }
+
+    /// <summary>"default": the back key toggles the menu; any other text changes nothing.</summary>
+    public void SetBackAction(string type)
+    {
+        if (type == "default")
+        {
+            toggle ??= () => PauseGame(!paused);
+            SceneItemHolder.backAction = toggle;
+        }
+    }
+
+    public void UpdateBalance() => SetText("Main/Right/Company/BalanceBg/Balance", GameTools.MoneyStr(Prefs.Balance));
+
+    /// <summary>Opens the settings panel inside the menu, closing an open job board.</summary>
+    public void ShowSettings()
+    {
+        var settings = transform.Find("Settings");
+        if (settings == null)
+        {
+            if (!Templates.Has(SettingsTemplate))
+            {
+                return;
+            }
+            settings = Create(SettingsTemplate, transform, "Settings").transform;
+        }
+        DestroyChild("GetJob");
+        PlaceSecondToLast(settings);
+        ShowOnlyHeader();
+    }
+
+    /// <summary>Opens one fleet page ("Trucks", "Drivers", "Garages", "Trailers") under "Managers", reusing pages made before.</summary>
+    public void ShowManagerPage(string page)
+    {
+        var managers = transform.Find("Managers");
+        if (managers == null)
+        {
+            if (!Templates.Has(ManagersTemplate))
+            {
+                return;
+            }
+            managers = Create(ManagersTemplate, transform, "Managers").transform;
+            PlaceSecondToLast(managers);
+            Bind(managers, "Header/Back", HideManagerPage);
+            foreach (var name in new[] { "Trucks", "Drivers", "Garages", "Trailers" })
+            {
+                Bind(managers, "Header/" + name, () => ShowManagerPage(name));
+            }
+        }
+        transform.Find("Main")?.gameObject.SetActive(false);
+        if (managers.Find(page) == null && Templates.Has(ManagerPageTemplatePrefix + page))
+        {
+            Create(ManagerPageTemplatePrefix + page, managers, page);
+        }
+        for (var i = 0; i < managers.childCount; i++)
+        {
+            var child = managers.GetChild(i).gameObject;
+            if (child.name is not ("Header" or "BgPink"))
+            {
+                child.SetActive(child.name == page);
+            }
+        }
+        if (managers.Find("Header") is { } header)
+        {
+            for (var i = 0; i < header.childCount; i++)
+            {
+                var tab = header.GetChild(i);
+                tab.Find("Selected")?.gameObject.SetActive(tab.gameObject.name == page);
+            }
+        }
+        hideManagers ??= HideManagerPage;
+        SceneItemHolder.backAction = hideManagers;
+    }
+
+    public void HideManagerPage()
+    {
+        if (transform.Find("Managers") is { } managers)
+        {
+            Destroy(managers.gameObject);
+        }
+        transform.Find("Main")?.gameObject.SetActive(true);
+        SceneItemHolder.backAction = () => PauseGame(false);
+    }
+
+    /// <summary>Windows opened from the menu lie above its page and below its message box and loading screen.</summary>
+    private void PlaceSecondToLast(Transform child) => child.SetSiblingIndex(Math.Max(0, transform.childCount - 2));
+
+    private void ShowOnlyHeader()
+    {
+        if (transform.Find("Main") is not { } main)
+        {
+            return;
+        }
+        for (var i = 0; i < main.childCount; i++)
+        {
+            var child = main.GetChild(i).gameObject;
+            child.SetActive(child.name == "Header");
+        }
+    }
+
+    private void DestroyChild(string name)
+    {
+        if (transform.Find(name) is { } child)
+        {
+            Destroy(child.gameObject);
+        }
+    }
+
+    private static GameObject Create(string template, Transform parent, string name)
+    {
+        var copy = Instantiate(Templates.Get(template)!, parent);
+        copy.name = name;
+        return copy;
+    }
+
+    private static void Bind(Transform root, string path, Action action)
+    {
+        if (root.Find(path)?.gameObject.GetComponent<Button>() is { } button)
+        {
+            button.onClick.AddListener(action);
+        }
+    }
+
+    private void SetText(string path, string text)
+    {
+        if (transform.Find(path)?.gameObject.GetComponent<Text>() is { } label)
+        {
+            label.text = text;
+        }
+    }
+
+    private void Show(string path, bool show) => transform.Find(path)?.gameObject.SetActive(show);
 }

@@ -90,8 +90,7 @@ public sealed partial class MainInit
     {
         SaveGame();
         var ui = GameObject.Find(DrivingScreenBuilder.Name);
-        // The pause menu shows itself in its own panel; its root under "UI" is always there.
-        if (ui == null || ui.transform.Find("Pause/Panel") is { gameObject.activeSelf: true })
+        if (ui == null || Pause.Find() is { paused: true })
         {
             return;
         }

@@ -42,6 +42,7 @@ public sealed partial class MainInit : Component
             return;
         }
         CreateDummies();
+        PlaceMusic();
         Shader.SetGlobalInt("_CleanMode", 0);
         Prefs.EditTruck = -1;
         Prefs.EditTrailer = -1;
@@ -100,7 +101,7 @@ public sealed partial class MainInit : Component
         {
             v2 = showHide.anchoredPosition;
         }
-        pauseAction ??= () => GameObject.Find("UI")?.transform.Find("Pause")?.gameObject.GetComponent<Pause>()?.PauseGame(true);
+        pauseAction ??= () => Pause.Find()?.PauseGame(true);
         SceneItemHolder.backAction = pauseAction;
         if (SceneItemHolder.cameraController?.mouseOrbit is { } orbit)
         {
@@ -146,6 +147,23 @@ public sealed partial class MainInit : Component
             {
                 Holder(Holder(map.transform, path), "Cities");
             }
+        }
+    }
+
+    /// <summary>The music object comes along from the menu, or is made here silent; it lives under "Misc".</summary>
+    private static void PlaceMusic()
+    {
+        if (GameObject.Find("Misc") is not { } misc)
+        {
+            return;
+        }
+        if (FindObjectOfType<MusicManager>(true) is { } music)
+        {
+            music.transform.SetParent(misc.transform, false);
+        }
+        else if (Templates.Has(MusicManager.TemplatePath))
+        {
+            Instantiate(Templates.Get(MusicManager.TemplatePath)!, misc.transform).name = MusicManager.ObjectName;
         }
     }
 

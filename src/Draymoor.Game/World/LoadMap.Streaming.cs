@@ -54,7 +54,7 @@ public partial class LoadMap
         {
             Prefs.CurrentCity = loadName;
         }
-        if ((isCity || hasJobArea) && GameObject.Find("UI/Pause")?.GetComponent<Pause>() is { } pause)
+        if ((isCity || hasJobArea) && Pause.Find() is { } pause)
         {
             pause._availableJobs = [];
         }

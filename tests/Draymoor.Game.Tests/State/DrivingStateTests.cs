@@ -92,7 +92,7 @@ public sealed class DrivingStateTests : IDisposable
     public void WithThePauseMenuOpenTheBackgroundAddsNothing()
     {
         SceneItemHolder.backAction!.Invoke();
-        Assert.True(ui.Find("Pause/Panel")!.gameObject.activeSelf);
+        Assert.True(ui.Find("Pause")!.gameObject.activeSelf);
 
         Application.NotifyPause(true);
         Application.NotifyPause(false);

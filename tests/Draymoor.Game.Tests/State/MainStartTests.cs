@@ -23,7 +23,7 @@ public sealed class MainStartTests : IDisposable
     {
         WelcomePlaceholder.Play();
         PlayerLoop.RunFrame(Frame);
-        var panel = GameObject.Find("UI")!.transform.Find("Pause/Panel")!.gameObject;
+        var panel = GameObject.Find("UI")!.transform.Find("Pause")!.gameObject;
         Assert.False(panel.activeSelf);
 
         Tap(KeyCode.Escape);

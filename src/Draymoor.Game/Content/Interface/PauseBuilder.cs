@@ -2,24 +2,281 @@ using System.Numerics;
 
 namespace Draymoor.Game.Content.Interface;
 
-/// <summary>Builds "UI/Pause": a dimmed screen with the title and a resume button, hidden until the game pauses.</summary>
+/// <summary>
+/// Builds the pause menu "UI/Pause", hidden until the game pauses: the page "Main" with its header and the
+/// job (left), truck (middle) and profile and company (right) cards, the message box "Messages" with its
+/// three variants, and the loading screen "LoadScreen".
+/// </summary>
 public static class PauseBuilder
 {
+    private static readonly Color Card = new(0.07f, 0.09f, 0.12f, 1f);
+    private static readonly Color Well = new(0.12f, 0.15f, 0.19f, 1f);
+
     public static Pause Build(Transform ui)
     {
-        var root = UIBuilder.Rect(ui, "Pause");
-        root.Stretch();
-        var pause = root.gameObject.AddComponent<Pause>();
-        var panel = UIBuilder.Image(root.transform, "Panel", new Color(0f, 0f, 0f, 0.6f));
-        panel.rectTransform.Stretch();
-        var title = UIBuilder.Label(panel.transform, "Title", "", 72, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
-        title.gameObject.AddComponent<LocalisedText>().term = "Paused";
-        UIBuilder.At(title, 0.5f, 0.5f, new Vector2(0f, 90f), new Vector2(800f, 100f));
-        var resume = UIBuilder.Button(panel.transform, "Resume", "", () => pause.PauseGame(false));
-        resume.transform.Find("Text")!.gameObject.AddComponent<LocalisedText>().term = "Resume";
-        UIBuilder.At(resume, 0.5f, 0.5f, new Vector2(0f, -40f), new Vector2(320f, 84f));
-        panel.gameObject.SetActive(false);
+        var backdrop = UIBuilder.Image(ui, Pause.ObjectName, new Color(0.02f, 0.03f, 0.05f, 0.82f));
+        backdrop.rectTransform.Stretch();
+        // Hidden before the menu is attached, so its cards are first filled when it opens.
+        backdrop.gameObject.SetActive(false);
+        var pause = backdrop.gameObject.AddComponent<Pause>();
+        var main = UIBuilder.Rect(backdrop.transform, "Main");
+        main.Stretch();
+        BuildHeader(main.transform, pause);
+        BuildJobCard(Column(main.transform, "Left", -640f), pause);
+        BuildTruckCard(Column(main.transform, "Mid", 0f));
+        BuildProfileCard(Column(main.transform, "Right", 640f));
+        BuildMessages(backdrop.transform, pause);
+        BuildLoadScreen(backdrop.transform);
         return pause;
+    }
+
+    private static void BuildHeader(Transform main, Pause pause)
+    {
+        var header = UIBuilder.Image(main, "Header", Card);
+        UIBuilder.Place(header, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -60f), new Vector2(0f, 120f));
+        var title = Term(header.transform, "Title", "Paused", 56, TextAnchor.MiddleLeft, DashLook.Figure, FontStyle.Bold);
+        UIBuilder.Place(title, new Vector2(0f, 0f), new Vector2(0.5f, 1f), new Vector2(60f, 0f), new Vector2(-120f, 0f));
+        var resume = Key(header.transform, "Resume", "Resume", () => pause.PauseGame(false));
+        UIBuilder.At(resume, 1f, 0.5f, new Vector2(-200f, 0f), new Vector2(300f, 80f));
+        var menu = Key(header.transform, "MainMenu", "Pause/MainMenu", () => pause.LoadScene(GameSetup.WelcomeScene));
+        UIBuilder.At(menu, 1f, 0.5f, new Vector2(-530f, 0f), new Vector2(300f, 80f));
+        Dim(menu);
+        if (Templates.Has(Pause.SettingsTemplate))
+        {
+            var settings = Key(header.transform, "Settings", "Pause/Settings", pause.ShowSettings);
+            UIBuilder.At(settings, 1f, 0.5f, new Vector2(-860f, 0f), new Vector2(300f, 80f));
+        }
+    }
+
+    private static Transform Column(Transform main, string name, float x)
+    {
+        var column = UIBuilder.Rect(main, name);
+        UIBuilder.At(column, 0.5f, 0.5f, new Vector2(x, -60f), new Vector2(600f, 840f));
+        return column.transform;
+    }
+
+    private static void BuildJobCard(Transform left, Pause pause)
+    {
+        var noJob = Panel(left, "NoJob");
+        Heading(noJob, "Pause/NoJob");
+        Picture(noJob, "Trailer", new Vector2(0f, 150f), new Vector2(520f, 297f));
+        var get = Key(noJob, "GetJob", "Pause/GetJob", pause.GetJob);
+        UIBuilder.At(get, 0.5f, 0.5f, new Vector2(0f, -80f), new Vector2(440f, 84f));
+        get.gameObject.AddComponent<ScaleAnim>();
+        var cargo = Key(noJob, "GetCargo", "Pause/GetCargo", pause.GetCargo);
+        UIBuilder.At(cargo, 0.5f, 0.5f, new Vector2(0f, -190f), new Vector2(440f, 84f));
+        Dim(cargo);
+        var send = Key(noJob, "SendTrailer", "Pause/SendTrailer", pause.SendTrailerToGarage);
+        UIBuilder.At(send, 0.5f, 0.5f, new Vector2(0f, -300f), new Vector2(440f, 84f));
+        Dim(send);
+
+        var job = Panel(left, "CurrentJob");
+        Heading(job, "Pause/CurrentJob");
+        Picture(job, "TrailerImage", new Vector2(0f, 170f), new Vector2(520f, 260f));
+        Pair(job, "Cargo", "Cargo", "Weight", "Pause/Cargo", -20f);
+        Pair(job, "Destination", "Destination", "Distance", "Pause/Destination", -130f);
+        Pair(job, "Income", "Income", "Remains", "Pause/Income", -240f);
+        var abandon = Key(job, "Abandon", "Pause/Abandon", () => pause.AbandonJob(false));
+        UIBuilder.At(abandon, 0.5f, 0f, new Vector2(0f, 60f), new Vector2(440f, 76f));
+        abandon.GetComponent<Image>()!.color = DashLook.Brake;
+        job.gameObject.SetActive(false);
+    }
+
+    private static void BuildTruckCard(Transform mid)
+    {
+        var top = Panel(mid, "Top");
+        UIBuilder.Place(top.GetComponent<Image>()!, new Vector2(0f, 0.26f), Vector2.One, Vector2.Zero, Vector2.Zero);
+        Heading(top, "Pause/Truck");
+        Picture(top, "Truck", new Vector2(0f, 170f), new Vector2(420f, 240f));
+        var stats = UIBuilder.Rect(top, "Stats2");
+        UIBuilder.At(stats, 0.5f, 0.5f, new Vector2(0f, -10f), new Vector2(540f, 110f));
+        Bar(stats.transform, "Normal", "Pause/NormalCargo", 28f);
+        Bar(stats.transform, "Heavy", "Pause/HeavyCargo", -28f);
+        var details = UIBuilder.Rect(top, "Details");
+        UIBuilder.At(details, 0.5f, 0.5f, new Vector2(0f, -190f), new Vector2(540f, 230f));
+        string[] rows = ["Chassis", "PoweredAxles", "GearsCount", "Retarder", "EnginePower", "Torque"];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var row = UIBuilder.Rect(details.transform, rows[i]);
+            UIBuilder.At(row, 0.5f, 1f, new Vector2(0f, -20f - i * 38f), new Vector2(540f, 36f));
+            var name = Term(row.transform, "Name", "Pause/" + rows[i], 26, TextAnchor.MiddleLeft, DashLook.FigureDim);
+            UIBuilder.Place(name, Vector2.Zero, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
+            var value = UIBuilder.Label(row.transform, "Value", "", 26, TextAnchor.MiddleRight, DashLook.Figure, FontStyle.Bold);
+            UIBuilder.Place(value, new Vector2(0.5f, 0f), Vector2.One, Vector2.Zero, Vector2.Zero);
+        }
+        var bottom = Panel(mid, "Bottom");
+        UIBuilder.Place(bottom.GetComponent<Image>()!, Vector2.Zero, new Vector2(1f, 0.24f), Vector2.Zero, Vector2.Zero);
+        var left = UIBuilder.Label(bottom, "KMLeft", "", 30, TextAnchor.MiddleCenter, DashLook.Amber, FontStyle.Bold);
+        UIBuilder.Place(left, new Vector2(0f, 0f), new Vector2(1f, 0.3f), Vector2.Zero, Vector2.Zero);
+        left.gameObject.SetActive(false);
+    }
+
+    private static void BuildProfileCard(Transform right)
+    {
+        var profile = Panel(right, "Profile");
+        UIBuilder.Place(profile.GetComponent<Image>()!, new Vector2(0f, 0.56f), Vector2.One, Vector2.Zero, Vector2.Zero);
+        Picture(profile, "ProfileImage", new Vector2(-170f, 40f), new Vector2(180f, 180f));
+        // Until a picture is chosen the wells stay dark instead of blank white.
+        profile.Find("ProfileImage")!.gameObject.GetComponent<RawImage>()!.color = Well;
+        Value(profile, "Name", 40, new Vector2(110f, 90f), DashLook.Figure);
+        var rankBg = UIBuilder.Image(profile, "RankBg", DashLook.Amber, 12f);
+        UIBuilder.At(rankBg, 0.5f, 0.5f, new Vector2(40f, 20f), new Vector2(160f, 50f));
+        var level = UIBuilder.Label(rankBg.transform, "Level", "", 28, TextAnchor.MiddleCenter, Color.black, FontStyle.Bold);
+        level.rectTransform.Stretch();
+        Value(profile, "Rank", 32, new Vector2(110f, -50f), DashLook.Amber);
+        foreach (var place in new[] { "RankBadge", "BadgeShadow" })
+        {
+            var badge = UIBuilder.RawImage(right, place, null);
+            UIBuilder.At(badge, 0.5f, 1f, new Vector2(200f, -190f), new Vector2(120f, 120f));
+            badge.gameObject.SetActive(false);
+        }
+
+        var company = Panel(right, "Company");
+        UIBuilder.Place(company.GetComponent<Image>()!, Vector2.Zero, new Vector2(1f, 0.54f), Vector2.Zero, Vector2.Zero);
+        Picture(company, "Logo", new Vector2(-190f, 120f), new Vector2(140f, 140f));
+        company.Find("Logo")!.gameObject.GetComponent<RawImage>()!.color = Well;
+        var nameBg = UIBuilder.Image(company, "NameBg", Well, 12f);
+        UIBuilder.At(nameBg, 0.5f, 0.5f, new Vector2(80f, 120f), new Vector2(360f, 70f));
+        var name = UIBuilder.Label(nameBg.transform, "Name", "", 34, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
+        name.rectTransform.Stretch();
+        string[] counts = ["Trucks", "Drivers", "Garages"];
+        for (var i = 0; i < counts.Length; i++)
+        {
+            var row = UIBuilder.Rect(company, counts[i]);
+            UIBuilder.At(row, 0.5f, 0.5f, new Vector2(-180f + i * 180f, -10f), new Vector2(170f, 100f));
+            var label = Term(row.transform, "Name", "Pause/" + counts[i], 24, TextAnchor.MiddleCenter, DashLook.FigureDim);
+            UIBuilder.Place(label, new Vector2(0f, 0.55f), Vector2.One, Vector2.Zero, Vector2.Zero);
+            var val = UIBuilder.Label(row.transform, "Val", "", 40, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
+            UIBuilder.Place(val, Vector2.Zero, new Vector2(1f, 0.55f), Vector2.Zero, Vector2.Zero);
+        }
+        var balanceBg = UIBuilder.Image(company, "BalanceBg", Well, 12f);
+        UIBuilder.At(balanceBg, 0.5f, 0.5f, new Vector2(0f, -140f), new Vector2(520f, 84f));
+        var balance = UIBuilder.Label(balanceBg.transform, "Balance", "", 44, TextAnchor.MiddleCenter, DashLook.Green, FontStyle.Bold);
+        balance.rectTransform.Stretch();
+    }
+
+    /// <summary>The message box: one variant shows at a time; its dismiss buttons close it and keep the menu open.</summary>
+    private static void BuildMessages(Transform root, Pause pause)
+    {
+        var messages = UIBuilder.Image(root, "Messages", new Color(0f, 0f, 0f, 0.6f));
+        messages.rectTransform.Stretch();
+        foreach (var variant in new[] { "CancelJob", "SendOwnableTrailer", "CustomMessage" })
+        {
+            var box = UIBuilder.Panel(messages.transform, variant, DashLook.GlassLight);
+            var question = variant != "CustomMessage";
+            UIBuilder.At(box, 0.5f, 0.5f, Vector2.Zero, new Vector2(900f, question ? 640f : 340f));
+            var text = UIBuilder.Label(box.transform, "Text", "", 32, TextAnchor.MiddleCenter, DashLook.Figure);
+            UIBuilder.Place(text, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, question ? -90f : -110f), new Vector2(-80f, 150f));
+            if (question)
+            {
+                Picture(box.transform, "Trailer", new Vector2(0f, 20f), new Vector2(420f, 240f));
+                var yes = Key(box.transform, "Yes", "Yes", null);
+                UIBuilder.At(yes, 0.5f, 0f, new Vector2(-170f, 80f), new Vector2(300f, 80f));
+                var no = Key(box.transform, "No", "No", pause.CloseMessages);
+                UIBuilder.At(no, 0.5f, 0f, new Vector2(170f, 80f), new Vector2(300f, 80f));
+                Dim(no);
+            }
+            else
+            {
+                var ok = Key(box.transform, "Ok", "Close", pause.CloseMessages);
+                UIBuilder.At(ok, 0.5f, 0f, new Vector2(0f, 70f), new Vector2(300f, 80f));
+            }
+            box.gameObject.SetActive(false);
+        }
+        messages.gameObject.SetActive(false);
+    }
+
+    private static void BuildLoadScreen(Transform root)
+    {
+        var screen = UIBuilder.Image(root, "LoadScreen", UITheme.Backdrop);
+        screen.rectTransform.Stretch();
+        var title = Term(screen.transform, "Title", "Pause/Loading", 48, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
+        UIBuilder.At(title, 0.5f, 0.5f, new Vector2(0f, 120f), new Vector2(900f, 80f));
+        var slider = UIBuilder.Slider(screen.transform, "Slider");
+        UIBuilder.At(slider, 0.5f, 0.5f, Vector2.Zero, new Vector2(800f, 44f));
+        slider.interactable = false;
+        var fill = slider.transform.Find("Fill Area/Fill")!;
+        var percent = UIBuilder.Label(fill, "Text", "", 26, TextAnchor.MiddleRight, DashLook.Figure, FontStyle.Bold);
+        UIBuilder.Place(percent, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-60f, 40f), new Vector2(120f, 40f));
+        var track = UIBuilder.Rect(screen.transform, "Sweep");
+        UIBuilder.At(track, 0.5f, 0.5f, new Vector2(0f, -60f), new Vector2(800f, 8f));
+        track.gameObject.AddComponent<RectMask2D>();
+        var shine = UIBuilder.Image(track.transform, "Shine", DashLook.Amber, 4f);
+        UIBuilder.At(shine, 0.5f, 0.5f, Vector2.Zero, new Vector2(200f, 8f));
+        shine.gameObject.AddComponent<LoadBarAnimate>();
+        screen.gameObject.SetActive(false);
+    }
+
+    /// <summary>A secondary button: dark, with light text.</summary>
+    private static void Dim(Button button)
+    {
+        button.GetComponent<Image>()!.color = DashLook.Key;
+        button.transform.Find("Text")!.gameObject.GetComponent<Text>()!.color = DashLook.Figure;
+    }
+
+    private static Transform Panel(Transform parent, string name)
+    {
+        var panel = UIBuilder.Image(parent, name, Card, 18f);
+        panel.rectTransform.Stretch();
+        return panel.transform;
+    }
+
+    private static void Heading(Transform card, string term)
+    {
+        var heading = Term(card, "Heading", term, 36, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
+        UIBuilder.Place(heading, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -45f), new Vector2(-40f, 60f));
+    }
+
+    private static void Picture(Transform parent, string name, Vector2 position, Vector2 size)
+    {
+        var well = UIBuilder.RawImage(parent, name, null);
+        UIBuilder.At(well, 0.5f, 0.5f, position, size);
+    }
+
+    /// <summary>A group with a caption and two values side by side, e.g. the cargo and its weight.</summary>
+    private static void Pair(Transform card, string group, string first, string second, string term, float y)
+    {
+        var root = UIBuilder.Rect(card, group);
+        UIBuilder.At(root, 0.5f, 0.5f, new Vector2(0f, y), new Vector2(520f, 100f));
+        var caption = Term(root.transform, "Caption", term, 24, TextAnchor.MiddleLeft, DashLook.FigureDim);
+        UIBuilder.Place(caption, new Vector2(0f, 0.55f), Vector2.One, Vector2.Zero, Vector2.Zero);
+        var a = UIBuilder.Label(root.transform, first, "", 32, TextAnchor.MiddleLeft, DashLook.Figure, FontStyle.Bold);
+        UIBuilder.Place(a, Vector2.Zero, new Vector2(0.7f, 0.55f), Vector2.Zero, Vector2.Zero);
+        var b = UIBuilder.Label(root.transform, second, "", 30, TextAnchor.MiddleRight, DashLook.Amber, FontStyle.Bold);
+        UIBuilder.Place(b, new Vector2(0.7f, 0f), new Vector2(1f, 0.55f), Vector2.Zero, Vector2.Zero);
+    }
+
+    /// <summary>A rating bar: the caption over a well whose fill "Bar" is sized by the card.</summary>
+    private static void Bar(Transform stats, string name, string term, float y)
+    {
+        var row = UIBuilder.Rect(stats, name);
+        UIBuilder.At(row, 0.5f, 0.5f, new Vector2(0f, y), new Vector2(540f, 52f));
+        var caption = Term(row.transform, "Caption", term, 24, TextAnchor.MiddleLeft, DashLook.FigureDim);
+        UIBuilder.Place(caption, Vector2.Zero, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
+        var well = UIBuilder.Image(row.transform, "Well", Well, 10f);
+        UIBuilder.Place(well, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-125f, 0f), new Vector2(250f, 30f));
+        var bar = UIBuilder.Image(row.transform, "Bar", DashLook.Green, 10f);
+        UIBuilder.Place(bar, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-250f, 0f), new Vector2(55f, 30f), new Vector2(0f, 0.5f));
+    }
+
+    private static void Value(Transform parent, string name, int size, Vector2 position, Color color)
+    {
+        var label = UIBuilder.Label(parent, name, "", size, TextAnchor.MiddleLeft, color, FontStyle.Bold);
+        UIBuilder.At(label, 0.5f, 0.5f, position, new Vector2(340f, 60f));
+    }
+
+    private static Text Term(Transform parent, string name, string term, int size, TextAnchor alignment, Color color, FontStyle style = FontStyle.Normal)
+    {
+        var text = UIBuilder.Label(parent, name, "", size, alignment, color, style);
+        text.gameObject.AddComponent<LocalisedText>().term = term;
+        return text;
+    }
+
+    private static Button Key(Transform parent, string name, string term, Action? onClick)
+    {
+        var button = UIBuilder.Button(parent, name, "", onClick);
+        button.transform.Find("Text")!.gameObject.AddComponent<LocalisedText>().term = term;
+        return button;
     }
 
     /// <summary>

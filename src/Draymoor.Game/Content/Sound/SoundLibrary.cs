@@ -72,6 +72,7 @@ public sealed class SoundLibrary
         RoadSounds.Register(recipes);
         TrailerSounds.Register(recipes);
         AmbienceSounds.Register(recipes);
+        MusicSounds.Register(recipes);
         return recipes;
     }
 }

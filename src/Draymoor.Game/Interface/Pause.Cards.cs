@@ -1,0 +1,116 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Draymoor.Game;
+
+public sealed partial class Pause
+{
+    private const string TruckCard = "Main/Mid/Top/";
+    private const string ProfileCard = "Main/Right/";
+    private const string JobCard = "Main/Left/";
+    public const string KmLeftPath = "Main/Mid/Bottom/KMLeft";
+
+    /// <summary>The suitability bars' sizes: a rating of 0 to 1 over the bar's range, never below its stub.</summary>
+    public static Vector2 NormalBarSize(float rating) => new(Math.Clamp(Math.Clamp(rating, 0f, 1f) * 245f, 55f, 245f), 49f);
+
+    public static Vector2 HeavyBarSize(float rating) => new(Math.Clamp(Math.Clamp(rating, 0f, 1f) * 240f, 50f, 240f), 49f);
+
+    /// <summary>Axle count, powered and driven axles from "count-powered-driven"; an empty or unreadable text is no axles.</summary>
+    public static (int Count, int Powered, int Driven) ReadAxles(string? axles)
+    {
+        var parts = (axles ?? "").Split('-');
+        int At(int i) => i < parts.Length && int.TryParse(parts[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
+        return (At(0), At(1), At(2));
+    }
+
+    /// <summary>The driven truck: its picture, how it suits normal and heavy cargo, and its technical data.</summary>
+    public void SetTruckInfo()
+    {
+        if (!isImageSet)
+        {
+            SetPicture(TruckCard + "Truck", GameTools.GetTruckImage(Prefs.CurrentTruck));
+            isImageSet = true;
+        }
+        // A missing record is read as an empty one, so the card still opens.
+        var truck = Prefs.Trucks(Prefs.CurrentTruck) ?? new JsonClasses.Truck();
+        var detail = Prefs.TruckDetails(Prefs.CurrentTruck) ?? new JsonClasses.TruckDetail();
+        var gearBox = Prefs.TruckGearBoxes(Prefs.CurrentTruck) ?? new JsonClasses.TruckGearBox();
+        var (count, powered, driven) = ReadAxles(detail.Axles);
+        var firstGear = gearBox.Ratios is { Length: > 0 } ratios ? ratios.Max() : 0f;
+        var stats = GameTools.GetTruckStats(detail.ChasisLength, count, powered, driven, detail.Hp, gearBox.Differential, firstGear, gearBox.HasRetarder);
+        SetSize(TruckCard + "Stats2/Normal/Bar", NormalBarSize(stats.NormalCargo));
+        SetSize(TruckCard + "Stats2/Heavy/Bar", HeavyBarSize(stats.HeavyCargo));
+        SetText(TruckCard + "Details/Chassis/Value", string.IsNullOrEmpty(truck.ChassisName) ? truck.Chassis ?? "" : truck.ChassisName);
+        SetText(TruckCard + "Details/PoweredAxles/Value", powered.ToString(CultureInfo.CurrentCulture));
+        SetText(TruckCard + "Details/GearsCount/Value", gearBox.Speed ?? "");
+        SetText(TruckCard + "Details/Retarder/Value", Localisation.Get(gearBox.HasRetarder ? "Yes" : "No"));
+        SetText(TruckCard + "Details/EnginePower/Value", detail.Hp.ToString(CultureInfo.CurrentCulture) + " Hp");
+        SetText(TruckCard + "Details/Torque/Value", detail.Torque.ToString(CultureInfo.CurrentCulture) + " Nm");
+    }
+
+    /// <summary>The player and the company: picture, name, level and rank, logo, fleet counts and balance.</summary>
+    public void SetProfileInfo()
+    {
+        if (companyLogos.FirstOrDefault(p => p.name == Prefs.CompanyLogo) is { } logo)
+        {
+            SetPicture(ProfileCard + "Company/Logo", logo);
+        }
+        if (profileImages.FirstOrDefault(p => p.name == Prefs.ProfileImage) is { } face)
+        {
+            SetPicture(ProfileCard + "Profile/ProfileImage", face);
+        }
+        SetText(ProfileCard + "Profile/Name", Prefs.PlayerName);
+        SetText(ProfileCard + "Profile/RankBg/Level", "Lvl " + Prefs.Level.ToString(CultureInfo.CurrentCulture));
+        SetText(ProfileCard + "Profile/Rank", GameTools.RankName(Prefs.Level));
+        UpdateBalance();
+        SetText(ProfileCard + "Company/NameBg/Name", Prefs.CompanyName);
+        SetText(ProfileCard + "Company/Trucks/Val", Count(Prefs.TruckIds));
+        SetText(ProfileCard + "Company/Garages/Val", Count(Prefs.GarageIds));
+        SetText(ProfileCard + "Company/Drivers/Val", Count(Prefs.DriverIds));
+    }
+
+    /// <summary>The current job with its trailer, cargo, route, pay and time; without one the owned trailer, if any.</summary>
+    public void SetJobInfo()
+    {
+        var job = Prefs.CurrentJob;
+        if (job == null)
+        {
+            Show(JobCard + "NoJob", true);
+            Show(JobCard + "CurrentJob", false);
+            Show(KmLeftPath, false);
+            SetPicture(JobCard + "NoJob/Trailer", GameTools.GetOwnedTrailerImage(Prefs.CurrentTrailer));
+            Show(JobCard + "NoJob/SendTrailer", Prefs.CurrentTrailer != -1);
+            return;
+        }
+        Show(JobCard + "NoJob", false);
+        Show(JobCard + "CurrentJob", true);
+        Show(KmLeftPath, true);
+        SetPicture(JobCard + "CurrentJob/TrailerImage", job.OwnedTrailer
+            ? GameTools.GetOwnedTrailerImage(Prefs.CurrentTrailer)
+            : GameTools.GetTrailerImage(job.Trailer ?? "", job.VisibleCargo ? job.CargoPrefab : "", job.CargoColor, false));
+        SetText(JobCard + "CurrentJob/Cargo/Cargo", job.Cargo ?? "");
+        SetText(JobCard + "CurrentJob/Cargo/Weight", (job.CargoWeight / 1000f).ToString(CultureInfo.CurrentCulture) + " t");
+        SetText(JobCard + "CurrentJob/Destination/Destination", job.From + " > " + job.To);
+        SetText(JobCard + "CurrentJob/Destination/Distance", job.Km.ToString(CultureInfo.CurrentCulture) + " km");
+        SetText(JobCard + "CurrentJob/Income/Income", GameTools.MoneyStr(job.Income));
+        SetText(JobCard + "CurrentJob/Income/Remains", GameTools.ToHourMinute(job.Time));
+    }
+
+    private static string Count(string ids) => StoredText.ReadIds(ids).Count.ToString(CultureInfo.CurrentCulture);
+
+    private void SetPicture(string path, Texture? picture)
+    {
+        if (transform.Find(path)?.gameObject.GetComponent<RawImage>() is { } image)
+        {
+            image.texture = picture;
+        }
+    }
+
+    private void SetSize(string path, Vector2 size)
+    {
+        if (transform.Find(path)?.gameObject.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.sizeDelta = size;
+        }
+    }
+}

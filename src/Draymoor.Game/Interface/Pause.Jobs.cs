@@ -1,0 +1,209 @@
+using Draymoor.Game.Content.Interface;
+
+namespace Draymoor.Game;
+
+public sealed partial class Pause
+{
+    /// <summary>The job board's window, made under the menu as "GetJob".</summary>
+    public const string JobBoardTemplate = "UI/GetJob";
+    public const string JobPromptPath = "Other/ShowJobs";
+
+    /// <summary>Abandoning a job costs two thirds of its pay.</summary>
+    public static float AbandonFee(float income) => income / 1.5f;
+
+    /// <summary>false asks first, with the fee; true abandons at once. Without a job nothing happens.</summary>
+    public void AbandonJob(bool sure)
+    {
+        var job = Prefs.CurrentJob;
+        if (job == null)
+        {
+            return;
+        }
+        if (!sure)
+        {
+            var fee = AbandonFee(job.Income);
+            ShowMessage("CancelJob",
+                Localisation.Get("DoCancelJob") + "\r\n" + string.Format(Localisation.Get("CancelJobAbondonFee"), GameTools.MoneyStr(fee)),
+                "Main/Left/CurrentJob/TrailerImage",
+                () =>
+                {
+                    AbandonJob(true);
+                    Prefs.Balance -= fee;
+                    UpdateBalance();
+                    SetBackAction("default");
+                });
+            CloseMessagesOnBack();
+            return;
+        }
+        Show("Main/Left/NoJob", true);
+        Show("Main/Left/NoJob/SendTrailer", job.OwnedTrailer);
+        var trailer = FindObjectOfType<TrailerController>();
+        if (job.OwnedTrailer)
+        {
+            SetPicture("Main/Left/NoJob/Trailer", GameTools.GetOwnedTrailerImage(Prefs.CurrentTrailer));
+        }
+        Show(KmLeftPath, false);
+        Show("Main/Left/CurrentJob", false);
+        Show("Messages", false);
+        if (trailer != null)
+        {
+            if (job.OwnedTrailer)
+            {
+                EmptyOwnedTrailer(trailer.transform);
+            }
+            else
+            {
+                SceneItemHolder.isTrailerConnected = false;
+                Destroy(trailer.gameObject);
+            }
+        }
+        if (GameObject.Find("Map")?.transform.Find("NavigationPath") is { } route)
+        {
+            Destroy(route.gameObject);
+        }
+        Prefs.CurrentJob = null;
+    }
+
+    /// <summary>The job prompt of a job point: the menu opens on the job list, or the cargo list with the owned trailer.</summary>
+    public void ShowJobs()
+    {
+        GameObject.Find(DrivingScreenBuilder.Name)?.transform.Find(JobPromptPath)?.gameObject.SetActive(false);
+        PauseGame(true);
+        DestroyChild("Settings");
+        DestroyChild("GetJob");
+        if (Prefs.CurrentTrailer == -1)
+        {
+            GetJob();
+        }
+        else
+        {
+            GetCargo();
+        }
+    }
+
+    /// <summary>A job with a company trailer: only in a city, and only once the owned trailer has gone to its garage.</summary>
+    public void GetJob()
+    {
+        if (Prefs.CurrentCity.Length == 0)
+        {
+            ShowNotice("BeInACityToGetJob");
+        }
+        else if (Prefs.CurrentTrailer == -1)
+        {
+            OpenJobBoard();
+        }
+        else
+        {
+            ShowMessage("SendOwnableTrailer", Localisation.Get("SendTrlrGetJb"), "Main/Left/NoJob/Trailer", () =>
+            {
+                SendOwnedTrailerAway();
+                _availableJobs.Clear();
+                GetJob();
+            });
+            CloseMessagesOnBack();
+        }
+    }
+
+    /// <summary>A cargo for the attached owned trailer, only in a city.</summary>
+    public void GetCargo()
+    {
+        if (Prefs.CurrentCity.Length == 0)
+        {
+            ShowNotice("BeInACityToGetJob");
+        }
+        else if (Prefs.CurrentTrailer != -1)
+        {
+            OpenJobBoard();
+        }
+        else
+        {
+            ShowNotice("AtchTrlToGetCrg");
+        }
+    }
+
+    /// <summary>Asks to send the attached owned trailer to its garage; the back key closes the question.</summary>
+    public void SendTrailerToGarage()
+    {
+        ShowMessage("SendOwnableTrailer", Localisation.Get("SendTrlToGrg"), "Main/Left/NoJob/Trailer", SendOwnedTrailerAway);
+        CloseMessagesOnBack();
+    }
+
+    /// <summary>The owned trailer leaves the scene and its stored place is forgotten, so no drive spawns it again.</summary>
+    private void SendOwnedTrailerAway()
+    {
+        Prefs.CurrentTrailer = -1;
+        Prefs.OwnableTrailerConnected = false;
+        if (FindObjectOfType<TrailerController>() is { } trailer)
+        {
+            SceneItemHolder.isTrailerConnected = false;
+            Destroy(trailer.gameObject);
+        }
+        SetPicture("Main/Left/NoJob/Trailer", GameTools.GetOwnedTrailerImage(-1));
+        Show("Messages", false);
+        Show("Main/Left/NoJob/SendTrailer", false);
+        Prefs.LastTrailerPosition = "";
+        Prefs.LastTrailerRotation = "";
+        SetBackAction("default");
+    }
+
+    private void OpenJobBoard()
+    {
+        if (!Templates.Has(JobBoardTemplate))
+        {
+            return;
+        }
+        ShowOnlyHeader();
+        var board = Create(JobBoardTemplate, transform, "GetJob").transform;
+        PlaceSecondToLast(board);
+    }
+
+    /// <summary>The owned trailer stays coupled and is emptied: its cargo gives way to a fresh copy of its empty holders.</summary>
+    private static void EmptyOwnedTrailer(Transform trailer)
+    {
+        if (trailer.Find("Cargo") is { } cargo)
+        {
+            Destroy(cargo.gameObject);
+            if (trailer.Find("CargoHolders") is { } holders)
+            {
+                Instantiate(holders.gameObject, trailer).name = "Cargo";
+            }
+        }
+    }
+
+    private void ShowNotice(string term)
+    {
+        ShowVariant("CustomMessage");
+        SetText("Messages/CustomMessage/Text", Localisation.Get(term));
+        CloseMessagesOnBack();
+    }
+
+    private void ShowMessage(string variant, string text, string picturePath, Action yes)
+    {
+        ShowVariant(variant);
+        SetText("Messages/" + variant + "/Text", text);
+        SetPicture("Messages/" + variant + "/Trailer", transform.Find(picturePath)?.gameObject.GetComponent<RawImage>()?.texture);
+        if (transform.Find("Messages/" + variant + "/Yes")?.gameObject.GetComponent<Button>() is { } button)
+        {
+            button.onClick.RemoveAllListeners();
+            button.onClick.AddListener(yes);
+        }
+    }
+
+    private void ShowVariant(string variant)
+    {
+        foreach (var name in new[] { "CancelJob", "SendOwnableTrailer", "CustomMessage" })
+        {
+            Show("Messages/" + name, name == variant);
+        }
+        Show("Messages", true);
+    }
+
+    /// <summary>While a question or notice shows, the back key closes it and the menu stays open.</summary>
+    public void CloseMessagesOnBack() => SceneItemHolder.backAction = CloseMessages;
+
+    public void CloseMessages()
+    {
+        Show("Messages", false);
+        SetBackAction("default");
+    }
+}

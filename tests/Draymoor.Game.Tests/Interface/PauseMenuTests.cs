@@ -1,0 +1,237 @@
+using System.Numerics;
+using Draymoor.Engine;
+using Draymoor.Game;
+
+namespace Draymoor.Game.Tests.Interface;
+
+/// <summary>The pause menu in the real driving scene: opening and closing, its cards, its questions and leaving the scene.</summary>
+[Collection("Engine")]
+public sealed class PauseMenuTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+
+    private readonly Pause pause;
+
+    public PauseMenuTests()
+    {
+        Reset();
+        GameSetup.Register();
+        WelcomePlaceholder.Play();
+        PlayerLoop.RunFrame(Frame);
+        pause = Pause.Find()!;
+    }
+
+    public void Dispose() => Reset();
+
+    [Fact]
+    public void EscapeAndItsButtonsOpenAndCloseTheMenuStoppingTimeAndTheMenuMusicRises()
+    {
+        var music = GameObject.Find(Pause.MusicPath)!.GetComponent<MusicManager>()!;
+        Assert.False(pause.gameObject.activeSelf);
+
+        Tap(KeyCode.Escape);
+        Assert.True(pause.paused && pause.gameObject.activeInHierarchy);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(music.start && music.menuMusic!.isPlaying);
+        for (var i = 0; i < 60; i++)
+        {
+            PlayerLoop.RunFrame(Frame);
+        }
+        // The fade runs on the real clock while game time stands still.
+        Assert.True(AudioSystem.Mixer.GetFloat("Music", out var level) && level > MusicManager.Silence + 10f, $"music at {level} dB");
+        Assert.True(AudioSystem.Mixer.GetFloat("Vehicle", out var vehicle) && vehicle < -10f, $"vehicle at {vehicle} dB");
+
+        Tap(KeyCode.Escape);
+        Assert.False(pause.gameObject.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(music.stop);
+
+        SceneItemHolder.backAction!.Invoke();
+        pause.transform.Find("Main/Header/Resume")!.gameObject.GetComponent<Button>()!.onClick.Invoke();
+        Assert.False(pause.paused);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void TheCardsShowTheTruckTheProfileAndTheJob()
+    {
+        Prefs.CurrentJob = new JsonClasses.Job
+        {
+            From = "Harwick", To = "Ostmere", Cargo = "Timber", CargoWeight = 24500f, Km = 132f, Income = 4200f, Time = 5.5f, Trailer = "Flatbed",
+        };
+        Prefs.DriverIds = "";
+        SceneItemHolder.backAction!.Invoke();
+
+        Assert.False(Active("Main/Left/NoJob"));
+        Assert.True(Active("Main/Left/CurrentJob") && Active(Pause.KmLeftPath));
+        Assert.Equal("Timber", TextAt("Main/Left/CurrentJob/Cargo/Cargo"));
+        Assert.Equal(24.5f.ToString(System.Globalization.CultureInfo.CurrentCulture) + " t", TextAt("Main/Left/CurrentJob/Cargo/Weight"));
+        Assert.Equal("Harwick > Ostmere", TextAt("Main/Left/CurrentJob/Destination/Destination"));
+        Assert.Equal("132 km", TextAt("Main/Left/CurrentJob/Destination/Distance"));
+        Assert.Equal(GameTools.MoneyStr(4200f), TextAt("Main/Left/CurrentJob/Income/Income"));
+        Assert.Equal(GameTools.ToHourMinute(5.5f), TextAt("Main/Left/CurrentJob/Income/Remains"));
+
+        Assert.Equal(Prefs.PlayerName, TextAt("Main/Right/Profile/Name"));
+        Assert.Equal("Lvl " + Prefs.Level, TextAt("Main/Right/Profile/RankBg/Level"));
+        Assert.Equal(GameTools.MoneyStr(Prefs.Balance), TextAt("Main/Right/Company/BalanceBg/Balance"));
+        Assert.Equal(StoredText.ReadIds(Prefs.TruckIds).Count.ToString(), TextAt("Main/Right/Company/Trucks/Val"));
+        Assert.Equal("0", TextAt("Main/Right/Company/Drivers/Val"));
+
+        var detail = Prefs.TruckDetails(Prefs.CurrentTruck)!;
+        Assert.Equal(detail.Hp + " Hp", TextAt("Main/Mid/Top/Details/EnginePower/Value"));
+        Assert.Equal(Pause.ReadAxles(detail.Axles).Powered.ToString(), TextAt("Main/Mid/Top/Details/PoweredAxles/Value"));
+    }
+
+    [Fact]
+    public void ATruckWithoutItsRecordsShowsTheDefaultsInsteadOfFailing()
+    {
+        Prefs.CurrentTruck = 999;
+        SceneItemHolder.backAction!.Invoke();
+
+        Assert.True(pause.isSet);
+        Assert.Equal("0 Hp", TextAt("Main/Mid/Top/Details/EnginePower/Value"));
+        Assert.Equal("0", TextAt("Main/Mid/Top/Details/PoweredAxles/Value"));
+        Assert.Equal(Localisation.Get("No"), TextAt("Main/Mid/Top/Details/Retarder/Value"));
+        Assert.True(Active("Main/Left/NoJob"));
+        Assert.False(Active("Main/Left/NoJob/SendTrailer"));
+    }
+
+    [Theory]
+    [InlineData("", 0, 0, 0)]
+    [InlineData("3-2-1", 3, 2, 1)]
+    [InlineData("2-x", 2, 0, 0)]
+    public void AxlesAreReadFromTheirTextAndAnEmptyTextIsNoAxles(string text, int count, int powered, int driven) =>
+        Assert.Equal((count, powered, driven), Pause.ReadAxles(text));
+
+    [Theory]
+    [InlineData(0.1f, 55f, 50f)]
+    [InlineData(0.5f, 122.5f, 120f)]
+    [InlineData(1.5f, 245f, 240f)]
+    public void SuitabilityBarsKeepTheirStubAndStopAtFull(float rating, float normal, float heavy)
+    {
+        Assert.Equal(new Vector2(normal, 49f), Pause.NormalBarSize(rating));
+        Assert.Equal(new Vector2(heavy, 49f), Pause.HeavyBarSize(rating));
+    }
+
+    [Theory]
+    [InlineData("send")]
+    [InlineData("abandon")]
+    [InlineData("notice")]
+    public void TheBackKeyClosesAQuestionAndLeavesTheMenuOpen(string question)
+    {
+        Prefs.CurrentJob = new JsonClasses.Job { From = "Harwick", To = "Ostmere", Income = 3000f, Trailer = "Flatbed" };
+        Prefs.CurrentCity = "";
+        SceneItemHolder.backAction!.Invoke();
+        var balance = Prefs.Balance;
+        switch (question)
+        {
+            case "send":
+                pause.SendTrailerToGarage();
+                break;
+            case "abandon":
+                pause.AbandonJob(false);
+                break;
+            default:
+                pause.GetJob();
+                break;
+        }
+        Assert.True(Active("Messages"));
+
+        Tap(KeyCode.Escape);
+        Assert.False(Active("Messages"));
+        Assert.True(pause.paused && pause.gameObject.activeSelf);
+        Assert.NotNull(Prefs.CurrentJob);
+        Assert.Equal(balance, Prefs.Balance);
+        Tap(KeyCode.Escape);
+        Assert.False(pause.paused);
+    }
+
+    [Fact]
+    public void AbandoningAJobCostsTwoThirdsOfItsPayAndLeavesNoJob()
+    {
+        Prefs.CurrentJob = new JsonClasses.Job { From = "Harwick", To = "Ostmere", Income = 3000f, Trailer = "Flatbed" };
+        Prefs.Balance = 1000f;
+        SceneItemHolder.backAction!.Invoke();
+        pause.AbandonJob(false);
+        Assert.Contains(GameTools.MoneyStr(2000f), TextAt("Messages/CancelJob/Text"));
+
+        pause.transform.Find("Messages/CancelJob/Yes")!.gameObject.GetComponent<Button>()!.onClick.Invoke();
+        Assert.Null(Prefs.CurrentJob);
+        // The fee is charged even below zero.
+        Assert.Equal(-1000f, Prefs.Balance);
+        Assert.True(Active("Main/Left/NoJob"));
+        Assert.False(Active("Main/Left/CurrentJob") || Active("Messages"));
+        Assert.Equal(GameTools.MoneyStr(-1000f), TextAt("Main/Right/Company/BalanceBg/Balance"));
+    }
+
+    [Fact]
+    public void ADoubleTapOnLeavingStartsOneSceneLoad()
+    {
+        var builds = 0;
+        SceneManager.Register("Probe", () =>
+        {
+            builds++;
+            new GameObject("ProbeRoot");
+        });
+        SceneItemHolder.backAction!.Invoke();
+        pause.LoadScene("Probe");
+        pause.LoadScene("Probe");
+        Assert.True(Active("LoadScreen"));
+        for (var i = 0; i < 10 && GameObject.Find("ProbeRoot") == null; i++)
+        {
+            PlayerLoop.RunFrame(Frame);
+        }
+        Assert.NotNull(GameObject.Find("ProbeRoot"));
+        PlayerLoop.RunFrame(Frame);
+        Assert.Equal(1, builds);
+    }
+
+    [Theory]
+    [InlineData(0f, 11, 0.15f)]
+    [InlineData(0.5f, 61, 0.65f)]
+    [InlineData(0.88f, 99, 1f)]
+    [InlineData(1f, 99, 1f)]
+    public void TheLoadingScreenRunsAheadOfTheProgressAndNeverShowsAHundred(float progress, int percent, float slider)
+    {
+        Assert.Equal(percent, Pause.LoadPercent(progress));
+        Assert.Equal(slider, Pause.LoadSlider(progress), 4);
+    }
+
+    [Fact]
+    public void LeavingForTheMenuTakesTheMusicAlong()
+    {
+        SceneItemHolder.backAction!.Invoke();
+        var music = GameObject.Find(Pause.MusicPath)!;
+        pause.LoadScene(GameSetup.WelcomeScene);
+        for (var i = 0; i < 10 && GameObject.Find("Misc") != null; i++)
+        {
+            PlayerLoop.RunFrame(Frame);
+        }
+        Assert.Null(GameObject.Find("Init"));
+        Assert.Same(music, GameObject.Find(MusicManager.ObjectName));
+    }
+
+    private bool Active(string path) => pause.transform.Find(path)!.gameObject.activeSelf;
+
+    private string TextAt(string path) => pause.transform.Find(path)!.gameObject.GetComponent<Text>()!.text;
+
+    private static void Tap(KeyCode key)
+    {
+        Input.Simulated.SetKey(key, true);
+        PlayerLoop.RunFrame(Frame);
+        Input.Simulated.SetKey(key, false);
+        PlayerLoop.RunFrame(Frame);
+    }
+
+    private static void Reset()
+    {
+        PlayerLoop.Reset();
+        AudioSystem.Reset();
+        GameMixer.Configure(AudioSystem.Mixer);
+        PlayerPrefs.DeleteAll();
+        UISystem.Reset();
+        Input.Reset();
+        Localisation.Reset();
+        Time.timeScale = 1f;
+    }
+}
