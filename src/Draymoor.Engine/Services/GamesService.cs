@@ -13,7 +13,7 @@ public static class GamesService
     private const string ScoresKey = "GamesService/Scores/";
     private const string UsersKey = "GamesService/Users";
 
-    /// <summary>The account this machine signs in with; the account of the person at the computer unless set.</summary>
+    /// <summary>The account this machine signs in with; a local account has no name until one is given.</summary>
     public static GamesUser LocalUser { get; set; } = DefaultUser();
 
     /// <summary>Test switch: sign-in is refused, as when the service cannot be reached.</summary>
@@ -106,7 +106,7 @@ public static class GamesService
         LocalUser = DefaultUser();
     }
 
-    private static GamesUser DefaultUser() => new("local", Environment.UserName);
+    private static GamesUser DefaultUser() => new("local", "");
 
     private static List<StoredScore> ReadScores(string board) =>
         ReadStored<List<StoredScore>>(ScoresKey + board)?.Where(s => s.Id is { Length: > 0 }).ToList() ?? [];

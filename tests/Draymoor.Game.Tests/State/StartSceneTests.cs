@@ -35,7 +35,7 @@ public sealed class StartSceneTests : IDisposable
     {
         var slowWelcome = new TaskCompletionSource();
         SceneManager.Register(GameSetup.StartScene, StartScreen.Build);
-        SceneManager.Register(GameSetup.WelcomeScene, WelcomePlaceholder.Build, (_, _) => slowWelcome.Task);
+        SceneManager.Register(GameSetup.WelcomeScene, WelcomeScene.Build, (_, _) => slowWelcome.Task);
         SceneManager.LoadScene(GameSetup.StartScene);
         while (Time.time < 0.98f)
         {
