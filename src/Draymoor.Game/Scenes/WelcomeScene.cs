@@ -10,13 +10,17 @@ public static class WelcomeScene
     public static void Build()
     {
         ShowroomBuilder.Build(WelcomeInit.TruckPosition);
+        // The truck's front three-quarter view, the truck left of the middle so the leaderboard has the right.
+        var yaw = WelcomeInit.TruckYaw * MathF.PI / 180f;
+        var forward = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
+        var right = new Vector3(MathF.Cos(yaw), 0f, -MathF.Sin(yaw));
         var target = new GameObject("CameraTarget");
-        target.transform.position = WelcomeInit.TruckPosition + new Vector3(1.6f, 1.1f, 0.2f);
+        target.transform.position = WelcomeInit.TruckPosition + forward * 1.5f - right * 3.5f + new Vector3(0f, 0.6f, 0f);
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = camGo.AddComponent<Camera>();
         cam.fieldOfView = 50f;
         cam.farClipPlane = 120f;
-        camGo.transform.position = WelcomeInit.TruckPosition + new Vector3(6.5f, 2.6f, -8.5f);
+        camGo.transform.position = WelcomeInit.TruckPosition + forward * 13f + right * 6.5f + new Vector3(0f, 1.8f, 0f);
         camGo.AddComponent<View>().Target = target.transform;
         camGo.transform.LookAt(target.transform.position);
         camGo.AddComponent<LoadTruck>();

@@ -74,12 +74,12 @@ public static class WelcomeScreenBuilder
         UIBuilder.Place(profile, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(420f, 0f), new Vector2(800f, 0f));
         Picture(profile, "ProfileImage", ProfilePictures.Avatars[0].Sprite, new Vector2(90f, 0f), 110f);
         var name = Group(profile, "Name");
-        UIBuilder.Place(name, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(440f, 22f), new Vector2(460f, 60f));
+        UIBuilder.Place(name, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(360f, 22f), new Vector2(300f, 60f));
         UIBuilder.Place(UIBuilder.Label(name, "Val", "", 44, TextAnchor.MiddleLeft, UITheme.Text, FontStyle.Bold), Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var change = Button(name, "ChangeProfile", "Welcome/Profiles", 1f, 0.5f, new Vector2(120f, -20f), new Vector2(200f, 64f));
         change.GetComponentInChildren<Text>()!.fontSize = 26;
         var level = Group(profile, "Level");
-        UIBuilder.Place(level, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(440f, -32f), new Vector2(460f, 44f));
+        UIBuilder.Place(level, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(360f, -32f), new Vector2(300f, 44f));
         UIBuilder.Place(UIBuilder.Label(level, "Val", "", 30, TextAnchor.MiddleLeft, UITheme.TextDim), Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
 
         var title = Localised(header.transform, "Title", "Game/Title", 72, TextAnchor.MiddleCenter, UITheme.Accent, FontStyle.Bold);

@@ -12,8 +12,8 @@ public static class ShowroomBuilder
     /// <summary>Height of the turntable's top above the floor.</summary>
     public const float TurntableTop = 0.22f;
 
-    private const float HalfWidth = 13f;
-    private const float HalfDepth = 11f;
+    private const float HalfWidth = 17f;
+    private const float HalfDepth = 17f;
     private const float Height = 7f;
 
     /// <summary>Builds the hall around a turntable centred at <paramref name="centre"/> (on the floor).</summary>
@@ -44,7 +44,8 @@ public static class ShowroomBuilder
         var turntable = ModelKit.Node(t, "Turntable", Vector3.Zero);
         Shapes.Cylinder(turntable, "Base", new Vector3(0f, 0.06f, 0f), 5.1f, 0.12f, 'y', metal, 64);
         ModelKit.Box(Shapes.Cylinder(turntable, "Deck", new Vector3(0f, 0.17f, 0f), 4.8f, 0.1f, 'y', deck, 64), new Vector3(9.6f, 0.1f, 9.6f));
-        Shapes.Ring(turntable, "Ring", new Vector3(0f, TurntableTop, 0f), 4.55f, 0.04f, stripe, 64);
+        // The ring faces along z as made; laid flat it lines the deck.
+        Shapes.Ring(turntable, "Ring", new Vector3(0f, TurntableTop, 0f), 4.55f, 0.04f, stripe, 64).localEulerAngles = new Vector3(90f, 0f, 0f);
 
         var walls = ModelKit.Node(t, "Walls", Vector3.Zero);
         Shapes.Box(walls, "Back", new Vector3(0f, Height / 2f, HalfDepth), new Vector3(HalfWidth * 2f, Height, 0.3f), back);
