@@ -102,7 +102,10 @@ public sealed class InputScript
             case "click":
                 if (args.Length > 0 && args[0] == "object")
                 {
-                    Count(n, "click object", args[1..], 1, int.MaxValue);
+                    if (args.Length == 1)
+                    {
+                        throw new InputScriptException(n, "click object needs the path of a control");
+                    }
                     return new InputScriptStep(n, time, InputScriptCommand.ClickObject, Text: Rest(line, "object"));
                 }
                 Count(n, "click", args, 2, 2);

@@ -60,7 +60,7 @@ public sealed class StartSceneTests : IDisposable
         }
         Assert.Equal(GameSetup.WelcomeScene, SceneManager.GetActiveScene().name);
         Assert.Null(GameObject.Find("Canvas/Loading"));
-        Assert.NotNull(GameObject.Find("Canvas/Panel/Title"));
+        Assert.NotNull(GameObject.Find("Canvas/Header/Title"));
     }
 
     [Fact]
