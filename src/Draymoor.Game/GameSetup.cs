@@ -13,7 +13,7 @@ public static class GameSetup
     {
         GameShaders.Register();
         SceneManager.Register(StartScene, StartScreen.Build);
-        SceneManager.Register(WelcomeScene, WelcomePlaceholder.Build);
+        SceneManager.Register(WelcomeScene, Draymoor.Game.WelcomeScene.Build);
         SceneManager.Register(MainScene.Name, MainScene.Build);
         SoundTemplates.Register(ModelLibrary.RegisterAll());
         MapContent.Register();

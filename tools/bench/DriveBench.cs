@@ -49,7 +49,8 @@ public abstract class DriveBench : IBenchmark
             Begin();
             GameSetup.Register();
             var sw = Stopwatch.StartNew();
-            WelcomePlaceholder.Play();
+            FirstCareer.Create();
+            SceneManager.LoadScene(MainScene.Name);
             Step();
             output.WriteLine($"   first career and \"Main\": {sw.Elapsed.TotalMilliseconds:F0} ms");
             var input = SceneItemHolder.truckInput!;

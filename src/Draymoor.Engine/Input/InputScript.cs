@@ -11,6 +11,8 @@ namespace Draymoor.Engine;
 /// at 0.5 click 960 720          left click at a canvas point (1920 x 1080 units, from the top-left)
 /// at 0 wait object UI/Controller 20
 /// at 0.5 click object UI/Controller/StartEngine   left click the middle of that control where it is drawn
+///                                                  (the path is the rest of the line, so it may hold blanks)
+/// at 0.5 type Anna Berg         type the rest of the line into the control that has the keyboard focus
 /// at 0 wait value cc330xe3x Frankfurt 30           wait until that stored value reads that text
 /// at 0 drive route 600          let the game's driver hold the driving keys for at most 600 s
 /// at 1 key E                    tap a key (down one frame)
@@ -100,8 +102,11 @@ public sealed class InputScript
             case "click":
                 if (args.Length > 0 && args[0] == "object")
                 {
-                    Count(n, "click object", args[1..], 1, 1);
-                    return new InputScriptStep(n, time, InputScriptCommand.ClickObject, Text: args[1]);
+                    if (args.Length == 1)
+                    {
+                        throw new InputScriptException(n, "click object needs the path of a control");
+                    }
+                    return new InputScriptStep(n, time, InputScriptCommand.ClickObject, Text: Rest(line, "object"));
                 }
                 Count(n, "click", args, 2, 2);
                 if (!TryNumber(args[0], out var x) || !TryNumber(args[1], out var y))
@@ -116,8 +121,15 @@ public sealed class InputScript
                     throw new InputScriptException(n, $"drive \"route\", not \"{args[0]}\"");
                 }
                 return new InputScriptStep(n, time, InputScriptCommand.Drive, Timeout: Limit(n, args[1]));
+            case "type":
+                var typed = Rest(line, "type");
+                if (typed.Length == 0)
+                {
+                    throw new InputScriptException(n, "type needs the text to type");
+                }
+                return new InputScriptStep(n, time, InputScriptCommand.Type, Text: typed);
             case "screenshot":
-                var file = line[(line.IndexOf("screenshot", StringComparison.Ordinal) + "screenshot".Length)..].Trim();
+                var file = Rest(line, "screenshot");
                 if (file.Length == 0)
                 {
                     throw new InputScriptException(n, "screenshot needs a file name");
@@ -143,9 +155,13 @@ public sealed class InputScript
                 Count(n, "quit", args, 0, 0);
                 return new InputScriptStep(n, time, InputScriptCommand.Quit);
             default:
-                throw new InputScriptException(n, $"unknown command \"{words[2]}\" (press, release, key, click, screenshot, wait, drive, quit)");
+                throw new InputScriptException(n, $"unknown command \"{words[2]}\" (press, release, key, click, type, screenshot, wait, drive, quit)");
         }
     }
+
+    /// <summary>The text after the first <paramref name="word"/> of the line, trimmed.</summary>
+    private static string Rest(string line, string word) =>
+        line[(line.IndexOf(" " + word, StringComparison.Ordinal) + word.Length + 1)..].Trim();
 
     private static void Count(int n, string command, ReadOnlySpan<string> args, int least, int most)
     {

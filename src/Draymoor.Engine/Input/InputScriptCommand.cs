@@ -8,6 +8,7 @@ public enum InputScriptCommand
     Key,
     Click,
     ClickObject,
+    Type,
     Screenshot,
     WaitScene,
     WaitObject,

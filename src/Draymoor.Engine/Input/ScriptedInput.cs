@@ -23,6 +23,7 @@ public sealed class ScriptedInput : IInputBackend
     private Vector2? pointer;
     private bool clickDown;
     private bool driving;
+    private string typing = "";
 
     public ScriptedInput(InputScript script, IInputBackend devices)
     {
@@ -73,6 +74,11 @@ public sealed class ScriptedInput : IInputBackend
         foreach (var key in driven)
         {
             into.Keys[(int)key] = true;
+        }
+        if (typing.Length > 0)
+        {
+            into.Type(typing);
+            typing = "";
         }
         if (pointer is { } p)
         {
@@ -206,6 +212,9 @@ public sealed class ScriptedInput : IInputBackend
                 }
                 pointer = drawn.screenRect.center;
                 clickDown = true;
+                break;
+            case InputScriptCommand.Type:
+                typing += step.Text;
                 break;
             case InputScriptCommand.Screenshot:
                 ScreenCapture.CaptureScreenshot(step.Text);

@@ -50,6 +50,9 @@ public static class PlayerPrefs
 
     public static bool HasKey(string key) => store.Has(key);
 
+    /// <summary>The keys that begin with <paramref name="prefix"/>, in no particular order.</summary>
+    public static IReadOnlyList<string> KeysStartingWith(string prefix) => store.KeysStartingWith(prefix);
+
     public static void DeleteKey(string key) => store.Delete(key);
 
     public static void DeleteAll() => store.DeleteAll();

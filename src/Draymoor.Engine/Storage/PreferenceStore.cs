@@ -72,6 +72,10 @@ internal sealed class PreferenceStore : IDisposable
 
     public bool Has(string key) => values.ContainsKey(key);
 
+    /// <summary>The keys that begin with <paramref name="prefix"/>, in no particular order.</summary>
+    public IReadOnlyList<string> KeysStartingWith(string prefix) =>
+        values.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).ToList();
+
     public void Set(string key, object value)
     {
         ArgumentNullException.ThrowIfNull(key);

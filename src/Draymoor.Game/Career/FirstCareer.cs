@@ -21,22 +21,36 @@ public static class FirstCareer
         Prefs.CompanyLogo = Prefs.CompanyLogo;
         Prefs.CompanyName = Prefs.CompanyName;
         var garages = CatalogReader.Parse<GarageList>("Misc/Json/Garages", Resources.LoadText("Misc/Json/Garages"))?.Garage ?? [];
-        var garage = garages.FirstOrDefault(g => !string.IsNullOrEmpty(g.City));
-        var (truck, detail, condition, gearbox) = LoadTruck.DefaultTruck();
-        if (garage != null)
+        if (garages.FirstOrDefault(g => !string.IsNullOrEmpty(g.City)) is { } garage)
         {
             Prefs.GarageIds = StoredText.Id(garage.ID);
-            Prefs.GarageDetails(garage.ID, new JsonClasses.Garage { Name = garage.City, Capacity = 2, Available = 1, MaxCapacity = garage.MaxCapacity });
-            truck.GarageID = garage.ID;
-            PlayerPrefs.SetInt(Prefs.ProfileKey(Prefs.StartGaragePrefix), garage.ID);
+            Prefs.GarageDetails(garage.ID, new JsonClasses.Garage { Name = garage.City, Capacity = 2, Available = 0, MaxCapacity = garage.MaxCapacity });
+        }
+        GiveDefaultTruck();
+        Prefs.IsProfileSet = true;
+    }
+
+    /// <summary>
+    /// Parks the default truck in the current profile's first garage and makes it the driven truck: a new
+    /// profile drives it until the truck dealer sells the first truck.
+    /// </summary>
+    public static void GiveDefaultTruck()
+    {
+        var (truck, detail, condition, gearbox) = LoadTruck.DefaultTruck();
+        var garageIds = StoredText.ReadIds(Prefs.GarageIds);
+        if (garageIds.Count > 0 && Prefs.GarageDetails(garageIds[0]) is { } garage)
+        {
+            garage.Available = Math.Min(garage.Available + 1, garage.Capacity);
+            Prefs.GarageDetails(garageIds[0], garage);
+            truck.GarageID = garageIds[0];
+            PlayerPrefs.SetInt(Prefs.ProfileKey(Prefs.StartGaragePrefix), garageIds[0]);
         }
         var truckId = Prefs.LastTruckID;
         Prefs.Trucks(truckId, truck);
         Prefs.TruckDetails(truckId, detail);
         Prefs.TruckConditions(truckId, condition);
         Prefs.TruckGearBoxes(truckId, gearbox);
-        Prefs.TruckIds = StoredText.Id(truckId);
+        Prefs.TruckIds = Prefs.TruckIds.Length == 0 ? StoredText.Id(truckId) : Prefs.TruckIds + "," + StoredText.Id(truckId);
         Prefs.CurrentTruck = truckId;
-        Prefs.IsProfileSet = true;
     }
 }

@@ -92,7 +92,7 @@ public static partial class Prefs
     public static int WashTickets { get => GetProfileInt("is12Ads00", 5); set => SetProfileInt("is12Ads00", value); }
 
     /// <summary>Owned trailers, ids joined by ",".</summary>
-    public static string OwnedTrailerIds { get => GetProfileString("i34tras100", ""); set => SetProfileString("i34tras100", value); }
+    public static string OwnedTrailerIds { get => GetProfileString(OwnedTrailerIdsPrefix, ""); set => SetProfileString(OwnedTrailerIdsPrefix, value); }
 
     /// <summary>Owned trailer being edited in the trailer dealer; -1 none.</summary>
     public static int EditTrailer { get => GetProfileInt("rt2Gs3003", -1); set => SetProfileInt("rt2Gs3003", value); }

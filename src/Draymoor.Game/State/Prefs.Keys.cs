@@ -45,6 +45,20 @@ public static partial class Prefs
         "Ghg001", "G0x02", "Gc0x02", "G02x03", "G0c304", "Iajld34001", "I023xrn02", "I02d03",
     ];
 
+    /// <summary>Per-profile prefix of the owned-trailer id list.</summary>
+    private const string OwnedTrailerIdsPrefix = "i34tras100";
+
+    /// <summary>The per-profile prefixes outside <see cref="prefIdsWithProfile"/>: trailer markers, start markers and settings.</summary>
+    private static readonly string[] OtherProfilePrefixes =
+    [
+        OwnedTrailerIdsPrefix, "rt2Gs3003", "ictx3s100", "d3sdxvS3s100", StartGaragePrefix, JobPromptSpawnPrefix,
+        "2ss3Ouscanmxxc1", "2ss3Ouscanmxxc2", "2ss3Ouscanmxxc5", "2ss3Ouscanmxxc9", "2MrrrShwHd1", "VrtlSdMrrrFxd",
+        "Gx2A03", "mscfldr", "frbsCntrllrSnd",
+    ];
+
+    /// <summary>Per-profile prefixes followed by a name: truck skins, trailer skins, gamepad bindings.</summary>
+    private static readonly string[] NamedProfilePrefixes = ["skns", "skntrs", "GpAxis"];
+
     /// <summary>A stored value as text: a per-profile key reads the current profile's value.</summary>
     public static string? ReadStored(string key) =>
         PlayerPrefs.GetText(prefIdsWithProfile.Contains(key) ? ProfileKey(key) : key);

@@ -44,10 +44,10 @@ public static partial class Prefs
 
     /// <summary>
     /// Erases profile <paramref name="profileID"/>: its place in <see cref="ProfileIDs"/>, garages, drivers,
-    /// trucks with their pictures, every value under <see cref="prefIdsWithProfile"/> and its running job.
-    /// Its owned trailers, edit and trailer markers, skins, gamepad bindings and the settings outside that
-    /// list stay; profile ids are never handed out twice, so no later profile reads them.
-    /// When no profile is left, the flag that a profile is set is cleared.
+    /// trucks and owned trailers with their pictures, every value under <see cref="prefIdsWithProfile"/>, its
+    /// running job, and every other value kept for it: markers, settings, skin lists and gamepad bindings.
+    /// A restored backup can set the id counter back, so nothing of the profile may be left for a later one
+    /// with the same id. When no profile is left, the flag that a profile is set is cleared.
     /// </summary>
     public static void DeleteProfile(int profileID)
     {
@@ -65,14 +65,37 @@ public static partial class Prefs
         {
             DeleteTruck(id, profileID);
         }
-        foreach (var prefix in prefIdsWithProfile)
+        foreach (var id in StoredText.ReadIds(PlayerPrefs.GetString(ProfileKey(OwnedTrailerIdsPrefix, profileID), "")))
+        {
+            DeleteOwnedTrailer(id, profileID);
+        }
+        foreach (var prefix in prefIdsWithProfile.Concat(OtherProfilePrefixes))
         {
             PlayerPrefs.DeleteKey(ProfileKey(prefix, profileID));
+        }
+        foreach (var prefix in NamedProfilePrefixes)
+        {
+            DeleteNamedValues(ProfileKey(prefix, profileID));
         }
         PlayerPrefs.DeleteKey(CurrentJobKey(profileID));
         if (StoredText.ReadIds(profiles, ':').Count == 0)
         {
             PlayerPrefs.DeleteKey(IsProfileSetKey);
+        }
+    }
+
+    /// <summary>
+    /// Deletes the values named after <paramref name="start"/> (prefix and profile id). A name never begins
+    /// with a digit, so a key whose rest does begin with one belongs to a profile whose id is longer.
+    /// </summary>
+    private static void DeleteNamedValues(string start)
+    {
+        foreach (var key in PlayerPrefs.KeysStartingWith(start))
+        {
+            if (key.Length > start.Length && !char.IsAsciiDigit(key[start.Length]))
+            {
+                PlayerPrefs.DeleteKey(key);
+            }
         }
     }
 }

@@ -59,6 +59,14 @@ public sealed class InputScriptTests : IDisposable
             script.Steps);
     }
 
+    [Fact]
+    public void AControlPathAndTypedTextRunToTheEndOfTheLine()
+    {
+        var steps = InputScript.Parse("at 1 click object Dropdown List/Panel/Item 1\nat 2 type Anna  Berg ").Steps;
+        Assert.Equal((InputScriptCommand.ClickObject, "Dropdown List/Panel/Item 1"), (steps[0].Command, steps[0].Text));
+        Assert.Equal((InputScriptCommand.Type, "Anna  Berg"), (steps[1].Command, steps[1].Text));
+    }
+
     [Theory]
     [InlineData("press W", 1, "expected \"at SECONDS COMMAND")]
     [InlineData("at 1", 1, "expected \"at SECONDS COMMAND")]
@@ -77,8 +85,8 @@ public sealed class InputScriptTests : IDisposable
     [InlineData("at 1 screenshot", 1, "screenshot needs a file name")]
     [InlineData("at 1 wait Main", 1, "wait takes 2 to 3 values, not 1")]
     [InlineData("at 1 wait truck Main", 1, "wait for \"scene\", \"object\" or \"value\"")]
-    [InlineData("at 1 click object", 1, "click object takes 1 values, not 0")]
-    [InlineData("at 1 click object UI/A UI/B", 1, "click object takes 1 values, not 2")]
+    [InlineData("at 1 click object", 1, "click object needs the path of a control")]
+    [InlineData("at 1 type", 1, "type needs the text to type")]
     [InlineData("at 1 wait value Key", 1, "wait value takes 2 to 3 values, not 1")]
     [InlineData("at 1 wait value Key Text soon", 1, "\"soon\" is not a time limit")]
     [InlineData("at 1 drive route", 1, "drive takes 2 values, not 1")]

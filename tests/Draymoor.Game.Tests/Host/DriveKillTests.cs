@@ -15,8 +15,13 @@ public sealed partial class DriveKillTests : IDisposable
 {
     private const string DriveScript = """
         at 0 wait scene Welcome 60
-        at 0.5 click object Canvas/Panel/Play
-        at 0.5 wait scene Main 30
+        at 0.5 click object Canvas/Footer/Play
+        at 1 click object Canvas/ProfileOperations/Create/Name
+        at 1.5 type Anna
+        at 2 click object Canvas/ProfileOperations/Create/Company
+        at 2.5 type Berg Haulage
+        at 3 click object Canvas/ProfileOperations/Create/Confirm
+        at 3.5 wait scene Main 30
         at 0.5 wait object UI/Controller 30
         at 0 wait object Map/Cities/Frankfurt 60
         at 0.5 key E

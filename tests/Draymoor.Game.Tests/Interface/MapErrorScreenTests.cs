@@ -33,7 +33,7 @@ public sealed class MapErrorScreenTests : IDisposable
         GameSetup.Register();
         Assert.Null(MapContent.Layout);
         Localisation.SetLanguage(language);
-        WelcomePlaceholder.Play();
+        FirstDrive.Start();
         var profiles = Prefs.ProfileIDs;
         PlayerLoop.RunFrame(Frame);
         PlayerLoop.RunFrame(Frame);
@@ -49,7 +49,7 @@ public sealed class MapErrorScreenTests : IDisposable
         Assert.Equal(GameSetup.WelcomeScene, SceneManager.GetActiveScene().name);
         Assert.Equal(profiles, Prefs.ProfileIDs);
 
-        WelcomePlaceholder.Play();
+        FirstDrive.Start();
         PlayerLoop.RunFrame(Frame);
         GameObject.Find(MapErrorScreen.CanvasName + "/Panel/Quit")!.GetComponent<Button>()!.onClick.Invoke();
         Assert.True(Application.QuitRequested);

@@ -16,7 +16,7 @@ public sealed class PauseMenuTests : IDisposable
     {
         Reset();
         GameSetup.Register();
-        WelcomePlaceholder.Play();
+        FirstDrive.Start();
         PlayerLoop.RunFrame(Frame);
         pause = Pause.Find()!;
     }

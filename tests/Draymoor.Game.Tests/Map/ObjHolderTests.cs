@@ -99,7 +99,7 @@ public sealed class ObjHolderTests : IDisposable
     private static ObjHolder StartMain()
     {
         GameSetup.Register();
-        WelcomePlaceholder.Play();
+        FirstDrive.Start();
         PlayerLoop.RunFrame(Frame);
         return GameObject.FindObjectOfType<ObjHolder>()!;
     }

@@ -24,7 +24,7 @@ public sealed class DevelopmentBuildTests : IDisposable
     {
         Application.isDevelopmentBuild = development;
         GameSetup.Register();
-        WelcomePlaceholder.Play();
+        FirstDrive.Start();
         PlayerLoop.RunFrame(1f / 60f);
         // A new career's own money is the store's default.
         var startBalance = development ? MainInit.DevelopmentBalance : 10000f;

@@ -18,7 +18,7 @@ public sealed class DrivingStateTests : IDisposable
     {
         Reset();
         GameSetup.Register();
-        WelcomePlaceholder.Play();
+        FirstDrive.Start();
         PlayerLoop.RunFrame(Frame);
         init = GameObject.FindObjectOfType<MainInit>()!;
         ui = GameObject.Find("UI")!.transform;

@@ -18,7 +18,7 @@ public sealed class FocusPauseTests : IDisposable
     public void Losing_the_window_focus_mid_drive_saves_the_trucks_place_and_fuel()
     {
         GameSetup.Register();
-        WelcomePlaceholder.Play();
+        FirstDrive.Start();
         PlayerLoop.RunFrame(Frame);
         var holder = GameObject.FindObjectOfType<ObjHolder>()!;
         var until = DateTime.UtcNow.AddSeconds(30);

@@ -21,7 +21,7 @@ public sealed class MainStartTests : IDisposable
     [Fact]
     public void EscapeAndThePauseButtonOpenAndCloseThePauseMenuFromTheFirstFrame()
     {
-        WelcomePlaceholder.Play();
+        FirstDrive.Start();
         PlayerLoop.RunFrame(Frame);
         var panel = GameObject.Find("UI")!.transform.Find("Pause")!.gameObject;
         Assert.False(panel.activeSelf);
@@ -52,7 +52,7 @@ public sealed class MainStartTests : IDisposable
     [MemberData(nameof(BadPoses))]
     public void AStoredPoseUnderTheGroundDamagedOrOffTheMapStartsTheTruckAtItsGarage(string stored)
     {
-        WelcomePlaceholder.Play();
+        FirstDrive.Start();
         PlayerLoop.RunFrame(Frame);
         var garage = GarageTruckPose();
         Prefs.LastPosition = stored == "under" ? StoredText.Position(garage - new Vector3(0f, 40f, 0f)) : stored;
@@ -71,7 +71,7 @@ public sealed class MainStartTests : IDisposable
     [InlineData(1000000f, 0f, 0f)]
     public void APoseUnderTheGroundDamagedOrOffTheMapIsNeverSaved(float dx, float dy, float dz)
     {
-        WelcomePlaceholder.Play();
+        FirstDrive.Start();
         PlayerLoop.RunFrame(Frame);
         var init = GameObject.FindObjectOfType<MainInit>()!;
         var truck = SceneItemHolder.truck!.transform;

@@ -217,6 +217,7 @@ public sealed class PrefsDeletionTests : IDisposable
             Prefs.TruckConditions(11, new JC.TruckCondition());
             PlayerPrefs.SetString("bbx101" + profile + "_111", "{}");
             Prefs.OwnedTrailers(20, new JC.OwnedTrailer());
+            Prefs.TrailerWheels(20, new Draymoor.Game.Catalog.WheelData());
             Prefs.CurrentJob = new JC.Job { To = "Zurich" };
             Prefs.EditTrailer = 20;
             Prefs.CurrentTrailer = 20;
@@ -243,9 +244,14 @@ public sealed class PrefsDeletionTests : IDisposable
     }
 
     [Fact]
-    public void DeletingAProfileErasesItsCareerAndKeepsWhatIsLeftBehind()
+    public void DeletingAProfileErasesEverythingKeptForItAndNothingOfTheOthers()
     {
         FillTwoProfiles();
+        // Profile 21's values begin with profile 2's keys; they must survive the deletion of 2.
+        Prefs.CurrentProfile = 21;
+        Prefs.CustomSkins("Dorn", "D9", "c");
+        Prefs.GamePadAxis("Steer", "Axis1");
+        Prefs.CurrentProfile = 5;
 
         Prefs.DeleteProfile(2);
 
@@ -255,25 +261,25 @@ public sealed class PrefsDeletionTests : IDisposable
         string[] erased =
         [
             "ds2012_sd1", "ds2012_sd3", "d256g9s012_3446234", "tf1002_110", "cw1022_111", "bbx1012_111", "cjcs4x218w",
+            "i34tras1002", "trrs902_220", "btts3bx1012_220", "rt2Gs30032", "ictx3s1002", "d3sdxvS3s1002", "skns2DornD9",
+            "skntrs2Box", "GpAxis2Steer", "GpAxis2SteerInv", "2ss3Ouscanmxxc22", "Gx2A032", "2ss3Ouscanmxxc52",
+            "2ss3Ouscanmxxc92", "mscfldr2", "2ss3Ouscanmxxc12", "2MrrrShwHd12", "VrtlSdMrrrFxd2", "frbsCntrllrSnd2",
+            "gtgrsGsKKUSJks2", "s83fdfOos2",
         ];
         Assert.All(erased, key => Assert.False(PlayerPrefs.HasKey(key), key));
         Assert.False(File.Exists(Path.Combine(folder, "TruckImages", "truck-2-10.png")));
-
-        string[] kept =
-        [
-            "i34tras1002", "trrs902_220", "rt2Gs30032", "ictx3s1002", "d3sdxvS3s1002", "skns2DornD9", "skntrs2Box",
-            "GpAxis2Steer", "GpAxis2SteerInv", "2ss3Ouscanmxxc22", "Gx2A032", "2ss3Ouscanmxxc52", "2ss3Ouscanmxxc92",
-            "mscfldr2", "2ss3Ouscanmxxc12", "2MrrrShwHd12", "VrtlSdMrrrFxd2", "frbsCntrllrSnd2", "gtgrsGsKKUSJks2",
-            "s83fdfOos2",
-        ];
-        Assert.All(kept, key => Assert.True(PlayerPrefs.HasKey(key), key));
-        Assert.True(File.Exists(Path.Combine(folder, "TrailerImages", "oTrailer-2-20.png")));
+        Assert.False(File.Exists(Path.Combine(folder, "TrailerImages", "oTrailer-2-20.png")));
 
         Assert.All(ErasedPrefixes, prefix => Assert.True(PlayerPrefs.HasKey(prefix + 5), prefix));
         Assert.Equal("Zurich", Prefs.CurrentJob!.To);
         Assert.NotNull(Prefs.Trucks(10));
         Assert.NotNull(Prefs.GarageDetails(1));
+        Assert.NotNull(Prefs.OwnedTrailers(20));
+        Assert.Equal("a", Prefs.CustomSkins("Dorn", "D9"));
         Assert.True(File.Exists(Path.Combine(folder, "TruckImages", "truck-5-10.png")));
+        Assert.True(File.Exists(Path.Combine(folder, "TrailerImages", "oTrailer-5-20.png")));
+        Assert.True(PlayerPrefs.HasKey("skns21DornD9"));
+        Assert.True(PlayerPrefs.HasKey("GpAxis21Steer"));
         Assert.Equal(1, PlayerPrefs.GetInt(Prefs.IsProfileSetKey));
     }
 
@@ -287,6 +293,15 @@ public sealed class PrefsDeletionTests : IDisposable
         Assert.Equal(0.5f, Prefs.Sensitivity);
         Assert.Equal(-1, Prefs.EditTruck);
         Assert.Null(Prefs.CurrentJob);
+        Assert.Equal("", Prefs.OwnedTrailerIds);
+        Assert.Null(Prefs.OwnedTrailers(20));
+        Assert.Null(Prefs.TrailerWheels(20));
+        Assert.Equal(-1, Prefs.CurrentTrailer);
+        Assert.False(Prefs.OwnableTrailerConnected);
+        Assert.Equal("", Prefs.CustomSkins("Dorn", "D9"));
+        Assert.Equal("", Prefs.GamePadAxis("Steer"));
+        Assert.Equal(1, Prefs.DriverHands);
+        Assert.Equal(-1, PlayerPrefs.GetInt(Prefs.ProfileKey(Prefs.StartGaragePrefix), -1));
     }
 
     [Fact]

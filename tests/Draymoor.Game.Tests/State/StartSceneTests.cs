@@ -35,7 +35,7 @@ public sealed class StartSceneTests : IDisposable
     {
         var slowWelcome = new TaskCompletionSource();
         SceneManager.Register(GameSetup.StartScene, StartScreen.Build);
-        SceneManager.Register(GameSetup.WelcomeScene, WelcomePlaceholder.Build, (_, _) => slowWelcome.Task);
+        SceneManager.Register(GameSetup.WelcomeScene, WelcomeScene.Build, (_, _) => slowWelcome.Task);
         SceneManager.LoadScene(GameSetup.StartScene);
         while (Time.time < 0.98f)
         {
@@ -60,7 +60,7 @@ public sealed class StartSceneTests : IDisposable
         }
         Assert.Equal(GameSetup.WelcomeScene, SceneManager.GetActiveScene().name);
         Assert.Null(GameObject.Find("Canvas/Loading"));
-        Assert.NotNull(GameObject.Find("Canvas/Panel/Title"));
+        Assert.NotNull(GameObject.Find("Canvas/Header/Title"));
     }
 
     [Fact]

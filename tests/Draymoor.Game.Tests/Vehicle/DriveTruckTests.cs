@@ -17,7 +17,7 @@ public sealed class DriveTruckTests : IDisposable
     public void ANewPlayerDrivesTheDefaultTruckFromTheStartCityAndFindsItWhereTheyLeftIt()
     {
         GameSetup.Register();
-        WelcomePlaceholder.Play();
+        FirstDrive.Start();
         PlayerLoop.RunFrame(Frame);
         Assert.Equal(MainScene.Name, SceneManager.GetActiveScene().name);
 

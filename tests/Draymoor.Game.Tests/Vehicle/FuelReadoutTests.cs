@@ -20,7 +20,7 @@ public sealed class FuelReadoutTests : IDisposable
     public void TheDefaultTruckHeldAtThirtyReadsAPlausibleConsumption()
     {
         GameSetup.Register();
-        WelcomePlaceholder.Play();
+        FirstDrive.Start();
         PlayerLoop.RunFrame(Frame);
         var controller = SceneItemHolder.truckController!;
         var input = SceneItemHolder.truckInput!;

@@ -24,8 +24,13 @@ public sealed class JobRouteDriveTests : IDisposable
         var layout = MapContent.Layout!;
         var script = InputScript.Parse($"""
             at 0 wait scene Welcome 60
-            at 0.5 click object Canvas/Panel/Play
-            at 0.5 wait scene Main 30
+            at 0.5 click object Canvas/Footer/Play
+            at 1 click object Canvas/ProfileOperations/Create/Name
+            at 1.5 type Anna
+            at 2 click object Canvas/ProfileOperations/Create/Company
+            at 2.5 type Berg Haulage
+            at 3 click object Canvas/ProfileOperations/Create/Confirm
+            at 3.5 wait scene Main 30
             at 0 wait object UI/Controller 30
             at 1.5 key E
             at 2.5 key Space

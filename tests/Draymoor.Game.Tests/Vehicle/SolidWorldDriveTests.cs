@@ -23,7 +23,7 @@ public sealed class SolidWorldDriveTests : IDisposable
     public void TheTruckStaysOnTheGroundIsStoppedBySolidThingsAndTheCameraKeepsClear()
     {
         GameSetup.Register();
-        WelcomePlaceholder.Play();
+        FirstDrive.Start();
         PlayerLoop.RunFrame(Frame);
         var layout = MapContent.Layout!;
         var map = GameObject.Find("Map")!.transform;

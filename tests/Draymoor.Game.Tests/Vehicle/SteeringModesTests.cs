@@ -18,7 +18,7 @@ public sealed class SteeringModesTests : IDisposable
     public void AAndDTurnTheTruckTheRightWayInEverySteeringMode()
     {
         GameSetup.Register();
-        WelcomePlaceholder.Play();
+        FirstDrive.Start();
         // The stored control type is applied when the drive starts: the gamepad's screen shows no pedals or gears.
         Prefs.Controller = Enums.Controllers.GamePad;
         PlayerLoop.RunFrame(Frame);

@@ -48,7 +48,7 @@ public sealed class TrailerPlacementTests : IDisposable
     public void AJobTrailerStandsDressedAndLoadedAtItsStartPointAndComesBackThereAfterAReload()
     {
         GameSetup.Register();
-        WelcomePlaceholder.Play();
+        FirstDrive.Start();
         PlayerLoop.RunFrame(Frame);
         Prefs.CurrentCity = "";
         Prefs.CurrentJob = Job();
@@ -82,7 +82,7 @@ public sealed class TrailerPlacementTests : IDisposable
     public void AnOwnedTrailerParkedInALoadingBayWaitsForItsCargoAndIsLoadedOnce()
     {
         GameSetup.Register();
-        WelcomePlaceholder.Play();
+        FirstDrive.Start();
         PlayerLoop.RunFrame(Frame);
         Prefs.OwnedTrailers(7, new JsonClasses.OwnedTrailer { Name = "Flatbed", Weight = 7000, Color = "0.2-0.4-0.6", GarageID = 999 });
         Prefs.CurrentTrailer = 7;

@@ -1,0 +1,313 @@
+using System.Globalization;
+using System.Numerics;
+using Draymoor.Game.Catalog;
+using Draymoor.Game.Content.Interface;
+
+namespace Draymoor.Game;
+
+/// <summary>
+/// The profile window of "Welcome": lists up to three profiles, creates one with a name, a company, a start
+/// city, a player picture and a company logo, switches the current profile and deletes one after asking.
+/// </summary>
+public sealed class ProfileOperations : Component
+{
+    private static readonly Color Unselected = new(0f, 0f, 0f, 0.4f);
+
+    public GarageList garageList = new();
+    public IReadOnlyList<ProfilePicture> companyLogos = ProfilePictures.Logos;
+    public IReadOnlyList<ProfilePicture> profileImages = ProfilePictures.Avatars;
+    public bool isCompanyLogosSet;
+    public bool isProfileImageSet;
+    public ProfilePicture? selectedCompanyLogo;
+    public ProfilePicture? selectedProfileImage;
+    public Color selectedLabelColor = UITheme.Accent;
+    public int selectedCityNumber = 1;
+
+    private Transform Canvas => transform.parent!;
+
+    protected override void OnEnable() => SetBackAction();
+
+    protected override void OnDisable()
+    {
+        var buttons = Canvas.gameObject.GetComponent<WelcomeButtons>();
+        SceneItemHolder.backAction = () => buttons?.ToggleQuit();
+    }
+
+    /// <summary>Back closes the confirmation first, then the window.</summary>
+    public void SetBackAction() => SceneItemHolder.backAction = () =>
+    {
+        if (transform.Find("List/Sure") is { gameObject.activeSelf: true } sure)
+        {
+            sure.gameObject.SetActive(false);
+            return;
+        }
+        gameObject.SetActive(false);
+    };
+
+    protected override void Start()
+    {
+        selectedLabelColor = Label(1)?.color ?? UITheme.Accent;
+        garageList = CatalogReader.Parse<GarageList>("Misc/Json/Garages", Resources.LoadText("Misc/Json/Garages")) ?? new GarageList();
+        var garages = garageList.Garage ?? [];
+        for (var k = 1; k <= WelcomeScreenBuilder.CityItemCount; k++)
+        {
+            var item = transform.Find(WelcomeScreenBuilder.CityItems + "/item_" + k);
+            if (k > garages.Count)
+            {
+                item?.gameObject.SetActive(false);
+                continue;
+            }
+            Label(k)?.text = garages[k - 1].City ?? "";
+            item?.gameObject.GetComponent<Toggle>()?.onValueChanged.AddListener(_ => SetLabelColors(k));
+        }
+        Button("Create/Confirm", CreateNewProfile);
+        Button("Create/ProfileImage/Choose", () => ShowSelectProfileImage(selectedProfileImage is null));
+        Button("Create/CompanyLogo/Choose", () => ShowSelectCompanyLogo(selectedCompanyLogo is null));
+        Button("Create/SelectProfileImage/Select", SelectProfileImage);
+        Button("Create/SelectCompanyLogo/Select", SelectCompanyLogo);
+        Button("List/Sure/No", () => transform.Find("List/Sure")?.gameObject.SetActive(false));
+        Button("Close", () => gameObject.SetActive(false));
+    }
+
+    public void ListProfiles()
+    {
+        gameObject.SetActive(true);
+        transform.Find("List")?.gameObject.SetActive(true);
+        transform.Find("Create")?.gameObject.SetActive(false);
+        var ids = Prefs.ProfileIDs.Split(':');
+        for (var s = 1; s <= 3; s++)
+        {
+            if (transform.Find("List/Profile" + s) is not { } slot)
+            {
+                continue;
+            }
+            var entry = s <= ids.Length ? ids[s - 1] : "";
+            var create = slot.Find("Create")!.gameObject.GetComponent<Button>()!;
+            var delete = slot.Find("Delete")!.gameObject.GetComponent<Button>()!;
+            var change = slot.Find("Switch")!.gameObject.GetComponent<Button>()!;
+            var image = slot.Find("Image")!.gameObject.GetComponent<Image>()!;
+            create.onClick.RemoveAllListeners();
+            delete.onClick.RemoveAllListeners();
+            change.onClick.RemoveAllListeners();
+            if (!int.TryParse(entry, NumberStyles.None, CultureInfo.InvariantCulture, out var id))
+            {
+                create.gameObject.SetActive(true);
+                create.onClick.AddListener(OpenCreate);
+                delete.gameObject.SetActive(false);
+                change.gameObject.SetActive(false);
+                slot.Find("Name")!.gameObject.SetActive(false);
+                slot.Find("id")!.gameObject.GetComponent<Text>()!.text = "";
+                image.sprite = slot.Find("DefImage")!.gameObject.GetComponent<Image>()!.sprite;
+                image.color = new Color(1f, 1f, 1f, 0.25f);
+                continue;
+            }
+            slot.Find("Name")!.gameObject.GetComponent<Text>()!.text = Prefs.GetPlayerNameByProfileID(id);
+            if (Prefs.GetPlayerProfilePictureByID(id) is { Length: > 0 } picture && profileImages.FirstOrDefault(p => p.Name == picture) is { } found)
+            {
+                image.sprite = found.Sprite;
+            }
+            image.color = Color.white;
+            slot.Find("id")!.gameObject.GetComponent<Text>()!.text = "#" + entry;
+            create.gameObject.SetActive(false);
+            delete.gameObject.SetActive(true);
+            change.gameObject.SetActive(true);
+            slot.Find("Name")!.gameObject.SetActive(true);
+            change.interactable = id != Prefs.CurrentProfile;
+            if (id != Prefs.CurrentProfile)
+            {
+                delete.interactable = true;
+                change.onClick.AddListener(() => SwitchProfile(id));
+            }
+            delete.onClick.AddListener(() => AskDelete(id));
+        }
+    }
+
+    public void CreateNewProfile()
+    {
+        var nameField = Field("Create/Name");
+        var companyField = Field("Create/Company");
+        var name = nameField?.text.Trim() ?? "";
+        var company = companyField?.text.Trim() ?? "";
+        if (name.Length == 0 || company.Length == 0)
+        {
+            transform.Find("Create/EmptyFields")?.gameObject.SetActive(true);
+            return;
+        }
+        transform.Find("Create/EmptyFields")?.gameObject.SetActive(false);
+        var id = checkProfileID(Prefs.NextProfileID);
+        Prefs.ProfileIDs = Prefs.ProfileIDs.Length == 0 ? StoredText.Id(id) : Prefs.ProfileIDs + ":" + StoredText.Id(id);
+        Prefs.CurrentProfile = id;
+        Prefs.PlayerName = name;
+        var city = Label(selectedCityNumber)?.text ?? "";
+        if ((garageList.Garage ?? []).FirstOrDefault(g => g.City == city) is { } garage)
+        {
+            Prefs.GarageIds = StoredText.Id(garage.ID);
+            Prefs.GarageDetails(garage.ID, new JsonClasses.Garage { Name = city, Capacity = 2, Available = 0, MaxCapacity = garage.MaxCapacity });
+        }
+        Prefs.ProfileImage = (selectedProfileImage ?? profileImages[0]).Name;
+        Prefs.CompanyLogo = (selectedCompanyLogo ?? companyLogos[0]).Name;
+        Prefs.CompanyName = company;
+        SwitchProfile(id);
+        nameField?.text = "";
+        companyField?.text = "";
+        Prefs.CurrentTruck = 0;
+        gameObject.SetActive(false);
+        if (!Prefs.ProfileIDs.Contains(':'))
+        {
+            Canvas.gameObject.GetComponent<WelcomeButtons>()?.LoadConfigure();
+        }
+        Prefs.IsProfileSet = true;
+    }
+
+    public void SwitchProfile(int id)
+    {
+        transform.Find("List")?.gameObject.SetActive(false);
+        transform.Find("Create")?.gameObject.SetActive(false);
+        gameObject.SetActive(false);
+        Prefs.CurrentProfile = id;
+        FindObjectOfType<WelcomeInit>()?.SetProfile();
+    }
+
+    public void AskDelete(int id)
+    {
+        transform.Find("List/Sure")?.gameObject.SetActive(true);
+        if (transform.Find("List/Sure/Yes")?.gameObject.GetComponent<Button>() is { } yes)
+        {
+            yes.onClick.RemoveAllListeners();
+            yes.onClick.AddListener(() => DeleteProfile(id));
+        }
+    }
+
+    public void DeleteProfile(int id)
+    {
+        var wasCurrent = id == Prefs.CurrentProfile;
+        Prefs.DeleteProfile(id);
+        transform.Find("List/Sure")?.gameObject.SetActive(false);
+        if (wasCurrent)
+        {
+            var left = StoredText.ReadIds(Prefs.ProfileIDs, ':');
+            if (left.Count > 0)
+            {
+                foreach (var other in left)
+                {
+                    SwitchProfile(other);
+                }
+            }
+            else
+            {
+                Prefs.CurrentTruck = 0;
+                Canvas.gameObject.GetComponent<WelcomeButtons>()?.LoadWelcome();
+            }
+        }
+        ListProfiles();
+    }
+
+    /// <summary>A profile id that no existing profile has, drawn from the counter from <paramref name="profId"/> on.</summary>
+    public static int checkProfileID(int profId)
+    {
+        var taken = StoredText.ReadIds(Prefs.ProfileIDs, ':');
+        while (taken.Contains(profId))
+        {
+            profId = Prefs.NextProfileID;
+        }
+        return profId;
+    }
+
+    public void ShowSelectProfileImage(bool isNew) =>
+        ShowPicker("ProfileImage", "Image", "SelectProfileImage", profileImages, isNew, ref isProfileImageSet, p => selectedProfileImage = p);
+
+    public void ShowSelectCompanyLogo(bool isNew) =>
+        ShowPicker("CompanyLogo", "Logo", "SelectCompanyLogo", companyLogos, isNew, ref isCompanyLogosSet, p => selectedCompanyLogo = p);
+
+    public void SelectProfileImage() => ShowChoice("ProfileImage", "Image", "SelectProfileImage", selectedProfileImage);
+
+    public void SelectCompanyLogo() => ShowChoice("CompanyLogo", "Logo", "SelectCompanyLogo", selectedCompanyLogo);
+
+    public void SetLabelColors(int ix)
+    {
+        if (transform.Find(WelcomeScreenBuilder.CityItems) is not { } items)
+        {
+            return;
+        }
+        foreach (var child in items.Children)
+        {
+            if (child.gameObject.GetComponent<Toggle>() is not { } toggle || child.Find("Label")?.gameObject.GetComponent<Text>() is not { } label)
+            {
+                continue;
+            }
+            if (toggle.isOn)
+            {
+                selectedCityNumber = int.Parse(child.name[(child.name.IndexOf('_') + 1)..], CultureInfo.InvariantCulture);
+                label.color = selectedLabelColor;
+                label.shadowColor = UITheme.Shadow;
+            }
+            else
+            {
+                label.color = Color.white;
+                label.shadowColor = Color.clear;
+            }
+        }
+    }
+
+    private void OpenCreate()
+    {
+        transform.Find("List")?.gameObject.SetActive(false);
+        transform.Find("Create")?.gameObject.SetActive(true);
+    }
+
+    private void ShowPicker(string box, string imageName, string panel, IReadOnlyList<ProfilePicture> pictures, bool isNew, ref bool built, Action<ProfilePicture> select)
+    {
+        var content = transform.Find("Create/" + panel + "/ScrollView/Viewport/Content");
+        if (!built && transform.Find("Create/" + box + "/Template") is { } template && content != null)
+        {
+            template.gameObject.SetActive(true);
+            for (var i = 0; i < pictures.Count; i++)
+            {
+                var picture = pictures[i];
+                var item = Instantiate(template.gameObject, content);
+                item.name = picture.Name;
+                item.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(120f + 220f * (i % 6), -120f - 220f * (i / 6));
+                item.transform.Find(imageName)!.gameObject.GetComponent<Image>()!.sprite = picture.Sprite;
+                var button = item.GetComponent<Button>()!;
+                button.onClick.RemoveAllListeners();
+                var clicked = item;
+                button.onClick.AddListener(() =>
+                {
+                    select(picture);
+                    Tint(content, clicked);
+                });
+            }
+            if (isNew && pictures.Count > 0)
+            {
+                select(pictures[0]);
+                Tint(content, content.Children.First().gameObject);
+            }
+            template.gameObject.SetActive(false);
+            built = true;
+        }
+        transform.Find("Create/" + panel)?.gameObject.SetActive(true);
+    }
+
+    private static void Tint(Transform content, GameObject chosen)
+    {
+        foreach (var child in content.Children)
+        {
+            child.gameObject.GetComponent<Image>()?.color = child.gameObject == chosen ? Color.white : Unselected;
+        }
+    }
+
+    private void ShowChoice(string box, string imageName, string panel, ProfilePicture? chosen)
+    {
+        if (chosen != null && transform.Find("Create/" + box + "/" + imageName)?.gameObject.GetComponent<Image>() is { } image)
+        {
+            image.sprite = chosen.Sprite;
+        }
+        transform.Find("Create/" + panel)?.gameObject.SetActive(false);
+    }
+
+    private Text? Label(int k) => transform.Find(WelcomeScreenBuilder.CityItems + "/item_" + k + "/Label")?.gameObject.GetComponent<Text>();
+
+    private InputField? Field(string path) => transform.Find(path)?.gameObject.GetComponent<InputField>();
+
+    private void Button(string path, Action action) => transform.Find(path)?.gameObject.GetComponent<Button>()?.onClick.AddListener(action);
+}

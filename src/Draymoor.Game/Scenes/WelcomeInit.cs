@@ -1,0 +1,250 @@
+using System.Numerics;
+using Draymoor.Game.Content.Interface;
+
+namespace Draymoor.Game;
+
+/// <summary>
+/// Sets "Welcome" up: the showroom truck, the profile header and company footer of the current profile and
+/// the distance leaderboard of the games service.
+/// </summary>
+public sealed class WelcomeInit : Component
+{
+    /// <summary>The games service's distance leaderboard.</summary>
+    public const string DistanceLeaderboard = "distance";
+
+    /// <summary>Rows asked of the service; one fewer are shown.</summary>
+    private const int AskedRows = 7;
+    private const int ShownRows = 6;
+
+    public static readonly Vector3 TruckPosition = new(-3.839959f, 0.9088011f, -2.840532f);
+    public const float TruckYaw = 142.865f;
+
+    public GameObject? canvas;
+    public Transform? usersContainer;
+    public Transform? userTemplate;
+    public string lastLeaderBoard = "Me";
+
+    /// <summary>The localised term the leaderboard's loading panel shows; empty when hidden.</summary>
+    private string loadingTerm = "";
+
+    protected override void Awake()
+    {
+        Shader.SetGlobalFloat("_CubemapIntensity", 1f);
+        Shader.SetGlobalFloat("_ColorCubemapIntensity", 0.4f);
+        Shader.SetGlobalFloat("_FresnelIntensity", 0.6f);
+        Shader.SetGlobalFloat("_LightDirectionPower", 0.2f);
+        canvas = GameObject.Find(WelcomeScreenBuilder.CanvasName);
+        if (Prefs.ProfileIDs.Length == 0)
+        {
+            Find("Header/Profile/Name/ChangeProfile")?.gameObject.SetActive(false);
+        }
+        else if (!Prefs.IsProfileSet)
+        {
+            Prefs.IsProfileSet = true;
+        }
+        Prefs.Showroom = 0;
+        Camera.main?.gameObject.GetComponent<LoadTruck>()?.Load(TruckPosition, Rotation.Euler(0f, TruckYaw, 0f));
+        Application.targetFrameRate = 30;
+        if (!GamesService.IsSignedIn)
+        {
+            SetLoading(true, "SigninIn");
+        }
+        var buttons = canvas?.GetComponent<WelcomeButtons>();
+        SceneItemHolder.backAction = () => buttons?.ToggleQuit();
+    }
+
+    protected override void OnEnable() => Localisation.LanguageChanged += Relocalise;
+
+    protected override void OnDisable() => Localisation.LanguageChanged -= Relocalise;
+
+    protected override void Start()
+    {
+        Time.timeScale = 1f;
+        if (Camera.main is { } cam && Screen.width > 0 && Screen.height > 0)
+        {
+            var e = (float)Math.Max(Screen.width, Screen.height) / Math.Min(Screen.width, Screen.height) - 1.777777f;
+            if (e > 0f)
+            {
+                cam.fieldOfView = 27f + 15f * e;
+            }
+        }
+        usersContainer = Find("LeaderBoard/Items");
+        userTemplate = Find("LeaderBoard/Template");
+        SetProfile();
+        if (Find("Version")?.gameObject.GetComponent<Text>() is { } version)
+        {
+            version.text = "v" + Application.version;
+        }
+        if (GamesService.IsSignedIn)
+        {
+            LoadLeaderBoard("Me");
+            return;
+        }
+        GamesService.Activate();
+        GamesService.Authenticate(ok =>
+        {
+            if (!ok)
+            {
+                SetLoading(true, "ErrorLoadingLeaderboard");
+                return;
+            }
+            LoadLeaderBoard("Me");
+            if (Prefs.ProfileIDs.Length == 0 && GamesService.LocalUser.Name.Length > 0
+                && Find(WelcomeScreenBuilder.ProfileWindow + "/Create/Name")?.gameObject.GetComponent<InputField>() is { } name)
+            {
+                name.text = GamesService.LocalUser.Name;
+            }
+        });
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            SceneItemHolder.backAction?.Invoke();
+        }
+    }
+
+    /// <summary>Shows the current profile in the header and the footer.</summary>
+    public void SetProfile()
+    {
+        SetText("Header/Profile/Level/Val", Localisation.Get("Welcome/LevelXp", Prefs.Level, Prefs.Xp));
+        if (Prefs.ProfileIDs.Length == 0)
+        {
+            return;
+        }
+        SetText("Footer/Company/Balance/Val", GameTools.MoneyStr(Prefs.Balance));
+        SetText("Footer/Company/Trucks/Val", StoredText.ReadIds(Prefs.TruckIds).Count.ToString(System.Globalization.CultureInfo.CurrentCulture));
+        SetText("Footer/Company/Garages/Val", StoredText.ReadIds(Prefs.GarageIds).Count.ToString(System.Globalization.CultureInfo.CurrentCulture));
+        SetText("Footer/Company/Drivers/Val", StoredText.ReadIds(Prefs.DriverIds).Count.ToString(System.Globalization.CultureInfo.CurrentCulture));
+        SetText("Footer/Company/CompanyName/Val", Prefs.CompanyName);
+        SetText("Header/Profile/Name/Val", Prefs.PlayerName);
+        ShowPicture("Header/Profile/ProfileImage", ProfilePictures.Avatars, Prefs.ProfileImage);
+        ShowPicture("Footer/Company/CompanyLogo", ProfilePictures.Logos, Prefs.CompanyLogo);
+    }
+
+    public void ChangeLeaderBoard(string leader)
+    {
+        var view = leader == "Me" ? "Me" : "Top";
+        if (view == lastLeaderBoard)
+        {
+            return;
+        }
+        LoadLeaderBoard(view);
+        lastLeaderBoard = view;
+    }
+
+    public void LoadLeaderBoard(string type)
+    {
+        SetLoading(true, "LoadingDots");
+        if (!GamesService.IsSignedIn)
+        {
+            SetLoading(true, "ErrorLoadingLeaderboard");
+            return;
+        }
+        if (usersContainer != null)
+        {
+            foreach (var row in usersContainer.Children.ToList())
+            {
+                DestroyImmediate(row.gameObject);
+            }
+        }
+        var me = GamesService.LocalUser.Id;
+        GamesService.LoadScores(DistanceLeaderboard, type == "Me", type != "Me", AskedRows, scores =>
+        {
+            if (scores is null)
+            {
+                SetLoading(true, "ErrorLoadingLeaderboard");
+                return;
+            }
+            SetLoading(true, "LoadingDots");
+            SetLeaderList(scores.Select(s => s.UserId).ToList(), scores, me);
+        });
+    }
+
+    public void SetLeaderList(IReadOnlyList<string> userIds, IReadOnlyList<LeaderboardScore> scores, string userId)
+    {
+        if (scores.Count > 0)
+        {
+            SetLoading(false, "");
+        }
+        else
+        {
+            SetLoading(true, "");
+            SetText("LeaderBoard/Loading/Text", "No items to display");
+        }
+        GamesService.LoadUsers(userIds, users =>
+        {
+            if (usersContainer == null)
+            {
+                return;
+            }
+            userTemplate ??= Find("LeaderBoard/Template");
+            if (userTemplate == null)
+            {
+                return;
+            }
+            for (var i = 0; i < Math.Min(ShownRows, scores.Count); i++)
+            {
+                var score = scores[i];
+                var row = Instantiate(userTemplate.gameObject, usersContainer);
+                row.name = "Row" + i;
+                row.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(320f - 31f * i, 230f - 80f * i);
+                row.transform.Find("Content")!.gameObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(160f + 31f * i, 0f);
+                row.SetActive(true);
+                row.transform.Find("Km/Text")!.gameObject.GetComponent<Text>()!.text = GameTools.NumberStr(score.Value) + " Km";
+                row.transform.Find("Content/Name")!.gameObject.GetComponent<Text>()!.text = users.FirstOrDefault(u => u.Id == score.UserId)?.Name ?? "";
+                var medal = score.Rank switch { 1 => "First", 2 => "Second", 3 => "Third", _ => "Th" };
+                row.transform.Find("Content/" + medal)!.gameObject.SetActive(true);
+                if (medal == "Th")
+                {
+                    row.transform.Find("Content/Th/Text")!.gameObject.GetComponent<Text>()!.text = score.Rank.ToString(System.Globalization.CultureInfo.CurrentCulture);
+                }
+                if (score.UserId == userId)
+                {
+                    row.GetComponent<Image>()!.color = new Color(0.709f, 0f, 0.192f, 0.8f);
+                    row.transform.Find("Km")!.gameObject.GetComponent<Image>()!.color = new Color(0f, 0f, 0f, 1f);
+                }
+            }
+        });
+    }
+
+    /// <summary>Shows or hides the leaderboard's loading panel with a localised term (or nothing).</summary>
+    public void SetLoading(bool active, string term)
+    {
+        canvas ??= GameObject.Find(WelcomeScreenBuilder.CanvasName);
+        loadingTerm = active ? term : "";
+        if (Find("LeaderBoard/Loading") is { } panel)
+        {
+            panel.gameObject.SetActive(active);
+        }
+        SetText("LeaderBoard/Loading/Text", term.Length == 0 ? "" : Localisation.Get(term));
+    }
+
+    private void Relocalise()
+    {
+        SetText("Header/Profile/Level/Val", Localisation.Get("Welcome/LevelXp", Prefs.Level, Prefs.Xp));
+        if (loadingTerm.Length > 0)
+        {
+            SetText("LeaderBoard/Loading/Text", Localisation.Get(loadingTerm));
+        }
+    }
+
+    private Transform? Find(string path) => canvas?.transform.Find(path);
+
+    private void SetText(string path, string text)
+    {
+        if (Find(path)?.gameObject.GetComponent<Text>() is { } label)
+        {
+            label.text = text;
+        }
+    }
+
+    private void ShowPicture(string path, IReadOnlyList<ProfilePicture> pictures, string name)
+    {
+        if (pictures.FirstOrDefault(p => p.Name == name) is { } picture && Find(path)?.gameObject.GetComponent<Image>() is { } image)
+        {
+            image.sprite = picture.Sprite;
+        }
+    }
+}
