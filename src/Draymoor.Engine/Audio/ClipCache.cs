@@ -26,18 +26,12 @@ public sealed class ClipCache
     public AudioClip GetOrRender(string name, int frequency, Func<AudioClip> render)
     {
         var path = PathOf(name);
-        try
+        // Anything but a sound file of the cache itself is rendered again.
+        if (PlainFile.Read(Folder, path, MaxClipBytes, out _) is { } bytes
+            && WavFile.TryDecode(bytes, name, out var cached, out _, complete: true)
+            && !cached.IsEmpty && cached.Frequency == frequency)
         {
-            if (ReadPlainFile(path) is { } bytes
-                && WavFile.TryDecode(bytes, name, out var cached, out _, complete: true)
-                && !cached.IsEmpty && cached.Frequency == frequency)
-            {
-                return cached;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Unreadable: fall through and render it again.
+            return cached;
         }
         var clip = render();
         try
@@ -53,23 +47,6 @@ public sealed class ClipCache
             }
         }
         return clip;
-    }
-
-    /// <summary>
-    /// The bytes of a regular file of the cache itself; null for anything else. A pipe or a device
-    /// reports no length and is never opened (a pipe would wait for ever, a device never ends), and
-    /// a link may point anywhere outside the folder.
-    /// </summary>
-    private static byte[]? ReadPlainFile(string path)
-    {
-        var info = new FileInfo(path);
-        if (!info.Exists || info.LinkTarget is not null || info.Length is <= 0 or > MaxClipBytes)
-        {
-            return null;
-        }
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        var bytes = new byte[info.Length];
-        return stream.Read(bytes) == bytes.Length ? bytes : null;
     }
 
     /// <summary>Takes away whatever holds the clip's name and is not a file the cache can read, so the new clip can be written.</summary>

@@ -47,7 +47,7 @@ public static class Resources
 
     /// <summary>
     /// The picture data/&lt;path&gt;.png, read once and shared by every caller; null, logged once, when it
-    /// is missing, unreadable or outside the data folder.
+    /// is missing, unreadable, outside the data folder or anything but a picture file of it.
     /// </summary>
     public static Texture2D? LoadTexture(string path)
     {
@@ -58,26 +58,21 @@ public static class Resources
                 return cached;
             }
         }
-        var file = Inside(path) is { } basePath && File.Exists(basePath + ".png") ? basePath + ".png" : null;
         Texture2D? texture = null;
-        if (file is null)
+        var problem = "";
+        var bytes = Inside(path) is { } basePath ? PlainFile.Read(dataRoot, basePath + ".png", Texture2D.MaxFileBytes, out problem) : null;
+        if (bytes is null)
         {
-            Debug.LogWarningOnce("picture:" + path, $"no picture resource \"{path}\"");
+            Debug.LogWarningOnce("picture:" + path, problem.Length > 0
+                ? $"picture resource \"{path}\" is skipped: {problem}"
+                : $"no picture resource \"{path}\"");
         }
         else
         {
-            try
+            texture = new Texture2D(1, 1) { name = Path.GetFileName(path) };
+            if (!texture.LoadImage(bytes))
             {
-                texture = new Texture2D(1, 1) { name = Path.GetFileName(path) };
-                if (!texture.LoadImage(File.ReadAllBytes(file)))
-                {
-                    Debug.LogWarningOnce("picture:" + path, $"picture resource \"{path}\" is not a PNG it can read");
-                    texture = null;
-                }
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Debug.LogWarningOnce("picture:" + path, $"picture resource \"{path}\" cannot be read: {e.Message}");
+                Debug.LogWarningOnce("picture:" + path, $"picture resource \"{path}\" is not a PNG it can read");
                 texture = null;
             }
         }

@@ -6,6 +6,9 @@ namespace Draymoor.Engine;
 /// </summary>
 public sealed class Texture2D : Texture
 {
+    /// <summary>Far above any picture the game ships or a player makes: a larger picture file is not read.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
     private static Texture2D? white;
     private Color32[] pixels;
 

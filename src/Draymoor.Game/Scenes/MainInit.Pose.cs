@@ -36,7 +36,7 @@ public sealed partial class MainInit
     private static (Vector3, Quaternion) HomePose(Transform map)
     {
         Transform? spot = null;
-        foreach (var id in StoredText.ReadIds(Prefs.GarageIds))
+        foreach (var id in Prefs.KeptGarageIds)
         {
             if (Prefs.GarageDetails(id) is { Name.Length: > 0 } garage)
             {

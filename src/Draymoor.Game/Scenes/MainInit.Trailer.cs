@@ -47,14 +47,22 @@ public sealed partial class MainInit
         return trailer;
     }
 
-    /// <summary>The trailer's pose, so the next start finds it where it was left.</summary>
+    /// <summary>
+    /// The trailer's pose, so the next start finds it where it was left. A trailer off the map or under it
+    /// is not kept: the next start puts it at its spawn point instead.
+    /// </summary>
     private static void SaveTrailer()
     {
         if (FindObjectOfType<TrailerController>() is not { isForSS: false } trailer)
         {
             return;
         }
-        Prefs.LastTrailerPosition = StoredText.Position(trailer.transform.position);
-        Prefs.LastTrailerRotation = StoredText.Rotation(trailer.transform.rotation);
+        var (position, rotation) = (trailer.transform.position, trailer.transform.rotation);
+        if (!IsUsablePose(position, rotation, TrailerController.MapOffset()))
+        {
+            return;
+        }
+        Prefs.LastTrailerPosition = StoredText.Position(position);
+        Prefs.LastTrailerRotation = StoredText.Rotation(rotation);
     }
 }

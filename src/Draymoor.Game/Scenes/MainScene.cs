@@ -77,7 +77,7 @@ public static class MainScene
     /// <summary>The city of the profile's first garage.</summary>
     public static string? StartCity()
     {
-        foreach (var id in StoredText.ReadIds(Prefs.GarageIds))
+        foreach (var id in Prefs.KeptGarageIds)
         {
             if (Prefs.GarageDetails(id)?.Name is { Length: > 0 } name)
             {

@@ -177,12 +177,12 @@ public static class GameTools
 
     /// <summary>The stored picture of owned truck <paramref name="id"/>, or the white truck when it has none.</summary>
     public static Texture2D? GetTruckImage(int id) =>
-        Decode(FindTruckImage(Application.persistentDataPath, Prefs.CurrentProfile, id), 630, 360)
+        Decode(Application.persistentDataPath, FindTruckImage(Application.persistentDataPath, Prefs.CurrentProfile, id), 630, 360)
         ?? Resources.LoadTexture(TruckPlaceholder);
 
     /// <summary>The stored picture of owned trailer <paramref name="id"/>, or the trailer placeholder.</summary>
     public static Texture2D? GetOwnedTrailerImage(int id) =>
-        Decode(FindOwnedTrailerImage(Application.persistentDataPath, Prefs.CurrentProfile, id), 630, 360)
+        Decode(Application.persistentDataPath, FindOwnedTrailerImage(Application.persistentDataPath, Prefs.CurrentProfile, id), 630, 360)
         ?? Resources.LoadTexture(TrailerPlaceholder);
 
     /// <summary>
@@ -190,28 +190,23 @@ public static class GameTools
     /// <paramref name="returnNull"/>, else the trailer placeholder.
     /// </summary>
     public static Texture2D? GetTrailerImage(string trailer, string? cargo, int color, bool returnNull) =>
-        Decode(FindTrailerImage(Application.persistentDataPath, trailer, cargo, color), 600, 300)
+        Decode(Application.persistentDataPath, FindTrailerImage(Application.persistentDataPath, trailer, cargo, color), 600, 300)
         ?? (returnNull ? null : Resources.LoadTexture(TrailerPlaceholder));
 
     /// <summary>
     /// The picture file decoded into a new texture of the given size, which takes the picture's own size;
     /// a file the decoder cannot read leaves the texture as it was made. Null without a file, or when it
-    /// cannot be read at all, so the caller shows its placeholder.
+    /// cannot be read at all or is not a picture file of the data folder, so the caller shows its placeholder.
     /// </summary>
-    private static Texture2D? Decode(string? file, int width, int height)
+    private static Texture2D? Decode(string dataFolder, string? file, int width, int height)
     {
         if (file == null)
         {
             return null;
         }
-        byte[] bytes;
-        try
+        if (PlainFile.Read(dataFolder, file, Texture2D.MaxFileBytes, out var problem) is not { } bytes)
         {
-            bytes = File.ReadAllBytes(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning("The picture " + file + " cannot be read: " + e.Message);
+            Debug.LogWarning("The picture " + file + " cannot be read: " + (problem.Length > 0 ? problem : "it is gone"));
             return null;
         }
         var texture = new Texture2D(width, height) { name = Path.GetFileNameWithoutExtension(file) };

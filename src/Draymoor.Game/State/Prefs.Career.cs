@@ -77,11 +77,18 @@ public static partial class Prefs
     /// <summary>Owned garages, ids joined by ",".</summary>
     public static string GarageIds { get => GetProfileString("is1s34800", ""); set => SetProfileString("is1s34800", value); }
 
+    /// <summary>The owned garages that have a record; a negative, absurd or unknown id in the list is left out.</summary>
+    public static List<int> KeptGarageIds => StoredRanges.RecordIds(GarageIds, id => PlayerPrefs.HasKey(GarageKey(CurrentProfile, id)), "garage");
+
     /// <summary>Hired drivers, ids joined by ",".</summary>
     public static string DriverIds { get => GetProfileString("is4lp34800", ""); set => SetProfileString("is4lp34800", value); }
 
-    /// <summary>Id of the driven truck; 0 none.</summary>
-    public static int CurrentTruck { get => GetProfileInt("ix3s100", 0); set => SetProfileInt("ix3s100", value); }
+    /// <summary>Id of the driven truck; 0 none, which an id without a truck record also reads as.</summary>
+    public static int CurrentTruck
+    {
+        get => StoredRanges.RecordId(GetProfileInt("ix3s100", 0), 0, id => PlayerPrefs.HasKey(TruckKey("tf100", CurrentProfile, id)), "current truck");
+        set => SetProfileInt("ix3s100", value);
+    }
 
     /// <summary>Brand and model display names of the driven truck joined by "@".</summary>
     public static string CurrentTruckDisplayName { get => GetProfileString("if2s100", ""); set => SetProfileString("if2s100", value); }
@@ -97,8 +104,12 @@ public static partial class Prefs
     /// <summary>Owned trailer being edited in the trailer dealer; -1 none.</summary>
     public static int EditTrailer { get => GetProfileInt("rt2Gs3003", -1); set => SetProfileInt("rt2Gs3003", value); }
 
-    /// <summary>Owned trailer attached to the driven truck; -1 none.</summary>
-    public static int CurrentTrailer { get => GetProfileInt("ictx3s100", -1); set => SetProfileInt("ictx3s100", value); }
+    /// <summary>Owned trailer attached to the driven truck; -1 none, which an id without a trailer record also reads as.</summary>
+    public static int CurrentTrailer
+    {
+        get => StoredRanges.RecordId(GetProfileInt("ictx3s100", -1), -1, id => PlayerPrefs.HasKey(TrailerKey("trrs90", CurrentProfile, id)), "current trailer");
+        set => SetProfileInt("ictx3s100", value);
+    }
 
     /// <summary>The owned trailer is coupled.</summary>
     public static bool OwnableTrailerConnected { get => GetProfileBool("d3sdxvS3s100"); set => SetProfileBool("d3sdxvS3s100", value); }

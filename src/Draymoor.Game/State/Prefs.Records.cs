@@ -48,7 +48,7 @@ public static partial class Prefs
     /// <summary>The running job; null when none is taken. Setting null clears it.</summary>
     public static JsonClasses.Job? CurrentJob
     {
-        get => ReadRecord<JsonClasses.Job>(CurrentJobKey(CurrentProfile));
+        get => ReadRecord<JsonClasses.Job>(CurrentJobKey(CurrentProfile)) is { } job ? StoredRanges.Job(job) : null;
         set
         {
             if (value is null)

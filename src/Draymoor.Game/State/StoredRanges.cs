@@ -44,6 +44,44 @@ public static class StoredRanges
         return Range(stored, -1e9f, 1e9f, fallback, "balance", ref fixes);
     }
 
+    /// <summary>
+    /// A stored id of a career record: the id itself when it is <paramref name="none"/> or names a record the career
+    /// keeps; a negative, absurd or unknown id reads as none with one log line.
+    /// </summary>
+    public static int RecordId(int stored, int none, Func<int, bool> kept, string what)
+    {
+        if (stored == none || (stored >= 0 && kept(stored)))
+        {
+            return stored;
+        }
+        Log(what, stored.ToString(CultureInfo.InvariantCulture), "names no record and was read as none");
+        return none;
+    }
+
+    /// <summary>The ids of a stored id list that name records the career keeps; each other one is left out with one log line.</summary>
+    public static List<int> RecordIds(string stored, Func<int, bool> kept, string what)
+    {
+        var ids = StoredText.ReadIds(stored);
+        foreach (var id in ids.Where(id => id < 0 || !kept(id)))
+        {
+            Log(what, id.ToString(CultureInfo.InvariantCulture), "names no record and was left out");
+        }
+        return [.. ids.Where(id => id >= 0 && kept(id))];
+    }
+
+    /// <summary>The running job's start and delivery numbers, which name map objects; one that cannot be a map number is the first.</summary>
+    public static JsonClasses.Job Job(JsonClasses.Job job)
+    {
+        var fixes = 0;
+        job.StartArea = (int)Range(job.StartArea, 1f, MaxAreaNumber, 1f, "job start area", ref fixes);
+        job.DeliverArea = (int)Range(job.DeliverArea, 1f, MaxAreaNumber, 1f, "job delivery area", ref fixes);
+        job.DeliverPoint = (int)Range(job.DeliverPoint, 1f, MaxAreaNumber, 1f, "job delivery point", ref fixes);
+        return job;
+    }
+
+    // Far above the areas and bays of any place on the map.
+    private const float MaxAreaNumber = 999f;
+
     private static bool GoodRatios(float[]? ratios) =>
         ratios is null || (ratios.Length <= 40 && ratios.All(r => float.IsFinite(r) && Math.Abs(r) is >= 0.01f and <= 50f));
 
@@ -60,7 +98,7 @@ public static class StoredRanges
         return fallback;
     }
 
-    private static void Log(string what, string value)
+    private static void Log(string what, string value, string outcome = "is out of range and was read as the default")
     {
         lock (Reported)
         {
@@ -69,6 +107,6 @@ public static class StoredRanges
                 return;
             }
         }
-        Debug.LogWarning($"Stored {what} {value} is out of range and was read as the default");
+        Debug.LogWarning($"Stored {what} {value} {outcome}");
     }
 }

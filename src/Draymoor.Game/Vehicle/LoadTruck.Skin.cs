@@ -76,26 +76,21 @@ public sealed partial class LoadTruck
         {
             return null;
         }
-        return ReadPicture(file, 2048);
+        return ReadPicture(Path.Combine(PersistentData.Root, UserSkinFolder), file, 2048);
     }
 
     /// <summary>A skin picture that ships with the game, or none when the model has no such picture.</summary>
     private static Texture2D? BuiltInSkin(string path)
     {
         var file = Path.Combine(Resources.DataRoot, path + ".png");
-        return File.Exists(file) ? ReadPicture(file, 2048) : null;
+        return File.Exists(file) ? ReadPicture(Resources.DataRoot, file, 2048) : null;
     }
 
-    private static Texture2D? ReadPicture(string file, int size)
+    private static Texture2D? ReadPicture(string folder, string file, int size)
     {
-        byte[] bytes;
-        try
+        if (PlainFile.Read(folder, file, Texture2D.MaxFileBytes, out var problem) is not { } bytes)
         {
-            bytes = File.ReadAllBytes(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning("Skin picture " + file + " cannot be read (" + e.Message + "); the truck keeps its paint");
+            Debug.LogWarning("Skin picture " + file + " cannot be read (" + (problem.Length > 0 ? problem : "it is gone") + "); the truck keeps its paint");
             return null;
         }
         var picture = new Texture2D(size, size) { name = Path.GetFileNameWithoutExtension(file) };

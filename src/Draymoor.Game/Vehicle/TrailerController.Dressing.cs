@@ -6,6 +6,9 @@ public sealed partial class TrailerController
 {
     public const string TrailerListPath = "Vehicle/Trailer/Trailers";
 
+    /// <summary>The players' own trailer skins, one folder per trailer, in the data folder.</summary>
+    public static string TrailerSkinsFolder => Path.Combine(PersistentData.Root, "Skins", "Trailers");
+
     public bool hasSelfSteeringWheels;
     public bool isMetallic;
 
@@ -131,13 +134,16 @@ public sealed partial class TrailerController
         if (skin != null && ColorMaterial != null)
         {
             var texture = new Texture2D(2, 2);
-            if (texture.LoadImage(File.ReadAllBytes(skin)))
+            var bytes = PlainFile.Read(TrailerSkinsFolder, skin, Texture2D.MaxFileBytes, out var problem);
+            if (bytes != null && texture.LoadImage(bytes))
             {
                 ColorMaterial.SetTexture("_Skin", texture);
             }
             else
             {
-                Debug.LogWarning("The trailer skin " + skin + " is not a picture; the plain paint is used");
+                Debug.LogWarning("The trailer skin " + skin + (bytes == null ? " cannot be read (" + (problem.Length > 0 ? problem : "it is gone") + ")" : " is not a picture")
+                    + "; the plain paint is used");
+                DestroyImmediate(texture);
                 SetPaintShader(false);
             }
         }
@@ -162,8 +168,7 @@ public sealed partial class TrailerController
         {
             return null;
         }
-        var skins = Path.Combine(PersistentData.Root, "Skins", "Trailers");
-        var folder = PersistentData.ChildFile(skins, Path.GetFileName(trailerName));
+        var folder = PersistentData.ChildFile(TrailerSkinsFolder, Path.GetFileName(trailerName));
         var file = folder == null ? null : PersistentData.ChildFile(folder, Path.GetFileName(skin.Replace('\\', '/')));
         if (file == null || !File.Exists(file))
         {

@@ -98,7 +98,10 @@ public sealed partial class TrailerController : Component
         joint = GetComponent<VehicleJoint>();
     }
 
-    /// <summary>The stored trailer pose; an empty position means none is stored, a damaged one counts as none.</summary>
+    /// <summary>
+    /// The stored trailer pose; an empty position means none is stored. One that cannot be read, or that the
+    /// truck could not stand at either (not finite, no real rotation, off the map or under it), counts as none.
+    /// </summary>
     private static bool TryStoredPose(out Vector3 position, out Quaternion rotation)
     {
         rotation = Quaternion.Identity;
@@ -107,17 +110,18 @@ public sealed partial class TrailerController : Component
         {
             return false;
         }
-        if (!StoredText.TryReadPosition(Prefs.LastTrailerPosition, out position))
+        if (!StoredText.TryReadPosition(Prefs.LastTrailerPosition, out position)
+            || !StoredText.TryReadRotation(Prefs.LastTrailerRotation, out rotation)
+            || !MainInit.IsUsablePose(position, rotation, MapOffset()))
         {
-            Debug.LogWarning("The stored trailer position cannot be read; the trailer is placed afresh");
+            Debug.LogWarning($"The stored trailer pose \"{Prefs.LastTrailerPosition}\" \"{Prefs.LastTrailerRotation}\" is not on the map; the trailer is placed afresh");
             return false;
-        }
-        if (!StoredText.TryReadRotation(Prefs.LastTrailerRotation, out rotation))
-        {
-            rotation = Quaternion.Identity;
         }
         return true;
     }
+
+    /// <summary>Where the map's origin is now; the world is shifted back when the truck goes far.</summary>
+    public static Vector3 MapOffset() => GameObject.Find(MapScene.Name)?.transform.position ?? Vector3.Zero;
 
     /// <summary>The owned trailer's spot beside its garage, by the garage's building level.</summary>
     private bool GaragePose(out Vector3 position, out Quaternion rotation)

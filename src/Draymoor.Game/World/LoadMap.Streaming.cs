@@ -237,7 +237,7 @@ public partial class LoadMap
         {
             return;
         }
-        foreach (var id in StoredText.ReadIds(Prefs.GarageIds))
+        foreach (var id in Prefs.KeptGarageIds)
         {
             var garage = Prefs.GarageDetails(id);
             if (garage == null || garage.Name != loadName)

@@ -76,6 +76,15 @@ public class PrefsKeyTests
             : type == typeof(bool) ? true
             : type == typeof(long) ? 638_547_840_123_456_789L
             : Enum.ToObject(type, 1);
+        // The driven truck and trailer read back only while their id names a record.
+        if (property == "CurrentTruck")
+        {
+            Prefs.Trucks(1, new JC.Truck());
+        }
+        else if (property == "CurrentTrailer")
+        {
+            Prefs.OwnedTrailers(1, new JC.OwnedTrailer());
+        }
         info.SetValue(null, sample);
 
         Assert.True(PlayerPrefs.HasKey(key));

@@ -78,6 +78,77 @@ public sealed class TrailerPlacementTests : IDisposable
         Assert.Equal(again.emptyMass + 18000f, again.GetComponent<Rigidbody>()!.mass, 1f);
     }
 
+    /// <summary>The distance from the trailer to the nearest spawn point of the job's start area, m.</summary>
+    private static float FromNearestSpawn(TrailerController trailer)
+    {
+        var spawns = MapContent.Layout!.Places.First(p => p.Name == MainScene.StartCity()).StartAreas.First(y => y.Id == 1).Spawns;
+        var map = GameObject.Find(MapScene.Name)!.transform;
+        return spawns.Min(spot => Vector3.Distance(trailer.transform.position,
+            map.TransformPoint(spot.Position + Vector3.Transform(new Vector3(0f, 0f, trailer.length), spot.Rotation))));
+    }
+
+    [Theory]
+    [InlineData("far beyond the map", "3e38@0@0", "")]
+    [InlineData("past the map's edge", "+100000@0@0", "")]
+    [InlineData("under the ground", "+0@-30@0", "")]
+    [InlineData("no real rotation", "+0@1.5@0", "0@0@0@0")]
+    [InlineData("a damaged rotation", "+0@1.5@0", "NaN@0@0@1")]
+    [InlineData("no number", "x@y@z", "")]
+    public void AStoredTrailerPoseOffTheMapIsNeverUsedAndTheTrailerStandsAtItsSpawnPoint(string attack, string position, string rotation)
+    {
+        GameSetup.Register();
+        WelcomePlaceholder.Play();
+        PlayerLoop.RunFrame(Frame);
+        Prefs.CurrentCity = "";
+        Prefs.CurrentJob = Job();
+        var first = StartMain();
+        var good = first.transform.position;
+        var goodRotation = Prefs.LastTrailerRotation;
+        // "+x@y@z" is an offset from where the trailer stood; a bare text is stored as it is.
+        if (position.StartsWith('+'))
+        {
+            Assert.True(StoredText.TryReadPosition(position[1..], out var offset));
+            position = StoredText.Position(good + offset);
+        }
+        Prefs.LastTrailerPosition = position;
+        Prefs.LastTrailerRotation = rotation.Length > 0 ? rotation : goodRotation;
+
+        var again = StartMain();
+
+        Assert.False(again.isForSS, attack);
+        Assert.True(FromNearestSpawn(again) < 1f, $"{attack}: trailer at {again.transform.position}");
+        Assert.True(StoredText.TryReadPosition(Prefs.LastTrailerPosition, out var kept), attack);
+        Assert.True(Vector3.Distance(kept, again.transform.position) < 0.01f, $"{attack}: kept {Prefs.LastTrailerPosition}");
+        Assert.True(StoredText.TryReadRotation(Prefs.LastTrailerRotation, out var keptRotation) && keptRotation.LengthSquared() > 0.9f, attack);
+        Assert.Equal("Flatbed", Prefs.CurrentJob!.Trailer);
+        Assert.NotNull(again.transform.Find("Cargo/SteelPipes/SteelPipes"));
+    }
+
+    [Fact]
+    public void ATrailerUnderTheGroundOrOffTheMapIsNotSaved()
+    {
+        GameSetup.Register();
+        WelcomePlaceholder.Play();
+        PlayerLoop.RunFrame(Frame);
+        Prefs.CurrentCity = "";
+        Prefs.CurrentJob = Job();
+        var trailer = StartMain();
+        var init = GameObject.FindObjectOfType<MainInit>()!;
+        init.SaveGame();
+        var (position, rotation) = (Prefs.LastTrailerPosition, Prefs.LastTrailerRotation);
+        var start = trailer.transform.position;
+        foreach (var bad in new[] { start - new Vector3(0f, 30f, 0f), start + new Vector3(100_000f, 0f, 0f) })
+        {
+            trailer.transform.position = bad;
+            init.SaveGame();
+            Assert.Equal(position, Prefs.LastTrailerPosition);
+            Assert.Equal(rotation, Prefs.LastTrailerRotation);
+        }
+        trailer.transform.position = start + new Vector3(0f, 0f, 2f);
+        init.SaveGame();
+        Assert.NotEqual(position, Prefs.LastTrailerPosition);
+    }
+
     [Fact]
     public void AnOwnedTrailerParkedInALoadingBayWaitsForItsCargoAndIsLoadedOnce()
     {

@@ -4,6 +4,7 @@ using Draymoor.Game;
 using Draymoor.Game.Catalog;
 using Draymoor.Game.Content.Interface;
 using Draymoor.Game.Content.Models;
+using Draymoor.Tests;
 
 namespace Draymoor.Game.Tests.Vehicle;
 
@@ -168,6 +169,37 @@ public sealed class TruckDressingTests : IDisposable
         var paint = truck.GetComponent<TruckController>()!.ColorMaterial!;
         Assert.Equal(worn ? GameShaders.TruckWithSkin : GameShaders.Truck, paint.shader.name);
         Assert.Equal(worn, paint.GetTexture("_Skin") is Texture2D);
+    }
+
+    public static TheoryData<string> SkinSquatters() => [SpecialFile.Plain, .. SpecialFile.Kinds];
+
+    [Theory]
+    [MemberData(nameof(SkinSquatters))]
+    public async Task APlayersSkinIsWornOnlyFromAPlainPictureOfTheSkinsFolder(string kind)
+    {
+        SpecialFile? special = null;
+        try
+        {
+            var truck = await Task.Run(() => Assemble(() =>
+            {
+                Store((_, d) => d.Skin = "Mine.png");
+                Prefs.CurrentTruckDisplayName = "Kessler@KLA";
+                var file = LoadTruck.UserSkinFile("Mine.png", Id, "Kessler@KLA")!;
+                if (Directory.Exists(Path.GetDirectoryName(file)))
+                {
+                    Directory.Delete(Path.GetDirectoryName(file)!, recursive: true);
+                }
+                special = new SpecialFile(kind, file, new Texture2D(4, 4).EncodeToPNG(), Texture2D.MaxFileBytes);
+            })).WaitAsync(TimeSpan.FromSeconds(30));
+            var paint = truck.GetComponent<TruckController>()!.ColorMaterial!;
+            var worn = kind == SpecialFile.Plain;
+            Assert.Equal(worn ? GameShaders.TruckWithSkin : GameShaders.Truck, paint.shader.name);
+            Assert.Equal(worn, paint.GetTexture("_Skin") is Texture2D);
+        }
+        finally
+        {
+            special?.Dispose();
+        }
     }
 
     [Theory]
