@@ -70,6 +70,7 @@ public sealed partial class TrailerBuilder(string name, TrailerShape shape, IRea
         var body = root.gameObject.AddComponent<Rigidbody>();
         body.mass = 5000f + 700f * shape.Axles;
         body.centerOfMass = ModelKit.ModelSpace(root.Find("Pivots/CoM")!);
+        BuildVehicle(root);
         ModelKit.SetLayer(root, TrailerLayer);
         return root.gameObject;
     }
