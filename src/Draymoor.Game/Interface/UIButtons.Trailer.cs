@@ -31,7 +31,8 @@ public sealed partial class UIButtons
     /// <summary>The side panel's uncouple button: only with the truck all but stopped, whichever way it rolls.</summary>
     public void DisconnectTrailer()
     {
-        var kph = controller != null ? controller.speedInKph : ToolkitKph;
+        var truck = controller ?? SceneItemHolder.truckController;
+        var kph = truck != null ? truck.speedInKph : ToolkitKph;
         if (MathF.Abs(kph) > DetachMaxKph)
         {
             _ShowMessage(DetachRefusedMessage);
