@@ -306,8 +306,10 @@ public sealed partial class TrailerController
         }
         else
         {
+            // Coupled at once (stored coupled, or the couple button): the legs are up and no longer touch the ground.
             bracePosY = orgbracePosY + LegsTravel;
             PlaceBrace(bracePosY);
+            SetBraceCollider(false);
             SetDetachInteractable(true);
         }
         isAttached = true;

@@ -25,10 +25,19 @@ public sealed class TrailerCouplingTests : IDisposable
 
     public void Dispose() => Reset();
 
-    /// <summary>A flat yard with the player's truck facing +Z and a trailer standing on its legs, its kingpin <paramref name="gap"/> behind the hitch.</summary>
-    private void Yard(float gap, float trailerMass = 0f)
+    /// <summary>
+    /// A flat yard with the player's truck facing +Z and a loaded job trailer of <paramref name="trailerMass"/> kg standing
+    /// on its legs, its kingpin <paramref name="gap"/> behind the hitch. The trailer is dressed for its cargo as in the game,
+    /// so its springs carry its weight.
+    /// </summary>
+    private void Yard(float gap, float trailerMass = 12000f)
     {
         PlayerPrefs.SetInt(Prefs.IsProfileSetKey, 1);
+        var template = Templates.Get(ModelLibrary.TrailerRoot + "Curtainsider")!;
+        var job = Prefs.CurrentJob ?? new JsonClasses.Job { From = "Nowhere", To = "Elsewhere", Trailer = "Curtainsider", TrailerColor = -1, CargoColor = -1, IsConnected = false };
+        job.CargoLoaded = true;
+        job.CargoWeight = trailerMass - template.GetComponent<Rigidbody>()!.mass;
+        Prefs.CurrentJob = job;
         SceneManager.Register(Scene, () =>
         {
             var ground = new GameObject("Ground");
@@ -46,13 +55,9 @@ public sealed class TrailerCouplingTests : IDisposable
             DrivingScreenBuilder.Build();
             SceneItemHolder.truckInput = EngineObject.FindObjectOfType<TruckInput>(true);
             var hitch = t.transform.Find(TrailerController.TruckAnchorPath)!.position;
-            var go = EngineObject.Instantiate(Templates.Get(ModelLibrary.TrailerRoot + "Curtainsider")!);
+            var go = EngineObject.Instantiate(template);
             var kingpin = go.transform.Find(TrailerController.AnchorPath)!.localPosition;
             go.transform.position = new Vector3(hitch.X, 0.02f, hitch.Z - gap - kingpin.Z);
-            if (trailerMass > 0f)
-            {
-                go.GetComponent<Rigidbody>()!.mass = trailerMass;
-            }
             SceneItemHolder.trailer = go.GetComponent<TrailerController>();
         });
         SceneManager.LoadScene(Scene);
@@ -89,7 +94,7 @@ public sealed class TrailerCouplingTests : IDisposable
         Assert.True(trailer.isAttached);
     }
 
-    [Fact(Skip = "the coupling still opens 8 cm while pulling through the turn; the snap keeps the trailer's own height")]
+    [Fact]
     public void ReversingUnderTheTrailerCouplesItWithJointLampsAndAirAndPullsItThroughARightAngle()
     {
         Yard(gap: 1.2f);
@@ -128,18 +133,19 @@ public sealed class TrailerCouplingTests : IDisposable
         var worst = 0f;
         input.throttlePressed = true;
         input.steerRightPressed = true;
-        for (var t = 0f; t < 60f && MathF.Abs(TrailerController.SignedYaw(Quaternion.Identity, trailer.transform.rotation)) < 90f; t += Frame)
+        var start = Quaternion.CreateFromAxisAngle(Vector3.UnitY, startYaw * Mathf.Deg2Rad);
+        for (var t = 0f; t < 60f && MathF.Abs(TrailerController.SignedYaw(start, trailer.transform.rotation)) < 90f; t += Frame)
         {
             PlayerLoop.RunFrame(Frame);
             input.throttlePressed = MathF.Abs(truck.speedInKph) < 15f;
             worst = MathF.Max(worst, joint.separation);
         }
-        var turned = TrailerController.SignedYaw(Quaternion.CreateFromAxisAngle(Vector3.UnitY, startYaw * Mathf.Deg2Rad), trailer.transform.rotation);
+        var turned = TrailerController.SignedYaw(start, trailer.transform.rotation);
         Assert.True(MathF.Abs(turned) >= 90f, $"the trailer turned only {turned} degrees");
         Assert.True(worst < 0.02f, $"the coupling opened {worst} m in the turn");
     }
 
-    [Fact(Skip = "the truck does not pull away yet with a 24 t trailer coupled at once in the yard")]
+    [Fact]
     public void ALoadedTrailerAtRestStaysStillAtTheCouplingAndHoldsTogetherInATurnAt30()
     {
         Yard(gap: 0f, trailerMass: 24000f);
@@ -166,15 +172,21 @@ public sealed class TrailerCouplingTests : IDisposable
         truck.ChangeGear(isReverse: false, isNeutral: false);
         Run(1f);
         input.throttlePressed = true;
-        Run(60f, () => input.throttlePressed = truck.speedInKph < 31f);
+        // The yard is 600 m across: speed up to 30 km/h, then turn, long before its edge.
+        for (var t = 0f; t < 40f && truck.speedInKph < 29f; t += Frame)
+        {
+            PlayerLoop.RunFrame(Frame);
+        }
         Assert.True(truck.speedInKph > 27f, $"reached {truck.speedInKph} km/h");
         var worst = 0f;
+        var heading = truck.transform.rotation;
         input.steerRightPressed = true;
         Run(8f, () =>
         {
             input.throttlePressed = truck.speedInKph < 30f;
             worst = MathF.Max(worst, joint.separation);
         });
+        Assert.True(MathF.Abs(TrailerController.SignedYaw(heading, truck.transform.rotation)) > 45f, "the truck hardly turned");
         Assert.True(worst < 0.02f, $"the coupling opened {worst} m in a turn at 30 km/h");
     }
 
