@@ -252,15 +252,26 @@ public sealed class TrailerCouplingTests : IDisposable
     [Fact]
     public void TheStoredJobSaysCoupledOnlyWhileTheTrailerIsCoupled()
     {
-        Prefs.CurrentJob = new JsonClasses.Job { From = "Nowhere", To = "Elsewhere", CargoLoaded = true, IsConnected = true };
+        Prefs.CurrentJob = new JsonClasses.Job { From = "Nowhere", To = "Elsewhere", CargoLoaded = true, IsConnected = false };
         Yard(gap: 0f);
-        trailer.StoreCoupling();
+        Assert.False(trailer.isAttached);
         Assert.False(Prefs.CurrentJob!.IsConnected);
         StartEngine();
         CoupleAtOnce();
         Assert.True(Prefs.CurrentJob!.IsConnected);
         trailer.Disconnect();
         Assert.False(Prefs.CurrentJob!.IsConnected);
+    }
+
+    [Fact]
+    public void ATrailerSavedCoupledIsCoupledAgainWithItsLegsUp()
+    {
+        Prefs.CurrentJob = new JsonClasses.Job { From = "Nowhere", To = "Elsewhere", CargoLoaded = true, IsConnected = true };
+        Yard(gap: 0.3f);
+        Assert.True(trailer.isAttached);
+        Assert.True(trailer.GetComponent<VehicleJoint>()!.separation < 0.02f);
+        Assert.False(trailer.brace!.gameObject.GetComponent<BoxCollider>()!.enabled);
+        Assert.True(Prefs.CurrentJob!.IsConnected);
     }
 
     [Theory]
