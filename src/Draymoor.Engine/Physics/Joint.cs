@@ -166,6 +166,30 @@ public abstract class Joint : Component
         ignoredWith = null;
     }
 
+    private static Vector3 SimulatedPoint(Rigidbody rb, Vector3 local) =>
+        rb.position + Vector3.Transform(local * rb.transform.lossyScale, rb.rotation);
+
+    private static Vector3 SimulatedLocal(Rigidbody rb, Vector3 world) =>
+        Vector3.Transform(world - rb.position, Quaternion.Inverse(rb.rotation)) / rb.transform.lossyScale;
+
+    /// <summary>
+    /// A body whose shapes were rebuilt may have a new centre of mass, which the solver's anchors are measured from:
+    /// the joint is built again on the same points of both bodies, not on where they happen to be now.
+    /// </summary>
+    internal void BodyRebuilt()
+    {
+        if (!Built)
+        {
+            return;
+        }
+        Release();
+        keepConnectedAnchor = true;
+        TryBuild();
+        keepConnectedAnchor = false;
+    }
+
+    private bool keepConnectedAnchor;
+
     private void TryBuild()
     {
         if (!isActiveAndEnabled)
@@ -180,13 +204,15 @@ public abstract class Joint : Component
         var world = Physics.World.Solver;
         var b1 = body.Solver;
         var b2 = connected?.Solver ?? world.NullBody;
-        var worldAnchor = transform.TransformPoint(anchorValue);
-        if (autoConnectedAnchor)
+        // The solver holds the points where the bodies are simulated; a smoothed body is drawn a little behind that,
+        // and anchors taken from the drawing would stay off by the lag for as long as the joint lives.
+        var worldAnchor = SimulatedPoint(body, anchorValue);
+        if (autoConnectedAnchor && !keepConnectedAnchor)
         {
-            connectedAnchorValue = connected is null ? worldAnchor : connected.transform.InverseTransformPoint(worldAnchor);
+            connectedAnchorValue = connected is null ? worldAnchor : SimulatedLocal(connected, worldAnchor);
         }
-        var connectedWorld = connected is null ? connectedAnchorValue : connected.transform.TransformPoint(connectedAnchorValue);
-        var worldAxis = Vector3.Normalize(transform.TransformDirection(axisValue));
+        var connectedWorld = connected is null ? connectedAnchorValue : SimulatedPoint(connected, connectedAnchorValue);
+        var worldAxis = Vector3.Normalize(Vector3.Transform(axisValue * transform.lossyScale, body.rotation));
         own = body;
         Create(world, b1, b2, worldAnchor, connectedWorld, worldAxis, constraints);
         ScaleSoftness(b1, b2);

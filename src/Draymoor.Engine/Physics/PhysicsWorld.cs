@@ -393,9 +393,19 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
         ApplyMaterial(body, rb.Colliders.Count > 0 ? rb.Colliders[0].sharedMaterial : null);
         UpdateMass(rb);
-        body.Position = (origin + Vector3.Transform(com, rot)).ToJ();
-        body.Orientation = rot.ToJ();
+        // A smoothed body is drawn behind where it is simulated: it stays where it is simulated unless it was moved by hand.
+        var moved = origin != rb.WrittenPosition || rot != rb.WrittenRotation;
+        var (at, turned) = moved ? (origin, rot) : (rb.CurrentPosition, rb.CurrentRotation);
+        body.Position = (at + Vector3.Transform(com, turned)).ToJ();
+        body.Orientation = turned.ToJ();
         scratchShapes.Clear();
+        foreach (var joint in joints.ToArray())
+        {
+            if (joint.Involves(rb))
+            {
+                joint.BodyRebuilt();
+            }
+        }
     }
 
     private static Vector3 SolidCentre(List<RigidBodyShape> shapes)

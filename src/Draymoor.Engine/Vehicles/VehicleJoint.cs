@@ -28,7 +28,7 @@ public sealed class VehicleJoint : Joint
         }
     }
 
-    /// <summary>World-space distance between the two anchor points now.</summary>
+    /// <summary>World-space distance between the two anchor points as the bodies are simulated now.</summary>
     public float separation
     {
         get
@@ -38,8 +38,8 @@ public sealed class VehicleJoint : Joint
             {
                 return 0f;
             }
-            var a = transform.TransformPoint(anchor);
-            var b = connectedBody == null ? connectedAnchor : connectedBody.transform.TransformPoint(connectedAnchor);
+            var a = own.position + Vector3.Transform(anchor, own.rotation);
+            var b = connectedBody == null ? connectedAnchor : connectedBody.position + Vector3.Transform(connectedAnchor, connectedBody.rotation);
             return Vector3.Distance(a, b);
         }
     }

@@ -155,7 +155,30 @@ public sealed partial class ParkTrailer : Component
         if (Prefs.CurrentJob is { OwnedTrailer: true })
         {
             Finish();
+            return;
         }
+        // A company trailer is left here: braked, uncoupled a second later, and the job settles once it is detached.
+        if (SceneItemHolder.truckInput is { } input)
+        {
+            input.trailerBrake = true;
+        }
+        if (FindObjectOfType<TrailerController>() is { } t)
+        {
+            t.completeJob = true;
+            t.deliveryZone = this;
+        }
+        StartCoroutine(DetachTrailer());
+    }
+
+    /// <summary>Waits a second, puts the parking guide away and uncouples the trailer.</summary>
+    public System.Collections.IEnumerator DetachTrailer()
+    {
+        yield return new WaitForSeconds(1f);
+        if (GameObject.Find("UI")?.transform.Find("Job/Park") is { } park)
+        {
+            Destroy(park.gameObject);
+        }
+        FindObjectOfType<TrailerController>()?.UserDisconnect();
     }
 
     /// <summary>The outer zone's skip: a loading bay loads, a delivery point completes without parking.</summary>

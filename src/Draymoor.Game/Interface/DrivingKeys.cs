@@ -87,6 +87,14 @@ public sealed class DrivingKeys : Component
         {
             buttons.LiftAxle();
         }
+        if (Input.GetKeyDown(KeyCode.T))
+        {
+            buttons.CoupleKey();
+        }
+        if (Input.GetKeyDown(KeyCode.F10))
+        {
+            buttons.photoModeOpCl();
+        }
     }
 
     /// <summary>A key of a side-panel switch does nothing while that switch is locked (power mode with the manual gearbox).</summary>

@@ -137,7 +137,7 @@ public sealed partial class UIButtons : Component
 
     private Transform? Find(string path) => transform.Find(path);
 
-    private void SetInteractable(string path, bool on)
+    public void SetInteractable(string path, bool on)
     {
         var b = Find(path)?.gameObject.GetComponent<Selectable>();
         if (b != null)

@@ -16,6 +16,7 @@ public static class MainScene
 
     public static void Build()
     {
+        StoredRanges.NewDrive();
         if (MapContent.Layout is null)
         {
             // Without a map there is nothing to drive on: the player is told instead of dropped into the void.

@@ -34,6 +34,9 @@ public static class SceneItemHolder
     /// <summary>The truck's lamp material.</summary>
     public static Material? lightsMaterial;
 
+    /// <summary>The live trailer's controller; null when no trailer is in the scene.</summary>
+    public static TrailerController? trailer;
+
     /// <summary>The trailer's lamp material.</summary>
     public static Material? lightsTrailerMaterial;
 

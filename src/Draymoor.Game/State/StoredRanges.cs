@@ -98,6 +98,15 @@ public static class StoredRanges
         return fallback;
     }
 
+    /// <summary>A new drive reports each bad value once again: the player may have mended the store in between.</summary>
+    public static void NewDrive()
+    {
+        lock (Reported)
+        {
+            Reported.Clear();
+        }
+    }
+
     private static void Log(string what, string value, string outcome = "is out of range and was read as the default")
     {
         lock (Reported)

@@ -109,6 +109,11 @@ public sealed partial class TrailerController
             copy.name = "Sound";
             copy.transform.localPosition = new Vector3(0f, 0f, -7f);
         }
+        // A trailer saved coupled is coupled again at once, its legs already up.
+        if (job is { IsConnected: true } || Prefs.OwnableTrailerConnected)
+        {
+            Connect();
+        }
         if (controller != null)
         {
             controller.maxBrakeZposTrailer = length > 0f && length < 20f ? -10f / length : 0f;

@@ -145,4 +145,57 @@ public sealed class JointTests : PhysicsFixture
         Assert.True(Roll(free.Trailer) > 0.1f, $"free roll {Roll(free.Trailer)}");
         Assert.True(Roll(locked.Trailer) < 0.01f, $"locked roll {Roll(locked.Trailer)}");
     }
+
+    /// <summary>A tractor and a trailer rolling along at 10 m/s, drawn smoothed, the trailer's king pin on the tractor's hitch.</summary>
+    private static (Rigidbody Tractor, Rigidbody Trailer, VehicleJoint Coupling) Rolling()
+    {
+        var tractor = Box("Tractor", new Vector3(0f, 1f, 0f), mass: 8000f, size: new Vector3(2.5f, 1f, 6f));
+        var trailer = Box("Trailer", new Vector3(0f, 1.5f, -7f), mass: 10000f, size: new Vector3(2.5f, 1f, 10f));
+        foreach (var rb in new[] { tractor, trailer })
+        {
+            rb.useGravity = false;
+            rb.interpolation = RigidbodyInterpolation.Interpolate;
+            rb.velocity = new Vector3(0f, 0f, 10f);
+        }
+        var joint = trailer.gameObject.AddComponent<VehicleJoint>();
+        joint.autoConfigureConnectedAnchor = false;
+        joint.anchor = new Vector3(0f, -0.5f, 5f);
+        joint.connectedAnchor = new Vector3(0f, 0f, -2f);
+        joint.axis = Vector3.UnitZ;
+        joint.enabled = false;
+        joint.connectedBody = tractor;
+        return (tractor, trailer, joint);
+    }
+
+    private static float Gap(Rigidbody tractor, Rigidbody trailer) => Vector3.Distance(
+        trailer.position + Vector3.Transform(new Vector3(0f, -0.5f, 5f), trailer.rotation),
+        tractor.position + Vector3.Transform(new Vector3(0f, 0f, -2f), tractor.rotation));
+
+    [Fact]
+    public void A_coupling_made_while_the_bodies_are_drawn_behind_their_simulation_joins_the_real_points()
+    {
+        var (tractor, trailer, coupling) = Rolling();
+        // Frames that end between physics steps leave both bodies drawn up to a step behind where they are simulated.
+        Frames(3, 0.03f);
+        coupling.enabled = true;
+        tractor.AddTorque(new Vector3(0f, 40000f, 0f), ForceMode.Impulse);
+        Frames(40, 0.03f);
+        Assert.True(Gap(tractor, trailer) < 0.005f, $"the coupling holds {Gap(tractor, trailer)} m apart");
+        Assert.Equal(Gap(tractor, trailer), coupling.separation, 1e-4f);
+    }
+
+    [Fact]
+    public void A_body_that_gains_a_collider_keeps_its_coupling_on_the_same_points()
+    {
+        var (tractor, trailer, coupling) = Rolling();
+        coupling.enabled = true;
+        Steps(5);
+        // The new box moves the trailer's centre of mass four metres back; the king pin must stay where it is on the body.
+        var tail = new GameObject("Tail", trailer.transform);
+        tail.transform.localPosition = new Vector3(0f, 0f, -8f);
+        tail.AddComponent<BoxCollider>().size = new Vector3(2.5f, 1f, 6f);
+        tractor.AddTorque(new Vector3(0f, 40000f, 0f), ForceMode.Impulse);
+        Steps(40);
+        Assert.True(Gap(tractor, trailer) < 0.005f, $"the coupling holds {Gap(tractor, trailer)} m apart");
+    }
 }

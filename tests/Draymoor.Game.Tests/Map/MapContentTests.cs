@@ -143,4 +143,18 @@ public sealed class MapContentTests : IDisposable
             Directory.Delete(root, true);
         }
     }
+
+    /// <summary>
+    /// Once the engine has dropped the map's registrations, the last layout no longer judges where a vehicle may stand:
+    /// a yard scene built after the driving scene must not have its truck thrown to a lane of a map that is gone.
+    /// </summary>
+    [Fact]
+    public void AMapTheEngineHasDroppedNoLongerJudgesWhereAVehicleStands()
+    {
+        Assert.True(MapContent.Register());
+        Assert.NotNull(MapContent.Layout);
+        PlayerLoop.Reset();
+        Assert.Null(MapContent.Layout);
+        Assert.True(MainInit.IsUsablePose(new System.Numerics.Vector3(0f, 0.6f, 0f), System.Numerics.Quaternion.Identity, System.Numerics.Vector3.Zero));
+    }
 }

@@ -50,7 +50,7 @@ public sealed class StoredIdTests : IDisposable
     [MemberData(nameof(HostileIds))]
     public void AHostileStoredIdReadsAsNoneAndTheCareerIsKept(string what, int hostile)
     {
-        WelcomePlaceholder.Play();
+        FirstDrive.Start();
         PlayerLoop.RunFrame(Frame);
         var truckId = Prefs.CurrentTruck;
         Assert.NotEqual(0, truckId);

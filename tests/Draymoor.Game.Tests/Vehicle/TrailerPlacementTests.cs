@@ -97,7 +97,7 @@ public sealed class TrailerPlacementTests : IDisposable
     public void AStoredTrailerPoseOffTheMapIsNeverUsedAndTheTrailerStandsAtItsSpawnPoint(string attack, string position, string rotation)
     {
         GameSetup.Register();
-        WelcomePlaceholder.Play();
+        FirstDrive.Start();
         PlayerLoop.RunFrame(Frame);
         Prefs.CurrentCity = "";
         Prefs.CurrentJob = Job();
@@ -128,7 +128,7 @@ public sealed class TrailerPlacementTests : IDisposable
     public void ATrailerUnderTheGroundOrOffTheMapIsNotSaved()
     {
         GameSetup.Register();
-        WelcomePlaceholder.Play();
+        FirstDrive.Start();
         PlayerLoop.RunFrame(Frame);
         Prefs.CurrentCity = "";
         Prefs.CurrentJob = Job();

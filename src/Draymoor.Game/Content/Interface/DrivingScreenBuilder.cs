@@ -220,6 +220,7 @@ public static class DrivingScreenBuilder
             ("PowerMode", "PowerMode", buttons.PowerMode),
             ("DiffLock", "DiffLock", buttons.DifferentialLock),
             ("LiftAxle", "LiftAxle", buttons.LiftAxle),
+            ("DetachTrailer", "DetachTrailer", buttons.DisconnectTrailer),
         ];
         for (var i = 0; i < items.Length; i++)
         {
@@ -240,14 +241,58 @@ public static class DrivingScreenBuilder
             {
                 buttons.diffLock = Switch(key);
             }
+            else if (name == "DetachTrailer")
+            {
+                // Only a coupled trailer makes it usable.
+                key.gameObject.GetComponent<Button>()!.interactable = false;
+            }
         }
+        BuildMediaButtons(p, buttons);
         panel.gameObject.SetActive(false);
+    }
+
+    /// <summary>Play or pause, previous and next of the music source; hidden until a music player exists.</summary>
+    private static void BuildMediaButtons(Transform panel, UIButtons buttons)
+    {
+        var radio = UIBuilder.Rect(panel, "RadioPanel");
+        UIBuilder.Place(radio, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-300f, 670f), new Vector2(300f, 90f), new Vector2(1f, 0f));
+        var items = (ValueTuple<string, string, float, Action>[])
+        [
+            ("radioPrevious", "\u23EE", 0f, buttons.SetRadioPrevious),
+            ("radioStop", "", 104f, buttons.SetRadioStop),
+            ("radioNext", "\u23ED", 208f, buttons.SetRadioNext),
+        ];
+        foreach (var (name, caption, x, action) in items)
+        {
+            var key = Key(radio.transform, name, caption, new Vector2(x, 0f), new Vector2(92f, 90f), 34);
+            key.gameObject.AddComponent<Button>().onClick.AddListener(action);
+            if (name == "radioStop")
+            {
+                foreach (var (icon, glyph) in (ValueTuple<string, string>[])[("play", "\u25B6"), ("pause", "II")])
+                {
+                    var label = UIBuilder.Label(key.transform, icon, glyph, 34, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
+                    label.rectTransform.Stretch();
+                }
+            }
+        }
+        buttons.ikonSet();
+        radio.gameObject.SetActive(UIButtons.MusicPlayer() != null);
+    }
+
+    /// <summary>The couple button, offered while the truck's hitch is near the trailer's kingpin.</summary>
+    private static void BuildCoupleButton(Transform other, UIButtons buttons)
+    {
+        var couple = Key(other, "ConnectTrailer", Localisation.Get("ConnectTrailer"), new Vector2(0f, 180f), new Vector2(360f, 90f), 30, new Vector2(0.5f, 0f));
+        couple.rectTransform.pivot = new Vector2(0.5f, 0f);
+        couple.gameObject.AddComponent<Button>().onClick.AddListener(buttons.ConnectTrailer);
+        couple.gameObject.SetActive(false);
     }
 
     private static void BuildMidButtons(Transform ui, UIButtons buttons)
     {
         var other = UIBuilder.Rect(ui, "Other");
         other.Stretch();
+        BuildCoupleButton(other.transform, buttons);
         var mid = UIBuilder.Rect(other.transform, "MidButtons");
         UIBuilder.Place(mid, Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(-1520f, 0f), new Vector2(0.5f, 0f));
         mid.offsetMin = new Vector2(MidButtonsMargin, 0f);
@@ -263,7 +308,7 @@ public static class DrivingScreenBuilder
         };
         var camera = Key(mid.transform, "Camera", "\u25CE", new Vector2(83f, 47f), new Vector2(84f, 70f), 38, new Vector2(0.5f, 0f));
         camera.rectTransform.pivot = new Vector2(0.5f, 0.5f);
-        camera.gameObject.AddComponent<Button>().onClick.AddListener(() => SceneItemHolder.cameraController?.NextCameraMode());
+        camera.gameObject.AddComponent<Button>().onClick.AddListener(buttons.CameraClick);
         foreach (var (name, x) in (ValueTuple<string, float>[])[("Split", -80f), ("Split1", 4f)])
         {
             var split = UIBuilder.Image(mid.transform, name, DashLook.Rim, 1f);

@@ -7,8 +7,17 @@ namespace Draymoor.Game.Content.Map;
 /// </summary>
 public static class MapContent
 {
-    /// <summary>The layout last registered; null when the shipped description could not be laid out.</summary>
-    public static MapLayout? Layout { get; private set; }
+    private static MapLayout? registered;
+
+    /// <summary>
+    /// The layout last registered; null when the shipped description could not be laid out, and null again once the
+    /// engine has dropped the map's registrations, so nothing judges a world by a map that is no longer there.
+    /// </summary>
+    public static MapLayout? Layout
+    {
+        get => registered != null && Templates.Has(MapAddresses.LoadMap) ? registered : null;
+        private set => registered = value;
+    }
 
     /// <summary>The map file that could not be used when the description could not be laid out, for the player to be told.</summary>
     public static string? BrokenFile { get; private set; }

@@ -20,35 +20,44 @@ public sealed partial class TrailerBuilder
 
     /// <summary>
     /// The trailer's own running gear: a wheel collider on every drawn wheel, a vehicle controller without an
-    /// engine that brakes on every axle, the coupling joint (off until the truck couples) and the trailer controller.
+    /// engine that brakes on every axle and leans on the kingpin, the coupling joint (off until the truck couples)
+    /// and the trailer controller.
     /// </summary>
     private void BuildVehicle(Transform root)
     {
         var vehicle = root.gameObject.AddComponent<VehicleController>();
         vehicle.hasEngine = false;
-        vehicle.supportPoint = root.Find("Pivots/Anchor");
+        vehicle.engineRunningAtStart = false;
+        var kingpin = root.Find("Pivots/Anchor")!;
+        vehicle.supportPoint = kingpin;
         var colliders = root.Find("Wheels/Colliders")!;
         for (var i = 0; i < shape.AxleZ.Count; i++)
         {
             var name = "Axle" + (i + 1);
+            var steers = shape.SelfSteering && i < shape.AxleZ.Count / 2;
             vehicle.axles.Add(new VehicleAxle
             {
                 left = Wheel(colliders.Find(name + "/Left")!),
                 right = Wheel(colliders.Find(name + "/Right")!),
                 leftVisual = root.Find("Wheels/" + name + "/Left"),
                 rightVisual = root.Find("Wheels/" + name + "/Right"),
+                steeringMode = steers ? AxleSteering.Steered : AxleSteering.NotSteered,
                 handbrake = true,
                 brakeBalance = 1f,
             });
         }
+        vehicle.maxSteerAngle = 20f;
         vehicle.brakes.maxBrakeTorque = 6000f;
         vehicle.brakes.handbrakeTorque = 14000f;
         vehicle.inertia.chassisDimensions = new Vector3(TrailerShape.Width, shape.Top, shape.Length);
+        ModelKit.Node(root, "RollingFriction").gameObject.AddComponent<RollingFriction>();
+
         var joint = root.gameObject.AddComponent<VehicleJoint>();
         joint.autoConfigureConnectedAnchor = false;
-        joint.anchor = root.Find("Pivots/Anchor")!.localPosition;
+        joint.anchor = ModelKit.ModelSpace(kingpin);
         joint.axis = Vector3.UnitZ;
         joint.enabled = false;
+
         var controller = root.gameObject.AddComponent<TrailerController>();
         controller.ColorMaterial = palette.Paint;
         controller.Colors = [.. JobColors];

@@ -1,0 +1,178 @@
+using System.Collections;
+
+namespace Draymoor.Game;
+
+public sealed partial class TrailerController
+{
+    private const string NavigationPath = "Map/NavigationPath";
+
+    public Transform? navStartPoint;
+    public Transform? navMidPoint;
+    public Transform? navEndPoint;
+
+    /// <summary>The areas of a place under "Map/Areas": under "Cities" for a place that is not a job area of its own.</summary>
+    private static Transform? PlaceAreas(string place, string? from = null)
+    {
+        var prefix = int.Parse(GameTools.CityInquiry(from ?? place), System.Globalization.CultureInfo.InvariantCulture) < 0 ? "Cities/" : "";
+        return GameObject.Find("Map")?.transform.Find("Areas/" + prefix + place);
+    }
+
+    /// <summary>Shows (or hides) the job's delivery point once the trailer is coupled in its destination.</summary>
+    private static void ShowDeliveryPoint(bool show)
+    {
+        var place = Prefs.CurrentCity;
+        if (Prefs.CurrentJob is not { } job || place.Length == 0 || job.To != place)
+        {
+            return;
+        }
+        var area = PlaceAreas(place)?.Find("JobDeliver/" + job.DeliverArea);
+        if (area == null)
+        {
+            return;
+        }
+        var point = area.Find(job.DeliverPoint.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        point?.gameObject.SetActive(show);
+        if (show)
+        {
+            area.gameObject.SetActive(true);
+        }
+    }
+
+    /// <summary>Shows or hides the job's route and redraws the route lines.</summary>
+    private static void ShowRoute(bool show)
+    {
+        GameObject.Find("Map")?.transform.Find("NavigationPath")?.gameObject.SetActive(show);
+    }
+
+    /// <summary>The line to the trailer (show) or the job's route (hide).</summary>
+    public void ShowConnectNavigation(bool show)
+    {
+        showNav = show;
+        // Only a route that is shown now is put back: one hidden on purpose stays hidden.
+        if (GameObject.Find(NavigationPath) is { } route)
+        {
+            route.SetActive(!showNav);
+        }
+        var nav = GameObject.Find("Misc")?.transform.Find("UIRender/TrailerNav");
+        nav?.gameObject.SetActive(showNav);
+        navEndPoint ??= nav?.Find("Spline/CP0002");
+        navStartPoint ??= nav?.Find("Spline/CP0000");
+        navMidPoint ??= nav?.Find("Spline/CP0001");
+        if (navEndPoint != null)
+        {
+            navEndPoint.position = transform.position;
+        }
+    }
+
+    /// <summary>Aims the navigation line at the trailer or at the loading bay.</summary>
+    public void SetNavPoints(bool toTrailer)
+    {
+        if (navEndPoint == null || navStartPoint == null || navMidPoint == null || truckTransform == null)
+        {
+            return;
+        }
+        var end = toTrailer || loadArea == null ? transform.position : loadArea.position;
+        navEndPoint.position = end;
+        navStartPoint.position = truckTransform.position;
+        navMidPoint.position = (navStartPoint.position + end) / 2f;
+        StartCoroutine(SetEndPointLater(end));
+    }
+
+    private IEnumerator SetEndPointLater(Vector3 end)
+    {
+        yield return new WaitForSeconds(1f);
+        if (navEndPoint != null)
+        {
+            navEndPoint.position = end;
+        }
+    }
+
+    private void RefreshNavigation()
+    {
+        if (!showNav || navStartPoint == null || navMidPoint == null || navEndPoint == null || truckTransform == null)
+        {
+            return;
+        }
+        stime += Time.deltaTime;
+        if (stime < 0.3f)
+        {
+            return;
+        }
+        stime = 0f;
+        navStartPoint.position = truckTransform.position - 5f * truckTransform.forward;
+        navMidPoint.position = (navStartPoint.position + navEndPoint.position) / 2f + 5f * Vector3.UnitY - 5f * Vector3.UnitX;
+    }
+
+    /// <summary>Picks a loading bay of the job's start area and shows only it, retrying each second until the areas exist.</summary>
+    public void SetLoadArea()
+    {
+        if (!areasLoaded)
+        {
+            StartCoroutine(TrySetLoadArea());
+            return;
+        }
+        if (Prefs.CurrentJob is not { } job)
+        {
+            return;
+        }
+        var areas = PlaceAreas(Prefs.CurrentCity, job.From ?? Prefs.CurrentCity);
+        var start = job.StartArea.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var spawns = areas?.Find("TrailerSpawn/" + start);
+        var deliver = areas?.Find("JobDeliver");
+        if (areas == null || spawns == null || deliver == null)
+        {
+            return;
+        }
+        // The first and the last child of a group are not bays; with fewer than three children the first bay is taken.
+        var n = spawns.childCount > 3 ? GameRandom.Range(1, spawns.childCount - 1) : 1;
+        loadArea = spawns.Find(n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        deliver.gameObject.SetActive(true);
+        foreach (var child in deliver.Children)
+        {
+            child.gameObject.SetActive(child.name == start);
+        }
+        if (deliver.Find(start) is { } group)
+        {
+            foreach (var child in group.Children)
+            {
+                child.gameObject.SetActive(child.name == "DeliveryArea" || child.name == n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
+            group.gameObject.SetActive(true);
+        }
+        areas.Find("TrailerSpawn")?.gameObject.SetActive(false);
+        if (job.CargoLoaded)
+        {
+            return;
+        }
+        ShowConnectNavigation(true);
+        SetNavPoints(false);
+        Buttons()?._ShowMessage(Localisation.Get("FlwNvgLoadCrg"));
+    }
+
+    private IEnumerator TrySetLoadArea()
+    {
+        yield return new WaitForSeconds(1f);
+        SetLoadArea();
+    }
+
+    /// <summary>Puts the destination's delivery areas away and its trailer spawns back.</summary>
+    public void DeliverAreaHide()
+    {
+        var place = Prefs.CurrentCity;
+        if (place.Length == 0 || PlaceAreas(place) is not { } areas)
+        {
+            return;
+        }
+        if (areas.Find("TrailerSpawn") is { } spawns)
+        {
+            spawns.gameObject.SetActive(true);
+            if (areas.Find("JobDeliver") is { } deliver)
+            {
+                foreach (var child in deliver.Children)
+                {
+                    child.gameObject.SetActive(false);
+                }
+            }
+        }
+    }
+}
