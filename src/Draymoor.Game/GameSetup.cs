@@ -18,6 +18,7 @@ public static class GameSetup
         SoundTemplates.Register(ModelLibrary.RegisterAll());
         MapContent.Register();
         EnvironmentSoundTemplates.Register();
+        Content.Interface.JobBoardBuilder.Register();
         UISystem.Install();
         ScriptedInput.Driver = new PlayerDrive();
         ScriptedInput.ValueReader = Prefs.ReadStored;
