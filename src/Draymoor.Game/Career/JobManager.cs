@@ -62,6 +62,9 @@ public sealed partial class JobManager : Component
     private Pause? pause;
     private bool started;
 
+    /// <summary>The list as generated, which sorting never re-orders.</summary>
+    private List<Job> generationOrder = [];
+
     /// <summary>
     /// Opens a fresh board as the pause menu's child "GetJob", hiding the menu's page "Main" but its
     /// "Header". Only in a city; null elsewhere or without the template.
@@ -145,6 +148,7 @@ public sealed partial class JobManager : Component
                 pause._availableJobs = availableJobs;
             }
         }
+        generationOrder = availableJobs;
         CountJobs();
         if (jobCount > 0)
         {
@@ -375,7 +379,7 @@ public sealed partial class JobManager : Component
         4 => [.. availableJobs.OrderBy(j => j.Km)],
         5 => [.. availableJobs.OrderByDescending(j => j.CargoWeight)],
         6 => [.. availableJobs.OrderBy(j => j.CargoWeight)],
-        _ => pause?._availableJobs ?? availableJobs,
+        _ => pause?._availableJobs ?? generationOrder,
     };
 
     /// <summary>Selects a job: its row lights up, the map shows its route and the details its cargo.</summary>
@@ -422,6 +426,7 @@ public sealed partial class JobManager : Component
         {
             pause._availableJobs = availableJobs;
         }
+        generationOrder = availableJobs;
         CountJobs();
         Find<Dropdown>(OrderByPath)?.SetValueWithoutNotify(0);
         Find<Dropdown>(OrderByPath)?.RefreshShownValue();
