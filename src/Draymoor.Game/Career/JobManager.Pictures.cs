@@ -54,12 +54,13 @@ public sealed partial class JobManager
         var camera = cameraObject.AddComponent<Camera>();
         camera.cullingMask = 1 << PictureLayer;
         camera.clearFlags = CameraClearFlags.SolidColor;
-        camera.backgroundColor = new Color(0f, 0f, 0f, 0f);
-        camera.fieldOfView = 30f;
+        camera.backgroundColor = new Color(0.78f, 0.82f, 0.86f, 1f);
+        camera.fieldOfView = 13f;
         camera.depth = -10f;
         camera.enabled = false;
-        cameraObject.transform.position = RenderSetUpPosition + new Vector3(-22f, 9f, 26f);
-        cameraObject.transform.LookAt(RenderSetUpPosition + new Vector3(0f, 1.8f, 2f));
+        // A three-quarter view from ahead: a longer trailer stands farther back and so fills the same picture.
+        cameraObject.transform.position = RenderSetUpPosition + new Vector3(-15f, 7f, 62f);
+        cameraObject.transform.LookAt(RenderSetUpPosition + new Vector3(0f, 1.6f, 19f));
         var writer = cameraObject.AddComponent<HiResScreenShots>();
         writer.isTrailer = true;
         writer.resWidth = 600;

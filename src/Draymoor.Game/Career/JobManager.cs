@@ -402,6 +402,8 @@ public sealed partial class JobManager : Component
         if (Find<RawImage>(TrailerImagePath) is { } picture)
         {
             picture.texture = hasOwnedTrailer ? ownedTrailerImage : texture;
+            // Without a picture yet the frame stays empty rather than a white block.
+            picture.enabled = picture.texture != null;
         }
         var job = availableJobs.FirstOrDefault(j => j.Id == id);
         if (job == null)

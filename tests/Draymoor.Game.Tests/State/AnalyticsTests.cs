@@ -24,6 +24,8 @@ public sealed class AnalyticsTests : IDisposable
         var warnings = new List<string>();
         void Keep(LogLevel level, string message) => warnings.Add(message);
         Debug.Logged += Keep;
+        var logPath = Analytics.For(PersistentData.Root).LogPath;
+        int before = File.Exists(logPath) ? File.ReadAllLines(logPath).Length : 0;
         try
         {
             var sender = new GameObject("UI").AddComponent<FirebaseDataSend>();
@@ -35,7 +37,8 @@ public sealed class AnalyticsTests : IDisposable
                 Thread.Sleep(1);
             }
             sender.FirebaseDataSend4("job_accepted", "from", "to", "trailer_name", "cargo_name", "Linz", "Munich", "Reefer", "Dairy");
-            var lines = File.ReadAllLines(sender.App!.LogPath);
+            var lines = File.ReadAllLines(sender.App!.LogPath).Skip(before).ToList();
+            Assert.Single(lines);
             Assert.DoesNotContain(lines, l => l.Contains("job_filter", StringComparison.Ordinal));
             Assert.Contains("[[\"from\",\"Linz\"],[\"to\",\"Munich\"],[\"trailer_name\",\"Reefer\"],[\"cargo_name\",\"Dairy\"]]", lines[^1], StringComparison.Ordinal);
         }

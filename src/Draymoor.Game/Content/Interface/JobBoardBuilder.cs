@@ -22,7 +22,7 @@ public static class JobBoardBuilder
         var board = root.transform;
         BuildList(board);
         BuildMap(board);
-        var close = UIBuilder.Button(board, "Close", "✕");
+        var close = UIBuilder.Button(board, "Close", "X");
         UIBuilder.Place(close, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-70f, -60f), new Vector2(90f, 80f));
         BuildSure(board);
         root.gameObject.AddComponent<JobManager>();
@@ -106,9 +106,9 @@ public static class JobBoardBuilder
     {
         var bar = UIBuilder.Rect(list, "Pagination");
         UIBuilder.Place(bar, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(700f, 70f));
-        var prev = UIBuilder.Button(bar.transform, "Prev", "‹");
+        var prev = UIBuilder.Button(bar.transform, "Prev", "<");
         UIBuilder.Place(prev, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(-20f, 0f), new Vector2(70f, 70f), new Vector2(1f, 0.5f));
-        var next = UIBuilder.Button(bar.transform, "Next", "›");
+        var next = UIBuilder.Button(bar.transform, "Next", ">");
         UIBuilder.Place(next, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(20f, 0f), new Vector2(70f, 70f), new Vector2(0f, 0.5f));
         var pages = UIBuilder.Rect(bar.transform, "Pages");
         pages.Stretch();

@@ -66,7 +66,7 @@ public static class JobCompleteBuilder
     private static void BuildDetail(Transform panel)
     {
         var detail = UIBuilder.Rect(panel, "Detail");
-        UIBuilder.Place(detail, new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0f, -20f), new Vector2(-120f, -460f));
+        UIBuilder.Place(detail, new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0f, -45f), new Vector2(-120f, -470f));
         var truck = UIBuilder.RawImage(detail.transform, "Truck", null);
         UIBuilder.Place(truck, new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(330f, 190f), new Vector2(0f, 1f));
         var trailer = UIBuilder.RawImage(detail.transform, "Trailer", null);
