@@ -1,34 +1,67 @@
+using System.Globalization;
+using Draymoor.Game.Content.Interface;
+using Draymoor.Game.Content.Map;
+
 namespace Draymoor.Game;
 
 /// <summary>
-/// The delivery result on "UI/Job/Complete": settles a delivered job once. It clears the current job and empties an
-/// owned trailer; the pay and the result panel come with the job road.
+/// The delivery result on "UI/Job/Complete": settles a delivered job once (pay less the damage and lateness
+/// penalties, experience and the level it reaches, statistics), removes the job's trailer or cargo and its
+/// route, and shows the panel whose experience bar counts up to the new total while the game is paused.
 /// </summary>
-public sealed class JobComplete : Component
+public sealed partial class JobComplete : Component
 {
     public const string ScenePath = "Job/Complete";
+    public const string JobPath = "Job";
+    public const float XpPerJob = 800f;
+    public const string RoutePath = "NavigationPath";
+
+    public RectTransform? panel;
+    public RectTransform? xpBar;
+    public RectTransform? xpTextRect;
+    public Text? currentXpText;
+    public float _income;
+    public float _totalPenalties;
+    public int currentLevel;
+    public int currentXpStart;
+    public int xpToLevelUp;
+    public float startXp;
+    public float newXp;
+    public float currentXp;
+    public float xpToAdd;
+    public float percentage;
+    public bool inLeft = true;
+    public float panelScale;
+    public bool barComplete;
 
     /// <summary>How many jobs this panel has settled; a job is settled once.</summary>
     public int completions;
 
-    /// <summary>The result panel of the scene, made under "UI" when the scene has none yet.</summary>
+    /// <summary>The result panel of the scene, built under "UI" when the scene has none yet.</summary>
     public static JobComplete? Find()
     {
-        var ui = GameObject.Find("UI");
+        var ui = GameObject.Find(DrivingScreenBuilder.Name);
         if (ui == null)
         {
             return null;
         }
-        var panel = ui.transform.Find(ScenePath);
-        if (panel == null)
+        var found = ui.transform.Find(ScenePath);
+        if (found == null)
         {
-            var job = ui.transform.Find("Job") ?? new GameObject("Job", ui.transform).transform;
-            panel = new GameObject("Complete", job).transform;
-            panel.gameObject.SetActive(false);
+            var job = ui.transform.Find(JobPath) ?? UIBuilder.Rect(ui.transform, JobPath).transform;
+            if (job.gameObject.GetComponent<RectTransform>() is { } rect)
+            {
+                rect.Stretch();
+            }
+            found = JobCompleteBuilder.Build(job).transform;
         }
-        return panel.gameObject.GetComponent<JobComplete>() ?? panel.gameObject.AddComponent<JobComplete>();
+        return found.gameObject.GetComponent<JobComplete>() ?? found.gameObject.AddComponent<JobComplete>();
     }
 
+    /// <summary>
+    /// Settles the current job and shows the panel. The job is taken off the profile before anything else,
+    /// so a second call, from another zone or a repeated press, finds nothing to pay.
+    /// </summary>
     public void Completed(bool skipped)
     {
         var job = Prefs.CurrentJob;
@@ -37,12 +70,242 @@ public sealed class JobComplete : Component
             Debug.LogWarning("A delivery was completed without a current job; nothing is settled");
             return;
         }
-        completions++;
-        gameObject.SetActive(true);
         Prefs.CurrentJob = null;
-        if (job.OwnedTrailer)
+        completions++;
+        barComplete = false;
+        SetUI(job);
+        var ui = GameObject.Find(DrivingScreenBuilder.Name)?.transform;
+        ui?.Find(GaugeClusterBuilder.Name)?.gameObject.GetComponent<UIHandler>()?.ShowHide(false);
+        if (ui?.Find(DrivingScreenBuilder.Controller)?.gameObject.GetComponent<RectTransform>() is { } controller)
         {
-            FindObjectOfType<TrailerController>()?.DestroyCargo();
+            controller.anchoredPosition = new Vector2(5000f, -5000f);
+        }
+        ui?.Find("Other")?.gameObject.SetActive(false);
+        SetPicture("Panel/Detail/Truck", GameTools.GetTruckImage(Prefs.CurrentTruck));
+        SetPicture("Panel/Detail/Trailer", job.OwnedTrailer
+            ? GameTools.GetOwnedTrailerImage(Prefs.CurrentTrailer)
+            : GameTools.GetTrailerImage(job.Trailer ?? "", job.VisibleCargo ? job.CargoPrefab : "", job.CargoColor, true));
+        if (transform.Find("Panel/RemovePenalty")?.gameObject.GetComponent<Button>() is { } video)
+        {
+            video.interactable = true;
+        }
+        gameObject.SetActive(true);
+        RemoveJobTrailer(job);
+        if (GameObject.Find(MapScene.Name)?.transform.Find(RoutePath) is { } route)
+        {
+            route.gameObject.SetActive(false);
+            Destroy(route.gameObject);
         }
     }
+
+    protected override void OnEnable() => Time.timeScale = 0f;
+
+    /// <summary>The settlement and the panel's texts: money, statistics and experience are stored here, once.</summary>
+    public void SetUI(JsonClasses.Job job)
+    {
+        panel ??= transform.Find("Panel")?.gameObject.GetComponent<RectTransform>();
+        xpBar ??= transform.Find("Panel/Xp/Bar")?.gameObject.GetComponent<RectTransform>();
+        currentXpText ??= transform.Find("Panel/Xp/Bar/Xp")?.gameObject.GetComponent<Text>();
+        xpTextRect ??= currentXpText?.rectTransform;
+        panelScale = 0f;
+        if (panel != null)
+        {
+            panel.transform.localScale = new Vector3(0f, 0f, 1f);
+        }
+        currentLevel = Prefs.Level;
+        float x = Prefs.Xp;
+        xpToAdd = XpPerJob;
+        startXp = currentXp = x;
+        newXp = x + XpPerJob;
+        Prefs.Xp = (int)newXp;
+        // The level is stored with the experience; the bar then only shows the levels already gained.
+        Prefs.Level = LevelFor(currentLevel, (int)newXp);
+        currentXpStart = GameTools.XpToLevelUp(currentLevel - 1);
+        xpToLevelUp = GameTools.XpToLevelUp(currentLevel);
+        SetText("Panel/Xp/Level", currentLevel.ToString(CultureInfo.CurrentCulture));
+        SetText("Panel/Xp/NextLevel", (currentLevel + 1).ToString(CultureInfo.CurrentCulture));
+        SetText("Panel/Xp/StartXp", GameTools.NumberStr(currentXpStart));
+        SetText("Panel/Xp/LvlUpXp", GameTools.NumberStr(xpToLevelUp));
+        if (currentXpText != null)
+        {
+            currentXpText.text = GameTools.NumberStr(currentXp);
+        }
+        FillBar();
+        var elapsed = TimeSpan.FromTicks(Math.Max(0L, Prefs.Time - job.StartTime));
+        var settlement = Settle(job.Income, Prefs.TrailerDamage, job.Time - elapsed.TotalHours);
+        _income = job.Income;
+        _totalPenalties = settlement.TotalPenalties;
+        SetText("Panel/Detail/Info/DrivenDistance/Value", job.Km.ToString(CultureInfo.CurrentCulture) + " " + Localisation.Get("Km"));
+        SetText("Panel/Detail/Info/TimeTaken/Value", TimeTaken(elapsed, Localisation.Get("ShortTime")));
+        SetText("Panel/Detail/Info/FuelConsumed/Value", FuelLitres(Prefs.JobFuel).ToString(CultureInfo.CurrentCulture) + " l");
+        SetText("Panel/Detail/Info/DamagePenalty/Value", settlement.DamagePenalty != 0f ? Penalty(settlement.DamagePenalty) : "-");
+        SetText("Panel/Detail/Info/TimePenalty/Value", settlement.Late ? Penalty(settlement.LatenessPenalty) : "-");
+        SetText("Panel/Detail/Info/Income/Value", GameTools.MoneyStr(settlement.Net));
+        Prefs.Balance += settlement.Net;
+        Prefs.TrailerDamage = 0f;
+        Prefs.JobFuel = 0f;
+        Prefs.CompletedJobs += 1;
+        Prefs.DistanceDriven += (int)job.Km;
+        Prefs.MoneyEarnt += settlement.Net;
+    }
+
+    protected override void Update()
+    {
+        if (barComplete)
+        {
+            return;
+        }
+        float step = Time.unscaledDeltaTime;
+        if (panelScale < 1f)
+        {
+            panelScale = Mathf.Lerp(panelScale, 1f, step * 5f);
+            if (panelScale > 0.99f)
+            {
+                panelScale = 1f;
+            }
+            if (panel != null)
+            {
+                panel.transform.localScale = new Vector3(panelScale, panelScale, 1f);
+            }
+            return;
+        }
+        float a = Mathf.Lerp(currentXp, newXp, step * 0.8f);
+        if (MathF.Ceiling(a) >= newXp)
+        {
+            a = newXp;
+        }
+        currentXp = a;
+        if (currentXpText != null)
+        {
+            currentXpText.text = GameTools.NumberStr(MathF.Ceiling(a));
+        }
+        FillBar();
+        if (percentage >= 1f && currentLevel < Prefs.Level)
+        {
+            LevelUp();
+        }
+        if (currentXp >= newXp)
+        {
+            barComplete = true;
+        }
+    }
+
+    /// <summary>The bar shows the next of the levels the delivery has gained.</summary>
+    public void LevelUp()
+    {
+        currentLevel++;
+        currentXpStart = GameTools.XpToLevelUp(currentLevel - 1);
+        xpToLevelUp = GameTools.XpToLevelUp(currentLevel);
+        SetText("Panel/Xp/Level", currentLevel.ToString(CultureInfo.InvariantCulture));
+        SetText("Panel/Xp/NextLevel", (currentLevel + 1).ToString(CultureInfo.InvariantCulture));
+        SetText("Panel/Xp/StartXp", currentXpStart.ToString(CultureInfo.InvariantCulture));
+        SetText("Panel/Xp/LvlUpXp", xpToLevelUp.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The video of the panel: here the reward is given at once.</summary>
+    public void ShowAd() => RemovePenalties();
+
+    /// <summary>The video's reward: both penalties waived and a fifth of the income on top, counted as money earned.</summary>
+    public void RemovePenalties()
+    {
+        if (transform.Find("Panel/RemovePenalty")?.gameObject.GetComponent<Button>() is { interactable: false })
+        {
+            return;
+        }
+        SetText("Panel/Detail/Info/DamagePenalty/Value", "-");
+        SetText("Panel/Detail/Info/TimePenalty/Value", "-");
+        SetText("Panel/Detail/Info/Income/Value", GameTools.MoneyStr(_income + _income * 0.2f));
+        float reward = VideoReward(_income, _totalPenalties);
+        Prefs.Balance += reward;
+        Prefs.MoneyEarnt += reward;
+        if (transform.Find("Panel/RemovePenalty")?.gameObject.GetComponent<Button>() is { } video)
+        {
+            video.interactable = false;
+        }
+    }
+
+    /// <summary>Back to driving: the screen as it was, time running, and the job interface gone.</summary>
+    public void Continue()
+    {
+        var ui = GameObject.Find(DrivingScreenBuilder.Name)?.transform;
+        ui?.Find(GaugeClusterBuilder.Name)?.gameObject.GetComponent<UIHandler>()?.ShowHide(true);
+        if (ui?.Find(DrivingScreenBuilder.Controller)?.gameObject.GetComponent<RectTransform>() is { } controller)
+        {
+            controller.anchoredPosition = Vector2.Zero;
+        }
+        ui?.Find("Other")?.gameObject.SetActive(true);
+        Time.timeScale = 1f;
+        var job = transform.parent;
+        if (job != null)
+        {
+            job.gameObject.name += " (done)";
+            job.gameObject.SetActive(false);
+            Destroy(job.gameObject);
+        }
+    }
+
+    private void FillBar()
+    {
+        percentage = Math.Clamp((currentXp - currentXpStart) / (xpToLevelUp - currentXpStart), 0f, 1f);
+        if (xpBar != null)
+        {
+            xpBar.offsetMax = new Vector2(1152f * percentage - 1160f, xpBar.offsetMax.Y);
+        }
+        if (xpTextRect == null || currentXpText == null)
+        {
+            return;
+        }
+        if (percentage <= 0.5f && inLeft)
+        {
+            xpTextRect.anchoredPosition = new Vector2(61f, 0f);
+            currentXpText.alignment = TextAnchor.MiddleLeft;
+            currentXpText.color = Color.white;
+            inLeft = false;
+        }
+        else if (percentage > 0.5f && !inLeft)
+        {
+            xpTextRect.anchoredPosition = new Vector2(-66f, 0f);
+            currentXpText.alignment = TextAnchor.MiddleRight;
+            currentXpText.color = new Color(0f, 0.294f, 0.192f);
+            inLeft = true;
+        }
+    }
+
+    /// <summary>The job's trailer goes; an owned trailer stays, emptied of the delivered cargo.</summary>
+    private static void RemoveJobTrailer(JsonClasses.Job job)
+    {
+        var trailer = FindObjectsOfType<TrailerController>().FirstOrDefault(t => !t.isForSS);
+        if (trailer == null)
+        {
+            return;
+        }
+        if (job.OwnedTrailer)
+        {
+            trailer.DestroyCargo();
+            return;
+        }
+        SceneItemHolder.isTrailerConnected = false;
+        Prefs.LastTrailerPosition = "";
+        Prefs.LastTrailerRotation = "";
+        trailer.gameObject.SetActive(false);
+        Destroy(trailer.gameObject);
+    }
+
+    private void SetPicture(string path, Texture? texture)
+    {
+        if (transform.Find(path)?.gameObject.GetComponent<RawImage>() is { } image)
+        {
+            image.texture = texture;
+        }
+    }
+
+    private void SetText(string path, string text)
+    {
+        if (transform.Find(path)?.gameObject.GetComponent<Text>() is { } label)
+        {
+            label.text = text;
+        }
+    }
+
+    private static string Penalty(float amount) => "<color=red>- " + GameTools.MoneyStr(amount) + "</color>";
 }

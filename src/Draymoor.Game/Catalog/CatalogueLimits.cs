@@ -29,11 +29,25 @@ public static class CatalogueLimits
         TrailerList l => Entries(path, l.Trailer, "trailer", e => e.Name, e => e.Colors is < 0 or > 64 ? $"{e.Colors} colours"
             : (e.Cargo?.Count ?? 0) > MaxEntries ? "too many cargos"
             : e.Cargo?.FirstOrDefault(c => !In(c.Weight, 0f, MaxWeight) || c.Colors is < 0 or > 64) is { } c ? $"cargo \"{c.Name}\" weighs {c.Weight} with {c.Colors} colours" : null),
+        JobList j => Entries(path, j.Jobs, "routes from", e => e.From, e => (e.To?.Count ?? 0) > MaxEntries ? "too many destinations" : DropShortRoutes(path, e)),
         RoadMap r => CheckRoads(r.Scale, r.Nodes, r.Roads, "road map"),
         TerrainSpec t => CheckTerrain(t),
         PlaceList p => CheckPlaces(p),
         _ => null,
     };
+
+    /// <summary>
+    /// Drops the destinations of <paramref name="from"/> whose distance or pay the job's jitter could bring to
+    /// nothing or below, and those without time to drive them.
+    /// </summary>
+    private static string? DropShortRoutes(string path, Jobs from)
+    {
+        Entries(path, from.To, "destination", t => from.From + " to " + t.Name, t =>
+            t.Km + Draymoor.Game.JobManager.MinJitter < Draymoor.Game.JobManager.MinKm ? $"{t.Km} km is too short for a job"
+            : t.RealDistance / 9 + 5 * Draymoor.Game.JobManager.MinJitter <= 0 ? $"a pay distance of {t.RealDistance} is too short for a job"
+            : !In(t.Time, 0.01f, 1000f) ? $"{t.Time} hours to drive it" : null);
+        return null;
+    }
 
     private static string? CheckTruckData(string path, TruckData t)
     {

@@ -4,12 +4,7 @@ namespace Draymoor.Game;
 
 public sealed partial class Pause
 {
-    /// <summary>The job board's window, made under the menu as "GetJob".</summary>
-    public const string JobBoardTemplate = "UI/GetJob";
     public const string JobPromptPath = "Other/ShowJobs";
-
-    /// <summary>Abandoning a job costs two thirds of its pay.</summary>
-    public static float AbandonFee(float income) => income / 1.5f;
 
     /// <summary>false asks first, with the fee; true abandons at once. Without a job nothing happens.</summary>
     public void AbandonJob(bool sure)
@@ -21,14 +16,15 @@ public sealed partial class Pause
         }
         if (!sure)
         {
-            var fee = AbandonFee(job.Income);
+            var fee = JobComplete.AbandonFee(job);
             ShowMessage("CancelJob",
                 Localisation.Get("DoCancelJob") + "\r\n" + string.Format(Localisation.Get("CancelJobAbondonFee"), GameTools.MoneyStr(fee)),
                 "Main/Left/CurrentJob/TrailerImage",
                 () =>
                 {
+                    // Charged as money spent, even below zero.
+                    JobComplete.ChargeAbandonFee(job);
                     AbandonJob(true);
-                    Prefs.Balance -= fee;
                     UpdateBalance();
                     SetBackAction("default");
                 });
@@ -148,13 +144,13 @@ public sealed partial class Pause
 
     private void OpenJobBoard()
     {
-        if (!Templates.Has(JobBoardTemplate))
+        if (JobManager.Open(this) is not { } board)
         {
             return;
         }
-        ShowOnlyHeader();
-        var board = Create(JobBoardTemplate, transform, "GetJob").transform;
-        PlaceSecondToLast(board);
+        // An accepted job shows on the menu's job card at once.
+        board.onJobAccepted = SetJobInfo;
+        PlaceSecondToLast(board.transform);
     }
 
     /// <summary>The owned trailer stays coupled and is emptied: its cargo gives way to a fresh copy of its empty holders.</summary>

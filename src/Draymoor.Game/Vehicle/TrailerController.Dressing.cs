@@ -16,6 +16,9 @@ public sealed partial class TrailerController
     public Material? ColorMaterial;
     public Color[] Colors = [];
 
+    /// <summary>Sideways shift of the camera that takes this trailer's picture, metres.</summary>
+    public float thumnailLeft;
+
     public Trailer? trailerInfo;
 
     /// <summary>Each axle's template spring rate, before it is scaled by the weight carried.</summary>

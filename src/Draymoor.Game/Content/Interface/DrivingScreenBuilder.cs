@@ -34,6 +34,7 @@ public static class DrivingScreenBuilder
         // corners only move apart and nothing runs into the dials or off the screen.
         canvas.screenMatchMode = ScreenMatchMode.Expand;
         var ui = canvas.transform;
+        canvas.gameObject.AddComponent<FirebaseDataSend>();
         var buttons = BuildController(ui);
         // After the controls, so the gauges' own buttons lie above the orbit area under them and take their presses.
         var handler = GaugeClusterBuilder.Build(ui);

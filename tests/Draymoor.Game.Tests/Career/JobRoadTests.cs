@@ -1,0 +1,175 @@
+using System.Numerics;
+using Draymoor.Engine;
+using Draymoor.Game;
+using Draymoor.Game.Content.Map;
+
+namespace Draymoor.Game.Tests.Career;
+
+/// <summary>
+/// The job road on the real map: the job board in the start city, accepting a job whose trailer then stands at its
+/// start area, and a delivery that pays the settlement, stores experience and statistics and takes the trailer away.
+/// </summary>
+[Collection("Engine")]
+public sealed class JobRoadTests : IDisposable
+{
+    private const float Frame = 1f / 50f;
+
+    public JobRoadTests()
+    {
+        Reset();
+        GameSetup.Register();
+    }
+
+    public void Dispose() => Reset();
+
+    /// <summary>Main with the truck in its garage city, the city's areas streamed in and the analytics log ready.</summary>
+    private static string StartInCity()
+    {
+        FirstDrive.Start();
+        PlayerLoop.RunFrame(Frame);
+        var city = MainScene.StartCity()!;
+        var map = GameObject.Find(MapScene.Name)!.transform;
+        for (int i = 0; i < 600 && (Prefs.CurrentCity != city || map.Find(TrailerController.AreaPath(city, city) + "/TrailerSpawn") == null
+            || FirebaseDataSend.Find()?.App == null); i++)
+        {
+            PlayerLoop.RunFrame(Frame);
+        }
+        Assert.Equal(city, Prefs.CurrentCity);
+        return city;
+    }
+
+    private static JobManager OpenBoard()
+    {
+        var pause = Pause.Find()!;
+        pause.PauseGame(true);
+        var board = JobManager.Open(pause)!;
+        PlayerLoop.RunFrame(Frame);
+        return board;
+    }
+
+    [Fact]
+    public void AJobFromTheBoardIsAcceptedDeliveredAndPaidOnce()
+    {
+        var city = StartInCity();
+        var board = OpenBoard();
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(board.jobCount > 5, $"{board.jobCount} jobs in {city}");
+        Assert.All(board.availableJobs, j => Assert.Equal(city, j.From));
+        var rows = board.transform.Find(JobManager.JobsPath)!.Children.Where(r => !r.gameObject.IsDestroyed && r.gameObject.activeSelf).ToList();
+        Assert.Equal(3, rows.Count);
+        Assert.Equal(board.availableJobs[0].Id, board.selectedJob);
+
+        // Accepted as a player does: take the job, then yes.
+        board.transform.Find(JobManager.GetJobPath)!.gameObject.GetComponent<Button>()!.onClick.Invoke();
+        Assert.True(board.transform.Find(JobManager.SurePath)!.gameObject.activeSelf);
+        var chosen = board.availableJobs[0];
+        board.transform.Find(JobManager.SureYesPath)!.gameObject.GetComponent<Button>()!.onClick.Invoke();
+        PlayerLoop.RunFrame(Frame);
+
+        var job = Prefs.CurrentJob!;
+        Assert.Equal((chosen.Id, chosen.To, false, true), (job.Id, job.To, job.OwnedTrailer, job.CargoLoaded));
+        Assert.True(board.IsDestroyed);
+        var trailer = GameObject.FindObjectsOfType<TrailerController>().Single(t => !t.isForSS);
+        var area = GameObject.Find(MapScene.Name)!.transform.Find(TrailerController.AreaPath(city, city) + "/TrailerSpawn/" + job.StartArea)!;
+        var nearest = area.Children.Min(spot => Vector3.Distance(TrailerController.SpawnPose(spot, trailer.length).Item1, trailer.transform.position));
+        Assert.True(nearest < 1f, $"the trailer stands {nearest} m from the nearest spawn point of start area {job.StartArea}");
+        Assert.NotNull(GameObject.Find(MapScene.Name)!.transform.Find($"{MapScene.SpawnAreas}/{job.To}/JobDeliver/{job.DeliverArea}/{job.DeliverPoint}"));
+        var events = File.ReadAllLines(Path.Combine(PersistentData.Root, Analytics.Folder, Analytics.FileName));
+        Assert.Contains("\"job_accepted\"", events[^2], StringComparison.Ordinal);
+        Assert.Contains("\"job_filter\"", events[^1], StringComparison.Ordinal);
+        Assert.Contains("[\"select_job_filter\",\"Default\"]", events[^1], StringComparison.Ordinal);
+
+        Pause.Find()!.PauseGame(false);
+        PlayerLoop.RunFrame(Frame);
+        // An hour late with a fifth of the trailer damaged, delivered as the parking zone delivers.
+        Prefs.Time = job.StartTime + TimeSpan.FromHours(job.Time + 1f).Ticks;
+        Prefs.TrailerDamage = 0.2f;
+        var balance = Prefs.Balance;
+        var settlement = JobComplete.Settle(job.Income, 0.2f, -1.0);
+        var complete = JobComplete.Find()!;
+        complete.Completed(true);
+        complete.Completed(true);
+        PlayerLoop.RunFrame(Frame);
+
+        Assert.Equal(balance + settlement.Net, Prefs.Balance);
+        Assert.Equal(settlement.Net, Prefs.MoneyEarnt);
+        Assert.Equal((1, (int)job.Km, 800, 1), (Prefs.CompletedJobs, Prefs.DistanceDriven, Prefs.Xp, Prefs.Level));
+        Assert.Equal((0f, 0f), (Prefs.TrailerDamage, Prefs.JobFuel));
+        Assert.Null(Prefs.CurrentJob);
+        Assert.DoesNotContain(GameObject.FindObjectsOfType<TrailerController>(), t => !t.isForSS);
+        Assert.False(SceneItemHolder.isTrailerConnected);
+        Assert.True(complete.gameObject.activeInHierarchy);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(GameTools.MoneyStr(settlement.Net), Text(complete, "Panel/Detail/Info/Income/Value"));
+        Assert.Equal("<color=red>- " + GameTools.MoneyStr(settlement.LatenessPenalty) + "</color>", Text(complete, "Panel/Detail/Info/TimePenalty/Value"));
+
+        complete.Continue();
+        PlayerLoop.RunFrame(Frame);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Null(GameObject.Find("UI")!.transform.Find(JobComplete.JobPath));
+    }
+
+    [Fact]
+    public void TheLevelIsStoredWithTheExperienceAndTheBarOnlyShowsIt()
+    {
+        StartInCity();
+        Prefs.Xp = 500;
+        Prefs.CurrentJob = new JsonClasses.Job { From = "Linz", To = "Munich", Trailer = "Curtainsider", Income = 10000f, Time = 4f, StartTime = Prefs.Time, Km = 183f };
+        var complete = JobComplete.Find()!;
+        complete.Completed(true);
+        Assert.Equal((1300, 2), (Prefs.Xp, Prefs.Level));
+
+        for (int i = 0; i < 2000 && !complete.barComplete; i++)
+        {
+            PlayerLoop.RunFrame(Frame);
+        }
+        Assert.True(complete.barComplete);
+        Assert.Equal(("2", "3", "1000", "2200"), (Text(complete, "Panel/Xp/Level"), Text(complete, "Panel/Xp/NextLevel"), Text(complete, "Panel/Xp/StartXp"), Text(complete, "Panel/Xp/LvlUpXp")));
+        Assert.Equal(0.25f, complete.percentage, 3);
+        Assert.Equal(2, Prefs.Level);
+
+        // The video waives the penalties and adds a fifth of the income, to the balance and to the money earned, once.
+        var (balance, earned) = (Prefs.Balance, Prefs.MoneyEarnt);
+        complete.RemovePenalties();
+        complete.RemovePenalties();
+        Assert.Equal((balance + 2000f, earned + 2000f), (Prefs.Balance, Prefs.MoneyEarnt));
+        Assert.Equal(GameTools.MoneyStr(12000f), Text(complete, "Panel/Detail/Info/Income/Value"));
+    }
+
+    [Fact]
+    public void AJobWhoseYardsTheMapLacksIsNotStoredAndTheBoardStaysOpen()
+    {
+        StartInCity();
+        var board = OpenBoard();
+        board.availableJobs[0].To = "Atlantis";
+        board.selectedJob = board.availableJobs[0].Id;
+        board.CheckAd();
+        PlayerLoop.RunFrame(Frame);
+        Assert.Null(Prefs.CurrentJob);
+        Assert.False(board.IsDestroyed);
+        Assert.DoesNotContain(GameObject.FindObjectsOfType<TrailerController>(), t => !t.isForSS);
+        Assert.Equal(Localisation.Get("JobAreasMissing"), Text(board, JobManager.SureTextPath));
+    }
+
+    [Fact]
+    public void AbandoningAJobCountsItsFeeAsMoneySpent()
+    {
+        StartInCity();
+        var balance = Prefs.Balance;
+        var fee = JobComplete.ChargeAbandonFee(new JsonClasses.Job { Income = 3000f });
+        Assert.Equal(2000f, fee);
+        Assert.Equal((balance - 2000f, 2000f), (Prefs.Balance, Prefs.MoneySpent));
+    }
+
+    private static string Text(Component root, string path) => root.transform.Find(path)!.gameObject.GetComponent<Text>()!.text;
+
+    private static void Reset()
+    {
+        PlayerLoop.Reset();
+        PlayerPrefs.DeleteAll();
+        UISystem.Reset();
+        Input.Reset();
+        Localisation.Reset();
+        Time.timeScale = 1f;
+    }
+}
