@@ -11,7 +11,8 @@ public static class FirstCareer
     /// A first career with the store's defaults: a garage in the first start city of the catalogue and the
     /// default truck parked in it, where the first drive begins.
     /// </summary>
-    public static void Create()
+    /// <summary>Without a truck (<paramref name="withTruck"/> false) the new player buys the first one in the dealer.</summary>
+    public static void Create(bool withTruck = true)
     {
         var id = Prefs.NextProfileID;
         Prefs.ProfileIDs = StoredText.Id(id);
@@ -26,9 +27,14 @@ public static class FirstCareer
         if (garage != null)
         {
             Prefs.GarageIds = StoredText.Id(garage.ID);
-            Prefs.GarageDetails(garage.ID, new JsonClasses.Garage { Name = garage.City, Capacity = 2, Available = 1, MaxCapacity = garage.MaxCapacity });
+            Prefs.GarageDetails(garage.ID, new JsonClasses.Garage { Name = garage.City, Capacity = 2, Available = withTruck ? 1 : 0, MaxCapacity = garage.MaxCapacity });
             truck.GarageID = garage.ID;
             PlayerPrefs.SetInt(Prefs.ProfileKey(Prefs.StartGaragePrefix), garage.ID);
+        }
+        Prefs.IsProfileSet = true;
+        if (!withTruck)
+        {
+            return;
         }
         var truckId = Prefs.LastTruckID;
         Prefs.Trucks(truckId, truck);
