@@ -15,6 +15,7 @@ public static class GameSetup
         SceneManager.Register(StartScene, StartScreen.Build);
         SceneManager.Register(WelcomeScene, Draymoor.Game.WelcomeScene.Build);
         SceneManager.Register(MainScene.Name, MainScene.Build);
+        SceneManager.Register(ConfigureScene.Name, ConfigureScene.Build);
         SoundTemplates.Register(ModelLibrary.RegisterAll());
         MapContent.Register();
         EnvironmentSoundTemplates.Register();

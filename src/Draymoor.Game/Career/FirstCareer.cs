@@ -9,9 +9,10 @@ public static class FirstCareer
 {
     /// <summary>
     /// A first career with the store's defaults: a garage in the first start city of the catalogue and the
-    /// default truck parked in it, where the first drive begins.
+    /// default truck parked in it, where the first drive begins; without a truck (<paramref name="withTruck"/>
+    /// false) the new player buys the first one in the dealer.
     /// </summary>
-    public static void Create()
+    public static void Create(bool withTruck = true)
     {
         var id = Prefs.NextProfileID;
         Prefs.ProfileIDs = StoredText.Id(id);
@@ -25,8 +26,12 @@ public static class FirstCareer
         {
             Prefs.GarageIds = StoredText.Id(garage.ID);
             Prefs.GarageDetails(garage.ID, new JsonClasses.Garage { Name = garage.City, Capacity = 2, Available = 0, MaxCapacity = garage.MaxCapacity });
+            PlayerPrefs.SetInt(Prefs.ProfileKey(Prefs.StartGaragePrefix), garage.ID);
         }
-        GiveDefaultTruck();
+        if (withTruck)
+        {
+            GiveDefaultTruck();
+        }
         Prefs.IsProfileSet = true;
     }
 

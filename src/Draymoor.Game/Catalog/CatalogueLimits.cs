@@ -21,7 +21,8 @@ public static class CatalogueLimits
     {
         TruckData t => CheckTruckData(path, t),
         TruckList l => Entries(path, l.Truck, "brand", t => t.Brand, t => (t.Models?.Count ?? 0) > MaxEntries ? "too many models" :
-            t.Models?.FirstOrDefault(m => m.Year is < 1900 or > 2100 || !Price(m.Price)) is { } m ? $"model \"{m.Name}\" has year {m.Year} or price {m.Price}" : null),
+            t.Models?.FirstOrDefault(m => m.Year is < 1900 or > 2100 || !Price(m.Price)) is { } m ? $"model \"{m.Name}\" has year {m.Year} or price {m.Price}"
+            : t.Models?.FirstOrDefault(m => !Colour(m.Color)) is { } c ? $"model \"{c.Name}\" has no colour \"r,g,b\" (\"{c.Color}\")" : null),
         GarageList g => Entries(path, g.Garage, "garage", e => e.City, e =>
             e.ID is < 0 or > 1_000_000 ? $"id {e.ID}" : e.MaxCapacity is < 0 or > 100 ? $"capacity {e.MaxCapacity}" : !Price(e.Price) ? $"price {e.Price}" : null),
         OwnableTrailerList o => Entries(path, o.OwnableTrailer, "trailer", e => e.Name, e => Trailer(e.Axles, e.Weight, e.Price)
@@ -60,10 +61,12 @@ public static class CatalogueLimits
             : !In(e.Rpm, 300f, 5000f) ? $"{e.Rpm} rpm (300 to 5000)" : !Price(e.Price) ? $"price {e.Price}" : null);
         refused ??= Entries(path, t.GearBox, "gearbox", g => g.Name, g =>
             Ratios(g.Ratios, required: true) ?? Ratios(g.TrailerRatios, required: false)
+            ?? (!g.Ratios!.Any(r => r > 0f) ? "no forward gear" : null)
             ?? (g.MaxRpm is < 500 or > 6000 ? $"maximum {g.MaxRpm} rpm (500 to 6000)"
             : g.StartGear is < 0 or > 40 || g.TrailerStartGear is < 0 or > 40 ? $"start gear {g.StartGear} or {g.TrailerStartGear}"
             : !In(g.Differential, 0.5f, 20f) ? $"final drive {g.Differential} (0.5 to 20)" : !Price(g.Price) ? $"price {g.Price}" : null));
-        return refused ?? ((t.Chassis?.Count ?? 0) == 0 ? "it has no usable chassis" : null);
+        return refused ?? ((t.Chassis?.Count ?? 0) == 0 ? "it has no usable chassis"
+            : !t.Chassis!.Any(c => c.Name == "4x2") ? "it has no \"4x2\" chassis, on which the dealer first shows every model" : null);
     }
 
     private static string? Ratios(List<float>? ratios, bool required)
@@ -79,6 +82,10 @@ public static class CatalogueLimits
         var bad = ratios.FindIndex(r => !In(Math.Abs(r), 0.01f, 50f));
         return bad >= 0 ? $"gear ratio {ratios[bad]}" : null;
     }
+
+    /// <summary>A model's paint: three whole numbers 0 to 255 joined by ",".</summary>
+    private static bool Colour(string? text) =>
+        (text ?? "").Split(',') is { Length: 3 } parts && parts.All(p => byte.TryParse(p.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out _));
 
     private static string? Trailer(int axles, int weight, float price) =>
         axles is < 1 or > 8 ? $"axle count {axles} (1 to 8)" : weight is < 0 or > (int)MaxWeight ? $"weight {weight}" : !Price(price) ? $"price {price}" : null;

@@ -94,9 +94,9 @@ public sealed class WelcomeButtons : Component
             OpenCreate();
             return;
         }
-        // Until the truck dealer is built, a profile without a truck starts with the default one.
-        FirstCareer.GiveDefaultTruck();
-        Load(MainScene.Name);
+        // A profile without a truck buys its first one in the dealer.
+        ConfigureScene.ForNewTruck();
+        Load(ConfigureScene.Name);
     }
 
     public void LoadWelcome() => Load(GameSetup.WelcomeScene);

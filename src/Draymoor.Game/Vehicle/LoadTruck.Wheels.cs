@@ -12,7 +12,7 @@ public sealed partial class LoadTruck
     /// </summary>
     public void LoadWheels(List<WheelData> orgWheels)
     {
-        var stored = truckID != 0 ? Prefs.TruckWheels(truckID) : null;
+        var stored = shownWheels ?? (truckID != 0 ? Prefs.TruckWheels(truckID) : null);
         wheels = stored is { WheelData: not null } ? stored : new WheelsList { WheelData = orgWheels };
         var (front, rear) = FrontAndRear(wheels);
         if (front == null || rear == null)

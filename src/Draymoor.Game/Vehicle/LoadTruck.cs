@@ -23,7 +23,7 @@ public sealed partial class LoadTruck : Component
     public float cabinStartPos;
     public WheelsList wheels = new();
 
-    private bool IsShowroom => sceneName == GameSetup.WelcomeScene;
+    private bool IsShowroom => sceneName is GameSetup.WelcomeScene or ConfigureScene.Name;
 
     private string ModelPath => "Vehicle/Truck/" + jstrk.Brand + "/" + jstrk.Path;
 
@@ -52,13 +52,36 @@ public sealed partial class LoadTruck : Component
         return Build(pos, rot);
     }
 
+    /// <summary>
+    /// Builds a truck that is not stored yet (the dealer's current choice) from its records, dressed exactly as
+    /// the driven truck will be; the wheel sets are the given ones. Returns the built truck, or null.
+    /// </summary>
+    public GameObject? Show(JsonClasses.Truck record, JsonClasses.TruckDetail detail, JsonClasses.TruckGearBox gearbox, WheelsList wheelSets, Vector3 pos)
+    {
+        sceneName = SceneManager.GetActiveScene().name;
+        truckID = 0;
+        (jstrk, jstrkDetail, jstrkCondition, jstrkGearbox) = (record, detail, new JsonClasses.TruckCondition { Fuel = 1f, Health = 1f }, gearbox);
+        truck = null;
+        shownWheels = wheelSets;
+        try
+        {
+            return Build(pos, Quaternion.Identity) ? truck : null;
+        }
+        finally
+        {
+            shownWheels = null;
+        }
+    }
+
+    private WheelsList? shownWheels;
+
     private bool Build(Vector3 pos, Quaternion rot)
     {
         var controls = GameObject.Find(LoadSettings.ControllerPath)?.GetComponent<UIButtons>();
         controls?.truckHp = jstrkDetail.Hp;
         SceneItemHolder.jsonTruck = jstrk;
         accessoriesList = ReadCatalog<AccessoriesList>(ModelPath + "/Accessories/" + jstrk.Chassis, optional: true) ?? new AccessoriesList();
-        var existing = FindObjectOfType<TruckController>();
+        var existing = shownWheels == null ? FindObjectOfType<TruckController>() : null;
         var made = existing == null;
         if (existing != null)
         {

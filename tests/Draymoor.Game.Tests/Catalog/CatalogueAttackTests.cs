@@ -25,6 +25,7 @@ public class CatalogueAttackTests
         { "engine of 0 rpm", Conf(engine: "{\"Name\": \"dead\", \"Hp\": 400, \"Torque\": 1800, \"Rpm\": 0}"), "engine \"dead\"" },
         { "engine of a million hp", Conf(engine: "{\"Name\": \"rocket\", \"Hp\": 1000000, \"Torque\": 1800, \"Rpm\": 1100}"), "engine \"rocket\"" },
         { "500 gears", Conf(gearbox: "{\"Name\": \"many\", \"MaxRpm\": 2300, \"Differential\": 2.5, \"Ratios\": [" + string.Join(",", Enumerable.Repeat("1.0", 500)) + "]}"), "gearbox \"many\"" },
+        { "gearbox without a forward gear", Conf(gearbox: "{\"Name\": \"back\", \"MaxRpm\": 2300, \"Differential\": 2.5, \"Ratios\": [-12.0]}"), "gearbox \"back\"" },
         { "gearbox without ratios", Conf(gearbox: "{\"Name\": \"empty\", \"MaxRpm\": 2300, \"Differential\": 2.5}"), "gearbox \"empty\"" },
         { "price far beyond any", Conf(chassis: "{\"Name\": \"gold\", \"AxleCount\": 2, \"Price\": 1e30}"), "chassis \"gold\"" },
     };
@@ -42,6 +43,17 @@ public class CatalogueAttackTests
         Assert.True(conf.Chassis!.Count + conf.Engine!.Count + conf.GearBox!.Count == 5, attack);
         // What stays can be laid out: the axles are the ones the catalogue may hold.
         Assert.All(conf.Chassis, c => Assert.InRange(c.AxleCount, 2, 6));
+    }
+
+    [Fact]
+    public void A_model_without_the_default_chassis_or_a_brand_model_without_a_colour_is_refused()
+    {
+        var (conf, log) = Read<TruckData>("Vehicle/Truck/X/Y/Conf", "{\"Chassis\": [{\"Name\": \"6x2\", \"AxleCount\": 3, \"PoweredAxle\": 1}]}");
+        Assert.Null(conf);
+        Assert.Contains("4x2", log);
+        var (list, log2) = Read<TruckList>("Vehicle/Truck/Trucks", "{\"Truck\": [{\"Brand\": \"B\", \"Models\": [{\"Name\": \"M\", \"Year\": 2000, \"Price\": 5}]}]}");
+        Assert.Empty(((TruckList)list!).Truck!);
+        Assert.Contains("colour", log2);
     }
 
     [Fact]

@@ -59,7 +59,7 @@ public sealed class WelcomeSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_first_start_opens_profile_creation_and_the_new_profile_drives_from_its_start_city()
+    public void A_first_start_opens_profile_creation_and_the_new_profile_buys_its_first_truck()
     {
         OpenWelcome();
         Assert.False(Obj("Header/Profile/Name/ChangeProfile").activeSelf);
@@ -80,10 +80,9 @@ public sealed class WelcomeSceneTests : IDisposable
         Assert.Equal("Nancy", Prefs.GarageDetails(4)!.Name);
         Assert.Equal(2, Prefs.GarageDetails(4)!.Capacity);
         Assert.True(Prefs.IsProfileSet);
-        // Until the truck dealer exists, the first profile drives the default truck out of its new garage.
-        Assert.NotEqual(0, Prefs.CurrentTruck);
-        Assert.Equal(4, Prefs.Trucks(Prefs.CurrentTruck)!.GarageID);
-        RunUntilScene(MainScene.Name);
+        // A new profile has no truck yet: it goes on to the dealer to buy its first one.
+        Assert.Equal(0, Prefs.CurrentTruck);
+        RunUntilScene(ConfigureScene.Name);
     }
 
     [Fact]
@@ -117,8 +116,8 @@ public sealed class WelcomeSceneTests : IDisposable
         OpenWelcome();
         Click(Content.Interface.WelcomeScreenBuilder.PlayPath);
         Create("Anna", "Berg Haulage");
-        // The first profile leaves for the driving scene; back in "Welcome" two more are made from empty slots.
-        RunUntilScene(MainScene.Name);
+        // The first profile leaves for the dealer; back in "Welcome" two more are made from empty slots.
+        RunUntilScene(ConfigureScene.Name);
         OpenWelcome();
         var window = GameObject.FindObjectOfType<ProfileOperations>(true)!;
         foreach (var (name, slot) in new[] { ("Mira", 2), ("Lukas", 3) })

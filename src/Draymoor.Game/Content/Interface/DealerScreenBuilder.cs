@@ -1,0 +1,352 @@
+using System.Numerics;
+
+namespace Draymoor.Game.Content.Interface;
+
+/// <summary>
+/// Builds the truck dealer's interface "Canvas/Configure": the brand and model browser with the details card,
+/// the customise tabs with their option rows and the price summary, and the purchase, slot, warning and
+/// loading panels, each at the path the dealer looks it up by.
+/// </summary>
+public static class DealerScreenBuilder
+{
+    private static readonly Color Card = new(0.07f, 0.09f, 0.12f, 0.9f);
+    private static readonly Color Dim = new(0.6f, 0.66f, 0.72f, 1f);
+
+    public static Configure Build()
+    {
+        var canvas = UIBuilder.Canvas("Canvas");
+        var root = UIBuilder.Rect(canvas.transform, ConfigureScene.DealerName);
+        root.Stretch();
+        var c = root.gameObject.AddComponent<Configure>();
+        var t = root.transform;
+        BuildBrands(t, c);
+        BuildDetails(t, c);
+        BuildExit(t, c);
+        BuildTabs(t, c);
+        BuildSummary(t, c);
+        BuildPurchase(t, c);
+        BuildAssign(t, c);
+        BuildNotices(t, c);
+        BuildLoadScreen(t);
+        c.templateChassis = OptionTemplate(t, "TemplateChassis");
+        c.templateEngine = OptionTemplate(t, "TemplateEngine");
+        foreach (var hidden in new[] { "Top", "Bottom", "Summary", "Purchase", "Assign", "InsufficientBalance", "Warn", "LoadScreen", "Brands/AskCancel" })
+        {
+            t.Find(hidden)!.gameObject.SetActive(false);
+        }
+        return c;
+    }
+
+    private static void BuildBrands(Transform t, Configure c)
+    {
+        var brands = UIBuilder.Rect(t, "Brands");
+        UIBuilder.Place(brands, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -80f), new Vector2(0f, 160f));
+        var template = UIBuilder.Rect(brands.transform, "BrandTemplate");
+        UIBuilder.At(template, 0.5f, 0.5f, new Vector2(0f, 30f), new Vector2(600f, 70f));
+        UIBuilder.Image(template.transform, "Logo", UITheme.Accent, 8f).rectTransform.Stretch();
+        UIBuilder.Image(template.transform, "Logo/Inner", Card, 6f);
+        var name = UIBuilder.Label(template.transform, "Name", "", 52, TextAnchor.MiddleCenter, UITheme.AccentText, FontStyle.Bold);
+        name.rectTransform.Stretch();
+        var model = UIBuilder.Label(brands.transform, "Model", "", 40, TextAnchor.MiddleCenter, UITheme.Text, FontStyle.Bold);
+        UIBuilder.At(model, 0.5f, 0.5f, new Vector2(0f, -40f), new Vector2(600f, 60f));
+        Small(brands.transform, "Size", new Vector2(-420f, 30f));
+        Small(brands.transform, "ModelSize", new Vector2(-420f, -40f));
+        Arrow(brands.transform, "Prev", "<", new Vector2(-560f, 0f), () => c.NavigateBrand(false));
+        Arrow(brands.transform, "Next", ">", new Vector2(560f, 0f), () => c.NavigateBrand(true));
+        var models = UIBuilder.Rect(t, "Models");
+        UIBuilder.Place(models, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -200f), new Vector2(0f, 60f));
+        Arrow(models.transform, "Prev", "<", new Vector2(-360f, 0f), () => c.NavigateModel(false), 60f);
+        Arrow(models.transform, "Next", ">", new Vector2(360f, 0f), () => c.NavigateModel(true), 60f);
+        var ask = Dialog(brands.transform, "AskCancel", "DropCustomisation", new Vector2(0f, -400f));
+        Key(ask, "Yes", "Yes", new Vector2(-150f, -90f), null);
+        Key(ask, "No", "No", new Vector2(150f, -90f), () => ask.gameObject.SetActive(false));
+    }
+
+    private static void BuildDetails(Transform t, Configure c)
+    {
+        var d = UIBuilder.Panel(t, "TruckDetails", Card);
+        UIBuilder.At(d, 0f, 0.5f, new Vector2(290f, -60f), new Vector2(520f, 640f));
+        var brand = UIBuilder.Label(d.transform, "Brand", "", 30, TextAnchor.MiddleLeft, UITheme.Accent, FontStyle.Bold);
+        UIBuilder.At(brand, 0.5f, 1f, new Vector2(0f, -40f), new Vector2(460f, 40f));
+        var title = UIBuilder.Label(d.transform, "Title", "", 48, TextAnchor.MiddleLeft, UITheme.Text, FontStyle.Bold);
+        UIBuilder.At(title, 0.5f, 1f, new Vector2(0f, -90f), new Vector2(460f, 60f));
+        UIBuilder.Rect(d.transform, "LogoContainer");
+        UIBuilder.Rect(d.transform.Find("LogoContainer")!, "Logo");
+        var details = UIBuilder.Rect(d.transform, "Details");
+        UIBuilder.At(details, 0.5f, 1f, new Vector2(0f, -250f), new Vector2(460f, 220f));
+        Row(details.transform, "Price", "Price", 90f);
+        Row(details.transform, "Engine", "Engine", 45f);
+        Row(details.transform, "Torque", "Torque", 0f);
+        Row(details.transform, "Chassis", "Chassis", -45f);
+        Row(details.transform, "AdditionalPrice", "AdditionalPrice", -90f).gameObject.SetActive(false);
+        var total = UIBuilder.Rect(d.transform, "Total");
+        UIBuilder.At(total, 0.5f, 0f, new Vector2(0f, 250f), new Vector2(460f, 60f));
+        Term(total.transform, "Label", "Total", 32, TextAnchor.MiddleLeft, Dim).rectTransform.Stretch();
+        UIBuilder.Label(total.transform, "Val", "", 40, TextAnchor.MiddleRight, UITheme.Accent, FontStyle.Bold).rectTransform.Stretch();
+        Key(d.transform, "Customize", "Customize", new Vector2(0f, -140f), () => c.ShowHideBrandSelect(false), 0.5f, 0f, 440f);
+        Key(d.transform, "CancelCustomize", "CancelCustomize", new Vector2(0f, -140f), () => c.Back(), 0.5f, 0f, 440f).gameObject.SetActive(false);
+        Key(d.transform, "Buy", "Buy", new Vector2(-115f, -50f), () => c.AskPurchaseSure(true), 0.5f, 0f, 210f);
+        Key(d.transform, "Trade", "TradeIn", new Vector2(115f, -50f), () => c.AskPurchaseSure(false), 0.5f, 0f, 210f);
+        Fix(d.transform, "Customize", 165f);
+        Fix(d.transform, "CancelCustomize", 165f);
+        Fix(d.transform, "Buy", 60f);
+        Fix(d.transform, "Trade", 60f);
+    }
+
+    private static void Fix(Transform parent, string name, float y)
+    {
+        var rt = parent.Find(name)!.gameObject.GetComponent<RectTransform>()!;
+        rt.anchoredPosition = new Vector2(rt.anchoredPosition.X, y);
+    }
+
+    private static void BuildExit(Transform t, Configure c)
+    {
+        var exit = UIBuilder.Rect(t, "Exit");
+        UIBuilder.Place(exit, new Vector2(1f, 1f), Vector2.One, new Vector2(-260f, -210f), new Vector2(480f, 100f));
+        var balance = UIBuilder.Panel(exit.transform, "Balance", Card);
+        UIBuilder.At(balance, 0f, 0.5f, new Vector2(130f, 0f), new Vector2(240f, 70f));
+        UIBuilder.Label(balance.transform, "Val", "", 30, TextAnchor.MiddleCenter, UITheme.Accent, FontStyle.Bold).rectTransform.Stretch();
+        Key(exit.transform, "Exit", "Leave", new Vector2(-110f, 0f), () => c.Exit(), 1f, 0.5f, 200f);
+    }
+
+    private static void BuildTabs(Transform t, Configure c)
+    {
+        var top = UIBuilder.Rect(t, "Top");
+        UIBuilder.Place(top, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -60f), new Vector2(0f, 100f));
+        var x = -520f;
+        foreach (var tab in Configure.Tabs)
+        {
+            var b = UIBuilder.Button(top.transform, tab, Localisation.Get(tab), () => c.ShowMenu(tab));
+            UIBuilder.At(b.GetComponent<Image>()!, 0.5f, 0.5f, new Vector2(x, 0f), new Vector2(260f, 80f));
+            b.GetComponent<Image>()!.color = new Color(0f, 0f, 0f, 0.3f);
+            b.GetComponentInChildren<Text>()!.color = UITheme.Text;
+            x += 290f;
+        }
+        Key(top.transform, "Back", "Back", new Vector2(120f, 0f), () => c.Back(), 0f, 0.5f, 200f);
+        var bottom = UIBuilder.Rect(t, "Bottom");
+        UIBuilder.Place(bottom, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 130f), new Vector2(0f, 240f));
+        foreach (var tab in Configure.Tabs)
+        {
+            var panel = UIBuilder.Image(bottom.transform, tab, Card, UITheme.Radius);
+            panel.rectTransform.Stretch();
+            panel.rectTransform.offsetMin = new Vector2(560f, 0f);
+            panel.rectTransform.offsetMax = new Vector2(-20f, 0f);
+            var view = UIBuilder.Rect(panel.transform, "ScrollView");
+            view.Stretch();
+            view.offsetMin = new Vector2(70f, 10f);
+            view.offsetMax = new Vector2(-70f, -10f);
+            var viewport = UIBuilder.Rect(view.transform, "Viewport");
+            viewport.Stretch();
+            viewport.offsetMin = new Vector2(0f, 20f);
+            viewport.gameObject.AddComponent<RectMask2D>();
+            var content = UIBuilder.Rect(viewport.transform, "Content");
+            UIBuilder.Place(content, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 85f), new Vector2(400f, 300f), new Vector2(0f, 1f));
+            var bar = UIBuilder.Scrollbar(view.transform, "Scrollbar Horizontal", vertical: false);
+            UIBuilder.Place(bar, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 6f), new Vector2(0f, 12f), new Vector2(0.5f, 0f));
+            Arrow(panel.transform, "Prev", "<", new Vector2(-1f, 0f), () => c.ScrollPrev(tab), 50f, 0f);
+            Arrow(panel.transform, "Next", ">", new Vector2(1f, 0f), () => c.ScrollNext(tab), 50f, 1f);
+            if (tab == "Accessories")
+            {
+                var group = UIBuilder.Label(panel.transform, "Group", "", 28, TextAnchor.MiddleLeft, UITheme.Accent, FontStyle.Bold);
+                UIBuilder.Place(group, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(80f, 24f), new Vector2(600f, 40f), new Vector2(0f, 0.5f));
+            }
+        }
+    }
+
+    private static void BuildSummary(Transform t, Configure c)
+    {
+        var s = UIBuilder.Panel(t, "Summary", Card);
+        UIBuilder.At(s, 0f, 0.5f, new Vector2(290f, 90f), new Vector2(520f, 660f));
+        var details = UIBuilder.Rect(s.transform, "Details");
+        UIBuilder.At(details, 0.5f, 1f, new Vector2(0f, -200f), new Vector2(460f, 360f));
+        var y = 160f;
+        foreach (var row in new[] { "Engine", "Torque", "Axle", "PoweredDriven", "Cabin", "Gears", "GearRatios", "Retarder" })
+        {
+            Row(details.transform, row, "Summary/" + row, y);
+            y -= 44f;
+        }
+        var stats = UIBuilder.Rect(s.transform, "Stats2");
+        UIBuilder.At(stats, 0.5f, 0.5f, new Vector2(0f, -100f), new Vector2(460f, 120f));
+        CargoBar(stats.transform, "Normal", "NormalCargo", 30f, 208f);
+        CargoBar(stats.transform, "Heavy", "HeavyCargo", -30f, 200f);
+        var total = UIBuilder.Rect(s.transform, "Total");
+        UIBuilder.At(total, 0.5f, 0f, new Vector2(0f, 135f), new Vector2(460f, 56f));
+        Term(total.transform, "Label", "AddedPrice", 30, TextAnchor.MiddleLeft, Dim).rectTransform.Stretch();
+        UIBuilder.Label(total.transform, "Val", "", 38, TextAnchor.MiddleRight, UITheme.Accent, FontStyle.Bold).rectTransform.Stretch();
+        Key(s.transform, "Reset", "Reset", new Vector2(-115f, 60f), () =>
+        {
+            c.ResetCustomize(true);
+            c.SetCustomizeButtons();
+            c.ShowMenu(c.selectedMenu);
+            c.UpdateSummary();
+        }, 0.5f, 0f, 210f);
+        Key(s.transform, "Confirm", "Confirm", new Vector2(115f, 60f), () => c.ConfirmCustomize(), 0.5f, 0f, 210f);
+    }
+
+    private static void CargoBar(Transform parent, string name, string term, float y, float width)
+    {
+        var row = UIBuilder.Rect(parent, name);
+        UIBuilder.At(row, 0.5f, 0.5f, new Vector2(0f, y), new Vector2(460f, 52f));
+        Term(row.transform, "Label", term, 26, TextAnchor.MiddleLeft, Dim).rectTransform.Stretch();
+        var track = UIBuilder.Image(row.transform, "Track", UITheme.Field, 8f);
+        UIBuilder.Place(track, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-width, 0f), new Vector2(width, 30f), new Vector2(0f, 0.5f));
+        var bar = UIBuilder.Image(row.transform, "Bar", UITheme.Accent, 8f);
+        UIBuilder.Place(bar, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-width, 0f), new Vector2(50f, 30f), new Vector2(0f, 0.5f));
+    }
+
+    private static void BuildPurchase(Transform t, Configure c)
+    {
+        var p = Dialog(t, "Purchase", "", Vector2.Zero);
+        var edit = UIBuilder.Rect(p, "Edit");
+        edit.Stretch();
+        Key(edit.transform, "Yes", "Yes", new Vector2(-150f, -100f), null);
+        Key(edit.transform, "No", "No", new Vector2(150f, -100f), () => c.CancelPurchase());
+        var fresh = UIBuilder.Rect(p, "New");
+        fresh.Stretch();
+        Key(fresh.transform, "YesDrive", "DriveIt", new Vector2(-250f, -100f), null, 0.5f, 0.5f, 240f);
+        Key(fresh.transform, "YesAssign", "GiveDriver", new Vector2(0f, -100f), null, 0.5f, 0.5f, 240f);
+        Key(fresh.transform, "No", "No", new Vector2(250f, -100f), () => c.CancelPurchase(), 0.5f, 0.5f, 240f);
+        var trade = UIBuilder.Rect(p, "Trade");
+        trade.Stretch();
+        Key(trade.transform, "Yes", "Yes", new Vector2(-150f, -100f), null);
+        Key(trade.transform, "No", "No", new Vector2(150f, -100f), () => c.CancelPurchase());
+        Loading(p);
+    }
+
+    private static void BuildAssign(Transform t, Configure c)
+    {
+        var a = UIBuilder.Panel(t, "Assign", Card);
+        UIBuilder.At(a, 0.5f, 0.5f, Vector2.Zero, new Vector2(1200f, 640f));
+        var header = UIBuilder.Rect(a.transform, "Header");
+        UIBuilder.At(header, 0.5f, 1f, new Vector2(0f, -50f), new Vector2(1100f, 60f));
+        UIBuilder.Label(header.transform, "Title", "", 36, TextAnchor.MiddleCenter, UITheme.Text, FontStyle.Bold).rectTransform.Stretch();
+        var garages = UIBuilder.Dropdown(a.transform, "Garages", []);
+        UIBuilder.At(garages.GetComponent<Image>()!, 0.5f, 1f, new Vector2(0f, -140f), new Vector2(520f, 70f));
+        garages.onValueChanged.AddListener(i => c.GarageSelected(i));
+        var drivers = UIBuilder.Rect(a.transform, "Drivers");
+        UIBuilder.At(drivers, 0.5f, 0.5f, new Vector2(0f, 0f), new Vector2(1100f, 200f));
+        var slot = UIBuilder.Image(a.transform, "Slot", UITheme.PanelRaised, 10f);
+        UIBuilder.At(slot, 0.5f, 0.5f, Vector2.Zero, new Vector2(176f, 180f));
+        slot.gameObject.AddComponent<Button>().targetGraphic = slot;
+        var bg = UIBuilder.Image(slot.transform, "Bg", new Color(1f, 1f, 1f, 0.12f), 10f);
+        bg.rectTransform.Stretch();
+        bg.raycastTarget = false;
+        UIBuilder.Label(bg.transform, "Text", "", 24, TextAnchor.LowerCenter).rectTransform.Stretch();
+        var picture = UIBuilder.RawImage(slot.transform, "Truck", null);
+        UIBuilder.At(picture, 0.5f, 0.5f, new Vector2(0f, 20f), new Vector2(160f, 92f));
+        picture.raycastTarget = false;
+        var selected = UIBuilder.Image(slot.transform, "Selected", UITheme.Accent, 10f);
+        selected.rectTransform.Stretch();
+        selected.raycastTarget = false;
+        UIBuilder.Label(selected.transform, "Text", "", 24, TextAnchor.MiddleCenter, UITheme.AccentText, FontStyle.Bold).rectTransform.Stretch();
+        UIBuilder.Label(slot.transform, "DriverID", "-1").gameObject.SetActive(false);
+        slot.gameObject.SetActive(false);
+        Key(a.transform, "Assign", "Assign", new Vector2(150f, 70f), null, 0.5f, 0f);
+        Key(a.transform, "Cancel", "Cancel", new Vector2(-150f, 70f), () => c.CancelPurchase(), 0.5f, 0f);
+        Loading(a.transform);
+    }
+
+    private static void BuildNotices(Transform t, Configure c)
+    {
+        var money = Dialog(t, "InsufficientBalance", "InsufficientBalance", Vector2.Zero);
+        Key(money, "Ok", "Ok", new Vector2(0f, -100f), () =>
+        {
+            money.gameObject.SetActive(false);
+            c.SetBackAction();
+        });
+        var warn = Dialog(t, "Warn", "", Vector2.Zero);
+        Key(warn, "Ok", "Ok", new Vector2(0f, -100f), () =>
+        {
+            warn.gameObject.SetActive(false);
+            c.CancelPurchase();
+        });
+    }
+
+    private static void BuildLoadScreen(Transform t)
+    {
+        var screen = UIBuilder.Image(t, "LoadScreen", UITheme.Backdrop);
+        screen.rectTransform.Stretch();
+        var slider = UIBuilder.Slider(screen.transform, "Slider", 0f, 1f, 0.1f);
+        UIBuilder.At(slider.GetComponent<RectTransform>()!, 0.5f, 0.3f, Vector2.Zero, new Vector2(900f, 40f));
+        if (slider.transform.Find("Fill Area/Fill") is { } fill)
+        {
+            UIBuilder.Label(fill, "Text", "", 26, TextAnchor.MiddleCenter, UITheme.AccentText).rectTransform.Stretch();
+        }
+    }
+
+    private static void Loading(Transform parent)
+    {
+        var loading = UIBuilder.Image(parent, "Loading", new Color(0f, 0f, 0f, 0.8f), UITheme.Radius);
+        loading.rectTransform.Stretch();
+        Term(loading.transform, "Text", "Saving", 40, TextAnchor.MiddleCenter, UITheme.Text).rectTransform.Stretch();
+        loading.gameObject.SetActive(false);
+    }
+
+    private static Transform Dialog(Transform parent, string name, string term, Vector2 at)
+    {
+        var d = UIBuilder.Panel(parent, name, new Color(0.09f, 0.11f, 0.15f, 0.98f));
+        UIBuilder.At(d, 0.5f, 0.5f, at, new Vector2(900f, 360f));
+        var text = Term(d.transform, "Text", term, 34, TextAnchor.MiddleCenter, UITheme.Text);
+        UIBuilder.At(text, 0.5f, 0.5f, new Vector2(0f, 60f), new Vector2(820f, 180f));
+        return d.transform;
+    }
+
+    private static GameObject OptionTemplate(Transform t, string name)
+    {
+        var b = UIBuilder.Image(t, name, new Color(0f, 0f, 0f, 0.3f), 12f);
+        UIBuilder.Place(b, new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(230f, 150f));
+        b.gameObject.AddComponent<Button>().targetGraphic = b;
+        var header = UIBuilder.Image(b.transform, "HeaderBg", new Color(1f, 1f, 1f, 0.06f), 12f);
+        UIBuilder.Place(header, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -28f), new Vector2(0f, 56f));
+        header.raycastTarget = false;
+        var n = UIBuilder.Label(b.transform, "Name", "", 28, TextAnchor.MiddleCenter, UITheme.Text, FontStyle.Bold);
+        UIBuilder.Place(n, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -28f), new Vector2(-12f, 56f));
+        var text = UIBuilder.Label(b.transform, "Text", "", 20, TextAnchor.MiddleCenter, Dim);
+        UIBuilder.Place(text, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, -6f), new Vector2(-12f, 44f));
+        var price = UIBuilder.Label(b.transform, "Price", "", 26, TextAnchor.MiddleCenter, UITheme.Text, FontStyle.Bold);
+        UIBuilder.Place(price, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 24f), new Vector2(-12f, 40f));
+        b.gameObject.SetActive(false);
+        return b.gameObject;
+    }
+
+    private static Transform Row(Transform parent, string name, string term, float y)
+    {
+        var row = UIBuilder.Rect(parent, name);
+        UIBuilder.At(row, 0.5f, 0.5f, new Vector2(0f, y), new Vector2(460f, 42f));
+        Term(row.transform, "Label", term, 26, TextAnchor.MiddleLeft, Dim).rectTransform.Stretch();
+        UIBuilder.Label(row.transform, "Val", "", 26, TextAnchor.MiddleRight, UITheme.Text, FontStyle.Bold).rectTransform.Stretch();
+        return row.transform;
+    }
+
+    private static void Small(Transform parent, string name, Vector2 at)
+    {
+        var label = UIBuilder.Label(parent, name, "", 26, TextAnchor.MiddleCenter, Dim);
+        UIBuilder.At(label, 0.5f, 0.5f, at, new Vector2(120f, 40f));
+    }
+
+    private static Button Arrow(Transform parent, string name, string glyph, Vector2 at, Action click, float size = 90f, float ax = 0.5f)
+    {
+        var b = UIBuilder.Button(parent, name, glyph, click);
+        var x = ax == 0.5f ? at.X : ax == 0f ? 35f : -35f;
+        UIBuilder.At(b.GetComponent<Image>()!, ax, 0.5f, new Vector2(x, at.Y), new Vector2(size, size));
+        return b;
+    }
+
+    private static Button Key(Transform parent, string name, string term, Vector2 at, Action? click, float ax = 0.5f, float ay = 0.5f, float width = 260f)
+    {
+        var b = UIBuilder.Button(parent, name, "", click);
+        b.GetComponentInChildren<Text>()!.gameObject.AddComponent<LocalisedText>().term = "Dealer/" + term;
+        UIBuilder.At(b.GetComponent<Image>()!, ax, ay, at, new Vector2(width, 76f));
+        return b;
+    }
+
+    private static Text Term(Transform parent, string name, string term, int size, TextAnchor anchor, Color colour)
+    {
+        var text = UIBuilder.Label(parent, name, "", size, anchor, colour);
+        if (term.Length > 0)
+        {
+            text.gameObject.AddComponent<LocalisedText>().term = "Dealer/" + term;
+        }
+        return text;
+    }
+}

@@ -1,0 +1,344 @@
+using Draymoor.Game.Catalog;
+
+namespace Draymoor.Game;
+
+/// <summary>
+/// The truck dealer of the "Configure" scene: browsing the catalogue on the turntable, customising the
+/// shown model on tabs with a running price, and buying, trading in or editing a truck. Every choice lives
+/// here until the purchase or the edit is confirmed; nothing reaches the store before that.
+/// </summary>
+public sealed partial class Configure : Component
+{
+    /// <summary>The customise tabs that have a panel under "Bottom"; paint comes later and has no tab yet.</summary>
+    public static readonly string[] Tabs = ["Chassis", "Cabin", "Engine", "Gearbox", "Accessories"];
+
+    public AccessoriesList? accessoriesList;
+    public GameObject? templateChassis;
+    public GameObject? templateEngine;
+    public TruckList trucks = new();
+    public TruckData? truckData;
+    public int selectedYear;
+    public string selectedBrand = "";
+    public string selectedModel = "";
+    public string selectedModelPath = "";
+    public Chassis? selectedChassis;
+    public Cabin? selectedCabin;
+    public GearBox? selectedGearBox;
+    public Catalog.Engine? selectedEngine;
+    public ConfigureOrbit? cam;
+    public float orgMinDist;
+    public float prevValue;
+    public string langCode = "";
+    public bool editTruck;
+    public bool firstSet = true;
+    public string _modelDisplayName = "";
+    public string _brandDisplayName = "";
+    public int currentTruck = -1;
+    public int currentModel = -1;
+    public bool changeBrand;
+    public float totalPrice;
+    public float additionalPrice;
+    public float colorPrice;
+    public float editSelectedChassisPrice;
+    public float editSelectedEnginePrice;
+    public float editSelectedGearBoxPrice;
+    public float editSelectedCabinPrice;
+    public float editAccessoriesPrice;
+    public float editBarsPrice;
+    public float editWheelsPrice;
+    public bool isInCustomize;
+    public float cameraDistance = 17f;
+    public GameObject? truck;
+    public bool lookingForRay;
+    public string selectedMenu = "Chassis";
+    public bool setCameraDistance;
+    public bool pay_type;
+    public bool trade;
+    public float tradeValue;
+    public bool selfDrive;
+    public List<string> m_DropOptions = [];
+    public List<int> m_DropOptionIds = [];
+    public int selectedGarageId;
+    public int _garageAvailable;
+    public int selectedDriverId = -1;
+    public Color _color = Color.white;
+    public Color _resetColor = Color.white;
+    public string selectedAccessories = "";
+    public string selectedSkin = "";
+    public string _orgSelectedSkin = "";
+    public int editTruckID;
+
+    /// <summary>The fitted light bars and their parts (restored when editing); emptied on every change of model.</summary>
+    public BarList bars = new();
+
+    /// <summary>The fitted wheel sets: the model's defaults, copied, or the edited truck's own.</summary>
+    public WheelsList? wheels;
+
+    /// <summary>The wheel type and part catalogues the wheel prices are read from.</summary>
+    public WheelTypesList wheelTypes = new();
+    public WheelItemsList wheelItems = new();
+
+    /// <summary>Where the showroom truck stands; its root turns slowly.</summary>
+    public Transform? turntable;
+
+    /// <summary>The assembler that dresses the showroom truck exactly as the driven one will be.</summary>
+    private LoadTruck? assembler;
+
+    protected override void Start()
+    {
+        Time.timeScale = 1f;
+        cam = FindObjectOfType<ConfigureOrbit>();
+        orgMinDist = cam?.truckMinDistance ?? 10f;
+        turntable = GameObject.Find(ConfigureScene.TurntablePath)?.transform;
+        assembler = gameObject.AddComponent<LoadTruck>();
+        wheelTypes = ReadCatalog<WheelTypesList>("Vehicle/Truck/Shared/Wheels/Types") ?? new WheelTypesList();
+        wheelItems = ReadCatalog<WheelItemsList>("Vehicle/Truck/Shared/Wheels/Items") ?? new WheelItemsList();
+        if (Prefs.CurrentTruck != 0)
+        {
+            editTruck = Prefs.EditTruck != -1;
+            if (editTruck)
+            {
+                Show("Summary/Reset", false);
+                Find("Summary/Confirm")?.GetComponent<RectTransform>()?.anchoredPosition = new Vector2(298f, 106f);
+            }
+            SceneItemHolder.backAction = Exit;
+        }
+        else
+        {
+            Show("Exit/Exit", false);
+            SceneItemHolder.backAction = Back;
+        }
+        // A trade-in needs a truck to give back, with its record.
+        Show("TruckDetails/Trade", CanTradeIn());
+        Set();
+        SetText("Exit/Balance/Val", GameTools.MoneyStr(Prefs.Balance));
+        langCode = Localisation.CurrentLanguage;
+    }
+
+    /// <summary>Switches between browsing the catalogue (true) and customising the shown model (false).</summary>
+    public void ShowHideBrandSelect(bool show)
+    {
+        foreach (var name in new[] { "Brands", "Models", "TruckDetails", "Exit" })
+        {
+            Show(name, show && !(editTruck && name is "Brands" or "Models"));
+        }
+        foreach (var name in new[] { "Top", "Bottom", "Summary" })
+        {
+            Show(name, !show);
+        }
+        isInCustomize = !show;
+        SetBackAction();
+        if (show)
+        {
+            truck?.transform.Find("Accs")?.gameObject.SetActive(false);
+        }
+        else
+        {
+            SetCustomizeButtons();
+            ShowMenu("Chassis");
+            UpdateSummary();
+        }
+        cameraDistance = show ? 15f : 12f;
+        setCameraDistance = true;
+    }
+
+    /// <summary>
+    /// The back key of the current mode. Leaving customising while buying undoes the customisation through
+    /// <see cref="Back"/>, so what is fitted and what is charged never part.
+    /// </summary>
+    public void SetBackAction()
+    {
+        SceneItemHolder.backAction = editTruck || isInCustomize ? Back : Exit;
+    }
+
+    /// <summary>Opens one customise tab.</summary>
+    public void ShowMenu(string menu)
+    {
+        lookingForRay = false;
+        selectedMenu = menu;
+        foreach (var tab in Tabs)
+        {
+            Show("Bottom/" + tab, tab == menu);
+        }
+        foreach (var child in Find("Top")?.Children ?? [])
+        {
+            if (child.name != "Back" && child.gameObject.GetComponent<Image>() is { } image)
+            {
+                image.color = new Color(0f, 0f, 0f, child.name == menu ? 0.7f : 0.3f);
+            }
+        }
+        truck?.transform.Find("Accs")?.gameObject.SetActive(false);
+        if (menu == "Accessories" && accessoriesList?.Accessories is { Count: > 0 } groups)
+        {
+            truck?.transform.Find("Accs")?.gameObject.SetActive(true);
+            SetAccessorieButtons(groups[0].Name ?? "");
+            lookingForRay = true;
+        }
+    }
+
+    /// <summary>Highlights the option button <paramref name="selected"/> of a tab and dims <paramref name="prevSelected"/> (or every other when empty).</summary>
+    public void SetSelectedButton(string parent, string selected, string prevSelected)
+    {
+        var content = Find("Bottom/" + parent + "/ScrollView/Viewport/Content");
+        if (content == null)
+        {
+            return;
+        }
+        var position = 0;
+        var index = 0;
+        foreach (var child in content.Children)
+        {
+            if (child.name == selected)
+            {
+                Paint(child, true);
+                position = index;
+            }
+            else if (child.name == prevSelected || prevSelected.Length == 0)
+            {
+                Paint(child, false);
+            }
+            index++;
+        }
+        var bar = Find("Bottom/" + parent + "/ScrollView/Scrollbar Horizontal")?.GetComponent<Scrollbar>();
+        if (position >= 4 && firstSet && (bar?.value ?? 0f) < 0.9f && content.gameObject.GetComponent<RectTransform>() is { } row)
+        {
+            row.anchoredPosition -= new Vector2(position * 120f, 0f);
+        }
+    }
+
+    private static void Paint(Transform button, bool chosen)
+    {
+        if (button.gameObject.GetComponent<Image>() is { } image)
+        {
+            image.color = chosen ? new Color(1f, 1f, 1f, 0.7f) : new Color(0f, 0f, 0f, 0.3f);
+        }
+        var dark = new Color(0.05f, 0.07f, 0.09f, 1f);
+        SetColour(button.Find("Name"), chosen ? dark : new Color(1f, 1f, 1f, 0.7f));
+        SetColour(button.Find("Text"), chosen ? dark : new Color(0.65f, 0.65f, 0.65f, 1f));
+        SetColour(button.Find("Price"), chosen ? dark : new Color(1f, 1f, 1f, 0.78f));
+        button.Find("HeaderBg")?.gameObject.SetActive(!chosen);
+    }
+
+    private static void SetColour(Transform? t, Color c)
+    {
+        t?.gameObject.GetComponent<Text>()?.color = c;
+    }
+
+    /// <summary>Steps a tab's option row one page on.</summary>
+    public void ScrollNext(string menu) => Scroll(menu, -200f, v => v < 0.9f);
+
+    public void ScrollPrev(string menu) => Scroll(menu, 200f, v => v > 0.1f);
+
+    private void Scroll(string menu, float dx, Func<float, bool> can)
+    {
+        var bar = Find("Bottom/" + menu + "/ScrollView/Scrollbar Horizontal")?.GetComponent<Scrollbar>();
+        if (can(bar?.value ?? 0.5f) && Find("Bottom/" + menu + "/ScrollView/Viewport/Content")?.gameObject.GetComponent<RectTransform>() is { } row)
+        {
+            row.anchoredPosition += new Vector2(dx, 0f);
+        }
+    }
+
+    /// <summary>
+    /// The confirm button of customising. A customisation with an added price raises the total by it; one at
+    /// no extra cost keeps its choices at the model's price.
+    /// </summary>
+    public void ConfirmCustomize()
+    {
+        if (editTruck)
+        {
+            AskPurchaseSure(true);
+            return;
+        }
+        UpdateSummary();
+        var model = CatalogueModel(selectedBrand, selectedModel, selectedYear);
+        totalPrice = (model?.Price ?? 0f) + Math.Max(additionalPrice, 0f);
+        var extra = additionalPrice > 0f;
+        SetText("TruckDetails/Details/AdditionalPrice/Val", GameTools.MoneyStr(additionalPrice));
+        Show("TruckDetails/Details/AdditionalPrice", extra);
+        SetText("TruckDetails/Total/Val", GameTools.MoneyStr(totalPrice));
+        Show("TruckDetails/Customize", !extra);
+        Show("TruckDetails/CancelCustomize", extra);
+        SetText("TruckDetails/Details/Chassis/Val", string.IsNullOrEmpty(selectedChassis?.DisplayName) ? selectedChassis?.Name ?? "" : selectedChassis.DisplayName);
+        SetText("TruckDetails/Details/Engine/Val", Find("Summary/Details/Engine/Val")?.GetComponent<Text>()?.text ?? "");
+        SetText("TruckDetails/Details/Torque/Val", Find("Summary/Details/Torque/Val")?.GetComponent<Text>()?.text ?? "");
+        ShowHideBrandSelect(true);
+    }
+
+    /// <summary>Leaves customising: while buying the customisation is undone; while editing it asks when something changed.</summary>
+    public void Back()
+    {
+        if (!editTruck)
+        {
+            ResetCustomize(true);
+            ShowHideBrandSelect(true);
+            return;
+        }
+        if (additionalPrice == 0f && selectedSkin == _orgSelectedSkin)
+        {
+            Exit();
+            return;
+        }
+        SceneItemHolder.backAction = CancelPurchase;
+        Show("Purchase", true);
+        SetText("Purchase/Text", Localisation.Get("MadeChangesLeave"));
+        Show("Purchase/Edit", true);
+        Show("Purchase/New", false);
+        Show("Purchase/Trade", false);
+        Rebind("Purchase/Edit/Yes", Exit);
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            SceneItemHolder.backAction?.Invoke();
+        }
+        if (lookingForRay && Input.GetMouseButtonDown(0) && UISystem.Raycast(Input.mousePosition) == null
+            && Camera.main is { } main
+            && main.ScreenPointToRay(new Vector3(Input.mousePosition, 0f)) is var ray
+            && Physics.Raycast(ray.origin, ray.direction, out var hit)
+            && hit.collider?.transform.parent is { } parent && parent.name == "Accs")
+        {
+            SetAccessorieButtons(hit.collider.gameObject.name);
+        }
+        if (setCameraDistance && cam != null)
+        {
+            cam.distance = Lerp(cam.distance, cameraDistance, 3f * Time.deltaTime);
+            if ((cameraDistance == 12f && cam.distance < 12.02f) || (cameraDistance == 15f && cam.distance > 14.97f))
+            {
+                setCameraDistance = false;
+            }
+        }
+    }
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
+
+    internal Transform? Find(string path) => transform.Find(path);
+
+    internal void Show(string path, bool show) => Find(path)?.gameObject.SetActive(show);
+
+    internal void SetText(string path, string text)
+    {
+        Find(path)?.gameObject.GetComponent<Text>()?.text = text;
+    }
+
+    internal void Rebind(string path, Action action)
+    {
+        if (Find(path)?.gameObject.GetComponent<Button>() is { } button)
+        {
+            button.onClick.RemoveAllListeners();
+            button.onClick.AddListener(action);
+        }
+    }
+
+    internal void Interactable(string path, bool on)
+    {
+        if (Find(path)?.gameObject.GetComponent<Selectable>() is { } s)
+        {
+            s.interactable = on;
+        }
+    }
+
+    private static T? ReadCatalog<T>(string path, bool optional = false) where T : class =>
+        optional && !Resources.HasText(path) ? null : CatalogReader.Parse<T>(path, Resources.LoadText(path), optional);
+}

@@ -1,0 +1,130 @@
+namespace Draymoor.Game;
+
+/// <summary>
+/// The showroom camera: orbits a pivot on the turntable, follows the turntable's turn, slides the pivot along
+/// the truck as the view swings to the side, and zooms. The dealer steers it through its fields.
+/// </summary>
+public sealed class ConfigureOrbit : Component
+{
+    public Transform? target;
+    public bool isInOrbitArea = true;
+    public float distance = 10f;
+    public float minVerticalAngle = -20f;
+    public float maxVerticalAngle = 80f;
+    public float horizontalSpeed = 5f;
+    public float verticalSpeed = 2.5f;
+    public float orbitDamping = 4f;
+    public float minDistance = 5f;
+    public float maxDistance = 50f;
+    public float distanceSpeed = 10f;
+    public float m_orbitX;
+    public float m_orbitY;
+    public float m_orbitDistance;
+    public bool orbit = true;
+    public float SetTruckMinDistance;
+    public Configure? conf;
+    public float wantedYawRotationAngle;
+    public float minVerticalByDistance;
+    public float _distance;
+    public float _distanceLerp;
+    public float yPerc;
+    public float truckMinDistance = 10f;
+
+    /// <summary>How much of the pivot shift is used as the view swings from behind (0) to the side (1).</summary>
+    public static float RotateCurveX(float t) => MathF.Sin(Math.Clamp(t, 0f, 1f) * MathF.PI);
+
+    /// <summary>How much farther a steep view stands, 0 looking level to 1 looking straight down.</summary>
+    public static float RotateCurveY(float t) => Math.Clamp(t, 0f, 1f) * Math.Clamp(t, 0f, 1f);
+
+    protected override void Start()
+    {
+        m_orbitX = -130f;
+        // A little above the truck's roof line, so the showroom floor frames it.
+        m_orbitY = 10f;
+        conf = FindObjectOfType<Configure>();
+        distance = Math.Clamp(distance, minDistance, maxDistance);
+        m_orbitDistance = distance + _distance;
+        Place(Rotation.Euler(m_orbitY, m_orbitX + wantedYawRotationAngle, 0f), new Vector3(0f, 1.2f, -m_orbitDistance));
+    }
+
+    protected override void LateUpdate()
+    {
+        if (target == null || !orbit)
+        {
+            return;
+        }
+        var dt = Time.deltaTime;
+        var overUI = UISystem.Raycast(Input.mousePosition) != null;
+        if (Input.GetMouseButton(0) && isInOrbitArea && !overUI)
+        {
+            m_orbitX += Input.mouseDelta.X * horizontalSpeed * 0.1f;
+            m_orbitY += Input.mouseDelta.Y * verticalSpeed * 0.1f;
+        }
+        var scroll = overUI ? 0f : Input.mouseScrollDelta.Y;
+        _distanceLerp += (scroll * distanceSpeed * 0.1f - _distanceLerp) * Math.Clamp(dt * 7f, 0f, 1f);
+        distance -= _distanceLerp;
+        if (scroll != 0f && conf != null)
+        {
+            conf.setCameraDistance = false;
+        }
+        if (SetTruckMinDistance != truckMinDistance)
+        {
+            truckMinDistance += (SetTruckMinDistance - truckMinDistance) * Math.Clamp(dt * 4f, 0f, 1f);
+        }
+        m_orbitY = Math.Clamp(m_orbitY, minVerticalAngle, maxVerticalAngle);
+        distance = Math.Clamp(distance, minDistance, maxDistance);
+        var total = distance + _distance;
+        minVerticalByDistance = total * (0.5f + (0.23f - 0.5f) * Math.Clamp(total / 45f, 0f, 1f));
+        var pivotYaw = target.parent?.eulerAngles.Y ?? 0f;
+        var d = CalcDistance(m_orbitX, m_orbitY, truckMinDistance);
+        _distance = yPerc * 0.07f;
+        target.localPosition = new Vector3(0f, 0.35f + ConfigureScene.TurntableTop, 1f - d);
+        m_orbitDistance += (distance + _distance - m_orbitDistance) * Math.Clamp(dt * 30f, 0f, 1f);
+        wantedYawRotationAngle += DeltaAngle(wantedYawRotationAngle, pivotYaw) * Math.Clamp(orbitDamping * dt, 0f, 1f);
+        var pitch = Math.Clamp(m_orbitY, minVerticalAngle + minVerticalByDistance, maxVerticalAngle);
+        var rotation = Rotation.Euler(pitch, m_orbitX + wantedYawRotationAngle, 0f);
+        Place(rotation, new Vector3(1.6f, 1.2f, -m_orbitDistance));
+    }
+
+    private void Place(Quaternion rotation, Vector3 offset)
+    {
+        var pivot = target?.position ?? Vector3.Zero;
+        transform.rotation = rotation;
+        transform.position = pivot + Vector3.Transform(offset, rotation);
+    }
+
+    /// <summary>The pivot shift along the truck for a view at yaw and pitch relative to the truck.</summary>
+    public float CalcDistance(float yaw, float pitch, float minDist)
+    {
+        var y = Fold(yaw);
+        var p = Fold(pitch);
+        var a = y <= 170f ? 100f - RotateCurveX(y / 170f) * 100f : 0f;
+        yPerc = RotateCurveY(p / maxVerticalAngle) * 100f;
+        return Math.Max(a, 0f) * minDist / 100f;
+    }
+
+    /// <summary>An angle folded into 0..180: −30 is 30 and 400 is 40.</summary>
+    public static float Fold(float angle)
+    {
+        if (angle is > 360f or < 0f)
+        {
+            angle = Math.Abs(angle) % 360f;
+        }
+        return angle > 180f ? 360f - angle : angle;
+    }
+
+    private static float DeltaAngle(float from, float to)
+    {
+        var delta = (to - from) % 360f;
+        if (delta > 180f)
+        {
+            delta -= 360f;
+        }
+        else if (delta < -180f)
+        {
+            delta += 360f;
+        }
+        return delta;
+    }
+
+}

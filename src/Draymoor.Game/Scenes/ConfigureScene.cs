@@ -1,0 +1,106 @@
+using Draymoor.Game.Content.Interface;
+using Draymoor.Game.Content.Models;
+
+namespace Draymoor.Game;
+
+/// <summary>
+/// The dealer scene "Configure": the lit showroom with its turntable, the orbit camera, the picture camera
+/// that photographs a bought truck, and the truck dealer's interface.
+/// </summary>
+public static class ConfigureScene
+{
+    public const string Name = "Configure";
+
+    /// <summary>The dealer's interface object under the canvas.</summary>
+    public const string DealerName = "Configure";
+
+    public const string DealerPath = "Canvas/" + DealerName;
+
+    public const string TurntablePath = "Turntable";
+
+    public const string PictureCameraPath = "Misc/ScreenShot";
+
+    /// <summary>The picture camera's light, under "Misc".</summary>
+    public const string PictureLightPath = "ScreenShot/Light";
+
+    /// <summary>The height of the turntable's top, where the truck's wheels stand.</summary>
+    public const float TurntableTop = 0.18f;
+
+    /// <summary>
+    /// Opens the dealer to buy a truck: the call for a profile without one (a new player's first stop).
+    /// A profile that does not exist yet is started first, with a garage and the starting money but no truck.
+    /// </summary>
+    public static void OpenForNewTruck()
+    {
+        if (string.IsNullOrEmpty(Prefs.ProfileIDs))
+        {
+            FirstCareer.Create(withTruck: false);
+        }
+        ForNewTruck();
+        SceneManager.LoadScene(Name);
+    }
+
+    /// <summary>The dealer's state for buying a new truck: the truck showroom, no owned truck being edited.</summary>
+    public static void ForNewTruck()
+    {
+        Prefs.Showroom = 0;
+        Prefs.EditTruck = -1;
+    }
+
+    /// <summary>Opens the dealer on owned truck <paramref name="truckId"/> to change it.</summary>
+    public static void OpenToEdit(int truckId)
+    {
+        Prefs.Showroom = 0;
+        Prefs.EditTruck = truckId;
+        SceneManager.LoadScene(Name);
+    }
+
+    public static void Build()
+    {
+        if (string.IsNullOrEmpty(Prefs.ProfileIDs))
+        {
+            // Started straight into the dealer (a script, a test) with no career yet: the new player's career.
+            FirstCareer.Create(withTruck: false);
+        }
+        var misc = new GameObject("Misc");
+        var table = DealerShowroom.Build(new GameObject("World").transform, TurntableTop);
+        table.SetParent(null, true);
+        table.gameObject.name = TurntablePath;
+        RenderSettings.ambientSkyColor = new Color(0.5f, 0.52f, 0.56f);
+        RenderSettings.ambientEquatorColor = new Color(0.36f, 0.37f, 0.4f);
+        RenderSettings.ambientGroundColor = new Color(0.2f, 0.2f, 0.22f);
+        RenderSettings.ambientIntensity = 0.8f;
+        RenderSettings.fog = false;
+        var key = new GameObject("KeyLight").AddComponent<Light>();
+        key.type = LightType.Directional;
+        key.intensity = 1.1f;
+        key.color = new Color(1f, 0.97f, 0.92f);
+        key.shadows = LightShadows.Soft;
+        key.transform.rotation = Rotation.Euler(55f, -35f, 0f);
+        RenderSettings.sun = key;
+        var pivot = new GameObject("Pivot", table);
+        pivot.transform.localPosition = new Vector3(0f, TurntableTop + 0.35f, 1f);
+        var camera = new GameObject("Main Camera") { tag = "MainCamera" };
+        var cam = camera.AddComponent<Camera>();
+        cam.nearClipPlane = 0.1f;
+        cam.farClipPlane = 300f;
+        cam.fieldOfView = 55f;
+        var orbit = camera.AddComponent<ConfigureOrbit>();
+        orbit.target = pivot.transform;
+        var picture = new GameObject("ScreenShot", misc.transform);
+        picture.transform.SetPositionAndRotation(new Vector3(-9.5f, 2.6f, 7.5f), Rotation.Euler(8f, 130f, 0f));
+        var pictureCam = picture.AddComponent<Camera>();
+        pictureCam.enabled = false;
+        pictureCam.fieldOfView = 40f;
+        var shots = picture.AddComponent<HiResScreenShots>();
+        shots.isTruck = true;
+        shots.resWidth = 630;
+        shots.resHeight = 360;
+        var light = new GameObject("Light", picture.transform).AddComponent<Light>();
+        light.type = LightType.Point;
+        light.range = 20f;
+        light.intensity = 1.2f;
+        light.gameObject.SetActive(false);
+        DealerScreenBuilder.Build();
+    }
+}

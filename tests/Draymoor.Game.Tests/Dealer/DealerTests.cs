@@ -1,0 +1,370 @@
+using Draymoor.Engine;
+using Draymoor.Game;
+using Draymoor.Game.Catalog;
+
+namespace Draymoor.Game.Tests.Dealer;
+
+/// <summary>The truck dealer as a new player meets it: browsing, customising, the price, buying and editing.</summary>
+[Collection("Engine")]
+public sealed class DealerTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+
+    public DealerTests()
+    {
+        Reset();
+        GameSetup.Register();
+    }
+
+    public void Dispose() => Reset();
+
+    private static void Reset()
+    {
+        PlayerLoop.Reset();
+        PlayerPrefs.DeleteAll();
+        UISystem.Reset();
+        Input.Reset();
+        Localisation.Reset();
+        Time.timeScale = 1f;
+    }
+
+    private static Configure Open()
+    {
+        ConfigureScene.OpenForNewTruck();
+        PlayerLoop.RunFrame(Frame);
+        return GameObject.FindObjectOfType<Configure>()!;
+    }
+
+    private static void Frames(int n)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            PlayerLoop.RunFrame(Frame);
+        }
+    }
+
+    private static void Tap(KeyCode key)
+    {
+        Input.Simulated.SetKey(key, true);
+        PlayerLoop.RunFrame(Frame);
+        Input.Simulated.SetKey(key, false);
+        PlayerLoop.RunFrame(Frame);
+    }
+
+    public static TheoryData<string, string, int, float> Models()
+    {
+        var data = new TheoryData<string, string, int, float>();
+        foreach (var (brand, model, year) in new[]
+        {
+            ("Nordvik", "R", 2016), ("Nordvik", "S", 2016), ("Nordvik", "RT-Classic", 1995), ("Nordvik", "RT-Classic", 2009),
+            ("Valmont", "T-Line", 2019), ("Sternau", "Arcan", 2011), ("Sternau", "Orvan", 2006), ("Halvard", "HX16", 2012),
+            ("Dorn", "DX", 2013), ("Kessler", "KLX", 2020), ("Kessler", "KLA", 2002), ("Brennan", "Kestrel", 2018),
+        })
+        {
+            data.Add(brand, model, year, Configure.Lowering(brand, model));
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Models))]
+    public void BrowsingReachesEveryModelAndBuildsItOnTheTurntableWithItsLoweringCabinAndAccessoryRules(string brand, string model, int year, float lowering)
+    {
+        var c = Open();
+        for (var i = 0; i < 20 && !(c.selectedBrand == brand && c.selectedModel == model && c.selectedYear == year); i++)
+        {
+            c.NavigateBrand(true);
+        }
+        Assert.Equal((brand, model, year), (c.selectedBrand, c.selectedModel, c.selectedYear));
+        Assert.NotNull(c.truck);
+        Assert.Equal(Configure.DefaultChassis, c.selectedChassis!.Name);
+        Assert.Equal(ConfigureScene.TurntableTop - lowering, c.truck!.transform.localPosition.Y, 3);
+        Assert.False(c.truck.GetComponent<TruckController>()!.enabled);
+        var fixedCabin = Configure.FixedCabin(brand, model, year, Configure.DefaultChassis);
+        Assert.Equal(fixedCabin || c.truckData!.Cabin is not { Count: > 0 }, c.selectedCabin == null);
+        Assert.Equal(c.CatalogueModel(brand, model, year)!.Price, c.totalPrice);
+        Assert.Equal("", c.selectedAccessories);
+        c.ShowHideBrandSelect(false);
+        c.ShowMenu("Accessories");
+        var dots = c.truck!.transform.Find("Accs");
+        Assert.Equal(c.accessoriesList?.Accessories is { Count: > 0 }, dots?.gameObject.activeSelf == true);
+    }
+
+    [Fact]
+    public void SteppingRunsThroughBrandEndsAndStopsAtTheLastModel()
+    {
+        var brands = new List<Draymoor.Game.Catalog.Truck>
+        {
+            new() { Models = [new Model(), new Model()] },
+            new() { Models = [new Model()] },
+            new() { Models = [new Model(), new Model(), new Model()] },
+        };
+        var visited = new List<(int, int)>();
+        var at = (-1, -1);
+        while (Configure.Step(brands, at.Item1, at.Item2, true) is var next && next.Brand >= 0)
+        {
+            visited.Add(next);
+            at = next;
+        }
+        Assert.Equal([(0, 0), (0, 1), (1, 0), (2, 0), (2, 1), (2, 2)], visited);
+        Assert.Equal((1, 0), Configure.Step(brands, 2, 0, false));
+        Assert.Equal((0, 1), Configure.Step(brands, 1, 0, false));
+    }
+
+    public static TheoryData<int, int, string, string, string> Summaries() => new()
+    {
+        // engine, gearbox, engine text, ratio range, retarder
+        { 0, 0, "330 hp  (242kW)", "14.93 ~ 1", "No" },
+        { 1, 0, "380 hp  (279kW)", "14.93 ~ 1", "No" },
+        { 2, 1, "430 hp  (316kW)", "14.93 ~ 1", "Yes" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Summaries))]
+    public void ThePriceSummaryShowsTheChosenPartsAndRatesThemForCargo(int engine, int gearbox, string engineText, string ratios, string retarder)
+    {
+        var c = Open();
+        GoTo(c, "Sternau", "Orvan");
+        c.ShowHideBrandSelect(false);
+        c.SelectEngine(c.truckData!.Engine![engine]);
+        c.SelectGearBox(c.truckData.GearBox![gearbox]);
+        c.UpdateSummary();
+        Assert.Equal(engineText, Text(c, "Summary/Details/Engine/Val"));
+        Assert.Equal(ratios, Text(c, "Summary/Details/GearRatios/Val"));
+        Assert.Equal(retarder, Text(c, "Summary/Details/Retarder/Val"));
+        Assert.Equal("-", Text(c, "Summary/Details/Cabin/Val"));
+        var added = c.truckData.Engine[engine].Price + c.truckData.GearBox[gearbox].Price;
+        Assert.Equal(added, c.additionalPrice);
+        Assert.Equal(GameTools.MoneyStr(added), Text(c, "Summary/Total/Val"));
+        var stats = GameTools.GetTruckStats(c.ChassisLength(), 2, 1, 1, c.selectedEngine!.Hp, c.selectedGearBox!.Differential, 14.93f, c.selectedGearBox.HasRetarder);
+        Assert.Equal(Configure.NormalBarWidth(stats.NormalCargo), c.Find("Summary/Stats2/Normal/Bar")!.gameObject.GetComponent<RectTransform>()!.sizeDelta.X);
+        Assert.Equal(Configure.HeavyBarWidth(stats.HeavyCargo), c.Find("Summary/Stats2/Heavy/Bar")!.gameObject.GetComponent<RectTransform>()!.sizeDelta.X);
+    }
+
+    [Theory]
+    [InlineData(0.1f, 50f)]
+    [InlineData(1.3f, 208f)]
+    [InlineData(0.5f, 104f)]
+    public void CargoBarsKeepTheirLimits(float fill, float width) => Assert.Equal(width, Configure.NormalBarWidth(fill), 3);
+
+    public static TheoryData<string, float, float> MoneySequences() => new()
+    {
+        // keys: C customise, E second engine, B back key, R reset, K confirm, P buy; the balance after buying
+        { "CEKP", 9600f + 2200f, 10000f },
+        { "CEBP", 9600f, 10000f },
+        { "CEKCRKP", 9600f, 10000f },
+        { "CKP", 9600f, 10000f },
+    };
+
+    [Theory]
+    [MemberData(nameof(MoneySequences))]
+    public void ThePriceChargedIsThePriceOfWhatIsFitted(string keys, float charged, float balance)
+    {
+        var c = Open();
+        GoTo(c, "Sternau", "Orvan");
+        Prefs.Balance = balance;
+        foreach (var key in keys)
+        {
+            switch (key)
+            {
+                case 'C': c.ShowHideBrandSelect(false); break;
+                case 'E': c.SelectEngine(c.truckData!.Engine![1]); c.UpdateSummary(); break;
+                case 'B': Tap(KeyCode.Escape); break;
+                case 'R': c.ResetCustomize(true); break;
+                case 'K': c.ConfirmCustomize(); break;
+                case 'P': Buy(c); break;
+            }
+        }
+        var id = Prefs.CurrentTruck;
+        var record = Prefs.Trucks(id)!;
+        var detail = Prefs.TruckDetails(id)!;
+        Assert.Equal(charged, record.Value);
+        Assert.Equal(balance - charged, Prefs.Balance, 2);
+        var engine = c.truckData!.Engine!.First(e => e.Hp == detail.Hp && e.Torque == detail.Torque);
+        Assert.Equal(charged - 9600f, engine.Price);
+    }
+
+    [Fact]
+    public void ANoneChosenWhereAGroupAllowsItSurvivesAChassisChange()
+    {
+        var groups = new List<Accessories>
+        {
+            new() { Name = "Skirts", AllowEmpty = true, AccessoryItems = [new AccessoryItems { Name = "Plastic_1" }] },
+            new() { Name = "Spoiler", AllowEmpty = false, AccessoryItems = [new AccessoryItems { Name = "Spoiler" }] },
+        };
+        Assert.Equal("Skirts:None,Spoiler:Spoiler", Configure.CarryOver(groups, "Skirts:None,Spoiler:Spoiler,Horn:Air,broken"));
+        // A group that offers no "None" cannot carry one.
+        Assert.Equal("", Configure.CarryOver(groups, "Spoiler:None"));
+    }
+
+    [Fact]
+    public void WheelDefaultsAreCopiesSoAnUpgradeIsNeverTheBaseline()
+    {
+        var data = new TruckData { Wheels = [new WheelData { Name = "FrontSteel", Type = "Front", Details = [new WheelDetails { Name = "Cap", Selected = "" }] }] };
+        var fitted = Configure.DefaultWheels(data);
+        fitted.WheelData![0].Details![0].Selected = "Chrome";
+        fitted.WheelData[0].Name = "FrontAlloy";
+        Assert.Equal("FrontSteel", data.Wheels[0].Name);
+        Assert.Equal("", data.Wheels[0].Details![0].Selected);
+    }
+
+    [Fact]
+    public void AModelChangeDropsTheBarsOfThePreviousModel()
+    {
+        var c = Open();
+        GoTo(c, "Nordvik", "RT-Classic");
+        c.bars = new BarList { Items = [new BarItems { Bar = "RoofBar", Selected = "Bar_1" }] };
+        c.NavigateModel(true);
+        Assert.Null(c.bars.Items);
+    }
+
+    [Fact]
+    public void BuyingDirectlyWritesTheTruckIntoAFreeSlotForThePlayerAndDrivesItInMain()
+    {
+        var c = Open();
+        GoTo(c, "Nordvik", "RT-Classic");
+        var garage = StoredText.ReadIds(Prefs.GarageIds)[0];
+        Buy(c);
+        var id = Prefs.CurrentTruck;
+        Assert.Equal(StoredText.Id(id), Prefs.TruckIds);
+        var t = Prefs.Trucks(id)!;
+        Assert.Equal((garage, 0, "Nordvik", "RT-Classic", 1995, "4x2"), (t.GarageID, t.DriverID, t.Brand, t.Model, t.Year, t.Chassis));
+        Assert.Equal(7900f, t.Value);
+        Assert.Equal(10000f - 7900f, Prefs.Balance, 2);
+        Assert.Equal(7900f, Prefs.MoneySpent, 2);
+        Assert.Equal(1, Prefs.GarageDetails(garage)!.Available);
+        Assert.Equal(garage, PlayerPrefs.GetInt(Prefs.ProfileKey(Configure.NewTruckGarageKey)));
+        Assert.Equal((1f, 1f), (Prefs.TruckConditions(id)!.Fuel, Prefs.TruckConditions(id)!.Health));
+        Assert.NotNull(Prefs.TruckGearBoxes(id));
+        Assert.Equal("Nordvik@RT Classic", Prefs.CurrentTruckDisplayName);
+        Frames(5);
+        Assert.Equal(MainScene.Name, SceneManager.GetActiveScene().name);
+        Assert.StartsWith("Nordvik-RT-Classic-4x2", SceneItemHolder.truck!.name);
+    }
+
+    [Fact]
+    public void ASecondPressWhileSavingBooksNothingTwiceAndRecordsComeBeforeMoney()
+    {
+        var c = Open();
+        GoTo(c, "Nordvik", "RT-Classic");
+        c.AskPurchaseSure(true);
+        c.SetAssign(true);
+        c.SelectSlot(1);
+        c.SaveAndAssign();
+        c.SaveAndAssign();
+        c.Save();
+        Frames(5);
+        Assert.Equal(10000f - 7900f, Prefs.Balance, 2);
+        Assert.Single(StoredText.ReadIds(Prefs.TruckIds));
+    }
+
+    [Fact]
+    public void ATradeInIsRefusedWithoutACurrentTruckAndTakesTheOldTrucksPlaceWithOne()
+    {
+        var c = Open();
+        GoTo(c, "Sternau", "Orvan");
+        c.AskPurchaseSure(false);
+        Assert.False(c.Find("Purchase")!.gameObject.activeSelf);
+
+        Buy(c);
+        Frames(3);
+        var old = Prefs.CurrentTruck;
+        var garage = Prefs.Trucks(old)!.GarageID;
+        Prefs.Balance = 20000f;
+        c = Open();
+        Assert.False(c.editTruck);
+        GoTo(c, "Nordvik", "RT-Classic");
+        c.AskPurchaseSure(false);
+        Assert.True(c.Find("Purchase/Trade")!.gameObject.activeSelf);
+        Assert.Equal(9600f * 0.5f, c.tradeValue);
+        c.Save();
+        Frames(3);
+        var id = Prefs.CurrentTruck;
+        Assert.NotEqual(old, id);
+        Assert.Null(Prefs.Trucks(old));
+        Assert.Equal(StoredText.Id(id), Prefs.TruckIds);
+        Assert.Equal((garage, 0), (Prefs.Trucks(id)!.GarageID, Prefs.Trucks(id)!.DriverID));
+        Assert.Equal(1, Prefs.GarageDetails(garage)!.Available);
+        Assert.Equal(20000f - 7900f + 4800f, Prefs.Balance, 2);
+    }
+
+    [Fact]
+    public void EditingShowsTheStoredTruckAndChargesOnlyWhatChanges()
+    {
+        var c = Open();
+        GoTo(c, "Sternau", "Orvan");
+        c.ShowHideBrandSelect(false);
+        c.SelectChassis("6x2");
+        c.SelectEngine(c.truckData!.Engine![1]);
+        c.SelectGearBox(c.truckData.GearBox![1]);
+        c.UpdateSummary();
+        c.ConfirmCustomize();
+        Prefs.Balance = 50000f;
+        Buy(c);
+        Frames(3);
+        var id = Prefs.CurrentTruck;
+
+        ConfigureScene.OpenToEdit(id);
+        PlayerLoop.RunFrame(Frame);
+        c = GameObject.FindObjectOfType<Configure>()!;
+        Assert.True(c.editTruck && c.isInCustomize);
+        Assert.Equal(("6x2", "SM12 380", "SG 12 R"), (c.selectedChassis!.Name, c.selectedEngine!.Name, c.selectedGearBox!.Name));
+        Assert.Equal((3500f, 2200f, 3100f), (c.editSelectedChassisPrice, c.editSelectedEnginePrice, c.editSelectedGearBoxPrice));
+        Assert.Equal(0f, c.additionalPrice);
+        c.SelectEngine(c.truckData!.Engine![0]);
+        c.UpdateSummary();
+        Assert.Equal(-2200f, c.additionalPrice);
+        Assert.Equal(GameTools.MoneyStr(-1100f), Text(c, "Summary/Total/Val"));
+    }
+
+    [Fact]
+    public void EditingMatchesTheEngineByPowerTorqueAndRevs()
+    {
+        Assert.NotEqual(Configure.EngineKey(new Draymoor.Game.Catalog.Engine { Hp = 330, Torque = 1650 }), Configure.EngineKey(new Draymoor.Game.Catalog.Engine { Hp = 3301, Torque = 650 }));
+    }
+
+    [Fact]
+    public void AGarageCountsItsTrucksAndItsDriversWithoutATruck()
+    {
+        FirstCareer.Create(withTruck: false);
+        var garage = StoredText.ReadIds(Prefs.GarageIds)[0];
+        Prefs.Trucks(5, new JsonClasses.Truck { GarageID = garage, DriverID = 7 });
+        Prefs.TruckIds = "5";
+        Prefs.DriverIds = "7,8";
+        Prefs.DriverDetails(7, new JsonClasses.Driver { Name = "Ada", GarageID = garage });
+        Prefs.DriverDetails(8, new JsonClasses.Driver { Name = "Bo", GarageID = garage });
+        Assert.Equal(2, GarageSlots.Occupied(garage));
+        Assert.False(GarageSlots.HasRoom(garage));
+        Assert.False(GarageSlots.AnyFree());
+    }
+
+    [Theory]
+    [InlineData("255,0,10", 1f, 0f)]
+    [InlineData("", 1f, 1f)]
+    [InlineData("red", 1f, 1f)]
+    public void AModelWithoutAReadableColourIsShownWhite(string text, float r, float g)
+    {
+        var colour = Configure.ModelColour(text, "test");
+        Assert.Equal((r, g), (colour.r, colour.g));
+    }
+
+    private static void GoTo(Configure c, string brand, string model)
+    {
+        for (var i = 0; i < 20 && !(c.selectedBrand == brand && c.selectedModel == model); i++)
+        {
+            c.NavigateBrand(true);
+        }
+        Assert.Equal((brand, model), (c.selectedBrand, c.selectedModel));
+    }
+
+    private static void Buy(Configure c)
+    {
+        c.AskPurchaseSure(true);
+        c.SetAssign(true);
+        c.SelectSlot(1);
+        c.SaveAndAssign();
+        Frames(3);
+    }
+
+    private static string Text(Configure c, string path) => c.Find(path)!.gameObject.GetComponent<Text>()!.text;
+}
