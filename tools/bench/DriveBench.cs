@@ -5,12 +5,15 @@ using Draymoor.Game;
 namespace Draymoor.Bench;
 
 /// <summary>
-/// Frame cost of the driving scene with the truck driving, and the bytes each frame allocates:
-/// a first career, the engine started, a pull away with a little steering, then a stop.
+/// Frame cost of the driving scene with the truck driving, and the bytes each steady frame allocates on
+/// every thread: a first career, the engine started and the hand brake let off, a pull away with a little
+/// steering, then a stop.
 /// </summary>
 public abstract class DriveBench : IBenchmark
 {
     protected const float Frame = 1f / 60f;
+
+    private readonly Stopwatch clock = new();
 
     public abstract string Name { get; }
 
@@ -27,6 +30,11 @@ public abstract class DriveBench : IBenchmark
 
     /// <summary>Before the engine is torn down.</summary>
     protected virtual void End()
+    {
+    }
+
+    /// <summary>More measured driving once the truck is under way (the windowed bench's views and presets).</summary>
+    protected virtual void WhileDriving(TextWriter output, TruckInput input)
     {
     }
 
@@ -54,12 +62,19 @@ public abstract class DriveBench : IBenchmark
             output.WriteLine($"   first career and \"Main\": {sw.Elapsed.TotalMilliseconds:F0} ms");
             var input = SceneItemHolder.truckInput!;
             Frames(10);
-            GameObject.Find("UI/Controller")!.GetComponent<UIButtons>()!.StartStop();
+            var buttons = GameObject.Find(LoadSettings.ControllerPath)!.GetComponent<UIButtons>()!;
+            buttons.StartStop();
             Frames(120);
+            // Every drive starts with the parking brake on.
+            if (buttons.handbrakePressed)
+            {
+                buttons.Handbrake();
+            }
             input.isProgressive = false;
             input.throttlePressed = true;
             Frames(300);
             Measure(output, "accelerating", 600, i => input.wheelAngle = 0.02f * MathF.Sin(i * 0.05f));
+            WhileDriving(output, input);
             input.throttlePressed = false;
             input.brakePressed = true;
             output.WriteLine($"   braking from {SceneItemHolder.truckController!.speedInKph:F0} km/h for 5 s");
@@ -77,21 +92,22 @@ public abstract class DriveBench : IBenchmark
         }
     }
 
-    private void Measure(TextWriter output, string what, int frames, Action<int> script)
+    protected void Measure(TextWriter output, string what, int frames, Action<int> script)
     {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
+        var times = new FrameTimes();
+        times.Start();
         for (var i = 0; i < frames; i++)
         {
             script(i);
+            clock.Restart();
             Step();
+            times.Add(clock.Elapsed.TotalMilliseconds);
         }
-        sw.Stop();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        output.WriteLine($"   {what}: {sw.Elapsed.TotalMilliseconds / frames:F3} ms per frame, {allocated / frames} bytes allocated per frame");
+        var summary = times.Summary();
+        output.WriteLine($"   {what} at {SceneItemHolder.truckController!.speedInKph:F0} km/h: {summary}");
     }
 
-    private void Frames(int n)
+    protected void Frames(int n)
     {
         for (var i = 0; i < n; i++)
         {
