@@ -6,7 +6,8 @@ namespace Draymoor.Bench;
 /// </summary>
 public sealed class FrameTimes
 {
-    private readonly List<double> times = [];
+    // Room for a long run up front, so the measuring itself allocates nothing while it runs.
+    private readonly List<double> times = new(1 << 16);
     private long allocatedAtStart;
 
     public int Count => times.Count;
