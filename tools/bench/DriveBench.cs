@@ -5,15 +5,21 @@ using Draymoor.Game;
 namespace Draymoor.Bench;
 
 /// <summary>
-/// Frame cost of the driving scene with the truck driving, and the bytes each steady frame allocates on
-/// every thread: a first career, the engine started and the hand brake let off, a pull away with a little
-/// steering, then a stop.
+/// Frame cost of the driving scene with the truck driving, and the bytes each frame allocates on every
+/// thread: a first career, the engine started and the hand brake let off, the player drive (the keys a
+/// player uses) taking the truck out of the garage and along the road, then a stop.
 /// </summary>
 public abstract class DriveBench : IBenchmark
 {
     protected const float Frame = 1f / 60f;
 
+    private static readonly KeyCode[] Driven = [KeyCode.W, KeyCode.S, KeyCode.A, KeyCode.D];
+
     private readonly Stopwatch clock = new();
+    private readonly PlayerDrive driver = new();
+    private readonly HashSet<KeyCode> keys = [];
+    private readonly SimulatedInput pad = new();
+    private bool driving;
 
     public abstract string Name { get; }
 
@@ -55,6 +61,7 @@ public abstract class DriveBench : IBenchmark
             PlayerLoop.Reset();
             UISystem.Reset();
             Begin();
+            Input.UseBackend(pad);
             GameSetup.Register();
             var sw = Stopwatch.StartNew();
             WelcomePlaceholder.Play();
@@ -70,15 +77,23 @@ public abstract class DriveBench : IBenchmark
             {
                 buttons.Handbrake();
             }
-            input.isProgressive = false;
-            input.throttlePressed = true;
+            Frames(10);
+            if (driver.Begin() is { } why)
+            {
+                output.WriteLine($"   the player drive cannot start: {why}");
+                return;
+            }
+            driving = true;
+            Frames(600);
+            Measure(output, "driving the road out of the garage", 600);
             Frames(300);
-            Measure(output, "accelerating", 600, i => input.wheelAngle = 0.02f * MathF.Sin(i * 0.05f));
+            Measure(output, "driving on", 600);
             WhileDriving(output, input);
-            input.throttlePressed = false;
+            driving = false;
+            Hold(null);
             input.brakePressed = true;
             output.WriteLine($"   braking from {SceneItemHolder.truckController!.speedInKph:F0} km/h for 5 s");
-            Measure(output, "braking", 300, _ => { });
+            Measure(output, "braking", 300);
             output.WriteLine($"   truck at {SceneItemHolder.truckController!.speedInKph:F0} km/h after the run");
         }
         finally
@@ -92,13 +107,16 @@ public abstract class DriveBench : IBenchmark
         }
     }
 
-    protected void Measure(TextWriter output, string what, int frames, Action<int> script)
+    /// <summary>Measures frames while the player drive holds the keys; its own allocation is left out of the count.</summary>
+    protected void Measure(TextWriter output, string what, int frames)
     {
         var times = new FrameTimes();
         times.Start();
         for (var i = 0; i < frames; i++)
         {
-            script(i);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Steer();
+            times.Exclude(GC.GetAllocatedBytesForCurrentThread() - before);
             clock.Restart();
             Step();
             times.Add(clock.Elapsed.TotalMilliseconds);
@@ -107,10 +125,31 @@ public abstract class DriveBench : IBenchmark
         output.WriteLine($"   {what} at {SceneItemHolder.truckController!.speedInKph:F0} km/h: {summary}");
     }
 
+    /// <summary>The player drive's keys for this frame, while the bench drives.</summary>
+    private void Steer()
+    {
+        if (!driving)
+        {
+            return;
+        }
+        keys.Clear();
+        driver.Drive(Frame, keys);
+        Hold(keys);
+    }
+
+    private void Hold(HashSet<KeyCode>? held)
+    {
+        foreach (var key in Driven)
+        {
+            pad.State.SetKey(key, held is not null && held.Contains(key));
+        }
+    }
+
     protected void Frames(int n)
     {
         for (var i = 0; i < n; i++)
         {
+            Steer();
             Step();
         }
     }

@@ -57,7 +57,7 @@ public sealed class DriveWindowBench : DriveBench
         output.WriteLine($"   3D drawn at {RenderSettings.renderScale:F2} of the window, shadow map {RenderSettings.shadowResolution} px over {RenderSettings.shadowDistance:F0} m");
         cameras.SelectCab();
         Frames(60);
-        Measure(output, "cab view, stored settings", 600, i => input.wheelAngle = 0.02f * MathF.Sin(i * 0.05f));
+        Measure(output, "cab view, stored settings", 600);
         cameras.SelectOrbitView();
         Frames(60);
         foreach (var preset in Presets)
@@ -73,7 +73,7 @@ public sealed class DriveWindowBench : DriveBench
             settings.SetShadows(preset.Shadows);
             settings.SetShadowResolution(preset.ShadowSize);
             Frames(30);
-            Measure(output, $"orbit view, \"{preset.Name}\" (3D at {RenderSettings.renderScale:F2}, shadows {preset.Shadows} {RenderSettings.shadowResolution} px)", 300, _ => { });
+            Measure(output, $"orbit view, \"{preset.Name}\" (3D at {RenderSettings.renderScale:F2}, shadows {preset.Shadows} {RenderSettings.shadowResolution} px)", 300);
         }
     }
 }
