@@ -25,7 +25,7 @@ public sealed partial class LoadSettings
     /// <summary>The shadow map's size and the reach of the shadows; an unknown tier gets the middle size and keeps the reach.</summary>
     public void SetShadowResolution(string quality)
     {
-        RenderSettings.shadowResolution = 2048;
+        RenderSettings.shadowResolution = MiddleShadowSize;
         if (ShadowTier(quality) is { } tier)
         {
             RenderSettings.shadowResolution = tier.Size;
@@ -33,12 +33,21 @@ public sealed partial class LoadSettings
         }
     }
 
-    /// <summary>The shadow map size in texels and the shadow distance in metres of a tier; null for an unknown tier.</summary>
+    /// <summary>The shadow map size of the middle tier, also given to a tier this game does not know.</summary>
+    public const int MiddleShadowSize = 1024;
+
+    /// <summary>
+    /// The shadow map size in texels and the shadow distance in metres of a tier; null for an unknown tier.
+    /// The desktop's reading: one shadow map around the view stands in for a set of cascades, and without a
+    /// graphics card the processor draws every texel of it and reads it for every pixel of the view, so the
+    /// sizes are a quarter of a cascade set's per side and the reach stops where the texels would grow coarse.
+    /// The tiers differ in size and reach; the filter comes from the shadow quality.
+    /// </summary>
     public static (int Size, float Distance)? ShadowTier(string quality) => quality switch
     {
-        "Low" => (1024, 70f),
-        "Medium" => (2048, 100f),
-        "High" => (4096, 250f),
+        "Low" => (512, 70f),
+        "Medium" => (MiddleShadowSize, 80f),
+        "High" => (1024, 100f),
         _ => null,
     };
 

@@ -107,7 +107,8 @@ public sealed class LoadSettingsTests : IDisposable
     public void TheDriveStartsWithTheStored3DScaleAndShadows()
     {
         Assert.Equal(0.75f, RenderSettings.renderScale, 3);
-        Assert.Equal(4096, RenderSettings.shadowResolution);
+        Assert.Equal(1024, RenderSettings.shadowResolution);
+        Assert.Equal(LoadSettings.ShadowTier("High")!.Value.Distance, RenderSettings.shadowDistance);
     }
 
     [Theory]
@@ -124,10 +125,10 @@ public sealed class LoadSettingsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Low", 1024, 70f)]
-    [InlineData("Medium", 2048, 100f)]
-    [InlineData("High", 4096, 250f)]
-    [InlineData("huge", 2048, 33f)]
+    [InlineData("Low", 512, 70f)]
+    [InlineData("Medium", 1024, 80f)]
+    [InlineData("High", 1024, 100f)]
+    [InlineData("huge", 1024, 33f)]
     public void TheShadowResolutionSetsTheMapAndItsReach(string quality, int size, float distance)
     {
         RenderSettings.shadowDistance = 33f;
