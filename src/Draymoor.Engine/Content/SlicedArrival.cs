@@ -48,10 +48,10 @@ internal static class SlicedArrival
     /// <summary>Components woken by slices so far: lets a test count the work of one slice without a clock.</summary>
     internal static long ComponentsWoken { get; private set; }
 
-    public static void Enqueue(AsyncHandle<GameObject> handle, GameObject template, Transform? parent)
+    public static void Enqueue(AsyncHandle<GameObject> handle, GameObject template, Transform? parent, Action<GameObject>? prepare = null)
     {
         var job = new Job(handle, template, parent);
-        job.Copying = Task.Run(() => Plan(template));
+        job.Copying = Task.Run(() => Plan(template, prepare));
         Jobs.Enqueue(job);
     }
 
@@ -151,13 +151,17 @@ internal static class SlicedArrival
         }
     }
 
-    /// <summary>On a worker: the copy, still a template, with its units switched off and queued in tree order.</summary>
-    private static Planned Plan(GameObject template)
+    /// <summary>
+    /// On a worker: the copy, still a template, prepared by the caller (switching parts on or off costs nothing
+    /// yet), with its units switched off and queued in tree order.
+    /// </summary>
+    private static Planned Plan(GameObject template, Action<GameObject>? prepare)
     {
         GameObject copy;
         using (Templates.Building())
         {
             copy = EngineObject.Instantiate(template);
+            prepare?.Invoke(copy);
         }
         var sizes = new Dictionary<GameObject, int>(ReferenceEqualityComparer.Instance);
         Count(copy, sizes);
