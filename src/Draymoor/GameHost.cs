@@ -85,6 +85,7 @@ public sealed class GameHost
         var frames = 0;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
+        var longestFrame = TimeSpan.Zero;
         while (!Application.QuitRequested)
         {
             if (window is not null && window.CloseRequested)
@@ -101,6 +102,7 @@ public sealed class GameHost
             {
                 break;
             }
+            var frameStart = clock.Elapsed;
             if (window is null)
             {
                 PlayerLoop.RunFrame(HeadlessFrame);
@@ -118,13 +120,15 @@ public sealed class GameHost
                 PlayerLoop.RunFrame(delta);
                 window.EndFrame();
             }
+            var frameTime = clock.Elapsed - frameStart;
+            longestFrame = frameTime > longestFrame ? frameTime : longestFrame;
             frames++;
         }
         Application.NotifyQuit();
         AudioSystem.Shutdown();
         window?.Dispose();
         PlayerPrefs.Close();
-        Debug.Log($"ran {frames} frames in {clock.Elapsed.TotalSeconds:F2} s");
+        Debug.Log($"ran {frames} frames in {clock.Elapsed.TotalSeconds:F2} s, longest frame {longestFrame.TotalMilliseconds:F1} ms, longest streaming slice {Addressables.LongestSliceMilliseconds:F1} ms");
         Debug.SetLogFile(null);
         if (scripted?.Failure is { } failure)
         {

@@ -5,12 +5,21 @@ using Draymoor.Game;
 namespace Draymoor.Bench;
 
 /// <summary>
-/// Frame cost of the driving scene with the truck driving, and the bytes each frame allocates:
-/// a first career, the engine started, a pull away with a little steering, then a stop.
+/// Frame cost of the driving scene with the truck driving, and the bytes each frame allocates on every
+/// thread: a first career, the engine started and the hand brake let off, the player drive (the keys a
+/// player uses) taking the truck out of the garage and along the road, then a stop.
 /// </summary>
 public abstract class DriveBench : IBenchmark
 {
     protected const float Frame = 1f / 60f;
+
+    private static readonly KeyCode[] Driven = [KeyCode.W, KeyCode.S, KeyCode.A, KeyCode.D];
+
+    private readonly Stopwatch clock = new();
+    private readonly PlayerDrive driver = new();
+    private readonly HashSet<KeyCode> keys = [];
+    private readonly SimulatedInput pad = new();
+    private bool driving;
 
     public abstract string Name { get; }
 
@@ -27,6 +36,11 @@ public abstract class DriveBench : IBenchmark
 
     /// <summary>Before the engine is torn down.</summary>
     protected virtual void End()
+    {
+    }
+
+    /// <summary>More measured driving once the truck is under way (the windowed bench's views and presets).</summary>
+    protected virtual void WhileDriving(TextWriter output, TruckInput input)
     {
     }
 
@@ -47,6 +61,7 @@ public abstract class DriveBench : IBenchmark
             PlayerLoop.Reset();
             UISystem.Reset();
             Begin();
+            Input.UseBackend(pad);
             GameSetup.Register();
             var sw = Stopwatch.StartNew();
             FirstCareer.Create();
@@ -55,16 +70,31 @@ public abstract class DriveBench : IBenchmark
             output.WriteLine($"   first career and \"Main\": {sw.Elapsed.TotalMilliseconds:F0} ms");
             var input = SceneItemHolder.truckInput!;
             Frames(10);
-            GameObject.Find("UI/Controller")!.GetComponent<UIButtons>()!.StartStop();
+            var buttons = GameObject.Find(LoadSettings.ControllerPath)!.GetComponent<UIButtons>()!;
+            buttons.StartStop();
             Frames(120);
-            input.isProgressive = false;
-            input.throttlePressed = true;
+            // Every drive starts with the parking brake on.
+            if (buttons.handbrakePressed)
+            {
+                buttons.Handbrake();
+            }
+            Frames(10);
+            if (driver.Begin() is { } why)
+            {
+                output.WriteLine($"   the player drive cannot start: {why}");
+                return;
+            }
+            driving = true;
+            Frames(600);
+            Measure(output, "driving the road out of the garage", 600);
             Frames(300);
-            Measure(output, "accelerating", 600, i => input.wheelAngle = 0.02f * MathF.Sin(i * 0.05f));
-            input.throttlePressed = false;
+            Measure(output, "driving on", 600);
+            WhileDriving(output, input);
+            driving = false;
+            Hold(null);
             input.brakePressed = true;
             output.WriteLine($"   braking from {SceneItemHolder.truckController!.speedInKph:F0} km/h for 5 s");
-            Measure(output, "braking", 300, _ => { });
+            Measure(output, "braking", 300);
             output.WriteLine($"   truck at {SceneItemHolder.truckController!.speedInKph:F0} km/h after the run");
         }
         finally
@@ -78,24 +108,49 @@ public abstract class DriveBench : IBenchmark
         }
     }
 
-    private void Measure(TextWriter output, string what, int frames, Action<int> script)
+    /// <summary>Measures frames while the player drive holds the keys; its own allocation is left out of the count.</summary>
+    protected void Measure(TextWriter output, string what, int frames)
     {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
+        var times = new FrameTimes();
+        times.Start();
         for (var i = 0; i < frames; i++)
         {
-            script(i);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Steer();
+            times.Exclude(GC.GetAllocatedBytesForCurrentThread() - before);
+            clock.Restart();
             Step();
+            times.Add(clock.Elapsed.TotalMilliseconds);
         }
-        sw.Stop();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        output.WriteLine($"   {what}: {sw.Elapsed.TotalMilliseconds / frames:F3} ms per frame, {allocated / frames} bytes allocated per frame");
+        var summary = times.Summary();
+        output.WriteLine($"   {what} at {SceneItemHolder.truckController!.speedInKph:F0} km/h: {summary}");
     }
 
-    private void Frames(int n)
+    /// <summary>The player drive's keys for this frame, while the bench drives.</summary>
+    private void Steer()
+    {
+        if (!driving)
+        {
+            return;
+        }
+        keys.Clear();
+        driver.Drive(Frame, keys);
+        Hold(keys);
+    }
+
+    private void Hold(HashSet<KeyCode>? held)
+    {
+        foreach (var key in Driven)
+        {
+            pad.State.SetKey(key, held is not null && held.Contains(key));
+        }
+    }
+
+    protected void Frames(int n)
     {
         for (var i = 0; i < n; i++)
         {
+            Steer();
             Step();
         }
     }

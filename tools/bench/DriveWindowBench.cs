@@ -1,24 +1,29 @@
 using Draymoor.Engine;
+using Draymoor.Game;
 
 namespace Draymoor.Bench;
 
-/// <summary>The driving scene drawn in a 1280 x 720 window. Needs a display (xvfb-run on a machine without one).</summary>
+/// <summary>
+/// The driving scene drawn in a 1280 x 720 window: the drive in the orbit view at the stored (default)
+/// settings, the same in the cab view, then each quality preset. Needs a display (xvfb-run on a machine without one).
+/// </summary>
 public sealed class DriveWindowBench : DriveBench
 {
+    /// <summary>The presets' graphics values: resolution, render scale, dynamic lights, shadow quality, shadow resolution.</summary>
+    private static readonly (string Name, float Resolution, float RenderScale, int Lights, string Shadows, string ShadowSize)[] Presets =
+    [
+        ("VeryLow", 0.6f, 0.75f, 0, "Off", "Low"),
+        ("Low", 0.6f, 0.8f, 0, "Low", "Low"),
+        ("Medium", 0.7f, 0.9f, 0, "Medium", "Medium"),
+        ("High", 0.9f, 1f, 1, "High", "High"),
+        ("Ultra", 1f, 1.2f, 1, "High", "High"),
+    ];
+
     private RaylibWindow? window;
 
     public override string Name => "DriveWindow";
 
-    protected override bool CanRun(TextWriter output)
-    {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            output.WriteLine("   no display: run under xvfb-run -s \"-screen 0 1280x720x24\"");
-            return false;
-        }
-        return true;
-    }
+    protected override bool CanRun(TextWriter output) => WindowedRun.HasDisplay(output);
 
     protected override void Begin()
     {
@@ -43,5 +48,32 @@ public sealed class DriveWindowBench : DriveBench
         window.BeginFrame();
         PlayerLoop.RunFrame(Frame);
         window.EndFrame();
+    }
+
+    protected override void WhileDriving(TextWriter output, TruckInput input)
+    {
+        var cameras = EngineObject.FindObjectOfType<VehicleCameraController>()!;
+        var settings = EngineObject.FindObjectOfType<LoadSettings>()!;
+        output.WriteLine($"   3D drawn at {RenderSettings.renderScale:F2} of the window, shadow map {RenderSettings.shadowResolution} px over {RenderSettings.shadowDistance:F0} m");
+        cameras.SelectCab();
+        Frames(60);
+        Measure(output, "cab view, stored settings", 600);
+        cameras.SelectOrbitView();
+        Frames(60);
+        foreach (var preset in Presets)
+        {
+            Prefs.Resolution = preset.Resolution;
+            Prefs.RenderScale = preset.RenderScale;
+            Prefs.DynamicLights = preset.Lights;
+            Prefs.ShadowQuality = preset.Shadows;
+            Prefs.ShadowResolution = preset.ShadowSize;
+            settings.SetResolution();
+            settings.RenderScale();
+            settings.SetDynamicLights(preset.Lights);
+            settings.SetShadows(preset.Shadows);
+            settings.SetShadowResolution(preset.ShadowSize);
+            Frames(30);
+            Measure(output, $"orbit view, \"{preset.Name}\" (3D at {RenderSettings.renderScale:F2}, shadows {preset.Shadows} {RenderSettings.shadowResolution} px)", 300);
+        }
     }
 }

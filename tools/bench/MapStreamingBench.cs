@@ -7,7 +7,7 @@ using Draymoor.Game.Content.Map;
 namespace Draymoor.Bench;
 
 /// <summary>
-/// A truck driven from Linz to Munich and back through a streaming scene: the longest frame, the
+/// A truck driven from Frankfurt to Munich and back through a streaming scene: the longest frame, the
 /// frames in which pieces arrive or are released, the longest main-thread slice of pieces handed to
 /// the scene, and the memory held with the pieces around the truck against every piece at once.
 /// </summary>
@@ -17,6 +17,7 @@ public sealed class MapStreamingBench : IBenchmark
     private const float Step = 1.5f;
 
     private readonly Stopwatch sw = new();
+    private readonly FrameTimes times = new();
     private ObjHolder holder = null!;
     private double longestFrame, longestArrival, longestRelease;
     private int frames;
@@ -41,15 +42,21 @@ public sealed class MapStreamingBench : IBenchmark
         var baseline = Memory();
         var map = MapScene.Build();
         holder = EngineObject.FindObjectOfType<ObjHolder>()!;
-        var route = layout.RoadRoute("Linz", "Munich");
+        var route = layout.RoadRoute("Frankfurt", "Munich");
+        if (route.Count < 2)
+        {
+            output.WriteLine("   the map has no road route from Frankfurt to Munich");
+            PlayerLoop.Reset();
+            return;
+        }
         var truck = new GameObject("Truck") { layer = LoadMap.TruckLayer };
         truck.AddComponent<Rigidbody>().isKinematic = true;
         truck.AddComponent<BoxCollider>().size = new Vector3(2.5f, 3.5f, 8f);
         truck.transform.position = route[0];
         Settle();
-        Drive(output, "Linz to Munich, pieces built on workers as first needed", truck, route);
+        Drive(output, "Frankfurt to Munich, a first visit: pieces built on workers as first needed", truck, route);
         route.Reverse();
-        Drive(output, "back to Linz, built pieces copied again", truck, route);
+        Drive(output, "back to Frankfurt, built pieces copied again", truck, route);
         var around = Memory() - baseline;
         foreach (var piece in layout.Pieces)
         {
@@ -71,6 +78,7 @@ public sealed class MapStreamingBench : IBenchmark
         longestFrame = longestArrival = longestRelease = 0;
         frames = 0;
         Addressables.ResetSliceStatistics();
+        times.Start();
         for (int i = 1; i < route.Count; i++)
         {
             float length = Vector3.Distance(route[i - 1], route[i]);
@@ -85,7 +93,8 @@ public sealed class MapStreamingBench : IBenchmark
                 }
             }
         }
-        output.WriteLine($"   {what}: {frames} frames, longest frame {longestFrame:F1} ms, with a piece arriving {longestArrival:F1} ms, with a piece released {longestRelease:F1} ms");
+        output.WriteLine($"   {what}: {frames} frames, {times.Summary()}");
+        output.WriteLine($"      longest frame {longestFrame:F1} ms, with a piece arriving {longestArrival:F1} ms, with a piece released {longestRelease:F1} ms");
         output.WriteLine($"      longest main-thread slice handing pieces to the scene: {Addressables.LongestSliceMilliseconds:F2} ms (budget {Addressables.sliceBudgetSeconds * 1000:F1} ms)");
     }
 
@@ -97,6 +106,7 @@ public sealed class MapStreamingBench : IBenchmark
         PlayerLoop.RunFrame(Frame);
         double ms = sw.Elapsed.TotalMilliseconds;
         frames++;
+        times.Add(ms);
         longestFrame = Math.Max(longestFrame, ms);
         if (holder.loadedMapCount < pending)
         {

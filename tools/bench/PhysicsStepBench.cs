@@ -1,13 +1,16 @@
 using System.Diagnostics;
 using System.Numerics;
 using Draymoor.Engine;
+using Draymoor.Game;
+using Draymoor.Game.Content.Models;
 
 namespace Draymoor.Bench;
 
 /// <summary>
 /// Cost of one 0.02 s physics step in a driving-sized world: 2 km × 2 km of static ground triangles in
-/// 200 m tiles, 60 kinematic traffic boxes driving through 200 trigger volumes, and one dynamic box
-/// standing in for the truck. Reports milliseconds and bytes allocated per step.
+/// 200 m tiles, 60 kinematic traffic boxes driving through 200 trigger volumes, and the game's default
+/// truck (its wheels, vehicle model and solid parts) driving on it. Each step is a frame holding exactly one
+/// fixed step, so the truck's own fixed update counts. Reports the step times and the bytes allocated per step.
 /// </summary>
 public sealed class PhysicsStepBench : IBenchmark
 {
@@ -23,36 +26,66 @@ public sealed class PhysicsStepBench : IBenchmark
         PlayerLoop.Reset();
         try
         {
+            if (MapBench.FindData() is not { } data)
+            {
+                output.WriteLine("   the data folder was not found");
+                return;
+            }
+            Resources.DataRoot = data;
+            GameSetup.Register();
             var triangles = BuildGround();
             var traffic = BuildTraffic();
             BuildTriggers();
             var truck = BuildTruck();
+            if (truck is null)
+            {
+                output.WriteLine("   the default truck could not be built");
+                return;
+            }
+            Time.fixedDeltaTime = Step;
 
             // A full lap of the traffic first, so the broad phase has met every pair it will meet.
             const int warmUp = 5400;
             for (var i = 0; i < warmUp; i++)
             {
                 Drive(traffic, i);
-                Engine.Physics.Simulate(Step);
+                Throttle(truck, i);
+                PlayerLoop.RunFrame(Step);
             }
 
             const int steps = 1500;
-            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            var sw = Stopwatch.StartNew();
+            var times = new FrameTimes();
+            var sw = new Stopwatch();
+            times.Start();
             for (var i = 0; i < steps; i++)
             {
                 Drive(traffic, warmUp + i);
-                truck.AddForce(new Vector3(0f, 0f, 20000f));
-                Engine.Physics.Simulate(Step);
+                Throttle(truck, warmUp + i);
+                sw.Restart();
+                PlayerLoop.RunFrame(Step);
+                times.Add(sw.Elapsed.TotalMilliseconds);
             }
-            sw.Stop();
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-            output.WriteLine($"   {triangles} ground triangles, {traffic.Length} kinematic bodies, 200 triggers, 1 dynamic body");
-            output.WriteLine($"   {sw.Elapsed.TotalMilliseconds / steps,8:F3} ms per 0.02 s step   {allocated / (double)steps,10:F1} bytes allocated per step   {TriggerCounter.Entered} trigger entries");
+            var summary = times.Summary();
+            output.WriteLine($"   {triangles} ground triangles, {traffic.Length} kinematic bodies, 200 triggers, the default truck ({truck.GetComponentsInChildren<WheelCollider>().Length} wheels) at {truck.GetComponent<Rigidbody>()!.velocity.Length() * 3.6f:F0} km/h at the end");
+            output.WriteLine($"   per 0.02 s step: {summary}; {TriggerCounter.Entered} trigger entries");
         }
         finally
         {
             PlayerLoop.Reset();
+        }
+    }
+
+    /// <summary>Drives the truck in slow circles round the middle of the world, so it never reaches the edge.</summary>
+    private static void Throttle(VehicleController truck, int step)
+    {
+        truck.data.SetInput(InputItem.AutomaticGear, (int)AutomaticGear.Drive);
+        if (truck.GetComponent<VehicleStandardInput>() is { } pedals)
+        {
+            var driving = step % 1500 < 1200;
+            pedals.externalThrottle = driving ? 0.6f : 0f;
+            pedals.externalBrake = driving ? 0f : 0.5f;
+            pedals.externalHandbrake = 0f;
+            pedals.externalSteer = 0.4f;
         }
     }
 
@@ -132,13 +165,24 @@ public sealed class PhysicsStepBench : IBenchmark
         }
     }
 
-    private static Rigidbody BuildTruck()
+    /// <summary>The default truck of a first career, as the drive builds it, without the driving screen around it.</summary>
+    private static VehicleController? BuildTruck()
     {
-        var truck = new GameObject("Truck") { layer = 8 };
-        truck.transform.position = new Vector3(5f, 3f, 5f);
-        truck.AddComponent<BoxCollider>().size = new Vector3(2.5f, 3f, 7f);
-        var rb = truck.AddComponent<Rigidbody>();
-        rb.mass = 12000f;
-        return rb;
+        var (truck, _, _, _) = LoadTruck.DefaultTruck();
+        var template = Resources.Load(ModelLibrary.TruckRoot + truck.Brand + "/" + truck.Path + "/" + truck.Chassis);
+        if (template is null)
+        {
+            return null;
+        }
+        var copy = EngineObject.Instantiate(template);
+        copy.transform.position = new Vector3(5f, 1.5f, 5f);
+        // The game's truck controller wants the driving screen; the vehicle model is driven through its bus instead.
+        foreach (var controller in copy.GetComponentsInChildren<TruckController>(true))
+        {
+            controller.enabled = false;
+        }
+        var vehicle = copy.GetComponent<VehicleController>();
+        vehicle?.engineRunningAtStart = true;
+        return vehicle;
     }
 }

@@ -10,8 +10,11 @@ public interface IBenchmark
     void Run(TextWriter output);
 }
 
+/// <summary>With no name, lists the benchmarks; "all" runs every one; otherwise runs those named.</summary>
 public static class Program
 {
+    public const string All = "all";
+
     public static int Main(string[] args)
     {
         var benches = typeof(Program).Assembly.GetTypes()
@@ -19,10 +22,10 @@ public static class Program
             .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
             .OrderBy(b => b.Name, StringComparer.Ordinal)
             .ToList();
-        var chosen = args.Length == 0 ? benches : benches.Where(b => args.Contains(b.Name)).ToList();
+        var chosen = args.Contains(All) ? benches : benches.Where(b => args.Contains(b.Name)).ToList();
         if (chosen.Count == 0)
         {
-            Console.WriteLine("benchmarks: " + string.Join(", ", benches.Select(b => b.Name)));
+            Console.WriteLine("benchmarks: " + string.Join(", ", benches.Select(b => b.Name)) + $" (or \"{All}\")");
             return args.Length == 0 ? 0 : 1;
         }
         foreach (var bench in chosen)

@@ -23,10 +23,17 @@ public sealed class RenderBench : IBenchmark
         }
         PlayerLoop.Reset();
         Application.isHeadless = false;
-        using var window = RaylibWindow.Open("Draymoor bench") ?? throw new InvalidOperationException("the windowed bench needs a display");
-        Build();
-        WindowedRun.Measure(window, output, $"{Boxes} boxes", Warmup, Measured);
-        PlayerLoop.Reset();
+        try
+        {
+            using var window = RaylibWindow.Open("Draymoor bench", (1280, 720)) ?? throw new InvalidOperationException("the windowed bench needs a display");
+            Build();
+            WindowedRun.Measure(window, output, $"{Boxes} boxes", Warmup, Measured);
+        }
+        finally
+        {
+            Application.isHeadless = true;
+            PlayerLoop.Reset();
+        }
     }
 
     private static void Build()

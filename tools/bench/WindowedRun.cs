@@ -27,11 +27,11 @@ public static class WindowedRun
         {
             Frame(window);
         }
-        var times = new double[measured];
+        var times = new FrameTimes();
         double cull = 0, shadow = 0, main = 0, present = 0;
         long shadowDraws = 0, mainDraws = 0, shadowItems = 0, mainItems = 0, shadowTris = 0, mainTris = 0;
         var sw = new Stopwatch();
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        times.Start();
         for (var i = 0; i < measured; i++)
         {
             sw.Restart();
@@ -39,8 +39,9 @@ public static class WindowedRun
             PlayerLoop.RunFrame(1f / 60f);
             var beforePresent = sw.Elapsed.TotalMilliseconds;
             window.EndFrame();
-            times[i] = sw.Elapsed.TotalMilliseconds;
-            present += times[i] - beforePresent;
+            var ms = sw.Elapsed.TotalMilliseconds;
+            times.Add(ms);
+            present += ms - beforePresent;
             cull += RenderStats.CullMs;
             shadow += RenderStats.ShadowMs;
             main += RenderStats.MainMs;
@@ -51,13 +52,10 @@ public static class WindowedRun
             shadowTris += RenderStats.ShadowTriangles;
             mainTris += RenderStats.MainTriangles;
         }
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)measured;
-        var mean = times.Average();
-        Array.Sort(times);
-        output.WriteLine($"   {what} at {Screen.width}x{Screen.height}: mean {mean:F2} ms, median {times[measured / 2]:F2} ms, 95th {times[measured * 95 / 100]:F2} ms ({1000 / mean:F0} fps)");
-        output.WriteLine($"   per frame: culling {cull / measured:F2} ms, shadow pass {shadow / measured:F2} ms, main pass {main / measured:F2} ms, finish and present {present / measured:F2} ms");
-        output.WriteLine($"   draw calls: shadow {shadowDraws / measured} for {shadowItems / measured} items ({shadowTris / measured} triangles), main {mainDraws / measured} for {mainItems / measured} items ({mainTris / measured} triangles)");
-        output.WriteLine($"   managed allocation per steady frame: {perFrame:F0} bytes");
+        var summary = times.Summary();
+        output.WriteLine($"   {what} at {Screen.width}x{Screen.height}: {summary}");
+        output.WriteLine($"      per frame: culling {cull / measured:F2} ms, shadow pass {shadow / measured:F2} ms, main pass {main / measured:F2} ms, finish and present {present / measured:F2} ms");
+        output.WriteLine($"      draw calls: shadow {shadowDraws / measured} for {shadowItems / measured} items ({shadowTris / measured} triangles), main {mainDraws / measured} for {mainItems / measured} items ({mainTris / measured} triangles)");
     }
 
     private static void Frame(RaylibWindow window)

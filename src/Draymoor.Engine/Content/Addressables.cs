@@ -49,8 +49,12 @@ public static class Addressables
         return handle;
     }
 
-    /// <summary>Loads a template by address and makes a live copy of it under a parent.</summary>
-    public static AsyncHandle<GameObject> InstantiateAsync(string address, Transform? parent = null)
+    /// <summary>
+    /// Loads a template by address and makes a live copy of it under a parent. <paramref name="prepare"/> sees
+    /// the copy before it wakes when the template is built on a worker (and runs there, so it may touch only
+    /// the copy); otherwise it sees the live copy at once.
+    /// </summary>
+    public static AsyncHandle<GameObject> InstantiateAsync(string address, Transform? parent = null, Action<GameObject>? prepare = null)
     {
         var handle = new AsyncHandle<GameObject>(address);
         var task = Load(address);
@@ -73,12 +77,13 @@ public static class Addressables
             }
             if (OffMainThread(address))
             {
-                SlicedArrival.Enqueue(handle, template, parent);
+                SlicedArrival.Enqueue(handle, template, parent, prepare);
                 return;
             }
             try
             {
                 var instance = EngineObject.Instantiate(template, parent);
+                prepare?.Invoke(instance);
                 instance.name = template.name;
                 handle.Succeed(instance);
             }

@@ -3,37 +3,57 @@ using System.Diagnostics;
 namespace Draymoor.Engine;
 
 /// <summary>
-/// Hands large copies of templates to the scene a slice per frame. The first slice copies the tree
-/// under a parked, inactive holder with its collider objects switched off, then moves it under its
-/// parent under a passing name, so nothing finds it by path yet; later slices switch the collider
-/// objects back on, each frame only as many as fit the budget, and the last names the copy and
-/// completes its handle.
+/// Hands large copies of templates to the scene a slice per frame. A worker copies the tree (a copy of a
+/// template is a template too, so it has no hooks while it is made) and cuts it into units: small
+/// subtrees and every object with colliders, each switched off. The first slice hangs the copy under its
+/// parent under a passing name, so nothing finds it by path yet, which wakes only the few large folders
+/// between the units; later slices switch the units on, each frame only as many as fit the budget, and
+/// the last names the copy and completes its handle.
 /// </summary>
 internal static class SlicedArrival
 {
+    /// <summary>A subtree with at most this many components is switched on in one go.</summary>
+    internal const int UnitComponents = 24;
+
     private sealed class Job(AsyncHandle<GameObject> handle, GameObject template, Transform? parent)
     {
         public AsyncHandle<GameObject> Handle { get; } = handle;
         public GameObject Template { get; } = template;
         public Transform? Parent { get; } = parent;
+        public Task<Planned>? Copying;
         public GameObject? Copy;
-        public readonly Queue<(GameObject Go, int Cost)> Pending = new();
+        public Queue<Unit> Pending = new();
     }
+
+    /// <summary>An object switched off in the copy, with what switching it on is guessed to wake.</summary>
+    private readonly record struct Unit(GameObject Go, int Components, int Shapes);
+
+    private sealed record Planned(GameObject Copy, Queue<Unit> Units, int WokenOnAttach);
 
     /// <summary>What one solid triangle or shape is guessed to cost before any was timed, in milliseconds.</summary>
     private const double FirstShapeGuess = 0.005;
 
+    /// <summary>What waking one component is guessed to cost before any was timed, in milliseconds.</summary>
+    private const double FirstComponentGuess = 0.01;
+
     private static readonly Queue<Job> Jobs = new();
     private static readonly Stopwatch Clock = new();
-    private static GameObject? parking;
     private static double perShape = FirstShapeGuess;
+    private static double perComponent = FirstComponentGuess;
 
     public static double LongestSliceMs { get; private set; }
 
     public static int Waiting => Jobs.Count;
 
-    public static void Enqueue(AsyncHandle<GameObject> handle, GameObject template, Transform? parent) =>
-        Jobs.Enqueue(new Job(handle, template, parent));
+    /// <summary>Components woken by slices so far: lets a test count the work of one slice without a clock.</summary>
+    internal static long ComponentsWoken { get; private set; }
+
+    public static void Enqueue(AsyncHandle<GameObject> handle, GameObject template, Transform? parent, Action<GameObject>? prepare = null)
+    {
+        var job = new Job(handle, template, parent);
+        job.Copying = Task.Run(() => Plan(template, prepare));
+        Jobs.Enqueue(job);
+    }
 
     /// <summary>Runs this frame's slice: as much arriving work as the budget allows, and always some.</summary>
     public static void Run()
@@ -57,23 +77,28 @@ internal static class SlicedArrival
         LongestSliceMs = Math.Max(LongestSliceMs, Clock.Elapsed.TotalMilliseconds);
     }
 
-    /// <summary>Works on one arrival; true when it is finished (done or failed), false when the budget ran out.</summary>
+    /// <summary>Works on one arrival; true when it is finished (done or failed), false when it waits or the budget ran out.</summary>
     private static bool Step(Job job, double budget, ref bool didSome)
     {
         try
         {
             if (job.Copy is null)
             {
-                if (didSome && Clock.Elapsed.TotalMilliseconds > budget / 2)
+                if (job.Copying is { IsCompleted: false } || didSome && Clock.Elapsed.TotalMilliseconds > budget / 2)
                 {
                     return false;
                 }
+                var planned = job.Copying!.GetAwaiter().GetResult();
                 if (job.Parent is not null && job.Parent.IsDestroyed)
                 {
                     job.Handle.Fail(new InvalidOperationException($"the parent of \"{job.Handle.Address}\" was destroyed while it loaded"));
                     return true;
                 }
-                job.Copy = Park(job);
+                job.Copy = planned.Copy;
+                job.Pending = planned.Units;
+                job.Copy.name = job.Template.name + " (arriving)";
+                job.Copy.transform.SetParent(job.Parent, false);
+                ComponentsWoken += planned.WokenOnAttach;
                 didSome = true;
             }
             while (job.Pending.Count > 0)
@@ -83,22 +108,20 @@ internal static class SlicedArrival
                     job.Handle.Fail(new InvalidOperationException($"\"{job.Handle.Address}\" was removed while it arrived"));
                     return true;
                 }
-                var (go, cost) = job.Pending.Peek();
+                var unit = job.Pending.Peek();
                 var start = Clock.Elapsed.TotalMilliseconds;
-                if (didSome && start + cost * perShape > budget)
+                if (didSome && start + unit.Components * perComponent + unit.Shapes * perShape > budget)
                 {
                     return false;
                 }
                 job.Pending.Dequeue();
-                if (go != null)
+                if (unit.Go != null)
                 {
-                    go.SetActive(true);
+                    unit.Go.SetActive(true);
+                    ComponentsWoken += unit.Components;
                 }
                 didSome = true;
-                if (cost > 50)
-                {
-                    perShape = (Clock.Elapsed.TotalMilliseconds - start) / cost;
-                }
+                Learn(unit, Clock.Elapsed.TotalMilliseconds - start);
             }
             if (job.Copy == null)
             {
@@ -115,36 +138,89 @@ internal static class SlicedArrival
         return true;
     }
 
-    private static GameObject Park(Job job)
+    /// <summary>Updates the guesses from a unit big enough to time.</summary>
+    private static void Learn(Unit unit, double ms)
     {
-        if (parking == null)
+        if (unit.Shapes > 50)
         {
-            parking = new GameObject("(arriving)");
-            parking.SetActive(false);
-            EngineObject.DontDestroyOnLoad(parking);
+            perShape = Math.Max(0, ms - unit.Components * perComponent) / unit.Shapes;
         }
-        var copy = EngineObject.Instantiate(job.Template, parking.transform);
-        copy.name = job.Template.name + " (arriving)";
-        foreach (var collider in copy.GetComponentsInChildren<Collider>(true))
+        else if (unit.Components >= 8)
         {
-            var go = collider.gameObject;
-            if (go != copy && go.activeSelf)
-            {
-                go.SetActive(false);
-                job.Pending.Enqueue((go, Cost(go)));
-            }
+            perComponent = ms / unit.Components;
         }
-        copy.transform.SetParent(job.Parent, false);
-        return copy;
     }
 
-    /// <summary>A guess of how long switching an object's colliders on takes, in solver shapes.</summary>
-    private static int Cost(GameObject go)
+    /// <summary>
+    /// On a worker: the copy, still a template, prepared by the caller (switching parts on or off costs nothing
+    /// yet), with its units switched off and queued in tree order.
+    /// </summary>
+    private static Planned Plan(GameObject template, Action<GameObject>? prepare)
+    {
+        GameObject copy;
+        using (Templates.Building())
+        {
+            copy = EngineObject.Instantiate(template);
+            prepare?.Invoke(copy);
+        }
+        var sizes = new Dictionary<GameObject, int>(ReferenceEqualityComparer.Instance);
+        Count(copy, sizes);
+        var units = new Queue<Unit>();
+        var onAttach = copy.components.Count - 1;
+        foreach (var child in copy.transform.children)
+        {
+            onAttach += Cut(child.gameObject, sizes, units, insideUnit: false);
+        }
+        return new Planned(copy, units, onAttach);
+    }
+
+    private static int Count(GameObject go, Dictionary<GameObject, int> sizes)
+    {
+        var n = go.components.Count - 1;
+        foreach (var child in go.transform.children)
+        {
+            n += Count(child.gameObject, sizes);
+        }
+        sizes[go] = n;
+        return n;
+    }
+
+    /// <summary>
+    /// A small subtree becomes one unit; a large one stays on and is cut further. Objects with colliders
+    /// are always units of their own, as adding solid shapes to the world is the dearest part of waking.
+    /// Returns the components under the object that still wake when the copy is first attached.
+    /// </summary>
+    private static int Cut(GameObject go, Dictionary<GameObject, int> sizes, Queue<Unit> units, bool insideUnit)
+    {
+        if (!go.activeSelf)
+        {
+            return 0;
+        }
+        var shapes = Shapes(go);
+        var becomesUnit = shapes > 0 || !insideUnit && sizes[go] <= UnitComponents;
+        if (becomesUnit)
+        {
+            go.SetActive(false);
+            units.Enqueue(new Unit(go, shapes > 0 ? go.components.Count - 1 : sizes[go], shapes));
+        }
+        var onAttach = insideUnit || becomesUnit ? 0 : go.components.Count - 1;
+        foreach (var child in go.transform.children)
+        {
+            onAttach += Cut(child.gameObject, sizes, units, insideUnit || becomesUnit);
+        }
+        return onAttach;
+    }
+
+    /// <summary>A guess of how long switching an object's colliders on takes, in solver shapes; 0 without colliders.</summary>
+    private static int Shapes(GameObject go)
     {
         var cost = 0;
-        foreach (var c in go.GetComponents<Collider>())
+        foreach (var c in go.components)
         {
-            cost += c is MeshCollider { convex: false } mesh ? mesh.triangleCount : 1;
+            if (c is Collider collider)
+            {
+                cost += collider is MeshCollider { convex: false } mesh ? Math.Max(1, mesh.triangleCount) : 1;
+            }
         }
         return cost;
     }
@@ -152,9 +228,10 @@ internal static class SlicedArrival
     internal static void Clear()
     {
         Jobs.Clear();
-        parking = null;
         perShape = FirstShapeGuess;
+        perComponent = FirstComponentGuess;
         LongestSliceMs = 0;
+        ComponentsWoken = 0;
     }
 
     internal static void ResetLongest() => LongestSliceMs = 0;

@@ -11,4 +11,6 @@ internal struct DrawItem
     public int Submesh;
     public Matrix4x4 World;
     public float Distance;
+    /// <summary>Whether a lamp of the pass reaches the item's box; unreached items are drawn without the lamp loop.</summary>
+    public bool Lit;
 }

@@ -22,9 +22,15 @@ internal sealed class DrawList
     /// <summary>Triangles in all the items, for the measuring tools.</summary>
     public int Triangles { get; private set; }
 
-    /// <summary>Collects what a view sees. For a shadow pass only casters count and transparent draws are left out.</summary>
-    public void Collect(in Matrix4x4 viewProjection, Vector3 eye, int cullingMask, bool shadowPass, List<StaticBatch>? batches = null)
+    /// <summary>
+    /// Collects what a view sees. For a shadow pass only casters count and transparent draws are left out.
+    /// Lamps are spheres (centre and range); an item is lit when its box meets one.
+    /// </summary>
+    public void Collect(in Matrix4x4 viewProjection, Vector3 eye, int cullingMask, bool shadowPass, List<StaticBatch>? batches = null,
+        ReadOnlySpan<Vector4> lampReach = default)
     {
+        lampCount = Math.Min(lampReach.Length, lamps.Length);
+        lampReach[..lampCount].CopyTo(lamps);
         Count = 0;
         Triangles = 0;
         var frustum = Frustum.FromMatrix(viewProjection);
@@ -72,7 +78,7 @@ internal sealed class DrawList
                 {
                     continue;
                 }
-                Add(new DrawItem { Renderer = r, Mesh = mesh, Material = mat, Submesh = s, World = world, Distance = distance });
+                Add(new DrawItem { Renderer = r, Mesh = mesh, Material = mat, Submesh = s, World = world, Distance = distance, Lit = Reached(box) });
             }
         }
         if (batches is not null)
@@ -103,10 +109,12 @@ internal sealed class DrawList
             var farFirst = (ulong)(uint.MaxValue - (uint)Math.Clamp(d.Distance * 1000f, 0f, uint.MaxValue));
             return head | (farFirst << 18);
         }
-        var variant = (ulong)(d.Material.shader.VariantKey & 0x3FFF);
+        // Lit draws come apart from unlit ones, so each group keeps one program.
+        var lit = d.Lit ? 1UL : 0UL;
+        var variant = (ulong)(d.Material.shader.VariantKey & 0x1FFF);
         var material = (ulong)(mat.Id & 0xFFFFF);
         var mesh = (ulong)(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(d.Mesh) & 0xFFFF);
-        return head | (variant << 36) | (material << 16) | mesh;
+        return head | (lit << 49) | (variant << 36) | (material << 16) | mesh;
     }
 
     private void AddBatches(List<StaticBatch> batches, in Frustum frustum, Vector3 eye, int cullingMask, bool shadowPass)
@@ -131,8 +139,29 @@ internal sealed class DrawList
                     parts[p].Renderer.isVisible = true;
                 }
             }
-            Add(new DrawItem { Renderer = lead, Mesh = b.Mesh, Material = b.Material, Submesh = 0, World = world, Distance = Vector3.Distance(eye, box.center) });
+            Add(new DrawItem { Renderer = lead, Mesh = b.Mesh, Material = b.Material, Submesh = 0, World = world, Distance = Vector3.Distance(eye, box.center), Lit = Reached(box) });
         }
+    }
+
+    private readonly Vector4[] lamps = new Vector4[RaylibShaderSource.MaxLamps];
+    private int lampCount;
+
+    private ReadOnlySpan<Vector4> lampSpheres => lamps.AsSpan(0, lampCount);
+
+    /// <summary>Whether a lamp's sphere of reach meets the box.</summary>
+    private bool Reached(in Bounds box)
+    {
+        var spheres = lampSpheres;
+        for (var i = 0; i < spheres.Length; i++)
+        {
+            var c = new Vector3(spheres[i].X, spheres[i].Y, spheres[i].Z);
+            var nearest = Vector3.Clamp(c, box.min, box.max);
+            if (Vector3.DistanceSquared(c, nearest) < spheres[i].W * spheres[i].W)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void Add(in DrawItem item)

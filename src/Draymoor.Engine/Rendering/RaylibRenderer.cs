@@ -10,7 +10,6 @@ namespace Draymoor.Engine;
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IRenderBackend
 {
-    private const int ShadowSize = 1024;
     private const int CullFront = 0;
     private const int CullBack = 1;
 
@@ -42,6 +41,10 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     private RaylibMesh? skyTriangle;
     private uint shadowFbo;
     private uint shadowTex;
+    private int shadowSize;
+    private bool softShadows;
+    private RenderTexture2D scaledScreen;
+    private bool scaledThisFrame;
     private bool shadowOn;
     private Matrix4x4 lightViewProj = Matrix4x4.Identity;
     private float shadowNormalOffset;
@@ -74,6 +77,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
             PrepareShadows(lead);
             shadowFrame = Time.frameCount;
         }
+        scaledThisFrame = PrepareScaledScreen();
         for (var pass = 0; pass < 2; pass++)
         {
             for (var i = 0; i < cameras.Count; i++)
@@ -85,6 +89,53 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
                 }
             }
         }
+        if (scaledThisFrame)
+        {
+            ShowScaledScreen();
+        }
+    }
+
+    /// <summary>
+    /// Whether the window's cameras draw into a smaller (or larger) picture this frame, made or remade to
+    /// the window's size times the render scale; the interface is drawn afterwards, straight into the window.
+    /// </summary>
+    private bool PrepareScaledScreen()
+    {
+        var scale = RenderSettings.renderScale;
+        if (MathF.Abs(scale - 1f) < 0.01f)
+        {
+            return false;
+        }
+        var w = Math.Max(1, (int)(Raylib.GetScreenWidth() * scale));
+        var h = Math.Max(1, (int)(Raylib.GetScreenHeight() * scale));
+        if (scaledScreen.Id == 0 || scaledScreen.Texture.Width != w || scaledScreen.Texture.Height != h)
+        {
+            if (scaledScreen.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(scaledScreen);
+            }
+            scaledScreen = Raylib.LoadRenderTexture(w, h);
+            if (scaledScreen.Id == 0)
+            {
+                return false;
+            }
+            Raylib.SetTextureFilter(scaledScreen.Texture, TextureFilter.Bilinear);
+        }
+        return true;
+    }
+
+    /// <summary>Stretches the scaled 3D picture over the window, smoothing as it goes.</summary>
+    private void ShowScaledScreen()
+    {
+        var tex = scaledScreen.Texture;
+        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableColorBlend();
+        // A picture drawn into a frame buffer is stored bottom row first, hence the negative height.
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
+            new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Writes the screen pictures asked for, once the whole frame (3D and UI) is drawn.</summary>
@@ -188,21 +239,31 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     private void Draw(Camera cam)
     {
         var target = cam.targetTexture is { } rt ? Target(rt) : null;
+        var px = cam.pixelRect;
+        var (vx, vy, vw, vh) = ((int)px.x, (int)px.y, (int)px.width, (int)px.height);
+        var offscreen = target is not null;
         if (target is not null)
         {
             Rlgl.EnableFramebuffer(target.Framebuffer);
         }
-        var px = cam.pixelRect;
-        var (vx, vy, vw, vh) = ((int)px.x, (int)px.y, (int)px.width, (int)px.height);
+        else if (scaledThisFrame)
+        {
+            Rlgl.EnableFramebuffer(scaledScreen.Id);
+            var sx = scaledScreen.Texture.Width / (float)Math.Max(1, Raylib.GetScreenWidth());
+            var sy = scaledScreen.Texture.Height / (float)Math.Max(1, Raylib.GetScreenHeight());
+            (vx, vy, vw, vh) = ((int)(px.x * sx), (int)(px.y * sy), Math.Max(1, (int)(px.width * sx)), Math.Max(1, (int)(px.height * sy)));
+            offscreen = true;
+        }
         Rlgl.Viewport(vx, vy, vw, vh);
         var viewProj = cam.viewProjectionMatrix;
         var eye = cam.transform.position;
         Clear(cam, vx, vy, vw, vh);
 
         cameraPass++;
-        PickLamps(eye);
+        var frustum = Frustum.FromMatrix(viewProj);
+        PickLamps(eye, frustum);
         var cullStart = RenderStats.Now;
-        drawList.Collect(viewProj, eye, cam.cullingMask, shadowPass: false, batcher.Batches);
+        drawList.Collect(viewProj, eye, cam.cullingMask, shadowPass: false, batcher.Batches, lampPos.AsSpan(0, lampCount));
         RenderStats.AddCull(cullStart);
         var drawStart = RenderStats.Now;
         var draws = 0;
@@ -236,7 +297,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
                 Rlgl.DisableDepthMask();
             }
             ref readonly var item = ref items[i];
-            var program = Program(item.Material.shader);
+            var program = Program(item.Material.shader, item.Lit ? lampCount : 0);
             if (program is null)
             {
                 i++;
@@ -268,7 +329,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         {
             DrawSky(viewProj, eye);
         }
-        Restore(target is not null);
+        Restore(offscreen);
         RenderStats.AddMain(drawStart, items.Length, draws, drawList.Triangles);
     }
 
@@ -347,7 +408,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         RaylibProgram.SetVec4Array(p.LampDir, lampDir, lampCount);
         RaylibProgram.SetMatrix(p.LightViewProj, lightViewProj);
         RaylibProgram.SetFloat(p.ShadowNormalOffset, shadowNormalOffset);
-        RaylibProgram.SetFloat(p.ShadowTexel, 1f / ShadowSize);
+        RaylibProgram.SetFloat(p.ShadowTexel, 1f / Math.Max(1, shadowSize));
         RaylibProgram.SetFloat(p.ShadowStrength, sun?.shadowStrength ?? 0f);
         Rlgl.ActiveTextureSlot(RaylibProgram.ShadowSlot);
         Rlgl.EnableTexture(shadowOn ? shadowTex : Texture(white));
@@ -399,7 +460,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         return id;
     }
 
-    private void PickLamps(Vector3 eye)
+    /// <summary>The lamps nearest the eye whose reach the view can see; a lamp lighting nothing in view costs nothing.</summary>
+    private void PickLamps(Vector3 eye, in Frustum frustum)
     {
         lampCount = 0;
         foreach (var l in RenderRegistry.Lights)
@@ -409,6 +471,11 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
                 continue;
             }
             var pos = l.transform.position;
+            var reach = MathF.Max(0.01f, l.range);
+            if (!frustum.Intersects(new Bounds(pos, new Vector3(reach * 2f))))
+            {
+                continue;
+            }
             var score = Vector3.Distance(eye, pos) - l.range;
             var slot = lampCount;
             if (lampCount == lampScore.Length)
@@ -447,10 +514,18 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         {
             return;
         }
+        softShadows = sun.shadows == LightShadows.Soft;
+        if (shadowFbo != 0 && shadowSize != RenderSettings.shadowResolution)
+        {
+            Rlgl.UnloadFramebuffer(shadowFbo);
+            Rlgl.UnloadTexture(shadowTex);
+            shadowFbo = 0;
+        }
         if (shadowFbo == 0)
         {
+            shadowSize = RenderSettings.shadowResolution;
             shadowFbo = Rlgl.LoadFramebuffer();
-            shadowTex = Rlgl.LoadTextureDepth(ShadowSize, ShadowSize, false);
+            shadowTex = Rlgl.LoadTextureDepth(shadowSize, shadowSize, false);
             Rlgl.FramebufferAttach(shadowFbo, shadowTex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
             if (!Rlgl.FramebufferComplete(shadowFbo))
             {
@@ -464,7 +539,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         var rot = Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(sun.transform.rotation));
         var c = Vector3.Transform(centre, rot);
         // Keep the view on whole texels so shadow edges do not crawl as the camera moves.
-        var texel = 2f * radius / ShadowSize;
+        var texel = 2f * radius / shadowSize;
         c.X = MathF.Floor(c.X / texel) * texel;
         c.Y = MathF.Floor(c.Y / texel) * texel;
         var view = rot * Matrix4x4.CreateTranslation(-c);
@@ -487,7 +562,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         var drawStart = RenderStats.Now;
         var draws = 0;
         Rlgl.EnableFramebuffer(shadowFbo);
-        Rlgl.Viewport(0, 0, ShadowSize, ShadowSize);
+        Rlgl.Viewport(0, 0, shadowSize, shadowSize);
         Rlgl.EnableDepthMask();
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
@@ -523,7 +598,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         {
             ref readonly var next = ref items[start + n];
             if (!ReferenceEquals(next.Mesh, first.Mesh) || next.Submesh != first.Submesh ||
-                (sameMaterial && (!ReferenceEquals(next.Material, first.Material) || next.Renderer.Block is not null || next.Renderer.receiveShadows != first.Renderer.receiveShadows)))
+                (sameMaterial && (next.Lit != first.Lit || !ReferenceEquals(next.Material, first.Material) || next.Renderer.Block is not null || next.Renderer.receiveShadows != first.Renderer.receiveShadows)))
             {
                 break;
             }
@@ -550,15 +625,21 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     }
 
     /// <summary>
-    /// The program for a shader with this pass's number of lamps compiled in: a fixed count lets the
-    /// driver unroll the lamp loop, which the software rasteriser runs far faster than an indexed one.
+    /// The program for a shader with a number of lamps compiled in: a fixed count lets the driver unroll
+    /// the lamp loop, which the software rasteriser runs far faster than an indexed one. Soft shadows take
+    /// five taps of the shadow map, hard ones one.
     /// </summary>
-    private RaylibProgram? Program(Shader shader)
+    private RaylibProgram? Program(Shader shader, int lamps)
     {
-        var key = (shader.VariantKey << 4) | lampCount;
+        var soft = softShadows && shadowOn;
+        var key = (shader.VariantKey << 5) | (soft ? 16 : 0) | lamps;
         if (!programs.TryGetValue(key, out var p))
         {
-            var defines = new List<string> { $"LAMPS {lampCount}" };
+            var defines = new List<string> { $"LAMPS {lamps}" };
+            if (soft)
+            {
+                defines.Add("SOFT_SHADOWS");
+            }
             foreach (ShaderFeatures f in Enum.GetValues<ShaderFeatures>())
             {
                 if (f != ShaderFeatures.None && (shader.features & f) != 0)
@@ -571,7 +652,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
                 }
             }
             var fragment = shader.program == ShaderProgram.Unlit ? RaylibShaderSource.UnlitFragment : RaylibShaderSource.Fragment;
-            p = RaylibProgram.Compile(RaylibShaderSource.Vertex, fragment, defines, $"{shader.program} {shader.features} with {lampCount} lamps");
+            p = RaylibProgram.Compile(RaylibShaderSource.Vertex, fragment, defines, $"{shader.program} {shader.features} with {lamps} lamps");
             programs[key] = p;
         }
         return p;

@@ -90,13 +90,15 @@ internal static class RaylibShaderSource
             vec3 p = coord.xyz / coord.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float z = p.z - 0.0007;
-            float lit = 0.0;
-            lit += z <= texture(u_shadowMap, p.xy).r ? 1.0 : 0.0;
+            float lit = z <= texture(u_shadowMap, p.xy).r ? 1.0 : 0.0;
+        #ifdef SOFT_SHADOWS
             lit += z <= texture(u_shadowMap, p.xy + vec2(u_shadowTexel, 0.0)).r ? 1.0 : 0.0;
             lit += z <= texture(u_shadowMap, p.xy - vec2(u_shadowTexel, 0.0)).r ? 1.0 : 0.0;
             lit += z <= texture(u_shadowMap, p.xy + vec2(0.0, u_shadowTexel)).r ? 1.0 : 0.0;
             lit += z <= texture(u_shadowMap, p.xy - vec2(0.0, u_shadowTexel)).r ? 1.0 : 0.0;
-            return mix(1.0, lit / 5.0, u_shadowStrength);
+            lit /= 5.0;
+        #endif
+            return mix(1.0, lit, u_shadowStrength);
         }
 
         void main() {

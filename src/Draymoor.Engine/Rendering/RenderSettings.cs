@@ -39,6 +39,30 @@ public static class RenderSettings
     /// <summary>How far from the camera the sun's shadows reach, in metres.</summary>
     public static float shadowDistance { get; set; } = 80f;
 
+    /// <summary>
+    /// The share of the window's width and height the 3D view is drawn at, scaled up to the window
+    /// afterwards; the interface is drawn over it at the window's own size. 1 draws the 3D view at full size.
+    /// </summary>
+    public static float renderScale
+    {
+        get => scale;
+        set => scale = float.IsFinite(value) ? Math.Clamp(value, MinRenderScale, MaxRenderScale) : 1f;
+    }
+
+    public const float MinRenderScale = 0.25f;
+    public const float MaxRenderScale = 2f;
+
+    private static float scale = 1f;
+
+    /// <summary>Width and height of the sun's shadow map in texels.</summary>
+    public static int shadowResolution
+    {
+        get => shadowSize;
+        set => shadowSize = Math.Clamp(value, 256, 4096);
+    }
+
+    private static int shadowSize = 1024;
+
     /// <summary>The sun actually used this frame.</summary>
     public static Light? ActiveSun
     {
@@ -74,5 +98,7 @@ public static class RenderSettings
         fogEndDistance = 300f;
         sun = null;
         shadowDistance = 80f;
+        scale = 1f;
+        shadowSize = 1024;
     }
 }

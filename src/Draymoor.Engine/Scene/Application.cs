@@ -47,8 +47,7 @@ public static class Application
             return;
         }
         isPaused = pause;
-        SceneGraph.Broadcast(c => c.OnApplicationPause(pause));
-        paused?.Invoke(pause);
+        BroadcastPause(pause);
     }
 
     public static void NotifyFocus(bool focused)
@@ -58,6 +57,19 @@ public static class Application
             return;
         }
         isFocused = focused;
+        BroadcastFocus(focused);
+    }
+
+    // The window host asks every frame; the hooks' closures live in methods of their own, so a frame whose
+    // focus did not change makes none.
+    private static void BroadcastPause(bool pause)
+    {
+        SceneGraph.Broadcast(c => c.OnApplicationPause(pause));
+        paused?.Invoke(pause);
+    }
+
+    private static void BroadcastFocus(bool focused)
+    {
         SceneGraph.Broadcast(c => c.OnApplicationFocus(focused));
         focusChanged?.Invoke(focused);
     }

@@ -182,21 +182,28 @@ public sealed class GameObject : EngineObject
         {
             return null;
         }
+        // Looked up every frame by many components, so it reads the path in place and allocates nothing.
         var rooted = path[0] == '/';
-        var trimmed = rooted ? path[1..] : path;
+        return FindUnder(SceneManager.ActiveRoots, path, rooted) ?? FindUnder(SceneManager.PersistentRoots, path, rooted);
+    }
+
+    private static GameObject? FindUnder(List<GameObject> roots, string path, bool rooted)
+    {
+        var trimmed = path.AsSpan(rooted ? 1 : 0);
         var slash = trimmed.IndexOf('/');
-        foreach (var root in SceneManager.AllRoots())
+        for (var i = 0; i < roots.Count; i++)
         {
+            var root = roots[i];
             if (slash < 0)
             {
-                var hit = rooted ? (root.name == trimmed ? root : null) : FindByName(root, trimmed);
+                var hit = rooted ? (trimmed.SequenceEqual(root.name) ? root : null) : FindByName(root, path);
                 if (hit is not null && hit.activeInHierarchy)
                 {
                     return hit;
                 }
                 continue;
             }
-            if (root.name != trimmed[..slash])
+            if (!trimmed[..slash].SequenceEqual(root.name))
             {
                 continue;
             }

@@ -156,6 +156,11 @@ public static class SceneManager
     }
 
     /// <summary>Roots of the active scene, then those kept across loads.</summary>
+    /// <summary>The roots of the active scene, then those kept across loads, for look-ups that must not allocate.</summary>
+    internal static List<GameObject> ActiveRoots => active.roots;
+
+    internal static List<GameObject> PersistentRoots => Persistent.roots;
+
     internal static IEnumerable<GameObject> AllRoots()
     {
         for (var i = 0; i < active.roots.Count; i++)

@@ -224,18 +224,17 @@ public sealed class Transform : Component
     }
 
     /// <summary>Finds a descendant by a relative path such as "Pivots/Anchors/TrailerAnchor"; inactive objects are found too.</summary>
-    public Transform? Find(string path)
+    public Transform? Find(string path) => Find(path.AsSpan());
+
+    internal Transform? Find(ReadOnlySpan<char> path)
     {
         var t = this;
         var start = 0;
         while (t is not null && start <= path.Length)
         {
-            var end = path.IndexOf('/', start);
-            if (end < 0)
-            {
-                end = path.Length;
-            }
-            var step = path.AsSpan(start, end - start);
+            var slash = path[start..].IndexOf('/');
+            var end = slash < 0 ? path.Length : start + slash;
+            var step = path[start..end];
             Transform? next = null;
             if (step.Length == 0 || step.SequenceEqual(".".AsSpan()))
             {

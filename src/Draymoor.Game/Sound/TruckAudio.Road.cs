@@ -11,8 +11,11 @@ public sealed partial class TruckAudio
         var skidSum = 0f;
         if (vehicle != null)
         {
-            foreach (var wheel in vehicle.wheels)
+            // Indexed: a foreach over the read-only list would allocate its enumerator every tick.
+            var all = vehicle.wheels;
+            for (var w = 0; w < all.Count; w++)
             {
+                var wheel = all[w];
                 if (!wheel.isGrounded)
                 {
                     continue;

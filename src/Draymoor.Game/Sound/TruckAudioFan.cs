@@ -98,8 +98,11 @@ public sealed class TruckAudioFan : EngineAudio
         var count = 0;
         if (vehicle != null)
         {
-            foreach (var wheel in vehicle.wheels)
+            // Indexed: a foreach over the read-only list would allocate its enumerator every tick.
+            var all = vehicle.wheels;
+            for (var w = 0; w < all.Count; w++)
             {
+                var wheel = all[w];
                 if (wheel.isGrounded && wheel.groundMaterial is { surfaceType: not 0 })
                 {
                     sum += wheel.contactVelocity.Length() + MathF.Abs(wheel.sidewaysSlip);

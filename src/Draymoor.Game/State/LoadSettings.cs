@@ -27,9 +27,14 @@ public sealed partial class LoadSettings : Component
         {
             return;
         }
+        SetResolution();
+        RenderScale();
         SetGearMode();
         SetMovement();
         SetController();
+        SetShadows(Prefs.ShadowQuality);
+        SetShadowResolution(Prefs.ShadowResolution);
+        SetDynamicLights(Prefs.DynamicLights);
         firstLoad = false;
         // Every drive begins with the parking brake on.
         Controls()?.Handbrake();

@@ -1,11 +1,12 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using Draymoor.Engine;
 
 namespace Draymoor.Game;
 
 /// <summary>
-/// The game's persistent state in the preference store. No caching: every read goes to the store and
-/// every write goes to it at once. Global keys are fixed; per-profile keys are a prefix and the decimal
+/// The game's persistent state in the preference store. No value caching: every read goes to the store and
+/// every write goes to it at once; only the key texts are built once. Global keys are fixed; per-profile keys are a prefix and the decimal
 /// profile id; record keys add "_", an infix and the record id, so that no two (profile, id) pairs share a key.
 /// </summary>
 public static partial class Prefs
@@ -66,10 +67,17 @@ public static partial class Prefs
     /// <summary>The key of a per-profile value of the current profile.</summary>
     public static string ProfileKey(string prefix) => ProfileKey(prefix, CurrentProfile);
 
-    public static string ProfileKey(string prefix, int profileID) => prefix + StoredText.Id(profileID);
+    /// <summary>The same key text for the same prefix and profile every time, so reading a setting each frame makes no garbage.</summary>
+    public static string ProfileKey(string prefix, int profileID) =>
+        ProfileKeys.GetOrAdd((prefix, profileID), static k => k.Prefix + StoredText.Id(k.Profile));
 
     private static string RecordKey(string prefix, int profileID, string infix, int id, string suffix = "") =>
-        prefix + StoredText.Id(profileID) + "_" + infix + StoredText.Id(id) + suffix;
+        RecordKeys.GetOrAdd((prefix, profileID, infix, id, suffix),
+            static k => k.Prefix + StoredText.Id(k.Profile) + "_" + k.Infix + StoredText.Id(k.Id) + k.Suffix);
+
+    private static readonly ConcurrentDictionary<(string Prefix, int Profile), string> ProfileKeys = new();
+
+    private static readonly ConcurrentDictionary<(string Prefix, int Profile, string Infix, int Id, string Suffix), string> RecordKeys = new();
 
     private static int GetProfileInt(string prefix, int defaultValue) => PlayerPrefs.GetInt(ProfileKey(prefix), defaultValue);
 

@@ -81,24 +81,21 @@ public partial class LoadMap : Component
                 return;
             }
             lanes.name = loadName;
-            JoinLanes(map.transform.Find("TrafficLines")!);
+            JoinLanes(map.transform.Find("TrafficLines")!, lanes.transform);
         };
     }
 
-    /// <summary>Joins the ends of every active lane under the folder that lie at one place into junctions; returns the groups found.</summary>
-    public static List<Connection> JoinLanes(Transform folder)
+    /// <summary>
+    /// Joins the ends of every active lane under the folder that lie at one place into junctions; returns the
+    /// groups found. With <paramref name="arrived"/>, only junctions that one of its lanes' ends belongs to are
+    /// looked for: the others were joined when their lanes came, and a piece arriving need not search them all.
+    /// </summary>
+    public static List<Connection> JoinLanes(Transform folder, Transform? arrived = null)
     {
-        var ends = new List<Transform>();
-        foreach (var spline in folder.gameObject.GetComponentsInChildren<Spline>())
-        {
-            if (spline.FirstVisiblePoint is { } first && spline.LastVisiblePoint is { } last)
-            {
-                ends.Add(first);
-                ends.Add(last);
-            }
-        }
+        var ends = LaneEnds(folder);
+        var fresh = arrived == null ? ends : LaneEnds(arrived);
         var records = new List<Connection>();
-        foreach (var t in ends)
+        foreach (var t in fresh)
         {
             var group = new List<Transform> { t };
             var at = t.position;
@@ -127,6 +124,20 @@ public partial class LoadMap : Component
         return records;
     }
 
+    private static List<Transform> LaneEnds(Transform folder)
+    {
+        var ends = new List<Transform>();
+        foreach (var spline in folder.gameObject.GetComponentsInChildren<Spline>())
+        {
+            if (spline.FirstVisiblePoint is { } first && spline.LastVisiblePoint is { } last)
+            {
+                ends.Add(first);
+                ends.Add(last);
+            }
+        }
+        return ends;
+    }
+
     public void LoadVegetation(string name, Transform parent, Transform pos)
     {
         var address = MapAddresses.Vegetation(name);
@@ -134,7 +145,11 @@ public partial class LoadMap : Component
         {
             return;
         }
-        Addressables.InstantiateAsync(address, parent).Completed += h =>
+        // The density is set on the copy before it wakes, so no tree wakes only to be put away, and no
+        // other piece's trees are walked through.
+        var density = Prefs.VegetationDensity;
+        var lowShadows = Prefs.ShadowQuality is "Low" or "Off";
+        Addressables.InstantiateAsync(address, parent, copy => SetDensity(copy.GetComponentsInChildren<TreeSettings>(true), density, lowShadows)).Completed += h =>
         {
             if (h.Status != AsyncStatus.Succeeded)
             {
@@ -148,16 +163,16 @@ public partial class LoadMap : Component
             }
             vegetation.name = name;
             vegetation.transform.SetLocalPositionAndRotation(pos.localPosition, pos.localRotation);
-            ApplyVegetationDensity();
         };
     }
 
     /// <summary>Shows the tree detail sets of every tree holder in the scene that the density setting asks for.</summary>
-    public static void ApplyVegetationDensity()
+    public static void ApplyVegetationDensity() =>
+        SetDensity(FindObjectsOfType<TreeSettings>(true), Prefs.VegetationDensity, Prefs.ShadowQuality is "Low" or "Off");
+
+    private static void SetDensity(IEnumerable<TreeSettings> holders, string density, bool lowShadows)
     {
-        var density = Prefs.VegetationDensity;
-        bool lowShadows = Prefs.ShadowQuality is "Low" or "Off";
-        foreach (var trees in FindObjectsOfType<TreeSettings>(true))
+        foreach (var trees in holders)
         {
             switch (density)
             {

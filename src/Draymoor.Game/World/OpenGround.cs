@@ -25,8 +25,12 @@ public sealed class OpenGround : Component
     /// <summary>Corners of the land the truck may reach, in map coordinates.</summary>
     public Vector2 min, max;
 
+    /// <summary>Tiles laid a frame while driving besides the one under the truck: each costs a few milliseconds.</summary>
+    public const int TilesPerFrame = 1;
+
     private Dictionary<(int X, int Z), GameObject> tiles = [];
     private (int X, int Z)? centre;
+    private bool missing;
 
     /// <summary>Tiles laid now.</summary>
     public int TileCount => tiles.Count;
@@ -37,12 +41,16 @@ public sealed class OpenGround : Component
     {
         if (SceneItemHolder.truck is { } truck && truck.activeInHierarchy)
         {
-            Follow(truck.transform.position);
+            Follow(truck.transform.position, TilesPerFrame);
         }
     }
 
-    /// <summary>Lays the ground around a world position at once and takes up the tiles too far from it.</summary>
-    public void Follow(Vector3 world)
+    /// <summary>
+    /// Lays the ground around a world position and takes up the tiles too far from it. The tile under the
+    /// position is laid at once; of the others at most <paramref name="most"/> now and the rest on later calls,
+    /// so crossing into a new tile does not lay a whole row in one frame.
+    /// </summary>
+    public void Follow(Vector3 world, int most = int.MaxValue)
     {
         if (terrain == null)
         {
@@ -54,25 +62,50 @@ public sealed class OpenGround : Component
             return;
         }
         var at = ((int)MathF.Floor(local.X / TileSize), (int)MathF.Floor(local.Z / TileSize));
-        if (centre == at)
+        if (centre == at && !missing)
         {
             return;
         }
-        centre = at;
-        foreach (var key in tiles.Keys.Where(k => Math.Abs(k.X - at.Item1) > Reach + 1 || Math.Abs(k.Z - at.Item2) > Reach + 1).ToList())
+        if (centre != at)
         {
-            Destroy(tiles[key]);
-            tiles.Remove(key);
+            centre = at;
+            TakeUpFarFrom(at);
+            if (!tiles.ContainsKey(at) && Lay(at.Item1, at.Item2) is { } under)
+            {
+                tiles[at] = under;
+            }
         }
+        missing = true;
+        var laid = 0;
         for (int z = at.Item2 - Reach; z <= at.Item2 + Reach; z++)
         {
             for (int x = at.Item1 - Reach; x <= at.Item1 + Reach; x++)
             {
-                if (!tiles.ContainsKey((x, z)) && Lay(x, z) is { } tile)
+                if (tiles.ContainsKey((x, z)))
+                {
+                    continue;
+                }
+                if (laid == most)
+                {
+                    return;
+                }
+                if (Lay(x, z) is { } tile)
                 {
                     tiles[(x, z)] = tile;
+                    laid++;
                 }
             }
+        }
+        missing = false;
+    }
+
+    /// <summary>Its own method, so the steady call of Follow makes no closure for the look-up.</summary>
+    private void TakeUpFarFrom((int X, int Z) at)
+    {
+        foreach (var key in tiles.Keys.Where(k => Math.Abs(k.X - at.X) > Reach + 1 || Math.Abs(k.Z - at.Z) > Reach + 1).ToList())
+        {
+            Destroy(tiles[key]);
+            tiles.Remove(key);
         }
     }
 

@@ -78,6 +78,62 @@ public sealed class SlicedArrivalTests : EngineFixture
         }
     }
 
+    /// <summary>Counts the copies woken, so a test can see how much of a piece one frame brought to life.</summary>
+    private sealed class Woken : Component
+    {
+        public static int Count;
+
+        protected internal override void Awake() => Count++;
+    }
+
+    [Fact]
+    public void EvenTheFirstSliceWakesOnlyAFewObjects()
+    {
+        Addressables.Register("Town", () =>
+        {
+            var town = new GameObject("Town");
+            for (var street = 0; street < 40; street++)
+            {
+                var folder = new GameObject("Street " + street, town.transform);
+                for (var house = 0; house < 30; house++)
+                {
+                    new GameObject("House " + house, folder.transform).AddComponent<Woken>();
+                }
+            }
+            return town;
+        }, offMainThread: true);
+        // No time at all to spend: each frame does the least it can, so what it does is its unit of work.
+        Addressables.sliceBudgetSeconds = 0;
+        Woken.Count = 0;
+        try
+        {
+            var map = new GameObject("Map");
+            var handle = Addressables.InstantiateAsync("Town", map.transform);
+            var most = 0;
+            var frames = 0;
+            for (var i = 0; i < 5000 && !handle.IsDone; i++)
+            {
+                var before = Woken.Count;
+                PlayerLoop.RunFrame(1f / 60f);
+                most = Math.Max(most, Woken.Count - before);
+                frames += Woken.Count > before ? 1 : 0;
+                if (Woken.Count == before)
+                {
+                    Thread.Sleep(1);
+                }
+            }
+            Assert.Equal(AsyncStatus.Succeeded, handle.Status);
+            Assert.Equal(1200, Woken.Count);
+            Assert.InRange(most, 1, SlicedArrival.UnitComponents);
+            Assert.True(frames >= 1200 / SlicedArrival.UnitComponents);
+            Assert.All(handle.Result!.GetComponentsInChildren<Woken>(), w => Assert.True(w.isActiveAndEnabled));
+        }
+        finally
+        {
+            Addressables.sliceBudgetSeconds = 0.003;
+        }
+    }
+
     [Fact]
     public void ACopyRemovedWhileArrivingFailsItsHandle()
     {

@@ -65,6 +65,23 @@ public sealed class MapSetUpTests : IDisposable
         Assert.Null(SplineConnection.Of(lanes[1].LastVisiblePoint!));
     }
 
+    [Fact]
+    public void ArrivingLanesJoinTheLanesAlreadyThereAndLeaveOtherJunctionsAlone()
+    {
+        var folder = new GameObject("TrafficLines");
+        var old = new GameObject("Old", folder.transform).transform;
+        var a = Lane(old, Vector3.Zero, new Vector3(0, 0, 100));
+        var b = Lane(old, new Vector3(500, 0, 0), new Vector3(500, 0, 100));
+        var c = Lane(old, new Vector3(501, 0, 100), new Vector3(501, 0, 200));
+        var piece = new GameObject("Piece", folder.transform).transform;
+        var d = Lane(piece, new Vector3(1, 0, 100), new Vector3(1, 0, 200));
+        var records = LoadMap.JoinLanes(folder.transform, piece);
+        Assert.Same(SplineConnection.Of(a.LastVisiblePoint!), SplineConnection.Of(d.FirstVisiblePoint!));
+        Assert.All(records, r => Assert.Contains(r.segments, p => p == d.FirstVisiblePoint || p == d.LastVisiblePoint));
+        Assert.Null(SplineConnection.Of(b.LastVisiblePoint!));
+        Assert.Null(SplineConnection.Of(c.FirstVisiblePoint!));
+    }
+
     /// <summary>A loaded city piece with one sound marker, and a sound template that records nothing but its source.</summary>
     private static (LoadMap Trigger, Transform Marker) CityWithMarker(string marker, params string[] children)
     {

@@ -70,6 +70,27 @@ public sealed class SolidMapTests : IDisposable
     }
 
     [Fact]
+    public void DrivingIntoANewTileLaysTheGroundUnderTheTruckAtOnceAndTheRestATileAFrame()
+    {
+        var map = new GameObject("Map");
+        var ground = Place(() => FarTerrainBuilder.Build(Layout), map.transform).GetComponent<OpenGround>()!;
+        var (low, high) = FarTerrainBuilder.Reachable(Layout);
+        var world = Layout.Terrain.OnGround((low + high) / 2);
+        SceneItemHolder.truck = new GameObject("Truck");
+        SceneItemHolder.truck.transform.position = world;
+        var counts = new List<int>();
+        for (var i = 0; i < 40; i++)
+        {
+            PlayerLoop.RunFrame(1f / 60f);
+            counts.Add(ground.TileCount);
+            Assert.True(Engine.Physics.Raycast(world + new Vector3(0, 50, 0), -Vector3.UnitY, 100f, 1 << GameLayers.Road, QueryTriggerInteraction.Ignore));
+        }
+        Assert.Equal(2, counts[0]);
+        Assert.All(counts.Zip(counts.Skip(1)), p => Assert.InRange(p.Second - p.First, 0, OpenGround.TilesPerFrame));
+        Assert.Equal((2 * OpenGround.Reach + 1) * (2 * OpenGround.Reach + 1), counts[^1]);
+    }
+
+    [Fact]
     public void WallsStandAtEveryEdgeOfTheLandTheTruckMayReach()
     {
         var map = new GameObject("Map");

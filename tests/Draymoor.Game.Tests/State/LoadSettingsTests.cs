@@ -84,4 +84,56 @@ public sealed class LoadSettingsTests : IDisposable
         var power = buttons.transform.Find("Right/Other/PowerMode")!.gameObject.GetComponent<Selectable>()!;
         Assert.Equal(!manual, power.interactable);
     }
+
+    /// <summary>The resolution and the render scale each shrink both sides of the 3D picture; nonsense draws it whole.</summary>
+    [Theory]
+    [InlineData(0.75f, 1f, 0.75f)]
+    [InlineData(0.6f, 0.75f, 0.45f)]
+    [InlineData(1f, 1.2f, 1.2f)]
+    [InlineData(0.1f, 0.5f, 0.25f)]
+    [InlineData(float.NaN, 1f, 1f)]
+    [InlineData(0f, 1f, 1f)]
+    public void TheResolutionAndRenderScaleSizeThe3DPicture(float resolution, float renderScale, float expected)
+    {
+        Prefs.Resolution = resolution;
+        Prefs.RenderScale = renderScale;
+        settings.SetResolution();
+        Assert.Equal(expected, RenderSettings.renderScale, 3);
+        Assert.Equal(Screen.width, PlayerPrefs.GetInt(Prefs.ScreenWidthKey));
+        Assert.False(Screen.fullScreen);
+    }
+
+    [Fact]
+    public void TheDriveStartsWithTheStored3DScaleAndShadows()
+    {
+        Assert.Equal(0.75f, RenderSettings.renderScale, 3);
+        Assert.Equal(1024, RenderSettings.shadowResolution);
+        Assert.Equal(LoadSettings.ShadowTier("High")!.Value.Distance, RenderSettings.shadowDistance);
+    }
+
+    [Theory]
+    [InlineData("Off", LightShadows.None)]
+    [InlineData("Low", LightShadows.Hard)]
+    [InlineData("Medium", LightShadows.Hard)]
+    [InlineData("High", LightShadows.Soft)]
+    [InlineData("sharp", LightShadows.Hard)]
+    public void TheShadowQualityPicksTheSunsFilter(string quality, LightShadows expected)
+    {
+        var sun = Daylight.Apply(40f, -30f);
+        settings.SetShadows(quality);
+        Assert.Equal(expected, sun.shadows);
+    }
+
+    [Theory]
+    [InlineData("Low", 512, 70f)]
+    [InlineData("Medium", 1024, 80f)]
+    [InlineData("High", 1024, 100f)]
+    [InlineData("huge", 1024, 33f)]
+    public void TheShadowResolutionSetsTheMapAndItsReach(string quality, int size, float distance)
+    {
+        RenderSettings.shadowDistance = 33f;
+        settings.SetShadowResolution(quality);
+        Assert.Equal(size, RenderSettings.shadowResolution);
+        Assert.Equal(distance, RenderSettings.shadowDistance);
+    }
 }

@@ -238,4 +238,17 @@ public class PrefsKeyTests
         Assert.Equal(0L, Prefs.Time);
         Assert.Equal(0L, Prefs.LastSleep);
     }
+
+    /// <summary>A setting read every frame must not build its key text again, or each read leaves garbage.</summary>
+    [Fact]
+    public void AProfileKeyIsBuiltOncePerProfile()
+    {
+        Assert.Same(Prefs.ProfileKey("0xgx08", 3), Prefs.ProfileKey("0xgx08", 3));
+        Assert.Equal("0xgx083", Prefs.ProfileKey("0xgx08", 3));
+        Assert.Equal("0xgx0812", Prefs.ProfileKey("0xgx08", 12));
+        Prefs.CurrentProfile = 4;
+        Prefs.GearMode = 1;
+        Assert.Equal(1, PlayerPrefs.GetInt("0xgx084"));
+        Assert.Same(Prefs.ProfileKey("0xgx08"), Prefs.ProfileKey("0xgx08", 4));
+    }
 }
