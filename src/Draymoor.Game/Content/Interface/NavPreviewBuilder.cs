@@ -21,8 +21,8 @@ public static class NavPreviewBuilder
     private const float PinSize = 26f;
     private const float DotSize = 11f;
     private static readonly Vector3 Where = new(0f, -5000f, 0f);
-    /// <summary>How far in front of the camera the map plane lies.</summary>
-    private const float MapDepth = 500f;
+    /// <summary>The map plane lies just beyond the camera's nearer stand, so the world's fog hardly reaches it.</summary>
+    private const float MapDepth = 110f;
 
     private static readonly Color Land = new(0.16f, 0.2f, 0.25f);
     private static readonly Color Road = new(0.42f, 0.47f, 0.52f);
@@ -40,7 +40,7 @@ public static class NavPreviewBuilder
         var camera = new GameObject(NavPreview.CameraName, root.transform).AddComponent<Camera>();
         camera.orthographic = true;
         camera.orthographicSize = MapUnits * 0.36f;
-        camera.nearClipPlane = 1f;
+        camera.nearClipPlane = 0.1f;
         camera.farClipPlane = 1000f;
         camera.cullingMask = 1 << PreviewLayer;
         camera.clearFlags = CameraClearFlags.SolidColor;
