@@ -49,7 +49,12 @@ public sealed partial class JobManager
         Prefs.LastTrailerPosition = "";
         if (hasOwnedTrailer)
         {
-            if (!Prefs.OwnableTrailerConnected)
+            NavigationPath.Find()?.SetNavigation();
+            if (Prefs.OwnableTrailerConnected)
+            {
+                SceneItemHolder.trailer?.SetLoadArea();
+            }
+            else
             {
                 map?.Find(TrailerController.AreaPath(job.From ?? "", Prefs.CurrentCity))?.Find(TrailerSpawn)?.gameObject.SetActive(false);
             }
@@ -63,6 +68,10 @@ public sealed partial class JobManager
         PlayerPrefs.SetInt(key, 0);
         Prefs.TrailerDamage = 0f;
         Prefs.JobFuel = 0f;
+        if (NavPreview.Find() is { } preview)
+        {
+            preview.totalKm = job.Km;
+        }
         FirebaseDataSend.Find()?.FirebaseDataSend4("job_accepted", "from", "to", "trailer_name", "cargo_name",
             job.From ?? "", job.To ?? "", job.Trailer ?? "", job.CargoName ?? "");
         Close();

@@ -410,6 +410,7 @@ public sealed partial class JobManager : Component
         {
             return;
         }
+        NavPreview.Find()?.SetMap(job.From ?? "", job.To ?? "", false, false, job.Km, true);
         SetText(transform, DestinationPath, job.From + " > " + job.To);
         SetText(transform, DistancePath, job.Km.ToString(CultureInfo.CurrentCulture) + " km");
         SetText(transform, CargoPath, job.Cargo ?? "");
@@ -488,6 +489,7 @@ public sealed partial class JobManager : Component
     {
         selectedJob = 0;
         ShowPauseMain();
+        NavPreview.Find()?.SetMap("", "", false, true, 0f, false);
         Close();
     }
 

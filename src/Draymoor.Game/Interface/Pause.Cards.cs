@@ -78,6 +78,7 @@ public sealed partial class Pause
             Show(JobCard + "NoJob", true);
             Show(JobCard + "CurrentJob", false);
             Show(KmLeftPath, false);
+            ClearPreview();
             SetPicture(JobCard + "NoJob/Trailer", GameTools.GetOwnedTrailerImage(Prefs.CurrentTrailer));
             Show(JobCard + "NoJob/SendTrailer", Prefs.CurrentTrailer != -1);
             return;
@@ -85,6 +86,14 @@ public sealed partial class Pause
         Show(JobCard + "NoJob", false);
         Show(JobCard + "CurrentJob", true);
         Show(KmLeftPath, true);
+        if (job.CargoLoaded)
+        {
+            NavPreview.Find()?.SetMap(job.From ?? "", job.To ?? "", false, true, job.Km, false);
+        }
+        else
+        {
+            ClearPreview();
+        }
         SetPicture(JobCard + "CurrentJob/TrailerImage", job.OwnedTrailer
             ? GameTools.GetOwnedTrailerImage(Prefs.CurrentTrailer)
             : GameTools.GetTrailerImage(job.Trailer ?? "", job.VisibleCargo ? job.CargoPrefab : "", job.CargoColor, false));
@@ -95,6 +104,9 @@ public sealed partial class Pause
         SetText(JobCard + "CurrentJob/Income/Income", GameTools.MoneyStr(job.Income));
         SetText(JobCard + "CurrentJob/Income/Remains", GameTools.ToHourMinute(job.Time));
     }
+
+    /// <summary>The preview without a job: the place the truck is in, or the whole map.</summary>
+    private static void ClearPreview() => NavPreview.Find()?.SetMap("", "", false, true, 0f, false);
 
     private static string Count(string ids) => StoredText.ReadIds(ids).Count.ToString(CultureInfo.CurrentCulture);
 

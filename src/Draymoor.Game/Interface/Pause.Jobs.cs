@@ -53,6 +53,7 @@ public sealed partial class Pause
                 Destroy(trailer.gameObject);
             }
         }
+        ClearPreview();
         if (GameObject.Find("Map")?.transform.Find("NavigationPath") is { } route)
         {
             Destroy(route.gameObject);

@@ -55,7 +55,8 @@ public sealed partial class Pause : Component
     {
         paused = pause;
         SetBackAction("default");
-        GameObject.Find("Misc")?.transform.Find("UIRender/NavPreview")?.gameObject.SetActive(pause);
+        var preview = NavPreview.Find();
+        preview?.gameObject.SetActive(pause);
         var music = GameObject.Find(MusicPath)?.GetComponent<MusicManager>();
         var cab = SceneItemHolder.truckController is { isInterior: true } ? SceneItemHolder.cameraController?.interior : null;
         var rank = GameObject.Find("Misc")?.transform.Find("UIRender/RankRender");
@@ -64,6 +65,14 @@ public sealed partial class Pause : Component
             gameObject.SetActive(true);
             music?.PlayMenuMusic();
             Time.timeScale = 0f;
+            if (preview != null)
+            {
+                SetPicture(PauseBuilder.PreviewPath, preview.Picture);
+                if (SceneItemHolder.isTrailerConnected && Prefs.CurrentJob is { CargoLoaded: true })
+                {
+                    preview.UpdatePosition();
+                }
+            }
             cab?.SetLowPass(false);
             rank?.gameObject.SetActive(true);
             FindObjectOfType<MainInit>()?.SaveGame();

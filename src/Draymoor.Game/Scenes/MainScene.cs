@@ -51,6 +51,7 @@ public static class MainScene
         Daylight.Apply(40f, -30f);
         // The controls take the truck when they are enabled, so the screen follows the truck.
         DrivingScreenBuilder.Build();
+        NavPreviewBuilder.Build(misc.transform, MapContent.Layout);
         BuildCamera();
         holder.Set();
         holder.UpdateInstances();

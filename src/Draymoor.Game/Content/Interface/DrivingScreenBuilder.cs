@@ -42,10 +42,27 @@ public static class DrivingScreenBuilder
         BuildTowPanel(ui);
         BuildDashBoard(ui);
         BuildMessages(ui);
+        BuildNavigationView(ui);
         PauseBuilder.Build(ui);
         PauseBuilder.BuildPaused(ui);
         BindGauges(handler, buttons);
         return canvas.gameObject;
+    }
+
+    public const string NavigationViewPath = "Other/Navigation";
+
+    /// <summary>The navigation view's picture in the top left corner, away from the controls and the dials.</summary>
+    private static void BuildNavigationView(Transform ui)
+    {
+        var other = ui.Find("Other")!;
+        var frame = UIBuilder.Panel(other, "Navigation", DashLook.GlassLight);
+        UIBuilder.Place(frame, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(340f, 340f), new Vector2(0f, 1f));
+        frame.raycastTarget = false;
+        var view = GameObject.Find(NavigationCamera.ScenePath)?.GetComponent<Camera>()?.targetTexture;
+        var picture = UIBuilder.RawImage(frame.transform, "View", view);
+        picture.raycastTarget = false;
+        UIBuilder.Place(picture, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-12f, -12f));
+        frame.gameObject.SetActive(view != null);
     }
 
     /// <summary>

@@ -9,6 +9,10 @@ namespace Draymoor.Game.Content.Interface;
 /// </summary>
 public static class PauseBuilder
 {
+    /// <summary>The route preview map's picture in the well under the truck card.</summary>
+    public const string PreviewName = "Map";
+    public const string PreviewPath = "Main/Mid/Bottom/" + PreviewName;
+
     private static readonly Color Card = new(0.07f, 0.09f, 0.12f, 1f);
     private static readonly Color Well = new(0.12f, 0.15f, 0.19f, 1f);
 
@@ -106,8 +110,14 @@ public static class PauseBuilder
         }
         var bottom = Panel(mid, "Bottom");
         UIBuilder.Place(bottom.GetComponent<Image>()!, Vector2.Zero, new Vector2(1f, 0.24f), Vector2.Zero, Vector2.Zero);
-        var left = UIBuilder.Label(bottom, "KMLeft", "", 30, TextAnchor.MiddleCenter, DashLook.Amber, FontStyle.Bold);
+        // The route preview map fills the well; the distance driven sits over its foot.
+        var map = UIBuilder.RawImage(bottom, PreviewName, null);
+        map.raycastTarget = false;
+        UIBuilder.Place(map, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-16f, -16f));
+        var left = UIBuilder.Rect(bottom, "KMLeft");
         UIBuilder.Place(left, new Vector2(0f, 0f), new Vector2(1f, 0.3f), Vector2.Zero, Vector2.Zero);
+        var text = UIBuilder.Label(left.transform, "Text", "", 30, TextAnchor.MiddleCenter, DashLook.Amber, FontStyle.Bold);
+        text.rectTransform.Stretch();
         left.gameObject.SetActive(false);
     }
 

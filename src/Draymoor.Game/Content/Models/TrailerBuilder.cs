@@ -61,7 +61,7 @@ public sealed partial class TrailerBuilder(string name, TrailerShape shape, IRea
             }
         }
 
-        ModelKit.Node(root, "Arrow", new Vector3(0, 5.5f, 0)).gameObject.SetActive(false);
+        BuildMapArrow(ModelKit.Node(root, "Arrow", new Vector3(0, 5.5f, 0)));
         var shadow = ModelKit.Node(root, "BlobShadow", new Vector3(0, 0.02f, 0));
         ModelKit.Node(shadow, "shadowDummy", new Vector3(0, 0.02f, 0)).gameObject.SetActive(false);
 
@@ -115,5 +115,18 @@ public sealed partial class TrailerBuilder(string name, TrailerShape shape, IRea
         var indicator = ModelKit.Node(lights, "Indicator");
         Shapes.Box(indicator, "Left", new Vector3(-1.2f, 0.85f, z), new Vector3(0.12f, 0.1f, 0.03f), palette.Indicator);
         Shapes.Box(indicator, "Right", new Vector3(1.2f, 0.85f, z), new Vector3(0.12f, 0.1f, 0.03f), palette.Indicator);
+    }
+
+    /// <summary>The trailer's marker in the navigation view: a spinning pointer over it with a plate that faces the view.</summary>
+    private static void BuildMapArrow(Transform arrow)
+    {
+        var look = new Material("Standard") { name = "MapArrow", color = new Color(1f, 0.72f, 0.15f) };
+        MeshRenderer.Attach(arrow.gameObject, MeshBuilder.Cylinder(1.2f, 1.5f, 3), look);
+        arrow.gameObject.AddComponent<MapIconAnimation>();
+        var icon = new GameObject("Icon", arrow);
+        icon.transform.localPosition = new Vector3(0, 2.2f, 0);
+        MeshRenderer.Attach(icon, MeshBuilder.Box(new Vector3(2.4f, 2.4f, 0.1f)), look);
+        icon.AddComponent<MapIconLookAt>();
+        arrow.gameObject.SetActive(false);
     }
 }
