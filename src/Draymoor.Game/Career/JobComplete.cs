@@ -147,6 +147,8 @@ public sealed partial class JobComplete : Component
         Prefs.CompletedJobs += 1;
         Prefs.DistanceDriven += (int)job.Km;
         Prefs.MoneyEarnt += settlement.Net;
+        SocialTools.UpdateScore();
+        SocialTools.CheckJobCompleteAchievements();
     }
 
     protected override void Update()
