@@ -38,6 +38,8 @@ public sealed class WelcomeButtons : Component
             .AddListener(() => FindObjectOfType<ProfileOperations>(true)?.ListProfiles());
         transform.Find("LeaderBoard/Title/Me")?.gameObject.GetComponent<Button>()?.onClick.AddListener(() => Button("LeaderboardMe"));
         transform.Find("LeaderBoard/Title/All")?.gameObject.GetComponent<Button>()?.onClick.AddListener(() => Button("LeaderboardTop"));
+        transform.Find(WelcomeScreenBuilder.BackupPath)?.gameObject.GetComponent<Button>()?.onClick
+            .AddListener(() => transform.Find(CloudSaveBuilder.Name)?.gameObject.GetComponent<CloudSave>()?.Open());
         transform.Find("Quit/Panel/Yes")?.gameObject.GetComponent<Button>()?.onClick.AddListener(QuitGame);
         transform.Find("Quit/Panel/No")?.gameObject.GetComponent<Button>()?.onClick.AddListener(() => SetQuit(false));
         SetTab("Me");
