@@ -204,8 +204,8 @@ public sealed partial class JobComplete : Component
         SetText("Panel/Xp/LvlUpXp", xpToLevelUp.ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>The video of the panel: here the reward is given at once.</summary>
-    public void ShowAd() => RemovePenalties();
+    /// <summary>The panel's rewarded break: watched through, it waives the penalties.</summary>
+    public void ShowAd() => AdManager.VideoAd(Enums.VideoAdType.RemovePenalties);
 
     /// <summary>The video's reward: both penalties waived and a fifth of the income on top, counted as money earned.</summary>
     public void RemovePenalties()

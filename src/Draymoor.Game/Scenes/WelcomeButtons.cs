@@ -103,6 +103,24 @@ public sealed class WelcomeButtons : Component
 
     public void LoadWelcome() => Load(GameSetup.WelcomeScene);
 
+    /// <summary>Opens one of the maker's pages ("facebook", "instagram", "youtube", "discord") in the browser; other names do nothing.</summary>
+    public static void OpenSocialPages(string social)
+    {
+        if (SocialPages.TryGetValue(social, out var url))
+        {
+            UrlOpener.Open(url);
+        }
+    }
+
+    /// <summary>The maker's pages: configuration values.</summary>
+    public static readonly IReadOnlyDictionary<string, string> SocialPages = new Dictionary<string, string>
+    {
+        ["facebook"] = "https://draymoor.example/facebook",
+        ["instagram"] = "https://draymoor.example/instagram",
+        ["youtube"] = "https://draymoor.example/youtube",
+        ["discord"] = "https://draymoor.example/discord",
+    };
+
     public void SetBackButton(string action)
     {
         if (action == "closeQuitGame")
