@@ -49,7 +49,7 @@ public static class CloudSaveBuilder
 
     private static void MessagePanel(Transform window)
     {
-        var message = UIBuilder.Panel(window, "Message");
+        var message = UIBuilder.Panel(window, "Message", UITheme.PanelRaised);
         UIBuilder.At(message, 0.5f, 0.5f, Vector2.Zero, new Vector2(860f, 320f));
         var text = UIBuilder.Label(message.transform, "Text", "", 32, TextAnchor.MiddleCenter, UITheme.Text);
         UIBuilder.Place(text, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -100f), new Vector2(-60f, 160f));
