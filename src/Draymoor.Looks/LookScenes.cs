@@ -22,6 +22,7 @@ public static class LookScenes
         new(MapViewScenes.Overview, MapViewScenes.BuildOverview, 200),
         new(MapViewScenes.Street, () => MapViewScenes.BuildRoadView("city", "Munich"), 200),
         new(MapViewScenes.Motorway, () => MapViewScenes.BuildRoadView("motorway", null), 200),
+        new(SponsorBreakLook.SceneName, SponsorBreakLook.Build, 200),
     ];
 
     public static void Register()

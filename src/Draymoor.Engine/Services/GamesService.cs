@@ -12,12 +12,16 @@ public static class GamesService
 {
     private const string ScoresKey = "GamesService/Scores/";
     private const string UsersKey = "GamesService/Users";
+    private const string AchievementsKey = "GamesService/Achievements/";
 
     /// <summary>The account this machine signs in with; a local account has no name until one is given.</summary>
     public static GamesUser LocalUser { get; set; } = DefaultUser();
 
     /// <summary>Test switch: sign-in is refused, as when the service cannot be reached.</summary>
     public static bool SignInFails { get; set; }
+
+    /// <summary>Test switch: score and achievement reports are refused, as when the service cannot be reached.</summary>
+    public static bool ReportsFail { get; set; }
 
     public static bool IsSignedIn { get; private set; }
 
@@ -39,7 +43,7 @@ public static class GamesService
     /// <summary>Reports a score of the signed-in user; a lower score than the stored best changes nothing.</summary>
     public static void ReportScore(long score, string board, Action<bool>? done = null)
     {
-        if (!IsSignedIn)
+        if (!IsSignedIn || ReportsFail)
         {
             done?.Invoke(false);
             return;
@@ -86,6 +90,26 @@ public static class GamesService
         done(ranked.Skip(first).Take(Math.Max(0, rows)).ToList());
     }
 
+    /// <summary>
+    /// Reports progress (0 to 100) of an achievement for the signed-in user; at 100 it is unlocked. Progress
+    /// never goes back, like the real service's.
+    /// </summary>
+    public static void ReportProgress(string achievement, double progress, Action<bool>? done = null)
+    {
+        if (!IsSignedIn || ReportsFail)
+        {
+            done?.Invoke(false);
+            return;
+        }
+        var key = AchievementsKey + achievement + "/" + LocalUser.Id;
+        PlayerPrefs.SetFloat(key, (float)Math.Max(PlayerPrefs.GetFloat(key, 0f), Math.Clamp(progress, 0d, 100d)));
+        done?.Invoke(true);
+    }
+
+    /// <summary>Whether the signed-in user has unlocked the achievement.</summary>
+    public static bool IsUnlocked(string achievement) =>
+        PlayerPrefs.GetFloat(AchievementsKey + achievement + "/" + LocalUser.Id, 0f) >= 100f;
+
     /// <summary>The players with these ids that the service knows; unknown ids are left out.</summary>
     public static void LoadUsers(IEnumerable<string> ids, Action<IReadOnlyList<GamesUser>> done)
     {
@@ -102,6 +126,7 @@ public static class GamesService
         IsSignedIn = false;
         IsActivated = false;
         SignInFails = false;
+        ReportsFail = false;
         ShownLeaderboard = null;
         LocalUser = DefaultUser();
     }

@@ -147,6 +147,8 @@ public sealed partial class JobComplete : Component
         Prefs.CompletedJobs += 1;
         Prefs.DistanceDriven += (int)job.Km;
         Prefs.MoneyEarnt += settlement.Net;
+        SocialTools.UpdateScore();
+        SocialTools.CheckJobCompleteAchievements();
     }
 
     protected override void Update()
@@ -202,8 +204,8 @@ public sealed partial class JobComplete : Component
         SetText("Panel/Xp/LvlUpXp", xpToLevelUp.ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>The video of the panel: here the reward is given at once.</summary>
-    public void ShowAd() => RemovePenalties();
+    /// <summary>The panel's rewarded break: watched through, it waives the penalties.</summary>
+    public void ShowAd() => AdManager.VideoAd(Enums.VideoAdType.RemovePenalties);
 
     /// <summary>The video's reward: both penalties waived and a fifth of the income on top, counted as money earned.</summary>
     public void RemovePenalties()

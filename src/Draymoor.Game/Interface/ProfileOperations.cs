@@ -11,6 +11,9 @@ namespace Draymoor.Game;
 /// </summary>
 public sealed class ProfileOperations : Component
 {
+    /// <summary>How many profiles a player can keep.</summary>
+    public const int MaxProfiles = 3;
+
     private static readonly Color Unselected = new(0f, 0f, 0f, 0.4f);
 
     public GarageList garageList = new();
@@ -75,7 +78,7 @@ public sealed class ProfileOperations : Component
         transform.Find("List")?.gameObject.SetActive(true);
         transform.Find("Create")?.gameObject.SetActive(false);
         var ids = Prefs.ProfileIDs.Split(':');
-        for (var s = 1; s <= 3; s++)
+        for (var s = 1; s <= MaxProfiles; s++)
         {
             if (transform.Find("List/Profile" + s) is not { } slot)
             {

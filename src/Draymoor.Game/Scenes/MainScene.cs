@@ -35,6 +35,7 @@ public static class MainScene
         init.AddComponent<LoadTruck>();
         init.AddComponent<MainInit>();
         init.AddComponent<LoadSettings>();
+        init.AddComponent<InitAds>();
         var holder = init.AddComponent<ObjHolder>();
         holder.TerrainGrass = MapLook.Get.Grass;
         init.SetActive(true);

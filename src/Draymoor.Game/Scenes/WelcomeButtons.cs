@@ -38,6 +38,8 @@ public sealed class WelcomeButtons : Component
             .AddListener(() => FindObjectOfType<ProfileOperations>(true)?.ListProfiles());
         transform.Find("LeaderBoard/Title/Me")?.gameObject.GetComponent<Button>()?.onClick.AddListener(() => Button("LeaderboardMe"));
         transform.Find("LeaderBoard/Title/All")?.gameObject.GetComponent<Button>()?.onClick.AddListener(() => Button("LeaderboardTop"));
+        transform.Find(WelcomeScreenBuilder.BackupPath)?.gameObject.GetComponent<Button>()?.onClick
+            .AddListener(() => transform.Find(CloudSaveBuilder.Name)?.gameObject.GetComponent<CloudSave>()?.Open());
         transform.Find("Quit/Panel/Yes")?.gameObject.GetComponent<Button>()?.onClick.AddListener(QuitGame);
         transform.Find("Quit/Panel/No")?.gameObject.GetComponent<Button>()?.onClick.AddListener(() => SetQuit(false));
         SetTab("Me");
@@ -100,6 +102,24 @@ public sealed class WelcomeButtons : Component
     }
 
     public void LoadWelcome() => Load(GameSetup.WelcomeScene);
+
+    /// <summary>Opens one of the maker's pages ("facebook", "instagram", "youtube", "discord") in the browser; other names do nothing.</summary>
+    public static void OpenSocialPages(string social)
+    {
+        if (SocialPages.TryGetValue(social, out var url))
+        {
+            UrlOpener.Open(url);
+        }
+    }
+
+    /// <summary>The maker's pages: configuration values.</summary>
+    public static readonly IReadOnlyDictionary<string, string> SocialPages = new Dictionary<string, string>
+    {
+        ["facebook"] = "https://draymoor.example/facebook",
+        ["instagram"] = "https://draymoor.example/instagram",
+        ["youtube"] = "https://draymoor.example/youtube",
+        ["discord"] = "https://draymoor.example/discord",
+    };
 
     public void SetBackButton(string action)
     {

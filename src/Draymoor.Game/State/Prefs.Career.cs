@@ -39,6 +39,12 @@ public static partial class Prefs
         set => PlayerPrefs.SetInt("itrs3xAds100", value);
     }
 
+    /// <summary>The last truck id handed out, read without handing out another.</summary>
+    public static int PeekLastTruckID => PlayerPrefs.GetInt("irx3s100", 0);
+
+    /// <summary>The last owned-trailer id handed out, read without handing out another.</summary>
+    public static int PeekLastTrailerID => PlayerPrefs.GetInt("itrs3xAds100", 0);
+
     /// <summary>Truck position "x@y@z" in the driving scene (see <see cref="StoredText"/>).</summary>
     public static string LastPosition { get => GetProfileString("s3isw2100", ""); set => SetProfileString("s3isw2100", value); }
 

@@ -77,7 +77,7 @@ public static partial class Prefs
     }
 
     /// <summary>A picture that cannot be removed is only reported: the records are gone, and the file is never read for a new id.</summary>
-    private static void DeletePicture(string folder, string name)
+    internal static void DeletePicture(string folder, string name)
     {
         var path = Path.Combine(PersistentData.Root, folder, name + ".png");
         try

@@ -30,7 +30,7 @@ public static partial class Prefs
 
     public static int DynamicLights { get => PlayerPrefs.GetInt("G10028", 1); set => PlayerPrefs.SetInt("G10028", value); }
 
-    /// <summary>Ambient occlusion is kept off whatever was stored: the setter keeps the choice, the getter reads 0.</summary>
+    /// <summary>Ambient occlusion is kept off whatever was stored: the setter keeps the choice, the getter reads 0, so the option has no effect.</summary>
     public static int SSAO { get => 0; set => PlayerPrefs.SetInt("G02s-z08", value == 0 ? 0 : 1); }
 
     /// <summary>Target frame rate; 0 synchronised to the display.</summary>

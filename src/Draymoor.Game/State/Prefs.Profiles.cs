@@ -18,6 +18,9 @@ public static partial class Prefs
         set => PlayerPrefs.SetInt("i2Oo00", value);
     }
 
+    /// <summary>The last profile id handed out, read without handing out another.</summary>
+    public static int PeekNextProfileID => PlayerPrefs.GetInt("i2Oo00", 0);
+
     /// <summary>Whether a profile exists: the start-up chain and the driving scene take their stored values only then.</summary>
     public static bool IsProfileSet
     {
@@ -53,21 +56,50 @@ public static partial class Prefs
     {
         var profiles = StoredText.RemoveId(ProfileIDs, profileID, ':');
         ProfileIDs = profiles;
+        foreach (var id in StoredText.ReadIds(TruckIdsByProfileID(profileID)))
+        {
+            DeletePicture(GameTools.TruckImagesFolder, GameTools.TruckImageName(profileID, id));
+        }
+        foreach (var id in StoredText.ReadIds(OwnedTrailerIdsByProfileID(profileID)))
+        {
+            DeletePicture(GameTools.TrailerImagesFolder, GameTools.OwnedTrailerImageName(profileID, id));
+        }
+        EraseProfileValues(profileID);
+        if (StoredText.ReadIds(profiles, ':').Count == 0)
+        {
+            PlayerPrefs.DeleteKey(IsProfileSetKey);
+        }
+    }
+
+    public static string OwnedTrailerIdsByProfileID(int id) => PlayerPrefs.GetString(ProfileKey(OwnedTrailerIdsPrefix, id), "");
+
+    /// <summary>
+    /// Erases every stored value of profile <paramref name="profileID"/> (records of its lists, per-profile
+    /// values, named values, the running job) but not its place in <see cref="ProfileIDs"/> nor its pictures.
+    /// </summary>
+    public static void EraseProfileValues(int profileID)
+    {
         foreach (var id in StoredText.ReadIds(GarageIdsByProfileID(profileID)))
         {
             DeleteGarageByProfileID(id, profileID);
         }
         foreach (var id in StoredText.ReadIds(DriverIdsByProfileID(profileID)))
         {
-            DeleteDriver(id, profileID);
+            PlayerPrefs.DeleteKey(DriverKey(profileID, id));
         }
         foreach (var id in StoredText.ReadIds(TruckIdsByProfileID(profileID)))
         {
-            DeleteTruck(id, profileID);
+            foreach (var prefix in TruckRecordPrefixes)
+            {
+                PlayerPrefs.DeleteKey(TruckKey(prefix, profileID, id));
+            }
         }
-        foreach (var id in StoredText.ReadIds(PlayerPrefs.GetString(ProfileKey(OwnedTrailerIdsPrefix, profileID), "")))
+        foreach (var id in StoredText.ReadIds(OwnedTrailerIdsByProfileID(profileID)))
         {
-            DeleteOwnedTrailer(id, profileID);
+            foreach (var prefix in TrailerRecordPrefixes)
+            {
+                PlayerPrefs.DeleteKey(TrailerKey(prefix, profileID, id));
+            }
         }
         foreach (var prefix in prefIdsWithProfile.Concat(OtherProfilePrefixes))
         {
@@ -75,27 +107,25 @@ public static partial class Prefs
         }
         foreach (var prefix in NamedProfilePrefixes)
         {
-            DeleteNamedValues(ProfileKey(prefix, profileID));
+            foreach (var name in NamedValues(prefix, profileID))
+            {
+                PlayerPrefs.DeleteKey(ProfileKey(prefix, profileID) + name);
+            }
         }
         PlayerPrefs.DeleteKey(CurrentJobKey(profileID));
-        if (StoredText.ReadIds(profiles, ':').Count == 0)
-        {
-            PlayerPrefs.DeleteKey(IsProfileSetKey);
-        }
     }
 
     /// <summary>
-    /// Deletes the values named after <paramref name="start"/> (prefix and profile id). A name never begins
-    /// with a digit, so a key whose rest does begin with one belongs to a profile whose id is longer.
+    /// The names that values under <paramref name="prefix"/> (a named per-profile prefix) are kept by for a
+    /// profile. A name never begins with a digit, so a key whose rest does begin with one belongs to a
+    /// profile whose id is longer.
     /// </summary>
-    private static void DeleteNamedValues(string start)
+    public static List<string> NamedValues(string prefix, int profileID)
     {
-        foreach (var key in PlayerPrefs.KeysStartingWith(start))
-        {
-            if (key.Length > start.Length && !char.IsAsciiDigit(key[start.Length]))
-            {
-                PlayerPrefs.DeleteKey(key);
-            }
-        }
+        var start = ProfileKey(prefix, profileID);
+        return PlayerPrefs.KeysStartingWith(start)
+            .Where(key => key.Length > start.Length && !char.IsAsciiDigit(key[start.Length]))
+            .Select(key => key[start.Length..])
+            .ToList();
     }
 }

@@ -72,6 +72,9 @@ public static partial class Prefs
 
     public static string CustomTrailerSkins(string name) => GetProfileString("skntrs", name, "");
 
+    /// <summary>The trailers of the current profile that have user skins.</summary>
+    public static List<string> CustomTrailerSkinNames => NamedValues("skntrs", CurrentProfile);
+
     /// <summary>Gamepad control bound to an action; "NotSet" when unbound.</summary>
     public static void GamePadAxis(string name, string val) => SetProfileString("GpAxis", name, val);
 

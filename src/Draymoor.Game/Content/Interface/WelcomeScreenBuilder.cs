@@ -13,6 +13,7 @@ public static class WelcomeScreenBuilder
     public const string CanvasName = "Canvas";
     public const string PlayPath = "Footer/Play";
     public const string LanguagePath = "Header/Language";
+    public const string BackupPath = "Header/Backup";
     public const string ProfileWindow = "ProfileOperations";
     public const string CityItems = "Create/Garages/ScrollView/Viewport/Items";
     public const string AvatarContent = "Create/SelectProfileImage/ScrollView/Viewport/Content";
@@ -38,19 +39,20 @@ public static class WelcomeScreenBuilder
         Quit(t);
         Loading(t);
         ProfileOperationsWindow(t);
+        CloudSaveBuilder.Build(t);
         return canvas;
     }
 
     private static Transform Group(Transform parent, string name) => UIBuilder.Rect(parent, name).transform;
 
-    private static Text Localised(Transform parent, string name, string term, int size, TextAnchor anchor = TextAnchor.MiddleLeft, Color? colour = null, FontStyle style = FontStyle.Normal)
+    internal static Text Localised(Transform parent, string name, string term, int size, TextAnchor anchor = TextAnchor.MiddleLeft, Color? colour = null, FontStyle style = FontStyle.Normal)
     {
         var label = UIBuilder.Label(parent, name, "", size, anchor, colour ?? UITheme.Text, style);
         label.gameObject.AddComponent<LocalisedText>().term = term;
         return label;
     }
 
-    private static Button Button(Transform parent, string name, string term, float ax, float ay, Vector2 at, Vector2 size)
+    internal static Button Button(Transform parent, string name, string term, float ax, float ay, Vector2 at, Vector2 size)
     {
         var button = UIBuilder.Button(parent, name, "");
         button.GetComponentInChildren<Text>()!.gameObject.AddComponent<LocalisedText>().term = term;
@@ -85,6 +87,7 @@ public static class WelcomeScreenBuilder
         var title = Localised(header.transform, "Title", "Game/Title", 72, TextAnchor.MiddleCenter, UITheme.Accent, FontStyle.Bold);
         title.shadowColor = UITheme.Shadow;
         UIBuilder.At(title, 0.5f, 0.5f, new Vector2(60f, 0f), new Vector2(600f, 120f));
+        Button(header.transform, "Backup", "Welcome/Backup", 1f, 0.5f, new Vector2(-500f, 0f), new Vector2(220f, 76f)).GetComponentInChildren<Text>()!.fontSize = 28;
         var language = UIBuilder.Dropdown(header.transform, "Language", []);
         UIBuilder.At(language.GetComponent<Image>()!, 1f, 0.5f, new Vector2(-210f, 0f), new Vector2(320f, 76f));
     }
