@@ -1,3 +1,4 @@
+using Draymoor.Game.Content.Interface;
 using Draymoor.Game.Content.Map;
 using Draymoor.Game.Content.Models;
 
@@ -19,6 +20,8 @@ public static class GameSetup
         MapContent.Register();
         EnvironmentSoundTemplates.Register();
         MusicTemplate.Register();
+        WashWindowBuilder.Register();
+        WashGantryBuilder.Register();
         UISystem.Install();
         ScriptedInput.Driver = new PlayerDrive();
         ScriptedInput.ValueReader = Prefs.ReadStored;

@@ -47,7 +47,7 @@ public sealed partial class MainInit
         return trailer;
     }
 
-    /// <summary>The trailer's pose, so the next start finds it where it was left.</summary>
+    /// <summary>The trailer's pose, so the next start finds it where it was left, and its dirt in its job's or its own record.</summary>
     private static void SaveTrailer()
     {
         if (FindObjectOfType<TrailerController>() is not { isForSS: false } trailer)
@@ -56,5 +56,18 @@ public sealed partial class MainInit
         }
         Prefs.LastTrailerPosition = StoredText.Position(trailer.transform.position);
         Prefs.LastTrailerRotation = StoredText.Rotation(trailer.transform.rotation);
+        if (Prefs.CurrentTrailer == -1)
+        {
+            if (Prefs.CurrentJob is { } job)
+            {
+                (job.Dirtiness, job.Dustiness) = (trailer.dirtiness, trailer.dustiness);
+                Prefs.CurrentJob = job;
+            }
+        }
+        else if (Prefs.OwnedTrailers(Prefs.CurrentTrailer) is { } owned)
+        {
+            (owned.Dirtiness, owned.Dustiness) = (trailer.dirtiness, trailer.dustiness);
+            Prefs.OwnedTrailers(Prefs.CurrentTrailer, owned);
+        }
     }
 }
