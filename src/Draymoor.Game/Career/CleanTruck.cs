@@ -182,7 +182,8 @@ public sealed class CleanTruck : Component
             EndWash();
             return;
         }
-        cleanerPosX -= dt * (cleanerPosX < 0.5f ? 0.7f : 1.5f);
+        // The gantry comes to rest exactly where it started, not a step past it.
+        cleanerPosX = MathF.Max(0f, cleanerPosX - dt * (cleanerPosX < 0.5f ? 0.7f : 1.5f));
         PlaceCleaner();
     }
 
