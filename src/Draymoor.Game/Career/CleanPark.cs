@@ -154,7 +154,6 @@ public sealed class CleanPark : Component
             cleanTrailer = false;
             trailerSize = 0f;
         }
-        ShowMessage(CorrectAngleText);
         truck = SceneItemHolder.truck?.transform.Find("Pivots/CoM") ?? other.transform;
         var gauge = Gauge(create: true);
         if (gauge == null)

@@ -16,7 +16,7 @@ public static class WashGantryBuilder
     private static readonly Material Frame = Palette.Finish("WashFrame", new Vector3(0.16f, 0.3f, 0.55f), 0.4f, 0.5f);
     private static readonly Material Bristles = Palette.Finish("WashBristles", new Vector3(0.1f, 0.45f, 0.85f), 0f, 0.2f);
     private static readonly Material Tufts = Palette.Finish("WashTufts", new Vector3(0.9f, 0.25f, 0.15f), 0f, 0.2f);
-    private static readonly Material Water = new("Standard (Transparent)") { name = "WashWater", color = new Color(0.72f, 0.86f, 1f, 0.42f), smoothness = 0.95f };
+    private static readonly Material Water = new("Standard (Transparent)") { name = "WashWater", color = new Color(0.8f, 0.9f, 1f, 0.6f), smoothness = 0.95f };
 
     public static void Register() => Templates.Register(CleanTruck.ParticlesTemplate, BuildSpray);
 
@@ -61,26 +61,32 @@ public static class WashGantryBuilder
         }
     }
 
-    /// <summary>Five jets under the beam and one on each post, each with streaks of water spaced down its fall.</summary>
+    /// <summary>Nine jets under the beam and three down each post, each with drops of water spaced down its fall.</summary>
     private static GameObject BuildSpray()
     {
         var root = new GameObject(CleanTruck.ParticlesName);
         var jets = new List<(string Name, Vector3 At, float Drop)>();
-        for (var i = 0; i < 5; i++)
+        for (var i = 0; i < 9; i++)
         {
-            jets.Add(("Jet" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(0.45f, Height - 0.3f, -2f + i), Height - 0.4f));
+            jets.Add(("Jet" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(0.45f, Height - 0.3f, -2f + 0.5f * i), Height - 0.4f));
         }
-        jets.Add(("SideLeft", new Vector3(0.45f, Height - 0.6f, Width / 2f - 0.5f), Height - 0.7f));
-        jets.Add(("SideRight", new Vector3(0.45f, Height - 0.6f, -Width / 2f + 0.5f), Height - 0.7f));
+        for (var i = 0; i < 3; i++)
+        {
+            var y = Height - 0.8f - 1.3f * i;
+            jets.Add(("SideLeft" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(0.45f, y, Width / 2f - 0.5f), y - 0.2f));
+            jets.Add(("SideRight" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(0.45f, y, -Width / 2f + 0.5f), y - 0.2f));
+        }
         foreach (var (name, at, drop) in jets)
         {
             var jet = Node(root.transform, name, at);
             var emitter = jet.gameObject.AddComponent<SprayEmitter>();
             emitter.drop = drop;
-            const int streaks = 4;
+            var streaks = (int)MathF.Ceiling(drop / 0.5f);
             for (var s = 0; s < streaks; s++)
             {
-                Part(jet, "Streak", new Vector3(0f, -s * drop / streaks, 0f), new Vector3(0.05f, drop / streaks * 0.8f, 0.55f), Water).gameObject.SetActive(false);
+                // Staggered sideways so the drops of one jet read as a spray, not a column.
+                var across = ((s * 7) % 5 - 2) * 0.05f;
+                Part(jet, "Drop", new Vector3(((s * 3) % 4) * 0.04f, -s * drop / streaks, across), new Vector3(0.03f, 0.28f, 0.05f), Water).gameObject.SetActive(false);
             }
         }
         root.SetActive(false);
