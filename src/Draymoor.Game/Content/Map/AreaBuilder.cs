@@ -18,7 +18,7 @@ public static class AreaBuilder
     private const float PadLift = 0.15f;
     public static readonly string[] WashParts = ["Collider", "Front", "Rear", "Mid", "WashIcon", "Cleaner"];
 
-    /// <summary>The bay's length the station is laid out for: the gantry rests this far ahead of the bay's middle, less 1.7 m.</summary>
+    /// <summary>The bay length a station is laid out for (a usual truck): the gantry rests 1.7 m plus half of it ahead of the bay's middle.</summary>
     private const float WashBayLength = 9f;
 
     public static GameObject Build(MapLayout layout, PlaceSite place)
