@@ -1,3 +1,4 @@
+using Draymoor.Game.Content.Interface;
 using Draymoor.Game.Content.Map;
 using Draymoor.Game.Content.Models;
 
@@ -21,6 +22,8 @@ public static class GameSetup
         EnvironmentSoundTemplates.Register();
         MusicTemplate.Register();
         Content.Interface.JobBoardBuilder.Register();
+        WashWindowBuilder.Register();
+        WashGantryBuilder.Register();
         UISystem.Install();
         ScriptedInput.Driver = new PlayerDrive();
         ScriptedInput.ValueReader = Prefs.ReadStored;

@@ -75,10 +75,12 @@ public sealed partial class MainInit
         {
             return;
         }
-        // Dirt and distance belong to other parts of the game: keep what the record holds.
+        // The distance belongs to another part of the game: keep what the record holds.
         var condition = Prefs.TruckConditions(Prefs.CurrentTruck) ?? new JsonClasses.TruckCondition();
         condition.Fuel = controller.fuel;
         condition.Health = controller.health;
+        condition.Dirtiness = controller.dirtiness;
+        condition.Dustiness = controller.dustiness;
         Prefs.TruckConditions(Prefs.CurrentTruck, condition);
         // One line per save, so a drive cut short can be traced to the last state it kept.
         Debug.Log(string.Create(CultureInfo.InvariantCulture,

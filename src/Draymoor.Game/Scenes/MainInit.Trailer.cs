@@ -48,8 +48,8 @@ public sealed partial class MainInit
     }
 
     /// <summary>
-    /// The trailer's pose, so the next start finds it where it was left. A trailer off the map or under it
-    /// is not kept: the next start puts it at its spawn point instead.
+    /// The trailer's pose, so the next start finds it where it was left, and its dirt in its job's or its own
+    /// record. A trailer off the map or under it is not kept: the next start puts it at its spawn point instead.
     /// </summary>
     private static void SaveTrailer()
     {
@@ -58,11 +58,23 @@ public sealed partial class MainInit
             return;
         }
         var (position, rotation) = (trailer.transform.position, trailer.transform.rotation);
-        if (!IsUsablePose(position, rotation, TrailerController.MapOffset()))
+        if (IsUsablePose(position, rotation, TrailerController.MapOffset()))
         {
-            return;
+            Prefs.LastTrailerPosition = StoredText.Position(position);
+            Prefs.LastTrailerRotation = StoredText.Rotation(rotation);
         }
-        Prefs.LastTrailerPosition = StoredText.Position(position);
-        Prefs.LastTrailerRotation = StoredText.Rotation(rotation);
+        if (Prefs.CurrentTrailer == -1)
+        {
+            if (Prefs.CurrentJob is { } job)
+            {
+                (job.Dirtiness, job.Dustiness) = (trailer.dirtiness, trailer.dustiness);
+                Prefs.CurrentJob = job;
+            }
+        }
+        else if (Prefs.OwnedTrailers(Prefs.CurrentTrailer) is { } owned)
+        {
+            (owned.Dirtiness, owned.Dustiness) = (trailer.dirtiness, trailer.dustiness);
+            Prefs.OwnedTrailers(Prefs.CurrentTrailer, owned);
+        }
     }
 }

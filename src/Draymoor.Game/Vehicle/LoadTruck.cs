@@ -137,6 +137,7 @@ public sealed partial class LoadTruck : Component
             controller.fuel = jstrkCondition.Fuel;
             controller.fuelLeft = jstrkCondition.Fuel * controller.fuelTankCapacity;
             controller.health = jstrkCondition.Health;
+            controller.SetDirt(jstrkCondition.Dirtiness, jstrkCondition.Dustiness);
         }
         SelectModel();
         SelectCabin();

@@ -28,6 +28,7 @@ public sealed partial class TrailerController : Component
     public float dirtiness;
     public float dustiness;
 
+
     /// <summary>The coupling joint, off until the truck couples.</summary>
     public VehicleJoint? joint;
 
@@ -93,6 +94,7 @@ public sealed partial class TrailerController : Component
         {
             (dirtiness, dustiness) = (job.Dirtiness, job.Dustiness);
         }
+        orgDirtiness = dirtiness;
         Shader.SetGlobalFloat("_TrailerDirtiness", dirtiness);
         Shader.SetGlobalFloat("_TrailerDustiness", dustiness);
         joint = GetComponent<VehicleJoint>();

@@ -62,6 +62,9 @@ public sealed partial class TruckInput : Component
     /// <summary>Holds the trailer while a parked trailer waits for its cargo.</summary>
     public bool trailerBrake;
     public bool walkMode;
+
+    /// <summary>A machine has the truck (the wash): no pedal or wheel moves it, and it stands braked.</summary>
+    public bool inputBlocked;
     /// <summary>Set when the truck object is lost; the input then does nothing.</summary>
     public bool hasErrors;
 
@@ -154,6 +157,14 @@ public sealed partial class TruckInput : Component
     {
         if (!isSet || hasErrors || walkMode || input == null)
         {
+            return;
+        }
+        if (inputBlocked)
+        {
+            (throttle, brake) = (0f, 0f);
+            input.externalThrottle = 0f;
+            input.externalBrake = 0f;
+            input.externalHandbrake = 1f;
             return;
         }
         speed = toolkit != null ? toolkit.speedInKph : 0f;

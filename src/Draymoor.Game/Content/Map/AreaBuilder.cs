@@ -18,6 +18,9 @@ public static class AreaBuilder
     private const float PadLift = 0.15f;
     public static readonly string[] WashParts = ["Collider", "Front", "Rear", "Mid", "WashIcon", "Cleaner"];
 
+    /// <summary>The bay length a station is laid out for (a usual truck): the gantry rests 1.7 m plus half of it ahead of the bay's middle.</summary>
+    private const float WashBayLength = 9f;
+
     public static GameObject Build(MapLayout layout, PlaceSite place)
     {
         var root = new GameObject(place.Name);
@@ -121,18 +124,7 @@ public static class AreaBuilder
             string name = n == 1 ? service.Type : $"{service.Type} {n}";
             if (service.Type == "Wash")
             {
-                var wash = MapObjects.At(services.transform, name, service.Pose);
-                foreach (var part in WashParts)
-                {
-                    if (part == "Collider")
-                    {
-                        MapObjects.Volume(wash.transform, part, service.Volume);
-                    }
-                    else
-                    {
-                        MapObjects.At(wash.transform, part, service.Pose);
-                    }
-                }
+                BuildWash(services.transform, name, service);
                 continue;
             }
             var go = MapObjects.Volume(services.transform, name, service.Volume);
@@ -144,5 +136,46 @@ public static class AreaBuilder
             MapVisuals.Building(roof, new Vector3(service.Volume.HalfSize.X * 2, 0.6f, service.Volume.HalfSize.Z * 2), 0, isShed: true);
             roof.transform.GetChild(0).localPosition = new Vector3(0, 5.5f, 0);
         }
+    }
+
+    /// <summary>
+    /// A truck wash: the station turned so its x runs along the bay, forwards, with the gantry "Cleaner" resting
+    /// ahead of the bay and running back along it; the bay "Collider" over the service's volume; the floor
+    /// lines "Front", "Rear" and "Mid", and the sign "WashIcon".
+    /// </summary>
+    private static void BuildWash(Transform services, string name, ServiceSite service)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, Rotation.Euler(0, service.Pose.Heading, 0));
+        var origin = service.Pose.Position + forward * (1.7f + WashBayLength / 2f);
+        var wash = MapObjects.At(services, name, origin, service.Pose.Heading - 90f);
+        wash.AddComponent<CleanTruck>();
+        var bay = MapObjects.Volume(wash.transform, "Collider", service.Volume);
+        bay.AddComponent<CleanPark>();
+        var ground = service.Pose.Position.Y - origin.Y + 0.03f;
+        Line(wash.transform, "Front", new Vector3(0.25f, 0.02f, 3.4f), ground);
+        Line(wash.transform, "Rear", new Vector3(0.25f, 0.02f, 3.4f), ground);
+        Line(wash.transform, "Mid", new Vector3(1.2f, 0.02f, 0.2f), ground);
+        var bayX = wash.transform.InverseTransformPoint(bay.transform.position).X;
+        var length = service.Volume.HalfSize.Z * 2f;
+        wash.transform.Find("Front")!.localPosition = new Vector3(-2f, 0f, 0f);
+        wash.transform.Find("Rear")!.localPosition = new Vector3(-1.4f - length, 0f, 0f);
+        wash.transform.Find("Mid")!.localPosition = new Vector3(bayX, 0f, 0f);
+        // The sign floats high over the bay, clear of the truck, and is nothing to drive into.
+        var icon = MapObjects.At(wash.transform, "WashIcon", service.Pose.Position + new Vector3(0, 7.5f, 0), service.Pose.Heading);
+        MeshRenderer.Attach(icon, MeshBuilder.Box(new Vector3(0.2f, 1.4f, 2.4f)), MapLook.Get.SignFace);
+        var cleaner = new GameObject("Cleaner", wash.transform).transform;
+        cleaner.localPosition = Vector3.Zero;
+        cleaner.localRotation = Quaternion.Identity;
+        Models.WashGantryBuilder.Build(cleaner);
+    }
+
+    /// <summary>A painted line on the bay's floor, drawn on a child so the marker itself can be moved along the bay.</summary>
+    private static void Line(Transform wash, string name, Vector3 size, float ground)
+    {
+        var marker = new GameObject(name, wash).transform;
+        marker.localRotation = Quaternion.Identity;
+        var paint = new GameObject("Paint", marker).transform;
+        paint.localPosition = new Vector3(0f, ground, 0f);
+        MeshRenderer.Attach(paint.gameObject, MeshBuilder.Box(size), MapLook.Get.Marking);
     }
 }

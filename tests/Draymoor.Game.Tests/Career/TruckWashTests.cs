@@ -1,0 +1,330 @@
+using System.Numerics;
+using Draymoor.Engine;
+using Draymoor.Game;
+using Draymoor.Game.Content.Interface;
+using Draymoor.Game.Content.Map;
+
+namespace Draymoor.Game.Tests.Career;
+
+/// <summary>
+/// The truck wash: the bay's alignment and gauge rules, the ticket window's prices, and the real station in
+/// the real driving scene, from parking in the bay to a clean truck, and a wash the truck is taken out of.
+/// </summary>
+[Collection("Engine")]
+public sealed class TruckWashTests : IDisposable
+{
+    private const float Frame = 1f / 50f;
+
+    public TruckWashTests() => Reset();
+
+    public void Dispose() => Reset();
+
+    public static TheoryData<string, float, float, float, bool> Headings() => new()
+    {
+        { "straight in", 90f, 92f, 0.3f, true },
+        { "crooked", 90f, 96f, 0f, false },
+        { "off sideways", 90f, 90f, 0.45f, false },
+        { "either side of north", 359f, 1f, 0f, true },
+        { "either side of north the other way", 2f, 358f, 0.1f, true },
+        { "driven in backwards", 0f, 180f, 0f, false },
+        { "backwards across north", 1f, 178f, 0f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Headings))]
+    public void TheTruckIsAlignedOnlyFacingTheBayWithinFiveDegreesAndFortyCentimetres(string _, float bay, float truck, float side, bool aligned)
+    {
+        var difference = CleanPark.HeadingDifference(bay, truck);
+        Assert.InRange(difference, -180f + 1e-3f, 180f);
+        Assert.Equal(aligned, CleanPark.IsAligned(difference, new Vector3(side, 0f, 0f)));
+    }
+
+    [Theory]
+    [InlineData(10f, 2f, 0.8f, "% 80")]
+    [InlineData(10f, 0f, 1f, "% 100")]
+    [InlineData(9f, -6.75f, 0.25f, "% 25")]
+    public void TheGaugeReadsHowCentredTheTruckIsAlongTheBay(float length, float along, float perc, string text)
+    {
+        var p = CleanPark.Percentage(along, length);
+        Assert.Equal(perc, p, 4);
+        Assert.Equal(text, CleanPark.GaugeText(p));
+        var expected = p < 0.5f ? Color.Lerp(CleanPark.Red, CleanPark.Yellow, 2f * p) : Color.Lerp(CleanPark.Yellow, CleanPark.Green, 2f * (p - 0.5f));
+        Assert.Equal(expected, CleanPark.GaugeColour(p));
+        if (perc == 0.8f)
+        {
+            // 60 % of the way from yellow to green.
+            Assert.Equal(0.929f + 0.6f * (0.136f - 0.929f), CleanPark.GaugeColour(p).r, 3);
+        }
+    }
+
+    /// <summary>Tickets held, the balance, the action and the tickets, balance and money spent after it.</summary>
+    public static TheoryData<int, float, string, int, float, float> Tickets() => new()
+    {
+        { 5, 1000f, "wash", 4, 1000f, 0f },
+        { 1, 1000f, "wash", 0, 1000f, 0f },
+        { 0, 1000f, "pay", 5, 500f, 500f },
+        { 3, 1000f, "pay", 5, 500f, 500f },
+        { 0, 1000f, "video", 5, 1000f, 0f },
+        // The price is taken even when the balance cannot cover it.
+        { 0, 100f, "pay", 5, -400f, 500f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Tickets))]
+    public void AWashTakesATicketAndAPackSetsFiveForFiveHundred(int held, float balance, string action, int tickets, float balanceAfter, float spent)
+    {
+        GameSetup.Register();
+        Prefs.WashTickets = held;
+        Prefs.Balance = balance;
+        var window = GameObject.Instantiate(Resources.Load(CleanPark.WindowTemplate)!).GetComponent<WashUI>()!;
+        var start = window.transform.Find(WashUI.StartCleanPath)!.gameObject;
+        var pay = window.transform.Find(WashUI.PayPath)!.gameObject;
+        Assert.Equal(held > 0, start.activeSelf);
+        Assert.Equal(held == 0, pay.activeSelf);
+        // There is no rewarded break in this game yet, so the video offer never shows.
+        Assert.False(window.transform.Find(WashUI.AdPath)!.gameObject.activeSelf);
+        switch (action)
+        {
+            case "wash":
+                start.GetComponent<Button>()!.onClick.Invoke();
+                break;
+            case "pay":
+                window.Pay(false);
+                break;
+            default:
+                window.Pay(true);
+                break;
+        }
+        Assert.Equal((tickets, balanceAfter, spent), (Prefs.WashTickets, Prefs.Balance, Prefs.MoneySpent));
+        if (action != "wash")
+        {
+            Assert.True(window.transform.Find(WashUI.StartCleanPath)!.gameObject.activeSelf);
+            Assert.Contains("5", window.transform.Find(WashUI.TextPath)!.gameObject.GetComponent<Text>()!.text, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void ParkedInTheBayTheTruckIsWashedCleanAndTheControlsComeBack()
+    {
+        var scene = Start();
+        var (bay, gantry, truck, buttons) = (scene.Bay, scene.Gantry, scene.Truck, scene.Buttons);
+        var controller = SceneItemHolder.truckController!;
+
+        // A station that starts before the truck exists measures the truck once it comes.
+        var early = new GameObject("Early Wash");
+        var earlyBay = new GameObject("Collider", early.transform);
+        earlyBay.AddComponent<BoxCollider>().size = new Vector3(8f, 8f, 20f);
+        var waiting = earlyBay.AddComponent<CleanPark>();
+        var live = SceneItemHolder.truck;
+        SceneItemHolder.truck = null;
+        Run(CleanPark.SizingDelay + 1f);
+        Assert.False(waiting.sized);
+        SceneItemHolder.truck = live;
+        Run(1f);
+        Assert.True(waiting.sized);
+        GameObject.Destroy(early);
+        Run(CleanPark.SizingDelay);
+        Assert.True(bay.sized);
+        Assert.InRange(bay.Length, 6f, 12f);
+        Assert.Equal(waiting.Length, bay.Length);
+
+        controller.SetDirt(0.8f, 0.6f);
+        buttons.StartStop();
+        Run(UIButtons.EngineSettleSeconds + 0.5f);
+        buttons.Handbrake();
+        Assert.True(buttons.engineRunning);
+        Assert.False(buttons.handbrakePressed);
+
+        // In the bay a little while, out, and in again: the time stood in place starts again.
+        scene.Put(0f, 0.1f);
+        Run(0.7f);
+        Assert.True(bay.entered);
+        Assert.InRange(bay.parkTime, 0.4f, CleanPark.ParkSeconds);
+        scene.Put(30f, 0f);
+        Run(0.3f);
+        Assert.False(bay.entered);
+        Assert.Equal(0f, bay.parkTime);
+        scene.Put(0f, 0.1f);
+        Run(0.5f);
+        Assert.False(bay.parked);
+        Run(1.2f);
+        Assert.True(bay.parked);
+        Run(UIButtons.EngineSettleSeconds);
+        Assert.False(buttons.engineRunning);
+        Assert.True(buttons.handbrakePressed);
+        var window = scene.Ui.Find(CleanPark.WindowName)?.gameObject.GetComponent<WashUI>();
+        Assert.NotNull(window);
+        Assert.Contains("5", window.transform.Find(WashUI.TextPath)!.gameObject.GetComponent<Text>()!.text, StringComparison.Ordinal);
+        Assert.Equal(bay.Length, gantry.size);
+
+        var before = scene.Layout();
+        window.StartClean();
+        Assert.Equal(4, Prefs.WashTickets);
+        Run(8f);
+        Assert.True(gantry.isCleaning);
+        Assert.Equal(1, Shader.GetGlobalInt("_CleanMode"));
+        Assert.True(scene.Ui.Find("Controller/Left")!.gameObject.GetComponent<RectTransform>()!.offsetMin.X < -500f);
+        Assert.True(scene.Spray().Any(s => s.activeInHierarchy), "No water falls from the gantry.");
+
+        // The player presses on and lets the brake off: the gantry holds the truck.
+        var input = SceneItemHolder.truckInput!;
+        buttons.Handbrake();
+        input.throttlePressed = true;
+        Run(1f);
+        Assert.Equal(0f, SceneItemHolder.standardInput!.externalThrottle);
+        Assert.Equal(1f, SceneItemHolder.standardInput.externalHandbrake);
+        input.throttlePressed = false;
+        buttons.Handbrake();
+
+        for (var t = 0f; gantry.Washing && t < 120f; t += 1f)
+        {
+            Run(1f);
+        }
+        Assert.False(gantry.Washing);
+        Assert.Equal((0f, 0f), (controller.dirtiness, controller.dustiness));
+        var stored = Prefs.TruckConditions(Prefs.CurrentTruck)!;
+        Assert.Equal((0f, 0f), (stored.Dirtiness, stored.Dustiness));
+        Assert.Equal(0, Shader.GetGlobalInt("_CleanMode"));
+        Assert.Equal(before, scene.Layout());
+        Assert.False(input.inputBlocked);
+        Assert.False(bay.parked || bay.entered);
+        Assert.All(CleanPark.Markers, m => Assert.True(gantry.transform.Find(m)!.gameObject.activeSelf));
+        Assert.Equal(Vector3.Zero, gantry.transform.Find(CleanTruck.CleanerName)!.localPosition);
+    }
+
+    [Theory]
+    [InlineData("window open")]
+    [InlineData("washing")]
+    public void TakenOutOfTheBayMidWashTheTruckGetsItsControlsBackAndTheBayIsReady(string when)
+    {
+        var scene = Start();
+        var (bay, gantry) = (scene.Bay, scene.Gantry);
+        Run(CleanPark.SizingDelay + 1f);
+        var before = scene.Layout();
+        scene.Put(0f, 0f);
+        Run(CleanPark.ParkSeconds + 1.6f);
+        var window = scene.Ui.Find(CleanPark.WindowName)?.gameObject.GetComponent<WashUI>();
+        Assert.NotNull(window);
+        if (when == "washing")
+        {
+            window.StartClean();
+            Run(6f);
+            Assert.True(gantry.isCleaning);
+        }
+
+        // Towed, reset or sent home: the truck is somewhere else.
+        scene.Put(40f, 0f);
+        Run(2f);
+        Assert.Null(scene.Ui.Find(CleanPark.WindowName));
+        Assert.False(gantry.Washing);
+        Assert.False(SceneItemHolder.truckInput!.inputBlocked);
+        Assert.Equal(0, Shader.GetGlobalInt("_CleanMode"));
+        Assert.Equal(before, scene.Layout());
+        Assert.False(bay.parked || bay.entered);
+        Assert.Equal(0f, bay.parkTime);
+        Assert.All(CleanPark.Markers, m => Assert.True(gantry.transform.Find(m)!.gameObject.activeSelf));
+
+        // And the bay takes the truck again.
+        scene.Put(0f, 0f);
+        Run(CleanPark.ParkSeconds + 1.6f);
+        Assert.True(bay.parked);
+        Assert.NotNull(scene.Ui.Find(CleanPark.WindowName));
+    }
+
+    private sealed class WashScene(CleanPark bay, Transform truck, UIButtons buttons, Transform ui)
+    {
+        public CleanPark Bay => bay;
+        public CleanTruck Gantry => bay.Gantry!;
+        public Transform Truck => truck;
+        public UIButtons Buttons => buttons;
+        public Transform Ui => ui;
+
+        /// <summary>Puts the truck's centre of mass <paramref name="back"/> metres behind the bay's middle (and <paramref name="side"/> across), facing along the bay.</summary>
+        public void Put(float back, float side)
+        {
+            var map = GameObject.Find("Map")!.transform;
+            var rotation = bay.transform.rotation;
+            var com = truck.Find("Pivots/CoM")!;
+            var comOffset = Vector3.Transform(com.position - truck.position, Quaternion.Inverse(truck.rotation));
+            var target = bay.transform.position + Vector3.Transform(new Vector3(side, 0f, -back), rotation);
+            var local = map.InverseTransformPoint(target);
+            var ground = map.TransformPoint(MapContent.Layout!.Terrain.OnGround(new Vector2(local.X, local.Z)));
+            var position = target - Vector3.Transform(comOffset, rotation);
+            position.Y = ground.Y + 0.9f;
+            truck.SetPositionAndRotation(position, rotation);
+            var body = truck.gameObject.GetComponent<Rigidbody>()!;
+            body.position = position;
+            body.rotation = rotation;
+            body.velocity = Vector3.Zero;
+            body.angularVelocity = Vector3.Zero;
+        }
+
+        public IEnumerable<GameObject> Spray() =>
+            Gantry.GetComponentsInChildren<SprayEmitter>(true).SelectMany(e => e.transform.Children).Select(c => c.gameObject);
+
+        /// <summary>Where the controls the wash slides away stand.</summary>
+        public string Layout()
+        {
+            var rects = new[] { "Controller/Left", "Controller/Right", GaugeClusterBuilder.Name, DrivingScreenBuilder.MidButtonsPath, "Other/Navigation" }
+                .Select(p => ui.Find(p)?.gameObject.GetComponent<RectTransform>())
+                .Select(r => r == null ? "-" : $"{r.offsetMin} {r.offsetMax} {r.anchoredPosition}");
+            return string.Join(" | ", rects);
+        }
+    }
+
+    private static WashScene Start()
+    {
+        GameSetup.Register();
+        FirstDrive.Start();
+        PlayerLoop.RunFrame(Frame);
+        SceneItemHolder.truckInput!.isProgressive = false;
+        WaitForMap();
+        var truck = SceneItemHolder.truck!.transform;
+        // The city's area, which holds its services, arrives after the map piece it belongs to.
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (GameObject.FindObjectsOfType<CleanPark>().Length == 0 && DateTime.UtcNow < until)
+        {
+            PlayerLoop.RunFrame(Frame);
+            Thread.Sleep(1);
+        }
+        var bay = GameObject.FindObjectsOfType<CleanPark>()
+            .OrderBy(b => Vector3.Distance(b.transform.position, truck.position))
+            .First();
+        var buttons = GameObject.Find(DrivingScreenBuilder.ControllerPath)!.GetComponent<UIButtons>()!;
+        var ui = GameObject.Find(DrivingScreenBuilder.Name)!.transform;
+        return new WashScene(bay, truck, buttons, ui);
+    }
+
+    private static void Run(float seconds)
+    {
+        for (var t = 0f; t < seconds; t += Frame)
+        {
+            PlayerLoop.RunFrame(Frame);
+        }
+    }
+
+    private static void WaitForMap()
+    {
+        var holder = GameObject.FindObjectOfType<ObjHolder>()!;
+        var until = DateTime.UtcNow.AddSeconds(30);
+        do
+        {
+            PlayerLoop.RunFrame(Frame);
+            Thread.Sleep(1);
+        }
+        while ((holder.loadedMaps.Count == 0 || holder.loadedMapCount > 0 || Time.timeScale == 0) && DateTime.UtcNow < until);
+        Assert.Equal(0, holder.loadedMapCount);
+    }
+
+    private static void Reset()
+    {
+        PlayerLoop.Reset();
+        PlayerPrefs.DeleteAll();
+        UISystem.Reset();
+        Input.Reset();
+        Localisation.Reset();
+        Application.NotifyPause(false);
+        Time.timeScale = 1f;
+        Shader.SetGlobalInt("_CleanMode", 0);
+    }
+}
