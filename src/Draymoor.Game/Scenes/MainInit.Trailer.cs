@@ -65,7 +65,8 @@ public sealed partial class MainInit
         }
         if (Prefs.CurrentTrailer == -1)
         {
-            if (Prefs.CurrentJob is { } job)
+            // Written only when the dirt changed: a job read with mended values is not stored back unasked.
+            if (Prefs.CurrentJob is { } job && (job.Dirtiness, job.Dustiness) != (trailer.dirtiness, trailer.dustiness))
             {
                 (job.Dirtiness, job.Dustiness) = (trailer.dirtiness, trailer.dustiness);
                 Prefs.CurrentJob = job;
