@@ -2,6 +2,7 @@ using System.Numerics;
 using Draymoor.Engine;
 using Draymoor.Game;
 using Draymoor.Game.Content.Interface;
+using Draymoor.Game.Content.Map;
 
 namespace Draymoor.Game.Tests.Vehicle;
 
@@ -30,14 +31,14 @@ public sealed class TrailerMainTests : IDisposable
 
     private void Note(LogLevel level, string message) => log.Add(message);
 
-    private static JsonClasses.Job Job() => new()
+    private static JsonClasses.Job Job(float cargo = 18000f) => new()
     {
         From = MainScene.StartCity(),
         To = "Linz",
         Trailer = "Flatbed",
         CargoPrefab = "SteelPipes",
         VisibleCargo = true,
-        CargoWeight = 18000f,
+        CargoWeight = cargo,
         CargoWidth = 2.4f,
         ComOffset = 0.5f,
         CargoColor = -1,
@@ -81,13 +82,13 @@ public sealed class TrailerMainTests : IDisposable
     }
 
     /// <summary>The job's trailer standing at its spawn point, with the truck parked right where the trailer stands.</summary>
-    private static TrailerController TruckOnTheTrailersSpot()
+    private static TrailerController TruckOnTheTrailersSpot(float cargo = 18000f)
     {
         GameSetup.Register();
         FirstDrive.Start();
         PlayerLoop.RunFrame(Frame);
         Prefs.CurrentCity = "";
-        Prefs.CurrentJob = Job();
+        Prefs.CurrentJob = Job(cargo);
         var first = StartMain();
         Prefs.LastPosition = StoredText.Position(first.transform.position);
         Prefs.LastRotation = StoredText.Rotation(first.transform.rotation);
@@ -144,6 +145,101 @@ public sealed class TrailerMainTests : IDisposable
         Run(6f);
         Assert.True(truck.speedInKph > 5f, $"the coupled truck pulls away at only {truck.speedInKph} km/h");
         Assert.True(trailer.GetComponent<VehicleJoint>()!.separation < 0.02f);
+    }
+
+    [Fact]
+    public void ReloadingMidJobBringsTheCoupledTrailerBackWhereItWasWithItsCargo()
+    {
+        var trailer = TruckOnTheTrailersSpot();
+        StartEngine();
+        BackUnder(trailer);
+        Assert.True(trailer.isAttached);
+        var truck = SceneItemHolder.truckController!;
+        var input = SceneItemHolder.truckInput!;
+        input.brakePressed = true;
+        Run(8f);
+        input.brakePressed = false;
+        truck.ChangeGear(isReverse: false, isNeutral: false);
+        Run(1f);
+        input.throttlePressed = true;
+        Run(5f);
+        input.throttlePressed = false;
+        input.brakePressed = true;
+        Run(4f);
+        var where = trailer.transform.position;
+        GameObject.FindObjectOfType<MainInit>()!.SaveGame();
+        Assert.True(Prefs.CurrentJob!.IsConnected);
+
+        var again = StartMain();
+        Run(1f);
+
+        Assert.Same(again, SceneItemHolder.trailer);
+        Assert.True(again.isAttached, "the trailer came back uncoupled");
+        Assert.True(Vector3.Distance(where, again.transform.position) < 0.5f, $"was at {where}, now at {again.transform.position}");
+        Assert.True(again.GetComponent<VehicleJoint>()!.separation < 0.02f);
+        Assert.NotNull(again.transform.Find("Cargo/SteelPipes/SteelPipes"));
+        Assert.Equal(again.emptyMass + 18000f, again.GetComponent<Rigidbody>()!.mass, 1f);
+        Assert.Equal(TruckController.GearTypes.ExtendedGear, SceneItemHolder.truckController!.gearType);
+    }
+
+    /// <summary>Coupled by backing under, legs up, in drive and ready to pull away.</summary>
+    private static TrailerController Coupled(float cargo = 18000f)
+    {
+        var trailer = TruckOnTheTrailersSpot(cargo);
+        StartEngine();
+        BackUnder(trailer);
+        Assert.True(trailer.isAttached);
+        var input = SceneItemHolder.truckInput!;
+        input.brakePressed = true;
+        Run(8f);
+        input.brakePressed = false;
+        Assert.False(trailer.raiseLegs);
+        SceneItemHolder.truckController!.ChangeGear(isReverse: false, isNeutral: false);
+        Run(1f);
+        return trailer;
+    }
+
+    [Fact]
+    public void ACoupled24TonneTrailerFollowsThroughACityJunctionNoWiderOverTheKerbsThanTheTruck()
+    {
+        GameSetup.Register();
+        var empty = Templates.Get(Content.Models.ModelLibrary.TrailerRoot + "Flatbed")!.GetComponent<Rigidbody>()!.mass;
+        var trailer = Coupled(24000f - empty);
+        Assert.Equal(24000f, trailer.GetComponent<Rigidbody>()!.mass, 1f);
+        var layout = MapContent.Layout!;
+        var watch = new DriveWatch(layout);
+        var truck = SceneItemHolder.truckController!;
+        var truckWheels = truck.GetComponentsInChildren<WheelCollider>();
+        var trailerWheels = trailer.GetComponentsInChildren<WheelCollider>();
+        var scripted = new ScriptedInput(InputScript.Parse("at 0 drive route 120"), new SimulatedInput());
+        Input.UseBackend(scripted);
+        var (truckOver, trailerOver, truckOnRoad, trailerOnRoad, worst) = (0f, 0f, false, false, 0f);
+        var joint = trailer.GetComponent<VehicleJoint>()!;
+        for (var f = 0; f < 50 * 130 && !scripted.Finished; f++)
+        {
+            PlayerLoop.RunFrame(Frame);
+            if (!scripted.IsDriving)
+            {
+                continue;
+            }
+            watch.Frame(Frame);
+            worst = MathF.Max(worst, joint.separation);
+            if (f % 5 != 0)
+            {
+                continue;
+            }
+            // Each vehicle counts from the first moment all its wheels are on the road: the yard it leaves has no kerbs.
+            truckOnRoad |= truckWheels.All(w => !Over(w));
+            trailerOnRoad |= trailerWheels.All(w => !Over(w));
+            truckOver += truckOnRoad && truckWheels.Any(Over) ? 5 * Frame : 0f;
+            trailerOver += trailerOnRoad && trailerWheels.Any(Over) ? 5 * Frame : 0f;
+        }
+        Assert.Null(scripted.Failure);
+        Assert.True(watch.Junctions >= 1, "the drive never went through a junction");
+        Assert.True(trailerOver <= truckOver + 0.5f, $"the trailer's wheels were over a kerb {trailerOver:0.0} s, the truck's {truckOver:0.0} s");
+        Assert.True(worst < 0.02f, $"the coupling opened {worst} m");
+
+        bool Over(WheelCollider w) => w.GetGroundHit(out var hit) && watch.OverKerb(PlayerDriveCheck.Local(hit.point));
     }
 
     private static void Reset()
