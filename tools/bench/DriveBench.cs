@@ -55,8 +55,14 @@ public abstract class DriveBench : IBenchmark
             output.WriteLine($"   first career and \"Main\": {sw.Elapsed.TotalMilliseconds:F0} ms");
             var input = SceneItemHolder.truckInput!;
             Frames(10);
-            GameObject.Find("UI/Controller")!.GetComponent<UIButtons>()!.StartStop();
+            var buttons = GameObject.Find("UI/Controller")!.GetComponent<UIButtons>()!;
+            buttons.StartStop();
             Frames(120);
+            // Every drive starts with the parking brake on.
+            if (buttons.handbrakePressed)
+            {
+                buttons.Handbrake();
+            }
             input.isProgressive = false;
             input.throttlePressed = true;
             Frames(300);
