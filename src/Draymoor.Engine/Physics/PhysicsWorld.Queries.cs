@@ -247,7 +247,18 @@ internal sealed partial class PhysicsWorld
         return result;
     }
 
-    private static Vector3 FaceTowards(Vector3 normal, Vector3 travel) => Vector3.Dot(normal, travel) > 0f ? -normal : normal;
+    /// <summary>
+    /// The hit's normal turned to face the ray. A ray that starts inside a shape meets it at once and the
+    /// shape gives no surface normal; that hit faces straight back along the ray, so no caller gets a NaN.
+    /// </summary>
+    private static Vector3 FaceTowards(Vector3 normal, Vector3 travel)
+    {
+        if (!(normal.LengthSquared() > 1e-12f))
+        {
+            return -travel;
+        }
+        return Vector3.Dot(normal, travel) > 0f ? -normal : normal;
+    }
 
     private static RaycastHit MakeHit(Collider c, Vector3 point, Vector3 normal, float distance) => new()
     {

@@ -1,3 +1,6 @@
+using System.Collections;
+using Draymoor.Game.Content.Interface;
+
 namespace Draymoor.Game;
 
 /// <summary>
@@ -18,6 +21,17 @@ public sealed partial class ParkTrailer : Component
     /// <summary>Seconds the trailer must stand aligned, in total, before it counts as parked.</summary>
     public const float ParkSeconds = 1.2f;
 
+    /// <summary>The outer zone's skip offer declines itself after this many seconds.</summary>
+    public const int OfferSeconds = 10;
+
+    /// <summary>After this long in the inner zone the skip is offered once more.</summary>
+    public const float LateOfferSeconds = 45f;
+
+    public const string ParkPath = JobComplete.JobPath + "/" + ParkGuideBuilder.Name;
+    public const string SkipPath = ParkPath + "/Skip";
+    public const string PercentagePath = ParkPath + "/Percentage";
+    public const string LateSkipPath = PercentagePath + "/Skip";
+
     public bool isOuter;
     public bool forLoadCargo;
     public bool entered;
@@ -29,6 +43,11 @@ public sealed partial class ParkTrailer : Component
     public float totalParkTime;
     public bool parked;
     public float perc;
+    /// <summary>Seconds left on the outer zone's skip offer.</summary>
+    public int count = OfferSeconds;
+    /// <summary>The late skip offer has been made to this trailer.</summary>
+    public bool skipShowen;
+    private string no = "No";
 
     /// <summary>This point has finished its job: delivered, skipped or loaded. Set once, on the inner zone.</summary>
     public bool finished;
@@ -43,6 +62,8 @@ public sealed partial class ParkTrailer : Component
         finished = false;
         parkTime = 0f;
         totalParkTime = 0f;
+        count = OfferSeconds;
+        skipShowen = false;
         trailer = null;
         StopLoading();
         var job = Prefs.CurrentJob;
@@ -53,6 +74,8 @@ public sealed partial class ParkTrailer : Component
             trailerSize = 1.1f * TrailerController.ParkColliderSize(t.transform).Z;
         }
     }
+
+    protected override void Start() => no = Localisation.Get("No");
 
     /// <summary>Only the trailer's park collider counts.</summary>
     public static bool IsParkCollider(Collider other) =>
@@ -69,9 +92,17 @@ public sealed partial class ParkTrailer : Component
         }
         if (isOuter)
         {
+            OfferSkip();
             return;
         }
         transform.parent?.Find("Deliver")?.gameObject.SetActive(false);
+        Outer()?.EndOffer();
+        if (JobInterface()?.Find(ParkGuideBuilder.Name) is { } park)
+        {
+            park.Find("Percentage/Skip")?.gameObject.SetActive(false);
+            park.Find("Skip")?.gameObject.SetActive(false);
+            park.gameObject.SetActive(true);
+        }
         trailer = other.transform;
         entered = true;
         ShowPercentage(true, Localisation.Get("CorrectTrailerAngle"));
@@ -79,8 +110,14 @@ public sealed partial class ParkTrailer : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!IsParkCollider(other) || isOuter)
+        if (!IsParkCollider(other))
         {
+            return;
+        }
+        if (isOuter)
+        {
+            // Only the offer goes: the job interface also holds the delivery result, which must outlive the zone.
+            EndOffer();
             return;
         }
         // The times so far are kept: a trailer that was aligned a while still parks when it comes back.
@@ -97,6 +134,10 @@ public sealed partial class ParkTrailer : Component
             return;
         }
         var dt = Time.deltaTime;
+        if (totalParkTime > LateOfferSeconds && !skipShowen)
+        {
+            OfferLateSkip();
+        }
         totalParkTime += dt;
         diff = OffsetInTrailer(transform, trailer);
         angleDiff = SignedYaw(trailer.rotation, transform.rotation);
@@ -174,7 +215,7 @@ public sealed partial class ParkTrailer : Component
     public System.Collections.IEnumerator DetachTrailer()
     {
         yield return new WaitForSeconds(1f);
-        if (GameObject.Find("UI")?.transform.Find("Job/Park") is { } park)
+        if (Interface(ParkPath) is { } park)
         {
             Destroy(park.gameObject);
         }
@@ -184,8 +225,15 @@ public sealed partial class ParkTrailer : Component
     /// <summary>The outer zone's skip: a loading bay loads, a delivery point completes without parking.</summary>
     public void SkipPark(bool skip)
     {
+        Interface(SkipPath)?.gameObject.SetActive(false);
+        if (!skip)
+        {
+            EndOffer();
+            return;
+        }
+        Interface(LateSkipPath)?.gameObject.SetActive(false);
         var latch = Latch;
-        if (!skip || latch.finished)
+        if (latch.finished)
         {
             return;
         }
@@ -195,9 +243,94 @@ public sealed partial class ParkTrailer : Component
         }
         else
         {
+            Interface(PercentagePath)?.gameObject.SetActive(false);
             latch.Finish();
         }
     }
+
+    /// <summary>Entering the outer zone offers to skip the parking; the offer declines itself after 10 s.</summary>
+    private void OfferSkip()
+    {
+        if (JobInterface()?.Find(ParkGuideBuilder.Name) is not { } park || park.Find("Skip") is not { } offer)
+        {
+            return;
+        }
+        park.gameObject.SetActive(true);
+        offer.gameObject.SetActive(true);
+        Wire(offer, () => SkipPark(true), () => SkipPark(false));
+        park.Find("Percentage")?.gameObject.SetActive(false);
+        StopAllCoroutines();
+        count = OfferSeconds;
+        StartCoroutine(Count());
+    }
+
+    /// <summary>After 45 s of trying, the inner zone offers the skip once more; "No" just puts the offer away.</summary>
+    private void OfferLateSkip()
+    {
+        skipShowen = true;
+        if (Interface(LateSkipPath) is { } offer)
+        {
+            offer.gameObject.SetActive(true);
+            Wire(offer, () => SkipPark(true), () => offer.gameObject.SetActive(false));
+        }
+    }
+
+    private static void Wire(Transform offer, Action yes, Action decline)
+    {
+        if (offer.Find("Yes")?.gameObject.GetComponent<Button>() is { } y)
+        {
+            y.onClick.RemoveAllListeners();
+            y.onClick.AddListener(yes);
+        }
+        if (offer.Find("No")?.gameObject.GetComponent<Button>() is { } n)
+        {
+            n.onClick.RemoveAllListeners();
+            n.onClick.AddListener(decline);
+        }
+    }
+
+    /// <summary>The outer offer's "No" counts down from 10 to 1, a second each, then declines the offer.</summary>
+    private IEnumerator Count()
+    {
+        while (Interface(SkipPath + "/No/Text")?.gameObject.GetComponent<Text>() is { } label)
+        {
+            var shown = count;
+            label.text = no + " (" + shown.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")";
+            yield return new WaitForSeconds(1f);
+            count--;
+            if (shown <= 1)
+            {
+                SkipPark(false);
+                yield break;
+            }
+        }
+    }
+
+    /// <summary>Ends the outer zone's offer and its countdown.</summary>
+    public void EndOffer()
+    {
+        count = 0;
+        StopAllCoroutines();
+        Interface(SkipPath)?.gameObject.SetActive(false);
+    }
+
+    private ParkTrailer? Outer() => transform.parent?.Find(OuterZoneName)?.gameObject.GetComponent<ParkTrailer>();
+
+    /// <summary>The job interface "UI/Job" with its parking guide and delivery result, made when the scene has none yet.</summary>
+    public static Transform? JobInterface()
+    {
+        if (JobComplete.Find() is not { } complete || complete.transform.parent is not { } job)
+        {
+            return null;
+        }
+        if (job.Find(ParkGuideBuilder.Name) == null)
+        {
+            ParkGuideBuilder.Build(job);
+        }
+        return job;
+    }
+
+    private static Transform? Interface(string path) => GameObject.Find(DrivingScreenBuilder.Name)?.transform.Find(path);
 
     /// <summary>
     /// Completes the point's job once, then takes only this point's zones out of play; the map's objects stay.
@@ -224,7 +357,7 @@ public sealed partial class ParkTrailer : Component
 
     private static void ShowPercentage(bool show, string text)
     {
-        var percentage = GameObject.Find("UI")?.transform.Find("Job/Park/Percentage");
+        var percentage = Interface(PercentagePath);
         if (percentage == null)
         {
             return;

@@ -12,6 +12,8 @@ public sealed partial class MainInit
     /// </summary>
     public TrailerController? SpawnTrailer()
     {
+        // The registry outlives the scene: a trailer of the last drive must never answer the couple button.
+        SceneItemHolder.trailer = null;
         var job = Prefs.CurrentJob;
         string? template;
         if (job != null)
@@ -38,6 +40,7 @@ public sealed partial class MainInit
             return null;
         }
         var trailer = Instantiate(prefab).GetComponent<TrailerController>();
+        SceneItemHolder.trailer = trailer;
         if (job != null)
         {
             GameObject.Find(MapScene.Name)?.transform.Find(TrailerController.AreaPath(job.From ?? "", job.From ?? "") + "/TrailerSpawn")?.gameObject.SetActive(false);

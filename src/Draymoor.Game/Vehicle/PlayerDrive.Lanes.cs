@@ -8,6 +8,8 @@ public sealed partial class PlayerDrive
     private const float LostDistance = 12f;
     /// <summary>The stretch over which a bend's sharpness is judged, and how far ahead bends are braked for.</summary>
     private const float CornerStretch = 30f;
+    /// <summary>The most a driver swings out of a bend for a trailer: about half a lane.</summary>
+    private const float MaxSwing = 1.5f;
     private const float BrakingView = 220f;
     private const float Sample = 10f;
     private const float LaneRefresh = 1f;
@@ -123,7 +125,7 @@ public sealed partial class PlayerDrive
             lane = next;
             along = MathF.Max(along, Project(lane, position).Along);
         }
-        var target = LinePoint(along + lookAhead, out _);
+        var target = LinePoint(along + lookAhead, out _) + SwingWide(along + lookAhead);
         var slowest = TopKph;
         for (var d = 0f; d < BrakingView; d += Sample)
         {
@@ -140,6 +142,44 @@ public sealed partial class PlayerDrive
             slowest = MathF.Min(slowest, MathF.Sqrt(2f * Braking * MathF.Max(0f, dead - 5f)) * 3.6f);
         }
         return (target, slowest, lane.LimitKph);
+    }
+
+    /// <summary>
+    /// With a trailer coupled, a driver swings out of a bend by as much as the trailer's axles cut inside it, so the
+    /// trailer's wheels keep to the road: for a bend of radius R and a kingpin L ahead of the trailer's axles, R − √(R² − L²).
+    /// </summary>
+    private Vector3 SwingWide(float distance)
+    {
+        if (!SceneItemHolder.isTrailerConnected || SceneItemHolder.trailer is not { } trailer)
+        {
+            return Vector3.Zero;
+        }
+        var wheelbase = TrailerWheelbase(trailer);
+        var from = Direction(distance - CornerStretch / 2f);
+        var to = Direction(distance + CornerStretch / 2f);
+        var rightOfFrom = new Vector3(from.Z, 0f, -from.X);
+        var turn = MathF.Acos(Math.Clamp(Vector3.Dot(from, to), -1f, 1f));
+        if (turn < 0.05f)
+        {
+            return Vector3.Zero;
+        }
+        var radius = CornerStretch / turn;
+        var cut = radius - MathF.Sqrt(MathF.Max(0f, radius * radius - wheelbase * wheelbase));
+        var here = Direction(distance);
+        var outward = -MathF.Sign(Vector3.Dot(to, rightOfFrom)) * new Vector3(here.Z, 0f, -here.X);
+        return outward * MathF.Min(cut, MaxSwing);
+    }
+
+    /// <summary>How far the trailer's kingpin lies ahead of the middle of its axles, m; 0 without wheels.</summary>
+    private static float TrailerWheelbase(TrailerController trailer)
+    {
+        var wheels = trailer.GetComponentsInChildren<WheelCollider>();
+        if (wheels.Length == 0 || trailer.transform.Find(TrailerController.AnchorPath) is not { } kingpin)
+        {
+            return 0f;
+        }
+        var axles = wheels.Average(w => trailer.transform.InverseTransformPoint(w.transform.position).Z);
+        return trailer.transform.InverseTransformPoint(kingpin.position).Z - axles;
     }
 
     /// <summary>The truck's line at a distance along the chain of lanes ahead; dead is how far the chain ends there (or -1).</summary>

@@ -419,6 +419,11 @@ public sealed partial class TrailerController
         {
             Buttons()?.SetInteractable("Right/Other/LiftAxle", true);
         }
+        // The couple button turned its box off when it coupled; standing alone, the trailer offers it again.
+        if (transform.Find(ConnectColliderPath)?.gameObject.GetComponent<BoxCollider>() is { } box)
+        {
+            box.enabled = true;
+        }
         ShowDeliveryPoint(false);
         GameObject.Find(DrivingScreenBuilder.Name)?.transform.Find("Job/Park")?.gameObject.SetActive(false);
         ShowConnectNavigation(true);

@@ -192,16 +192,31 @@ public sealed partial class TrailerController : Component
             rotation = map.rotation * spot.Rotation;
             position = map.TransformPoint(spot.Position + Vector3.Transform(new Vector3(0f, 0f, length), spot.Rotation)) + new Vector3(0f, 0.4f, 0f);
         }
-        var half = ParkColliderSize(transform);
-        foreach (var hit in Physics.OverlapBox(position, half, rotation))
+        // The truck was placed in this same frame, before the physics world has moved its shapes, so an overlap
+        // query would miss it: the truck's own place is tested against a box twice the trailer's size.
+        if (SceneItemHolder.truck is { } truck && Within(truck.transform.position, position, rotation, ParkColliderSize(transform)))
         {
-            if (hit.gameObject.layer == LoadMap.TruckLayer && SceneItemHolder.truck is { } truck)
-            {
-                Teleport(truck.transform, position + Vector3.Transform(new Vector3(0f, 0f, 4f), rotation) + new Vector3(0f, 0.7f, 0f), rotation);
-                break;
-            }
+            Teleport(truck.transform, ClearAhead(truck.transform, position, rotation, length), rotation);
         }
         return true;
+    }
+
+    /// <summary>The point lies in the box of the given half-extents around a centre, turned as the rotation.</summary>
+    public static bool Within(Vector3 point, Vector3 centre, Quaternion rotation, Vector3 half)
+    {
+        var local = Vector3.Transform(point - centre, Quaternion.Inverse(rotation));
+        return MathF.Abs(local.X) <= half.X && MathF.Abs(local.Y) <= half.Y && MathF.Abs(local.Z) <= half.Z;
+    }
+
+    /// <summary>
+    /// Where a truck found standing on a trailer's spot goes: facing as the trailer, its hitch 4 m ahead of the
+    /// trailer's front and 0.7 m up, so it stands wholly clear and only has to back straight under it.
+    /// The trailer's pose is its middle, so the front lies half a trailer length ahead of it.
+    /// </summary>
+    public static Vector3 ClearAhead(Transform truck, Vector3 trailerPosition, Quaternion rotation, float trailerLength)
+    {
+        var hitch = truck.Find(TruckAnchorPath) is { } anchor ? truck.InverseTransformPoint(anchor.position).Z : 0f;
+        return trailerPosition + Vector3.Transform(new Vector3(0f, 0f, trailerLength / 2f + 4f - hitch), rotation) + new Vector3(0f, 0.7f, 0f);
     }
 
     /// <summary>

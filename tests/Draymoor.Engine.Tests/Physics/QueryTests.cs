@@ -23,6 +23,21 @@ public sealed class QueryTests : PhysicsFixture
         Assert.False(Engine.Physics.Raycast(new Vector3(0f, 10f, 0f), Vector3.UnitY));
     }
 
+    [Fact]
+    public void A_ray_that_starts_inside_a_shape_meets_it_at_once_facing_back_along_the_ray()
+    {
+        StaticBox("Crate", new Vector3(0f, 0f, 0f), new Vector3(2f, 2f, 2f));
+        var down = new Vector3(0f, -1f, 0f);
+        Assert.True(Engine.Physics.Raycast(new Vector3(0.2f, 0.3f, 0f), down, out var hit, 5f));
+        var buffer = new RaycastHit[4];
+        Assert.Equal(1, Engine.Physics.RaycastNonAlloc(new Vector3(0.2f, 0.3f, 0f), down, buffer, 5f));
+        foreach (var h in new[] { hit, buffer[0] })
+        {
+            Assert.Equal(0f, h.distance, 1e-3f);
+            Assert.Equal(Vector3.UnitY, h.normal);
+        }
+    }
+
     [Theory]
     [InlineData(8, 1 << 8, true)]
     [InlineData(8, 1 << 11, false)]

@@ -159,6 +159,18 @@ internal sealed class DriveWatch(MapLayout layout)
         }
     }
 
+    /// <summary>The point (map coordinates) lies beyond the edge of the nearest road, where its kerb is.</summary>
+    public bool OverKerb(Vector3 p) => BeyondEdge(p) > 0f;
+
+    /// <summary>How far the point (map coordinates) lies beyond the edge of the nearest road, m; negative on it.</summary>
+    public float BeyondEdge(Vector3 p)
+    {
+        var (distance, lane) = NearestLane(p);
+        return lane is null ? float.MaxValue : distance - (lane.Offsets.Select(MathF.Abs).DefaultIfEmpty(0f).Max() + MapLayout.LaneWidth / 2f);
+    }
+
+    public string NearestLaneName(Vector3 p) => NearestLane(p).Lane?.Name ?? "-";
+
     private (float Distance, LanePath? Lane) NearestLane(Vector3 p)
     {
         var best = (Distance: float.MaxValue, Lane: (LanePath?)null);

@@ -212,6 +212,43 @@ public sealed class TrailerCouplingTests : IDisposable
     }
 
     [Fact]
+    public void ATrailerCoupledWithTheButtonOffersTheButtonAgainOnceUncoupled()
+    {
+        Yard(gap: 0.5f);
+        StartEngine();
+        truck.ChangeGear(isReverse: false, isNeutral: false);
+        Run(1f);
+        var couple = GameObject.Find(DrivingScreenBuilder.Name)!.transform.Find(TrailerController.ConnectButtonPath)!.gameObject;
+        Assert.True(couple.activeSelf, "the couple button was not offered with the hitch under the kingpin");
+        buttons.ConnectTrailer();
+        Run(10f);
+        Assert.True(trailer.isAttached);
+        Assert.False(couple.activeSelf);
+        trailer.UserDisconnect();
+        Run(12f);
+        Assert.False(trailer.isAttached);
+        var input = SceneItemHolder.truckInput!;
+        input.isProgressive = false;
+        input.throttlePressed = true;
+        Run(4f, () => input.throttlePressed = trailer.userDisconnect || trailer.HitchOffset().Z < 4f);
+        input.throttlePressed = false;
+        input.brakePressed = true;
+        Run(3f);
+        input.brakePressed = false;
+        Assert.False(couple.activeSelf);
+        truck.ChangeGear(isReverse: true, isNeutral: false);
+        Run(1f);
+        var offered = false;
+        for (var t = 0f; t < 15f && !offered && !trailer.isAttached; t += Frame)
+        {
+            input.throttlePressed = truck.speedInKph > -4f;
+            PlayerLoop.RunFrame(Frame);
+            offered = couple.activeSelf;
+        }
+        Assert.True(offered, "the couple button is never offered again after coupling with it");
+    }
+
+    [Fact]
     public void UncouplingIsRefusedWhileTheLegsAreStillRising()
     {
         Yard(gap: 0f);

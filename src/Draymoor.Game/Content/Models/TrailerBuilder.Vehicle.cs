@@ -71,6 +71,8 @@ public sealed partial class TrailerBuilder
         w.radius = TrailerShape.WheelRadius;
         w.mass = 120f;
         w.suspensionDistance = SuspensionTravel;
+        // The truck and its trailer meet only through the coupling, never wheel on body.
+        w.layerMask &= ~(1 << TruckBuilder.TruckLayer);
         w.suspensionSpring = new SuspensionSpring(TemplateSpringRate, TemplateSpringRate / 23f, RideHeight);
         node.localPosition += new Vector3(0f, SuspensionTravel * (1f - RideHeight), 0f);
         return w;

@@ -99,6 +99,8 @@ public sealed partial class TruckBuilder
         w.radius = axle.Radius;
         w.mass = axle.Dual ? 160f : 90f;
         w.suspensionDistance = SuspensionTravel;
+        // The rear wheels run under a trailer's front: the two vehicles meet only through the coupling.
+        w.layerMask &= ~(1 << TrailerBuilder.TrailerLayer);
         // Stiff enough that the static load sinks the wheel well under 10 cm from its rest point.
         var spring = load * 9.81f / (SuspensionTravel * (1f - RideHeight)) * 1.8f;
         w.suspensionSpring = new SuspensionSpring(spring, spring * 0.09f, RideHeight);

@@ -1,0 +1,125 @@
+using System.Diagnostics;
+using Draymoor.Engine;
+using Draymoor.Game;
+
+namespace Draymoor.Bench;
+
+/// <summary>
+/// The driving frame with a loaded trailer coupled against the same drive solo, in one run: both pull away from the
+/// same spot ahead of a job's trailer at its start area, with the same little steering.
+/// </summary>
+public sealed class TrailerDriveBench : IBenchmark
+{
+    private const float Frame = 1f / 60f;
+
+    public string Name => "DriveTrailer";
+
+    public void Run(TextWriter output)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "draymoor-bench-trailer-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            if (!PlayerPrefs.Open(folder).IsPersistent)
+            {
+                output.WriteLine("   store could not be opened");
+                return;
+            }
+            PlayerLoop.Reset();
+            UISystem.Reset();
+            GameSetup.Register();
+            FirstCareer.Create();
+            SceneManager.LoadScene(MainScene.Name);
+            Frames(2);
+            var job = new Draymoor.Game.JsonClasses.Job
+            {
+                From = MainScene.StartCity(), To = "Linz", Trailer = "Flatbed", CargoPrefab = "SteelPipes", VisibleCargo = true,
+                CargoWeight = 17000f, CargoWidth = 2.4f, ComOffset = 0.5f, CargoColor = -1, TrailerColor = 1,
+                StartArea = 1, DeliverArea = 1, DeliverPoint = 1, CargoLoaded = true,
+            };
+            Prefs.CurrentCity = "";
+            Prefs.CurrentJob = job;
+            var trailer = Load();
+            // The truck parked on the trailer's spot is moved clear ahead of it: both drives start there.
+            var (spot, spotRotation) = (Prefs.LastTrailerPosition, Prefs.LastTrailerRotation);
+            Prefs.LastPosition = StoredText.Position(trailer!.transform.position);
+            Prefs.LastRotation = StoredText.Rotation(trailer.transform.rotation);
+            Prefs.LastTrailerPosition = "";
+            Load();
+            var truck = SceneItemHolder.truckController!.transform;
+            var (start, startRotation) = (StoredText.Position(truck.position), StoredText.Rotation(truck.rotation));
+
+            Prefs.CurrentJob = null;
+            (Prefs.LastPosition, Prefs.LastRotation) = (start, startRotation);
+            Load();
+            Drive(output, "solo");
+
+            job.IsConnected = true;
+            Prefs.CurrentJob = job;
+            (Prefs.LastPosition, Prefs.LastRotation) = (start, startRotation);
+            (Prefs.LastTrailerPosition, Prefs.LastTrailerRotation) = (spot, spotRotation);
+            var coupled = Load();
+            Frames(30);
+            output.WriteLine($"   trailer coupled: {coupled?.isAttached ?? false}, {coupled?.GetComponent<Rigidbody>()?.mass ?? 0f:F0} kg");
+            Drive(output, "with a coupled 24 t trailer");
+        }
+        finally
+        {
+            PlayerLoop.Reset();
+            UISystem.Reset();
+            PlayerPrefs.Close();
+            PlayerPrefs.DeleteAll();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>Loads "Main" with the spawn draw fixed, so a trailer placed afresh takes the same point each time.</summary>
+    private static TrailerController? Load()
+    {
+        GameRandom.InitState(17);
+        SceneManager.LoadScene(MainScene.Name);
+        // The start city's streets stream in first, as they do behind the loading screen.
+        for (var i = 0; i < 900 && GameObject.Find("Map/Cities/" + MainScene.StartCity()) == null; i++)
+        {
+            PlayerLoop.RunFrame(Frame);
+        }
+        return EngineObject.FindObjectOfType<TrailerController>();
+    }
+
+    private static void Drive(TextWriter output, string what)
+    {
+        var input = SceneItemHolder.truckInput!;
+        var buttons = GameObject.Find("UI/Controller")!.GetComponent<UIButtons>()!;
+        Frames(10);
+        buttons.StartStop();
+        Frames(120);
+        if (buttons.handbrakePressed)
+        {
+            buttons.Handbrake();
+        }
+        SceneItemHolder.truckController!.ChangeGear(isReverse: false, isNeutral: false);
+        Frames(30);
+        input.isProgressive = false;
+        input.throttlePressed = true;
+        Frames(120);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        const int frames = 600;
+        for (var i = 0; i < frames; i++)
+        {
+            input.wheelAngle = 0.02f * MathF.Sin(i * 0.05f);
+            PlayerLoop.RunFrame(Frame);
+        }
+        sw.Stop();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        input.throttlePressed = false;
+        output.WriteLine($"   driving {what}: {sw.Elapsed.TotalMilliseconds / frames:F3} ms per frame, {allocated / frames} bytes allocated per frame, {SceneItemHolder.truckController!.speedInKph:F0} km/h at the end");
+    }
+
+    private static void Frames(int n)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            PlayerLoop.RunFrame(Frame);
+        }
+    }
+}
