@@ -111,6 +111,16 @@ public sealed class SolidWorldDriveTests : IDisposable
         Assert.True(edge.X < low.X + 20 && edge.X > low.X - 1, $"The truck stopped at x = {edge.X}, the edge is at {low.X}.");
         Assert.True(Clearance() is > -0.5f and < 3f, "The truck is on the ground at the edge.");
 
+        // And it can drive back: reverse engaged by its key, then the throttle, away from the wall.
+        Input.Simulated.SetKey(KeyCode.R, true);
+        Run(Frame);
+        Input.Simulated.SetKey(KeyCode.R, false);
+        input.throttlePressed = true;
+        Run(15f);
+        input.throttlePressed = false;
+        var back = map.InverseTransformPoint(truck.transform.position).X - edge.X;
+        Assert.True(back > 5f, $"The truck backed only {back:0.0} m away from the edge.");
+
     }
 
     /// <summary>A prop with 30 m of open ground before it, nothing else solid in the way, and the spot to start from.</summary>
