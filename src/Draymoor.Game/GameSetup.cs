@@ -19,6 +19,7 @@ public static class GameSetup
         MapContent.Register();
         EnvironmentSoundTemplates.Register();
         MusicTemplate.Register();
+        Content.Interface.ServiceWindowBuilder.Register();
         UISystem.Install();
         ScriptedInput.Driver = new PlayerDrive();
         ScriptedInput.ValueReader = Prefs.ReadStored;

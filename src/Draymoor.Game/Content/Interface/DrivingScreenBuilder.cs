@@ -38,29 +38,13 @@ public static class DrivingScreenBuilder
         // After the controls, so the gauges' own buttons lie above the orbit area under them and take their presses.
         var handler = GaugeClusterBuilder.Build(ui);
         BuildMidButtons(ui, buttons);
-        BuildTowPanel(ui);
+        BuildTowPanel(ui, buttons);
         BuildDashBoard(ui);
         BuildMessages(ui);
         PauseBuilder.Build(ui);
         PauseBuilder.BuildPaused(ui);
         BindGauges(handler, buttons);
         return canvas.gameObject;
-    }
-
-    /// <summary>
-    /// The rescue notice shown when the tank runs dry or the truck is wrecked: what happened and that the
-    /// engine cannot start, with a button that closes it.
-    /// </summary>
-    public static GameObject RescueNotice(Transform ui, string name, string term)
-    {
-        var panel = UIBuilder.Panel(ui, name, DashLook.GlassLight);
-        UIBuilder.At(panel, 0.5f, 0.5f, new Vector2(0f, 60f), new Vector2(760f, 260f));
-        var text = UIBuilder.Label(panel.transform, "Text", Localisation.Get(term), 32, TextAnchor.MiddleCenter, DashLook.Figure);
-        UIBuilder.Place(text, new Vector2(0f, 0.4f), Vector2.One, Vector2.Zero, new Vector2(-60f, -30f));
-        var close = UIBuilder.Button(panel.transform, "Close", Localisation.Get("Close"));
-        UIBuilder.At(close, 0.5f, 0f, new Vector2(0f, 60f), new Vector2(240f, 70f));
-        close.onClick.AddListener(() => EngineObject.Destroy(panel.gameObject));
-        return panel.gameObject;
     }
 
     private static UIButtons BuildController(Transform ui)
@@ -220,6 +204,7 @@ public static class DrivingScreenBuilder
             ("PowerMode", "PowerMode", buttons.PowerMode),
             ("DiffLock", "DiffLock", buttons.DifferentialLock),
             ("LiftAxle", "LiftAxle", buttons.LiftAxle),
+            ("Tow", "TowTruck", buttons.OpenTowPanel),
         ];
         for (var i = 0; i < items.Length; i++)
         {
@@ -276,17 +261,27 @@ public static class DrivingScreenBuilder
     /// The tow panel "Other/TowTruck", closed until it is opened: what the tow does and its fee, which the
     /// controls write into "Pay/Text" when the scene starts.
     /// </summary>
-    private static void BuildTowPanel(Transform ui)
+    private static void BuildTowPanel(Transform ui, UIButtons buttons)
     {
         var other = ui.Find("Other")!;
         var panel = UIBuilder.Panel(other, "TowTruck", DashLook.GlassLight);
         UIBuilder.At(panel, 0.5f, 0.5f, new Vector2(0f, 60f), new Vector2(760f, 260f));
         var text = UIBuilder.Label(panel.transform, "Text", Localisation.Get("TowToClosestCity"), 32, TextAnchor.MiddleCenter, DashLook.Figure);
         UIBuilder.Place(text, new Vector2(0f, 0.45f), Vector2.One, Vector2.Zero, new Vector2(-60f, -30f));
-        var pay = Key(panel.transform, "Pay", "", new Vector2(0f, 40f), new Vector2(300f, 80f), 30, new Vector2(0.5f, 0f));
+        var pay = Key(panel.transform, "Pay", "", new Vector2(-165f, 40f), new Vector2(300f, 80f), 30, new Vector2(0.5f, 0f));
         pay.rectTransform.pivot = new Vector2(0.5f, 0f);
         pay.color = DashLook.KeyOn;
+        pay.gameObject.AddComponent<Button>().onClick.AddListener(() => buttons.TowTruck(false));
+        var ad = Key(panel.transform, "Ad", Localisation.Get("WatchBreak"), new Vector2(165f, 40f), new Vector2(300f, 80f), 30, new Vector2(0.5f, 0f));
+        ad.rectTransform.pivot = new Vector2(0.5f, 0f);
+        ad.gameObject.AddComponent<Button>().onClick.AddListener(() => buttons.TowTruck(true));
         panel.gameObject.SetActive(false);
+        // Above the controls and the tow panel, below the windows: a black-out darkens the road, not the offers.
+        var black = UIBuilder.Image(other, "BlackOut", new Color(0f, 0f, 0f, 0f));
+        black.rectTransform.Stretch();
+        black.raycastTarget = false;
+        black.gameObject.AddComponent<AudioSource>().playOnAwake = false;
+        black.gameObject.SetActive(false);
     }
 
     /// <summary>"DashBoard/BottomBg" above the gauges: the current job's strip and the cargo-damage notice that takes its place.</summary>
@@ -329,7 +324,8 @@ public static class DrivingScreenBuilder
         var text = UIBuilder.Label(other.transform, "Text", "", 30, TextAnchor.MiddleCenter, DashLook.Figure);
         text.rectTransform.Stretch();
         foreach (var (name, term, colour) in (ValueTuple<string, string, Color>[])
-                 [("LowFuel", "LowFuel", DashLook.Amber), ("FixEngine", "FixEngine", DashLook.Red), ("ParkingBrake", "ParkingBrake", DashLook.Amber)])
+                 [("LowFuel", "LowFuel", DashLook.Amber), ("FixEngine", "FixEngine", DashLook.Red), ("ParkingBrake", "ParkingBrake", DashLook.Amber),
+                  ("Sleep", "SleepMessage", DashLook.Amber), ("Sleeping", "Sleeping", DashLook.Figure)])
         {
             var label = UIBuilder.Label(m, name, "", 30, TextAnchor.MiddleCenter, colour, FontStyle.Bold);
             label.rectTransform.Stretch();
