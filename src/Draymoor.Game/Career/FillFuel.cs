@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 
 namespace Draymoor.Game;
 
@@ -15,6 +16,9 @@ public class FillFuel : Component
 
     /// <summary>From this level on the tank counts as full.</summary>
     public const float FullLevel = 0.99f;
+
+    /// <summary>How the log line of each paid fill starts.</summary>
+    public const string PaidLine = "fuel paid:";
 
     public float literPrice = ColliderTrigger.DefaultLiterPrice;
     public float tankCapacity = 400f;
@@ -111,17 +115,21 @@ public class FillFuel : Component
     /// </summary>
     public void Pay(bool payWithAd)
     {
+        var balance = Prefs.Balance;
         if (!payWithAd)
         {
             Prefs.Balance -= totalToPay;
             Prefs.MoneySpent += totalToPay;
         }
+        var level = startAmount + fAmount;
         if (SceneItemHolder.truckController is { } truck)
         {
-            var level = startAmount + fAmount;
             truck.fuel = level;
             truck.fuelLeft = level * truck.fuelTankCapacity;
         }
+        // One line per fill, so a run can be checked against the pump's own arithmetic.
+        Debug.Log(string.Create(CultureInfo.InvariantCulture,
+            $"{PaidLine} tank {startAmount:R} to {level:R} of {tankCapacity:R} l at {literPrice:R}, charged {(payWithAd ? 0f : totalToPay):R}, balance {balance:R} to {Prefs.Balance:R}"));
         handler ??= ServiceWindows.Gauges();
         handler?.SetFuelUI();
         handler?.HideFuelRed();

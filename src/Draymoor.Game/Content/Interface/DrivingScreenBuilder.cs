@@ -265,7 +265,8 @@ public static class DrivingScreenBuilder
     {
         var other = ui.Find("Other")!;
         var panel = UIBuilder.Panel(other, "TowTruck", DashLook.GlassLight);
-        UIBuilder.At(panel, 0.5f, 0.5f, new Vector2(0f, 60f), new Vector2(760f, 260f));
+        // Below the tow service's offer, so a wrecked truck's player can reach both.
+        UIBuilder.At(panel, 0.5f, 0.5f, new Vector2(0f, -110f), new Vector2(760f, 260f));
         var text = UIBuilder.Label(panel.transform, "Text", Localisation.Get("TowToClosestCity"), 32, TextAnchor.MiddleCenter, DashLook.Figure);
         UIBuilder.Place(text, new Vector2(0f, 0.45f), Vector2.One, Vector2.Zero, new Vector2(-60f, -30f));
         var pay = Key(panel.transform, "Pay", "", new Vector2(-165f, 40f), new Vector2(300f, 80f), 30, new Vector2(0.5f, 0f));

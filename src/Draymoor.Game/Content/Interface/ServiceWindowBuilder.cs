@@ -88,7 +88,7 @@ public static class ServiceWindowBuilder
         window.Stretch();
         window.gameObject.AddComponent<FuelRepairUI>();
         var wrap = UIBuilder.Panel(window.transform, "Wrap", DashLook.GlassLight);
-        UIBuilder.At(wrap, 0.5f, 0.5f, new Vector2(0f, 60f), new Vector2(820f, 400f));
+        UIBuilder.At(wrap, 0.5f, 0.5f, new Vector2(0f, 240f), new Vector2(820f, 380f));
         var w = wrap.transform;
         Line(w, "Title", 40, -50f, DashLook.Amber);
         var text = UIBuilder.Label(w, "Text", "", 30, TextAnchor.MiddleCenter, DashLook.Figure);
