@@ -164,6 +164,10 @@ public class Sleep : Component
         }
         ServiceWindows.Show(transform, "Wrap", false);
         sleeping = true;
+        if (ServiceWindows.Gauges() is { } gauges)
+        {
+            gauges.resting = true;
+        }
     }
 
     /// <summary>Closes the window without resting.</summary>

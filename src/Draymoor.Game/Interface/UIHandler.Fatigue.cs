@@ -34,6 +34,9 @@ public sealed partial class UIHandler
     public Image? blackOutImage;
     public AudioClip[] yawns = [];
 
+    /// <summary>A rest is running the clock forward: the driver sleeps, so no warning and no black-out.</summary>
+    public bool resting;
+
     /// <summary>
     /// The game clock now: the sky's when the scene has one, else the stored clock the sky is set from.
     /// </summary>
@@ -65,6 +68,10 @@ public sealed partial class UIHandler
         {
             fatigueImage.fillAmount = fatigue;
         }
+        if (resting)
+        {
+            return;
+        }
         if (fatigue < Exhausted)
         {
             if (lastBlackOut == nextBlackOut)
@@ -86,6 +93,7 @@ public sealed partial class UIHandler
     public void Rested()
     {
         lastSleep = Prefs.LastSleep;
+        resting = false;
         nextBlackOut = BlackOutAfterRest;
         lastBlackOut = 0;
         sleepMessageShown = false;

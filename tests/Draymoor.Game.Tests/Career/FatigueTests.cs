@@ -90,6 +90,18 @@ public sealed class FatigueTests : IDisposable
     }
 
     [Fact]
+    public void ASleepingDriverIsNeitherWarnedNorBlackedOutAndIsWarnedAgainAfterTheRest()
+    {
+        AwakeFor(0.05f);
+        scene.gauges.resting = true;
+        scene.gauges.FatigueStep();
+        Assert.Equal((false, 0), (scene.gauges.sleepMessageShown, scene.gauges.lastBlackOut));
+        scene.gauges.Rested();
+        scene.gauges.FatigueStep();
+        Assert.True(scene.gauges.sleepMessageShown);
+    }
+
+    [Fact]
     public void TheBlackOutDarkensThenClearsAndHides()
     {
         scene.gauges.BlackOut();

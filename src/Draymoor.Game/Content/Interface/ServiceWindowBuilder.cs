@@ -71,7 +71,7 @@ public static class ServiceWindowBuilder
         Line(w, "FatigueCaption", 28, -120f, DashLook.FigureDim, "DriverFatigue");
         Bar(w, "Fatigue", -170f);
         Line(w, "Hour", 52, -265f, DashLook.Figure);
-        Button(w, "Decrease", "\u2212", new Vector2(-250f, 255f), true, literal: true, width: 100f);
+        Button(w, "Decrease", "-", new Vector2(-250f, 255f), true, literal: true, width: 100f);
         Button(w, "Increase", "+", new Vector2(250f, 255f), true, literal: true, width: 100f);
         Button(w, "Sleep", "Sleep", new Vector2(170f, 60f), true);
         Button(w, "Close", "Close", new Vector2(-170f, 60f), true);
