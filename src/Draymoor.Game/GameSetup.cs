@@ -24,6 +24,7 @@ public static class GameSetup
         Content.Interface.JobBoardBuilder.Register();
         WashWindowBuilder.Register();
         WashGantryBuilder.Register();
+        Content.Interface.ServiceWindowBuilder.Register();
         UISystem.Install();
         ScriptedInput.Driver = new PlayerDrive();
         ScriptedInput.ValueReader = Prefs.ReadStored;

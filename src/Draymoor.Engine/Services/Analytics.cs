@@ -24,6 +24,9 @@ public sealed class Analytics
 
     private Analytics(string folder) => this.folder = folder;
 
+    /// <summary>Raised for every event handed to the service, before it is written and whether or not the write succeeds.</summary>
+    public static event Action<string, IReadOnlyList<KeyValuePair<string, string>>>? Sent;
+
     /// <summary>The log file events go to now.</summary>
     public string LogPath => Path.Combine(folder, FileName);
 
@@ -50,6 +53,7 @@ public sealed class Analytics
     /// <summary>Appends the event; a write that fails is reported once and the event dropped.</summary>
     public void LogEvent(string name, IReadOnlyList<KeyValuePair<string, string>> parameters)
     {
+        Sent?.Invoke(name, parameters);
         var line = JsonSerializer.Serialize(new Dictionary<string, object>
         {
             ["time"] = DateTime.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture),

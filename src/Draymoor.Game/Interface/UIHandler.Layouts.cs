@@ -124,6 +124,7 @@ public sealed partial class UIHandler
         fuelConsContainer = Get<RectTransform>(r + "FuelConsText");
         fuelConsSymbol = Get<RectTransform>(r + "FuelConsText/Symbol");
         truckHealth = Get<Image>(r + "Health/Bar");
+        fatigueImage = Get<Image>(k + "Fatigue/Bar");
         _timeHour = Get<Text>(r + "Time/Hour");
         _timeMinute = Get<Text>(r + "Time/Minute");
     }

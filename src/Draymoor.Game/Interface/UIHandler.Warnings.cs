@@ -161,10 +161,7 @@ public sealed partial class UIHandler
         buttons.canStartEngine = false;
     }
 
-    /// <summary>
-    /// Until the tow service has its window, the rescue is a plain notice under "UI" named like the
-    /// window, telling what is wrong; it closes with its button.
-    /// </summary>
+    /// <summary>The tow service's offer under "UI", one of each kind at a time.</summary>
     private void OpenRescue(string name, string kind)
     {
         var ui = transform.parent;
@@ -172,7 +169,13 @@ public sealed partial class UIHandler
         {
             return;
         }
-        DrivingScreenBuilder.RescueNotice(ui, name, kind == "Fuel" ? "RescueFuel" : "RescueRepair");
+        if (Templates.Get(ServiceWindowBuilder.RescueTemplate) is not { } template)
+        {
+            return;
+        }
+        var window = Instantiate(template, ui);
+        window.name = name;
+        window.GetComponent<FuelRepairUI>()?.ShowWindow(kind);
     }
 
     private void ShowTimedMessage(string message, float seconds)

@@ -78,6 +78,7 @@ public sealed partial class UIHandler : Component
         {
             hourStrings[i] = i.ToString("00", CultureInfo.InvariantCulture);
         }
+        ReadLastSleep();
         StartCoroutine(UpdateContitions());
         var stored = Prefs.GuageVisibility;
         isBottomBarHidden = GaugeLayout.BottomBarHidden(stored);
@@ -131,6 +132,7 @@ public sealed partial class UIHandler : Component
             lastGear = truck.gear;
             SetGearText();
         }
+        BlackOutFade();
     }
 
     /// <summary>Rewrites the gear letter from the gear last shown.</summary>
@@ -176,6 +178,7 @@ public sealed partial class UIHandler : Component
         while (true)
         {
             SetFuelUI();
+            FatigueStep();
             WriteClock();
             fuelConsumption1Str = kmhStrings[Math.Min((int)fuelCons, 999)];
             fuelConsumption2Str = kmhStrings[(int)((fuelCons - MathF.Floor(fuelCons)) * 10f)];
@@ -199,7 +202,7 @@ public sealed partial class UIHandler : Component
     /// <summary>Writes the clock's hour and minute into the clock labels of the dials in use.</summary>
     public void WriteClock()
     {
-        var hour = ClockHour(Prefs.Time);
+        var hour = ClockHour(Clock());
         var whole = (int)hour;
         timeHour = hourStrings[whole];
         timeMinute = hourStrings[(int)((hour - whole) * 60f)];

@@ -26,6 +26,13 @@ public sealed partial class MainInit
         });
         Save("the truck's condition", SaveCondition);
         Save("the trailer's position", SaveTrailer);
+        Save("the game clock", () =>
+        {
+            if (sky != null)
+            {
+                Prefs.Time = sky.ticks;
+            }
+        });
     }
 
     private static void Save(string what, Action save)

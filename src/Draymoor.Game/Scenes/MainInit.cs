@@ -14,6 +14,9 @@ public sealed partial class MainInit : Component
 
     public VehicleController? vehicle;
 
+    /// <summary>The sky's clock, set from the stored game clock when the drive starts.</summary>
+    public SkyClock? sky;
+
     /// <summary>Traffic vehicles and their cargo.</summary>
     public const int TrafficLayer = 11;
 
@@ -85,6 +88,11 @@ public sealed partial class MainInit : Component
         {
             Prefs.Time = CareerStartTicks;
             Prefs.LastSleep = CareerStartTicks;
+        }
+        sky = FindObjectOfType<SkyClock>();
+        if (sky != null)
+        {
+            sky.ticks = Prefs.Time;
         }
     }
 

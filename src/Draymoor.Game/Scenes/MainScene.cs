@@ -26,7 +26,9 @@ public static class MainScene
         var misc = new GameObject("Misc");
         var other = new GameObject("Other", misc.transform);
         // The sky's values and the traffic spawner exist before the truck is built, so the registry holds them from the start.
-        new GameObject(SkyDomeName).AddComponent<SkyValues>();
+        var sky = new GameObject(SkyDomeName);
+        sky.AddComponent<SkyClock>();
+        sky.AddComponent<SkyValues>();
         NavigationView(other.transform);
         var follow = new GameObject("FollowPlayer", misc.transform);
         new GameObject("TrafficSpawner", follow.transform).AddComponent<TrafficSpawner>();

@@ -12,14 +12,27 @@ public static class AdManager
     /// <summary>Grants the reward of a watched break; only the break service calls it.</summary>
     public static void VideAdWatched(Enums.VideoAdType type)
     {
-        if (type == Enums.VideoAdType.RemovePenalties)
+        // The reward goes to the first window of its kind that is still open.
+        switch (type)
         {
-            Component.FindObjectOfType<JobComplete>()?.RemovePenalties();
-        }
-        else
-        {
-            // The fuel, repair, tow and wash windows take their free service from this event.
-            Debug.Log($"Rewarded break watched for {type}");
+            case Enums.VideoAdType.RemovePenalties:
+                Component.FindObjectOfType<JobComplete>()?.RemovePenalties();
+                break;
+            case Enums.VideoAdType.Gas:
+                Component.FindObjectOfType<FillFuel>()?.Pay(true);
+                break;
+            case Enums.VideoAdType.Repair:
+                Component.FindObjectOfType<Repair>()?.Pay(true);
+                break;
+            case Enums.VideoAdType.TowFuelOrRepair:
+                Component.FindObjectOfType<FuelRepairUI>()?.Pay(true);
+                break;
+            case Enums.VideoAdType.TowTruck:
+                Component.FindObjectOfType<UIButtons>()?.TowByVideo();
+                break;
+            case Enums.VideoAdType.Washer:
+                Component.FindObjectOfType<WashUI>()?.Pay(true);
+                break;
         }
         RewardGranted?.Invoke(type);
     }

@@ -100,6 +100,10 @@ public sealed partial class TruckController : Component
         {
             CheckManualStartGear();
             CheckRoadGrade();
+            if (UIButtons.IsRunaway(speedInKph))
+            {
+                FindObjectOfType<UIButtons>()?._TowTruck(UIButtons.TowAuto);
+            }
         }
         MoveCentreOfMass();
         time += Time.deltaTime;

@@ -17,6 +17,7 @@ public sealed class DrivingScreenTests : IDisposable
         PlayerPrefs.DeleteAll();
         Prefs.CurrentProfile = 1;
         Prefs.IsProfileSet = true;
+        ServiceWindowBuilder.Register();
         var truckObject = new GameObject("Truck");
         truckObject.SetActive(false);
         truck = truckObject.AddComponent<TruckController>();

@@ -15,6 +15,7 @@ public sealed class RescueTests : IDisposable
         Reset();
         Prefs.CurrentProfile = 1;
         Prefs.IsProfileSet = true;
+        ServiceWindowBuilder.Register();
         var truckObject = new GameObject("Truck");
         truckObject.SetActive(false);
         truck = truckObject.AddComponent<TruckController>();

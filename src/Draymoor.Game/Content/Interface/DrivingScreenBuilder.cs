@@ -39,7 +39,7 @@ public static class DrivingScreenBuilder
         // After the controls, so the gauges' own buttons lie above the orbit area under them and take their presses.
         var handler = GaugeClusterBuilder.Build(ui);
         BuildMidButtons(ui, buttons);
-        BuildTowPanel(ui);
+        BuildTowPanel(ui, buttons);
         BuildDashBoard(ui);
         BuildMessages(ui);
         BuildNavigationView(ui);
@@ -63,22 +63,6 @@ public static class DrivingScreenBuilder
         picture.raycastTarget = false;
         UIBuilder.Place(picture, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-12f, -12f));
         frame.gameObject.SetActive(view != null);
-    }
-
-    /// <summary>
-    /// The rescue notice shown when the tank runs dry or the truck is wrecked: what happened and that the
-    /// engine cannot start, with a button that closes it.
-    /// </summary>
-    public static GameObject RescueNotice(Transform ui, string name, string term)
-    {
-        var panel = UIBuilder.Panel(ui, name, DashLook.GlassLight);
-        UIBuilder.At(panel, 0.5f, 0.5f, new Vector2(0f, 60f), new Vector2(760f, 260f));
-        var text = UIBuilder.Label(panel.transform, "Text", Localisation.Get(term), 32, TextAnchor.MiddleCenter, DashLook.Figure);
-        UIBuilder.Place(text, new Vector2(0f, 0.4f), Vector2.One, Vector2.Zero, new Vector2(-60f, -30f));
-        var close = UIBuilder.Button(panel.transform, "Close", Localisation.Get("Close"));
-        UIBuilder.At(close, 0.5f, 0f, new Vector2(0f, 60f), new Vector2(240f, 70f));
-        close.onClick.AddListener(() => EngineObject.Destroy(panel.gameObject));
-        return panel.gameObject;
     }
 
     private static UIButtons BuildController(Transform ui)
@@ -228,7 +212,8 @@ public static class DrivingScreenBuilder
         marker.gameObject.SetActive(false);
 
         // Same anchor as the opener, so the panel's buttons and the opener share one set of positions. The
-        // column rises beside the opener, clear of it after its slide to the left, and ends below the pause key.
+        // column rises beside the opener, clear of it after its slide to the left, and its six keys stay below
+        // the top edge of the shortest screen.
         var panel = UIBuilder.Rect(r, "Other");
         panel.Stretch();
         var p = panel.transform;
@@ -239,11 +224,12 @@ public static class DrivingScreenBuilder
             ("DiffLock", "DiffLock", buttons.DifferentialLock),
             ("LiftAxle", "LiftAxle", buttons.LiftAxle),
             ("DetachTrailer", "DetachTrailer", buttons.DisconnectTrailer),
+            ("Tow", "TowTruck", buttons.OpenTowPanel),
         ];
         for (var i = 0; i < items.Length; i++)
         {
             var (name, term, action) = items[i];
-            var key = Key(p, name, "", new Vector2(-150f, 560f + i * 104f), new Vector2(250f, 90f), 26, new Vector2(1f, 0f));
+            var key = Key(p, name, "", new Vector2(-150f, 560f + i * 86f), new Vector2(250f, 80f), 26, new Vector2(1f, 0f));
             key.transform.Find("Text")?.gameObject.SetActive(false);
             var label = key.transform.Find("Text")?.gameObject.GetComponent<Text>();
             if (label != null)
@@ -339,17 +325,28 @@ public static class DrivingScreenBuilder
     /// The tow panel "Other/TowTruck", closed until it is opened: what the tow does and its fee, which the
     /// controls write into "Pay/Text" when the scene starts.
     /// </summary>
-    private static void BuildTowPanel(Transform ui)
+    private static void BuildTowPanel(Transform ui, UIButtons buttons)
     {
         var other = ui.Find("Other")!;
         var panel = UIBuilder.Panel(other, "TowTruck", DashLook.GlassLight);
-        UIBuilder.At(panel, 0.5f, 0.5f, new Vector2(0f, 60f), new Vector2(760f, 260f));
+        // Below the tow service's offer, so a wrecked truck's player can reach both.
+        UIBuilder.At(panel, 0.5f, 0.5f, new Vector2(0f, -110f), new Vector2(760f, 260f));
         var text = UIBuilder.Label(panel.transform, "Text", Localisation.Get("TowToClosestCity"), 32, TextAnchor.MiddleCenter, DashLook.Figure);
         UIBuilder.Place(text, new Vector2(0f, 0.45f), Vector2.One, Vector2.Zero, new Vector2(-60f, -30f));
-        var pay = Key(panel.transform, "Pay", "", new Vector2(0f, 40f), new Vector2(300f, 80f), 30, new Vector2(0.5f, 0f));
+        var pay = Key(panel.transform, "Pay", "", new Vector2(-165f, 40f), new Vector2(300f, 80f), 30, new Vector2(0.5f, 0f));
         pay.rectTransform.pivot = new Vector2(0.5f, 0f);
         pay.color = DashLook.KeyOn;
+        pay.gameObject.AddComponent<Button>().onClick.AddListener(() => buttons.TowTruck(false));
+        var ad = Key(panel.transform, "Ad", Localisation.Get("WatchBreak"), new Vector2(165f, 40f), new Vector2(300f, 80f), 30, new Vector2(0.5f, 0f));
+        ad.rectTransform.pivot = new Vector2(0.5f, 0f);
+        ad.gameObject.AddComponent<Button>().onClick.AddListener(() => buttons.TowTruck(true));
         panel.gameObject.SetActive(false);
+        // Above the controls and the tow panel, below the windows: a black-out darkens the road, not the offers.
+        var black = UIBuilder.Image(other, "BlackOut", new Color(0f, 0f, 0f, 0f));
+        black.rectTransform.Stretch();
+        black.raycastTarget = false;
+        black.gameObject.AddComponent<AudioSource>().playOnAwake = false;
+        black.gameObject.SetActive(false);
     }
 
     /// <summary>"DashBoard/BottomBg" above the gauges: the current job's strip and the cargo-damage notice that takes its place.</summary>
@@ -392,7 +389,8 @@ public static class DrivingScreenBuilder
         var text = UIBuilder.Label(other.transform, "Text", "", 30, TextAnchor.MiddleCenter, DashLook.Figure);
         text.rectTransform.Stretch();
         foreach (var (name, term, colour) in (ValueTuple<string, string, Color>[])
-                 [("LowFuel", "LowFuel", DashLook.Amber), ("FixEngine", "FixEngine", DashLook.Red), ("ParkingBrake", "ParkingBrake", DashLook.Amber)])
+                 [("LowFuel", "LowFuel", DashLook.Amber), ("FixEngine", "FixEngine", DashLook.Red), ("ParkingBrake", "ParkingBrake", DashLook.Amber),
+                  ("Sleep", "SleepMessage", DashLook.Amber), ("Sleeping", "Sleeping", DashLook.Figure)])
         {
             var label = UIBuilder.Label(m, name, "", 30, TextAnchor.MiddleCenter, colour, FontStyle.Bold);
             label.rectTransform.Stretch();

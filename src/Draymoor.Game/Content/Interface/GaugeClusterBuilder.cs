@@ -165,6 +165,9 @@ public static class GaugeClusterBuilder
         var fuel = UIBuilder.Rect(t, "Fuel");
         UIBuilder.Place(fuel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-(small ? SmallBarOffset : LargeBarOffset), BarRise), new Vector2(BarWidth, 40f), new Vector2(0.5f, 0f));
         Bar(fuel.transform, DashLook.Amber, "FUEL");
+        var fatigue = UIBuilder.Rect(t, "Fatigue");
+        UIBuilder.Place(fatigue, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-(small ? SmallBarOffset : LargeBarOffset), BarRise + 48f), new Vector2(BarWidth, 40f), new Vector2(0.5f, 0f));
+        Bar(fatigue.transform, DashLook.FigureDim, "DRIVER");
         var red = UIBuilder.Image(fuel.transform, "Red", DashLook.Red, 7f);
         UIBuilder.Place(red, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(8f, 7f), new Vector2(14f, 14f), new Vector2(0f, 0.5f));
         red.raycastTarget = false;
