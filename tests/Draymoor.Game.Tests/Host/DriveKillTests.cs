@@ -13,24 +13,7 @@ namespace Draymoor.Game.Tests.Host;
 /// </summary>
 public sealed partial class DriveKillTests : IDisposable
 {
-    private const string DriveScript = """
-        at 0 wait scene Welcome 60
-        at 0.5 click object Canvas/Footer/Play
-        at 1 click object Canvas/ProfileOperations/Create/Name
-        at 1.5 type Anna
-        at 2 click object Canvas/ProfileOperations/Create/Company
-        at 2.5 type Berg Haulage
-        at 3 click object Canvas/ProfileOperations/Create/Confirm
-        # A new profile buys its first truck in the dealer: two makes on, a model under the starting money.
-        at 3.5 wait scene Configure 30
-        at 0 wait object Canvas/Configure/TruckDetails/Buy 30
-        at 1 click object Canvas/Configure/Brands/Next
-        at 1.5 click object Canvas/Configure/Brands/Next
-        at 3 click object Canvas/Configure/TruckDetails/Buy
-        at 3.5 click object Canvas/Configure/Purchase/New/YesDrive
-        at 4 click object Canvas/Configure/Assign/Drivers/Slot1
-        at 4.5 click object Canvas/Configure/Assign/Assign
-        at 5 wait scene Main 60
+    private const string DriveScript = FirstDrive.NewPlayerToMain + """
         at 0.5 wait object UI/Controller 30
         at 0 wait object Map/Cities/Frankfurt 60
         at 0.5 key E

@@ -63,24 +63,7 @@ public sealed class PlayerDriveCheck : IDisposable
     /// <summary>Plays "Main" from a fresh profile as a player does and lets the player drive follow the route; the seconds it drove.</summary>
     private static float DriveFromAFreshStart(List<Vector3> routePoints, float seconds, DriveWatch watch)
     {
-        var script = InputScript.Parse($"""
-            at 0 wait scene Welcome 60
-            at 0.5 click object Canvas/Footer/Play
-            at 1 click object Canvas/ProfileOperations/Create/Name
-            at 1.5 type Anna
-            at 2 click object Canvas/ProfileOperations/Create/Company
-            at 2.5 type Berg Haulage
-            at 3 click object Canvas/ProfileOperations/Create/Confirm
-            # A new profile buys its first truck in the dealer: two makes on, a model under the starting money.
-            at 3.5 wait scene Configure 30
-            at 0 wait object Canvas/Configure/TruckDetails/Buy 30
-            at 1 click object Canvas/Configure/Brands/Next
-            at 1.5 click object Canvas/Configure/Brands/Next
-            at 3 click object Canvas/Configure/TruckDetails/Buy
-            at 3.5 click object Canvas/Configure/Purchase/New/YesDrive
-            at 4 click object Canvas/Configure/Assign/Drivers/Slot1
-            at 4.5 click object Canvas/Configure/Assign/Assign
-            at 5 wait scene Main 60
+        var script = InputScript.Parse(FirstDrive.NewPlayerToMain + $"""
             at 0 wait object UI/Controller 30
             at 0 wait object Map/Cities/{From} 60
             at 0 wait object {PlayerDrive.RoutePath} 5
