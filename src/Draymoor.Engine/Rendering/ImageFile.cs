@@ -8,12 +8,25 @@ namespace Draymoor.Engine;
 /// <summary>PNG and JPEG decoding and PNG encoding of RGBA pixels stored bottom row first.</summary>
 public static class ImageFile
 {
-    /// <summary>Decodes a PNG or JPEG; null when the bytes are not a picture it can read.</summary>
+    /// <summary>
+    /// The widest and tallest picture decoded. A few bytes of header can claim a picture of gigabytes,
+    /// and the decoder would allocate all of it before it found the data missing.
+    /// </summary>
+    public const int MaxSide = 8192;
+
+    /// <summary>Decodes a PNG or JPEG; null when the bytes are not a picture it can read or it is larger than <see cref="MaxSide"/>.</summary>
     public static (int Width, int Height, Color32[] Pixels)? Decode(byte[] data)
     {
         ImageResult image;
         try
         {
+            using (var header = new MemoryStream(data, writable: false))
+            {
+                if (ImageInfo.FromStream(header) is not { } info || info.Width <= 0 || info.Height <= 0 || info.Width > MaxSide || info.Height > MaxSide)
+                {
+                    return null;
+                }
+            }
             // The decoder reports every kind of bad input with a plain exception.
             image = ImageResult.FromMemory(data, ReadComponents.RedGreenBlueAlpha);
         }

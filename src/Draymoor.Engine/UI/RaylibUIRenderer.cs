@@ -271,15 +271,17 @@ public sealed unsafe class RaylibUIRenderer : IUIRenderer, IFontMetrics
         return tex;
     }
 
-    private static RlTexture2D FromPixels(Sprite sprite, byte[] pixels)
+    private static RlTexture2D FromPixels(Sprite sprite, byte[] pixels) => Upload(sprite.width, sprite.height, pixels);
+
+    private static RlTexture2D Upload(int width, int height, byte[] pixels)
     {
         fixed (byte* data = pixels)
         {
             var image = new Raylib_cs.Image
             {
                 Data = data,
-                Width = sprite.width,
-                Height = sprite.height,
+                Width = width,
+                Height = height,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
@@ -291,19 +293,19 @@ public sealed unsafe class RaylibUIRenderer : IUIRenderer, IFontMetrics
 
     private RlTexture2D FromFile(Sprite sprite)
     {
-        var path = sprite.path is null ? null : Path.Combine(Resources.DataRoot, sprite.path);
-        if (path is not null && File.Exists(path))
+        if (sprite.ReadFile(out var problem) is { } picture)
         {
-            var tex = Raylib.LoadTexture(path);
+            var tex = Upload(picture.Width, picture.Height, picture.Rgba);
             if (Raylib.IsTextureValid(tex))
             {
-                Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
                 sprite.width = tex.Width;
                 sprite.height = tex.Height;
                 return tex;
             }
         }
-        Debug.LogWarningOnce("picture:" + sprite.path, $"picture \"{sprite.path}\" is missing or unreadable; showing a placeholder");
+        Debug.LogWarningOnce("picture:" + sprite.path, problem.Length > 0
+            ? $"picture \"{sprite.path}\" is skipped: {problem}; showing a placeholder"
+            : $"picture \"{sprite.path}\" is missing or unreadable; showing a placeholder");
         sprite.width = placeholder.Width;
         sprite.height = placeholder.Height;
         return placeholder;

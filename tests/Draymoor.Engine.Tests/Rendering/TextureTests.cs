@@ -86,6 +86,20 @@ public class TextureTests : EngineFixture, IDisposable
         Assert.Equal(new Color32(0, 0, 7, 255), image.Pixels[0]);
     }
 
+    /// <summary>A picture far wider or taller than any the game draws packs into a few kilobytes and would decode to gigabytes.</summary>
+    [Theory]
+    [InlineData(ImageFile.MaxSide + 1, 1, false)]
+    [InlineData(1, ImageFile.MaxSide + 1, false)]
+    [InlineData(ImageFile.MaxSide, 1, true)]
+    public void PicturesBeyondTheLargestSideAreRefusedBeforeTheyAreDecoded(int width, int height, bool read)
+    {
+        var png = ImageFile.EncodePng(width, height, new Color32[width * height]);
+        Assert.Equal(read, ImageFile.Decode(png) is not null);
+        var texture = new Texture2D(3, 2);
+        Assert.Equal(read, texture.LoadImage(png));
+        Assert.Equal(read ? width : 3, texture.width);
+    }
+
     [Fact]
     public void FailedWriteIsReportedNotThrown()
     {

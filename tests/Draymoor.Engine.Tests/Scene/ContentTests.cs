@@ -113,4 +113,43 @@ public sealed class ContentTests : EngineFixture
             dir.Delete(true);
         }
     }
+
+    /// <summary>The window draws a sprite's file with the same care as any picture of the data folder: no pipe, device or link is opened.</summary>
+    [Theory]
+    [InlineData(Draymoor.Tests.SpecialFile.Plain)]
+    [InlineData("fifo")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("link out of the folder")]
+    [InlineData("folder")]
+    public void SpriteFilesAreReadTopRowFirstAndOnlyAsPlainPicturesOfTheDataFolder(string kind)
+    {
+        var dir = Directory.CreateTempSubdirectory();
+        try
+        {
+            var data = Directory.CreateDirectory(Path.Combine(dir.FullName, "data"));
+            var picture = new Texture2D(2, 2);
+            picture.SetPixel(0, 1, Color.red);
+            Resources.DataRoot = data.FullName;
+            using var file = new Draymoor.Tests.SpecialFile(kind, Path.Combine(data.FullName, "UI", "badge.png"), picture.EncodeToPNG(), Texture2D.MaxFileBytes);
+
+            var read = Sprite.Load("UI/badge.png").ReadFile(out var problem);
+
+            if (kind == Draymoor.Tests.SpecialFile.Plain)
+            {
+                Assert.Equal((2, 2), (read!.Value.Width, read.Value.Height));
+                // The texture's row 1 is its top row, so it is the sprite's first.
+                Assert.Equal([255, 0, 0, 255], read.Value.Rgba[..4]);
+            }
+            else
+            {
+                Assert.Null(read);
+                Assert.NotEqual("", problem);
+            }
+        }
+        finally
+        {
+            Resources.DataRoot = Path.Combine(AppContext.BaseDirectory, "data");
+            dir.Delete(true);
+        }
+    }
 }
