@@ -6,6 +6,12 @@ public sealed partial class TrailerController
 {
     public const string TrailerListPath = "Vehicle/Trailer/Trailers";
 
+    /// <summary>The trailer's body and frame, whose renderers carry its paint and lamp materials.</summary>
+    public const string ChassisChild = "Chassis";
+
+    /// <summary>The lamp material the trailer shares with the truck's lamp switches.</summary>
+    public const string LightsMaterialName = "Lights";
+
     /// <summary>The players' own trailer skins, one folder per trailer, in the data folder.</summary>
     public static string TrailerSkinsFolder => Path.Combine(PersistentData.Root, "Skins", "Trailers");
 
@@ -85,6 +91,7 @@ public sealed partial class TrailerController
             (emptyBrakeTorque, emptyHandbrakeTorque) = (trailerController.brakes.maxBrakeTorque, trailerController.brakes.handbrakeTorque);
             emptyWidth = trailerController.inertia.chassisDimensions.X;
         }
+        SetLightsMaterial();
         brace = transform.Find("Brace");
         bracePosY = orgbracePosY = brace?.localPosition.Y ?? 0f;
         controller = SceneItemHolder.truckController;
@@ -120,6 +127,22 @@ public sealed partial class TrailerController
         if (controller != null)
         {
             controller.maxBrakeZposTrailer = length > 0f && length < 20f ? -10f / length : 0f;
+        }
+    }
+
+    /// <summary>
+    /// Publishes the trailer's lamp material, the first one named "Lights" on its chassis, so the lamp switches
+    /// of the driving screen light the trailer with the truck.
+    /// </summary>
+    public void SetLightsMaterial()
+    {
+        foreach (var renderer in transform.Find(ChassisChild)?.GetComponentsInChildren<MeshRenderer>(true) ?? [])
+        {
+            if (renderer.sharedMaterial is { name: LightsMaterialName } lights)
+            {
+                SceneItemHolder.lightsTrailerMaterial = lights;
+                return;
+            }
         }
     }
 

@@ -47,6 +47,7 @@ public sealed partial class ObjHolder : Component
         SceneItemHolder.jsonTruck = Prefs.Trucks(Prefs.CurrentTruck) ?? SceneItemHolder.jsonTruck;
         FindObjectOfType<UIButtons>(true)?.SetOnEnable();
         FindObjectOfType<TruckAudio>(true)?.InitializeAudioData();
+        SceneItemHolder.trailer?.SetLightsMaterial();
     }
 
     /// <summary>Fills the registry from the scene; without a truck controller nothing is written.</summary>
@@ -59,6 +60,7 @@ public sealed partial class ObjHolder : Component
         }
         SceneItemHolder.truckController = controller;
         SceneItemHolder.truck = controller.gameObject;
+        SceneItemHolder.trailer = FindObjectOfType<TrailerController>();
         SceneItemHolder.vehicle = controller.GetComponent<VehicleController>();
         SceneItemHolder.toolkit = controller.GetComponent<VehicleToolkit>();
         SceneItemHolder.standardInput = SceneItemHolder.vehicle?.GetComponent<VehicleStandardInput>();
