@@ -51,13 +51,13 @@ public sealed partial class Pause
     /// <summary>The player and the company: picture, name, level and rank, logo, fleet counts and balance.</summary>
     public void SetProfileInfo()
     {
-        if (companyLogos.FirstOrDefault(p => p.name == Prefs.CompanyLogo) is { } logo)
+        if (companyLogos.FirstOrDefault(p => p.Name == Prefs.CompanyLogo) is { } logo)
         {
-            SetPicture(ProfileCard + "Company/Logo", logo);
+            SetSprite(ProfileCard + "Company/Logo", logo.Sprite);
         }
-        if (profileImages.FirstOrDefault(p => p.name == Prefs.ProfileImage) is { } face)
+        if (profileImages.FirstOrDefault(p => p.Name == Prefs.ProfileImage) is { } face)
         {
-            SetPicture(ProfileCard + "Profile/ProfileImage", face);
+            SetSprite(ProfileCard + "Profile/ProfileImage", face.Sprite);
         }
         SetText(ProfileCard + "Profile/Name", Prefs.PlayerName);
         SetText(ProfileCard + "Profile/RankBg/Level", "Lvl " + Prefs.Level.ToString(CultureInfo.CurrentCulture));
@@ -115,6 +115,16 @@ public sealed partial class Pause
         if (transform.Find(path)?.gameObject.GetComponent<RawImage>() is { } image)
         {
             image.texture = picture;
+        }
+    }
+
+    /// <summary>Shows the picture in full colour; the well's dark tint is only for an empty well.</summary>
+    private void SetSprite(string path, Sprite picture)
+    {
+        if (transform.Find(path)?.gameObject.GetComponent<Image>() is { } image)
+        {
+            image.sprite = picture;
+            image.color = Color.white;
         }
     }
 

@@ -23,8 +23,8 @@ public sealed partial class Pause : Component
     /// <summary>The jobs the job board offered at the current place; emptied when the truck reaches a new one.</summary>
     public List<JsonClasses.Job> _availableJobs = [];
 
-    public List<Texture2D> companyLogos = [];
-    public List<Texture2D> profileImages = [];
+    public IReadOnlyList<ProfilePicture> companyLogos = ProfilePictures.Logos;
+    public IReadOnlyList<ProfilePicture> profileImages = ProfilePictures.Avatars;
     public string langCode = "";
     public bool paused;
     public bool isImageSet;

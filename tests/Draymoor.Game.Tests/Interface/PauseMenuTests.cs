@@ -60,6 +60,8 @@ public sealed class PauseMenuTests : IDisposable
             From = "Harwick", To = "Ostmere", Cargo = "Timber", CargoWeight = 24500f, Km = 132f, Income = 4200f, Time = 5.5f, Trailer = "Flatbed",
         };
         Prefs.DriverIds = "";
+        Prefs.ProfileImage = "pp_2";
+        Prefs.CompanyLogo = "cl_5";
         SceneItemHolder.backAction!.Invoke();
 
         Assert.False(Active("Main/Left/NoJob"));
@@ -73,6 +75,9 @@ public sealed class PauseMenuTests : IDisposable
 
         Assert.Equal(Prefs.PlayerName, TextAt("Main/Right/Profile/Name"));
         Assert.Equal("Lvl " + Prefs.Level, TextAt("Main/Right/Profile/RankBg/Level"));
+        // The player's own picture and logo, as chosen when the profile was made.
+        Assert.Same(Content.Interface.ProfilePictures.Avatars[2].Sprite, SpriteAt("Main/Right/Profile/ProfileImage"));
+        Assert.Same(Content.Interface.ProfilePictures.Logos[5].Sprite, SpriteAt("Main/Right/Company/Logo"));
         Assert.Equal(GameTools.MoneyStr(Prefs.Balance), TextAt("Main/Right/Company/BalanceBg/Balance"));
         Assert.Equal(StoredText.ReadIds(Prefs.TruckIds).Count.ToString(), TextAt("Main/Right/Company/Trucks/Val"));
         Assert.Equal("0", TextAt("Main/Right/Company/Drivers/Val"));
@@ -214,6 +219,8 @@ public sealed class PauseMenuTests : IDisposable
     private bool Active(string path) => pause.transform.Find(path)!.gameObject.activeSelf;
 
     private string TextAt(string path) => pause.transform.Find(path)!.gameObject.GetComponent<Text>()!.text;
+
+    private Sprite? SpriteAt(string path) => pause.transform.Find(path)!.gameObject.GetComponent<Image>()!.sprite;
 
     private static void Tap(KeyCode key)
     {
