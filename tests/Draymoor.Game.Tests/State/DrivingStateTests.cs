@@ -2,6 +2,7 @@ using System.Numerics;
 using Draymoor.Engine;
 using Draymoor.Game;
 using Draymoor.Game.Content.Interface;
+using static Draymoor.Game.Tests.MainRun;
 
 namespace Draymoor.Game.Tests.State;
 
@@ -9,8 +10,6 @@ namespace Draymoor.Game.Tests.State;
 [Collection("Engine")]
 public sealed class DrivingStateTests : IDisposable
 {
-    private const float Frame = 1f / 60f;
-
     private readonly MainInit init;
     private readonly Transform ui;
 
@@ -176,39 +175,6 @@ public sealed class DrivingStateTests : IDisposable
     }
 
     private RectTransform Rect(string path) => ui.Find(path)!.gameObject.GetComponent<RectTransform>()!;
-
-    private static void Run(float seconds)
-    {
-        for (var t = 0f; t < seconds; t += Frame)
-        {
-            PlayerLoop.RunFrame(Frame);
-        }
-    }
-
-    /// <summary>Runs until the first pieces have arrived and game time runs again.</summary>
-    private static void WaitForMap()
-    {
-        var holder = GameObject.FindObjectOfType<ObjHolder>()!;
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while ((holder.loadedMaps.Count == 0 || holder.loadedMapCount > 0 || Time.timeScale == 0) && DateTime.UtcNow < until)
-        {
-            PlayerLoop.RunFrame(Frame);
-            Thread.Sleep(1);
-        }
-        Assert.Equal(1f, Time.timeScale);
-    }
-
-    private static void Reset()
-    {
-        Application.NotifyPause(false);
-        PlayerLoop.Reset();
-        PlayerPrefs.DeleteAll();
-        UISystem.Reset();
-        Input.Reset();
-        Localisation.Reset();
-        Time.timeScale = 1f;
-        AudioListener.volume = 1f;
-    }
 
     private sealed class NearlyEqual : IEqualityComparer<(float, float, float)>
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Draymoor.Engine;
 using Draymoor.Game;
+using static Draymoor.Game.Tests.MainRun;
 
 namespace Draymoor.Game.Tests.State;
 
@@ -8,8 +9,6 @@ namespace Draymoor.Game.Tests.State;
 [Collection("Engine")]
 public sealed class FocusPauseTests : IDisposable
 {
-    private const float Frame = 1f / 60f;
-
     public FocusPauseTests() => Reset();
 
     public void Dispose() => Reset();
@@ -52,23 +51,5 @@ public sealed class FocusPauseTests : IDisposable
         Assert.True(Vector3.Distance(truck, start) > 5f, $"the truck did not drive from {start}");
         Assert.Equal(controller.fuel, Prefs.TruckConditions(Prefs.CurrentTruck)!.Fuel);
         Assert.True(controller.fuel < 1f);
-    }
-
-    private static void Run(float seconds)
-    {
-        for (var t = 0f; t < seconds; t += Frame)
-        {
-            PlayerLoop.RunFrame(Frame);
-        }
-    }
-
-    private static void Reset()
-    {
-        PlayerLoop.Reset();
-        PlayerPrefs.DeleteAll();
-        UISystem.Reset();
-        Input.Reset();
-        Localisation.Reset();
-        Application.NotifyPause(false);
     }
 }

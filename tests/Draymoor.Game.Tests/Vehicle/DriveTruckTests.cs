@@ -1,14 +1,13 @@
 using System.Numerics;
 using Draymoor.Engine;
 using Draymoor.Game;
+using static Draymoor.Game.Tests.MainRun;
 
 namespace Draymoor.Game.Tests.Vehicle;
 
 [Collection("Engine")]
 public sealed class DriveTruckTests : IDisposable
 {
-    private const float Frame = 1f / 60f;
-
     public DriveTruckTests() => Reset();
 
     public void Dispose() => Reset();
@@ -135,36 +134,5 @@ public sealed class DriveTruckTests : IDisposable
         Assert.NotSame(truck, again);
         Assert.True(Vector3.Distance(leftAt, again.transform.position) < 0.1f, $"left at {leftAt}, back at {again.transform.position}");
         Assert.Equal(fuelLeft, SceneItemHolder.truckController!.fuelLeft, 2);
-    }
-
-    private static void Run(float seconds)
-    {
-        for (var t = 0f; t < seconds; t += Frame)
-        {
-            PlayerLoop.RunFrame(Frame);
-        }
-    }
-
-    /// <summary>Runs frames until the truck's streaming triggers have brought the pieces around it and time runs again.</summary>
-    private static void WaitForMap()
-    {
-        var holder = GameObject.FindObjectOfType<ObjHolder>()!;
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while ((holder.loadedMaps.Count == 0 || holder.loadedMapCount > 0 || Time.timeScale == 0) && DateTime.UtcNow < until)
-        {
-            PlayerLoop.RunFrame(Frame);
-            Thread.Sleep(1);
-        }
-        Assert.Equal(0, holder.loadedMapCount);
-    }
-
-    private static void Reset()
-    {
-        PlayerLoop.Reset();
-        PlayerPrefs.DeleteAll();
-        UISystem.Reset();
-        Input.Reset();
-        Localisation.Reset();
-        Application.NotifyPause(false);
     }
 }

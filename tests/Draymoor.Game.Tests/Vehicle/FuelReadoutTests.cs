@@ -1,13 +1,12 @@
 using Draymoor.Engine;
 using Draymoor.Game;
+using static Draymoor.Game.Tests.MainRun;
 
 namespace Draymoor.Game.Tests.Vehicle;
 
 [Collection("Engine")]
 public sealed class FuelReadoutTests : IDisposable
 {
-    private const float Frame = 1f / 60f;
-
     public FuelReadoutTests() => Reset();
 
     public void Dispose() => Reset();
@@ -62,35 +61,5 @@ public sealed class FuelReadoutTests : IDisposable
         // Play drains the tank faster than a real drive, but a tank still lasts hours, not minutes.
         var burnt = fuelStart - controller.fuelLeft;
         Assert.True(burnt is > 0.05f and < 2f, $"burnt {burnt} l in 20 s, read-out averaged {mean}");
-    }
-
-    private static void Run(float seconds)
-    {
-        for (var t = 0f; t < seconds; t += Frame)
-        {
-            PlayerLoop.RunFrame(Frame);
-        }
-    }
-
-    private static void WaitForMap()
-    {
-        var holder = GameObject.FindObjectOfType<ObjHolder>()!;
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while ((holder.loadedMaps.Count == 0 || holder.loadedMapCount > 0 || Time.timeScale == 0) && DateTime.UtcNow < until)
-        {
-            PlayerLoop.RunFrame(Frame);
-            Thread.Sleep(1);
-        }
-        Assert.Equal(0, holder.loadedMapCount);
-    }
-
-    private static void Reset()
-    {
-        PlayerLoop.Reset();
-        PlayerPrefs.DeleteAll();
-        UISystem.Reset();
-        Input.Reset();
-        Localisation.Reset();
-        Application.NotifyPause(false);
     }
 }

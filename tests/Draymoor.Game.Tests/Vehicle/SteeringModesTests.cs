@@ -1,6 +1,7 @@
 using System.Numerics;
 using Draymoor.Engine;
 using Draymoor.Game;
+using static Draymoor.Game.Tests.MainRun;
 
 namespace Draymoor.Game.Tests.Vehicle;
 
@@ -8,8 +9,6 @@ namespace Draymoor.Game.Tests.Vehicle;
 [Collection("Engine")]
 public sealed class SteeringModesTests : IDisposable
 {
-    private const float Frame = 1f / 60f;
-
     public SteeringModesTests() => Reset();
 
     public void Dispose() => Reset();
@@ -99,35 +98,5 @@ public sealed class SteeringModesTests : IDisposable
         PlayerLoop.RunFrame(Frame);
         Input.Simulated.SetKey(key, false);
         PlayerLoop.RunFrame(Frame);
-    }
-
-    private static void Run(float seconds)
-    {
-        for (var t = 0f; t < seconds; t += Frame)
-        {
-            PlayerLoop.RunFrame(Frame);
-        }
-    }
-
-    private static void WaitForMap()
-    {
-        var holder = GameObject.FindObjectOfType<ObjHolder>()!;
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while ((holder.loadedMaps.Count == 0 || holder.loadedMapCount > 0 || Time.timeScale == 0) && DateTime.UtcNow < until)
-        {
-            PlayerLoop.RunFrame(Frame);
-            Thread.Sleep(1);
-        }
-        Assert.Equal(0, holder.loadedMapCount);
-    }
-
-    private static void Reset()
-    {
-        PlayerLoop.Reset();
-        PlayerPrefs.DeleteAll();
-        UISystem.Reset();
-        Input.Reset();
-        Localisation.Reset();
-        Application.NotifyPause(false);
     }
 }

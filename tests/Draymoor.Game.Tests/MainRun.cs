@@ -1,0 +1,44 @@
+using Draymoor.Engine;
+
+namespace Draymoor.Game.Tests;
+
+/// <summary>The frames of the real game that the tests playing "Main" run: a clean engine between tests, 60 Hz frames, and the wait for the map around the truck.</summary>
+internal static class MainRun
+{
+    internal const float Frame = 1f / 60f;
+
+    /// <summary>Nothing of one test's scene, store, input, language, time or volume reaches the next.</summary>
+    internal static void Reset()
+    {
+        Application.NotifyPause(false);
+        PlayerLoop.Reset();
+        PlayerPrefs.DeleteAll();
+        UISystem.Reset();
+        Input.Reset();
+        Localisation.Reset();
+        Time.timeScale = 1f;
+        AudioListener.volume = 1f;
+    }
+
+    internal static void Run(float seconds)
+    {
+        for (var t = 0f; t < seconds; t += Frame)
+        {
+            PlayerLoop.RunFrame(Frame);
+        }
+    }
+
+    /// <summary>Runs frames until the truck's streaming triggers have brought the pieces around it and time runs again.</summary>
+    internal static void WaitForMap()
+    {
+        var holder = GameObject.FindObjectOfType<ObjHolder>()!;
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while ((holder.loadedMaps.Count == 0 || holder.loadedMapCount > 0 || Time.timeScale == 0) && DateTime.UtcNow < until)
+        {
+            PlayerLoop.RunFrame(Frame);
+            Thread.Sleep(1);
+        }
+        Assert.Equal(0, holder.loadedMapCount);
+        Assert.Equal(1f, Time.timeScale);
+    }
+}
