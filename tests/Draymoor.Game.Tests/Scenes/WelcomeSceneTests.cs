@@ -226,6 +226,27 @@ public sealed class WelcomeSceneTests : IDisposable
         }
     }
 
+    /// <summary>Each link button hands its own page to the desktop's opener, and nothing else is started.</summary>
+    [Theory]
+    [InlineData("facebook")]
+    [InlineData("instagram")]
+    [InlineData("youtube")]
+    [InlineData("discord")]
+    public void A_link_button_opens_its_page_in_the_browser(string page)
+    {
+        var started = new List<System.Diagnostics.ProcessStartInfo>();
+        UrlOpener.Starter = info =>
+        {
+            started.Add(info);
+            return true;
+        };
+        OpenWelcome();
+        Click(Content.Interface.WelcomeScreenBuilder.SocialPath + "/" + page);
+        var info = Assert.Single(started);
+        Assert.Equal(new Uri(WelcomeButtons.SocialPages[page]).AbsoluteUri, Assert.Single(info.ArgumentList));
+        Assert.False(info.UseShellExecute);
+    }
+
     [Fact]
     public void A_refused_sign_in_shows_the_leaderboard_error()
     {
@@ -243,6 +264,7 @@ public sealed class WelcomeSceneTests : IDisposable
         Input.Reset();
         Localisation.Reset();
         GamesService.Reset();
+        UrlOpener.Reset();
         SceneItemHolder.truck = null;
     }
 }

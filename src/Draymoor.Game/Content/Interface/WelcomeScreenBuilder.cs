@@ -14,6 +14,8 @@ public static class WelcomeScreenBuilder
     public const string PlayPath = "Footer/Play";
     public const string LanguagePath = "Header/Language";
     public const string BackupPath = "Header/Backup";
+    /// <summary>The row of links to the maker's pages; each button is named by its page ("facebook", ...).</summary>
+    public const string SocialPath = "Social";
     public const string ProfileWindow = "ProfileOperations";
     public const string CityItems = "Create/Garages/ScrollView/Viewport/Items";
     public const string AvatarContent = "Create/SelectProfileImage/ScrollView/Viewport/Content";
@@ -32,6 +34,7 @@ public static class WelcomeScreenBuilder
         Header(t);
         Footer(t);
         LeaderBoard(t);
+        Social(t);
         if (StoreNotice.Build(t) is { } notice)
         {
             UIBuilder.Place(notice, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -200f), new Vector2(-200f, 110f));
@@ -167,6 +170,24 @@ public static class WelcomeScreenBuilder
         UIBuilder.Place(loading, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, -40f), new Vector2(-40f, 120f));
         UIBuilder.Label(loading.transform, "Text", "", 30, TextAnchor.MiddleCenter, UITheme.Text).rectTransform.Stretch();
         loading.gameObject.SetActive(false);
+    }
+
+    /// <summary>The maker's pages, a row of small buttons over the showroom floor just above the footer.</summary>
+    private static void Social(Transform t)
+    {
+        var row = Group(t, SocialPath);
+        UIBuilder.Place(row, Vector2.Zero, Vector2.Zero, new Vector2(24f, 190f), new Vector2(760f, 56f), Vector2.Zero);
+        var x = 0f;
+        foreach (var (page, caption) in new[] { ("facebook", "Facebook"), ("instagram", "Instagram"), ("youtube", "YouTube"), ("discord", "Discord") })
+        {
+            var button = UIBuilder.Button(row, page, caption);
+            var text = button.GetComponentInChildren<Text>()!;
+            text.fontSize = 22;
+            button.GetComponent<Image>()!.color = new Color(0.05f, 0.07f, 0.1f, 0.82f);
+            text.color = UITheme.Text;
+            UIBuilder.At(button.GetComponent<Image>()!, 0f, 0.5f, new Vector2(x + 90f, 0f), new Vector2(172f, 52f));
+            x += 186f;
+        }
     }
 
     private static void Quit(Transform t)
