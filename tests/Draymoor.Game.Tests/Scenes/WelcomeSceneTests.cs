@@ -85,6 +85,24 @@ public sealed class WelcomeSceneTests : IDisposable
         RunUntilScene(ConfigureScene.Name);
     }
 
+    /// <summary>A first start on a machine with little memory starts light; a profile's own choice is never overridden.</summary>
+    [Theory]
+    [InlineData(3000, false, "Low", "Low", 2)]
+    [InlineData(3001, false, "High", "Medium", 0)]
+    [InlineData(2000, true, "High", "Medium", 0)]
+    public void A_first_start_on_a_small_machine_lowers_textures_and_trees(int megabytes, bool withProfile, string textures, string trees, int halvings)
+    {
+        if (withProfile)
+        {
+            FirstCareer.Create();
+        }
+        SystemInfo.systemMemorySize = megabytes;
+        OpenWelcome();
+        Assert.Equal(textures, Prefs.TextureQuality);
+        Assert.Equal(trees, Prefs.VegetationDensity);
+        Assert.Equal(halvings, QualitySettings.globalTextureMipmapLimit);
+    }
+
     [Fact]
     public void The_current_profile_shows_over_the_showroom_truck_and_Play_drives_it()
     {
