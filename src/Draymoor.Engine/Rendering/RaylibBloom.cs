@@ -102,17 +102,39 @@ internal sealed unsafe class RaylibBloom
         Raylib.EndBlendMode();
     }
 
+    /// <summary>
+    /// Draws <paramref name="from"/> through a program into a target. The frame buffer is bound by hand
+    /// rather than as raylib's texture mode, which would leave the window's frame-buffer size at the
+    /// target's for the rest of the frame.
+    /// </summary>
     private static void Pass(RenderTexture2D into, Raylib_cs.Shader shader, Raylib_cs.Texture2D from, int loc, void* value, ShaderUniformDataType type)
     {
-        Raylib.BeginTextureMode(into);
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var w = into.Texture.Width;
+        var h = into.Texture.Height;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(into.Id);
+        Rlgl.Viewport(0, 0, w, h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, w, h, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.DisableColorBlend();
         Raylib.SetShaderValue(shader, loc, value, type);
         Raylib.BeginShaderMode(shader);
         // A picture drawn into a frame buffer is stored bottom row first, hence the negative height.
-        Raylib.DrawTexturePro(from, new Rectangle(0, 0, from.Width, -from.Height), new Rectangle(0, 0, into.Texture.Width, into.Texture.Height),
-            Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.DrawTexturePro(from, new Rectangle(0, 0, from.Width, -from.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
-        Raylib.EndTextureMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableFramebuffer();
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
     }
 
     private bool Programs()
