@@ -206,6 +206,8 @@ public sealed class WelcomeInit : Component
                 row.name = "Row" + i;
                 row.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(320f - 31f * i, 230f - 80f * i);
                 row.transform.Find("Content")!.gameObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(160f + 31f * i, 0f);
+                row.transform.Find("Km")!.gameObject.GetComponent<RectTransform>()!.anchoredPosition =
+                    new Vector2(WelcomeScreenBuilder.LeaderRowKmX + WelcomeScreenBuilder.LeaderRowStep * i, 0f);
                 row.SetActive(true);
                 row.transform.Find("Km/Text")!.gameObject.GetComponent<Text>()!.text = GameTools.NumberStr(score.Value) + " Km";
                 row.transform.Find("Content/Name")!.gameObject.GetComponent<Text>()!.text = users.FirstOrDefault(u => u.Id == score.UserId)?.Name ?? "";
