@@ -231,4 +231,20 @@ public sealed class LoadSettingsTests : IDisposable
         Assert.True(Camera.main!.renderPostProcessing);
         Assert.Equal(again.minIntensity + again.maxIntensity * (Prefs.RenderScale - 0.5f) / 1.5f - 0.4f * (1f - Prefs.Resolution), Volume().bloom.intensity, 3);
     }
+
+    /// <summary>A lower resolution chosen while driving turns the orbit view faster per pixel.</summary>
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(0.75f, 1.5f)]
+    [InlineData(0.5f, 2f)]
+    public void AResolutionChangedWhileDrivingSpeedsTheOrbitView(float resolution, float faster)
+    {
+        var orbit = Camera.main!.gameObject.AddComponent<VehicleCameraController>().mouseOrbit;
+        orbit._horizontalSpeed = 0f;
+        orbit._verticalSpeed = 0f;
+        Prefs.Resolution = resolution;
+        settings.SetResolution();
+        Assert.Equal(orbit.horizontalSpeed * faster, orbit._horizontalSpeed, 3);
+        Assert.Equal(orbit.verticalSpeed * faster, orbit._verticalSpeed, 3);
+    }
 }
