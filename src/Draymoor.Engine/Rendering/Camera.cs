@@ -46,6 +46,15 @@ public sealed class Camera : Component
 
     public Color backgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
 
+    /// <summary>Whether the effects of the <see cref="PostProcessVolume"/> in force are drawn over this camera's picture.</summary>
+    public bool renderPostProcessing { get; set; }
+
+    /// <summary>
+    /// Which renderer of the pipeline draws this camera: 0 the plain one, 1 the one that adds ambient
+    /// occlusion. This backend has no ambient-occlusion pass, so both draw the same picture.
+    /// </summary>
+    public int rendererIndex { get; set; }
+
     /// <summary>The first enabled camera tagged "MainCamera", by depth; null when there is none.</summary>
     public static Camera? main
     {

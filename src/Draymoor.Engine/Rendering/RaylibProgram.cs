@@ -42,6 +42,7 @@ internal sealed unsafe class RaylibProgram
         Dust = Loc("u_dust");
         Wet = Loc("u_wet");
         InvViewProj = Loc("u_invViewProj");
+        Clouds = Loc("u_clouds");
         Rlgl.EnableShader(id);
         SetInt(Loc("u_mainTex"), MainSlot);
         SetInt(Loc("u_skinTex"), SkinSlot);
@@ -105,6 +106,8 @@ internal sealed unsafe class RaylibProgram
     public int Wet { get; }
 
     public int InvViewProj { get; }
+
+    public int Clouds { get; }
 
     /// <summary>Compiles a program; null (logged) when the driver refuses it.</summary>
     public static RaylibProgram? Compile(string vertex, string fragment, IEnumerable<string> defines, string label)

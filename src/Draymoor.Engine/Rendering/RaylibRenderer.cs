@@ -44,6 +44,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     private int shadowSize;
     private bool softShadows;
     private RenderTexture2D scaledScreen;
+    private readonly RaylibBloom bloomPass = new();
+    private Bloom? bloomThisFrame;
     private bool scaledThisFrame;
     private bool shadowOn;
     private Matrix4x4 lightViewProj = Matrix4x4.Identity;
@@ -72,11 +74,13 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         }
         UpdateBatches();
         var cameras = RenderRegistry.SortedCameras();
-        if ((Camera.main ?? FirstScreenCamera(cameras)) is { } lead)
+        var lead = Camera.main ?? FirstScreenCamera(cameras);
+        if (lead is not null)
         {
             PrepareShadows(lead);
             shadowFrame = Time.frameCount;
         }
+        bloomThisFrame = RaylibBloom.For(lead);
         scaledThisFrame = PrepareScaledScreen();
         for (var pass = 0; pass < 2; pass++)
         {
@@ -96,13 +100,14 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     }
 
     /// <summary>
-    /// Whether the window's cameras draw into a smaller (or larger) picture this frame, made or remade to
-    /// the window's size times the render scale; the interface is drawn afterwards, straight into the window.
+    /// Whether the window's cameras draw into a picture of their own this frame, made or remade to the
+    /// window's size times the render scale: when it is scaled, or when bloom is to be drawn over it. The
+    /// interface is drawn afterwards, straight into the window.
     /// </summary>
     private bool PrepareScaledScreen()
     {
         var scale = RenderSettings.renderScale;
-        if (MathF.Abs(scale - 1f) < 0.01f)
+        if (MathF.Abs(scale - 1f) < 0.01f && bloomThisFrame is null)
         {
             return false;
         }
@@ -124,10 +129,11 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         return true;
     }
 
-    /// <summary>Stretches the scaled 3D picture over the window, smoothing as it goes.</summary>
+    /// <summary>Stretches the scaled 3D picture over the window, smoothing as it goes, with the bloom over it.</summary>
     private void ShowScaledScreen()
     {
         var tex = scaledScreen.Texture;
+        var bloom = bloomThisFrame is { } b && bloomPass.Prepare(tex, b) ? b : null;
         Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
         Rlgl.DisableDepthTest();
         Rlgl.DisableColorBlend();
@@ -136,6 +142,10 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
             new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        if (bloom is not null)
+        {
+            bloomPass.Add(bloom);
+        }
     }
 
     /// <summary>Writes the screen pictures asked for, once the whole frame (3D and UI) is drawn.</summary>
@@ -377,6 +387,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         var sun = RenderSettings.ActiveSun;
         RaylibProgram.SetVec3(sky.SunDir, sun is null ? -Vector3.UnitY : sun.transform.forward);
         RaylibProgram.SetVec3(sky.SunColor, sun is null ? Vector3.Zero : Linear(sun.color) * sun.intensity);
+        var drift = RenderSettings.cloudDrift;
+        RaylibProgram.SetVec4(sky.Clouds, new Vector4(RenderSettings.cloudQuality, RenderSettings.cloudOpacity, drift.X, drift.Y));
         skyTriangle ??= RaylibMesh.FullScreenTriangle();
         RaylibInstances.Single();
         skyTriangle.Draw(0, 0, 1);
@@ -439,13 +451,13 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         RaylibProgram.SetFloat(p.Wet, m.FloatOrGlobal(BindingId(bindings.Wetness), 0f));
         RaylibProgram.SetFloat(p.ShadowOn, shadowOn && receiveShadows ? 1f : 0f);
         Rlgl.ActiveTextureSlot(RaylibProgram.MainSlot);
-        Rlgl.EnableTexture(Texture(m.GetTexture(MainTexId) ?? white));
+        Rlgl.EnableTexture(WorldTexture(m.GetTexture(MainTexId) ?? white));
         if ((m.shader.features & ShaderFeatures.Skin) != 0)
         {
             Rlgl.ActiveTextureSlot(RaylibProgram.SkinSlot);
-            Rlgl.EnableTexture(Texture(m.GetTexture(SkinId) ?? clearTexture));
+            Rlgl.EnableTexture(WorldTexture(m.GetTexture(SkinId) ?? clearTexture));
             Rlgl.ActiveTextureSlot(RaylibProgram.AoSlot);
-            Rlgl.EnableTexture(Texture(m.GetTexture(AoId) ?? white));
+            Rlgl.EnableTexture(WorldTexture(m.GetTexture(AoId) ?? white));
         }
         Rlgl.ActiveTextureSlot(RaylibProgram.MainSlot);
     }
@@ -678,6 +690,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     }
 
     private static uint Texture(Texture t) => RaylibTexture.Of(t).Id;
+
+    private static uint WorldTexture(Texture t) => RaylibTexture.OfWorld(t).Id;
 
     private static RaylibTexture Target(RenderTexture rt) => RaylibTexture.Of(rt);
 }

@@ -248,7 +248,38 @@ internal static class RaylibShaderSource
         uniform vec3 u_ambGround;
         uniform vec3 u_sunDir;
         uniform vec3 u_sunColor;
+        uniform vec4 u_clouds;
         out vec4 fragColor;
+
+        float hash(vec2 p) {
+            p = fract(p * vec2(123.34, 456.21));
+            p += dot(p, p + 45.32);
+            return fract(p.x * p.y);
+        }
+
+        float noise(vec2 p) {
+            vec2 i = floor(p);
+            vec2 f = fract(p);
+            vec2 u = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), u.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
+        }
+
+        // Each quality step adds a finer layer of detail to the cloud edges.
+        float cloudShape(vec2 p) {
+            int layers = 3 + int(u_clouds.x + 0.5);
+            float sum = 0.0;
+            float amp = 0.5;
+            float norm = 0.0;
+            for (int i = 0; i < 5; i++) {
+                if (i >= layers) break;
+                sum += amp * noise(p);
+                norm += amp;
+                p = p * 2.03 + vec2(1.7, 9.2);
+                amp *= 0.5;
+            }
+            return sum / norm;
+        }
+
         void main() {
             vec4 far = u_invViewProj * vec4(v_ndc, 1.0, 1.0);
             vec3 dir = normalize(far.xyz / far.w - u_camPos);
@@ -258,6 +289,13 @@ internal static class RaylibShaderSource
             vec3 c = dir.y >= 0.0 ? mix(horizon, sky, pow(dir.y, 0.45)) : mix(horizon, ground * 0.6, min(1.0, -dir.y * 6.0));
             float s = max(dot(dir, -u_sunDir), 0.0);
             c += u_sunColor * (pow(s, 900.0) * 6.0 + pow(s, 12.0) * 0.12);
+            if (u_clouds.y > 0.0 && dir.y > 0.0) {
+                // A flat cloud layer overhead, thinning out towards the horizon.
+                vec2 p = dir.xz / (dir.y + 0.12) * 1.6 + u_clouds.zw;
+                float d = smoothstep(0.5, 0.78, cloudShape(p)) * smoothstep(0.0, 0.2, dir.y) * u_clouds.y;
+                vec3 cloud = min(vec3(1.0), (u_ambSky + u_horizon) * 0.55 + u_sunColor * 0.3) * mix(1.0, 0.78, d);
+                c = mix(c, cloud, d);
+            }
             fragColor = vec4(sqrt(max(c, vec3(0.0))), 1.0);
         }
         """;

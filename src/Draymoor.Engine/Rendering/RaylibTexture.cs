@@ -22,6 +22,9 @@ internal sealed unsafe class RaylibTexture : IDisposable
 
     public int Height { get; }
 
+    /// <summary>How many times the picture was halved on its way to the GPU.</summary>
+    public int Halvings { get; private set; }
+
     /// <summary>The texture as raylib's own drawing calls take it.</summary>
     public Raylib_cs.Texture2D Handle => new()
     {
@@ -39,7 +42,15 @@ internal sealed unsafe class RaylibTexture : IDisposable
     /// The texture's GPU copy, made on first use: an image is uploaded again after its pixels
     /// changed, a render target made again after a resize.
     /// </summary>
-    public static RaylibTexture Of(Texture t)
+    public static RaylibTexture Of(Texture t) => Of(t, null);
+
+    /// <summary>
+    /// A texture of the 3D world: a picture is uploaded again when the world's texture limit changed, so
+    /// lowering the quality takes effect at once on everything in view.
+    /// </summary>
+    public static RaylibTexture OfWorld(Texture t) => Of(t, QualitySettings.globalTextureMipmapLimit);
+
+    private static RaylibTexture Of(Texture t, int? halvings)
     {
         if (t is RenderTexture rt)
         {
@@ -53,31 +64,32 @@ internal sealed unsafe class RaylibTexture : IDisposable
             return target;
         }
         var tex = (Texture2D)t;
-        if (tex.Gpu is RaylibTexture gpu && tex.GpuVersion == tex.version)
+        if (tex.Gpu is RaylibTexture gpu && tex.GpuVersion == tex.version && (halvings is null || gpu.Halvings == halvings))
         {
             return gpu;
         }
         tex.Gpu?.Dispose();
-        gpu = Upload(tex);
+        gpu = Upload(tex, halvings ?? 0);
         tex.Gpu = gpu;
         tex.GpuVersion = tex.version;
         return gpu;
     }
 
-    public static RaylibTexture Upload(Texture2D t)
+    public static RaylibTexture Upload(Texture2D t, int halvings = 0)
     {
+        var (pixels, width, height) = halvings > 0 ? MipChain.Reduce(t.PixelSpan, t.width, t.height, halvings) : (null, t.width, t.height);
         uint id;
-        fixed (Color32* p = t.PixelSpan)
+        fixed (Color32* p = pixels is null ? t.PixelSpan : pixels)
         {
-            id = Rlgl.LoadTexture(p, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, 1);
+            id = Rlgl.LoadTexture(p, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
         }
         var mip = t.filterMode == FilterMode.Trilinear;
         if (mip)
         {
             var levels = 1;
-            Rlgl.GenTextureMipmaps(id, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, &levels);
+            Rlgl.GenTextureMipmaps(id, width, height, PixelFormat.UncompressedR8G8B8A8, &levels);
         }
-        var gpu = new RaylibTexture(id, t.width, t.height);
+        var gpu = new RaylibTexture(id, width, height) { Halvings = halvings };
         gpu.Parameters(t.filterMode, t.wrapMode, mip);
         return gpu;
     }

@@ -15,6 +15,8 @@ public sealed class RaylibWindow : IDisposable
     private readonly RaylibRenderer renderer;
     private readonly WindowPause pause = new();
     private bool closed;
+    private int pacedFrameRate = int.MinValue;
+    private int pacedVSync = -1;
 
     private RaylibWindow(RaylibRenderer renderer)
     {
@@ -90,6 +92,7 @@ public sealed class RaylibWindow : IDisposable
                 PlayerPrefs.SetInt(HeightKey, h);
             }
         }
+        Pace();
         var focused = Raylib.IsWindowFocused();
         Application.NotifyFocus(focused);
         // Losing the focus or being minimised is the desktop's pause: the game saves and holds still.
@@ -99,6 +102,28 @@ public sealed class RaylibWindow : IDisposable
     }
 
     public void EndFrame() => Raylib.EndDrawing();
+
+    /// <summary>The frame rate and display synchronisation the game asks for, passed on when they change.</summary>
+    private void Pace()
+    {
+        if (Application.targetFrameRate != pacedFrameRate)
+        {
+            pacedFrameRate = Application.targetFrameRate;
+            Raylib.SetTargetFPS(Math.Max(0, pacedFrameRate));
+        }
+        if (QualitySettings.vSyncCount != pacedVSync)
+        {
+            pacedVSync = QualitySettings.vSyncCount;
+            if (pacedVSync > 0)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
+    }
 
     public void Dispose()
     {

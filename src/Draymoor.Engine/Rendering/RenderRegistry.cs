@@ -81,6 +81,8 @@ internal static class RenderRegistry
         RendererList.Clear();
         camerasSorted = true;
         RenderSettings.Reset();
+        QualitySettings.Reset();
+        PostProcessVolume.Reset();
         Shader.Reset();
         Screen.Reset();
         ScreenCapture.Reset();

@@ -63,6 +63,23 @@ public static class RenderSettings
 
     private static int shadowSize = 1024;
 
+    /// <summary>How finely the sky's clouds are drawn: 0 coarse, 1 finer, 2 finest (more layers of detail).</summary>
+    public static int cloudQuality
+    {
+        get => cloudLevel;
+        set => cloudLevel = Math.Clamp(value, 0, MaxCloudQuality);
+    }
+
+    public const int MaxCloudQuality = 2;
+
+    private static int cloudLevel = MaxCloudQuality;
+
+    /// <summary>How much the clouds cover the sky behind them, 0 to 1; 0 draws a clear sky.</summary>
+    public static float cloudOpacity { get; set; }
+
+    /// <summary>How far the clouds have drifted with the wind, in cloud-layer units.</summary>
+    public static System.Numerics.Vector2 cloudDrift { get; set; }
+
     /// <summary>The sun actually used this frame.</summary>
     public static Light? ActiveSun
     {
@@ -100,5 +117,8 @@ public static class RenderSettings
         shadowDistance = 80f;
         scale = 1f;
         shadowSize = 1024;
+        cloudLevel = MaxCloudQuality;
+        cloudOpacity = 0f;
+        cloudDrift = System.Numerics.Vector2.Zero;
     }
 }

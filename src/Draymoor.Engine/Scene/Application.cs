@@ -93,6 +93,7 @@ public static class Application
         isQuitting = false;
         QuitRequested = false;
         targetFrameRate = -1;
+        SystemInfo.Reset();
         paused = null;
         focusChanged = null;
         quitting = null;

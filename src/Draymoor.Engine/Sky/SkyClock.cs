@@ -19,6 +19,15 @@ public sealed class SkyClock : Component
     /// <summary>Speed of the cloud animation.</summary>
     public float windSpeed = 1f;
 
+    /// <summary>Detail of the clouds, 0 to 2; see <see cref="RenderSettings.cloudQuality"/>.</summary>
+    public int cloudQuality = RenderSettings.MaxCloudQuality;
+
+    /// <summary>How much the clouds hide the sky behind them, 0 to 1.</summary>
+    public float cloudOpacity = 1f;
+
+    /// <summary>Cloud-layer units the clouds drift in a second of game time at a wind speed of 1.</summary>
+    public const float CloudDriftPerSecond = 0.004f;
+
     private double carry;
 
     /// <summary>Hour of the day, 0 to 24.</summary>
@@ -37,5 +46,11 @@ public sealed class SkyClock : Component
         var whole = (long)carry;
         ticks += whole;
         carry -= whole;
+        RenderSettings.cloudQuality = cloudQuality;
+        RenderSettings.cloudOpacity = Math.Clamp(cloudOpacity, 0f, 1f);
+        RenderSettings.cloudDrift += new System.Numerics.Vector2(1f, 0.35f) * (Time.deltaTime * windSpeed * CloudDriftPerSecond);
     }
+
+    /// <summary>Without a sky the clouds go with it.</summary>
+    protected internal override void OnDisable() => RenderSettings.cloudOpacity = 0f;
 }

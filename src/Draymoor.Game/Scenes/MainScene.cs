@@ -25,6 +25,7 @@ public static class MainScene
         }
         var misc = new GameObject("Misc");
         var other = new GameObject("Other", misc.transform);
+        new GameObject(LoadSettings.PostProcessName, misc.transform).AddComponent<PostProcessVolume>();
         // The sky's values and the traffic spawner exist before the truck is built, so the registry holds them from the start.
         var sky = new GameObject(SkyDomeName);
         sky.AddComponent<SkyClock>();

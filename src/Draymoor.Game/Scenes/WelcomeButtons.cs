@@ -40,6 +40,10 @@ public sealed class WelcomeButtons : Component
         transform.Find("LeaderBoard/Title/All")?.gameObject.GetComponent<Button>()?.onClick.AddListener(() => Button("LeaderboardTop"));
         transform.Find(WelcomeScreenBuilder.BackupPath)?.gameObject.GetComponent<Button>()?.onClick
             .AddListener(() => transform.Find(CloudSaveBuilder.Name)?.gameObject.GetComponent<CloudSave>()?.Open());
+        foreach (var page in SocialPages.Keys)
+        {
+            transform.Find(WelcomeScreenBuilder.SocialPath + "/" + page)?.gameObject.GetComponent<Button>()?.onClick.AddListener(() => OpenSocialPages(page));
+        }
         transform.Find("Quit/Panel/Yes")?.gameObject.GetComponent<Button>()?.onClick.AddListener(QuitGame);
         transform.Find("Quit/Panel/No")?.gameObject.GetComponent<Button>()?.onClick.AddListener(() => SetQuit(false));
         SetTab("Me");

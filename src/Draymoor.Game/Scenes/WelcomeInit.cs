@@ -16,6 +16,9 @@ public sealed class WelcomeInit : Component
     private const int AskedRows = 7;
     private const int ShownRows = 6;
 
+    /// <summary>Machines with at most this much memory start with the light textures and trees.</summary>
+    public const int LowMemoryMegabytes = 3000;
+
     public static readonly Vector3 TruckPosition = new(-3.839959f, 0.9088011f, -2.840532f);
     public const float TruckYaw = 142.865f;
 
@@ -37,6 +40,13 @@ public sealed class WelcomeInit : Component
         if (Prefs.ProfileIDs.Length == 0)
         {
             Find("Header/Profile/Name/ChangeProfile")?.gameObject.SetActive(false);
+            // A first start on a small machine begins with the light textures and trees.
+            if (SystemInfo.systemMemorySize <= LowMemoryMegabytes)
+            {
+                Prefs.TextureQuality = "Low";
+                Prefs.VegetationDensity = "Low";
+                GetComponent<LoadSettings>()?.SetTextureQualiy(Prefs.TextureQuality);
+            }
         }
         else if (!Prefs.IsProfileSet)
         {
@@ -71,6 +81,11 @@ public sealed class WelcomeInit : Component
         usersContainer = Find("LeaderBoard/Items");
         userTemplate = Find("LeaderBoard/Template");
         SetProfile();
+        if (GetComponent<LoadSettings>() is { } settings)
+        {
+            settings.SetResolution();
+            settings.RenderScale();
+        }
         if (Find("Version")?.gameObject.GetComponent<Text>() is { } version)
         {
             version.text = "v" + Application.version;
@@ -191,6 +206,8 @@ public sealed class WelcomeInit : Component
                 row.name = "Row" + i;
                 row.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(320f - 31f * i, 230f - 80f * i);
                 row.transform.Find("Content")!.gameObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(160f + 31f * i, 0f);
+                row.transform.Find("Km")!.gameObject.GetComponent<RectTransform>()!.anchoredPosition =
+                    new Vector2(WelcomeScreenBuilder.LeaderRowKmX + WelcomeScreenBuilder.LeaderRowStep * i, 0f);
                 row.SetActive(true);
                 row.transform.Find("Km/Text")!.gameObject.GetComponent<Text>()!.text = GameTools.NumberStr(score.Value) + " Km";
                 row.transform.Find("Content/Name")!.gameObject.GetComponent<Text>()!.text = users.FirstOrDefault(u => u.Id == score.UserId)?.Name ?? "";

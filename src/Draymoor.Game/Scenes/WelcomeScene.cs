@@ -30,6 +30,10 @@ public static class WelcomeScene
         var buttons = canvas.gameObject.AddComponent<WelcomeButtons>();
         buttons.langs = canvas.gameObject.GetComponent<LanguageTools>();
         canvas.transform.Find(WelcomeScreenBuilder.ProfileWindow)!.gameObject.AddComponent<ProfileOperations>();
-        new GameObject("WelcomeInit").AddComponent<WelcomeInit>();
+        var init = new GameObject("WelcomeInit");
+        init.SetActive(false);
+        init.AddComponent<LoadSettings>().isMainScene = false;
+        init.AddComponent<WelcomeInit>();
+        init.SetActive(true);
     }
 }

@@ -16,6 +16,21 @@ public sealed partial class LoadSettings
             PlayerPrefs.SetInt(Prefs.ScreenHeightKey, Screen.height);
         }
         ApplyScale();
+        if (!isMainScene || firstLoad)
+        {
+            return;
+        }
+        // Changed while driving: the on-screen wheel and the orbit view turn by the new pixel size.
+        if (GameObject.Find(ControllerPath) != null)
+        {
+            GameObject.Find(SteeringWheel.ScenePath)?.GetComponent<SteeringWheel>()?.SetSensitivity();
+        }
+        if (Camera.main?.gameObject.GetComponent<VehicleCameraController>()?.mouseOrbit is { } orbit)
+        {
+            var faster = 1f + 2f * (1f - Prefs.Resolution);
+            orbit._horizontalSpeed = orbit.horizontalSpeed * faster;
+            orbit._verticalSpeed = orbit.verticalSpeed * faster;
+        }
     }
 
     /// <summary>The render scale of the 3D picture; together with the resolution it sets how many pixels the 3D view draws.</summary>

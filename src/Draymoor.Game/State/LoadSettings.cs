@@ -29,12 +29,18 @@ public sealed partial class LoadSettings : Component
         }
         SetResolution();
         RenderScale();
+        SetBloomIntensity();
         SetGearMode();
         SetMovement();
         SetController();
+        SetClouds(Prefs.CloudsQuality);
         SetShadows(Prefs.ShadowQuality);
         SetShadowResolution(Prefs.ShadowResolution);
+        LimitFps(Prefs.LimitFps);
+        SetTextureQualiy(Prefs.TextureQuality);
+        SetPostProcessing(Prefs.PostProcessing);
         SetDynamicLights(Prefs.DynamicLights);
+        SetSSAO(Prefs.SSAO);
         firstLoad = false;
         // Every drive begins with the parking brake on.
         Controls()?.Handbrake();

@@ -47,6 +47,11 @@ public static class SocialTools
         {
             return;
         }
+        // The machine's own account has no name of its own: it shows on the leaderboards as the player who drove.
+        if (GamesService.LocalUser.Name.Length == 0)
+        {
+            GamesService.LocalUser = GamesService.LocalUser with { Name = Prefs.PlayerName };
+        }
         GamesService.ReportScore(Prefs.CompletedJobs, CompletedJobsLeaderboard);
         GamesService.ReportScore(Prefs.DistanceDriven, WelcomeInit.DistanceLeaderboard);
     }

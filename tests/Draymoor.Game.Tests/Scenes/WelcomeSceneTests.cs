@@ -85,6 +85,24 @@ public sealed class WelcomeSceneTests : IDisposable
         RunUntilScene(ConfigureScene.Name);
     }
 
+    /// <summary>A first start on a machine with little memory starts light; a profile's own choice is never overridden.</summary>
+    [Theory]
+    [InlineData(3000, false, "Low", "Low", 2)]
+    [InlineData(3001, false, "High", "Medium", 0)]
+    [InlineData(2000, true, "High", "Medium", 0)]
+    public void A_first_start_on_a_small_machine_lowers_textures_and_trees(int megabytes, bool withProfile, string textures, string trees, int halvings)
+    {
+        if (withProfile)
+        {
+            FirstCareer.Create();
+        }
+        SystemInfo.systemMemorySize = megabytes;
+        OpenWelcome();
+        Assert.Equal(textures, Prefs.TextureQuality);
+        Assert.Equal(trees, Prefs.VegetationDensity);
+        Assert.Equal(halvings, QualitySettings.globalTextureMipmapLimit);
+    }
+
     [Fact]
     public void The_current_profile_shows_over_the_showroom_truck_and_Play_drives_it()
     {
@@ -226,6 +244,27 @@ public sealed class WelcomeSceneTests : IDisposable
         }
     }
 
+    /// <summary>Each link button hands its own page to the desktop's opener, and nothing else is started.</summary>
+    [Theory]
+    [InlineData("facebook")]
+    [InlineData("instagram")]
+    [InlineData("youtube")]
+    [InlineData("discord")]
+    public void A_link_button_opens_its_page_in_the_browser(string page)
+    {
+        var started = new List<System.Diagnostics.ProcessStartInfo>();
+        UrlOpener.Starter = info =>
+        {
+            started.Add(info);
+            return true;
+        };
+        OpenWelcome();
+        Click(Content.Interface.WelcomeScreenBuilder.SocialPath + "/" + page);
+        var info = Assert.Single(started);
+        Assert.Equal(new Uri(WelcomeButtons.SocialPages[page]).AbsoluteUri, Assert.Single(info.ArgumentList));
+        Assert.False(info.UseShellExecute);
+    }
+
     [Fact]
     public void A_refused_sign_in_shows_the_leaderboard_error()
     {
@@ -243,6 +282,7 @@ public sealed class WelcomeSceneTests : IDisposable
         Input.Reset();
         Localisation.Reset();
         GamesService.Reset();
+        UrlOpener.Reset();
         SceneItemHolder.truck = null;
     }
 }

@@ -23,6 +23,10 @@ public sealed class LoadSettingsTests : IDisposable
         SceneItemHolder.truck = truckObject;
         SceneItemHolder.truckController = truck;
         DrivingScreenBuilder.Build();
+        var camera = new GameObject("Main Camera") { tag = "MainCamera" };
+        camera.AddComponent<Camera>();
+        new GameObject(LoadSettings.PostProcessName, new GameObject("Misc").transform).AddComponent<PostProcessVolume>();
+        new GameObject("SkyDome").AddComponent<SkyClock>();
         buttons = GameObject.Find("UI/Controller")!.GetComponent<UIButtons>()!;
         settings = new GameObject("Init").AddComponent<LoadSettings>();
         PlayerLoop.RunFrame(1f / 60f);
@@ -135,5 +139,112 @@ public sealed class LoadSettingsTests : IDisposable
         settings.SetShadowResolution(quality);
         Assert.Equal(size, RenderSettings.shadowResolution);
         Assert.Equal(distance, RenderSettings.shadowDistance);
+    }
+
+    private static PostProcessVolume Volume() => GameObject.Find(LoadSettings.PostProcessPath)!.GetComponent<PostProcessVolume>()!;
+
+    /// <summary>The player's bloom offset over the base, more with the render scale, less at a lower resolution.</summary>
+    [Theory]
+    [InlineData(0f, 0.5f, 1f, 1.7f, 0.63f)]
+    [InlineData(0.2f, 1.25f, 0.8f, 2.07f, 0.641f)]
+    [InlineData(-0.5f, 2f, 0.5f, 1.5f, 0.64f)]
+    public void TheBloomFollowsTheOffsetRenderScaleAndResolution(float offset, float renderScale, float resolution, float intensity, float scatter)
+    {
+        Prefs.BloomIntensity = offset;
+        Prefs.RenderScale = renderScale;
+        Prefs.Resolution = resolution;
+        settings.SetBloomIntensity();
+        Assert.Equal(intensity, Volume().bloom.intensity, 3);
+        Assert.Equal(scatter, Volume().bloom.scatter, 3);
+    }
+
+    [Theory]
+    [InlineData("Low", 0, 0.7f)]
+    [InlineData("Medium", 1, 0.998f)]
+    [InlineData("High", 2, 1f)]
+    [InlineData("stormy", 1, 0.5f)]
+    public void TheCloudQualitySetsTheSkysDetailAndCover(string quality, int level, float opacity)
+    {
+        var sky = GameObject.FindObjectOfType<SkyClock>()!;
+        sky.cloudQuality = 1;
+        sky.cloudOpacity = 0.5f;
+        settings.SetClouds(quality);
+        Assert.Equal(level, sky.cloudQuality);
+        Assert.Equal(opacity, sky.cloudOpacity);
+        PlayerLoop.RunFrame(1f / 60f);
+        Assert.Equal(level, RenderSettings.cloudQuality);
+        Assert.Equal(opacity, RenderSettings.cloudOpacity);
+    }
+
+    [Theory]
+    [InlineData("Low", 2)]
+    [InlineData("Medium", 1)]
+    [InlineData("High", 0)]
+    [InlineData("Ultra", 3)]
+    public void TheTextureQualityHalvesTheWorldsTextures(string quality, int halvings)
+    {
+        QualitySettings.globalTextureMipmapLimit = 3;
+        settings.SetTextureQualiy(quality);
+        Assert.Equal(halvings, QualitySettings.globalTextureMipmapLimit);
+    }
+
+    [Theory]
+    [InlineData(0, 300, 1)]
+    [InlineData(60, 60, 0)]
+    [InlineData(30, 30, 0)]
+    public void TheFrameLimitSetsTheRateAndTheDisplaySync(int fps, int rate, int vSync)
+    {
+        settings.LimitFps(fps);
+        Assert.Equal(rate, Application.targetFrameRate);
+        Assert.Equal(vSync, QualitySettings.vSyncCount);
+    }
+
+    /// <summary>Post-processing follows the switch; ambient occlusion is stored but always reads off.</summary>
+    [Theory]
+    [InlineData(1, true, 0)]
+    [InlineData(0, false, 0)]
+    public void PostProcessingFollowsTheSwitchAndTheStoredOcclusionStaysOff(int on, bool post, int renderer)
+    {
+        Prefs.PostProcessing = on;
+        Prefs.SSAO = 1;
+        settings.SetPostProcessing(Prefs.PostProcessing);
+        settings.SetSSAO(Prefs.SSAO);
+        Assert.Equal(post, Camera.main!.renderPostProcessing);
+        Assert.Equal(renderer, Camera.main.rendererIndex);
+        settings.SetSSAO(1);
+        Assert.Equal(1, Camera.main.rendererIndex);
+    }
+
+    [Fact]
+    public void TheDriveStartsWithTheStoredCloudsTexturesFrameRateAndBloom()
+    {
+        Prefs.CloudsQuality = "Low";
+        Prefs.TextureQuality = "Medium";
+        Prefs.LimitFps = 60;
+        Prefs.PostProcessing = 1;
+        var again = new GameObject("Init2").AddComponent<LoadSettings>();
+        PlayerLoop.RunFrame(1f / 60f);
+        Assert.False(again.firstLoad);
+        Assert.Equal(0, GameObject.FindObjectOfType<SkyClock>()!.cloudQuality);
+        Assert.Equal(1, QualitySettings.globalTextureMipmapLimit);
+        Assert.Equal(60, Application.targetFrameRate);
+        Assert.True(Camera.main!.renderPostProcessing);
+        Assert.Equal(again.minIntensity + again.maxIntensity * (Prefs.RenderScale - 0.5f) / 1.5f - 0.4f * (1f - Prefs.Resolution), Volume().bloom.intensity, 3);
+    }
+
+    /// <summary>A lower resolution chosen while driving turns the orbit view faster per pixel.</summary>
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(0.75f, 1.5f)]
+    [InlineData(0.5f, 2f)]
+    public void AResolutionChangedWhileDrivingSpeedsTheOrbitView(float resolution, float faster)
+    {
+        var orbit = Camera.main!.gameObject.AddComponent<VehicleCameraController>().mouseOrbit;
+        orbit._horizontalSpeed = 0f;
+        orbit._verticalSpeed = 0f;
+        Prefs.Resolution = resolution;
+        settings.SetResolution();
+        Assert.Equal(orbit.horizontalSpeed * faster, orbit._horizontalSpeed, 3);
+        Assert.Equal(orbit.verticalSpeed * faster, orbit._verticalSpeed, 3);
     }
 }

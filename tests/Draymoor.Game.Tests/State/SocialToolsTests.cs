@@ -61,6 +61,20 @@ public sealed class SocialToolsTests : IDisposable
             SocialTools.Achievements.Select(a => a.Id));
     }
 
+    /// <summary>The machine's unnamed account shows on the leaderboard under the name of the player who drove; a named account keeps its own.</summary>
+    [Theory]
+    [InlineData("", "Anna")]
+    [InlineData("Road Runner", "Road Runner")]
+    public void A_reported_score_carries_a_name_to_show(string account, string shown)
+    {
+        GamesService.LocalUser = new GamesUser("local", account);
+        SignIn();
+        Prefs.PlayerName = "Anna";
+        Prefs.DistanceDriven = 120;
+        SocialTools.UpdateScore();
+        GamesService.LoadUsers(["local"], users => Assert.Equal(shown, Assert.Single(users).Name));
+    }
+
     [Fact]
     public void Signed_out_nothing_is_reported_and_no_key_changes()
     {

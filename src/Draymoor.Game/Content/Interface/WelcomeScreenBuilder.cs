@@ -14,10 +14,20 @@ public static class WelcomeScreenBuilder
     public const string PlayPath = "Footer/Play";
     public const string LanguagePath = "Header/Language";
     public const string BackupPath = "Header/Backup";
+    /// <summary>The row of links to the maker's pages; each button is named by its page ("facebook", ...).</summary>
+    public const string SocialPath = "Social";
     public const string ProfileWindow = "ProfileOperations";
     public const string CityItems = "Create/Garages/ScrollView/Viewport/Items";
     public const string AvatarContent = "Create/SelectProfileImage/ScrollView/Viewport/Content";
     public const string LogoContent = "Create/SelectCompanyLogo/ScrollView/Viewport/Content";
+
+    /// <summary>
+    /// Where a leaderboard row's distance sits from the row's right edge in the first row; each lower row
+    /// steps left by <see cref="LeaderRowStep"/> and its distance moves back right by as much, so the
+    /// distances stand in one column inside every row.
+    /// </summary>
+    public const float LeaderRowKmX = -240f;
+    public const float LeaderRowStep = 31f;
 
     /// <summary>At least as many city items as the garage catalogue has start cities.</summary>
     public const int CityItemCount = 12;
@@ -32,6 +42,7 @@ public static class WelcomeScreenBuilder
         Header(t);
         Footer(t);
         LeaderBoard(t);
+        Social(t);
         if (StoreNotice.Build(t) is { } notice)
         {
             UIBuilder.Place(notice, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -200f), new Vector2(-200f, 110f));
@@ -42,6 +53,9 @@ public static class WelcomeScreenBuilder
         CloudSaveBuilder.Build(t);
         return canvas;
     }
+
+    /// <summary>The theme's panel colour without its see-through, so the leaderboard's rows and the form's buttons do not show through the profile window.</summary>
+    private static Color SolidPanel() => new(UITheme.Panel.r, UITheme.Panel.g, UITheme.Panel.b, 1f);
 
     private static Transform Group(Transform parent, string name) => UIBuilder.Rect(parent, name).transform;
 
@@ -124,7 +138,7 @@ public static class WelcomeScreenBuilder
     private static void LeaderBoard(Transform t)
     {
         var board = UIBuilder.Panel(t, "LeaderBoard", new Color(0.08f, 0.1f, 0.13f, 0.78f));
-        UIBuilder.At(board, 1f, 0.5f, new Vector2(-360f, 10f), new Vector2(660f, 680f));
+        UIBuilder.At(board, 1f, 0.5f, new Vector2(-410f, 10f), new Vector2(760f, 680f));
         var title = Group(board.transform, "Title");
         UIBuilder.Place(title, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -50f), new Vector2(-40f, 70f));
         Localised(title, "Caption", "Welcome/Leaderboard", 30, TextAnchor.MiddleLeft, UITheme.Text, FontStyle.Bold).rectTransform.Stretch();
@@ -136,25 +150,26 @@ public static class WelcomeScreenBuilder
             Localised(image.transform, "Text", term, 24, TextAnchor.MiddleCenter, new Color(0.1f, 0.1f, 0.1f, 1f), FontStyle.Bold).rectTransform.Stretch();
         }
         var items = Group(board.transform, "Items");
-        UIBuilder.Place(items, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(330f, -40f), new Vector2(660f, 560f));
+        // The rows step left as they go down; their names and distances stay in line (see LeaderRowKmX).
+        UIBuilder.Place(items, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(130f, -40f), new Vector2(620f, 560f), new Vector2(0f, 0.5f));
 
         var row = UIBuilder.Image(board.transform, "Template", new Color(0.12f, 0.15f, 0.2f, 0.9f), 12f);
         UIBuilder.Place(row, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(560f, 70f));
         var km = UIBuilder.Image(row.transform, "Km", UITheme.Accent, 10f);
-        UIBuilder.Place(km, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-95f, 0f), new Vector2(170f, 54f));
+        UIBuilder.Place(km, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(LeaderRowKmX, 0f), new Vector2(160f, 54f));
         UIBuilder.Label(km.transform, "Text", "", 26, TextAnchor.MiddleCenter, UITheme.Text, FontStyle.Bold).rectTransform.Stretch();
         var content = Group(row.transform, "Content");
-        UIBuilder.Place(content, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(300f, 70f));
+        UIBuilder.Place(content, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(340f, 70f));
         var name = UIBuilder.Label(content, "Name", "", 28, TextAnchor.MiddleLeft, UITheme.Text);
-        UIBuilder.Place(name, Vector2.Zero, Vector2.One, new Vector2(40f, 0f), new Vector2(-80f, 0f));
+        UIBuilder.Place(name, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(178f, 60f), new Vector2(0f, 0.5f));
         foreach (var (medal, colour) in new[] { ("First", new Color(0.95f, 0.77f, 0.2f)), ("Second", new Color(0.78f, 0.8f, 0.84f)), ("Third", new Color(0.8f, 0.52f, 0.3f)) })
         {
             var disc = UIBuilder.Image(content, medal, colour, 22f);
-            UIBuilder.At(disc, 0f, 0.5f, new Vector2(-110f, 0f), new Vector2(44f, 44f));
+            UIBuilder.At(disc, 0f, 0.5f, new Vector2(30f, 0f), new Vector2(44f, 44f));
             disc.gameObject.SetActive(false);
         }
         var th = UIBuilder.Image(content, "Th", new Color(1f, 1f, 1f, 0.15f), 22f);
-        UIBuilder.At(th, 0f, 0.5f, new Vector2(-110f, 0f), new Vector2(44f, 44f));
+        UIBuilder.At(th, 0f, 0.5f, new Vector2(30f, 0f), new Vector2(44f, 44f));
         UIBuilder.Label(th.transform, "Text", "", 24, TextAnchor.MiddleCenter, UITheme.Text, FontStyle.Bold).rectTransform.Stretch();
         th.gameObject.SetActive(false);
         foreach (var (medal, rank) in new[] { ("First", "1"), ("Second", "2"), ("Third", "3") })
@@ -167,6 +182,24 @@ public static class WelcomeScreenBuilder
         UIBuilder.Place(loading, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, -40f), new Vector2(-40f, 120f));
         UIBuilder.Label(loading.transform, "Text", "", 30, TextAnchor.MiddleCenter, UITheme.Text).rectTransform.Stretch();
         loading.gameObject.SetActive(false);
+    }
+
+    /// <summary>The maker's pages, a row of small buttons over the showroom floor just above the footer.</summary>
+    private static void Social(Transform t)
+    {
+        var row = Group(t, SocialPath);
+        UIBuilder.Place(row, Vector2.Zero, Vector2.Zero, new Vector2(24f, 190f), new Vector2(760f, 56f), Vector2.Zero);
+        var x = 0f;
+        foreach (var (page, caption) in new[] { ("facebook", "Facebook"), ("instagram", "Instagram"), ("youtube", "YouTube"), ("discord", "Discord") })
+        {
+            var button = UIBuilder.Button(row, page, caption);
+            var text = button.GetComponentInChildren<Text>()!;
+            text.fontSize = 22;
+            button.GetComponent<Image>()!.color = new Color(0.05f, 0.07f, 0.1f, 0.82f);
+            text.color = UITheme.Text;
+            UIBuilder.At(button.GetComponent<Image>()!, 0f, 0.5f, new Vector2(x + 90f, 0f), new Vector2(172f, 52f));
+            x += 186f;
+        }
     }
 
     private static void Quit(Transform t)
@@ -207,7 +240,7 @@ public static class WelcomeScreenBuilder
 
     private static void ProfileList(Transform window)
     {
-        var list = UIBuilder.Panel(window, "List");
+        var list = UIBuilder.Panel(window, "List", SolidPanel());
         UIBuilder.At(list, 0.5f, 0.5f, Vector2.Zero, new Vector2(1500f, 640f));
         Localised(list.transform, "Title", "Welcome/ProfilesTitle", 44, TextAnchor.MiddleCenter, UITheme.Accent, FontStyle.Bold)
             .rectTransform.anchorMin = new Vector2(0f, 1f);
@@ -241,7 +274,7 @@ public static class WelcomeScreenBuilder
 
     private static void CreateForm(Transform window)
     {
-        var create = UIBuilder.Panel(window, "Create");
+        var create = UIBuilder.Panel(window, "Create", SolidPanel());
         UIBuilder.At(create, 0.5f, 0.5f, new Vector2(0f, -10f), new Vector2(1560f, 900f));
         var c = create.transform;
         var title = Localised(c, "Title", "Welcome/NewProfile", 44, TextAnchor.MiddleCenter, UITheme.Accent, FontStyle.Bold);
@@ -310,7 +343,7 @@ public static class WelcomeScreenBuilder
 
     private static void Picker(Transform c, string name, string term)
     {
-        var panel = UIBuilder.Panel(c, name, UITheme.Panel);
+        var panel = UIBuilder.Panel(c, name, SolidPanel());
         panel.rectTransform.Stretch();
         var title = Localised(panel.transform, "Title", term, 40, TextAnchor.MiddleCenter, UITheme.Accent, FontStyle.Bold);
         UIBuilder.Place(title, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -50f), new Vector2(0f, 70f));
