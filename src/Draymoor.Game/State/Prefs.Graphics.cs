@@ -33,8 +33,11 @@ public static partial class Prefs
     /// <summary>Ambient occlusion is kept off whatever was stored: the setter keeps the choice, the getter reads 0, so the option has no effect.</summary>
     public static int SSAO { get => 0; set => PlayerPrefs.SetInt("G02s-z08", value == 0 ? 0 : 1); }
 
-    /// <summary>Target frame rate; 0 synchronised to the display.</summary>
-    public static int LimitFps { get => PlayerPrefs.GetInt("G00-8", 30); set => PlayerPrefs.SetInt("G00-8", value); }
+    /// <summary>
+    /// Target frame rate; 0 synchronised to the display. A fresh store asks for 60: on a desktop a drive at
+    /// half the display's rate judders, and there is no battery to save.
+    /// </summary>
+    public static int LimitFps { get => PlayerPrefs.GetInt("G00-8", 60); set => PlayerPrefs.SetInt("G00-8", value); }
 
     public static string VegetationDensity { get => PlayerPrefs.GetString("G00-242", "Medium"); set => PlayerPrefs.SetString("G00-242", value); }
 

@@ -20,7 +20,7 @@ public class PrefsDefaultTests
     [InlineData("PostProcessing", 1)]
     [InlineData("DynamicLights", 1)]
     [InlineData("SSAO", 0)]
-    [InlineData("LimitFps", 30)]
+    [InlineData("LimitFps", 60)]
     [InlineData("VegetationDensity", "Medium")]
     [InlineData("RainDropsQuality", "High")]
     [InlineData("RealTimeRainReflection", 1)]
