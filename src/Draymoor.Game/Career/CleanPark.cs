@@ -1,5 +1,6 @@
 using System.Collections;
 using Draymoor.Game.Content.Interface;
+using Draymoor.Game.Content.Models;
 
 namespace Draymoor.Game;
 
@@ -154,7 +155,7 @@ public sealed class CleanPark : Component
             cleanTrailer = false;
             trailerSize = 0f;
         }
-        truck = SceneItemHolder.truck?.transform.Find("Pivots/CoM") ?? other.transform;
+        truck = SceneItemHolder.truck?.transform.Find(VehicleNodes.CentreOfMassPath) ?? other.transform;
         var gauge = Gauge(create: true);
         if (gauge == null)
         {

@@ -206,16 +206,16 @@ public sealed partial class Configure
             truck.transform.localPosition = new Vector3(0f, ConfigureScene.TurntableTop - drop, 0f);
             truck.transform.localRotation = Quaternion.Identity;
         }
-        truck.transform.Find("BlobShadow")?.localPosition += new Vector3(0f, drop, 0f);
-        truck.transform.Find("Cabin/Blake")?.gameObject.SetActive(false);
-        truck.transform.Find("Colliders")?.gameObject.SetActive(false);
-        truck.transform.Find("Wheels/Colliders")?.gameObject.SetActive(false);
+        truck.transform.Find(VehicleNodes.BlobShadow)?.localPosition += new Vector3(0f, drop, 0f);
+        truck.transform.Find(VehicleNodes.BlakePath)?.gameObject.SetActive(false);
+        truck.transform.Find(VehicleNodes.Colliders)?.gameObject.SetActive(false);
+        truck.transform.Find(VehicleNodes.WheelCollidersPath)?.gameObject.SetActive(false);
         truck.GetComponent<TruckController>()?.enabled = false;
         if (truck.GetComponent<Rigidbody>() is { } body)
         {
             body.isKinematic = true;
         }
-        if (truck.transform.Find("Cabin")?.gameObject.GetComponent<Rigidbody>() is { } cab)
+        if (truck.transform.Find(VehicleNodes.Cabin)?.gameObject.GetComponent<Rigidbody>() is { } cab)
         {
             cab.isKinematic = true;
         }

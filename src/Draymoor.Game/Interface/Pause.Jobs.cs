@@ -157,10 +157,10 @@ public sealed partial class Pause
     /// <summary>The owned trailer stays coupled and is emptied: its cargo gives way to a fresh copy of its empty holders.</summary>
     private static void EmptyOwnedTrailer(Transform trailer)
     {
-        if (trailer.Find("Cargo") is { } cargo)
+        if (trailer.Find(TrailerController.CargoPath) is { } cargo)
         {
             Destroy(cargo.gameObject);
-            if (trailer.Find("CargoHolders") is { } holders)
+            if (trailer.Find(TrailerController.CargoHoldersPath) is { } holders)
             {
                 Instantiate(holders.gameObject, trailer).name = "Cargo";
             }

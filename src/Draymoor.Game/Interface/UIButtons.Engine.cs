@@ -1,4 +1,5 @@
 using System.Collections;
+using Draymoor.Game.Content.Models;
 
 namespace Draymoor.Game;
 
@@ -81,7 +82,7 @@ public sealed partial class UIButtons
             {
                 // Started in reverse: the lamps and the beeper the gear change would have switched on.
                 lights?.SetFloat("ReverseIntensity", 2f);
-                SceneItemHolder.truck?.transform.Find("Lights/Reverse")?.gameObject.SetActive(true);
+                SceneItemHolder.truck?.transform.Find(VehicleNodes.ReverseLightsPath)?.gameObject.SetActive(true);
                 var beeper = truckAudio?.extras.reverse;
                 if (beeper != null)
                 {

@@ -1,4 +1,5 @@
 using System.Collections;
+using Draymoor.Game.Content.Models;
 
 namespace Draymoor.Game;
 
@@ -53,7 +54,7 @@ public sealed partial class MainInit
     private IEnumerator ShakeRoutine()
     {
         var body = vehicle != null ? vehicle.transform : null;
-        var cab = body?.Find("Cabin/Container");
+        var cab = body?.Find(VehicleNodes.CabContainerPath);
         if (body == null || cab == null)
         {
             shake = null;

@@ -13,10 +13,10 @@ public sealed partial class LoadTruck
         if (TruckRules.HasModelCabs(jstrk.Brand ?? "", jstrk.Year) && model is "R" or "S")
         {
             var other = model == "R" ? "S" : "R";
-            Remove(t.Find("Cabin/" + other));
-            Remove(t.Find("Cabin.LOD/" + other + ".LOD"));
-            t.Find("Cabin/" + model)?.gameObject.SetActive(true);
-            t.Find("Cabin.LOD/" + model + ".LOD")?.gameObject.SetActive(true);
+            Remove(t.Find(VehicleNodes.Cabin + "/" + other));
+            Remove(t.Find(VehicleNodes.CabinLod + "/" + other + ".LOD"));
+            t.Find(VehicleNodes.Cabin + "/" + model)?.gameObject.SetActive(true);
+            t.Find(VehicleNodes.CabinLod + "/" + model + ".LOD")?.gameObject.SetActive(true);
             if (jstrk.Chassis == "8x4")
             {
                 t.Find("Chassis/8x4/Windshield" + model)?.gameObject.SetActive(true);
@@ -42,20 +42,20 @@ public sealed partial class LoadTruck
         {
             return;
         }
-        ShowOnly(t.Find("Cabin/" + group + "/Roofs"), jstrk.Cabin);
-        ShowOnly(t.Find("Cabin.LOD/" + TruckRules.LodPath(group) + "/Roofs.LOD"), jstrk.Cabin + ".LOD");
+        ShowOnly(t.Find(VehicleNodes.Cabin + "/" + group + "/Roofs"), jstrk.Cabin);
+        ShowOnly(t.Find(VehicleNodes.CabinLod + "/" + TruckRules.LodPath(group) + "/Roofs.LOD"), jstrk.Cabin + ".LOD");
     }
 
     /// <summary>The T-Line's low and medium roofs sit on a lower cab floor: the interior and the driver's eye go down with it.</summary>
     private static void MoveTLineCab(Transform t, bool high)
     {
-        var interior = t.Find("Interior");
-        var eye = t.Find("Pivots/Camera/Interior/Pivot");
+        var interior = t.Find(VehicleNodes.Interior);
+        var eye = t.Find(VehicleNodes.InteriorEyePath);
         if (high)
         {
             interior?.localPosition = Vector3.Zero;
             eye?.localPosition = new Vector3(0.019f, 0.15f, 0f);
-            var blake = t.Find("Cabin/Blake");
+            var blake = t.Find(VehicleNodes.BlakePath);
             blake?.localPosition = new Vector3(blake.localPosition.X, -1.16147f, blake.localPosition.Z);
             return;
         }
@@ -75,8 +75,8 @@ public sealed partial class LoadTruck
         var keep = string.IsNullOrEmpty(jstrk.Cabin) ? "Normal" : jstrk.Cabin;
         if (model == "S")
         {
-            t.Find("Interior")?.localPosition = new Vector3(0f, 0.03f, 0f);
-            var eye = t.Find("Pivots/Camera/Interior");
+            t.Find(VehicleNodes.Interior)?.localPosition = new Vector3(0f, 0.03f, 0f);
+            var eye = t.Find(VehicleNodes.InteriorCameraPath);
             eye?.localPosition += new Vector3(0f, 0.15f, 0f);
         }
         Remove(t.Find("Interior/Base2/" + (model == "R" ? "S" : "R")));

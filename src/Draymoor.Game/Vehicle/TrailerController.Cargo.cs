@@ -1,3 +1,5 @@
+using Draymoor.Game.Content.Models;
+
 namespace Draymoor.Game;
 
 public sealed partial class TrailerController
@@ -119,7 +121,7 @@ public sealed partial class TrailerController
         model.transform.localPosition = Vector3.Zero;
         cargo.gameObject.SetActive(true);
         holder.gameObject.SetActive(true);
-        if (holder.Find("ChainChock") is { } chock && !ownedTrailer && transform.Find("Chassis") is { } chassis)
+        if (holder.Find("ChainChock") is { } chock && !ownedTrailer && transform.Find(VehicleNodes.Chassis) is { } chassis)
         {
             chock.SetParent(chassis, true);
         }

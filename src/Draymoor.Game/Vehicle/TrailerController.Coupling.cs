@@ -1,13 +1,14 @@
 using System.Collections;
 using Draymoor.Game.Content.Interface;
+using Draymoor.Game.Content.Models;
 
 namespace Draymoor.Game;
 
 public sealed partial class TrailerController
 {
     public const string BracePath = "Brace";
-    public const string AnchorPath = "Pivots/Anchor";
-    public const string TruckAnchorPath = "Pivots/Anchors/TrailerAnchor";
+    public const string AnchorPath = VehicleNodes.Pivots + "/" + VehicleNodes.Anchor;
+    public const string TruckAnchorPath = VehicleNodes.Pivots + "/" + VehicleNodes.Anchors + "/" + VehicleNodes.TrailerAnchor;
     public const string ConnectColliderPath = "Collider/ConnectCollider";
     public const string SoundChild = "Sound";
     public const string ArrowChild = "Arrow";

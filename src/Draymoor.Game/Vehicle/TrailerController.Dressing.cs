@@ -1,4 +1,5 @@
 using Draymoor.Game.Catalog;
+using Draymoor.Game.Content.Models;
 
 namespace Draymoor.Game;
 
@@ -52,7 +53,7 @@ public sealed partial class TrailerController
         {
             return;
         }
-        transform.Find("BlobShadow")?.gameObject.SetActive(false);
+        transform.Find(VehicleNodes.BlobShadow)?.gameObject.SetActive(false);
         var list = CatalogReader.Parse<TrailerList>(TrailerListPath, Resources.LoadText(TrailerListPath))?.Trailer ?? [];
         trailerController = GetComponent<VehicleController>();
         var body = GetComponent<Rigidbody>();
@@ -85,11 +86,11 @@ public sealed partial class TrailerController
             (emptyBrakeTorque, emptyHandbrakeTorque) = (trailerController.brakes.maxBrakeTorque, trailerController.brakes.handbrakeTorque);
             emptyWidth = trailerController.inertia.chassisDimensions.X;
         }
-        brace = transform.Find("Brace");
+        brace = transform.Find(BracePath);
         bracePosY = orgbracePosY = brace?.localPosition.Y ?? 0f;
         controller = SceneItemHolder.truckController;
         vehicle = SceneItemHolder.vehicle;
-        com = transform.Find("Pivots/CoM");
+        com = transform.Find(VehicleNodes.CentreOfMassPath);
         orgComPos = com?.localPosition ?? Vector3.Zero;
         SetStability();
         if (job != null)

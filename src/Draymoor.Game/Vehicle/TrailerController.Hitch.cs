@@ -1,4 +1,5 @@
 using Draymoor.Game.Content.Interface;
+using Draymoor.Game.Content.Models;
 
 namespace Draymoor.Game;
 
@@ -98,10 +99,10 @@ public sealed partial class TrailerController
     {
         if (Buttons() is { } buttons)
         {
-            buttons.trailerBrakeProjector = transform.Find("Lights/Rear");
-            buttons.trailerReverseProjector = transform.Find("Lights/Reverse");
-            buttons.trailerIndicatorLeftProjector = transform.Find("Lights/Indicator/Left");
-            buttons.trailerIndicatorRightProjector = transform.Find("Lights/Indicator/Right");
+            buttons.trailerBrakeProjector = transform.Find(VehicleNodes.RearLightsPath);
+            buttons.trailerReverseProjector = transform.Find(VehicleNodes.ReverseLightsPath);
+            buttons.trailerIndicatorLeftProjector = transform.Find(VehicleNodes.LeftIndicatorPath);
+            buttons.trailerIndicatorRightProjector = transform.Find(VehicleNodes.RightIndicatorPath);
         }
         foreach (var path in (string[])["Lights/Rear/Left", "Lights/Reverse/Left", "Lights/Indicator/Left"])
         {
@@ -115,7 +116,7 @@ public sealed partial class TrailerController
         if (controller!.gear == -1 && controller.engineWorking == 1)
         {
             SceneItemHolder.lightsTrailerMaterial?.SetFloat("ReverseIntensity", 2f);
-            transform.Find("Lights/Reverse")?.gameObject.SetActive(true);
+            transform.Find(VehicleNodes.ReverseLightsPath)?.gameObject.SetActive(true);
         }
     }
 

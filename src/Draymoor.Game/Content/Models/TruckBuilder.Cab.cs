@@ -12,8 +12,8 @@ public sealed partial class TruckBuilder
 
     private void BuildCab()
     {
-        cabin = ModelKit.Node(root, "Cabin", new Vector3(0, sheet.CabFloor, CabCentreZ));
-        var container = ModelKit.Node(cabin, "Container");
+        cabin = ModelKit.Node(root, VehicleNodes.Cabin, new Vector3(0, sheet.CabFloor, CabCentreZ));
+        var container = ModelKit.Node(cabin, VehicleNodes.Container);
         DrawShell(container, sheet);
         ModelKit.Node(container, "Lights");
         // From the bumper top, where the shell starts, to the lowest roof.
@@ -46,7 +46,7 @@ public sealed partial class TruckBuilder
             if (folder.Brand == "Valmont")
             {
                 BuildRoofs(folder.Models[0], sheet);
-                ModelKit.Node(cabin, "Blake", new Vector3(0, sheet.RoofOf(null) - 0.1f, sheet.CabFront - sheet.CabDepth - 0.02f));
+                ModelKit.Node(cabin, VehicleNodes.Blake, new Vector3(0, sheet.RoofOf(null) - 0.1f, sheet.CabFront - sheet.CabDepth - 0.02f));
             }
             else
             {
@@ -87,7 +87,7 @@ public sealed partial class TruckBuilder
     {
         var windows = ModelKit.Node(group, "Windows");
         DrawSideWindows(ModelKit.Node(windows, "WindowsSide", new Vector3(0, look.CabFloor + 1.3f, look.CabFront - 0.7f)), look);
-        var wipers = ModelKit.Node(group, "Wipers", new Vector3(0, Belt(look) + 0.12f, ScreenFoot(look) + 0.03f));
+        var wipers = ModelKit.Node(group, VehicleNodes.Wipers, new Vector3(0, Belt(look) + 0.12f, ScreenFoot(look) + 0.03f));
         foreach (var (name, x) in new[] { ("Left", -0.7f), ("Middle", 0f), ("Right", 0.7f) })
         {
             DrawWiper(ModelKit.Node(wipers, name, new Vector3(x, Belt(look) + 0.12f, ScreenFoot(look) + 0.03f)), look);
@@ -115,7 +115,7 @@ public sealed partial class TruckBuilder
 
     private void BuildCabLod()
     {
-        var lod = ModelKit.Node(root, "Cabin.LOD", new Vector3(0, sheet.CabFloor, CabCentreZ));
+        var lod = ModelKit.Node(root, VehicleNodes.CabinLod, new Vector3(0, sheet.CabFloor, CabCentreZ));
         ModelKit.Node(lod, "Container");
         foreach (var model in ModelCabs ? folder.Models : folder.Models.Take(1))
         {

@@ -4,7 +4,7 @@ public sealed partial class TruckBuilder
 {
     private void BuildChassis()
     {
-        var chassisNode = ModelKit.Node(root, "Chassis");
+        var chassisNode = ModelKit.Node(root, VehicleNodes.Chassis);
         var mid = (sheet.FrontAxle + layout.RearEnd) / 2;
         var frame = ModelKit.Node(chassisNode, TruckRules.FrameName(folder.Brand, folder.Models[0]), new Vector3(0, sheet.FrameHeight - 0.15f, mid));
         var railFront = sheet.FrontAxle + 0.7f;
@@ -83,7 +83,7 @@ public sealed partial class TruckBuilder
             BuildLowerGrilles(shared);
         }
 
-        var lod = ModelKit.Node(root, "Chassis.LOD");
+        var lod = ModelKit.Node(root, VehicleNodes.ChassisLod);
         ModelKit.Node(lod, "Frame.LOD", new Vector3(0, sheet.FrameHeight - 0.25f, mid));
     }
 

@@ -5,7 +5,7 @@ public sealed partial class TruckBuilder
     /// <summary>The cab interior: shell, dashboard with needles, steering wheel, seats, mirror views and rain glass.</summary>
     private void BuildInterior()
     {
-        var interior = ModelKit.Node(root, "Interior");
+        var interior = ModelKit.Node(root, VehicleNodes.Interior);
         var floor = sheet.CabFloor;
         var front = sheet.CabFront;
         var eye = DriverEye;
