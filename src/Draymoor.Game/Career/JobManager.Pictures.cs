@@ -1,4 +1,5 @@
 using System.Collections;
+using Draymoor.Game.Content.Interface;
 
 namespace Draymoor.Game;
 
@@ -9,7 +10,8 @@ namespace Draymoor.Game;
 /// </summary>
 public sealed partial class JobManager
 {
-    public const string RenderSetUpPath = "UIRender/TrailerImage";
+    public const string TrailerImageName = "TrailerImage";
+    public const string RenderSetUpPath = NavPreviewBuilder.RenderName + "/" + TrailerImageName;
     public const string MiscName = "Misc";
     public const int PictureLayer = 20;
 
@@ -47,8 +49,8 @@ public sealed partial class JobManager
         {
             return found;
         }
-        var render = misc.Find("UIRender") ?? new GameObject("UIRender", misc).transform;
-        var container = new GameObject("TrailerImage", render);
+        var render = misc.Find(NavPreviewBuilder.RenderName) ?? new GameObject(NavPreviewBuilder.RenderName, misc).transform;
+        var container = new GameObject(TrailerImageName, render);
         container.transform.position = RenderSetUpPosition;
         var cameraObject = new GameObject("Camera", container.transform);
         var camera = cameraObject.AddComponent<Camera>();

@@ -363,7 +363,7 @@ public sealed partial class ParkTrailer : Component
             return;
         }
         percentage.gameObject.SetActive(show);
-        if (percentage.Find("Text")?.gameObject.GetComponent<Text>() is { } label)
+        if (percentage.Find(UIBuilder.TextName)?.gameObject.GetComponent<Text>() is { } label)
         {
             label.text = text;
         }

@@ -84,7 +84,7 @@ public sealed partial class Configure
         button.SetActive(true);
         button.GetComponent<RectTransform>()?.anchoredPosition = new Vector2(250f * k + 160f, -85f);
         button.transform.Find("Name")?.gameObject.GetComponent<Text>()?.text = name;
-        button.transform.Find("Text")?.gameObject.GetComponent<Text>()?.text = text;
+        button.transform.Find(UIBuilder.TextName)?.gameObject.GetComponent<Text>()?.text = text;
         button.transform.Find("Price")?.gameObject.GetComponent<Text>()?.text = price;
         button.GetComponent<Button>()?.onClick.AddListener(click);
         Paint(button.transform, false);

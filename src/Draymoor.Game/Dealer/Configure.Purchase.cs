@@ -299,7 +299,7 @@ public sealed partial class Configure
         GameObject.Find(ConfigureScene.PictureCameraPath)?.GetComponent<HiResScreenShots>()?.TakeHiResShot(GameTools.TruckImageName(Prefs.CurrentProfile, id));
     }
 
-    private static void PictureLight(bool on) => GameObject.Find("Misc")?.transform.Find(ConfigureScene.PictureLightPath)?.gameObject.SetActive(on);
+    private static void PictureLight(bool on) => GameObject.Find(MainScene.MiscName)?.transform.Find(ConfigureScene.PictureLightPath)?.gameObject.SetActive(on);
 
     /// <summary>Closes the confirmation and the slot window.</summary>
     public void CancelPurchase()

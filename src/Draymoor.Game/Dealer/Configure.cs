@@ -214,7 +214,7 @@ public sealed partial class Configure : Component
         }
         var dark = new Color(0.05f, 0.07f, 0.09f, 1f);
         SetColour(button.Find("Name"), chosen ? dark : new Color(1f, 1f, 1f, 0.7f));
-        SetColour(button.Find("Text"), chosen ? dark : new Color(0.65f, 0.65f, 0.65f, 1f));
+        SetColour(button.Find(UIBuilder.TextName), chosen ? dark : new Color(0.65f, 0.65f, 0.65f, 1f));
         SetColour(button.Find("Price"), chosen ? dark : new Color(1f, 1f, 1f, 0.78f));
         button.Find("HeaderBg")?.gameObject.SetActive(!chosen);
     }

@@ -14,7 +14,7 @@ namespace Draymoor.Game;
 public sealed class NavPreview : Component
 {
     public const string ObjectName = "NavPreview";
-    public const string ScenePath = "Misc/UIRender/" + ObjectName;
+    public const string ScenePath = MainScene.MiscName + "/" + NavPreviewBuilder.RenderName + "/" + ObjectName;
     public const string ContainerPath = "Canvas/Container";
     public const string CameraName = "Camera";
     public const string DotsMaterialName = "NavPreviewMatDots";
@@ -43,7 +43,7 @@ public sealed class NavPreview : Component
 
     /// <summary>The preview of the driving scene, found even while it is hidden.</summary>
     public static NavPreview? Find() =>
-        GameObject.Find("Misc")?.transform.Find("UIRender/" + ObjectName)?.gameObject.GetComponent<NavPreview>() ?? FindObjectOfType<NavPreview>(true);
+        GameObject.Find(MainScene.MiscName)?.transform.Find(NavPreviewBuilder.RenderName + "/" + ObjectName)?.gameObject.GetComponent<NavPreview>() ?? FindObjectOfType<NavPreview>(true);
 
     /// <summary>What the map's camera draws into, for the menus to show.</summary>
     public Texture? Picture => Camera()?.targetTexture;
@@ -256,11 +256,11 @@ public sealed class NavPreview : Component
     }
 
     /// <summary>The size a pin's label is drawn at, in map units.</summary>
-    public static int FontSize(Transform pin) => pin.Find("Text") is { } label ? (int)MathF.Round(label.localScale.Y) : 0;
+    public static int FontSize(Transform pin) => pin.Find(UIBuilder.TextName) is { } label ? (int)MathF.Round(label.localScale.Y) : 0;
 
     private static void SetFontSize(Transform pin, int size)
     {
-        if (pin.Find("Text") is { } label)
+        if (pin.Find(UIBuilder.TextName) is { } label)
         {
             label.localScale = new Vector3(size, size, 1f);
         }

@@ -59,7 +59,7 @@ public sealed partial class Pause : Component
         preview?.gameObject.SetActive(pause);
         var music = GameObject.Find(MusicPath)?.GetComponent<MusicManager>();
         var cab = SceneItemHolder.truckController is { isInterior: true } ? SceneItemHolder.cameraController?.interior : null;
-        var rank = GameObject.Find("Misc")?.transform.Find("UIRender/RankRender");
+        var rank = GameObject.Find(MainScene.MiscName)?.transform.Find(NavPreviewBuilder.RenderName + "/RankRender");
         if (pause)
         {
             gameObject.SetActive(true);

@@ -177,7 +177,7 @@ public sealed partial class UIButtons
     {
         foreach (var b in otherButtons)
         {
-            b.transform.Find("Text")?.gameObject.SetActive(on);
+            b.transform.Find(UIBuilder.TextName)?.gameObject.SetActive(on);
         }
     }
 

@@ -59,7 +59,7 @@ public sealed partial class MainInit : Component
         Place(MapAddresses.SpawnAreas, map, MapScene.SpawnAreas);
         Place(MapAddresses.NavPathPreviews, map, "NavPathPreviews");
         Place(FarTerrainBuilder.TemplatePath, map, "FarTerrain");
-        if (GameObject.Find("Misc/Other") is { } other)
+        if (GameObject.Find(MainScene.OtherPath) is { } other)
         {
             Place(GroundMaterialsTemplate, other.transform, "GroundMaterials");
         }
@@ -161,7 +161,7 @@ public sealed partial class MainInit : Component
     /// <summary>The music object comes along from the menu, or is made here silent; it lives under "Misc".</summary>
     private static void PlaceMusic()
     {
-        if (GameObject.Find("Misc") is not { } misc)
+        if (GameObject.Find(MainScene.MiscName) is not { } misc)
         {
             return;
         }

@@ -36,7 +36,7 @@ public sealed class WelcomeInit : Component
         canvas = GameObject.Find(WelcomeScreenBuilder.CanvasName);
         if (Prefs.ProfileIDs.Length == 0)
         {
-            Find("Header/Profile/Name/ChangeProfile")?.gameObject.SetActive(false);
+            Find(WelcomeScreenBuilder.ChangeProfilePath)?.gameObject.SetActive(false);
         }
         else if (!Prefs.IsProfileSet)
         {
@@ -68,10 +68,10 @@ public sealed class WelcomeInit : Component
                 cam.fieldOfView = 27f + 15f * e;
             }
         }
-        usersContainer = Find("LeaderBoard/Items");
-        userTemplate = Find("LeaderBoard/Template");
+        usersContainer = Find(WelcomeScreenBuilder.LeaderBoardItemsPath);
+        userTemplate = Find(WelcomeScreenBuilder.LeaderBoardTemplatePath);
         SetProfile();
-        if (Find("Version")?.gameObject.GetComponent<Text>() is { } version)
+        if (Find(WelcomeScreenBuilder.VersionName)?.gameObject.GetComponent<Text>() is { } version)
         {
             version.text = "v" + Application.version;
         }
@@ -179,7 +179,7 @@ public sealed class WelcomeInit : Component
             {
                 return;
             }
-            userTemplate ??= Find("LeaderBoard/Template");
+            userTemplate ??= Find(WelcomeScreenBuilder.LeaderBoardTemplatePath);
             if (userTemplate == null)
             {
                 return;
@@ -190,20 +190,20 @@ public sealed class WelcomeInit : Component
                 var row = Instantiate(userTemplate.gameObject, usersContainer);
                 row.name = "Row" + i;
                 row.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(320f - 31f * i, 230f - 80f * i);
-                row.transform.Find("Content")!.gameObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(160f + 31f * i, 0f);
+                row.transform.Find(WelcomeScreenBuilder.RowContent)!.gameObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(160f + 31f * i, 0f);
                 row.SetActive(true);
-                row.transform.Find("Km/Text")!.gameObject.GetComponent<Text>()!.text = GameTools.NumberStr(score.Value) + " Km";
-                row.transform.Find("Content/Name")!.gameObject.GetComponent<Text>()!.text = users.FirstOrDefault(u => u.Id == score.UserId)?.Name ?? "";
-                var medal = score.Rank switch { 1 => "First", 2 => "Second", 3 => "Third", _ => "Th" };
-                row.transform.Find("Content/" + medal)!.gameObject.SetActive(true);
-                if (medal == "Th")
+                row.transform.Find(WelcomeScreenBuilder.RowKm + "/" + UIBuilder.TextName)!.gameObject.GetComponent<Text>()!.text = GameTools.NumberStr(score.Value) + " Km";
+                row.transform.Find(WelcomeScreenBuilder.RowContent + "/" + WelcomeScreenBuilder.RowName)!.gameObject.GetComponent<Text>()!.text = users.FirstOrDefault(u => u.Id == score.UserId)?.Name ?? "";
+                var medal = score.Rank switch { 1 => "First", 2 => "Second", 3 => "Third", _ => WelcomeScreenBuilder.RowRank };
+                row.transform.Find(WelcomeScreenBuilder.RowContent + "/" + medal)!.gameObject.SetActive(true);
+                if (medal == WelcomeScreenBuilder.RowRank)
                 {
-                    row.transform.Find("Content/Th/Text")!.gameObject.GetComponent<Text>()!.text = score.Rank.ToString(System.Globalization.CultureInfo.CurrentCulture);
+                    row.transform.Find(WelcomeScreenBuilder.RowContent + "/" + WelcomeScreenBuilder.RowRank + "/" + UIBuilder.TextName)!.gameObject.GetComponent<Text>()!.text = score.Rank.ToString(System.Globalization.CultureInfo.CurrentCulture);
                 }
                 if (score.UserId == userId)
                 {
                     row.GetComponent<Image>()!.color = new Color(0.709f, 0f, 0.192f, 0.8f);
-                    row.transform.Find("Km")!.gameObject.GetComponent<Image>()!.color = new Color(0f, 0f, 0f, 1f);
+                    row.transform.Find(WelcomeScreenBuilder.RowKm)!.gameObject.GetComponent<Image>()!.color = new Color(0f, 0f, 0f, 1f);
                 }
             }
         });
@@ -214,7 +214,7 @@ public sealed class WelcomeInit : Component
     {
         canvas ??= GameObject.Find(WelcomeScreenBuilder.CanvasName);
         loadingTerm = active ? term : "";
-        if (Find("LeaderBoard/Loading") is { } panel)
+        if (Find(WelcomeScreenBuilder.LeaderBoardLoadingPath) is { } panel)
         {
             panel.gameObject.SetActive(active);
         }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Draymoor.Game.Content.Interface;
 
 namespace Draymoor.Game;
 
@@ -53,7 +54,7 @@ public sealed partial class TrailerController
         {
             route.SetActive(!showNav);
         }
-        var nav = GameObject.Find("Misc")?.transform.Find("UIRender/TrailerNav");
+        var nav = GameObject.Find(MainScene.MiscName)?.transform.Find(NavPreviewBuilder.RenderName + "/TrailerNav");
         nav?.gameObject.SetActive(showNav);
         navEndPoint ??= nav?.Find("Spline/CP0002");
         navStartPoint ??= nav?.Find("Spline/CP0000");

@@ -157,7 +157,7 @@ public sealed partial class TrailerController
 
     private void ShowPlate(bool show)
     {
-        var misc = GameObject.Find("Misc")?.transform;
+        var misc = GameObject.Find(MainScene.MiscName)?.transform;
         plate ??= misc?.Find("UIRender/PlateRender/Plate");
         pin ??= misc?.Find("UIRender/PlateRender/Plate/Pin");
         misc?.Find("UIRender/PlateRender")?.gameObject.SetActive(show);
@@ -204,7 +204,7 @@ public sealed partial class TrailerController
         fillImage.rectTransform.Stretch();
         fillImage.rectTransform.offsetMin = new Vector2(5f, 5f);
         fillImage.rectTransform.offsetMax = new Vector2(-5f, -5f);
-        var text = UIBuilder.Label(percentage.transform, "Text", "", 26, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
+        var text = UIBuilder.Label(percentage.transform, UIBuilder.TextName, "", 26, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
         text.rectTransform.Stretch();
         return bar.transform;
     }

@@ -6,7 +6,8 @@ namespace Draymoor.Game;
 /// </summary>
 public partial class EnvironmentSounds : Component
 {
-    public const string ScenePath = "Misc/Other/EnvironmentSounds";
+    public const string ObjectName = "EnvironmentSounds";
+    public const string ScenePath = MainScene.OtherPath + "/" + ObjectName;
     public const float ChanceSeconds = 15f;
     private const float RainFadeSeconds = 5f;
 

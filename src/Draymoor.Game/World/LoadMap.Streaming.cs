@@ -378,7 +378,7 @@ public partial class LoadMap
     private static void ShowOverlay(bool show)
     {
         var ui = GameObject.Find(DrivingScreenBuilder.Name);
-        ui?.transform.Find("LoadingMap")?.gameObject.SetActive(show);
-        ui?.transform.Find("LoadingMap/Black")?.gameObject.SetActive(show);
+        ui?.transform.Find(MapScene.LoadingMapName)?.gameObject.SetActive(show);
+        ui?.transform.Find(MapScene.LoadingMapName + "/" + MapScene.LoadingBlackName)?.gameObject.SetActive(show);
     }
 }

@@ -20,7 +20,7 @@ public static class CloudSaveBuilder
         UIBuilder.At(panel, 0.5f, 0.5f, Vector2.Zero, new Vector2(1100f, 620f));
         var title = WelcomeScreenBuilder.Localised(panel.transform, "Title", "Backup/Title", 44, TextAnchor.MiddleCenter, UITheme.Accent, FontStyle.Bold);
         UIBuilder.Place(title, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -55f), new Vector2(0f, 70f));
-        var about = WelcomeScreenBuilder.Localised(panel.transform, "Text", "Backup/About", 28, TextAnchor.MiddleCenter, UITheme.TextDim);
+        var about = WelcomeScreenBuilder.Localised(panel.transform, UIBuilder.TextName, "Backup/About", 28, TextAnchor.MiddleCenter, UITheme.TextDim);
         UIBuilder.Place(about, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -170f), new Vector2(-120f, 120f));
         WelcomeScreenBuilder.Button(panel.transform, "Save", "Backup/Save", 0.5f, 0.5f, new Vector2(-250f, -40f), new Vector2(420f, 100f));
         WelcomeScreenBuilder.Button(panel.transform, "Load", "Backup/Load", 0.5f, 0.5f, new Vector2(250f, -40f), new Vector2(420f, 100f));
@@ -40,7 +40,7 @@ public static class CloudSaveBuilder
         sure.rectTransform.Stretch();
         var ask = UIBuilder.Panel(sure.transform, "Panel");
         UIBuilder.At(ask, 0.5f, 0.5f, Vector2.Zero, new Vector2(860f, 360f));
-        var text = WelcomeScreenBuilder.Localised(ask.transform, "Text", term, 32, TextAnchor.MiddleCenter);
+        var text = WelcomeScreenBuilder.Localised(ask.transform, UIBuilder.TextName, term, 32, TextAnchor.MiddleCenter);
         UIBuilder.Place(text, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -110f), new Vector2(-60f, 180f));
         WelcomeScreenBuilder.Button(ask.transform, "Yes", "Welcome/Yes", 0.5f, 0f, new Vector2(-150f, 70f), new Vector2(240f, 80f));
         WelcomeScreenBuilder.Button(ask.transform, "No", "Welcome/No", 0.5f, 0f, new Vector2(150f, 70f), new Vector2(240f, 80f));
@@ -51,7 +51,7 @@ public static class CloudSaveBuilder
     {
         var message = UIBuilder.Panel(window, "Message", UITheme.PanelRaised);
         UIBuilder.At(message, 0.5f, 0.5f, Vector2.Zero, new Vector2(860f, 320f));
-        var text = UIBuilder.Label(message.transform, "Text", "", 32, TextAnchor.MiddleCenter, UITheme.Text);
+        var text = UIBuilder.Label(message.transform, UIBuilder.TextName, "", 32, TextAnchor.MiddleCenter, UITheme.Text);
         UIBuilder.Place(text, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -100f), new Vector2(-60f, 160f));
         WelcomeScreenBuilder.Button(message.transform, "Ok", "Backup/Ok", 0.5f, 0f, new Vector2(0f, 65f), new Vector2(240f, 80f));
         message.gameObject.SetActive(false);

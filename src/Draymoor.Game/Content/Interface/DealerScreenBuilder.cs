@@ -231,14 +231,14 @@ public static class DealerScreenBuilder
         var bg = UIBuilder.Image(slot.transform, "Bg", new Color(1f, 1f, 1f, 0.12f), 10f);
         bg.rectTransform.Stretch();
         bg.raycastTarget = false;
-        UIBuilder.Label(bg.transform, "Text", "", 24, TextAnchor.LowerCenter).rectTransform.Stretch();
+        UIBuilder.Label(bg.transform, UIBuilder.TextName, "", 24, TextAnchor.LowerCenter).rectTransform.Stretch();
         var picture = UIBuilder.RawImage(slot.transform, "Truck", null);
         UIBuilder.At(picture, 0.5f, 0.5f, new Vector2(0f, 20f), new Vector2(160f, 92f));
         picture.raycastTarget = false;
         var selected = UIBuilder.Image(slot.transform, "Selected", UITheme.Accent, 10f);
         selected.rectTransform.Stretch();
         selected.raycastTarget = false;
-        UIBuilder.Label(selected.transform, "Text", "", 24, TextAnchor.MiddleCenter, UITheme.AccentText, FontStyle.Bold).rectTransform.Stretch();
+        UIBuilder.Label(selected.transform, UIBuilder.TextName, "", 24, TextAnchor.MiddleCenter, UITheme.AccentText, FontStyle.Bold).rectTransform.Stretch();
         UIBuilder.Label(slot.transform, "DriverID", "-1").gameObject.SetActive(false);
         slot.gameObject.SetActive(false);
         Key(a.transform, "Assign", "Assign", new Vector2(150f, 70f), null, 0.5f, 0f);
@@ -268,9 +268,9 @@ public static class DealerScreenBuilder
         screen.rectTransform.Stretch();
         var slider = UIBuilder.Slider(screen.transform, "Slider", 0f, 1f, 0.1f);
         UIBuilder.At(slider.GetComponent<RectTransform>()!, 0.5f, 0.3f, Vector2.Zero, new Vector2(900f, 40f));
-        if (slider.transform.Find("Fill Area/Fill") is { } fill)
+        if (slider.transform.Find(UIBuilder.FillPath) is { } fill)
         {
-            UIBuilder.Label(fill, "Text", "", 26, TextAnchor.MiddleCenter, UITheme.AccentText).rectTransform.Stretch();
+            UIBuilder.Label(fill, UIBuilder.TextName, "", 26, TextAnchor.MiddleCenter, UITheme.AccentText).rectTransform.Stretch();
         }
     }
 
@@ -301,7 +301,7 @@ public static class DealerScreenBuilder
         header.raycastTarget = false;
         var n = UIBuilder.Label(b.transform, "Name", "", 28, TextAnchor.MiddleCenter, UITheme.Text, FontStyle.Bold);
         UIBuilder.Place(n, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -28f), new Vector2(-12f, 56f));
-        var text = UIBuilder.Label(b.transform, "Text", "", 20, TextAnchor.MiddleCenter, Dim);
+        var text = UIBuilder.Label(b.transform, UIBuilder.TextName, "", 20, TextAnchor.MiddleCenter, Dim);
         UIBuilder.Place(text, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, -6f), new Vector2(-12f, 44f));
         var price = UIBuilder.Label(b.transform, "Price", "", 26, TextAnchor.MiddleCenter, UITheme.Text, FontStyle.Bold);
         UIBuilder.Place(price, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 24f), new Vector2(-12f, 40f));

@@ -129,7 +129,7 @@ public static class DrivingScreenBuilder
         UIBuilder.Place(tilt, Vector2.Zero, Vector2.Zero, new Vector2(36f, 40f), new Vector2(254f, 120f), Vector2.Zero);
         tilt.raycastTarget = false;
         tilt.gameObject.SetActive(controller == Enums.Controllers.Tilt);
-        var caption = UIBuilder.Label(tilt.transform, "Text", Localisation.Get("TiltToSteer"), 24, TextAnchor.MiddleCenter, DashLook.FigureDim, FontStyle.Bold);
+        var caption = UIBuilder.Label(tilt.transform, UIBuilder.TextName, Localisation.Get("TiltToSteer"), 24, TextAnchor.MiddleCenter, DashLook.FigureDim, FontStyle.Bold);
         UIBuilder.Place(caption, new Vector2(0f, 0.45f), Vector2.One, Vector2.Zero, Vector2.Zero);
         var track = UIBuilder.Image(tilt.transform, "Track", DashLook.Rim, 3f);
         UIBuilder.Place(track, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(200f, 6f));
@@ -230,8 +230,8 @@ public static class DrivingScreenBuilder
         {
             var (name, term, action) = items[i];
             var key = Key(p, name, "", new Vector2(-150f, 560f + i * 86f), new Vector2(250f, 80f), 26, new Vector2(1f, 0f));
-            key.transform.Find("Text")?.gameObject.SetActive(false);
-            var label = key.transform.Find("Text")?.gameObject.GetComponent<Text>();
+            key.transform.Find(UIBuilder.TextName)?.gameObject.SetActive(false);
+            var label = key.transform.Find(UIBuilder.TextName)?.gameObject.GetComponent<Text>();
             if (label != null)
             {
                 label.text = Localisation.Get(term);
@@ -331,7 +331,7 @@ public static class DrivingScreenBuilder
         var panel = UIBuilder.Panel(other, "TowTruck", DashLook.GlassLight);
         // Below the tow service's offer, so a wrecked truck's player can reach both.
         UIBuilder.At(panel, 0.5f, 0.5f, new Vector2(0f, -110f), new Vector2(760f, 260f));
-        var text = UIBuilder.Label(panel.transform, "Text", Localisation.Get("TowToClosestCity"), 32, TextAnchor.MiddleCenter, DashLook.Figure);
+        var text = UIBuilder.Label(panel.transform, UIBuilder.TextName, Localisation.Get("TowToClosestCity"), 32, TextAnchor.MiddleCenter, DashLook.Figure);
         UIBuilder.Place(text, new Vector2(0f, 0.45f), Vector2.One, Vector2.Zero, new Vector2(-60f, -30f));
         var pay = Key(panel.transform, "Pay", "", new Vector2(-165f, 40f), new Vector2(300f, 80f), 30, new Vector2(0.5f, 0f));
         pay.rectTransform.pivot = new Vector2(0.5f, 0f);
@@ -360,7 +360,7 @@ public static class DrivingScreenBuilder
         var damage = UIBuilder.Image(bottom.transform, "CargoDamage", DashLook.Glass, 14f);
         damage.rectTransform.Stretch();
         damage.raycastTarget = false;
-        var label = UIBuilder.Label(damage.transform, "Text", Localisation.Get("CargoDamage"), 28, TextAnchor.MiddleCenter, DashLook.Red, FontStyle.Bold);
+        var label = UIBuilder.Label(damage.transform, UIBuilder.TextName, Localisation.Get("CargoDamage"), 28, TextAnchor.MiddleCenter, DashLook.Red, FontStyle.Bold);
         label.rectTransform.Stretch();
         damage.gameObject.SetActive(false);
     }
@@ -386,7 +386,7 @@ public static class DrivingScreenBuilder
         var m = messages.transform;
         var other = UIBuilder.Rect(m, "Other");
         other.Stretch();
-        var text = UIBuilder.Label(other.transform, "Text", "", 30, TextAnchor.MiddleCenter, DashLook.Figure);
+        var text = UIBuilder.Label(other.transform, UIBuilder.TextName, "", 30, TextAnchor.MiddleCenter, DashLook.Figure);
         text.rectTransform.Stretch();
         foreach (var (name, term, colour) in (ValueTuple<string, string, Color>[])
                  [("LowFuel", "LowFuel", DashLook.Amber), ("FixEngine", "FixEngine", DashLook.Red), ("ParkingBrake", "ParkingBrake", DashLook.Amber),
@@ -425,7 +425,7 @@ public static class DrivingScreenBuilder
         UIBuilder.Place(key, c, c, position, size, c);
         key.outlineColor = DashLook.Rim;
         key.outlineWidth = 2f;
-        var text = UIBuilder.Label(key.transform, "Text", caption, fontSize, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
+        var text = UIBuilder.Label(key.transform, UIBuilder.TextName, caption, fontSize, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
         text.rectTransform.Stretch();
         return key;
     }

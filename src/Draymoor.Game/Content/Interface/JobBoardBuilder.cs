@@ -122,7 +122,7 @@ public static class JobBoardBuilder
         current.raycastTarget = false;
         current.rectTransform.Stretch();
         current.gameObject.SetActive(false);
-        var text = UIBuilder.Label(temp.transform, "Text", "", 30, TextAnchor.MiddleCenter, UITheme.Text, FontStyle.Bold);
+        var text = UIBuilder.Label(temp.transform, UIBuilder.TextName, "", 30, TextAnchor.MiddleCenter, UITheme.Text, FontStyle.Bold);
         text.rectTransform.Stretch();
         temp.gameObject.SetActive(false);
     }
@@ -143,7 +143,7 @@ public static class JobBoardBuilder
         Field(cargo.transform, "Cargo", 36, new Vector2(50f, -520f), new Vector2(620f, 52f), UITheme.Text, FontStyle.Bold);
         Field(cargo.transform, "Weight", 32, new Vector2(50f, -576f), new Vector2(620f, 48f), UITheme.TextDim);
         var accept = UIBuilder.Button(map.transform, "GetJob", "");
-        accept.transform.Find("Text")!.gameObject.AddComponent<LocalisedText>().term = "TakeJob";
+        accept.transform.Find(UIBuilder.TextName)!.gameObject.AddComponent<LocalisedText>().term = "TakeJob";
         UIBuilder.Place(accept, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(420f, 90f), new Vector2(0.5f, 0f));
     }
 
@@ -153,13 +153,13 @@ public static class JobBoardBuilder
         sure.rectTransform.Stretch();
         var box = UIBuilder.Panel(sure.transform, "Box");
         UIBuilder.At(box, 0.5f, 0.5f, Vector2.Zero, new Vector2(900f, 380f));
-        var text = UIBuilder.Label(sure.transform, "Text", "", 40, TextAnchor.MiddleCenter, UITheme.Text, FontStyle.Bold);
+        var text = UIBuilder.Label(sure.transform, UIBuilder.TextName, "", 40, TextAnchor.MiddleCenter, UITheme.Text, FontStyle.Bold);
         UIBuilder.At(text, 0.5f, 0.5f, new Vector2(0f, 70f), new Vector2(840f, 160f));
         var yes = UIBuilder.Button(sure.transform, "Yes", "");
-        yes.transform.Find("Text")!.gameObject.AddComponent<LocalisedText>().term = "Yes";
+        yes.transform.Find(UIBuilder.TextName)!.gameObject.AddComponent<LocalisedText>().term = "Yes";
         UIBuilder.At(yes, 0.5f, 0.5f, new Vector2(-180f, -100f), new Vector2(300f, 84f));
         var no = UIBuilder.Button(sure.transform, "No", "");
-        no.transform.Find("Text")!.gameObject.AddComponent<LocalisedText>().term = "No";
+        no.transform.Find(UIBuilder.TextName)!.gameObject.AddComponent<LocalisedText>().term = "No";
         UIBuilder.At(no, 0.5f, 0.5f, new Vector2(180f, -100f), new Vector2(300f, 84f));
         sure.gameObject.SetActive(false);
     }

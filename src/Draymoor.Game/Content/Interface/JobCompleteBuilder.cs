@@ -25,14 +25,14 @@ public static class JobCompleteBuilder
         BuildXp(panel.transform);
         BuildDetail(panel.transform);
         var video = UIBuilder.Button(panel.transform, "RemovePenalty", "");
-        video.transform.Find("Text")!.gameObject.AddComponent<LocalisedText>().term = "RemovePenalty";
+        video.transform.Find(UIBuilder.TextName)!.gameObject.AddComponent<LocalisedText>().term = "RemovePenalty";
         video.gameObject.GetComponent<Image>()!.color = UITheme.PanelRaised;
-        video.transform.Find("Text")!.gameObject.GetComponent<Text>()!.color = UITheme.Text;
+        video.transform.Find(UIBuilder.TextName)!.gameObject.GetComponent<Text>()!.color = UITheme.Text;
         UIBuilder.Place(video, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-240f, 40f), new Vector2(440f, 90f), new Vector2(0.5f, 0f));
         var complete = root.gameObject.AddComponent<JobComplete>();
         video.onClick.AddListener(complete.ShowAd);
         var go = UIBuilder.Button(panel.transform, "Continue", "", complete.Continue);
-        go.transform.Find("Text")!.gameObject.AddComponent<LocalisedText>().term = "Continue";
+        go.transform.Find(UIBuilder.TextName)!.gameObject.AddComponent<LocalisedText>().term = "Continue";
         UIBuilder.Place(go, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(240f, 40f), new Vector2(440f, 90f), new Vector2(0.5f, 0f));
         return root.gameObject;
     }

@@ -10,6 +10,8 @@ namespace Draymoor.Game.Content.Interface;
 /// </summary>
 public static class NavPreviewBuilder
 {
+    /// <summary>The folder under the scene's helpers that holds the off-screen picture set-ups.</summary>
+    public const string RenderName = "UIRender";
     public const int PreviewLayer = 21;
     public const int PictureWidth = 640;
     public const int PictureHeight = 360;
@@ -31,7 +33,7 @@ public static class NavPreviewBuilder
 
     public static NavPreview Build(Transform misc, MapLayout layout)
     {
-        var render = misc.Find("UIRender") ?? new GameObject("UIRender", misc).transform;
+        var render = misc.Find(RenderName) ?? new GameObject(RenderName, misc).transform;
         var root = new GameObject(NavPreview.ObjectName, render);
         root.SetActive(false);
         root.transform.position = Where;

@@ -22,7 +22,7 @@ public static class ParkGuideBuilder
         fill.rectTransform.Stretch();
         fill.rectTransform.offsetMin = new Vector2(5f, 5f);
         fill.rectTransform.offsetMax = new Vector2(-5f, -5f);
-        UIBuilder.Label(percentage.transform, "Text", "", 26, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold).rectTransform.Stretch();
+        UIBuilder.Label(percentage.transform, UIBuilder.TextName, "", 26, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold).rectTransform.Stretch();
         var late = Offer(percentage.transform, "Skip");
         UIBuilder.Place(late, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, -10f), new Vector2(460f, 150f), new Vector2(0.5f, 1f));
         late.gameObject.SetActive(false);
@@ -44,7 +44,7 @@ public static class ParkGuideBuilder
         {
             var b = UIBuilder.Button(offer.transform, button, "");
             UIBuilder.Place(b, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(x, 15f), new Vector2(200f, 64f), new Vector2(0.5f, 0f));
-            b.transform.Find("Text")!.gameObject.AddComponent<LocalisedText>().term = button;
+            b.transform.Find(UIBuilder.TextName)!.gameObject.AddComponent<LocalisedText>().term = button;
         }
         return offer;
     }
@@ -57,14 +57,14 @@ public static class ParkGuideBuilder
         var loading = UIBuilder.Label(panel.transform, "Loading", "", 44, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
         UIBuilder.At(loading, 0.5f, 0.62f, Vector2.Zero, new Vector2(900f, 70f));
         loading.gameObject.AddComponent<LocalisedText>().term = "LoadingDots";
-        var text = UIBuilder.Label(panel.transform, "Text", "", 30, TextAnchor.MiddleCenter, DashLook.FigureDim);
+        var text = UIBuilder.Label(panel.transform, UIBuilder.TextName, "", 30, TextAnchor.MiddleCenter, DashLook.FigureDim);
         UIBuilder.At(text, 0.5f, 0.54f, Vector2.Zero, new Vector2(900f, 50f));
         text.gameObject.AddComponent<LocalisedText>().term = "CargoLoading";
         var time = UIBuilder.Label(panel.transform, "Time", "", 72, TextAnchor.MiddleCenter, DashLook.Amber, FontStyle.Bold);
         UIBuilder.At(time, 0.5f, 0.42f, Vector2.Zero, new Vector2(900f, 100f));
         var button = UIBuilder.Button(panel.transform, "Skip", "");
         UIBuilder.At(button, 0.5f, 0.28f, Vector2.Zero, new Vector2(280f, 72f));
-        button.transform.Find("Text")!.gameObject.AddComponent<LocalisedText>().term = "SkipWait";
+        button.transform.Find(UIBuilder.TextName)!.gameObject.AddComponent<LocalisedText>().term = "SkipWait";
         panel.gameObject.SetActive(false);
         return panel.gameObject;
     }

@@ -116,7 +116,7 @@ public static class PauseBuilder
         UIBuilder.Place(map, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-16f, -16f));
         var left = UIBuilder.Rect(bottom, "KMLeft");
         UIBuilder.Place(left, new Vector2(0f, 0f), new Vector2(1f, 0.3f), Vector2.Zero, Vector2.Zero);
-        var text = UIBuilder.Label(left.transform, "Text", "", 30, TextAnchor.MiddleCenter, DashLook.Amber, FontStyle.Bold);
+        var text = UIBuilder.Label(left.transform, UIBuilder.TextName, "", 30, TextAnchor.MiddleCenter, DashLook.Amber, FontStyle.Bold);
         text.rectTransform.Stretch();
         left.gameObject.SetActive(false);
     }
@@ -175,7 +175,7 @@ public static class PauseBuilder
             var box = UIBuilder.Panel(messages.transform, variant, DashLook.GlassLight);
             var question = variant != "CustomMessage";
             UIBuilder.At(box, 0.5f, 0.5f, Vector2.Zero, new Vector2(900f, question ? 640f : 340f));
-            var text = UIBuilder.Label(box.transform, "Text", "", 32, TextAnchor.MiddleCenter, DashLook.Figure);
+            var text = UIBuilder.Label(box.transform, UIBuilder.TextName, "", 32, TextAnchor.MiddleCenter, DashLook.Figure);
             UIBuilder.Place(text, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, question ? -90f : -110f), new Vector2(-80f, 150f));
             if (question)
             {
@@ -205,8 +205,8 @@ public static class PauseBuilder
         var slider = UIBuilder.Slider(screen.transform, "Slider");
         UIBuilder.At(slider, 0.5f, 0.5f, Vector2.Zero, new Vector2(800f, 44f));
         slider.interactable = false;
-        var fill = slider.transform.Find("Fill Area/Fill")!;
-        var percent = UIBuilder.Label(fill, "Text", "", 26, TextAnchor.MiddleRight, DashLook.Figure, FontStyle.Bold);
+        var fill = slider.transform.Find(UIBuilder.FillPath)!;
+        var percent = UIBuilder.Label(fill, UIBuilder.TextName, "", 26, TextAnchor.MiddleRight, DashLook.Figure, FontStyle.Bold);
         UIBuilder.Place(percent, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-60f, 40f), new Vector2(120f, 40f));
         var track = UIBuilder.Rect(screen.transform, "Sweep");
         UIBuilder.At(track, 0.5f, 0.5f, new Vector2(0f, -60f), new Vector2(800f, 8f));
@@ -221,7 +221,7 @@ public static class PauseBuilder
     private static void Dim(Button button)
     {
         button.GetComponent<Image>()!.color = DashLook.Key;
-        button.transform.Find("Text")!.gameObject.GetComponent<Text>()!.color = DashLook.Figure;
+        button.transform.Find(UIBuilder.TextName)!.gameObject.GetComponent<Text>()!.color = DashLook.Figure;
     }
 
     private static Transform Panel(Transform parent, string name)
@@ -285,7 +285,7 @@ public static class PauseBuilder
     private static Button Key(Transform parent, string name, string term, Action? onClick)
     {
         var button = UIBuilder.Button(parent, name, "", onClick);
-        button.transform.Find("Text")!.gameObject.AddComponent<LocalisedText>().term = term;
+        button.transform.Find(UIBuilder.TextName)!.gameObject.AddComponent<LocalisedText>().term = term;
         return button;
     }
 
@@ -298,11 +298,11 @@ public static class PauseBuilder
         var other = ui.Find("Other") ?? UIBuilder.Rect(ui, "Other").transform;
         var panel = UIBuilder.Image(other, "Paused", new Color(0f, 0f, 0f, 0.6f));
         panel.rectTransform.Stretch();
-        var text = UIBuilder.Label(panel.transform, "Text", "", 44, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
+        var text = UIBuilder.Label(panel.transform, UIBuilder.TextName, "", 44, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
         text.gameObject.AddComponent<LocalisedText>().term = "GamePaused";
         UIBuilder.At(text, 0.5f, 0.5f, new Vector2(0f, 80f), new Vector2(1000f, 100f));
         var resume = UIBuilder.Button(panel.transform, "Continue", "", () => EngineObject.FindObjectOfType<MainInit>()?.Continue());
-        resume.transform.Find("Text")!.gameObject.AddComponent<LocalisedText>().term = "Continue";
+        resume.transform.Find(UIBuilder.TextName)!.gameObject.AddComponent<LocalisedText>().term = "Continue";
         UIBuilder.At(resume, 0.5f, 0.5f, new Vector2(0f, -40f), new Vector2(320f, 84f));
         panel.gameObject.SetActive(false);
         return panel.gameObject;

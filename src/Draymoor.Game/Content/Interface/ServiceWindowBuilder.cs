@@ -91,7 +91,7 @@ public static class ServiceWindowBuilder
         UIBuilder.At(wrap, 0.5f, 0.5f, new Vector2(0f, 240f), new Vector2(820f, 380f));
         var w = wrap.transform;
         Line(w, "Title", 40, -50f, DashLook.Amber);
-        var text = UIBuilder.Label(w, "Text", "", 30, TextAnchor.MiddleCenter, DashLook.Figure);
+        var text = UIBuilder.Label(w, UIBuilder.TextName, "", 30, TextAnchor.MiddleCenter, DashLook.Figure);
         UIBuilder.Place(text, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -170f), new Vector2(-60f, 130f));
         Button(w, "Pay", "Pay", new Vector2(-170f, 60f), true);
         Button(w, "Ad", "WatchBreak", new Vector2(170f, 60f), true);
@@ -108,7 +108,7 @@ public static class ServiceWindowBuilder
         Line(wrap.transform, "Title", 40, -50f, DashLook.Amber, title);
         var stop = UIBuilder.Panel(window.transform, "StopEngine", DashLook.GlassLight);
         UIBuilder.At(stop, 0.5f, 0.5f, new Vector2(0f, 40f), new Vector2(760f, 200f));
-        var note = UIBuilder.Label(stop.transform, "Text", "", 32, TextAnchor.MiddleCenter, DashLook.Figure);
+        var note = UIBuilder.Label(stop.transform, UIBuilder.TextName, "", 32, TextAnchor.MiddleCenter, DashLook.Figure);
         note.rectTransform.Stretch();
         note.gameObject.AddComponent<LocalisedText>().term = "StopEngineFirst";
         stop.gameObject.SetActive(false);

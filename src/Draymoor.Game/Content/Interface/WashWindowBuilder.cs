@@ -23,7 +23,7 @@ public static class WashWindowBuilder
         var title = UIBuilder.Label(panel.transform, "Title", "", 40, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
         title.gameObject.AddComponent<LocalisedText>().term = "Wash/Title";
         UIBuilder.Place(title, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -50f), new Vector2(-60f, 70f));
-        var text = UIBuilder.Label(panel.transform, "Text", "", 30, TextAnchor.MiddleCenter, DashLook.Figure);
+        var text = UIBuilder.Label(panel.transform, UIBuilder.TextName, "", 30, TextAnchor.MiddleCenter, DashLook.Figure);
         UIBuilder.Place(text, new Vector2(0f, 0.35f), new Vector2(1f, 0.8f), Vector2.Zero, new Vector2(-80f, 0f));
         Action(panel.transform, "StartClean", "Wash/Start", DashLook.KeyOn, 0f);
         Action(panel.transform, "Pay", "Wash/Buy", DashLook.KeyOn, -170f);
@@ -47,7 +47,7 @@ public static class WashWindowBuilder
 
     private static void Term(Button button, string term)
     {
-        if (button.transform.Find("Text") is { } label)
+        if (button.transform.Find(UIBuilder.TextName) is { } label)
         {
             label.gameObject.AddComponent<LocalisedText>().term = term;
         }
@@ -61,7 +61,7 @@ public static class WashWindowBuilder
             face.outlineColor = DashLook.Rim;
             face.outlineWidth = 2f;
         }
-        if (button.transform.Find("Text")?.gameObject.GetComponent<Text>() is { } label)
+        if (button.transform.Find(UIBuilder.TextName)?.gameObject.GetComponent<Text>() is { } label)
         {
             label.color = DashLook.Figure;
             label.fontSize = 28;
@@ -84,7 +84,7 @@ public static class WashWindowBuilder
         fill.rectTransform.offsetMin = new Vector2(7f, 7f);
         fill.rectTransform.offsetMax = new Vector2(-7f, -7f);
         fill.raycastTarget = false;
-        var text = UIBuilder.Label(percentage.transform, "Text", "", 30, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
+        var text = UIBuilder.Label(percentage.transform, UIBuilder.TextName, "", 30, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
         text.rectTransform.Stretch();
         return gauge.gameObject;
     }

@@ -11,6 +11,8 @@ public static class MapScene
 {
     /// <summary>The map's root object, found by name by the streaming, the bootstrap and the saving.</summary>
     public const string Name = "Map";
+    public const string LoadingMapName = "LoadingMap";
+    public const string LoadingBlackName = "Black";
 
     /// <summary>The spawn areas under the map: one per place, where trucks start and garages stand.</summary>
     public const string SpawnAreas = "SpawnAreas";
@@ -38,17 +40,17 @@ public static class MapScene
         }
         new GameObject("ObjHolder").AddComponent<ObjHolder>();
         var ui = GameObject.Find(DrivingScreenBuilder.Name) ?? new GameObject(DrivingScreenBuilder.Name);
-        if (ui.transform.Find("LoadingMap") == null)
+        if (ui.transform.Find(LoadingMapName) == null)
         {
-            var overlay = new GameObject("LoadingMap", ui.transform);
-            new GameObject("Black", overlay.transform);
+            var overlay = new GameObject(LoadingMapName, ui.transform);
+            new GameObject(LoadingBlackName, overlay.transform);
             overlay.SetActive(false);
         }
-        var other = GameObject.Find("Misc/Other")?.transform
-            ?? new GameObject("Other", (GameObject.Find("Misc") ?? new GameObject("Misc")).transform).transform;
-        if (other.Find("EnvironmentSounds") == null && Resources.Load(EnvironmentSoundTemplates.PlayerPath) is { } player)
+        var other = GameObject.Find(MainScene.OtherPath)?.transform
+            ?? new GameObject(MainScene.OtherName, (GameObject.Find(MainScene.MiscName) ?? new GameObject(MainScene.MiscName)).transform).transform;
+        if (other.Find(EnvironmentSounds.ObjectName) == null && Resources.Load(EnvironmentSoundTemplates.PlayerPath) is { } player)
         {
-            EngineObject.Instantiate(player, other).name = "EnvironmentSounds";
+            EngineObject.Instantiate(player, other).name = EnvironmentSounds.ObjectName;
         }
         return map;
     }
