@@ -1,3 +1,5 @@
+using Draymoor.Game.Content.Interface;
+
 namespace Draymoor.Game;
 
 /// <summary>
@@ -235,5 +237,5 @@ public class Sleep : Component
 
     private long Clock() => sky != null ? sky.ticks : Prefs.Time;
 
-    private static Transform? Message() => GameObject.Find("UI")?.transform.Find("Message");
+    private static Transform? Message() => GameObject.Find(DrivingScreenBuilder.Name)?.transform.Find("Message");
 }

@@ -1,4 +1,5 @@
 using Draymoor.Game.Content.Interface;
+using Draymoor.Game.Content.Map;
 
 namespace Draymoor.Game;
 
@@ -54,7 +55,7 @@ public sealed partial class Pause
             }
         }
         ClearPreview();
-        if (GameObject.Find("Map")?.transform.Find("NavigationPath") is { } route)
+        if (GameObject.Find(MapScene.Name)?.transform.Find(NavigationPath.RouteName) is { } route)
         {
             Destroy(route.gameObject);
         }

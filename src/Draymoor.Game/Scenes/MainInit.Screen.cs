@@ -43,7 +43,7 @@ public sealed partial class MainInit
             }
             return;
         }
-        var ui = GameObject.Find("UI")?.transform;
+        var ui = GameObject.Find(DrivingScreenBuilder.Name)?.transform;
         if (ui == null)
         {
             return;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Draymoor.Game.Content.Interface;
 using Draymoor.Game.Content.Map;
 
 namespace Draymoor.Game;
@@ -105,7 +106,7 @@ public sealed partial class MainInit : Component
     /// </summary>
     protected override void Start()
     {
-        if (GameObject.Find("UI")?.transform.Find(ShowHidePath)?.gameObject.GetComponent<RectTransform>() is { } showHide)
+        if (GameObject.Find(DrivingScreenBuilder.Name)?.transform.Find(ShowHidePath)?.gameObject.GetComponent<RectTransform>() is { } showHide)
         {
             v2 = showHide.anchoredPosition;
         }

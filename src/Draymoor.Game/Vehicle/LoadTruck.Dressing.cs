@@ -19,8 +19,8 @@ public sealed partial class LoadTruck
             t.Find(VehicleNodes.CabinLod + "/" + model + ".LOD")?.gameObject.SetActive(true);
             if (jstrk.Chassis == "8x4")
             {
-                t.Find("Chassis/8x4/Windshield" + model)?.gameObject.SetActive(true);
-                t.Find("Chassis/8x4/Windshield" + other)?.gameObject.SetActive(false);
+                t.Find(VehicleNodes.EightByFourPath + "/" + VehicleNodes.Windshield + model)?.gameObject.SetActive(true);
+                t.Find(VehicleNodes.EightByFourPath + "/" + VehicleNodes.Windshield + other)?.gameObject.SetActive(false);
             }
         }
         var group = TruckRules.CabGroup(jstrk.Brand ?? "", model, jstrk.Year, jstrk.Cabin);
@@ -79,8 +79,8 @@ public sealed partial class LoadTruck
             var eye = t.Find(VehicleNodes.InteriorCameraPath);
             eye?.localPosition += new Vector3(0f, 0.15f, 0f);
         }
-        Remove(t.Find("Interior/Base2/" + (model == "R" ? "S" : "R")));
-        var own = t.Find("Interior/Base2/" + model);
+        Remove(t.Find(VehicleNodes.InteriorVariantsPath + "/" + (model == "R" ? "S" : "R")));
+        var own = t.Find(VehicleNodes.InteriorVariantsPath + "/" + model);
         if (own != null)
         {
             foreach (var child in own.Children.ToList())
@@ -184,16 +184,16 @@ public sealed partial class LoadTruck
         {
             if (type == "SpoilerBottom" && name != "None")
             {
-                t.Find("Cabin/Parts/SpoilerBottom/Extension/Plastic")?.gameObject.SetActive(jstrk.Cabin == "Topline");
+                t.Find(VehicleNodes.SpoilerExtensionPath)?.gameObject.SetActive(jstrk.Cabin == "Topline");
             }
             else if (type == "Skirts" && !isLod)
             {
-                t.Find("Chassis/Parts/Exhaust")?.gameObject.SetActive(name is not ("Plastic_1" or "Colored_1"));
+                t.Find(VehicleNodes.ChassisPartsPath + "/" + VehicleNodes.Exhaust)?.gameObject.SetActive(name is not ("Plastic_1" or "Colored_1"));
             }
         }
         else if (IsModel("Halvard", "HX16", 2012) && type == "Grills")
         {
-            var grills = t.Find("Chassis/Parts/Grills");
+            var grills = t.Find(VehicleNodes.ChassisPartsPath + "/" + VehicleNodes.Grills);
             foreach (var child in grills?.Children ?? [])
             {
                 child.gameObject.SetActive(false);
@@ -226,10 +226,10 @@ public sealed partial class LoadTruck
             var tank = "Chassis/" + jstrk.Chassis + "/Parts/Adblue_AirIntake/";
             t.Find(tank + "Adblue")?.gameObject.SetActive(!intake);
             t.Find(tank + "AirIntake")?.gameObject.SetActive(intake);
-            t.Find("Cabin/Parts/Spoiler/Top_Colored/HingeWith_Intake_1")?.gameObject.SetActive(intake);
-            t.Find("Cabin/Parts/Spoiler/Top_Plastic/HingeWith_Intake_2")?.gameObject.SetActive(intake);
-            t.Find("Cabin/Parts/Spoiler/Top_Colored/HingeWithOut_Intake_1")?.gameObject.SetActive(!intake);
-            t.Find("Cabin/Parts/Spoiler/Top_Plastic/HingeWithOut_Intake_2")?.gameObject.SetActive(!intake);
+            t.Find(VehicleNodes.SpoilerPath + "/Top_Colored/HingeWith_Intake_1")?.gameObject.SetActive(intake);
+            t.Find(VehicleNodes.SpoilerPath + "/Top_Plastic/HingeWith_Intake_2")?.gameObject.SetActive(intake);
+            t.Find(VehicleNodes.SpoilerPath + "/Top_Colored/HingeWithOut_Intake_1")?.gameObject.SetActive(!intake);
+            t.Find(VehicleNodes.SpoilerPath + "/Top_Plastic/HingeWithOut_Intake_2")?.gameObject.SetActive(!intake);
         }
     }
 

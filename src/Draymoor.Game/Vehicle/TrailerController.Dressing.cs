@@ -163,7 +163,7 @@ public sealed partial class TrailerController
         }
         if (!Prefs.OwnableTrailerConnected)
         {
-            transform.Find("Arrow")?.gameObject.SetActive(true);
+            transform.Find(VehicleNodes.Arrow)?.gameObject.SetActive(true);
         }
     }
 

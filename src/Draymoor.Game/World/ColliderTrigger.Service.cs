@@ -60,7 +60,7 @@ public partial class ColliderTrigger
             ShowJobs(false);
             PlayerPrefs.SetInt(Prefs.ProfileKey(Prefs.JobPromptSpawnPrefix), 0);
         }
-        else if (GameObject.Find("UI/" + WindowName) is { } window)
+        else if (GameObject.Find(DrivingScreenBuilder.Name + "/" + WindowName) is { } window)
         {
             Destroy(window);
         }

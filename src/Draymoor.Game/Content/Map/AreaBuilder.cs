@@ -8,6 +8,8 @@ namespace Draymoor.Game.Content.Map;
 public static class AreaBuilder
 {
     public const string JobPromptName = "JobPrompt";
+    public const string TrailerSpawnName = "TrailerSpawn";
+    public const string JobDeliverName = "JobDeliver";
     public const string StartAreaExtra = "Sign";
     public const string TrailerSpawnExtra = "Board";
     public static readonly string[] ParkingParts = ["Front", "Rear", "Mid", "Deliver"];
@@ -48,7 +50,7 @@ public static class AreaBuilder
     /// <summary>Each start area holds its prompt first, its spawn points "1".."N", and one sign last, so the spawn points are exactly 1..childCount-2.</summary>
     private static void BuildStartAreas(Transform root, PlaceSite place)
     {
-        var spawn = MapObjects.Child(root, "TrailerSpawn");
+        var spawn = MapObjects.Child(root, TrailerSpawnName);
         foreach (var yard in place.StartAreas)
         {
             var area = MapObjects.At(spawn.transform, MapObjects.Number(yard.Id), yard.Pose);
@@ -85,7 +87,7 @@ public static class AreaBuilder
 
     private static void BuildDeliveryAreas(Transform root, PlaceSite place, TerrainHeights terrain)
     {
-        var deliver = MapObjects.Child(root, "JobDeliver");
+        var deliver = MapObjects.Child(root, JobDeliverName);
         foreach (var yard in place.Yards)
         {
             var area = MapObjects.Hidden(MapObjects.At(deliver.transform, MapObjects.Number(yard.Id), yard.Pose));

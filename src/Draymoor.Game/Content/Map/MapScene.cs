@@ -17,8 +17,17 @@ public static class MapScene
     /// <summary>The spawn areas under the map: one per place, where trucks start and garages stand.</summary>
     public const string SpawnAreas = "SpawnAreas";
 
+    /// <summary>The map's folders: the streamed pieces of cities and highway, their job areas, traffic lanes and vegetation.</summary>
+    public const string CitiesFolder = "Cities";
+    public const string HighwayFolder = "Highway";
+    public const string AreasFolder = "Areas";
+    public const string TrafficLinesFolder = "TrafficLines";
+    public const string VegetationFolder = "Vegetation";
+    public const string CityAreas = AreasFolder + "/" + CitiesFolder;
+    public const string CityVegetation = VegetationFolder + "/" + CitiesFolder;
+
     public static readonly string[] Folders =
-        ["Cities", "Highway", "Areas/Cities", "TrafficLines/Cities", "Vegetation/Cities"];
+        [CitiesFolder, HighwayFolder, CityAreas, TrafficLinesFolder + "/" + CitiesFolder, CityVegetation];
 
     public static GameObject Build()
     {

@@ -23,13 +23,13 @@ public sealed partial class TrailerBuilder(string name, TrailerShape shape, IRea
         Shapes.Box(chassis, "Lights", new Vector3(0, 0.85f, -front - 0.01f), new Vector3(TrailerShape.Width - 0.1f, 0.12f, 0.04f), palette.Frame);
         if (shape.Body is "Lowbed" or "Flat")
         {
-            var reflector = ModelKit.Node(chassis, "Reflector", new Vector3(0, deckTop, -front + 0.1f));
-            ModelKit.Node(reflector, "Left", new Vector3(0, deckTop, -front + 0.1f));
-            ModelKit.Node(reflector, "Right", new Vector3(0, deckTop, -front + 0.1f));
+            var reflector = ModelKit.Node(chassis, VehicleNodes.Reflector, new Vector3(0, deckTop, -front + 0.1f));
+            ModelKit.Node(reflector, VehicleNodes.Left, new Vector3(0, deckTop, -front + 0.1f));
+            ModelKit.Node(reflector, VehicleNodes.Right, new Vector3(0, deckTop, -front + 0.1f));
         }
         if (name == "HaldorfHeavy6")
         {
-            ModelKit.Node(chassis, "Platform", new Vector3(0, deckTop, -front / 2));
+            ModelKit.Node(chassis, VehicleNodes.Platform, new Vector3(0, deckTop, -front / 2));
         }
 
         var brace = ModelKit.Node(root, TrailerController.BracePath, new Vector3(0, 0.55f, shape.KingpinZ - 1.6f));
@@ -57,11 +57,11 @@ public sealed partial class TrailerBuilder(string name, TrailerShape shape, IRea
             var holder = ModelKit.Node(cargo, prefab, new Vector3(0, deckTop, CargoZ));
             if (shape.Body is "Lowbed" or "Flat")
             {
-                ModelKit.Node(holder, "ChainChock", new Vector3(0, deckTop, CargoZ));
+                ModelKit.Node(holder, VehicleNodes.ChainChock, new Vector3(0, deckTop, CargoZ));
             }
         }
 
-        BuildMapArrow(ModelKit.Node(root, "Arrow", new Vector3(0, 5.5f, 0)));
+        BuildMapArrow(ModelKit.Node(root, VehicleNodes.Arrow, new Vector3(0, 5.5f, 0)));
         var shadow = ModelKit.Node(root, VehicleNodes.BlobShadow, new Vector3(0, 0.02f, 0));
         ModelKit.Node(shadow, "shadowDummy", new Vector3(0, 0.02f, 0)).gameObject.SetActive(false);
 

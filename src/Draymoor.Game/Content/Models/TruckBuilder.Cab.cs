@@ -33,10 +33,10 @@ public sealed partial class TruckBuilder
             }
             if (ChassisName == "8x4")
             {
-                var group = ModelKit.Path(root, "Chassis/8x4");
+                var group = ModelKit.Path(root, VehicleNodes.EightByFourPath);
                 foreach (var model in folder.Models)
                 {
-                    ModelKit.Node(group, "Windshield" + model).gameObject.SetActive(model == folder.Models[0]);
+                    ModelKit.Node(group, VehicleNodes.Windshield + model).gameObject.SetActive(model == folder.Models[0]);
                 }
             }
         }
@@ -100,15 +100,15 @@ public sealed partial class TruckBuilder
         var top = new Vector3(0, sheet.RoofOf(null) + 0.1f, sheet.CabFront - sheet.CabDepth * 0.5f);
         if (folder.Brand == "Nordvik" && folder.Models.Contains("RT-Classic"))
         {
-            var extension = ModelKit.Path(root, "Cabin/Parts/SpoilerBottom/Extension/Plastic", new Vector3(0, sheet.RoofOf(null) - 0.05f, sheet.CabFront - 0.3f));
+            var extension = ModelKit.Path(root, VehicleNodes.SpoilerExtensionPath, new Vector3(0, sheet.RoofOf(null) - 0.05f, sheet.CabFront - 0.3f));
             extension.gameObject.SetActive(false);
         }
         if (folder.Brand == "Sternau" && folder.Models.Contains("Orvan"))
         {
             foreach (var (finish, n) in new[] { ("Top_Colored", 1), ("Top_Plastic", 2) })
             {
-                ModelKit.Path(root, $"Cabin/Parts/Spoiler/{finish}/HingeWith_Intake_{n}", top).gameObject.SetActive(false);
-                ModelKit.Path(root, $"Cabin/Parts/Spoiler/{finish}/HingeWithOut_Intake_{n}", top);
+                ModelKit.Path(root, $"{VehicleNodes.SpoilerPath}/{finish}/HingeWith_Intake_{n}", top).gameObject.SetActive(false);
+                ModelKit.Path(root, $"{VehicleNodes.SpoilerPath}/{finish}/HingeWithOut_Intake_{n}", top);
             }
         }
     }

@@ -20,7 +20,7 @@ public sealed partial class TruckBuilder
         }
         if (ModelCabs)
         {
-            var variants = ModelKit.Node(interior, "Base2", new Vector3(0, floor, CabCentreZ));
+            var variants = ModelKit.Node(interior, VehicleNodes.InteriorVariants, new Vector3(0, floor, CabCentreZ));
             foreach (var model in folder.Models)
             {
                 var group = ModelKit.Node(variants, model);

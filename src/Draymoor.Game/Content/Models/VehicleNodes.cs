@@ -35,8 +35,25 @@ public static class VehicleNodes
     public const string Anchor = "Anchor";
     public const string Anchors = "Anchors";
     public const string TrailerAnchor = "TrailerAnchor";
+    public const string Parts = "Parts";
+    public const string Exhaust = "Exhaust";
+    public const string Grills = "Grills";
+    public const string Windshield = "Windshield";
+    public const string InteriorVariants = "Base2";
+    public const string Reflector = "Reflector";
+    public const string Platform = "Platform";
+    public const string Arrow = "Arrow";
+    public const string ChainChock = "ChainChock";
 
     public const string CentreOfMassPath = Pivots + "/" + CoM;
+    public const string ChassisPartsPath = Chassis + "/" + Parts;
+    /// <summary>The heavy chassis's own group, which holds one windscreen per model.</summary>
+    public const string EightByFourPath = Chassis + "/8x4";
+    public const string InteriorVariantsPath = Interior + "/" + InteriorVariants;
+    public const string SpoilerExtensionPath = Cabin + "/" + Parts + "/SpoilerBottom/Extension/Plastic";
+    public const string SpoilerPath = Cabin + "/" + Parts + "/Spoiler";
+    public const string ReflectorPath = Chassis + "/" + Reflector;
+    public const string PlatformPath = Chassis + "/" + Platform;
     public const string InteriorCameraPath = Pivots + "/" + Camera + "/" + Interior;
     public const string InteriorEyePath = InteriorCameraPath + "/" + Pivot;
     public const string OrbitCameraPath = Pivots + "/" + Camera + "/" + Orbit;
