@@ -183,7 +183,7 @@ public sealed class CleanPark : Component
         // Parking again starts from nothing: the time stood in place belongs to this visit only.
         parkTime = 0f;
         Gauge(create: false)?.gameObject.SetActive(false);
-        Ui()?.Find("Message")?.gameObject.SetActive(false);
+        Ui()?.Find(DrivingScreenBuilder.MessageName)?.gameObject.SetActive(false);
         Icon(false);
         if (parked)
         {
@@ -235,7 +235,7 @@ public sealed class CleanPark : Component
             Gauge(create: false)?.gameObject.SetActive(true);
             fill?.gameObject.SetActive(true);
             showPerc = false;
-            if (Ui()?.Find("Message") is { } message && message.gameObject.activeSelf)
+            if (Ui()?.Find(DrivingScreenBuilder.MessageName) is { } message && message.gameObject.activeSelf)
             {
                 message.gameObject.SetActive(false);
             }
@@ -356,7 +356,7 @@ public sealed class CleanPark : Component
     private Transform? Gauge(bool create)
     {
         var ui = Ui();
-        var other = ui?.Find("Other");
+        var other = ui?.Find(DrivingScreenBuilder.OtherName);
         if (other == null)
         {
             return null;
@@ -388,13 +388,13 @@ public sealed class CleanPark : Component
 
     private static void ShowMessage(string text)
     {
-        var panel = Ui()?.Find("Message");
+        var panel = Ui()?.Find(DrivingScreenBuilder.MessageName);
         if (panel == null)
         {
             return;
         }
         UIButtons.ShowOnly(panel, "Other");
-        if (panel.Find("Messages/Other/Text")?.gameObject.GetComponent<Text>() is { } label)
+        if (panel.Find(DrivingScreenBuilder.MessageTextPath)?.gameObject.GetComponent<Text>() is { } label)
         {
             label.text = text;
         }

@@ -80,7 +80,7 @@ public sealed partial class JobComplete : Component
         {
             controller.anchoredPosition = new Vector2(5000f, -5000f);
         }
-        ui?.Find("Other")?.gameObject.SetActive(false);
+        ui?.Find(DrivingScreenBuilder.OtherName)?.gameObject.SetActive(false);
         SetPicture("Panel/Detail/Truck", GameTools.GetTruckImage(Prefs.CurrentTruck));
         SetPicture("Panel/Detail/Trailer", job.OwnedTrailer
             ? GameTools.GetOwnedTrailerImage(Prefs.CurrentTrailer)
@@ -235,7 +235,7 @@ public sealed partial class JobComplete : Component
         {
             controller.anchoredPosition = Vector2.Zero;
         }
-        ui?.Find("Other")?.gameObject.SetActive(true);
+        ui?.Find(DrivingScreenBuilder.OtherName)?.gameObject.SetActive(true);
         Time.timeScale = 1f;
         var job = transform.parent;
         if (job != null)

@@ -237,5 +237,5 @@ public class Sleep : Component
 
     private long Clock() => sky != null ? sky.ticks : Prefs.Time;
 
-    private static Transform? Message() => GameObject.Find(DrivingScreenBuilder.Name)?.transform.Find("Message");
+    private static Transform? Message() => GameObject.Find(DrivingScreenBuilder.Name)?.transform.Find(DrivingScreenBuilder.MessageName);
 }

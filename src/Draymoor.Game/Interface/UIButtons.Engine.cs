@@ -1,4 +1,5 @@
 using System.Collections;
+using Draymoor.Game.Content.Interface;
 using Draymoor.Game.Content.Models;
 
 namespace Draymoor.Game;
@@ -58,7 +59,7 @@ public sealed partial class UIButtons
     /// <summary>The first-start button: starts the engine once and goes away.</summary>
     public void StartEngineAnimation()
     {
-        var button = transform.Find("StartEngine");
+        var button = transform.Find(DrivingScreenBuilder.StartEngineName);
         if (button != null)
         {
             Destroy(button.gameObject);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Draymoor.Game.Content.Interface;
 
 namespace Draymoor.Game;
 
@@ -70,15 +71,15 @@ public sealed partial class UIHandler
         Place("Kmhl", bare ? new Vector2(140f, 50f) : new Vector2(254f, 50f));
         Place("Rpml", bare ? new Vector2(-140f, 50f) : new Vector2(-254f, 50f));
 
-        var mid = transform.parent?.Find("Other/MidButtons");
+        var mid = transform.parent?.Find(DrivingScreenBuilder.MidButtonsPath);
         if (mid != null)
         {
             PlaceIn(mid, "Headlights", bare ? -229.34f : -84.5f);
             PlaceIn(mid, "HandBrake", bare ? -203.1f : -38.25f);
             PlaceIn(mid, "Wipers", bare ? 187.6f : 34f);
             PlaceIn(mid, "Camera", bare ? 236.6f : 83f);
-            mid.Find("Split")?.gameObject.SetActive(!bare);
-            mid.Find("Split1")?.gameObject.SetActive(!bare);
+            mid.Find(DrivingScreenBuilder.SplitName)?.gameObject.SetActive(!bare);
+            mid.Find(DrivingScreenBuilder.Split1Name)?.gameObject.SetActive(!bare);
         }
         SetFuelConsPos();
     }

@@ -370,7 +370,7 @@ public sealed partial class TrailerController
             fill = fillRect?.gameObject.GetComponent<Image>();
             barWith = (bar.gameObject.GetComponent<RectTransform>()?.rect.width ?? 430f) - 30f;
             bar.gameObject.SetActive(true);
-            ui.Find("Message")?.gameObject.SetActive(false);
+            ui.Find(DrivingScreenBuilder.MessageName)?.gameObject.SetActive(false);
             if (bar.Find("Percentage/Text")?.gameObject.GetComponent<Text>() is { } text)
             {
                 text.text = Localisation.Get("DetachingTrailer") + "...";
@@ -538,7 +538,7 @@ public sealed partial class TrailerController
             Destroy(jobUI.gameObject);
         }
         ShowConnectNavigation(false);
-        if (ui?.Find("Other/TowTruck/Text")?.gameObject.GetComponent<Text>() is { } tow)
+        if (ui?.Find(UIButtons.TowPanelPath + "/" + UIBuilder.TextName)?.gameObject.GetComponent<Text>() is { } tow)
         {
             tow.text = Localisation.Get("TowToClosestCity");
         }

@@ -189,7 +189,7 @@ public sealed partial class TrailerController
     /// <summary>The uncoupling bar: a caption over a fill that grows from red to green.</summary>
     private static Transform BuildBar(Transform ui)
     {
-        var other = ui.Find("Other") ?? UIBuilder.Rect(ui, "Other").transform;
+        var other = ui.Find(DrivingScreenBuilder.OtherName) ?? UIBuilder.Rect(ui, DrivingScreenBuilder.OtherName).transform;
         if (Templates.Has(PercentageBarTemplate))
         {
             var made = Instantiate(Templates.Get(PercentageBarTemplate)!, other);

@@ -93,5 +93,5 @@ public partial class ColliderTrigger
     }
 
     private static void ShowJobs(bool show) =>
-        GameObject.Find("UI/Other")?.transform.Find("ShowJobs")?.gameObject.SetActive(show);
+        GameObject.Find(DrivingScreenBuilder.Name)?.transform.Find(Pause.JobPromptPath)?.gameObject.SetActive(show);
 }

@@ -295,8 +295,8 @@ public static class PauseBuilder
     /// </summary>
     public static GameObject BuildPaused(Transform ui)
     {
-        var other = ui.Find("Other") ?? UIBuilder.Rect(ui, "Other").transform;
-        var panel = UIBuilder.Image(other, "Paused", new Color(0f, 0f, 0f, 0.6f));
+        var other = ui.Find(DrivingScreenBuilder.OtherName) ?? UIBuilder.Rect(ui, DrivingScreenBuilder.OtherName).transform;
+        var panel = UIBuilder.Image(other, DrivingScreenBuilder.PausedName, new Color(0f, 0f, 0f, 0.6f));
         panel.rectTransform.Stretch();
         var text = UIBuilder.Label(panel.transform, UIBuilder.TextName, "", 44, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
         text.gameObject.AddComponent<LocalisedText>().term = "GamePaused";
