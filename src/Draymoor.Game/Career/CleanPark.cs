@@ -161,9 +161,9 @@ public sealed class CleanPark : Component
         {
             return;
         }
-        parkPercentage = gauge.Find("Percentage")?.gameObject.GetComponent<RectTransform>();
-        fill = gauge.Find("Percentage/Fill")?.gameObject.GetComponent<Image>();
-        percentageText = gauge.Find("Percentage/Text")?.gameObject.GetComponent<Text>();
+        parkPercentage = gauge.Find(WashWindowBuilder.PercentageName)?.gameObject.GetComponent<RectTransform>();
+        fill = gauge.Find(WashWindowBuilder.PercentageFillPath)?.gameObject.GetComponent<Image>();
+        percentageText = gauge.Find(WashWindowBuilder.PercentageTextPath)?.gameObject.GetComponent<Text>();
         SetText(CorrectAngleText);
         barWith = GaugeWidth(gauge) - 30f;
         gauge.gameObject.SetActive(true);

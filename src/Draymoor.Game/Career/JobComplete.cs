@@ -85,7 +85,7 @@ public sealed partial class JobComplete : Component
         SetPicture("Panel/Detail/Trailer", job.OwnedTrailer
             ? GameTools.GetOwnedTrailerImage(Prefs.CurrentTrailer)
             : GameTools.GetTrailerImage(job.Trailer ?? "", job.VisibleCargo ? job.CargoPrefab : "", job.CargoColor, true));
-        if (transform.Find("Panel/RemovePenalty")?.gameObject.GetComponent<Button>() is { } video)
+        if (transform.Find(JobCompleteBuilder.PanelName + "/" + JobCompleteBuilder.RemovePenaltyName)?.gameObject.GetComponent<Button>() is { } video)
         {
             video.interactable = true;
         }
@@ -103,9 +103,9 @@ public sealed partial class JobComplete : Component
     /// <summary>The settlement and the panel's texts: money, statistics and experience are stored here, once.</summary>
     public void SetUI(JsonClasses.Job job)
     {
-        panel ??= transform.Find("Panel")?.gameObject.GetComponent<RectTransform>();
-        xpBar ??= transform.Find("Panel/Xp/Bar")?.gameObject.GetComponent<RectTransform>();
-        currentXpText ??= transform.Find("Panel/Xp/Bar/Xp")?.gameObject.GetComponent<Text>();
+        panel ??= transform.Find(JobCompleteBuilder.PanelName)?.gameObject.GetComponent<RectTransform>();
+        xpBar ??= transform.Find(JobCompleteBuilder.XpBarPath)?.gameObject.GetComponent<RectTransform>();
+        currentXpText ??= transform.Find(JobCompleteBuilder.XpBarPath + "/" + JobCompleteBuilder.XpName)?.gameObject.GetComponent<Text>();
         xpTextRect ??= currentXpText?.rectTransform;
         panelScale = 0f;
         if (panel != null)
@@ -210,7 +210,7 @@ public sealed partial class JobComplete : Component
     /// <summary>The video's reward: both penalties waived and a fifth of the income on top, counted as money earned.</summary>
     public void RemovePenalties()
     {
-        if (transform.Find("Panel/RemovePenalty")?.gameObject.GetComponent<Button>() is { interactable: false })
+        if (transform.Find(JobCompleteBuilder.PanelName + "/" + JobCompleteBuilder.RemovePenaltyName)?.gameObject.GetComponent<Button>() is { interactable: false })
         {
             return;
         }
@@ -220,7 +220,7 @@ public sealed partial class JobComplete : Component
         float reward = VideoReward(_income, _totalPenalties);
         Prefs.Balance += reward;
         Prefs.MoneyEarnt += reward;
-        if (transform.Find("Panel/RemovePenalty")?.gameObject.GetComponent<Button>() is { } video)
+        if (transform.Find(JobCompleteBuilder.PanelName + "/" + JobCompleteBuilder.RemovePenaltyName)?.gameObject.GetComponent<Button>() is { } video)
         {
             video.interactable = false;
         }

@@ -198,9 +198,9 @@ public sealed partial class TrailerController
         }
         var bar = UIBuilder.Image(other, "DetachTrailer", DashLook.Glass, 12f);
         UIBuilder.Place(bar, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(460f, 70f), new Vector2(0.5f, 1f));
-        var percentage = UIBuilder.Rect(bar.transform, "Percentage");
+        var percentage = UIBuilder.Rect(bar.transform, WashWindowBuilder.PercentageName);
         percentage.Stretch();
-        var fillImage = UIBuilder.Image(percentage.transform, "Fill", DashLook.Red, 8f);
+        var fillImage = UIBuilder.Image(percentage.transform, WashWindowBuilder.PercentageFillName, DashLook.Red, 8f);
         fillImage.rectTransform.Stretch();
         fillImage.rectTransform.offsetMin = new Vector2(5f, 5f);
         fillImage.rectTransform.offsetMax = new Vector2(-5f, -5f);

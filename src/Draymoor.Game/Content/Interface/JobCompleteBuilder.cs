@@ -9,22 +9,29 @@ namespace Draymoor.Game.Content.Interface;
 /// </summary>
 public static class JobCompleteBuilder
 {
+    public const string RootName = "Complete";
+    public const string PanelName = "Panel";
+    public const string RemovePenaltyName = "RemovePenalty";
+    public const string XpName = "Xp";
+    public const string XpBarName = "Bar";
+    public const string XpBarPath = PanelName + "/" + XpName + "/" + XpBarName;
+
     public static readonly string[] InfoRows = ["DrivenDistance", "TimeTaken", "FuelConsumed", "DamagePenalty", "TimePenalty", "Income"];
 
     public static GameObject Build(Transform job)
     {
-        var root = UIBuilder.Image(job, "Complete", new Color(0f, 0f, 0f, 0.7f));
+        var root = UIBuilder.Image(job, RootName, new Color(0f, 0f, 0f, 0.7f));
         // Hidden before anything is added: the panel pauses the game when it is shown.
         root.gameObject.SetActive(false);
         root.rectTransform.Stretch();
-        var panel = UIBuilder.Panel(root.transform, "Panel");
+        var panel = UIBuilder.Panel(root.transform, PanelName);
         UIBuilder.At(panel, 0.5f, 0.5f, Vector2.Zero, new Vector2(1400f, 900f));
         var title = UIBuilder.Label(panel.transform, "Title", "", 54, TextAnchor.MiddleCenter, UITheme.Text, FontStyle.Bold);
         title.gameObject.AddComponent<LocalisedText>().term = "JobCompleted";
         UIBuilder.Place(title, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -30f), new Vector2(0f, 80f), new Vector2(0.5f, 1f));
         BuildXp(panel.transform);
         BuildDetail(panel.transform);
-        var video = UIBuilder.Button(panel.transform, "RemovePenalty", "");
+        var video = UIBuilder.Button(panel.transform, RemovePenaltyName, "");
         video.transform.Find(UIBuilder.TextName)!.gameObject.AddComponent<LocalisedText>().term = "RemovePenalty";
         video.gameObject.GetComponent<Image>()!.color = UITheme.PanelRaised;
         video.transform.Find(UIBuilder.TextName)!.gameObject.GetComponent<Text>()!.color = UITheme.Text;
@@ -39,17 +46,17 @@ public static class JobCompleteBuilder
 
     private static void BuildXp(Transform panel)
     {
-        var xp = UIBuilder.Rect(panel, "Xp");
+        var xp = UIBuilder.Rect(panel, XpName);
         UIBuilder.Place(xp, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1160f, 150f), new Vector2(0.5f, 1f));
         var track = UIBuilder.Image(xp.transform, "Track", UITheme.Field, 12f);
         UIBuilder.Place(track, new Vector2(0f, 1f), new Vector2(1f, 1f), Vector2.Zero, new Vector2(0f, 60f), new Vector2(0.5f, 1f));
-        var bar = UIBuilder.Image(xp.transform, "Bar", DashLook.Green, 12f);
+        var bar = UIBuilder.Image(xp.transform, XpBarName, DashLook.Green, 12f);
         bar.rectTransform.anchorMin = new Vector2(0f, 1f);
         bar.rectTransform.anchorMax = new Vector2(1f, 1f);
         bar.rectTransform.pivot = new Vector2(0f, 1f);
         bar.rectTransform.offsetMin = new Vector2(4f, -56f);
         bar.rectTransform.offsetMax = new Vector2(-1160f, -4f);
-        var number = UIBuilder.Label(bar.transform, "Xp", "", 32, TextAnchor.MiddleLeft, Color.white, FontStyle.Bold);
+        var number = UIBuilder.Label(bar.transform, XpName, "", 32, TextAnchor.MiddleLeft, Color.white, FontStyle.Bold);
         UIBuilder.Place(number, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(61f, 0f), new Vector2(200f, 50f), new Vector2(0.5f, 0.5f));
         Label(xp.transform, "Level", new Vector2(0f, 1f), new Vector2(0f, -70f), TextAnchor.MiddleLeft, 40);
         Label(xp.transform, "NextLevel", new Vector2(1f, 1f), new Vector2(0f, -70f), TextAnchor.MiddleRight, 40);

@@ -11,7 +11,25 @@ public static class PauseBuilder
 {
     /// <summary>The route preview map's picture in the well under the truck card.</summary>
     public const string PreviewName = "Map";
-    public const string PreviewPath = "Main/Mid/Bottom/" + PreviewName;
+    public const string PreviewPath = MainName + "/" + MidColumn + "/" + BottomName + "/" + PreviewName;
+
+    /// <summary>The menu's page and its three columns of cards.</summary>
+    public const string MainName = "Main";
+    public const string LeftColumn = "Left";
+    public const string MidColumn = "Mid";
+    public const string RightColumn = "Right";
+    public const string TopName = "Top";
+    public const string BottomName = "Bottom";
+    public const string KmLeftName = "KMLeft";
+    public const string NoJobName = "NoJob";
+    public const string SendTrailerName = "SendTrailer";
+    public const string CurrentJobName = "CurrentJob";
+
+    /// <summary>The message box over the menu, and the loading screen with its bar.</summary>
+    public const string MessagesName = "Messages";
+    public const string LoadScreenName = "LoadScreen";
+    public const string LoadSliderName = "Slider";
+    public const string LoadSliderPath = LoadScreenName + "/" + LoadSliderName;
 
     private static readonly Color Card = new(0.07f, 0.09f, 0.12f, 1f);
     private static readonly Color Well = new(0.12f, 0.15f, 0.19f, 1f);
@@ -23,12 +41,12 @@ public static class PauseBuilder
         // Hidden before the menu is attached, so its cards are first filled when it opens.
         backdrop.gameObject.SetActive(false);
         var pause = backdrop.gameObject.AddComponent<Pause>();
-        var main = UIBuilder.Rect(backdrop.transform, "Main");
+        var main = UIBuilder.Rect(backdrop.transform, MainName);
         main.Stretch();
         BuildHeader(main.transform, pause);
-        BuildJobCard(Column(main.transform, "Left", -640f), pause);
-        BuildTruckCard(Column(main.transform, "Mid", 0f));
-        BuildProfileCard(Column(main.transform, "Right", 640f));
+        BuildJobCard(Column(main.transform, LeftColumn, -640f), pause);
+        BuildTruckCard(Column(main.transform, MidColumn, 0f));
+        BuildProfileCard(Column(main.transform, RightColumn, 640f));
         BuildMessages(backdrop.transform, pause);
         BuildLoadScreen(backdrop.transform);
         return pause;
@@ -61,7 +79,7 @@ public static class PauseBuilder
 
     private static void BuildJobCard(Transform left, Pause pause)
     {
-        var noJob = Panel(left, "NoJob");
+        var noJob = Panel(left, NoJobName);
         Heading(noJob, "Pause/NoJob");
         Picture(noJob, "Trailer", new Vector2(0f, 150f), new Vector2(520f, 297f));
         var get = Key(noJob, "GetJob", "Pause/GetJob", pause.GetJob);
@@ -70,11 +88,11 @@ public static class PauseBuilder
         var cargo = Key(noJob, "GetCargo", "Pause/GetCargo", pause.GetCargo);
         UIBuilder.At(cargo, 0.5f, 0.5f, new Vector2(0f, -190f), new Vector2(440f, 84f));
         Dim(cargo);
-        var send = Key(noJob, "SendTrailer", "Pause/SendTrailer", pause.SendTrailerToGarage);
+        var send = Key(noJob, SendTrailerName, "Pause/SendTrailer", pause.SendTrailerToGarage);
         UIBuilder.At(send, 0.5f, 0.5f, new Vector2(0f, -300f), new Vector2(440f, 84f));
         Dim(send);
 
-        var job = Panel(left, "CurrentJob");
+        var job = Panel(left, CurrentJobName);
         Heading(job, "Pause/CurrentJob");
         Picture(job, "TrailerImage", new Vector2(0f, 170f), new Vector2(520f, 260f));
         Pair(job, "Cargo", "Cargo", "Weight", "Pause/Cargo", -20f);
@@ -88,7 +106,7 @@ public static class PauseBuilder
 
     private static void BuildTruckCard(Transform mid)
     {
-        var top = Panel(mid, "Top");
+        var top = Panel(mid, TopName);
         UIBuilder.Place(top.GetComponent<Image>()!, new Vector2(0f, 0.26f), Vector2.One, Vector2.Zero, Vector2.Zero);
         Heading(top, "Pause/Truck");
         Picture(top, "Truck", new Vector2(0f, 170f), new Vector2(420f, 240f));
@@ -108,13 +126,13 @@ public static class PauseBuilder
             var value = UIBuilder.Label(row.transform, "Value", "", 26, TextAnchor.MiddleRight, DashLook.Figure, FontStyle.Bold);
             UIBuilder.Place(value, new Vector2(0.5f, 0f), Vector2.One, Vector2.Zero, Vector2.Zero);
         }
-        var bottom = Panel(mid, "Bottom");
+        var bottom = Panel(mid, BottomName);
         UIBuilder.Place(bottom.GetComponent<Image>()!, Vector2.Zero, new Vector2(1f, 0.24f), Vector2.Zero, Vector2.Zero);
         // The route preview map fills the well; the distance driven sits over its foot.
         var map = UIBuilder.RawImage(bottom, PreviewName, null);
         map.raycastTarget = false;
         UIBuilder.Place(map, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-16f, -16f));
-        var left = UIBuilder.Rect(bottom, "KMLeft");
+        var left = UIBuilder.Rect(bottom, KmLeftName);
         UIBuilder.Place(left, new Vector2(0f, 0f), new Vector2(1f, 0.3f), Vector2.Zero, Vector2.Zero);
         var text = UIBuilder.Label(left.transform, UIBuilder.TextName, "", 30, TextAnchor.MiddleCenter, DashLook.Amber, FontStyle.Bold);
         text.rectTransform.Stretch();
@@ -168,7 +186,7 @@ public static class PauseBuilder
     /// <summary>The message box: one variant shows at a time; its dismiss buttons close it and keep the menu open.</summary>
     private static void BuildMessages(Transform root, Pause pause)
     {
-        var messages = UIBuilder.Image(root, "Messages", new Color(0f, 0f, 0f, 0.6f));
+        var messages = UIBuilder.Image(root, MessagesName, new Color(0f, 0f, 0f, 0.6f));
         messages.rectTransform.Stretch();
         foreach (var variant in new[] { "CancelJob", "SendOwnableTrailer", "CustomMessage" })
         {
@@ -198,11 +216,11 @@ public static class PauseBuilder
 
     private static void BuildLoadScreen(Transform root)
     {
-        var screen = UIBuilder.Image(root, "LoadScreen", UITheme.Backdrop);
+        var screen = UIBuilder.Image(root, LoadScreenName, UITheme.Backdrop);
         screen.rectTransform.Stretch();
         var title = Term(screen.transform, "Title", "Pause/Loading", 48, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
         UIBuilder.At(title, 0.5f, 0.5f, new Vector2(0f, 120f), new Vector2(900f, 80f));
-        var slider = UIBuilder.Slider(screen.transform, "Slider");
+        var slider = UIBuilder.Slider(screen.transform, LoadSliderName);
         UIBuilder.At(slider, 0.5f, 0.5f, Vector2.Zero, new Vector2(800f, 44f));
         slider.interactable = false;
         var fill = slider.transform.Find(UIBuilder.FillPath)!;

@@ -8,6 +8,12 @@ public static class WashWindowBuilder
 {
     public const float GaugeWidth = 520f;
 
+    /// <summary>A percentage bar's parts, the same in the wash gauge, the parking guide and the uncoupling bar.</summary>
+    public const string PercentageName = "Percentage";
+    public const string PercentageFillName = "Fill";
+    public const string PercentageFillPath = PercentageName + "/" + PercentageFillName;
+    public const string PercentageTextPath = PercentageName + "/" + UIBuilder.TextName;
+
     public static void Register()
     {
         Templates.Register(CleanPark.WindowTemplate, BuildWindow);
@@ -73,12 +79,12 @@ public static class WashWindowBuilder
     {
         var gauge = new GameObject("PercentageBar").AddComponent<RectTransform>();
         UIBuilder.Place(gauge, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(GaugeWidth, 64f), new Vector2(0.5f, 1f));
-        var percentage = UIBuilder.Image(gauge.transform, "Percentage", DashLook.Glass, 14f);
+        var percentage = UIBuilder.Image(gauge.transform, PercentageName, DashLook.Glass, 14f);
         percentage.rectTransform.Stretch();
         percentage.outlineColor = DashLook.Rim;
         percentage.outlineWidth = 2f;
         percentage.raycastTarget = false;
-        var fill = UIBuilder.Image(percentage.transform, "Fill", CleanPark.Red, 10f);
+        var fill = UIBuilder.Image(percentage.transform, PercentageFillName, CleanPark.Red, 10f);
         fill.rectTransform.anchorMin = Vector2.Zero;
         fill.rectTransform.anchorMax = Vector2.One;
         fill.rectTransform.offsetMin = new Vector2(7f, 7f);
