@@ -1,5 +1,6 @@
 using System.Collections;
 using Draymoor.Game.Content.Interface;
+using Draymoor.Game.Content.Map;
 using Draymoor.Game.Content.Models;
 
 namespace Draymoor.Game;
@@ -349,7 +350,7 @@ public sealed class CleanPark : Component
         }
     }
 
-    private void Icon(bool truckIn) => transform.parent?.Find("WashIcon")?.gameObject.SetActive(!truckIn);
+    private void Icon(bool truckIn) => transform.parent?.Find(AreaBuilder.WashIconName)?.gameObject.SetActive(!truckIn);
 
     private static Transform? Ui() => GameObject.Find(DrivingScreenBuilder.Name)?.transform;
 

@@ -11,6 +11,7 @@ namespace Draymoor.Game;
 public sealed partial class JobManager
 {
     public const string TrailerImageName = "TrailerImage";
+    public const string TrailerCameraName = "Camera";
     public const string RenderSetUpPath = NavPreviewBuilder.RenderName + "/" + TrailerImageName;
     public const string MiscName = "Misc";
     public const int PictureLayer = 20;
@@ -52,7 +53,7 @@ public sealed partial class JobManager
         var render = misc.Find(NavPreviewBuilder.RenderName) ?? new GameObject(NavPreviewBuilder.RenderName, misc).transform;
         var container = new GameObject(TrailerImageName, render);
         container.transform.position = RenderSetUpPosition;
-        var cameraObject = new GameObject("Camera", container.transform);
+        var cameraObject = new GameObject(TrailerCameraName, container.transform);
         var camera = cameraObject.AddComponent<Camera>();
         camera.cullingMask = 1 << PictureLayer;
         camera.clearFlags = CameraClearFlags.SolidColor;
@@ -91,7 +92,7 @@ public sealed partial class JobManager
     {
         transform.Find(GetJobPath)?.gameObject.SetActive(false);
         var container = RenderSetUp();
-        trailerRenderCam ??= container?.Find("Camera")?.gameObject.GetComponent<Camera>();
+        trailerRenderCam ??= container?.Find(TrailerCameraName)?.gameObject.GetComponent<Camera>();
         while (trailerImageOrder != order)
         {
             yield return null;
@@ -118,7 +119,7 @@ public sealed partial class JobManager
                 yield return null;
                 if (transform.Find(JobsPath + "/" + RowName + id.ToString(System.Globalization.CultureInfo.InvariantCulture)) is { } row)
                 {
-                    if (row.Find("TrailerImage") is { } picture)
+                    if (row.Find(JobBoardBuilder.TrailerImageName) is { } picture)
                     {
                         if (picture.gameObject.GetComponent<RawImage>() is { } image)
                         {
@@ -126,7 +127,7 @@ public sealed partial class JobManager
                         }
                         picture.gameObject.SetActive(true);
                     }
-                    row.Find("PlaceHolder")?.gameObject.SetActive(false);
+                    row.Find(JobBoardBuilder.PlaceHolderName)?.gameObject.SetActive(false);
                 }
             }
         }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Draymoor.Game.Content.Interface;
+using Draymoor.Game.Content.Map;
 
 namespace Draymoor.Game;
 
@@ -95,7 +96,7 @@ public sealed partial class ParkTrailer : Component
             OfferSkip();
             return;
         }
-        transform.parent?.Find("Deliver")?.gameObject.SetActive(false);
+        transform.parent?.Find(AreaBuilder.DeliverName)?.gameObject.SetActive(false);
         Outer()?.EndOffer();
         if (JobInterface()?.Find(ParkGuideBuilder.Name) is { } park)
         {
@@ -121,7 +122,7 @@ public sealed partial class ParkTrailer : Component
             return;
         }
         // The times so far are kept: a trailer that was aligned a while still parks when it comes back.
-        transform.parent?.Find("Deliver")?.gameObject.SetActive(true);
+        transform.parent?.Find(AreaBuilder.DeliverName)?.gameObject.SetActive(true);
         entered = false;
         ShowPercentage(false, "");
     }
