@@ -6,6 +6,9 @@ namespace Draymoor.Game;
 
 public sealed partial class Configure
 {
+    /// <summary>The holder of the shown truck's accessory hot spots.</summary>
+    public const string AccessoriesName = "Accs";
+
     /// <summary>How far some models sit lower on the turntable than their template.</summary>
     public static float Lowering(string brand, string model) => (brand, model) switch
     {
@@ -234,7 +237,7 @@ public sealed partial class Configure
         {
             return;
         }
-        var accs = new GameObject("Accs", truck.transform);
+        var accs = new GameObject(AccessoriesName, truck.transform);
         foreach (var group in groups)
         {
             foreach (var p in group.AccessoryItemPositions ?? [])
