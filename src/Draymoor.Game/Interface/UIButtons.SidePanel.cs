@@ -96,7 +96,7 @@ public sealed partial class UIButtons
             }
         }
         // The wheel's picture is on the wheel itself, which turns.
-        Tint(Find("Left/SteeringWheel/Wheel"), normal);
+        Tint(Find(SteeringWheel.LeftPath), normal);
         Tint(Find(DrivingScreenBuilder.RightName + "/" + DrivingScreenBuilder.PauseKeyName), normal);
         Tint(Find(DrivingScreenBuilder.ShowButtonsPath), normal);
         var other = transform.parent?.Find(DrivingScreenBuilder.MidButtonsPath);

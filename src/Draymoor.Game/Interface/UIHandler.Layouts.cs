@@ -26,7 +26,7 @@ public sealed partial class UIHandler
         SetActive("Rpml", small);
         Place("MidBg/MidLeft", small ? new Vector2(315f, 38f) : new Vector2(336f, 38f));
         Place("MidBg/MidRight", small ? new Vector2(-315f, 38f) : new Vector2(-349f, 38f));
-        var arrow = transform.Find("MidBg/ShowHide/Arrow");
+        var arrow = transform.Find(GaugeClusterBuilder.ShowHideArrowPath);
         if (arrow != null)
         {
             arrow.localRotation = Rotation.Euler(0f, 0f, small ? 180f : 0f);

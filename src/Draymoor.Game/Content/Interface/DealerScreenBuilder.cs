@@ -36,6 +36,7 @@ public static class DealerScreenBuilder
     public const string OptionPrice = "Price";
     public const string OptionHeader = "HeaderBg";
     public const string ValueName = "Val";
+    public const string LogoContainerName = "LogoContainer";
 
     private static readonly Color Card = new(0.07f, 0.09f, 0.12f, 0.9f);
     private static readonly Color Dim = new(0.6f, 0.66f, 0.72f, 1f);
@@ -98,8 +99,8 @@ public static class DealerScreenBuilder
         UIBuilder.At(brand, 0.5f, 1f, new Vector2(0f, -40f), new Vector2(460f, 40f));
         var title = UIBuilder.Label(d.transform, "Title", "", 48, TextAnchor.MiddleLeft, UITheme.Text, FontStyle.Bold);
         UIBuilder.At(title, 0.5f, 1f, new Vector2(0f, -90f), new Vector2(460f, 60f));
-        UIBuilder.Rect(d.transform, "LogoContainer");
-        UIBuilder.Rect(d.transform.Find("LogoContainer")!, "Logo");
+        UIBuilder.Rect(d.transform, LogoContainerName);
+        UIBuilder.Rect(d.transform.Find(LogoContainerName)!, "Logo");
         var details = UIBuilder.Rect(d.transform, DetailsName);
         UIBuilder.At(details, 0.5f, 1f, new Vector2(0f, -250f), new Vector2(460f, 220f));
         Row(details.transform, "Price", "Price", 90f);

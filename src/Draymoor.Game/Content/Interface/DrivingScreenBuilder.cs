@@ -145,7 +145,7 @@ public static class DrivingScreenBuilder
         // Sized and placed so the wheel stays clear of the speed dial and the fuel bar beside it.
         UIBuilder.Place(panel, Vector2.Zero, Vector2.Zero, new Vector2(36f, 40f), new Vector2(300f, 300f), Vector2.Zero);
         panel.gameObject.SetActive(controller == Enums.Controllers.Steer);
-        var wheel = UIBuilder.Image(panel.transform, "Wheel", new Color(1f, 1f, 1f, 0.94f));
+        var wheel = UIBuilder.Image(panel.transform, SteeringWheel.WheelName, new Color(1f, 1f, 1f, 0.94f));
         wheel.rectTransform.Stretch();
         wheel.sprite = SteeringWheelSprite.Build();
         wheel.gameObject.AddComponent<SteeringWheel>();
@@ -434,7 +434,7 @@ public static class DrivingScreenBuilder
 
     private static void BindGauges(UIHandler handler, UIButtons buttons)
     {
-        var showHide = handler.transform.Find("MidBg/ShowHide")?.gameObject.GetComponent<Button>();
+        var showHide = handler.transform.Find(GaugeClusterBuilder.ShowHidePath)?.gameObject.GetComponent<Button>();
         showHide?.onClick.AddListener(buttons.ShowHideGuages);
         foreach (var dial in (string[])["Rpm", "Rpml"])
         {

@@ -14,6 +14,13 @@ public static class GaugeClusterBuilder
 
     public const string Path = DrivingScreenBuilder.Name + "/" + Name;
 
+    /// <summary>The bottom bar's show and hide handle with its arrow.</summary>
+    public const string MidBgName = "MidBg";
+    public const string ShowHideName = "ShowHide";
+    public const string ShowHidePath = MidBgName + "/" + ShowHideName;
+    public const string ArrowName = "Arrow";
+    public const string ShowHideArrowPath = ShowHidePath + "/" + ArrowName;
+
     private const float LargeSize = 320f;
     private const float SmallSize = 210f;
 
@@ -55,7 +62,7 @@ public static class GaugeClusterBuilder
 
     private static void BuildMidBar(Transform t)
     {
-        var mid = UIBuilder.Rect(t, "MidBg");
+        var mid = UIBuilder.Rect(t, MidBgName);
         UIBuilder.Place(mid, Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(0f, 110f), new Vector2(0.5f, 0f));
         var m = mid.transform;
         var left = UIBuilder.Image(m, "MidBgLeft", DashLook.Glass, 20f);
@@ -71,12 +78,12 @@ public static class GaugeClusterBuilder
         UIBuilder.Place(accentRight, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-349f, 38f), new Vector2(70f, 4f));
         accentRight.raycastTarget = false;
 
-        var showHide = UIBuilder.Image(m, "ShowHide", DashLook.GlassLight, 16f);
+        var showHide = UIBuilder.Image(m, ShowHideName, DashLook.GlassLight, 16f);
         UIBuilder.Place(showHide, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(64f, 30f), new Vector2(0.5f, 0f));
         showHide.outlineColor = DashLook.Rim;
         showHide.outlineWidth = 2f;
         showHide.gameObject.AddComponent<Button>().targetGraphic = showHide;
-        var arrow = UIBuilder.Image(showHide.transform, "Arrow", DashLook.Figure);
+        var arrow = UIBuilder.Image(showHide.transform, ArrowName, DashLook.Figure);
         UIBuilder.At(arrow, 0.5f, 0.5f, Vector2.Zero, new Vector2(22f, 4f));
         arrow.raycastTarget = false;
         var tip = UIBuilder.Label(arrow.transform, "Tip", "\u25BC", 18, TextAnchor.MiddleCenter, DashLook.Figure);

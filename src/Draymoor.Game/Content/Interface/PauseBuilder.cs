@@ -143,9 +143,9 @@ public static class PauseBuilder
     {
         var profile = Panel(right, "Profile");
         UIBuilder.Place(profile.GetComponent<Image>()!, new Vector2(0f, 0.56f), Vector2.One, Vector2.Zero, Vector2.Zero);
-        Picture(profile, "ProfileImage", new Vector2(-170f, 40f), new Vector2(180f, 180f));
+        Picture(profile, WelcomeScreenBuilder.AvatarBox, new Vector2(-170f, 40f), new Vector2(180f, 180f));
         // Until a picture is chosen the wells stay dark instead of blank white.
-        profile.Find("ProfileImage")!.gameObject.GetComponent<RawImage>()!.color = Well;
+        profile.Find(WelcomeScreenBuilder.AvatarBox)!.gameObject.GetComponent<RawImage>()!.color = Well;
         Value(profile, "Name", 40, new Vector2(110f, 90f), DashLook.Figure);
         var rankBg = UIBuilder.Image(profile, "RankBg", DashLook.Amber, 12f);
         UIBuilder.At(rankBg, 0.5f, 0.5f, new Vector2(40f, 20f), new Vector2(160f, 50f));
@@ -161,8 +161,8 @@ public static class PauseBuilder
 
         var company = Panel(right, "Company");
         UIBuilder.Place(company.GetComponent<Image>()!, Vector2.Zero, new Vector2(1f, 0.54f), Vector2.Zero, Vector2.Zero);
-        Picture(company, "Logo", new Vector2(-190f, 120f), new Vector2(140f, 140f));
-        company.Find("Logo")!.gameObject.GetComponent<RawImage>()!.color = Well;
+        Picture(company, WelcomeScreenBuilder.LogoImage, new Vector2(-190f, 120f), new Vector2(140f, 140f));
+        company.Find(WelcomeScreenBuilder.LogoImage)!.gameObject.GetComponent<RawImage>()!.color = Well;
         var nameBg = UIBuilder.Image(company, "NameBg", Well, 12f);
         UIBuilder.At(nameBg, 0.5f, 0.5f, new Vector2(80f, 120f), new Vector2(360f, 70f));
         var name = UIBuilder.Label(nameBg.transform, "Name", "", 34, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);

@@ -283,9 +283,9 @@ public static class WelcomeScreenBuilder
     {
         var list = UIBuilder.Panel(window, ListName);
         UIBuilder.At(list, 0.5f, 0.5f, Vector2.Zero, new Vector2(1500f, 640f));
-        Localised(list.transform, "Title", "Welcome/ProfilesTitle", 44, TextAnchor.MiddleCenter, UITheme.Accent, FontStyle.Bold)
+        Localised(list.transform, Title, "Welcome/ProfilesTitle", 44, TextAnchor.MiddleCenter, UITheme.Accent, FontStyle.Bold)
             .rectTransform.anchorMin = new Vector2(0f, 1f);
-        UIBuilder.Place(list.transform.Find("Title")!.gameObject.GetComponent<RectTransform>()!, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -50f), new Vector2(0f, 70f));
+        UIBuilder.Place(list.transform.Find(Title)!.gameObject.GetComponent<RectTransform>()!, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -50f), new Vector2(0f, 70f));
         for (var s = 1; s <= 3; s++)
         {
             var slot = UIBuilder.Image(list.transform, SlotPrefixName + s, UITheme.PanelRaised, 16f);
