@@ -108,17 +108,17 @@ public sealed class WelcomeInit : Component
     /// <summary>Shows the current profile in the header and the footer.</summary>
     public void SetProfile()
     {
-        SetText("Header/Profile/Level/Val", Localisation.Get("Welcome/LevelXp", Prefs.Level, Prefs.Xp));
+        SetText(WelcomeScreenBuilder.ProfilePath + "/" + WelcomeScreenBuilder.LevelGroup + "/" + WelcomeScreenBuilder.ValueName, Localisation.Get("Welcome/LevelXp", Prefs.Level, Prefs.Xp));
         if (Prefs.ProfileIDs.Length == 0)
         {
             return;
         }
-        SetText("Footer/Company/Balance/Val", GameTools.MoneyStr(Prefs.Balance));
-        SetText("Footer/Company/Trucks/Val", StoredText.ReadIds(Prefs.TruckIds).Count.ToString(System.Globalization.CultureInfo.CurrentCulture));
-        SetText("Footer/Company/Garages/Val", StoredText.ReadIds(Prefs.GarageIds).Count.ToString(System.Globalization.CultureInfo.CurrentCulture));
-        SetText("Footer/Company/Drivers/Val", StoredText.ReadIds(Prefs.DriverIds).Count.ToString(System.Globalization.CultureInfo.CurrentCulture));
-        SetText("Footer/Company/CompanyName/Val", Prefs.CompanyName);
-        SetText("Header/Profile/Name/Val", Prefs.PlayerName);
+        SetText(WelcomeScreenBuilder.CompanyPath + "/Balance/" + WelcomeScreenBuilder.ValueName, GameTools.MoneyStr(Prefs.Balance));
+        SetText(WelcomeScreenBuilder.CompanyPath + "/Trucks/" + WelcomeScreenBuilder.ValueName, StoredText.ReadIds(Prefs.TruckIds).Count.ToString(System.Globalization.CultureInfo.CurrentCulture));
+        SetText(WelcomeScreenBuilder.CompanyPath + "/Garages/" + WelcomeScreenBuilder.ValueName, StoredText.ReadIds(Prefs.GarageIds).Count.ToString(System.Globalization.CultureInfo.CurrentCulture));
+        SetText(WelcomeScreenBuilder.CompanyPath + "/Drivers/" + WelcomeScreenBuilder.ValueName, StoredText.ReadIds(Prefs.DriverIds).Count.ToString(System.Globalization.CultureInfo.CurrentCulture));
+        SetText(WelcomeScreenBuilder.CompanyPath + "/CompanyName/" + WelcomeScreenBuilder.ValueName, Prefs.CompanyName);
+        SetText(WelcomeScreenBuilder.ProfilePath + "/" + WelcomeScreenBuilder.NameGroup + "/" + WelcomeScreenBuilder.ValueName, Prefs.PlayerName);
         ShowPicture("Header/Profile/ProfileImage", ProfilePictures.Avatars, Prefs.ProfileImage);
         ShowPicture("Footer/Company/CompanyLogo", ProfilePictures.Logos, Prefs.CompanyLogo);
     }
@@ -171,7 +171,7 @@ public sealed class WelcomeInit : Component
         else
         {
             SetLoading(true, "");
-            SetText("LeaderBoard/Loading/Text", "No items to display");
+            SetText(WelcomeScreenBuilder.LeaderBoardLoadingPath + "/" + UIBuilder.TextName, "No items to display");
         }
         GamesService.LoadUsers(userIds, users =>
         {
@@ -218,15 +218,15 @@ public sealed class WelcomeInit : Component
         {
             panel.gameObject.SetActive(active);
         }
-        SetText("LeaderBoard/Loading/Text", term.Length == 0 ? "" : Localisation.Get(term));
+        SetText(WelcomeScreenBuilder.LeaderBoardLoadingPath + "/" + UIBuilder.TextName, term.Length == 0 ? "" : Localisation.Get(term));
     }
 
     private void Relocalise()
     {
-        SetText("Header/Profile/Level/Val", Localisation.Get("Welcome/LevelXp", Prefs.Level, Prefs.Xp));
+        SetText(WelcomeScreenBuilder.ProfilePath + "/" + WelcomeScreenBuilder.LevelGroup + "/" + WelcomeScreenBuilder.ValueName, Localisation.Get("Welcome/LevelXp", Prefs.Level, Prefs.Xp));
         if (loadingTerm.Length > 0)
         {
-            SetText("LeaderBoard/Loading/Text", Localisation.Get(loadingTerm));
+            SetText(WelcomeScreenBuilder.LeaderBoardLoadingPath + "/" + UIBuilder.TextName, Localisation.Get(loadingTerm));
         }
     }
 

@@ -15,6 +15,18 @@ public static class JobCompleteBuilder
     public const string XpName = "Xp";
     public const string XpBarName = "Bar";
     public const string XpBarPath = PanelName + "/" + XpName + "/" + XpBarName;
+    public const string XpPath = PanelName + "/" + XpName;
+    public const string LevelName = "Level";
+    public const string NextLevelName = "NextLevel";
+    public const string StartXpName = "StartXp";
+    public const string LvlUpXpName = "LvlUpXp";
+    public const string DetailName = "Detail";
+    public const string DetailPath = PanelName + "/" + DetailName;
+    public const string TruckPictureName = "Truck";
+    public const string TrailerPictureName = "Trailer";
+    public const string InfoName = "Info";
+    public const string InfoPath = DetailPath + "/" + InfoName;
+    public const string ValueName = "Value";
 
     public static readonly string[] InfoRows = ["DrivenDistance", "TimeTaken", "FuelConsumed", "DamagePenalty", "TimePenalty", "Income"];
 
@@ -58,10 +70,10 @@ public static class JobCompleteBuilder
         bar.rectTransform.offsetMax = new Vector2(-1160f, -4f);
         var number = UIBuilder.Label(bar.transform, XpName, "", 32, TextAnchor.MiddleLeft, Color.white, FontStyle.Bold);
         UIBuilder.Place(number, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(61f, 0f), new Vector2(200f, 50f), new Vector2(0.5f, 0.5f));
-        Label(xp.transform, "Level", new Vector2(0f, 1f), new Vector2(0f, -70f), TextAnchor.MiddleLeft, 40);
-        Label(xp.transform, "NextLevel", new Vector2(1f, 1f), new Vector2(0f, -70f), TextAnchor.MiddleRight, 40);
-        Label(xp.transform, "StartXp", new Vector2(0f, 1f), new Vector2(90f, -70f), TextAnchor.MiddleLeft, 28);
-        Label(xp.transform, "LvlUpXp", new Vector2(1f, 1f), new Vector2(-90f, -70f), TextAnchor.MiddleRight, 28);
+        Label(xp.transform, LevelName, new Vector2(0f, 1f), new Vector2(0f, -70f), TextAnchor.MiddleLeft, 40);
+        Label(xp.transform, NextLevelName, new Vector2(1f, 1f), new Vector2(0f, -70f), TextAnchor.MiddleRight, 40);
+        Label(xp.transform, StartXpName, new Vector2(0f, 1f), new Vector2(90f, -70f), TextAnchor.MiddleLeft, 28);
+        Label(xp.transform, LvlUpXpName, new Vector2(1f, 1f), new Vector2(-90f, -70f), TextAnchor.MiddleRight, 28);
     }
 
     private static void Label(Transform parent, string name, Vector2 corner, Vector2 position, TextAnchor alignment, int size)
@@ -72,13 +84,13 @@ public static class JobCompleteBuilder
 
     private static void BuildDetail(Transform panel)
     {
-        var detail = UIBuilder.Rect(panel, "Detail");
+        var detail = UIBuilder.Rect(panel, DetailName);
         UIBuilder.Place(detail, new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0f, -45f), new Vector2(-120f, -470f));
-        var truck = UIBuilder.RawImage(detail.transform, "Truck", null);
+        var truck = UIBuilder.RawImage(detail.transform, TruckPictureName, null);
         UIBuilder.Place(truck, new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(330f, 190f), new Vector2(0f, 1f));
-        var trailer = UIBuilder.RawImage(detail.transform, "Trailer", null);
+        var trailer = UIBuilder.RawImage(detail.transform, TrailerPictureName, null);
         UIBuilder.Place(trailer, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, -200f), new Vector2(380f, 190f), new Vector2(0f, 1f));
-        var info = UIBuilder.Rect(detail.transform, "Info");
+        var info = UIBuilder.Rect(detail.transform, InfoName);
         UIBuilder.Place(info, new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(220f, 0f), new Vector2(-440f, 0f));
         for (int i = 0; i < InfoRows.Length; i++)
         {
@@ -88,7 +100,7 @@ public static class JobCompleteBuilder
             name.gameObject.AddComponent<LocalisedText>().term = InfoRows[i];
             name.rectTransform.Stretch();
             bool income = InfoRows[i] == "Income";
-            var value = UIBuilder.Label(row.transform, "Value", "", income ? 40 : 32, TextAnchor.MiddleRight, income ? DashLook.Green : UITheme.Text, FontStyle.Bold);
+            var value = UIBuilder.Label(row.transform, ValueName, "", income ? 40 : 32, TextAnchor.MiddleRight, income ? DashLook.Green : UITheme.Text, FontStyle.Bold);
             value.richText = true;
             value.rectTransform.Stretch();
         }

@@ -22,6 +22,11 @@ public static class WelcomeScreenBuilder
     public const string ChangeProfile = "ChangeProfile";
     public const string ChangeProfilePath = HeaderName + "/" + ProfileGroup + "/" + NameGroup + "/" + ChangeProfile;
     public const string VersionName = "Version";
+    public const string LevelGroup = "Level";
+    public const string CompanyGroup = "Company";
+    public const string ValueName = "Val";
+    public const string ProfilePath = HeaderName + "/" + ProfileGroup;
+    public const string CompanyPath = FooterName + "/" + CompanyGroup;
 
     /// <summary>The distance leaderboard: its title with the two tabs, the rows and their template, the loading note.</summary>
     public const string LeaderBoardName = "LeaderBoard";
@@ -151,12 +156,12 @@ public static class WelcomeScreenBuilder
         Picture(profile, "ProfileImage", ProfilePictures.Avatars[0].Sprite, new Vector2(90f, 0f), 110f);
         var name = Group(profile, NameGroup);
         UIBuilder.Place(name, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(360f, 22f), new Vector2(300f, 60f));
-        UIBuilder.Place(UIBuilder.Label(name, "Val", "", 44, TextAnchor.MiddleLeft, UITheme.Text, FontStyle.Bold), Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        UIBuilder.Place(UIBuilder.Label(name, ValueName, "", 44, TextAnchor.MiddleLeft, UITheme.Text, FontStyle.Bold), Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var change = Button(name, ChangeProfile, "Welcome/Profiles", 1f, 0.5f, new Vector2(120f, -20f), new Vector2(200f, 64f));
         change.GetComponentInChildren<Text>()!.fontSize = 26;
-        var level = Group(profile, "Level");
+        var level = Group(profile, LevelGroup);
         UIBuilder.Place(level, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(360f, -32f), new Vector2(300f, 44f));
-        UIBuilder.Place(UIBuilder.Label(level, "Val", "", 30, TextAnchor.MiddleLeft, UITheme.TextDim), Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        UIBuilder.Place(UIBuilder.Label(level, ValueName, "", 30, TextAnchor.MiddleLeft, UITheme.TextDim), Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
 
         var title = Localised(header.transform, "Title", "Game/Title", 72, TextAnchor.MiddleCenter, UITheme.Accent, FontStyle.Bold);
         title.shadowColor = UITheme.Shadow;
@@ -170,7 +175,7 @@ public static class WelcomeScreenBuilder
     {
         var footer = UIBuilder.Image(t, FooterName, new Color(0.05f, 0.07f, 0.1f, 0.82f));
         UIBuilder.Place(footer, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 85f), new Vector2(0f, 170f));
-        var company = Group(footer.transform, "Company");
+        var company = Group(footer.transform, CompanyGroup);
         UIBuilder.Place(company, Vector2.Zero, new Vector2(0f, 1f), new Vector2(650f, 0f), new Vector2(1300f, 0f));
         Picture(company, "CompanyLogo", ProfilePictures.Logos[0].Sprite, new Vector2(90f, 0f), 120f);
         var items = new (string Name, string Term, float X, float Y, float W)[]
@@ -187,7 +192,7 @@ public static class WelcomeScreenBuilder
             UIBuilder.Place(item, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(x, y), new Vector2(w, 56f), new Vector2(0f, 0.5f));
             var label = Localised(item, "Label", term, 24, TextAnchor.UpperLeft, UITheme.TextDim);
             UIBuilder.Place(label, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -2f), new Vector2(0f, 26f), new Vector2(0.5f, 1f));
-            var val = UIBuilder.Label(item, "Val", "", 32, TextAnchor.LowerLeft, UITheme.Text, FontStyle.Bold);
+            var val = UIBuilder.Label(item, ValueName, "", 32, TextAnchor.LowerLeft, UITheme.Text, FontStyle.Bold);
             UIBuilder.Place(val, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, -6f), new Vector2(0f, 36f), new Vector2(0.5f, 0f));
         }
         Button(footer.transform, PlayName, "Welcome/Play", 1f, 0.5f, new Vector2(-220f, 0f), new Vector2(340f, 100f)).GetComponentInChildren<Text>()!.fontSize = 44;
