@@ -45,7 +45,7 @@ public static class CameraCheck
 
         var ui = DrivingScreenBuilder.Build();
         // No intro here, so no start button over the view.
-        ui.transform.Find("Controller/StartEngine")?.gameObject.SetActive(false);
+        ui.transform.Find(DrivingScreenBuilder.StartEnginePath)?.gameObject.SetActive(false);
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
         camera.farClipPlane = 1500f;

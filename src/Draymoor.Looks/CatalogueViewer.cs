@@ -59,7 +59,7 @@ public static class CatalogueViewer
             ShowModel(truck, model, paint);
             Board(label, at - new Vector3(0f, 0f, 5.2f));
             rig.Trucks.Add(at);
-            rig.Cabs.Add(truck.transform.Find("Pivots/Camera/Interior")!);
+            rig.Cabs.Add(truck.transform.Find(VehicleNodes.InteriorCameraPath)!);
         }
         first = -(trailers.Count - 1) * TrailerSpacing / 2;
         for (var i = 0; i < trailers.Count; i++)
@@ -72,12 +72,12 @@ public static class CatalogueViewer
             }
             var at = new Vector3(first + i * TrailerSpacing, 0f, TrailerRowZ);
             var trailer = Place(template, at, 180f);
-            if (cargo != null && trailer.transform.Find("Cargo/" + cargo) is { } holder
+            if (cargo != null && trailer.transform.Find(TrailerController.CargoPath + "/" + cargo) is { } holder
                 && Templates.Get(ModelLibrary.CargoRoot + cargo) is { } load)
             {
                 EngineObject.Instantiate(load, holder);
             }
-            var front = trailer.transform.Find("Collider/ParkCollider")!.GetComponent<BoxCollider>()!.size.Z / 2;
+            var front = trailer.transform.Find(TrailerController.ParkColliderPath)!.GetComponent<BoxCollider>()!.size.Z / 2;
             Board(cargo == null ? name : $"{name} / {cargo}", at - new Vector3(0f, 0f, front + 1.2f));
             rig.Trailers.Add(at);
         }
@@ -142,9 +142,9 @@ public static class CatalogueViewer
     /// <summary>Shows the cab of one model of a shared-cab folder and paints the body in the model's colour.</summary>
     private static void ShowModel(GameObject truck, string model, Vector3 paint)
     {
-        if (truck.transform.Find("Cabin/" + model) != null)
+        if (truck.transform.Find(VehicleNodes.Cabin + "/" + model) != null)
         {
-            foreach (var group in truck.transform.Find("Cabin")!.Children)
+            foreach (var group in truck.transform.Find(VehicleNodes.Cabin)!.Children)
             {
                 if (IsModelGroup(truck, group.gameObject.name))
                 {

@@ -11,6 +11,9 @@ namespace Draymoor.Rig;
 public sealed class PhysicsBench : Component
 {
     public const string SceneName = "PhysicsBench";
+    public const string GroundName = "Ground";
+    public const string KerbName = "Kerb";
+    public const string WallName = "Wall";
     public const float RampGrade = 0.06f;
     public const float RampLane = 60f;
     public const float RampStart = 20f;
@@ -135,7 +138,7 @@ public sealed class PhysicsBench : Component
 
     private static void BuildGround(Transform root, PhysicsBench bench)
     {
-        StaticBox(root, "Ground", new Vector3(0f, -0.5f, 0f), Quaternion.Identity, new Vector3(3000f, 1f, 3000f));
+        StaticBox(root, GroundName, new Vector3(0f, -0.5f, 0f), Quaternion.Identity, new Vector3(3000f, 1f, 3000f));
 
         var pitch = -MathF.Atan(RampGrade);
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch);
@@ -143,9 +146,9 @@ public sealed class PhysicsBench : Component
         var centre = lowEnd - Vector3.Transform(new Vector3(0f, 0.5f, -RampLength / 2f), rotation);
         bench.ramp = StaticBox(root, "Ramp", centre, rotation, new Vector3(10f, 1f, RampLength)).transform;
 
-        StaticBox(root, "Kerb", new Vector3(KerbLane, 0.075f, 30f), Quaternion.Identity, new Vector3(10f, 0.15f, 0.3f));
+        StaticBox(root, KerbName, new Vector3(KerbLane, 0.075f, 30f), Quaternion.Identity, new Vector3(10f, 0.15f, 0.3f));
 
-        var wall = new GameObject("Wall", root);
+        var wall = new GameObject(WallName, root);
         for (var row = 0; row < 3; row++)
         {
             for (var col = 0; col < 6; col++)

@@ -120,7 +120,7 @@ public sealed class PhysicsBenchView : Component
     {
         var root = bench.transform;
         var grid = GridTexture(new Color(0.42f, 0.44f, 0.4f), new Color(0.7f, 0.72f, 0.66f));
-        if (root.Find("Ground") is { } ground && ground.GetComponent<BoxCollider>() is { } g)
+        if (root.Find(PhysicsBench.GroundName) is { } ground && ground.GetComponent<BoxCollider>() is { } g)
         {
             var m = Lit(Color.white, 0.15f);
             m.mainTexture = grid;
@@ -134,11 +134,11 @@ public sealed class PhysicsBenchView : Component
             m.mainTextureScale = new Vector2(r.size.X / 10f, r.size.Z / 10f);
             MeshRenderer.Attach(bench.ramp.gameObject, MeshBuilder.Box(r.size), m);
         }
-        if (root.Find("Kerb") is { } kerb && kerb.GetComponent<BoxCollider>() is { } k)
+        if (root.Find(PhysicsBench.KerbName) is { } kerb && kerb.GetComponent<BoxCollider>() is { } k)
         {
             MeshRenderer.Attach(kerb.gameObject, MeshBuilder.BevelledBox(k.size, 0.04f), Lit(new Color(0.9f, 0.75f, 0.1f), 0.3f));
         }
-        if (root.Find("Wall") is { } wall)
+        if (root.Find(PhysicsBench.WallName) is { } wall)
         {
             var crate = Lit(new Color(0.64f, 0.46f, 0.26f), 0.2f);
             var darker = Lit(new Color(0.5f, 0.35f, 0.2f), 0.2f);

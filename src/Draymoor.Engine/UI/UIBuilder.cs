@@ -9,6 +9,15 @@ namespace Draymoor.Engine;
 /// </summary>
 public static class UIBuilder
 {
+    /// <summary>A button's caption.</summary>
+    public const string TextName = "Text";
+    /// <summary>A toggle's or a drop-down's caption.</summary>
+    public const string LabelName = "Label";
+    public const string FillAreaName = "Fill Area";
+    public const string FillName = "Fill";
+    /// <summary>A slider's filled part.</summary>
+    public const string FillPath = FillAreaName + "/" + FillName;
+
     public static Canvas Canvas(string name = "Canvas", int sortingOrder = 0)
     {
         var canvas = new GameObject(name).AddComponent<Canvas>();
@@ -77,7 +86,7 @@ public static class UIBuilder
         At(bg, 0.5f, 0.5f, Vector2.Zero, new Vector2(320f, 80f));
         var button = bg.gameObject.AddComponent<Button>();
         button.targetGraphic = bg;
-        var text = Label(bg.transform, "Text", label, 0, TextAnchor.MiddleCenter, UITheme.AccentText, FontStyle.Bold);
+        var text = Label(bg.transform, TextName, label, 0, TextAnchor.MiddleCenter, UITheme.AccentText, FontStyle.Bold);
         text.rectTransform.Stretch();
         if (onClick is not null)
         {
@@ -102,7 +111,7 @@ public static class UIBuilder
         check.rectTransform.Stretch();
         check.rectTransform.offsetMin = new Vector2(9f, 9f);
         check.rectTransform.offsetMax = new Vector2(-9f, -9f);
-        var text = Label(row.transform, "Label", label);
+        var text = Label(row.transform, LabelName, label);
         text.rectTransform.Stretch();
         text.rectTransform.offsetMin = new Vector2(62f, 0f);
         var toggle = row.gameObject.AddComponent<Toggle>();
@@ -123,9 +132,9 @@ public static class UIBuilder
         var track = Image(root.transform, "Background", UITheme.Field, 8f);
         track.raycastTarget = false;
         Place(track, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(0f, 16f));
-        var area = Rect(root.transform, "Fill Area");
+        var area = Rect(root.transform, FillAreaName);
         Place(area, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(0f, 16f));
-        var fill = Image(area.transform, "Fill", UITheme.Accent, 8f);
+        var fill = Image(area.transform, FillName, UITheme.Accent, 8f);
         fill.raycastTarget = false;
         var slide = Rect(root.transform, "Handle Slide Area");
         slide.Stretch();
@@ -203,7 +212,7 @@ public static class UIBuilder
         bg.outlineColor = UITheme.Outline;
         bg.outlineWidth = 2f;
         At(bg, 0.5f, 0.5f, Vector2.Zero, new Vector2(360f, 70f));
-        var label = Label(bg.transform, "Label", "");
+        var label = Label(bg.transform, LabelName, "");
         label.rectTransform.Stretch();
         label.rectTransform.offsetMin = new Vector2(20f, 0f);
         label.rectTransform.offsetMax = new Vector2(-56f, 0f);

@@ -12,7 +12,7 @@ public sealed class DataBus
     public const int One = 10000;
     public const int ItemCount = 32;
 
-    private readonly int[][] _channels = [new int[ItemCount], new int[ItemCount]];
+    private readonly int[][] channels = [new int[ItemCount], new int[ItemCount]];
 
     public int this[int channel, int item]
     {
@@ -32,7 +32,7 @@ public sealed class DataBus
 
     private int[] Row(int channel) =>
         channel is InputChannel or VehicleChannel
-            ? _channels[channel]
+            ? channels[channel]
             : throw new ArgumentOutOfRangeException(nameof(channel), channel, "the data bus has an input channel (0) and a vehicle channel (1)");
 
     private static int CheckItem(int item) =>

@@ -16,11 +16,11 @@ public sealed class VehicleModel
     /// <summary>Fixed-step sub-division for wheels and drivetrain; 10 gives 500 Hz at the 0.02 s step.</summary>
     public int substeps = 10;
 
-    private readonly List<WheelModel> _wheels = [];
+    private readonly List<WheelModel> wheels = [];
     private readonly List<WheelSettings> settings = [];
     private bool[] _driven = [];
 
-    public IReadOnlyList<WheelModel> Wheels => _wheels;
+    public IReadOnlyList<WheelModel> Wheels => wheels;
 
     public VehicleEngine engine => drivetrain.engine;
 
@@ -34,12 +34,12 @@ public sealed class VehicleModel
     public void AddWheel(WheelModel wheel, bool driven, float brakeBalance, bool handbrake)
     {
         ArgumentNullException.ThrowIfNull(wheel);
-        wheel.Validate($"wheel {_wheels.Count}");
+        wheel.Validate($"wheel {wheels.Count}");
         if (!float.IsFinite(brakeBalance) || brakeBalance < 0f)
         {
-            throw new ArgumentException($"wheel {_wheels.Count}: brake balance must be zero or more, was {brakeBalance}");
+            throw new ArgumentException($"wheel {wheels.Count}: brake balance must be zero or more, was {brakeBalance}");
         }
-        _wheels.Add(wheel);
+        wheels.Add(wheel);
         settings.Add(new WheelSettings(driven, brakeBalance, handbrake));
         _driven = [.. settings.Select(s => s.Driven)];
     }
@@ -70,7 +70,7 @@ public sealed class VehicleModel
         {
             bus.SetInput(InputItem.AutomaticGear, (int)AutomaticGear.Drive);
         }
-        foreach (var w in _wheels)
+        foreach (var w in wheels)
         {
             w.ResetState();
         }
@@ -91,17 +91,17 @@ public sealed class VehicleModel
         var clutchPedal = Mathf.Clamp01(VehicleMath.FromBus(bus.GetInput(InputItem.Clutch)));
         drivetrain.retarder.Level = Math.Clamp(bus.GetInput(InputItem.Retarder), 0, drivetrain.retarder.levels);
 
-        for (var i = 0; i < _wheels.Count; i++)
+        for (var i = 0; i < wheels.Count; i++)
         {
             var s = settings[i];
-            _wheels[i].brakeTorque = brakes.maxBrakeTorque * brake * s.BrakeBalance
+            wheels[i].brakeTorque = brakes.maxBrakeTorque * brake * s.BrakeBalance
                 + (s.Handbrake ? brakes.handbrakeTorque * handbrake : 0f);
         }
         if (drivetrain.hasEngine)
         {
-            drivetrain.gearbox.Update(dt, bus, Speed, drivetrain.InputRpm(_wheels, _driven), brake);
+            drivetrain.gearbox.Update(dt, bus, Speed, drivetrain.InputRpm(wheels, _driven), brake);
         }
-        drivetrain.Step(dt, substeps, _wheels, _driven, throttle, clutchPedal);
+        drivetrain.Step(dt, substeps, wheels, _driven, throttle, clutchPedal);
         WriteVehicleChannel();
         bus.SetVehicle(VehicleItem.Throttle, VehicleMath.ToBus(drivetrain.hasEngine ? drivetrain.engine.Load : 0f));
         bus.SetVehicle(VehicleItem.Brake, VehicleMath.ToBus(brake));

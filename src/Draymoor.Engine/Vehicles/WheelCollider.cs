@@ -22,7 +22,7 @@ public sealed class WheelCollider : Component
     private static readonly RaycastHit[] RayHits = new RaycastHit[64];
 
     private float _suspensionDistance = 0.3f;
-    private SuspensionSpring _spring = new(350000f, 25000f, 0.5f);
+    private SuspensionSpring spring = new(350000f, 25000f, 0.5f);
     private float _sprungMass = float.NaN;
     private float _motorTorque;
     private float _brakeTorque;
@@ -33,8 +33,8 @@ public sealed class WheelCollider : Component
     private float compression;
     private float suspensionForce;
     private float _spin;
-    private Vector3 _forward;
-    private Vector3 _sideways;
+    private Vector3 forward;
+    private Vector3 sideways;
     private Vector3 _up;
     private Vector3 lastCentre;
     private Vector3 stepVelocity;
@@ -65,7 +65,7 @@ public sealed class WheelCollider : Component
 
     public SuspensionSpring suspensionSpring
     {
-        get => _spring;
+        get => spring;
         set
         {
             if (!float.IsFinite(value.spring) || value.spring < 0f || !float.IsFinite(value.damper) || value.damper < 0f)
@@ -73,7 +73,7 @@ public sealed class WheelCollider : Component
                 throw new ArgumentOutOfRangeException(nameof(value), $"suspension spring and damper must be zero or more and finite, were {value.spring} and {value.damper}");
             }
             value.targetPosition = Mathf.Clamp01(float.IsFinite(value.targetPosition) ? value.targetPosition : 0.5f);
-            _spring = value;
+            spring = value;
         }
     }
 
@@ -169,8 +169,8 @@ public sealed class WheelCollider : Component
             collider = _hit.collider,
             point = _hit.point,
             normal = _hit.normal,
-            forwardDir = _forward,
-            sidewaysDir = _sideways,
+            forwardDir = forward,
+            sidewaysDir = sideways,
             force = suspensionForce,
             forwardSlip = Model.ForwardSlip,
             sidewaysSlip = Model.SidewaysSlip,
@@ -255,10 +255,10 @@ public sealed class WheelCollider : Component
         var ground = _hit.rigidbody != null ? _hit.rigidbody.GetPointVelocity(_hit.point) : Vector3.Zero;
         var rate = Vector3.Dot(ground - mount, _up);
         var weight = sprungMass * Gravity;
-        var target = _spring.targetPosition * _suspensionDistance;
+        var target = spring.targetPosition * _suspensionDistance;
         var x = MathF.Min(compression, _suspensionDistance);
-        var f = x < target && target > 0f ? weight * x / target : weight + _spring.spring * (x - target);
-        f += _spring.damper * rate;
+        var f = x < target && target > 0f ? weight * x / target : weight + spring.spring * (x - target);
+        f += spring.damper * rate;
         if (compression > _suspensionDistance)
         {
             f += sprungMass * 1000f * (compression - _suspensionDistance);
@@ -266,9 +266,9 @@ public sealed class WheelCollider : Component
         suspensionForce = MathF.Max(0f, f);
 
         var n = _hit.normal;
-        _forward = heading - n * Vector3.Dot(heading, n);
-        _forward = _forward.LengthSquared() > 1e-8f ? Vector3.Normalize(_forward) : Vector3.Normalize(Vector3.Cross(transform.right, n));
-        _sideways = Vector3.Normalize(Vector3.Cross(n, _forward));
+        forward = heading - n * Vector3.Dot(heading, n);
+        forward = forward.LengthSquared() > 1e-8f ? Vector3.Normalize(forward) : Vector3.Normalize(Vector3.Cross(transform.right, n));
+        sideways = Vector3.Normalize(Vector3.Cross(n, forward));
         var v = stepVelocity + Vector3.Cross(body.angularVelocity, _hit.point - body.worldCenterOfMass);
         var other = _hit.rigidbody;
         if (other != null)
@@ -278,8 +278,8 @@ public sealed class WheelCollider : Component
         contactVelocity = v;
         m.grounded = true;
         m.load = suspensionForce * MathF.Max(0f, Vector3.Dot(n, _up));
-        m.forwardVelocity = Vector3.Dot(v, _forward);
-        m.sidewaysVelocity = Vector3.Dot(v, _sideways);
+        m.forwardVelocity = Vector3.Dot(v, forward);
+        m.sidewaysVelocity = Vector3.Dot(v, sideways);
         var surface = groundMaterial;
         m.grip = surface?.frictionMultiplier ?? 1f;
         m.groundRolling = surface?.rollingMultiplier ?? 1f;
@@ -319,7 +319,7 @@ public sealed class WheelCollider : Component
         {
             return;
         }
-        var force = _up * suspensionForce + _forward * Model.ForwardForce + _sideways * Model.SidewaysForce;
+        var force = _up * suspensionForce + forward * Model.ForwardForce + sideways * Model.SidewaysForce;
         body.AddForceAtPosition(force, _hit.point);
         var other = _hit.rigidbody;
         if (other != null && !other.isKinematic)

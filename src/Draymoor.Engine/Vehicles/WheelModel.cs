@@ -67,7 +67,7 @@ public sealed class WheelModel
     private float slipForceY;
     private float damping;
     private float denominator;
-    private float _free;
+    private float free;
     private float sumX;
     private float sumY;
     private float time;
@@ -134,18 +134,18 @@ public sealed class WheelModel
             damping = MathF.Sqrt(k * m) * (1f - Mathf.Clamp01(MathF.Abs(forwardVelocity) / DampedBelowSpeed));
         }
         denominator = i + h * radius * radius * damping;
-        _free = (i * angularVelocity + h * radius * (-slipForceX + damping * forwardVelocity)) / denominator;
+        free = (i * angularVelocity + h * radius * (-slipForceX + damping * forwardVelocity)) / denominator;
     }
 
     /// <summary>Spin after the sub-step for a drive torque, before brakes: free + gain × torque.</summary>
-    internal float FreeSpin => _free;
+    internal float FreeSpin => free;
 
     internal float SpinGain(float h) => h / denominator;
 
     /// <summary>Applies drive torque and the brakes (which hold the wheel still rather than reverse it).</summary>
     internal void Spin(float h, float driveTorque)
     {
-        var w = _free + h * driveTorque / denominator;
+        var w = free + h * driveTorque / denominator;
         var resist = brakeTorque + _extraResistance + (grounded ? rollingResistance * groundRolling * load * radius : 0f);
         var stop = h * resist / denominator;
         angularVelocity = MathF.Abs(w) <= stop ? 0f : w - MathF.CopySign(stop, w);

@@ -1,3 +1,5 @@
+using Draymoor.Game.Content.Models;
+
 namespace Draymoor.Game;
 
 /// <summary>The view from fixed points on the truck (roof, beside a wheel, the back), stepped through by the camera button.</summary>
@@ -26,7 +28,7 @@ public sealed class CameraAttachTo : CameraMode
     public void SetSelecteds()
     {
         var points = new List<Transform>();
-        var holder = SceneItemHolder.truck?.transform.Find("Pivots/Camera/Attach");
+        var holder = SceneItemHolder.truck?.transform.Find(VehicleNodes.AttachCameraPath);
         var chosen = Prefs.CameraModes.Split(',');
         if (holder != null)
         {

@@ -1,4 +1,5 @@
 using Draymoor.Game.Content.Interface;
+using Draymoor.Game.Content.Models;
 
 namespace Draymoor.Game;
 
@@ -81,14 +82,14 @@ public sealed partial class CameraInterior : CameraMode
     public override void Enable(Transform self, Transform? target, Vector3 targetOffset)
     {
         var truck = Truck;
-        var pivots = truck?.Find("Pivots/Camera/Interior");
+        var pivots = truck?.Find(VehicleNodes.InteriorCameraPath);
         if (truck == null || pivots == null)
         {
             return;
         }
         pivots.gameObject.SetActive(true);
-        attachTarget = pivots.Find("Pivot");
-        dummy = pivots.Find("Dummy");
+        attachTarget = pivots.Find(VehicleNodes.Pivot);
+        dummy = pivots.Find(VehicleNodes.Dummy);
         if (dummy == null)
         {
             dummy = new GameObject("Dummy", pivots).transform;
@@ -131,7 +132,7 @@ public sealed partial class CameraInterior : CameraMode
         {
             return;
         }
-        truck.Find("Pivots/Camera/Interior")?.gameObject.SetActive(false);
+        truck.Find(VehicleNodes.InteriorCameraPath)?.gameObject.SetActive(false);
         RestoreLayout();
         if (camController != null && !camController.animate && cam != null)
         {
@@ -174,11 +175,11 @@ public sealed partial class CameraInterior : CameraMode
             return;
         }
         var h = isInteriorHidden;
-        truck.Find("Cabin/Container")?.gameObject.SetActive(h);
-        truck.Find("Chassis")?.gameObject.SetActive(h);
-        truck.Find("BlobShadow")?.gameObject.SetActive(h);
-        truck.Find("Interior")?.gameObject.SetActive(!h);
-        var wheels = truck.Find("Wheels");
+        truck.Find(VehicleNodes.CabContainerPath)?.gameObject.SetActive(h);
+        truck.Find(VehicleNodes.Chassis)?.gameObject.SetActive(h);
+        truck.Find(VehicleNodes.BlobShadow)?.gameObject.SetActive(h);
+        truck.Find(VehicleNodes.Interior)?.gameObject.SetActive(!h);
+        var wheels = truck.Find(VehicleNodes.Wheels);
         if (wheels != null)
         {
             foreach (var child in wheels.Children)
@@ -191,7 +192,7 @@ public sealed partial class CameraInterior : CameraMode
         }
         if (!isOut)
         {
-            GameObject.Find(DrivingScreenBuilder.Name)?.transform.Find("Other/Navigation")?.gameObject.SetActive(h);
+            GameObject.Find(DrivingScreenBuilder.Name)?.transform.Find(DrivingScreenBuilder.NavigationViewPath)?.gameObject.SetActive(h);
         }
         var casters = truck.Find("ShadowCasters");
         if (casters != null)
@@ -227,9 +228,9 @@ public sealed partial class CameraInterior : CameraMode
     /// </summary>
     private static void MoveWipers(Transform truck, bool toInterior)
     {
-        var interior = truck.Find("Interior");
-        var cabin = truck.Find("Cabin");
-        var wipers = toInterior ? truck.Find("Cabin/Wipers") ?? truck.Find("Wipers") : interior?.Find("Wipers");
+        var interior = truck.Find(VehicleNodes.Interior);
+        var cabin = truck.Find(VehicleNodes.Cabin);
+        var wipers = toInterior ? truck.Find(VehicleNodes.Cabin + "/" + VehicleNodes.Wipers) ?? truck.Find(VehicleNodes.Wipers) : interior?.Find(VehicleNodes.Wipers);
         var to = toInterior ? interior : cabin;
         if (wipers != null && to != null)
         {
@@ -286,7 +287,7 @@ public sealed partial class CameraInterior : CameraMode
 
     private static void SetLods(Transform truck, bool on)
     {
-        truck.Find("Chassis.LOD")?.gameObject.SetActive(on);
-        truck.Find("Cabin.LOD")?.gameObject.SetActive(on);
+        truck.Find(VehicleNodes.ChassisLod)?.gameObject.SetActive(on);
+        truck.Find(VehicleNodes.CabinLod)?.gameObject.SetActive(on);
     }
 }

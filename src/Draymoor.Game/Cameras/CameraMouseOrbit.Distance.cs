@@ -1,3 +1,5 @@
+using Draymoor.Game.Content.Models;
+
 namespace Draymoor.Game;
 
 public sealed partial class CameraMouseOrbit
@@ -59,7 +61,7 @@ public sealed partial class CameraMouseOrbit
         var cameraAngles = m_camera != null ? m_camera.transform.eulerAngles : new Vector3(15f, truck?.eulerAngles.Y ?? 0f, 0f);
         if (SceneItemHolder.isTrailerConnected && trailer != null)
         {
-            trailerOrbitTransform = trailer.Find("Pivots/Orbit") ?? trailer;
+            trailerOrbitTransform = trailer.Find(VehicleNodes.OrbitPath) ?? trailer;
             isTrailerAttached = true;
             _distance = CalcDistance(cameraAngles, trailer.eulerAngles, trailerMinDistance);
             return;

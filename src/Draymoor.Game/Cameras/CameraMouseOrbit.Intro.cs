@@ -85,7 +85,7 @@ public sealed partial class CameraMouseOrbit
         {
             return;
         }
-        ui.Find("Controller/StartEngine")?.gameObject.SetActive(true);
+        ui.Find(DrivingScreenBuilder.StartEnginePath)?.gameObject.SetActive(true);
         ui.Find("Other/TrailerPlate")?.gameObject.SetActive(false);
         left = Remember(ui, "Controller/Left", 0);
         right = Remember(ui, "Controller/Right", 1);

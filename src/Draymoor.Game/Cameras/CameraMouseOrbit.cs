@@ -1,3 +1,5 @@
+using Draymoor.Game.Content.Models;
+
 namespace Draymoor.Game;
 
 /// <summary>
@@ -334,5 +336,5 @@ public sealed partial class CameraMouseOrbit : CameraMode
     }
 
     private static Light? FindHeadlight() =>
-        Truck?.Find("Lights/Headlight/Light")?.gameObject.GetComponent<Light>();
+        Truck?.Find(VehicleNodes.HeadlightLightPath)?.gameObject.GetComponent<Light>();
 }

@@ -7,7 +7,7 @@ namespace Draymoor.Game;
 public sealed class NavigationCamera : Component
 {
     /// <summary>Where the navigation view's camera stands in the driving scene; map icons turn towards it.</summary>
-    public const string ScenePath = "Misc/Other/NavCam";
+    public const string ScenePath = MainScene.OtherPath + "/NavCam";
 
     public Camera? cam;
     public Transform? target;

@@ -1,3 +1,5 @@
+using Draymoor.Game.Content.Models;
+
 namespace Draymoor.Game;
 
 public sealed partial class VehicleCameraController
@@ -202,7 +204,7 @@ public sealed partial class VehicleCameraController
             }
             mouseOrbit.trailerPosLerp = 0f;
             mouseOrbit.trailerOrbit = true;
-            mouseOrbit.trailerOrbitTransform = mouseOrbit.trailer.Find("Pivots/Orbit") ?? mouseOrbit.trailer;
+            mouseOrbit.trailerOrbitTransform = mouseOrbit.trailer.Find(VehicleNodes.OrbitPath) ?? mouseOrbit.trailer;
             selectedMode--;
             return;
         }
@@ -214,7 +216,7 @@ public sealed partial class VehicleCameraController
         else
         {
             mouseOrbit._trailerOrbit = false;
-            target = truck.transform.Find("Pivots/Camera/Orbit") ?? truck.transform;
+            target = truck.transform.Find(VehicleNodes.OrbitCameraPath) ?? truck.transform;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Draymoor.Game.Content.Models;
 
 namespace Draymoor.Game;
 
@@ -85,7 +86,7 @@ public sealed partial class VehicleCameraController : Component
         animate = Prefs.CameraAnimation == 1;
         resetOrbit = true;
         var truck = SceneItemHolder.truck!.transform;
-        target = truck.Find("Pivots/Camera/Orbit") ?? truck;
+        target = truck.Find(VehicleNodes.OrbitCameraPath) ?? truck;
         m_transform = transform;
         SetCameraModes();
         foreach (var mode in m_cameraModes)

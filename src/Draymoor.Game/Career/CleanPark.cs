@@ -1,5 +1,7 @@
 using System.Collections;
 using Draymoor.Game.Content.Interface;
+using Draymoor.Game.Content.Map;
+using Draymoor.Game.Content.Models;
 
 namespace Draymoor.Game;
 
@@ -154,15 +156,15 @@ public sealed class CleanPark : Component
             cleanTrailer = false;
             trailerSize = 0f;
         }
-        truck = SceneItemHolder.truck?.transform.Find("Pivots/CoM") ?? other.transform;
+        truck = SceneItemHolder.truck?.transform.Find(VehicleNodes.CentreOfMassPath) ?? other.transform;
         var gauge = Gauge(create: true);
         if (gauge == null)
         {
             return;
         }
-        parkPercentage = gauge.Find("Percentage")?.gameObject.GetComponent<RectTransform>();
-        fill = gauge.Find("Percentage/Fill")?.gameObject.GetComponent<Image>();
-        percentageText = gauge.Find("Percentage/Text")?.gameObject.GetComponent<Text>();
+        parkPercentage = gauge.Find(WashWindowBuilder.PercentageName)?.gameObject.GetComponent<RectTransform>();
+        fill = gauge.Find(WashWindowBuilder.PercentageFillPath)?.gameObject.GetComponent<Image>();
+        percentageText = gauge.Find(WashWindowBuilder.PercentageTextPath)?.gameObject.GetComponent<Text>();
         SetText(CorrectAngleText);
         barWith = GaugeWidth(gauge) - 30f;
         gauge.gameObject.SetActive(true);
@@ -182,7 +184,7 @@ public sealed class CleanPark : Component
         // Parking again starts from nothing: the time stood in place belongs to this visit only.
         parkTime = 0f;
         Gauge(create: false)?.gameObject.SetActive(false);
-        Ui()?.Find("Message")?.gameObject.SetActive(false);
+        Ui()?.Find(DrivingScreenBuilder.MessageName)?.gameObject.SetActive(false);
         Icon(false);
         if (parked)
         {
@@ -234,7 +236,7 @@ public sealed class CleanPark : Component
             Gauge(create: false)?.gameObject.SetActive(true);
             fill?.gameObject.SetActive(true);
             showPerc = false;
-            if (Ui()?.Find("Message") is { } message && message.gameObject.activeSelf)
+            if (Ui()?.Find(DrivingScreenBuilder.MessageName) is { } message && message.gameObject.activeSelf)
             {
                 message.gameObject.SetActive(false);
             }
@@ -348,14 +350,14 @@ public sealed class CleanPark : Component
         }
     }
 
-    private void Icon(bool truckIn) => transform.parent?.Find("WashIcon")?.gameObject.SetActive(!truckIn);
+    private void Icon(bool truckIn) => transform.parent?.Find(AreaBuilder.WashIconName)?.gameObject.SetActive(!truckIn);
 
     private static Transform? Ui() => GameObject.Find(DrivingScreenBuilder.Name)?.transform;
 
     private Transform? Gauge(bool create)
     {
         var ui = Ui();
-        var other = ui?.Find("Other");
+        var other = ui?.Find(DrivingScreenBuilder.OtherName);
         if (other == null)
         {
             return null;
@@ -387,13 +389,13 @@ public sealed class CleanPark : Component
 
     private static void ShowMessage(string text)
     {
-        var panel = Ui()?.Find("Message");
+        var panel = Ui()?.Find(DrivingScreenBuilder.MessageName);
         if (panel == null)
         {
             return;
         }
         UIButtons.ShowOnly(panel, "Other");
-        if (panel.Find("Messages/Other/Text")?.gameObject.GetComponent<Text>() is { } label)
+        if (panel.Find(DrivingScreenBuilder.MessageTextPath)?.gameObject.GetComponent<Text>() is { } label)
         {
             label.text = text;
         }

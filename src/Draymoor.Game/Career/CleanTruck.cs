@@ -1,5 +1,6 @@
 using System.Collections;
 using Draymoor.Game.Content.Interface;
+using Draymoor.Game.Content.Map;
 
 namespace Draymoor.Game;
 
@@ -278,7 +279,7 @@ public sealed class CleanTruck : Component
         brushesTurning = false;
         SetWasherColliders(true);
         Hold(false);
-        if (transform.Find("Collider")?.gameObject.GetComponent<CleanPark>() is { } bay)
+        if (transform.Find(AreaBuilder.WashBayName)?.gameObject.GetComponent<CleanPark>() is { } bay)
         {
             bay.ResetBay();
         }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Draymoor.Game.Content.Interface;
 
 namespace Draymoor.Game;
 
@@ -51,9 +52,9 @@ public class FillFuel : Component
     protected override void Start()
     {
         handler = ServiceWindows.Gauges();
-        total = transform.Find("Wrap/Total")?.gameObject.GetComponent<Text>();
+        total = transform.Find(ServiceWindowBuilder.WrapName + "/" + ServiceWindowBuilder.TotalName)?.gameObject.GetComponent<Text>();
         ServiceWindows.SetText(transform, "Wrap/Price", GameTools.MoneyStr(literPrice, true) + " / " + Localisation.Get("liters"));
-        percentege = transform.Find("Wrap/Tank/Bar")?.gameObject.GetComponent<RectTransform>();
+        percentege = transform.Find(ServiceWindowBuilder.WrapName + "/" + ServiceWindowBuilder.TankName + "/" + ServiceWindowBuilder.BarName)?.gameObject.GetComponent<RectTransform>();
         var truck = SceneItemHolder.truckController;
         startAmount = truck != null ? truck.fuel : 0f;
         SetBar(startAmount);

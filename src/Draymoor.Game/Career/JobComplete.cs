@@ -80,12 +80,12 @@ public sealed partial class JobComplete : Component
         {
             controller.anchoredPosition = new Vector2(5000f, -5000f);
         }
-        ui?.Find("Other")?.gameObject.SetActive(false);
-        SetPicture("Panel/Detail/Truck", GameTools.GetTruckImage(Prefs.CurrentTruck));
-        SetPicture("Panel/Detail/Trailer", job.OwnedTrailer
+        ui?.Find(DrivingScreenBuilder.OtherName)?.gameObject.SetActive(false);
+        SetPicture(JobCompleteBuilder.DetailPath + "/" + JobCompleteBuilder.TruckPictureName, GameTools.GetTruckImage(Prefs.CurrentTruck));
+        SetPicture(JobCompleteBuilder.DetailPath + "/" + JobCompleteBuilder.TrailerPictureName, job.OwnedTrailer
             ? GameTools.GetOwnedTrailerImage(Prefs.CurrentTrailer)
             : GameTools.GetTrailerImage(job.Trailer ?? "", job.VisibleCargo ? job.CargoPrefab : "", job.CargoColor, true));
-        if (transform.Find("Panel/RemovePenalty")?.gameObject.GetComponent<Button>() is { } video)
+        if (transform.Find(JobCompleteBuilder.PanelName + "/" + JobCompleteBuilder.RemovePenaltyName)?.gameObject.GetComponent<Button>() is { } video)
         {
             video.interactable = true;
         }
@@ -103,9 +103,9 @@ public sealed partial class JobComplete : Component
     /// <summary>The settlement and the panel's texts: money, statistics and experience are stored here, once.</summary>
     public void SetUI(JsonClasses.Job job)
     {
-        panel ??= transform.Find("Panel")?.gameObject.GetComponent<RectTransform>();
-        xpBar ??= transform.Find("Panel/Xp/Bar")?.gameObject.GetComponent<RectTransform>();
-        currentXpText ??= transform.Find("Panel/Xp/Bar/Xp")?.gameObject.GetComponent<Text>();
+        panel ??= transform.Find(JobCompleteBuilder.PanelName)?.gameObject.GetComponent<RectTransform>();
+        xpBar ??= transform.Find(JobCompleteBuilder.XpBarPath)?.gameObject.GetComponent<RectTransform>();
+        currentXpText ??= transform.Find(JobCompleteBuilder.XpBarPath + "/" + JobCompleteBuilder.XpName)?.gameObject.GetComponent<Text>();
         xpTextRect ??= currentXpText?.rectTransform;
         panelScale = 0f;
         if (panel != null)
@@ -122,10 +122,10 @@ public sealed partial class JobComplete : Component
         Prefs.Level = LevelFor(currentLevel, (int)newXp);
         currentXpStart = GameTools.XpToLevelUp(currentLevel - 1);
         xpToLevelUp = GameTools.XpToLevelUp(currentLevel);
-        SetText("Panel/Xp/Level", currentLevel.ToString(CultureInfo.CurrentCulture));
-        SetText("Panel/Xp/NextLevel", (currentLevel + 1).ToString(CultureInfo.CurrentCulture));
-        SetText("Panel/Xp/StartXp", GameTools.NumberStr(currentXpStart));
-        SetText("Panel/Xp/LvlUpXp", GameTools.NumberStr(xpToLevelUp));
+        SetText(JobCompleteBuilder.XpPath + "/" + JobCompleteBuilder.LevelName, currentLevel.ToString(CultureInfo.CurrentCulture));
+        SetText(JobCompleteBuilder.XpPath + "/" + JobCompleteBuilder.NextLevelName, (currentLevel + 1).ToString(CultureInfo.CurrentCulture));
+        SetText(JobCompleteBuilder.XpPath + "/" + JobCompleteBuilder.StartXpName, GameTools.NumberStr(currentXpStart));
+        SetText(JobCompleteBuilder.XpPath + "/" + JobCompleteBuilder.LvlUpXpName, GameTools.NumberStr(xpToLevelUp));
         if (currentXpText != null)
         {
             currentXpText.text = GameTools.NumberStr(currentXp);
@@ -135,12 +135,12 @@ public sealed partial class JobComplete : Component
         var settlement = Settle(job.Income, Prefs.TrailerDamage, job.Time - elapsed.TotalHours);
         _income = job.Income;
         _totalPenalties = settlement.TotalPenalties;
-        SetText("Panel/Detail/Info/DrivenDistance/Value", job.Km.ToString(CultureInfo.CurrentCulture) + " " + Localisation.Get("Km"));
-        SetText("Panel/Detail/Info/TimeTaken/Value", TimeTaken(elapsed, Localisation.Get("ShortTime")));
-        SetText("Panel/Detail/Info/FuelConsumed/Value", FuelLitres(Prefs.JobFuel).ToString(CultureInfo.CurrentCulture) + " l");
-        SetText("Panel/Detail/Info/DamagePenalty/Value", settlement.DamagePenalty != 0f ? Penalty(settlement.DamagePenalty) : "-");
-        SetText("Panel/Detail/Info/TimePenalty/Value", settlement.Late ? Penalty(settlement.LatenessPenalty) : "-");
-        SetText("Panel/Detail/Info/Income/Value", GameTools.MoneyStr(settlement.Net));
+        SetText(JobCompleteBuilder.InfoPath + "/DrivenDistance/" + JobCompleteBuilder.ValueName, job.Km.ToString(CultureInfo.CurrentCulture) + " " + Localisation.Get("Km"));
+        SetText(JobCompleteBuilder.InfoPath + "/TimeTaken/" + JobCompleteBuilder.ValueName, TimeTaken(elapsed, Localisation.Get("ShortTime")));
+        SetText(JobCompleteBuilder.InfoPath + "/FuelConsumed/" + JobCompleteBuilder.ValueName, FuelLitres(Prefs.JobFuel).ToString(CultureInfo.CurrentCulture) + " l");
+        SetText(JobCompleteBuilder.InfoPath + "/DamagePenalty/" + JobCompleteBuilder.ValueName, settlement.DamagePenalty != 0f ? Penalty(settlement.DamagePenalty) : "-");
+        SetText(JobCompleteBuilder.InfoPath + "/TimePenalty/" + JobCompleteBuilder.ValueName, settlement.Late ? Penalty(settlement.LatenessPenalty) : "-");
+        SetText(JobCompleteBuilder.InfoPath + "/Income/" + JobCompleteBuilder.ValueName, GameTools.MoneyStr(settlement.Net));
         Prefs.Balance += settlement.Net;
         Prefs.TrailerDamage = 0f;
         Prefs.JobFuel = 0f;
@@ -198,10 +198,10 @@ public sealed partial class JobComplete : Component
         currentLevel++;
         currentXpStart = GameTools.XpToLevelUp(currentLevel - 1);
         xpToLevelUp = GameTools.XpToLevelUp(currentLevel);
-        SetText("Panel/Xp/Level", currentLevel.ToString(CultureInfo.InvariantCulture));
-        SetText("Panel/Xp/NextLevel", (currentLevel + 1).ToString(CultureInfo.InvariantCulture));
-        SetText("Panel/Xp/StartXp", currentXpStart.ToString(CultureInfo.InvariantCulture));
-        SetText("Panel/Xp/LvlUpXp", xpToLevelUp.ToString(CultureInfo.InvariantCulture));
+        SetText(JobCompleteBuilder.XpPath + "/" + JobCompleteBuilder.LevelName, currentLevel.ToString(CultureInfo.InvariantCulture));
+        SetText(JobCompleteBuilder.XpPath + "/" + JobCompleteBuilder.NextLevelName, (currentLevel + 1).ToString(CultureInfo.InvariantCulture));
+        SetText(JobCompleteBuilder.XpPath + "/" + JobCompleteBuilder.StartXpName, currentXpStart.ToString(CultureInfo.InvariantCulture));
+        SetText(JobCompleteBuilder.XpPath + "/" + JobCompleteBuilder.LvlUpXpName, xpToLevelUp.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>The panel's rewarded break: watched through, it waives the penalties.</summary>
@@ -210,17 +210,17 @@ public sealed partial class JobComplete : Component
     /// <summary>The video's reward: both penalties waived and a fifth of the income on top, counted as money earned.</summary>
     public void RemovePenalties()
     {
-        if (transform.Find("Panel/RemovePenalty")?.gameObject.GetComponent<Button>() is { interactable: false })
+        if (transform.Find(JobCompleteBuilder.PanelName + "/" + JobCompleteBuilder.RemovePenaltyName)?.gameObject.GetComponent<Button>() is { interactable: false })
         {
             return;
         }
-        SetText("Panel/Detail/Info/DamagePenalty/Value", "-");
-        SetText("Panel/Detail/Info/TimePenalty/Value", "-");
-        SetText("Panel/Detail/Info/Income/Value", GameTools.MoneyStr(_income + _income * 0.2f));
+        SetText(JobCompleteBuilder.InfoPath + "/DamagePenalty/" + JobCompleteBuilder.ValueName, "-");
+        SetText(JobCompleteBuilder.InfoPath + "/TimePenalty/" + JobCompleteBuilder.ValueName, "-");
+        SetText(JobCompleteBuilder.InfoPath + "/Income/" + JobCompleteBuilder.ValueName, GameTools.MoneyStr(_income + _income * 0.2f));
         float reward = VideoReward(_income, _totalPenalties);
         Prefs.Balance += reward;
         Prefs.MoneyEarnt += reward;
-        if (transform.Find("Panel/RemovePenalty")?.gameObject.GetComponent<Button>() is { } video)
+        if (transform.Find(JobCompleteBuilder.PanelName + "/" + JobCompleteBuilder.RemovePenaltyName)?.gameObject.GetComponent<Button>() is { } video)
         {
             video.interactable = false;
         }
@@ -235,7 +235,7 @@ public sealed partial class JobComplete : Component
         {
             controller.anchoredPosition = Vector2.Zero;
         }
-        ui?.Find("Other")?.gameObject.SetActive(true);
+        ui?.Find(DrivingScreenBuilder.OtherName)?.gameObject.SetActive(true);
         Time.timeScale = 1f;
         var job = transform.parent;
         if (job != null)

@@ -1,4 +1,5 @@
 using System.Collections;
+using Draymoor.Game.Content.Interface;
 
 namespace Draymoor.Game;
 
@@ -9,7 +10,9 @@ namespace Draymoor.Game;
 /// </summary>
 public sealed partial class JobManager
 {
-    public const string RenderSetUpPath = "UIRender/TrailerImage";
+    public const string TrailerImageName = "TrailerImage";
+    public const string TrailerCameraName = "Camera";
+    public const string RenderSetUpPath = NavPreviewBuilder.RenderName + "/" + TrailerImageName;
     public const string MiscName = "Misc";
     public const int PictureLayer = 20;
 
@@ -47,10 +50,10 @@ public sealed partial class JobManager
         {
             return found;
         }
-        var render = misc.Find("UIRender") ?? new GameObject("UIRender", misc).transform;
-        var container = new GameObject("TrailerImage", render);
+        var render = misc.Find(NavPreviewBuilder.RenderName) ?? new GameObject(NavPreviewBuilder.RenderName, misc).transform;
+        var container = new GameObject(TrailerImageName, render);
         container.transform.position = RenderSetUpPosition;
-        var cameraObject = new GameObject("Camera", container.transform);
+        var cameraObject = new GameObject(TrailerCameraName, container.transform);
         var camera = cameraObject.AddComponent<Camera>();
         camera.cullingMask = 1 << PictureLayer;
         camera.clearFlags = CameraClearFlags.SolidColor;
@@ -89,7 +92,7 @@ public sealed partial class JobManager
     {
         transform.Find(GetJobPath)?.gameObject.SetActive(false);
         var container = RenderSetUp();
-        trailerRenderCam ??= container?.Find("Camera")?.gameObject.GetComponent<Camera>();
+        trailerRenderCam ??= container?.Find(TrailerCameraName)?.gameObject.GetComponent<Camera>();
         while (trailerImageOrder != order)
         {
             yield return null;
@@ -116,7 +119,7 @@ public sealed partial class JobManager
                 yield return null;
                 if (transform.Find(JobsPath + "/" + RowName + id.ToString(System.Globalization.CultureInfo.InvariantCulture)) is { } row)
                 {
-                    if (row.Find("TrailerImage") is { } picture)
+                    if (row.Find(JobBoardBuilder.TrailerImageName) is { } picture)
                     {
                         if (picture.gameObject.GetComponent<RawImage>() is { } image)
                         {
@@ -124,7 +127,7 @@ public sealed partial class JobManager
                         }
                         picture.gameObject.SetActive(true);
                     }
-                    row.Find("PlaceHolder")?.gameObject.SetActive(false);
+                    row.Find(JobBoardBuilder.PlaceHolderName)?.gameObject.SetActive(false);
                 }
             }
         }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Draymoor.Game.Catalog;
+using Draymoor.Game.Content.Interface;
 using Job = Draymoor.Game.JsonClasses.Job;
 
 namespace Draymoor.Game;
@@ -84,7 +85,7 @@ public sealed partial class JobManager : Component
         {
             return null;
         }
-        foreach (var child in pause.transform.Find("Main")?.Children ?? [])
+        foreach (var child in pause.transform.Find(PauseBuilder.MainName)?.Children ?? [])
         {
             child.gameObject.SetActive(child.name == "Header");
         }
@@ -233,9 +234,9 @@ public sealed partial class JobManager : Component
             SetText(t, "Detail/Other/Time", GameTools.ToHourMinute(job.Time));
             if (job.CargoWeight > OverweightKg)
             {
-                t.Find("Detail/Overweight")?.gameObject.SetActive(true);
+                t.Find(JobBoardBuilder.DetailName + "/" + JobBoardBuilder.OverweightName)?.gameObject.SetActive(true);
             }
-            var picture = t.Find("TrailerImage");
+            var picture = t.Find(JobBoardBuilder.TrailerImageName);
             var image = picture?.gameObject.GetComponent<RawImage>();
             if (hasOwnedTrailer)
             {
@@ -244,7 +245,7 @@ public sealed partial class JobManager : Component
                     image.texture = ownedTrailerImage;
                 }
                 picture?.gameObject.SetActive(false);
-                t.Find("CargoImage")?.gameObject.SetActive(true);
+                t.Find(JobBoardBuilder.CargoImageName)?.gameObject.SetActive(true);
             }
             else
             {
@@ -252,7 +253,7 @@ public sealed partial class JobManager : Component
                 var stored = GameTools.GetTrailerImage(job.Trailer ?? "", cargo, job.CargoColor, true);
                 if (stored == null || overwriteImages)
                 {
-                    t.Find("PlaceHolder")?.gameObject.SetActive(true);
+                    t.Find(JobBoardBuilder.PlaceHolderName)?.gameObject.SetActive(true);
                     CreateTrailerImage(job.Id, job.Trailer ?? "", cargo, job.CargoColor, imageOrder);
                     imageOrder++;
                 }
@@ -264,7 +265,7 @@ public sealed partial class JobManager : Component
                     }
                     picture?.gameObject.SetActive(true);
                 }
-                t.Find("CargoImage")?.gameObject.SetActive(false);
+                t.Find(JobBoardBuilder.CargoImageName)?.gameObject.SetActive(false);
             }
             if (row.GetComponent<RectTransform>() is { } rect)
             {
@@ -312,8 +313,8 @@ public sealed partial class JobManager : Component
             var name = n.ToString(CultureInfo.InvariantCulture);
             go.name = name;
             SetText(go.transform, "Text", name);
-            go.transform.Find("Current")?.gameObject.SetActive(n == page);
-            go.transform.Find("Bg")?.gameObject.SetActive(n != page);
+            go.transform.Find(JobBoardBuilder.CurrentName)?.gameObject.SetActive(n == page);
+            go.transform.Find(JobBoardBuilder.BgName)?.gameObject.SetActive(n != page);
             if (go.GetComponent<RectTransform>() is { } rect)
             {
                 rect.anchorMin = new Vector2(i * 0.1428f, 0.5f);
@@ -332,8 +333,8 @@ public sealed partial class JobManager : Component
         var label = n.ToString(CultureInfo.InvariantCulture);
         foreach (var button in transform.Find(PagesPath)?.Children ?? [])
         {
-            button.Find("Current")?.gameObject.SetActive(button.name == label);
-            button.Find("Bg")?.gameObject.SetActive(button.name != label);
+            button.Find(JobBoardBuilder.CurrentName)?.gameObject.SetActive(button.name == label);
+            button.Find(JobBoardBuilder.BgName)?.gameObject.SetActive(button.name != label);
         }
         SetPagination(currentPage);
         SetList(currentPage);
@@ -390,12 +391,12 @@ public sealed partial class JobManager : Component
         foreach (var row in transform.Find(JobsPath)?.Children ?? [])
         {
             bool selected = row.name == rowName;
-            row.Find("Bg/Selected")?.gameObject.SetActive(selected);
-            row.Find("Detail/Bg/Red")?.gameObject.SetActive(selected);
-            row.Find("Detail/Bg/Blue")?.gameObject.SetActive(!selected);
+            row.Find(JobBoardBuilder.BgName + "/" + JobBoardBuilder.SelectedName)?.gameObject.SetActive(selected);
+            row.Find(JobBoardBuilder.DetailName + "/" + JobBoardBuilder.BgName + "/" + JobBoardBuilder.RedName)?.gameObject.SetActive(selected);
+            row.Find(JobBoardBuilder.DetailName + "/" + JobBoardBuilder.BgName + "/" + JobBoardBuilder.BlueName)?.gameObject.SetActive(!selected);
             if (selected)
             {
-                texture = row.Find("TrailerImage")?.gameObject.GetComponent<RawImage>()?.texture;
+                texture = row.Find(JobBoardBuilder.TrailerImageName)?.gameObject.GetComponent<RawImage>()?.texture;
             }
         }
         selectedJob = id;
@@ -495,7 +496,7 @@ public sealed partial class JobManager : Component
 
     private void ShowPauseMain()
     {
-        foreach (var child in pause?.transform.Find("Main")?.Children ?? [])
+        foreach (var child in pause?.transform.Find(PauseBuilder.MainName)?.Children ?? [])
         {
             child.gameObject.SetActive(true);
         }

@@ -28,7 +28,7 @@ public sealed partial class ParkTrailer
         {
             panel.gameObject.SetActive(true);
             ShowLoadingParts(panel, true);
-            if (panel.Find("Skip")?.gameObject.GetComponent<Button>() is { } skip)
+            if (panel.Find(ParkGuideBuilder.SkipName)?.gameObject.GetComponent<Button>() is { } skip)
             {
                 skip.onClick.RemoveAllListeners();
                 skip.onClick.AddListener(SkipWait);
@@ -74,7 +74,7 @@ public sealed partial class ParkTrailer
         {
             alpha = alpha >= 0.98f ? 1f : Mathf.Lerp(alpha, 1f, 3f * dt);
             Shade(panel);
-            if (panel?.Find("Time")?.gameObject.GetComponent<Text>() is { } time)
+            if (panel?.Find(ParkGuideBuilder.TimeName)?.gameObject.GetComponent<Text>() is { } time)
             {
                 time.text = remaining.ToString(System.Globalization.CultureInfo.InvariantCulture);
             }
@@ -95,7 +95,7 @@ public sealed partial class ParkTrailer
         {
             return;
         }
-        if (panel.Find("Time")?.gameObject.GetComponent<Text>() is { } done)
+        if (panel.Find(ParkGuideBuilder.TimeName)?.gameObject.GetComponent<Text>() is { } done)
         {
             done.text = Localisation.Get("CargoLoaded");
         }

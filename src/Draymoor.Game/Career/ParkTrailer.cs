@@ -1,5 +1,6 @@
 using System.Collections;
 using Draymoor.Game.Content.Interface;
+using Draymoor.Game.Content.Map;
 
 namespace Draymoor.Game;
 
@@ -95,12 +96,12 @@ public sealed partial class ParkTrailer : Component
             OfferSkip();
             return;
         }
-        transform.parent?.Find("Deliver")?.gameObject.SetActive(false);
+        transform.parent?.Find(AreaBuilder.DeliverName)?.gameObject.SetActive(false);
         Outer()?.EndOffer();
         if (JobInterface()?.Find(ParkGuideBuilder.Name) is { } park)
         {
-            park.Find("Percentage/Skip")?.gameObject.SetActive(false);
-            park.Find("Skip")?.gameObject.SetActive(false);
+            park.Find(WashWindowBuilder.PercentageName + "/Skip")?.gameObject.SetActive(false);
+            park.Find(ParkGuideBuilder.SkipName)?.gameObject.SetActive(false);
             park.gameObject.SetActive(true);
         }
         trailer = other.transform;
@@ -121,7 +122,7 @@ public sealed partial class ParkTrailer : Component
             return;
         }
         // The times so far are kept: a trailer that was aligned a while still parks when it comes back.
-        transform.parent?.Find("Deliver")?.gameObject.SetActive(true);
+        transform.parent?.Find(AreaBuilder.DeliverName)?.gameObject.SetActive(true);
         entered = false;
         ShowPercentage(false, "");
     }
@@ -251,14 +252,14 @@ public sealed partial class ParkTrailer : Component
     /// <summary>Entering the outer zone offers to skip the parking; the offer declines itself after 10 s.</summary>
     private void OfferSkip()
     {
-        if (JobInterface()?.Find(ParkGuideBuilder.Name) is not { } park || park.Find("Skip") is not { } offer)
+        if (JobInterface()?.Find(ParkGuideBuilder.Name) is not { } park || park.Find(ParkGuideBuilder.SkipName) is not { } offer)
         {
             return;
         }
         park.gameObject.SetActive(true);
         offer.gameObject.SetActive(true);
         Wire(offer, () => SkipPark(true), () => SkipPark(false));
-        park.Find("Percentage")?.gameObject.SetActive(false);
+        park.Find(WashWindowBuilder.PercentageName)?.gameObject.SetActive(false);
         StopAllCoroutines();
         count = OfferSeconds;
         StartCoroutine(Count());
@@ -277,12 +278,12 @@ public sealed partial class ParkTrailer : Component
 
     private static void Wire(Transform offer, Action yes, Action decline)
     {
-        if (offer.Find("Yes")?.gameObject.GetComponent<Button>() is { } y)
+        if (offer.Find(WelcomeScreenBuilder.Yes)?.gameObject.GetComponent<Button>() is { } y)
         {
             y.onClick.RemoveAllListeners();
             y.onClick.AddListener(yes);
         }
-        if (offer.Find("No")?.gameObject.GetComponent<Button>() is { } n)
+        if (offer.Find(WelcomeScreenBuilder.No)?.gameObject.GetComponent<Button>() is { } n)
         {
             n.onClick.RemoveAllListeners();
             n.onClick.AddListener(decline);
@@ -363,7 +364,7 @@ public sealed partial class ParkTrailer : Component
             return;
         }
         percentage.gameObject.SetActive(show);
-        if (percentage.Find("Text")?.gameObject.GetComponent<Text>() is { } label)
+        if (percentage.Find(UIBuilder.TextName)?.gameObject.GetComponent<Text>() is { } label)
         {
             label.text = text;
         }

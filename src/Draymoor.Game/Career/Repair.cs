@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Draymoor.Game.Content.Interface;
 
 namespace Draymoor.Game;
 
@@ -38,7 +39,7 @@ public class Repair : Component
 
     protected override void OnEnable()
     {
-        percentege = transform.Find("Wrap/Repairing/Perc/Bar")?.gameObject.GetComponent<RectTransform>();
+        percentege = transform.Find(ServiceWindowBuilder.WrapName + "/" + ServiceWindowBuilder.RepairingName + "/" + ServiceWindowBuilder.RepairBarName + "/" + ServiceWindowBuilder.BarName)?.gameObject.GetComponent<RectTransform>();
         ServiceWindows.Show(transform, "Wrap/Repair", true);
         var health = SceneItemHolder.truckController?.health ?? 1f;
         var damage = Damage(health);

@@ -1,3 +1,5 @@
+using Draymoor.Game.Content.Interface;
+
 namespace Draymoor.Game;
 
 /// <summary>
@@ -77,7 +79,7 @@ public class Sleep : Component
         skyValues = FindObjectOfType<SkyValues>();
         (wakeHours, lastSleep) = Awake(Clock(), Prefs.LastSleep);
         refused = Refuses(wakeHours, ServiceWindows.Gauges()?.fatigue ?? 1f);
-        if (transform.Find("Wrap") is { } wrap)
+        if (transform.Find(ServiceWindowBuilder.WrapName) is { } wrap)
         {
             for (var i = 0; i < wrap.childCount; i++)
             {
@@ -173,7 +175,7 @@ public class Sleep : Component
     /// <summary>Closes the window without resting.</summary>
     public void Cancel() => Destroy(gameObject);
 
-    public void SetBar(float val) => ServiceWindows.SetBar(transform.Find("Wrap/Fatigue/Bar")?.gameObject.GetComponent<RectTransform>(), val);
+    public void SetBar(float val) => ServiceWindows.SetBar(transform.Find(ServiceWindowBuilder.WrapName + "/" + ServiceWindowBuilder.FatigueName + "/" + ServiceWindowBuilder.BarName)?.gameObject.GetComponent<RectTransform>(), val);
 
     /// <summary>One hour more awake, for trying the fatigue gauge and the rest.</summary>
     public void AddHours()
@@ -235,5 +237,5 @@ public class Sleep : Component
 
     private long Clock() => sky != null ? sky.ticks : Prefs.Time;
 
-    private static Transform? Message() => GameObject.Find("UI")?.transform.Find("Message");
+    private static Transform? Message() => GameObject.Find(DrivingScreenBuilder.Name)?.transform.Find(DrivingScreenBuilder.MessageName);
 }

@@ -1,4 +1,5 @@
 using Draymoor.Game.Catalog;
+using Draymoor.Game.Content.Interface;
 
 namespace Draymoor.Game;
 
@@ -7,12 +8,12 @@ public sealed partial class Configure
     /// <summary>Lists the items of group <paramref name="nm"/> as buttons and marks its dots green.</summary>
     public void SetAccessorieButtons(string nm)
     {
-        var content = Find("Bottom/Accessories/ScrollView/Viewport/Content");
+        var content = Find(DealerScreenBuilder.BottomName + "/Accessories/" + DealerScreenBuilder.ScrollContentPath);
         foreach (var child in content?.Children.ToList() ?? [])
         {
             DestroyImmediate(child.gameObject);
         }
-        foreach (var dot in truck?.transform.Find("Accs")?.Children ?? [])
+        foreach (var dot in truck?.transform.Find(AccessoriesName)?.Children ?? [])
         {
             dot.gameObject.GetComponent<MeshRenderer>()?.sharedMaterial = dot.name == nm ? MarkerGreen : MarkerRed;
         }
@@ -100,8 +101,8 @@ public sealed partial class Configure
         if (triggerEnableDisable && setSelecteds)
         {
             Rebuild();
-            truck?.transform.Find("Accs")?.gameObject.SetActive(selectedMenu == "Accessories" && isInCustomize);
-            foreach (var dot in truck?.transform.Find("Accs")?.Children ?? [])
+            truck?.transform.Find(AccessoriesName)?.gameObject.SetActive(selectedMenu == "Accessories" && isInCustomize);
+            foreach (var dot in truck?.transform.Find(AccessoriesName)?.Children ?? [])
             {
                 dot.gameObject.GetComponent<MeshRenderer>()?.sharedMaterial = dot.name == type ? MarkerGreen : MarkerRed;
             }

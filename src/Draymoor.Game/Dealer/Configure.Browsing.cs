@@ -1,4 +1,5 @@
 using Draymoor.Game.Catalog;
+using Draymoor.Game.Content.Interface;
 
 namespace Draymoor.Game;
 
@@ -11,8 +12,8 @@ public sealed partial class Configure
     public void Set()
     {
         trucks = ReadCatalog<TruckList>("Vehicle/Truck/Trucks") ?? new TruckList();
-        var brands = Find("Brands");
-        var template = Find("Brands/BrandTemplate");
+        var brands = Find(DealerScreenBuilder.BrandsName);
+        var template = Find(DealerScreenBuilder.BrandsName + "/" + DealerScreenBuilder.BrandTemplateName);
         template?.gameObject.SetActive(false);
         var first = true;
         foreach (var brand in trucks.Truck ?? [])
@@ -24,7 +25,7 @@ public sealed partial class Configure
             var copy = Instantiate(template.gameObject, brands);
             copy.name = brand.DisplayName ?? brand.Brand ?? "";
             copy.transform.SetSiblingIndex(Math.Max(0, brands.childCount - 2));
-            copy.transform.Find("Name")?.gameObject.GetComponent<Text>()?.text = brand.DisplayName ?? "";
+            copy.transform.Find(DealerScreenBuilder.OptionName)?.gameObject.GetComponent<Text>()?.text = brand.DisplayName ?? "";
             copy.SetActive(first);
             first = false;
         }
@@ -39,7 +40,7 @@ public sealed partial class Configure
             NavigateBrand(true);
         }
         SetText("Brands/Size", "1/" + (trucks.Truck?.Count ?? 0));
-        Find("Brands/AskCancel")?.SetAsLastSibling();
+        Find(DealerScreenBuilder.BrandsName + "/" + DealerScreenBuilder.AskCancelName)?.SetAsLastSibling();
         firstSet = false;
     }
 

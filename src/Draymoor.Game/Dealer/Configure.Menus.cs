@@ -1,4 +1,5 @@
 using Draymoor.Game.Catalog;
+using Draymoor.Game.Content.Interface;
 
 namespace Draymoor.Game;
 
@@ -60,7 +61,7 @@ public sealed partial class Configure
 
     private void FillRow(string tab, GameObject? template, IEnumerable<(string Key, string Name, string Text, float Price, Action Click)> options)
     {
-        var content = Find("Bottom/" + tab + "/ScrollView/Viewport/Content");
+        var content = Find(DealerScreenBuilder.BottomName + "/" + tab + "/" + DealerScreenBuilder.ScrollContentPath);
         if (content == null || template == null)
         {
             return;
@@ -83,9 +84,9 @@ public sealed partial class Configure
         button.name = key;
         button.SetActive(true);
         button.GetComponent<RectTransform>()?.anchoredPosition = new Vector2(250f * k + 160f, -85f);
-        button.transform.Find("Name")?.gameObject.GetComponent<Text>()?.text = name;
-        button.transform.Find("Text")?.gameObject.GetComponent<Text>()?.text = text;
-        button.transform.Find("Price")?.gameObject.GetComponent<Text>()?.text = price;
+        button.transform.Find(DealerScreenBuilder.OptionName)?.gameObject.GetComponent<Text>()?.text = name;
+        button.transform.Find(UIBuilder.TextName)?.gameObject.GetComponent<Text>()?.text = text;
+        button.transform.Find(DealerScreenBuilder.OptionPrice)?.gameObject.GetComponent<Text>()?.text = price;
         button.GetComponent<Button>()?.onClick.AddListener(click);
         Paint(button.transform, false);
     }
@@ -193,6 +194,6 @@ public sealed partial class Configure
         Show("TruckDetails/Details/AdditionalPrice", false);
         Show("TruckDetails/Customize", true);
         Show("TruckDetails/CancelCustomize", false);
-        SetText("TruckDetails/Total/Val", Find("TruckDetails/Details/Price/Val")?.GetComponent<Text>()?.text ?? "");
+        SetText("TruckDetails/Total/Val", Find(DealerScreenBuilder.TruckDetailsName + "/" + DealerScreenBuilder.DetailsName + "/Price/" + DealerScreenBuilder.ValueName)?.GetComponent<Text>()?.text ?? "");
     }
 }

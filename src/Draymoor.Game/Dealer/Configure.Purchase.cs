@@ -1,4 +1,5 @@
 using System.Collections;
+using Draymoor.Game.Content.Interface;
 
 namespace Draymoor.Game;
 
@@ -92,7 +93,7 @@ public sealed partial class Configure
     /// <summary>Fills the garage chooser with the garages that have a free slot, once per visit.</summary>
     public void GaragesDropdown()
     {
-        var dropdown = Find("Assign/Garages")?.gameObject.GetComponent<Dropdown>();
+        var dropdown = Find(DealerScreenBuilder.AssignName + "/" + DealerScreenBuilder.GaragesName)?.gameObject.GetComponent<Dropdown>();
         if (m_DropOptions.Count == 0)
         {
             foreach (var id in StoredText.ReadIds(Prefs.GarageIds))
@@ -130,8 +131,8 @@ public sealed partial class Configure
         var occupants = GarageSlots.Occupants(id);
         _garageAvailable = garage.Available;
         ClearSlots();
-        var template = Find("Assign/Slot");
-        var holder = Find("Assign/Drivers");
+        var template = Find(DealerScreenBuilder.AssignName + "/" + DealerScreenBuilder.SlotName);
+        var holder = Find(DealerScreenBuilder.AssignName + "/" + DealerScreenBuilder.DriversName);
         if (template == null || holder == null)
         {
             return;
@@ -155,25 +156,25 @@ public sealed partial class Configure
                     label = occupants.Labels[i];
                     driverId = occupants.DriverIds[i];
                 }
-                slot.transform.Find("DriverID")?.gameObject.GetComponent<Text>()?.text = StoredText.Id(driverId);
-                slot.transform.Find("Truck")?.gameObject.SetActive(false);
+                slot.transform.Find(DealerScreenBuilder.DriverIdName)?.gameObject.GetComponent<Text>()?.text = StoredText.Id(driverId);
+                slot.transform.Find(DealerScreenBuilder.SlotTruckName)?.gameObject.SetActive(false);
             }
             else
             {
                 label = occupants.Labels[i];
                 button?.interactable = false;
-                slot.transform.Find("Bg")?.gameObject.GetComponent<Image>()?.color = new Color(1f, 1f, 1f, 0.5f);
+                slot.transform.Find(DealerScreenBuilder.SlotBgName)?.gameObject.GetComponent<Image>()?.color = new Color(1f, 1f, 1f, 0.5f);
             }
-            slot.transform.Find("Bg/Text")?.gameObject.GetComponent<Text>()?.text = label;
-            slot.transform.Find("Selected/Text")?.gameObject.GetComponent<Text>()?.text = label;
-            slot.transform.Find("Selected")?.gameObject.SetActive(false);
+            slot.transform.Find(DealerScreenBuilder.SlotBgName + "/" + UIBuilder.TextName)?.gameObject.GetComponent<Text>()?.text = label;
+            slot.transform.Find(DealerScreenBuilder.SlotSelectedName + "/" + UIBuilder.TextName)?.gameObject.GetComponent<Text>()?.text = label;
+            slot.transform.Find(DealerScreenBuilder.SlotSelectedName)?.gameObject.SetActive(false);
         }
         template.gameObject.SetActive(false);
     }
 
     private void ClearSlots()
     {
-        foreach (var child in Find("Assign/Drivers")?.Children.ToList() ?? [])
+        foreach (var child in Find(DealerScreenBuilder.AssignName + "/" + DealerScreenBuilder.DriversName)?.Children.ToList() ?? [])
         {
             DestroyImmediate(child.gameObject);
         }
@@ -182,13 +183,13 @@ public sealed partial class Configure
     /// <summary>Marks slot <paramref name="slot"/> (from 1) and takes its driver.</summary>
     public void SelectSlot(int slot)
     {
-        foreach (var child in Find("Assign/Drivers")?.Children ?? [])
+        foreach (var child in Find(DealerScreenBuilder.AssignName + "/" + DealerScreenBuilder.DriversName)?.Children ?? [])
         {
             var chosen = child.name == "Slot" + slot;
-            child.Find("Selected")?.gameObject.SetActive(chosen);
+            child.Find(DealerScreenBuilder.SlotSelectedName)?.gameObject.SetActive(chosen);
             if (chosen)
             {
-                selectedDriverId = selfDrive ? 0 : int.TryParse(child.Find("DriverID")?.gameObject.GetComponent<Text>()?.text, out var d) ? d : -1;
+                selectedDriverId = selfDrive ? 0 : int.TryParse(child.Find(DealerScreenBuilder.DriverIdName)?.gameObject.GetComponent<Text>()?.text, out var d) ? d : -1;
             }
         }
         Interactable("Assign/Assign", true);
@@ -299,7 +300,7 @@ public sealed partial class Configure
         GameObject.Find(ConfigureScene.PictureCameraPath)?.GetComponent<HiResScreenShots>()?.TakeHiResShot(GameTools.TruckImageName(Prefs.CurrentProfile, id));
     }
 
-    private static void PictureLight(bool on) => GameObject.Find("Misc")?.transform.Find(ConfigureScene.PictureLightPath)?.gameObject.SetActive(on);
+    private static void PictureLight(bool on) => GameObject.Find(MainScene.MiscName)?.transform.Find(ConfigureScene.PictureLightPath)?.gameObject.SetActive(on);
 
     /// <summary>Closes the confirmation and the slot window.</summary>
     public void CancelPurchase()
@@ -341,8 +342,8 @@ public sealed partial class Configure
         // One frame for the picture camera, which writes the bought truck's picture on its next frame.
         yield return null;
         var op = SceneManager.LoadSceneAsync(levelName);
-        var slider = Find("LoadScreen/Slider")?.gameObject.GetComponent<Slider>();
-        var text = Find("LoadScreen/Slider/Fill Area/Fill/Text")?.gameObject.GetComponent<Text>();
+        var slider = Find(DealerScreenBuilder.LoadScreenName + "/" + DealerScreenBuilder.LoadSliderName)?.gameObject.GetComponent<Slider>();
+        var text = Find(DealerScreenBuilder.LoadScreenName + "/" + DealerScreenBuilder.LoadSliderName + "/" + UIBuilder.FillPath + "/" + UIBuilder.TextName)?.gameObject.GetComponent<Text>();
         while (!op.isDone)
         {
             LoadingProgress.Show(slider, text, op.progress, langCode);

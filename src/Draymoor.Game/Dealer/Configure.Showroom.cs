@@ -6,6 +6,9 @@ namespace Draymoor.Game;
 
 public sealed partial class Configure
 {
+    /// <summary>The holder of the shown truck's accessory hot spots.</summary>
+    public const string AccessoriesName = "Accs";
+
     /// <summary>How far some models sit lower on the turntable than their template.</summary>
     public static float Lowering(string brand, string model) => (brand, model) switch
     {
@@ -206,16 +209,16 @@ public sealed partial class Configure
             truck.transform.localPosition = new Vector3(0f, ConfigureScene.TurntableTop - drop, 0f);
             truck.transform.localRotation = Quaternion.Identity;
         }
-        truck.transform.Find("BlobShadow")?.localPosition += new Vector3(0f, drop, 0f);
-        truck.transform.Find("Cabin/Blake")?.gameObject.SetActive(false);
-        truck.transform.Find("Colliders")?.gameObject.SetActive(false);
-        truck.transform.Find("Wheels/Colliders")?.gameObject.SetActive(false);
+        truck.transform.Find(VehicleNodes.BlobShadow)?.localPosition += new Vector3(0f, drop, 0f);
+        truck.transform.Find(VehicleNodes.BlakePath)?.gameObject.SetActive(false);
+        truck.transform.Find(VehicleNodes.Colliders)?.gameObject.SetActive(false);
+        truck.transform.Find(VehicleNodes.WheelCollidersPath)?.gameObject.SetActive(false);
         truck.GetComponent<TruckController>()?.enabled = false;
         if (truck.GetComponent<Rigidbody>() is { } body)
         {
             body.isKinematic = true;
         }
-        if (truck.transform.Find("Cabin")?.gameObject.GetComponent<Rigidbody>() is { } cab)
+        if (truck.transform.Find(VehicleNodes.Cabin)?.gameObject.GetComponent<Rigidbody>() is { } cab)
         {
             cab.isKinematic = true;
         }
@@ -234,7 +237,7 @@ public sealed partial class Configure
         {
             return;
         }
-        var accs = new GameObject("Accs", truck.transform);
+        var accs = new GameObject(AccessoriesName, truck.transform);
         foreach (var group in groups)
         {
             foreach (var p in group.AccessoryItemPositions ?? [])

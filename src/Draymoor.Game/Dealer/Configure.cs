@@ -1,4 +1,5 @@
 using Draymoor.Game.Catalog;
+using Draymoor.Game.Content.Interface;
 
 namespace Draymoor.Game;
 
@@ -99,7 +100,7 @@ public sealed partial class Configure : Component
             if (editTruck)
             {
                 Show("Summary/Reset", false);
-                Find("Summary/Confirm")?.GetComponent<RectTransform>()?.anchoredPosition = new Vector2(298f, 106f);
+                Find(DealerScreenBuilder.SummaryName + "/" + DealerScreenBuilder.ConfirmName)?.GetComponent<RectTransform>()?.anchoredPosition = new Vector2(298f, 106f);
             }
             SceneItemHolder.backAction = Exit;
         }
@@ -130,7 +131,7 @@ public sealed partial class Configure : Component
         SetBackAction();
         if (show)
         {
-            truck?.transform.Find("Accs")?.gameObject.SetActive(false);
+            truck?.transform.Find(AccessoriesName)?.gameObject.SetActive(false);
         }
         else
         {
@@ -160,17 +161,17 @@ public sealed partial class Configure : Component
         {
             Show("Bottom/" + tab, tab == menu);
         }
-        foreach (var child in Find("Top")?.Children ?? [])
+        foreach (var child in Find(DealerScreenBuilder.TopName)?.Children ?? [])
         {
             if (child.name != "Back" && child.gameObject.GetComponent<Image>() is { } image)
             {
                 image.color = new Color(0f, 0f, 0f, child.name == menu ? 0.7f : 0.3f);
             }
         }
-        truck?.transform.Find("Accs")?.gameObject.SetActive(false);
+        truck?.transform.Find(AccessoriesName)?.gameObject.SetActive(false);
         if (menu == "Accessories" && accessoriesList?.Accessories is { Count: > 0 } groups)
         {
-            truck?.transform.Find("Accs")?.gameObject.SetActive(true);
+            truck?.transform.Find(AccessoriesName)?.gameObject.SetActive(true);
             SetAccessorieButtons(groups[0].Name ?? "");
             lookingForRay = true;
         }
@@ -179,7 +180,7 @@ public sealed partial class Configure : Component
     /// <summary>Highlights the option button <paramref name="selected"/> of a tab and dims <paramref name="prevSelected"/> (or every other when empty).</summary>
     public void SetSelectedButton(string parent, string selected, string prevSelected)
     {
-        var content = Find("Bottom/" + parent + "/ScrollView/Viewport/Content");
+        var content = Find(DealerScreenBuilder.BottomName + "/" + parent + "/" + DealerScreenBuilder.ScrollContentPath);
         if (content == null)
         {
             return;
@@ -199,7 +200,7 @@ public sealed partial class Configure : Component
             }
             index++;
         }
-        var bar = Find("Bottom/" + parent + "/ScrollView/Scrollbar Horizontal")?.GetComponent<Scrollbar>();
+        var bar = Find(DealerScreenBuilder.BottomName + "/" + parent + "/" + DealerScreenBuilder.ScrollViewName + "/" + DealerScreenBuilder.ScrollBarName)?.GetComponent<Scrollbar>();
         if (position >= 4 && firstSet && (bar?.value ?? 0f) < 0.9f && content.gameObject.GetComponent<RectTransform>() is { } row)
         {
             row.anchoredPosition -= new Vector2(position * 120f, 0f);
@@ -213,10 +214,10 @@ public sealed partial class Configure : Component
             image.color = chosen ? new Color(1f, 1f, 1f, 0.7f) : new Color(0f, 0f, 0f, 0.3f);
         }
         var dark = new Color(0.05f, 0.07f, 0.09f, 1f);
-        SetColour(button.Find("Name"), chosen ? dark : new Color(1f, 1f, 1f, 0.7f));
-        SetColour(button.Find("Text"), chosen ? dark : new Color(0.65f, 0.65f, 0.65f, 1f));
-        SetColour(button.Find("Price"), chosen ? dark : new Color(1f, 1f, 1f, 0.78f));
-        button.Find("HeaderBg")?.gameObject.SetActive(!chosen);
+        SetColour(button.Find(DealerScreenBuilder.OptionName), chosen ? dark : new Color(1f, 1f, 1f, 0.7f));
+        SetColour(button.Find(UIBuilder.TextName), chosen ? dark : new Color(0.65f, 0.65f, 0.65f, 1f));
+        SetColour(button.Find(DealerScreenBuilder.OptionPrice), chosen ? dark : new Color(1f, 1f, 1f, 0.78f));
+        button.Find(DealerScreenBuilder.OptionHeader)?.gameObject.SetActive(!chosen);
     }
 
     private static void SetColour(Transform? t, Color c)
@@ -231,8 +232,8 @@ public sealed partial class Configure : Component
 
     private void Scroll(string menu, float dx, Func<float, bool> can)
     {
-        var bar = Find("Bottom/" + menu + "/ScrollView/Scrollbar Horizontal")?.GetComponent<Scrollbar>();
-        if (can(bar?.value ?? 0.5f) && Find("Bottom/" + menu + "/ScrollView/Viewport/Content")?.gameObject.GetComponent<RectTransform>() is { } row)
+        var bar = Find(DealerScreenBuilder.BottomName + "/" + menu + "/" + DealerScreenBuilder.ScrollViewName + "/" + DealerScreenBuilder.ScrollBarName)?.GetComponent<Scrollbar>();
+        if (can(bar?.value ?? 0.5f) && Find(DealerScreenBuilder.BottomName + "/" + menu + "/" + DealerScreenBuilder.ScrollContentPath)?.gameObject.GetComponent<RectTransform>() is { } row)
         {
             row.anchoredPosition += new Vector2(dx, 0f);
         }
@@ -259,8 +260,8 @@ public sealed partial class Configure : Component
         Show("TruckDetails/Customize", !extra);
         Show("TruckDetails/CancelCustomize", extra);
         SetText("TruckDetails/Details/Chassis/Val", string.IsNullOrEmpty(selectedChassis?.DisplayName) ? selectedChassis?.Name ?? "" : selectedChassis.DisplayName);
-        SetText("TruckDetails/Details/Engine/Val", Find("Summary/Details/Engine/Val")?.GetComponent<Text>()?.text ?? "");
-        SetText("TruckDetails/Details/Torque/Val", Find("Summary/Details/Torque/Val")?.GetComponent<Text>()?.text ?? "");
+        SetText("TruckDetails/Details/Engine/Val", Find(DealerScreenBuilder.SummaryName + "/" + DealerScreenBuilder.DetailsName + "/Engine/" + DealerScreenBuilder.ValueName)?.GetComponent<Text>()?.text ?? "");
+        SetText("TruckDetails/Details/Torque/Val", Find(DealerScreenBuilder.SummaryName + "/" + DealerScreenBuilder.DetailsName + "/Torque/" + DealerScreenBuilder.ValueName)?.GetComponent<Text>()?.text ?? "");
         ShowHideBrandSelect(true);
     }
 
@@ -297,7 +298,7 @@ public sealed partial class Configure : Component
             && Camera.main is { } main
             && main.ScreenPointToRay(new Vector3(Input.mousePosition, 0f)) is var ray
             && Physics.Raycast(ray.origin, ray.direction, out var hit)
-            && hit.collider?.transform.parent is { } parent && parent.name == "Accs")
+            && hit.collider?.transform.parent is { } parent && parent.name == AccessoriesName)
         {
             SetAccessorieButtons(hit.collider.gameObject.name);
         }

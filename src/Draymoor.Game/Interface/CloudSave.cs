@@ -16,25 +16,25 @@ public sealed partial class CloudSave : Component
 
     protected override void Start()
     {
-        Bind("Panel/Save", () => Ask("Save"));
-        Bind("Panel/Load", () => Ask("Load"));
-        Bind("Panel/Saves", ShowUI);
-        Bind("Panel/Close", Close);
-        Bind("SureSave/Panel/Yes", () =>
+        Bind(CloudSaveBuilder.PanelName + "/" + CloudSaveBuilder.SaveName, () => Ask("Save"));
+        Bind(CloudSaveBuilder.PanelName + "/" + CloudSaveBuilder.LoadName, () => Ask("Load"));
+        Bind(CloudSaveBuilder.PanelName + "/" + CloudSaveBuilder.SavesName, ShowUI);
+        Bind(CloudSaveBuilder.PanelName + "/" + WelcomeScreenBuilder.CloseName, Close);
+        Bind(CloudSaveBuilder.SureSaveName + "/" + CloudSaveBuilder.PanelName + "/" + WelcomeScreenBuilder.Yes, () =>
         {
-            Hide("SureSave");
+            Hide(CloudSaveBuilder.SureSaveName);
             Save();
         });
-        Bind("SureSave/Panel/No", () => CloseSure("SureSave"));
-        Bind("SureLoad/Panel/Yes", () =>
+        Bind(CloudSaveBuilder.SureSaveName + "/" + CloudSaveBuilder.PanelName + "/" + WelcomeScreenBuilder.No, () => CloseSure(CloudSaveBuilder.SureSaveName));
+        Bind(CloudSaveBuilder.SureLoadName + "/" + CloudSaveBuilder.PanelName + "/" + WelcomeScreenBuilder.Yes, () =>
         {
-            Hide("SureLoad");
+            Hide(CloudSaveBuilder.SureLoadName);
             Load();
         });
-        Bind("SureLoad/Panel/No", () => CloseSure("SureLoad"));
-        Bind("Message/Ok", CloseMessage);
-        Bind("SavedGames/Close", () => Hide("SavedGames"));
-        if (transform.Find("Panel/Save")?.gameObject.GetComponent<Button>() is { } save)
+        Bind(CloudSaveBuilder.SureLoadName + "/" + CloudSaveBuilder.PanelName + "/" + WelcomeScreenBuilder.No, () => CloseSure(CloudSaveBuilder.SureLoadName));
+        Bind(CloudSaveBuilder.MessageName + "/" + CloudSaveBuilder.OkName, CloseMessage);
+        Bind(CloudSaveBuilder.SavedGamesName + "/" + WelcomeScreenBuilder.CloseName, () => Hide(CloudSaveBuilder.SavedGamesName));
+        if (transform.Find(CloudSaveBuilder.PanelName + "/" + CloudSaveBuilder.SaveName)?.gameObject.GetComponent<Button>() is { } save)
         {
             save.interactable = Prefs.ProfileIDs.Length > 0;
         }
@@ -86,12 +86,12 @@ public sealed partial class CloudSave : Component
     /// <summary>Shows <paramref name="message"/>; the Ok button only when the request has ended.</summary>
     public void Message(string message, bool showClose)
     {
-        Show("Message");
-        if (transform.Find("Message/Text")?.gameObject.GetComponent<Text>() is { } text)
+        Show(CloudSaveBuilder.MessageName);
+        if (transform.Find(CloudSaveBuilder.MessageName + "/" + UIBuilder.TextName)?.gameObject.GetComponent<Text>() is { } text)
         {
             text.text = message;
         }
-        transform.Find("Message/Ok")?.gameObject.SetActive(showClose);
+        transform.Find(CloudSaveBuilder.MessageName + "/" + CloudSaveBuilder.OkName)?.gameObject.SetActive(showClose);
         SceneItemHolder.backAction = CloseMessage;
     }
 
@@ -115,13 +115,13 @@ public sealed partial class CloudSave : Component
     /// <summary>The list of saved games with a delete button each.</summary>
     internal void ShowSaves(string title, IReadOnlyList<string> saves, Action<string?> choose)
     {
-        Show("SavedGames");
-        if (transform.Find("SavedGames/Title")?.gameObject.GetComponent<Text>() is { } caption)
+        Show(CloudSaveBuilder.SavedGamesName);
+        if (transform.Find(CloudSaveBuilder.SavedGamesName + "/" + WelcomeScreenBuilder.Title)?.gameObject.GetComponent<Text>() is { } caption)
         {
             caption.text = title;
         }
-        var items = transform.Find("SavedGames/Items");
-        var template = transform.Find("SavedGames/Template");
+        var items = transform.Find(CloudSaveBuilder.SavedGamesName + "/" + WelcomeScreenBuilder.Items);
+        var template = transform.Find(CloudSaveBuilder.SavedGamesName + "/" + WelcomeScreenBuilder.Template);
         if (items == null || template == null)
         {
             return;
@@ -137,9 +137,9 @@ public sealed partial class CloudSave : Component
             row.name = name;
             row.SetActive(true);
             row.GetComponent<RectTransform>()!.anchoredPosition = new System.Numerics.Vector2(0f, -50f - 100f * i);
-            row.transform.Find("Name")!.gameObject.GetComponent<Text>()!.text = name;
+            row.transform.Find(CloudSaveBuilder.RowName)!.gameObject.GetComponent<Text>()!.text = name;
             row.GetComponent<Button>()?.onClick.AddListener(() => choose(name));
-            row.transform.Find("Delete")!.gameObject.GetComponent<Button>()!.onClick.AddListener(() =>
+            row.transform.Find(CloudSaveBuilder.RowDelete)!.gameObject.GetComponent<Button>()!.onClick.AddListener(() =>
             {
                 SavedGames.Delete(name);
                 ShowUI();
@@ -149,7 +149,7 @@ public sealed partial class CloudSave : Component
 
     private void Ask(string window)
     {
-        Show(window == "Save" ? "SureSave" : "SureLoad");
+        Show(window == "Save" ? CloudSaveBuilder.SureSaveName : CloudSaveBuilder.SureLoadName);
         SetBackAction(window);
     }
 
@@ -161,7 +161,7 @@ public sealed partial class CloudSave : Component
 
     private void CloseMessage()
     {
-        Hide("Message");
+        Hide(CloudSaveBuilder.MessageName);
         SceneItemHolder.backAction = Close;
     }
 

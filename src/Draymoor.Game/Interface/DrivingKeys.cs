@@ -1,3 +1,5 @@
+using Draymoor.Game.Content.Interface;
+
 namespace Draymoor.Game;
 
 /// <summary>
@@ -40,7 +42,7 @@ public sealed class DrivingKeys : Component
         if (Input.GetKeyDown(KeyCode.E))
         {
             // Until the first start the big start button stands for the engine control.
-            if (transform.Find("StartEngine") != null)
+            if (transform.Find(DrivingScreenBuilder.StartEngineName) != null)
             {
                 buttons.StartEngineAnimation();
             }

@@ -20,7 +20,7 @@ public static class MapErrorScreen
         var title = UIBuilder.Label(panel.transform, "Title", "", 64, TextAnchor.MiddleCenter, UITheme.Accent, FontStyle.Bold);
         title.gameObject.AddComponent<LocalisedText>().term = "MapError/Title";
         UIBuilder.Place(title, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -90f), new Vector2(-80f, 110f));
-        var text = UIBuilder.Label(panel.transform, "Text", "", 34, TextAnchor.UpperCenter, UITheme.Text);
+        var text = UIBuilder.Label(panel.transform, UIBuilder.TextName, "", 34, TextAnchor.UpperCenter, UITheme.Text);
         var localised = text.gameObject.AddComponent<LocalisedText>();
         localised.term = "MapError/Text";
         localised.SetArguments(MapContent.BrokenFile ?? "Map");

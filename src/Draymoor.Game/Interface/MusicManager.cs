@@ -233,8 +233,8 @@ public sealed class MusicManager : Component
 
     private void FindSources()
     {
-        menuMusic ??= transform.Find("Menu")?.gameObject.GetComponent<AudioSource>();
-        jobCompleteMusic ??= transform.Find("JobComplete")?.gameObject.GetComponent<AudioSource>();
+        menuMusic ??= transform.Find(MusicTemplate.MenuName)?.gameObject.GetComponent<AudioSource>();
+        jobCompleteMusic ??= transform.Find(MusicTemplate.JobCompleteName)?.gameObject.GetComponent<AudioSource>();
     }
 
     private void Write(string parameter, float db) => (mixer ?? AudioSystem.Mixer).SetFloat(parameter, db);

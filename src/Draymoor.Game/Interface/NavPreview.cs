@@ -14,8 +14,17 @@ namespace Draymoor.Game;
 public sealed class NavPreview : Component
 {
     public const string ObjectName = "NavPreview";
-    public const string ScenePath = "Misc/UIRender/" + ObjectName;
-    public const string ContainerPath = "Canvas/Container";
+    public const string ScenePath = MainScene.MiscName + "/" + NavPreviewBuilder.RenderName + "/" + ObjectName;
+    public const string CanvasName = "Canvas";
+    public const string ContainerName = "Container";
+    public const string ContainerPath = CanvasName + "/" + ContainerName;
+    public const string PathsName = "Paths";
+    public const string PinsName = "Pins";
+    public const string PinDotName = "Dot";
+    public const string ArrowName = "Arrow";
+    public const string PlayerName = "Player";
+    public const string TruckMarkName = "Truck";
+    public const string CurrentPathName = "CurrentPath";
     public const string CameraName = "Camera";
     public const string DotsMaterialName = "NavPreviewMatDots";
     /// <summary>The map's camera outside every place, framing the whole map.</summary>
@@ -43,7 +52,7 @@ public sealed class NavPreview : Component
 
     /// <summary>The preview of the driving scene, found even while it is hidden.</summary>
     public static NavPreview? Find() =>
-        GameObject.Find("Misc")?.transform.Find("UIRender/" + ObjectName)?.gameObject.GetComponent<NavPreview>() ?? FindObjectOfType<NavPreview>(true);
+        GameObject.Find(MainScene.MiscName)?.transform.Find(NavPreviewBuilder.RenderName + "/" + ObjectName)?.gameObject.GetComponent<NavPreview>() ?? FindObjectOfType<NavPreview>(true);
 
     /// <summary>What the map's camera draws into, for the menus to show.</summary>
     public Texture? Picture => Camera()?.targetTexture;
@@ -99,20 +108,20 @@ public sealed class NavPreview : Component
             {
                 cam.transform.localPosition = FullMapCamera;
             }
-            Show(container, "Paths", false);
-            Show(container, "Pins", false);
+            Show(container, PathsName, false);
+            Show(container, PinsName, false);
             Show(container, "Map", true);
             Show(container, "MapDots", false);
             SetKm("0 km / 0 km");
-            Show(container, "Arrow", false);
+            Show(container, ArrowName, false);
             RemoveCurrentPath(container);
             return;
         }
         SetKm("");
         Show(container, "Map", false);
         Show(container, "MapDots", true);
-        Show(container, "Pins", true);
-        foreach (var pin in container.Find("Pins")?.Children ?? [])
+        Show(container, PinsName, true);
+        foreach (var pin in container.Find(PinsName)?.Children ?? [])
         {
             ShowPinImage(pin, false, default);
             SetFontSize(pin, 30);
@@ -123,8 +132,8 @@ public sealed class NavPreview : Component
             }
         }
         SetDotTiling(isPauseScreen ? 120f : 80f);
-        Show(container, "Paths", true);
-        Show(container, "Arrow", false);
+        Show(container, PathsName, true);
+        Show(container, ArrowName, false);
         RemoveCurrentPath(container);
     }
 
@@ -133,14 +142,14 @@ public sealed class NavPreview : Component
         _ = isPauseScreen;
         RemoveCurrentPath(container);
         isStraight = true;
-        foreach (var path in container.Find("Paths")?.Children.ToList() ?? [])
+        foreach (var path in container.Find(PathsName)?.Children.ToList() ?? [])
         {
             if (path.name != from + "-" + to && path.name != to + "-" + from)
             {
                 continue;
             }
             var copy = Instantiate(path.gameObject, container);
-            copy.name = "CurrentPath";
+            copy.name = CurrentPathName;
             copy.SetActive(true);
             if (pathMat != null && copy.GetComponent<MeshRenderer>() is { } line)
             {
@@ -151,13 +160,13 @@ public sealed class NavPreview : Component
                 sc.spline = path.gameObject.GetComponentInChildren<Spline>();
             }
             var straight = path.name.StartsWith(from, StringComparison.Ordinal);
-            if (container.Find("Arrow/Truck") is { } truck)
+            if (container.Find(ArrowName + "/" + TruckMarkName) is { } truck)
             {
                 truck.localScale = new Vector3(straight ? 1f : -1f, 1f, 1f);
             }
             isStraight = straight;
         }
-        var pins = container.Find("Pins");
+        var pins = container.Find(PinsName);
         var fromPin = pins?.Find(from);
         var toPin = pins?.Find(to);
         fromPin?.gameObject.SetActive(true);
@@ -174,11 +183,11 @@ public sealed class NavPreview : Component
         {
             ShowPinImage(pin, pin.name == from || pin.name == to, pin.name == from ? pinColorFrom : pinColorTo);
         }
-        Show(container, "Paths", true);
+        Show(container, PathsName, true);
         Show(container, "Map", false);
         Show(container, "MapDots", true);
-        Show(container, "Pins", true);
-        Show(container, "Arrow", true);
+        Show(container, PinsName, true);
+        Show(container, ArrowName, true);
         animateArrow = animate;
         SetOrbit();
         if (animateArrow)
@@ -238,11 +247,11 @@ public sealed class NavPreview : Component
         var d = (int)Vector2.Distance(fromPos, toPos);
         var font = Math.Clamp(85 - Math.Clamp(d / 12, 20, 60), 0, 30);
         var container = transform.Find(ContainerPath);
-        foreach (var pin in container?.Find("Pins")?.Children ?? [])
+        foreach (var pin in container?.Find(PinsName)?.Children ?? [])
         {
             SetFontSize(pin, font);
         }
-        if (container?.Find("Player/Truck") is { } truck)
+        if (container?.Find(PlayerName + "/" + TruckMarkName) is { } truck)
         {
             truck.localScale = new Vector3(fromPos.X < toPos.X ? -1f : 1f, 1f, 1f);
         }
@@ -256,11 +265,11 @@ public sealed class NavPreview : Component
     }
 
     /// <summary>The size a pin's label is drawn at, in map units.</summary>
-    public static int FontSize(Transform pin) => pin.Find("Text") is { } label ? (int)MathF.Round(label.localScale.Y) : 0;
+    public static int FontSize(Transform pin) => pin.Find(UIBuilder.TextName) is { } label ? (int)MathF.Round(label.localScale.Y) : 0;
 
     private static void SetFontSize(Transform pin, int size)
     {
-        if (pin.Find("Text") is { } label)
+        if (pin.Find(UIBuilder.TextName) is { } label)
         {
             label.localScale = new Vector3(size, size, 1f);
         }
@@ -268,7 +277,7 @@ public sealed class NavPreview : Component
 
     private static void ShowPinImage(Transform pin, bool shown, Color colour)
     {
-        pin.Find("Dot")?.gameObject.SetActive(!shown);
+        pin.Find(PinDotName)?.gameObject.SetActive(!shown);
         if (pin.gameObject.GetComponent<MeshRenderer>() is { } image)
         {
             image.enabled = shown;
@@ -310,7 +319,7 @@ public sealed class NavPreview : Component
 
     private static void RemoveCurrentPath(Transform container)
     {
-        if (container.Find("CurrentPath") is { } current)
+        if (container.Find(CurrentPathName) is { } current)
         {
             current.gameObject.name = "CurrentPath (gone)";
             current.SetParent(null, false);

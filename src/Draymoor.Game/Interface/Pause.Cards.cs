@@ -1,14 +1,15 @@
 using System.Globalization;
 using System.Numerics;
+using Draymoor.Game.Content.Interface;
 
 namespace Draymoor.Game;
 
 public sealed partial class Pause
 {
-    private const string TruckCard = "Main/Mid/Top/";
-    private const string ProfileCard = "Main/Right/";
-    private const string JobCard = "Main/Left/";
-    public const string KmLeftPath = "Main/Mid/Bottom/KMLeft";
+    private const string TruckCard = PauseBuilder.MainName + "/" + PauseBuilder.MidColumn + "/" + PauseBuilder.TopName + "/";
+    private const string ProfileCard = PauseBuilder.MainName + "/" + PauseBuilder.RightColumn + "/";
+    private const string JobCard = PauseBuilder.MainName + "/" + PauseBuilder.LeftColumn + "/";
+    public const string KmLeftPath = PauseBuilder.MainName + "/" + PauseBuilder.MidColumn + "/" + PauseBuilder.BottomName + "/" + PauseBuilder.KmLeftName;
 
     /// <summary>The suitability bars' sizes: a rating of 0 to 1 over the bar's range, never below its stub.</summary>
     public static Vector2 NormalBarSize(float rating) => new(Math.Clamp(Math.Clamp(rating, 0f, 1f) * 245f, 55f, 245f), 49f);
@@ -75,16 +76,16 @@ public sealed partial class Pause
         var job = Prefs.CurrentJob;
         if (job == null)
         {
-            Show(JobCard + "NoJob", true);
-            Show(JobCard + "CurrentJob", false);
+            Show(JobCard + PauseBuilder.NoJobName, true);
+            Show(JobCard + PauseBuilder.CurrentJobName, false);
             Show(KmLeftPath, false);
             ClearPreview();
             SetPicture(JobCard + "NoJob/Trailer", GameTools.GetOwnedTrailerImage(Prefs.CurrentTrailer));
-            Show(JobCard + "NoJob/SendTrailer", Prefs.CurrentTrailer != -1);
+            Show(JobCard + PauseBuilder.NoJobName + "/" + PauseBuilder.SendTrailerName, Prefs.CurrentTrailer != -1);
             return;
         }
-        Show(JobCard + "NoJob", false);
-        Show(JobCard + "CurrentJob", true);
+        Show(JobCard + PauseBuilder.NoJobName, false);
+        Show(JobCard + PauseBuilder.CurrentJobName, true);
         Show(KmLeftPath, true);
         if (job.CargoLoaded)
         {

@@ -1,4 +1,5 @@
 using Draymoor.Game.Content.Interface;
+using Draymoor.Game.Content.Map;
 
 namespace Draymoor.Game;
 
@@ -31,16 +32,16 @@ public sealed partial class Pause
             CloseMessagesOnBack();
             return;
         }
-        Show("Main/Left/NoJob", true);
-        Show("Main/Left/NoJob/SendTrailer", job.OwnedTrailer);
+        Show(JobCard + PauseBuilder.NoJobName, true);
+        Show(JobCard + PauseBuilder.NoJobName + "/" + PauseBuilder.SendTrailerName, job.OwnedTrailer);
         var trailer = FindObjectOfType<TrailerController>();
         if (job.OwnedTrailer)
         {
             SetPicture("Main/Left/NoJob/Trailer", GameTools.GetOwnedTrailerImage(Prefs.CurrentTrailer));
         }
         Show(KmLeftPath, false);
-        Show("Main/Left/CurrentJob", false);
-        Show("Messages", false);
+        Show(JobCard + PauseBuilder.CurrentJobName, false);
+        Show(PauseBuilder.MessagesName, false);
         if (trailer != null)
         {
             if (job.OwnedTrailer)
@@ -54,7 +55,7 @@ public sealed partial class Pause
             }
         }
         ClearPreview();
-        if (GameObject.Find("Map")?.transform.Find("NavigationPath") is { } route)
+        if (GameObject.Find(MapScene.Name)?.transform.Find(NavigationPath.RouteName) is { } route)
         {
             Destroy(route.gameObject);
         }
@@ -136,8 +137,8 @@ public sealed partial class Pause
             Destroy(trailer.gameObject);
         }
         SetPicture("Main/Left/NoJob/Trailer", GameTools.GetOwnedTrailerImage(-1));
-        Show("Messages", false);
-        Show("Main/Left/NoJob/SendTrailer", false);
+        Show(PauseBuilder.MessagesName, false);
+        Show(JobCard + PauseBuilder.NoJobName + "/" + PauseBuilder.SendTrailerName, false);
         Prefs.LastTrailerPosition = "";
         Prefs.LastTrailerRotation = "";
         SetBackAction("default");
@@ -157,10 +158,10 @@ public sealed partial class Pause
     /// <summary>The owned trailer stays coupled and is emptied: its cargo gives way to a fresh copy of its empty holders.</summary>
     private static void EmptyOwnedTrailer(Transform trailer)
     {
-        if (trailer.Find("Cargo") is { } cargo)
+        if (trailer.Find(TrailerController.CargoPath) is { } cargo)
         {
             Destroy(cargo.gameObject);
-            if (trailer.Find("CargoHolders") is { } holders)
+            if (trailer.Find(TrailerController.CargoHoldersPath) is { } holders)
             {
                 Instantiate(holders.gameObject, trailer).name = "Cargo";
             }
@@ -179,7 +180,7 @@ public sealed partial class Pause
         ShowVariant(variant);
         SetText("Messages/" + variant + "/Text", text);
         SetPicture("Messages/" + variant + "/Trailer", transform.Find(picturePath)?.gameObject.GetComponent<RawImage>()?.texture);
-        if (transform.Find("Messages/" + variant + "/Yes")?.gameObject.GetComponent<Button>() is { } button)
+        if (transform.Find(PauseBuilder.MessagesName + "/" + variant + "/Yes")?.gameObject.GetComponent<Button>() is { } button)
         {
             button.onClick.RemoveAllListeners();
             button.onClick.AddListener(yes);
@@ -190,9 +191,9 @@ public sealed partial class Pause
     {
         foreach (var name in new[] { "CancelJob", "SendOwnableTrailer", "CustomMessage" })
         {
-            Show("Messages/" + name, name == variant);
+            Show(PauseBuilder.MessagesName + "/" + name, name == variant);
         }
-        Show("Messages", true);
+        Show(PauseBuilder.MessagesName, true);
     }
 
     /// <summary>While a question or notice shows, the back key closes it and the menu stays open.</summary>
@@ -200,7 +201,7 @@ public sealed partial class Pause
 
     public void CloseMessages()
     {
-        Show("Messages", false);
+        Show(PauseBuilder.MessagesName, false);
         SetBackAction("default");
     }
 }

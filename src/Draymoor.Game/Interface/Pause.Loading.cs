@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Draymoor.Game.Content.Interface;
 
 namespace Draymoor.Game;
 
@@ -21,7 +22,7 @@ public sealed partial class Pause
         {
             return;
         }
-        Show("LoadScreen", true);
+        Show(PauseBuilder.LoadScreenName, true);
         if (sceneName is "Configure" or GameSetup.WelcomeScene && GameObject.Find(MusicPath) is { } music)
         {
             music.transform.SetParent(null);
@@ -33,8 +34,8 @@ public sealed partial class Pause
 
     private IEnumerator loadAsync(AsyncOperation operation)
     {
-        var slider = transform.Find("LoadScreen/Slider")?.gameObject.GetComponent<Slider>();
-        var label = transform.Find("LoadScreen/Slider/Fill Area/Fill/Text")?.gameObject.GetComponent<Text>();
+        var slider = transform.Find(PauseBuilder.LoadSliderPath)?.gameObject.GetComponent<Slider>();
+        var label = transform.Find(PauseBuilder.LoadSliderPath + "/" + UIBuilder.FillPath + "/" + UIBuilder.TextName)?.gameObject.GetComponent<Text>();
         while (!operation.isDone)
         {
             slider?.SetValueWithoutNotify(LoadSlider(operation.progress));

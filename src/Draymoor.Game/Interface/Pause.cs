@@ -13,9 +13,11 @@ public sealed partial class Pause : Component
     public const string ObjectName = "Pause";
     public const string ScenePath = DrivingScreenBuilder.Name + "/" + ObjectName;
     public const string SettingsTemplate = "UI/Settings";
+    public const string SettingsName = "Settings";
+    public const string ManagersName = "Managers";
     public const string ManagersTemplate = "UI/Managers/Main";
     public const string ManagerPageTemplatePrefix = "UI/Managers/";
-    public const string MusicPath = "Misc/" + MusicManager.ObjectName;
+    public const string MusicPath = MainScene.MiscName + "/" + MusicManager.ObjectName;
 
     /// <summary>The cards are filled; cleared elsewhere to have them refilled at the next opening.</summary>
     public bool isSet;
@@ -48,7 +50,7 @@ public sealed partial class Pause : Component
             SetJobInfo();
             isSet = true;
         }
-        GameObject.Find(DrivingScreenBuilder.Name)?.transform.Find("Job/Park")?.gameObject.SetActive(false);
+        GameObject.Find(DrivingScreenBuilder.Name)?.transform.Find(ParkTrailer.ParkPath)?.gameObject.SetActive(false);
     }
 
     public void PauseGame(bool pause)
@@ -59,7 +61,7 @@ public sealed partial class Pause : Component
         preview?.gameObject.SetActive(pause);
         var music = GameObject.Find(MusicPath)?.GetComponent<MusicManager>();
         var cab = SceneItemHolder.truckController is { isInterior: true } ? SceneItemHolder.cameraController?.interior : null;
-        var rank = GameObject.Find("Misc")?.transform.Find("UIRender/RankRender");
+        var rank = GameObject.Find(MainScene.MiscName)?.transform.Find(NavPreviewBuilder.RenderName + "/RankRender");
         if (pause)
         {
             gameObject.SetActive(true);
@@ -103,14 +105,14 @@ public sealed partial class Pause : Component
     /// <summary>Opens the settings panel inside the menu, closing an open job board.</summary>
     public void ShowSettings()
     {
-        var settings = transform.Find("Settings");
+        var settings = transform.Find(SettingsName);
         if (settings == null)
         {
             if (!Templates.Has(SettingsTemplate))
             {
                 return;
             }
-            settings = Create(SettingsTemplate, transform, "Settings").transform;
+            settings = Create(SettingsTemplate, transform, SettingsName).transform;
         }
         DestroyChild("GetJob");
         PlaceSecondToLast(settings);
@@ -120,14 +122,14 @@ public sealed partial class Pause : Component
     /// <summary>Opens one fleet page ("Trucks", "Drivers", "Garages", "Trailers") under "Managers", reusing pages made before.</summary>
     public void ShowManagerPage(string page)
     {
-        var managers = transform.Find("Managers");
+        var managers = transform.Find(ManagersName);
         if (managers == null)
         {
             if (!Templates.Has(ManagersTemplate))
             {
                 return;
             }
-            managers = Create(ManagersTemplate, transform, "Managers").transform;
+            managers = Create(ManagersTemplate, transform, ManagersName).transform;
             PlaceSecondToLast(managers);
             Bind(managers, "Header/Back", HideManagerPage);
             foreach (var name in new[] { "Trucks", "Drivers", "Garages", "Trailers" })
@@ -135,7 +137,7 @@ public sealed partial class Pause : Component
                 Bind(managers, "Header/" + name, () => ShowManagerPage(name));
             }
         }
-        transform.Find("Main")?.gameObject.SetActive(false);
+        transform.Find(PauseBuilder.MainName)?.gameObject.SetActive(false);
         if (managers.Find(page) == null && Templates.Has(ManagerPageTemplatePrefix + page))
         {
             Create(ManagerPageTemplatePrefix + page, managers, page);
@@ -162,11 +164,11 @@ public sealed partial class Pause : Component
 
     public void HideManagerPage()
     {
-        if (transform.Find("Managers") is { } managers)
+        if (transform.Find(ManagersName) is { } managers)
         {
             Destroy(managers.gameObject);
         }
-        transform.Find("Main")?.gameObject.SetActive(true);
+        transform.Find(PauseBuilder.MainName)?.gameObject.SetActive(true);
         SceneItemHolder.backAction = () => PauseGame(false);
     }
 
@@ -175,7 +177,7 @@ public sealed partial class Pause : Component
 
     private void ShowOnlyHeader()
     {
-        if (transform.Find("Main") is not { } main)
+        if (transform.Find(PauseBuilder.MainName) is not { } main)
         {
             return;
         }

@@ -39,7 +39,7 @@ public sealed class ProfileOperations : Component
     /// <summary>Back closes the confirmation first, then the window.</summary>
     public void SetBackAction() => SceneItemHolder.backAction = () =>
     {
-        if (transform.Find("List/Sure") is { gameObject.activeSelf: true } sure)
+        if (transform.Find(WelcomeScreenBuilder.SurePath) is { gameObject.activeSelf: true } sure)
         {
             sure.gameObject.SetActive(false);
             return;
@@ -63,32 +63,32 @@ public sealed class ProfileOperations : Component
             Label(k)?.text = garages[k - 1].City ?? "";
             item?.gameObject.GetComponent<Toggle>()?.onValueChanged.AddListener(_ => SetLabelColors(k));
         }
-        Button("Create/Confirm", CreateNewProfile);
-        Button("Create/ProfileImage/Choose", () => ShowSelectProfileImage(selectedProfileImage is null));
-        Button("Create/CompanyLogo/Choose", () => ShowSelectCompanyLogo(selectedCompanyLogo is null));
-        Button("Create/SelectProfileImage/Select", SelectProfileImage);
-        Button("Create/SelectCompanyLogo/Select", SelectCompanyLogo);
-        Button("List/Sure/No", () => transform.Find("List/Sure")?.gameObject.SetActive(false));
-        Button("Close", () => gameObject.SetActive(false));
+        Button(WelcomeScreenBuilder.ConfirmPath, CreateNewProfile);
+        Button(WelcomeScreenBuilder.CreateName + "/" + WelcomeScreenBuilder.AvatarBox + "/" + WelcomeScreenBuilder.ChooseName, () => ShowSelectProfileImage(selectedProfileImage is null));
+        Button(WelcomeScreenBuilder.CreateName + "/" + WelcomeScreenBuilder.LogoBox + "/" + WelcomeScreenBuilder.ChooseName, () => ShowSelectCompanyLogo(selectedCompanyLogo is null));
+        Button(WelcomeScreenBuilder.CreateName + "/" + WelcomeScreenBuilder.AvatarPicker + "/" + WelcomeScreenBuilder.SelectName, SelectProfileImage);
+        Button(WelcomeScreenBuilder.CreateName + "/" + WelcomeScreenBuilder.LogoPicker + "/" + WelcomeScreenBuilder.SelectName, SelectCompanyLogo);
+        Button(WelcomeScreenBuilder.SureNoPath, () => transform.Find(WelcomeScreenBuilder.SurePath)?.gameObject.SetActive(false));
+        Button(WelcomeScreenBuilder.CloseName, () => gameObject.SetActive(false));
     }
 
     public void ListProfiles()
     {
         gameObject.SetActive(true);
-        transform.Find("List")?.gameObject.SetActive(true);
-        transform.Find("Create")?.gameObject.SetActive(false);
+        transform.Find(WelcomeScreenBuilder.ListName)?.gameObject.SetActive(true);
+        transform.Find(WelcomeScreenBuilder.CreateName)?.gameObject.SetActive(false);
         var ids = Prefs.ProfileIDs.Split(':');
         for (var s = 1; s <= MaxProfiles; s++)
         {
-            if (transform.Find("List/Profile" + s) is not { } slot)
+            if (transform.Find(WelcomeScreenBuilder.SlotPrefix + s) is not { } slot)
             {
                 continue;
             }
             var entry = s <= ids.Length ? ids[s - 1] : "";
-            var create = slot.Find("Create")!.gameObject.GetComponent<Button>()!;
-            var delete = slot.Find("Delete")!.gameObject.GetComponent<Button>()!;
-            var change = slot.Find("Switch")!.gameObject.GetComponent<Button>()!;
-            var image = slot.Find("Image")!.gameObject.GetComponent<Image>()!;
+            var create = slot.Find(WelcomeScreenBuilder.SlotCreate)!.gameObject.GetComponent<Button>()!;
+            var delete = slot.Find(WelcomeScreenBuilder.SlotDelete)!.gameObject.GetComponent<Button>()!;
+            var change = slot.Find(WelcomeScreenBuilder.SlotSwitch)!.gameObject.GetComponent<Button>()!;
+            var image = slot.Find(WelcomeScreenBuilder.SlotImage)!.gameObject.GetComponent<Image>()!;
             create.onClick.RemoveAllListeners();
             delete.onClick.RemoveAllListeners();
             change.onClick.RemoveAllListeners();
@@ -98,23 +98,23 @@ public sealed class ProfileOperations : Component
                 create.onClick.AddListener(OpenCreate);
                 delete.gameObject.SetActive(false);
                 change.gameObject.SetActive(false);
-                slot.Find("Name")!.gameObject.SetActive(false);
-                slot.Find("id")!.gameObject.GetComponent<Text>()!.text = "";
-                image.sprite = slot.Find("DefImage")!.gameObject.GetComponent<Image>()!.sprite;
+                slot.Find(WelcomeScreenBuilder.SlotName)!.gameObject.SetActive(false);
+                slot.Find(WelcomeScreenBuilder.SlotId)!.gameObject.GetComponent<Text>()!.text = "";
+                image.sprite = slot.Find(WelcomeScreenBuilder.SlotDefaultImage)!.gameObject.GetComponent<Image>()!.sprite;
                 image.color = new Color(1f, 1f, 1f, 0.25f);
                 continue;
             }
-            slot.Find("Name")!.gameObject.GetComponent<Text>()!.text = Prefs.GetPlayerNameByProfileID(id);
+            slot.Find(WelcomeScreenBuilder.SlotName)!.gameObject.GetComponent<Text>()!.text = Prefs.GetPlayerNameByProfileID(id);
             if (Prefs.GetPlayerProfilePictureByID(id) is { Length: > 0 } picture && profileImages.FirstOrDefault(p => p.Name == picture) is { } found)
             {
                 image.sprite = found.Sprite;
             }
             image.color = Color.white;
-            slot.Find("id")!.gameObject.GetComponent<Text>()!.text = "#" + entry;
+            slot.Find(WelcomeScreenBuilder.SlotId)!.gameObject.GetComponent<Text>()!.text = "#" + entry;
             create.gameObject.SetActive(false);
             delete.gameObject.SetActive(true);
             change.gameObject.SetActive(true);
-            slot.Find("Name")!.gameObject.SetActive(true);
+            slot.Find(WelcomeScreenBuilder.SlotName)!.gameObject.SetActive(true);
             change.interactable = id != Prefs.CurrentProfile;
             if (id != Prefs.CurrentProfile)
             {
@@ -127,16 +127,16 @@ public sealed class ProfileOperations : Component
 
     public void CreateNewProfile()
     {
-        var nameField = Field("Create/Name");
-        var companyField = Field("Create/Company");
+        var nameField = Field(WelcomeScreenBuilder.NameField);
+        var companyField = Field(WelcomeScreenBuilder.CompanyField);
         var name = nameField?.text.Trim() ?? "";
         var company = companyField?.text.Trim() ?? "";
         if (name.Length == 0 || company.Length == 0)
         {
-            transform.Find("Create/EmptyFields")?.gameObject.SetActive(true);
+            transform.Find(WelcomeScreenBuilder.EmptyFieldsPath)?.gameObject.SetActive(true);
             return;
         }
-        transform.Find("Create/EmptyFields")?.gameObject.SetActive(false);
+        transform.Find(WelcomeScreenBuilder.EmptyFieldsPath)?.gameObject.SetActive(false);
         var id = checkProfileID(Prefs.NextProfileID);
         Prefs.ProfileIDs = Prefs.ProfileIDs.Length == 0 ? StoredText.Id(id) : Prefs.ProfileIDs + ":" + StoredText.Id(id);
         Prefs.CurrentProfile = id;
@@ -164,8 +164,8 @@ public sealed class ProfileOperations : Component
 
     public void SwitchProfile(int id)
     {
-        transform.Find("List")?.gameObject.SetActive(false);
-        transform.Find("Create")?.gameObject.SetActive(false);
+        transform.Find(WelcomeScreenBuilder.ListName)?.gameObject.SetActive(false);
+        transform.Find(WelcomeScreenBuilder.CreateName)?.gameObject.SetActive(false);
         gameObject.SetActive(false);
         Prefs.CurrentProfile = id;
         FindObjectOfType<WelcomeInit>()?.SetProfile();
@@ -173,8 +173,8 @@ public sealed class ProfileOperations : Component
 
     public void AskDelete(int id)
     {
-        transform.Find("List/Sure")?.gameObject.SetActive(true);
-        if (transform.Find("List/Sure/Yes")?.gameObject.GetComponent<Button>() is { } yes)
+        transform.Find(WelcomeScreenBuilder.SurePath)?.gameObject.SetActive(true);
+        if (transform.Find(WelcomeScreenBuilder.SureYesPath)?.gameObject.GetComponent<Button>() is { } yes)
         {
             yes.onClick.RemoveAllListeners();
             yes.onClick.AddListener(() => DeleteProfile(id));
@@ -185,7 +185,7 @@ public sealed class ProfileOperations : Component
     {
         var wasCurrent = id == Prefs.CurrentProfile;
         Prefs.DeleteProfile(id);
-        transform.Find("List/Sure")?.gameObject.SetActive(false);
+        transform.Find(WelcomeScreenBuilder.SurePath)?.gameObject.SetActive(false);
         if (wasCurrent)
         {
             var left = StoredText.ReadIds(Prefs.ProfileIDs, ':');
@@ -217,14 +217,14 @@ public sealed class ProfileOperations : Component
     }
 
     public void ShowSelectProfileImage(bool isNew) =>
-        ShowPicker("ProfileImage", "Image", "SelectProfileImage", profileImages, isNew, ref isProfileImageSet, p => selectedProfileImage = p);
+        ShowPicker(WelcomeScreenBuilder.AvatarBox, WelcomeScreenBuilder.AvatarImage, WelcomeScreenBuilder.AvatarPicker, profileImages, isNew, ref isProfileImageSet, p => selectedProfileImage = p);
 
     public void ShowSelectCompanyLogo(bool isNew) =>
-        ShowPicker("CompanyLogo", "Logo", "SelectCompanyLogo", companyLogos, isNew, ref isCompanyLogosSet, p => selectedCompanyLogo = p);
+        ShowPicker(WelcomeScreenBuilder.LogoBox, WelcomeScreenBuilder.LogoImage, WelcomeScreenBuilder.LogoPicker, companyLogos, isNew, ref isCompanyLogosSet, p => selectedCompanyLogo = p);
 
-    public void SelectProfileImage() => ShowChoice("ProfileImage", "Image", "SelectProfileImage", selectedProfileImage);
+    public void SelectProfileImage() => ShowChoice(WelcomeScreenBuilder.AvatarBox, WelcomeScreenBuilder.AvatarImage, WelcomeScreenBuilder.AvatarPicker, selectedProfileImage);
 
-    public void SelectCompanyLogo() => ShowChoice("CompanyLogo", "Logo", "SelectCompanyLogo", selectedCompanyLogo);
+    public void SelectCompanyLogo() => ShowChoice(WelcomeScreenBuilder.LogoBox, WelcomeScreenBuilder.LogoImage, WelcomeScreenBuilder.LogoPicker, selectedCompanyLogo);
 
     public void SetLabelColors(int ix)
     {
@@ -234,7 +234,7 @@ public sealed class ProfileOperations : Component
         }
         foreach (var child in items.Children)
         {
-            if (child.gameObject.GetComponent<Toggle>() is not { } toggle || child.Find("Label")?.gameObject.GetComponent<Text>() is not { } label)
+            if (child.gameObject.GetComponent<Toggle>() is not { } toggle || child.Find(UIBuilder.LabelName)?.gameObject.GetComponent<Text>() is not { } label)
             {
                 continue;
             }
@@ -254,14 +254,14 @@ public sealed class ProfileOperations : Component
 
     private void OpenCreate()
     {
-        transform.Find("List")?.gameObject.SetActive(false);
-        transform.Find("Create")?.gameObject.SetActive(true);
+        transform.Find(WelcomeScreenBuilder.ListName)?.gameObject.SetActive(false);
+        transform.Find(WelcomeScreenBuilder.CreateName)?.gameObject.SetActive(true);
     }
 
     private void ShowPicker(string box, string imageName, string panel, IReadOnlyList<ProfilePicture> pictures, bool isNew, ref bool built, Action<ProfilePicture> select)
     {
-        var content = transform.Find("Create/" + panel + "/ScrollView/Viewport/Content");
-        if (!built && transform.Find("Create/" + box + "/Template") is { } template && content != null)
+        var content = transform.Find(WelcomeScreenBuilder.CreateName + "/" + panel + "/" + WelcomeScreenBuilder.ScrollContent + "/" + WelcomeScreenBuilder.ContentName);
+        if (!built && transform.Find(WelcomeScreenBuilder.CreateName + "/" + box + "/" + WelcomeScreenBuilder.Template) is { } template && content != null)
         {
             template.gameObject.SetActive(true);
             for (var i = 0; i < pictures.Count; i++)
@@ -288,7 +288,7 @@ public sealed class ProfileOperations : Component
             template.gameObject.SetActive(false);
             built = true;
         }
-        transform.Find("Create/" + panel)?.gameObject.SetActive(true);
+        transform.Find(WelcomeScreenBuilder.CreateName + "/" + panel)?.gameObject.SetActive(true);
     }
 
     private static void Tint(Transform content, GameObject chosen)
@@ -301,11 +301,11 @@ public sealed class ProfileOperations : Component
 
     private void ShowChoice(string box, string imageName, string panel, ProfilePicture? chosen)
     {
-        if (chosen != null && transform.Find("Create/" + box + "/" + imageName)?.gameObject.GetComponent<Image>() is { } image)
+        if (chosen != null && transform.Find(WelcomeScreenBuilder.CreateName + "/" + box + "/" + imageName)?.gameObject.GetComponent<Image>() is { } image)
         {
             image.sprite = chosen.Sprite;
         }
-        transform.Find("Create/" + panel)?.gameObject.SetActive(false);
+        transform.Find(WelcomeScreenBuilder.CreateName + "/" + panel)?.gameObject.SetActive(false);
     }
 
     private Text? Label(int k) => transform.Find(WelcomeScreenBuilder.CityItems + "/item_" + k + "/Label")?.gameObject.GetComponent<Text>();

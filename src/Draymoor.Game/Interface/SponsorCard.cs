@@ -1,4 +1,5 @@
 using System.Globalization;
+using Draymoor.Game.Content.Interface;
 
 namespace Draymoor.Game;
 
@@ -17,8 +18,8 @@ public sealed class SponsorCard : Component
 
     protected override void Awake()
     {
-        claim = transform.Find("Card/Claim")?.gameObject.GetComponent<Button>();
-        wait = transform.Find("Card/Wait")?.gameObject.GetComponent<Text>();
+        claim = transform.Find(SponsorCardBuilder.CardName + "/" + SponsorCardBuilder.ClaimName)?.gameObject.GetComponent<Button>();
+        wait = transform.Find(SponsorCardBuilder.CardName + "/" + SponsorCardBuilder.WaitName)?.gameObject.GetComponent<Text>();
         claim?.onClick.AddListener(Claim);
     }
 

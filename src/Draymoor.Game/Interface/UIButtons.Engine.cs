@@ -1,4 +1,6 @@
 using System.Collections;
+using Draymoor.Game.Content.Interface;
+using Draymoor.Game.Content.Models;
 
 namespace Draymoor.Game;
 
@@ -57,7 +59,7 @@ public sealed partial class UIButtons
     /// <summary>The first-start button: starts the engine once and goes away.</summary>
     public void StartEngineAnimation()
     {
-        var button = transform.Find("StartEngine");
+        var button = transform.Find(DrivingScreenBuilder.StartEngineName);
         if (button != null)
         {
             Destroy(button.gameObject);
@@ -81,7 +83,7 @@ public sealed partial class UIButtons
             {
                 // Started in reverse: the lamps and the beeper the gear change would have switched on.
                 lights?.SetFloat("ReverseIntensity", 2f);
-                SceneItemHolder.truck?.transform.Find("Lights/Reverse")?.gameObject.SetActive(true);
+                SceneItemHolder.truck?.transform.Find(VehicleNodes.ReverseLightsPath)?.gameObject.SetActive(true);
                 var beeper = truckAudio?.extras.reverse;
                 if (beeper != null)
                 {

@@ -200,7 +200,7 @@ public sealed partial class UIButtons
             return;
         }
         var lifted = IsAxleLifted();
-        var label = Find("Right/Other/LiftAxle/Text")?.gameObject.GetComponent<Text>();
+        var label = Find(DrivingScreenBuilder.SidePanelPath + "/" + DrivingScreenBuilder.LiftAxleName + "/" + UIBuilder.TextName)?.gameObject.GetComponent<Text>();
         if (label != null)
         {
             label.text = Localisation.Get(lifted ? "LiftAxle" : "DropAxle");

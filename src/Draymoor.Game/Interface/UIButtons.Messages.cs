@@ -1,4 +1,5 @@
 using System.Collections;
+using Draymoor.Game.Content.Interface;
 
 namespace Draymoor.Game;
 
@@ -28,7 +29,7 @@ public sealed partial class UIButtons
             yield break;
         }
         ShowOnly(panel, "Other");
-        var text = panel.Find("Messages/Other/Text")?.gameObject.GetComponent<Text>();
+        var text = panel.Find(DrivingScreenBuilder.MessageTextPath)?.gameObject.GetComponent<Text>();
         if (text != null)
         {
             text.text = message;
@@ -39,13 +40,13 @@ public sealed partial class UIButtons
     }
 
     /// <summary>"UI/Message": the shared message panel, a sibling of the controls.</summary>
-    internal Transform? MessagePanel() => transform.parent?.Find("Message");
+    internal Transform? MessagePanel() => transform.parent?.Find(DrivingScreenBuilder.MessageName);
 
     /// <summary>Shows the panel with only the named message of "Messages".</summary>
     internal static void ShowOnly(Transform panel, string message)
     {
         panel.gameObject.SetActive(true);
-        var messages = panel.Find("Messages");
+        var messages = panel.Find(DrivingScreenBuilder.MessagesName);
         if (messages == null)
         {
             return;
@@ -67,7 +68,7 @@ public sealed partial class UIButtons
         {
             defaultBackAction ??= () =>
             {
-                var pause = transform.parent?.Find("Pause")?.gameObject.GetComponent<Pause>();
+                var pause = transform.parent?.Find(Pause.ObjectName)?.gameObject.GetComponent<Pause>();
                 pause?.PauseGame(true);
             };
             SceneItemHolder.backAction = defaultBackAction;

@@ -28,7 +28,7 @@ public sealed partial class UIButtons
         {
             return;
         }
-        var panel = Find("Right/Other");
+        var panel = Find(DrivingScreenBuilder.SidePanelPath);
         if (panel == null)
         {
             return;
@@ -39,7 +39,7 @@ public sealed partial class UIButtons
         }
         otherButtonsAnimLerp = 0f;
         isOtherButtonsVisible = !isOtherButtonsVisible;
-        var marker = Find("Right/ShowButtons/On");
+        var marker = Find(DrivingScreenBuilder.ShowButtonsMarkerPath);
         if (!isOtherButtonsVisible)
         {
             isTextVisible = false;
@@ -96,13 +96,13 @@ public sealed partial class UIButtons
             }
         }
         // The wheel's picture is on the wheel itself, which turns.
-        Tint(Find("Left/SteeringWheel/Wheel"), normal);
-        Tint(Find("Right/Pause"), normal);
-        Tint(Find("Right/ShowButtons"), normal);
-        var other = transform.parent?.Find("Other/MidButtons");
-        Tint(other?.Find("HandBrake"), normal);
-        Tint(other?.Find("Split"), normal);
-        Tint(other?.Find("Split1"), normal);
+        Tint(Find(SteeringWheel.LeftPath), normal);
+        Tint(Find(DrivingScreenBuilder.RightName + "/" + DrivingScreenBuilder.PauseKeyName), normal);
+        Tint(Find(DrivingScreenBuilder.ShowButtonsPath), normal);
+        var other = transform.parent?.Find(DrivingScreenBuilder.MidButtonsPath);
+        Tint(other?.Find(DrivingScreenBuilder.HandBrakeName), normal);
+        Tint(other?.Find(DrivingScreenBuilder.SplitName), normal);
+        Tint(other?.Find(DrivingScreenBuilder.Split1Name), normal);
         Tint(transform.parent?.Find(GaugeClusterBuilder.Name + "/MidBg/ShowHide/Arrow"), normal);
     }
 
@@ -113,7 +113,7 @@ public sealed partial class UIButtons
         {
             return;
         }
-        var panel = Find("Right/Other");
+        var panel = Find(DrivingScreenBuilder.SidePanelPath);
         var p = otherButtonsAnimLerp;
         p += (1f - p) * MathF.Min(3f * Time.deltaTime, 1f);
         if (p > 0.85f)
@@ -165,7 +165,7 @@ public sealed partial class UIButtons
         }
         otherButtons = [.. buttons];
         otherButtonsOrgPos = [.. buttons.Select(b => b.anchoredPosition)];
-        showButtons = Find("Right/ShowButtons")?.gameObject.GetComponent<RectTransform>();
+        showButtons = Find(DrivingScreenBuilder.ShowButtonsPath)?.gameObject.GetComponent<RectTransform>();
         otherButtonsStartPoint = showButtons?.anchoredPosition ?? Vector2.Zero;
         foreach (var b in otherButtons)
         {
@@ -177,7 +177,7 @@ public sealed partial class UIButtons
     {
         foreach (var b in otherButtons)
         {
-            b.transform.Find("Text")?.gameObject.SetActive(on);
+            b.transform.Find(UIBuilder.TextName)?.gameObject.SetActive(on);
         }
     }
 

@@ -1,4 +1,5 @@
 using Draymoor.Game.Content.Map;
+using Draymoor.Game.Content.Models;
 
 namespace Draymoor.Game;
 
@@ -111,8 +112,8 @@ public sealed partial class UIButtons
         Place(truck.transform, position, rotation);
         if (trailer != null)
         {
-            var hitch = truck.transform.Find("Pivots/Anchors/TrailerAnchor");
-            var kingpin = trailer.transform.Find("Pivots/Anchor")?.localPosition ?? Vector3.Zero;
+            var hitch = truck.transform.Find(TrailerController.TruckAnchorPath);
+            var kingpin = trailer.transform.Find(TrailerController.AnchorPath)?.localPosition ?? Vector3.Zero;
             var yaw = Rotation.Euler(0f, Rotation.ToEuler(rotation).Y - 180f, 0f);
             var at = (hitch?.position ?? position) + Vector3.Transform(new Vector3(0f, MathF.Abs(kingpin.Y) - 2.3f, kingpin.Z), yaw);
             Place(trailer.transform, at, rotation);
@@ -195,7 +196,7 @@ public sealed partial class UIButtons
         {
             controller.enabled = false;
         }
-        foreach (var body in new[] { vehicle.gameObject.GetComponent<Rigidbody>(), vehicle.Find("Cabin")?.gameObject.GetComponent<Rigidbody>() })
+        foreach (var body in new[] { vehicle.gameObject.GetComponent<Rigidbody>(), vehicle.Find(VehicleNodes.Cabin)?.gameObject.GetComponent<Rigidbody>() })
         {
             if (body != null)
             {

@@ -1,3 +1,5 @@
+using Draymoor.Game.Content.Interface;
+
 namespace Draymoor.Game;
 
 /// <summary>
@@ -63,7 +65,8 @@ public sealed partial class UIButtons : Component
     protected override void OnEnable() => SetOnEnable();
 
     /// <summary>"UI/Other/TowTruck": the tow panel, a sibling of the controls.</summary>
-    public const string TowPanelPath = "Other/TowTruck";
+    public const string TowPanelPath = DrivingScreenBuilder.OtherName + "/" + TowPanelName;
+    public const string TowPanelName = "TowTruck";
 
     protected override void Start()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Draymoor.Game.Content.Interface;
 
 namespace Draymoor.Game;
 
@@ -19,18 +20,18 @@ public sealed partial class UIHandler
             isBottomBarHidden = GaugeLayout.BottomBarHidden(next);
         }
         var small = isGuagesHidden;
-        SetActive("Kmh", !small);
-        SetActive("Rpm", !small);
-        SetActive("Kmhl", small);
-        SetActive("Rpml", small);
-        Place("MidBg/MidLeft", small ? new Vector2(315f, 38f) : new Vector2(336f, 38f));
-        Place("MidBg/MidRight", small ? new Vector2(-315f, 38f) : new Vector2(-349f, 38f));
-        var arrow = transform.Find("MidBg/ShowHide/Arrow");
+        SetActive(GaugeClusterBuilder.SpeedDial, !small);
+        SetActive(GaugeClusterBuilder.RpmDial, !small);
+        SetActive(GaugeClusterBuilder.SmallSpeedDial, small);
+        SetActive(GaugeClusterBuilder.SmallRpmDial, small);
+        Place(GaugeClusterBuilder.MidBgName + "/" + GaugeClusterBuilder.MidLeftName, small ? new Vector2(315f, 38f) : new Vector2(336f, 38f));
+        Place(GaugeClusterBuilder.MidBgName + "/" + GaugeClusterBuilder.MidRightName, small ? new Vector2(-315f, 38f) : new Vector2(-349f, 38f));
+        var arrow = transform.Find(GaugeClusterBuilder.ShowHideArrowPath);
         if (arrow != null)
         {
             arrow.localRotation = Rotation.Euler(0f, 0f, small ? 180f : 0f);
         }
-        var newGear = transform.Find((small ? "Rpml" : "Rpm") + "/Gear")?.gameObject.GetComponent<Text>();
+        var newGear = transform.Find((small ? GaugeClusterBuilder.SmallRpmDial : GaugeClusterBuilder.RpmDial) + "/Gear")?.gameObject.GetComponent<Text>();
         if (newGear != null)
         {
             newGear.text = currentGear;
@@ -58,27 +59,27 @@ public sealed partial class UIHandler
         }
 
         var bare = isBottomBarHidden;
-        foreach (var piece in (string[])["MidBg/MidBgLeft", "MidBg/MidBgRight", "MidBg/MidRight", "MidBg/MidLeft", "BgLeft", "BgRight"])
+        foreach (var piece in (string[])[GaugeClusterBuilder.MidBgName + "/" + GaugeClusterBuilder.MidBgLeftName, GaugeClusterBuilder.MidBgName + "/" + GaugeClusterBuilder.MidBgRightName, GaugeClusterBuilder.MidBgName + "/" + GaugeClusterBuilder.MidRightName, GaugeClusterBuilder.MidBgName + "/" + GaugeClusterBuilder.MidLeftName, GaugeClusterBuilder.BgLeftName, GaugeClusterBuilder.BgRightName])
         {
             SetActive(piece, !bare);
         }
-        Colour("MidBg/ShowHide", bare ? 0f : 1f);
-        Colour("Kmhl", bare ? 0.3f : 1f);
-        Colour("Rpml", bare ? 0.3f : 1f);
-        SetActive("Kmhl/Fatigue", !bare);
-        SetActive("Rpml/Health", !bare);
-        Place("Kmhl", bare ? new Vector2(140f, 50f) : new Vector2(254f, 50f));
-        Place("Rpml", bare ? new Vector2(-140f, 50f) : new Vector2(-254f, 50f));
+        Colour(GaugeClusterBuilder.ShowHidePath, bare ? 0f : 1f);
+        Colour(GaugeClusterBuilder.SmallSpeedDial, bare ? 0.3f : 1f);
+        Colour(GaugeClusterBuilder.SmallRpmDial, bare ? 0.3f : 1f);
+        SetActive(GaugeClusterBuilder.SmallSpeedDial + "/" + GaugeClusterBuilder.FatigueName, !bare);
+        SetActive(GaugeClusterBuilder.SmallRpmDial + "/" + GaugeClusterBuilder.HealthName, !bare);
+        Place(GaugeClusterBuilder.SmallSpeedDial, bare ? new Vector2(140f, 50f) : new Vector2(254f, 50f));
+        Place(GaugeClusterBuilder.SmallRpmDial, bare ? new Vector2(-140f, 50f) : new Vector2(-254f, 50f));
 
-        var mid = transform.parent?.Find("Other/MidButtons");
+        var mid = transform.parent?.Find(DrivingScreenBuilder.MidButtonsPath);
         if (mid != null)
         {
             PlaceIn(mid, "Headlights", bare ? -229.34f : -84.5f);
             PlaceIn(mid, "HandBrake", bare ? -203.1f : -38.25f);
             PlaceIn(mid, "Wipers", bare ? 187.6f : 34f);
             PlaceIn(mid, "Camera", bare ? 236.6f : 83f);
-            mid.Find("Split")?.gameObject.SetActive(!bare);
-            mid.Find("Split1")?.gameObject.SetActive(!bare);
+            mid.Find(DrivingScreenBuilder.SplitName)?.gameObject.SetActive(!bare);
+            mid.Find(DrivingScreenBuilder.Split1Name)?.gameObject.SetActive(!bare);
         }
         SetFuelConsPos();
     }
@@ -97,21 +98,21 @@ public sealed partial class UIHandler
     /// <summary>Shows or hides the gauges as a whole (photo mode, walking, the delivery result) without changing the layout.</summary>
     public void ShowHide(bool show)
     {
-        SetActive("MidBg", show);
-        SetActive(isGuagesHidden ? "Kmhl" : "Kmh", show);
-        SetActive(isGuagesHidden ? "Rpml" : "Rpm", show);
+        SetActive(GaugeClusterBuilder.MidBgName, show);
+        SetActive(isGuagesHidden ? GaugeClusterBuilder.SmallSpeedDial : GaugeClusterBuilder.SpeedDial, show);
+        SetActive(isGuagesHidden ? GaugeClusterBuilder.SmallRpmDial : GaugeClusterBuilder.RpmDial, show);
         if (!isBottomBarHidden)
         {
-            SetActive("BgLeft", show);
-            SetActive("BgRight", show);
+            SetActive(GaugeClusterBuilder.BgLeftName, show);
+            SetActive(GaugeClusterBuilder.BgRightName, show);
         }
     }
 
     /// <summary>Points the widget fields at the dials in use.</summary>
     private void PointFields(bool small)
     {
-        var k = small ? "Kmhl/" : "Kmh/";
-        var r = small ? "Rpml/" : "Rpm/";
+        var k = small ? GaugeClusterBuilder.SmallSpeedDial + "/" : GaugeClusterBuilder.SpeedDial + "/";
+        var r = small ? GaugeClusterBuilder.SmallRpmDial + "/" : GaugeClusterBuilder.RpmDial + "/";
         gearText = Get<Text>(r + "Gear");
         kmhText = Get<Text>(k + "Val");
         kmhNeedle = Get<RectTransform>(k + "Needle");
@@ -123,8 +124,8 @@ public sealed partial class UIHandler
         fuelConsumptionText2 = Get<Text>(r + "FuelConsText/Val2");
         fuelConsContainer = Get<RectTransform>(r + "FuelConsText");
         fuelConsSymbol = Get<RectTransform>(r + "FuelConsText/Symbol");
-        truckHealth = Get<Image>(r + "Health/Bar");
-        fatigueImage = Get<Image>(k + "Fatigue/Bar");
+        truckHealth = Get<Image>(r + GaugeClusterBuilder.HealthName + "/Bar");
+        fatigueImage = Get<Image>(k + GaugeClusterBuilder.FatigueName + "/Bar");
         _timeHour = Get<Text>(r + "Time/Hour");
         _timeMinute = Get<Text>(r + "Time/Minute");
     }

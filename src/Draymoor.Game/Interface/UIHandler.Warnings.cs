@@ -120,7 +120,7 @@ public sealed partial class UIHandler
     }
 
     /// <summary>"UI/DashBoard/BottomBg": the strip that shows the current job, and the cargo-damage notice in its place.</summary>
-    public const string DashBoardBottomPath = "DashBoard/BottomBg";
+    public const string DashBoardBottomPath = DrivingScreenBuilder.DashBoardName + "/" + DrivingScreenBuilder.BottomBgName;
 
     /// <summary>How long the cargo-damage notice takes the job's place.</summary>
     public const float CargoDamageSeconds = 3f;
@@ -135,11 +135,11 @@ public sealed partial class UIHandler
         {
             yield break;
         }
-        bottom.Find("CargoDamage")?.gameObject.SetActive(true);
-        bottom.Find("CurrentJob")?.gameObject.SetActive(false);
+        bottom.Find(DrivingScreenBuilder.CargoDamageName)?.gameObject.SetActive(true);
+        bottom.Find(DrivingScreenBuilder.CurrentJobName)?.gameObject.SetActive(false);
         yield return new WaitForSeconds(CargoDamageSeconds);
-        bottom.Find("CargoDamage")?.gameObject.SetActive(false);
-        bottom.Find("CurrentJob")?.gameObject.SetActive(true);
+        bottom.Find(DrivingScreenBuilder.CargoDamageName)?.gameObject.SetActive(false);
+        bottom.Find(DrivingScreenBuilder.CurrentJobName)?.gameObject.SetActive(true);
     }
 
     private void StopEngineAndBlock()
@@ -180,7 +180,7 @@ public sealed partial class UIHandler
 
     private void ShowTimedMessage(string message, float seconds)
     {
-        var panel = transform.parent?.Find("Message");
+        var panel = transform.parent?.Find(DrivingScreenBuilder.MessageName);
         if (panel == null)
         {
             return;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Draymoor.Game.Content.Interface;
 
 namespace Draymoor.Game;
 
@@ -151,7 +152,7 @@ public sealed partial class UIHandler : Component
     public void ChangeInfo()
     {
         var showTime = selectedInfo == 0;
-        foreach (var dial in (string[])["Rpm", "Rpml"])
+        foreach (var dial in (string[])[GaugeClusterBuilder.RpmDial, GaugeClusterBuilder.SmallRpmDial])
         {
             transform.Find(dial + "/Time")?.gameObject.SetActive(showTime);
             transform.Find(dial + "/FuelConsText")?.gameObject.SetActive(!showTime);

@@ -18,10 +18,12 @@ public static class ConfigureScene
 
     public const string TurntablePath = "Turntable";
 
-    public const string PictureCameraPath = "Misc/ScreenShot";
+    public const string PictureCameraPath = MainScene.MiscName + "/" + PictureCameraName;
+    public const string PictureCameraName = "ScreenShot";
 
     /// <summary>The picture camera's light, under "Misc".</summary>
-    public const string PictureLightPath = "ScreenShot/Light";
+    public const string PictureLightPath = PictureCameraName + "/" + PictureLightName;
+    public const string PictureLightName = "Light";
 
     /// <summary>The height of the turntable's top, where the truck's wheels stand.</summary>
     public const float TurntableTop = 0.18f;
@@ -62,7 +64,7 @@ public static class ConfigureScene
             // Started straight into the dealer (a script, a test) with no career yet: the new player's career.
             FirstCareer.Create(withTruck: false);
         }
-        var misc = new GameObject("Misc");
+        var misc = new GameObject(MainScene.MiscName);
         var table = DealerShowroom.Build(new GameObject("World").transform, TurntableTop);
         table.SetParent(null, true);
         table.gameObject.name = TurntablePath;
@@ -87,7 +89,7 @@ public static class ConfigureScene
         cam.fieldOfView = 55f;
         var orbit = camera.AddComponent<ConfigureOrbit>();
         orbit.target = pivot.transform;
-        var picture = new GameObject("ScreenShot", misc.transform);
+        var picture = new GameObject(PictureCameraName, misc.transform);
         picture.transform.SetPositionAndRotation(new Vector3(-9.5f, 2.6f, 7.5f), Rotation.Euler(8f, 130f, 0f));
         var pictureCam = picture.AddComponent<Camera>();
         pictureCam.enabled = false;
@@ -96,7 +98,7 @@ public static class ConfigureScene
         shots.isTruck = true;
         shots.resWidth = 630;
         shots.resHeight = 360;
-        var light = new GameObject("Light", picture.transform).AddComponent<Light>();
+        var light = new GameObject(PictureLightName, picture.transform).AddComponent<Light>();
         light.type = LightType.Point;
         light.range = 20f;
         light.intensity = 1.2f;

@@ -45,7 +45,7 @@ public sealed partial class MainInit
                 break;
             }
         }
-        spot ??= map.Find("SpawnAreas")?.childCount > 0 ? map.Find("SpawnAreas")!.GetChild(0) : null;
+        spot ??= map.Find(MapScene.SpawnAreas)?.childCount > 0 ? map.Find(MapScene.SpawnAreas)!.GetChild(0) : null;
         return spot == null ? (Vector3.UnitY, Quaternion.Identity) : GaragePose(spot);
     }
 }

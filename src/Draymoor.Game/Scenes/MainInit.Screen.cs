@@ -5,7 +5,7 @@ namespace Draymoor.Game;
 public sealed partial class MainInit
 {
     /// <summary>The gauges' show and hide handle under "UI", which the bottom inset lifts.</summary>
-    public const string ShowHidePath = "Guages/MidBg/ShowHide";
+    public const string ShowHidePath = GaugeClusterBuilder.Name + "/" + GaugeClusterBuilder.ShowHidePath;
 
     /// <summary>Share of the uncovered margins the driving screen keeps clear.</summary>
     public const float SafeShare = 0.7f;
@@ -43,7 +43,7 @@ public sealed partial class MainInit
             }
             return;
         }
-        var ui = GameObject.Find("UI")?.transform;
+        var ui = GameObject.Find(DrivingScreenBuilder.Name)?.transform;
         if (ui == null)
         {
             return;

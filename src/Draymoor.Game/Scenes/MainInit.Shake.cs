@@ -1,4 +1,5 @@
 using System.Collections;
+using Draymoor.Game.Content.Models;
 
 namespace Draymoor.Game;
 
@@ -53,18 +54,18 @@ public sealed partial class MainInit
     private IEnumerator ShakeRoutine()
     {
         var body = vehicle != null ? vehicle.transform : null;
-        var cab = body?.Find("Cabin/Container");
+        var cab = body?.Find(VehicleNodes.CabContainerPath);
         if (body == null || cab == null)
         {
             shake = null;
             yield break;
         }
-        var chassis = SceneItemHolder.jsonTruck is { } record ? body.Find("Chassis/" + ShakeChassis(record)) : null;
+        var chassis = SceneItemHolder.jsonTruck is { } record ? body.Find(VehicleNodes.Chassis + "/" + ShakeChassis(record)) : null;
         // Each node trembles about its own resting pose, which is also where it is put back.
         var nodes = new (Transform? Node, Func<float, float, Vector3> Angles)[]
         {
             (cab, (r1, r2) => new Vector3(1.5f * r2, 1.7f * r1, 0f)),
-            (body.Find("Chassis/Parts"), (r1, r2) => new Vector3(1.7f * r1, 0f, 1.8f * r2)),
+            (body.Find(VehicleNodes.ChassisPartsPath), (r1, r2) => new Vector3(1.7f * r1, 0f, 1.8f * r2)),
             (body.Find("Chassis/Lights"), (r1, r2) => new Vector3(1.7f * r1, 0f, 1.8f * r2)),
             (chassis, (r1, r2) => new Vector3(0.8f * r1, 0f, 0.8f * r2)),
             (body.Find("Bars"), (r1, r2) => new Vector3(0.8f * r1, 0f, 0.8f * r2)),

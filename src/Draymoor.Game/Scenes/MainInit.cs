@@ -1,4 +1,5 @@
 using System.Globalization;
+using Draymoor.Game.Content.Interface;
 using Draymoor.Game.Content.Map;
 
 namespace Draymoor.Game;
@@ -59,7 +60,7 @@ public sealed partial class MainInit : Component
         Place(MapAddresses.SpawnAreas, map, MapScene.SpawnAreas);
         Place(MapAddresses.NavPathPreviews, map, "NavPathPreviews");
         Place(FarTerrainBuilder.TemplatePath, map, "FarTerrain");
-        if (GameObject.Find("Misc/Other") is { } other)
+        if (GameObject.Find(MainScene.OtherPath) is { } other)
         {
             Place(GroundMaterialsTemplate, other.transform, "GroundMaterials");
         }
@@ -105,7 +106,7 @@ public sealed partial class MainInit : Component
     /// </summary>
     protected override void Start()
     {
-        if (GameObject.Find("UI")?.transform.Find(ShowHidePath)?.gameObject.GetComponent<RectTransform>() is { } showHide)
+        if (GameObject.Find(DrivingScreenBuilder.Name)?.transform.Find(ShowHidePath)?.gameObject.GetComponent<RectTransform>() is { } showHide)
         {
             v2 = showHide.anchoredPosition;
         }
@@ -161,7 +162,7 @@ public sealed partial class MainInit : Component
     /// <summary>The music object comes along from the menu, or is made here silent; it lives under "Misc".</summary>
     private static void PlaceMusic()
     {
-        if (GameObject.Find("Misc") is not { } misc)
+        if (GameObject.Find(MainScene.MiscName) is not { } misc)
         {
             return;
         }

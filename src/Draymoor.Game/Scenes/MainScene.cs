@@ -14,6 +14,13 @@ public static class MainScene
     /// <summary>The scene object that carries the sky's values.</summary>
     public const string SkyDomeName = "SkyDome";
 
+    /// <summary>The holder of the scene's helpers (views, renders, music, traffic), and its "Other" folder.</summary>
+    public const string MiscName = "Misc";
+    public const string OtherName = "Other";
+    public const string OtherPath = MiscName + "/" + OtherName;
+    public const string FollowPlayerName = "FollowPlayer";
+    public const string TrafficSpawnerName = "TrafficSpawner";
+
     public static void Build()
     {
         StoredRanges.NewDrive();
@@ -23,16 +30,16 @@ public static class MainScene
             MapErrorScreen.Build();
             return;
         }
-        var misc = new GameObject("Misc");
-        var other = new GameObject("Other", misc.transform);
+        var misc = new GameObject(MiscName);
+        var other = new GameObject(OtherName, misc.transform);
         new GameObject(LoadSettings.PostProcessName, misc.transform).AddComponent<PostProcessVolume>();
         // The sky's values and the traffic spawner exist before the truck is built, so the registry holds them from the start.
         var sky = new GameObject(SkyDomeName);
         sky.AddComponent<SkyClock>();
         sky.AddComponent<SkyValues>();
         NavigationView(other.transform);
-        var follow = new GameObject("FollowPlayer", misc.transform);
-        new GameObject("TrafficSpawner", follow.transform).AddComponent<TrafficSpawner>();
+        var follow = new GameObject(FollowPlayerName, misc.transform);
+        new GameObject(TrafficSpawnerName, follow.transform).AddComponent<TrafficSpawner>();
         var init = new GameObject("Init");
         init.SetActive(false);
         init.AddComponent<LoadTruck>();
@@ -49,7 +56,7 @@ public static class MainScene
         // Made once the registry holds the sky, which the ambience's chance one-shots need.
         if (Templates.Has(EnvironmentSoundTemplates.PlayerPath))
         {
-            EngineObject.Instantiate(Templates.Get(EnvironmentSoundTemplates.PlayerPath)!, other.transform).name = "EnvironmentSounds";
+            EngineObject.Instantiate(Templates.Get(EnvironmentSoundTemplates.PlayerPath)!, other.transform).name = EnvironmentSounds.ObjectName;
         }
         // Until the sky keeps its own clock the drive is by day.
         Daylight.Apply(40f, -30f);

@@ -16,8 +16,8 @@ public sealed class WelcomeButtons : Component
 
     protected override void Start()
     {
-        loadingSlider = transform.Find("Loading/Slider")?.gameObject.GetComponent<Slider>();
-        loadingText = transform.Find("Loading/Loading")?.gameObject.GetComponent<Text>();
+        loadingSlider = transform.Find(WelcomeScreenBuilder.LoadingSliderPath)?.gameObject.GetComponent<Slider>();
+        loadingText = transform.Find(WelcomeScreenBuilder.LoadingTextPath)?.gameObject.GetComponent<Text>();
         language = transform.Find(WelcomeScreenBuilder.LanguagePath)?.gameObject.GetComponent<Dropdown>();
         if (language != null && langs != null)
         {
@@ -34,18 +34,18 @@ public sealed class WelcomeButtons : Component
         }
         langCode = Localisation.CurrentLanguage;
         transform.Find(WelcomeScreenBuilder.PlayPath)?.gameObject.GetComponent<Button>()?.onClick.AddListener(LoadMainScene);
-        transform.Find("Header/Profile/Name/ChangeProfile")?.gameObject.GetComponent<Button>()?.onClick
+        transform.Find(WelcomeScreenBuilder.ChangeProfilePath)?.gameObject.GetComponent<Button>()?.onClick
             .AddListener(() => FindObjectOfType<ProfileOperations>(true)?.ListProfiles());
-        transform.Find("LeaderBoard/Title/Me")?.gameObject.GetComponent<Button>()?.onClick.AddListener(() => Button("LeaderboardMe"));
-        transform.Find("LeaderBoard/Title/All")?.gameObject.GetComponent<Button>()?.onClick.AddListener(() => Button("LeaderboardTop"));
+        transform.Find(WelcomeScreenBuilder.LeaderBoardTitlePath + "/" + WelcomeScreenBuilder.MeTab)?.gameObject.GetComponent<Button>()?.onClick.AddListener(() => Button("LeaderboardMe"));
+        transform.Find(WelcomeScreenBuilder.LeaderBoardTitlePath + "/" + WelcomeScreenBuilder.AllTab)?.gameObject.GetComponent<Button>()?.onClick.AddListener(() => Button("LeaderboardTop"));
         transform.Find(WelcomeScreenBuilder.BackupPath)?.gameObject.GetComponent<Button>()?.onClick
             .AddListener(() => transform.Find(CloudSaveBuilder.Name)?.gameObject.GetComponent<CloudSave>()?.Open());
         foreach (var page in SocialPages.Keys)
         {
             transform.Find(WelcomeScreenBuilder.SocialPath + "/" + page)?.gameObject.GetComponent<Button>()?.onClick.AddListener(() => OpenSocialPages(page));
         }
-        transform.Find("Quit/Panel/Yes")?.gameObject.GetComponent<Button>()?.onClick.AddListener(QuitGame);
-        transform.Find("Quit/Panel/No")?.gameObject.GetComponent<Button>()?.onClick.AddListener(() => SetQuit(false));
+        transform.Find(WelcomeScreenBuilder.QuitYesPath)?.gameObject.GetComponent<Button>()?.onClick.AddListener(QuitGame);
+        transform.Find(WelcomeScreenBuilder.QuitNoPath)?.gameObject.GetComponent<Button>()?.onClick.AddListener(() => SetQuit(false));
         SetTab("Me");
     }
 
@@ -135,7 +135,7 @@ public sealed class WelcomeButtons : Component
 
     public void ToggleQuit()
     {
-        if (transform.Find("Quit") is { } quit)
+        if (transform.Find(WelcomeScreenBuilder.QuitName) is { } quit)
         {
             quit.gameObject.SetActive(!quit.gameObject.activeSelf);
         }
@@ -143,7 +143,7 @@ public sealed class WelcomeButtons : Component
 
     public static void QuitGame() => Application.Quit();
 
-    private void SetQuit(bool shown) => transform.Find("Quit")?.gameObject.SetActive(shown);
+    private void SetQuit(bool shown) => transform.Find(WelcomeScreenBuilder.QuitName)?.gameObject.SetActive(shown);
 
     private void OpenCreate()
     {
@@ -154,14 +154,14 @@ public sealed class WelcomeButtons : Component
 
     private void SetTab(string chosen)
     {
-        foreach (var tab in new[] { "Me", "All" })
+        foreach (var tab in new[] { WelcomeScreenBuilder.MeTab, WelcomeScreenBuilder.AllTab })
         {
             var on = tab == chosen;
-            if (transform.Find("LeaderBoard/Title/" + tab)?.gameObject.GetComponent<Image>() is { } image)
+            if (transform.Find(WelcomeScreenBuilder.LeaderBoardTitlePath + "/" + tab)?.gameObject.GetComponent<Image>() is { } image)
             {
                 image.color = on ? new Color(0f, 0.294f, 0.21f, 1f) : new Color(1f, 1f, 1f, 0.345f);
             }
-            if (transform.Find("LeaderBoard/Title/" + tab + "/Text")?.gameObject.GetComponent<Text>() is { } text)
+            if (transform.Find(WelcomeScreenBuilder.LeaderBoardTitlePath + "/" + tab + "/" + UIBuilder.TextName)?.gameObject.GetComponent<Text>() is { } text)
             {
                 text.color = on ? Color.white : new Color(0.1f, 0.1f, 0.1f, 1f);
             }
@@ -170,7 +170,7 @@ public sealed class WelcomeButtons : Component
 
     private void Load(string scene)
     {
-        transform.Find("Loading")?.gameObject.SetActive(true);
+        transform.Find(WelcomeScreenBuilder.LoadingName)?.gameObject.SetActive(true);
         StartCoroutine(LoadAsync(scene));
     }
 

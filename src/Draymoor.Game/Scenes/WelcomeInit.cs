@@ -39,7 +39,7 @@ public sealed class WelcomeInit : Component
         canvas = GameObject.Find(WelcomeScreenBuilder.CanvasName);
         if (Prefs.ProfileIDs.Length == 0)
         {
-            Find("Header/Profile/Name/ChangeProfile")?.gameObject.SetActive(false);
+            Find(WelcomeScreenBuilder.ChangeProfilePath)?.gameObject.SetActive(false);
             // A first start on a small machine begins with the light textures and trees.
             if (SystemInfo.systemMemorySize <= LowMemoryMegabytes)
             {
@@ -78,15 +78,15 @@ public sealed class WelcomeInit : Component
                 cam.fieldOfView = 27f + 15f * e;
             }
         }
-        usersContainer = Find("LeaderBoard/Items");
-        userTemplate = Find("LeaderBoard/Template");
+        usersContainer = Find(WelcomeScreenBuilder.LeaderBoardItemsPath);
+        userTemplate = Find(WelcomeScreenBuilder.LeaderBoardTemplatePath);
         SetProfile();
         if (GetComponent<LoadSettings>() is { } settings)
         {
             settings.SetResolution();
             settings.RenderScale();
         }
-        if (Find("Version")?.gameObject.GetComponent<Text>() is { } version)
+        if (Find(WelcomeScreenBuilder.VersionName)?.gameObject.GetComponent<Text>() is { } version)
         {
             version.text = "v" + Application.version;
         }
@@ -123,17 +123,17 @@ public sealed class WelcomeInit : Component
     /// <summary>Shows the current profile in the header and the footer.</summary>
     public void SetProfile()
     {
-        SetText("Header/Profile/Level/Val", Localisation.Get("Welcome/LevelXp", Prefs.Level, Prefs.Xp));
+        SetText(WelcomeScreenBuilder.ProfilePath + "/" + WelcomeScreenBuilder.LevelGroup + "/" + WelcomeScreenBuilder.ValueName, Localisation.Get("Welcome/LevelXp", Prefs.Level, Prefs.Xp));
         if (Prefs.ProfileIDs.Length == 0)
         {
             return;
         }
-        SetText("Footer/Company/Balance/Val", GameTools.MoneyStr(Prefs.Balance));
-        SetText("Footer/Company/Trucks/Val", StoredText.ReadIds(Prefs.TruckIds).Count.ToString(System.Globalization.CultureInfo.CurrentCulture));
-        SetText("Footer/Company/Garages/Val", StoredText.ReadIds(Prefs.GarageIds).Count.ToString(System.Globalization.CultureInfo.CurrentCulture));
-        SetText("Footer/Company/Drivers/Val", StoredText.ReadIds(Prefs.DriverIds).Count.ToString(System.Globalization.CultureInfo.CurrentCulture));
-        SetText("Footer/Company/CompanyName/Val", Prefs.CompanyName);
-        SetText("Header/Profile/Name/Val", Prefs.PlayerName);
+        SetText(WelcomeScreenBuilder.CompanyPath + "/Balance/" + WelcomeScreenBuilder.ValueName, GameTools.MoneyStr(Prefs.Balance));
+        SetText(WelcomeScreenBuilder.CompanyPath + "/Trucks/" + WelcomeScreenBuilder.ValueName, StoredText.ReadIds(Prefs.TruckIds).Count.ToString(System.Globalization.CultureInfo.CurrentCulture));
+        SetText(WelcomeScreenBuilder.CompanyPath + "/Garages/" + WelcomeScreenBuilder.ValueName, StoredText.ReadIds(Prefs.GarageIds).Count.ToString(System.Globalization.CultureInfo.CurrentCulture));
+        SetText(WelcomeScreenBuilder.CompanyPath + "/Drivers/" + WelcomeScreenBuilder.ValueName, StoredText.ReadIds(Prefs.DriverIds).Count.ToString(System.Globalization.CultureInfo.CurrentCulture));
+        SetText(WelcomeScreenBuilder.CompanyPath + "/CompanyName/" + WelcomeScreenBuilder.ValueName, Prefs.CompanyName);
+        SetText(WelcomeScreenBuilder.ProfilePath + "/" + WelcomeScreenBuilder.NameGroup + "/" + WelcomeScreenBuilder.ValueName, Prefs.PlayerName);
         ShowPicture("Header/Profile/ProfileImage", ProfilePictures.Avatars, Prefs.ProfileImage);
         ShowPicture("Footer/Company/CompanyLogo", ProfilePictures.Logos, Prefs.CompanyLogo);
     }
@@ -186,7 +186,7 @@ public sealed class WelcomeInit : Component
         else
         {
             SetLoading(true, "");
-            SetText("LeaderBoard/Loading/Text", "No items to display");
+            SetText(WelcomeScreenBuilder.LeaderBoardLoadingPath + "/" + UIBuilder.TextName, "No items to display");
         }
         GamesService.LoadUsers(userIds, users =>
         {
@@ -194,7 +194,7 @@ public sealed class WelcomeInit : Component
             {
                 return;
             }
-            userTemplate ??= Find("LeaderBoard/Template");
+            userTemplate ??= Find(WelcomeScreenBuilder.LeaderBoardTemplatePath);
             if (userTemplate == null)
             {
                 return;
@@ -205,22 +205,22 @@ public sealed class WelcomeInit : Component
                 var row = Instantiate(userTemplate.gameObject, usersContainer);
                 row.name = "Row" + i;
                 row.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(320f - 31f * i, 230f - 80f * i);
-                row.transform.Find("Content")!.gameObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(160f + 31f * i, 0f);
-                row.transform.Find("Km")!.gameObject.GetComponent<RectTransform>()!.anchoredPosition =
+                row.transform.Find(WelcomeScreenBuilder.RowContent)!.gameObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(160f + 31f * i, 0f);
+                row.transform.Find(WelcomeScreenBuilder.RowKm)!.gameObject.GetComponent<RectTransform>()!.anchoredPosition =
                     new Vector2(WelcomeScreenBuilder.LeaderRowKmX + WelcomeScreenBuilder.LeaderRowStep * i, 0f);
                 row.SetActive(true);
-                row.transform.Find("Km/Text")!.gameObject.GetComponent<Text>()!.text = GameTools.NumberStr(score.Value) + " Km";
-                row.transform.Find("Content/Name")!.gameObject.GetComponent<Text>()!.text = users.FirstOrDefault(u => u.Id == score.UserId)?.Name ?? "";
-                var medal = score.Rank switch { 1 => "First", 2 => "Second", 3 => "Third", _ => "Th" };
-                row.transform.Find("Content/" + medal)!.gameObject.SetActive(true);
-                if (medal == "Th")
+                row.transform.Find(WelcomeScreenBuilder.RowKm + "/" + UIBuilder.TextName)!.gameObject.GetComponent<Text>()!.text = GameTools.NumberStr(score.Value) + " Km";
+                row.transform.Find(WelcomeScreenBuilder.RowContent + "/" + WelcomeScreenBuilder.RowName)!.gameObject.GetComponent<Text>()!.text = users.FirstOrDefault(u => u.Id == score.UserId)?.Name ?? "";
+                var medal = score.Rank switch { 1 => "First", 2 => "Second", 3 => "Third", _ => WelcomeScreenBuilder.RowRank };
+                row.transform.Find(WelcomeScreenBuilder.RowContent + "/" + medal)!.gameObject.SetActive(true);
+                if (medal == WelcomeScreenBuilder.RowRank)
                 {
-                    row.transform.Find("Content/Th/Text")!.gameObject.GetComponent<Text>()!.text = score.Rank.ToString(System.Globalization.CultureInfo.CurrentCulture);
+                    row.transform.Find(WelcomeScreenBuilder.RowContent + "/" + WelcomeScreenBuilder.RowRank + "/" + UIBuilder.TextName)!.gameObject.GetComponent<Text>()!.text = score.Rank.ToString(System.Globalization.CultureInfo.CurrentCulture);
                 }
                 if (score.UserId == userId)
                 {
                     row.GetComponent<Image>()!.color = new Color(0.709f, 0f, 0.192f, 0.8f);
-                    row.transform.Find("Km")!.gameObject.GetComponent<Image>()!.color = new Color(0f, 0f, 0f, 1f);
+                    row.transform.Find(WelcomeScreenBuilder.RowKm)!.gameObject.GetComponent<Image>()!.color = new Color(0f, 0f, 0f, 1f);
                 }
             }
         });
@@ -231,19 +231,19 @@ public sealed class WelcomeInit : Component
     {
         canvas ??= GameObject.Find(WelcomeScreenBuilder.CanvasName);
         loadingTerm = active ? term : "";
-        if (Find("LeaderBoard/Loading") is { } panel)
+        if (Find(WelcomeScreenBuilder.LeaderBoardLoadingPath) is { } panel)
         {
             panel.gameObject.SetActive(active);
         }
-        SetText("LeaderBoard/Loading/Text", term.Length == 0 ? "" : Localisation.Get(term));
+        SetText(WelcomeScreenBuilder.LeaderBoardLoadingPath + "/" + UIBuilder.TextName, term.Length == 0 ? "" : Localisation.Get(term));
     }
 
     private void Relocalise()
     {
-        SetText("Header/Profile/Level/Val", Localisation.Get("Welcome/LevelXp", Prefs.Level, Prefs.Xp));
+        SetText(WelcomeScreenBuilder.ProfilePath + "/" + WelcomeScreenBuilder.LevelGroup + "/" + WelcomeScreenBuilder.ValueName, Localisation.Get("Welcome/LevelXp", Prefs.Level, Prefs.Xp));
         if (loadingTerm.Length > 0)
         {
-            SetText("LeaderBoard/Loading/Text", Localisation.Get(loadingTerm));
+            SetText(WelcomeScreenBuilder.LeaderBoardLoadingPath + "/" + UIBuilder.TextName, Localisation.Get(loadingTerm));
         }
     }
 

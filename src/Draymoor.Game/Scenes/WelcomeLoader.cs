@@ -1,4 +1,5 @@
 using System.Collections;
+using Draymoor.Game.Content.Interface;
 
 namespace Draymoor.Game;
 
@@ -11,9 +12,9 @@ public sealed class WelcomeLoader : Component
 
     protected override void Start()
     {
-        var canvas = GameObject.Find("Canvas")?.transform;
-        loadingSlider = canvas?.Find("Loading/Slider")?.gameObject.GetComponent<Slider>();
-        loadingText = canvas?.Find("Loading/Loading")?.gameObject.GetComponent<Text>();
+        var canvas = GameObject.Find(WelcomeScreenBuilder.CanvasName)?.transform;
+        loadingSlider = canvas?.Find(WelcomeScreenBuilder.LoadingSliderPath)?.gameObject.GetComponent<Slider>();
+        loadingText = canvas?.Find(WelcomeScreenBuilder.LoadingTextPath)?.gameObject.GetComponent<Text>();
         StartCoroutine(loadAsync(GameSetup.WelcomeScene));
         lang = Localisation.CurrentLanguage;
     }

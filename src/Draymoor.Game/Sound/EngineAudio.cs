@@ -123,7 +123,7 @@ public abstract partial class EngineAudio : Component
         truck = SceneItemHolder.truckController != null ? SceneItemHolder.truckController : GetComponentInParent<TruckController>();
         vehicle = SceneItemHolder.vehicle != null ? SceneItemHolder.vehicle : truck?.vehicle;
         truckInput = FindObjectOfType<TruckInput>();
-        template = transform.Find("AudioClipTemplate")?.GetComponent<AudioSource>();
+        template = transform.Find(SoundTemplates.EngineClipTemplate)?.GetComponent<AudioSource>();
         MixerRouting.Rebind(gameObject, Mixer);
         SetUp();
     }

@@ -69,7 +69,7 @@ public sealed class TrailerAudio : Component
         connectAir = Source("ConnectAir");
         chain = Source("Chain");
         swing = Source("Swing");
-        brakeTemplate = transform.Find("BrakeTemplate")?.gameObject;
+        brakeTemplate = transform.Find(SoundTemplates.BrakeTemplate)?.gameObject;
         if (chain != null)
         {
             chain.volume = NoiseVolume;

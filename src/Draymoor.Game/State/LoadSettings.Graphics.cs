@@ -1,8 +1,10 @@
+using Draymoor.Game.Content.Models;
+
 namespace Draymoor.Game;
 
 public sealed partial class LoadSettings
 {
-    public const string HeadlightPath = "Lights/Headlight";
+    public const string HeadlightPath = VehicleNodes.Lights + "/" + VehicleNodes.Headlight;
 
     /// <summary>
     /// The sun's shadows: none when "Off"; hard (one look-up of the shadow map a pixel, the cheap filter) at

@@ -13,14 +13,14 @@ public sealed partial class LoadTruck
         if (TruckRules.HasModelCabs(jstrk.Brand ?? "", jstrk.Year) && model is "R" or "S")
         {
             var other = model == "R" ? "S" : "R";
-            Remove(t.Find("Cabin/" + other));
-            Remove(t.Find("Cabin.LOD/" + other + ".LOD"));
-            t.Find("Cabin/" + model)?.gameObject.SetActive(true);
-            t.Find("Cabin.LOD/" + model + ".LOD")?.gameObject.SetActive(true);
+            Remove(t.Find(VehicleNodes.Cabin + "/" + other));
+            Remove(t.Find(VehicleNodes.CabinLod + "/" + other + ".LOD"));
+            t.Find(VehicleNodes.Cabin + "/" + model)?.gameObject.SetActive(true);
+            t.Find(VehicleNodes.CabinLod + "/" + model + ".LOD")?.gameObject.SetActive(true);
             if (jstrk.Chassis == "8x4")
             {
-                t.Find("Chassis/8x4/Windshield" + model)?.gameObject.SetActive(true);
-                t.Find("Chassis/8x4/Windshield" + other)?.gameObject.SetActive(false);
+                t.Find(VehicleNodes.EightByFourPath + "/" + VehicleNodes.Windshield + model)?.gameObject.SetActive(true);
+                t.Find(VehicleNodes.EightByFourPath + "/" + VehicleNodes.Windshield + other)?.gameObject.SetActive(false);
             }
         }
         var group = TruckRules.CabGroup(jstrk.Brand ?? "", model, jstrk.Year, jstrk.Cabin);
@@ -42,20 +42,20 @@ public sealed partial class LoadTruck
         {
             return;
         }
-        ShowOnly(t.Find("Cabin/" + group + "/Roofs"), jstrk.Cabin);
-        ShowOnly(t.Find("Cabin.LOD/" + TruckRules.LodPath(group) + "/Roofs.LOD"), jstrk.Cabin + ".LOD");
+        ShowOnly(t.Find(VehicleNodes.Cabin + "/" + group + "/Roofs"), jstrk.Cabin);
+        ShowOnly(t.Find(VehicleNodes.CabinLod + "/" + TruckRules.LodPath(group) + "/Roofs.LOD"), jstrk.Cabin + ".LOD");
     }
 
     /// <summary>The T-Line's low and medium roofs sit on a lower cab floor: the interior and the driver's eye go down with it.</summary>
     private static void MoveTLineCab(Transform t, bool high)
     {
-        var interior = t.Find("Interior");
-        var eye = t.Find("Pivots/Camera/Interior/Pivot");
+        var interior = t.Find(VehicleNodes.Interior);
+        var eye = t.Find(VehicleNodes.InteriorEyePath);
         if (high)
         {
             interior?.localPosition = Vector3.Zero;
             eye?.localPosition = new Vector3(0.019f, 0.15f, 0f);
-            var blake = t.Find("Cabin/Blake");
+            var blake = t.Find(VehicleNodes.BlakePath);
             blake?.localPosition = new Vector3(blake.localPosition.X, -1.16147f, blake.localPosition.Z);
             return;
         }
@@ -75,12 +75,12 @@ public sealed partial class LoadTruck
         var keep = string.IsNullOrEmpty(jstrk.Cabin) ? "Normal" : jstrk.Cabin;
         if (model == "S")
         {
-            t.Find("Interior")?.localPosition = new Vector3(0f, 0.03f, 0f);
-            var eye = t.Find("Pivots/Camera/Interior");
+            t.Find(VehicleNodes.Interior)?.localPosition = new Vector3(0f, 0.03f, 0f);
+            var eye = t.Find(VehicleNodes.InteriorCameraPath);
             eye?.localPosition += new Vector3(0f, 0.15f, 0f);
         }
-        Remove(t.Find("Interior/Base2/" + (model == "R" ? "S" : "R")));
-        var own = t.Find("Interior/Base2/" + model);
+        Remove(t.Find(VehicleNodes.InteriorVariantsPath + "/" + (model == "R" ? "S" : "R")));
+        var own = t.Find(VehicleNodes.InteriorVariantsPath + "/" + model);
         if (own != null)
         {
             foreach (var child in own.Children.ToList())
@@ -184,16 +184,16 @@ public sealed partial class LoadTruck
         {
             if (type == "SpoilerBottom" && name != "None")
             {
-                t.Find("Cabin/Parts/SpoilerBottom/Extension/Plastic")?.gameObject.SetActive(jstrk.Cabin == "Topline");
+                t.Find(VehicleNodes.SpoilerExtensionPath)?.gameObject.SetActive(jstrk.Cabin == "Topline");
             }
             else if (type == "Skirts" && !isLod)
             {
-                t.Find("Chassis/Parts/Exhaust")?.gameObject.SetActive(name is not ("Plastic_1" or "Colored_1"));
+                t.Find(VehicleNodes.ChassisPartsPath + "/" + VehicleNodes.Exhaust)?.gameObject.SetActive(name is not ("Plastic_1" or "Colored_1"));
             }
         }
         else if (IsModel("Halvard", "HX16", 2012) && type == "Grills")
         {
-            var grills = t.Find("Chassis/Parts/Grills");
+            var grills = t.Find(VehicleNodes.ChassisPartsPath + "/" + VehicleNodes.Grills);
             foreach (var child in grills?.Children ?? [])
             {
                 child.gameObject.SetActive(false);
@@ -226,10 +226,10 @@ public sealed partial class LoadTruck
             var tank = "Chassis/" + jstrk.Chassis + "/Parts/Adblue_AirIntake/";
             t.Find(tank + "Adblue")?.gameObject.SetActive(!intake);
             t.Find(tank + "AirIntake")?.gameObject.SetActive(intake);
-            t.Find("Cabin/Parts/Spoiler/Top_Colored/HingeWith_Intake_1")?.gameObject.SetActive(intake);
-            t.Find("Cabin/Parts/Spoiler/Top_Plastic/HingeWith_Intake_2")?.gameObject.SetActive(intake);
-            t.Find("Cabin/Parts/Spoiler/Top_Colored/HingeWithOut_Intake_1")?.gameObject.SetActive(!intake);
-            t.Find("Cabin/Parts/Spoiler/Top_Plastic/HingeWithOut_Intake_2")?.gameObject.SetActive(!intake);
+            t.Find(VehicleNodes.SpoilerPath + "/Top_Colored/HingeWith_Intake_1")?.gameObject.SetActive(intake);
+            t.Find(VehicleNodes.SpoilerPath + "/Top_Plastic/HingeWith_Intake_2")?.gameObject.SetActive(intake);
+            t.Find(VehicleNodes.SpoilerPath + "/Top_Colored/HingeWithOut_Intake_1")?.gameObject.SetActive(!intake);
+            t.Find(VehicleNodes.SpoilerPath + "/Top_Plastic/HingeWithOut_Intake_2")?.gameObject.SetActive(!intake);
         }
     }
 

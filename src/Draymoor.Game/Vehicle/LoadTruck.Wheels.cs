@@ -96,11 +96,11 @@ public sealed partial class LoadTruck
         {
             return;
         }
-        Finish(rim.Find("Main"), data.MetallicMiddle, data.ColorMiddle);
-        Finish(rim.Find("Frame"), data.MetallicFrame, data.ColorFrame);
+        Finish(rim.Find(WheelLibrary.RimMainName), data.MetallicMiddle, data.ColorMiddle);
+        Finish(rim.Find(WheelLibrary.RimFrameName), data.MetallicFrame, data.ColorFrame);
         foreach (var detail in data.Details ?? [])
         {
-            FitWheelDetail(detail.Name == "TyreItems" ? tyre?.Find("Items") : rim.Find("Items/" + detail.Name), detail);
+            FitWheelDetail(detail.Name == "TyreItems" ? tyre?.Find(WheelLibrary.ItemsName) : rim.Find(WheelLibrary.ItemsName + "/" + detail.Name), detail);
         }
     }
 

@@ -1,5 +1,6 @@
 using Draymoor.Game.Catalog;
 using Draymoor.Game.Content.Interface;
+using Draymoor.Game.Content.Models;
 
 namespace Draymoor.Game;
 
@@ -98,7 +99,7 @@ public sealed partial class LoadTruck : Component
             truck = Instantiate(template, null);
             truck.transform.SetPositionAndRotation(pos, rot);
         }
-        cabinStartPos = truck.transform.Find("Cabin")?.localPosition.Y ?? 0f;
+        cabinStartPos = truck.transform.Find(VehicleNodes.Cabin)?.localPosition.Y ?? 0f;
         var conf = ReadCatalog<TruckData>(ModelPath + "/Conf");
         if (conf == null)
         {
@@ -162,7 +163,7 @@ public sealed partial class LoadTruck : Component
     /// <summary>"Cabin/Blake" is hidden in the showroom; on the road it rides with the chassis rather than with the swaying cab.</summary>
     private void PlaceBlake()
     {
-        var blake = truck!.transform.Find("Cabin/Blake");
+        var blake = truck!.transform.Find(VehicleNodes.BlakePath);
         if (blake == null)
         {
             return;

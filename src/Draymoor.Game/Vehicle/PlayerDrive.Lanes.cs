@@ -1,3 +1,5 @@
+using Draymoor.Game.Content.Map;
+
 namespace Draymoor.Game;
 
 public sealed partial class PlayerDrive
@@ -37,7 +39,7 @@ public sealed partial class PlayerDrive
         lanes.Clear();
         chosenNext.Clear();
         refreshIn = LaneRefresh;
-        if (map?.Find("TrafficLines") is not { } holder)
+        if (map?.Find(MapScene.TrafficLinesFolder) is not { } holder)
         {
             return;
         }

@@ -1,3 +1,5 @@
+using Draymoor.Game.Content.Map;
+
 namespace Draymoor.Game;
 
 /// <summary>
@@ -10,7 +12,7 @@ namespace Draymoor.Game;
 public sealed partial class PlayerDrive : IScriptDriver
 {
     /// <summary>Where the built route of the journey lies: segments whose first child holds the curve.</summary>
-    public const string RoutePath = "Map/NavigationPath";
+    public const string RoutePath = MapScene.Name + "/" + Game.NavigationPath.RouteName;
 
     /// <summary>Stopped this close to the route's end counts as arrived.</summary>
     public const float ArrivalRadius = 30f;
@@ -37,7 +39,7 @@ public sealed partial class PlayerDrive : IScriptDriver
     public string? Begin()
     {
         truck = SceneItemHolder.truckController;
-        if (truck == null || GameObject.Find("Map") is not { } map)
+        if (truck == null || GameObject.Find(MapScene.Name) is not { } map)
         {
             return "there is no truck on a map";
         }

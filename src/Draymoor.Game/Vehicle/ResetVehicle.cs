@@ -54,7 +54,7 @@ public sealed class ResetVehicle : Component
         m_rigidbody.angularVelocity = Vector3.Zero;
     }
 
-    private static Vector3 MapOffset() => GameObject.Find("Map")?.transform.position ?? Vector3.Zero;
+    private static Vector3 MapOffset() => GameObject.Find(MapScene.Name)?.transform.position ?? Vector3.Zero;
 
     /// <summary>The lane point nearest a Map-local point, facing along its lane; none without a map.</summary>
     public static MapSpot? NearestLane(Vector3 local)

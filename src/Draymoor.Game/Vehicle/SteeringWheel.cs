@@ -1,3 +1,5 @@
+using Draymoor.Game.Content.Interface;
+
 namespace Draymoor.Game;
 
 /// <summary>
@@ -8,7 +10,11 @@ namespace Draymoor.Game;
 public sealed class SteeringWheel : Component
 {
     /// <summary>Where the driving screen puts the wheel and the settings look for it.</summary>
-    public const string ScenePath = "UI/Controller/Left/SteeringWheel/Wheel";
+    public const string ScenePath = DrivingScreenBuilder.ControllerPath + "/" + LeftPath;
+
+    /// <summary>The wheel under the controls.</summary>
+    public const string LeftPath = DrivingScreenBuilder.LeftName + "/" + LoadSettings.SteeringWheelPanel + "/" + WheelName;
+    public const string WheelName = "Wheel";
 
     /// <summary>A pointer this close (pixels) to the centre gives no clear angle, so it does not turn the wheel.</summary>
     public const float DeadRadius = 20f;

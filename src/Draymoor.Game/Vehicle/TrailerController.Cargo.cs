@@ -1,3 +1,5 @@
+using Draymoor.Game.Content.Models;
+
 namespace Draymoor.Game;
 
 public sealed partial class TrailerController
@@ -119,7 +121,7 @@ public sealed partial class TrailerController
         model.transform.localPosition = Vector3.Zero;
         cargo.gameObject.SetActive(true);
         holder.gameObject.SetActive(true);
-        if (holder.Find("ChainChock") is { } chock && !ownedTrailer && transform.Find("Chassis") is { } chassis)
+        if (holder.Find(VehicleNodes.ChainChock) is { } chock && !ownedTrailer && transform.Find(VehicleNodes.Chassis) is { } chassis)
         {
             chock.SetParent(chassis, true);
         }
@@ -136,14 +138,14 @@ public sealed partial class TrailerController
                 Debug.LogWarning($"The cargo \"{prefab}\" has no colour {j.CargoColor}; it keeps its own");
             }
         }
-        if (transform.Find("Chassis/Reflector") is { } reflector && model.GetComponent<BoxCollider>() is { } box && box.size.X > 2.65f)
+        if (transform.Find(VehicleNodes.ReflectorPath) is { } reflector && model.GetComponent<BoxCollider>() is { } box && box.size.X > 2.65f)
         {
             var side = (box.size.X - 2.65f) / 2f;
-            if (reflector.Find("Left") is { } left)
+            if (reflector.Find(VehicleNodes.Left) is { } left)
             {
                 left.localPosition = new Vector3(-side, 0f, 0f);
             }
-            if (reflector.Find("Right") is { } right)
+            if (reflector.Find(VehicleNodes.Right) is { } right)
             {
                 right.localPosition = new Vector3(side, 0f, 0f);
             }
@@ -194,7 +196,7 @@ public sealed partial class TrailerController
     /// <summary>The heavy six-axle carries machine parts on its bare deck.</summary>
     public void SetTrailerCargoOptions(string trailer, string cargo)
     {
-        if (trailer == "HaldorfHeavy6" && cargo == "MachineParts" && transform.Find("Chassis/Platform") is { } platform)
+        if (trailer == "HaldorfHeavy6" && cargo == "MachineParts" && transform.Find(VehicleNodes.PlatformPath) is { } platform)
         {
             Destroy(platform.gameObject);
         }

@@ -1,13 +1,14 @@
 using System.Collections;
 using Draymoor.Game.Content.Interface;
+using Draymoor.Game.Content.Models;
 
 namespace Draymoor.Game;
 
 public sealed partial class TrailerController
 {
     public const string BracePath = "Brace";
-    public const string AnchorPath = "Pivots/Anchor";
-    public const string TruckAnchorPath = "Pivots/Anchors/TrailerAnchor";
+    public const string AnchorPath = VehicleNodes.Pivots + "/" + VehicleNodes.Anchor;
+    public const string TruckAnchorPath = VehicleNodes.Pivots + "/" + VehicleNodes.Anchors + "/" + VehicleNodes.TrailerAnchor;
     public const string ConnectColliderPath = "Collider/ConnectCollider";
     public const string SoundChild = "Sound";
     public const string ArrowChild = "Arrow";
@@ -364,13 +365,13 @@ public sealed partial class TrailerController
         if (ui != null)
         {
             var bar = ui.Find(DetachBarPath) ?? BuildBar(ui);
-            var fillRect = bar.Find("Percentage/Fill");
+            var fillRect = bar.Find(WashWindowBuilder.PercentageFillPath);
             parkPercentage = fillRect?.gameObject.GetComponent<RectTransform>();
             fill = fillRect?.gameObject.GetComponent<Image>();
             barWith = (bar.gameObject.GetComponent<RectTransform>()?.rect.width ?? 430f) - 30f;
             bar.gameObject.SetActive(true);
-            ui.Find("Message")?.gameObject.SetActive(false);
-            if (bar.Find("Percentage/Text")?.gameObject.GetComponent<Text>() is { } text)
+            ui.Find(DrivingScreenBuilder.MessageName)?.gameObject.SetActive(false);
+            if (bar.Find(WashWindowBuilder.PercentageTextPath)?.gameObject.GetComponent<Text>() is { } text)
             {
                 text.text = Localisation.Get("DetachingTrailer") + "...";
             }
@@ -425,7 +426,7 @@ public sealed partial class TrailerController
             box.enabled = true;
         }
         ShowDeliveryPoint(false);
-        GameObject.Find(DrivingScreenBuilder.Name)?.transform.Find("Job/Park")?.gameObject.SetActive(false);
+        GameObject.Find(DrivingScreenBuilder.Name)?.transform.Find(ParkTrailer.ParkPath)?.gameObject.SetActive(false);
         ShowConnectNavigation(true);
         transform.Find(ArrowChild)?.gameObject.SetActive(true);
         if (Buttons() is { } buttons)
@@ -532,12 +533,12 @@ public sealed partial class TrailerController
         {
             Destroy(bar.gameObject);
         }
-        if (ui?.Find("Job") is { } jobUI && ui.Find("Job/Complete") is not { gameObject.activeSelf: true })
+        if (ui?.Find(JobComplete.JobPath) is { } jobUI && ui.Find(JobComplete.JobPath + "/" + JobCompleteBuilder.RootName) is not { gameObject.activeSelf: true })
         {
             Destroy(jobUI.gameObject);
         }
         ShowConnectNavigation(false);
-        if (ui?.Find("Other/TowTruck/Text")?.gameObject.GetComponent<Text>() is { } tow)
+        if (ui?.Find(UIButtons.TowPanelPath + "/" + UIBuilder.TextName)?.gameObject.GetComponent<Text>() is { } tow)
         {
             tow.text = Localisation.Get("TowToClosestCity");
         }

@@ -1,10 +1,12 @@
 using System.Collections;
+using Draymoor.Game.Content.Interface;
+using Draymoor.Game.Content.Map;
 
 namespace Draymoor.Game;
 
 public sealed partial class TrailerController
 {
-    private const string NavigationPath = "Map/NavigationPath";
+    private const string NavigationPath = MapScene.Name + "/" + Game.NavigationPath.RouteName;
 
     public Transform? navStartPoint;
     public Transform? navMidPoint;
@@ -14,7 +16,7 @@ public sealed partial class TrailerController
     private static Transform? PlaceAreas(string place, string? from = null)
     {
         var prefix = int.Parse(GameTools.CityInquiry(from ?? place), System.Globalization.CultureInfo.InvariantCulture) < 0 ? "Cities/" : "";
-        return GameObject.Find("Map")?.transform.Find("Areas/" + prefix + place);
+        return GameObject.Find(MapScene.Name)?.transform.Find(MapScene.AreasFolder + "/" + prefix + place);
     }
 
     /// <summary>Shows (or hides) the job's delivery point once the trailer is coupled in its destination.</summary>
@@ -25,7 +27,7 @@ public sealed partial class TrailerController
         {
             return;
         }
-        var area = PlaceAreas(place)?.Find("JobDeliver/" + job.DeliverArea);
+        var area = PlaceAreas(place)?.Find(AreaBuilder.JobDeliverName + "/" + job.DeliverArea);
         if (area == null)
         {
             return;
@@ -41,7 +43,7 @@ public sealed partial class TrailerController
     /// <summary>Shows or hides the job's route and redraws the route lines.</summary>
     private static void ShowRoute(bool show)
     {
-        GameObject.Find("Map")?.transform.Find("NavigationPath")?.gameObject.SetActive(show);
+        GameObject.Find(MapScene.Name)?.transform.Find(Game.NavigationPath.RouteName)?.gameObject.SetActive(show);
     }
 
     /// <summary>The line to the trailer (show) or the job's route (hide).</summary>
@@ -53,7 +55,7 @@ public sealed partial class TrailerController
         {
             route.SetActive(!showNav);
         }
-        var nav = GameObject.Find("Misc")?.transform.Find("UIRender/TrailerNav");
+        var nav = GameObject.Find(MainScene.MiscName)?.transform.Find(NavPreviewBuilder.RenderName + "/TrailerNav");
         nav?.gameObject.SetActive(showNav);
         navEndPoint ??= nav?.Find("Spline/CP0002");
         navStartPoint ??= nav?.Find("Spline/CP0000");
@@ -117,8 +119,8 @@ public sealed partial class TrailerController
         }
         var areas = PlaceAreas(Prefs.CurrentCity, job.From ?? Prefs.CurrentCity);
         var start = job.StartArea.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var spawns = areas?.Find("TrailerSpawn/" + start);
-        var deliver = areas?.Find("JobDeliver");
+        var spawns = areas?.Find(AreaBuilder.TrailerSpawnName + "/" + start);
+        var deliver = areas?.Find(AreaBuilder.JobDeliverName);
         if (areas == null || spawns == null || deliver == null)
         {
             return;
@@ -139,7 +141,7 @@ public sealed partial class TrailerController
             }
             group.gameObject.SetActive(true);
         }
-        areas.Find("TrailerSpawn")?.gameObject.SetActive(false);
+        areas.Find(AreaBuilder.TrailerSpawnName)?.gameObject.SetActive(false);
         if (job.CargoLoaded)
         {
             return;
@@ -163,10 +165,10 @@ public sealed partial class TrailerController
         {
             return;
         }
-        if (areas.Find("TrailerSpawn") is { } spawns)
+        if (areas.Find(AreaBuilder.TrailerSpawnName) is { } spawns)
         {
             spawns.gameObject.SetActive(true);
-            if (areas.Find("JobDeliver") is { } deliver)
+            if (areas.Find(AreaBuilder.JobDeliverName) is { } deliver)
             {
                 foreach (var child in deliver.Children)
                 {

@@ -1,4 +1,5 @@
 using Draymoor.Game.Catalog;
+using Draymoor.Game.Content.Models;
 
 namespace Draymoor.Game;
 
@@ -58,7 +59,7 @@ public sealed partial class TrailerController
         {
             return;
         }
-        transform.Find("BlobShadow")?.gameObject.SetActive(false);
+        transform.Find(VehicleNodes.BlobShadow)?.gameObject.SetActive(false);
         var list = CatalogReader.Parse<TrailerList>(TrailerListPath, Resources.LoadText(TrailerListPath))?.Trailer ?? [];
         trailerController = GetComponent<VehicleController>();
         var body = GetComponent<Rigidbody>();
@@ -92,11 +93,11 @@ public sealed partial class TrailerController
             emptyWidth = trailerController.inertia.chassisDimensions.X;
         }
         SetLightsMaterial();
-        brace = transform.Find("Brace");
+        brace = transform.Find(BracePath);
         bracePosY = orgbracePosY = brace?.localPosition.Y ?? 0f;
         controller = SceneItemHolder.truckController;
         vehicle = SceneItemHolder.vehicle;
-        com = transform.Find("Pivots/CoM");
+        com = transform.Find(VehicleNodes.CentreOfMassPath);
         orgComPos = com?.localPosition ?? Vector3.Zero;
         SetStability();
         if (job != null)
@@ -185,7 +186,7 @@ public sealed partial class TrailerController
         }
         if (!Prefs.OwnableTrailerConnected)
         {
-            transform.Find("Arrow")?.gameObject.SetActive(true);
+            transform.Find(VehicleNodes.Arrow)?.gameObject.SetActive(true);
         }
     }
 

@@ -1,4 +1,5 @@
 using Draymoor.Game.Content.Interface;
+using Draymoor.Game.Content.Models;
 
 namespace Draymoor.Game;
 
@@ -98,10 +99,10 @@ public sealed partial class TrailerController
     {
         if (Buttons() is { } buttons)
         {
-            buttons.trailerBrakeProjector = transform.Find("Lights/Rear");
-            buttons.trailerReverseProjector = transform.Find("Lights/Reverse");
-            buttons.trailerIndicatorLeftProjector = transform.Find("Lights/Indicator/Left");
-            buttons.trailerIndicatorRightProjector = transform.Find("Lights/Indicator/Right");
+            buttons.trailerBrakeProjector = transform.Find(VehicleNodes.RearLightsPath);
+            buttons.trailerReverseProjector = transform.Find(VehicleNodes.ReverseLightsPath);
+            buttons.trailerIndicatorLeftProjector = transform.Find(VehicleNodes.LeftIndicatorPath);
+            buttons.trailerIndicatorRightProjector = transform.Find(VehicleNodes.RightIndicatorPath);
         }
         foreach (var path in (string[])["Lights/Rear/Left", "Lights/Reverse/Left", "Lights/Indicator/Left"])
         {
@@ -115,7 +116,7 @@ public sealed partial class TrailerController
         if (controller!.gear == -1 && controller.engineWorking == 1)
         {
             SceneItemHolder.lightsTrailerMaterial?.SetFloat("ReverseIntensity", 2f);
-            transform.Find("Lights/Reverse")?.gameObject.SetActive(true);
+            transform.Find(VehicleNodes.ReverseLightsPath)?.gameObject.SetActive(true);
         }
     }
 
@@ -156,7 +157,7 @@ public sealed partial class TrailerController
 
     private void ShowPlate(bool show)
     {
-        var misc = GameObject.Find("Misc")?.transform;
+        var misc = GameObject.Find(MainScene.MiscName)?.transform;
         plate ??= misc?.Find("UIRender/PlateRender/Plate");
         pin ??= misc?.Find("UIRender/PlateRender/Plate/Pin");
         misc?.Find("UIRender/PlateRender")?.gameObject.SetActive(show);
@@ -188,7 +189,7 @@ public sealed partial class TrailerController
     /// <summary>The uncoupling bar: a caption over a fill that grows from red to green.</summary>
     private static Transform BuildBar(Transform ui)
     {
-        var other = ui.Find("Other") ?? UIBuilder.Rect(ui, "Other").transform;
+        var other = ui.Find(DrivingScreenBuilder.OtherName) ?? UIBuilder.Rect(ui, DrivingScreenBuilder.OtherName).transform;
         if (Templates.Has(PercentageBarTemplate))
         {
             var made = Instantiate(Templates.Get(PercentageBarTemplate)!, other);
@@ -197,13 +198,13 @@ public sealed partial class TrailerController
         }
         var bar = UIBuilder.Image(other, "DetachTrailer", DashLook.Glass, 12f);
         UIBuilder.Place(bar, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(460f, 70f), new Vector2(0.5f, 1f));
-        var percentage = UIBuilder.Rect(bar.transform, "Percentage");
+        var percentage = UIBuilder.Rect(bar.transform, WashWindowBuilder.PercentageName);
         percentage.Stretch();
-        var fillImage = UIBuilder.Image(percentage.transform, "Fill", DashLook.Red, 8f);
+        var fillImage = UIBuilder.Image(percentage.transform, WashWindowBuilder.PercentageFillName, DashLook.Red, 8f);
         fillImage.rectTransform.Stretch();
         fillImage.rectTransform.offsetMin = new Vector2(5f, 5f);
         fillImage.rectTransform.offsetMax = new Vector2(-5f, -5f);
-        var text = UIBuilder.Label(percentage.transform, "Text", "", 26, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
+        var text = UIBuilder.Label(percentage.transform, UIBuilder.TextName, "", 26, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
         text.rectTransform.Stretch();
         return bar.transform;
     }

@@ -186,13 +186,13 @@ public sealed partial class TruckController
     internal static GameObject? ShowMessage(string name)
     {
         var ui = GameObject.Find(DrivingScreenBuilder.Name);
-        var panel = ui?.transform.Find("Message");
+        var panel = ui?.transform.Find(DrivingScreenBuilder.MessageName);
         if (panel == null)
         {
             return null;
         }
         panel.gameObject.SetActive(true);
-        var messages = panel.Find("Messages");
+        var messages = panel.Find(DrivingScreenBuilder.MessagesName);
         if (messages != null)
         {
             foreach (var child in messages.Children)

@@ -1,3 +1,5 @@
+using Draymoor.Game.Content.Models;
+
 namespace Draymoor.Game;
 
 public sealed partial class TruckController
@@ -201,7 +203,7 @@ public sealed partial class TruckController
         {
             return;
         }
-        com = SceneItemHolder.truck != null ? SceneItemHolder.truck.transform.Find("Pivots/CoM") : transform.Find("Pivots/CoM");
+        com = SceneItemHolder.truck != null ? SceneItemHolder.truck.transform.Find(VehicleNodes.CentreOfMassPath) : transform.Find(VehicleNodes.CentreOfMassPath);
         if (com != null)
         {
             comPos = com.localPosition;

@@ -60,7 +60,7 @@ public partial class ColliderTrigger
             ShowJobs(false);
             PlayerPrefs.SetInt(Prefs.ProfileKey(Prefs.JobPromptSpawnPrefix), 0);
         }
-        else if (GameObject.Find("UI/" + WindowName) is { } window)
+        else if (GameObject.Find(DrivingScreenBuilder.Name + "/" + WindowName) is { } window)
         {
             Destroy(window);
         }
@@ -93,5 +93,5 @@ public partial class ColliderTrigger
     }
 
     private static void ShowJobs(bool show) =>
-        GameObject.Find("UI/Other")?.transform.Find("ShowJobs")?.gameObject.SetActive(show);
+        GameObject.Find(DrivingScreenBuilder.Name)?.transform.Find(Pause.JobPromptPath)?.gameObject.SetActive(show);
 }

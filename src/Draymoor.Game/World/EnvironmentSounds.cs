@@ -6,7 +6,8 @@ namespace Draymoor.Game;
 /// </summary>
 public partial class EnvironmentSounds : Component
 {
-    public const string ScenePath = "Misc/Other/EnvironmentSounds";
+    public const string ObjectName = "EnvironmentSounds";
+    public const string ScenePath = MainScene.OtherPath + "/" + ObjectName;
     public const float ChanceSeconds = 15f;
     private const float RainFadeSeconds = 5f;
 
@@ -32,7 +33,7 @@ public partial class EnvironmentSounds : Component
 
     protected override void Start()
     {
-        template = transform.Find("Template")?.gameObject;
+        template = transform.Find(EnvironmentSoundTemplates.TemplateName)?.gameObject;
         loops = [];
         if (Prefs.CurrentCity.Length == 0)
         {
@@ -47,7 +48,7 @@ public partial class EnvironmentSounds : Component
         loops.Clear();
         foreach (var child in transform.Children.ToList())
         {
-            if (child.name != "Template" && !child.name.Contains("Clone", StringComparison.Ordinal))
+            if (child.name != EnvironmentSoundTemplates.TemplateName && !child.name.Contains("Clone", StringComparison.Ordinal))
             {
                 DestroyImmediate(child.gameObject);
             }

@@ -32,15 +32,15 @@ public partial class LoadMap : Component
         LoadTrafficLine();
         if (isCity)
         {
-            if (map.transform.Find("Vegetation/Cities") is { } vegetation)
+            if (map.transform.Find(MapScene.CityVegetation) is { } vegetation)
             {
                 LoadVegetation(loadName, vegetation, piece);
             }
         }
         else
         {
-            var container = map.transform.Find("Vegetation/" + loadName);
-            if (container == null && map.transform.Find("Vegetation") is { } folder)
+            var container = map.transform.Find(MapScene.VegetationFolder + "/" + loadName);
+            if (container == null && map.transform.Find(MapScene.VegetationFolder) is { } folder)
             {
                 container = new GameObject(loadName, folder).transform;
                 container.SetPositionAndRotation(piece.position, piece.rotation);
@@ -81,7 +81,7 @@ public partial class LoadMap : Component
                 return;
             }
             lanes.name = loadName;
-            JoinLanes(map.transform.Find("TrafficLines")!, lanes.transform);
+            JoinLanes(map.transform.Find(MapScene.TrafficLinesFolder)!, lanes.transform);
         };
     }
 

@@ -114,7 +114,7 @@ public partial class LoadMap
 
     public void LoadMapItem()
     {
-        var parent = Folder(isCity ? "Cities" : "Highway");
+        var parent = Folder(isCity ? MapScene.CitiesFolder : MapScene.HighwayFolder);
         if (parent == null)
         {
             return;
@@ -164,7 +164,7 @@ public partial class LoadMap
         }
         piece.name = loadName;
         StartCoroutine(WaitForMapLoad());
-        if (isCity && Folder("Areas/Cities") is { } cityAreas)
+        if (isCity && Folder(MapScene.CityAreas) is { } cityAreas)
         {
             Addressables.InstantiateAsync(MapAddresses.Area(loadName), cityAreas).Completed += h =>
             {
@@ -177,12 +177,12 @@ public partial class LoadMap
         if (hasJobArea)
         {
             var area = AreaName;
-            if (area.Length > 0 && map.transform.Find("Areas/" + area) != null)
+            if (area.Length > 0 && map.transform.Find(MapScene.AreasFolder + "/" + area) != null)
             {
                 ShowDelivery("Areas/" + area, area);
                 SetEnvironmentSoundsActive(false);
             }
-            else if (area.Length > 0 && Folder("Areas") is { } areas)
+            else if (area.Length > 0 && Folder(MapScene.AreasFolder) is { } areas)
             {
                 SetEnvironmentSoundsActive(false);
                 Addressables.InstantiateAsync(MapAddresses.Area(area), areas).Completed += h =>
@@ -318,11 +318,11 @@ public partial class LoadMap
             var group = GameTools.MapInquiry(loadName);
             if (hasJobArea && group != null && AreaName.Length > 0)
             {
-                var highway = map.transform.Find("Highway");
+                var highway = map.transform.Find(MapScene.HighwayFolder);
                 int remaining = highway == null ? 0 : highway.Children.Count(c => Array.IndexOf(group, c.name) >= 0);
-                if (remaining <= 1 && map.transform.Find("Areas/" + AreaName) != null)
+                if (remaining <= 1 && map.transform.Find(MapScene.AreasFolder + "/" + AreaName) != null)
                 {
-                    Release("Areas/" + AreaName);
+                    Release(MapScene.AreasFolder + "/" + AreaName);
                     SetEnvironmentSoundsActive(true);
                 }
             }
@@ -331,7 +331,7 @@ public partial class LoadMap
             {
                 Release("Vegetation/Cities/" + loadName);
             }
-            else if (map.transform.Find("Vegetation/" + loadName) is { } vegetation)
+            else if (map.transform.Find(MapScene.VegetationFolder + "/" + loadName) is { } vegetation)
             {
                 foreach (var child in vegetation.Children.ToList())
                 {
@@ -378,7 +378,7 @@ public partial class LoadMap
     private static void ShowOverlay(bool show)
     {
         var ui = GameObject.Find(DrivingScreenBuilder.Name);
-        ui?.transform.Find("LoadingMap")?.gameObject.SetActive(show);
-        ui?.transform.Find("LoadingMap/Black")?.gameObject.SetActive(show);
+        ui?.transform.Find(MapScene.LoadingMapName)?.gameObject.SetActive(show);
+        ui?.transform.Find(MapScene.LoadingMapName + "/" + MapScene.LoadingBlackName)?.gameObject.SetActive(show);
     }
 }

@@ -7,7 +7,7 @@ namespace Draymoor.Game;
 public sealed partial class ObjHolder : Component
 {
     /// <summary>The traffic spawner's object below "Misc/FollowPlayer".</summary>
-    public const string TrafficSpawnerPath = "Misc/FollowPlayer/TrafficSpawner";
+    public const string TrafficSpawnerPath = MainScene.MiscName + "/" + MainScene.FollowPlayerName + "/" + MainScene.TrafficSpawnerName;
 
     /// <summary>After a tow the loading overlay covers new piece loads this many seconds of game time.</summary>
     public const float FirstLoadsSeconds = 5f;

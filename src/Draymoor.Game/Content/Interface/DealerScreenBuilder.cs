@@ -9,6 +9,35 @@ namespace Draymoor.Game.Content.Interface;
 /// </summary>
 public static class DealerScreenBuilder
 {
+    /// <summary>The dealer's panels and the parts of them the dealer reads and fills.</summary>
+    public const string BrandsName = "Brands";
+    public const string BrandTemplateName = "BrandTemplate";
+    public const string AskCancelName = "AskCancel";
+    public const string TopName = "Top";
+    public const string BottomName = "Bottom";
+    public const string SummaryName = "Summary";
+    public const string DetailsName = "Details";
+    public const string TruckDetailsName = "TruckDetails";
+    public const string ConfirmName = "Confirm";
+    public const string AssignName = "Assign";
+    public const string GaragesName = "Garages";
+    public const string DriversName = "Drivers";
+    public const string SlotName = "Slot";
+    public const string SlotBgName = "Bg";
+    public const string SlotTruckName = "Truck";
+    public const string SlotSelectedName = "Selected";
+    public const string DriverIdName = "DriverID";
+    public const string LoadScreenName = "LoadScreen";
+    public const string LoadSliderName = "Slider";
+    public const string ScrollViewName = "ScrollView";
+    public const string ScrollContentPath = ScrollViewName + "/Viewport/Content";
+    public const string ScrollBarName = "Scrollbar Horizontal";
+    public const string OptionName = "Name";
+    public const string OptionPrice = "Price";
+    public const string OptionHeader = "HeaderBg";
+    public const string ValueName = "Val";
+    public const string LogoContainerName = "LogoContainer";
+
     private static readonly Color Card = new(0.07f, 0.09f, 0.12f, 0.9f);
     private static readonly Color Dim = new(0.6f, 0.66f, 0.72f, 1f);
 
@@ -30,7 +59,7 @@ public static class DealerScreenBuilder
         BuildLoadScreen(t);
         c.templateChassis = OptionTemplate(t, "TemplateChassis");
         c.templateEngine = OptionTemplate(t, "TemplateEngine");
-        foreach (var hidden in new[] { "Top", "Bottom", "Summary", "Purchase", "Assign", "InsufficientBalance", "Warn", "LoadScreen", "Brands/AskCancel" })
+        foreach (var hidden in new[] { TopName, BottomName, SummaryName, "Purchase", AssignName, "InsufficientBalance", "Warn", LoadScreenName, BrandsName + "/" + AskCancelName })
         {
             t.Find(hidden)!.gameObject.SetActive(false);
         }
@@ -39,13 +68,13 @@ public static class DealerScreenBuilder
 
     private static void BuildBrands(Transform t, Configure c)
     {
-        var brands = UIBuilder.Rect(t, "Brands");
+        var brands = UIBuilder.Rect(t, BrandsName);
         UIBuilder.Place(brands, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -80f), new Vector2(0f, 160f));
-        var template = UIBuilder.Rect(brands.transform, "BrandTemplate");
+        var template = UIBuilder.Rect(brands.transform, BrandTemplateName);
         UIBuilder.At(template, 0.5f, 0.5f, new Vector2(0f, 30f), new Vector2(600f, 70f));
         UIBuilder.Image(template.transform, "Logo", UITheme.Accent, 8f).rectTransform.Stretch();
         UIBuilder.Image(template.transform, "Logo/Inner", Card, 6f);
-        var name = UIBuilder.Label(template.transform, "Name", "", 52, TextAnchor.MiddleCenter, UITheme.AccentText, FontStyle.Bold);
+        var name = UIBuilder.Label(template.transform, OptionName, "", 52, TextAnchor.MiddleCenter, UITheme.AccentText, FontStyle.Bold);
         name.rectTransform.Stretch();
         var model = UIBuilder.Label(brands.transform, "Model", "", 40, TextAnchor.MiddleCenter, UITheme.Text, FontStyle.Bold);
         UIBuilder.At(model, 0.5f, 0.5f, new Vector2(0f, -40f), new Vector2(600f, 60f));
@@ -57,22 +86,22 @@ public static class DealerScreenBuilder
         UIBuilder.Place(models, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -200f), new Vector2(0f, 60f));
         Arrow(models.transform, "Prev", "<", new Vector2(-360f, 0f), () => c.NavigateModel(false), 60f);
         Arrow(models.transform, "Next", ">", new Vector2(360f, 0f), () => c.NavigateModel(true), 60f);
-        var ask = Dialog(brands.transform, "AskCancel", "DropCustomisation", new Vector2(0f, -400f));
+        var ask = Dialog(brands.transform, AskCancelName, "DropCustomisation", new Vector2(0f, -400f));
         Key(ask, "Yes", "Yes", new Vector2(-150f, -90f), null);
         Key(ask, "No", "No", new Vector2(150f, -90f), () => ask.gameObject.SetActive(false));
     }
 
     private static void BuildDetails(Transform t, Configure c)
     {
-        var d = UIBuilder.Panel(t, "TruckDetails", Card);
+        var d = UIBuilder.Panel(t, TruckDetailsName, Card);
         UIBuilder.At(d, 0f, 0.5f, new Vector2(290f, -60f), new Vector2(520f, 640f));
         var brand = UIBuilder.Label(d.transform, "Brand", "", 30, TextAnchor.MiddleLeft, UITheme.Accent, FontStyle.Bold);
         UIBuilder.At(brand, 0.5f, 1f, new Vector2(0f, -40f), new Vector2(460f, 40f));
         var title = UIBuilder.Label(d.transform, "Title", "", 48, TextAnchor.MiddleLeft, UITheme.Text, FontStyle.Bold);
         UIBuilder.At(title, 0.5f, 1f, new Vector2(0f, -90f), new Vector2(460f, 60f));
-        UIBuilder.Rect(d.transform, "LogoContainer");
-        UIBuilder.Rect(d.transform.Find("LogoContainer")!, "Logo");
-        var details = UIBuilder.Rect(d.transform, "Details");
+        UIBuilder.Rect(d.transform, LogoContainerName);
+        UIBuilder.Rect(d.transform.Find(LogoContainerName)!, "Logo");
+        var details = UIBuilder.Rect(d.transform, DetailsName);
         UIBuilder.At(details, 0.5f, 1f, new Vector2(0f, -250f), new Vector2(460f, 220f));
         Row(details.transform, "Price", "Price", 90f);
         Row(details.transform, "Engine", "Engine", 45f);
@@ -111,7 +140,7 @@ public static class DealerScreenBuilder
 
     private static void BuildTabs(Transform t, Configure c)
     {
-        var top = UIBuilder.Rect(t, "Top");
+        var top = UIBuilder.Rect(t, TopName);
         UIBuilder.Place(top, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -60f), new Vector2(0f, 100f));
         var x = -520f;
         foreach (var tab in Configure.Tabs)
@@ -123,7 +152,7 @@ public static class DealerScreenBuilder
             x += 290f;
         }
         Key(top.transform, "Back", "Back", new Vector2(120f, 0f), () => c.Back(), 0f, 0.5f, 200f);
-        var bottom = UIBuilder.Rect(t, "Bottom");
+        var bottom = UIBuilder.Rect(t, BottomName);
         UIBuilder.Place(bottom, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 130f), new Vector2(0f, 240f));
         foreach (var tab in Configure.Tabs)
         {
@@ -131,7 +160,7 @@ public static class DealerScreenBuilder
             panel.rectTransform.Stretch();
             panel.rectTransform.offsetMin = new Vector2(560f, 0f);
             panel.rectTransform.offsetMax = new Vector2(-20f, 0f);
-            var view = UIBuilder.Rect(panel.transform, "ScrollView");
+            var view = UIBuilder.Rect(panel.transform, ScrollViewName);
             view.Stretch();
             view.offsetMin = new Vector2(70f, 10f);
             view.offsetMax = new Vector2(-70f, -10f);
@@ -141,7 +170,7 @@ public static class DealerScreenBuilder
             viewport.gameObject.AddComponent<RectMask2D>();
             var content = UIBuilder.Rect(viewport.transform, "Content");
             UIBuilder.Place(content, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 85f), new Vector2(400f, 300f), new Vector2(0f, 1f));
-            var bar = UIBuilder.Scrollbar(view.transform, "Scrollbar Horizontal", vertical: false);
+            var bar = UIBuilder.Scrollbar(view.transform, ScrollBarName, vertical: false);
             UIBuilder.Place(bar, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 6f), new Vector2(0f, 12f), new Vector2(0.5f, 0f));
             Arrow(panel.transform, "Prev", "<", new Vector2(-1f, 0f), () => c.ScrollPrev(tab), 50f, 0f);
             Arrow(panel.transform, "Next", ">", new Vector2(1f, 0f), () => c.ScrollNext(tab), 50f, 1f);
@@ -155,9 +184,9 @@ public static class DealerScreenBuilder
 
     private static void BuildSummary(Transform t, Configure c)
     {
-        var s = UIBuilder.Panel(t, "Summary", Card);
+        var s = UIBuilder.Panel(t, SummaryName, Card);
         UIBuilder.At(s, 0f, 0.5f, new Vector2(290f, 90f), new Vector2(520f, 660f));
-        var details = UIBuilder.Rect(s.transform, "Details");
+        var details = UIBuilder.Rect(s.transform, DetailsName);
         UIBuilder.At(details, 0.5f, 1f, new Vector2(0f, -200f), new Vector2(460f, 360f));
         var y = 160f;
         foreach (var row in new[] { "Engine", "Torque", "Axle", "PoweredDriven", "Cabin", "Gears", "GearRatios", "Retarder" })
@@ -180,7 +209,7 @@ public static class DealerScreenBuilder
             c.ShowMenu(c.selectedMenu);
             c.UpdateSummary();
         }, 0.5f, 0f, 210f);
-        Key(s.transform, "Confirm", "Confirm", new Vector2(115f, 60f), () => c.ConfirmCustomize(), 0.5f, 0f, 210f);
+        Key(s.transform, ConfirmName, "Confirm", new Vector2(115f, 60f), () => c.ConfirmCustomize(), 0.5f, 0f, 210f);
     }
 
     private static void CargoBar(Transform parent, string name, string term, float y, float width)
@@ -215,31 +244,31 @@ public static class DealerScreenBuilder
 
     private static void BuildAssign(Transform t, Configure c)
     {
-        var a = UIBuilder.Panel(t, "Assign", Card);
+        var a = UIBuilder.Panel(t, AssignName, Card);
         UIBuilder.At(a, 0.5f, 0.5f, Vector2.Zero, new Vector2(1200f, 640f));
         var header = UIBuilder.Rect(a.transform, "Header");
         UIBuilder.At(header, 0.5f, 1f, new Vector2(0f, -50f), new Vector2(1100f, 60f));
         UIBuilder.Label(header.transform, "Title", "", 36, TextAnchor.MiddleCenter, UITheme.Text, FontStyle.Bold).rectTransform.Stretch();
-        var garages = UIBuilder.Dropdown(a.transform, "Garages", []);
+        var garages = UIBuilder.Dropdown(a.transform, GaragesName, []);
         UIBuilder.At(garages.GetComponent<Image>()!, 0.5f, 1f, new Vector2(0f, -140f), new Vector2(520f, 70f));
         garages.onValueChanged.AddListener(i => c.GarageSelected(i));
-        var drivers = UIBuilder.Rect(a.transform, "Drivers");
+        var drivers = UIBuilder.Rect(a.transform, DriversName);
         UIBuilder.At(drivers, 0.5f, 0.5f, new Vector2(0f, 0f), new Vector2(1100f, 200f));
-        var slot = UIBuilder.Image(a.transform, "Slot", UITheme.PanelRaised, 10f);
+        var slot = UIBuilder.Image(a.transform, SlotName, UITheme.PanelRaised, 10f);
         UIBuilder.At(slot, 0.5f, 0.5f, Vector2.Zero, new Vector2(176f, 180f));
         slot.gameObject.AddComponent<Button>().targetGraphic = slot;
-        var bg = UIBuilder.Image(slot.transform, "Bg", new Color(1f, 1f, 1f, 0.12f), 10f);
+        var bg = UIBuilder.Image(slot.transform, SlotBgName, new Color(1f, 1f, 1f, 0.12f), 10f);
         bg.rectTransform.Stretch();
         bg.raycastTarget = false;
-        UIBuilder.Label(bg.transform, "Text", "", 24, TextAnchor.LowerCenter).rectTransform.Stretch();
-        var picture = UIBuilder.RawImage(slot.transform, "Truck", null);
+        UIBuilder.Label(bg.transform, UIBuilder.TextName, "", 24, TextAnchor.LowerCenter).rectTransform.Stretch();
+        var picture = UIBuilder.RawImage(slot.transform, SlotTruckName, null);
         UIBuilder.At(picture, 0.5f, 0.5f, new Vector2(0f, 20f), new Vector2(160f, 92f));
         picture.raycastTarget = false;
-        var selected = UIBuilder.Image(slot.transform, "Selected", UITheme.Accent, 10f);
+        var selected = UIBuilder.Image(slot.transform, SlotSelectedName, UITheme.Accent, 10f);
         selected.rectTransform.Stretch();
         selected.raycastTarget = false;
-        UIBuilder.Label(selected.transform, "Text", "", 24, TextAnchor.MiddleCenter, UITheme.AccentText, FontStyle.Bold).rectTransform.Stretch();
-        UIBuilder.Label(slot.transform, "DriverID", "-1").gameObject.SetActive(false);
+        UIBuilder.Label(selected.transform, UIBuilder.TextName, "", 24, TextAnchor.MiddleCenter, UITheme.AccentText, FontStyle.Bold).rectTransform.Stretch();
+        UIBuilder.Label(slot.transform, DriverIdName, "-1").gameObject.SetActive(false);
         slot.gameObject.SetActive(false);
         Key(a.transform, "Assign", "Assign", new Vector2(150f, 70f), null, 0.5f, 0f);
         Key(a.transform, "Cancel", "Cancel", new Vector2(-150f, 70f), () => c.CancelPurchase(), 0.5f, 0f);
@@ -264,13 +293,13 @@ public static class DealerScreenBuilder
 
     private static void BuildLoadScreen(Transform t)
     {
-        var screen = UIBuilder.Image(t, "LoadScreen", UITheme.Backdrop);
+        var screen = UIBuilder.Image(t, LoadScreenName, UITheme.Backdrop);
         screen.rectTransform.Stretch();
-        var slider = UIBuilder.Slider(screen.transform, "Slider", 0f, 1f, 0.1f);
+        var slider = UIBuilder.Slider(screen.transform, LoadSliderName, 0f, 1f, 0.1f);
         UIBuilder.At(slider.GetComponent<RectTransform>()!, 0.5f, 0.3f, Vector2.Zero, new Vector2(900f, 40f));
-        if (slider.transform.Find("Fill Area/Fill") is { } fill)
+        if (slider.transform.Find(UIBuilder.FillPath) is { } fill)
         {
-            UIBuilder.Label(fill, "Text", "", 26, TextAnchor.MiddleCenter, UITheme.AccentText).rectTransform.Stretch();
+            UIBuilder.Label(fill, UIBuilder.TextName, "", 26, TextAnchor.MiddleCenter, UITheme.AccentText).rectTransform.Stretch();
         }
     }
 
@@ -296,14 +325,14 @@ public static class DealerScreenBuilder
         var b = UIBuilder.Image(t, name, new Color(0f, 0f, 0f, 0.3f), 12f);
         UIBuilder.Place(b, new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(230f, 150f));
         b.gameObject.AddComponent<Button>().targetGraphic = b;
-        var header = UIBuilder.Image(b.transform, "HeaderBg", new Color(1f, 1f, 1f, 0.06f), 12f);
+        var header = UIBuilder.Image(b.transform, OptionHeader, new Color(1f, 1f, 1f, 0.06f), 12f);
         UIBuilder.Place(header, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -28f), new Vector2(0f, 56f));
         header.raycastTarget = false;
-        var n = UIBuilder.Label(b.transform, "Name", "", 28, TextAnchor.MiddleCenter, UITheme.Text, FontStyle.Bold);
+        var n = UIBuilder.Label(b.transform, OptionName, "", 28, TextAnchor.MiddleCenter, UITheme.Text, FontStyle.Bold);
         UIBuilder.Place(n, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -28f), new Vector2(-12f, 56f));
-        var text = UIBuilder.Label(b.transform, "Text", "", 20, TextAnchor.MiddleCenter, Dim);
+        var text = UIBuilder.Label(b.transform, UIBuilder.TextName, "", 20, TextAnchor.MiddleCenter, Dim);
         UIBuilder.Place(text, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, -6f), new Vector2(-12f, 44f));
-        var price = UIBuilder.Label(b.transform, "Price", "", 26, TextAnchor.MiddleCenter, UITheme.Text, FontStyle.Bold);
+        var price = UIBuilder.Label(b.transform, OptionPrice, "", 26, TextAnchor.MiddleCenter, UITheme.Text, FontStyle.Bold);
         UIBuilder.Place(price, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 24f), new Vector2(-12f, 40f));
         b.gameObject.SetActive(false);
         return b.gameObject;
@@ -314,7 +343,7 @@ public static class DealerScreenBuilder
         var row = UIBuilder.Rect(parent, name);
         UIBuilder.At(row, 0.5f, 0.5f, new Vector2(0f, y), new Vector2(460f, 42f));
         Term(row.transform, "Label", term, 26, TextAnchor.MiddleLeft, Dim).rectTransform.Stretch();
-        UIBuilder.Label(row.transform, "Val", "", 26, TextAnchor.MiddleRight, UITheme.Text, FontStyle.Bold).rectTransform.Stretch();
+        UIBuilder.Label(row.transform, ValueName, "", 26, TextAnchor.MiddleRight, UITheme.Text, FontStyle.Bold).rectTransform.Stretch();
         return row.transform;
     }
 

@@ -18,13 +18,44 @@ public static class DrivingScreenBuilder
 
     public const string ControllerPath = Name + "/" + Controller;
 
+    /// <summary>The canvas's folder of panels that come and go (middle buttons, tow panel, navigation view, prompts).</summary>
+    public const string OtherName = "Other";
+
+    /// <summary>The controls' two halves, the pause key, the start key and the side panel with its opener.</summary>
+    public const string LeftName = "Left";
+    public const string RightName = "Right";
+    public const string PauseKeyName = "Pause";
+    public const string StartEngineName = "StartEngine";
+    public const string StartEnginePath = Controller + "/" + StartEngineName;
+    public const string ShowButtonsName = "ShowButtons";
+    public const string ShowButtonsPath = RightName + "/" + ShowButtonsName;
+    public const string ShowButtonsMarkerPath = ShowButtonsPath + "/On";
+    public const string SidePanelPath = RightName + "/" + OtherName;
+    public const string LiftAxleName = "LiftAxle";
+
+    /// <summary>The message panel at the top: "Messages" holds the free text under "Other" and one label per standing message.</summary>
+    public const string MessageName = "Message";
+    public const string MessagesName = "Messages";
+    public const string MessageTextPath = MessagesName + "/" + OtherName + "/" + UIBuilder.TextName;
+
+    /// <summary>The strip above the gauges with the current job and the cargo-damage notice.</summary>
+    public const string DashBoardName = "DashBoard";
+    public const string BottomBgName = "BottomBg";
+    public const string CurrentJobName = "CurrentJob";
+    public const string CargoDamageName = "CargoDamage";
+
     /// <summary>The middle buttons under the canvas, which keep this far from each side and are this tall.</summary>
-    public const string MidButtonsPath = "Other/MidButtons";
+    public const string MidButtonsName = "MidButtons";
+    public const string MidButtonsPath = OtherName + "/" + MidButtonsName;
+    public const string HandBrakeName = "HandBrake";
+    public const string SplitName = "Split";
+    public const string Split1Name = "Split1";
     public const float MidButtonsMargin = 760f;
     public const float MidButtonsHeight = 120f;
 
     /// <summary>The panel under the canvas that waits for the player after the game was in the background.</summary>
-    public const string PausedPath = "Other/Paused";
+    public const string PausedPath = OtherName + "/" + PausedName;
+    public const string PausedName = "Paused";
 
     public static GameObject Build()
     {
@@ -49,13 +80,14 @@ public static class DrivingScreenBuilder
         return canvas.gameObject;
     }
 
-    public const string NavigationViewPath = "Other/Navigation";
+    public const string NavigationViewPath = OtherName + "/" + NavigationViewName;
+    public const string NavigationViewName = "Navigation";
 
     /// <summary>The navigation view's picture in the top left corner, away from the controls and the dials.</summary>
     private static void BuildNavigationView(Transform ui)
     {
-        var other = ui.Find("Other")!;
-        var frame = UIBuilder.Panel(other, "Navigation", DashLook.GlassLight);
+        var other = ui.Find(OtherName)!;
+        var frame = UIBuilder.Panel(other, NavigationViewName, DashLook.GlassLight);
         UIBuilder.Place(frame, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(340f, 340f), new Vector2(0f, 1f));
         frame.raycastTarget = false;
         var view = GameObject.Find(NavigationCamera.ScenePath)?.GetComponent<Camera>()?.targetTexture;
@@ -82,21 +114,21 @@ public static class DrivingScreenBuilder
         orbit.rectTransform.Stretch();
         orbit.gameObject.AddComponent<OrbitArea>();
 
-        var left = UIBuilder.Rect(t, "Left");
+        var left = UIBuilder.Rect(t, LeftName);
         left.Stretch();
         BuildSteering(left.transform, buttons);
 
-        var right = UIBuilder.Rect(t, "Right");
+        var right = UIBuilder.Rect(t, RightName);
         right.Stretch();
         var r = right.transform;
         BuildPedals(r, buttons);
         BuildGears(r, buttons);
         BuildSidePanel(r, buttons);
 
-        var pause = Key(r, "Pause", "II", new Vector2(-40f, -40f), new Vector2(90f, 90f), 34, new Vector2(1f, 1f));
+        var pause = Key(r, PauseKeyName, "II", new Vector2(-40f, -40f), new Vector2(90f, 90f), 34, new Vector2(1f, 1f));
         pause.gameObject.AddComponent<Button>().onClick.AddListener(() => SceneItemHolder.backAction?.Invoke());
 
-        var start = UIBuilder.Button(t, "StartEngine", Localisation.Get("StartEngine"), buttons.StartEngineAnimation);
+        var start = UIBuilder.Button(t, StartEngineName, Localisation.Get("StartEngine"), buttons.StartEngineAnimation);
         // Low on the screen, where the intro has moved the gauges out: the truck stands in the middle of the view.
         UIBuilder.At(start, 0.5f, 0f, new Vector2(0f, 150f), new Vector2(420f, 96f));
         return buttons;
@@ -113,7 +145,7 @@ public static class DrivingScreenBuilder
         // Sized and placed so the wheel stays clear of the speed dial and the fuel bar beside it.
         UIBuilder.Place(panel, Vector2.Zero, Vector2.Zero, new Vector2(36f, 40f), new Vector2(300f, 300f), Vector2.Zero);
         panel.gameObject.SetActive(controller == Enums.Controllers.Steer);
-        var wheel = UIBuilder.Image(panel.transform, "Wheel", new Color(1f, 1f, 1f, 0.94f));
+        var wheel = UIBuilder.Image(panel.transform, SteeringWheel.WheelName, new Color(1f, 1f, 1f, 0.94f));
         wheel.rectTransform.Stretch();
         wheel.sprite = SteeringWheelSprite.Build();
         wheel.gameObject.AddComponent<SteeringWheel>();
@@ -129,7 +161,7 @@ public static class DrivingScreenBuilder
         UIBuilder.Place(tilt, Vector2.Zero, Vector2.Zero, new Vector2(36f, 40f), new Vector2(254f, 120f), Vector2.Zero);
         tilt.raycastTarget = false;
         tilt.gameObject.SetActive(controller == Enums.Controllers.Tilt);
-        var caption = UIBuilder.Label(tilt.transform, "Text", Localisation.Get("TiltToSteer"), 24, TextAnchor.MiddleCenter, DashLook.FigureDim, FontStyle.Bold);
+        var caption = UIBuilder.Label(tilt.transform, UIBuilder.TextName, Localisation.Get("TiltToSteer"), 24, TextAnchor.MiddleCenter, DashLook.FigureDim, FontStyle.Bold);
         UIBuilder.Place(caption, new Vector2(0f, 0.45f), Vector2.One, Vector2.Zero, Vector2.Zero);
         var track = UIBuilder.Image(tilt.transform, "Track", DashLook.Rim, 3f);
         UIBuilder.Place(track, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(200f, 6f));
@@ -204,7 +236,7 @@ public static class DrivingScreenBuilder
 
     private static void BuildSidePanel(Transform r, UIButtons buttons)
     {
-        var opener = Key(r, "ShowButtons", "\u2630", new Vector2(-40f, 560f), new Vector2(90f, 90f), 38, new Vector2(1f, 0f));
+        var opener = Key(r, ShowButtonsName, "\u2630", new Vector2(-40f, 560f), new Vector2(90f, 90f), 38, new Vector2(1f, 0f));
         opener.gameObject.AddComponent<Button>().onClick.AddListener(buttons.ShowHideOtherButtons);
         var marker = UIBuilder.Image(opener.transform, "On", DashLook.Amber, 7f);
         UIBuilder.Place(marker, Vector2.One, Vector2.One, new Vector2(-12f, -12f), new Vector2(14f, 14f));
@@ -214,7 +246,7 @@ public static class DrivingScreenBuilder
         // Same anchor as the opener, so the panel's buttons and the opener share one set of positions. The
         // column rises beside the opener, clear of it after its slide to the left, and its six keys stay below
         // the top edge of the shortest screen.
-        var panel = UIBuilder.Rect(r, "Other");
+        var panel = UIBuilder.Rect(r, OtherName);
         panel.Stretch();
         var p = panel.transform;
         var items = (ValueTuple<string, string, Action>[])
@@ -222,7 +254,7 @@ public static class DrivingScreenBuilder
             ("StartStop", "EngineStartStop", buttons.StartStop),
             ("PowerMode", "PowerMode", buttons.PowerMode),
             ("DiffLock", "DiffLock", buttons.DifferentialLock),
-            ("LiftAxle", "LiftAxle", buttons.LiftAxle),
+            (LiftAxleName, "LiftAxle", buttons.LiftAxle),
             ("DetachTrailer", "DetachTrailer", buttons.DisconnectTrailer),
             ("Tow", "TowTruck", buttons.OpenTowPanel),
         ];
@@ -230,8 +262,8 @@ public static class DrivingScreenBuilder
         {
             var (name, term, action) = items[i];
             var key = Key(p, name, "", new Vector2(-150f, 560f + i * 86f), new Vector2(250f, 80f), 26, new Vector2(1f, 0f));
-            key.transform.Find("Text")?.gameObject.SetActive(false);
-            var label = key.transform.Find("Text")?.gameObject.GetComponent<Text>();
+            key.transform.Find(UIBuilder.TextName)?.gameObject.SetActive(false);
+            var label = key.transform.Find(UIBuilder.TextName)?.gameObject.GetComponent<Text>();
             if (label != null)
             {
                 label.text = Localisation.Get(term);
@@ -294,14 +326,14 @@ public static class DrivingScreenBuilder
 
     private static void BuildMidButtons(Transform ui, UIButtons buttons)
     {
-        var other = UIBuilder.Rect(ui, "Other");
+        var other = UIBuilder.Rect(ui, OtherName);
         other.Stretch();
         BuildCoupleButton(other.transform, buttons);
-        var mid = UIBuilder.Rect(other.transform, "MidButtons");
+        var mid = UIBuilder.Rect(other.transform, MidButtonsName);
         UIBuilder.Place(mid, Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(-1520f, 0f), new Vector2(0.5f, 0f));
         mid.offsetMin = new Vector2(MidButtonsMargin, 0f);
         mid.offsetMax = new Vector2(-MidButtonsMargin, MidButtonsHeight);
-        var hand = Key(mid.transform, "HandBrake", "P", new Vector2(-38.25f, 47f), new Vector2(84f, 70f), 38, new Vector2(0.5f, 0f));
+        var hand = Key(mid.transform, HandBrakeName, "P", new Vector2(-38.25f, 47f), new Vector2(84f, 70f), 38, new Vector2(0.5f, 0f));
         hand.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         hand.gameObject.AddComponent<Button>().onClick.AddListener(buttons.Handbrake);
         buttons.handbrake = new UIButtons.ImageSprite
@@ -313,7 +345,7 @@ public static class DrivingScreenBuilder
         var camera = Key(mid.transform, "Camera", "\u25CE", new Vector2(83f, 47f), new Vector2(84f, 70f), 38, new Vector2(0.5f, 0f));
         camera.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         camera.gameObject.AddComponent<Button>().onClick.AddListener(buttons.CameraClick);
-        foreach (var (name, x) in (ValueTuple<string, float>[])[("Split", -80f), ("Split1", 4f)])
+        foreach (var (name, x) in (ValueTuple<string, float>[])[(SplitName, -80f), (Split1Name, 4f)])
         {
             var split = UIBuilder.Image(mid.transform, name, DashLook.Rim, 1f);
             UIBuilder.Place(split, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(x, 47f), new Vector2(2f, 50f));
@@ -327,11 +359,11 @@ public static class DrivingScreenBuilder
     /// </summary>
     private static void BuildTowPanel(Transform ui, UIButtons buttons)
     {
-        var other = ui.Find("Other")!;
-        var panel = UIBuilder.Panel(other, "TowTruck", DashLook.GlassLight);
+        var other = ui.Find(OtherName)!;
+        var panel = UIBuilder.Panel(other, UIButtons.TowPanelName, DashLook.GlassLight);
         // Below the tow service's offer, so a wrecked truck's player can reach both.
         UIBuilder.At(panel, 0.5f, 0.5f, new Vector2(0f, -110f), new Vector2(760f, 260f));
-        var text = UIBuilder.Label(panel.transform, "Text", Localisation.Get("TowToClosestCity"), 32, TextAnchor.MiddleCenter, DashLook.Figure);
+        var text = UIBuilder.Label(panel.transform, UIBuilder.TextName, Localisation.Get("TowToClosestCity"), 32, TextAnchor.MiddleCenter, DashLook.Figure);
         UIBuilder.Place(text, new Vector2(0f, 0.45f), Vector2.One, Vector2.Zero, new Vector2(-60f, -30f));
         var pay = Key(panel.transform, "Pay", "", new Vector2(-165f, 40f), new Vector2(300f, 80f), 30, new Vector2(0.5f, 0f));
         pay.rectTransform.pivot = new Vector2(0.5f, 0f);
@@ -352,15 +384,15 @@ public static class DrivingScreenBuilder
     /// <summary>"DashBoard/BottomBg" above the gauges: the current job's strip and the cargo-damage notice that takes its place.</summary>
     private static void BuildDashBoard(Transform ui)
     {
-        var dash = UIBuilder.Rect(ui, "DashBoard");
+        var dash = UIBuilder.Rect(ui, DashBoardName);
         dash.Stretch();
-        var bottom = UIBuilder.Rect(dash.transform, "BottomBg");
+        var bottom = UIBuilder.Rect(dash.transform, BottomBgName);
         UIBuilder.Place(bottom, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 350f), new Vector2(560f, 54f), new Vector2(0.5f, 0f));
-        UIBuilder.Rect(bottom.transform, "CurrentJob").Stretch();
-        var damage = UIBuilder.Image(bottom.transform, "CargoDamage", DashLook.Glass, 14f);
+        UIBuilder.Rect(bottom.transform, CurrentJobName).Stretch();
+        var damage = UIBuilder.Image(bottom.transform, CargoDamageName, DashLook.Glass, 14f);
         damage.rectTransform.Stretch();
         damage.raycastTarget = false;
-        var label = UIBuilder.Label(damage.transform, "Text", Localisation.Get("CargoDamage"), 28, TextAnchor.MiddleCenter, DashLook.Red, FontStyle.Bold);
+        var label = UIBuilder.Label(damage.transform, UIBuilder.TextName, Localisation.Get("CargoDamage"), 28, TextAnchor.MiddleCenter, DashLook.Red, FontStyle.Bold);
         label.rectTransform.Stretch();
         damage.gameObject.SetActive(false);
     }
@@ -378,15 +410,15 @@ public static class DrivingScreenBuilder
 
     private static void BuildMessages(Transform ui)
     {
-        var panel = UIBuilder.Panel(ui, "Message", DashLook.GlassLight);
+        var panel = UIBuilder.Panel(ui, MessageName, DashLook.GlassLight);
         UIBuilder.Place(panel, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(900f, 90f), new Vector2(0.5f, 1f));
         panel.raycastTarget = false;
-        var messages = UIBuilder.Rect(panel.transform, "Messages");
+        var messages = UIBuilder.Rect(panel.transform, MessagesName);
         messages.Stretch();
         var m = messages.transform;
-        var other = UIBuilder.Rect(m, "Other");
+        var other = UIBuilder.Rect(m, OtherName);
         other.Stretch();
-        var text = UIBuilder.Label(other.transform, "Text", "", 30, TextAnchor.MiddleCenter, DashLook.Figure);
+        var text = UIBuilder.Label(other.transform, UIBuilder.TextName, "", 30, TextAnchor.MiddleCenter, DashLook.Figure);
         text.rectTransform.Stretch();
         foreach (var (name, term, colour) in (ValueTuple<string, string, Color>[])
                  [("LowFuel", "LowFuel", DashLook.Amber), ("FixEngine", "FixEngine", DashLook.Red), ("ParkingBrake", "ParkingBrake", DashLook.Amber),
@@ -402,7 +434,7 @@ public static class DrivingScreenBuilder
 
     private static void BindGauges(UIHandler handler, UIButtons buttons)
     {
-        var showHide = handler.transform.Find("MidBg/ShowHide")?.gameObject.GetComponent<Button>();
+        var showHide = handler.transform.Find(GaugeClusterBuilder.ShowHidePath)?.gameObject.GetComponent<Button>();
         showHide?.onClick.AddListener(buttons.ShowHideGuages);
         foreach (var dial in (string[])["Rpm", "Rpml"])
         {
@@ -425,7 +457,7 @@ public static class DrivingScreenBuilder
         UIBuilder.Place(key, c, c, position, size, c);
         key.outlineColor = DashLook.Rim;
         key.outlineWidth = 2f;
-        var text = UIBuilder.Label(key.transform, "Text", caption, fontSize, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
+        var text = UIBuilder.Label(key.transform, UIBuilder.TextName, caption, fontSize, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
         text.rectTransform.Stretch();
         return key;
     }

@@ -14,6 +14,27 @@ public static class GaugeClusterBuilder
 
     public const string Path = DrivingScreenBuilder.Name + "/" + Name;
 
+    /// <summary>The dials (large and small), their fatigue and truck bars, and the backgrounds.</summary>
+    public const string SpeedDial = "Kmh";
+    public const string RpmDial = "Rpm";
+    public const string SmallSpeedDial = "Kmhl";
+    public const string SmallRpmDial = "Rpml";
+    public const string FatigueName = "Fatigue";
+    public const string HealthName = "Health";
+    public const string BgLeftName = "BgLeft";
+    public const string BgRightName = "BgRight";
+    public const string MidBgLeftName = "MidBgLeft";
+    public const string MidBgRightName = "MidBgRight";
+    public const string MidLeftName = "MidLeft";
+    public const string MidRightName = "MidRight";
+
+    /// <summary>The bottom bar's show and hide handle with its arrow.</summary>
+    public const string MidBgName = "MidBg";
+    public const string ShowHideName = "ShowHide";
+    public const string ShowHidePath = MidBgName + "/" + ShowHideName;
+    public const string ArrowName = "Arrow";
+    public const string ShowHideArrowPath = ShowHidePath + "/" + ArrowName;
+
     private const float LargeSize = 320f;
     private const float SmallSize = 210f;
 
@@ -32,19 +53,19 @@ public static class GaugeClusterBuilder
         UIBuilder.Place(root, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(1180f, 360f), new Vector2(0.5f, 0f));
         var t = root.transform;
 
-        var bgLeft = UIBuilder.Image(t, "BgLeft", DashLook.Glass, 24f);
+        var bgLeft = UIBuilder.Image(t, BgLeftName, DashLook.Glass, 24f);
         // Wide enough to hold the level bars beside the dials.
         UIBuilder.Place(bgLeft, Vector2.Zero, Vector2.Zero, new Vector2(0f, 8f), new Vector2(460f, 150f), Vector2.Zero);
         bgLeft.raycastTarget = false;
-        var bgRight = UIBuilder.Image(t, "BgRight", DashLook.Glass, 24f);
+        var bgRight = UIBuilder.Image(t, BgRightName, DashLook.Glass, 24f);
         UIBuilder.Place(bgRight, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(0f, 8f), new Vector2(460f, 150f), new Vector2(1f, 0f));
         bgRight.raycastTarget = false;
 
         BuildMidBar(t);
-        Dial(t, "Kmh", new Vector2(0f, 0f), new Vector2(240f, 18f), LargeSize, small: false, speed: true);
-        Dial(t, "Rpm", new Vector2(1f, 0f), new Vector2(-240f, 18f), LargeSize, small: false, speed: false);
-        var kmhl = Dial(t, "Kmhl", new Vector2(0f, 0f), new Vector2(254f, 50f), SmallSize, small: true, speed: true);
-        var rpml = Dial(t, "Rpml", new Vector2(1f, 0f), new Vector2(-254f, 50f), SmallSize, small: true, speed: false);
+        Dial(t, SpeedDial, new Vector2(0f, 0f), new Vector2(240f, 18f), LargeSize, small: false, speed: true);
+        Dial(t, RpmDial, new Vector2(1f, 0f), new Vector2(-240f, 18f), LargeSize, small: false, speed: false);
+        var kmhl = Dial(t, SmallSpeedDial, new Vector2(0f, 0f), new Vector2(254f, 50f), SmallSize, small: true, speed: true);
+        var rpml = Dial(t, SmallRpmDial, new Vector2(1f, 0f), new Vector2(-254f, 50f), SmallSize, small: true, speed: false);
         kmhl.gameObject.SetActive(false);
         rpml.gameObject.SetActive(false);
 
@@ -55,28 +76,28 @@ public static class GaugeClusterBuilder
 
     private static void BuildMidBar(Transform t)
     {
-        var mid = UIBuilder.Rect(t, "MidBg");
+        var mid = UIBuilder.Rect(t, MidBgName);
         UIBuilder.Place(mid, Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(0f, 110f), new Vector2(0.5f, 0f));
         var m = mid.transform;
-        var left = UIBuilder.Image(m, "MidBgLeft", DashLook.Glass, 20f);
+        var left = UIBuilder.Image(m, MidBgLeftName, DashLook.Glass, 20f);
         UIBuilder.Place(left, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(230f, 96f), new Vector2(1f, 0f));
         left.raycastTarget = false;
-        var right = UIBuilder.Image(m, "MidBgRight", DashLook.Glass, 20f);
+        var right = UIBuilder.Image(m, MidBgRightName, DashLook.Glass, 20f);
         UIBuilder.Place(right, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(230f, 96f), new Vector2(0f, 0f));
         right.raycastTarget = false;
-        var accentLeft = UIBuilder.Image(m, "MidLeft", DashLook.Amber, 2f);
+        var accentLeft = UIBuilder.Image(m, MidLeftName, DashLook.Amber, 2f);
         UIBuilder.Place(accentLeft, Vector2.Zero, Vector2.Zero, new Vector2(336f, 38f), new Vector2(70f, 4f));
         accentLeft.raycastTarget = false;
-        var accentRight = UIBuilder.Image(m, "MidRight", DashLook.Amber, 2f);
+        var accentRight = UIBuilder.Image(m, MidRightName, DashLook.Amber, 2f);
         UIBuilder.Place(accentRight, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-349f, 38f), new Vector2(70f, 4f));
         accentRight.raycastTarget = false;
 
-        var showHide = UIBuilder.Image(m, "ShowHide", DashLook.GlassLight, 16f);
+        var showHide = UIBuilder.Image(m, ShowHideName, DashLook.GlassLight, 16f);
         UIBuilder.Place(showHide, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(64f, 30f), new Vector2(0.5f, 0f));
         showHide.outlineColor = DashLook.Rim;
         showHide.outlineWidth = 2f;
         showHide.gameObject.AddComponent<Button>().targetGraphic = showHide;
-        var arrow = UIBuilder.Image(showHide.transform, "Arrow", DashLook.Figure);
+        var arrow = UIBuilder.Image(showHide.transform, ArrowName, DashLook.Figure);
         UIBuilder.At(arrow, 0.5f, 0.5f, Vector2.Zero, new Vector2(22f, 4f));
         arrow.raycastTarget = false;
         var tip = UIBuilder.Label(arrow.transform, "Tip", "\u25BC", 18, TextAnchor.MiddleCenter, DashLook.Figure);
@@ -165,7 +186,7 @@ public static class GaugeClusterBuilder
         var fuel = UIBuilder.Rect(t, "Fuel");
         UIBuilder.Place(fuel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-(small ? SmallBarOffset : LargeBarOffset), BarRise), new Vector2(BarWidth, 40f), new Vector2(0.5f, 0f));
         Bar(fuel.transform, DashLook.Amber, "FUEL");
-        var fatigue = UIBuilder.Rect(t, "Fatigue");
+        var fatigue = UIBuilder.Rect(t, FatigueName);
         UIBuilder.Place(fatigue, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-(small ? SmallBarOffset : LargeBarOffset), BarRise + 48f), new Vector2(BarWidth, 40f), new Vector2(0.5f, 0f));
         Bar(fatigue.transform, DashLook.FigureDim, "DRIVER");
         var red = UIBuilder.Image(fuel.transform, "Red", DashLook.Red, 7f);
@@ -213,7 +234,7 @@ public static class GaugeClusterBuilder
         consBar.fillAmount = 0f;
         consBar.raycastTarget = false;
 
-        var health = UIBuilder.Rect(t, "Health");
+        var health = UIBuilder.Rect(t, HealthName);
         UIBuilder.Place(health, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(small ? SmallBarOffset : LargeBarOffset, BarRise), new Vector2(BarWidth, 40f), new Vector2(0.5f, 0f));
         Bar(health.transform, DashLook.Green, "TRUCK");
     }

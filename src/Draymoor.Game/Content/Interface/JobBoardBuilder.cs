@@ -9,6 +9,18 @@ namespace Draymoor.Game.Content.Interface;
 /// </summary>
 public static class JobBoardBuilder
 {
+    /// <summary>A job row's parts, and the page and sort buttons' two faces.</summary>
+    public const string BgName = "Bg";
+    public const string SelectedName = "Selected";
+    public const string TrailerImageName = "TrailerImage";
+    public const string CargoImageName = "CargoImage";
+    public const string PlaceHolderName = "PlaceHolder";
+    public const string DetailName = "Detail";
+    public const string OverweightName = "Overweight";
+    public const string BlueName = "Blue";
+    public const string RedName = "Red";
+    public const string CurrentName = "Current";
+
     private static readonly Color RowBlue = new(0.16f, 0.36f, 0.62f, 1f);
     private static readonly Color RowRed = new(0.78f, 0.24f, 0.2f, 1f);
 
@@ -52,31 +64,31 @@ public static class JobBoardBuilder
         var row = UIBuilder.Image(list, "Template", UITheme.PanelRaised, 12f);
         UIBuilder.Place(row, new Vector2(0f, 1f), new Vector2(1f, 1f), Vector2.Zero, new Vector2(0f, 205f), new Vector2(0.5f, 1f));
         row.gameObject.AddComponent<Button>().targetGraphic = row;
-        var bg = UIBuilder.Rect(row.transform, "Bg");
+        var bg = UIBuilder.Rect(row.transform, BgName);
         bg.Stretch();
-        var selected = UIBuilder.Image(bg.transform, "Selected", new Color(0f, 0f, 0f, 0f), 12f);
+        var selected = UIBuilder.Image(bg.transform, SelectedName, new Color(0f, 0f, 0f, 0f), 12f);
         selected.outlineColor = UITheme.Accent;
         selected.outlineWidth = 4f;
         selected.raycastTarget = false;
         selected.rectTransform.Stretch();
         selected.gameObject.SetActive(false);
-        var picture = UIBuilder.RawImage(row.transform, "TrailerImage", null);
+        var picture = UIBuilder.RawImage(row.transform, TrailerImageName, null);
         picture.raycastTarget = false;
         UIBuilder.Place(picture, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(340f, 170f), new Vector2(0f, 0.5f));
-        var cargoImage = UIBuilder.Image(row.transform, "CargoImage", UITheme.Field, 10f);
+        var cargoImage = UIBuilder.Image(row.transform, CargoImageName, UITheme.Field, 10f);
         cargoImage.raycastTarget = false;
         UIBuilder.Place(cargoImage, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(340f, 170f), new Vector2(0f, 0.5f));
         var cargoIcon = UIBuilder.Label(cargoImage.transform, "Icon", "▣", 90, TextAnchor.MiddleCenter, UITheme.TextDim);
         cargoIcon.rectTransform.Stretch();
         cargoImage.gameObject.SetActive(false);
-        var placeHolder = UIBuilder.Label(row.transform, "PlaceHolder", "…", 60, TextAnchor.MiddleCenter, UITheme.TextDim);
+        var placeHolder = UIBuilder.Label(row.transform, PlaceHolderName, "…", 60, TextAnchor.MiddleCenter, UITheme.TextDim);
         UIBuilder.Place(placeHolder, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(340f, 170f), new Vector2(0f, 0.5f));
         placeHolder.gameObject.SetActive(false);
-        var detail = UIBuilder.Rect(row.transform, "Detail");
+        var detail = UIBuilder.Rect(row.transform, DetailName);
         UIBuilder.Place(detail, new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(190f, 0f), new Vector2(-400f, -20f));
-        var detailBg = UIBuilder.Rect(detail.transform, "Bg");
+        var detailBg = UIBuilder.Rect(detail.transform, BgName);
         detailBg.Stretch();
-        foreach (var (name, color, on) in new[] { ("Blue", RowBlue, true), ("Red", RowRed, false) })
+        foreach (var (name, color, on) in new[] { (BlueName, RowBlue, true), (RedName, RowRed, false) })
         {
             var stripe = UIBuilder.Image(detailBg.transform, name, color, 3f);
             stripe.raycastTarget = false;
@@ -95,7 +107,7 @@ public static class JobBoardBuilder
         other.Stretch();
         Field(other.transform, "Mass", 28, new Vector2(30f, -126f), new Vector2(200f, 40f), UITheme.TextDim);
         Field(other.transform, "Time", 28, new Vector2(240f, -126f), new Vector2(240f, 40f), UITheme.TextDim);
-        var overweight = UIBuilder.Label(detail.transform, "Overweight", "", 26, TextAnchor.MiddleRight, DashLook.Amber, FontStyle.Bold);
+        var overweight = UIBuilder.Label(detail.transform, OverweightName, "", 26, TextAnchor.MiddleRight, DashLook.Amber, FontStyle.Bold);
         overweight.gameObject.AddComponent<LocalisedText>().term = "Overweight";
         UIBuilder.Place(overweight, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-10f, -126f), new Vector2(300f, 40f), new Vector2(1f, 1f));
         overweight.gameObject.SetActive(false);
@@ -115,14 +127,14 @@ public static class JobBoardBuilder
         var temp = UIBuilder.Image(bar.transform, "Temp", new Color(0f, 0f, 0f, 0f));
         UIBuilder.Place(temp, new Vector2(0f, 0.5f), new Vector2(0.1428f, 0.5f), Vector2.Zero, new Vector2(0f, 70f));
         temp.gameObject.AddComponent<Button>().targetGraphic = temp;
-        var bg = UIBuilder.Image(temp.transform, "Bg", UITheme.PanelRaised, 10f);
+        var bg = UIBuilder.Image(temp.transform, BgName, UITheme.PanelRaised, 10f);
         bg.raycastTarget = false;
         bg.rectTransform.Stretch();
-        var current = UIBuilder.Image(temp.transform, "Current", UITheme.Accent, 10f);
+        var current = UIBuilder.Image(temp.transform, CurrentName, UITheme.Accent, 10f);
         current.raycastTarget = false;
         current.rectTransform.Stretch();
         current.gameObject.SetActive(false);
-        var text = UIBuilder.Label(temp.transform, "Text", "", 30, TextAnchor.MiddleCenter, UITheme.Text, FontStyle.Bold);
+        var text = UIBuilder.Label(temp.transform, UIBuilder.TextName, "", 30, TextAnchor.MiddleCenter, UITheme.Text, FontStyle.Bold);
         text.rectTransform.Stretch();
         temp.gameObject.SetActive(false);
     }
@@ -143,7 +155,7 @@ public static class JobBoardBuilder
         Field(cargo.transform, "Cargo", 36, new Vector2(50f, -520f), new Vector2(620f, 52f), UITheme.Text, FontStyle.Bold);
         Field(cargo.transform, "Weight", 32, new Vector2(50f, -576f), new Vector2(620f, 48f), UITheme.TextDim);
         var accept = UIBuilder.Button(map.transform, "GetJob", "");
-        accept.transform.Find("Text")!.gameObject.AddComponent<LocalisedText>().term = "TakeJob";
+        accept.transform.Find(UIBuilder.TextName)!.gameObject.AddComponent<LocalisedText>().term = "TakeJob";
         UIBuilder.Place(accept, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(420f, 90f), new Vector2(0.5f, 0f));
     }
 
@@ -153,13 +165,13 @@ public static class JobBoardBuilder
         sure.rectTransform.Stretch();
         var box = UIBuilder.Panel(sure.transform, "Box");
         UIBuilder.At(box, 0.5f, 0.5f, Vector2.Zero, new Vector2(900f, 380f));
-        var text = UIBuilder.Label(sure.transform, "Text", "", 40, TextAnchor.MiddleCenter, UITheme.Text, FontStyle.Bold);
+        var text = UIBuilder.Label(sure.transform, UIBuilder.TextName, "", 40, TextAnchor.MiddleCenter, UITheme.Text, FontStyle.Bold);
         UIBuilder.At(text, 0.5f, 0.5f, new Vector2(0f, 70f), new Vector2(840f, 160f));
         var yes = UIBuilder.Button(sure.transform, "Yes", "");
-        yes.transform.Find("Text")!.gameObject.AddComponent<LocalisedText>().term = "Yes";
+        yes.transform.Find(UIBuilder.TextName)!.gameObject.AddComponent<LocalisedText>().term = "Yes";
         UIBuilder.At(yes, 0.5f, 0.5f, new Vector2(-180f, -100f), new Vector2(300f, 84f));
         var no = UIBuilder.Button(sure.transform, "No", "");
-        no.transform.Find("Text")!.gameObject.AddComponent<LocalisedText>().term = "No";
+        no.transform.Find(UIBuilder.TextName)!.gameObject.AddComponent<LocalisedText>().term = "No";
         UIBuilder.At(no, 0.5f, 0.5f, new Vector2(180f, -100f), new Vector2(300f, 84f));
         sure.gameObject.SetActive(false);
     }

@@ -9,52 +9,71 @@ namespace Draymoor.Game.Content.Interface;
 /// </summary>
 public static class JobCompleteBuilder
 {
+    public const string RootName = "Complete";
+    public const string PanelName = "Panel";
+    public const string RemovePenaltyName = "RemovePenalty";
+    public const string XpName = "Xp";
+    public const string XpBarName = "Bar";
+    public const string XpBarPath = PanelName + "/" + XpName + "/" + XpBarName;
+    public const string XpPath = PanelName + "/" + XpName;
+    public const string LevelName = "Level";
+    public const string NextLevelName = "NextLevel";
+    public const string StartXpName = "StartXp";
+    public const string LvlUpXpName = "LvlUpXp";
+    public const string DetailName = "Detail";
+    public const string DetailPath = PanelName + "/" + DetailName;
+    public const string TruckPictureName = "Truck";
+    public const string TrailerPictureName = "Trailer";
+    public const string InfoName = "Info";
+    public const string InfoPath = DetailPath + "/" + InfoName;
+    public const string ValueName = "Value";
+
     public static readonly string[] InfoRows = ["DrivenDistance", "TimeTaken", "FuelConsumed", "DamagePenalty", "TimePenalty", "Income"];
 
     public static GameObject Build(Transform job)
     {
-        var root = UIBuilder.Image(job, "Complete", new Color(0f, 0f, 0f, 0.7f));
+        var root = UIBuilder.Image(job, RootName, new Color(0f, 0f, 0f, 0.7f));
         // Hidden before anything is added: the panel pauses the game when it is shown.
         root.gameObject.SetActive(false);
         root.rectTransform.Stretch();
-        var panel = UIBuilder.Panel(root.transform, "Panel");
+        var panel = UIBuilder.Panel(root.transform, PanelName);
         UIBuilder.At(panel, 0.5f, 0.5f, Vector2.Zero, new Vector2(1400f, 900f));
         var title = UIBuilder.Label(panel.transform, "Title", "", 54, TextAnchor.MiddleCenter, UITheme.Text, FontStyle.Bold);
         title.gameObject.AddComponent<LocalisedText>().term = "JobCompleted";
         UIBuilder.Place(title, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -30f), new Vector2(0f, 80f), new Vector2(0.5f, 1f));
         BuildXp(panel.transform);
         BuildDetail(panel.transform);
-        var video = UIBuilder.Button(panel.transform, "RemovePenalty", "");
-        video.transform.Find("Text")!.gameObject.AddComponent<LocalisedText>().term = "RemovePenalty";
+        var video = UIBuilder.Button(panel.transform, RemovePenaltyName, "");
+        video.transform.Find(UIBuilder.TextName)!.gameObject.AddComponent<LocalisedText>().term = "RemovePenalty";
         video.gameObject.GetComponent<Image>()!.color = UITheme.PanelRaised;
-        video.transform.Find("Text")!.gameObject.GetComponent<Text>()!.color = UITheme.Text;
+        video.transform.Find(UIBuilder.TextName)!.gameObject.GetComponent<Text>()!.color = UITheme.Text;
         UIBuilder.Place(video, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-240f, 40f), new Vector2(440f, 90f), new Vector2(0.5f, 0f));
         var complete = root.gameObject.AddComponent<JobComplete>();
         video.onClick.AddListener(complete.ShowAd);
         var go = UIBuilder.Button(panel.transform, "Continue", "", complete.Continue);
-        go.transform.Find("Text")!.gameObject.AddComponent<LocalisedText>().term = "Continue";
+        go.transform.Find(UIBuilder.TextName)!.gameObject.AddComponent<LocalisedText>().term = "Continue";
         UIBuilder.Place(go, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(240f, 40f), new Vector2(440f, 90f), new Vector2(0.5f, 0f));
         return root.gameObject;
     }
 
     private static void BuildXp(Transform panel)
     {
-        var xp = UIBuilder.Rect(panel, "Xp");
+        var xp = UIBuilder.Rect(panel, XpName);
         UIBuilder.Place(xp, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1160f, 150f), new Vector2(0.5f, 1f));
         var track = UIBuilder.Image(xp.transform, "Track", UITheme.Field, 12f);
         UIBuilder.Place(track, new Vector2(0f, 1f), new Vector2(1f, 1f), Vector2.Zero, new Vector2(0f, 60f), new Vector2(0.5f, 1f));
-        var bar = UIBuilder.Image(xp.transform, "Bar", DashLook.Green, 12f);
+        var bar = UIBuilder.Image(xp.transform, XpBarName, DashLook.Green, 12f);
         bar.rectTransform.anchorMin = new Vector2(0f, 1f);
         bar.rectTransform.anchorMax = new Vector2(1f, 1f);
         bar.rectTransform.pivot = new Vector2(0f, 1f);
         bar.rectTransform.offsetMin = new Vector2(4f, -56f);
         bar.rectTransform.offsetMax = new Vector2(-1160f, -4f);
-        var number = UIBuilder.Label(bar.transform, "Xp", "", 32, TextAnchor.MiddleLeft, Color.white, FontStyle.Bold);
+        var number = UIBuilder.Label(bar.transform, XpName, "", 32, TextAnchor.MiddleLeft, Color.white, FontStyle.Bold);
         UIBuilder.Place(number, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(61f, 0f), new Vector2(200f, 50f), new Vector2(0.5f, 0.5f));
-        Label(xp.transform, "Level", new Vector2(0f, 1f), new Vector2(0f, -70f), TextAnchor.MiddleLeft, 40);
-        Label(xp.transform, "NextLevel", new Vector2(1f, 1f), new Vector2(0f, -70f), TextAnchor.MiddleRight, 40);
-        Label(xp.transform, "StartXp", new Vector2(0f, 1f), new Vector2(90f, -70f), TextAnchor.MiddleLeft, 28);
-        Label(xp.transform, "LvlUpXp", new Vector2(1f, 1f), new Vector2(-90f, -70f), TextAnchor.MiddleRight, 28);
+        Label(xp.transform, LevelName, new Vector2(0f, 1f), new Vector2(0f, -70f), TextAnchor.MiddleLeft, 40);
+        Label(xp.transform, NextLevelName, new Vector2(1f, 1f), new Vector2(0f, -70f), TextAnchor.MiddleRight, 40);
+        Label(xp.transform, StartXpName, new Vector2(0f, 1f), new Vector2(90f, -70f), TextAnchor.MiddleLeft, 28);
+        Label(xp.transform, LvlUpXpName, new Vector2(1f, 1f), new Vector2(-90f, -70f), TextAnchor.MiddleRight, 28);
     }
 
     private static void Label(Transform parent, string name, Vector2 corner, Vector2 position, TextAnchor alignment, int size)
@@ -65,13 +84,13 @@ public static class JobCompleteBuilder
 
     private static void BuildDetail(Transform panel)
     {
-        var detail = UIBuilder.Rect(panel, "Detail");
+        var detail = UIBuilder.Rect(panel, DetailName);
         UIBuilder.Place(detail, new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0f, -45f), new Vector2(-120f, -470f));
-        var truck = UIBuilder.RawImage(detail.transform, "Truck", null);
+        var truck = UIBuilder.RawImage(detail.transform, TruckPictureName, null);
         UIBuilder.Place(truck, new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(330f, 190f), new Vector2(0f, 1f));
-        var trailer = UIBuilder.RawImage(detail.transform, "Trailer", null);
+        var trailer = UIBuilder.RawImage(detail.transform, TrailerPictureName, null);
         UIBuilder.Place(trailer, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, -200f), new Vector2(380f, 190f), new Vector2(0f, 1f));
-        var info = UIBuilder.Rect(detail.transform, "Info");
+        var info = UIBuilder.Rect(detail.transform, InfoName);
         UIBuilder.Place(info, new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(220f, 0f), new Vector2(-440f, 0f));
         for (int i = 0; i < InfoRows.Length; i++)
         {
@@ -81,7 +100,7 @@ public static class JobCompleteBuilder
             name.gameObject.AddComponent<LocalisedText>().term = InfoRows[i];
             name.rectTransform.Stretch();
             bool income = InfoRows[i] == "Income";
-            var value = UIBuilder.Label(row.transform, "Value", "", income ? 40 : 32, TextAnchor.MiddleRight, income ? DashLook.Green : UITheme.Text, FontStyle.Bold);
+            var value = UIBuilder.Label(row.transform, ValueName, "", income ? 40 : 32, TextAnchor.MiddleRight, income ? DashLook.Green : UITheme.Text, FontStyle.Bold);
             value.richText = true;
             value.rectTransform.Stretch();
         }

@@ -10,6 +10,8 @@ namespace Draymoor.Game.Content.Interface;
 /// </summary>
 public static class NavPreviewBuilder
 {
+    /// <summary>The folder under the scene's helpers that holds the off-screen picture set-ups.</summary>
+    public const string RenderName = "UIRender";
     public const int PreviewLayer = 21;
     public const int PictureWidth = 640;
     public const int PictureHeight = 360;
@@ -31,7 +33,7 @@ public static class NavPreviewBuilder
 
     public static NavPreview Build(Transform misc, MapLayout layout)
     {
-        var render = misc.Find("UIRender") ?? new GameObject("UIRender", misc).transform;
+        var render = misc.Find(RenderName) ?? new GameObject(RenderName, misc).transform;
         var root = new GameObject(NavPreview.ObjectName, render);
         root.SetActive(false);
         root.transform.position = Where;
@@ -49,8 +51,8 @@ public static class NavPreviewBuilder
         camera.targetTexture = new RenderTexture(PictureWidth, PictureHeight);
         camera.transform.localPosition = NavPreview.FullMapCamera;
 
-        var canvas = new GameObject("Canvas", root.transform);
-        var container = new GameObject("Container", canvas.transform);
+        var canvas = new GameObject(NavPreview.CanvasName, root.transform);
+        var container = new GameObject(NavPreview.ContainerName, canvas.transform);
         container.transform.localPosition = new Vector3(0f, 0f, MapDepth);
 
         var toMap = MapProjection(layout);
@@ -70,7 +72,7 @@ public static class NavPreviewBuilder
         var dotted = Quad(container.transform, "MapDots", size, size, dots, new Vector3(NavPreview.FullMapCamera.X, NavPreview.FullMapCamera.Y, 2f));
         dotted.SetActive(false);
 
-        var paths = new GameObject("Paths", container.transform);
+        var paths = new GameObject(NavPreview.PathsName, container.transform);
         paths.transform.localPosition = new Vector3(0f, 0f, 1f);
         foreach (var (from, to, _) in layout.Journeys)
         {
@@ -83,14 +85,14 @@ public static class NavPreviewBuilder
             MapObjects.Curve(path.transform, "Curve", points.Select(q => path.transform.parent!.TransformPoint(q)).ToList());
         }
 
-        var pins = new GameObject("Pins", container.transform);
+        var pins = new GameObject(NavPreview.PinsName, container.transform);
         pins.transform.localPosition = new Vector3(0f, 0f, -1f);
         foreach (var place in layout.Places)
         {
             var at = toMap(place.Spot.Position);
             var pin = Quad(pins.transform, place.Name, PinSize, PinSize, Unlit("NavPreviewPin", Highlight), new Vector3(at.X, at.Y, 0f));
             pin.GetComponent<MeshRenderer>()!.enabled = false;
-            Quad(pin.transform, "Dot", DotSize, DotSize, Unlit("NavPreviewDot", new Color(0.85f, 0.88f, 0.9f)), new Vector3(0f, 0f, -0.2f));
+            Quad(pin.transform, NavPreview.PinDotName, DotSize, DotSize, Unlit("NavPreviewDot", new Color(0.85f, 0.88f, 0.9f)), new Vector3(0f, 0f, -0.2f));
             var label = new GameObject("Text", pin.transform);
             label.transform.localPosition = new Vector3(0f, PinSize * 0.9f, -0.2f);
             label.transform.localScale = new Vector3(30f, 30f, 1f);
@@ -99,12 +101,12 @@ public static class NavPreviewBuilder
             label.layer = PreviewLayer;
         }
 
-        var arrow = new GameObject("Arrow", container.transform);
+        var arrow = new GameObject(NavPreview.ArrowName, container.transform);
         arrow.AddComponent<SplineFollower>();
-        Quad(arrow.transform, "Truck", 30f, 18f, Unlit("NavPreviewTruck", new Color(0.2f, 0.75f, 1f)), new Vector3(0f, 0f, -2f));
+        Quad(arrow.transform, NavPreview.TruckMarkName, 30f, 18f, Unlit("NavPreviewTruck", new Color(0.2f, 0.75f, 1f)), new Vector3(0f, 0f, -2f));
         arrow.SetActive(false);
-        var player = new GameObject("Player", container.transform);
-        Quad(player.transform, "Truck", 30f, 18f, Unlit("NavPreviewPlayer", new Color(0.2f, 0.75f, 1f)), new Vector3(0f, 0f, -2f));
+        var player = new GameObject(NavPreview.PlayerName, container.transform);
+        Quad(player.transform, NavPreview.TruckMarkName, 30f, 18f, Unlit("NavPreviewPlayer", new Color(0.2f, 0.75f, 1f)), new Vector3(0f, 0f, -2f));
         player.SetActive(false);
         return preview;
     }

@@ -11,7 +11,25 @@ public static class PauseBuilder
 {
     /// <summary>The route preview map's picture in the well under the truck card.</summary>
     public const string PreviewName = "Map";
-    public const string PreviewPath = "Main/Mid/Bottom/" + PreviewName;
+    public const string PreviewPath = MainName + "/" + MidColumn + "/" + BottomName + "/" + PreviewName;
+
+    /// <summary>The menu's page and its three columns of cards.</summary>
+    public const string MainName = "Main";
+    public const string LeftColumn = "Left";
+    public const string MidColumn = "Mid";
+    public const string RightColumn = "Right";
+    public const string TopName = "Top";
+    public const string BottomName = "Bottom";
+    public const string KmLeftName = "KMLeft";
+    public const string NoJobName = "NoJob";
+    public const string SendTrailerName = "SendTrailer";
+    public const string CurrentJobName = "CurrentJob";
+
+    /// <summary>The message box over the menu, and the loading screen with its bar.</summary>
+    public const string MessagesName = "Messages";
+    public const string LoadScreenName = "LoadScreen";
+    public const string LoadSliderName = "Slider";
+    public const string LoadSliderPath = LoadScreenName + "/" + LoadSliderName;
 
     private static readonly Color Card = new(0.07f, 0.09f, 0.12f, 1f);
     private static readonly Color Well = new(0.12f, 0.15f, 0.19f, 1f);
@@ -23,12 +41,12 @@ public static class PauseBuilder
         // Hidden before the menu is attached, so its cards are first filled when it opens.
         backdrop.gameObject.SetActive(false);
         var pause = backdrop.gameObject.AddComponent<Pause>();
-        var main = UIBuilder.Rect(backdrop.transform, "Main");
+        var main = UIBuilder.Rect(backdrop.transform, MainName);
         main.Stretch();
         BuildHeader(main.transform, pause);
-        BuildJobCard(Column(main.transform, "Left", -640f), pause);
-        BuildTruckCard(Column(main.transform, "Mid", 0f));
-        BuildProfileCard(Column(main.transform, "Right", 640f));
+        BuildJobCard(Column(main.transform, LeftColumn, -640f), pause);
+        BuildTruckCard(Column(main.transform, MidColumn, 0f));
+        BuildProfileCard(Column(main.transform, RightColumn, 640f));
         BuildMessages(backdrop.transform, pause);
         BuildLoadScreen(backdrop.transform);
         return pause;
@@ -61,7 +79,7 @@ public static class PauseBuilder
 
     private static void BuildJobCard(Transform left, Pause pause)
     {
-        var noJob = Panel(left, "NoJob");
+        var noJob = Panel(left, NoJobName);
         Heading(noJob, "Pause/NoJob");
         Picture(noJob, "Trailer", new Vector2(0f, 150f), new Vector2(520f, 297f));
         var get = Key(noJob, "GetJob", "Pause/GetJob", pause.GetJob);
@@ -70,11 +88,11 @@ public static class PauseBuilder
         var cargo = Key(noJob, "GetCargo", "Pause/GetCargo", pause.GetCargo);
         UIBuilder.At(cargo, 0.5f, 0.5f, new Vector2(0f, -190f), new Vector2(440f, 84f));
         Dim(cargo);
-        var send = Key(noJob, "SendTrailer", "Pause/SendTrailer", pause.SendTrailerToGarage);
+        var send = Key(noJob, SendTrailerName, "Pause/SendTrailer", pause.SendTrailerToGarage);
         UIBuilder.At(send, 0.5f, 0.5f, new Vector2(0f, -300f), new Vector2(440f, 84f));
         Dim(send);
 
-        var job = Panel(left, "CurrentJob");
+        var job = Panel(left, CurrentJobName);
         Heading(job, "Pause/CurrentJob");
         Picture(job, "TrailerImage", new Vector2(0f, 170f), new Vector2(520f, 260f));
         Pair(job, "Cargo", "Cargo", "Weight", "Pause/Cargo", -20f);
@@ -88,7 +106,7 @@ public static class PauseBuilder
 
     private static void BuildTruckCard(Transform mid)
     {
-        var top = Panel(mid, "Top");
+        var top = Panel(mid, TopName);
         UIBuilder.Place(top.GetComponent<Image>()!, new Vector2(0f, 0.26f), Vector2.One, Vector2.Zero, Vector2.Zero);
         Heading(top, "Pause/Truck");
         Picture(top, "Truck", new Vector2(0f, 170f), new Vector2(420f, 240f));
@@ -108,15 +126,15 @@ public static class PauseBuilder
             var value = UIBuilder.Label(row.transform, "Value", "", 26, TextAnchor.MiddleRight, DashLook.Figure, FontStyle.Bold);
             UIBuilder.Place(value, new Vector2(0.5f, 0f), Vector2.One, Vector2.Zero, Vector2.Zero);
         }
-        var bottom = Panel(mid, "Bottom");
+        var bottom = Panel(mid, BottomName);
         UIBuilder.Place(bottom.GetComponent<Image>()!, Vector2.Zero, new Vector2(1f, 0.24f), Vector2.Zero, Vector2.Zero);
         // The route preview map fills the well; the distance driven sits over its foot.
         var map = UIBuilder.RawImage(bottom, PreviewName, null);
         map.raycastTarget = false;
         UIBuilder.Place(map, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-16f, -16f));
-        var left = UIBuilder.Rect(bottom, "KMLeft");
+        var left = UIBuilder.Rect(bottom, KmLeftName);
         UIBuilder.Place(left, new Vector2(0f, 0f), new Vector2(1f, 0.3f), Vector2.Zero, Vector2.Zero);
-        var text = UIBuilder.Label(left.transform, "Text", "", 30, TextAnchor.MiddleCenter, DashLook.Amber, FontStyle.Bold);
+        var text = UIBuilder.Label(left.transform, UIBuilder.TextName, "", 30, TextAnchor.MiddleCenter, DashLook.Amber, FontStyle.Bold);
         text.rectTransform.Stretch();
         left.gameObject.SetActive(false);
     }
@@ -126,7 +144,7 @@ public static class PauseBuilder
         var profile = Panel(right, "Profile");
         UIBuilder.Place(profile.GetComponent<Image>()!, new Vector2(0f, 0.56f), Vector2.One, Vector2.Zero, Vector2.Zero);
         // Until the profile's picture is set the wells stay dark instead of blank white.
-        UIBuilder.At(UIBuilder.Image(profile, "ProfileImage", Well), 0.5f, 0.5f, new Vector2(-170f, 40f), new Vector2(180f, 180f));
+        UIBuilder.At(UIBuilder.Image(profile, WelcomeScreenBuilder.AvatarBox, Well), 0.5f, 0.5f, new Vector2(-170f, 40f), new Vector2(180f, 180f));
         Value(profile, "Name", 40, new Vector2(110f, 90f), DashLook.Figure);
         var rankBg = UIBuilder.Image(profile, "RankBg", DashLook.Amber, 12f);
         UIBuilder.At(rankBg, 0.5f, 0.5f, new Vector2(40f, 20f), new Vector2(160f, 50f));
@@ -142,7 +160,7 @@ public static class PauseBuilder
 
         var company = Panel(right, "Company");
         UIBuilder.Place(company.GetComponent<Image>()!, Vector2.Zero, new Vector2(1f, 0.54f), Vector2.Zero, Vector2.Zero);
-        UIBuilder.At(UIBuilder.Image(company, "Logo", Well), 0.5f, 0.5f, new Vector2(-190f, 120f), new Vector2(140f, 140f));
+        UIBuilder.At(UIBuilder.Image(company, WelcomeScreenBuilder.LogoImage, Well), 0.5f, 0.5f, new Vector2(-190f, 120f), new Vector2(140f, 140f));
         var nameBg = UIBuilder.Image(company, "NameBg", Well, 12f);
         UIBuilder.At(nameBg, 0.5f, 0.5f, new Vector2(80f, 120f), new Vector2(360f, 70f));
         var name = UIBuilder.Label(nameBg.transform, "Name", "", 34, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
@@ -166,14 +184,14 @@ public static class PauseBuilder
     /// <summary>The message box: one variant shows at a time; its dismiss buttons close it and keep the menu open.</summary>
     private static void BuildMessages(Transform root, Pause pause)
     {
-        var messages = UIBuilder.Image(root, "Messages", new Color(0f, 0f, 0f, 0.6f));
+        var messages = UIBuilder.Image(root, MessagesName, new Color(0f, 0f, 0f, 0.6f));
         messages.rectTransform.Stretch();
         foreach (var variant in new[] { "CancelJob", "SendOwnableTrailer", "CustomMessage" })
         {
             var box = UIBuilder.Panel(messages.transform, variant, DashLook.GlassLight);
             var question = variant != "CustomMessage";
             UIBuilder.At(box, 0.5f, 0.5f, Vector2.Zero, new Vector2(900f, question ? 640f : 340f));
-            var text = UIBuilder.Label(box.transform, "Text", "", 32, TextAnchor.MiddleCenter, DashLook.Figure);
+            var text = UIBuilder.Label(box.transform, UIBuilder.TextName, "", 32, TextAnchor.MiddleCenter, DashLook.Figure);
             UIBuilder.Place(text, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, question ? -90f : -110f), new Vector2(-80f, 150f));
             if (question)
             {
@@ -196,15 +214,15 @@ public static class PauseBuilder
 
     private static void BuildLoadScreen(Transform root)
     {
-        var screen = UIBuilder.Image(root, "LoadScreen", UITheme.Backdrop);
+        var screen = UIBuilder.Image(root, LoadScreenName, UITheme.Backdrop);
         screen.rectTransform.Stretch();
         var title = Term(screen.transform, "Title", "Pause/Loading", 48, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
         UIBuilder.At(title, 0.5f, 0.5f, new Vector2(0f, 120f), new Vector2(900f, 80f));
-        var slider = UIBuilder.Slider(screen.transform, "Slider");
+        var slider = UIBuilder.Slider(screen.transform, LoadSliderName);
         UIBuilder.At(slider, 0.5f, 0.5f, Vector2.Zero, new Vector2(800f, 44f));
         slider.interactable = false;
-        var fill = slider.transform.Find("Fill Area/Fill")!;
-        var percent = UIBuilder.Label(fill, "Text", "", 26, TextAnchor.MiddleRight, DashLook.Figure, FontStyle.Bold);
+        var fill = slider.transform.Find(UIBuilder.FillPath)!;
+        var percent = UIBuilder.Label(fill, UIBuilder.TextName, "", 26, TextAnchor.MiddleRight, DashLook.Figure, FontStyle.Bold);
         UIBuilder.Place(percent, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-60f, 40f), new Vector2(120f, 40f));
         var track = UIBuilder.Rect(screen.transform, "Sweep");
         UIBuilder.At(track, 0.5f, 0.5f, new Vector2(0f, -60f), new Vector2(800f, 8f));
@@ -219,7 +237,7 @@ public static class PauseBuilder
     private static void Dim(Button button)
     {
         button.GetComponent<Image>()!.color = DashLook.Key;
-        button.transform.Find("Text")!.gameObject.GetComponent<Text>()!.color = DashLook.Figure;
+        button.transform.Find(UIBuilder.TextName)!.gameObject.GetComponent<Text>()!.color = DashLook.Figure;
     }
 
     private static Transform Panel(Transform parent, string name)
@@ -283,7 +301,7 @@ public static class PauseBuilder
     private static Button Key(Transform parent, string name, string term, Action? onClick)
     {
         var button = UIBuilder.Button(parent, name, "", onClick);
-        button.transform.Find("Text")!.gameObject.AddComponent<LocalisedText>().term = term;
+        button.transform.Find(UIBuilder.TextName)!.gameObject.AddComponent<LocalisedText>().term = term;
         return button;
     }
 
@@ -293,14 +311,14 @@ public static class PauseBuilder
     /// </summary>
     public static GameObject BuildPaused(Transform ui)
     {
-        var other = ui.Find("Other") ?? UIBuilder.Rect(ui, "Other").transform;
-        var panel = UIBuilder.Image(other, "Paused", new Color(0f, 0f, 0f, 0.6f));
+        var other = ui.Find(DrivingScreenBuilder.OtherName) ?? UIBuilder.Rect(ui, DrivingScreenBuilder.OtherName).transform;
+        var panel = UIBuilder.Image(other, DrivingScreenBuilder.PausedName, new Color(0f, 0f, 0f, 0.6f));
         panel.rectTransform.Stretch();
-        var text = UIBuilder.Label(panel.transform, "Text", "", 44, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
+        var text = UIBuilder.Label(panel.transform, UIBuilder.TextName, "", 44, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
         text.gameObject.AddComponent<LocalisedText>().term = "GamePaused";
         UIBuilder.At(text, 0.5f, 0.5f, new Vector2(0f, 80f), new Vector2(1000f, 100f));
         var resume = UIBuilder.Button(panel.transform, "Continue", "", () => EngineObject.FindObjectOfType<MainInit>()?.Continue());
-        resume.transform.Find("Text")!.gameObject.AddComponent<LocalisedText>().term = "Continue";
+        resume.transform.Find(UIBuilder.TextName)!.gameObject.AddComponent<LocalisedText>().term = "Continue";
         UIBuilder.At(resume, 0.5f, 0.5f, new Vector2(0f, -40f), new Vector2(320f, 84f));
         panel.gameObject.SetActive(false);
         return panel.gameObject;

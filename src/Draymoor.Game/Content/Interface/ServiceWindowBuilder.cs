@@ -10,6 +10,15 @@ namespace Draymoor.Game.Content.Interface;
 public static class ServiceWindowBuilder
 {
     public const string Folder = "UI/Windows/";
+
+    /// <summary>Every window's panel, the bars in it and the parts the windows' components read.</summary>
+    public const string WrapName = "Wrap";
+    public const string BarName = "Bar";
+    public const string TotalName = "Total";
+    public const string TankName = "Tank";
+    public const string RepairingName = "Repairing";
+    public const string RepairBarName = "Perc";
+    public const string FatigueName = "Fatigue";
     public const string FuelTemplate = Folder + "Fuel";
     public const string RepairTemplate = Folder + "Repair";
     public const string SleepTemplate = Folder + "Sleep";
@@ -29,8 +38,8 @@ public static class ServiceWindowBuilder
         window.AddComponent<FillFuel>();
         var w = wrap.transform;
         Line(w, "Price", 34, -130f, DashLook.FigureDim);
-        Bar(w, "Tank", -200f);
-        Line(w, "Total", 56, -280f, DashLook.Figure);
+        Bar(w, TankName, -200f);
+        Line(w, TotalName, 56, -280f, DashLook.Figure);
         Button(w, "Fill", "Fill", new Vector2(-170f, 150f), true);
         Button(w, "Pay", "Pay", new Vector2(170f, 150f), false);
         Button(w, "Ad", "WatchBreak", new Vector2(170f, 60f), false);
@@ -50,9 +59,9 @@ public static class ServiceWindowBuilder
         Button(offer, "Pay", "Pay", new Vector2(170f, 150f), true);
         Button(offer, "Ad", "WatchBreak", new Vector2(170f, 60f), true);
         Button(offer, "Close", "Close", new Vector2(-170f, 60f), true);
-        var progress = Stretched(w, "Repairing");
+        var progress = Stretched(w, RepairingName);
         Line(progress, "Text", 36, -150f, DashLook.Figure, "Repairing");
-        Bar(progress, "Perc", -240f);
+        Bar(progress, RepairBarName, -240f);
         var done = Stretched(w, "Complete");
         Line(done, "Text", 40, -180f, DashLook.Green, "RepairDone");
         Button(done, "Close", "Close", new Vector2(0f, 60f), true);
@@ -69,7 +78,7 @@ public static class ServiceWindowBuilder
         UIBuilder.Place(bg, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(680f, 200f));
         bg.raycastTarget = false;
         Line(w, "FatigueCaption", 28, -120f, DashLook.FigureDim, "DriverFatigue");
-        Bar(w, "Fatigue", -170f);
+        Bar(w, FatigueName, -170f);
         Line(w, "Hour", 52, -265f, DashLook.Figure);
         Button(w, "Decrease", "-", new Vector2(-250f, 255f), true, literal: true, width: 100f);
         Button(w, "Increase", "+", new Vector2(250f, 255f), true, literal: true, width: 100f);
@@ -87,11 +96,11 @@ public static class ServiceWindowBuilder
         var window = new GameObject("FuelRepair").AddComponent<RectTransform>();
         window.Stretch();
         window.gameObject.AddComponent<FuelRepairUI>();
-        var wrap = UIBuilder.Panel(window.transform, "Wrap", DashLook.GlassLight);
+        var wrap = UIBuilder.Panel(window.transform, WrapName, DashLook.GlassLight);
         UIBuilder.At(wrap, 0.5f, 0.5f, new Vector2(0f, 240f), new Vector2(820f, 380f));
         var w = wrap.transform;
         Line(w, "Title", 40, -50f, DashLook.Amber);
-        var text = UIBuilder.Label(w, "Text", "", 30, TextAnchor.MiddleCenter, DashLook.Figure);
+        var text = UIBuilder.Label(w, UIBuilder.TextName, "", 30, TextAnchor.MiddleCenter, DashLook.Figure);
         UIBuilder.Place(text, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -170f), new Vector2(-60f, 130f));
         Button(w, "Pay", "Pay", new Vector2(-170f, 60f), true);
         Button(w, "Ad", "WatchBreak", new Vector2(170f, 60f), true);
@@ -103,12 +112,12 @@ public static class ServiceWindowBuilder
     {
         var window = new GameObject(name).AddComponent<RectTransform>();
         window.Stretch();
-        var wrap = UIBuilder.Panel(window.transform, "Wrap", DashLook.GlassLight);
+        var wrap = UIBuilder.Panel(window.transform, WrapName, DashLook.GlassLight);
         UIBuilder.At(wrap, 0.5f, 0.5f, new Vector2(0f, 40f), new Vector2(760f, height));
         Line(wrap.transform, "Title", 40, -50f, DashLook.Amber, title);
         var stop = UIBuilder.Panel(window.transform, "StopEngine", DashLook.GlassLight);
         UIBuilder.At(stop, 0.5f, 0.5f, new Vector2(0f, 40f), new Vector2(760f, 200f));
-        var note = UIBuilder.Label(stop.transform, "Text", "", 32, TextAnchor.MiddleCenter, DashLook.Figure);
+        var note = UIBuilder.Label(stop.transform, UIBuilder.TextName, "", 32, TextAnchor.MiddleCenter, DashLook.Figure);
         note.rectTransform.Stretch();
         note.gameObject.AddComponent<LocalisedText>().term = "StopEngineFirst";
         stop.gameObject.SetActive(false);
@@ -138,7 +147,7 @@ public static class ServiceWindowBuilder
         var track = UIBuilder.Image(parent, name, new Color(1f, 1f, 1f, 0.12f), 8f);
         UIBuilder.Place(track, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(650f, 36f));
         track.raycastTarget = false;
-        var bar = UIBuilder.Image(track.transform, "Bar", DashLook.Amber, 6f);
+        var bar = UIBuilder.Image(track.transform, BarName, DashLook.Amber, 6f);
         bar.rectTransform.Stretch();
         bar.rectTransform.offsetMin = new Vector2(5f, 5f);
         bar.rectTransform.offsetMax = new Vector2(ServiceWindows.BarRight(0f), -5f);

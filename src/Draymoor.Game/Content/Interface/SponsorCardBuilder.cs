@@ -9,6 +9,9 @@ namespace Draymoor.Game.Content.Interface;
 public static class SponsorCardBuilder
 {
     public const string Name = "SponsorBreak";
+    public const string CardName = "Card";
+    public const string ClaimName = "Claim";
+    public const string WaitName = "Wait";
 
     /// <summary>Above the driving screen, the pause menu and the delivery result.</summary>
     private const int SortingOrder = 500;
@@ -19,7 +22,7 @@ public static class SponsorCardBuilder
         canvas.screenMatchMode = ScreenMatchMode.Expand;
         var backdrop = UIBuilder.Image(canvas.transform, "Backdrop", new Color(0f, 0f, 0f, 0.8f));
         backdrop.rectTransform.Stretch();
-        var card = UIBuilder.Panel(canvas.transform, "Card", new Color(0.09f, 0.16f, 0.2f, 1f));
+        var card = UIBuilder.Panel(canvas.transform, CardName, new Color(0.09f, 0.16f, 0.2f, 1f));
         UIBuilder.At(card, 0.5f, 0.5f, Vector2.Zero, new Vector2(1100f, 640f));
         var c = card.transform;
         var title = UIBuilder.Label(c, "Title", "", 30, TextAnchor.MiddleCenter, UITheme.TextDim);
@@ -42,9 +45,9 @@ public static class SponsorCardBuilder
         var stripe = UIBuilder.Image(c, "Stripe", new Color(0.95f, 0.76f, 0.15f, 0.9f));
         UIBuilder.Place(stripe, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 190f), new Vector2(0f, 6f));
 
-        var wait = UIBuilder.Label(c, "Wait", "", 32, TextAnchor.MiddleCenter, UITheme.TextDim);
+        var wait = UIBuilder.Label(c, WaitName, "", 32, TextAnchor.MiddleCenter, UITheme.TextDim);
         UIBuilder.Place(wait, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 90f), new Vector2(0f, 60f));
-        var claim = WelcomeScreenBuilder.Button(c, "Claim", "Sponsor/Claim", 0.5f, 0f, new Vector2(0f, 90f), new Vector2(420f, 96f));
+        var claim = WelcomeScreenBuilder.Button(c, ClaimName, "Sponsor/Claim", 0.5f, 0f, new Vector2(0f, 90f), new Vector2(420f, 96f));
         claim.GetComponentInChildren<Text>()!.fontSize = 36;
         claim.gameObject.SetActive(false);
         var component = canvas.gameObject.AddComponent<SponsorCard>();

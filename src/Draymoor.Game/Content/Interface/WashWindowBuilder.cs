@@ -8,6 +8,12 @@ public static class WashWindowBuilder
 {
     public const float GaugeWidth = 520f;
 
+    /// <summary>A percentage bar's parts, the same in the wash gauge, the parking guide and the uncoupling bar.</summary>
+    public const string PercentageName = "Percentage";
+    public const string PercentageFillName = "Fill";
+    public const string PercentageFillPath = PercentageName + "/" + PercentageFillName;
+    public const string PercentageTextPath = PercentageName + "/" + UIBuilder.TextName;
+
     public static void Register()
     {
         Templates.Register(CleanPark.WindowTemplate, BuildWindow);
@@ -23,7 +29,7 @@ public static class WashWindowBuilder
         var title = UIBuilder.Label(panel.transform, "Title", "", 40, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
         title.gameObject.AddComponent<LocalisedText>().term = "Wash/Title";
         UIBuilder.Place(title, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -50f), new Vector2(-60f, 70f));
-        var text = UIBuilder.Label(panel.transform, "Text", "", 30, TextAnchor.MiddleCenter, DashLook.Figure);
+        var text = UIBuilder.Label(panel.transform, UIBuilder.TextName, "", 30, TextAnchor.MiddleCenter, DashLook.Figure);
         UIBuilder.Place(text, new Vector2(0f, 0.35f), new Vector2(1f, 0.8f), Vector2.Zero, new Vector2(-80f, 0f));
         Action(panel.transform, "StartClean", "Wash/Start", DashLook.KeyOn, 0f);
         Action(panel.transform, "Pay", "Wash/Buy", DashLook.KeyOn, -170f);
@@ -47,7 +53,7 @@ public static class WashWindowBuilder
 
     private static void Term(Button button, string term)
     {
-        if (button.transform.Find("Text") is { } label)
+        if (button.transform.Find(UIBuilder.TextName) is { } label)
         {
             label.gameObject.AddComponent<LocalisedText>().term = term;
         }
@@ -61,7 +67,7 @@ public static class WashWindowBuilder
             face.outlineColor = DashLook.Rim;
             face.outlineWidth = 2f;
         }
-        if (button.transform.Find("Text")?.gameObject.GetComponent<Text>() is { } label)
+        if (button.transform.Find(UIBuilder.TextName)?.gameObject.GetComponent<Text>() is { } label)
         {
             label.color = DashLook.Figure;
             label.fontSize = 28;
@@ -73,18 +79,18 @@ public static class WashWindowBuilder
     {
         var gauge = new GameObject("PercentageBar").AddComponent<RectTransform>();
         UIBuilder.Place(gauge, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(GaugeWidth, 64f), new Vector2(0.5f, 1f));
-        var percentage = UIBuilder.Image(gauge.transform, "Percentage", DashLook.Glass, 14f);
+        var percentage = UIBuilder.Image(gauge.transform, PercentageName, DashLook.Glass, 14f);
         percentage.rectTransform.Stretch();
         percentage.outlineColor = DashLook.Rim;
         percentage.outlineWidth = 2f;
         percentage.raycastTarget = false;
-        var fill = UIBuilder.Image(percentage.transform, "Fill", CleanPark.Red, 10f);
+        var fill = UIBuilder.Image(percentage.transform, PercentageFillName, CleanPark.Red, 10f);
         fill.rectTransform.anchorMin = Vector2.Zero;
         fill.rectTransform.anchorMax = Vector2.One;
         fill.rectTransform.offsetMin = new Vector2(7f, 7f);
         fill.rectTransform.offsetMax = new Vector2(-7f, -7f);
         fill.raycastTarget = false;
-        var text = UIBuilder.Label(percentage.transform, "Text", "", 30, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
+        var text = UIBuilder.Label(percentage.transform, UIBuilder.TextName, "", 30, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
         text.rectTransform.Stretch();
         return gauge.gameObject;
     }

@@ -8,15 +8,23 @@ namespace Draymoor.Game.Content.Map;
 public static class AreaBuilder
 {
     public const string JobPromptName = "JobPrompt";
+    public const string TrailerSpawnName = "TrailerSpawn";
+    public const string JobDeliverName = "JobDeliver";
     public const string StartAreaExtra = "Sign";
     public const string TrailerSpawnExtra = "Board";
-    public static readonly string[] ParkingParts = ["Front", "Rear", "Mid", "Deliver"];
+    public const string FrontName = "Front";
+    public const string RearName = "Rear";
+    public const string MidName = "Mid";
+    public const string DeliverName = "Deliver";
+    public const string WashBayName = "Collider";
+    public const string WashIconName = "WashIcon";
+    public static readonly string[] ParkingParts = [FrontName, RearName, MidName, DeliverName];
     /// <summary>Half sizes of a parking bay's zones: the bay with room to manoeuvre, and the trailer's own footprint.</summary>
     private static readonly Vector3 OuterZone = new(2.5f, 3f, 11f);
     private static readonly Vector3 InnerZone = new(1.5f, 2f, 7.5f);
     private const float PadCell = 10f;
     private const float PadLift = 0.15f;
-    public static readonly string[] WashParts = ["Collider", "Front", "Rear", "Mid", "WashIcon", "Cleaner"];
+    public static readonly string[] WashParts = [WashBayName, FrontName, RearName, MidName, WashIconName, "Cleaner"];
 
     /// <summary>The bay length a station is laid out for (a usual truck): the gantry rests 1.7 m plus half of it ahead of the bay's middle.</summary>
     private const float WashBayLength = 9f;
@@ -48,7 +56,7 @@ public static class AreaBuilder
     /// <summary>Each start area holds its prompt first, its spawn points "1".."N", and one sign last, so the spawn points are exactly 1..childCount-2.</summary>
     private static void BuildStartAreas(Transform root, PlaceSite place)
     {
-        var spawn = MapObjects.Child(root, "TrailerSpawn");
+        var spawn = MapObjects.Child(root, TrailerSpawnName);
         foreach (var yard in place.StartAreas)
         {
             var area = MapObjects.At(spawn.transform, MapObjects.Number(yard.Id), yard.Pose);
@@ -85,7 +93,7 @@ public static class AreaBuilder
 
     private static void BuildDeliveryAreas(Transform root, PlaceSite place, TerrainHeights terrain)
     {
-        var deliver = MapObjects.Child(root, "JobDeliver");
+        var deliver = MapObjects.Child(root, JobDeliverName);
         foreach (var yard in place.Yards)
         {
             var area = MapObjects.Hidden(MapObjects.At(deliver.transform, MapObjects.Number(yard.Id), yard.Pose));
@@ -149,19 +157,19 @@ public static class AreaBuilder
         var origin = service.Pose.Position + forward * (1.7f + WashBayLength / 2f);
         var wash = MapObjects.At(services, name, origin, service.Pose.Heading - 90f);
         wash.AddComponent<CleanTruck>();
-        var bay = MapObjects.Volume(wash.transform, "Collider", service.Volume);
+        var bay = MapObjects.Volume(wash.transform, WashBayName, service.Volume);
         bay.AddComponent<CleanPark>();
         var ground = service.Pose.Position.Y - origin.Y + 0.03f;
-        Line(wash.transform, "Front", new Vector3(0.25f, 0.02f, 3.4f), ground);
-        Line(wash.transform, "Rear", new Vector3(0.25f, 0.02f, 3.4f), ground);
-        Line(wash.transform, "Mid", new Vector3(1.2f, 0.02f, 0.2f), ground);
+        Line(wash.transform, FrontName, new Vector3(0.25f, 0.02f, 3.4f), ground);
+        Line(wash.transform, RearName, new Vector3(0.25f, 0.02f, 3.4f), ground);
+        Line(wash.transform, MidName, new Vector3(1.2f, 0.02f, 0.2f), ground);
         var bayX = wash.transform.InverseTransformPoint(bay.transform.position).X;
         var length = service.Volume.HalfSize.Z * 2f;
-        wash.transform.Find("Front")!.localPosition = new Vector3(-2f, 0f, 0f);
-        wash.transform.Find("Rear")!.localPosition = new Vector3(-1.4f - length, 0f, 0f);
-        wash.transform.Find("Mid")!.localPosition = new Vector3(bayX, 0f, 0f);
+        wash.transform.Find(FrontName)!.localPosition = new Vector3(-2f, 0f, 0f);
+        wash.transform.Find(RearName)!.localPosition = new Vector3(-1.4f - length, 0f, 0f);
+        wash.transform.Find(MidName)!.localPosition = new Vector3(bayX, 0f, 0f);
         // The sign floats high over the bay, clear of the truck, and is nothing to drive into.
-        var icon = MapObjects.At(wash.transform, "WashIcon", service.Pose.Position + new Vector3(0, 7.5f, 0), service.Pose.Heading);
+        var icon = MapObjects.At(wash.transform, WashIconName, service.Pose.Position + new Vector3(0, 7.5f, 0), service.Pose.Heading);
         MeshRenderer.Attach(icon, MeshBuilder.Box(new Vector3(0.2f, 1.4f, 2.4f)), MapLook.Get.SignFace);
         var cleaner = new GameObject("Cleaner", wash.transform).transform;
         cleaner.localPosition = Vector3.Zero;

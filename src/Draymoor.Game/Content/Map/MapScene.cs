@@ -11,12 +11,23 @@ public static class MapScene
 {
     /// <summary>The map's root object, found by name by the streaming, the bootstrap and the saving.</summary>
     public const string Name = "Map";
+    public const string LoadingMapName = "LoadingMap";
+    public const string LoadingBlackName = "Black";
 
     /// <summary>The spawn areas under the map: one per place, where trucks start and garages stand.</summary>
     public const string SpawnAreas = "SpawnAreas";
 
+    /// <summary>The map's folders: the streamed pieces of cities and highway, their job areas, traffic lanes and vegetation.</summary>
+    public const string CitiesFolder = "Cities";
+    public const string HighwayFolder = "Highway";
+    public const string AreasFolder = "Areas";
+    public const string TrafficLinesFolder = "TrafficLines";
+    public const string VegetationFolder = "Vegetation";
+    public const string CityAreas = AreasFolder + "/" + CitiesFolder;
+    public const string CityVegetation = VegetationFolder + "/" + CitiesFolder;
+
     public static readonly string[] Folders =
-        ["Cities", "Highway", "Areas/Cities", "TrafficLines/Cities", "Vegetation/Cities"];
+        [CitiesFolder, HighwayFolder, CityAreas, TrafficLinesFolder + "/" + CitiesFolder, CityVegetation];
 
     public static GameObject Build()
     {
@@ -38,17 +49,17 @@ public static class MapScene
         }
         new GameObject("ObjHolder").AddComponent<ObjHolder>();
         var ui = GameObject.Find(DrivingScreenBuilder.Name) ?? new GameObject(DrivingScreenBuilder.Name);
-        if (ui.transform.Find("LoadingMap") == null)
+        if (ui.transform.Find(LoadingMapName) == null)
         {
-            var overlay = new GameObject("LoadingMap", ui.transform);
-            new GameObject("Black", overlay.transform);
+            var overlay = new GameObject(LoadingMapName, ui.transform);
+            new GameObject(LoadingBlackName, overlay.transform);
             overlay.SetActive(false);
         }
-        var other = GameObject.Find("Misc/Other")?.transform
-            ?? new GameObject("Other", (GameObject.Find("Misc") ?? new GameObject("Misc")).transform).transform;
-        if (other.Find("EnvironmentSounds") == null && Resources.Load(EnvironmentSoundTemplates.PlayerPath) is { } player)
+        var other = GameObject.Find(MainScene.OtherPath)?.transform
+            ?? new GameObject(MainScene.OtherName, (GameObject.Find(MainScene.MiscName) ?? new GameObject(MainScene.MiscName)).transform).transform;
+        if (other.Find(EnvironmentSounds.ObjectName) == null && Resources.Load(EnvironmentSoundTemplates.PlayerPath) is { } player)
         {
-            EngineObject.Instantiate(player, other).name = "EnvironmentSounds";
+            EngineObject.Instantiate(player, other).name = EnvironmentSounds.ObjectName;
         }
         return map;
     }

@@ -25,7 +25,7 @@ public static class SpawnAreaBuilder
                 MapObjects.At(garages.transform, $"lvl_{level}", truck);
                 MapObjects.At(garages.transform, $"lvl_{level}_ownedTrailer", trailer);
             }
-            var deliver = MapObjects.Child(go.transform, "JobDeliver");
+            var deliver = MapObjects.Child(go.transform, AreaBuilder.JobDeliverName);
             foreach (var yard in place.Yards)
             {
                 var area = MapObjects.At(deliver.transform, MapObjects.Number(yard.Id), yard.Pose);

@@ -28,19 +28,19 @@ public sealed partial class TrailerBuilder
         var vehicle = root.gameObject.AddComponent<VehicleController>();
         vehicle.hasEngine = false;
         vehicle.engineRunningAtStart = false;
-        var kingpin = root.Find("Pivots/Anchor")!;
+        var kingpin = root.Find(TrailerController.AnchorPath)!;
         vehicle.supportPoint = kingpin;
-        var colliders = root.Find("Wheels/Colliders")!;
+        var colliders = root.Find(VehicleNodes.WheelCollidersPath)!;
         for (var i = 0; i < shape.AxleZ.Count; i++)
         {
             var name = "Axle" + (i + 1);
             var steers = shape.SelfSteering && i < shape.AxleZ.Count / 2;
             vehicle.axles.Add(new VehicleAxle
             {
-                left = Wheel(colliders.Find(name + "/Left")!),
-                right = Wheel(colliders.Find(name + "/Right")!),
-                leftVisual = root.Find("Wheels/" + name + "/Left"),
-                rightVisual = root.Find("Wheels/" + name + "/Right"),
+                left = Wheel(colliders.Find(name + "/" + VehicleNodes.Left)!),
+                right = Wheel(colliders.Find(name + "/" + VehicleNodes.Right)!),
+                leftVisual = root.Find(VehicleNodes.Wheels + "/" + name + "/" + VehicleNodes.Left),
+                rightVisual = root.Find(VehicleNodes.Wheels + "/" + name + "/" + VehicleNodes.Right),
                 steeringMode = steers ? AxleSteering.Steered : AxleSteering.NotSteered,
                 handbrake = true,
                 brakeBalance = 1f,

@@ -18,58 +18,58 @@ public sealed partial class TrailerBuilder(string name, TrailerShape shape, IRea
         var root = new GameObject(name).transform;
         var deckTop = shape.DeckHeight + 0.1f;
         var front = shape.Length / 2;
-        var chassis = ModelKit.Node(root, "Chassis");
+        var chassis = ModelKit.Node(root, VehicleNodes.Chassis);
         DrawBody(ModelKit.Node(chassis, "Body", new Vector3(0, shape.DeckHeight, 0)));
         Shapes.Box(chassis, "Lights", new Vector3(0, 0.85f, -front - 0.01f), new Vector3(TrailerShape.Width - 0.1f, 0.12f, 0.04f), palette.Frame);
         if (shape.Body is "Lowbed" or "Flat")
         {
-            var reflector = ModelKit.Node(chassis, "Reflector", new Vector3(0, deckTop, -front + 0.1f));
-            ModelKit.Node(reflector, "Left", new Vector3(0, deckTop, -front + 0.1f));
-            ModelKit.Node(reflector, "Right", new Vector3(0, deckTop, -front + 0.1f));
+            var reflector = ModelKit.Node(chassis, VehicleNodes.Reflector, new Vector3(0, deckTop, -front + 0.1f));
+            ModelKit.Node(reflector, VehicleNodes.Left, new Vector3(0, deckTop, -front + 0.1f));
+            ModelKit.Node(reflector, VehicleNodes.Right, new Vector3(0, deckTop, -front + 0.1f));
         }
         if (name == "HaldorfHeavy6")
         {
-            ModelKit.Node(chassis, "Platform", new Vector3(0, deckTop, -front / 2));
+            ModelKit.Node(chassis, VehicleNodes.Platform, new Vector3(0, deckTop, -front / 2));
         }
 
-        var brace = ModelKit.Node(root, "Brace", new Vector3(0, 0.55f, shape.KingpinZ - 1.6f));
+        var brace = ModelKit.Node(root, TrailerController.BracePath, new Vector3(0, 0.55f, shape.KingpinZ - 1.6f));
         var legTop = Math.Max(shape.DeckHeight, TrailerShape.KingpinHeight);
         ModelKit.Box(brace, new Vector3(TrailerShape.Width - 0.5f, legTop, 0.25f), centre: new Vector3(0, legTop / 2 - 0.55f, 0));
         foreach (var sign in new[] { -1f, 1f })
         {
             Shapes.Box(brace, sign < 0 ? "Left" : "Right", new Vector3(sign * 0.9f, legTop / 2, shape.KingpinZ - 1.6f), new Vector3(0.12f, legTop, 0.12f), palette.Dark);
         }
-        var pivots = ModelKit.Node(root, "Pivots");
-        ModelKit.Node(pivots, "CoM", new Vector3(0, shape.DeckHeight + 0.4f, 0));
-        var kingpin = ModelKit.Node(pivots, "Anchor", new Vector3(0, TrailerShape.KingpinHeight, shape.KingpinZ));
+        var pivots = ModelKit.Node(root, VehicleNodes.Pivots);
+        ModelKit.Node(pivots, VehicleNodes.CoM, new Vector3(0, shape.DeckHeight + 0.4f, 0));
+        var kingpin = ModelKit.Node(pivots, VehicleNodes.Anchor, new Vector3(0, TrailerShape.KingpinHeight, shape.KingpinZ));
         Shapes.Cylinder(kingpin, "Pin", new Vector3(0, TrailerShape.KingpinHeight - 0.05f, shape.KingpinZ), 0.05f, 0.1f, 'y', palette.Steel, 10);
-        ModelKit.Node(pivots, "Orbit", new Vector3(0, 2.0f, 0));
+        ModelKit.Node(pivots, VehicleNodes.Orbit, new Vector3(0, 2.0f, 0));
 
         var colliders = ModelKit.Node(root, "Collider");
-        ModelKit.Box(ModelKit.Node(colliders, "ParkCollider", new Vector3(0, 2.0f, 0)), new Vector3(TrailerShape.Width, 4.0f, shape.Length), trigger: true);
-        ModelKit.Box(ModelKit.Node(colliders, "ConnectCollider", new Vector3(0, TrailerShape.KingpinHeight, shape.KingpinZ)), new Vector3(2.6f, 1.6f, 3.0f), trigger: true);
+        ModelKit.Box(ModelKit.Path(root, TrailerController.ParkColliderPath, new Vector3(0, 2.0f, 0)), new Vector3(TrailerShape.Width, 4.0f, shape.Length), trigger: true);
+        ModelKit.Box(ModelKit.Path(root, TrailerController.ConnectColliderPath, new Vector3(0, TrailerShape.KingpinHeight, shape.KingpinZ)), new Vector3(2.6f, 1.6f, 3.0f), trigger: true);
         var bottom = shape.DeckHeight - 0.35f;
         ModelKit.Box(ModelKit.Node(colliders, "Body", new Vector3(0, (bottom + shape.Top) / 2, 0)), new Vector3(TrailerShape.Width, shape.Top - bottom, shape.Length));
 
-        var cargo = ModelKit.Node(root, "Cargo", new Vector3(0, deckTop, 0));
+        var cargo = ModelKit.Node(root, TrailerController.CargoPath, new Vector3(0, deckTop, 0));
         foreach (var prefab in cargos)
         {
             var holder = ModelKit.Node(cargo, prefab, new Vector3(0, deckTop, CargoZ));
             if (shape.Body is "Lowbed" or "Flat")
             {
-                ModelKit.Node(holder, "ChainChock", new Vector3(0, deckTop, CargoZ));
+                ModelKit.Node(holder, VehicleNodes.ChainChock, new Vector3(0, deckTop, CargoZ));
             }
         }
 
-        BuildMapArrow(ModelKit.Node(root, "Arrow", new Vector3(0, 5.5f, 0)));
-        var shadow = ModelKit.Node(root, "BlobShadow", new Vector3(0, 0.02f, 0));
+        BuildMapArrow(ModelKit.Node(root, VehicleNodes.Arrow, new Vector3(0, 5.5f, 0)));
+        var shadow = ModelKit.Node(root, VehicleNodes.BlobShadow, new Vector3(0, 0.02f, 0));
         ModelKit.Node(shadow, "shadowDummy", new Vector3(0, 0.02f, 0)).gameObject.SetActive(false);
 
         BuildWheels(root);
         BuildLights(root, front);
         var body = root.gameObject.AddComponent<Rigidbody>();
         body.mass = 5000f + 700f * shape.Axles;
-        body.centerOfMass = ModelKit.ModelSpace(root.Find("Pivots/CoM")!);
+        body.centerOfMass = ModelKit.ModelSpace(root.Find(VehicleNodes.CentreOfMassPath)!);
         BuildVehicle(root);
         ModelKit.SetLayer(root, TrailerLayer);
         return root.gameObject;
@@ -80,8 +80,8 @@ public sealed partial class TrailerBuilder(string name, TrailerShape shape, IRea
 
     private void BuildWheels(Transform root)
     {
-        var group = ModelKit.Node(root, "Wheels");
-        var colliders = ModelKit.Node(group, "Colliders");
+        var group = ModelKit.Node(root, VehicleNodes.Wheels);
+        var colliders = ModelKit.Node(group, VehicleNodes.Colliders);
         var axles = shape.AxleZ;
         for (var i = 0; i < axles.Count; i++)
         {
@@ -103,18 +103,18 @@ public sealed partial class TrailerBuilder(string name, TrailerShape shape, IRea
 
     private void BuildLights(Transform root, float front)
     {
-        var lights = ModelKit.Node(root, "Lights");
+        var lights = ModelKit.Node(root, VehicleNodes.Lights);
         var z = -front - 0.02f;
-        foreach (var (group, y, x) in new[] { ("Rear", 0.85f, 1.1f), ("Reverse", 0.7f, 0.9f) })
+        foreach (var (group, y, x) in new[] { (VehicleNodes.Rear, 0.85f, 1.1f), (VehicleNodes.Reverse, 0.7f, 0.9f) })
         {
             var node = ModelKit.Node(lights, group, new Vector3(0, y, z));
-            var lens = group == "Rear" ? palette.Brake : palette.Reverse;
+            var lens = group == VehicleNodes.Rear ? palette.Brake : palette.Reverse;
             Shapes.Box(node, "Left", new Vector3(-x, y, z), new Vector3(0.18f, 0.1f, 0.03f), lens);
             Shapes.Box(node, "Right", new Vector3(x, y, z), new Vector3(0.18f, 0.1f, 0.03f), lens);
         }
-        var indicator = ModelKit.Node(lights, "Indicator");
-        Shapes.Box(indicator, "Left", new Vector3(-1.2f, 0.85f, z), new Vector3(0.12f, 0.1f, 0.03f), palette.Indicator);
-        Shapes.Box(indicator, "Right", new Vector3(1.2f, 0.85f, z), new Vector3(0.12f, 0.1f, 0.03f), palette.Indicator);
+        var indicator = ModelKit.Node(lights, VehicleNodes.Indicator);
+        Shapes.Box(indicator, VehicleNodes.Left, new Vector3(-1.2f, 0.85f, z), new Vector3(0.12f, 0.1f, 0.03f), palette.Indicator);
+        Shapes.Box(indicator, VehicleNodes.Right, new Vector3(1.2f, 0.85f, z), new Vector3(0.12f, 0.1f, 0.03f), palette.Indicator);
     }
 
     /// <summary>The trailer's marker in the navigation view: a spinning pointer over it with a plate that faces the view.</summary>

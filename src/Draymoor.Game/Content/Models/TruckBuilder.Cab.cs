@@ -12,8 +12,8 @@ public sealed partial class TruckBuilder
 
     private void BuildCab()
     {
-        cabin = ModelKit.Node(root, "Cabin", new Vector3(0, sheet.CabFloor, CabCentreZ));
-        var container = ModelKit.Node(cabin, "Container");
+        cabin = ModelKit.Node(root, VehicleNodes.Cabin, new Vector3(0, sheet.CabFloor, CabCentreZ));
+        var container = ModelKit.Node(cabin, VehicleNodes.Container);
         DrawShell(container, sheet);
         ModelKit.Node(container, "Lights");
         // From the bumper top, where the shell starts, to the lowest roof.
@@ -33,10 +33,10 @@ public sealed partial class TruckBuilder
             }
             if (ChassisName == "8x4")
             {
-                var group = ModelKit.Path(root, "Chassis/8x4");
+                var group = ModelKit.Path(root, VehicleNodes.EightByFourPath);
                 foreach (var model in folder.Models)
                 {
-                    ModelKit.Node(group, "Windshield" + model).gameObject.SetActive(model == folder.Models[0]);
+                    ModelKit.Node(group, VehicleNodes.Windshield + model).gameObject.SetActive(model == folder.Models[0]);
                 }
             }
         }
@@ -46,7 +46,7 @@ public sealed partial class TruckBuilder
             if (folder.Brand == "Valmont")
             {
                 BuildRoofs(folder.Models[0], sheet);
-                ModelKit.Node(cabin, "Blake", new Vector3(0, sheet.RoofOf(null) - 0.1f, sheet.CabFront - sheet.CabDepth - 0.02f));
+                ModelKit.Node(cabin, VehicleNodes.Blake, new Vector3(0, sheet.RoofOf(null) - 0.1f, sheet.CabFront - sheet.CabDepth - 0.02f));
             }
             else
             {
@@ -87,7 +87,7 @@ public sealed partial class TruckBuilder
     {
         var windows = ModelKit.Node(group, "Windows");
         DrawSideWindows(ModelKit.Node(windows, "WindowsSide", new Vector3(0, look.CabFloor + 1.3f, look.CabFront - 0.7f)), look);
-        var wipers = ModelKit.Node(group, "Wipers", new Vector3(0, Belt(look) + 0.12f, ScreenFoot(look) + 0.03f));
+        var wipers = ModelKit.Node(group, VehicleNodes.Wipers, new Vector3(0, Belt(look) + 0.12f, ScreenFoot(look) + 0.03f));
         foreach (var (name, x) in new[] { ("Left", -0.7f), ("Middle", 0f), ("Right", 0.7f) })
         {
             DrawWiper(ModelKit.Node(wipers, name, new Vector3(x, Belt(look) + 0.12f, ScreenFoot(look) + 0.03f)), look);
@@ -100,22 +100,22 @@ public sealed partial class TruckBuilder
         var top = new Vector3(0, sheet.RoofOf(null) + 0.1f, sheet.CabFront - sheet.CabDepth * 0.5f);
         if (folder.Brand == "Nordvik" && folder.Models.Contains("RT-Classic"))
         {
-            var extension = ModelKit.Path(root, "Cabin/Parts/SpoilerBottom/Extension/Plastic", new Vector3(0, sheet.RoofOf(null) - 0.05f, sheet.CabFront - 0.3f));
+            var extension = ModelKit.Path(root, VehicleNodes.SpoilerExtensionPath, new Vector3(0, sheet.RoofOf(null) - 0.05f, sheet.CabFront - 0.3f));
             extension.gameObject.SetActive(false);
         }
         if (folder.Brand == "Sternau" && folder.Models.Contains("Orvan"))
         {
             foreach (var (finish, n) in new[] { ("Top_Colored", 1), ("Top_Plastic", 2) })
             {
-                ModelKit.Path(root, $"Cabin/Parts/Spoiler/{finish}/HingeWith_Intake_{n}", top).gameObject.SetActive(false);
-                ModelKit.Path(root, $"Cabin/Parts/Spoiler/{finish}/HingeWithOut_Intake_{n}", top);
+                ModelKit.Path(root, $"{VehicleNodes.SpoilerPath}/{finish}/HingeWith_Intake_{n}", top).gameObject.SetActive(false);
+                ModelKit.Path(root, $"{VehicleNodes.SpoilerPath}/{finish}/HingeWithOut_Intake_{n}", top);
             }
         }
     }
 
     private void BuildCabLod()
     {
-        var lod = ModelKit.Node(root, "Cabin.LOD", new Vector3(0, sheet.CabFloor, CabCentreZ));
+        var lod = ModelKit.Node(root, VehicleNodes.CabinLod, new Vector3(0, sheet.CabFloor, CabCentreZ));
         ModelKit.Node(lod, "Container");
         foreach (var model in ModelCabs ? folder.Models : folder.Models.Take(1))
         {

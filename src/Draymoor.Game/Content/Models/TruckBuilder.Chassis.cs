@@ -4,7 +4,7 @@ public sealed partial class TruckBuilder
 {
     private void BuildChassis()
     {
-        var chassisNode = ModelKit.Node(root, "Chassis");
+        var chassisNode = ModelKit.Node(root, VehicleNodes.Chassis);
         var mid = (sheet.FrontAxle + layout.RearEnd) / 2;
         var frame = ModelKit.Node(chassisNode, TruckRules.FrameName(folder.Brand, folder.Models[0]), new Vector3(0, sheet.FrameHeight - 0.15f, mid));
         var railFront = sheet.FrontAxle + 0.7f;
@@ -56,7 +56,7 @@ public sealed partial class TruckBuilder
         Shapes.Box(parts, "FrontMudguards", new Vector3(0, front.Radius * 2 + 0.08f, front.Z), new Vector3(sheet.CabWidth - 0.05f, 0.05f, 0.9f), palette.Parts, 0.02f);
         ExhaustPipe(parts);
 
-        var shared = ModelKit.Node(chassisNode, "Parts");
+        var shared = ModelKit.Node(chassisNode, VehicleNodes.Parts);
         var bumpers = ModelKit.Node(shared, "Bumpers", new Vector3(0, 0.75f, sheet.CabFront - 0.1f));
         var bumperAt = new Vector3(0, 0.78f, sheet.CabFront - 0.1f);
         var bumperSize = new Vector3(sheet.CabWidth + 0.02f, 0.46f, 0.36f);
@@ -76,14 +76,14 @@ public sealed partial class TruckBuilder
         if (folder.Brand == "Nordvik" && folder.Models.Contains("RT-Classic"))
         {
             var stackAt = new Vector3(sheet.CabWidth / 2 - 0.2f, (sheet.FrameHeight + sheet.RoofOf(null)) / 2, layout.CabBack - 0.2f);
-            Shapes.Cylinder(ModelKit.Node(shared, "Exhaust", stackAt), "Stack", stackAt, 0.08f, sheet.RoofOf(null) - sheet.FrameHeight, 'y', palette.Chrome, 12);
+            Shapes.Cylinder(ModelKit.Node(shared, VehicleNodes.Exhaust, stackAt), "Stack", stackAt, 0.08f, sheet.RoofOf(null) - sheet.FrameHeight, 'y', palette.Chrome, 12);
         }
         if (folder.Brand == "Halvard")
         {
             BuildLowerGrilles(shared);
         }
 
-        var lod = ModelKit.Node(root, "Chassis.LOD");
+        var lod = ModelKit.Node(root, VehicleNodes.ChassisLod);
         ModelKit.Node(lod, "Frame.LOD", new Vector3(0, sheet.FrameHeight - 0.25f, mid));
     }
 
@@ -102,7 +102,7 @@ public sealed partial class TruckBuilder
     /// <summary>The bumper grille of the make that sells it as a chassis accessory, one child per choice.</summary>
     private void BuildLowerGrilles(Transform shared)
     {
-        var grilles = ModelKit.Node(shared, "Grills", new Vector3(0, 0.7f, sheet.CabFront + 0.02f));
+        var grilles = ModelKit.Node(shared, VehicleNodes.Grills, new Vector3(0, 0.7f, sheet.CabFront + 0.02f));
         var group = folder.Accessories.GetValueOrDefault(ChassisName)?.Accessories?.FirstOrDefault(g => g.Name == "Grills");
         foreach (var item in group?.AccessoryItems ?? [])
         {

@@ -5,7 +5,7 @@ public sealed partial class TruckBuilder
     /// <summary>The cab interior: shell, dashboard with needles, steering wheel, seats, mirror views and rain glass.</summary>
     private void BuildInterior()
     {
-        var interior = ModelKit.Node(root, "Interior");
+        var interior = ModelKit.Node(root, VehicleNodes.Interior);
         var floor = sheet.CabFloor;
         var front = sheet.CabFront;
         var eye = DriverEye;
@@ -20,7 +20,7 @@ public sealed partial class TruckBuilder
         }
         if (ModelCabs)
         {
-            var variants = ModelKit.Node(interior, "Base2", new Vector3(0, floor, CabCentreZ));
+            var variants = ModelKit.Node(interior, VehicleNodes.InteriorVariants, new Vector3(0, floor, CabCentreZ));
             foreach (var model in folder.Models)
             {
                 var group = ModelKit.Node(variants, model);

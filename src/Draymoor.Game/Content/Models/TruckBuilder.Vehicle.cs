@@ -17,7 +17,7 @@ public sealed partial class TruckBuilder
     private void BuildVehicle()
     {
         var vehicle = root.gameObject.AddComponent<VehicleController>();
-        var colliders = root.Find("Wheels/Colliders")!;
+        var colliders = root.Find(VehicleNodes.WheelCollidersPath)!;
         var perWheel = layout.Mass / (layout.Axles.Count * 2);
         for (var i = 0; i < layout.Axles.Count; i++)
         {
@@ -25,10 +25,10 @@ public sealed partial class TruckBuilder
             var name = "Axle" + (i + 1);
             vehicle.axles.Add(new VehicleAxle
             {
-                left = Wheel(colliders.Find(name + "/Left")!, a, perWheel),
-                right = Wheel(colliders.Find(name + "/Right")!, a, perWheel),
-                leftVisual = root.Find("Wheels/" + name + "/Left"),
-                rightVisual = root.Find("Wheels/" + name + "/Right"),
+                left = Wheel(colliders.Find(name + "/" + VehicleNodes.Left)!, a, perWheel),
+                right = Wheel(colliders.Find(name + "/" + VehicleNodes.Right)!, a, perWheel),
+                leftVisual = root.Find(VehicleNodes.Wheels + "/" + name + "/" + VehicleNodes.Left),
+                rightVisual = root.Find(VehicleNodes.Wheels + "/" + name + "/" + VehicleNodes.Right),
                 steeringMode = a.Steered ? (i == 0 ? AxleSteering.Steered : AxleSteering.SteeredByRatio) : AxleSteering.NotSteered,
                 steeringRatio = a.Steered && i > 0 ? 0.7f : 1f,
                 isPowered = a.Powered,

@@ -34,7 +34,7 @@ public sealed partial class TruckBuilder
     public GameObject Build()
     {
         root = new GameObject(ChassisName).transform;
-        ModelKit.Node(root, "BlobShadow", new Vector3(0, 0.02f, (sheet.CabFront + layout.RearEnd) / 2));
+        ModelKit.Node(root, VehicleNodes.BlobShadow, new Vector3(0, 0.02f, (sheet.CabFront + layout.RearEnd) / 2));
         BuildPivots();
         BuildWheels();
         BuildChassis();
@@ -44,7 +44,7 @@ public sealed partial class TruckBuilder
         BuildAccessories(isLod: true);
         BuildLights();
         BuildInterior();
-        var colliders = ModelKit.Node(root, "Colliders");
+        var colliders = ModelKit.Node(root, VehicleNodes.Colliders);
         var front = sheet.CabFront + 0.1f;
         var frame = ModelKit.Node(colliders, "ChassisCollider", new Vector3(0, sheet.FrameHeight - 0.25f, (front + layout.RearEnd) / 2));
         ModelKit.Box(frame, new Vector3(sheet.CabWidth - 0.1f, 0.7f, front - layout.RearEnd));
@@ -58,16 +58,16 @@ public sealed partial class TruckBuilder
 
     private void BuildPivots()
     {
-        var pivots = ModelKit.Node(root, "Pivots");
-        ModelKit.Node(pivots, "CoM", layout.CentreOfMass);
-        ModelKit.Node(ModelKit.Node(pivots, "Anchors"), "TrailerAnchor", layout.TrailerAnchor);
+        var pivots = ModelKit.Node(root, VehicleNodes.Pivots);
+        ModelKit.Node(pivots, VehicleNodes.CoM, layout.CentreOfMass);
+        ModelKit.Node(ModelKit.Node(pivots, VehicleNodes.Anchors), VehicleNodes.TrailerAnchor, layout.TrailerAnchor);
         ModelKit.Node(pivots, "RaycastOrigin", new Vector3(0, 1.2f, sheet.CabFront));
-        var camera = ModelKit.Node(pivots, "Camera");
-        var interior = ModelKit.Node(camera, "Interior", DriverEye);
-        ModelKit.Node(interior, "Pivot", DriverEye);
-        ModelKit.Node(interior, "Dummy", DriverEye);
-        ModelKit.Node(camera, "Orbit", new Vector3(0, 2.2f, (sheet.CabFront + layout.RearEnd) / 2));
-        ModelKit.Node(camera, "Attach", new Vector3(0, sheet.RoofOf(null) + 0.6f, layout.RearEnd - 1.5f));
+        var camera = ModelKit.Node(pivots, VehicleNodes.Camera);
+        var interior = ModelKit.Node(camera, VehicleNodes.Interior, DriverEye);
+        ModelKit.Node(interior, VehicleNodes.Pivot, DriverEye);
+        ModelKit.Node(interior, VehicleNodes.Dummy, DriverEye);
+        ModelKit.Node(camera, VehicleNodes.Orbit, new Vector3(0, 2.2f, (sheet.CabFront + layout.RearEnd) / 2));
+        ModelKit.Node(camera, VehicleNodes.Attach, new Vector3(0, sheet.RoofOf(null) + 0.6f, layout.RearEnd - 1.5f));
     }
 
     /// <summary>Where the driver's eyes are: left-hand drive, above the seat.</summary>
@@ -75,8 +75,8 @@ public sealed partial class TruckBuilder
 
     private void BuildWheels()
     {
-        var wheels = ModelKit.Node(root, "Wheels");
-        var colliders = ModelKit.Node(wheels, "Colliders");
+        var wheels = ModelKit.Node(root, VehicleNodes.Wheels);
+        var colliders = ModelKit.Node(wheels, VehicleNodes.Colliders);
         for (var i = 0; i < layout.Axles.Count; i++)
         {
             var axle = layout.Axles[i];
@@ -102,12 +102,12 @@ public sealed partial class TruckBuilder
 
     private void BuildLights()
     {
-        var lights = ModelKit.Node(root, "Lights");
+        var lights = ModelKit.Node(root, VehicleNodes.Lights);
         var front = sheet.CabFront + 0.02f;
         var lampY = LampY;
         var lampX = sheet.CabWidth / 2 - 0.35f;
-        var headlight = ModelKit.Node(lights, "Headlight", new Vector3(0, lampY, front));
-        ModelKit.Node(headlight, "Light", new Vector3(0, lampY, front + 0.1f));
+        var headlight = ModelKit.Node(lights, VehicleNodes.Headlight, new Vector3(0, lampY, front));
+        ModelKit.Node(headlight, VehicleNodes.Light, new Vector3(0, lampY, front + 0.1f));
         ModelKit.Node(headlight, "ProjectionLow", new Vector3(0, lampY, front + 0.1f));
         ModelKit.Node(headlight, "ProjectionHigh", new Vector3(0, lampY, front + 0.1f));
         foreach (var flare in new[] { "FlareLow", "FlareHigh" })
@@ -120,10 +120,10 @@ public sealed partial class TruckBuilder
         }
         var back = layout.RearEnd - 0.02f;
         var rearX = sheet.TrackWidth / 2;
-        Pair(lights, "Rear", 0.75f, back, rearX, palette.Brake);
-        Pair(lights, "Reverse", 0.75f, back, rearX - 0.22f, palette.Reverse);
-        var indicator = ModelKit.Node(lights, "Indicator");
-        foreach (var (side, sign) in new[] { ("Left", -1f), ("Right", 1f) })
+        Pair(lights, VehicleNodes.Rear, 0.75f, back, rearX, palette.Brake);
+        Pair(lights, VehicleNodes.Reverse, 0.75f, back, rearX - 0.22f, palette.Reverse);
+        var indicator = ModelKit.Node(lights, VehicleNodes.Indicator);
+        foreach (var (side, sign) in new[] { (VehicleNodes.Left, -1f), (VehicleNodes.Right, 1f) })
         {
             var group = ModelKit.Node(indicator, side, new Vector3(sign * lampX, lampY, front));
             Shapes.Box(group, "Front", new Vector3(sign * (lampX + 0.22f), lampY, front + 0.02f), new Vector3(0.1f, 0.1f, 0.03f), palette.Indicator, 0.01f);

@@ -9,6 +9,13 @@ namespace Draymoor.Game.Content.Models;
 /// </summary>
 public static class WheelLibrary
 {
+    /// <summary>A rim's disc, ring and part markers, and the library's tyre groups.</summary>
+    public const string RimMainName = "Main";
+    public const string RimFrameName = "Frame";
+    public const string ItemsName = "Items";
+    public const string TyresName = "Tyres";
+    public const string TyresLodName = "Tyres.LOD";
+
     public const string TruckLibrary = "Vehicle/Truck/Shared/Wheels/Wheels";
     public const string TruckParts = "Vehicle/Truck/Shared/Wheels/Parts/";
     public const string TrailerLibrary = "Vehicle/Trailer/Common/Wheels/Wheels";
@@ -80,8 +87,8 @@ public static class WheelLibrary
         {
             BuildRim(ModelKit.Node(root, rim.Name!), slots.Where(s => s.Name != "TyreItems"), Face("Trailer"), 0.5f, RimFinish(rim.Name!));
         }
-        var tyres = ModelKit.Node(root, "Tyres");
-        var lods = ModelKit.Node(root, "Tyres.LOD");
+        var tyres = ModelKit.Node(root, TyresName);
+        var lods = ModelKit.Node(root, TyresLodName);
         foreach (var tyre in TyreNames(types))
         {
             var group = ModelKit.Node(tyres, tyre);
@@ -94,9 +101,9 @@ public static class WheelLibrary
 
     private static void BuildRim(Transform rim, IEnumerable<WheelItems> slots, float face, float radius, Material finish)
     {
-        Shapes.Cylinder(rim, "Main", new Vector3(face - 0.01f, 0, 0), radius * 0.58f, 0.03f, 'x', finish, 20);
-        Shapes.Cylinder(rim, "Frame", new Vector3(face - 0.03f, 0, 0), radius * 0.7f, 0.03f, 'x', finish, 24);
-        var holder = ModelKit.Node(rim, "Items");
+        Shapes.Cylinder(rim, RimMainName, new Vector3(face - 0.01f, 0, 0), radius * 0.58f, 0.03f, 'x', finish, 20);
+        Shapes.Cylinder(rim, RimFrameName, new Vector3(face - 0.03f, 0, 0), radius * 0.7f, 0.03f, 'x', finish, 24);
+        var holder = ModelKit.Node(rim, ItemsName);
         foreach (var slot in slots)
         {
             var group = ModelKit.Path(holder, slot.Name!);
@@ -121,7 +128,7 @@ public static class WheelLibrary
 
     private static void BuildTyreItems(Transform group, WheelItems? lettering, float face)
     {
-        var holder = ModelKit.Node(group, "Items");
+        var holder = ModelKit.Node(group, ItemsName);
         foreach (var choice in lettering?.Items ?? [])
         {
             if (!string.IsNullOrEmpty(choice.Name) && choice.Name != "None")
@@ -188,7 +195,7 @@ public static class WheelLibrary
         var tyreCopy = Fit(wheel, tyre, "Tyre", left);
         foreach (var child in tyreCopy.Children.ToList())
         {
-            if (child.gameObject.name != data.Tyre && !child.gameObject.name.StartsWith("Items", StringComparison.Ordinal))
+            if (child.gameObject.name != data.Tyre && !child.gameObject.name.StartsWith(ItemsName, StringComparison.Ordinal))
             {
                 EngineObject.DestroyImmediate(child.gameObject);
             }
@@ -202,8 +209,8 @@ public static class WheelLibrary
     {
         var library = Templates.Get(TrailerLibrary)?.transform;
         var rim = library?.Find(data.Name ?? "");
-        var tyre = library?.Find("Tyres/" + data.Tyre);
-        var shadow = library?.Find("Tyres.LOD/" + data.Tyre + ".LOD");
+        var tyre = library?.Find(TyresName + "/" + data.Tyre);
+        var shadow = library?.Find(TyresLodName + "/" + data.Tyre + ".LOD");
         if (rim == null || tyre == null || shadow == null)
         {
             return;

@@ -10,6 +10,7 @@ public static class EnvironmentSoundTemplates
     public const string SoundsPath = "Misc/Sounds/";
     public const string PlayerPath = "Misc/Other/EnvironmentSounds";
     public const string MixerGroup = "Environment";
+    public const string TemplateName = "Template";
 
     /// <summary>The clip each map marker plays: the nearest of the ambience loops.</summary>
     public static readonly IReadOnlyDictionary<string, string> MarkerClips = new Dictionary<string, string>(StringComparer.Ordinal)
@@ -38,7 +39,7 @@ public static class EnvironmentSoundTemplates
     {
         var root = new GameObject("EnvironmentSounds");
         var player = root.AddComponent<EnvironmentSounds>();
-        var template = Source("Template", null, loop: false);
+        var template = Source(TemplateName, null, loop: false);
         template.transform.SetParent(root.transform, false);
         template.SetActive(false);
         // The loops are heard everywhere; the one-shots of the table come with the sky's clock.

@@ -6,14 +6,17 @@ namespace Draymoor.Game;
 /// </summary>
 public static class MusicTemplate
 {
+    public const string MenuName = "Menu";
+    public const string JobCompleteName = "JobComplete";
+
     public static void Register() => Templates.Register(MusicManager.TemplatePath, Build);
 
     private static GameObject Build()
     {
         var root = new GameObject(MusicManager.ObjectName);
         root.AddComponent<MusicManager>();
-        Source(root, "Menu", MusicSounds.Menu, loop: true);
-        Source(root, "JobComplete", MusicSounds.JobComplete, loop: false);
+        Source(root, MenuName, MusicSounds.Menu, loop: true);
+        Source(root, JobCompleteName, MusicSounds.JobComplete, loop: false);
         return root;
     }
 

@@ -9,6 +9,8 @@ namespace Draymoor.Game;
 public static class SoundTemplates
 {
     public const string TrailerSound = "Vehicle/Trailer/Common/Sound";
+    public const string EngineClipTemplate = "AudioClipTemplate";
+    public const string BrakeTemplate = "BrakeTemplate";
 
     /// <summary>Full volume of an engine layer; two or three layers and four families sound at once.</summary>
     private const float LayerVolume = 0.5f;
@@ -63,7 +65,7 @@ public static class SoundTemplates
     {
         var v = Variants.GetValueOrDefault(variantName) ?? Variants["Sound"];
         var root = new GameObject("Sound");
-        AddTemplateSource(root, "AudioClipTemplate", null);
+        AddTemplateSource(root, EngineClipTemplate, null);
         var audio = root.AddComponent<TruckAudio>();
         var engineNode = Child(root, "Engine");
         var families = new List<EngineAudio.Engine.Sound>();
@@ -138,7 +140,7 @@ public static class SoundTemplates
         AddSource(root, "ConnectAir", clips.Get("Trailer/ConnectAir"), "TrailerSfx", false);
         AddSource(root, "Chain", clips.Get("Trailer/Chain"), "TrailerSfx", true);
         AddSource(root, "Swing", clips.Get("Trailer/Swing"), "TrailerSfx", true);
-        AddTemplateSource(root, "BrakeTemplate", "TrailerSfx");
+        AddTemplateSource(root, BrakeTemplate, "TrailerSfx");
         audio._brakePressed = Family(clips, "Trailer/BrakePressed/");
         audio._brakeReleased = Family(clips, "Trailer/BrakeReleased/");
         audio._bounceMid = Family(clips, "Trailer/BounceMid/");
