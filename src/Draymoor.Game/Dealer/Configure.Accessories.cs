@@ -93,11 +93,16 @@ public sealed partial class Configure
                 }
             }
         }
+        if (Is("Nordvik", "RT-Classic") && type == "Spoiler" && name != "Spoiler")
+        {
+            // The lower spoiler hangs from the plain spoiler only.
+            SelectAccessory("None", "SpoilerBottom", false, true);
+        }
         if (setSelecteds)
         {
             selectedAccessories = SelectionText(groups);
         }
-        if (triggerEnableDisable && setSelecteds)
+        if (triggerEnableDisable && setSelecteds && !holdRebuild)
         {
             Rebuild();
             truck?.transform.Find("Accs")?.gameObject.SetActive(selectedMenu == "Accessories" && isInCustomize);

@@ -90,6 +90,90 @@ public sealed class DealerTests : IDisposable
         Assert.Equal(c.accessoriesList?.Accessories is { Count: > 0 }, dots?.gameObject.activeSelf == true);
     }
 
+    public static TheoryData<string, string, int, string, string> ModelRules() => new()
+    {
+        // make, model, year; steps (chassis, fit group item, cab, list group); what the turntable truck then shows
+        { "Kessler", "KLX", 2020, "chassis 8x4; fit SideWindshield On; cab Medium", "sel SideWindshield:On; cabin Medium; drop 0.05" },
+        { "Kessler", "KLX", 2020, "chassis 8x4; cab Medium", "sel SideWindshield:None" },
+        { "Kessler", "KLX", 2020, "fit Windshield Visor; cab High", "sel Windshield:Visor; obj Cabin/Parts/High/Windshield/Visor on" },
+        { "Halvard", "HX16", 2012, "chassis 8x4; cab High; fit WindshieldBig On; cab Low", "sel WindshieldBig:None; dot WindshieldBig off; drop 0.01" },
+        { "Halvard", "HX16", 2012, "chassis 8x4; cab High", "dot WindshieldBig on" },
+        { "Halvard", "HX16", 2012, "cab Low; fit Windshield SpoilerHigh; list Windshield", "sel Windshield:SpoilerLow; button SpoilerLow on; button SpoilerHigh off" },
+        { "Valmont", "T-Line", 2019, "fit SpoilerBottom Plastic; cab High", "sel SpoilerBottom:None; sel Grills2:Plastic; sel SideCab:Plastic; dot SpoilerBottom off; dot Grills2 on; obj Cabin/Parts/High/Grills2/Plastic on; drop 0.08" },
+        { "Valmont", "T-Line", 2019, "cab High; cab Low", "sel Grills2:None; sel SideCab:None; dot Grills2 off; dot SideCab off; dot SpoilerBottom on" },
+        { "Nordvik", "RT-Classic", 2009, "fit Spoiler Spoiler; fit SpoilerBottom Plastic; cab Day", "sel SpoilerBottom:Plastic; obj Cabin/Parts/SpoilerBottom/Main/Plastic off; dot SpoilerBottom off; drop 0.08" },
+        { "Nordvik", "RT-Classic", 2009, "cab Topline; fit Spoiler Spoiler; fit SpoilerBottom Plastic", "obj Cabin/Parts/SpoilerBottom/Main/Plastic on; obj Cabin/Parts/SpoilerBottom/Extension/Plastic on; dot SpoilerBottom on" },
+        { "Nordvik", "RT-Classic", 1995, "cab Topline; fit Spoiler Spoiler; fit SpoilerBottom Plastic; fit Spoiler Spoiler_2", "sel SpoilerBottom:None; dot SpoilerBottom off" },
+        { "Nordvik", "S", 2016, "chassis 8x4", "obj Cabin/S on; obj Chassis/8x4/WindshieldS on; cabin -; menu off; drop 0" },
+        { "Nordvik", "R", 2016, "chassis 6x2", "obj Cabin/R on; cabin Day; menu on" },
+        { "Sternau", "Arcan", 2011, "cab Medium", "cabin Medium; menu on; drop 0.01" },
+        { "Sternau", "Arcan", 2011, "chassis 8x4", "cabin -; menu off" },
+        { "Sternau", "Orvan", 2006, "fit AirIntake Snorkel", "obj Chassis/4x2/Parts/Adblue_AirIntake/Adblue off; obj Chassis/4x2/Parts/Adblue_AirIntake/AirIntake/Snorkel on; cabin -; menu off" },
+        { "Dorn", "DX", 2013, "chassis 6x2; fit SpoilerTop Plastic; cab High", "sel SpoilerTop:Plastic; obj Cabin/Parts/High/SpoilerTop/Plastic on; drop 0.02" },
+        { "Kessler", "KLA", 2002, "chassis 6x2", "cabin -; menu off; drop 0" },
+        { "Brennan", "Kestrel", 2018, "chassis 6x4", "cabin -; menu off; drop 0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ModelRules))]
+    public void EachModelIsBuiltOnTheTurntableWithItsOwnCabinAndAccessoryRules(string brand, string model, int year, string steps, string expected)
+    {
+        var c = Open();
+        for (var i = 0; i < 20 && !(c.selectedBrand == brand && c.selectedModel == model && c.selectedYear == year); i++)
+        {
+            c.NavigateBrand(true);
+        }
+        Assert.Equal((brand, model, year), (c.selectedBrand, c.selectedModel, c.selectedYear));
+        c.ShowHideBrandSelect(false);
+        foreach (var step in steps.Split(';', StringSplitOptions.TrimEntries))
+        {
+            var w = step.Split(' ');
+            switch (w[0])
+            {
+                case "chassis": c.SelectChassis(w[1]); break;
+                case "fit": c.SelectAccessory(w[2], w[1], true, true); break;
+                case "cab": c.SelectCabin(c.truckData!.Cabin!.First(x => x.Name == w[1])); break;
+                case "list": c.SetAccessorieButtons(w[1]); break;
+            }
+            c.UpdateSummary();
+        }
+        var truck = c.truck!.transform;
+        foreach (var check in expected.Split(';', StringSplitOptions.TrimEntries))
+        {
+            var w = check.Split(' ');
+            switch (w[0])
+            {
+                case "sel":
+                    var (group, item) = (w[1].Split(':')[0], w[1].Split(':')[1]);
+                    Assert.Equal(item, Configure.Pairs(c.selectedAccessories).FirstOrDefault(p => p.Group == group).Item);
+                    break;
+                case "dot":
+                    var dots = truck.Find("Accs")!.Children.Where(d => d.name == w[1]).ToList();
+                    Assert.NotEmpty(dots);
+                    Assert.All(dots, d => Assert.Equal(w[2] == "on", d.gameObject.activeSelf));
+                    break;
+                case "obj":
+                    Assert.True(truck.Find(w[1]) != null, w[1] + " is missing");
+                    Assert.True((w[2] == "on") == truck.Find(w[1])!.gameObject.activeSelf, w[1] + " should be " + w[2]);
+                    break;
+                case "button":
+                    Assert.Equal(w[2] == "on", c.Find("Bottom/Accessories/ScrollView/Viewport/Content/" + w[1]) != null);
+                    break;
+                case "cabin":
+                    Assert.Equal(w[1] == "-" ? null : w[1], c.selectedCabin?.Name);
+                    break;
+                case "menu":
+                    Assert.Equal(w[1] == "on", c.Find("Top/Cabin")!.gameObject.GetComponent<Selectable>()!.interactable);
+                    break;
+                case "drop":
+                    Assert.Equal(ConfigureScene.TurntableTop - float.Parse(w[1], System.Globalization.CultureInfo.InvariantCulture), truck.localPosition.Y, 3);
+                    break;
+            }
+        }
+        // What is priced is what is fitted: the summary counts exactly the chosen items.
+        Assert.Equal(Configure.AccessoriesPrice(c.accessoriesList), c.additionalPrice - (c.selectedCabin?.Price ?? 0f) - c.selectedChassis!.Price - c.selectedEngine!.Price - c.selectedGearBox!.Price, 2);
+    }
+
     [Fact]
     public void SteppingRunsThroughBrandEndsAndStopsAtTheLastModel()
     {
