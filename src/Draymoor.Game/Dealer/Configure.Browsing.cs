@@ -138,6 +138,8 @@ public sealed partial class Configure
         SetText("TruckDetails/Brand", brand.DisplayName ?? "");
         SetText("Brands/ModelSize", (currentModel + 1) + "/" + (brand.Models?.Count ?? 0));
         SetText("TruckDetails/Details/Price/Val", GameTools.MoneyStr(model.Price));
+        // Every model is first shown on the default chassis; a confirmed chassis of the previous one must not stay on the card.
+        SetText("TruckDetails/Details/Chassis/Val", DefaultChassis);
         totalPrice = model.Price;
         ResetCustomize(false);
         SelectModel(brand.Brand ?? "", model.Name ?? "", model.Year);

@@ -83,6 +83,7 @@ public sealed class DealerTests : IDisposable
         var fixedCabin = Configure.FixedCabin(brand, model, year, Configure.DefaultChassis);
         Assert.Equal(fixedCabin || c.truckData!.Cabin is not { Count: > 0 }, c.selectedCabin == null);
         Assert.Equal(c.CatalogueModel(brand, model, year)!.Price, c.totalPrice);
+        Assert.Equal(Configure.DefaultChassis, Text(c, "TruckDetails/Details/Chassis/Val"));
         Assert.Equal("", c.selectedAccessories);
         c.ShowHideBrandSelect(false);
         c.ShowMenu("Accessories");
@@ -106,7 +107,7 @@ public sealed class DealerTests : IDisposable
         { "Nordvik", "RT-Classic", 1995, "cab Topline; fit Spoiler Spoiler; fit SpoilerBottom Plastic; fit Spoiler Spoiler_2", "sel SpoilerBottom:None; dot SpoilerBottom off" },
         { "Nordvik", "S", 2016, "chassis 8x4", "obj Cabin/S on; obj Chassis/8x4/WindshieldS on; cabin -; menu off; drop 0" },
         { "Nordvik", "R", 2016, "chassis 6x2", "obj Cabin/R on; cabin Day; menu on" },
-        { "Sternau", "Arcan", 2011, "cab Medium", "cabin Medium; menu on; drop 0.01" },
+        { "Sternau", "Arcan", 2011, "cab Medium", "cabin Medium; menu on; drop 0.01; text Summary/Details/Cabin/Val Medium; text Bottom/Cabin/ScrollView/Viewport/Content/High/Name High" },
         { "Sternau", "Arcan", 2011, "chassis 8x4", "cabin -; menu off" },
         { "Sternau", "Orvan", 2006, "fit AirIntake Snorkel", "obj Chassis/4x2/Parts/Adblue_AirIntake/Adblue off; obj Chassis/4x2/Parts/Adblue_AirIntake/AirIntake/Snorkel on; cabin -; menu off" },
         { "Dorn", "DX", 2013, "chassis 6x2; fit SpoilerTop Plastic; cab High", "sel SpoilerTop:Plastic; obj Cabin/Parts/High/SpoilerTop/Plastic on; drop 0.02" },
@@ -164,6 +165,9 @@ public sealed class DealerTests : IDisposable
                     break;
                 case "menu":
                     Assert.Equal(w[1] == "on", c.Find("Top/Cabin")!.gameObject.GetComponent<Selectable>()!.interactable);
+                    break;
+                case "text":
+                    Assert.Equal(w[2], Text(c, w[1]));
                     break;
                 case "drop":
                     Assert.Equal(ConfigureScene.TurntableTop - float.Parse(w[1], System.Globalization.CultureInfo.InvariantCulture), truck.localPosition.Y, 3);
@@ -279,6 +283,44 @@ public sealed class DealerTests : IDisposable
         Assert.Equal("Skirts:None,Spoiler:Spoiler", Configure.CarryOver(groups, "Skirts:None,Spoiler:Spoiler,Horn:Air,broken"));
         // A group that offers no "None" cannot carry one.
         Assert.Equal("", Configure.CarryOver(groups, "Spoiler:None"));
+    }
+
+    [Fact]
+    public void TheDetailsCardNamesTheChassisOfTheTruckShown()
+    {
+        var c = Open();
+        GoTo(c, "Sternau", "Orvan");
+        c.ShowHideBrandSelect(false);
+        c.SelectChassis("6x2");
+        c.UpdateSummary();
+        c.ConfirmCustomize();
+        Assert.Equal("Chassis 6x2", Text(c, "TruckDetails/Details/Chassis/Val"));
+        c.NavigateBrand(true);
+        c.Find("Brands/AskCancel/Yes")!.gameObject.GetComponent<Button>()!.onClick.Invoke();
+        Assert.Equal(("Halvard", Configure.DefaultChassis), (c.selectedBrand, Text(c, "TruckDetails/Details/Chassis/Val")));
+    }
+
+    [Fact]
+    public void ThePurchaseQuestionLeavesTheTruckInView()
+    {
+        var c = Open();
+        GoTo(c, "Nordvik", "RT-Classic");
+        c.ShowHideBrandSelect(false);
+        Frames(30);
+        c.Back();
+        Frames(240);
+        c.AskPurchaseSure(true);
+        Frames(2);
+        var panel = c.Find("Purchase")!.gameObject.GetComponent<RectTransform>()!;
+        Assert.True(panel.gameObject.activeInHierarchy);
+        var camera = Camera.main!;
+        foreach (var part in new[] { "Cabin", "Wheels" })
+        {
+            // Where the part is drawn, on the surface the interface is laid out on.
+            var v = camera.WorldToViewportPoint(c.truck!.transform.Find(part)!.position);
+            Assert.True(v.Z > 0f && v.X is > 0f and < 1f && v.Y is > 0f and < 1f, part + " is off screen at " + v);
+            Assert.False(panel.Contains(new System.Numerics.Vector2(v.X * UIScreen.width, v.Y * UIScreen.height)), part + " is under the purchase question at " + v);
+        }
     }
 
     [Fact]
