@@ -66,6 +66,9 @@ public sealed partial class Configure
         var start = b == 0 && m == 0;
         Interactable("Brands/Next", !last);
         Interactable("Brands/Prev", !start);
+        // The model arrows step within the brand only, so they are offered only where a model lies that way.
+        Interactable("Models/Next", m < (brands[b].Models?.Count ?? 0) - 1);
+        Interactable("Models/Prev", m > 0);
         ShowModel(brands[b], (brands[b].Models ?? [])[m]);
     }
 

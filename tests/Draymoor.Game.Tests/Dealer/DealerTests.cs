@@ -84,6 +84,8 @@ public sealed class DealerTests : IDisposable
         Assert.Equal(fixedCabin || c.truckData!.Cabin is not { Count: > 0 }, c.selectedCabin == null);
         Assert.Equal(c.CatalogueModel(brand, model, year)!.Price, c.totalPrice);
         Assert.Equal(Configure.DefaultChassis, Text(c, "TruckDetails/Details/Chassis/Val"));
+        var models = c.trucks.Truck![c.currentTruck].Models!.Count;
+        Assert.Equal((c.currentModel < models - 1, c.currentModel > 0), (Interactable(c, "Models/Next"), Interactable(c, "Models/Prev")));
         Assert.Equal("", c.selectedAccessories);
         c.ShowHideBrandSelect(false);
         c.ShowMenu("Accessories");
@@ -176,6 +178,18 @@ public sealed class DealerTests : IDisposable
         }
         // What is priced is what is fitted: the summary counts exactly the chosen items.
         Assert.Equal(Configure.AccessoriesPrice(c.accessoriesList), c.additionalPrice - (c.selectedCabin?.Price ?? 0f) - c.selectedChassis!.Price - c.selectedEngine!.Price - c.selectedGearBox!.Price, 2);
+    }
+
+    [Fact]
+    public void TheDealerAppliesTheStoredPictureSettingsWhenItOpens()
+    {
+        FirstCareer.Create(withTruck: false);
+        Prefs.Resolution = 0.5f;
+        Prefs.LimitFps = 45;
+        RenderSettings.renderScale = 1f;
+        Open();
+        Assert.Equal(LoadSettings.ThreeDScale(0.5f, Prefs.RenderScale), RenderSettings.renderScale, 3);
+        Assert.Equal(45, Application.targetFrameRate);
     }
 
     [Fact]
@@ -369,6 +383,34 @@ public sealed class DealerTests : IDisposable
     }
 
     [Fact]
+    public void ABoughtTruckIsReportedWithItsModelAndHowItWasPaid()
+    {
+        var sent = new List<string>();
+        Action<string, IReadOnlyList<KeyValuePair<string, string>>> listen = (name, values) => sent.Add(name + ":" + string.Join(",", values.Select(v => v.Key + "=" + v.Value)));
+        Analytics.Sent += listen;
+        try
+        {
+            var c = Open();
+            GoTo(c, "Nordvik", "RT-Classic");
+            c.AskPurchaseSure(true);
+            c.SetAssign(true);
+            var sender = c.GetComponent<FirebaseDataSend>()!;
+            for (var i = 0; i < 500 && sender.App == null; i++)
+            {
+                PlayerLoop.RunFrame(Frame);
+                Thread.Sleep(1);
+            }
+            c.SelectSlot(1);
+            c.SaveAndAssign();
+            Assert.Contains("buy_car:car_name=RT Classic,pay_type=pay", sent);
+        }
+        finally
+        {
+            Analytics.Sent -= listen;
+        }
+    }
+
+    [Fact]
     public void ASecondPressWhileSavingBooksNothingTwiceAndRecordsComeBeforeMoney()
     {
         var c = Open();
@@ -491,6 +533,8 @@ public sealed class DealerTests : IDisposable
         c.SaveAndAssign();
         Frames(3);
     }
+
+    private static bool Interactable(Configure c, string path) => c.Find(path)!.gameObject.GetComponent<Selectable>()!.interactable;
 
     private static string Text(Configure c, string path) => c.Find(path)!.gameObject.GetComponent<Text>()!.text;
 }

@@ -17,6 +17,8 @@ public static class DealerScreenBuilder
         var canvas = UIBuilder.Canvas("Canvas");
         var root = UIBuilder.Rect(canvas.transform, ConfigureScene.DealerName);
         root.Stretch();
+        // The settings appliers sit beside the dealer; outside the driving scene they apply nothing by themselves.
+        root.gameObject.AddComponent<LoadSettings>().isMainScene = false;
         var c = root.gameObject.AddComponent<Configure>();
         var t = root.transform;
         BuildBrands(t, c);
