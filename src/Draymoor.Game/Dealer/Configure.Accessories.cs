@@ -35,6 +35,11 @@ public sealed partial class Configure
                 break;
             }
             var itemName = item.Name ?? "";
+            if (itemName == "None" && group.AllowEmpty)
+            {
+                // The catalogue may list the empty choice among the items; it already has its button.
+                continue;
+            }
             AddOption(content, templateChassis, k++, itemName, Label(item.DisplayName), Label(group.DisplayName), GameTools.MoneyStr(item.Price),
                 () => SelectAccessory(itemName, nm, true, true));
         }

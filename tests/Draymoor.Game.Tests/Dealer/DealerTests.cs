@@ -97,7 +97,7 @@ public sealed class DealerTests : IDisposable
     {
         // make, model, year; steps (chassis, fit group item, cab, list group); what the turntable truck then shows
         { "Kessler", "KLX", 2020, "chassis 8x4; fit SideWindshield On; cab Medium", "sel SideWindshield:On; cabin Medium; drop 0.05" },
-        { "Kessler", "KLX", 2020, "chassis 8x4; cab Medium", "sel SideWindshield:None" },
+        { "Kessler", "KLX", 2020, "chassis 8x4; cab Medium; list Sunshield", "sel SideWindshield:None; buttons None,Plastic,Colored,Chrome; text Bottom/Accessories/ScrollView/Viewport/Content/Plastic/Name Plastic; text Bottom/Accessories/Group Sun visor" },
         { "Kessler", "KLX", 2020, "fit Windshield Visor; cab High", "sel Windshield:Visor; obj Cabin/Parts/High/Windshield/Visor on" },
         { "Halvard", "HX16", 2012, "chassis 8x4; cab High; fit WindshieldBig On; cab Low", "sel WindshieldBig:None; dot WindshieldBig off; drop 0.01" },
         { "Halvard", "HX16", 2012, "chassis 8x4; cab High", "dot WindshieldBig on" },
@@ -168,8 +168,11 @@ public sealed class DealerTests : IDisposable
                 case "menu":
                     Assert.Equal(w[1] == "on", c.Find("Top/Cabin")!.gameObject.GetComponent<Selectable>()!.interactable);
                     break;
+                case "buttons":
+                    Assert.Equal(w[1], string.Join(",", c.Find("Bottom/Accessories/ScrollView/Viewport/Content")!.Children.Select(b => b.name)));
+                    break;
                 case "text":
-                    Assert.Equal(w[2], Text(c, w[1]));
+                    Assert.Equal(string.Join(" ", w[2..]), Text(c, w[1]));
                     break;
                 case "drop":
                     Assert.Equal(ConfigureScene.TurntableTop - float.Parse(w[1], System.Globalization.CultureInfo.InvariantCulture), truck.localPosition.Y, 3);
