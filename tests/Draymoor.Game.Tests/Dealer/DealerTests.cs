@@ -468,6 +468,7 @@ public sealed class DealerTests : IDisposable
         c.SelectChassis("6x2");
         c.SelectEngine(c.truckData!.Engine![1]);
         c.SelectGearBox(c.truckData.GearBox![1]);
+        c.SelectAccessory("Plastic", "Skirts", true, true);
         c.UpdateSummary();
         c.ConfirmCustomize();
         Prefs.Balance = 50000f;
@@ -481,6 +482,9 @@ public sealed class DealerTests : IDisposable
         Assert.True(c.editTruck && c.isInCustomize);
         Assert.Equal(("6x2", "SM12 380", "SG 12 R"), (c.selectedChassis!.Name, c.selectedEngine!.Name, c.selectedGearBox!.Name));
         Assert.Equal((3500f, 2200f, 3100f), (c.editSelectedChassisPrice, c.editSelectedEnginePrice, c.editSelectedGearBoxPrice));
+        var skirts = c.accessoriesList!.Accessories!.First(g => g.Name == "Skirts").AccessoryItems!.First(i => i.Name == "Plastic").Price;
+        Assert.Equal(("Skirts:Plastic", skirts), (c.selectedAccessories, c.editAccessoriesPrice));
+        Assert.True(c.truck!.transform.Find("Chassis/Parts/Skirts/Plastic")!.gameObject.activeSelf);
         Assert.Equal(0f, c.additionalPrice);
         c.SelectEngine(c.truckData!.Engine![0]);
         c.UpdateSummary();
