@@ -36,6 +36,11 @@ public sealed partial class Configure
                 break;
             }
             var itemName = item.Name ?? "";
+            if (itemName == "None" && group.AllowEmpty)
+            {
+                // The catalogue may list the empty choice among the items; it already has its button.
+                continue;
+            }
             AddOption(content, templateChassis, k++, itemName, Label(item.DisplayName), Label(group.DisplayName), GameTools.MoneyStr(item.Price),
                 () => SelectAccessory(itemName, nm, true, true));
         }
@@ -94,11 +99,16 @@ public sealed partial class Configure
                 }
             }
         }
+        if (Is("Nordvik", "RT-Classic") && type == "Spoiler" && name != "Spoiler")
+        {
+            // The lower spoiler hangs from the plain spoiler only.
+            SelectAccessory("None", "SpoilerBottom", false, true);
+        }
         if (setSelecteds)
         {
             selectedAccessories = SelectionText(groups);
         }
-        if (triggerEnableDisable && setSelecteds)
+        if (triggerEnableDisable && setSelecteds && !holdRebuild)
         {
             Rebuild();
             truck?.transform.Find(AccessoriesName)?.gameObject.SetActive(selectedMenu == "Accessories" && isInCustomize);

@@ -67,6 +67,9 @@ public sealed partial class Configure
         var start = b == 0 && m == 0;
         Interactable("Brands/Next", !last);
         Interactable("Brands/Prev", !start);
+        // The model arrows step within the brand only, so they are offered only where a model lies that way.
+        Interactable("Models/Next", m < (brands[b].Models?.Count ?? 0) - 1);
+        Interactable("Models/Prev", m > 0);
         ShowModel(brands[b], (brands[b].Models ?? [])[m]);
     }
 
@@ -139,6 +142,8 @@ public sealed partial class Configure
         SetText("TruckDetails/Brand", brand.DisplayName ?? "");
         SetText("Brands/ModelSize", (currentModel + 1) + "/" + (brand.Models?.Count ?? 0));
         SetText("TruckDetails/Details/Price/Val", GameTools.MoneyStr(model.Price));
+        // Every model is first shown on the default chassis; a confirmed chassis of the previous one must not stay on the card.
+        SetText("TruckDetails/Details/Chassis/Val", DefaultChassis);
         totalPrice = model.Price;
         ResetCustomize(false);
         SelectModel(brand.Brand ?? "", model.Name ?? "", model.Year);

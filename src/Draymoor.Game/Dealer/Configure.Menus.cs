@@ -142,7 +142,10 @@ public sealed partial class Configure
         selectedGearBox = gearbox;
     }
 
-    /// <summary>Fits a cabin (null: the model's first); fixed-cabin models keep none.</summary>
+    /// <summary>
+    /// Fits a cabin (null: the model's first). Models with one fixed cabin keep none; on the others the
+    /// accessories that sit on the cab are fitted again for the new roof by the model's own rules.
+    /// </summary>
     public void SelectCabin(Cabin? cab)
     {
         if (truckData?.Cabin is not { Count: > 0 } cabins || FixedCabin(selectedBrand, selectedModel, selectedYear, selectedChassis?.Name ?? ""))
@@ -152,11 +155,25 @@ public sealed partial class Configure
         }
         cab ??= cabins[0];
         SetSelectedButton("Cabin", cab.Name ?? "", selectedCabin?.Name ?? "");
-        if (cab.Name == selectedCabin?.Name && truck != null)
+        if (CabinStays(selectedBrand, selectedModel, selectedYear, selectedChassis?.Name ?? ""))
+        {
+            return;
+        }
+        var previous = selectedCabin;
+        if (previous?.Name == cab.Name && truck != null)
         {
             return;
         }
         selectedCabin = cab;
+        holdRebuild = true;
+        try
+        {
+            RefitForCabin(cab.Name ?? "", previous != null, previous != null && accessoriesList != null);
+        }
+        finally
+        {
+            holdRebuild = false;
+        }
         Rebuild();
     }
 

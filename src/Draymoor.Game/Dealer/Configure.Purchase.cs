@@ -83,6 +83,10 @@ public sealed partial class Configure
     /// <summary>Opens the garage-slot window for the player (true) or for a hired driver (false).</summary>
     public void SetAssign(bool selfDrive)
     {
+        if (GetComponent<FirebaseDataSend>() == null)
+        {
+            gameObject.AddComponent<FirebaseDataSend>();
+        }
         this.selfDrive = selfDrive;
         SetText("Assign/Header/Title", Localisation.Get(selfDrive ? "AssignTrckToGarageSlt" : "AssignTrckToGarageDriver"));
         GaragesDropdown();
@@ -203,6 +207,8 @@ public sealed partial class Configure
             return;
         }
         Save();
+        GetComponent<FirebaseDataSend>()?.FirebaseDataSend2("buy_car", "car_name", "pay_type",
+            Find("Brands/Model")?.GetComponent<Text>()?.text ?? "", pay_type ? "pay" : "trade");
     }
 
     /// <summary>Starts the save behind the loading note; pressing again while it runs does nothing.</summary>

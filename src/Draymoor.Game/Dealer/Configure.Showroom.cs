@@ -76,9 +76,22 @@ public sealed partial class Configure
         {
             selectedCabin = null;
         }
-        else if (selectedCabin == null || !truckData.Cabin.Any(c => c.Name == selectedCabin.Name))
+        else if (!CabinStays(selectedBrand, selectedModel, selectedYear, chassis.Name ?? ""))
         {
-            selectedCabin = truckData.Cabin[0];
+            var chosenBefore = selectedCabin != null;
+            if (selectedCabin == null || !truckData.Cabin.Any(c => c.Name == selectedCabin.Name))
+            {
+                selectedCabin = truckData.Cabin[0];
+            }
+            holdRebuild = true;
+            try
+            {
+                RefitForCabin(selectedCabin.Name ?? "", chosenBefore, false);
+            }
+            finally
+            {
+                holdRebuild = false;
+            }
         }
         if (!editTruck || wheels?.WheelData == null)
         {
@@ -224,6 +237,7 @@ public sealed partial class Configure
         }
         truck.name = selectedBrand + "-" + selectedChassis.Name;
         PlaceMarkers();
+        ShowCabinRules();
         if (cam != null)
         {
             cam.SetTruckMinDistance = orgMinDist + (ChassisLength() - 6.1f) * 0.6f;

@@ -87,7 +87,16 @@ public sealed partial class Configure : Component
 
     protected override void Start()
     {
+        if (GetComponent<LoadSettings>() is { } settings)
+        {
+            settings.RenderScale();
+            settings.SetResolution();
+        }
         Time.timeScale = 1f;
+        if (Prefs.LimitFps != 0)
+        {
+            Application.targetFrameRate = Prefs.LimitFps;
+        }
         cam = FindObjectOfType<ConfigureOrbit>();
         orgMinDist = cam?.truckMinDistance ?? 10f;
         turntable = GameObject.Find(ConfigureScene.TurntablePath)?.transform;

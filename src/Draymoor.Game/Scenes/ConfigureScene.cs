@@ -86,7 +86,7 @@ public static class ConfigureScene
         var cam = camera.AddComponent<Camera>();
         cam.nearClipPlane = 0.1f;
         cam.farClipPlane = 300f;
-        cam.fieldOfView = 55f;
+        cam.fieldOfView = 50f;
         var orbit = camera.AddComponent<ConfigureOrbit>();
         orbit.target = pivot.transform;
         var picture = new GameObject(PictureCameraName, misc.transform);

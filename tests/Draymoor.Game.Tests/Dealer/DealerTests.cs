@@ -83,11 +83,116 @@ public sealed class DealerTests : IDisposable
         var fixedCabin = Configure.FixedCabin(brand, model, year, Configure.DefaultChassis);
         Assert.Equal(fixedCabin || c.truckData!.Cabin is not { Count: > 0 }, c.selectedCabin == null);
         Assert.Equal(c.CatalogueModel(brand, model, year)!.Price, c.totalPrice);
+        Assert.Equal(Configure.DefaultChassis, Text(c, "TruckDetails/Details/Chassis/Val"));
+        var models = c.trucks.Truck![c.currentTruck].Models!.Count;
+        Assert.Equal((c.currentModel < models - 1, c.currentModel > 0), (Interactable(c, "Models/Next"), Interactable(c, "Models/Prev")));
         Assert.Equal("", c.selectedAccessories);
         c.ShowHideBrandSelect(false);
         c.ShowMenu("Accessories");
         var dots = c.truck!.transform.Find("Accs");
         Assert.Equal(c.accessoriesList?.Accessories is { Count: > 0 }, dots?.gameObject.activeSelf == true);
+    }
+
+    public static TheoryData<string, string, int, string, string> ModelRules() => new()
+    {
+        // make, model, year; steps (chassis, fit group item, cab, list group); what the turntable truck then shows
+        { "Kessler", "KLX", 2020, "chassis 8x4; fit SideWindshield On; cab Medium", "sel SideWindshield:On; cabin Medium; drop 0.05" },
+        { "Kessler", "KLX", 2020, "chassis 8x4; cab Medium; list Sunshield", "sel SideWindshield:None; buttons None,Plastic,Colored,Chrome; text Bottom/Accessories/ScrollView/Viewport/Content/Plastic/Name Plastic; text Bottom/Accessories/Group Sun visor" },
+        { "Kessler", "KLX", 2020, "fit Windshield Visor; cab High", "sel Windshield:Visor; obj Cabin/Parts/High/Windshield/Visor on" },
+        { "Halvard", "HX16", 2012, "chassis 8x4; cab High; fit WindshieldBig On; cab Low", "sel WindshieldBig:None; dot WindshieldBig off; drop 0.01" },
+        { "Halvard", "HX16", 2012, "chassis 8x4; cab High", "dot WindshieldBig on" },
+        { "Halvard", "HX16", 2012, "cab Low; fit Windshield SpoilerHigh; list Windshield", "sel Windshield:SpoilerLow; button SpoilerLow on; button SpoilerHigh off" },
+        { "Valmont", "T-Line", 2019, "fit SpoilerBottom Plastic; cab High", "sel SpoilerBottom:None; sel Grills2:Plastic; sel SideCab:Plastic; dot SpoilerBottom off; dot Grills2 on; obj Cabin/Parts/High/Grills2/Plastic on; drop 0.08" },
+        { "Valmont", "T-Line", 2019, "cab High; cab Low", "sel Grills2:None; sel SideCab:None; dot Grills2 off; dot SideCab off; dot SpoilerBottom on" },
+        { "Nordvik", "RT-Classic", 2009, "fit Spoiler Spoiler; fit SpoilerBottom Plastic; cab Day", "sel SpoilerBottom:Plastic; obj Cabin/Parts/SpoilerBottom/Main/Plastic off; dot SpoilerBottom off; drop 0.08" },
+        { "Nordvik", "RT-Classic", 2009, "cab Topline; fit Spoiler Spoiler; fit SpoilerBottom Plastic", "obj Cabin/Parts/SpoilerBottom/Main/Plastic on; obj Cabin/Parts/SpoilerBottom/Extension/Plastic on; dot SpoilerBottom on" },
+        { "Nordvik", "RT-Classic", 1995, "cab Topline; fit Spoiler Spoiler; fit SpoilerBottom Plastic; fit Spoiler Spoiler_2", "sel SpoilerBottom:None; dot SpoilerBottom off" },
+        { "Nordvik", "S", 2016, "chassis 8x4", "obj Cabin/S on; obj Chassis/8x4/WindshieldS on; cabin -; menu off; drop 0" },
+        { "Nordvik", "R", 2016, "chassis 6x2", "obj Cabin/R on; cabin Day; menu on" },
+        { "Sternau", "Arcan", 2011, "cab Medium", "cabin Medium; menu on; drop 0.01; text Summary/Details/Cabin/Val Medium; text Bottom/Cabin/ScrollView/Viewport/Content/High/Name High" },
+        { "Sternau", "Arcan", 2011, "chassis 8x4", "cabin -; menu off" },
+        { "Sternau", "Orvan", 2006, "fit AirIntake Snorkel", "obj Chassis/4x2/Parts/Adblue_AirIntake/Adblue off; obj Chassis/4x2/Parts/Adblue_AirIntake/AirIntake/Snorkel on; cabin -; menu off" },
+        { "Dorn", "DX", 2013, "chassis 6x2; fit SpoilerTop Plastic; cab High", "sel SpoilerTop:Plastic; obj Cabin/Parts/High/SpoilerTop/Plastic on; drop 0.02" },
+        { "Kessler", "KLA", 2002, "chassis 6x2", "cabin -; menu off; drop 0" },
+        { "Brennan", "Kestrel", 2018, "chassis 6x4", "cabin -; menu off; drop 0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ModelRules))]
+    public void EachModelIsBuiltOnTheTurntableWithItsOwnCabinAndAccessoryRules(string brand, string model, int year, string steps, string expected)
+    {
+        var c = Open();
+        for (var i = 0; i < 20 && !(c.selectedBrand == brand && c.selectedModel == model && c.selectedYear == year); i++)
+        {
+            c.NavigateBrand(true);
+        }
+        Assert.Equal((brand, model, year), (c.selectedBrand, c.selectedModel, c.selectedYear));
+        c.ShowHideBrandSelect(false);
+        foreach (var step in steps.Split(';', StringSplitOptions.TrimEntries))
+        {
+            var w = step.Split(' ');
+            switch (w[0])
+            {
+                case "chassis": c.SelectChassis(w[1]); break;
+                case "fit": c.SelectAccessory(w[2], w[1], true, true); break;
+                case "cab": c.SelectCabin(c.truckData!.Cabin!.First(x => x.Name == w[1])); break;
+                case "list": c.SetAccessorieButtons(w[1]); break;
+            }
+            c.UpdateSummary();
+        }
+        var truck = c.truck!.transform;
+        foreach (var check in expected.Split(';', StringSplitOptions.TrimEntries))
+        {
+            var w = check.Split(' ');
+            switch (w[0])
+            {
+                case "sel":
+                    var (group, item) = (w[1].Split(':')[0], w[1].Split(':')[1]);
+                    Assert.Equal(item, Configure.Pairs(c.selectedAccessories).FirstOrDefault(p => p.Group == group).Item);
+                    break;
+                case "dot":
+                    var dots = truck.Find("Accs")!.Children.Where(d => d.name == w[1]).ToList();
+                    Assert.NotEmpty(dots);
+                    Assert.All(dots, d => Assert.Equal(w[2] == "on", d.gameObject.activeSelf));
+                    break;
+                case "obj":
+                    Assert.True(truck.Find(w[1]) != null, w[1] + " is missing");
+                    Assert.True((w[2] == "on") == truck.Find(w[1])!.gameObject.activeSelf, w[1] + " should be " + w[2]);
+                    break;
+                case "button":
+                    Assert.Equal(w[2] == "on", c.Find("Bottom/Accessories/ScrollView/Viewport/Content/" + w[1]) != null);
+                    break;
+                case "cabin":
+                    Assert.Equal(w[1] == "-" ? null : w[1], c.selectedCabin?.Name);
+                    break;
+                case "menu":
+                    Assert.Equal(w[1] == "on", c.Find("Top/Cabin")!.gameObject.GetComponent<Selectable>()!.interactable);
+                    break;
+                case "buttons":
+                    Assert.Equal(w[1], string.Join(",", c.Find("Bottom/Accessories/ScrollView/Viewport/Content")!.Children.Select(b => b.name)));
+                    break;
+                case "text":
+                    Assert.Equal(string.Join(" ", w[2..]), Text(c, w[1]));
+                    break;
+                case "drop":
+                    Assert.Equal(ConfigureScene.TurntableTop - float.Parse(w[1], System.Globalization.CultureInfo.InvariantCulture), truck.localPosition.Y, 3);
+                    break;
+            }
+        }
+        // What is priced is what is fitted: the summary counts exactly the chosen items.
+        Assert.Equal(Configure.AccessoriesPrice(c.accessoriesList), c.additionalPrice - (c.selectedCabin?.Price ?? 0f) - c.selectedChassis!.Price - c.selectedEngine!.Price - c.selectedGearBox!.Price, 2);
+    }
+
+    [Fact]
+    public void TheDealerAppliesTheStoredPictureSettingsWhenItOpens()
+    {
+        FirstCareer.Create(withTruck: false);
+        Prefs.Resolution = 0.5f;
+        Prefs.LimitFps = 45;
+        RenderSettings.renderScale = 1f;
+        Open();
+        Assert.Equal(LoadSettings.ThreeDScale(0.5f, Prefs.RenderScale), RenderSettings.renderScale, 3);
+        Assert.Equal(45, Application.targetFrameRate);
     }
 
     [Fact]
@@ -198,6 +303,44 @@ public sealed class DealerTests : IDisposable
     }
 
     [Fact]
+    public void TheDetailsCardNamesTheChassisOfTheTruckShown()
+    {
+        var c = Open();
+        GoTo(c, "Sternau", "Orvan");
+        c.ShowHideBrandSelect(false);
+        c.SelectChassis("6x2");
+        c.UpdateSummary();
+        c.ConfirmCustomize();
+        Assert.Equal("Chassis 6x2", Text(c, "TruckDetails/Details/Chassis/Val"));
+        c.NavigateBrand(true);
+        c.Find("Brands/AskCancel/Yes")!.gameObject.GetComponent<Button>()!.onClick.Invoke();
+        Assert.Equal(("Halvard", Configure.DefaultChassis), (c.selectedBrand, Text(c, "TruckDetails/Details/Chassis/Val")));
+    }
+
+    [Fact]
+    public void ThePurchaseQuestionLeavesTheTruckInView()
+    {
+        var c = Open();
+        GoTo(c, "Nordvik", "RT-Classic");
+        c.ShowHideBrandSelect(false);
+        Frames(30);
+        c.Back();
+        Frames(240);
+        c.AskPurchaseSure(true);
+        Frames(2);
+        var panel = c.Find("Purchase")!.gameObject.GetComponent<RectTransform>()!;
+        Assert.True(panel.gameObject.activeInHierarchy);
+        var camera = Camera.main!;
+        foreach (var part in new[] { "Cabin", "Wheels" })
+        {
+            // Where the part is drawn, on the surface the interface is laid out on.
+            var v = camera.WorldToViewportPoint(c.truck!.transform.Find(part)!.position);
+            Assert.True(v.Z > 0f && v.X is > 0f and < 1f && v.Y is > 0f and < 1f, part + " is off screen at " + v);
+            Assert.False(panel.Contains(new System.Numerics.Vector2(v.X * UIScreen.width, v.Y * UIScreen.height)), part + " is under the purchase question at " + v);
+        }
+    }
+
+    [Fact]
     public void WheelDefaultsAreCopiesSoAnUpgradeIsNeverTheBaseline()
     {
         var data = new TruckData { Wheels = [new WheelData { Name = "FrontSteel", Type = "Front", Details = [new WheelDetails { Name = "Cap", Selected = "" }] }] };
@@ -240,6 +383,34 @@ public sealed class DealerTests : IDisposable
         Frames(5);
         Assert.Equal(MainScene.Name, SceneManager.GetActiveScene().name);
         Assert.StartsWith("Nordvik-RT-Classic-4x2", SceneItemHolder.truck!.name);
+    }
+
+    [Fact]
+    public void ABoughtTruckIsReportedWithItsModelAndHowItWasPaid()
+    {
+        var sent = new List<string>();
+        Action<string, IReadOnlyList<KeyValuePair<string, string>>> listen = (name, values) => sent.Add(name + ":" + string.Join(",", values.Select(v => v.Key + "=" + v.Value)));
+        Analytics.Sent += listen;
+        try
+        {
+            var c = Open();
+            GoTo(c, "Nordvik", "RT-Classic");
+            c.AskPurchaseSure(true);
+            c.SetAssign(true);
+            var sender = c.GetComponent<FirebaseDataSend>()!;
+            for (var i = 0; i < 500 && sender.App == null; i++)
+            {
+                PlayerLoop.RunFrame(Frame);
+                Thread.Sleep(1);
+            }
+            c.SelectSlot(1);
+            c.SaveAndAssign();
+            Assert.Contains("buy_car:car_name=RT Classic,pay_type=pay", sent);
+        }
+        finally
+        {
+            Analytics.Sent -= listen;
+        }
     }
 
     [Fact]
@@ -297,6 +468,7 @@ public sealed class DealerTests : IDisposable
         c.SelectChassis("6x2");
         c.SelectEngine(c.truckData!.Engine![1]);
         c.SelectGearBox(c.truckData.GearBox![1]);
+        c.SelectAccessory("Plastic", "Skirts", true, true);
         c.UpdateSummary();
         c.ConfirmCustomize();
         Prefs.Balance = 50000f;
@@ -310,6 +482,9 @@ public sealed class DealerTests : IDisposable
         Assert.True(c.editTruck && c.isInCustomize);
         Assert.Equal(("6x2", "SM12 380", "SG 12 R"), (c.selectedChassis!.Name, c.selectedEngine!.Name, c.selectedGearBox!.Name));
         Assert.Equal((3500f, 2200f, 3100f), (c.editSelectedChassisPrice, c.editSelectedEnginePrice, c.editSelectedGearBoxPrice));
+        var skirts = c.accessoriesList!.Accessories!.First(g => g.Name == "Skirts").AccessoryItems!.First(i => i.Name == "Plastic").Price;
+        Assert.Equal(("Skirts:Plastic", skirts), (c.selectedAccessories, c.editAccessoriesPrice));
+        Assert.True(c.truck!.transform.Find("Chassis/Parts/Skirts/Plastic")!.gameObject.activeSelf);
         Assert.Equal(0f, c.additionalPrice);
         c.SelectEngine(c.truckData!.Engine![0]);
         c.UpdateSummary();
@@ -365,6 +540,8 @@ public sealed class DealerTests : IDisposable
         c.SaveAndAssign();
         Frames(3);
     }
+
+    private static bool Interactable(Configure c, string path) => c.Find(path)!.gameObject.GetComponent<Selectable>()!.interactable;
 
     private static string Text(Configure c, string path) => c.Find(path)!.gameObject.GetComponent<Text>()!.text;
 }

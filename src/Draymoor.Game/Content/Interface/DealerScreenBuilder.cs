@@ -46,6 +46,8 @@ public static class DealerScreenBuilder
         var canvas = UIBuilder.Canvas("Canvas");
         var root = UIBuilder.Rect(canvas.transform, ConfigureScene.DealerName);
         root.Stretch();
+        // The settings appliers sit beside the dealer; outside the driving scene they apply nothing by themselves.
+        root.gameObject.AddComponent<LoadSettings>().isMainScene = false;
         var c = root.gameObject.AddComponent<Configure>();
         var t = root.transform;
         BuildBrands(t, c);
@@ -225,7 +227,9 @@ public static class DealerScreenBuilder
 
     private static void BuildPurchase(Transform t, Configure c)
     {
-        var p = Dialog(t, "Purchase", "", Vector2.Zero);
+        // The question stands below the turntable, so the truck being bought stays in view while the player decides.
+        var p = Dialog(t, "Purchase", "", new Vector2(0f, -390f));
+        p.gameObject.GetComponent<RectTransform>()!.sizeDelta = new Vector2(900f, 280f);
         var edit = UIBuilder.Rect(p, "Edit");
         edit.Stretch();
         Key(edit.transform, "Yes", "Yes", new Vector2(-150f, -100f), null);
