@@ -46,6 +46,9 @@ public sealed class Camera : Component
 
     public Color backgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
 
+    /// <summary>Whether the scene's fog thickens what this camera sees; a map seen from far above turns it off.</summary>
+    public bool fog { get; set; } = true;
+
     /// <summary>The first enabled camera tagged "MainCamera", by depth; null when there is none.</summary>
     public static Camera? main
     {

@@ -1,5 +1,6 @@
 using Draymoor.Game.Catalog;
 using Draymoor.Game.Content.Interface;
+using Draymoor.Game.Content.Map;
 
 namespace Draymoor.Game;
 
@@ -145,6 +146,7 @@ public sealed partial class LoadTruck : Component
         if (!IsShowroom)
         {
             truck.AddComponent<ResetVehicle>();
+            NavigationMap.TruckIcon(truck);
             GetComponent<ObjHolder>()?.Set();
         }
         LoadWheels(conf.Wheels ?? []);

@@ -43,6 +43,7 @@ public static class NavPreviewBuilder
         camera.nearClipPlane = 0.1f;
         camera.farClipPlane = 1000f;
         camera.cullingMask = 1 << PreviewLayer;
+        camera.fog = false;
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = new Color(0.1f, 0.13f, 0.17f);
         camera.depth = -20f;
@@ -60,7 +61,8 @@ public static class NavPreviewBuilder
         preview.mats = [land, dots, roads];
         preview.pathMat = Unlit("NavPreviewMatPath", Highlight);
 
-        var size = MapUnits * 1.3f;
+        // Wide enough that a job between two places at the edge, framed on its pins, still has map all round it.
+        var size = MapUnits * 2.2f;
         var map = Quad(container.transform, "Map", size, size, land, new Vector3(NavPreview.FullMapCamera.X, NavPreview.FullMapCamera.Y, 3f));
         var roadLines = new GameObject("Roads", map.transform);
         foreach (var stretch in layout.Pieces.SelectMany(p => p.Stretches).Distinct())
