@@ -16,6 +16,9 @@ public static class NavPreviewBuilder
     /// <summary>The map is drawn this many units across its longer side.</summary>
     public const float MapUnits = 1500f;
 
+    /// <summary>The dotted land's side: the widest framing (half a height of 950 across a 16:9 picture) round any place.</summary>
+    public const float DottedUnits = MapUnits * 4f;
+
     private const float LineWidth = 7f;
     private const float PathWidth = 10f;
     private const float PinSize = 26f;
@@ -61,15 +64,18 @@ public static class NavPreviewBuilder
         preview.mats = [land, dots, roads];
         preview.pathMat = Unlit("NavPreviewMatPath", Highlight);
 
-        // Wide enough that a job between two places at the edge, framed on its pins, still has map all round it.
-        var size = MapUnits * 2.2f;
+        var size = MapUnits * 1.3f;
         var map = Quad(container.transform, "Map", size, size, land, new Vector3(NavPreview.FullMapCamera.X, NavPreview.FullMapCamera.Y, 3f));
         var roadLines = new GameObject("Roads", map.transform);
         foreach (var stretch in layout.Pieces.SelectMany(p => p.Stretches).Distinct())
         {
             Line(roadLines.transform, "Road", layout.RoadCentre(stretch).Select(toMap).ToList(), LineWidth, roads, -map.transform.localPosition + new Vector3(0f, 0f, -0.5f));
         }
-        var dotted = Quad(container.transform, "MapDots", size, size, dots, new Vector3(NavPreview.FullMapCamera.X, NavPreview.FullMapCamera.Y, 2f));
+        // The dotted land is what a job is framed on: wide enough that the widest framing round two places at the
+        // map's edge still has land all round, its dots as far apart as on the full map.
+        var dotted = Quad(container.transform, "MapDots", DottedUnits, DottedUnits, dots, new Vector3(NavPreview.FullMapCamera.X, NavPreview.FullMapCamera.Y, 2f));
+        var dottedMesh = dotted.GetComponent<MeshFilter>()!.sharedMesh!;
+        dottedMesh.uv = dottedMesh.uv.Select(uv => uv * (DottedUnits / size)).ToArray();
         dotted.SetActive(false);
 
         var paths = new GameObject("Paths", container.transform);
