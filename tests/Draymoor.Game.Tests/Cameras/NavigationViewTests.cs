@@ -169,4 +169,22 @@ public sealed class NavigationViewTests : IDisposable
             EngineObject.DestroyImmediate(root);
         }
     }
+
+    [Fact]
+    public void EveryYardOfAPlaceHasItsFlatCopyForTheView()
+    {
+        var layout = MapFiles.Layout;
+        var place = layout.Places.First(p => p.Yards.Count > 0);
+        var root = AreaBuilder.Build(layout, place);
+        var yards = root.GetComponentsInChildren<Transform>(true).Where(t => t.name.StartsWith("Yard ", StringComparison.Ordinal) && t.parent?.name == "Yards").ToList();
+        Assert.NotEmpty(yards);
+        foreach (var yard in yards)
+        {
+            var copy = yard.Find(NavigationMap.CopyName);
+            Assert.True(copy != null, $"{place.Name}/{yard.name} has no copy for the navigation view");
+            Assert.Equal(NavigationCamera.MapLayer, copy.gameObject.layer);
+            Assert.Same(yard.gameObject.GetComponent<MeshFilter>()!.sharedMesh, copy.gameObject.GetComponent<MeshFilter>()!.sharedMesh);
+        }
+        EngineObject.DestroyImmediate(root);
+    }
 }
