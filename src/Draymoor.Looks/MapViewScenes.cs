@@ -25,6 +25,8 @@ public static class MapViewScenes
     {
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = go.AddComponent<Camera>();
+        // The map's copies for the navigation view lie on the roads; a view of the world leaves them out, as the driving view does.
+        cam.cullingMask = ~(1 << NavigationCamera.MapLayer);
         cam.fieldOfView = 60f;
         cam.nearClipPlane = 0.3f;
         cam.farClipPlane = far;

@@ -55,6 +55,9 @@ public sealed class Camera : Component
     /// </summary>
     public int rendererIndex { get; set; }
 
+    /// <summary>Whether the scene's fog thickens what this camera sees; a map seen from far above turns it off.</summary>
+    public bool fog { get; set; } = true;
+
     /// <summary>The first enabled camera tagged "MainCamera", by depth; null when there is none.</summary>
     public static Camera? main
     {

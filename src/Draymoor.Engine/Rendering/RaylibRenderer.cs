@@ -321,7 +321,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
                 if (!programPass.TryGetValue(program.Id, out var pass) || pass != cameraPass)
                 {
                     programPass[program.Id] = cameraPass;
-                    SetCameraUniforms(program, viewProj, eye);
+                    SetCameraUniforms(program, viewProj, eye, cam.fog);
                 }
             }
             var block = item.Renderer.Block;
@@ -396,7 +396,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         Rlgl.EnableDepthMask();
     }
 
-    private void SetCameraUniforms(RaylibProgram p, in Matrix4x4 viewProj, Vector3 eye)
+    private void SetCameraUniforms(RaylibProgram p, in Matrix4x4 viewProj, Vector3 eye, bool fog)
     {
         RaylibProgram.SetMatrix(p.ViewProj, viewProj);
         RaylibProgram.SetVec3(p.CamPos, eye);
@@ -407,7 +407,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         var sun = RenderSettings.ActiveSun;
         RaylibProgram.SetVec3(p.SunDir, sun is null ? -Vector3.UnitY : sun.transform.forward);
         RaylibProgram.SetVec3(p.SunColor, sun is null ? Vector3.Zero : Linear(sun.color) * sun.intensity);
-        var mode = !RenderSettings.fog ? 0f : RenderSettings.fogMode switch
+        var mode = !(RenderSettings.fog && fog) ? 0f : RenderSettings.fogMode switch
         {
             FogMode.Linear => 1f,
             FogMode.Exponential => 2f,

@@ -9,6 +9,9 @@ public sealed class NavigationCamera : Component
     /// <summary>Where the navigation view's camera stands in the driving scene; map icons turn towards it.</summary>
     public const string ScenePath = MainScene.OtherPath + "/NavCam";
 
+    /// <summary>The layer of what only the navigation view draws (its road map, the route, the icons); the driving view leaves it out.</summary>
+    public const int MapLayer = 23;
+
     public Camera? cam;
     public Transform? target;
     public float currentRotationAngle;

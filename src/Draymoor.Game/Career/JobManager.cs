@@ -31,6 +31,7 @@ public sealed partial class JobManager : Component
     public const string PrevPath = "List/Pagination/Prev";
     public const string GetJobPath = "Map/GetJob";
     public const string TrailerImagePath = "Map/TrailerImage";
+    public const string RouteMapPath = "Map/" + Content.Interface.JobBoardBuilder.RouteMapName;
     public const string DestinationPath = "Map/Destination/Destination";
     public const string DistancePath = "Map/Destination/Distance";
     public const string CargoPath = "Map/Cargo/Cargo";
@@ -106,6 +107,10 @@ public sealed partial class JobManager : Component
         ambient = RenderSettings.ambientLight;
         ambientEquatorColor = RenderSettings.ambientEquatorColor;
         SceneItemHolder.backAction = Cancel;
+        if (Find<RawImage>(RouteMapPath) is { } route)
+        {
+            route.texture = NavPreview.Find()?.Picture;
+        }
     }
 
     protected override void OnDisable()

@@ -45,6 +45,8 @@ public sealed partial class MainInit
         {
             GameObject.Find(MapScene.Name)?.transform.Find(TrailerController.AreaPath(job.From ?? "", job.From ?? "") + "/TrailerSpawn")?.gameObject.SetActive(false);
             SceneItemHolder.isTrailerConnected = job.IsConnected;
+            // A trailer still to be fetched shows its marker, so the player can find it on the navigation view.
+            trailer?.transform.Find(TrailerController.ArrowChild)?.gameObject.SetActive(!job.IsConnected);
             NavigationPath.Find()?.SetNavigation(job);
         }
         return trailer;

@@ -74,6 +74,7 @@ public static class MainScene
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
         go.SetActive(false);
         var camera = go.AddComponent<Camera>();
+        camera.cullingMask = ~(1 << NavigationCamera.MapLayer);
         camera.nearClipPlane = 0.1f;
         camera.farClipPlane = 1500f;
         go.AddComponent<VehicleCameraController>();
@@ -101,14 +102,33 @@ public static class MainScene
     }
 
     /// <summary>The navigation view's camera draws into its own picture when it chooses to, never with the main view.</summary>
-    public const int NavigationViewSize = 256;
+    public const int NavigationViewSize = 768;
+
+    /// <summary>
+    /// Half the height, in metres across the view, that the navigation view's camera sees. The camera stands
+    /// where it is told, which puts the truck well above the middle of its picture; the view shows the part of
+    /// the picture around the truck and ahead of it (<see cref="NavigationViewShown"/>).
+    /// </summary>
+    public const float NavigationViewHalfHeight = 320f;
+
+    /// <summary>The part of the navigation camera's picture the driving screen shows: 300 m across, the truck a third of the way up.</summary>
+    public static readonly Rect NavigationViewShown = new(0.2656f, 0.492f, 0.4688f, 0.4688f);
 
     private static void NavigationView(Transform other)
     {
         var go = new GameObject(NavigationCamera.ScenePath[(NavigationCamera.ScenePath.LastIndexOf('/') + 1)..], other);
         var cam = go.AddComponent<Camera>();
         cam.enabled = false;
-        cam.farClipPlane = 2000f;
+        // Seen straight along its aim, a flat map reads the same from any stand; the stand may even lie below the
+        // road, so the camera sees everything in front of it and behind it.
+        cam.orthographic = true;
+        cam.orthographicSize = NavigationViewHalfHeight;
+        cam.nearClipPlane = -1000f;
+        cam.farClipPlane = 1000f;
+        cam.cullingMask = 1 << NavigationCamera.MapLayer;
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = NavigationMap.Land;
+        cam.fog = false;
         cam.targetTexture = new RenderTexture(NavigationViewSize, NavigationViewSize);
         go.AddComponent<NavigationCamera>();
     }

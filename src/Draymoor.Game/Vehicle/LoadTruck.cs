@@ -1,6 +1,7 @@
 using Draymoor.Game.Catalog;
 using Draymoor.Game.Content.Interface;
 using Draymoor.Game.Content.Models;
+using Draymoor.Game.Content.Map;
 
 namespace Draymoor.Game;
 
@@ -146,6 +147,7 @@ public sealed partial class LoadTruck : Component
         if (!IsShowroom)
         {
             truck.AddComponent<ResetVehicle>();
+            NavigationMap.TruckIcon(truck);
             GetComponent<ObjHolder>()?.Set();
         }
         LoadWheels(conf.Wheels ?? []);

@@ -49,4 +49,46 @@ public sealed class NavigationCameraTests : IDisposable
 
         Assert.Equal(0f, Mathf.DeltaAngle(nav.currentRotationAngle, expected), 2);
     }
+
+    [Fact]
+    public void ItFollowsTheTruckAFewTimesASecondOfGameTimeAndStandsStillWhilePaused()
+    {
+        PlayerPrefs.SetInt(Prefs.IsProfileSetKey, 1);
+        var truck = new GameObject("Truck");
+        SceneItemHolder.truck = truck;
+        try
+        {
+            var go = new GameObject("NavCam");
+            go.AddComponent<Camera>().enabled = false;
+            var nav = go.AddComponent<NavigationCamera>();
+            PlayerLoop.RunFrame(1f / 60f);
+            Assert.Same(truck.transform, nav.target);
+            var placed = nav.transform.position;
+
+            // Between two of its steps the view keeps its place, however the truck moves.
+            truck.transform.position = new Vector3(30, 0, 0);
+            PlayerLoop.RunFrame(1f / 60f);
+            Assert.Equal(placed, nav.transform.position);
+            for (var i = 0; i < 6; i++)
+            {
+                PlayerLoop.RunFrame(1f / 60f);
+            }
+            Assert.Equal(30f, (nav.transform.position - placed).X, 3);
+
+            Time.timeScale = 0f;
+            var paused = nav.transform.position;
+            truck.transform.position = new Vector3(90, 0, 0);
+            for (var i = 0; i < 60; i++)
+            {
+                PlayerLoop.RunFrame(1f / 60f);
+            }
+            Assert.Equal(paused, nav.transform.position);
+        }
+        finally
+        {
+            Time.timeScale = 1f;
+            SceneItemHolder.truck = null;
+            PlayerPrefs.DeleteAll();
+        }
+    }
 }

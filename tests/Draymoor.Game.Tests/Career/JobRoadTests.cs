@@ -58,6 +58,12 @@ public sealed class JobRoadTests : IDisposable
         var rows = board.transform.Find(JobManager.JobsPath)!.Children.Where(r => !r.gameObject.IsDestroyed && r.gameObject.activeSelf).ToList();
         Assert.Equal(3, rows.Count);
         Assert.Equal(board.availableJobs[0].Id, board.selectedJob);
+        // The board shows the route preview map, drawing the selected job's way with the arrow running along it.
+        var preview = NavPreview.Find()!;
+        Assert.NotNull(preview.Picture);
+        Assert.Same(preview.Picture, board.transform.Find(JobManager.RouteMapPath)!.gameObject.GetComponent<RawImage>()!.texture);
+        Assert.NotNull(preview.transform.Find(NavPreview.ContainerPath + "/CurrentPath"));
+        Assert.True(preview.animateArrow);
 
         // Accepted as a player does: take the job, then yes.
         board.transform.Find(JobManager.GetJobPath)!.gameObject.GetComponent<Button>()!.onClick.Invoke();

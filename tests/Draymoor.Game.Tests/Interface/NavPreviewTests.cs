@@ -171,4 +171,24 @@ public sealed class NavPreviewTests : IDisposable
         Assert.True(preview.p < 0.2f, $"the arrow's run did not start over: {preview.p}");
         Time.timeScale = 1f;
     }
+
+    [Fact]
+    public void EveryJobIsFramedOnDottedLandAllRoundItsPicture()
+    {
+        var cam = preview.transform.Find(NavPreview.CameraName)!.gameObject.GetComponent<Camera>()!;
+        var land = Container.Find("MapDots")!.gameObject.GetComponent<MeshRenderer>()!.bounds;
+        foreach (var (from, to, _) in MapContent.Layout!.Journeys)
+        {
+            foreach (var board in (bool[])[false, true])
+            {
+                preview.SetMap(from, to, false, !board, 100f, board);
+                foreach (var corner in (Vector2[])[new(0f, 0f), new(1f, 0f), new(0f, 1f), new(1f, 1f)])
+                {
+                    var world = cam.ViewportToWorldPoint(new Vector3(corner.X, corner.Y, 100f));
+                    Assert.True(world.X >= land.min.X && world.X <= land.max.X && world.Y >= land.min.Y && world.Y <= land.max.Y,
+                        $"{from} - {to}: the picture's corner {corner} at {world} lies off the dotted land {land.min} .. {land.max}");
+                }
+            }
+        }
+    }
 }

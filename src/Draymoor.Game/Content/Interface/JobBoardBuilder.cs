@@ -139,21 +139,28 @@ public static class JobBoardBuilder
         temp.gameObject.SetActive(false);
     }
 
+    /// <summary>The board's view of the route preview map, under the board's "Map".</summary>
+    public const string RouteMapName = "RouteMap";
+
     private static void BuildMap(Transform board)
     {
         var map = UIBuilder.Panel(board, "Map");
         UIBuilder.Place(map, new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(-60f, -10f), new Vector2(720f, -180f), new Vector2(1f, 0.5f));
+        // The selected job's way on the route preview map heads the panel; the board fills in the map's picture.
+        var route = UIBuilder.RawImage(map.transform, RouteMapName, null);
+        route.raycastTarget = false;
+        UIBuilder.Place(route, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(640f, 360f), new Vector2(0.5f, 1f));
         var picture = UIBuilder.RawImage(map.transform, "TrailerImage", null);
         picture.raycastTarget = false;
-        UIBuilder.Place(picture, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(600f, 300f), new Vector2(0.5f, 1f));
+        UIBuilder.Place(picture, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-40f, -540f), new Vector2(260f, 130f), new Vector2(1f, 1f));
         var destination = UIBuilder.Rect(map.transform, "Destination");
         destination.Stretch();
-        Field(destination.transform, "Destination", 38, new Vector2(50f, -380f), new Vector2(620f, 56f), UITheme.Text, FontStyle.Bold);
-        Field(destination.transform, "Distance", 32, new Vector2(50f, -440f), new Vector2(620f, 48f), UITheme.TextDim);
+        Field(destination.transform, "Destination", 38, new Vector2(50f, -410f), new Vector2(620f, 56f), UITheme.Text, FontStyle.Bold);
+        Field(destination.transform, "Distance", 32, new Vector2(50f, -466f), new Vector2(620f, 48f), UITheme.TextDim);
         var cargo = UIBuilder.Rect(map.transform, "Cargo");
         cargo.Stretch();
-        Field(cargo.transform, "Cargo", 36, new Vector2(50f, -520f), new Vector2(620f, 52f), UITheme.Text, FontStyle.Bold);
-        Field(cargo.transform, "Weight", 32, new Vector2(50f, -576f), new Vector2(620f, 48f), UITheme.TextDim);
+        Field(cargo.transform, "Cargo", 36, new Vector2(50f, -546f), new Vector2(360f, 52f), UITheme.Text, FontStyle.Bold);
+        Field(cargo.transform, "Weight", 32, new Vector2(50f, -602f), new Vector2(360f, 48f), UITheme.TextDim);
         var accept = UIBuilder.Button(map.transform, "GetJob", "");
         accept.transform.Find(UIBuilder.TextName)!.gameObject.AddComponent<LocalisedText>().term = "TakeJob";
         UIBuilder.Place(accept, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(420f, 90f), new Vector2(0.5f, 0f));

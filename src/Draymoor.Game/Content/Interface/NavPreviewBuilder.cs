@@ -18,6 +18,9 @@ public static class NavPreviewBuilder
     /// <summary>The map is drawn this many units across its longer side.</summary>
     public const float MapUnits = 1500f;
 
+    /// <summary>The dotted land's side: the widest framing (half a height of 950 across a 16:9 picture) round any place.</summary>
+    public const float DottedUnits = MapUnits * 4f;
+
     private const float LineWidth = 7f;
     private const float PathWidth = 10f;
     private const float PinSize = 26f;
@@ -45,6 +48,7 @@ public static class NavPreviewBuilder
         camera.nearClipPlane = 0.1f;
         camera.farClipPlane = 1000f;
         camera.cullingMask = 1 << PreviewLayer;
+        camera.fog = false;
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = new Color(0.1f, 0.13f, 0.17f);
         camera.depth = -20f;
@@ -69,7 +73,11 @@ public static class NavPreviewBuilder
         {
             Line(roadLines.transform, "Road", layout.RoadCentre(stretch).Select(toMap).ToList(), LineWidth, roads, -map.transform.localPosition + new Vector3(0f, 0f, -0.5f));
         }
-        var dotted = Quad(container.transform, "MapDots", size, size, dots, new Vector3(NavPreview.FullMapCamera.X, NavPreview.FullMapCamera.Y, 2f));
+        // The dotted land is what a job is framed on: wide enough that the widest framing round two places at the
+        // map's edge still has land all round, its dots as far apart as on the full map.
+        var dotted = Quad(container.transform, "MapDots", DottedUnits, DottedUnits, dots, new Vector3(NavPreview.FullMapCamera.X, NavPreview.FullMapCamera.Y, 2f));
+        var dottedMesh = dotted.GetComponent<MeshFilter>()!.sharedMesh!;
+        dottedMesh.uv = dottedMesh.uv.Select(uv => uv * (DottedUnits / size)).ToArray();
         dotted.SetActive(false);
 
         var paths = new GameObject(NavPreview.PathsName, container.transform);

@@ -84,11 +84,12 @@ public static class AreaBuilder
         }
     }
 
-    /// <summary>A concrete yard, solid and as firm as the road.</summary>
+    /// <summary>A concrete yard, solid and as firm as the road, and drawn like a road in the navigation view.</summary>
     private static void Pad(GameObject go, GroundMesh surface)
     {
         MapSolids.Ground(go, surface, GroundKind.Paved);
         MapVisuals.Surface(go, surface, MapLook.Get.Concrete);
+        NavigationMap.Copy(go, go.GetComponent<MeshFilter>()!.sharedMesh!, NavigationMap.Road);
     }
 
     private static void BuildDeliveryAreas(Transform root, PlaceSite place, TerrainHeights terrain)

@@ -37,6 +37,7 @@ public static class PieceBuilder
             var surface = GroundMesh.Ribbon(centre, s.HalfWidth, layout.Terrain);
             MapSolids.Ground(road, surface, GroundKind.Paved);
             MapVisuals.Surface(road, surface, MapLook.Get.Asphalt);
+            NavigationMap.Copy(road, road.GetComponent<MeshFilter>()!.sharedMesh!, NavigationMap.Road);
             MapVisuals.Markings(road.transform, s, centre, layout.Terrain);
             if (s.Kind == "city")
             {
@@ -54,6 +55,7 @@ public static class PieceBuilder
             var surface = GroundMesh.Grid(pad, JunctionCell, layout.Terrain, GroundMesh.RoadLift);
             MapSolids.Ground(go, surface, GroundKind.Paved);
             MapVisuals.Surface(go, surface, MapLook.Get.Asphalt);
+            NavigationMap.Copy(go, go.GetComponent<MeshFilter>()!.sharedMesh!, NavigationMap.Road);
         }
         var terrain = MapObjects.Child(content, "Terrain");
         int patch = 0;

@@ -66,14 +66,23 @@ public static class RouteLineBuilder
         DrawLine(curve.gameObject, segment);
     }
 
-    /// <summary>The line a driver follows, laid along the curve on the carriageway the journey drives on.</summary>
+    /// <summary>
+    /// The line a driver follows, laid along the curve on the carriageway the journey drives on; and its wide copy
+    /// for the navigation view, after the control points so that the curve's first child stays its start.
+    /// </summary>
     private static void DrawLine(GameObject curve, RouteSegment segment)
     {
-        var points = segment.Points;
-        if (points.Count < 2)
+        if (segment.Points.Count < 2)
         {
             return;
         }
+        MeshRenderer.Attach(curve, Ribbon(curve.transform, segment, LineWidth, LineLift), MapLook.Get.RouteLine);
+        NavigationMap.Copy(curve, Ribbon(curve.transform, segment, NavigationMap.RouteWidth, NavigationMap.RouteLift), NavigationMap.Route);
+    }
+
+    private static Mesh Ribbon(Transform curve, RouteSegment segment, float width, float lift)
+    {
+        var points = segment.Points;
         var vertices = new Vector3[points.Count * 2];
         var uv = new Vector2[vertices.Length];
         var triangles = new List<int>();
@@ -85,13 +94,13 @@ public static class RouteLineBuilder
             along = along.LengthSquared() > 1e-6f ? Vector2.Normalize(along) : Vector2.UnitY;
             var right = new Vector3(along.Y, 0, -along.X);
             // The curve runs down the road's middle; the tow lane leads from it onto the carriageway (negative: right).
-            var middle = points[i] - right * segment.TowLane + new Vector3(0, LineLift, 0);
+            var middle = points[i] - right * segment.TowLane + new Vector3(0, lift, 0);
             if (i > 0)
             {
                 walked += Vector3.Distance(points[i - 1], points[i]);
             }
-            vertices[2 * i] = curve.transform.InverseTransformPoint(middle - right * (LineWidth / 2));
-            vertices[2 * i + 1] = curve.transform.InverseTransformPoint(middle + right * (LineWidth / 2));
+            vertices[2 * i] = curve.InverseTransformPoint(middle - right * (width / 2));
+            vertices[2 * i + 1] = curve.InverseTransformPoint(middle + right * (width / 2));
             uv[2 * i] = new Vector2(0, walked);
             uv[2 * i + 1] = new Vector2(1, walked);
             if (i > 0)
@@ -103,6 +112,6 @@ public static class RouteLineBuilder
         var mesh = new Mesh(segment.Name);
         mesh.Set(vertices, new Vector3[vertices.Length], uv, null, triangles.ToArray());
         mesh.RecalculateNormals();
-        MeshRenderer.Attach(curve, mesh, MapLook.Get.RouteLine);
+        return mesh;
     }
 }

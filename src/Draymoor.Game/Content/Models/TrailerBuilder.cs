@@ -1,4 +1,5 @@
 using Draymoor.Game.Catalog;
+using Draymoor.Game.Content.Map;
 
 namespace Draymoor.Game.Content.Models;
 
@@ -72,6 +73,7 @@ public sealed partial class TrailerBuilder(string name, TrailerShape shape, IRea
         body.centerOfMass = ModelKit.ModelSpace(root.Find(VehicleNodes.CentreOfMassPath)!);
         BuildVehicle(root);
         ModelKit.SetLayer(root, TrailerLayer);
+        root.Find("Arrow/Icon")!.gameObject.layer = NavigationCamera.MapLayer;
         return root.gameObject;
     }
 
@@ -117,7 +119,12 @@ public sealed partial class TrailerBuilder(string name, TrailerShape shape, IRea
         Shapes.Box(indicator, VehicleNodes.Right, new Vector3(1.2f, 0.85f, z), new Vector3(0.12f, 0.1f, 0.03f), palette.Indicator);
     }
 
-    /// <summary>The trailer's marker in the navigation view: a spinning pointer over it with a plate that faces the view.</summary>
+    /// <summary>
+    /// The trailer's marker: a spinning pointer over it for the driver's eye, and a plate facing the navigation view,
+    /// drawn there only and large enough to read from high above.
+    /// </summary>
+    private const float MarkerSize = 24f;
+
     private static void BuildMapArrow(Transform arrow)
     {
         var look = new Material("Standard") { name = "MapArrow", color = new Color(1f, 0.72f, 0.15f) };
@@ -125,7 +132,7 @@ public sealed partial class TrailerBuilder(string name, TrailerShape shape, IRea
         arrow.gameObject.AddComponent<MapIconAnimation>();
         var icon = new GameObject("Icon", arrow);
         icon.transform.localPosition = new Vector3(0, 2.2f, 0);
-        MeshRenderer.Attach(icon, MeshBuilder.Box(new Vector3(2.4f, 2.4f, 0.1f)), look);
+        NavigationMap.Put(icon, MeshBuilder.Box(new Vector3(MarkerSize, MarkerSize, 0.1f)), NavigationMap.Marker);
         icon.AddComponent<MapIconLookAt>();
         arrow.gameObject.SetActive(false);
     }
