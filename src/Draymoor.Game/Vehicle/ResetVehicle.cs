@@ -4,8 +4,9 @@ namespace Draymoor.Game;
 
 /// <summary>
 /// Lets a key set a vehicle back on its wheels: lifted by <see cref="deltaHeight"/> and turned upright where
-/// it stands. A vehicle that fell through or off the map, or lies on its roof, goes to the nearest traffic
-/// lane instead; a fall is reset without the key. The reset happens once, at the next physics step.
+/// it stands. A vehicle that fell through or off the map, lies on its roof, or is stuck (a truck that has
+/// gone nowhere for some seconds with the throttle held, wedged or hung up) goes to the nearest traffic lane
+/// instead; a fall is reset without the key. The reset happens once, at the next physics step.
 /// </summary>
 public sealed class ResetVehicle : Component
 {
@@ -16,8 +17,24 @@ public sealed class ResetVehicle : Component
 
     /// <summary>Up direction's height below which the vehicle counts as on its side or roof.</summary>
     private const float UprightLimit = 0.3f;
+    /// <summary>Seconds with the throttle held and no headway after which a truck counts as stuck.</summary>
+    public const float StuckSeconds = 4f;
+    /// <summary>Headway, m, that a held throttle must make for the truck not to count as stuck.</summary>
+    private const float Headway = 1f;
+    private const float ThrottleHeld = 0.5f;
 
-    protected override void OnEnable() => m_rigidbody = GetComponent<Rigidbody>();
+    private TruckController? truck;
+    private Vector3 stuckAt;
+    private float stuckFor;
+
+    /// <summary>The throttle has been held for <see cref="StuckSeconds"/> while the truck got nowhere.</summary>
+    public bool IsStuck => stuckFor >= StuckSeconds;
+
+    protected override void OnEnable()
+    {
+        m_rigidbody = GetComponent<Rigidbody>();
+        truck = GetComponent<TruckController>();
+    }
 
     protected override void Update()
     {
@@ -33,6 +50,7 @@ public sealed class ResetVehicle : Component
         {
             return;
         }
+        WatchHeadway(m_rigidbody.position);
         var offset = MapOffset();
         var lost = !MainInit.IsUsablePose(m_rigidbody.position, m_rigidbody.rotation, offset);
         if (!m_doReset && !lost)
@@ -40,7 +58,8 @@ public sealed class ResetVehicle : Component
             return;
         }
         m_doReset = false;
-        if ((lost || Vector3.Transform(Vector3.UnitY, m_rigidbody.rotation).Y < UprightLimit) && NearestLane(m_rigidbody.position - offset) is { } lane)
+        var overturned = Vector3.Transform(Vector3.UnitY, m_rigidbody.rotation).Y < UprightLimit;
+        if ((lost || overturned || IsStuck) && NearestLane(m_rigidbody.position - offset) is { } lane)
         {
             m_rigidbody.rotation = lane.Rotation;
             m_rigidbody.position = lane.Position + offset + new Vector3(0f, deltaHeight, 0f);
@@ -52,6 +71,24 @@ public sealed class ResetVehicle : Component
         }
         m_rigidbody.velocity = Vector3.Zero;
         m_rigidbody.angularVelocity = Vector3.Zero;
+        stuckAt = m_rigidbody.position;
+        stuckFor = 0f;
+    }
+
+    /// <summary>
+    /// Counts the time the throttle pulls without the truck getting anywhere; any headway, a released pedal, the
+    /// parking brake or a stopped engine (a truck that is only held, not stuck) starts it again.
+    /// </summary>
+    private void WatchHeadway(Vector3 position)
+    {
+        if (truck == null || truck.throttle < ThrottleHeld || truck.handBrake > 0f || truck.engineWorking == 0
+            || Vector3.Distance(position, stuckAt) > Headway)
+        {
+            stuckAt = position;
+            stuckFor = 0f;
+            return;
+        }
+        stuckFor += Time.fixedDeltaTime;
     }
 
     private static Vector3 MapOffset() => GameObject.Find(MapScene.Name)?.transform.position ?? Vector3.Zero;

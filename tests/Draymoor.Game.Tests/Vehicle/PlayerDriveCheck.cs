@@ -44,14 +44,18 @@ public sealed class PlayerDriveCheck : IDisposable
         Assert.True(watch.MotorwaySeconds > 30f, $"only {watch.MotorwaySeconds:0} s on the motorway");
     }
 
-    [Fact(Skip = "the straight line to the nearest edge can meet a field tree, so the run depends on where the road leg ends; the edge stop and the drive back are checked from a chosen field in SolidWorldDriveTests")]
+    [Fact]
     public void AFreshPlayerDrivingOffTheRoadAcrossTheFieldsIsStoppedAtTheMapsEdgeAndCanDriveBack()
     {
         var layout = Layout();
         var watch = new DriveWatch(layout);
-        DriveFromAFreshStart(layout.RoadRoute(From, To)[1..^1], OutOfTownSeconds, watch);
+        var routePoints = layout.RoadRoute(From, To)[1..^1];
+        DriveFromAFreshStart(routePoints, OutOfTownSeconds, watch);
         watch.AssertClean();
-        OffRoadToTheEdge(layout, watch);
+        var truck = SceneItemHolder.truckController!;
+        var at = Local(truck.transform.position);
+        var (way, outward) = OffRoad.WayToTheEdge(layout, routePoints, new Vector2(at.X, at.Z));
+        OffRoadToTheEdge(way, outward, watch);
     }
 
     private static MapLayout Layout()
@@ -96,44 +100,33 @@ public sealed class PlayerDriveCheck : IDisposable
         return Time.time - driveStarted;
     }
 
-    /// <summary>Turns the truck towards the nearest edge of the map, drives across the fields until it is stopped there, and backs away.</summary>
-    private static void OffRoadToTheEdge(MapLayout layout, DriveWatch watch)
+    /// <summary>
+    /// Steers with the keys along the way off the road and across the fields until the map's edge holds the truck,
+    /// then backs away from it the way the truck came.
+    /// </summary>
+    private static void OffRoadToTheEdge(List<Vector2> way, Vector2 outward, DriveWatch watch)
     {
-        // The map's edge is where the open land ends, beyond the last piece's own ground.
-        var (low, high) = FarTerrainBuilder.Reachable(layout);
-        var min = new Vector3(low.X, 0f, low.Y);
-        var max = new Vector3(high.X, 0f, high.Y);
         var truck = SceneItemHolder.truckController!;
-        var start = Local(truck.transform.position);
-        var edges = new (float Distance, Vector3 Out)[]
-        {
-            (start.X - min.X, -Vector3.UnitX), (max.X - start.X, Vector3.UnitX), (start.Z - min.Z, -Vector3.UnitZ), (max.Z - start.Z, Vector3.UnitZ),
-        };
-        var (distance, outward) = edges.MinBy(e => e.Distance);
         var devices = new SimulatedInput();
         Input.UseBackend(devices);
+        var driver = new OffRoad(way);
+        var edge = way[^1];
+        float Beyond() => Vector2.Dot(Flat2(Local(truck.transform.position)) - edge, outward);
         var stoppedFor = 0f;
-        var seconds = distance / 8f + 120f;
+        // Grass holds the truck back: it keeps a little over half the pace across the fields on average.
+        var seconds = way.Zip(way.Skip(1), Vector2.Distance).Sum() / (OffRoad.FieldKph / 2f / 3.6f) + 60f;
         for (var t = 0f; t < seconds && stoppedFor < 5f; t += Frame)
         {
-            var forward = Flat(truck.transform.forward);
-            // Positive when the edge lies the way D turns the truck (D turns the heading from +Z towards +X).
-            var rightTurn = Vector3.Dot(Vector3.Cross(forward, outward), Vector3.UnitY);
-            devices.State.SetKey(KeyCode.W, true);
-            devices.State.SetKey(KeyCode.A, rightTurn < -0.05f);
-            devices.State.SetKey(KeyCode.D, rightTurn > 0.05f || (Vector3.Dot(forward, outward) < 0f && rightTurn >= -0.05f));
+            driver.Steer(devices.State);
             PlayerLoop.RunFrame(Frame);
             watch.Frame(Frame, onRoadMatters: false);
-            var p = Local(truck.transform.position);
-            Assert.True(p.X > min.X - 5f && p.X < max.X + 5f && p.Z > min.Z - 5f && p.Z < max.Z + 5f, $"the truck left the map at {p}");
-            stoppedFor = MathF.Abs(truck.speedInKph) < 1f && Vector3.Dot(p - start, outward) > distance - 200f ? stoppedFor + Frame : 0f;
+            Assert.True(Beyond() < 0f, $"the truck passed through the map's edge at {edge} and stands at {Local(truck.transform.position)}");
+            stoppedFor = MathF.Abs(truck.speedInKph) < 1f && Beyond() > -OffRoad.HeldWithin ? stoppedFor + Frame : 0f;
         }
         watch.AssertClean();
-        Assert.True(stoppedFor >= 5f, $"the truck was not held at the map's edge ({distance:0} m away) at {Local(truck.transform.position)}");
-        var held = Local(truck.transform.position);
-        devices.State.SetKey(KeyCode.W, false);
-        devices.State.SetKey(KeyCode.A, false);
-        devices.State.SetKey(KeyCode.D, false);
+        Assert.True(stoppedFor >= 5f, $"the truck was not held at the map's edge at {edge}: it stands {-Beyond():0} m before it at {Local(truck.transform.position)} after {seconds:0} s");
+        var held = Beyond();
+        OffRoad.Release(devices.State);
         devices.State.SetKey(KeyCode.R, true);
         PlayerLoop.RunFrame(Frame);
         devices.State.SetKey(KeyCode.R, false);
@@ -141,9 +134,11 @@ public sealed class PlayerDriveCheck : IDisposable
         for (var t = 0f; t < 15f; t += Frame)
         {
             PlayerLoop.RunFrame(Frame);
+            watch.Frame(Frame, onRoadMatters: false);
         }
-        var back = Vector3.Dot(held - Local(truck.transform.position), outward);
-        Assert.True(back > 5f, $"the truck backed only {back:0.0} m away from the edge");
+        watch.AssertClean();
+        var back = held - Beyond();
+        Assert.True(back > 10f, $"the truck backed only {back:0.0} m away from the edge towards the road");
     }
 
     /// <summary>The journey's road as the built route a job would give.</summary>
@@ -159,6 +154,8 @@ public sealed class PlayerDriveCheck : IDisposable
     internal static Vector3 Local(Vector3 world) => GameObject.Find("Map")!.transform.InverseTransformPoint(world);
 
     internal static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    internal static Vector2 Flat2(Vector3 v) => new(v.X, v.Z);
 
     private static void Reset()
     {

@@ -85,10 +85,72 @@ public sealed class ResetVehicleTests : IDisposable
         Assert.True(Vector2.Distance(new(at.X, at.Z), new(lane.Position.X, lane.Position.Z)) < 40f, "the lane is not near the truck");
     }
 
+    public static TheoryData<string, bool> AtTheEdge() => new()
+    {
+        // Wedged: the throttle still pulls against the map's edge, and the truck goes nowhere.
+        { "with the throttle held", true },
+        // Only standing there: the reset lifts it where it is, and the player drives off.
+        { "with the pedal released", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(AtTheEdge))]
+    public void TheResetKeyPutsAStuckTruckOnTheNearestLane(string how, bool stuck)
+    {
+        FirstDrive.Start();
+        PlayerLoop.RunFrame(Step);
+        var layout = MapContent.Layout!;
+        var map = GameObject.Find("Map")!.transform;
+        var truck = SceneItemHolder.truck!;
+        var input = SceneItemHolder.truckInput!;
+        input.isProgressive = false;
+        SolidWorldDriveTests.WaitForMap();
+        var buttons = GameObject.Find("UI/Controller")!.GetComponent<UIButtons>()!;
+        buttons.StartStop();
+        Run(UIButtons.EngineSettleSeconds + 1f);
+        buttons.Handbrake();
+        var (low, high) = FarTerrainBuilder.Reachable(layout);
+        var near = new Vector2(low.X + 25f, (low.Y + high.Y) / 2f);
+        truck.transform.SetPositionAndRotation(map.TransformPoint(layout.Terrain.OnGround(near) + new Vector3(0f, 1.2f, 0f)), Rotation.Euler(0f, PlaceFrame.HeadingOf(-Vector2.UnitX), 0f));
+        SolidWorldDriveTests.WaitForMap();
+        input.throttlePressed = true;
+        Run(8f + ResetVehicle.StuckSeconds);
+        input.throttlePressed = stuck;
+        Run(1f);
+        var body = truck.GetComponent<Rigidbody>()!;
+        var before = map.InverseTransformPoint(body.position);
+        Assert.True(before.X < low.X + 15f, $"the truck never reached the map's edge {how}: it stands at {before}");
+
+        Input.Simulated.SetKey(KeyCode.Return, true);
+        PlayerLoop.RunFrame(Step);
+        PlayerLoop.RunFrame(Step);
+        Input.Simulated.SetKey(KeyCode.Return, false);
+
+        var after = map.InverseTransformPoint(body.position);
+        var lane = ResetVehicle.NearestLane(before)!.Value;
+        var onLane = Vector3.Distance(lane.Position + new Vector3(0f, 1.6f, 0f), after) < 0.5f;
+        var inPlace = Vector2.Distance(new(before.X, before.Z), new(after.X, after.Z)) < 0.5f && after.Y > before.Y + 1f;
+        Assert.True(stuck ? onLane : inPlace, $"{how}: the reset put the truck from {before} to {after}; the nearest lane is at {lane.Position}");
+        Assert.True(Vector3.Transform(Vector3.UnitY, body.rotation).Y > 0.999f);
+    }
+
+    private static void Run(float seconds)
+    {
+        for (var t = 0f; t < seconds; t += Step)
+        {
+            PlayerLoop.RunFrame(Step);
+        }
+    }
+
     private static void Reset()
     {
         PlayerLoop.Reset();
         PlayerPrefs.DeleteAll();
+        UISystem.Reset();
         Input.Reset();
+        Localisation.Reset();
+        SceneItemHolder.truck = null;
+        SceneItemHolder.truckController = null;
+        Application.NotifyPause(false);
     }
 }

@@ -169,7 +169,7 @@ public sealed class SolidWorldDriveTests : IDisposable
         }
     }
 
-    private static void WaitForMap()
+    internal static void WaitForMap()
     {
         var holder = GameObject.FindObjectOfType<ObjHolder>()!;
         var until = DateTime.UtcNow.AddSeconds(30);

@@ -130,8 +130,9 @@ public static class DrivingScreenBuilder
         pause.gameObject.AddComponent<Button>().onClick.AddListener(() => SceneItemHolder.backAction?.Invoke());
 
         var start = UIBuilder.Button(t, StartEngineName, Localisation.Get("StartEngine"), buttons.StartEngineAnimation);
-        // Low on the screen, where the intro has moved the gauges out: the truck stands in the middle of the view.
-        UIBuilder.At(start, 0.5f, 0f, new Vector2(0f, 150f), new Vector2(420f, 96f));
+        // Bottom right, where the pedals come in once the engine runs: the intro circles close round the truck,
+        // which then fills the middle and the foot of the view.
+        UIBuilder.At(start, 1f, 0f, new Vector2(-270f, 120f), new Vector2(420f, 96f));
         return buttons;
     }
 

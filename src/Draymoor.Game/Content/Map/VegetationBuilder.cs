@@ -22,13 +22,9 @@ public static class VegetationBuilder
         var sets = DetailSets.Select(n => MapObjects.Child(root.transform, n).transform).ToArray();
         var settings = root.AddComponent<TreeSettings>();
         (settings.low, settings.mid, settings.high) = (sets[0].gameObject, sets[1].gameObject, sets[2].gameObject);
-        var random = new Random(MapLayout.StableSeed(piece.Name));
-        var keepClear = layout.Places.Where(p => p.HostPieces.Contains(piece.Name)).SelectMany(Clearings).ToList();
-        int tree = 0;
-        void Plant(Vector2 at)
+        foreach (var (at, detail, yaw) in Trees(layout, piece))
         {
-            int detail = tree++ % 3 == 0 ? 0 : random.Next(1, 3);
-            var go = MapObjects.At(sets[detail], "Tree", layout.Terrain.OnGround(at), (float)random.NextDouble() * 360f);
+            var go = MapObjects.At(sets[detail], "Tree", layout.Terrain.OnGround(at), yaw);
             var parts = TreeParts.Select(part => MapObjects.Child(go.transform, part)).ToList();
             MapVisuals.Tree(parts[0].transform, parts[1].transform);
             // The always-shown trees cast the shadows, so low settings can drop just those.
@@ -37,9 +33,26 @@ public static class VegetationBuilder
                 parts.ForEach(p => p.layer = ShadowCastingTreeLayer);
             }
         }
+        return root;
+    }
+
+    /// <summary>
+    /// Where the piece's trees stand (map ground position), the detail set each belongs to, and its turn in
+    /// degrees: the same for every build of the piece, so the land can be read without building it.
+    /// </summary>
+    public static IEnumerable<(Vector2 At, int Detail, float Yaw)> Trees(MapLayout layout, MapPiece piece)
+    {
+        var random = new Random(MapLayout.StableSeed(piece.Name));
+        var keepClear = layout.Places.Where(p => p.HostPieces.Contains(piece.Name)).SelectMany(Clearings).ToList();
+        int tree = 0;
         bool Open(Vector2 at, float clearance) =>
             ClearOfRoads(piece, at, clearance) && !keepClear.Any(c => Vector2.Distance(c, at) < YardClearance)
             && !piece.Buildings.Any(b => Vector2.Distance(new(b.Centre.X, b.Centre.Z), at) < b.HalfSize.X * 1.5f + 3f);
+        (Vector2, int, float) Plant(Vector2 at)
+        {
+            int detail = tree++ % 3 == 0 ? 0 : random.Next(1, 3);
+            return (at, detail, (float)random.NextDouble() * 360f);
+        }
         if (piece.IsCity)
         {
             // Street trees in rows along both kerbs.
@@ -53,12 +66,12 @@ public static class VegetationBuilder
                         var at = s.Start + s.Direction * t + right * side * StreetTreeSetback;
                         if (Open(at, StreetTreeSetback - 1))
                         {
-                            Plant(at);
+                            yield return Plant(at);
                         }
                     }
                 }
             }
-            return root;
+            yield break;
         }
         foreach (var s in piece.Stretches)
         {
@@ -70,12 +83,11 @@ public static class VegetationBuilder
                     var at = s.Start + s.Direction * t + right * side * (RoadClearance + (float)random.NextDouble() * Depth);
                     if (Open(at, RoadClearance))
                     {
-                        Plant(at);
+                        yield return Plant(at);
                     }
                 }
             }
         }
-        return root;
     }
 
     private static IEnumerable<Vector2> Clearings(PlaceSite place)

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Draymoor.Engine;
+using Draymoor.Game;
+using Draymoor.Game.Tests.Vehicle;
+
+namespace Draymoor.Game.Tests.Cameras;
+
+/// <summary>
+/// A fresh Play in the real "Main": while the camera circles the parked truck the start button stays off it,
+/// and once the engine runs the camera swings round behind the truck.
+/// </summary>
+[Collection("Engine")]
+public sealed class StartIntroTests : IDisposable
+{
+    private const float Frame = 1f / 30f;
+
+    public StartIntroTests() => Reset();
+
+    public void Dispose() => Reset();
+
+    [Fact]
+    public void TheStartButtonKeepsOffTheCirclingTruckAndTheCameraEndsBehindIt()
+    {
+        // The headless window's size, so the interface and the camera share one screen.
+        UIScreen.Set(Screen.width, Screen.height);
+        GameSetup.Register();
+        FirstDrive.Start();
+        PlayerLoop.RunFrame(Frame);
+        SolidWorldDriveTests.WaitForMap();
+        var truck = SceneItemHolder.truck!;
+        var camera = SceneItemHolder.cameraController!.GetComponent<Camera>() ?? Camera.main!;
+        var start = GameObject.Find("UI/Controller/StartEngine")!.GetComponent<RectTransform>()!;
+        for (var t = 0f; t < 20f; t += Frame)
+        {
+            PlayerLoop.RunFrame(Frame);
+            var seen = OnScreen(camera, truck);
+            var button = start.screenRect;
+            var covered = seen.xMin < button.xMax && button.xMin < seen.xMax && seen.yMin < button.yMax && button.yMin < seen.yMax;
+            Assert.False(covered, $"{t:0.0} s into the intro the start button {button} covers the truck at {seen}");
+        }
+
+        GameObject.Find("UI/Controller")!.GetComponent<UIButtons>()!.StartEngineAnimation();
+        for (var t = 0f; t < 5f; t += Frame)
+        {
+            PlayerLoop.RunFrame(Frame);
+        }
+        Assert.False(SceneItemHolder.cameraController!.mouseOrbit.startAnimation, "the intro never ended");
+        var forward = Vector3.Normalize(PlayerDriveCheck.Flat(truck.transform.forward));
+        var look = Vector3.Normalize(PlayerDriveCheck.Flat(camera.transform.forward));
+        var behind = Vector3.Dot(PlayerDriveCheck.Flat(camera.transform.position - truck.transform.position), forward);
+        Assert.True(Vector3.Dot(look, forward) > 0.8f && behind < -3f, $"after the intro the camera looks along {look} from {behind:0.0} m along the truck, which faces {forward}");
+    }
+
+    /// <summary>The screen rectangle the truck's drawn parts cover.</summary>
+    private static Rect OnScreen(Camera camera, GameObject truck)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var renderer in truck.GetComponentsInChildren<MeshRenderer>().Where(r => r.enabled && r.gameObject.activeInHierarchy))
+        {
+            var b = renderer.bounds;
+            foreach (var corner in Corners(b.min, b.max))
+            {
+                var p = camera.WorldToScreenPoint(corner);
+                if (p.Z > 0f)
+                {
+                    min = Vector2.Min(min, new Vector2(p.X, p.Y));
+                    max = Vector2.Max(max, new Vector2(p.X, p.Y));
+                }
+            }
+        }
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    private static IEnumerable<Vector3> Corners(Vector3 a, Vector3 b)
+    {
+        foreach (var x in (float[])[a.X, b.X])
+        {
+            foreach (var y in (float[])[a.Y, b.Y])
+            {
+                foreach (var z in (float[])[a.Z, b.Z])
+                {
+                    yield return new Vector3(x, y, z);
+                }
+            }
+        }
+    }
+
+    private static void Reset()
+    {
+        PlayerLoop.Reset();
+        PlayerPrefs.DeleteAll();
+        UISystem.Reset();
+        Input.Reset();
+        Localisation.Reset();
+        UIScreen.Set(1920, 1080);
+        SceneItemHolder.truck = null;
+        SceneItemHolder.truckController = null;
+        Application.NotifyPause(false);
+    }
+}
