@@ -114,11 +114,15 @@ public sealed class SteeringWheel : Component
         {
             Return(speed, Time.deltaTime);
         }
-        transform.localEulerAngles = new Vector3(0f, 0f, -wheelAngle);
         m_value = wheelAngle / maximumSteeringAngle;
+        var shown = wheelAngle;
         if (input != null)
         {
             input.wheelAngle = m_value;
+            // The picture shows the truck's whole steering, so the keys and a stick turn it as well; only the
+            // finger's own turn is this control's value.
+            shown = Math.Clamp(m_value + input.buttonSteer + input.padSteer, -1f, 1f) * maximumSteeringAngle;
         }
+        transform.localEulerAngles = new Vector3(0f, 0f, -shown);
     }
 }

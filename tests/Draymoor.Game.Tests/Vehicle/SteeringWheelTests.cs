@@ -80,6 +80,18 @@ public sealed class SteeringWheelTests : IDisposable
     }
 
     [Fact]
+    public void TheKeysTurnThePictureOfTheWheelButNotItsValue()
+    {
+        // What the D key has steered so far (the driving input is idle without a truck).
+        input.buttonSteer = 0.6f;
+        PlayerLoop.RunFrame(Frame);
+        Assert.Equal(0f, wheel.Value);
+        Assert.Equal(0f, input.wheelAngle);
+        // Right on the keys, the picture turns clockwise like the truck's wheels.
+        Assert.Equal(0f, Mathf.DeltaAngle(-input.buttonSteer * wheel.maximumSteeringAngle, wheel.transform.localEulerAngles.Z), 1);
+    }
+
+    [Fact]
     public void TurningPastTheMaximumHoldsTheWheelAtFullLock()
     {
         DragRound(330f);
