@@ -145,6 +145,7 @@ public sealed partial class LoadTruck : Component
         if (!IsShowroom)
         {
             truck.AddComponent<ResetVehicle>();
+            truck.AddComponent<TruckDamage>();
             GetComponent<ObjHolder>()?.Set();
         }
         LoadWheels(conf.Wheels ?? []);

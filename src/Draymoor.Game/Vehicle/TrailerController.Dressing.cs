@@ -121,6 +121,7 @@ public sealed partial class TrailerController
         {
             controller.maxBrakeZposTrailer = length > 0f && length < 20f ? -10f / length : 0f;
         }
+        gameObject.AddComponent<TruckDamage>().isTrailer = true;
     }
 
     /// <summary>The owned trailer's name, paint, skin, springs and weight from its record; a missing record leaves the template as it is.</summary>

@@ -345,7 +345,10 @@ public static class DrivingScreenBuilder
         var black = UIBuilder.Image(other, "BlackOut", new Color(0f, 0f, 0f, 0f));
         black.rectTransform.Stretch();
         black.raycastTarget = false;
-        black.gameObject.AddComponent<AudioSource>().playOnAwake = false;
+        var yawn = black.gameObject.AddComponent<AudioSource>();
+        yawn.playOnAwake = false;
+        yawn.spatialBlend = 0f;
+        yawn.outputAudioMixerGroup = AudioSystem.Mixer.FindGroup("MiscSfx");
         black.gameObject.SetActive(false);
     }
 
@@ -402,6 +405,7 @@ public static class DrivingScreenBuilder
 
     private static void BindGauges(UIHandler handler, UIButtons buttons)
     {
+        handler.yawns = [.. ServiceSounds.Yawns.Select(name => SoundLibrary.LoadOne(PersistentData.Root, name))];
         var showHide = handler.transform.Find("MidBg/ShowHide")?.gameObject.GetComponent<Button>();
         showHide?.onClick.AddListener(buttons.ShowHideGuages);
         foreach (var dial in (string[])["Rpm", "Rpml"])

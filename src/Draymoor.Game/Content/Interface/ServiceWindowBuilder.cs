@@ -26,7 +26,9 @@ public static class ServiceWindowBuilder
     private static GameObject BuildFuel()
     {
         var (window, wrap) = Window("Fuel", "FuelStation", 560f);
-        window.AddComponent<FillFuel>();
+        var pump = window.AddComponent<FillFuel>();
+        pump.fill = Sound(window, ServiceSounds.PumpRun).clip;
+        pump.fillStop = SoundLibrary.LoadOne(PersistentData.Root, ServiceSounds.PumpStop);
         var w = wrap.transform;
         Line(w, "Price", 34, -130f, DashLook.FigureDim);
         Bar(w, "Tank", -200f);
@@ -42,6 +44,7 @@ public static class ServiceWindowBuilder
     {
         var (window, wrap) = Window("Repair", "RepairShop", 520f);
         window.AddComponent<Repair>();
+        Sound(window, ServiceSounds.RepairWork);
         var w = wrap.transform;
         var offer = Stretched(w, "Repair");
         Line(offer, "DamageCaption", 30, -130f, DashLook.FigureDim, "Damage");
@@ -113,6 +116,17 @@ public static class ServiceWindowBuilder
         note.gameObject.AddComponent<LocalisedText>().term = "StopEngineFirst";
         stop.gameObject.SetActive(false);
         return (window.gameObject, wrap);
+    }
+
+    /// <summary>The window's own plain (not positional) source, loaded with its first clip.</summary>
+    private static AudioSource Sound(GameObject window, string clip)
+    {
+        var source = window.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        source.spatialBlend = 0f;
+        source.clip = SoundLibrary.LoadOne(PersistentData.Root, clip);
+        source.outputAudioMixerGroup = AudioSystem.Mixer.FindGroup("MiscSfx");
+        return source;
     }
 
     private static Transform Stretched(Transform parent, string name)
