@@ -15,6 +15,9 @@ public static class ServiceWindowBuilder
     public const string SleepTemplate = Folder + "Sleep";
     public const string RescueTemplate = Folder + "FuelRepair";
 
+    /// <summary>How far above the screen's middle a window sits, so its foot stays clear of the dials.</summary>
+    private const float WindowRise = 90f;
+
     public static void Register()
     {
         Templates.Register(FuelTemplate, BuildFuel);
@@ -69,7 +72,8 @@ public static class ServiceWindowBuilder
         var w = wrap.transform;
         // The background stays in both the offer and the refusal.
         var bg = UIBuilder.Image(w, "Bg", new Color(1f, 1f, 1f, 0.04f), 14f);
-        UIBuilder.Place(bg, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(680f, 200f));
+        // Under the hours and their keys, clear of the fatigue bar above.
+        UIBuilder.Place(bg, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -285f), new Vector2(680f, 160f));
         bg.raycastTarget = false;
         Line(w, "FatigueCaption", 28, -120f, DashLook.FigureDim, "DriverFatigue");
         Bar(w, "Fatigue", -170f);
@@ -107,10 +111,10 @@ public static class ServiceWindowBuilder
         var window = new GameObject(name).AddComponent<RectTransform>();
         window.Stretch();
         var wrap = UIBuilder.Panel(window.transform, "Wrap", DashLook.GlassLight);
-        UIBuilder.At(wrap, 0.5f, 0.5f, new Vector2(0f, 40f), new Vector2(760f, height));
+        UIBuilder.At(wrap, 0.5f, 0.5f, new Vector2(0f, WindowRise), new Vector2(760f, height));
         Line(wrap.transform, "Title", 40, -50f, DashLook.Amber, title);
         var stop = UIBuilder.Panel(window.transform, "StopEngine", DashLook.GlassLight);
-        UIBuilder.At(stop, 0.5f, 0.5f, new Vector2(0f, 40f), new Vector2(760f, 200f));
+        UIBuilder.At(stop, 0.5f, 0.5f, new Vector2(0f, WindowRise), new Vector2(760f, 200f));
         var note = UIBuilder.Label(stop.transform, "Text", "", 32, TextAnchor.MiddleCenter, DashLook.Figure);
         note.rectTransform.Stretch();
         note.gameObject.AddComponent<LocalisedText>().term = "StopEngineFirst";
