@@ -27,6 +27,7 @@ public sealed class ServiceWindowLayoutTests : IDisposable
     {
         UIScreen.Set(width, height);
         ServiceWindowBuilder.Register();
+        WashWindowBuilder.Register();
         var ui = DrivingScreenBuilder.Build().transform;
         new GameObject("Init").AddComponent<LoadSettings>();
         var intro = new CameraMouseOrbit();
@@ -37,15 +38,27 @@ public sealed class ServiceWindowLayoutTests : IDisposable
         var panels = new List<(string Name, Rect Rect)>();
         foreach (var (template, name) in (ValueTuple<string, string>[])
                  [(ServiceWindowBuilder.FuelTemplate, "FuelWindow"), (ServiceWindowBuilder.RepairTemplate, "RepairWindow"),
-                  (ServiceWindowBuilder.SleepTemplate, "SleepWindow"), (ServiceWindowBuilder.RescueTemplate, "FuelRepair2")])
+                  (ServiceWindowBuilder.SleepTemplate, "SleepWindow"), (CleanPark.WindowTemplate, "WashWindow"),
+                  (ServiceWindowBuilder.RescueTemplate, "FuelRepair2")])
         {
             var window = EngineObject.Instantiate(Templates.Get(template)!, ui);
             window.name = name;
             Frame();
-            panels.Add((name, RectOf(window.transform.Find("Wrap")!)));
+            var wrap = RectOf(window.transform.Find("Wrap")!);
+            panels.Add((name, wrap));
+            if (window.transform.Find("StopEngine") is { } stop)
+            {
+                panels.Add((name + "/StopEngine", RectOf(stop)));
+            }
+            // Every key of a window is on its panel, not loose beside it.
+            foreach (var button in window.GetComponentsInChildren<Button>())
+            {
+                var key = RectOf(button.transform);
+                Assert.True(key.xMin >= wrap.xMin && key.xMax <= wrap.xMax && key.yMin >= wrap.yMin && key.yMax <= wrap.yMax,
+                    $"{name}: {button.gameObject.name} {key} lies off its panel {wrap} at {width}x{height}");
+            }
             if (name != "FuelRepair2")
             {
-                panels.Add((name + "/StopEngine", RectOf(window.transform.Find("StopEngine")!)));
                 EngineObject.DestroyImmediate(window);
             }
         }
