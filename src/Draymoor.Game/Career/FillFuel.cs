@@ -91,7 +91,9 @@ public class FillFuel : Component
             pump = StartCoroutine(Filling());
             if (source != null)
             {
+                // The pump runs on until it is stopped or the tank is full; its shut-off sounds once.
                 source.clip = fill;
+                source.loop = true;
                 source.Play();
             }
             ServiceWindows.Show(transform, "Wrap/Close", false);
@@ -224,6 +226,7 @@ public class FillFuel : Component
         }
         source.Stop();
         source.clip = fillStop;
+        source.loop = false;
         source.Play();
     }
 

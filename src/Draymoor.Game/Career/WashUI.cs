@@ -19,7 +19,7 @@ public sealed class WashUI : Component
     public const string PayPath = "Wrap/Pay";
     public const string AdPath = "Wrap/Ad";
     public const string StartCleanPath = "Wrap/StartClean";
-    public const string ClosePath = "Close";
+    public const string ClosePath = "Wrap/Close";
 
     public CleanTruck? currentWashTransform;
     public CleanPark? currentWashPark;

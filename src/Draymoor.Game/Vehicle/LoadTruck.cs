@@ -148,6 +148,7 @@ public sealed partial class LoadTruck : Component
         {
             truck.AddComponent<ResetVehicle>();
             NavigationMap.TruckIcon(truck);
+            truck.AddComponent<TruckDamage>();
             GetComponent<ObjHolder>()?.Set();
         }
         LoadWheels(conf.Wheels ?? []);

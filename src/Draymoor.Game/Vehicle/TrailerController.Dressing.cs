@@ -129,6 +129,7 @@ public sealed partial class TrailerController
         {
             controller.maxBrakeZposTrailer = length > 0f && length < 20f ? -10f / length : 0f;
         }
+        gameObject.AddComponent<TruckDamage>().isTrailer = true;
     }
 
     /// <summary>

@@ -90,12 +90,14 @@ public sealed class SolidWorldDriveTests : IDisposable
             var (from, target) = Approach(layout, find(), what);
             Put(from, target - from);
             var direction = Vector2.Normalize(target - from);
+            var health = SceneItemHolder.truckController!.health;
             Drive(15f);
             var there = map.InverseTransformPoint(truck.transform.position);
             var past = Vector2.Dot(new Vector2(there.X, there.Z) - target, direction);
             Assert.True(Vector2.Distance(new Vector2(there.X, there.Z), from) > 10f, $"The truck never drove at the {what}.");
             Assert.True(past < -1f, $"The truck went through a {what}: its centre is {past} m past it.");
             Assert.True(MathF.Abs(SceneItemHolder.truckController!.speedInKph) < 5f, $"The truck still moves at {SceneItemHolder.truckController.speedInKph} km/h against a {what}.");
+            Assert.True(SceneItemHolder.truckController.health < health, $"Driving into a {what} cost the truck no health.");
         }
 
         // Straight on from the start city, off the road and across the fields, well past where the piece's ground ends.

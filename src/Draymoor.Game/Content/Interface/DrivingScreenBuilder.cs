@@ -247,7 +247,7 @@ public static class DrivingScreenBuilder
 
         // Same anchor as the opener, so the panel's buttons and the opener share one set of positions. The
         // column rises beside the opener, clear of it after its slide to the left, and its six keys stay below
-        // the top edge of the shortest screen.
+        // the top edge of the shortest screen with the margin the pause key keeps.
         var panel = UIBuilder.Rect(r, OtherName);
         panel.Stretch();
         var p = panel.transform;
@@ -263,7 +263,7 @@ public static class DrivingScreenBuilder
         for (var i = 0; i < items.Length; i++)
         {
             var (name, term, action) = items[i];
-            var key = Key(p, name, "", new Vector2(-150f, 560f + i * 86f), new Vector2(250f, 80f), 26, new Vector2(1f, 0f));
+            var key = Key(p, name, "", new Vector2(-165f, 560f + i * 82f), new Vector2(250f, 74f), 26, new Vector2(1f, 0f));
             key.transform.Find(UIBuilder.TextName)?.gameObject.SetActive(false);
             var label = key.transform.Find(UIBuilder.TextName)?.gameObject.GetComponent<Text>();
             if (label != null)
@@ -363,8 +363,8 @@ public static class DrivingScreenBuilder
     {
         var other = ui.Find(OtherName)!;
         var panel = UIBuilder.Panel(other, UIButtons.TowPanelName, DashLook.GlassLight);
-        // Below the tow service's offer, so a wrecked truck's player can reach both.
-        UIBuilder.At(panel, 0.5f, 0.5f, new Vector2(0f, -110f), new Vector2(760f, 260f));
+        // Below the tow service's offer and above the dials, so a wrecked truck's player can reach both offers.
+        UIBuilder.At(panel, 0.5f, 0.5f, new Vector2(0f, -75f), new Vector2(760f, 210f));
         var text = UIBuilder.Label(panel.transform, UIBuilder.TextName, Localisation.Get("TowToClosestCity"), 32, TextAnchor.MiddleCenter, DashLook.Figure);
         UIBuilder.Place(text, new Vector2(0f, 0.45f), Vector2.One, Vector2.Zero, new Vector2(-60f, -30f));
         var pay = Key(panel.transform, "Pay", "", new Vector2(-165f, 40f), new Vector2(300f, 80f), 30, new Vector2(0.5f, 0f));
@@ -379,7 +379,10 @@ public static class DrivingScreenBuilder
         var black = UIBuilder.Image(other, "BlackOut", new Color(0f, 0f, 0f, 0f));
         black.rectTransform.Stretch();
         black.raycastTarget = false;
-        black.gameObject.AddComponent<AudioSource>().playOnAwake = false;
+        var yawn = black.gameObject.AddComponent<AudioSource>();
+        yawn.playOnAwake = false;
+        yawn.spatialBlend = 0f;
+        yawn.outputAudioMixerGroup = AudioSystem.Mixer.FindGroup("MiscSfx");
         black.gameObject.SetActive(false);
     }
 
@@ -436,6 +439,7 @@ public static class DrivingScreenBuilder
 
     private static void BindGauges(UIHandler handler, UIButtons buttons)
     {
+        handler.yawns = [.. ServiceSounds.Yawns.Select(name => SoundLibrary.LoadOne(PersistentData.Root, name))];
         var showHide = handler.transform.Find(GaugeClusterBuilder.ShowHidePath)?.gameObject.GetComponent<Button>();
         showHide?.onClick.AddListener(buttons.ShowHideGuages);
         foreach (var dial in (string[])["Rpm", "Rpml"])

@@ -24,6 +24,9 @@ public static class ServiceWindowBuilder
     public const string SleepTemplate = Folder + "Sleep";
     public const string RescueTemplate = Folder + "FuelRepair";
 
+    /// <summary>How far above the screen's middle a window sits, so its foot stays clear of the dials.</summary>
+    private const float WindowRise = 90f;
+
     public static void Register()
     {
         Templates.Register(FuelTemplate, BuildFuel);
@@ -35,7 +38,9 @@ public static class ServiceWindowBuilder
     private static GameObject BuildFuel()
     {
         var (window, wrap) = Window("Fuel", "FuelStation", 560f);
-        window.AddComponent<FillFuel>();
+        var pump = window.AddComponent<FillFuel>();
+        pump.fill = Sound(window, ServiceSounds.PumpRun).clip;
+        pump.fillStop = SoundLibrary.LoadOne(PersistentData.Root, ServiceSounds.PumpStop);
         var w = wrap.transform;
         Line(w, "Price", 34, -130f, DashLook.FigureDim);
         Bar(w, TankName, -200f);
@@ -51,6 +56,7 @@ public static class ServiceWindowBuilder
     {
         var (window, wrap) = Window("Repair", "RepairShop", 520f);
         window.AddComponent<Repair>();
+        Sound(window, ServiceSounds.RepairWork);
         var w = wrap.transform;
         var offer = Stretched(w, "Repair");
         Line(offer, "DamageCaption", 30, -130f, DashLook.FigureDim, "Damage");
@@ -75,7 +81,8 @@ public static class ServiceWindowBuilder
         var w = wrap.transform;
         // The background stays in both the offer and the refusal.
         var bg = UIBuilder.Image(w, "Bg", new Color(1f, 1f, 1f, 0.04f), 14f);
-        UIBuilder.Place(bg, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(680f, 200f));
+        // Under the hours and their keys, clear of the fatigue bar above.
+        UIBuilder.Place(bg, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -285f), new Vector2(680f, 160f));
         bg.raycastTarget = false;
         Line(w, "FatigueCaption", 28, -120f, DashLook.FigureDim, "DriverFatigue");
         Bar(w, FatigueName, -170f);
@@ -113,15 +120,26 @@ public static class ServiceWindowBuilder
         var window = new GameObject(name).AddComponent<RectTransform>();
         window.Stretch();
         var wrap = UIBuilder.Panel(window.transform, WrapName, DashLook.GlassLight);
-        UIBuilder.At(wrap, 0.5f, 0.5f, new Vector2(0f, 40f), new Vector2(760f, height));
+        UIBuilder.At(wrap, 0.5f, 0.5f, new Vector2(0f, WindowRise), new Vector2(760f, height));
         Line(wrap.transform, "Title", 40, -50f, DashLook.Amber, title);
         var stop = UIBuilder.Panel(window.transform, "StopEngine", DashLook.GlassLight);
-        UIBuilder.At(stop, 0.5f, 0.5f, new Vector2(0f, 40f), new Vector2(760f, 200f));
+        UIBuilder.At(stop, 0.5f, 0.5f, new Vector2(0f, WindowRise), new Vector2(760f, 200f));
         var note = UIBuilder.Label(stop.transform, UIBuilder.TextName, "", 32, TextAnchor.MiddleCenter, DashLook.Figure);
         note.rectTransform.Stretch();
         note.gameObject.AddComponent<LocalisedText>().term = "StopEngineFirst";
         stop.gameObject.SetActive(false);
         return (window.gameObject, wrap);
+    }
+
+    /// <summary>The window's own plain (not positional) source, loaded with its first clip.</summary>
+    private static AudioSource Sound(GameObject window, string clip)
+    {
+        var source = window.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        source.spatialBlend = 0f;
+        source.clip = SoundLibrary.LoadOne(PersistentData.Root, clip);
+        source.outputAudioMixerGroup = AudioSystem.Mixer.FindGroup("MiscSfx");
+        return source;
     }
 
     private static Transform Stretched(Transform parent, string name)

@@ -25,28 +25,26 @@ public static class WashWindowBuilder
         var window = new GameObject("Wash").AddComponent<RectTransform>();
         window.Stretch();
         var panel = UIBuilder.Panel(window.transform, "Wrap", DashLook.GlassLight);
-        UIBuilder.At(panel, 0.5f, 0.5f, new Vector2(0f, 40f), new Vector2(820f, 380f));
+        // High enough that its foot stays clear of the dials, with the close key on the panel under the offer.
+        UIBuilder.At(panel, 0.5f, 0.5f, new Vector2(0f, 90f), new Vector2(820f, 460f));
         var title = UIBuilder.Label(panel.transform, "Title", "", 40, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
         title.gameObject.AddComponent<LocalisedText>().term = "Wash/Title";
         UIBuilder.Place(title, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -50f), new Vector2(-60f, 70f));
         var text = UIBuilder.Label(panel.transform, UIBuilder.TextName, "", 30, TextAnchor.MiddleCenter, DashLook.Figure);
-        UIBuilder.Place(text, new Vector2(0f, 0.35f), new Vector2(1f, 0.8f), Vector2.Zero, new Vector2(-80f, 0f));
-        Action(panel.transform, "StartClean", "Wash/Start", DashLook.KeyOn, 0f);
-        Action(panel.transform, "Pay", "Wash/Buy", DashLook.KeyOn, -170f);
-        Action(panel.transform, "Ad", "Wash/Buy", DashLook.Key, 170f).gameObject.SetActive(false);
-        var close = UIBuilder.Button(window.transform, WashUI.ClosePath, "");
-        Term(close, "Wash/Close");
-        UIBuilder.At(close, 0.5f, 0.5f, new Vector2(0f, -220f), new Vector2(260f, 70f));
-        Style(close, DashLook.Key);
+        UIBuilder.Place(text, new Vector2(0f, 0.5f), new Vector2(1f, 0.82f), Vector2.Zero, new Vector2(-80f, 0f));
+        Action(panel.transform, "StartClean", "Wash/Start", DashLook.KeyOn, 0f, 140f);
+        Action(panel.transform, "Pay", "Wash/Buy", DashLook.KeyOn, -170f, 140f);
+        Action(panel.transform, "Ad", "Wash/Buy", DashLook.Key, 170f, 140f).gameObject.SetActive(false);
+        Action(panel.transform, "Close", "Wash/Close", DashLook.Key, 0f, 40f);
         window.gameObject.AddComponent<WashUI>();
         return window.gameObject;
     }
 
-    private static Button Action(Transform panel, string name, string term, Color colour, float x)
+    private static Button Action(Transform panel, string name, string term, Color colour, float x, float y)
     {
         var button = UIBuilder.Button(panel, name, "");
         Term(button, term);
-        UIBuilder.Place(button, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(x, 50f), new Vector2(320f, 80f), new Vector2(0.5f, 0f));
+        UIBuilder.Place(button, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(x, y), new Vector2(320f, 80f), new Vector2(0.5f, 0f));
         Style(button, colour);
         return button;
     }

@@ -73,6 +73,7 @@ public sealed class SoundLibrary
         TrailerSounds.Register(recipes);
         AmbienceSounds.Register(recipes);
         MusicSounds.Register(recipes);
+        ServiceSounds.Register(recipes);
         return recipes;
     }
 }
