@@ -51,12 +51,13 @@ public sealed class StartIntroTests : IDisposable
         Assert.True(Vector3.Dot(look, forward) > 0.8f && behind < -3f, $"after the intro the camera looks along {look} from {behind:0.0} m along the truck, which faces {forward}");
     }
 
-    /// <summary>The screen rectangle the truck's drawn parts cover.</summary>
+    /// <summary>The screen rectangle the truck's parts that this camera draws cover (the map view's icon is not among them).</summary>
     private static Rect OnScreen(Camera camera, GameObject truck)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        foreach (var renderer in truck.GetComponentsInChildren<MeshRenderer>().Where(r => r.enabled && r.gameObject.activeInHierarchy))
+        foreach (var renderer in truck.GetComponentsInChildren<MeshRenderer>()
+            .Where(r => r.enabled && r.gameObject.activeInHierarchy && (camera.cullingMask & (1 << r.gameObject.layer)) != 0))
         {
             var b = renderer.bounds;
             foreach (var corner in Corners(b.min, b.max))
