@@ -110,6 +110,23 @@ public sealed class JobRoadTests : IDisposable
     }
 
     [Fact]
+    public void TheJobSelectedOnOpeningShowsItsTrailerPictureOnceItIsMade()
+    {
+        StartInCity();
+        var board = OpenBoard();
+        var row = board.transform.Find(JobManager.JobsPath + "/" + JobManager.RowName + board.selectedJob.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/TrailerImage")!;
+        for (int i = 0; i < 600 && row.gameObject.GetComponent<RawImage>()!.texture == null; i++)
+        {
+            PlayerLoop.RunFrame(Frame);
+        }
+        var made = row.gameObject.GetComponent<RawImage>()!.texture;
+        Assert.NotNull(made);
+        var shown = board.transform.Find(JobManager.TrailerImagePath)!.gameObject.GetComponent<RawImage>()!;
+        Assert.Same(made, shown.texture);
+        Assert.True(shown.enabled);
+    }
+
+    [Fact]
     public void TheLevelIsStoredWithTheExperienceAndTheBarOnlyShowsIt()
     {
         StartInCity();
