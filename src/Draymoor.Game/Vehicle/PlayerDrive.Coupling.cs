@@ -17,6 +17,8 @@ public sealed partial class PlayerDrive
     private const float TurnRadius = 6.5f;
     private const float ArcEnd = 3.5f;
     private const float PullPast = 3f;
+    /// <summary>Backing this long without moving, the truck pulls out and tries again.</summary>
+    private const float StuckSeconds = 4f;
     /// <summary>How far along the trailer's line the truck pulls out to try again.</summary>
     private const float LineUp = 12f;
 
@@ -42,6 +44,7 @@ public sealed partial class PlayerDrive
     private float keyWait;
     private Vector3 yardCorner;
     private Vector3 trailerFacing;
+    private float stuckFor;
 
     /// <summary>The job's trailer standing alone in its start area, waiting to be coupled.</summary>
     private static TrailerController? TrailerToCouple() =>
@@ -244,6 +247,7 @@ public sealed partial class PlayerDrive
         keyWait -= deltaTime;
         if (truck!.gear != -1)
         {
+            stuckFor = 0f;
             keys.Add(KeyCode.S);
             if (Kph < 0.3f && keyWait <= 0f)
             {
@@ -270,11 +274,14 @@ public sealed partial class PlayerDrive
         var angle = MathF.Atan2(Vector3.Dot(toTarget, right), -Vector3.Dot(toTarget, forward));
         Steer(keys, Math.Clamp(angle * SteerGain, -1f, 1f));
         var targetKph = left < 10f ? CreepKph : BackKph;
-        if (left < 0.5f)
+        // Held up (the trailer's nose met off its line) counts like having backed past it.
+        stuckFor = Kph < 0.8f ? stuckFor + deltaTime : 0f;
+        if (left < 0.5f || stuckFor > StuckSeconds)
         {
             targetKph = 0f;
-            if (Kph < 0.2f)
+            if (Kph < 0.2f || stuckFor > StuckSeconds)
             {
+                stuckFor = 0f;
                 // Passed under the nose off its line: pull out straight along the trailer's line and back again.
                 var end = backPath[^1];
                 fetchPath.Clear();
