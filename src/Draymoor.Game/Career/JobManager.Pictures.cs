@@ -124,6 +124,12 @@ public sealed partial class JobManager
                         if (picture.gameObject.GetComponent<RawImage>() is { } image)
                         {
                             image.texture = GameTools.GetTrailerImage(trailer, cargo, color, true);
+                            // The job picked before its picture was made (the first, on opening) shows it once it is there.
+                            if (id == selectedJob && !hasOwnedTrailer && Find<RawImage>(TrailerImagePath) is { } shown)
+                            {
+                                shown.texture = image.texture;
+                                shown.enabled = shown.texture != null;
+                            }
                         }
                         picture.gameObject.SetActive(true);
                     }

@@ -80,11 +80,12 @@ public sealed partial class PlayerDrive
     private void ReadRoute()
     {
         route.Clear();
-        if (GameObject.Find(RoutePath) is not { } built || map is null)
+        // Looked up under the map, not by path: a route still hidden (no trailer coupled yet) is found too.
+        if (map?.Find(NavigationPath.RouteName) is not { } built)
         {
             return;
         }
-        var pieces = built.GetComponentsInChildren<NavigationInfo>(true)
+        var pieces = built.gameObject.GetComponentsInChildren<NavigationInfo>(true)
             .Select(NavigationPath.Curve)
             .OfType<Spline>()
             .Distinct()
@@ -220,6 +221,10 @@ public sealed partial class PlayerDrive
         {
             return known;
         }
+        if (PlannedNext(from) is { } planned)
+        {
+            return planned.Lane;
+        }
         var end = from.Points[^1];
         var heading = Flat(end - from.Points[^2]);
         DriveLane? best = null;
@@ -231,7 +236,7 @@ public sealed partial class PlayerDrive
                 continue;
             }
             float score;
-            if (route.Count > 1)
+            if (Guided)
             {
                 score = 0f;
                 for (var d = 0f; d <= MathF.Min(60f, candidate.Length); d += 5f)
@@ -258,7 +263,7 @@ public sealed partial class PlayerDrive
     private DriveLane? NearestLane(Vector3 position, Vector3 forward)
     {
         var wanted = forward;
-        if (route.Count > 1)
+        if (Guided)
         {
             var i = NearestRoutePoint(position);
             var dir = Flat(route[Math.Min(i + 1, route.Count - 1)] - route[Math.Max(i - 1, 0)]);
@@ -276,7 +281,7 @@ public sealed partial class PlayerDrive
             {
                 continue;
             }
-            if (route.Count > 1)
+            if (Guided)
             {
                 distance += RouteDistance(OnLine(candidate, MathF.Min(candidate.Length, along + 20f)));
             }

@@ -25,6 +25,10 @@ public sealed partial class PlayerDrive : IScriptDriver
     /// <summary>How far the steering wheel may lag the wanted position before a key turns it.</summary>
     private const float SteerSlack = 0.03f;
     private const float SteerGain = 3f;
+    /// <summary>The speed through a yard and along its driveway.</summary>
+    private const float YardKph = 12f;
+    /// <summary>Farther than this from every lane, the truck is off the lanes (in a yard).</summary>
+    private const float LaneWidthReach = 6f;
 
     private TruckController? truck;
     private Vector3 lastPosition;
@@ -49,7 +53,22 @@ public sealed partial class PlayerDrive : IScriptDriver
         lane = null;
         moved = false;
         Kph = 0f;
-        return lanes.Count == 0 ? "no lanes are loaded around the truck" : null;
+        stage = Stage.Route;
+        if (lanes.Count == 0)
+        {
+            return "no lanes are loaded around the truck";
+        }
+        if (TrailerToCouple() is { } trailer)
+        {
+            var position = this.map.InverseTransformPoint(truck.transform.position);
+            var forward = Vector3.Normalize(Flat(this.map.InverseTransformDirection(truck.transform.forward)));
+            if (PlanPickUp(trailer, position, forward) is { } problem)
+            {
+                return problem;
+            }
+            stage = Stage.ToYard;
+        }
+        return null;
     }
 
     public bool Drive(float deltaTime, ISet<KeyCode> keys)
@@ -78,12 +97,60 @@ public sealed partial class PlayerDrive : IScriptDriver
         }
         forward = Vector3.Normalize(forward);
         right = Vector3.Normalize(right);
+        switch (stage)
+        {
+            case Stage.Reverse:
+                Reverse(deltaTime, keys, forward, right);
+                return false;
+            case Stage.Couple:
+                return Couple(deltaTime, keys);
+            case Stage.Driveway:
+                Driveway(deltaTime, keys, position, forward, right);
+                return false;
+        }
         var lookAhead = Math.Clamp(5f + Kph / 3.6f * 0.9f, 6f, 35f);
-        var (target, bendKph, limitKph) = Ahead(position, forward, lookAhead);
+        Vector3 target;
+        float targetKph;
+        if (Guided && RouteDistance(position) < LostDistance && OffTheLanes(position))
+        {
+            // In a yard or on its driveway, where no lane runs: the route's own line is the way.
+            var (segment, t) = NearestOnPath(route, position);
+            target = PathAhead(route, segment, t, lookAhead);
+            targetKph = YardKph;
+        }
+        else
+        {
+            var (ahead, bendKph, limitKph) = Ahead(position, forward, lookAhead);
+            target = ahead;
+            targetKph = MathF.Min(limitKph, bendKph);
+        }
         var toTarget = Flat(target - position);
         var angle = MathF.Atan2(Vector3.Dot(toTarget, right), Vector3.Dot(toTarget, forward));
-        var wanted = Math.Clamp(angle * SteerGain, -1f, 1f);
-        var wheel = truck.input?.steer ?? 0f;
+        Steer(keys, Math.Clamp(angle * SteerGain, -1f, 1f));
+        // Pointing well away from the lane (out of a yard, after a stop): crawl round to it.
+        if (MathF.Abs(angle) > 0.6f)
+        {
+            targetKph = MathF.Min(targetKph, 12f);
+        }
+        var arrived = false;
+        if (stage == Stage.ToYard)
+        {
+            targetKph = ToYardKph(position, targetKph);
+        }
+        else if (RouteEnd() is { } end)
+        {
+            var left = Flat(end - position).Length();
+            targetKph = MathF.Min(targetKph, MathF.Sqrt(2f * Braking * MathF.Max(0f, left - ArrivalRadius / 2f)) * 3.6f);
+            arrived = left < ArrivalRadius && Kph < 2f;
+        }
+        Pedals(keys, targetKph);
+        return arrived;
+    }
+
+    /// <summary>Turns the wheel with A and D towards a wanted position, -1 (full left) to 1.</summary>
+    private void Steer(ISet<KeyCode> keys, float wanted)
+    {
+        var wheel = truck?.input?.steer ?? 0f;
         if (wanted > wheel + SteerSlack)
         {
             keys.Add(KeyCode.D);
@@ -92,19 +159,11 @@ public sealed partial class PlayerDrive : IScriptDriver
         {
             keys.Add(KeyCode.A);
         }
-        var targetKph = MathF.Min(limitKph, bendKph);
-        // Pointing well away from the lane (out of a yard, after a stop): crawl round to it.
-        if (MathF.Abs(angle) > 0.6f)
-        {
-            targetKph = MathF.Min(targetKph, 12f);
-        }
-        var arrived = false;
-        if (RouteEnd() is { } end)
-        {
-            var left = Flat(end - position).Length();
-            targetKph = MathF.Min(targetKph, MathF.Sqrt(2f * Braking * MathF.Max(0f, left - ArrivalRadius / 2f)) * 3.6f);
-            arrived = left < ArrivalRadius && Kph < 2f;
-        }
+    }
+
+    /// <summary>W below the wanted speed, S well above it or to stop.</summary>
+    private void Pedals(ISet<KeyCode> keys, float targetKph)
+    {
         if (Kph < targetKph - 1f)
         {
             keys.Add(KeyCode.W);
@@ -113,10 +172,14 @@ public sealed partial class PlayerDrive : IScriptDriver
         {
             keys.Add(KeyCode.S);
         }
-        return arrived;
     }
 
     /// <summary>The speed for a turn of so many radians over the look-ahead stretch.</summary>
+    /// <summary>The route leads the way (not while fetching the trailer, whose yard the route starts from).</summary>
+    private bool Guided => stage == Stage.Route && route.Count > 1;
+
+    private bool OffTheLanes(Vector3 position) => !lanes.Any(l => Project(l, position).Distance < LaneWidthReach);
+
     private static float CornerKph(float turn)
     {
         if (turn < 0.05f)

@@ -118,6 +118,9 @@ public sealed partial class TrailerController
         }
         var model = Instantiate(template, holder);
         model.name = prefab;
+        // The cargo is part of the trailer: a truck backing under the nose meets it only through the coupling, as
+        // it meets the trailer (a car carrier's lower deck runs over the kingpin).
+        Content.Models.ModelKit.SetLayer(model.transform, gameObject.layer);
         model.transform.localPosition = Vector3.Zero;
         cargo.gameObject.SetActive(true);
         holder.gameObject.SetActive(true);

@@ -116,6 +116,73 @@ public sealed class JobRoadTests : IDisposable
     }
 
     [Fact]
+    public void TheJobSelectedOnOpeningShowsItsTrailerPictureOnceItIsMade()
+    {
+        StartInCity();
+        var board = OpenBoard();
+        var row = board.transform.Find(JobManager.JobsPath + "/" + JobManager.RowName + board.selectedJob.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/TrailerImage")!;
+        for (int i = 0; i < 600 && row.gameObject.GetComponent<RawImage>()!.texture == null; i++)
+        {
+            PlayerLoop.RunFrame(Frame);
+        }
+        var made = row.gameObject.GetComponent<RawImage>()!.texture;
+        Assert.NotNull(made);
+        var shown = board.transform.Find(JobManager.TrailerImagePath)!.gameObject.GetComponent<RawImage>()!;
+        Assert.Same(made, shown.texture);
+        Assert.True(shown.enabled);
+    }
+
+    /// <summary>
+    /// From a fresh profile as a player goes: the pause menu's job board, a job taken, then with the keys only the
+    /// player drive takes the lanes to the trailer's yard, backs under the trailer and couples it; the job's route
+    /// is shown then, and its completion grows while the drive follows it out of town.
+    /// </summary>
+    [Fact]
+    public void AJobTakenOnTheBoardIsFetchedCoupledAndFollowedWithTheKeys()
+    {
+        GameSetup.Register();
+        GameRandom.InitState(18);
+        var script = InputScript.Parse(FirstDrive.NewPlayerToMain + """
+            at 0 wait object UI/Controller 30
+            at 3 key Escape
+            at 3.5 wait object UI/Pause/Main 10
+            at 0.5 click object UI/Pause/Main/Left/NoJob/GetJob
+            at 0.5 wait object UI/Pause/GetJob 10
+            at 2 click object UI/Pause/GetJob/Map/GetJob
+            at 2.5 click object UI/Pause/GetJob/Sure/Yes
+            at 3 wait object UI/Pause/Main/Left/CurrentJob 10
+            at 1 key Escape
+            at 2 key E
+            at 3 key Space
+            at 4 drive route 420
+            at 0 wait object Map/NavigationPath 5
+            at 0.5 drive route 60
+            """);
+        var scripted = new ScriptedInput(script, new SimulatedInput());
+        Input.UseBackend(scripted);
+        SceneManager.LoadScene(GameSetup.StartScene);
+        var samples = new List<float>();
+        var nextSample = 0f;
+        for (var f = 0; f < 50 * 700 && !scripted.Finished && !Application.QuitRequested; f++)
+        {
+            PlayerLoop.RunFrame(Frame);
+            if (scripted.IsDriving && SceneItemHolder.isTrailerConnected && Time.time >= nextSample && NavigationPath.Find() is { } builder)
+            {
+                nextSample = Time.time + 10f;
+                builder.CalcNavPosition2(true);
+                samples.Add(builder.completionPercentage);
+            }
+        }
+        Assert.Null(scripted.Failure);
+        Assert.True(scripted.Finished, "the script never finished");
+        var job = Prefs.CurrentJob!;
+        Assert.True(SceneItemHolder.trailer is { isAttached: true } && SceneItemHolder.isTrailerConnected, $"the trailer of the job to {job.To} is not coupled");
+        Assert.NotNull(GameObject.Find(PlayerDrive.RoutePath));
+        Assert.NotEmpty(NavigationPath.Find()!.navs);
+        Assert.True(samples.Count >= 4 && samples[^1] > samples[0], $"the completion went {string.Join(" → ", samples.Select(v => v.ToString("0.0")))}");
+    }
+
+    [Fact]
     public void TheLevelIsStoredWithTheExperienceAndTheBarOnlyShowsIt()
     {
         StartInCity();
@@ -177,5 +244,7 @@ public sealed class JobRoadTests : IDisposable
         Input.Reset();
         Localisation.Reset();
         Time.timeScale = 1f;
+        SceneItemHolder.isTrailerConnected = false;
+        Application.NotifyPause(false);
     }
 }

@@ -248,6 +248,21 @@ public class MapLayoutTests
             {
                 Assert.DoesNotContain(buildings, b => level.Yard.FootprintCorners().Any(c => b.Contains(c + new Vector3(0, 1, 0))));
             }
+            // The route line into and out of every yard is driven by the truck, with room for its half width.
+            var yardWays = Layout.RouteLines.Where(l => l.IsPlace && l.Name == place.Name).SelectMany(l => l.AllSegments).Where(s => s.Path != 0);
+            foreach (var segment in yardWays)
+            {
+                for (int i = 1; i < segment.Points.Count; i++)
+                {
+                    var (a, b) = (segment.Points[i - 1], segment.Points[i]);
+                    for (float t = 0; t <= 1; t += 1f / MathF.Max(1, Vector3.Distance(a, b) / 2f))
+                    {
+                        var p = Vector3.Lerp(a, b, t) + new Vector3(0, 1, 0);
+                        var hit = buildings.FirstOrDefault(h => (h with { HalfSize = h.HalfSize + new Vector3(2, 0, 2) }).Contains(p));
+                        Assert.True(hit == default, $"{place.Name}: a building at {hit.Centre} stands on the route line {segment.Name} at {p}.");
+                    }
+                }
+            }
         }
         Assert.True(Layout.Pieces.Where(p => p.IsCity).All(p => p.Buildings.Count >= 20), "Every city is built up.");
     }

@@ -31,12 +31,12 @@ public sealed class TrailerMainTests : IDisposable
 
     private void Note(LogLevel level, string message) => log.Add(message);
 
-    private static JsonClasses.Job Job(float cargo = 18000f) => new()
+    private static JsonClasses.Job Job(float cargo = 18000f, string trailer = "Flatbed", string cargoPrefab = "SteelPipes") => new()
     {
         From = MainScene.StartCity(),
         To = "Linz",
-        Trailer = "Flatbed",
-        CargoPrefab = "SteelPipes",
+        Trailer = trailer,
+        CargoPrefab = cargoPrefab,
         VisibleCargo = true,
         CargoWeight = cargo,
         CargoWidth = 2.4f,
@@ -82,13 +82,13 @@ public sealed class TrailerMainTests : IDisposable
     }
 
     /// <summary>The job's trailer standing at its spawn point, with the truck parked right where the trailer stands.</summary>
-    private static TrailerController TruckOnTheTrailersSpot(float cargo = 18000f)
+    private static TrailerController TruckOnTheTrailersSpot(float cargo = 18000f, string trailer = "Flatbed", string cargoPrefab = "SteelPipes")
     {
         GameSetup.Register();
         FirstDrive.Start();
         PlayerLoop.RunFrame(Frame);
         Prefs.CurrentCity = "";
-        Prefs.CurrentJob = Job(cargo);
+        Prefs.CurrentJob = Job(cargo, trailer, cargoPrefab);
         var first = StartMain();
         Prefs.LastPosition = StoredText.Position(first.transform.position);
         Prefs.LastRotation = StoredText.Rotation(first.transform.rotation);
@@ -117,10 +117,13 @@ public sealed class TrailerMainTests : IDisposable
         return lit;
     }
 
-    [Fact]
-    public void ATruckParkedOnTheTrailersSpotStartsClearAheadAndBacksStraightUnderItToCouple()
+    /// <summary>A car carrier's lower deck and its cars run over the kingpin; the truck still backs under them.</summary>
+    [Theory]
+    [InlineData("Flatbed", "SteelPipes")]
+    [InlineData("CarCarrier", "Cars")]
+    public void ATruckParkedOnTheTrailersSpotStartsClearAheadAndBacksStraightUnderItToCouple(string trailerName, string cargoPrefab)
     {
-        var trailer = TruckOnTheTrailersSpot();
+        var trailer = TruckOnTheTrailersSpot(trailer: trailerName, cargoPrefab: cargoPrefab);
         var truck = SceneItemHolder.truckController!;
         Assert.True(StoredText.TryReadPosition(Prefs.LastTrailerPosition, out var spot));
         Assert.True(Vector3.Distance(truck.transform.position, spot) > 8f, $"the truck was left standing in the trailer: truck {truck.transform.position} trailer {trailer.transform.position} spot {spot} stored {Prefs.LastPosition}");

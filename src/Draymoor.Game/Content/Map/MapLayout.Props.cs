@@ -6,6 +6,8 @@ public sealed partial class MapLayout
     private const float StreetToLot = 28f;
     private const float LampSpacing = 40f;
     private const float SignDistance = 60f;
+    /// <summary>Half the width of a yard's driveway; with the margin every site keeps, a rig and its trailer turn on it.</summary>
+    private const float DrivewayHalfWidth = 4f;
 
     /// <summary>
     /// Blocks of buildings on every free lot of a place's ground, street lamps along its streets, and
@@ -19,6 +21,7 @@ public sealed partial class MapLayout
             var random = new Random(StableSeed(place.Name));
             var area = place.Frame.Layout.CityArea!;
             var sites = place.Yards.SelectMany(y => new[] { y.Ground, y.Prompt })
+                .Concat(Driveways(place))
                 .Concat(place.Services.Select(v => v.Volume))
                 .Concat(place.GarageLevels.SelectMany(l => new[] { l.Yard, l.Building }))
                 .Append(new TriggerBox(place.Spot.Position, place.Spot.Heading, new Vector3(8, 5, 12)))
@@ -68,6 +71,30 @@ public sealed partial class MapLayout
             var right = new Vector2(s.Direction.Y, -s.Direction.X);
             var at = s.Start + s.Direction * SignDistance + right * (2 * s.CarriageOffset + 4f);
             Piece(s.Piece)!.Signs.Add(new MapSpot(Terrain.OnGround(at), PlaceFrame.HeadingOf(-s.Direction)));
+        }
+    }
+
+    /// <summary>
+    /// The strip from each yard's entrance to the street corner its route line leaves by (the place's centre for a yard
+    /// reached from there), which the truck drives to fetch a trailer and to bring one: no lot may stand on it.
+    /// </summary>
+    private IEnumerable<TriggerBox> Driveways(PlaceSite place)
+    {
+        foreach (var yard in place.Yards)
+        {
+            var street = yard.Street ?? StreetPlan.CentreNode;
+            if (place.Frame.Layout.Streets?.Nodes?.FirstOrDefault(n => n.Id == street) is not { } node)
+            {
+                continue;
+            }
+            var corner = street == StreetPlan.CentreNode ? place.Frame.Origin : place.Frame.ToMap(node.X, node.Z);
+            var way = corner - yard.Entrance;
+            if (way.LengthSquared() < 1f)
+            {
+                continue;
+            }
+            var middle = (corner + yard.Entrance) / 2f;
+            yield return new TriggerBox(Terrain.OnGround(middle), PlaceFrame.HeadingOf(way), new Vector3(DrivewayHalfWidth, 50f, way.Length() / 2f));
         }
     }
 

@@ -1,0 +1,379 @@
+using Draymoor.Game.Content.Interface;
+using Draymoor.Game.Content.Map;
+
+namespace Draymoor.Game;
+
+public sealed partial class PlayerDrive
+{
+    /// <summary>How far past the yard's street corner the truck stops before it backs into the yard.</summary>
+    private const float PastCorner = 20f;
+    /// <summary>A lane this close to the corner of the yard's driveway serves it.</summary>
+    private const float CornerReach = 12f;
+    /// <summary>Backing speeds: along the driveway, and the last metres to the kingpin.</summary>
+    private const float BackKph = 6f;
+    private const float CreepKph = 2.5f;
+    private const float BackLookAhead = 4.5f;
+    /// <summary>The backing turn onto the trailer's line: its radius, where it ends ahead of the kingpin, and how far past it the truck pulls.</summary>
+    private const float TurnRadius = 6.5f;
+    private const float ArcEnd = 3.5f;
+    private const float PullPast = 3f;
+    /// <summary>Backing this long without moving, the truck pulls out and tries again.</summary>
+    private const float StuckSeconds = 4f;
+    /// <summary>How far along the trailer's line the truck pulls out to try again.</summary>
+    private const float LineUp = 12f;
+
+    private enum Stage
+    {
+        /// <summary>Following the built route (or the road ahead).</summary>
+        Route,
+        /// <summary>By the lanes to the corner where the yard's driveway leaves the street.</summary>
+        ToYard,
+        /// <summary>Along the driveway into the yard and across it past the trailer's nose.</summary>
+        Driveway,
+        /// <summary>Backing along the driveway and the trailer's line under its kingpin.</summary>
+        Reverse,
+        /// <summary>Stopped under the kingpin: the couple key, then drive.</summary>
+        Couple,
+    }
+
+    private readonly List<(string Name, Vector3 Start)> plan = [];
+    private readonly List<Vector3> fetchPath = [];
+    private readonly List<Vector3> backPath = [];
+    private Stage stage;
+    private float stopAlong;
+    private float keyWait;
+    private Vector3 yardCorner;
+    private Vector3 trailerFacing;
+    private float stuckFor;
+
+    /// <summary>The job's trailer standing alone in its start area, waiting to be coupled.</summary>
+    private static TrailerController? TrailerToCouple() =>
+        Prefs.CurrentJob is not null && SceneItemHolder.trailer is { isAttached: false, isForSS: false } trailer && !trailer.IsDestroyed ? trailer : null;
+
+    /// <summary>
+    /// The way to a trailer waiting in its yard, which the route's first stretch leaves by its entrance and its
+    /// driveway. The truck takes the lanes to the street corner the driveway starts at, drives it to the entrance and
+    /// on across the yard in front of the trailers, past the trailer's nose, then backs round onto the trailer's line
+    /// and straight under its kingpin. Returns why there is no such way, or null.
+    /// </summary>
+    private string? PlanPickUp(TrailerController trailer, Vector3 position, Vector3 forward)
+    {
+        plan.Clear();
+        if (Prefs.CurrentJob is not { } job || MapContent.Layout?.Place(job.From ?? "")?.Yards.FirstOrDefault(y => y.Id == job.StartArea) is not { } yard)
+        {
+            return "the job's start area is not on the map";
+        }
+        if (route.Count < 2)
+        {
+            return "the job's route is not built";
+        }
+        var entrance = new Vector3(yard.Entrance.X, route[0].Y, yard.Entrance.Y);
+        var entranceIndex = Enumerable.Range(0, route.Count).MinBy(i => Flat(route[i] - entrance).LengthSquared());
+        var corner = -1;
+        for (var i = entranceIndex + 1; i < route.Count && corner < 0; i++)
+        {
+            if (lanes.Any(l => Project(l, route[i]).Distance < LaneWidthReach))
+            {
+                corner = i;
+            }
+        }
+        if (corner < 0)
+        {
+            return "the route from the trailer's yard meets no lane";
+        }
+        yardCorner = route[corner];
+        if (NearestLane(position, forward) is not { } start)
+        {
+            return "the truck is on no lane";
+        }
+        // The nearest lane at the corner that the streets lead to (a lane into town from the open road does not count).
+        var (goal, way) = lanes
+            .Select(l => (Lane: l, At: Project(l, yardCorner)))
+            .Where(c => c.At.Distance < CornerReach && c.At.Along > 5f)
+            .OrderBy(c => c.At.Distance)
+            .Select(c => (c.Lane, Way: ShortestWay(start, c.Lane)))
+            .FirstOrDefault(c => c.Way is not null);
+        if (goal is null || way is null)
+        {
+            return "no way along the lanes leads to the corner of the trailer's driveway";
+        }
+        stopAlong = Project(goal, yardCorner).Along;
+        plan.AddRange(way.Select(l => (l.Name, l.Points[0])));
+
+        var kingpin = map!.InverseTransformPoint(trailer.transform.Find(TrailerController.AnchorPath)?.position ?? trailer.transform.position);
+        var facing = Vector3.Normalize(Flat(map.InverseTransformDirection(trailer.transform.forward)));
+        trailerFacing = facing;
+        var side = new Vector3(facing.Z, 0f, -facing.X);
+        // Across the yard the way the driveway already leads, so the turn in at the entrance is the gentler one.
+        var arriving = Flat(entrance - yardCorner);
+        var across = Vector3.Dot(arriving, side) >= 0f ? side : -side;
+        var arcCentre = kingpin + facing * ArcEnd + across * TurnRadius;
+        fetchPath.Clear();
+        for (var i = corner; i >= entranceIndex; i--)
+        {
+            fetchPath.Add(route[i]);
+        }
+        fetchPath.Add(arcCentre + facing * TurnRadius + across * PullPast);
+        backPath.Clear();
+        backPath.Add(fetchPath[^1]);
+        for (var k = 0; k <= 8; k++)
+        {
+            var a = MathF.PI / 2f * k / 8f;
+            backPath.Add(arcCentre + TurnRadius * (facing * MathF.Cos(a) - across * MathF.Sin(a)));
+        }
+        backPath.Add(kingpin - facing * 2f);
+        return null;
+    }
+
+    /// <summary>The lanes from one to another by the least length, both included; null when they do not connect.</summary>
+    private List<DriveLane>? ShortestWay(DriveLane from, DriveLane to)
+    {
+        var distance = new Dictionary<DriveLane, float> { [from] = 0f };
+        var via = new Dictionary<DriveLane, DriveLane>();
+        var open = new PriorityQueue<DriveLane, float>();
+        open.Enqueue(from, 0f);
+        while (open.TryDequeue(out var at, out var d))
+        {
+            if (d > distance[at])
+            {
+                continue;
+            }
+            if (at == to)
+            {
+                var way = new List<DriveLane> { to };
+                while (via.TryGetValue(way[^1], out var before))
+                {
+                    way.Add(before);
+                }
+                way.Reverse();
+                return way;
+            }
+            var end = at.Points[^1];
+            foreach (var next in lanes)
+            {
+                if (next == at || Vector3.Distance(next.Points[0], end) > JoinDistance)
+                {
+                    continue;
+                }
+                var through = d + at.Length;
+                if (!distance.TryGetValue(next, out var known) || through < known)
+                {
+                    distance[next] = through;
+                    via[next] = at;
+                    open.Enqueue(next, through);
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The next lane of the planned way after this one: the lane itself null at the way's end; null off the way.</summary>
+    private (DriveLane? Lane, bool Last)? PlannedNext(DriveLane from)
+    {
+        if (stage != Stage.ToYard)
+        {
+            return null;
+        }
+        var i = plan.FindIndex(p => p.Name == from.Name && Vector3.Distance(p.Start, from.Points[0]) < 1f);
+        if (i < 0)
+        {
+            return null;
+        }
+        if (i == plan.Count - 1)
+        {
+            return (null, true);
+        }
+        var (name, start) = plan[i + 1];
+        return (lanes.FirstOrDefault(l => l.Name == name && Vector3.Distance(l.Points[0], start) < 1f), false);
+    }
+
+    private bool OnLastPlannedLane => lane is not null && plan.Count > 0 && lane.Name == plan[^1].Name && Vector3.Distance(lane.Points[0], plan[^1].Start) < 1f;
+
+    /// <summary>Slowing for the turn into the driveway, which it takes once at the corner.</summary>
+    private float ToYardKph(Vector3 position, float targetKph)
+    {
+        if (!OnLastPlannedLane)
+        {
+            return targetKph;
+        }
+        var left = stopAlong - Project(lane!, position).Along;
+        if (left < 6f)
+        {
+            stage = Stage.Driveway;
+        }
+        return MathF.Min(targetKph, MathF.Sqrt(YardKph * YardKph / 12.96f + 2f * Braking * MathF.Max(0f, left)) * 3.6f);
+    }
+
+    /// <summary>Along the driveway and across the yard; stopped past the trailer's nose, the backing starts.</summary>
+    private void Driveway(float deltaTime, ISet<KeyCode> keys, Vector3 position, Vector3 forward, Vector3 right)
+    {
+        keyWait -= deltaTime;
+        if (truck!.gear == -1)
+        {
+            keys.Add(KeyCode.S);
+            if (Kph < 0.3f && keyWait <= 0f)
+            {
+                keys.Add(KeyCode.G);
+                keyWait = 0.5f;
+            }
+            return;
+        }
+        var (segment, t) = NearestOnPath(fetchPath, position);
+        var left = PathLeft(fetchPath, segment, t);
+        var target = left < 4f ? fetchPath[^1] + Vector3.Normalize(fetchPath[^1] - fetchPath[^2]) * 4f : PathAhead(fetchPath, segment, t, 6f);
+        var toTarget = Flat(target - position);
+        var angle = MathF.Atan2(Vector3.Dot(toTarget, right), Vector3.Dot(toTarget, forward));
+        Steer(keys, Math.Clamp(angle * SteerGain, -1f, 1f));
+        var targetKph = MathF.Min(YardKph, MathF.Sqrt(2f * Braking * MathF.Max(0f, left - 1f)) * 3.6f);
+        if (MathF.Abs(angle) > 0.6f)
+        {
+            targetKph = MathF.Min(targetKph, 6f);
+        }
+        Pedals(keys, targetKph);
+        if (left < 2f && Kph < 0.3f)
+        {
+            stage = Stage.Reverse;
+            keyWait = 0f;
+        }
+    }
+
+    /// <summary>
+    /// Backs the truck along the planned path with the fifth wheel as the point that follows it, the way a driver
+    /// watches the mirrors: reverse engaged once stopped, then the wheel turned towards the point a few metres back
+    /// along the path (turned right, a reversing truck's back swings right). Stops when the couple button lights.
+    /// </summary>
+    private void Reverse(float deltaTime, ISet<KeyCode> keys, Vector3 forward, Vector3 right)
+    {
+        keyWait -= deltaTime;
+        if (truck!.gear != -1)
+        {
+            stuckFor = 0f;
+            keys.Add(KeyCode.S);
+            if (Kph < 0.3f && keyWait <= 0f)
+            {
+                keys.Add(KeyCode.R);
+                keyWait = 0.5f;
+            }
+            return;
+        }
+        if (CoupleButtonLit())
+        {
+            keys.Add(KeyCode.S);
+            if (Kph < 0.2f)
+            {
+                stage = Stage.Couple;
+                keyWait = 0f;
+            }
+            return;
+        }
+        var hitch = map!.InverseTransformPoint(truck.transform.Find(TrailerController.TruckAnchorPath)?.position ?? truck.transform.position);
+        var (segment, t) = NearestOnPath(backPath, hitch);
+        var left = PathLeft(backPath, segment, t);
+        var target = PathAhead(backPath, segment, t, BackLookAhead);
+        var toTarget = Flat(target - hitch);
+        var angle = MathF.Atan2(Vector3.Dot(toTarget, right), -Vector3.Dot(toTarget, forward));
+        Steer(keys, Math.Clamp(angle * SteerGain, -1f, 1f));
+        var targetKph = left < 10f ? CreepKph : BackKph;
+        // Held up (the trailer's nose met off its line) counts like having backed past it.
+        stuckFor = Kph < 0.8f ? stuckFor + deltaTime : 0f;
+        if (left < 0.5f || stuckFor > StuckSeconds)
+        {
+            targetKph = 0f;
+            if (Kph < 0.2f || stuckFor > StuckSeconds)
+            {
+                stuckFor = 0f;
+                // Passed under the nose off its line: pull out straight along the trailer's line and back again.
+                var end = backPath[^1];
+                fetchPath.Clear();
+                fetchPath.Add(end);
+                fetchPath.Add(end + trailerFacing * (LineUp + 2f));
+                backPath.Clear();
+                backPath.Add(fetchPath[^1]);
+                backPath.Add(end);
+                stage = Stage.Driveway;
+                keyWait = 0f;
+            }
+        }
+        Pedals(keys, targetKph);
+    }
+
+    /// <summary>The couple key once stopped under the lit button; coupled, the drive gear: the trailer is fetched (true).</summary>
+    private bool Couple(float deltaTime, ISet<KeyCode> keys)
+    {
+        keyWait -= deltaTime;
+        keys.Add(KeyCode.S);
+        if (SceneItemHolder.isTrailerConnected)
+        {
+            if (truck!.gear == -1 && keyWait <= 0f)
+            {
+                keys.Add(KeyCode.G);
+                keyWait = 0.5f;
+            }
+            else if (truck.gear != -1)
+            {
+                stage = Stage.Route;
+                plan.Clear();
+                lane = null;
+                ReadRoute();
+                return true;
+            }
+            return false;
+        }
+        if (keyWait <= 0f)
+        {
+            keys.Add(KeyCode.T);
+            keyWait = 1f;
+        }
+        return false;
+    }
+
+    /// <summary>The couple button on the driving screen is shown and lit, as the player sees it.</summary>
+    private static bool CoupleButtonLit() =>
+        GameObject.Find(DrivingScreenBuilder.Name)?.transform.Find(TrailerController.ConnectButtonPath) is { gameObject.activeInHierarchy: true } button
+        && button.gameObject.GetComponent<Image>()?.color == DashLook.KeyOn;
+
+    /// <summary>The segment of a path nearest a point on the ground, and how far along it (0..1) the point's foot lies.</summary>
+    private static (int Segment, float T) NearestOnPath(List<Vector3> path, Vector3 p)
+    {
+        var best = (Segment: 0, T: 0f);
+        var bestDistance = float.MaxValue;
+        for (var i = 1; i < path.Count; i++)
+        {
+            var (t, distance) = SegmentDistance(path[i - 1], path[i], p);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = (i - 1, t);
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The point a distance further along a path from a foot on it; its end when the path is shorter.</summary>
+    private static Vector3 PathAhead(List<Vector3> path, int segment, float t, float distance)
+    {
+        var at = Vector3.Lerp(path[segment], path[segment + 1], t);
+        for (var i = segment + 1; i < path.Count; i++)
+        {
+            var step = Flat(path[i] - at).Length();
+            if (step >= distance)
+            {
+                return at + (path[i] - at) * (distance / step);
+            }
+            distance -= step;
+            at = path[i];
+        }
+        return path[^1];
+    }
+
+    /// <summary>The length of a path left beyond a foot on it.</summary>
+    private static float PathLeft(List<Vector3> path, int segment, float t)
+    {
+        var left = (1f - t) * Flat(path[segment + 1] - path[segment]).Length();
+        for (var i = segment + 2; i < path.Count; i++)
+        {
+            left += Flat(path[i] - path[i - 1]).Length();
+        }
+        return left;
+    }
+}
