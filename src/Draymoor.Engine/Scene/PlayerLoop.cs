@@ -45,6 +45,7 @@ public static class PlayerLoop
             PlayerPrefs.BeginFrame();
             MainThread.Pump();
             SlicedArrival.Run();
+            SlicedDeparture.Run();
             EarlyUpdate.Invoke();
             SceneGraph.RunStarts();
 

@@ -94,12 +94,24 @@ public partial class LoadMap : Component
     {
         var ends = LaneEnds(folder);
         var fresh = arrived == null ? ends : LaneEnds(arrived);
+        // A lane end's place is worked out once, not once for every end it is compared with.
+        var places = new Vector3[ends.Count];
+        for (int i = 0; i < ends.Count; i++)
+        {
+            places[i] = ends[i].position;
+        }
         var records = new List<Connection>();
         foreach (var t in fresh)
         {
             var group = new List<Transform> { t };
             var at = t.position;
-            group.AddRange(ends.Where(u => u != t && Vector3.DistanceSquared(u.position, at) < JoinDistanceSquared));
+            for (int i = 0; i < ends.Count; i++)
+            {
+                if (ends[i] != t && Vector3.DistanceSquared(places[i], at) < JoinDistanceSquared)
+                {
+                    group.Add(ends[i]);
+                }
+            }
             if (group.Count > 1)
             {
                 records.Add(new Connection(records.Count + 1, group));
