@@ -96,8 +96,9 @@ public static class Addressables
     }
 
     /// <summary>
-    /// Removes an instance made by InstantiateAsync; it disappears at the end of the frame. A large copy that
-    /// arrived in slices leaves the same way: out of reach by path at once, gone over the next frames.
+    /// Removes an instance made by InstantiateAsync; it disappears at the end of the frame. A copy with solid
+    /// parts that arrived in slices leaves the same way: out of reach by path at the end of the frame, gone over
+    /// the next frames.
     /// </summary>
     public static void ReleaseInstance(GameObject? instance)
     {

@@ -157,7 +157,7 @@ public sealed class SlicedArrivalTests : EngineFixture
     }
 
     [Fact]
-    public void AReleasedCopyIsOutOfReachAtOnceAndLeavesOverSeveralFrames()
+    public void AReleasedCopyIsOutOfReachAtTheEndOfTheFrameAndLeavesOverSeveralFrames()
     {
         RegisterGround("Ground", 40);
         var map = new GameObject("Map");
@@ -171,8 +171,10 @@ public sealed class SlicedArrivalTests : EngineFixture
         {
             Addressables.ReleaseInstance(copy);
             Addressables.ReleaseInstance(plain);
+            Assert.Same(copy.transform, map.transform.Find("Ground"));
+            PlayerLoop.RunFrame(1f / 60f);
             Assert.Null(map.transform.Find("Ground"));
-            var frames = 0;
+            var frames = 1;
             for (; frames < 200 && !copy.IsDestroyed; frames++)
             {
                 PlayerLoop.RunFrame(1f / 60f);
