@@ -42,7 +42,7 @@ public sealed class MapStreamingBench : IBenchmark
         var baseline = Memory();
         var map = MapScene.Build();
         holder = EngineObject.FindObjectOfType<ObjHolder>()!;
-        var route = layout.RoadRoute("Frankfurt", "Munich");
+        var route = FirstDriveRoute(layout);
         if (route.Count < 2)
         {
             output.WriteLine("   the map has no road route from Frankfurt to Munich");
@@ -53,7 +53,7 @@ public sealed class MapStreamingBench : IBenchmark
         truck.AddComponent<Rigidbody>().isKinematic = true;
         truck.AddComponent<BoxCollider>().size = new Vector3(2.5f, 3.5f, 8f);
         truck.transform.position = route[0];
-        Settle();
+        Start(output);
         Drive(output, "Frankfurt to Munich, a first visit: pieces built on workers as first needed", truck, route);
         route.Reverse();
         Drive(output, "back to Frankfurt, built pieces copied again", truck, route);
@@ -71,6 +71,37 @@ public sealed class MapStreamingBench : IBenchmark
         var all = Memory() - baseline;
         output.WriteLine($"   memory: {Mb(around)} MB with the pieces around the truck (peak {Mb(peak - baseline)} MB), {Mb(all)} MB with all {layout.Pieces.Count} pieces in the scene");
         PlayerLoop.Reset();
+    }
+
+    /// <summary>
+    /// The pieces around the start arrive as a drive begins, under the loading overlay with the clock
+    /// stopped; their slices are told apart from those of pieces met on the road.
+    /// </summary>
+    private void Start(TextWriter output)
+    {
+        Addressables.ResetSliceStatistics();
+        for (int i = 0; i < 10 && holder.loadedMapCount == 0; i++)
+        {
+            RunFrame();
+        }
+        Settle();
+        output.WriteLine($"   the pieces around Frankfurt at the start, under the overlay: longest slice {Addressables.LongestSliceMilliseconds:F2} ms, longest frame {longestFrame:F1} ms");
+    }
+
+    /// <summary>The jobs run Munich to Frankfurt by road; the first drive takes that road the other way.</summary>
+    private static List<Vector3> FirstDriveRoute(MapLayout layout)
+    {
+        if (layout.Journeys.Any(j => j.From == "Frankfurt" && j.To == "Munich"))
+        {
+            return layout.RoadRoute("Frankfurt", "Munich");
+        }
+        if (!layout.Journeys.Any(j => j.From == "Munich" && j.To == "Frankfurt"))
+        {
+            return [];
+        }
+        var route = layout.RoadRoute("Munich", "Frankfurt");
+        route.Reverse();
+        return route;
     }
 
     private void Drive(TextWriter output, string what, GameObject truck, List<Vector3> route)

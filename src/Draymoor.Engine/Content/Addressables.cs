@@ -95,8 +95,19 @@ public static class Addressables
         return handle;
     }
 
-    /// <summary>Removes an instance made by InstantiateAsync; it disappears at the end of the frame.</summary>
-    public static void ReleaseInstance(GameObject? instance) => EngineObject.Destroy(instance);
+    /// <summary>
+    /// Removes an instance made by InstantiateAsync; it disappears at the end of the frame. A copy with solid
+    /// parts that arrived in slices leaves the same way: out of reach by path at the end of the frame, gone over
+    /// the next frames.
+    /// </summary>
+    public static void ReleaseInstance(GameObject? instance)
+    {
+        if (instance != null && SlicedDeparture.Release(instance))
+        {
+            return;
+        }
+        EngineObject.Destroy(instance);
+    }
 
     private static bool OffMainThread(string address)
     {
@@ -171,6 +182,7 @@ public static class Addressables
     internal static void Clear()
     {
         SlicedArrival.Clear();
+        SlicedDeparture.Clear();
         lock (Gate)
         {
             Entries.Clear();

@@ -8,7 +8,7 @@ namespace Draymoor.Engine;
 /// subtrees and every object with colliders, each switched off. The first slice hangs the copy under its
 /// parent under a passing name, so nothing finds it by path yet, which wakes only the few large folders
 /// between the units; later slices switch the units on, each frame only as many as fit the budget, and
-/// the last names the copy and completes its handle.
+/// the last names the copy and completes its handle. Its solid parts are remembered, so that it can leave in slices too.
 /// </summary>
 internal static class SlicedArrival
 {
@@ -23,12 +23,13 @@ internal static class SlicedArrival
         public Task<Planned>? Copying;
         public GameObject? Copy;
         public Queue<Unit> Pending = new();
+        public List<GameObject> Solids = [];
     }
 
     /// <summary>An object switched off in the copy, with what switching it on is guessed to wake.</summary>
     private readonly record struct Unit(GameObject Go, int Components, int Shapes);
 
-    private sealed record Planned(GameObject Copy, Queue<Unit> Units, int WokenOnAttach);
+    private sealed record Planned(GameObject Copy, Queue<Unit> Units, int WokenOnAttach, List<GameObject> Solids);
 
     /// <summary>What one solid triangle or shape is guessed to cost before any was timed, in milliseconds.</summary>
     private const double FirstShapeGuess = 0.005;
@@ -96,6 +97,7 @@ internal static class SlicedArrival
                 }
                 job.Copy = planned.Copy;
                 job.Pending = planned.Units;
+                job.Solids = planned.Solids;
                 job.Copy.name = job.Template.name + " (arriving)";
                 job.Copy.transform.SetParent(job.Parent, false);
                 ComponentsWoken += planned.WokenOnAttach;
@@ -129,6 +131,7 @@ internal static class SlicedArrival
                 return true;
             }
             job.Copy.name = job.Template.name;
+            SlicedDeparture.Remember(job.Copy, job.Solids);
             job.Handle.Succeed(job.Copy);
         }
         catch (Exception e)
@@ -171,7 +174,15 @@ internal static class SlicedArrival
         {
             onAttach += Cut(child.gameObject, sizes, units, insideUnit: false);
         }
-        return new Planned(copy, units, onAttach);
+        var solids = new List<GameObject>();
+        foreach (var unit in units)
+        {
+            if (unit.Shapes > 0)
+            {
+                solids.Add(unit.Go);
+            }
+        }
+        return new Planned(copy, units, onAttach, solids);
     }
 
     private static int Count(GameObject go, Dictionary<GameObject, int> sizes)

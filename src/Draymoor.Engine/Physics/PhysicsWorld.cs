@@ -37,6 +37,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     public PhysicsWorld()
     {
         solver = new World();
+        solver.DynamicTree.Filter = NotBothStill;
         filter = new CollisionFilter(this);
         solver.BroadPhaseFilter = filter;
         solver.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
@@ -51,6 +52,14 @@ internal sealed partial class PhysicsWorld : IDisposable
     }
 
     internal World Solver => solver;
+
+    /// <summary>
+    /// Two still bodies never touch: the ground, kerbs and buildings that lie on one another are kept out of
+    /// the solver's pair list, so a piece's solids put into the world are not paired with everything under them.
+    /// </summary>
+    private static bool NotBothStill(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        World.DefaultDynamicTreeFilter(a, b) &&
+        !(a is RigidBodyShape { RigidBody.MotionType: MotionType.Static } && b is RigidBodyShape { RigidBody.MotionType: MotionType.Static });
 
     internal IReadOnlyList<Rigidbody> Bodies => bodies;
 

@@ -9,8 +9,9 @@ namespace Draymoor.Engine;
 /// </summary>
 internal sealed class DrawList
 {
-    private DrawItem[] items = new DrawItem[256];
-    private ulong[] keys = new ulong[256];
+    // Room for a busy view from the start: a list that grows mid-drive makes garbage in a frame that should make none.
+    private DrawItem[] items = new DrawItem[1024];
+    private ulong[] keys = new ulong[1024];
 
     public int Count { get; private set; }
 

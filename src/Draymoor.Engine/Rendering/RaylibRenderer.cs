@@ -229,6 +229,21 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         var start = RenderStats.Now;
         batcher.Update();
         RenderStats.AddCull(start);
+        // A batch goes to the GPU in the frame it is made, with the pieces that made it, rather than in
+        // whichever later frame first sees it: a steady drive then uploads, and allocates, nothing.
+        UploadChanged(batcher.Batches);
+        UploadChanged(batcher.ShadowBatches);
+    }
+
+    private static void UploadChanged(List<StaticBatch> batches)
+    {
+        foreach (var b in batches)
+        {
+            if (b.Mesh.vertexCount > 0 && (b.Mesh.Gpu is null || b.Mesh.GpuVersion != b.Mesh.version))
+            {
+                Mesh(b.Mesh);
+            }
+        }
     }
 
     private static Camera? FirstScreenCamera(List<Camera> cameras)

@@ -98,17 +98,7 @@ public abstract class EngineObject
         SceneManager.MoveToPersistent(go.transform.root.gameObject);
     }
 
-    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
-    {
-        foreach (var c in SceneGraph.AllComponents(includeInactive))
-        {
-            if (c is T t)
-            {
-                return t;
-            }
-        }
-        return null;
-    }
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => SceneGraph.FirstComponent<T>(includeInactive);
 
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {

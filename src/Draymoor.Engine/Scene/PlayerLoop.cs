@@ -45,6 +45,7 @@ public static class PlayerLoop
             PlayerPrefs.BeginFrame();
             MainThread.Pump();
             SlicedArrival.Run();
+            SlicedDeparture.Run();
             EarlyUpdate.Invoke();
             SceneGraph.RunStarts();
 
@@ -82,6 +83,7 @@ public static class PlayerLoop
             RenderOverlay.Invoke();
             Coroutines.Run(endOfFrame: true, fixedStep: false);
             SceneGraph.EndFrame();
+            SlicedDeparture.EndFrame();
             EndOfFrame.Invoke();
             PlayerPrefs.CommitFrame();
             SceneManager.EndFrame();

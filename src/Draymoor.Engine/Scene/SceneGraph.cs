@@ -295,6 +295,53 @@ internal static class SceneGraph
         LateUpdates.Compact();
     }
 
+    /// <summary>
+    /// The first component of a kind in scene order, the order <see cref="AllComponents"/> gives; a plain
+    /// walk, as game code looks things up this way every frame.
+    /// </summary>
+    internal static T? FirstComponent<T>(bool includeInactive) where T : class
+    {
+        var (active, kept) = SceneManager.RootLists();
+        return FirstIn<T>(active, includeInactive) ?? FirstIn<T>(kept, includeInactive);
+    }
+
+    private static T? FirstIn<T>(List<GameObject> roots, bool includeInactive) where T : class
+    {
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (FirstUnder<T>(roots[i], includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private static T? FirstUnder<T>(GameObject go, bool includeInactive) where T : class
+    {
+        if (go.IsDestroyed || !includeInactive && !go.activeInHierarchy)
+        {
+            return null;
+        }
+        var components = go.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (!components[i].DestroyPending && components[i] is T t)
+            {
+                return t;
+            }
+        }
+        var children = go.transform.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (FirstUnder<T>(children[i].gameObject, includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
     internal static IEnumerable<Component> AllComponents(bool includeInactive)
     {
         foreach (var root in SceneManager.AllRoots())

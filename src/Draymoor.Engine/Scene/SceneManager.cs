@@ -161,6 +161,9 @@ public static class SceneManager
 
     internal static List<GameObject> PersistentRoots => Persistent.roots;
 
+    /// <summary>The active scene's roots, then those kept across loads; read in place, for walks that must not allocate.</summary>
+    internal static (List<GameObject> Active, List<GameObject> Kept) RootLists() => (active.roots, Persistent.roots);
+
     internal static IEnumerable<GameObject> AllRoots()
     {
         for (var i = 0; i < active.roots.Count; i++)

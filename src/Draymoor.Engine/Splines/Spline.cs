@@ -11,12 +11,43 @@ public sealed class Spline : Component
     public const string PointPrefix = "CP";
 
     /// <summary>The active control points in order.</summary>
-    public List<Transform> ControlPoints =>
-        transform.Children.Where(c => c.name.StartsWith(PointPrefix, StringComparison.Ordinal) && c.gameObject.activeSelf).ToList();
+    public List<Transform> ControlPoints => transform.Children.Where(IsPoint).ToList();
 
-    public Transform? FirstVisiblePoint => ControlPoints.FirstOrDefault();
+    /// <summary>The first active control point; found without making the list, as lanes are joined by their ends.</summary>
+    public Transform? FirstVisiblePoint
+    {
+        get
+        {
+            var children = transform.children;
+            for (int i = 0; i < children.Count; i++)
+            {
+                if (IsPoint(children[i]))
+                {
+                    return children[i];
+                }
+            }
+            return null;
+        }
+    }
 
-    public Transform? LastVisiblePoint => ControlPoints.LastOrDefault();
+    /// <summary>The last active control point.</summary>
+    public Transform? LastVisiblePoint
+    {
+        get
+        {
+            var children = transform.children;
+            for (int i = children.Count - 1; i >= 0; i--)
+            {
+                if (IsPoint(children[i]))
+                {
+                    return children[i];
+                }
+            }
+            return null;
+        }
+    }
+
+    private static bool IsPoint(Transform c) => c.name.StartsWith(PointPrefix, StringComparison.Ordinal) && c.gameObject.activeSelf;
 
     /// <summary>Length along the points, in world units.</summary>
     public float Length

@@ -138,9 +138,9 @@ public partial class EnvironmentSounds : Component
     public void PlayRandomSounds()
     {
         int hour = (int)(SceneItemHolder.skyValues?.hour ?? 12);
-        foreach (var entry in sounds.Where(e => !e.Loop && Suits(e)))
+        foreach (var entry in sounds)
         {
-            if (entry.clip == null || transform.Find(entry.clip.Name) != null)
+            if (entry.Loop || !Suits(entry) || entry.clip == null || transform.Find(entry.clip.Name) != null)
             {
                 continue;
             }

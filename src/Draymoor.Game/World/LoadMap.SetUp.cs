@@ -94,12 +94,49 @@ public partial class LoadMap : Component
     {
         var ends = LaneEnds(folder);
         var fresh = arrived == null ? ends : LaneEnds(arrived);
+        // Ends are filed by the cell of a grid as wide as the joining distance, so an end is compared only
+        // with those in its own and the neighbouring cells, not with every lane end of the map.
+        var cells = new Dictionary<(int, int, int), List<int>>();
+        var places = new Vector3[ends.Count];
+        for (int i = 0; i < ends.Count; i++)
+        {
+            places[i] = ends[i].position;
+            var key = Cell(places[i]);
+            if (!cells.TryGetValue(key, out var filed))
+            {
+                cells[key] = filed = [];
+            }
+            filed.Add(i);
+        }
         var records = new List<Connection>();
+        var near = new List<int>();
         foreach (var t in fresh)
         {
             var group = new List<Transform> { t };
             var at = t.position;
-            group.AddRange(ends.Where(u => u != t && Vector3.DistanceSquared(u.position, at) < JoinDistanceSquared));
+            var (cx, cy, cz) = Cell(at);
+            near.Clear();
+            for (int x = cx - 1; x <= cx + 1; x++)
+            {
+                for (int y = cy - 1; y <= cy + 1; y++)
+                {
+                    for (int z = cz - 1; z <= cz + 1; z++)
+                    {
+                        if (cells.TryGetValue((x, y, z), out var filed))
+                        {
+                            near.AddRange(filed);
+                        }
+                    }
+                }
+            }
+            near.Sort();
+            foreach (var i in near)
+            {
+                if (ends[i] != t && Vector3.DistanceSquared(places[i], at) < JoinDistanceSquared)
+                {
+                    group.Add(ends[i]);
+                }
+            }
             if (group.Count > 1)
             {
                 records.Add(new Connection(records.Count + 1, group));
@@ -122,6 +159,12 @@ public partial class LoadMap : Component
             }
         }
         return records;
+    }
+
+    private static (int, int, int) Cell(Vector3 at)
+    {
+        var size = MathF.Sqrt(JoinDistanceSquared);
+        return ((int)MathF.Floor(at.X / size), (int)MathF.Floor(at.Y / size), (int)MathF.Floor(at.Z / size));
     }
 
     private static List<Transform> LaneEnds(Transform folder)

@@ -318,9 +318,10 @@ public partial class LoadMap
             var group = GameTools.MapInquiry(loadName);
             if (hasJobArea && group != null && AreaName.Length > 0)
             {
+                // A piece released is renamed as it leaves, so only the group's other pieces are counted here.
                 var highway = map.transform.Find(MapScene.HighwayFolder);
-                int remaining = highway == null ? 0 : highway.Children.Count(c => Array.IndexOf(group, c.name) >= 0);
-                if (remaining <= 1 && map.transform.Find(MapScene.AreasFolder + "/" + AreaName) != null)
+                int others = highway == null ? 0 : highway.Children.Count(c => c.name != loadName && Array.IndexOf(group, c.name) >= 0);
+                if (others == 0 && map.transform.Find(MapScene.AreasFolder + "/" + AreaName) != null)
                 {
                     Release(MapScene.AreasFolder + "/" + AreaName);
                     SetEnvironmentSoundsActive(true);

@@ -113,4 +113,20 @@ public sealed class MeshAndDeterminismTests : PhysicsFixture
         Assert.True(worst <= 1e-4f, $"runs drifted apart by {worst} m");
         Assert.True(Vector3.Distance(first[6], first[^1]) > 1f, "the scene should move");
     }
+
+    [Fact]
+    public void Still_solids_lying_on_one_another_are_never_paired_but_a_body_on_them_is()
+    {
+        Terrain(20);
+        Ground(30f);
+        var kerb = new GameObject("Kerb");
+        kerb.transform.position = new Vector3(0f, 0f, 5f);
+        kerb.AddComponent<BoxCollider>().size = new Vector3(10f, 0.3f, 0.5f);
+        Steps(2);
+        Assert.Equal(0, Engine.Physics.World.Solver.DynamicTree.HashSetInfo.Count);
+        var crate = Box("Crate", new Vector3(0.3f, 0.6f, 0.2f), mass: 50f);
+        Steps(50);
+        Assert.True(Engine.Physics.World.Solver.DynamicTree.HashSetInfo.Count > 0);
+        Assert.InRange(crate.position.Y, 0.45f, 0.51f);
+    }
 }

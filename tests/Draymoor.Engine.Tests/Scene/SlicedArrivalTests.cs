@@ -155,4 +155,39 @@ public sealed class SlicedArrivalTests : EngineFixture
             Addressables.sliceBudgetSeconds = 0.003;
         }
     }
+
+    [Fact]
+    public void AReleasedCopyIsOutOfReachAtTheEndOfTheFrameAndLeavesOverSeveralFrames()
+    {
+        RegisterGround("Ground", 40);
+        var map = new GameObject("Map");
+        var handle = Addressables.InstantiateAsync("Ground", map.transform);
+        WaitFor(() => handle.IsDone);
+        var copy = handle.Result!;
+        var plain = new GameObject("Plain", map.transform);
+        plain.AddComponent<BoxCollider>();
+        Addressables.sliceBudgetSeconds = 0;
+        try
+        {
+            Addressables.ReleaseInstance(copy);
+            Addressables.ReleaseInstance(plain);
+            Assert.Same(copy.transform, map.transform.Find("Ground"));
+            PlayerLoop.RunFrame(1f / 60f);
+            Assert.Null(map.transform.Find("Ground"));
+            var frames = 1;
+            for (; frames < 200 && !copy.IsDestroyed; frames++)
+            {
+                PlayerLoop.RunFrame(1f / 60f);
+                Assert.True(plain.IsDestroyed, "a copy made on the main thread leaves at the end of the frame");
+            }
+            Assert.True(copy.IsDestroyed);
+            Assert.True(frames > 10, $"the copy left in {frames} frames");
+            Assert.Equal(0, map.transform.childCount);
+            Assert.False(Engine.Physics.Raycast(new Vector3(50, 5, 39.5f), -Vector3.UnitY, 10f));
+        }
+        finally
+        {
+            Addressables.sliceBudgetSeconds = 0.003;
+        }
+    }
 }

@@ -13,7 +13,7 @@ public static class MapSolids
     public const int BarrierLayer = 14;
 
     /// <summary>Solid triangles per collider: each collider is put into the world in one piece, so none may hold up a frame.</summary>
-    public const int SolidChunk = 200;
+    public const int SolidChunk = 100;
 
     /// <summary>
     /// Grip and rolling resistance relative to asphalt, and whether the wheels hear it as off-road. Off the
