@@ -266,11 +266,12 @@ internal static class RaylibShaderSource
 
         // Each quality step adds a finer layer of detail to the cloud edges.
         float cloudShape(vec2 p) {
-            int layers = 3 + int(u_clouds.x + 0.5);
+            // Two layers give the shape; the software renderers many players have pay for every further one.
+            int layers = 2 + int(u_clouds.x + 0.5);
             float sum = 0.0;
             float amp = 0.5;
             float norm = 0.0;
-            for (int i = 0; i < 5; i++) {
+            for (int i = 0; i < 4; i++) {
                 if (i >= layers) break;
                 sum += amp * noise(p);
                 norm += amp;
