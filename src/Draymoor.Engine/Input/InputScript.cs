@@ -14,6 +14,8 @@ namespace Draymoor.Engine;
 ///                                                  (the path is the rest of the line, so it may hold blanks)
 /// at 0.5 type Anna Berg         type the rest of the line into the control that has the keyboard focus
 /// at 0 wait value cc330xe3x Frankfurt 30           wait until that stored value reads that text
+/// at 0 wait grown OsiSflLssx00 10                  wait until that stored number is above what it read when
+///                                                  the last wait or drive ended (or the run began)
 /// at 0 drive route 600          let the game's driver hold the driving keys for at most 600 s
 /// at 1 key E                    tap a key (down one frame)
 /// at 2.5 press W                hold a key ...
@@ -142,12 +144,18 @@ public sealed class InputScript
                     var limit = args.Length == 4 ? Limit(n, args[3]) : DefaultTimeout;
                     return new InputScriptStep(n, time, InputScriptCommand.WaitValue, Text: args[1], Timeout: limit, Value: args[2]);
                 }
+                if (args.Length > 0 && args[0] == "grown")
+                {
+                    Count(n, "wait grown", args[1..], 1, 2);
+                    var limit = args.Length == 3 ? Limit(n, args[2]) : DefaultTimeout;
+                    return new InputScriptStep(n, time, InputScriptCommand.WaitGrown, Text: args[1], Timeout: limit);
+                }
                 Count(n, "wait", args, 2, 3);
                 var what = args[0] switch
                 {
                     "scene" => InputScriptCommand.WaitScene,
                     "object" => InputScriptCommand.WaitObject,
-                    _ => throw new InputScriptException(n, $"wait for \"scene\", \"object\" or \"value\", not \"{args[0]}\""),
+                    _ => throw new InputScriptException(n, $"wait for \"scene\", \"object\", \"value\" or \"grown\", not \"{args[0]}\""),
                 };
                 var timeout = args.Length == 3 ? Limit(n, args[2]) : DefaultTimeout;
                 return new InputScriptStep(n, time, what, Text: args[1], Timeout: timeout);

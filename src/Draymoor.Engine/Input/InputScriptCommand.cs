@@ -13,6 +13,7 @@ public enum InputScriptCommand
     WaitScene,
     WaitObject,
     WaitValue,
+    WaitGrown,
     Drive,
     Quit,
 }

@@ -20,5 +20,5 @@ public readonly record struct InputScriptStep(
 {
     /// <summary>Whether the lines after this one count their times from its end.</summary>
     public bool StartsSection => Command is InputScriptCommand.WaitScene or InputScriptCommand.WaitObject
-        or InputScriptCommand.WaitValue or InputScriptCommand.Drive;
+        or InputScriptCommand.WaitValue or InputScriptCommand.WaitGrown or InputScriptCommand.Drive;
 }

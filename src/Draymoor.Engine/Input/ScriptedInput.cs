@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Draymoor.Engine;
@@ -17,6 +18,9 @@ public sealed class ScriptedInput : IInputBackend
     private readonly bool[] held = new bool[Enum.GetValues<KeyCode>().Length];
     private readonly List<KeyCode> tapped = new();
     private readonly HashSet<KeyCode> driven = new();
+    /// <summary>What the keys of this section's "wait grown" lines read when the section began.</summary>
+    private readonly Dictionary<string, string?> atSectionStart = new(StringComparer.Ordinal);
+    private bool sectionRead;
     private int next;
     private float sectionStart;
     private float? waitingSince;
@@ -106,6 +110,10 @@ public sealed class ScriptedInput : IInputBackend
 
     private void Advance(float now)
     {
+        if (!sectionRead)
+        {
+            ReadSection();
+        }
         while (next < script.Steps.Count && Failure is null)
         {
             var step = script.Steps[next];
@@ -119,8 +127,8 @@ public sealed class ScriptedInput : IInputBackend
                 {
                     return;
                 }
-                sectionStart = now;
                 next++;
+                StartSection(now);
                 continue;
             }
             if (step.StartsSection)
@@ -134,6 +142,8 @@ public sealed class ScriptedInput : IInputBackend
                         {
                             InputScriptCommand.WaitScene => $"the scene \"{step.Text}\" did not appear within {step.Timeout:0.##} s",
                             InputScriptCommand.WaitObject => $"the object \"{step.Text}\" did not appear within {step.Timeout:0.##} s",
+                            InputScriptCommand.WaitGrown => $"the value \"{step.Text}\" did not grow above {Shown(atSectionStart.GetValueOrDefault(step.Text))} within {step.Timeout:0.##} s"
+                                + $" (it reads {Shown(ValueReader(step.Text))})",
                             _ => $"the value \"{step.Text}\" did not read \"{step.Value}\" within {step.Timeout:0.##} s"
                                 + $" (it reads {(ValueReader(step.Text) is { } v ? $"\"{v}\"" : "nothing")})",
                         });
@@ -141,8 +151,8 @@ public sealed class ScriptedInput : IInputBackend
                     return;
                 }
                 waitingSince = null;
-                sectionStart = now;
                 next++;
+                StartSection(now);
                 continue;
             }
             if (step.Command is InputScriptCommand.Click or InputScriptCommand.ClickObject && pointer is not null)
@@ -155,8 +165,48 @@ public sealed class ScriptedInput : IInputBackend
         }
     }
 
-    private static bool WaitOver(InputScriptStep step) => step.Command switch
+    private void StartSection(float now)
     {
+        sectionStart = now;
+        ReadSection();
+    }
+
+    /// <summary>Reads the keys that the lines up to the next wait or drive wait to see grow.</summary>
+    private void ReadSection()
+    {
+        sectionRead = true;
+        atSectionStart.Clear();
+        for (var i = next; i < script.Steps.Count; i++)
+        {
+            if (script.Steps[i].Command == InputScriptCommand.WaitGrown)
+            {
+                atSectionStart[script.Steps[i].Text] = ValueReader(script.Steps[i].Text);
+            }
+            if (script.Steps[i].StartsSection)
+            {
+                break;
+            }
+        }
+    }
+
+    /// <summary>A stored number above what it read when the section began (any number, when nothing was stored then).</summary>
+    private bool Grown(string key)
+    {
+        if (!TryNumber(ValueReader(key), out var now))
+        {
+            return false;
+        }
+        return !TryNumber(atSectionStart.GetValueOrDefault(key), out var before) || now > before;
+    }
+
+    private static bool TryNumber(string? text, out double value) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value);
+
+    private static string Shown(string? value) => value is null ? "nothing" : $"\"{value}\"";
+
+    private bool WaitOver(InputScriptStep step) => step.Command switch
+    {
+        InputScriptCommand.WaitGrown => Grown(step.Text),
         InputScriptCommand.WaitScene => SceneManager.GetActiveScene().name == step.Text,
         InputScriptCommand.WaitObject => GameObject.Find(step.Text) != null,
         _ => ValueReader(step.Text) == step.Value,

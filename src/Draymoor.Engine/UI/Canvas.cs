@@ -13,13 +13,35 @@ public sealed class Canvas : UIBehaviour
     public static readonly Vector2 DefaultReference = new(1920f, 1080f);
     public const float DefaultMatch = 0.5f;
 
+    private int order;
+
     public Vector2 referenceResolution { get; set; } = DefaultReference;
 
     public float matchWidthOrHeight { get; set; } = DefaultMatch;
 
     public ScreenMatchMode screenMatchMode { get; set; } = ScreenMatchMode.MatchWidthOrHeight;
 
-    public int sortingOrder { get; set; }
+    /// <summary>
+    /// Where this canvas draws and takes input among the others; a shown canvas given a new order moves at once,
+    /// since a canvas is usually enabled the moment it is added, before its order is set.
+    /// </summary>
+    public int sortingOrder
+    {
+        get => order;
+        set
+        {
+            if (order == value)
+            {
+                return;
+            }
+            order = value;
+            if (UISystem.canvases.Contains(this))
+            {
+                UISystem.RemoveCanvas(this);
+                UISystem.AddCanvas(this);
+            }
+        }
+    }
 
     /// <summary>Pixels per canvas unit, as of the last layout.</summary>
     public float scaleFactor { get; internal set; } = 1f;

@@ -34,6 +34,8 @@ public sealed partial class PlayerDrive
         Reverse,
         /// <summary>Stopped under the kingpin: the couple key, then drive.</summary>
         Couple,
+        /// <summary>At the route's end with the trailer: on across the delivery yard into a delivery point's outer zone.</summary>
+        ToBay,
     }
 
     private readonly List<(string Name, Vector3 Start)> plan = [];

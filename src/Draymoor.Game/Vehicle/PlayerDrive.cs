@@ -7,7 +7,8 @@ namespace Draymoor.Game;
 /// towards a point on the lane ahead, the way a player looks down the road and steers for it. It follows the
 /// built route under <see cref="RoutePath"/> when there is one (taking at each junction the lane that stays on
 /// it, and arriving at its end), and the straightest road ahead when there is none. It never moves the truck
-/// itself: when the keys do not steer or the pedals do not pull, the truck shows it.
+/// itself: when the keys do not steer or the pedals do not pull, the truck shows it. Arrived with the job's trailer, it
+/// drives on into the nearest shown delivery point's outer zone.
 /// </summary>
 public sealed partial class PlayerDrive : IScriptDriver
 {
@@ -107,6 +108,8 @@ public sealed partial class PlayerDrive : IScriptDriver
             case Stage.Driveway:
                 Driveway(deltaTime, keys, position, forward, right);
                 return false;
+            case Stage.ToBay:
+                return ToBay(keys, position, forward, right);
         }
         var lookAhead = Math.Clamp(5f + Kph / 3.6f * 0.9f, 6f, 35f);
         Vector3 target;
@@ -141,6 +144,10 @@ public sealed partial class PlayerDrive : IScriptDriver
         {
             var left = Flat(end - position).Length();
             targetKph = MathF.Min(targetKph, MathF.Sqrt(2f * Braking * MathF.Max(0f, left - ArrivalRadius / 2f)) * 3.6f);
+            if (left < DeliveryReach && PlanDelivery(position))
+            {
+                return ToBay(keys, position, forward, right);
+            }
             arrived = left < ArrivalRadius && Kph < 2f;
         }
         Pedals(keys, targetKph);

@@ -37,6 +37,7 @@ public sealed class InputScriptTests : IDisposable
             at 8 click object UI/Controller/StartEngine
             at 8 wait value cc330xe3x Stuttgart 90
             at 0 wait value 00-1 2
+            at 0 wait grown Money 12
             at 5 drive route 600
             at 1 quit
             """);
@@ -53,8 +54,9 @@ public sealed class InputScriptTests : IDisposable
                 new InputScriptStep(11, 8f, InputScriptCommand.ClickObject, Text: "UI/Controller/StartEngine"),
                 new InputScriptStep(12, 8f, InputScriptCommand.WaitValue, Text: "cc330xe3x", Timeout: 90f, Value: "Stuttgart"),
                 new InputScriptStep(13, 0f, InputScriptCommand.WaitValue, Text: "00-1", Timeout: InputScript.DefaultTimeout, Value: "2"),
-                new InputScriptStep(14, 5f, InputScriptCommand.Drive, Timeout: 600f),
-                new InputScriptStep(15, 1f, InputScriptCommand.Quit),
+                new InputScriptStep(14, 0f, InputScriptCommand.WaitGrown, Text: "Money", Timeout: 12f),
+                new InputScriptStep(15, 5f, InputScriptCommand.Drive, Timeout: 600f),
+                new InputScriptStep(16, 1f, InputScriptCommand.Quit),
             ],
             script.Steps);
     }
@@ -84,7 +86,7 @@ public sealed class InputScriptTests : IDisposable
     [InlineData("at 1 click ten 20", 1, "click needs two numbers")]
     [InlineData("at 1 screenshot", 1, "screenshot needs a file name")]
     [InlineData("at 1 wait Main", 1, "wait takes 2 to 3 values, not 1")]
-    [InlineData("at 1 wait truck Main", 1, "wait for \"scene\", \"object\" or \"value\"")]
+    [InlineData("at 1 wait truck Main", 1, "wait for \"scene\", \"object\", \"value\" or \"grown\"")]
     [InlineData("at 1 click object", 1, "click object needs the path of a control")]
     [InlineData("at 1 type", 1, "type needs the text to type")]
     [InlineData("at 1 wait value Key", 1, "wait value takes 2 to 3 values, not 1")]
@@ -251,6 +253,47 @@ public sealed class InputScriptTests : IDisposable
         }
         Assert.Equal("line 3: the value \"City\" did not read \"Linz\" within 1 s (it reads \"Lech\")", scripted.Failure);
         PlayerPrefs.DeleteAll();
+    }
+
+    [Theory]
+    [InlineData("1000", "1250.5", true)]
+    [InlineData("1000", "1000", false)]
+    [InlineData("1000", "800", false)]
+    [InlineData(null, "5", true)]
+    [InlineData("1000", null, false)]
+    public void AWaitForGrowthComparesWithWhatTheValueReadWhenTheLastWaitEnded(string? before, string? after, bool grows)
+    {
+        PlayerPrefs.DeleteAll();
+        var scripted = new ScriptedInput(InputScript.Parse("at 0 wait value Go yes 5\nat 0.5 press W\nat 0.5 wait grown Money 1\nat 0 press S"), new SimulatedInput());
+        Input.UseBackend(scripted);
+        Input.Install();
+        // The section begins when the first wait ends, not when the script started.
+        Store("Money", "-50");
+        Run(0.5f);
+        Store("Money", before);
+        PlayerPrefs.SetString("Go", "yes");
+        Run(0.7f);
+        Assert.True(Input.GetKey(KeyCode.W));
+        Store("Money", after);
+        for (var f = 0; f < 120 && !Application.QuitRequested && !Input.GetKey(KeyCode.S); f++)
+        {
+            PlayerLoop.RunFrame(Frame);
+        }
+        Assert.Equal(grows, Input.GetKey(KeyCode.S));
+        Assert.Equal(grows ? null : $"line 3: the value \"Money\" did not grow above {(before is null ? "nothing" : $"\"{before}\"")} within 1 s (it reads {(after is null ? "nothing" : $"\"{after}\"")})", scripted.Failure);
+        PlayerPrefs.DeleteAll();
+    }
+
+    private static void Store(string key, string? value)
+    {
+        if (value is null)
+        {
+            PlayerPrefs.DeleteKey(key);
+        }
+        else
+        {
+            PlayerPrefs.SetString(key, value);
+        }
     }
 
     [Theory]

@@ -125,6 +125,28 @@ public sealed class PointerEventTests : UIFixture
         Assert.Equal([2], changes);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(10)]
+    [InlineData(29999)]
+    public void ADropdownOnAnOrderedCanvasOpensItsListAboveThatCanvasAndTakesTheClick(int order)
+    {
+        var raised = UIBuilder.Canvas("Raised", order);
+        var dd = UIBuilder.Dropdown(raised.transform, "Choice", ["One", "Two", "Three"]);
+        UIBuilder.Place(dd, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(400f, 70f));
+        var underneath = 0;
+        var cover = UIBuilder.Button(raised.transform, "Underneath", "", () => underneath++);
+        UIBuilder.Place(cover, new Vector2(0f, 0f), new Vector2(1f, 0.85f), Vector2.Zero, Vector2.Zero);
+        Frame();
+        Click(Centre(dd));
+        Assert.True(dd.IsExpanded);
+        Assert.Equal("Dropdown List", UISystem.TopCanvas()?.gameObject.name);
+        Click(Centre(GameObject.Find("Dropdown List/Panel/Scroll/Viewport/Content/Item 2")!.transform));
+        Frame();
+        Assert.Equal(2, dd.value);
+        Assert.Equal(0, underneath);
+    }
+
     [Fact]
     public void PressingOutsideAnOpenDropdownClosesItWithoutAChange()
     {

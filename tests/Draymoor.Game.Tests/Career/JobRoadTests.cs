@@ -13,6 +13,7 @@ namespace Draymoor.Game.Tests.Career;
 public sealed class JobRoadTests : IDisposable
 {
     private const float Frame = 1f / 50f;
+    private const string BoardPath = "UI/Pause/GetJob";
 
     public JobRoadTests()
     {
@@ -133,12 +134,14 @@ public sealed class JobRoadTests : IDisposable
     }
 
     /// <summary>
-    /// From a fresh profile as a player goes: the pause menu's job board, a job taken, then with the keys only the
-    /// player drive takes the lanes to the trailer's yard, backs under the trailer and couples it; the job's route
-    /// is shown then, and its completion grows while the drive follows it out of town.
+    /// From a fresh profile as a player goes: the pause menu's job board sorted nearest first, the nearest job taken,
+    /// then with the keys only the player drive takes the lanes to the trailer's yard, backs under the trailer and
+    /// couples it; the job's route is shown then, its completion grows while the drive follows it to the delivery
+    /// yard, and on into the delivery point's outer zone, whose offer to skip the parking is taken: the result is
+    /// shown once and the balance grows by the job's settlement.
     /// </summary>
     [Fact]
-    public void AJobTakenOnTheBoardIsFetchedCoupledAndFollowedWithTheKeys()
+    public void AJobTakenOnTheBoardIsFetchedCoupledFollowedWithTheKeysAndDeliveredThroughTheSkipOffer()
     {
         GameSetup.Register();
         GameRandom.InitState(18);
@@ -148,6 +151,8 @@ public sealed class JobRoadTests : IDisposable
             at 3.5 wait object UI/Pause/Main 10
             at 0.5 click object UI/Pause/Main/Left/NoJob/GetJob
             at 0.5 wait object UI/Pause/GetJob 10
+            at 1 click object UI/Pause/GetJob/List/OrderBy
+            at 1.5 click object Dropdown List/Panel/Scroll/Viewport/Content/Item 4
             at 2 click object UI/Pause/GetJob/Map/GetJob
             at 2.5 click object UI/Pause/GetJob/Sure/Yes
             at 3 wait object UI/Pause/Main/Left/CurrentJob 10
@@ -156,16 +161,31 @@ public sealed class JobRoadTests : IDisposable
             at 3 key Space
             at 4 drive route 420
             at 0 wait object Map/NavigationPath 5
-            at 0.5 drive route 60
+            at 0.5 drive route 1800
+            at 0 wait object UI/Job/Park/Skip/Yes 5
+            at 0.5 click object UI/Job/Park/Skip/Yes
+            at 0.5 wait object UI/Job/Complete/Panel 5
+            at 0.5 quit
             """);
         var scripted = new ScriptedInput(script, new SimulatedInput());
         Input.UseBackend(scripted);
         SceneManager.LoadScene(GameSetup.StartScene);
         var samples = new List<float>();
         var nextSample = 0f;
-        for (var f = 0; f < 50 * 700 && !scripted.Finished && !Application.QuitRequested; f++)
+        JsonClasses.Job? taken = null;
+        var (balance, damage, time) = (0f, 0f, 0L);
+        var nearest = float.MaxValue;
+        for (var f = 0; f < 50 * 1500 && !scripted.Finished && !Application.QuitRequested; f++)
         {
             PlayerLoop.RunFrame(Frame);
+            if (Prefs.CurrentJob is { } current)
+            {
+                (taken, balance, damage, time) = (current, Prefs.Balance, Prefs.TrailerDamage, Prefs.Time);
+            }
+            else if (taken is null && GameObject.Find(BoardPath)?.GetComponent<JobManager>() is { availableJobs.Count: > 0 } board)
+            {
+                nearest = board.availableJobs.Min(j => j.Km);
+            }
             if (scripted.IsDriving && SceneItemHolder.isTrailerConnected && Time.time >= nextSample && NavigationPath.Find() is { } builder)
             {
                 nextSample = Time.time + 10f;
@@ -175,11 +195,19 @@ public sealed class JobRoadTests : IDisposable
         }
         Assert.Null(scripted.Failure);
         Assert.True(scripted.Finished, "the script never finished");
-        var job = Prefs.CurrentJob!;
-        Assert.True(SceneItemHolder.trailer is { isAttached: true } && SceneItemHolder.isTrailerConnected, $"the trailer of the job to {job.To} is not coupled");
-        Assert.NotNull(GameObject.Find(PlayerDrive.RoutePath));
-        Assert.NotEmpty(NavigationPath.Find()!.navs);
+        Assert.NotNull(taken);
+        Assert.Equal(nearest, taken.Km);
         Assert.True(samples.Count >= 4 && samples[^1] > samples[0], $"the completion went {string.Join(" → ", samples.Select(v => v.ToString("0.0")))}");
+
+        var complete = JobComplete.Find()!;
+        Assert.Equal(1, complete.completions);
+        Assert.True(complete.gameObject.activeInHierarchy);
+        Assert.Null(Prefs.CurrentJob);
+        Assert.Equal(1, Prefs.CompletedJobs);
+        var settlement = JobComplete.Settle(taken.Income, damage, taken.Time - TimeSpan.FromTicks(Math.Max(0L, time - taken.StartTime)).TotalHours);
+        Assert.True(settlement.Net > 0f);
+        Assert.Equal(balance + settlement.Net, Prefs.Balance, 0.5f);
+        Assert.Equal(GameTools.MoneyStr(settlement.Net), Text(complete, "Panel/Detail/Info/Income/Value"));
     }
 
     [Fact]
