@@ -22,7 +22,7 @@ public sealed partial class Configure
         {
             return;
         }
-        SetText("Bottom/Accessories/Group", Label(group.DisplayName));
+        SetText(BottomAccessoriesGroupPath, Label(group.DisplayName));
         var chosen = Pairs(selectedAccessories).FirstOrDefault(p => p.Group == nm).Item;
         var k = 0;
         if (group.AllowEmpty)
