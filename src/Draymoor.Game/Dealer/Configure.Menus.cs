@@ -211,6 +211,6 @@ public sealed partial class Configure
         Show(TruckDetailsAdditionalPricePath, false);
         Show(TruckDetailsCustomizePath, true);
         Show(TruckDetailsCancelCustomizePath, false);
-        SetText(TruckDetailsTotalValuePath, Find(DealerScreenBuilder.TruckDetailsName + "/" + DealerScreenBuilder.DetailsName + "/Price/" + DealerScreenBuilder.ValueName)?.GetComponent<Text>()?.text ?? "");
+        SetText(TruckDetailsTotalValuePath, Find(TruckDetailsPriceValuePath)?.GetComponent<Text>()?.text ?? "");
     }
 }

@@ -47,6 +47,8 @@ public sealed partial class Configure : Component
     private const string SummaryStats2NormalBarPath = DealerScreenBuilder.SummaryName + "/" + DealerScreenBuilder.StatsName + "/" + DealerScreenBuilder.NormalBarName + "/" + DealerScreenBuilder.BarName;
     private const string SummaryTorqueValuePath = DealerScreenBuilder.SummaryName + "/" + DealerScreenBuilder.DetailsName + "/" + DealerScreenBuilder.TorqueRow + "/" + DealerScreenBuilder.ValueName;
     private const string SummaryTotalValuePath = DealerScreenBuilder.SummaryName + "/" + DealerScreenBuilder.TotalName + "/" + DealerScreenBuilder.ValueName;
+    private const string TopAccessoriesPath = DealerScreenBuilder.TopName + "/" + DealerScreenBuilder.AccessoriesTab;
+    private const string TopCabinPath = DealerScreenBuilder.TopName + "/" + DealerScreenBuilder.CabinTab;
     private const string TruckDetailsAdditionalPricePath = DealerScreenBuilder.TruckDetailsName + "/" + DealerScreenBuilder.DetailsName + "/" + DealerScreenBuilder.AdditionalPriceRow;
     private const string TruckDetailsAdditionalPriceValuePath = DealerScreenBuilder.TruckDetailsName + "/" + DealerScreenBuilder.DetailsName + "/" + DealerScreenBuilder.AdditionalPriceRow + "/" + DealerScreenBuilder.ValueName;
     private const string TruckDetailsBrandPath = DealerScreenBuilder.TruckDetailsName + "/" + DealerScreenBuilder.BrandName;
@@ -62,7 +64,7 @@ public sealed partial class Configure : Component
     private const string WarnTextPath = DealerScreenBuilder.WarnName + "/" + UIBuilder.TextName;
 
     /// <summary>The customise tabs that have a panel under "Bottom"; paint comes later and has no tab yet.</summary>
-    public static readonly string[] Tabs = ["Chassis", "Cabin", "Engine", "Gearbox", "Accessories"];
+    public static readonly string[] Tabs = ["Chassis", DealerScreenBuilder.CabinTab, "Engine", "Gearbox", DealerScreenBuilder.AccessoriesTab];
 
     public AccessoriesList? accessoriesList;
     public GameObject? templateChassis;

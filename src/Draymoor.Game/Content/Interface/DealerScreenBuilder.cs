@@ -71,6 +71,7 @@ public static class DealerScreenBuilder
     public const string BarName = "Bar";
     public const string ResetName = "Reset";
     public const string AccessoriesTab = "Accessories";
+    public const string CabinTab = "Cabin";
     public const string GroupName = "Group";
 
     /// <summary>The purchase question with its three sets of answers, the warning, and their saving veils.</summary>
