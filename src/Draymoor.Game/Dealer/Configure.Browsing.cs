@@ -135,7 +135,7 @@ public sealed partial class Configure
         SetText(BrandsSizePath, (currentTruck + 1) + "/" + brands.Count);
         foreach (var other in brands)
         {
-            Show("Brands/" + other.DisplayName, other == brand);
+            Show(DealerScreenBuilder.BrandsName + "/" + other.DisplayName, other == brand);
         }
         SetText(BrandsModelPath, model.DisplayName ?? "");
         SetText(TruckDetailsTitlePath, model.DisplayName ?? "");

@@ -221,7 +221,7 @@ public sealed partial class Configure : Component
         selectedMenu = menu;
         foreach (var tab in Tabs)
         {
-            Show("Bottom/" + tab, tab == menu);
+            Show(DealerScreenBuilder.BottomName + "/" + tab, tab == menu);
         }
         foreach (var child in Find(DealerScreenBuilder.TopName)?.Children ?? [])
         {

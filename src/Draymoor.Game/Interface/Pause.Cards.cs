@@ -15,6 +15,7 @@ public sealed partial class Pause
     private const string ChassisPath = TruckCard + PauseBuilder.DetailsName + "/" + PauseBuilder.ChassisRow + "/" + PauseBuilder.RowValueName;
     private const string PoweredAxlesPath = TruckCard + PauseBuilder.DetailsName + "/" + PauseBuilder.PoweredAxlesRow + "/" + PauseBuilder.RowValueName;
     private const string GearsCountPath = TruckCard + PauseBuilder.DetailsName + "/" + PauseBuilder.GearsCountRow + "/" + PauseBuilder.RowValueName;
+    private const string RetarderPath = TruckCard + PauseBuilder.DetailsName + "/" + PauseBuilder.RetarderRow + "/" + PauseBuilder.RowValueName;
     private const string EnginePowerPath = TruckCard + PauseBuilder.DetailsName + "/" + PauseBuilder.EnginePowerRow + "/" + PauseBuilder.RowValueName;
     private const string TorquePath = TruckCard + PauseBuilder.DetailsName + "/" + PauseBuilder.TorqueRow + "/" + PauseBuilder.RowValueName;
     private const string LogoPath = ProfileCard + PauseBuilder.CompanyName + "/" + WelcomeScreenBuilder.LogoImage;
@@ -70,7 +71,7 @@ public sealed partial class Pause
         SetText(ChassisPath, string.IsNullOrEmpty(truck.ChassisName) ? truck.Chassis ?? "" : truck.ChassisName);
         SetText(PoweredAxlesPath, powered.ToString(CultureInfo.CurrentCulture));
         SetText(GearsCountPath, gearBox.Speed ?? "");
-        SetText(TruckCard + "Details/Retarder/Value", Localisation.Get(gearBox.HasRetarder ? "Yes" : "No"));
+        SetText(RetarderPath, Localisation.Get(gearBox.HasRetarder ? "Yes" : "No"));
         SetText(EnginePowerPath, detail.Hp.ToString(CultureInfo.CurrentCulture) + " Hp");
         SetText(TorquePath, detail.Torque.ToString(CultureInfo.CurrentCulture) + " Nm");
     }
