@@ -8,7 +8,7 @@ public sealed partial class Configure
     /// <summary>Lists the items of group <paramref name="nm"/> as buttons and marks its dots green.</summary>
     public void SetAccessorieButtons(string nm)
     {
-        var content = Find(DealerScreenBuilder.BottomName + "/Accessories/" + DealerScreenBuilder.ScrollContentPath);
+        var content = Find(DealerScreenBuilder.BottomName + "/" + DealerScreenBuilder.AccessoriesTab + "/" + DealerScreenBuilder.ScrollContentPath);
         foreach (var child in content?.Children.ToList() ?? [])
         {
             DestroyImmediate(child.gameObject);
@@ -22,7 +22,7 @@ public sealed partial class Configure
         {
             return;
         }
-        SetText("Bottom/Accessories/Group", Label(group.DisplayName));
+        SetText(BottomAccessoriesGroupPath, Label(group.DisplayName));
         var chosen = Pairs(selectedAccessories).FirstOrDefault(p => p.Group == nm).Item;
         var k = 0;
         if (group.AllowEmpty)

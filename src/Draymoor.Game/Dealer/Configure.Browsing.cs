@@ -39,7 +39,7 @@ public sealed partial class Configure
             currentModel = -1;
             NavigateBrand(true);
         }
-        SetText("Brands/Size", "1/" + (trucks.Truck?.Count ?? 0));
+        SetText(BrandsSizePath, "1/" + (trucks.Truck?.Count ?? 0));
         Find(DealerScreenBuilder.BrandsName + "/" + DealerScreenBuilder.AskCancelName)?.SetAsLastSibling();
         firstSet = false;
     }
@@ -65,11 +65,11 @@ public sealed partial class Configure
         (currentTruck, currentModel) = (b, m);
         var last = b == brands.Count - 1 && m == (brands[b].Models?.Count ?? 0) - 1;
         var start = b == 0 && m == 0;
-        Interactable("Brands/Next", !last);
-        Interactable("Brands/Prev", !start);
+        Interactable(BrandsNextPath, !last);
+        Interactable(BrandsPrevPath, !start);
         // The model arrows step within the brand only, so they are offered only where a model lies that way.
-        Interactable("Models/Next", m < (brands[b].Models?.Count ?? 0) - 1);
-        Interactable("Models/Prev", m > 0);
+        Interactable(ModelsNextPath, m < (brands[b].Models?.Count ?? 0) - 1);
+        Interactable(ModelsPrevPath, m > 0);
         ShowModel(brands[b], (brands[b].Models ?? [])[m]);
     }
 
@@ -124,33 +124,33 @@ public sealed partial class Configure
             return;
         }
         currentModel = next;
-        Interactable("Models/Next", next < models.Count - 1);
-        Interactable("Models/Prev", next > 0);
+        Interactable(ModelsNextPath, next < models.Count - 1);
+        Interactable(ModelsPrevPath, next > 0);
         ShowModel(brands[currentTruck], models[next]);
     }
 
     private void ShowModel(Catalog.Truck brand, Model model)
     {
         var brands = trucks.Truck ?? [];
-        SetText("Brands/Size", (currentTruck + 1) + "/" + brands.Count);
+        SetText(BrandsSizePath, (currentTruck + 1) + "/" + brands.Count);
         foreach (var other in brands)
         {
-            Show("Brands/" + other.DisplayName, other == brand);
+            Show(DealerScreenBuilder.BrandsName + "/" + other.DisplayName, other == brand);
         }
-        SetText("Brands/Model", model.DisplayName ?? "");
-        SetText("TruckDetails/Title", model.DisplayName ?? "");
-        SetText("TruckDetails/Brand", brand.DisplayName ?? "");
-        SetText("Brands/ModelSize", (currentModel + 1) + "/" + (brand.Models?.Count ?? 0));
-        SetText("TruckDetails/Details/Price/Val", GameTools.MoneyStr(model.Price));
+        SetText(BrandsModelPath, model.DisplayName ?? "");
+        SetText(TruckDetailsTitlePath, model.DisplayName ?? "");
+        SetText(TruckDetailsBrandPath, brand.DisplayName ?? "");
+        SetText(BrandsModelSizePath, (currentModel + 1) + "/" + (brand.Models?.Count ?? 0));
+        SetText(TruckDetailsPriceValuePath, GameTools.MoneyStr(model.Price));
         // Every model is first shown on the default chassis; a confirmed chassis of the previous one must not stay on the card.
-        SetText("TruckDetails/Details/Chassis/Val", DefaultChassis);
+        SetText(TruckDetailsChassisValuePath, DefaultChassis);
         totalPrice = model.Price;
         ResetCustomize(false);
         SelectModel(brand.Brand ?? "", model.Name ?? "", model.Year);
         if (truckData?.Engine is { Count: > 0 } engines)
         {
-            SetText("TruckDetails/Details/Engine/Val", engines[0].Hp + " hp");
-            SetText("TruckDetails/Details/Torque/Val", Number(engines[0].Torque) + " Nm");
+            SetText(TruckDetailsEngineValuePath, engines[0].Hp + " hp");
+            SetText(TruckDetailsTorqueValuePath, Number(engines[0].Torque) + " Nm");
         }
     }
 
@@ -200,8 +200,8 @@ public sealed partial class Configure
     /// <summary>Asks before a step that would drop a customisation with an added price.</summary>
     public void AskReset(bool isBrandChange, bool isNext)
     {
-        Show("Brands/AskCancel", true);
-        Rebind("Brands/AskCancel/Yes", () =>
+        Show(BrandsAskCancelPath, true);
+        Rebind(BrandsAskCancelYesPath, () =>
         {
             additionalPrice = 0f;
             if (isBrandChange)
@@ -212,7 +212,7 @@ public sealed partial class Configure
             {
                 NavigateModel(isNext);
             }
-            Show("Brands/AskCancel", false);
+            Show(BrandsAskCancelPath, false);
         });
     }
 

@@ -197,9 +197,9 @@ public sealed partial class Configure
             UpdateSummary();
             if (selectedEngine is { } first)
             {
-                SetText("TruckDetails/Details/Chassis/Val", DefaultChassis);
-                SetText("TruckDetails/Details/Engine/Val", first.Hp + " hp  (" + (int)Math.Floor(first.Hp / 1.35806) + "kW)");
-                SetText("TruckDetails/Details/Torque/Val", Number(first.Torque) + " Nm");
+                SetText(TruckDetailsChassisValuePath, DefaultChassis);
+                SetText(TruckDetailsEngineValuePath, first.Hp + " hp  (" + (int)Math.Floor(first.Hp / 1.35806) + "kW)");
+                SetText(TruckDetailsTorqueValuePath, Number(first.Torque) + " Nm");
             }
             SetSelectedButton("Chassis", selectedChassis?.Name ?? "", "");
             SetSelectedButton("Cabin", selectedCabin?.Name ?? "", "");
@@ -208,9 +208,9 @@ public sealed partial class Configure
             additionalPrice = 0f;
             totalPrice = CatalogueModel(selectedBrand, selectedModel, selectedYear)?.Price ?? 0f;
         }
-        Show("TruckDetails/Details/AdditionalPrice", false);
-        Show("TruckDetails/Customize", true);
-        Show("TruckDetails/CancelCustomize", false);
-        SetText("TruckDetails/Total/Val", Find(DealerScreenBuilder.TruckDetailsName + "/" + DealerScreenBuilder.DetailsName + "/Price/" + DealerScreenBuilder.ValueName)?.GetComponent<Text>()?.text ?? "");
+        Show(TruckDetailsAdditionalPricePath, false);
+        Show(TruckDetailsCustomizePath, true);
+        Show(TruckDetailsCancelCustomizePath, false);
+        SetText(TruckDetailsTotalValuePath, Find(TruckDetailsPriceValuePath)?.GetComponent<Text>()?.text ?? "");
     }
 }

@@ -37,32 +37,32 @@ public sealed partial class Configure
         if (!editTruck && isDirectPurchase && !GarageSlots.AnyFree())
         {
             Show("Warn", true);
-            SetText("Warn/Text", Localisation.Get("NoGarageForNewTruck"));
+            SetText(WarnTextPath, Localisation.Get("NoGarageForNewTruck"));
             return;
         }
         PictureLight(true);
         if (editTruck)
         {
-            Show("Purchase/Edit", true);
-            Show("Purchase/Trade", false);
-            Show("Purchase/New", false);
-            SetText("Purchase/Text", Localisation.Get("WantToMakeChngsForTrck", GameTools.MoneyStr(Charge(additionalPrice))));
-            Rebind("Purchase/Edit/Yes", Save);
+            Show(PurchaseEditPath, true);
+            Show(PurchaseTradePath, false);
+            Show(PurchaseNewPath, false);
+            SetText(PurchaseTextPath, Localisation.Get("WantToMakeChngsForTrck", GameTools.MoneyStr(Charge(additionalPrice))));
+            Rebind(PurchaseEditYesPath, Save);
         }
         else
         {
-            Show("Purchase/Edit", false);
-            Rebind("Purchase/New/YesAssign", () => SetAssign(false));
-            Rebind("Purchase/New/YesDrive", () => SetAssign(true));
-            Rebind("Assign/Assign", SaveAndAssign);
+            Show(PurchaseEditPath, false);
+            Rebind(PurchaseNewYesAssignPath, () => SetAssign(false));
+            Rebind(PurchaseNewYesDrivePath, () => SetAssign(true));
+            Rebind(AssignAssignPath, SaveAndAssign);
             ClearSlots();
             selectedGarageId = -1;
-            Interactable("Assign/Assign", false);
+            Interactable(AssignAssignPath, false);
             if (isDirectPurchase)
             {
-                SetText("Purchase/Text", Localisation.Get("WantToPurchaseTruckFor", GameTools.MoneyStr(totalPrice)));
-                Show("Purchase/Trade", false);
-                Show("Purchase/New", true);
+                SetText(PurchaseTextPath, Localisation.Get("WantToPurchaseTruckFor", GameTools.MoneyStr(totalPrice)));
+                Show(PurchaseTradePath, false);
+                Show(PurchaseNewPath, true);
             }
             else
             {
@@ -70,11 +70,11 @@ public sealed partial class Configure
                 tradeValue = current.Value * 0.5f;
                 selectedGarageId = current.GarageID;
                 selectedDriverId = current.DriverID;
-                SetText("Purchase/Text", Localisation.Get("WantToTradeFor", Prefs.CurrentTruckDisplayName.Replace("@", "/"),
+                SetText(PurchaseTextPath, Localisation.Get("WantToTradeFor", Prefs.CurrentTruckDisplayName.Replace("@", "/"),
                     GameTools.MoneyStr(tradeValue), GameTools.MoneyStr(totalPrice - tradeValue)));
-                Show("Purchase/Trade", true);
-                Show("Purchase/New", false);
-                Rebind("Purchase/Trade/Yes", Save);
+                Show(PurchaseTradePath, true);
+                Show(PurchaseNewPath, false);
+                Rebind(PurchaseTradeYesPath, Save);
             }
         }
         Show("Purchase", true);
@@ -88,7 +88,7 @@ public sealed partial class Configure
             gameObject.AddComponent<FirebaseDataSend>();
         }
         this.selfDrive = selfDrive;
-        SetText("Assign/Header/Title", Localisation.Get(selfDrive ? "AssignTrckToGarageSlt" : "AssignTrckToGarageDriver"));
+        SetText(AssignHeaderTitlePath, Localisation.Get(selfDrive ? "AssignTrckToGarageSlt" : "AssignTrckToGarageDriver"));
         GaragesDropdown();
         Show("Purchase", false);
         Show("Assign", true);
@@ -122,7 +122,7 @@ public sealed partial class Configure
     /// <summary>Shows the slots of the garage at option <paramref name="index"/>: its trucks with their drivers, then its free drivers, then empty slots.</summary>
     public void GarageSelected(int index)
     {
-        Interactable("Assign/Assign", false);
+        Interactable(AssignAssignPath, false);
         if (index < 0 || index >= m_DropOptionIds.Count || m_DropOptionIds[index] == -1 || Prefs.GarageDetails(m_DropOptionIds[index]) is not { } garage)
         {
             ClearSlots();
@@ -196,7 +196,7 @@ public sealed partial class Configure
                 selectedDriverId = selfDrive ? 0 : int.TryParse(child.Find(DealerScreenBuilder.DriverIdName)?.gameObject.GetComponent<Text>()?.text, out var d) ? d : -1;
             }
         }
-        Interactable("Assign/Assign", true);
+        Interactable(AssignAssignPath, true);
     }
 
     /// <summary>Saves a new truck into the chosen slot.</summary>
@@ -208,7 +208,7 @@ public sealed partial class Configure
         }
         Save();
         GetComponent<FirebaseDataSend>()?.FirebaseDataSend2("buy_car", "car_name", "pay_type",
-            Find("Brands/Model")?.GetComponent<Text>()?.text ?? "", pay_type ? "pay" : "trade");
+            Find(BrandsModelPath)?.GetComponent<Text>()?.text ?? "", pay_type ? "pay" : "trade");
     }
 
     /// <summary>Starts the save behind the loading note; pressing again while it runs does nothing.</summary>
@@ -219,11 +219,11 @@ public sealed partial class Configure
             return;
         }
         saving = true;
-        var loading = editTruck || trade ? "Purchase/Loading" : "Assign/Loading";
+        var loading = editTruck || trade ? PurchaseLoadingPath : AssignLoadingPath;
         Show(loading, true);
         if (editTruck || trade)
         {
-            SetText("Purchase/Loading/Text", Localisation.Get(editTruck ? "ApplyingChanges" : "Trading") + "...");
+            SetText(PurchaseLoadingTextPath, Localisation.Get(editTruck ? "ApplyingChanges" : "Trading") + "...");
         }
         StartCoroutine(_Save());
     }
@@ -326,12 +326,12 @@ public sealed partial class Configure
             return;
         }
         Show("Purchase", true);
-        SetText("Purchase/Text", Localisation.Get("MadeCustomizationLeave"));
-        Show("Purchase/Edit", true);
-        Show("Purchase/New", false);
-        Show("Purchase/Trade", false);
+        SetText(PurchaseTextPath, Localisation.Get("MadeCustomizationLeave"));
+        Show(PurchaseEditPath, true);
+        Show(PurchaseNewPath, false);
+        Show(PurchaseTradePath, false);
         SceneItemHolder.backAction = CancelPurchase;
-        Rebind("Purchase/Edit/Yes", LoadMainScene);
+        Rebind(PurchaseEditYesPath, LoadMainScene);
     }
 
     public void LoadMainScene()

@@ -69,9 +69,9 @@ public sealed partial class Configure
         {
             selectedAccessories = "";
         }
-        Interactable("Top/Accessories", accessoriesList?.Accessories is { Count: > 0 });
+        Interactable(TopAccessoriesPath, accessoriesList?.Accessories is { Count: > 0 });
         var fixedCabin = FixedCabin(selectedBrand, selectedModel, selectedYear, chassis.Name ?? "");
-        Interactable("Top/Cabin", !fixedCabin && truckData.Cabin is { Count: > 0 });
+        Interactable(TopCabinPath, !fixedCabin && truckData.Cabin is { Count: > 0 });
         if (fixedCabin || truckData.Cabin is not { Count: > 0 })
         {
             selectedCabin = null;

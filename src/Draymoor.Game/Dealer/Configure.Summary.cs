@@ -18,19 +18,19 @@ public sealed partial class Configure
         var e = selectedEngine;
         var c = selectedChassis;
         var g = selectedGearBox;
-        SetText("Summary/Details/Engine/Val", e.Hp + " hp  (" + (int)Math.Floor(e.Hp / 1.35806) + "kW)");
-        SetText("Summary/Details/Torque/Val", Number(e.Torque) + " Nm");
-        SetText("Summary/Details/Axle/Val", c.AxleCount.ToString(System.Globalization.CultureInfo.CurrentCulture));
-        SetText("Summary/Details/PoweredDriven/Val", c.PoweredAxle + " / " + c.DrivenAxle);
-        SetText("Summary/Details/Cabin/Val", selectedCabin?.DisplayName ?? "-");
-        SetText("Summary/Details/Gears/Val", g.Speed ?? "");
-        SetText("Summary/Details/GearRatios/Val", GearRange(g.Ratios ?? []));
-        SetText("Summary/Details/Retarder/Val", Localisation.Get(g.HasRetarder ? "Yes" : "No"));
-        SetText("Summary/Total/Val", GameTools.MoneyStr(Charge(additionalPrice)));
+        SetText(SummaryEngineValuePath, e.Hp + " hp  (" + (int)Math.Floor(e.Hp / 1.35806) + "kW)");
+        SetText(SummaryTorqueValuePath, Number(e.Torque) + " Nm");
+        SetText(SummaryAxleValuePath, c.AxleCount.ToString(System.Globalization.CultureInfo.CurrentCulture));
+        SetText(SummaryPoweredDrivenValuePath, c.PoweredAxle + " / " + c.DrivenAxle);
+        SetText(SummaryCabinValuePath, selectedCabin?.DisplayName ?? "-");
+        SetText(SummaryGearsValuePath, g.Speed ?? "");
+        SetText(SummaryGearRatiosValuePath, GearRange(g.Ratios ?? []));
+        SetText(SummaryRetarderValuePath, Localisation.Get(g.HasRetarder ? "Yes" : "No"));
+        SetText(SummaryTotalValuePath, GameTools.MoneyStr(Charge(additionalPrice)));
         var ratios = g.Ratios ?? [];
         var stats = GameTools.GetTruckStats(ChassisLength(), c.AxleCount, c.PoweredAxle, c.DrivenAxle, e.Hp, g.Differential, ratios.Count > 0 ? ratios.Max() : 0f, g.HasRetarder);
-        SetBar("Summary/Stats2/Normal/Bar", NormalBarWidth(stats.NormalCargo));
-        SetBar("Summary/Stats2/Heavy/Bar", HeavyBarWidth(stats.HeavyCargo));
+        SetBar(SummaryStats2NormalBarPath, NormalBarWidth(stats.NormalCargo));
+        SetBar(SummaryStats2HeavyBarPath, HeavyBarWidth(stats.HeavyCargo));
     }
 
     public static float NormalBarWidth(float fill) => Math.Clamp(Math.Clamp(fill, 0f, 1f) * 208f, 50f, 208f);

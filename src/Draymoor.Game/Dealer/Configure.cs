@@ -10,8 +10,61 @@ namespace Draymoor.Game;
 /// </summary>
 public sealed partial class Configure : Component
 {
+    private const string AssignAssignPath = DealerScreenBuilder.AssignName + "/" + DealerScreenBuilder.AssignKeyName;
+    private const string AssignHeaderTitlePath = DealerScreenBuilder.AssignName + "/" + DealerScreenBuilder.HeaderName + "/" + DealerScreenBuilder.TitleName;
+    private const string AssignLoadingPath = DealerScreenBuilder.AssignName + "/" + DealerScreenBuilder.LoadingName;
+    private const string BottomAccessoriesGroupPath = DealerScreenBuilder.BottomName + "/" + DealerScreenBuilder.AccessoriesTab + "/" + DealerScreenBuilder.GroupName;
+    private const string BrandsAskCancelPath = DealerScreenBuilder.BrandsName + "/" + DealerScreenBuilder.AskCancelName;
+    private const string BrandsAskCancelYesPath = DealerScreenBuilder.BrandsName + "/" + DealerScreenBuilder.AskCancelName + "/" + DealerScreenBuilder.YesName;
+    private const string BrandsModelPath = DealerScreenBuilder.BrandsName + "/" + DealerScreenBuilder.ModelName;
+    private const string BrandsModelSizePath = DealerScreenBuilder.BrandsName + "/" + DealerScreenBuilder.ModelSizeName;
+    private const string BrandsNextPath = DealerScreenBuilder.BrandsName + "/" + DealerScreenBuilder.NextName;
+    private const string BrandsPrevPath = DealerScreenBuilder.BrandsName + "/" + DealerScreenBuilder.PrevName;
+    private const string BrandsSizePath = DealerScreenBuilder.BrandsName + "/" + DealerScreenBuilder.SizeName;
+    private const string ExitBalanceValuePath = DealerScreenBuilder.ExitName + "/" + DealerScreenBuilder.BalanceName + "/" + DealerScreenBuilder.ValueName;
+    private const string ExitExitPath = DealerScreenBuilder.ExitName + "/" + DealerScreenBuilder.ExitName;
+    private const string ModelsNextPath = DealerScreenBuilder.ModelsName + "/" + DealerScreenBuilder.NextName;
+    private const string ModelsPrevPath = DealerScreenBuilder.ModelsName + "/" + DealerScreenBuilder.PrevName;
+    private const string PurchaseEditPath = DealerScreenBuilder.PurchaseName + "/" + DealerScreenBuilder.EditName;
+    private const string PurchaseEditYesPath = DealerScreenBuilder.PurchaseName + "/" + DealerScreenBuilder.EditName + "/" + DealerScreenBuilder.YesName;
+    private const string PurchaseLoadingPath = DealerScreenBuilder.PurchaseName + "/" + DealerScreenBuilder.LoadingName;
+    private const string PurchaseLoadingTextPath = DealerScreenBuilder.PurchaseName + "/" + DealerScreenBuilder.LoadingName + "/" + UIBuilder.TextName;
+    private const string PurchaseNewPath = DealerScreenBuilder.PurchaseName + "/" + DealerScreenBuilder.NewName;
+    private const string PurchaseNewYesAssignPath = DealerScreenBuilder.PurchaseName + "/" + DealerScreenBuilder.NewName + "/" + DealerScreenBuilder.YesAssignName;
+    private const string PurchaseNewYesDrivePath = DealerScreenBuilder.PurchaseName + "/" + DealerScreenBuilder.NewName + "/" + DealerScreenBuilder.YesDriveName;
+    private const string PurchaseTextPath = DealerScreenBuilder.PurchaseName + "/" + UIBuilder.TextName;
+    private const string PurchaseTradePath = DealerScreenBuilder.PurchaseName + "/" + DealerScreenBuilder.TradeName;
+    private const string PurchaseTradeYesPath = DealerScreenBuilder.PurchaseName + "/" + DealerScreenBuilder.TradeName + "/" + DealerScreenBuilder.YesName;
+    private const string SummaryAxleValuePath = DealerScreenBuilder.SummaryName + "/" + DealerScreenBuilder.DetailsName + "/" + DealerScreenBuilder.AxleRow + "/" + DealerScreenBuilder.ValueName;
+    private const string SummaryCabinValuePath = DealerScreenBuilder.SummaryName + "/" + DealerScreenBuilder.DetailsName + "/" + DealerScreenBuilder.CabinRow + "/" + DealerScreenBuilder.ValueName;
+    private const string SummaryEngineValuePath = DealerScreenBuilder.SummaryName + "/" + DealerScreenBuilder.DetailsName + "/" + DealerScreenBuilder.EngineRow + "/" + DealerScreenBuilder.ValueName;
+    private const string SummaryGearRatiosValuePath = DealerScreenBuilder.SummaryName + "/" + DealerScreenBuilder.DetailsName + "/" + DealerScreenBuilder.GearRatiosRow + "/" + DealerScreenBuilder.ValueName;
+    private const string SummaryGearsValuePath = DealerScreenBuilder.SummaryName + "/" + DealerScreenBuilder.DetailsName + "/" + DealerScreenBuilder.GearsRow + "/" + DealerScreenBuilder.ValueName;
+    private const string SummaryPoweredDrivenValuePath = DealerScreenBuilder.SummaryName + "/" + DealerScreenBuilder.DetailsName + "/" + DealerScreenBuilder.PoweredDrivenRow + "/" + DealerScreenBuilder.ValueName;
+    private const string SummaryResetPath = DealerScreenBuilder.SummaryName + "/" + DealerScreenBuilder.ResetName;
+    private const string SummaryRetarderValuePath = DealerScreenBuilder.SummaryName + "/" + DealerScreenBuilder.DetailsName + "/" + DealerScreenBuilder.RetarderRow + "/" + DealerScreenBuilder.ValueName;
+    private const string SummaryStats2HeavyBarPath = DealerScreenBuilder.SummaryName + "/" + DealerScreenBuilder.StatsName + "/" + DealerScreenBuilder.HeavyBarName + "/" + DealerScreenBuilder.BarName;
+    private const string SummaryStats2NormalBarPath = DealerScreenBuilder.SummaryName + "/" + DealerScreenBuilder.StatsName + "/" + DealerScreenBuilder.NormalBarName + "/" + DealerScreenBuilder.BarName;
+    private const string SummaryTorqueValuePath = DealerScreenBuilder.SummaryName + "/" + DealerScreenBuilder.DetailsName + "/" + DealerScreenBuilder.TorqueRow + "/" + DealerScreenBuilder.ValueName;
+    private const string SummaryTotalValuePath = DealerScreenBuilder.SummaryName + "/" + DealerScreenBuilder.TotalName + "/" + DealerScreenBuilder.ValueName;
+    private const string TopAccessoriesPath = DealerScreenBuilder.TopName + "/" + DealerScreenBuilder.AccessoriesTab;
+    private const string TopCabinPath = DealerScreenBuilder.TopName + "/" + DealerScreenBuilder.CabinTab;
+    private const string TruckDetailsAdditionalPricePath = DealerScreenBuilder.TruckDetailsName + "/" + DealerScreenBuilder.DetailsName + "/" + DealerScreenBuilder.AdditionalPriceRow;
+    private const string TruckDetailsAdditionalPriceValuePath = DealerScreenBuilder.TruckDetailsName + "/" + DealerScreenBuilder.DetailsName + "/" + DealerScreenBuilder.AdditionalPriceRow + "/" + DealerScreenBuilder.ValueName;
+    private const string TruckDetailsBrandPath = DealerScreenBuilder.TruckDetailsName + "/" + DealerScreenBuilder.BrandName;
+    private const string TruckDetailsCancelCustomizePath = DealerScreenBuilder.TruckDetailsName + "/" + DealerScreenBuilder.CancelCustomizeName;
+    private const string TruckDetailsChassisValuePath = DealerScreenBuilder.TruckDetailsName + "/" + DealerScreenBuilder.DetailsName + "/" + DealerScreenBuilder.ChassisRow + "/" + DealerScreenBuilder.ValueName;
+    private const string TruckDetailsCustomizePath = DealerScreenBuilder.TruckDetailsName + "/" + DealerScreenBuilder.CustomizeName;
+    private const string TruckDetailsEngineValuePath = DealerScreenBuilder.TruckDetailsName + "/" + DealerScreenBuilder.DetailsName + "/" + DealerScreenBuilder.EngineRow + "/" + DealerScreenBuilder.ValueName;
+    private const string TruckDetailsPriceValuePath = DealerScreenBuilder.TruckDetailsName + "/" + DealerScreenBuilder.DetailsName + "/" + DealerScreenBuilder.PriceRow + "/" + DealerScreenBuilder.ValueName;
+    private const string TruckDetailsTitlePath = DealerScreenBuilder.TruckDetailsName + "/" + DealerScreenBuilder.TitleName;
+    private const string TruckDetailsTorqueValuePath = DealerScreenBuilder.TruckDetailsName + "/" + DealerScreenBuilder.DetailsName + "/" + DealerScreenBuilder.TorqueRow + "/" + DealerScreenBuilder.ValueName;
+    private const string TruckDetailsTotalValuePath = DealerScreenBuilder.TruckDetailsName + "/" + DealerScreenBuilder.TotalName + "/" + DealerScreenBuilder.ValueName;
+    private const string TruckDetailsTradePath = DealerScreenBuilder.TruckDetailsName + "/" + DealerScreenBuilder.TradeName;
+    private const string WarnTextPath = DealerScreenBuilder.WarnName + "/" + UIBuilder.TextName;
+
     /// <summary>The customise tabs that have a panel under "Bottom"; paint comes later and has no tab yet.</summary>
-    public static readonly string[] Tabs = ["Chassis", "Cabin", "Engine", "Gearbox", "Accessories"];
+    public static readonly string[] Tabs = ["Chassis", DealerScreenBuilder.CabinTab, "Engine", "Gearbox", DealerScreenBuilder.AccessoriesTab];
 
     public AccessoriesList? accessoriesList;
     public GameObject? templateChassis;
@@ -108,20 +161,20 @@ public sealed partial class Configure : Component
             editTruck = Prefs.EditTruck != -1;
             if (editTruck)
             {
-                Show("Summary/Reset", false);
+                Show(SummaryResetPath, false);
                 Find(DealerScreenBuilder.SummaryName + "/" + DealerScreenBuilder.ConfirmName)?.GetComponent<RectTransform>()?.anchoredPosition = new Vector2(298f, 106f);
             }
             SceneItemHolder.backAction = Exit;
         }
         else
         {
-            Show("Exit/Exit", false);
+            Show(ExitExitPath, false);
             SceneItemHolder.backAction = Back;
         }
         // A trade-in needs a truck to give back, with its record.
-        Show("TruckDetails/Trade", CanTradeIn());
+        Show(TruckDetailsTradePath, CanTradeIn());
         Set();
-        SetText("Exit/Balance/Val", GameTools.MoneyStr(Prefs.Balance));
+        SetText(ExitBalanceValuePath, GameTools.MoneyStr(Prefs.Balance));
         langCode = Localisation.CurrentLanguage;
     }
 
@@ -168,7 +221,7 @@ public sealed partial class Configure : Component
         selectedMenu = menu;
         foreach (var tab in Tabs)
         {
-            Show("Bottom/" + tab, tab == menu);
+            Show(DealerScreenBuilder.BottomName + "/" + tab, tab == menu);
         }
         foreach (var child in Find(DealerScreenBuilder.TopName)?.Children ?? [])
         {
@@ -263,14 +316,14 @@ public sealed partial class Configure : Component
         var model = CatalogueModel(selectedBrand, selectedModel, selectedYear);
         totalPrice = (model?.Price ?? 0f) + Math.Max(additionalPrice, 0f);
         var extra = additionalPrice > 0f;
-        SetText("TruckDetails/Details/AdditionalPrice/Val", GameTools.MoneyStr(additionalPrice));
-        Show("TruckDetails/Details/AdditionalPrice", extra);
-        SetText("TruckDetails/Total/Val", GameTools.MoneyStr(totalPrice));
-        Show("TruckDetails/Customize", !extra);
-        Show("TruckDetails/CancelCustomize", extra);
-        SetText("TruckDetails/Details/Chassis/Val", string.IsNullOrEmpty(selectedChassis?.DisplayName) ? selectedChassis?.Name ?? "" : selectedChassis.DisplayName);
-        SetText("TruckDetails/Details/Engine/Val", Find(DealerScreenBuilder.SummaryName + "/" + DealerScreenBuilder.DetailsName + "/Engine/" + DealerScreenBuilder.ValueName)?.GetComponent<Text>()?.text ?? "");
-        SetText("TruckDetails/Details/Torque/Val", Find(DealerScreenBuilder.SummaryName + "/" + DealerScreenBuilder.DetailsName + "/Torque/" + DealerScreenBuilder.ValueName)?.GetComponent<Text>()?.text ?? "");
+        SetText(TruckDetailsAdditionalPriceValuePath, GameTools.MoneyStr(additionalPrice));
+        Show(TruckDetailsAdditionalPricePath, extra);
+        SetText(TruckDetailsTotalValuePath, GameTools.MoneyStr(totalPrice));
+        Show(TruckDetailsCustomizePath, !extra);
+        Show(TruckDetailsCancelCustomizePath, extra);
+        SetText(TruckDetailsChassisValuePath, string.IsNullOrEmpty(selectedChassis?.DisplayName) ? selectedChassis?.Name ?? "" : selectedChassis.DisplayName);
+        SetText(TruckDetailsEngineValuePath, Find(DealerScreenBuilder.SummaryName + "/" + DealerScreenBuilder.DetailsName + "/Engine/" + DealerScreenBuilder.ValueName)?.GetComponent<Text>()?.text ?? "");
+        SetText(TruckDetailsTorqueValuePath, Find(DealerScreenBuilder.SummaryName + "/" + DealerScreenBuilder.DetailsName + "/Torque/" + DealerScreenBuilder.ValueName)?.GetComponent<Text>()?.text ?? "");
         ShowHideBrandSelect(true);
     }
 
@@ -290,11 +343,11 @@ public sealed partial class Configure : Component
         }
         SceneItemHolder.backAction = CancelPurchase;
         Show("Purchase", true);
-        SetText("Purchase/Text", Localisation.Get("MadeChangesLeave"));
-        Show("Purchase/Edit", true);
-        Show("Purchase/New", false);
-        Show("Purchase/Trade", false);
-        Rebind("Purchase/Edit/Yes", Exit);
+        SetText(PurchaseTextPath, Localisation.Get("MadeChangesLeave"));
+        Show(PurchaseEditPath, true);
+        Show(PurchaseNewPath, false);
+        Show(PurchaseTradePath, false);
+        Rebind(PurchaseEditYesPath, Exit);
     }
 
     protected override void Update()

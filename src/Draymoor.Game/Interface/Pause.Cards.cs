@@ -9,6 +9,33 @@ public sealed partial class Pause
     private const string TruckCard = PauseBuilder.MainName + "/" + PauseBuilder.MidColumn + "/" + PauseBuilder.TopName + "/";
     private const string ProfileCard = PauseBuilder.MainName + "/" + PauseBuilder.RightColumn + "/";
     private const string JobCard = PauseBuilder.MainName + "/" + PauseBuilder.LeftColumn + "/";
+    private const string TruckPicturePath = TruckCard + PauseBuilder.TruckPictureName;
+    private const string NormalBarPath = TruckCard + PauseBuilder.StatsName + "/" + PauseBuilder.NormalBarName + "/" + PauseBuilder.BarName;
+    private const string HeavyBarPath = TruckCard + PauseBuilder.StatsName + "/" + PauseBuilder.HeavyBarName + "/" + PauseBuilder.BarName;
+    private const string ChassisPath = TruckCard + PauseBuilder.DetailsName + "/" + PauseBuilder.ChassisRow + "/" + PauseBuilder.RowValueName;
+    private const string PoweredAxlesPath = TruckCard + PauseBuilder.DetailsName + "/" + PauseBuilder.PoweredAxlesRow + "/" + PauseBuilder.RowValueName;
+    private const string GearsCountPath = TruckCard + PauseBuilder.DetailsName + "/" + PauseBuilder.GearsCountRow + "/" + PauseBuilder.RowValueName;
+    private const string RetarderPath = TruckCard + PauseBuilder.DetailsName + "/" + PauseBuilder.RetarderRow + "/" + PauseBuilder.RowValueName;
+    private const string EnginePowerPath = TruckCard + PauseBuilder.DetailsName + "/" + PauseBuilder.EnginePowerRow + "/" + PauseBuilder.RowValueName;
+    private const string TorquePath = TruckCard + PauseBuilder.DetailsName + "/" + PauseBuilder.TorqueRow + "/" + PauseBuilder.RowValueName;
+    private const string LogoPath = ProfileCard + PauseBuilder.CompanyName + "/" + WelcomeScreenBuilder.LogoImage;
+    private const string FacePath = ProfileCard + PauseBuilder.ProfileName + "/" + WelcomeScreenBuilder.AvatarBox;
+    private const string PlayerNamePath = ProfileCard + PauseBuilder.ProfileName + "/" + PauseBuilder.NameLabel;
+    private const string LevelPath = ProfileCard + PauseBuilder.ProfileName + "/" + PauseBuilder.RankBgName + "/" + PauseBuilder.LevelName;
+    private const string RankPath = ProfileCard + PauseBuilder.ProfileName + "/" + PauseBuilder.RankName;
+    private const string CompanyNamePath = ProfileCard + PauseBuilder.CompanyName + "/" + PauseBuilder.NameBgName + "/" + PauseBuilder.NameLabel;
+    private const string TrucksPath = ProfileCard + PauseBuilder.CompanyName + "/" + PauseBuilder.TrucksName + "/" + PauseBuilder.CountValueName;
+    private const string GaragesPath = ProfileCard + PauseBuilder.CompanyName + "/" + PauseBuilder.GaragesName + "/" + PauseBuilder.CountValueName;
+    private const string DriversPath = ProfileCard + PauseBuilder.CompanyName + "/" + PauseBuilder.DriversName + "/" + PauseBuilder.CountValueName;
+    private const string NoJobTrailerPath = JobCard + PauseBuilder.NoJobName + "/" + PauseBuilder.TrailerPictureName;
+    private const string JobTrailerPath = JobCard + PauseBuilder.CurrentJobName + "/" + PauseBuilder.JobTrailerName;
+    private const string CargoPath = JobCard + PauseBuilder.CurrentJobName + "/" + PauseBuilder.CargoName + "/" + PauseBuilder.CargoName;
+    private const string WeightPath = JobCard + PauseBuilder.CurrentJobName + "/" + PauseBuilder.CargoName + "/" + PauseBuilder.WeightName;
+    private const string DestinationPath = JobCard + PauseBuilder.CurrentJobName + "/" + PauseBuilder.DestinationName + "/" + PauseBuilder.DestinationName;
+    private const string DistancePath = JobCard + PauseBuilder.CurrentJobName + "/" + PauseBuilder.DestinationName + "/" + PauseBuilder.DistanceName;
+    private const string IncomePath = JobCard + PauseBuilder.CurrentJobName + "/" + PauseBuilder.IncomeName + "/" + PauseBuilder.IncomeName;
+    private const string RemainsPath = JobCard + PauseBuilder.CurrentJobName + "/" + PauseBuilder.IncomeName + "/" + PauseBuilder.RemainsName;
+    private const string BalancePath = ProfileCard + PauseBuilder.CompanyName + "/" + PauseBuilder.BalanceBgName + "/" + PauseBuilder.BalanceName;
     public const string KmLeftPath = PauseBuilder.MainName + "/" + PauseBuilder.MidColumn + "/" + PauseBuilder.BottomName + "/" + PauseBuilder.KmLeftName;
 
     /// <summary>The suitability bars' sizes: a rating of 0 to 1 over the bar's range, never below its stub.</summary>
@@ -29,7 +56,7 @@ public sealed partial class Pause
     {
         if (!isImageSet)
         {
-            SetPicture(TruckCard + "Truck", GameTools.GetTruckImage(Prefs.CurrentTruck));
+            SetPicture(TruckPicturePath, GameTools.GetTruckImage(Prefs.CurrentTruck));
             isImageSet = true;
         }
         // A missing record is read as an empty one, so the card still opens.
@@ -39,14 +66,14 @@ public sealed partial class Pause
         var (count, powered, driven) = ReadAxles(detail.Axles);
         var firstGear = gearBox.Ratios is { Length: > 0 } ratios ? ratios.Max() : 0f;
         var stats = GameTools.GetTruckStats(detail.ChasisLength, count, powered, driven, detail.Hp, gearBox.Differential, firstGear, gearBox.HasRetarder);
-        SetSize(TruckCard + "Stats2/Normal/Bar", NormalBarSize(stats.NormalCargo));
-        SetSize(TruckCard + "Stats2/Heavy/Bar", HeavyBarSize(stats.HeavyCargo));
-        SetText(TruckCard + "Details/Chassis/Value", string.IsNullOrEmpty(truck.ChassisName) ? truck.Chassis ?? "" : truck.ChassisName);
-        SetText(TruckCard + "Details/PoweredAxles/Value", powered.ToString(CultureInfo.CurrentCulture));
-        SetText(TruckCard + "Details/GearsCount/Value", gearBox.Speed ?? "");
-        SetText(TruckCard + "Details/Retarder/Value", Localisation.Get(gearBox.HasRetarder ? "Yes" : "No"));
-        SetText(TruckCard + "Details/EnginePower/Value", detail.Hp.ToString(CultureInfo.CurrentCulture) + " Hp");
-        SetText(TruckCard + "Details/Torque/Value", detail.Torque.ToString(CultureInfo.CurrentCulture) + " Nm");
+        SetSize(NormalBarPath, NormalBarSize(stats.NormalCargo));
+        SetSize(HeavyBarPath, HeavyBarSize(stats.HeavyCargo));
+        SetText(ChassisPath, string.IsNullOrEmpty(truck.ChassisName) ? truck.Chassis ?? "" : truck.ChassisName);
+        SetText(PoweredAxlesPath, powered.ToString(CultureInfo.CurrentCulture));
+        SetText(GearsCountPath, gearBox.Speed ?? "");
+        SetText(RetarderPath, Localisation.Get(gearBox.HasRetarder ? "Yes" : "No"));
+        SetText(EnginePowerPath, detail.Hp.ToString(CultureInfo.CurrentCulture) + " Hp");
+        SetText(TorquePath, detail.Torque.ToString(CultureInfo.CurrentCulture) + " Nm");
     }
 
     /// <summary>The player and the company: picture, name, level and rank, logo, fleet counts and balance.</summary>
@@ -54,20 +81,20 @@ public sealed partial class Pause
     {
         if (companyLogos.FirstOrDefault(p => p.Name == Prefs.CompanyLogo) is { } logo)
         {
-            SetSprite(ProfileCard + "Company/Logo", logo.Sprite);
+            SetSprite(LogoPath, logo.Sprite);
         }
         if (profileImages.FirstOrDefault(p => p.Name == Prefs.ProfileImage) is { } face)
         {
-            SetSprite(ProfileCard + "Profile/ProfileImage", face.Sprite);
+            SetSprite(FacePath, face.Sprite);
         }
-        SetText(ProfileCard + "Profile/Name", Prefs.PlayerName);
-        SetText(ProfileCard + "Profile/RankBg/Level", "Lvl " + Prefs.Level.ToString(CultureInfo.CurrentCulture));
-        SetText(ProfileCard + "Profile/Rank", GameTools.RankName(Prefs.Level));
+        SetText(PlayerNamePath, Prefs.PlayerName);
+        SetText(LevelPath, "Lvl " + Prefs.Level.ToString(CultureInfo.CurrentCulture));
+        SetText(RankPath, GameTools.RankName(Prefs.Level));
         UpdateBalance();
-        SetText(ProfileCard + "Company/NameBg/Name", Prefs.CompanyName);
-        SetText(ProfileCard + "Company/Trucks/Val", Count(Prefs.TruckIds));
-        SetText(ProfileCard + "Company/Garages/Val", Count(Prefs.GarageIds));
-        SetText(ProfileCard + "Company/Drivers/Val", Count(Prefs.DriverIds));
+        SetText(CompanyNamePath, Prefs.CompanyName);
+        SetText(TrucksPath, Count(Prefs.TruckIds));
+        SetText(GaragesPath, Count(Prefs.GarageIds));
+        SetText(DriversPath, Count(Prefs.DriverIds));
     }
 
     /// <summary>The current job with its trailer, cargo, route, pay and time; without one the owned trailer, if any.</summary>
@@ -80,7 +107,7 @@ public sealed partial class Pause
             Show(JobCard + PauseBuilder.CurrentJobName, false);
             Show(KmLeftPath, false);
             ClearPreview();
-            SetPicture(JobCard + "NoJob/Trailer", GameTools.GetOwnedTrailerImage(Prefs.CurrentTrailer));
+            SetPicture(NoJobTrailerPath, GameTools.GetOwnedTrailerImage(Prefs.CurrentTrailer));
             Show(JobCard + PauseBuilder.NoJobName + "/" + PauseBuilder.SendTrailerName, Prefs.CurrentTrailer != -1);
             return;
         }
@@ -95,15 +122,15 @@ public sealed partial class Pause
         {
             ClearPreview();
         }
-        SetPicture(JobCard + "CurrentJob/TrailerImage", job.OwnedTrailer
+        SetPicture(JobTrailerPath, job.OwnedTrailer
             ? GameTools.GetOwnedTrailerImage(Prefs.CurrentTrailer)
             : GameTools.GetTrailerImage(job.Trailer ?? "", job.VisibleCargo ? job.CargoPrefab : "", job.CargoColor, false));
-        SetText(JobCard + "CurrentJob/Cargo/Cargo", job.Cargo ?? "");
-        SetText(JobCard + "CurrentJob/Cargo/Weight", (job.CargoWeight / 1000f).ToString(CultureInfo.CurrentCulture) + " t");
-        SetText(JobCard + "CurrentJob/Destination/Destination", job.From + " > " + job.To);
-        SetText(JobCard + "CurrentJob/Destination/Distance", job.Km.ToString(CultureInfo.CurrentCulture) + " km");
-        SetText(JobCard + "CurrentJob/Income/Income", GameTools.MoneyStr(job.Income));
-        SetText(JobCard + "CurrentJob/Income/Remains", GameTools.ToHourMinute(job.Time));
+        SetText(CargoPath, job.Cargo ?? "");
+        SetText(WeightPath, (job.CargoWeight / 1000f).ToString(CultureInfo.CurrentCulture) + " t");
+        SetText(DestinationPath, job.From + " > " + job.To);
+        SetText(DistancePath, job.Km.ToString(CultureInfo.CurrentCulture) + " km");
+        SetText(IncomePath, GameTools.MoneyStr(job.Income));
+        SetText(RemainsPath, GameTools.ToHourMinute(job.Time));
     }
 
     /// <summary>The preview without a job: the place the truck is in, or the whole map.</summary>

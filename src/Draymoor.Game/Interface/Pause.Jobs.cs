@@ -5,6 +5,7 @@ namespace Draymoor.Game;
 
 public sealed partial class Pause
 {
+    private const string CustomMessageTextPath = PauseBuilder.MessagesName + "/" + PauseBuilder.CustomMessageBox + "/" + UIBuilder.TextName;
     public const string JobPromptPath = "Other/ShowJobs";
 
     /// <summary>false asks first, with the fee; true abandons at once. Without a job nothing happens.</summary>
@@ -18,9 +19,9 @@ public sealed partial class Pause
         if (!sure)
         {
             var fee = JobComplete.AbandonFee(job);
-            ShowMessage("CancelJob",
+            ShowMessage(PauseBuilder.CancelJobBox,
                 Localisation.Get("DoCancelJob") + "\r\n" + string.Format(Localisation.Get("CancelJobAbondonFee"), GameTools.MoneyStr(fee)),
-                "Main/Left/CurrentJob/TrailerImage",
+                JobTrailerPath,
                 () =>
                 {
                     // Charged as money spent, even below zero.
@@ -37,7 +38,7 @@ public sealed partial class Pause
         var trailer = FindObjectOfType<TrailerController>();
         if (job.OwnedTrailer)
         {
-            SetPicture("Main/Left/NoJob/Trailer", GameTools.GetOwnedTrailerImage(Prefs.CurrentTrailer));
+            SetPicture(NoJobTrailerPath, GameTools.GetOwnedTrailerImage(Prefs.CurrentTrailer));
         }
         Show(KmLeftPath, false);
         Show(JobCard + PauseBuilder.CurrentJobName, false);
@@ -92,7 +93,7 @@ public sealed partial class Pause
         }
         else
         {
-            ShowMessage("SendOwnableTrailer", Localisation.Get("SendTrlrGetJb"), "Main/Left/NoJob/Trailer", () =>
+            ShowMessage(PauseBuilder.SendTrailerBox, Localisation.Get("SendTrlrGetJb"), NoJobTrailerPath, () =>
             {
                 SendOwnedTrailerAway();
                 _availableJobs.Clear();
@@ -122,7 +123,7 @@ public sealed partial class Pause
     /// <summary>Asks to send the attached owned trailer to its garage; the back key closes the question.</summary>
     public void SendTrailerToGarage()
     {
-        ShowMessage("SendOwnableTrailer", Localisation.Get("SendTrlToGrg"), "Main/Left/NoJob/Trailer", SendOwnedTrailerAway);
+        ShowMessage(PauseBuilder.SendTrailerBox, Localisation.Get("SendTrlToGrg"), NoJobTrailerPath, SendOwnedTrailerAway);
         CloseMessagesOnBack();
     }
 
@@ -136,7 +137,7 @@ public sealed partial class Pause
             SceneItemHolder.isTrailerConnected = false;
             Destroy(trailer.gameObject);
         }
-        SetPicture("Main/Left/NoJob/Trailer", GameTools.GetOwnedTrailerImage(-1));
+        SetPicture(NoJobTrailerPath, GameTools.GetOwnedTrailerImage(-1));
         Show(PauseBuilder.MessagesName, false);
         Show(JobCard + PauseBuilder.NoJobName + "/" + PauseBuilder.SendTrailerName, false);
         Prefs.LastTrailerPosition = "";
@@ -170,16 +171,16 @@ public sealed partial class Pause
 
     private void ShowNotice(string term)
     {
-        ShowVariant("CustomMessage");
-        SetText("Messages/CustomMessage/Text", Localisation.Get(term));
+        ShowVariant(PauseBuilder.CustomMessageBox);
+        SetText(CustomMessageTextPath, Localisation.Get(term));
         CloseMessagesOnBack();
     }
 
     private void ShowMessage(string variant, string text, string picturePath, Action yes)
     {
         ShowVariant(variant);
-        SetText("Messages/" + variant + "/Text", text);
-        SetPicture("Messages/" + variant + "/Trailer", transform.Find(picturePath)?.gameObject.GetComponent<RawImage>()?.texture);
+        SetText(PauseBuilder.MessagesName + "/" + variant + "/" + UIBuilder.TextName, text);
+        SetPicture(PauseBuilder.MessagesName + "/" + variant + "/" + PauseBuilder.TrailerPictureName, transform.Find(picturePath)?.gameObject.GetComponent<RawImage>()?.texture);
         if (transform.Find(PauseBuilder.MessagesName + "/" + variant + "/Yes")?.gameObject.GetComponent<Button>() is { } button)
         {
             button.onClick.RemoveAllListeners();
@@ -189,7 +190,7 @@ public sealed partial class Pause
 
     private void ShowVariant(string variant)
     {
-        foreach (var name in new[] { "CancelJob", "SendOwnableTrailer", "CustomMessage" })
+        foreach (var name in new[] { PauseBuilder.CancelJobBox, PauseBuilder.SendTrailerBox, PauseBuilder.CustomMessageBox })
         {
             Show(PauseBuilder.MessagesName + "/" + name, name == variant);
         }

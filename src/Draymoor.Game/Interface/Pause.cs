@@ -100,7 +100,7 @@ public sealed partial class Pause : Component
         }
     }
 
-    public void UpdateBalance() => SetText("Main/Right/Company/BalanceBg/Balance", GameTools.MoneyStr(Prefs.Balance));
+    public void UpdateBalance() => SetText(BalancePath, GameTools.MoneyStr(Prefs.Balance));
 
     /// <summary>Opens the settings panel inside the menu, closing an open job board.</summary>
     public void ShowSettings()

@@ -49,7 +49,7 @@ public sealed partial class UIButtons
         {
             Toolkit?.ToggleEngine();
         }
-        SetInteractable("Right/Other/StartStop", false);
+        SetInteractable(DrivingScreenBuilder.StartStopPath, false);
         engineRunning = !engineRunning;
         FindObjectOfType<MainInit>()?.Shake();
         StartCoroutine(EngineStarted());
@@ -108,7 +108,7 @@ public sealed partial class UIButtons
                 beeper.enabled = false;
             }
         }
-        SetInteractable("Right/Other/StartStop", true);
+        SetInteractable(DrivingScreenBuilder.StartStopPath, true);
         finishedStarting = true;
         if (controller != null && controller.isManualGear)
         {

@@ -112,7 +112,7 @@ public sealed partial class UIButtons
         int t;
         if (gear == -1)
         {
-            SetInteractable("Right/GearManual/Up", true);
+            SetInteractable(DrivingScreenBuilder.GearUpPath, true);
             t = GearRules.ManualDown(g, s, ratios);
             if (t < 0)
             {
@@ -126,7 +126,7 @@ public sealed partial class UIButtons
         }
         else if (gear == 1)
         {
-            SetInteractable("Right/GearManual/Down", true);
+            SetInteractable(DrivingScreenBuilder.GearDownPath, true);
             t = GearRules.ManualUp(g, s, ratios, controller.speedInKph, ToolkitKph);
             if (g >= -1 && t >= 1 && (isReverse || isNeutral))
             {
@@ -138,8 +138,8 @@ public sealed partial class UIButtons
         }
         else
         {
-            SetInteractable("Right/GearManual/Up", true);
-            SetInteractable("Right/GearManual/Down", true);
+            SetInteractable(DrivingScreenBuilder.GearUpPath, true);
+            SetInteractable(DrivingScreenBuilder.GearDownPath, true);
             if (!isNeutral)
             {
                 StopReverseBeeper();
@@ -153,11 +153,11 @@ public sealed partial class UIButtons
         SetInput(InputItem.ManualGear, t);
         if (g > 0 && GearRules.IsTopRatio(t, ratios))
         {
-            SetInteractable("Right/GearManual/Up", false);
+            SetInteractable(DrivingScreenBuilder.GearUpPath, false);
         }
         if ((vehicle?.gearbox.reverseGearRatios.Length ?? 0) == -t)
         {
-            SetInteractable("Right/GearManual/Down", false);
+            SetInteractable(DrivingScreenBuilder.GearDownPath, false);
         }
     }
 
@@ -195,7 +195,7 @@ public sealed partial class UIButtons
     /// <summary>Raises or lowers the truck's liftable axle; refused while the button is locked (moving, or no such axle).</summary>
     public void LiftAxle()
     {
-        if (!IsInteractable("Right/Other/LiftAxle") || vehicle == null)
+        if (!IsInteractable(DrivingScreenBuilder.LiftAxlePath) || vehicle == null)
         {
             return;
         }

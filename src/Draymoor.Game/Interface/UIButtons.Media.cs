@@ -1,10 +1,12 @@
+using Draymoor.Game.Content.Interface;
+
 namespace Draymoor.Game;
 
 public sealed partial class UIButtons
 {
-    public const string PlayIconPath = "Right/Other/RadioPanel/radioStop/play";
-    public const string PauseIconPath = "Right/Other/RadioPanel/radioStop/pause";
-    public const string RadioPanelPath = "Right/Other/RadioPanel";
+    public const string PlayIconPath = DrivingScreenBuilder.RadioPanelPath + "/" + DrivingScreenBuilder.RadioStopName + "/" + DrivingScreenBuilder.PlayIconName;
+    public const string PauseIconPath = DrivingScreenBuilder.RadioPanelPath + "/" + DrivingScreenBuilder.RadioStopName + "/" + DrivingScreenBuilder.PauseIconName;
+    public const string RadioPanelPath = DrivingScreenBuilder.RadioPanelPath;
 
     /// <summary>True while music plays.</summary>
     public bool musicPlayStop = true;

@@ -1,3 +1,5 @@
+using Draymoor.Game.Content.Interface;
+
 namespace Draymoor.Game;
 
 public sealed partial class UIButtons
@@ -26,5 +28,5 @@ public sealed partial class UIButtons
     }
 
     /// <summary>A truck without a liftable axle: the lift-axle button takes no presses.</summary>
-    public void DisableLiftAxle() => SetInteractable("Right/Other/LiftAxle", false);
+    public void DisableLiftAxle() => SetInteractable(DrivingScreenBuilder.LiftAxlePath, false);
 }

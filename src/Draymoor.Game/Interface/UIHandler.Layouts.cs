@@ -117,17 +117,17 @@ public sealed partial class UIHandler
         kmhText = Get<Text>(k + "Val");
         kmhNeedle = Get<RectTransform>(k + "Needle");
         rpmNeedle = Get<RectTransform>(r + "Needle");
-        fuelAmount = Get<Image>(k + "Fuel/Bar");
-        fuelRed = Get<Image>(k + "Fuel/Red");
+        fuelAmount = Get<Image>(k + GaugeClusterBuilder.FuelName + "/" + GaugeClusterBuilder.BarName);
+        fuelRed = Get<Image>(k + GaugeClusterBuilder.FuelName + "/" + GaugeClusterBuilder.FuelRedName);
         fuelConsumption = Get<Image>(r + "FuelConsumption");
-        fuelConsumptionText1 = Get<Text>(r + "FuelConsText/Val1");
-        fuelConsumptionText2 = Get<Text>(r + "FuelConsText/Val2");
-        fuelConsContainer = Get<RectTransform>(r + "FuelConsText");
-        fuelConsSymbol = Get<RectTransform>(r + "FuelConsText/Symbol");
-        truckHealth = Get<Image>(r + GaugeClusterBuilder.HealthName + "/Bar");
-        fatigueImage = Get<Image>(k + GaugeClusterBuilder.FatigueName + "/Bar");
-        _timeHour = Get<Text>(r + "Time/Hour");
-        _timeMinute = Get<Text>(r + "Time/Minute");
+        fuelConsumptionText1 = Get<Text>(r + GaugeClusterBuilder.FuelConsName + "/" + GaugeClusterBuilder.FuelConsValue1);
+        fuelConsumptionText2 = Get<Text>(r + GaugeClusterBuilder.FuelConsName + "/" + GaugeClusterBuilder.FuelConsValue2);
+        fuelConsContainer = Get<RectTransform>(r + GaugeClusterBuilder.FuelConsName);
+        fuelConsSymbol = Get<RectTransform>(r + GaugeClusterBuilder.FuelConsName + "/" + GaugeClusterBuilder.FuelConsSymbol);
+        truckHealth = Get<Image>(r + GaugeClusterBuilder.HealthName + "/" + GaugeClusterBuilder.BarName);
+        fatigueImage = Get<Image>(k + GaugeClusterBuilder.FatigueName + "/" + GaugeClusterBuilder.BarName);
+        _timeHour = Get<Text>(r + GaugeClusterBuilder.TimeName + "/" + GaugeClusterBuilder.HourName);
+        _timeMinute = Get<Text>(r + GaugeClusterBuilder.TimeName + "/" + GaugeClusterBuilder.MinuteName);
     }
 
     private T? Get<T>(string path) where T : Component => transform.Find(path)?.gameObject.GetComponent<T>();

@@ -134,8 +134,8 @@ public sealed class WelcomeInit : Component
         SetText(WelcomeScreenBuilder.CompanyPath + "/Drivers/" + WelcomeScreenBuilder.ValueName, StoredText.ReadIds(Prefs.DriverIds).Count.ToString(System.Globalization.CultureInfo.CurrentCulture));
         SetText(WelcomeScreenBuilder.CompanyPath + "/CompanyName/" + WelcomeScreenBuilder.ValueName, Prefs.CompanyName);
         SetText(WelcomeScreenBuilder.ProfilePath + "/" + WelcomeScreenBuilder.NameGroup + "/" + WelcomeScreenBuilder.ValueName, Prefs.PlayerName);
-        ShowPicture("Header/Profile/ProfileImage", ProfilePictures.Avatars, Prefs.ProfileImage);
-        ShowPicture("Footer/Company/CompanyLogo", ProfilePictures.Logos, Prefs.CompanyLogo);
+        ShowPicture(WelcomeScreenBuilder.ProfilePath + "/" + WelcomeScreenBuilder.AvatarBox, ProfilePictures.Avatars, Prefs.ProfileImage);
+        ShowPicture(WelcomeScreenBuilder.CompanyPath + "/" + WelcomeScreenBuilder.LogoBox, ProfilePictures.Logos, Prefs.CompanyLogo);
     }
 
     public void ChangeLeaderBoard(string leader)

@@ -297,7 +297,7 @@ public sealed partial class TrailerController
         }
         if (vehicle.axles.Any(a => a.liftable))
         {
-            Buttons()?.SetInteractable("Right/Other/LiftAxle", false);
+            Buttons()?.SetInteractable(DrivingScreenBuilder.LiftAxlePath, false);
         }
         Snap();
         if (raiseLegs)
@@ -418,7 +418,7 @@ public sealed partial class TrailerController
         StoreCoupling();
         if (vehicle.axles.Any(a => a.liftable))
         {
-            Buttons()?.SetInteractable("Right/Other/LiftAxle", true);
+            Buttons()?.SetInteractable(DrivingScreenBuilder.LiftAxlePath, true);
         }
         // The couple button turned its box off when it coupled; standing alone, the trailer offers it again.
         if (transform.Find(ConnectColliderPath)?.gameObject.GetComponent<BoxCollider>() is { } box)
@@ -524,7 +524,7 @@ public sealed partial class TrailerController
         SetDetachInteractable(true);
         if (vehicle != null && vehicle.axles.Any(a => a.liftable))
         {
-            Buttons()?.SetInteractable("Right/Other/LiftAxle", true);
+            Buttons()?.SetInteractable(DrivingScreenBuilder.LiftAxlePath, true);
         }
         SetRearWheelPosY(orgTruckRearWheelPos);
         HidePlate();

@@ -38,6 +38,53 @@ public static class DealerScreenBuilder
     public const string ValueName = "Val";
     public const string LogoContainerName = "LogoContainer";
 
+    /// <summary>The brand and model pickers, the truck's details card, the leave corner and the summary's rows.</summary>
+    public const string ModelName = "Model";
+    public const string SizeName = "Size";
+    public const string ModelSizeName = "ModelSize";
+    public const string PrevName = "Prev";
+    public const string NextName = "Next";
+    public const string ModelsName = "Models";
+    public const string YesName = "Yes";
+    public const string BrandName = "Brand";
+    public const string TitleName = "Title";
+    public const string PriceRow = "Price";
+    public const string EngineRow = "Engine";
+    public const string TorqueRow = "Torque";
+    public const string ChassisRow = "Chassis";
+    public const string AdditionalPriceRow = "AdditionalPrice";
+    public const string AxleRow = "Axle";
+    public const string PoweredDrivenRow = "PoweredDriven";
+    public const string CabinRow = "Cabin";
+    public const string GearsRow = "Gears";
+    public const string GearRatiosRow = "GearRatios";
+    public const string RetarderRow = "Retarder";
+    public const string TotalName = "Total";
+    public const string CustomizeName = "Customize";
+    public const string CancelCustomizeName = "CancelCustomize";
+    public const string TradeName = "Trade";
+    public const string ExitName = "Exit";
+    public const string BalanceName = "Balance";
+    public const string StatsName = "Stats2";
+    public const string NormalBarName = "Normal";
+    public const string HeavyBarName = "Heavy";
+    public const string BarName = "Bar";
+    public const string ResetName = "Reset";
+    public const string AccessoriesTab = "Accessories";
+    public const string CabinTab = "Cabin";
+    public const string GroupName = "Group";
+
+    /// <summary>The purchase question with its three sets of answers, the warning, and their saving veils.</summary>
+    public const string PurchaseName = "Purchase";
+    public const string EditName = "Edit";
+    public const string NewName = "New";
+    public const string YesDriveName = "YesDrive";
+    public const string YesAssignName = "YesAssign";
+    public const string WarnName = "Warn";
+    public const string HeaderName = "Header";
+    public const string AssignKeyName = "Assign";
+    public const string LoadingName = "Loading";
+
     private static readonly Color Card = new(0.07f, 0.09f, 0.12f, 0.9f);
     private static readonly Color Dim = new(0.6f, 0.66f, 0.72f, 1f);
 
@@ -61,7 +108,7 @@ public static class DealerScreenBuilder
         BuildLoadScreen(t);
         c.templateChassis = OptionTemplate(t, "TemplateChassis");
         c.templateEngine = OptionTemplate(t, "TemplateEngine");
-        foreach (var hidden in new[] { TopName, BottomName, SummaryName, "Purchase", AssignName, "InsufficientBalance", "Warn", LoadScreenName, BrandsName + "/" + AskCancelName })
+        foreach (var hidden in new[] { TopName, BottomName, SummaryName, PurchaseName, AssignName, "InsufficientBalance", WarnName, LoadScreenName, BrandsName + "/" + AskCancelName })
         {
             t.Find(hidden)!.gameObject.SetActive(false);
         }
@@ -78,18 +125,18 @@ public static class DealerScreenBuilder
         UIBuilder.Image(template.transform, "Logo/Inner", Card, 6f);
         var name = UIBuilder.Label(template.transform, OptionName, "", 52, TextAnchor.MiddleCenter, UITheme.AccentText, FontStyle.Bold);
         name.rectTransform.Stretch();
-        var model = UIBuilder.Label(brands.transform, "Model", "", 40, TextAnchor.MiddleCenter, UITheme.Text, FontStyle.Bold);
+        var model = UIBuilder.Label(brands.transform, ModelName, "", 40, TextAnchor.MiddleCenter, UITheme.Text, FontStyle.Bold);
         UIBuilder.At(model, 0.5f, 0.5f, new Vector2(0f, -40f), new Vector2(600f, 60f));
-        Small(brands.transform, "Size", new Vector2(-420f, 30f));
-        Small(brands.transform, "ModelSize", new Vector2(-420f, -40f));
-        Arrow(brands.transform, "Prev", "<", new Vector2(-560f, 0f), () => c.NavigateBrand(false));
-        Arrow(brands.transform, "Next", ">", new Vector2(560f, 0f), () => c.NavigateBrand(true));
-        var models = UIBuilder.Rect(t, "Models");
+        Small(brands.transform, SizeName, new Vector2(-420f, 30f));
+        Small(brands.transform, ModelSizeName, new Vector2(-420f, -40f));
+        Arrow(brands.transform, PrevName, "<", new Vector2(-560f, 0f), () => c.NavigateBrand(false));
+        Arrow(brands.transform, NextName, ">", new Vector2(560f, 0f), () => c.NavigateBrand(true));
+        var models = UIBuilder.Rect(t, ModelsName);
         UIBuilder.Place(models, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -200f), new Vector2(0f, 60f));
-        Arrow(models.transform, "Prev", "<", new Vector2(-360f, 0f), () => c.NavigateModel(false), 60f);
-        Arrow(models.transform, "Next", ">", new Vector2(360f, 0f), () => c.NavigateModel(true), 60f);
+        Arrow(models.transform, PrevName, "<", new Vector2(-360f, 0f), () => c.NavigateModel(false), 60f);
+        Arrow(models.transform, NextName, ">", new Vector2(360f, 0f), () => c.NavigateModel(true), 60f);
         var ask = Dialog(brands.transform, AskCancelName, "DropCustomisation", new Vector2(0f, -400f));
-        Key(ask, "Yes", "Yes", new Vector2(-150f, -90f), null);
+        Key(ask, YesName, "Yes", new Vector2(-150f, -90f), null);
         Key(ask, "No", "No", new Vector2(150f, -90f), () => ask.gameObject.SetActive(false));
     }
 
@@ -97,31 +144,31 @@ public static class DealerScreenBuilder
     {
         var d = UIBuilder.Panel(t, TruckDetailsName, Card);
         UIBuilder.At(d, 0f, 0.5f, new Vector2(290f, -60f), new Vector2(520f, 640f));
-        var brand = UIBuilder.Label(d.transform, "Brand", "", 30, TextAnchor.MiddleLeft, UITheme.Accent, FontStyle.Bold);
+        var brand = UIBuilder.Label(d.transform, BrandName, "", 30, TextAnchor.MiddleLeft, UITheme.Accent, FontStyle.Bold);
         UIBuilder.At(brand, 0.5f, 1f, new Vector2(0f, -40f), new Vector2(460f, 40f));
-        var title = UIBuilder.Label(d.transform, "Title", "", 48, TextAnchor.MiddleLeft, UITheme.Text, FontStyle.Bold);
+        var title = UIBuilder.Label(d.transform, TitleName, "", 48, TextAnchor.MiddleLeft, UITheme.Text, FontStyle.Bold);
         UIBuilder.At(title, 0.5f, 1f, new Vector2(0f, -90f), new Vector2(460f, 60f));
         UIBuilder.Rect(d.transform, LogoContainerName);
         UIBuilder.Rect(d.transform.Find(LogoContainerName)!, "Logo");
         var details = UIBuilder.Rect(d.transform, DetailsName);
         UIBuilder.At(details, 0.5f, 1f, new Vector2(0f, -250f), new Vector2(460f, 220f));
-        Row(details.transform, "Price", "Price", 90f);
-        Row(details.transform, "Engine", "Engine", 45f);
-        Row(details.transform, "Torque", "Torque", 0f);
-        Row(details.transform, "Chassis", "Chassis", -45f);
-        Row(details.transform, "AdditionalPrice", "AdditionalPrice", -90f).gameObject.SetActive(false);
-        var total = UIBuilder.Rect(d.transform, "Total");
+        Row(details.transform, PriceRow, "Price", 90f);
+        Row(details.transform, EngineRow, "Engine", 45f);
+        Row(details.transform, TorqueRow, "Torque", 0f);
+        Row(details.transform, ChassisRow, "Chassis", -45f);
+        Row(details.transform, AdditionalPriceRow, "AdditionalPrice", -90f).gameObject.SetActive(false);
+        var total = UIBuilder.Rect(d.transform, TotalName);
         UIBuilder.At(total, 0.5f, 0f, new Vector2(0f, 250f), new Vector2(460f, 60f));
         Term(total.transform, "Label", "Total", 32, TextAnchor.MiddleLeft, Dim).rectTransform.Stretch();
-        UIBuilder.Label(total.transform, "Val", "", 40, TextAnchor.MiddleRight, UITheme.Accent, FontStyle.Bold).rectTransform.Stretch();
-        Key(d.transform, "Customize", "Customize", new Vector2(0f, -140f), () => c.ShowHideBrandSelect(false), 0.5f, 0f, 440f);
-        Key(d.transform, "CancelCustomize", "CancelCustomize", new Vector2(0f, -140f), () => c.Back(), 0.5f, 0f, 440f).gameObject.SetActive(false);
+        UIBuilder.Label(total.transform, ValueName, "", 40, TextAnchor.MiddleRight, UITheme.Accent, FontStyle.Bold).rectTransform.Stretch();
+        Key(d.transform, CustomizeName, "Customize", new Vector2(0f, -140f), () => c.ShowHideBrandSelect(false), 0.5f, 0f, 440f);
+        Key(d.transform, CancelCustomizeName, "CancelCustomize", new Vector2(0f, -140f), () => c.Back(), 0.5f, 0f, 440f).gameObject.SetActive(false);
         Key(d.transform, "Buy", "Buy", new Vector2(-115f, -50f), () => c.AskPurchaseSure(true), 0.5f, 0f, 210f);
-        Key(d.transform, "Trade", "TradeIn", new Vector2(115f, -50f), () => c.AskPurchaseSure(false), 0.5f, 0f, 210f);
-        Fix(d.transform, "Customize", 165f);
-        Fix(d.transform, "CancelCustomize", 165f);
+        Key(d.transform, TradeName, "TradeIn", new Vector2(115f, -50f), () => c.AskPurchaseSure(false), 0.5f, 0f, 210f);
+        Fix(d.transform, CustomizeName, 165f);
+        Fix(d.transform, CancelCustomizeName, 165f);
         Fix(d.transform, "Buy", 60f);
-        Fix(d.transform, "Trade", 60f);
+        Fix(d.transform, TradeName, 60f);
     }
 
     private static void Fix(Transform parent, string name, float y)
@@ -132,12 +179,12 @@ public static class DealerScreenBuilder
 
     private static void BuildExit(Transform t, Configure c)
     {
-        var exit = UIBuilder.Rect(t, "Exit");
+        var exit = UIBuilder.Rect(t, ExitName);
         UIBuilder.Place(exit, new Vector2(1f, 1f), Vector2.One, new Vector2(-260f, -210f), new Vector2(480f, 100f));
-        var balance = UIBuilder.Panel(exit.transform, "Balance", Card);
+        var balance = UIBuilder.Panel(exit.transform, BalanceName, Card);
         UIBuilder.At(balance, 0f, 0.5f, new Vector2(130f, 0f), new Vector2(240f, 70f));
-        UIBuilder.Label(balance.transform, "Val", "", 30, TextAnchor.MiddleCenter, UITheme.Accent, FontStyle.Bold).rectTransform.Stretch();
-        Key(exit.transform, "Exit", "Leave", new Vector2(-110f, 0f), () => c.Exit(), 1f, 0.5f, 200f);
+        UIBuilder.Label(balance.transform, ValueName, "", 30, TextAnchor.MiddleCenter, UITheme.Accent, FontStyle.Bold).rectTransform.Stretch();
+        Key(exit.transform, ExitName, "Leave", new Vector2(-110f, 0f), () => c.Exit(), 1f, 0.5f, 200f);
     }
 
     private static void BuildTabs(Transform t, Configure c)
@@ -176,9 +223,9 @@ public static class DealerScreenBuilder
             UIBuilder.Place(bar, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 6f), new Vector2(0f, 12f), new Vector2(0.5f, 0f));
             Arrow(panel.transform, "Prev", "<", new Vector2(-1f, 0f), () => c.ScrollPrev(tab), 50f, 0f);
             Arrow(panel.transform, "Next", ">", new Vector2(1f, 0f), () => c.ScrollNext(tab), 50f, 1f);
-            if (tab == "Accessories")
+            if (tab == AccessoriesTab)
             {
-                var group = UIBuilder.Label(panel.transform, "Group", "", 28, TextAnchor.MiddleLeft, UITheme.Accent, FontStyle.Bold);
+                var group = UIBuilder.Label(panel.transform, GroupName, "", 28, TextAnchor.MiddleLeft, UITheme.Accent, FontStyle.Bold);
                 UIBuilder.Place(group, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(80f, 24f), new Vector2(600f, 40f), new Vector2(0f, 0.5f));
             }
         }
@@ -191,20 +238,20 @@ public static class DealerScreenBuilder
         var details = UIBuilder.Rect(s.transform, DetailsName);
         UIBuilder.At(details, 0.5f, 1f, new Vector2(0f, -200f), new Vector2(460f, 360f));
         var y = 160f;
-        foreach (var row in new[] { "Engine", "Torque", "Axle", "PoweredDriven", "Cabin", "Gears", "GearRatios", "Retarder" })
+        foreach (var row in new[] { EngineRow, TorqueRow, AxleRow, PoweredDrivenRow, CabinRow, GearsRow, GearRatiosRow, RetarderRow })
         {
             Row(details.transform, row, "Summary/" + row, y);
             y -= 44f;
         }
-        var stats = UIBuilder.Rect(s.transform, "Stats2");
+        var stats = UIBuilder.Rect(s.transform, StatsName);
         UIBuilder.At(stats, 0.5f, 0.5f, new Vector2(0f, -100f), new Vector2(460f, 120f));
-        CargoBar(stats.transform, "Normal", "NormalCargo", 30f, 208f);
-        CargoBar(stats.transform, "Heavy", "HeavyCargo", -30f, 200f);
-        var total = UIBuilder.Rect(s.transform, "Total");
+        CargoBar(stats.transform, NormalBarName, "NormalCargo", 30f, 208f);
+        CargoBar(stats.transform, HeavyBarName, "HeavyCargo", -30f, 200f);
+        var total = UIBuilder.Rect(s.transform, TotalName);
         UIBuilder.At(total, 0.5f, 0f, new Vector2(0f, 135f), new Vector2(460f, 56f));
         Term(total.transform, "Label", "AddedPrice", 30, TextAnchor.MiddleLeft, Dim).rectTransform.Stretch();
-        UIBuilder.Label(total.transform, "Val", "", 38, TextAnchor.MiddleRight, UITheme.Accent, FontStyle.Bold).rectTransform.Stretch();
-        Key(s.transform, "Reset", "Reset", new Vector2(-115f, 60f), () =>
+        UIBuilder.Label(total.transform, ValueName, "", 38, TextAnchor.MiddleRight, UITheme.Accent, FontStyle.Bold).rectTransform.Stretch();
+        Key(s.transform, ResetName, "Reset", new Vector2(-115f, 60f), () =>
         {
             c.ResetCustomize(true);
             c.SetCustomizeButtons();
@@ -221,27 +268,27 @@ public static class DealerScreenBuilder
         Term(row.transform, "Label", term, 26, TextAnchor.MiddleLeft, Dim).rectTransform.Stretch();
         var track = UIBuilder.Image(row.transform, "Track", UITheme.Field, 8f);
         UIBuilder.Place(track, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-width, 0f), new Vector2(width, 30f), new Vector2(0f, 0.5f));
-        var bar = UIBuilder.Image(row.transform, "Bar", UITheme.Accent, 8f);
+        var bar = UIBuilder.Image(row.transform, BarName, UITheme.Accent, 8f);
         UIBuilder.Place(bar, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-width, 0f), new Vector2(50f, 30f), new Vector2(0f, 0.5f));
     }
 
     private static void BuildPurchase(Transform t, Configure c)
     {
         // The question stands below the turntable, so the truck being bought stays in view while the player decides.
-        var p = Dialog(t, "Purchase", "", new Vector2(0f, -390f));
+        var p = Dialog(t, PurchaseName, "", new Vector2(0f, -390f));
         p.gameObject.GetComponent<RectTransform>()!.sizeDelta = new Vector2(900f, 280f);
-        var edit = UIBuilder.Rect(p, "Edit");
+        var edit = UIBuilder.Rect(p, EditName);
         edit.Stretch();
-        Key(edit.transform, "Yes", "Yes", new Vector2(-150f, -100f), null);
+        Key(edit.transform, YesName, "Yes", new Vector2(-150f, -100f), null);
         Key(edit.transform, "No", "No", new Vector2(150f, -100f), () => c.CancelPurchase());
-        var fresh = UIBuilder.Rect(p, "New");
+        var fresh = UIBuilder.Rect(p, NewName);
         fresh.Stretch();
-        Key(fresh.transform, "YesDrive", "DriveIt", new Vector2(-250f, -100f), null, 0.5f, 0.5f, 240f);
-        Key(fresh.transform, "YesAssign", "GiveDriver", new Vector2(0f, -100f), null, 0.5f, 0.5f, 240f);
+        Key(fresh.transform, YesDriveName, "DriveIt", new Vector2(-250f, -100f), null, 0.5f, 0.5f, 240f);
+        Key(fresh.transform, YesAssignName, "GiveDriver", new Vector2(0f, -100f), null, 0.5f, 0.5f, 240f);
         Key(fresh.transform, "No", "No", new Vector2(250f, -100f), () => c.CancelPurchase(), 0.5f, 0.5f, 240f);
-        var trade = UIBuilder.Rect(p, "Trade");
+        var trade = UIBuilder.Rect(p, TradeName);
         trade.Stretch();
-        Key(trade.transform, "Yes", "Yes", new Vector2(-150f, -100f), null);
+        Key(trade.transform, YesName, "Yes", new Vector2(-150f, -100f), null);
         Key(trade.transform, "No", "No", new Vector2(150f, -100f), () => c.CancelPurchase());
         Loading(p);
     }
@@ -250,9 +297,9 @@ public static class DealerScreenBuilder
     {
         var a = UIBuilder.Panel(t, AssignName, Card);
         UIBuilder.At(a, 0.5f, 0.5f, Vector2.Zero, new Vector2(1200f, 640f));
-        var header = UIBuilder.Rect(a.transform, "Header");
+        var header = UIBuilder.Rect(a.transform, HeaderName);
         UIBuilder.At(header, 0.5f, 1f, new Vector2(0f, -50f), new Vector2(1100f, 60f));
-        UIBuilder.Label(header.transform, "Title", "", 36, TextAnchor.MiddleCenter, UITheme.Text, FontStyle.Bold).rectTransform.Stretch();
+        UIBuilder.Label(header.transform, TitleName, "", 36, TextAnchor.MiddleCenter, UITheme.Text, FontStyle.Bold).rectTransform.Stretch();
         var garages = UIBuilder.Dropdown(a.transform, GaragesName, []);
         UIBuilder.At(garages.GetComponent<Image>()!, 0.5f, 1f, new Vector2(0f, -140f), new Vector2(520f, 70f));
         garages.onValueChanged.AddListener(i => c.GarageSelected(i));
@@ -274,7 +321,7 @@ public static class DealerScreenBuilder
         UIBuilder.Label(selected.transform, UIBuilder.TextName, "", 24, TextAnchor.MiddleCenter, UITheme.AccentText, FontStyle.Bold).rectTransform.Stretch();
         UIBuilder.Label(slot.transform, DriverIdName, "-1").gameObject.SetActive(false);
         slot.gameObject.SetActive(false);
-        Key(a.transform, "Assign", "Assign", new Vector2(150f, 70f), null, 0.5f, 0f);
+        Key(a.transform, AssignKeyName, "Assign", new Vector2(150f, 70f), null, 0.5f, 0f);
         Key(a.transform, "Cancel", "Cancel", new Vector2(-150f, 70f), () => c.CancelPurchase(), 0.5f, 0f);
         Loading(a.transform);
     }
@@ -287,7 +334,7 @@ public static class DealerScreenBuilder
             money.gameObject.SetActive(false);
             c.SetBackAction();
         });
-        var warn = Dialog(t, "Warn", "", Vector2.Zero);
+        var warn = Dialog(t, WarnName, "", Vector2.Zero);
         Key(warn, "Ok", "Ok", new Vector2(0f, -100f), () =>
         {
             warn.gameObject.SetActive(false);
@@ -309,9 +356,9 @@ public static class DealerScreenBuilder
 
     private static void Loading(Transform parent)
     {
-        var loading = UIBuilder.Image(parent, "Loading", new Color(0f, 0f, 0f, 0.8f), UITheme.Radius);
+        var loading = UIBuilder.Image(parent, LoadingName, new Color(0f, 0f, 0f, 0.8f), UITheme.Radius);
         loading.rectTransform.Stretch();
-        Term(loading.transform, "Text", "Saving", 40, TextAnchor.MiddleCenter, UITheme.Text).rectTransform.Stretch();
+        Term(loading.transform, UIBuilder.TextName, "Saving", 40, TextAnchor.MiddleCenter, UITheme.Text).rectTransform.Stretch();
         loading.gameObject.SetActive(false);
     }
 
@@ -319,7 +366,7 @@ public static class DealerScreenBuilder
     {
         var d = UIBuilder.Panel(parent, name, new Color(0.09f, 0.11f, 0.15f, 0.98f));
         UIBuilder.At(d, 0.5f, 0.5f, at, new Vector2(900f, 360f));
-        var text = Term(d.transform, "Text", term, 34, TextAnchor.MiddleCenter, UITheme.Text);
+        var text = Term(d.transform, UIBuilder.TextName, term, 34, TextAnchor.MiddleCenter, UITheme.Text);
         UIBuilder.At(text, 0.5f, 0.5f, new Vector2(0f, 60f), new Vector2(820f, 180f));
         return d.transform;
     }

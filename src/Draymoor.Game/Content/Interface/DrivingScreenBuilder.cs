@@ -32,6 +32,21 @@ public static class DrivingScreenBuilder
     public const string ShowButtonsMarkerPath = ShowButtonsPath + "/On";
     public const string SidePanelPath = RightName + "/" + OtherName;
     public const string LiftAxleName = "LiftAxle";
+    public const string LiftAxlePath = SidePanelPath + "/" + LiftAxleName;
+    public const string StartStopName = "StartStop";
+    public const string StartStopPath = SidePanelPath + "/" + StartStopName;
+
+    /// <summary>The manual gearbox's up and down keys, and the music keys with the play and pause icons.</summary>
+    public const string GearManualName = "GearManual";
+    public const string GearUpName = "Up";
+    public const string GearDownName = "Down";
+    public const string GearUpPath = RightName + "/" + GearManualName + "/" + GearUpName;
+    public const string GearDownPath = RightName + "/" + GearManualName + "/" + GearDownName;
+    public const string RadioPanelName = "RadioPanel";
+    public const string RadioStopName = "radioStop";
+    public const string PlayIconName = "play";
+    public const string PauseIconName = "pause";
+    public const string RadioPanelPath = SidePanelPath + "/" + RadioPanelName;
 
     /// <summary>The message panel at the top: "Messages" holds the free text under "Other" and one label per standing message.</summary>
     public const string MessageName = "Message";
@@ -225,14 +240,14 @@ public static class DrivingScreenBuilder
             buttons.isNeutral = false;
         }
 
-        var gm = UIBuilder.Rect(r, "GearManual");
+        var gm = UIBuilder.Rect(r, GearManualName);
         UIBuilder.Place(gm, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-50f, 370f), new Vector2(380f, 96f), new Vector2(1f, 0f));
         gm.gameObject.SetActive(manual);
-        var down = Key(gm.transform, "Down", "\u25BC", new Vector2(0f, 0f), new Vector2(120f, 96f), 40);
+        var down = Key(gm.transform, GearDownName, "\u25BC", new Vector2(0f, 0f), new Vector2(120f, 96f), 40);
         down.gameObject.AddComponent<Button>().onClick.AddListener(() => buttons.GearChangeManual(-1));
         var neutral = Key(gm.transform, "Neutral", "N", new Vector2(130f, 0f), new Vector2(120f, 96f), 40);
         neutral.gameObject.AddComponent<Button>().onClick.AddListener(() => buttons.GearChangeManual(0));
-        var up = Key(gm.transform, "Up", "\u25B2", new Vector2(260f, 0f), new Vector2(120f, 96f), 40);
+        var up = Key(gm.transform, GearUpName, "\u25B2", new Vector2(260f, 0f), new Vector2(120f, 96f), 40);
         up.gameObject.AddComponent<Button>().onClick.AddListener(() => buttons.GearChangeManual(1));
     }
 
@@ -253,7 +268,7 @@ public static class DrivingScreenBuilder
         var p = panel.transform;
         var items = (ValueTuple<string, string, Action>[])
         [
-            ("StartStop", "EngineStartStop", buttons.StartStop),
+            (StartStopName, "EngineStartStop", buttons.StartStop),
             ("PowerMode", "PowerMode", buttons.PowerMode),
             ("DiffLock", "DiffLock", buttons.DifferentialLock),
             (LiftAxleName, "LiftAxle", buttons.LiftAxle),
@@ -292,21 +307,21 @@ public static class DrivingScreenBuilder
     /// <summary>Play or pause, previous and next of the music source; hidden until a music player exists.</summary>
     private static void BuildMediaButtons(Transform panel, UIButtons buttons)
     {
-        var radio = UIBuilder.Rect(panel, "RadioPanel");
+        var radio = UIBuilder.Rect(panel, RadioPanelName);
         UIBuilder.Place(radio, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-300f, 670f), new Vector2(300f, 90f), new Vector2(1f, 0f));
         var items = (ValueTuple<string, string, float, Action>[])
         [
             ("radioPrevious", "\u23EE", 0f, buttons.SetRadioPrevious),
-            ("radioStop", "", 104f, buttons.SetRadioStop),
+            (RadioStopName, "", 104f, buttons.SetRadioStop),
             ("radioNext", "\u23ED", 208f, buttons.SetRadioNext),
         ];
         foreach (var (name, caption, x, action) in items)
         {
             var key = Key(radio.transform, name, caption, new Vector2(x, 0f), new Vector2(92f, 90f), 34);
             key.gameObject.AddComponent<Button>().onClick.AddListener(action);
-            if (name == "radioStop")
+            if (name == RadioStopName)
             {
-                foreach (var (icon, glyph) in (ValueTuple<string, string>[])[("play", "\u25B6"), ("pause", "II")])
+                foreach (var (icon, glyph) in (ValueTuple<string, string>[])[(PlayIconName, "\u25B6"), (PauseIconName, "II")])
                 {
                     var label = UIBuilder.Label(key.transform, icon, glyph, 34, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
                     label.rectTransform.Stretch();

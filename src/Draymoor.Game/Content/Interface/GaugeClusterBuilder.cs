@@ -21,6 +21,18 @@ public static class GaugeClusterBuilder
     public const string SmallRpmDial = "Rpml";
     public const string FatigueName = "Fatigue";
     public const string HealthName = "Health";
+
+    /// <summary>The fuel level, the consumption read-out and the clock that shares its place, and the bars' fill.</summary>
+    public const string FuelName = "Fuel";
+    public const string FuelRedName = "Red";
+    public const string FuelConsName = "FuelConsText";
+    public const string FuelConsValue1 = "Val1";
+    public const string FuelConsValue2 = "Val2";
+    public const string FuelConsSymbol = "Symbol";
+    public const string TimeName = "Time";
+    public const string HourName = "Hour";
+    public const string MinuteName = "Minute";
+    public const string BarName = "Bar";
     public const string BgLeftName = "BgLeft";
     public const string BgRightName = "BgRight";
     public const string MidBgLeftName = "MidBgLeft";
@@ -183,13 +195,13 @@ public static class GaugeClusterBuilder
         var unit = UIBuilder.Label(t, "Unit", "km/h", small ? 16 : 20, TextAnchor.MiddleCenter, DashLook.FigureDim);
         UIBuilder.Place(unit, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, size * (small ? 0.12f : 0.15f)), new Vector2(120f, 26f));
 
-        var fuel = UIBuilder.Rect(t, "Fuel");
+        var fuel = UIBuilder.Rect(t, FuelName);
         UIBuilder.Place(fuel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-(small ? SmallBarOffset : LargeBarOffset), BarRise), new Vector2(BarWidth, 40f), new Vector2(0.5f, 0f));
         Bar(fuel.transform, DashLook.Amber, "FUEL");
         var fatigue = UIBuilder.Rect(t, FatigueName);
         UIBuilder.Place(fatigue, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-(small ? SmallBarOffset : LargeBarOffset), BarRise + 48f), new Vector2(BarWidth, 40f), new Vector2(0.5f, 0f));
         Bar(fatigue.transform, DashLook.FigureDim, "DRIVER");
-        var red = UIBuilder.Image(fuel.transform, "Red", DashLook.Red, 7f);
+        var red = UIBuilder.Image(fuel.transform, FuelRedName, DashLook.Red, 7f);
         UIBuilder.Place(red, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(8f, 7f), new Vector2(14f, 14f), new Vector2(0f, 0.5f));
         red.raycastTarget = false;
         red.gameObject.SetActive(false);
@@ -202,25 +214,25 @@ public static class GaugeClusterBuilder
         var unit = UIBuilder.Label(t, "Unit", "x100 rpm", small ? 14 : 18, TextAnchor.MiddleCenter, DashLook.FigureDim);
         UIBuilder.Place(unit, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, size * (small ? 0.62f : 0.64f)), new Vector2(140f, 24f));
 
-        var cons = UIBuilder.Rect(t, "FuelConsText");
+        var cons = UIBuilder.Rect(t, FuelConsName);
         UIBuilder.Place(cons, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), small ? new Vector2(-10.5f, 17.3f) : new Vector2(-30.8f, 53.9f), new Vector2(20f, 30f));
-        var v1 = UIBuilder.Label(cons.transform, "Val1", "0", small ? 22 : 28, TextAnchor.MiddleRight, DashLook.Figure, FontStyle.Bold);
+        var v1 = UIBuilder.Label(cons.transform, FuelConsValue1, "0", small ? 22 : 28, TextAnchor.MiddleRight, DashLook.Figure, FontStyle.Bold);
         UIBuilder.Place(v1, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 34f), new Vector2(1f, 0.5f));
-        var v2 = UIBuilder.Label(cons.transform, "Val2", "0", small ? 22 : 28, TextAnchor.MiddleLeft, DashLook.Figure, FontStyle.Bold);
+        var v2 = UIBuilder.Label(cons.transform, FuelConsValue2, "0", small ? 22 : 28, TextAnchor.MiddleLeft, DashLook.Figure, FontStyle.Bold);
         UIBuilder.Place(v2, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(10f, 0f), new Vector2(40f, 34f), new Vector2(0f, 0.5f));
         var dot = UIBuilder.Label(cons.transform, "Dot", ".", small ? 22 : 28, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
         UIBuilder.Place(dot, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(5f, 0f), new Vector2(10f, 34f));
-        var symbol = UIBuilder.Label(cons.transform, "Symbol", "l/h", small ? 14 : 18, TextAnchor.MiddleRight, DashLook.FigureDim);
+        var symbol = UIBuilder.Label(cons.transform, FuelConsSymbol, "l/h", small ? 14 : 18, TextAnchor.MiddleRight, DashLook.FigureDim);
         UIBuilder.Place(symbol, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), small ? new Vector2(-44f, 14.7f) : new Vector2(-62f, 14.7f), new Vector2(40f, 22f), new Vector2(1f, 0.5f));
 
         // The clock shares the read-out's place; the info toggle over both swaps them.
-        var time = UIBuilder.Rect(t, "Time");
+        var time = UIBuilder.Rect(t, TimeName);
         UIBuilder.Place(time, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, small ? 17.3f : 53.9f), new Vector2(120f, 34f));
-        var hour = UIBuilder.Label(time.transform, "Hour", "00", small ? 22 : 28, TextAnchor.MiddleRight, DashLook.Figure, FontStyle.Bold);
+        var hour = UIBuilder.Label(time.transform, HourName, "00", small ? 22 : 28, TextAnchor.MiddleRight, DashLook.Figure, FontStyle.Bold);
         UIBuilder.Place(hour, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-5f, 0f), new Vector2(50f, 34f), new Vector2(1f, 0.5f));
         var colon = UIBuilder.Label(time.transform, "Colon", ":", small ? 22 : 28, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
         UIBuilder.Place(colon, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 34f));
-        var minute = UIBuilder.Label(time.transform, "Minute", "00", small ? 22 : 28, TextAnchor.MiddleLeft, DashLook.Figure, FontStyle.Bold);
+        var minute = UIBuilder.Label(time.transform, MinuteName, "00", small ? 22 : 28, TextAnchor.MiddleLeft, DashLook.Figure, FontStyle.Bold);
         UIBuilder.Place(minute, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(5f, 0f), new Vector2(50f, 34f), new Vector2(0f, 0.5f));
         time.gameObject.SetActive(false);
         var info = UIBuilder.Image(t, "Info", new Color(0f, 0f, 0f, 0f));
@@ -247,7 +259,7 @@ public static class GaugeClusterBuilder
         var track = UIBuilder.Image(parent, "Track", new Color(1f, 1f, 1f, 0.12f), 5f);
         UIBuilder.Place(track, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 2f), new Vector2(0f, 12f), new Vector2(0.5f, 0f));
         track.raycastTarget = false;
-        var bar = UIBuilder.Image(parent, "Bar", colour, 0f);
+        var bar = UIBuilder.Image(parent, BarName, colour, 0f);
         UIBuilder.Place(bar, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 2f), new Vector2(0f, 12f), new Vector2(0.5f, 0f));
         bar.type = ImageType.Filled;
         bar.fillMethod = FillMethod.Horizontal;

@@ -25,8 +25,51 @@ public static class PauseBuilder
     public const string SendTrailerName = "SendTrailer";
     public const string CurrentJobName = "CurrentJob";
 
+    /// <summary>The job card's trailer pictures and its figure pairs, each a group holding two texts.</summary>
+    public const string TrailerPictureName = "Trailer";
+    public const string JobTrailerName = "TrailerImage";
+    public const string CargoName = "Cargo";
+    public const string WeightName = "Weight";
+    public const string DestinationName = "Destination";
+    public const string DistanceName = "Distance";
+    public const string IncomeName = "Income";
+    public const string RemainsName = "Remains";
+
+    /// <summary>The truck card's picture, its two rating bars and its rows of details, each with a value text.</summary>
+    public const string TruckPictureName = "Truck";
+    public const string StatsName = "Stats2";
+    public const string NormalBarName = "Normal";
+    public const string HeavyBarName = "Heavy";
+    public const string BarName = "Bar";
+    public const string DetailsName = "Details";
+    public const string ChassisRow = "Chassis";
+    public const string PoweredAxlesRow = "PoweredAxles";
+    public const string GearsCountRow = "GearsCount";
+    public const string RetarderRow = "Retarder";
+    public const string EnginePowerRow = "EnginePower";
+    public const string TorqueRow = "Torque";
+    public const string RowValueName = "Value";
+
+    /// <summary>The profile and company cards.</summary>
+    public const string ProfileName = "Profile";
+    public const string NameLabel = "Name";
+    public const string RankBgName = "RankBg";
+    public const string LevelName = "Level";
+    public const string RankName = "Rank";
+    public const string CompanyName = "Company";
+    public const string NameBgName = "NameBg";
+    public const string TrucksName = "Trucks";
+    public const string DriversName = "Drivers";
+    public const string GaragesName = "Garages";
+    public const string CountValueName = "Val";
+    public const string BalanceBgName = "BalanceBg";
+    public const string BalanceName = "Balance";
+
     /// <summary>The message box over the menu, and the loading screen with its bar.</summary>
     public const string MessagesName = "Messages";
+    public const string CancelJobBox = "CancelJob";
+    public const string SendTrailerBox = "SendOwnableTrailer";
+    public const string CustomMessageBox = "CustomMessage";
     public const string LoadScreenName = "LoadScreen";
     public const string LoadSliderName = "Slider";
     public const string LoadSliderPath = LoadScreenName + "/" + LoadSliderName;
@@ -81,7 +124,7 @@ public static class PauseBuilder
     {
         var noJob = Panel(left, NoJobName);
         Heading(noJob, "Pause/NoJob");
-        Picture(noJob, "Trailer", new Vector2(0f, 150f), new Vector2(520f, 297f));
+        Picture(noJob, TrailerPictureName, new Vector2(0f, 150f), new Vector2(520f, 297f));
         var get = Key(noJob, "GetJob", "Pause/GetJob", pause.GetJob);
         UIBuilder.At(get, 0.5f, 0.5f, new Vector2(0f, -80f), new Vector2(440f, 84f));
         get.gameObject.AddComponent<ScaleAnim>();
@@ -94,10 +137,10 @@ public static class PauseBuilder
 
         var job = Panel(left, CurrentJobName);
         Heading(job, "Pause/CurrentJob");
-        Picture(job, "TrailerImage", new Vector2(0f, 170f), new Vector2(520f, 260f));
-        Pair(job, "Cargo", "Cargo", "Weight", "Pause/Cargo", -20f);
-        Pair(job, "Destination", "Destination", "Distance", "Pause/Destination", -130f);
-        Pair(job, "Income", "Income", "Remains", "Pause/Income", -240f);
+        Picture(job, JobTrailerName, new Vector2(0f, 170f), new Vector2(520f, 260f));
+        Pair(job, CargoName, CargoName, WeightName, "Pause/Cargo", -20f);
+        Pair(job, DestinationName, DestinationName, DistanceName, "Pause/Destination", -130f);
+        Pair(job, IncomeName, IncomeName, RemainsName, "Pause/Income", -240f);
         var abandon = Key(job, "Abandon", "Pause/Abandon", () => pause.AbandonJob(false));
         UIBuilder.At(abandon, 0.5f, 0f, new Vector2(0f, 60f), new Vector2(440f, 76f));
         abandon.GetComponent<Image>()!.color = DashLook.Brake;
@@ -109,21 +152,21 @@ public static class PauseBuilder
         var top = Panel(mid, TopName);
         UIBuilder.Place(top.GetComponent<Image>()!, new Vector2(0f, 0.26f), Vector2.One, Vector2.Zero, Vector2.Zero);
         Heading(top, "Pause/Truck");
-        Picture(top, "Truck", new Vector2(0f, 170f), new Vector2(420f, 240f));
-        var stats = UIBuilder.Rect(top, "Stats2");
+        Picture(top, TruckPictureName, new Vector2(0f, 170f), new Vector2(420f, 240f));
+        var stats = UIBuilder.Rect(top, StatsName);
         UIBuilder.At(stats, 0.5f, 0.5f, new Vector2(0f, -10f), new Vector2(540f, 110f));
-        Bar(stats.transform, "Normal", "Pause/NormalCargo", 28f);
-        Bar(stats.transform, "Heavy", "Pause/HeavyCargo", -28f);
-        var details = UIBuilder.Rect(top, "Details");
+        Bar(stats.transform, NormalBarName, "Pause/NormalCargo", 28f);
+        Bar(stats.transform, HeavyBarName, "Pause/HeavyCargo", -28f);
+        var details = UIBuilder.Rect(top, DetailsName);
         UIBuilder.At(details, 0.5f, 0.5f, new Vector2(0f, -190f), new Vector2(540f, 230f));
-        string[] rows = ["Chassis", "PoweredAxles", "GearsCount", "Retarder", "EnginePower", "Torque"];
+        string[] rows = [ChassisRow, PoweredAxlesRow, GearsCountRow, RetarderRow, EnginePowerRow, TorqueRow];
         for (var i = 0; i < rows.Length; i++)
         {
             var row = UIBuilder.Rect(details.transform, rows[i]);
             UIBuilder.At(row, 0.5f, 1f, new Vector2(0f, -20f - i * 38f), new Vector2(540f, 36f));
             var name = Term(row.transform, "Name", "Pause/" + rows[i], 26, TextAnchor.MiddleLeft, DashLook.FigureDim);
             UIBuilder.Place(name, Vector2.Zero, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
-            var value = UIBuilder.Label(row.transform, "Value", "", 26, TextAnchor.MiddleRight, DashLook.Figure, FontStyle.Bold);
+            var value = UIBuilder.Label(row.transform, RowValueName, "", 26, TextAnchor.MiddleRight, DashLook.Figure, FontStyle.Bold);
             UIBuilder.Place(value, new Vector2(0.5f, 0f), Vector2.One, Vector2.Zero, Vector2.Zero);
         }
         var bottom = Panel(mid, BottomName);
@@ -141,16 +184,16 @@ public static class PauseBuilder
 
     private static void BuildProfileCard(Transform right)
     {
-        var profile = Panel(right, "Profile");
+        var profile = Panel(right, ProfileName);
         UIBuilder.Place(profile.GetComponent<Image>()!, new Vector2(0f, 0.56f), Vector2.One, Vector2.Zero, Vector2.Zero);
         // Until the profile's picture is set the wells stay dark instead of blank white.
         UIBuilder.At(UIBuilder.Image(profile, WelcomeScreenBuilder.AvatarBox, Well), 0.5f, 0.5f, new Vector2(-170f, 40f), new Vector2(180f, 180f));
-        Value(profile, "Name", 40, new Vector2(110f, 90f), DashLook.Figure);
-        var rankBg = UIBuilder.Image(profile, "RankBg", DashLook.Amber, 12f);
+        Value(profile, NameLabel, 40, new Vector2(110f, 90f), DashLook.Figure);
+        var rankBg = UIBuilder.Image(profile, RankBgName, DashLook.Amber, 12f);
         UIBuilder.At(rankBg, 0.5f, 0.5f, new Vector2(40f, 20f), new Vector2(160f, 50f));
-        var level = UIBuilder.Label(rankBg.transform, "Level", "", 28, TextAnchor.MiddleCenter, Color.black, FontStyle.Bold);
+        var level = UIBuilder.Label(rankBg.transform, LevelName, "", 28, TextAnchor.MiddleCenter, Color.black, FontStyle.Bold);
         level.rectTransform.Stretch();
-        Value(profile, "Rank", 32, new Vector2(110f, -50f), DashLook.Amber);
+        Value(profile, RankName, 32, new Vector2(110f, -50f), DashLook.Amber);
         foreach (var place in new[] { "RankBadge", "BadgeShadow" })
         {
             var badge = UIBuilder.RawImage(right, place, null);
@@ -158,26 +201,26 @@ public static class PauseBuilder
             badge.gameObject.SetActive(false);
         }
 
-        var company = Panel(right, "Company");
+        var company = Panel(right, CompanyName);
         UIBuilder.Place(company.GetComponent<Image>()!, Vector2.Zero, new Vector2(1f, 0.54f), Vector2.Zero, Vector2.Zero);
         UIBuilder.At(UIBuilder.Image(company, WelcomeScreenBuilder.LogoImage, Well), 0.5f, 0.5f, new Vector2(-190f, 120f), new Vector2(140f, 140f));
-        var nameBg = UIBuilder.Image(company, "NameBg", Well, 12f);
+        var nameBg = UIBuilder.Image(company, NameBgName, Well, 12f);
         UIBuilder.At(nameBg, 0.5f, 0.5f, new Vector2(80f, 120f), new Vector2(360f, 70f));
-        var name = UIBuilder.Label(nameBg.transform, "Name", "", 34, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
+        var name = UIBuilder.Label(nameBg.transform, NameLabel, "", 34, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
         name.rectTransform.Stretch();
-        string[] counts = ["Trucks", "Drivers", "Garages"];
+        string[] counts = [TrucksName, DriversName, GaragesName];
         for (var i = 0; i < counts.Length; i++)
         {
             var row = UIBuilder.Rect(company, counts[i]);
             UIBuilder.At(row, 0.5f, 0.5f, new Vector2(-180f + i * 180f, -10f), new Vector2(170f, 100f));
             var label = Term(row.transform, "Name", "Pause/" + counts[i], 24, TextAnchor.MiddleCenter, DashLook.FigureDim);
             UIBuilder.Place(label, new Vector2(0f, 0.55f), Vector2.One, Vector2.Zero, Vector2.Zero);
-            var val = UIBuilder.Label(row.transform, "Val", "", 40, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
+            var val = UIBuilder.Label(row.transform, CountValueName, "", 40, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
             UIBuilder.Place(val, Vector2.Zero, new Vector2(1f, 0.55f), Vector2.Zero, Vector2.Zero);
         }
-        var balanceBg = UIBuilder.Image(company, "BalanceBg", Well, 12f);
+        var balanceBg = UIBuilder.Image(company, BalanceBgName, Well, 12f);
         UIBuilder.At(balanceBg, 0.5f, 0.5f, new Vector2(0f, -140f), new Vector2(520f, 84f));
-        var balance = UIBuilder.Label(balanceBg.transform, "Balance", "", 44, TextAnchor.MiddleCenter, DashLook.Green, FontStyle.Bold);
+        var balance = UIBuilder.Label(balanceBg.transform, BalanceName, "", 44, TextAnchor.MiddleCenter, DashLook.Green, FontStyle.Bold);
         balance.rectTransform.Stretch();
     }
 
@@ -186,16 +229,16 @@ public static class PauseBuilder
     {
         var messages = UIBuilder.Image(root, MessagesName, new Color(0f, 0f, 0f, 0.6f));
         messages.rectTransform.Stretch();
-        foreach (var variant in new[] { "CancelJob", "SendOwnableTrailer", "CustomMessage" })
+        foreach (var variant in new[] { CancelJobBox, SendTrailerBox, CustomMessageBox })
         {
             var box = UIBuilder.Panel(messages.transform, variant, DashLook.GlassLight);
-            var question = variant != "CustomMessage";
+            var question = variant != CustomMessageBox;
             UIBuilder.At(box, 0.5f, 0.5f, Vector2.Zero, new Vector2(900f, question ? 640f : 340f));
             var text = UIBuilder.Label(box.transform, UIBuilder.TextName, "", 32, TextAnchor.MiddleCenter, DashLook.Figure);
             UIBuilder.Place(text, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, question ? -90f : -110f), new Vector2(-80f, 150f));
             if (question)
             {
-                Picture(box.transform, "Trailer", new Vector2(0f, 20f), new Vector2(420f, 240f));
+                Picture(box.transform, TrailerPictureName, new Vector2(0f, 20f), new Vector2(420f, 240f));
                 var yes = Key(box.transform, "Yes", "Yes", null);
                 UIBuilder.At(yes, 0.5f, 0f, new Vector2(-170f, 80f), new Vector2(300f, 80f));
                 var no = Key(box.transform, "No", "No", pause.CloseMessages);
@@ -281,7 +324,7 @@ public static class PauseBuilder
         UIBuilder.Place(caption, Vector2.Zero, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
         var well = UIBuilder.Image(row.transform, "Well", Well, 10f);
         UIBuilder.Place(well, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-125f, 0f), new Vector2(250f, 30f));
-        var bar = UIBuilder.Image(row.transform, "Bar", DashLook.Green, 10f);
+        var bar = UIBuilder.Image(row.transform, BarName, DashLook.Green, 10f);
         UIBuilder.Place(bar, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-250f, 0f), new Vector2(55f, 30f), new Vector2(0f, 0.5f));
     }
 

@@ -167,7 +167,7 @@ public static class WelcomeScreenBuilder
         UIBuilder.Place(header, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -70f), new Vector2(0f, 140f));
         var profile = Group(header.transform, ProfileGroup);
         UIBuilder.Place(profile, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(420f, 0f), new Vector2(800f, 0f));
-        Picture(profile, "ProfileImage", ProfilePictures.Avatars[0].Sprite, new Vector2(90f, 0f), 110f);
+        Picture(profile, AvatarBox, ProfilePictures.Avatars[0].Sprite, new Vector2(90f, 0f), 110f);
         var name = Group(profile, NameGroup);
         UIBuilder.Place(name, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(360f, 22f), new Vector2(300f, 60f));
         UIBuilder.Place(UIBuilder.Label(name, ValueName, "", 44, TextAnchor.MiddleLeft, UITheme.Text, FontStyle.Bold), Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
@@ -191,7 +191,7 @@ public static class WelcomeScreenBuilder
         UIBuilder.Place(footer, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 85f), new Vector2(0f, 170f));
         var company = Group(footer.transform, CompanyGroup);
         UIBuilder.Place(company, Vector2.Zero, new Vector2(0f, 1f), new Vector2(650f, 0f), new Vector2(1300f, 0f));
-        Picture(company, "CompanyLogo", ProfilePictures.Logos[0].Sprite, new Vector2(90f, 0f), 120f);
+        Picture(company, LogoBox, ProfilePictures.Logos[0].Sprite, new Vector2(90f, 0f), 120f);
         var items = new (string Name, string Term, float X, float Y, float W)[]
         {
             ("CompanyName", "Welcome/Company", 180f, 32f, 460f),
