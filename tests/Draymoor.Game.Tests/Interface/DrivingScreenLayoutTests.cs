@@ -65,10 +65,10 @@ public sealed class DrivingScreenLayoutTests : IDisposable
         intro.AnimateUI(1f);
         var buttons = ui.Find("Controller")!.gameObject.GetComponent<UIButtons>()!;
         // The settings applied at the start close the side panel a second later; it is opened after that.
-        Run(1.2f);
+        MainRun.Run(1.2f);
         buttons._ShowMessage("message");
         buttons.ShowHideOtherButtons();
-        Run(0.8f);
+        MainRun.Run(0.8f);
         foreach (var layout in (int[])[GaugeLayout.Large, GaugeLayout.Small, GaugeLayout.SmallBare])
         {
             ui.Find("Guages")!.gameObject.GetComponent<UIHandler>()!.ShowLayout(layout);
@@ -196,22 +196,9 @@ public sealed class DrivingScreenLayoutTests : IDisposable
 
     private static void Frame() => PlayerLoop.RunFrame(1f / 60f);
 
-    private static void Run(float seconds)
-    {
-        for (var t = 0f; t < seconds; t += 1f / 60f)
-        {
-            Frame();
-        }
-    }
-
     private static void Reset()
     {
-        PlayerLoop.Reset();
-        PlayerPrefs.DeleteAll();
-        UISystem.Reset();
-        Input.Reset();
-        Localisation.Reset();
-        Time.timeScale = 1f;
+        MainRun.Reset();
         SceneItemHolder.backAction = null;
         Prefs.CurrentProfile = 1;
         PlayerPrefs.SetInt(Prefs.IsProfileSetKey, 1);

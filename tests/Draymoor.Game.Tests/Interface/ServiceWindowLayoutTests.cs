@@ -78,9 +78,9 @@ public sealed class ServiceWindowLayoutTests : IDisposable
         Assert.True(offer.yMin >= RectOf(tow).yMax, $"the rescue offer {offer} and the tow panel {RectOf(tow)} overlap at {width}x{height}");
 
         var buttons = ui.Find("Controller")!.gameObject.GetComponent<UIButtons>()!;
-        Run(1.2f);
+        MainRun.Run(1.2f);
         buttons.ShowHideOtherButtons();
-        Run(1.5f);
+        MainRun.Run(1.5f);
         var opener = RectOf(ui.Find("Controller/Right/ShowButtons")!);
         var column = ui.Find("Controller/Right/Other")!;
         for (var i = 0; i < column.childCount; i++)
@@ -104,22 +104,9 @@ public sealed class ServiceWindowLayoutTests : IDisposable
 
     private static void Frame() => PlayerLoop.RunFrame(1f / 60f);
 
-    private static void Run(float seconds)
-    {
-        for (var t = 0f; t < seconds; t += 1f / 60f)
-        {
-            Frame();
-        }
-    }
-
     private static void Reset()
     {
-        PlayerLoop.Reset();
-        PlayerPrefs.DeleteAll();
-        UISystem.Reset();
-        Input.Reset();
-        Localisation.Reset();
-        Time.timeScale = 1f;
+        MainRun.Reset();
         SceneItemHolder.backAction = null;
         Prefs.CurrentProfile = 1;
         PlayerPrefs.SetInt(Prefs.IsProfileSetKey, 1);
