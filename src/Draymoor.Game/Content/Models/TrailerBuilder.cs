@@ -9,6 +9,9 @@ namespace Draymoor.Game.Content.Models;
 /// </summary>
 public sealed partial class TrailerBuilder(string name, TrailerShape shape, IReadOnlyList<string> cargos, WheelData? wheels)
 {
+    /// <summary>The plate of the trailer's marker that faces the navigation view.</summary>
+    public const string MapIconName = "Icon";
+
     /// <summary>The physics layer of trailers, which the truck's map triggers ignore.</summary>
     public const int TrailerLayer = 12;
 
@@ -73,7 +76,7 @@ public sealed partial class TrailerBuilder(string name, TrailerShape shape, IRea
         body.centerOfMass = ModelKit.ModelSpace(root.Find(VehicleNodes.CentreOfMassPath)!);
         BuildVehicle(root);
         ModelKit.SetLayer(root, TrailerLayer);
-        root.Find("Arrow/Icon")!.gameObject.layer = NavigationCamera.MapLayer;
+        root.Find(TrailerController.ArrowChild + "/" + MapIconName)!.gameObject.layer = NavigationCamera.MapLayer;
         return root.gameObject;
     }
 
@@ -130,7 +133,7 @@ public sealed partial class TrailerBuilder(string name, TrailerShape shape, IRea
         var look = new Material("Standard") { name = "MapArrow", color = new Color(1f, 0.72f, 0.15f) };
         MeshRenderer.Attach(arrow.gameObject, MeshBuilder.Cylinder(1.2f, 1.5f, 3), look);
         arrow.gameObject.AddComponent<MapIconAnimation>();
-        var icon = new GameObject("Icon", arrow);
+        var icon = new GameObject(MapIconName, arrow);
         icon.transform.localPosition = new Vector3(0, 2.2f, 0);
         NavigationMap.Put(icon, MeshBuilder.Box(new Vector3(MarkerSize, MarkerSize, 0.1f)), NavigationMap.Marker);
         icon.AddComponent<MapIconLookAt>();
