@@ -35,7 +35,9 @@ public static class MainScene
         new GameObject(LoadSettings.PostProcessName, misc.transform).AddComponent<PostProcessVolume>();
         // The sky's values and the traffic spawner exist before the truck is built, so the registry holds them from the start.
         var sky = new GameObject(SkyDomeName);
-        sky.AddComponent<SkyClock>();
+        // The time a job allows was worked out at this rate from the map's roads: any other rate makes every careful
+        // delivery late (or every one early).
+        sky.AddComponent<SkyClock>().gameSecondsPerSecond = JobRouteGenerator.ClockRate;
         sky.AddComponent<SkyValues>();
         NavigationView(other.transform);
         var follow = new GameObject(FollowPlayerName, misc.transform);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Draymoor.Engine;
 using Draymoor.Game;
+using Draymoor.Game.Content.Map;
 
 namespace Draymoor.Game.Tests.State;
 
@@ -38,6 +39,18 @@ public sealed class MainStartTests : IDisposable
         Assert.True(panel.activeInHierarchy);
         Tap(KeyCode.Escape);
         Assert.False(panel.activeSelf);
+    }
+
+    [Fact]
+    public void TheClockRunsAtTheRateTheJobsAllowTimeFor()
+    {
+        FirstDrive.Start();
+        MainRun.WaitForMap();
+        var clock = GameObject.FindObjectOfType<SkyClock>()!;
+        var before = clock.ticks;
+        MainRun.Run(10f);
+        // A careful drive of the time a job allows must fit in it: ten seconds of driving are ten seconds at the jobs' rate.
+        Assert.Equal(10.0 * JobRouteGenerator.ClockRate, TimeSpan.FromTicks(clock.ticks - before).TotalSeconds, 0);
     }
 
     public static TheoryData<string> BadPoses() => new()
