@@ -2,6 +2,10 @@ using Draymoor.Engine;
 
 namespace Draymoor.Game.Tests.State;
 
+/// <summary>
+/// The picture writer with a stand-in window that draws every camera as its background colour, and
+/// without a window at all.
+/// </summary>
 [Collection("Engine")]
 public sealed class HiResScreenShotsTests : IDisposable
 {
@@ -16,10 +20,13 @@ public sealed class HiResScreenShotsTests : IDisposable
         PersistentData.Use(folder);
         HiResScreenShots.fileName = "";
         Debug.Logged += Record;
+        Graphics.Backend = new FillingWindow();
     }
 
     public void Dispose()
     {
+        Graphics.Backend = null;
+        PlayerPrefs.DeleteAll();
         Debug.Logged -= Record;
         PlayerLoop.Reset();
         Application.isDevelopmentBuild = previousDevelopment;
@@ -104,6 +111,26 @@ public sealed class HiResScreenShotsTests : IDisposable
         Assert.Null(RenderTexture.active);
     }
 
+    [Fact]
+    public void WithoutAWindowNoPictureIsStoredAndTheReadersKeepThePlaceholder()
+    {
+        Graphics.Backend = null;
+        Prefs.CurrentProfile = 1;
+        var w = Writer(isTruck: true);
+        w.TakeHiResShot(GameTools.TruckImageName(1, 4));
+        Frames(2);
+        Assert.False(w.takeHiResShot);
+        Assert.Empty(Directory.Exists(Path.Combine(folder, "TruckImages")) ? Directory.GetFiles(Path.Combine(folder, "TruckImages")) : []);
+        Assert.Single(log, l => l.Level == LogLevel.Warning && l.Message.Contains("truck-1-4", StringComparison.Ordinal));
+        Assert.Same(Resources.LoadTexture(GameTools.TruckPlaceholder), GameTools.GetTruckImage(4));
+
+        // A run with a window takes the real picture under the same name.
+        Graphics.Backend = new FillingWindow();
+        w.TakeHiResShot(GameTools.TruckImageName(1, 4));
+        Frames(1);
+        Assert.NotSame(Resources.LoadTexture(GameTools.TruckPlaceholder), GameTools.GetTruckImage(4));
+    }
+
     [Theory]
     [InlineData(true, false, true)]
     [InlineData(true, true, false)]
@@ -119,5 +146,26 @@ public sealed class HiResScreenShotsTests : IDisposable
         Input.Simulated.SetKey(KeyCode.K, true);
         Frames(1);
         Assert.Equal(captured, File.Exists(Path.Combine(folder, "TruckImages", "keyed.png")));
+    }
+
+    /// <summary>A window that draws a camera's view as its background colour.</summary>
+    private sealed class FillingWindow : IRenderBackend
+    {
+        public void RenderCamera(Camera camera)
+        {
+            if (camera.targetTexture is { } target)
+            {
+                target.HeadlessFill = camera.backgroundColor;
+            }
+        }
+
+        public void ReadPixels(RenderTexture? source, int x, int y, int width, int height, Color32[] dest, int destWidth, int destX, int destY)
+        {
+            Color32 fill = source?.HeadlessFill ?? Color.black;
+            for (var row = 0; row < height; row++)
+            {
+                dest.AsSpan((destY + row) * destWidth + destX, width).Fill(fill);
+            }
+        }
     }
 }
