@@ -1,7 +1,9 @@
 using System.Numerics;
 using Draymoor.Engine;
 using Draymoor.Game;
+using Draymoor.Game.Content.Interface;
 using Draymoor.Game.Content.Map;
+using Draymoor.Game.Tests.State;
 
 namespace Draymoor.Game.Tests.Career;
 
@@ -119,6 +121,7 @@ public sealed class JobRoadTests : IDisposable
     [Fact]
     public void TheJobSelectedOnOpeningShowsItsTrailerPictureOnceItIsMade()
     {
+        using var window = StandInWindow.Open();
         StartInCity();
         var board = OpenBoard();
         var row = board.transform.Find(JobManager.JobsPath + "/" + JobManager.RowName + board.selectedJob.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/TrailerImage")!;
@@ -131,6 +134,23 @@ public sealed class JobRoadTests : IDisposable
         var shown = board.transform.Find(JobManager.TrailerImagePath)!.gameObject.GetComponent<RawImage>()!;
         Assert.Same(made, shown.texture);
         Assert.True(shown.enabled);
+    }
+
+    [Fact]
+    public void WithoutAWindowTheRowsKeepTheirPlaceholdersAndNoBlankPictureIsStored()
+    {
+        StartInCity();
+        var board = OpenBoard();
+        for (int i = 0; i < 600 && board.trailerImageOrder < board.imageOrder; i++)
+        {
+            PlayerLoop.RunFrame(Frame);
+        }
+        Assert.True(board.imageOrder > 0 && board.trailerImageOrder == board.imageOrder, $"{board.trailerImageOrder} of {board.imageOrder} pictures done");
+        var row = board.transform.Find(JobManager.JobsPath + "/" + JobManager.RowName + board.selectedJob.ToString(System.Globalization.CultureInfo.InvariantCulture))!;
+        Assert.True(row.Find(JobBoardBuilder.PlaceHolderName)!.gameObject.activeSelf);
+        Assert.Null(row.Find(JobBoardBuilder.TrailerImageName)!.gameObject.GetComponent<RawImage>()!.texture);
+        var pictures = Path.Combine(PersistentData.Root, GameTools.TrailerImagesFolder);
+        Assert.Empty(Directory.Exists(pictures) ? Directory.GetFiles(pictures) : []);
     }
 
     /// <summary>

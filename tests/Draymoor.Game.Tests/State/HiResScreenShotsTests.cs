@@ -13,6 +13,7 @@ public sealed class HiResScreenShotsTests : IDisposable
     private readonly string folder = Path.Combine(Path.GetTempPath(), "draymoor-shots-" + Guid.NewGuid().ToString("N"));
     private readonly List<(LogLevel Level, string Message)> log = new();
     private readonly bool previousDevelopment = Application.isDevelopmentBuild;
+    private StandInWindow window;
 
     public HiResScreenShotsTests()
     {
@@ -20,12 +21,12 @@ public sealed class HiResScreenShotsTests : IDisposable
         PersistentData.Use(folder);
         HiResScreenShots.fileName = "";
         Debug.Logged += Record;
-        Graphics.Backend = new FillingWindow();
+        window = StandInWindow.Open();
     }
 
     public void Dispose()
     {
-        Graphics.Backend = null;
+        window.Dispose();
         PlayerPrefs.DeleteAll();
         Debug.Logged -= Record;
         PlayerLoop.Reset();
@@ -114,7 +115,7 @@ public sealed class HiResScreenShotsTests : IDisposable
     [Fact]
     public void WithoutAWindowNoPictureIsStoredAndTheReadersKeepThePlaceholder()
     {
-        Graphics.Backend = null;
+        window.Dispose();
         Prefs.CurrentProfile = 1;
         var w = Writer(isTruck: true);
         w.TakeHiResShot(GameTools.TruckImageName(1, 4));
@@ -125,7 +126,7 @@ public sealed class HiResScreenShotsTests : IDisposable
         Assert.Same(Resources.LoadTexture(GameTools.TruckPlaceholder), GameTools.GetTruckImage(4));
 
         // A run with a window takes the real picture under the same name.
-        Graphics.Backend = new FillingWindow();
+        window = StandInWindow.Open();
         w.TakeHiResShot(GameTools.TruckImageName(1, 4));
         Frames(1);
         Assert.NotSame(Resources.LoadTexture(GameTools.TruckPlaceholder), GameTools.GetTruckImage(4));
@@ -146,26 +147,5 @@ public sealed class HiResScreenShotsTests : IDisposable
         Input.Simulated.SetKey(KeyCode.K, true);
         Frames(1);
         Assert.Equal(captured, File.Exists(Path.Combine(folder, "TruckImages", "keyed.png")));
-    }
-
-    /// <summary>A window that draws a camera's view as its background colour.</summary>
-    private sealed class FillingWindow : IRenderBackend
-    {
-        public void RenderCamera(Camera camera)
-        {
-            if (camera.targetTexture is { } target)
-            {
-                target.HeadlessFill = camera.backgroundColor;
-            }
-        }
-
-        public void ReadPixels(RenderTexture? source, int x, int y, int width, int height, Color32[] dest, int destWidth, int destX, int destY)
-        {
-            Color32 fill = source?.HeadlessFill ?? Color.black;
-            for (var row = 0; row < height; row++)
-            {
-                dest.AsSpan((destY + row) * destWidth + destX, width).Fill(fill);
-            }
-        }
     }
 }
