@@ -153,6 +153,44 @@ public sealed class JobRoadTests : IDisposable
         Assert.Empty(Directory.Exists(pictures) ? Directory.GetFiles(pictures) : []);
     }
 
+    [Fact]
+    public void AnAcceptedJobsTrailerIsShownTheWayToInTheNavigationViewUntilItIsCoupled()
+    {
+        StartInCity();
+        var board = OpenBoard();
+        board.transform.Find(JobManager.GetJobPath)!.gameObject.GetComponent<Button>()!.onClick.Invoke();
+        board.transform.Find(JobManager.SureYesPath)!.gameObject.GetComponent<Button>()!.onClick.Invoke();
+        PlayerLoop.RunFrame(Frame);
+        Pause.Find()!.PauseGame(false);
+        for (var t = 0f; t < 3f; t += Frame)
+        {
+            PlayerLoop.RunFrame(Frame);
+        }
+
+        var trailer = SceneItemHolder.trailer!;
+        var truck = SceneItemHolder.truck!.transform;
+        var nav = GameObject.Find(MainScene.MiscName)!.transform.Find(TrailerNav.MiscPath)!;
+        Assert.True(nav.gameObject.activeInHierarchy, "no line leads to the trailer");
+        var line = nav.Find(TrailerNav.LineName)!;
+        var view = GameObject.Find(NavigationCamera.ScenePath)!.GetComponent<Camera>()!;
+        Assert.NotEqual(0, view.cullingMask & (1 << line.gameObject.layer));
+        Assert.Equal(0, Camera.main!.cullingMask & (1 << line.gameObject.layer));
+        var points = line.gameObject.GetComponent<MeshFilter>()!.sharedMesh!.vertices.Select(v => line.TransformPoint(v)).ToArray();
+        Assert.True(points.Length >= 4, "the line is not drawn");
+        Vector3 Across(int pair) => (points[2 * pair] + points[2 * pair + 1]) / 2f;
+        var behindTruck = truck.position - 5f * truck.forward;
+        Assert.True(Flat(Across(0) - behindTruck) < 1f, $"the line starts at {Across(0)}, not behind the truck at {behindTruck}");
+        Assert.True(Flat(Across(points.Length / 2 - 1) - trailer.transform.position) < 1f, $"the line ends at {Across(points.Length / 2 - 1)}, not at the trailer at {trailer.transform.position}");
+        var middle = nav.Find(TrailerNav.MidPointPath)!.position;
+        Assert.True(Flat(Across(points.Length / 4) - middle) < 1f, $"the line passes {Across(points.Length / 4)}, not its middle point {middle}");
+
+        trailer.Connect();
+        PlayerLoop.RunFrame(Frame);
+        Assert.False(nav.gameObject.activeInHierarchy, "the line to the trailer stays after coupling");
+    }
+
+    private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
+
     /// <summary>
     /// From a fresh profile as a player goes: the pause menu's job board sorted nearest first, the nearest job taken,
     /// then with the keys only the player drive takes the lanes to the trailer's yard, backs under the trailer and
