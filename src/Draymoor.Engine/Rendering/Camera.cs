@@ -202,6 +202,9 @@ public sealed class Camera : Component
     /// <summary>Draws this camera now, into its target texture (or its part of the window).</summary>
     public void Render() => Graphics.RenderCamera(this);
 
+    /// <summary>False without a window: a render then leaves only the background colour in the target.</summary>
+    public static bool canRender => Graphics.Backend is not null;
+
     protected internal override void OnEnable() => RenderRegistry.Add(this);
 
     protected internal override void OnDisable() => RenderRegistry.Remove(this);

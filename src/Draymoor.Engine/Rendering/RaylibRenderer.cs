@@ -313,9 +313,13 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         {
             if (i == transparentFrom)
             {
-                // The sky goes behind the opaque world, where nothing was drawn, before anything see-through.
-                DrawSky(viewProj, eye);
-                skyDone = true;
+                // The sky goes behind the opaque world, where nothing was drawn, before anything see-through;
+                // a camera that clears to its own colour keeps that colour behind the glass too.
+                if (!skyDone)
+                {
+                    DrawSky(viewProj, eye);
+                    skyDone = true;
+                }
                 current = null;
                 Rlgl.EnableColorBlend();
                 Rlgl.SetBlendMode(BlendMode.Alpha);

@@ -14,7 +14,9 @@ public sealed partial class CameraMouseOrbit
     public float animToX = -1f, animToY = -1f;
     public float startAnimLerp;
     public float leftSafe, rightSafe, bottomSafe;
-    public RectTransform? left, right, guages, navigation, midButtons;
+
+    /// <summary>The driving controls the intro slides in once the engine runs.</summary>
+    public readonly DrivingScreenSlide controls = new();
 
     /// <summary>Called once when the intro has swung to the view behind the truck and the controls are in place.</summary>
     public Action? introEnded;
@@ -87,50 +89,11 @@ public sealed partial class CameraMouseOrbit
         }
         ui.Find(DrivingScreenBuilder.StartEnginePath)?.gameObject.SetActive(true);
         ui.Find("Other/TrailerPlate")?.gameObject.SetActive(false);
-        left = Remember(ui, "Controller/Left", 0);
-        right = Remember(ui, "Controller/Right", 1);
-        guages = Remember(ui, GaugeClusterBuilder.Name, 2);
-        midButtons = Remember(ui, "Other/MidButtons", 3);
-        navigation = Remember(ui, "Other/Navigation", 4);
+        controls.Find();
+        controls.Remember();
         AnimateUI(0f);
     }
 
-    /// <summary>
-    /// Slides the driving controls in: 0 off screen (the controls 1000 px out to their side, the gauges
-    /// and middle buttons 400 px below), 1 at their own places with the safe-area insets.
-    /// </summary>
-    public void AnimateUI(float t)
-    {
-        Slide(left, 0, new Vector2(-1000f, 0f), new Vector2(leftSafe, 0f), Vector2.Zero, t);
-        Slide(right, 1, new Vector2(1000f, 0f), Vector2.Zero, new Vector2(-rightSafe, 0f), t);
-        Slide(guages, 2, new Vector2(0f, -400f), Vector2.Zero, Vector2.Zero, t);
-        Slide(midButtons, 3, new Vector2(0f, -400f), new Vector2(0f, bottomSafe), new Vector2(0f, bottomSafe), t);
-        if (navigation != null)
-        {
-            navigation.anchoredPosition = rest[4].anchored + new Vector2(Mathf.Lerp(-366f, 0f, t), 0f);
-        }
-    }
-
-    private readonly (Vector2 min, Vector2 max, Vector2 anchored)[] rest = new (Vector2, Vector2, Vector2)[5];
-
-    private RectTransform? Remember(Transform ui, string path, int slot)
-    {
-        var rect = ui.Find(path)?.gameObject.GetComponent<RectTransform>();
-        if (rect != null)
-        {
-            rest[slot] = (rect.offsetMin, rect.offsetMax, rect.anchoredPosition);
-        }
-        return rect;
-    }
-
-    private void Slide(RectTransform? rect, int slot, Vector2 away, Vector2 insetMin, Vector2 insetMax, float t)
-    {
-        if (rect == null)
-        {
-            return;
-        }
-        var shift = away * (1f - Mathf.Clamp01(t));
-        rect.offsetMin = rest[slot].min + shift + insetMin * t;
-        rect.offsetMax = rest[slot].max + shift + insetMax * t;
-    }
+    /// <summary>Slides the driving controls in: 0 off screen, 1 at their own places with the safe-area insets.</summary>
+    public void AnimateUI(float t) => controls.Place(t, leftSafe, rightSafe, bottomSafe);
 }

@@ -38,9 +38,10 @@ public sealed class CleanTruck : Component
     public float leftSafe, rightSafe, bottomSafe;
     public AudioSource? waterSound, machineSound, startSound;
     public List<SprayEmitter> particles = [];
-    public RectTransform? left, right, guages, midButtons, navigation;
 
-    private readonly (Vector2 min, Vector2 max, Vector2 anchored)[] rest = new (Vector2, Vector2, Vector2)[5];
+    /// <summary>The driving controls the wash slides off screen and back.</summary>
+    public readonly DrivingScreenSlide controls = new();
+
     private readonly List<Coroutine> routines = [];
     private bool brushesTurning;
 
@@ -73,22 +74,12 @@ public sealed class CleanTruck : Component
     private AudioSource? Sound(string name) => transform.Find(CleanerName + "/" + name)?.gameObject.GetComponent<AudioSource>();
 
     /// <summary>Finds the driving controls the wash slides away.</summary>
-    public void SetStartAnimateUI()
-    {
-        var ui = GameObject.Find(DrivingScreenBuilder.Name)?.transform;
-        left = Rect(ui, "Controller/Left");
-        right = Rect(ui, "Controller/Right");
-        guages = Rect(ui, GaugeClusterBuilder.Name);
-        midButtons = Rect(ui, DrivingScreenBuilder.MidButtonsPath);
-        navigation = Rect(ui, "Other/Navigation");
-    }
-
-    private static RectTransform? Rect(Transform? ui, string path) => ui?.Find(path)?.gameObject.GetComponent<RectTransform>();
+    public void SetStartAnimateUI() => controls.Find();
 
     /// <summary>Starts a wash from wherever the gantry stands.</summary>
     public void StartClean()
     {
-        if (left == null)
+        if (controls.left == null)
         {
             SetStartAnimateUI();
         }
@@ -119,7 +110,7 @@ public sealed class CleanTruck : Component
         {
             (leftSafe, rightSafe, bottomSafe) = (init.leftSafe, init.rightSafe, init.bottomSafe);
         }
-        RememberLayout();
+        controls.Remember();
         Hold(true);
     }
 
@@ -320,50 +311,11 @@ public sealed class CleanTruck : Component
         }
     }
 
-    private void RememberLayout()
-    {
-        Remember(left, 0);
-        Remember(right, 1);
-        Remember(guages, 2);
-        Remember(midButtons, 3);
-        Remember(navigation, 4);
-    }
-
-    private void Remember(RectTransform? rect, int slot)
-    {
-        if (rect != null)
-        {
-            rest[slot] = (rect.offsetMin, rect.offsetMax, rect.anchoredPosition);
-        }
-    }
-
     /// <summary>
-    /// Places the driving controls for a slide value: 0 off screen (the side controls 1000 px out to their
-    /// side, the gauges and middle buttons 400 px below, the navigation 366 px to the left), 1 where they stood
-    /// when the wash started, which is the safe-area layout.
+    /// Places the driving controls for a slide value: 0 off screen, 1 where they stood when the wash
+    /// started, which is the safe-area layout.
     /// </summary>
-    public void AnimateUI(float t)
-    {
-        Slide(left, 0, new Vector2(-1000f, 0f), t);
-        Slide(right, 1, new Vector2(1000f, 0f), t);
-        Slide(guages, 2, new Vector2(0f, -400f), t);
-        Slide(midButtons, 3, new Vector2(0f, -400f), t);
-        if (navigation != null)
-        {
-            navigation.anchoredPosition = rest[4].anchored + new Vector2(Mathf.Lerp(-366f, 0f, t), 0f);
-        }
-    }
-
-    private void Slide(RectTransform? rect, int slot, Vector2 away, float t)
-    {
-        if (rect == null)
-        {
-            return;
-        }
-        var shift = away * (1f - Mathf.Clamp01(t));
-        rect.offsetMin = rest[slot].min + shift;
-        rect.offsetMax = rest[slot].max + shift;
-    }
+    public void AnimateUI(float t) => controls.Place(t, 0f, 0f, 0f);
 
     /// <summary>A station unloaded mid-wash leaves no clean effect on the paint, no controls off screen and no truck held.</summary>
     protected override void OnDisable()

@@ -117,13 +117,15 @@ public sealed partial class JobManager
                     trailerRenderCam.gameObject.GetComponent<HiResScreenShots>()?.TakeHiResShot(name);
                 }
                 yield return null;
-                if (transform.Find(JobsPath + "/" + RowName + id.ToString(System.Globalization.CultureInfo.InvariantCulture)) is { } row)
+                // Without a stored picture (a run with no window takes none) the row keeps its placeholder.
+                var made = GameTools.GetTrailerImage(trailer, cargo, color, true);
+                if (made != null && transform.Find(JobsPath + "/" + RowName + id.ToString(System.Globalization.CultureInfo.InvariantCulture)) is { } row)
                 {
                     if (row.Find(JobBoardBuilder.TrailerImageName) is { } picture)
                     {
                         if (picture.gameObject.GetComponent<RawImage>() is { } image)
                         {
-                            image.texture = GameTools.GetTrailerImage(trailer, cargo, color, true);
+                            image.texture = made;
                             // The job picked before its picture was made (the first, on opening) shows it once it is there.
                             if (id == selectedJob && !hasOwnedTrailer && Find<RawImage>(TrailerImagePath) is { } shown)
                             {

@@ -9,33 +9,40 @@ public sealed partial class Pause
     private const string TruckCard = PauseBuilder.MainName + "/" + PauseBuilder.MidColumn + "/" + PauseBuilder.TopName + "/";
     private const string ProfileCard = PauseBuilder.MainName + "/" + PauseBuilder.RightColumn + "/";
     private const string JobCard = PauseBuilder.MainName + "/" + PauseBuilder.LeftColumn + "/";
+    private const string TruckStats = TruckCard + PauseBuilder.StatsName + "/";
+    private const string TruckRows = TruckCard + PauseBuilder.DetailsName + "/";
+    private const string RowValue = "/" + PauseBuilder.RowValueName;
+    private const string Player = ProfileCard + PauseBuilder.ProfileName + "/";
+    private const string Company = ProfileCard + PauseBuilder.CompanyName + "/";
+    private const string CountValue = "/" + PauseBuilder.CountValueName;
+    private const string JobRows = JobCard + PauseBuilder.CurrentJobName + "/";
     private const string TruckPicturePath = TruckCard + PauseBuilder.TruckPictureName;
-    private const string NormalBarPath = TruckCard + PauseBuilder.StatsName + "/" + PauseBuilder.NormalBarName + "/" + PauseBuilder.BarName;
-    private const string HeavyBarPath = TruckCard + PauseBuilder.StatsName + "/" + PauseBuilder.HeavyBarName + "/" + PauseBuilder.BarName;
-    private const string ChassisPath = TruckCard + PauseBuilder.DetailsName + "/" + PauseBuilder.ChassisRow + "/" + PauseBuilder.RowValueName;
-    private const string PoweredAxlesPath = TruckCard + PauseBuilder.DetailsName + "/" + PauseBuilder.PoweredAxlesRow + "/" + PauseBuilder.RowValueName;
-    private const string GearsCountPath = TruckCard + PauseBuilder.DetailsName + "/" + PauseBuilder.GearsCountRow + "/" + PauseBuilder.RowValueName;
-    private const string RetarderPath = TruckCard + PauseBuilder.DetailsName + "/" + PauseBuilder.RetarderRow + "/" + PauseBuilder.RowValueName;
-    private const string EnginePowerPath = TruckCard + PauseBuilder.DetailsName + "/" + PauseBuilder.EnginePowerRow + "/" + PauseBuilder.RowValueName;
-    private const string TorquePath = TruckCard + PauseBuilder.DetailsName + "/" + PauseBuilder.TorqueRow + "/" + PauseBuilder.RowValueName;
-    private const string LogoPath = ProfileCard + PauseBuilder.CompanyName + "/" + WelcomeScreenBuilder.LogoImage;
-    private const string FacePath = ProfileCard + PauseBuilder.ProfileName + "/" + WelcomeScreenBuilder.AvatarBox;
-    private const string PlayerNamePath = ProfileCard + PauseBuilder.ProfileName + "/" + PauseBuilder.NameLabel;
-    private const string LevelPath = ProfileCard + PauseBuilder.ProfileName + "/" + PauseBuilder.RankBgName + "/" + PauseBuilder.LevelName;
-    private const string RankPath = ProfileCard + PauseBuilder.ProfileName + "/" + PauseBuilder.RankName;
-    private const string CompanyNamePath = ProfileCard + PauseBuilder.CompanyName + "/" + PauseBuilder.NameBgName + "/" + PauseBuilder.NameLabel;
-    private const string TrucksPath = ProfileCard + PauseBuilder.CompanyName + "/" + PauseBuilder.TrucksName + "/" + PauseBuilder.CountValueName;
-    private const string GaragesPath = ProfileCard + PauseBuilder.CompanyName + "/" + PauseBuilder.GaragesName + "/" + PauseBuilder.CountValueName;
-    private const string DriversPath = ProfileCard + PauseBuilder.CompanyName + "/" + PauseBuilder.DriversName + "/" + PauseBuilder.CountValueName;
+    private const string NormalBarPath = TruckStats + PauseBuilder.NormalBarName + "/" + PauseBuilder.BarName;
+    private const string HeavyBarPath = TruckStats + PauseBuilder.HeavyBarName + "/" + PauseBuilder.BarName;
+    private const string ChassisPath = TruckRows + PauseBuilder.ChassisRow + RowValue;
+    private const string PoweredAxlesPath = TruckRows + PauseBuilder.PoweredAxlesRow + RowValue;
+    private const string GearsCountPath = TruckRows + PauseBuilder.GearsCountRow + RowValue;
+    private const string RetarderPath = TruckRows + PauseBuilder.RetarderRow + RowValue;
+    private const string EnginePowerPath = TruckRows + PauseBuilder.EnginePowerRow + RowValue;
+    private const string TorquePath = TruckRows + PauseBuilder.TorqueRow + RowValue;
+    private const string LogoPath = Company + WelcomeScreenBuilder.LogoImage;
+    private const string FacePath = Player + WelcomeScreenBuilder.AvatarBox;
+    private const string PlayerNamePath = Player + PauseBuilder.NameLabel;
+    private const string LevelPath = Player + PauseBuilder.RankBgName + "/" + PauseBuilder.LevelName;
+    private const string RankPath = Player + PauseBuilder.RankName;
+    private const string CompanyNamePath = Company + PauseBuilder.NameBgName + "/" + PauseBuilder.NameLabel;
+    private const string TrucksPath = Company + PauseBuilder.TrucksName + CountValue;
+    private const string GaragesPath = Company + PauseBuilder.GaragesName + CountValue;
+    private const string DriversPath = Company + PauseBuilder.DriversName + CountValue;
     private const string NoJobTrailerPath = JobCard + PauseBuilder.NoJobName + "/" + PauseBuilder.TrailerPictureName;
-    private const string JobTrailerPath = JobCard + PauseBuilder.CurrentJobName + "/" + PauseBuilder.JobTrailerName;
-    private const string CargoPath = JobCard + PauseBuilder.CurrentJobName + "/" + PauseBuilder.CargoName + "/" + PauseBuilder.CargoName;
-    private const string WeightPath = JobCard + PauseBuilder.CurrentJobName + "/" + PauseBuilder.CargoName + "/" + PauseBuilder.WeightName;
-    private const string DestinationPath = JobCard + PauseBuilder.CurrentJobName + "/" + PauseBuilder.DestinationName + "/" + PauseBuilder.DestinationName;
-    private const string DistancePath = JobCard + PauseBuilder.CurrentJobName + "/" + PauseBuilder.DestinationName + "/" + PauseBuilder.DistanceName;
-    private const string IncomePath = JobCard + PauseBuilder.CurrentJobName + "/" + PauseBuilder.IncomeName + "/" + PauseBuilder.IncomeName;
-    private const string RemainsPath = JobCard + PauseBuilder.CurrentJobName + "/" + PauseBuilder.IncomeName + "/" + PauseBuilder.RemainsName;
-    private const string BalancePath = ProfileCard + PauseBuilder.CompanyName + "/" + PauseBuilder.BalanceBgName + "/" + PauseBuilder.BalanceName;
+    private const string JobTrailerPath = JobRows + PauseBuilder.JobTrailerName;
+    private const string CargoPath = JobRows + PauseBuilder.CargoName + "/" + PauseBuilder.CargoName;
+    private const string WeightPath = JobRows + PauseBuilder.CargoName + "/" + PauseBuilder.WeightName;
+    private const string DestinationPath = JobRows + PauseBuilder.DestinationName + "/" + PauseBuilder.DestinationName;
+    private const string DistancePath = JobRows + PauseBuilder.DestinationName + "/" + PauseBuilder.DistanceName;
+    private const string IncomePath = JobRows + PauseBuilder.IncomeName + "/" + PauseBuilder.IncomeName;
+    private const string RemainsPath = JobRows + PauseBuilder.IncomeName + "/" + PauseBuilder.RemainsName;
+    private const string BalancePath = Company + PauseBuilder.BalanceBgName + "/" + PauseBuilder.BalanceName;
     public const string KmLeftPath = PauseBuilder.MainName + "/" + PauseBuilder.MidColumn + "/" + PauseBuilder.BottomName + "/" + PauseBuilder.KmLeftName;
 
     /// <summary>The suitability bars' sizes: a rating of 0 to 1 over the bar's range, never below its stub.</summary>
@@ -138,29 +145,23 @@ public sealed partial class Pause
 
     private static string Count(string ids) => StoredText.ReadIds(ids).Count.ToString(CultureInfo.CurrentCulture);
 
-    private void SetPicture(string path, Texture? picture)
-    {
-        if (transform.Find(path)?.gameObject.GetComponent<RawImage>() is { } image)
-        {
-            image.texture = picture;
-        }
-    }
+    private void SetPicture(string path, Texture? picture) => On<RawImage>(path, image => image.texture = picture);
 
     /// <summary>Shows the picture in full colour; the well's dark tint is only for an empty well.</summary>
-    private void SetSprite(string path, Sprite picture)
+    private void SetSprite(string path, Sprite picture) => On<Image>(path, image =>
     {
-        if (transform.Find(path)?.gameObject.GetComponent<Image>() is { } image)
-        {
-            image.sprite = picture;
-            image.color = Color.white;
-        }
-    }
+        image.sprite = picture;
+        image.color = Color.white;
+    });
 
-    private void SetSize(string path, Vector2 size)
+    private void SetSize(string path, Vector2 size) => On<RectTransform>(path, rect => rect.sizeDelta = size);
+
+    /// <summary>Changes the part of a card at the path; a card built without it is left as it is.</summary>
+    private void On<T>(string path, Action<T> change) where T : Component
     {
-        if (transform.Find(path)?.gameObject.GetComponent<RectTransform>() is { } rect)
+        if (transform.Find(path)?.gameObject.GetComponent<T>() is { } part)
         {
-            rect.sizeDelta = size;
+            change(part);
         }
     }
 }

@@ -211,13 +211,7 @@ public sealed partial class Pause : Component
         }
     }
 
-    private void SetText(string path, string text)
-    {
-        if (transform.Find(path)?.gameObject.GetComponent<Text>() is { } label)
-        {
-            label.text = text;
-        }
-    }
+    private void SetText(string path, string text) => On<Text>(path, label => label.text = text);
 
     private void Show(string path, bool show) => transform.Find(path)?.gameObject.SetActive(show);
 }

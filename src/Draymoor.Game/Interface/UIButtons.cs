@@ -92,16 +92,10 @@ public sealed partial class UIButtons : Component
     /// <summary>Binds the controls to the truck in the registry; without a profile or a truck they stay unbound.</summary>
     public void SetOnEnable()
     {
-        if (!Prefs.IsProfileSet)
+        if (!SceneItemHolder.CanBind(ref isSet))
         {
             return;
         }
-        if (SceneItemHolder.truck == null)
-        {
-            isSet = false;
-            return;
-        }
-        isSet = true;
         UpdateInstances();
         isGamePad = Prefs.Controller == Enums.Controllers.GamePad;
         SetButtonsVisibility();

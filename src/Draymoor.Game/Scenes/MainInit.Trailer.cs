@@ -48,8 +48,19 @@ public sealed partial class MainInit
             // A trailer still to be fetched shows its marker, so the player can find it on the navigation view.
             trailer?.transform.Find(TrailerController.ArrowChild)?.gameObject.SetActive(!job.IsConnected);
             NavigationPath.Find()?.SetNavigation(job);
+            if (!job.IsConnected)
+            {
+                StartCoroutine(ShowWayToTrailer());
+            }
         }
         return trailer;
+    }
+
+    /// <summary>Draws the line to a job trailer still to be fetched once the trailer has settled on its spot.</summary>
+    private static System.Collections.IEnumerator ShowWayToTrailer()
+    {
+        yield return new WaitForSeconds(2f);
+        SceneItemHolder.trailer?.ShowConnectNavigation(true);
     }
 
     /// <summary>

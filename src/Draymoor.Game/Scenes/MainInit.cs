@@ -102,7 +102,8 @@ public sealed partial class MainInit : Component
     /// <summary>
     /// From the first frame the back key opens the pause menu (a window that opens puts its own closing step there),
     /// the controls keep clear of the screen's covered edges once the camera's start animation has brought
-    /// them in, and the on-screen wheel's first drawn centre is remembered as its default place.
+    /// them in, the on-screen wheel's first drawn centre is remembered as its default place, and a truck with no
+    /// stored picture is pictured when there is a window to draw it.
     /// </summary>
     protected override void Start()
     {
@@ -123,6 +124,7 @@ public sealed partial class MainInit : Component
         }
         lastScreen = (Screen.width, Screen.height, Screen.safeArea);
         ApplySafeArea();
+        TakeMissingTruckPicture();
         if (PlayerPrefs.GetFloat(Prefs.SteerXKey, 0f) != 0f
             || GameObject.Find(SteeringWheel.ScenePath)?.GetComponent<RectTransform>() is not { } wheel)
         {

@@ -65,6 +65,7 @@ public static class MainScene
         // The controls take the truck when they are enabled, so the screen follows the truck.
         DrivingScreenBuilder.Build();
         NavPreviewBuilder.Build(misc.transform, MapContent.Layout);
+        TrailerNavBuilder.Build(misc.transform);
         BuildCamera();
         holder.Set();
         holder.UpdateInstances();

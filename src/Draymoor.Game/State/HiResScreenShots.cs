@@ -66,6 +66,13 @@ public sealed class HiResScreenShots : Component
             Debug.LogWarning($"{gameObject.name}: cannot take a {resWidth} × {resHeight} picture");
             return;
         }
+        if (!Camera.canRender)
+        {
+            // A picture of the background colour would stand in for the vehicle for good; without a
+            // file the readers show their placeholder until a run with a window takes the real one.
+            Debug.LogWarningOnce("HiResScreenShots:headless", $"no window: the picture {fileName} is not taken");
+            return;
+        }
         var png = Capture(cam);
         PictureWriter.TryWrite(ScreenShotName(resWidth, resHeight, isTruck, isTrailer), png);
     }

@@ -66,4 +66,18 @@ public static class SceneItemHolder
 
     /// <summary>What the back key (Escape) does now: each window stores its closing step on opening.</summary>
     public static Action? backAction;
+
+    /// <summary>
+    /// Whether driving controls can take the live truck now: never before a profile is set (their binding is
+    /// then left as it was), and <paramref name="isSet"/> cleared while no truck is in the registry.
+    /// </summary>
+    public static bool CanBind(ref bool isSet)
+    {
+        if (!Prefs.IsProfileSet)
+        {
+            return false;
+        }
+        isSet = truck != null;
+        return isSet;
+    }
 }

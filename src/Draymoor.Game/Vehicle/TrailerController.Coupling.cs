@@ -341,6 +341,8 @@ public sealed partial class TrailerController
             else
             {
                 ShowRoute(true);
+                // The way to the trailer has been driven; left up, it would stretch back to where the trailer stood.
+                ShowConnectNavigation(false);
             }
         }
         else if (Prefs.CurrentTrailer != -1)

@@ -1,5 +1,4 @@
 using System.Collections;
-using Draymoor.Game.Content.Interface;
 using Draymoor.Game.Content.Map;
 
 namespace Draymoor.Game;
@@ -55,27 +54,36 @@ public sealed partial class TrailerController
         {
             route.SetActive(!showNav);
         }
-        var nav = GameObject.Find(MainScene.MiscName)?.transform.Find(NavPreviewBuilder.RenderName + "/TrailerNav");
-        nav?.gameObject.SetActive(showNav);
-        navEndPoint ??= nav?.Find("Spline/CP0002");
-        navStartPoint ??= nav?.Find("Spline/CP0000");
-        navMidPoint ??= nav?.Find("Spline/CP0001");
+        FindNavPoints()?.gameObject.SetActive(showNav);
         if (navEndPoint != null)
         {
             navEndPoint.position = transform.position;
         }
     }
 
+    /// <summary>The guide line's object, its three control points taken when not yet held.</summary>
+    private Transform? FindNavPoints()
+    {
+        var nav = GameObject.Find(MainScene.MiscName)?.transform.Find(TrailerNav.MiscPath);
+        navStartPoint ??= nav?.Find(TrailerNav.StartPointPath);
+        navMidPoint ??= nav?.Find(TrailerNav.MidPointPath);
+        navEndPoint ??= nav?.Find(TrailerNav.EndPointPath);
+        return nav;
+    }
+
     /// <summary>Aims the navigation line at the trailer or at the loading bay.</summary>
     public void SetNavPoints(bool toTrailer)
     {
-        if (navEndPoint == null || navStartPoint == null || navMidPoint == null || truckTransform == null)
+        FindNavPoints();
+        // Placement runs before the dressing takes the truck, so the registry's truck stands in.
+        var truck = truckTransform ?? SceneItemHolder.truck?.transform;
+        if (navEndPoint == null || navStartPoint == null || navMidPoint == null || truck == null)
         {
             return;
         }
         var end = toTrailer || loadArea == null ? transform.position : loadArea.position;
         navEndPoint.position = end;
-        navStartPoint.position = truckTransform.position;
+        navStartPoint.position = truck.position;
         navMidPoint.position = (navStartPoint.position + end) / 2f;
         StartCoroutine(SetEndPointLater(end));
     }

@@ -188,6 +188,10 @@ public sealed partial class TrailerController
         if (!Prefs.OwnableTrailerConnected)
         {
             transform.Find(VehicleNodes.Arrow)?.gameObject.SetActive(true);
+            if (Prefs.CurrentJob == null)
+            {
+                ShowConnectNavigation(true);
+            }
         }
     }
 

@@ -72,6 +72,7 @@ public sealed partial class TrailerController : Component
             Teleport(transform, position, rotation);
             Prefs.LastTrailerPosition = StoredText.Position(position);
             Prefs.LastTrailerRotation = StoredText.Rotation(rotation);
+            SetNavPoints(true);
         }
         if (job != null)
         {

@@ -87,16 +87,10 @@ public sealed partial class TruckInput : Component
 
     protected override void OnEnable()
     {
-        if (!Prefs.IsProfileSet)
+        if (!SceneItemHolder.CanBind(ref isSet))
         {
             return;
         }
-        if (SceneItemHolder.truck == null)
-        {
-            isSet = false;
-            return;
-        }
-        isSet = true;
         UpdateInstances();
         acceleration = Input.acceleration;
         throttleFill = FindImage(DrivingScreenBuilder.ControllerPath + "/Right/Progressive/ThrottleSlider/Pressed");
@@ -107,7 +101,7 @@ public sealed partial class TruckInput : Component
         brakePressRate = Prefs.BrakePressRate;
         SetSensitivity(Prefs.Sensitivity);
         UpdateAxis();
-        wheelTurning = SceneItemHolder.truck.GetComponentInChildren<TruckAudio>()?.wheels.wheelTurning;
+        wheelTurning = SceneItemHolder.truck?.GetComponentInChildren<TruckAudio>()?.wheels.wheelTurning;
         steeringNonLinearBias = Prefs.NonLinearBias;
     }
 

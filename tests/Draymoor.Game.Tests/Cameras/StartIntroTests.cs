@@ -1,13 +1,15 @@
 using System.Numerics;
 using Draymoor.Engine;
 using Draymoor.Game;
+using Draymoor.Game.Content.Interface;
 using Draymoor.Game.Tests.Vehicle;
 
 namespace Draymoor.Game.Tests.Cameras;
 
 /// <summary>
-/// A fresh Play in the real "Main": while the camera circles the parked truck the start button stays off it,
-/// and once the engine runs the camera swings round behind the truck.
+/// A fresh Play in the real "Main": while the camera circles the parked truck the start button stays off it
+/// and the navigation view is wholly out of sight, and once the engine runs the camera swings round behind
+/// the truck and the navigation view is back in its corner.
 /// </summary>
 [Collection("Engine")]
 public sealed class StartIntroTests : IDisposable
@@ -30,6 +32,8 @@ public sealed class StartIntroTests : IDisposable
         var truck = SceneItemHolder.truck!;
         var camera = SceneItemHolder.cameraController!.GetComponent<Camera>() ?? Camera.main!;
         var start = GameObject.Find("UI/Controller/StartEngine")!.GetComponent<RectTransform>()!;
+        var navigation = GameObject.Find(DrivingScreenBuilder.Name + "/" + DrivingScreenBuilder.NavigationViewPath)!.GetComponent<RectTransform>()!;
+        Assert.True(navigation.gameObject.activeInHierarchy);
         for (var t = 0f; t < 20f; t += Frame)
         {
             PlayerLoop.RunFrame(Frame);
@@ -37,6 +41,7 @@ public sealed class StartIntroTests : IDisposable
             var button = start.screenRect;
             var covered = seen.xMin < button.xMax && button.xMin < seen.xMax && seen.yMin < button.yMax && button.yMin < seen.yMax;
             Assert.False(covered, $"{t:0.0} s into the intro the start button {button} covers the truck at {seen}");
+            Assert.True(navigation.screenRect.xMax <= 0f, $"{t:0.0} s into the intro the navigation view shows at {navigation.screenRect}");
         }
 
         GameObject.Find("UI/Controller")!.GetComponent<UIButtons>()!.StartEngineAnimation();
@@ -45,6 +50,7 @@ public sealed class StartIntroTests : IDisposable
             PlayerLoop.RunFrame(Frame);
         }
         Assert.False(SceneItemHolder.cameraController!.mouseOrbit.startAnimation, "the intro never ended");
+        Assert.True(navigation.screenRect.xMin > 0f, $"after the intro the navigation view stands at {navigation.screenRect}");
         var forward = Vector3.Normalize(PlayerDriveCheck.Flat(truck.transform.forward));
         var look = Vector3.Normalize(PlayerDriveCheck.Flat(camera.transform.forward));
         var behind = Vector3.Dot(PlayerDriveCheck.Flat(camera.transform.position - truck.transform.position), forward);

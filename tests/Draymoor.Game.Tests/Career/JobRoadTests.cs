@@ -1,7 +1,9 @@
 using System.Numerics;
 using Draymoor.Engine;
 using Draymoor.Game;
+using Draymoor.Game.Content.Interface;
 using Draymoor.Game.Content.Map;
+using Draymoor.Game.Tests.State;
 
 namespace Draymoor.Game.Tests.Career;
 
@@ -119,6 +121,7 @@ public sealed class JobRoadTests : IDisposable
     [Fact]
     public void TheJobSelectedOnOpeningShowsItsTrailerPictureOnceItIsMade()
     {
+        using var window = StandInWindow.Open();
         StartInCity();
         var board = OpenBoard();
         var row = board.transform.Find(JobManager.JobsPath + "/" + JobManager.RowName + board.selectedJob.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/TrailerImage")!;
@@ -132,6 +135,61 @@ public sealed class JobRoadTests : IDisposable
         Assert.Same(made, shown.texture);
         Assert.True(shown.enabled);
     }
+
+    [Fact]
+    public void WithoutAWindowTheRowsKeepTheirPlaceholdersAndNoBlankPictureIsStored()
+    {
+        StartInCity();
+        var board = OpenBoard();
+        for (int i = 0; i < 600 && board.trailerImageOrder < board.imageOrder; i++)
+        {
+            PlayerLoop.RunFrame(Frame);
+        }
+        Assert.True(board.imageOrder > 0 && board.trailerImageOrder == board.imageOrder, $"{board.trailerImageOrder} of {board.imageOrder} pictures done");
+        var row = board.transform.Find(JobManager.JobsPath + "/" + JobManager.RowName + board.selectedJob.ToString(System.Globalization.CultureInfo.InvariantCulture))!;
+        Assert.True(row.Find(JobBoardBuilder.PlaceHolderName)!.gameObject.activeSelf);
+        Assert.Null(row.Find(JobBoardBuilder.TrailerImageName)!.gameObject.GetComponent<RawImage>()!.texture);
+        var pictures = Path.Combine(PersistentData.Root, GameTools.TrailerImagesFolder);
+        Assert.Empty(Directory.Exists(pictures) ? Directory.GetFiles(pictures) : []);
+    }
+
+    [Fact]
+    public void AnAcceptedJobsTrailerIsShownTheWayToInTheNavigationViewUntilItIsCoupled()
+    {
+        StartInCity();
+        var board = OpenBoard();
+        board.transform.Find(JobManager.GetJobPath)!.gameObject.GetComponent<Button>()!.onClick.Invoke();
+        board.transform.Find(JobManager.SureYesPath)!.gameObject.GetComponent<Button>()!.onClick.Invoke();
+        PlayerLoop.RunFrame(Frame);
+        Pause.Find()!.PauseGame(false);
+        for (var t = 0f; t < 3f; t += Frame)
+        {
+            PlayerLoop.RunFrame(Frame);
+        }
+
+        var trailer = SceneItemHolder.trailer!;
+        var truck = SceneItemHolder.truck!.transform;
+        var nav = GameObject.Find(MainScene.MiscName)!.transform.Find(TrailerNav.MiscPath)!;
+        Assert.True(nav.gameObject.activeInHierarchy, "no line leads to the trailer");
+        var line = nav.Find(TrailerNav.LineName)!;
+        var view = GameObject.Find(NavigationCamera.ScenePath)!.GetComponent<Camera>()!;
+        Assert.NotEqual(0, view.cullingMask & (1 << line.gameObject.layer));
+        Assert.Equal(0, Camera.main!.cullingMask & (1 << line.gameObject.layer));
+        var points = line.gameObject.GetComponent<MeshFilter>()!.sharedMesh!.vertices.Select(v => line.TransformPoint(v)).ToArray();
+        Assert.True(points.Length >= 4, "the line is not drawn");
+        Vector3 Across(int pair) => (points[2 * pair] + points[2 * pair + 1]) / 2f;
+        var behindTruck = truck.position - 5f * truck.forward;
+        Assert.True(Flat(Across(0) - behindTruck) < 1f, $"the line starts at {Across(0)}, not behind the truck at {behindTruck}");
+        Assert.True(Flat(Across(points.Length / 2 - 1) - trailer.transform.position) < 1f, $"the line ends at {Across(points.Length / 2 - 1)}, not at the trailer at {trailer.transform.position}");
+        var middle = nav.Find(TrailerNav.MidPointPath)!.position;
+        Assert.True(Flat(Across(points.Length / 4) - middle) < 1f, $"the line passes {Across(points.Length / 4)}, not its middle point {middle}");
+
+        trailer.Connect();
+        PlayerLoop.RunFrame(Frame);
+        Assert.False(nav.gameObject.activeInHierarchy, "the line to the trailer stays after coupling");
+    }
+
+    private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
 
     /// <summary>
     /// From a fresh profile as a player goes: the pause menu's job board sorted nearest first, the nearest job taken,

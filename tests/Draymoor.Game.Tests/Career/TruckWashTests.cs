@@ -128,9 +128,11 @@ public sealed class TruckWashTests : IDisposable
         Assert.InRange(bay.Length, 6f, 12f);
         Assert.Equal(waiting.Length, bay.Length);
 
+        // The engine started the way a new career starts it, so the intro has brought the controls in.
         controller.SetDirt(0.8f, 0.6f);
-        buttons.StartStop();
-        Run(UIButtons.EngineSettleSeconds + 0.5f);
+        buttons.StartEngineAnimation();
+        Run(UIButtons.EngineSettleSeconds + 2.5f);
+        Assert.False(SceneItemHolder.cameraController!.mouseOrbit.startAnimation);
         buttons.Handbrake();
         Assert.True(buttons.engineRunning);
         Assert.False(buttons.handbrakePressed);
@@ -164,6 +166,8 @@ public sealed class TruckWashTests : IDisposable
         Assert.True(gantry.isCleaning);
         Assert.Equal(1, Shader.GetGlobalInt("_CleanMode"));
         Assert.True(scene.Ui.Find("Controller/Left")!.gameObject.GetComponent<RectTransform>()!.offsetMin.X < -500f);
+        var navigation = scene.Ui.Find(DrivingScreenBuilder.NavigationViewPath)!.gameObject.GetComponent<RectTransform>()!;
+        Assert.True(navigation.gameObject.activeInHierarchy && navigation.screenRect.xMax <= 0f, $"the navigation view shows at {navigation.screenRect} during the wash");
         Assert.True(scene.Spray().Any(s => s.activeInHierarchy), "No water falls from the gantry.");
 
         // The player presses on and lets the brake off: the gantry holds the truck.

@@ -2,6 +2,10 @@ using Draymoor.Engine;
 
 namespace Draymoor.Game.Tests.State;
 
+/// <summary>
+/// The picture writer with a stand-in window that draws every camera as its background colour, and
+/// without a window at all.
+/// </summary>
 [Collection("Engine")]
 public sealed class HiResScreenShotsTests : IDisposable
 {
@@ -9,6 +13,7 @@ public sealed class HiResScreenShotsTests : IDisposable
     private readonly string folder = Path.Combine(Path.GetTempPath(), "draymoor-shots-" + Guid.NewGuid().ToString("N"));
     private readonly List<(LogLevel Level, string Message)> log = new();
     private readonly bool previousDevelopment = Application.isDevelopmentBuild;
+    private StandInWindow window;
 
     public HiResScreenShotsTests()
     {
@@ -16,10 +21,13 @@ public sealed class HiResScreenShotsTests : IDisposable
         PersistentData.Use(folder);
         HiResScreenShots.fileName = "";
         Debug.Logged += Record;
+        window = StandInWindow.Open();
     }
 
     public void Dispose()
     {
+        window.Dispose();
+        PlayerPrefs.DeleteAll();
         Debug.Logged -= Record;
         PlayerLoop.Reset();
         Application.isDevelopmentBuild = previousDevelopment;
@@ -102,6 +110,26 @@ public sealed class HiResScreenShotsTests : IDisposable
         Assert.Equal(textures, Texture.liveCount);
         Assert.Null(w.GetComponent<Camera>()!.targetTexture);
         Assert.Null(RenderTexture.active);
+    }
+
+    [Fact]
+    public void WithoutAWindowNoPictureIsStoredAndTheReadersKeepThePlaceholder()
+    {
+        window.Dispose();
+        Prefs.CurrentProfile = 1;
+        var w = Writer(isTruck: true);
+        w.TakeHiResShot(GameTools.TruckImageName(1, 4));
+        Frames(2);
+        Assert.False(w.takeHiResShot);
+        Assert.Empty(Directory.Exists(Path.Combine(folder, "TruckImages")) ? Directory.GetFiles(Path.Combine(folder, "TruckImages")) : []);
+        Assert.Single(log, l => l.Level == LogLevel.Warning && l.Message.Contains("truck-1-4", StringComparison.Ordinal));
+        Assert.Same(Resources.LoadTexture(GameTools.TruckPlaceholder), GameTools.GetTruckImage(4));
+
+        // A run with a window takes the real picture under the same name.
+        window = StandInWindow.Open();
+        w.TakeHiResShot(GameTools.TruckImageName(1, 4));
+        Frames(1);
+        Assert.NotSame(Resources.LoadTexture(GameTools.TruckPlaceholder), GameTools.GetTruckImage(4));
     }
 
     [Theory]

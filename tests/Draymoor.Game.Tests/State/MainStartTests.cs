@@ -1,6 +1,7 @@
 using System.Numerics;
 using Draymoor.Engine;
 using Draymoor.Game;
+using Draymoor.Game.Content.Interface;
 using Draymoor.Game.Content.Map;
 
 namespace Draymoor.Game.Tests.State;
@@ -97,6 +98,34 @@ public sealed class MainStartTests : IDisposable
         init.SaveGame();
         Assert.Equal(StoredText.Position(good), Prefs.LastPosition);
         Assert.Equal("0@0@0", Prefs.LastMapPosition);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ATruckWithoutAStoredPictureIsPicturedInTheFirstRunWithAWindow(bool window)
+    {
+        using var stand = window ? StandInWindow.Open() : null;
+        FirstDrive.Start();
+        var file = Path.Combine(Application.persistentDataPath, GameTools.TruckImagesFolder, GameTools.TruckImageName(Prefs.CurrentProfile, Prefs.CurrentTruck) + ".png");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.Delete(file);
+        try
+        {
+            for (var i = 0; i < 10; i++)
+            {
+                PlayerLoop.RunFrame(Frame);
+            }
+            Assert.Equal(window, File.Exists(file));
+            var placeholder = Resources.LoadTexture(GameTools.TruckPlaceholder);
+            Assert.Equal(window, GameTools.GetTruckImage(Prefs.CurrentTruck) is { width: 630, height: 360 } picture && picture != placeholder);
+            Assert.DoesNotContain(SceneItemHolder.truck!.GetComponentsInChildren<MeshRenderer>(), r => r.gameObject.layer == JobManager.PictureLayer);
+            Assert.Null(GameObject.Find(MainScene.MiscName)!.transform.Find(NavPreviewBuilder.RenderName + "/" + MainInit.TruckPictureName));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 
     /// <summary>Where the first career's truck stands at its garage (capacity 2, the first level).</summary>

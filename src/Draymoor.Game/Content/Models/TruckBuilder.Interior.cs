@@ -34,8 +34,9 @@ public sealed partial class TruckBuilder
         // binnacle in front of the driver, high enough to be read over the top of the steering wheel.
         var dashY = Belt(sheet) - 0.05f;
         var dashboard = Shapes.Box(interior, "Dashboard", new Vector3(0, dashY, front - 0.275f), new Vector3(sheet.CabWidth - 0.16f, 0.4f, 0.35f), palette.Dark, 0.08f);
-        // The dials sit 20 degrees below the line of sight, over the wheel's rim and between the driving
-        // screen's own small dials, which stand wide of the middle at the foot of the screen.
+        // The dials sit 20 degrees below the level line of sight, 8 below the resting look, over the
+        // wheel's rim and between the driving screen's own small dials, which stand wide of the middle at
+        // the foot of the screen.
         var dialY = eye.Y - 0.3f;
         var panel = eye.Z + 0.85f;
         Shapes.Box(dashboard, "Cluster", new Vector3(eye.X, dialY - 0.01f, panel + 0.13f), new Vector3(0.5f, 0.26f, 0.26f), palette.Parts, 0.03f);

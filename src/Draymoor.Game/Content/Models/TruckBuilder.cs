@@ -66,9 +66,17 @@ public sealed partial class TruckBuilder
         var interior = ModelKit.Node(camera, VehicleNodes.Interior, DriverEye);
         ModelKit.Node(interior, VehicleNodes.Pivot, DriverEye);
         ModelKit.Node(interior, VehicleNodes.Dummy, DriverEye);
+        // The one rotated group: its children sit at its origin, so nothing is measured through the turn.
+        interior.localRotation = Rotation.Euler(CabViewPitch, 0f, 0f);
         ModelKit.Node(camera, VehicleNodes.Orbit, new Vector3(0, 2.2f, (sheet.CabFront + layout.RearEnd) / 2));
         ModelKit.Node(camera, VehicleNodes.Attach, new Vector3(0, sheet.RoofOf(null) + 0.6f, layout.RearEnd - 1.5f));
     }
+
+    /// <summary>
+    /// Degrees the driver's resting look dips below the horizon: enough that the steering wheel and the
+    /// dials stand above the driving screen's bottom bar, which covers the foot of the cab view.
+    /// </summary>
+    public const float CabViewPitch = 12f;
 
     /// <summary>Where the driver's eyes are: left-hand drive, above the seat.</summary>
     private Vector3 DriverEye => new(-0.55f, sheet.CabFloor + 1.25f, sheet.CabFront - 1.1f);

@@ -140,21 +140,30 @@ internal static class EngineSounds
     private static AudioClip Layer(string name, string family, int rpm)
     {
         var v = VoiceOf(family);
-        // A whole number of engine cycles in the loop, so the harmonic part repeats exactly and the
-        // cross-fade at the join only blends the noise.
+        var (b, knock, skip, loopFrames, fade, exactRpm) = CycleLoop(rpm, 2.0);
+        var burn = family == "NoFuel" ? 0f : 1f;
+        Pulses(b, v, _ => exactRpm, _ => burn, SoundSeed.Of(name), knock);
+        Finish(b, v, _ => exactRpm, knock, SoundSeed.Of(name, 1));
+        return b.ToLoop(name, skip, loopFrames, fade, 0.8f);
+    }
+
+    /// <summary>
+    /// A loop of about <paramref name="seconds"/> holding a whole number of engine cycles at
+    /// <paramref name="rpm"/>, so the harmonic part repeats exactly and the cross-fade at the join only blends
+    /// the noise: the buffer with its knock track, the lead-in, loop and fade lengths in frames, and the rpm
+    /// the whole cycles come to.
+    /// </summary>
+    private static (ClipBuilder Buffer, float[] Knock, int Skip, int LoopFrames, int Fade, float ExactRpm) CycleLoop(int rpm, double seconds)
+    {
         var cycleHz = rpm / 120.0;
-        var cycles = Math.Max(1, Math.Round(2.0 * cycleHz));
+        var cycles = Math.Max(1, Math.Round(seconds * cycleHz));
         var loopFrames = (int)Math.Round(cycles / cycleHz * Rate);
         var exactRpm = (float)(cycles * Rate / loopFrames * 120);
         var cycleFrames = loopFrames / cycles;
         var skip = (int)(Math.Ceiling(0.2 * Rate / cycleFrames) * cycleFrames);
         var fade = (int)(Math.Ceiling(0.15 * Rate / cycleFrames) * cycleFrames);
         var b = new ClipBuilder(Rate, (skip + loopFrames + fade + 16) / (float)Rate);
-        var knock = new float[b.Samples.Length];
-        var burn = family == "NoFuel" ? 0f : 1f;
-        Pulses(b, v, _ => exactRpm, _ => burn, SoundSeed.Of(name), knock);
-        Finish(b, v, _ => exactRpm, knock, SoundSeed.Of(name, 1));
-        return b.ToLoop(name, skip, loopFrames, fade, 0.8f);
+        return (b, new float[b.Samples.Length], skip, loopFrames, fade, exactRpm);
     }
 
     private static AudioClip Turbo(string name)
@@ -191,16 +200,7 @@ internal static class EngineSounds
     private static AudioClip EngineBrake(string name)
     {
         // The compression release barks at every firing; the sound model bends its pitch with rpm.
-        const int rpm = 1500;
-        var cycleHz = rpm / 120.0;
-        var cycles = Math.Round(1.6 * cycleHz);
-        var loopFrames = (int)Math.Round(cycles / cycleHz * Rate);
-        var exactRpm = (float)(cycles * Rate / loopFrames * 120);
-        var cycleFrames = loopFrames / cycles;
-        var skip = (int)(Math.Ceiling(0.2 * Rate / cycleFrames) * cycleFrames);
-        var fade = (int)(Math.Ceiling(0.15 * Rate / cycleFrames) * cycleFrames);
-        var b = new ClipBuilder(Rate, (skip + loopFrames + fade + 16) / (float)Rate);
-        var knock = new float[b.Samples.Length];
+        var (b, knock, skip, loopFrames, fade, exactRpm) = CycleLoop(1500, 1.6);
         var v = new Voice(0.0002f, 0.18f, 1f, 1.2f, 0.12f, 0.01f, 0.05f, 4200, [(150, 2f, 4), (900, 1.2f, 6)]);
         Pulses(b, v, _ => exactRpm, _ => 0.6f, SoundSeed.Of(name), knock);
         Finish(b, v, _ => exactRpm, knock, SoundSeed.Of(name, 1));

@@ -1,0 +1,33 @@
+using Draymoor.Engine;
+
+namespace Draymoor.Game.Tests.State;
+
+/// <summary>
+/// A window for the length of a test that draws every camera as its background colour, so the picture
+/// writers run the way they do with a real window.
+/// </summary>
+internal sealed class StandInWindow : IRenderBackend, IDisposable
+{
+    private StandInWindow() => Graphics.Backend = this;
+
+    public static StandInWindow Open() => new();
+
+    public void Dispose() => Graphics.Backend = null;
+
+    public void RenderCamera(Camera camera)
+    {
+        if (camera.targetTexture is { } target)
+        {
+            target.HeadlessFill = camera.backgroundColor;
+        }
+    }
+
+    public void ReadPixels(RenderTexture? source, int x, int y, int width, int height, Color32[] dest, int destWidth, int destX, int destY)
+    {
+        Color32 fill = source?.HeadlessFill ?? Color.black;
+        for (var row = 0; row < height; row++)
+        {
+            dest.AsSpan((destY + row) * destWidth + destX, width).Fill(fill);
+        }
+    }
+}
