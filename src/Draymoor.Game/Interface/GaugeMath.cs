@@ -45,20 +45,35 @@ public static class GaugeMath
         {
             return "N";
         }
-        var number = ((int)MathF.Abs(lastGear)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var number = (int)MathF.Abs(lastGear);
         if (lastGear < 0f)
         {
-            return "R" + number;
+            return GearName('R', number);
         }
         if (manual)
         {
-            return "M" + number;
+            return GearName('M', number);
         }
         if (controllerGear > 3 || controllerGear >= trailerStartGear || trailerStartGear < 3)
         {
-            return (powerMode ? "P" : "A") + number;
+            return GearName(powerMode ? 'P' : 'A', number);
         }
-        return "C" + number;
+        return GearName('C', number);
+    }
+
+    private const string GearLetters = "RMPAC";
+
+    /// <summary>Gear read-outs made once each: the dial is rewritten at every shift, and a shift while braking is a steady frame.</summary>
+    private static readonly string?[,] GearNames = new string?[GearLetters.Length, 32];
+
+    private static string GearName(char letter, int number)
+    {
+        var row = GearLetters.IndexOf(letter);
+        if (number >= GearNames.GetLength(1))
+        {
+            return letter + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return GearNames[row, number] ??= letter + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>Where the consumption read-out and its unit symbol sit for the number of digits it shows.</summary>
