@@ -63,18 +63,25 @@ public static class GaugeMath
 
     private const string GearLetters = "RMPAC";
 
-    /// <summary>Gear read-outs made once each: the dial is rewritten at every shift, and a shift while braking is a steady frame.</summary>
-    private static readonly string?[,] GearNames = new string?[GearLetters.Length, 32];
+    /// <summary>Gear read-outs made once: the dial is rewritten at every shift, and a shift while braking is a steady frame.</summary>
+    private static readonly string[,] GearNames = MakeGearNames(32);
 
-    private static string GearName(char letter, int number)
+    private static string[,] MakeGearNames(int gears)
     {
-        var row = GearLetters.IndexOf(letter);
-        if (number >= GearNames.GetLength(1))
+        var names = new string[GearLetters.Length, gears];
+        for (var row = 0; row < GearLetters.Length; row++)
         {
-            return letter + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            for (var number = 0; number < gears; number++)
+            {
+                names[row, number] = GearLetters[row] + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
         }
-        return GearNames[row, number] ??= letter + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return names;
     }
+
+    private static string GearName(char letter, int number) => number < GearNames.GetLength(1)
+        ? GearNames[GearLetters.IndexOf(letter), number]
+        : letter + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Where the consumption read-out and its unit symbol sit for the number of digits it shows.</summary>
     public static (Vector2 readout, Vector2 symbol) ConsumptionPlace(float fuelCons, bool small)
