@@ -19,6 +19,7 @@ public abstract class DriveBench : IBenchmark
     private readonly PlayerDrive driver = new();
     private readonly HashSet<KeyCode> keys = [];
     private readonly SimulatedInput pad = new();
+    private readonly WorldChange world = new();
     private bool driving;
 
     public abstract string Name { get; }
@@ -69,6 +70,7 @@ public abstract class DriveBench : IBenchmark
             Step();
             output.WriteLine($"   first career and \"Main\": {sw.Elapsed.TotalMilliseconds:F0} ms");
             var input = SceneItemHolder.truckInput!;
+            world.Find();
             Frames(10);
             var buttons = GameObject.Find(LoadSettings.ControllerPath)!.GetComponent<UIButtons>()!;
             buttons.StartStop();
@@ -118,9 +120,11 @@ public abstract class DriveBench : IBenchmark
             var before = GC.GetAllocatedBytesForCurrentThread();
             Steer();
             times.Exclude(GC.GetAllocatedBytesForCurrentThread() - before);
+            world.Before();
             clock.Restart();
             Step();
-            times.Add(clock.Elapsed.TotalMilliseconds);
+            var ms = clock.Elapsed.TotalMilliseconds;
+            times.Add(ms, steady: !world.Changed());
         }
         var summary = times.Summary();
         output.WriteLine($"   {what} at {SceneItemHolder.truckController!.speedInKph:F0} km/h: {summary}");

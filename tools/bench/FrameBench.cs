@@ -21,15 +21,16 @@ public sealed class FrameBench : IBenchmark
             PlayerLoop.RunFrame(1f / 60f);
         }
         const int frames = 600;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
+        var times = new FrameTimes();
+        var sw = new Stopwatch();
+        times.Start();
         for (var i = 0; i < frames; i++)
         {
+            sw.Restart();
             PlayerLoop.RunFrame(1f / 60f);
+            times.Add(sw.Elapsed.TotalMilliseconds);
         }
-        sw.Stop();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        output.WriteLine($"   10,000 Update components: {sw.Elapsed.TotalMilliseconds / frames:F3} ms per frame, {allocated / frames} bytes allocated per frame");
+        output.WriteLine($"   10,000 Update components: {times.Summary()}");
         PlayerLoop.Reset();
     }
 

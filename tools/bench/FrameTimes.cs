@@ -13,6 +13,8 @@ public sealed class FrameTimes
     private long excluded;
     private long allocatedAtStart;
     private long mainThreadAtStart;
+    private int steadyFrames;
+    private long steadyBytes;
 
     public int Count => times.Count;
 
@@ -27,6 +29,8 @@ public sealed class FrameTimes
         lastTotal = allocatedAtStart;
         quietFrames = 0;
         excluded = 0;
+        steadyFrames = 0;
+        steadyBytes = 0;
     }
 
     /// <summary>The bytes the measuring thread alone allocated since Start, per frame measured.</summary>
@@ -40,13 +44,27 @@ public sealed class FrameTimes
     }
 
     /// <summary>Records a frame's time, and whether any thread allocated during it (read outside the timed part).</summary>
-    public void Add(double milliseconds)
+    public void Add(double milliseconds) => Add(milliseconds, steady: true);
+
+    /// <summary>
+    /// Records a frame's time and what every thread allocated during it; a frame that is not steady (new world
+    /// arriving, say) is left out of the steady frames' figure.
+    /// </summary>
+    public void Add(double milliseconds, bool steady)
     {
         times.Add(milliseconds);
         var total = GC.GetTotalAllocatedBytes(precise: true);
         quietFrames += total == lastTotal ? 1 : 0;
+        if (steady)
+        {
+            steadyFrames++;
+            steadyBytes += total - lastTotal;
+        }
         lastTotal = total;
     }
+
+    /// <summary>The bytes allocated on every thread in the steady frames, per steady frame.</summary>
+    public double SteadyBytesPerFrame() => steadyFrames == 0 ? 0 : steadyBytes / (double)steadyFrames;
 
     /// <summary>The bytes allocated on every thread since Start, per frame measured.</summary>
     public double BytesPerFrame() => times.Count == 0 ? 0 : (GC.GetTotalAllocatedBytes(precise: true) - allocatedAtStart - excluded) / (double)times.Count;
@@ -67,6 +85,8 @@ public sealed class FrameTimes
     {
         var main = MainThreadBytesPerFrame();
         var bytes = BytesPerFrame();
-        return $"median {Percentile(50):F2} ms, p95 {Percentile(95):F2} ms, p99 {Percentile(99):F2} ms, longest {Longest:F2} ms over {Count} frames; {bytes:F0} bytes allocated per frame on all threads ({main:F0} on the game's), {quietFrames} frames allocated nothing";
+        var steady = SteadyBytesPerFrame();
+        var split = steadyFrames == times.Count ? "" : $"; {steadyFrames} steady frames (the world not changing) allocated {steady:F0} bytes each";
+        return $"median {Percentile(50):F2} ms, p95 {Percentile(95):F2} ms, p99 {Percentile(99):F2} ms, longest {Longest:F2} ms over {Count} frames; {bytes:F0} bytes allocated per frame on all threads ({main:F0} on the game's), {quietFrames} frames allocated nothing{split}";
     }
 }

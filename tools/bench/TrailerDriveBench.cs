@@ -6,7 +6,7 @@ namespace Draymoor.Bench;
 
 /// <summary>
 /// The driving frame with a loaded trailer coupled against the same drive solo, in one run: both pull away from the
-/// same spot ahead of a job's trailer at its start area, with the same little steering.
+/// same spot ahead of a job's trailer at its start area, with the same little steering, then brake to a stop.
 /// </summary>
 public sealed class TrailerDriveBench : IBenchmark
 {
@@ -101,18 +101,34 @@ public sealed class TrailerDriveBench : IBenchmark
         input.isProgressive = false;
         input.throttlePressed = true;
         Frames(120);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        const int frames = 600;
+        Measure(output, $"driving {what}", 600, i => input.wheelAngle = 0.02f * MathF.Sin(i * 0.05f));
+        input.throttlePressed = false;
+        // A braking truck moves its centre of mass on most frames, and with a trailer coupled the coupling with it.
+        input.brakePressed = true;
+        Measure(output, $"braking {what}", 300, null);
+        input.brakePressed = false;
+    }
+
+    /// <summary>Frame times and the bytes every thread allocated, the frames in which the world changed told apart.</summary>
+    private static void Measure(TextWriter output, string what, int frames, Action<int>? each)
+    {
+        var world = new WorldChange();
+        world.Find();
+        var times = new FrameTimes();
+        var clock = new Stopwatch();
+        var from = SceneItemHolder.truckController!.speedInKph;
+        times.Start();
         for (var i = 0; i < frames; i++)
         {
-            input.wheelAngle = 0.02f * MathF.Sin(i * 0.05f);
+            each?.Invoke(i);
+            world.Before();
+            clock.Restart();
             PlayerLoop.RunFrame(Frame);
+            var ms = clock.Elapsed.TotalMilliseconds;
+            times.Add(ms, steady: !world.Changed());
         }
-        sw.Stop();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        input.throttlePressed = false;
-        output.WriteLine($"   driving {what}: {sw.Elapsed.TotalMilliseconds / frames:F3} ms per frame, {allocated / frames} bytes allocated per frame, {SceneItemHolder.truckController!.speedInKph:F0} km/h at the end");
+        var summary = times.Summary();
+        output.WriteLine($"   {what}, {from:F0} to {SceneItemHolder.truckController!.speedInKph:F0} km/h: {summary}");
     }
 
     private static void Frames(int n)

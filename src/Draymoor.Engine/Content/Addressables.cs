@@ -19,6 +19,9 @@ public static class Addressables
 
     public static void ResetSliceStatistics() => SlicedArrival.ResetLongest();
 
+    /// <summary>Copies arriving in the scene or leaving it in slices right now.</summary>
+    public static int InFlight => SlicedArrival.Waiting + SlicedDeparture.Waiting;
+
     private static readonly Dictionary<string, Entry> Entries = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Task<object>> Loaded = new(StringComparer.Ordinal);
     private static readonly object Gate = new();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Draymoor.Engine;
@@ -13,6 +14,7 @@ namespace Draymoor.Engine;
 public abstract class Joint : Component
 {
     private readonly List<Constraint> constraints = new();
+    private readonly List<JVector> heldAnchors = new();
     private Rigidbody? connected;
     private Vector3 anchorValue;
     private Vector3 connectedAnchorValue;
@@ -189,6 +191,57 @@ public abstract class Joint : Component
     }
 
     private bool keepConnectedAnchor;
+
+    /// <summary>
+    /// Notes where the solver's points are in the world before one of the bodies moves its centre of mass, so they can
+    /// be put back on the same spots (<see cref="RestoreAnchors"/>); false when a constraint's points cannot be set.
+    /// An unbuilt joint has nothing to keep.
+    /// </summary>
+    internal bool HoldAnchors()
+    {
+        heldAnchors.Clear();
+        foreach (var c in constraints)
+        {
+            switch (c)
+            {
+                case BallSocket socket:
+                    heldAnchors.Add(socket.Anchor1);
+                    heldAnchors.Add(socket.Anchor2);
+                    break;
+                case DistanceLimit distance:
+                    heldAnchors.Add(distance.Anchor1);
+                    heldAnchors.Add(distance.Anchor2);
+                    break;
+                case PointOnLine or PointOnPlane:
+                    return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Puts the solver's points back where <see cref="HoldAnchors"/> found them, measured from the bodies' new centres.</summary>
+    internal void RestoreAnchors()
+    {
+        var next = 0;
+        foreach (var c in constraints)
+        {
+            switch (c)
+            {
+                case BallSocket socket:
+                    socket.Anchor1 = heldAnchors[next++];
+                    socket.Anchor2 = heldAnchors[next++];
+                    break;
+                case DistanceLimit distance:
+                    distance.Anchor1 = heldAnchors[next++];
+                    distance.Anchor2 = heldAnchors[next++];
+                    break;
+            }
+        }
+        if (constraints.Count > 0)
+        {
+            ScaleSoftness(constraints[0].Body1, constraints[0].Body2);
+        }
+    }
 
     private void TryBuild()
     {

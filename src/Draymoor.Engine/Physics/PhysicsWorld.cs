@@ -345,6 +345,60 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>
+    /// Moves a body's centre of mass to its custom point, keeping the object where it is simulated. The shapes shift
+    /// against the new centre and the joints' solver points stay on the same spots, so nothing is built again: a truck
+    /// moves its centre a little on most frames while it brakes, and rebuilding the body each time made garbage.
+    /// A body moved by hand since its last step, or held by a joint that cannot be re-anchored, is rebuilt instead.
+    /// </summary>
+    public void MoveCentreOfMass(Rigidbody rb)
+    {
+        var body = rb.Solver;
+        if (body is null || rb.CustomCenterOfMass is not { } com)
+        {
+            RebuildBody(rb);
+            return;
+        }
+        var t = rb.transform;
+        if (t.position != rb.WrittenPosition || t.rotation != rb.WrittenRotation || !HoldJointAnchors(rb))
+        {
+            RebuildBody(rb);
+            return;
+        }
+        var shift = com - rb.LocalCenterOfMass;
+        foreach (var s in body.Shapes)
+        {
+            if (s is ColliderShape placed)
+            {
+                placed.Translation -= shift.ToJ();
+            }
+        }
+        var turned = body.Orientation.ToQ();
+        body.Position = (body.Position.ToV() + Vector3.Transform(shift, turned)).ToJ();
+        rb.LocalCenterOfMass = com;
+        UpdateMass(rb);
+        for (var i = 0; i < joints.Count; i++)
+        {
+            if (joints[i].Involves(rb))
+            {
+                joints[i].RestoreAnchors();
+            }
+        }
+    }
+
+    /// <summary>Has every built joint on the body note where its solver points are; false when one cannot be re-anchored.</summary>
+    private bool HoldJointAnchors(Rigidbody rb)
+    {
+        for (var i = 0; i < joints.Count; i++)
+        {
+            if (joints[i].Involves(rb) && !joints[i].HoldAnchors())
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
     /// <summary>Rebuilds a body's shapes from its colliders' current placement, then its mass and pose.</summary>
     public void RebuildBody(Rigidbody rb)
     {

@@ -120,7 +120,7 @@ public sealed class Rigidbody : Component
         {
             Guard.Finite(value, nameof(centerOfMass));
             customCenterOfMass = value;
-            Physics.World.RebuildBody(this);
+            Physics.World.MoveCentreOfMass(this);
         }
     }
 

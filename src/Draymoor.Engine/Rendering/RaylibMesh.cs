@@ -26,6 +26,15 @@ internal sealed unsafe class RaylibMesh : IDisposable
         public Color32 Color;
     }
 
+    // The uploads' working lists, kept from one to the next: a mesh first seen on a steady drive then leaves no
+    // garbage behind but its own handles. Uploads run on the main thread only, where the GL context is. The map
+    // from mesh vertices to chunk vertices is all -1 between uploads.
+    private static int[] vertexMap = [];
+    private static readonly List<int> Used = new();
+    private static readonly List<Vertex> Vertices = new();
+    private static readonly List<ushort> Indices = new();
+    private static readonly List<(int Submesh, int Offset, int Count)> Pending = new();
+
     /// <summary>Uploads the mesh as it is now.</summary>
     public static RaylibMesh Upload(Mesh mesh)
     {
@@ -34,50 +43,43 @@ internal sealed unsafe class RaylibMesh : IDisposable
         var nrm = mesh.NormalSpan;
         var uvs = mesh.UvSpan;
         var cols = mesh.ColorSpan;
-        var map = new int[pos.Length];
-        Array.Fill(map, -1);
-        var used = new List<int>();
-        var vertices = new List<Vertex>();
-        var indices = new List<ushort>();
-        var allRanges = new (int, int, int)[mesh.subMeshCount][];
-        var pending = new List<(int Submesh, int Offset, int Count)>();
-
-        void Flush()
+        if (vertexMap.Length < pos.Length)
         {
-            if (vertices.Count == 0)
-            {
-                return;
-            }
-            var chunk = gpu.chunks.Count;
-            gpu.chunks.Add(UploadChunk(vertices, indices));
-            foreach (var (sub, off, count) in pending)
-            {
-                allRanges[sub] = [.. allRanges[sub] ?? [], (chunk, off, count)];
-            }
-            pending.Clear();
-            foreach (var v in used)
-            {
-                map[v] = -1;
-            }
-            used.Clear();
-            vertices.Clear();
-            indices.Clear();
+            vertexMap = new int[pos.Length];
+            Array.Fill(vertexMap, -1);
         }
+        var map = vertexMap;
+        var allRanges = new (int, int, int)[mesh.subMeshCount][];
+        try
+        {
+            Gather(mesh, gpu, allRanges, map, pos, nrm, uvs, cols);
+        }
+        finally
+        {
+            // A mesh that failed half way must not leave its vertices in the next one's lists.
+            Discard();
+        }
+        gpu.ranges = allRanges;
+        return gpu;
+    }
 
+    private static void Gather(Mesh mesh, RaylibMesh gpu, (int, int, int)[][] allRanges, int[] map,
+        ReadOnlySpan<Vector3> pos, ReadOnlySpan<Vector3> nrm, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Color> cols)
+    {
         for (var s = 0; s < mesh.subMeshCount; s++)
         {
             allRanges[s] ??= [];
             var tris = mesh.TriangleSpan(s);
-            var start = indices.Count;
+            var start = Indices.Count;
             for (var t = 0; t + 2 < tris.Length; t += 3)
             {
-                if (vertices.Count + 3 > MaxChunkVertices)
+                if (Vertices.Count + 3 > MaxChunkVertices)
                 {
-                    if (indices.Count > start)
+                    if (Indices.Count > start)
                     {
-                        pending.Add((s, start, indices.Count - start));
+                        Pending.Add((s, start, Indices.Count - start));
                     }
-                    Flush();
+                    Flush(gpu, allRanges);
                     start = 0;
                 }
                 for (var k = 0; k < 3; k++)
@@ -85,9 +87,9 @@ internal sealed unsafe class RaylibMesh : IDisposable
                     var vi = tris[t + k];
                     if (map[vi] < 0)
                     {
-                        map[vi] = vertices.Count;
-                        used.Add(vi);
-                        vertices.Add(new Vertex
+                        map[vi] = Vertices.Count;
+                        Used.Add(vi);
+                        Vertices.Add(new Vertex
                         {
                             Position = pos[vi],
                             Normal = nrm.Length > 0 ? nrm[vi] : Vector3.UnitY,
@@ -95,17 +97,43 @@ internal sealed unsafe class RaylibMesh : IDisposable
                             Color = cols.Length > 0 ? cols[vi] : new Color32(255, 255, 255, 255),
                         });
                     }
-                    indices.Add((ushort)map[vi]);
+                    Indices.Add((ushort)map[vi]);
                 }
             }
-            if (indices.Count > start)
+            if (Indices.Count > start)
             {
-                pending.Add((s, start, indices.Count - start));
+                Pending.Add((s, start, Indices.Count - start));
             }
         }
-        Flush();
-        gpu.ranges = allRanges;
-        return gpu;
+        Flush(gpu, allRanges);
+    }
+
+    /// <summary>Sends the chunk gathered so far to the GPU and notes its ranges; the working lists start afresh.</summary>
+    private static void Flush(RaylibMesh gpu, (int, int, int)[][] allRanges)
+    {
+        if (Vertices.Count == 0)
+        {
+            return;
+        }
+        var chunk = gpu.chunks.Count;
+        gpu.chunks.Add(UploadChunk(Vertices, Indices));
+        foreach (var (sub, off, count) in Pending)
+        {
+            allRanges[sub] = [.. allRanges[sub] ?? [], (chunk, off, count)];
+        }
+        Discard();
+    }
+
+    private static void Discard()
+    {
+        Pending.Clear();
+        foreach (var v in Used)
+        {
+            vertexMap[v] = -1;
+        }
+        Used.Clear();
+        Vertices.Clear();
+        Indices.Clear();
     }
 
     /// <summary>One triangle that covers the whole view, for the sky.</summary>

@@ -45,21 +45,43 @@ public static class GaugeMath
         {
             return "N";
         }
-        var number = ((int)MathF.Abs(lastGear)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var number = (int)MathF.Abs(lastGear);
         if (lastGear < 0f)
         {
-            return "R" + number;
+            return GearName('R', number);
         }
         if (manual)
         {
-            return "M" + number;
+            return GearName('M', number);
         }
         if (controllerGear > 3 || controllerGear >= trailerStartGear || trailerStartGear < 3)
         {
-            return (powerMode ? "P" : "A") + number;
+            return GearName(powerMode ? 'P' : 'A', number);
         }
-        return "C" + number;
+        return GearName('C', number);
     }
+
+    private const string GearLetters = "RMPAC";
+
+    /// <summary>Gear read-outs made once: the dial is rewritten at every shift, and a shift while braking is a steady frame.</summary>
+    private static readonly string[,] GearNames = MakeGearNames(32);
+
+    private static string[,] MakeGearNames(int gears)
+    {
+        var names = new string[GearLetters.Length, gears];
+        for (var row = 0; row < GearLetters.Length; row++)
+        {
+            for (var number = 0; number < gears; number++)
+            {
+                names[row, number] = GearLetters[row] + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+        }
+        return names;
+    }
+
+    private static string GearName(char letter, int number) => number < GearNames.GetLength(1)
+        ? GearNames[GearLetters.IndexOf(letter), number]
+        : letter + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Where the consumption read-out and its unit symbol sit for the number of digits it shows.</summary>
     public static (Vector2 readout, Vector2 symbol) ConsumptionPlace(float fuelCons, bool small)

@@ -4,6 +4,11 @@ namespace Draymoor.Game;
 
 public abstract partial class EngineAudio
 {
+    private OneShotPool oneShots = new();
+
+    /// <summary>A copy plays its one-shots on copies of its own.</summary>
+    protected override void OnCloned(Component original) => oneShots = new();
+
     /// <summary>A looping sound whose pitch and volume follow a 0..1 ratio.</summary>
     public static void ProcessContinuousAudio(AudioSource? source, float ratio, float minPitch, float maxPitch, float minVolume, float maxVolume)
     {
@@ -64,7 +69,7 @@ public abstract partial class EngineAudio
 
     /// <summary>
     /// A one-shot at a world position that travels with the truck: a copy of the template under the sound
-    /// node, gone once the clip has played.
+    /// node, lent to the next one-shot once the clip has played.
     /// </summary>
     public GameObject? PlayOneTime(AudioClip? clip, Vector3 position, float volume, float pitch)
     {
@@ -72,18 +77,25 @@ public abstract partial class EngineAudio
         {
             return null;
         }
-        GameObject node;
-        if (template != null)
+        var seconds = clip.Length / pitch;
+        var node = oneShots.Reuse(seconds);
+        if (node != null)
+        {
+            node.transform.position = position;
+        }
+        else if (template != null)
         {
             node = Instantiate(template.gameObject, position, Quaternion.Identity);
             node.SetActive(true);
             node.transform.SetParent(template.transform.parent, true);
+            oneShots.Lend(node, seconds);
         }
         else
         {
             var parent = vehicle != null ? vehicle.transform : transform;
             node = new GameObject("One shot audio", parent);
             node.transform.position = position;
+            oneShots.Lend(node, seconds);
         }
         var source = node.GetComponent<AudioSource>();
         if (source == null)
@@ -99,7 +111,6 @@ public abstract partial class EngineAudio
             source.loop = false;
             source.Play();
         }
-        Destroy(node, clip.Length / pitch);
         return node;
     }
 

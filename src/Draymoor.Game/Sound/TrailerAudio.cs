@@ -23,9 +23,13 @@ public sealed class TrailerAudio : Component
     /// <summary>The trailer's mixer level outside the cab, dB.</summary>
     public float volume = 1f;
 
+    private OneShotPool oneShots = new();
     private bool isSetUp;
 
     protected override void Start() => EnsureSetUp();
+
+    /// <summary>A copy plays its one-shots on copies of its own.</summary>
+    protected override void OnCloned(Component original) => oneShots = new();
 
     public void PlayBounceSound(bool isMid) => PlayOneTime(Pick(isMid ? _bounceMid : _bounce), NoiseVolume);
 
@@ -43,16 +47,20 @@ public sealed class TrailerAudio : Component
         {
             return null;
         }
-        var copy = Instantiate(brakeTemplate, transform);
-        copy.transform.localPosition = brakeTemplate.transform.localPosition;
-        copy.SetActive(true);
+        var copy = oneShots.Reuse(clip.Length);
+        if (copy == null)
+        {
+            copy = Instantiate(brakeTemplate, transform);
+            copy.transform.localPosition = brakeTemplate.transform.localPosition;
+            copy.SetActive(true);
+            oneShots.Lend(copy, clip.Length);
+        }
         if (copy.GetComponent<AudioSource>() is { isActiveAndEnabled: true } source)
         {
             source.clip = clip;
             source.volume = oneShotVolume;
             source.Play();
         }
-        Destroy(copy, clip.Length);
         return copy;
     }
 

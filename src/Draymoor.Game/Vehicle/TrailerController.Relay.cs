@@ -136,9 +136,11 @@ public sealed partial class TrailerController
             }
             return;
         }
-        foreach (var wheel in trailerController.wheels)
+        // By index: walking the read-only list through its interface would make garbage on every tick.
+        var wheels = trailerController.wheels;
+        for (var i = 0; i < wheels.Count; i++)
         {
-            var force = wheel.GetGroundHit(out var hit) ? hit.force : 0f;
+            var force = wheels[i].GetGroundHit(out var hit) ? hit.force : 0f;
             suspensionForceDelta = force - lastDownforce;
             lastDownforce = force;
             if (suspensionForceDelta > 15000f)

@@ -198,4 +198,35 @@ public sealed class JointTests : PhysicsFixture
         Steps(40);
         Assert.True(Gap(tractor, trailer) < 0.005f, $"the coupling holds {Gap(tractor, trailer)} m apart");
     }
+
+    /// <summary>A braking truck moves its centre of mass a little on most frames; the coupling must stay on its points, and no frame may make garbage.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_centre_of_mass_moved_every_step_keeps_the_coupling_on_its_points_without_garbage(bool moveTractor)
+    {
+        var (tractor, trailer, coupling) = Rolling();
+        coupling.enabled = true;
+        Steps(5);
+        var moved = moveTractor ? tractor : trailer;
+        moved.centerOfMass = new Vector3(0f, -0.2f, 0f);
+        long garbage = 0;
+        for (var i = 0; i < 40; i++)
+        {
+            var com = new Vector3(0f, -0.2f, 0.02f * i);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            moved.centerOfMass = com;
+            garbage += GC.GetAllocatedBytesForCurrentThread() - before;
+            var simulated = moved.position + Vector3.Transform(com, moved.rotation);
+            Assert.True(Vector3.Distance(simulated, moved.worldCenterOfMass) < 1e-3f, $"centre of mass at {moved.worldCenterOfMass}");
+            if (i == 10)
+            {
+                tractor.AddTorque(new Vector3(0f, 40000f, 0f), ForceMode.Impulse);
+            }
+            Steps(1);
+        }
+        Assert.True(Gap(tractor, trailer) < 0.005f, $"the coupling holds {Gap(tractor, trailer)} m apart");
+        Assert.Equal(0, garbage);
+        Assert.Empty(Errors);
+    }
 }

@@ -40,8 +40,25 @@ public sealed class GaugeMathTests
     [InlineData(1f, false, 1, 2, true, "P1")]
     [InlineData(3f, false, 3, 3, false, "A3")]
     [InlineData(12f, false, 12, 4, false, "A12")]
+    [InlineData(40f, false, 40, 4, false, "A40")]
     public void GearLetterNamesTheGearboxModeAndGear(float lastGear, bool manual, int gear, int trailerStart, bool power, string expected) =>
         Assert.Equal(expected, GaugeMath.GearText(lastGear, manual, gear, trailerStart, power));
+
+    /// <summary>The dial is rewritten at every shift, and shifts come on steady driving frames, which must make no garbage.</summary>
+    [Theory]
+    [InlineData(-1f, false, -1, 3, false)]
+    [InlineData(4f, true, 4, 3, false)]
+    [InlineData(5f, false, 5, 3, true)]
+    [InlineData(2f, false, 2, 3, false)]
+    [InlineData(7f, false, 7, 3, false)]
+    public void AGearShownBeforeIsNamedAgainWithoutNewText(float lastGear, bool manual, int gear, int trailerStart, bool power)
+    {
+        var first = GaugeMath.GearText(lastGear, manual, gear, trailerStart, power);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var again = GaugeMath.GearText(lastGear, manual, gear, trailerStart, power);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(first, again);
+    }
 
     [Theory]
     [InlineData(9.9f, false, -30.8f, -24f)]

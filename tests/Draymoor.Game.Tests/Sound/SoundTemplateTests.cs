@@ -1,3 +1,4 @@
+using System.Numerics;
 using Draymoor.Engine;
 using Draymoor.Game;
 
@@ -58,6 +59,36 @@ public sealed class SoundTemplateTests
         trailer.NoiseVolume = 0.005f;
         Assert.Null(trailer.PlayOneTime(trailer._bounce[0], trailer.NoiseVolume));
         Assert.NotNull(trailer.PlayOneTime(trailer.parkingBrakes[0], 1f));
+    }
+
+    /// <summary>
+    /// Bumps, bounces and brake hisses come on ordinary driving frames: each plays on a copy of its template that is
+    /// lent again once its clip has played, never on one still playing, and taking one again makes no garbage.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OneShotsPlayOnCopiesLentAgainOnceTheirClipHasPlayed(bool trailer)
+    {
+        using var rig = new SoundRig();
+        var trailerAudio = SoundTemplates.BuildTrailer(rig.Library).GetComponent<TrailerAudio>()!;
+        rig.Frame();
+        var clip = trailer ? trailerAudio._bounce[0] : rig.Library.Get("Trailer/BrakeReleased/1")!;
+        GameObject Play() => (trailer ? trailerAudio.PlayOneTime(clip, 1f) : rig.Model.PlayOneTime(clip, Vector3.Zero, 1f))!;
+
+        var first = Play();
+        var second = Play();
+        Assert.NotSame(first, second);
+        rig.Seconds(clip.Length + 0.1f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var again = Play();
+        var garbage = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(again == first || again == second, "a played copy is lent again");
+        Assert.Same(clip, again.GetComponent<AudioSource>()!.clip);
+        Assert.NotSame(again, Play());
+        Assert.Equal(0, garbage);
+        rig.Seconds(clip.Length + 0.1f);
+        Assert.True(first != null && second != null, "the copies are kept for the next one-shots");
     }
 
     [Fact]

@@ -190,6 +190,27 @@ public sealed class TrailerCouplingTests : IDisposable
         Assert.True(worst < 0.02f, $"the coupling opened {worst} m in a turn at 30 km/h");
     }
 
+    /// <summary>The coupled trailer listens to its wheels for bumps on every sound tick of the drive, which must make no garbage.</summary>
+    [Fact]
+    public void TheCoupledTrailersBumpCheckReadsItsWheelsWithoutGarbage()
+    {
+        Yard(gap: 0f);
+        StartEngine();
+        CoupleAtOnce();
+        trailer.speed = 40f;
+        trailer.bounceBumpPlaying = false;
+        trailer.DoWheelBumpAudio(Frame);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            // Standing on its wheels the trailer feels no bump, so every check walks all the wheels.
+            trailer.bounceBumpPlaying = false;
+            trailer.DoWheelBumpAudio(Frame);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEmpty(SceneItemHolder.trailer!.GetComponent<VehicleController>()!.wheels);
+    }
+
     [Fact]
     public void ATrailerDetachedAMomentAgoCouplesAgainAndItsLegsRise()
     {
