@@ -96,12 +96,13 @@ public partial class LoadMap : Component
         var fresh = arrived == null ? ends : LaneEnds(arrived);
         // Ends are filed by the cell of a grid as wide as the joining distance, so an end is compared only
         // with those in its own and the neighbouring cells, not with every lane end of the map.
-        var cells = new Dictionary<(int, int, int), List<int>>();
+        var cells = new Dictionary<long, List<int>>();
         var places = new Vector3[ends.Count];
         for (int i = 0; i < ends.Count; i++)
         {
             places[i] = ends[i].position;
-            var key = Cell(places[i]);
+            var (x, y, z) = CellOf(places[i]);
+            var key = Key(x, y, z);
             if (!cells.TryGetValue(key, out var filed))
             {
                 cells[key] = filed = [];
@@ -114,7 +115,7 @@ public partial class LoadMap : Component
         {
             var group = new List<Transform> { t };
             var at = t.position;
-            var (cx, cy, cz) = Cell(at);
+            var (cx, cy, cz) = CellOf(at);
             near.Clear();
             for (int x = cx - 1; x <= cx + 1; x++)
             {
@@ -122,7 +123,7 @@ public partial class LoadMap : Component
                 {
                     for (int z = cz - 1; z <= cz + 1; z++)
                     {
-                        if (cells.TryGetValue((x, y, z), out var filed))
+                        if (cells.TryGetValue(Key(x, y, z), out var filed))
                         {
                             near.AddRange(filed);
                         }
@@ -161,11 +162,17 @@ public partial class LoadMap : Component
         return records;
     }
 
-    private static (int, int, int) Cell(Vector3 at)
+    private static (int X, int Y, int Z) CellOf(Vector3 at)
     {
         var size = MathF.Sqrt(JoinDistanceSquared);
         return ((int)MathF.Floor(at.X / size), (int)MathF.Floor(at.Y / size), (int)MathF.Floor(at.Z / size));
     }
+
+    /// <summary>
+    /// A cell as one number, 21 bits a coordinate: cells a few metres wide reach far past the map either way. A
+    /// number, not a tuple, keys the grid, so the first junction of a drive does not compile a dictionary of its own.
+    /// </summary>
+    private static long Key(int x, int y, int z) => ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (uint)(z & 0x1FFFFF);
 
     private static List<Transform> LaneEnds(Transform folder)
     {

@@ -92,9 +92,10 @@ public sealed class MapStreamingTests : IDisposable
         yield return route[^1];
     }
 
+    /// <summary>The pieces in the scene; one released is on its way out, though its solids may take a few frames to go.</summary>
     private static HashSet<string> PiecesInScene(GameObject map) =>
         map.transform.Find("Cities")!.Children.Concat(map.transform.Find("Highway")!.Children)
-            .Where(t => !t.gameObject.IsDestroyed).Select(t => t.name).ToHashSet();
+            .Where(t => !t.gameObject.IsDestroyed && !t.name.EndsWith(Addressables.LeavingSuffix, StringComparison.Ordinal)).Select(t => t.name).ToHashSet();
 
     private static HashSet<string> HoldingTriggers(Vector3 at) =>
         Engine.Physics.OverlapSphere(at, 0.1f, 1 << GameLayers.MapVolumes, QueryTriggerInteraction.Collide)

@@ -55,6 +55,10 @@ public static class MapContent
     public static void Register(MapLayout layout)
     {
         Layout = layout;
+        // What runs on the main thread as pieces arrive is compiled on a worker now, not in the frame the first piece
+        // comes: the streaming volume's set-up of a piece, its lanes' junctions, its sounds and the records it reads.
+        CodeWarmup.Prepare(typeof(LoadMap), typeof(SplineConnection), typeof(Spline), typeof(Prefs), typeof(Json),
+            typeof(EnvironmentSoundTemplates), typeof(AudioSource), typeof(AudioVoice));
         foreach (var piece in layout.Pieces)
         {
             var p = piece;
