@@ -52,13 +52,14 @@ internal static class SlicedArrival
     internal static long ComponentsWoken { get; private set; }
 
     /// <summary>
-    /// Compiles what slices run on the main thread, so that the first copy to arrive does not pay for it in its
-    /// slices: the slicing itself, the handles, the solid ground woken and the routines its handle's callers start.
+    /// Compiles what slices run on the main thread, so that the first copy to arrive or leave does not pay for it in
+    /// its slices: the slicing itself, the handles, the solids and triggers woken or put away, and the routines its
+    /// handle's callers start.
     /// </summary>
     internal static void PrepareCode() => CodeWarmup.Prepare(
         typeof(SlicedArrival), typeof(SlicedDeparture), typeof(Addressables), typeof(AsyncHandle<GameObject>), typeof(Queue<Unit>),
-        typeof(Component), typeof(MeshCollider), typeof(MeshTriangleShape), typeof(TriangleShape), typeof(TriangleMesh), typeof(JBoundingBox),
-        typeof(Coroutines), typeof(Coroutine));
+        typeof(Component), typeof(Collider), typeof(BoxCollider), typeof(MeshCollider), typeof(MeshTriangleShape), typeof(PhysicsWorld),
+        typeof(TriggerTracker), typeof(TriangleShape), typeof(TriangleMesh), typeof(JBoundingBox), typeof(Coroutines), typeof(Coroutine));
 
     public static void Enqueue(AsyncHandle<GameObject> handle, GameObject template, Transform? parent, Action<GameObject>? prepare = null)
     {

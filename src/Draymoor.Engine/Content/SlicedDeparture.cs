@@ -75,7 +75,8 @@ internal static class SlicedDeparture
                 {
                     return;
                 }
-                var solid = leaving.Solids[leaving.Next++];
+                // Deepest first, the reverse of arrival: a solid part that holds others would take them all out at once.
+                var solid = leaving.Solids[leaving.Solids.Count - 1 - leaving.Next++];
                 if (solid != null && solid.activeSelf)
                 {
                     solid.SetActive(false);

@@ -68,7 +68,9 @@ public partial class LoadMap : Component
         {
             return;
         }
-        Addressables.InstantiateAsync(address, parent).Completed += h =>
+        // The piece's lanes are joined among themselves on the worker, before the copy wakes; the main thread only
+        // joins them to the lanes of the pieces already there.
+        Addressables.InstantiateAsync(address, parent, copy => JoinLanes(copy.transform)).Completed += h =>
         {
             if (h.Status != AsyncStatus.Succeeded)
             {
@@ -87,8 +89,9 @@ public partial class LoadMap : Component
 
     /// <summary>
     /// Joins the ends of every active lane under the folder that lie at one place into junctions; returns the
-    /// groups found. With <paramref name="arrived"/>, only junctions that one of its lanes' ends belongs to are
-    /// looked for: the others were joined when their lanes came, and a piece arriving need not search them all.
+    /// groups found. With <paramref name="arrived"/>, only junctions of one of its lanes' ends with an end of
+    /// another piece are looked for: the others were joined when their lanes came, and the arrived lanes' own
+    /// junctions before they woke (by joining the arrived lanes alone), so a piece arriving need not search them all.
     /// </summary>
     public static List<Connection> JoinLanes(Transform folder, Transform? arrived = null)
     {
@@ -109,6 +112,7 @@ public partial class LoadMap : Component
             }
             filed.Add(i);
         }
+        var own = arrived == null ? null : new HashSet<Transform>(fresh);
         var records = new List<Connection>();
         var near = new List<int>();
         foreach (var t in fresh)
@@ -131,14 +135,16 @@ public partial class LoadMap : Component
                 }
             }
             near.Sort();
+            var reachesOut = own == null;
             foreach (var i in near)
             {
                 if (ends[i] != t && Vector3.DistanceSquared(places[i], at) < JoinDistanceSquared)
                 {
                     group.Add(ends[i]);
+                    reachesOut = reachesOut || !own!.Contains(ends[i]);
                 }
             }
-            if (group.Count > 1)
+            if (group.Count > 1 && reachesOut)
             {
                 records.Add(new Connection(records.Count + 1, group));
             }

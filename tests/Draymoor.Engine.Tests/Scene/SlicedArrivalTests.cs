@@ -227,4 +227,47 @@ public sealed class SlicedArrivalTests : EngineFixture
             Addressables.sliceBudgetSeconds = Addressables.DefaultSliceBudgetSeconds;
         }
     }
+
+    [Fact]
+    public void ASolidHoldingOtherSolidsLeavesOneShapeAtATime()
+    {
+        Addressables.Register("Rail", () =>
+        {
+            var piece = new GameObject("Piece");
+            var rail = new GameObject("Rail", piece.transform);
+            rail.AddComponent<BoxCollider>();
+            for (var i = 0; i < 40; i++)
+            {
+                var post = new GameObject("Post " + i, rail.transform);
+                post.transform.localPosition = new Vector3(i * 2, 0, 0);
+                post.AddComponent<BoxCollider>();
+            }
+            return piece;
+        }, offMainThread: true);
+        var map = new GameObject("Map");
+        var handle = Addressables.InstantiateAsync("Rail", map.transform);
+        WaitFor(() => handle.IsDone);
+        // A rail on a piece, with its posts below it: the rail is one solid part, each post another.
+        var copy = handle.Result!;
+        int Solid() => copy.GetComponentsInChildren<BoxCollider>().Count(c => c.isActiveAndEnabled);
+        Assert.Equal(41, Solid());
+        Addressables.sliceBudgetSeconds = 0;
+        try
+        {
+            Addressables.ReleaseInstance(copy);
+            var most = 0;
+            for (var i = 0; i < 200 && !copy.IsDestroyed; i++)
+            {
+                var before = Solid();
+                PlayerLoop.RunFrame(1f / 60f);
+                most = Math.Max(most, before - (copy.IsDestroyed ? 0 : Solid()));
+            }
+            Assert.True(copy.IsDestroyed);
+            Assert.Equal(1, most);
+        }
+        finally
+        {
+            Addressables.sliceBudgetSeconds = Addressables.DefaultSliceBudgetSeconds;
+        }
+    }
 }
