@@ -57,10 +57,10 @@ public static class MapContent
         Layout = layout;
         // What runs on the main thread as pieces arrive is compiled on a worker now, not in the frame the first piece
         // comes or goes: the streaming volume's set-up of a piece, its lanes' junctions, its sounds, the records it reads,
-        // and the service and job points that wake and sleep with it.
+        // and the service, job and wash points that wake, start and sleep with it.
         CodeWarmup.Prepare(typeof(LoadMap), typeof(SplineConnection), typeof(Spline), typeof(Prefs), typeof(Json),
-            typeof(EnvironmentSoundTemplates), typeof(AudioSource), typeof(AudioVoice), typeof(ColliderTrigger), typeof(CityArea),
-            typeof(TruckColliders));
+            typeof(EnvironmentSoundTemplates), typeof(EnvironmentSounds), typeof(AudioSource), typeof(AudioVoice), typeof(ColliderTrigger),
+            typeof(CityArea), typeof(TruckColliders), typeof(CleanTruck), typeof(CleanPark));
         foreach (var piece in layout.Pieces)
         {
             var p = piece;
