@@ -9,7 +9,9 @@ namespace Draymoor.Bench;
 /// <summary>
 /// A truck driven from Frankfurt to Munich and back through a streaming scene: the longest frame, the
 /// frames in which pieces arrive or are released, the longest main-thread slice of pieces handed to
-/// the scene, and the memory held with the pieces around the truck against every piece at once.
+/// the scene, the most processor time the game's thread used in one frame (on a busy machine a frame's clock time is
+/// much more), the garbage collections that stopped every thread meanwhile, and the memory held with the pieces
+/// around the truck against every piece at once.
 /// </summary>
 public sealed class MapStreamingBench : IBenchmark
 {
@@ -19,9 +21,11 @@ public sealed class MapStreamingBench : IBenchmark
     private readonly Stopwatch sw = new();
     private readonly FrameTimes times = new();
     private ObjHolder holder = null!;
-    private double longestFrame, longestArrival, longestRelease;
+    private double longestFrame, longestArrival, longestRelease, longestWork;
     private int frames;
     private long peak;
+    private int collections;
+    private double longestPause;
 
     public string Name => "MapStreaming";
 
@@ -106,8 +110,11 @@ public sealed class MapStreamingBench : IBenchmark
 
     private void Drive(TextWriter output, string what, GameObject truck, List<Vector3> route)
     {
-        longestFrame = longestArrival = longestRelease = 0;
+        longestFrame = longestArrival = longestRelease = longestPause = longestWork = 0;
         frames = 0;
+        var counts = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+        var paused = GC.GetTotalPauseDuration();
+        collections = GC.CollectionCount(0);
         Addressables.ResetSliceStatistics();
         times.Start();
         for (int i = 1; i < route.Count; i++)
@@ -120,24 +127,46 @@ public sealed class MapStreamingBench : IBenchmark
                 Settle();
                 if (frames % 500 == 0)
                 {
+                    // The bench's own full collections, made to read the memory held, are left out of the drive's.
+                    var own = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalPauseDuration());
                     peak = Math.Max(peak, Memory());
+                    counts = (counts.Item1 + GC.CollectionCount(0) - own.Item1, counts.Item2 + GC.CollectionCount(1) - own.Item2, counts.Item3 + GC.CollectionCount(2) - own.Item3);
+                    paused += GC.GetTotalPauseDuration() - own.Item4;
+                    collections = GC.CollectionCount(0);
                 }
             }
         }
         output.WriteLine($"   {what}: {frames} frames, {times.Summary()}");
         output.WriteLine($"      longest frame {longestFrame:F1} ms, with a piece arriving {longestArrival:F1} ms, with a piece released {longestRelease:F1} ms");
+        if (ThreadClock.Available)
+        {
+            // Every slice is part of a frame, so the frame's own processor time bounds what any slice worked.
+            output.WriteLine($"      most processor time the game's thread used in one frame: {longestWork:F2} ms (a frame or slice longer than that by the clock waited the rest for a processor)");
+        }
         output.WriteLine($"      longest main-thread slice handing pieces to the scene: {Addressables.LongestSliceMilliseconds:F2} ms (budget {Addressables.sliceBudgetSeconds * 1000:F1} ms)");
+        output.WriteLine($"      garbage collections in the drive's frames (generations 0/1/2): {GC.CollectionCount(0) - counts.Item1}/{GC.CollectionCount(1) - counts.Item2}/{GC.CollectionCount(2) - counts.Item3}, "
+            + $"every thread stopped {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:F1} ms in all, longest pause {longestPause:F1} ms");
     }
 
     private void RunFrame()
     {
         int pending = holder.loadedMapCount;
         int held = holder.loadedMaps.Count;
+        var work = ThreadClock.Milliseconds();
         sw.Restart();
         PlayerLoop.RunFrame(Frame);
         double ms = sw.Elapsed.TotalMilliseconds;
+        longestWork = Math.Max(longestWork, ThreadClock.Milliseconds() - work);
         frames++;
         times.Add(ms);
+        if (GC.CollectionCount(0) != collections)
+        {
+            // Read only when a collection ran, and left out of the count: the collector's record is garbage of the bench's own.
+            collections = GC.CollectionCount(0);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            longestPause = Math.Max(longestPause, GC.GetGCMemoryInfo(GCKind.Any).PauseDurations[0].TotalMilliseconds);
+            times.Exclude(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
         longestFrame = Math.Max(longestFrame, ms);
         if (holder.loadedMapCount < pending)
         {

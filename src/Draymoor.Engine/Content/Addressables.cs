@@ -9,12 +9,22 @@ public static class Addressables
     private sealed record Entry(Func<object> Build, bool OffMainThread);
 
     /// <summary>
+    /// What a frame may spend on the main thread handing copies of templates built on a worker to the scene, unless
+    /// set otherwise. A slice is held under 4 ms; half of that is left for guesses that fall short and for a busy
+    /// machine taking the thread away in the middle of a slice.
+    /// </summary>
+    public const double DefaultSliceBudgetSeconds = 0.002;
+
+    /// <summary>
     /// The main-thread time a frame may spend handing copies of templates built on a worker to the
     /// scene; a copy that needs more arrives over several frames.
     /// </summary>
-    public static double sliceBudgetSeconds = 0.003;
+    public static double sliceBudgetSeconds = DefaultSliceBudgetSeconds;
 
-    /// <summary>The longest frame's share of handing copies to the scene since the last reset, in milliseconds.</summary>
+    /// <summary>What a released copy's name ends with while it leaves over several frames, out of reach by its own name.</summary>
+    public const string LeavingSuffix = SlicedDeparture.Suffix;
+
+    /// <summary>The longest frame's share of handing copies to the scene and taking them out since the last reset, in milliseconds.</summary>
     public static double LongestSliceMilliseconds => SlicedArrival.LongestSliceMs;
 
     public static void ResetSliceStatistics() => SlicedArrival.ResetLongest();
@@ -26,13 +36,20 @@ public static class Addressables
     private static readonly Dictionary<string, Task<object>> Loaded = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
 
-    /// <summary>Registers an asset builder. Builders of scene objects build templates; with offMainThread they run on a worker.</summary>
+    /// <summary>
+    /// Registers an asset builder. Builders of scene objects build templates; with offMainThread they run on a worker,
+    /// and their copies arrive in slices, whose code is compiled on a worker from the first such registration on.
+    /// </summary>
     public static void Register(string address, Func<object> build, bool offMainThread = false)
     {
         lock (Gate)
         {
             Entries[address] = new Entry(build, offMainThread);
             Loaded.Remove(address);
+        }
+        if (offMainThread)
+        {
+            SlicedArrival.PrepareCode();
         }
     }
 

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Draymoor.Engine;
 
@@ -49,6 +51,16 @@ internal static class SlicedArrival
     /// <summary>Components woken by slices so far: lets a test count the work of one slice without a clock.</summary>
     internal static long ComponentsWoken { get; private set; }
 
+    /// <summary>
+    /// Compiles what slices run on the main thread, so that the first copy to arrive or leave does not pay for it in
+    /// its slices: the slicing itself, the handles, the solids and triggers woken or put away, and the routines its
+    /// handle's callers start.
+    /// </summary>
+    internal static void PrepareCode() => CodeWarmup.Prepare(
+        typeof(SlicedArrival), typeof(SlicedDeparture), typeof(Addressables), typeof(AsyncHandle<GameObject>), typeof(Queue<Unit>),
+        typeof(Component), typeof(Collider), typeof(BoxCollider), typeof(MeshCollider), typeof(MeshTriangleShape), typeof(PhysicsWorld),
+        typeof(TriggerTracker), typeof(TriangleShape), typeof(TriangleMesh), typeof(JBoundingBox), typeof(Coroutines), typeof(Coroutine));
+
     public static void Enqueue(AsyncHandle<GameObject> handle, GameObject template, Transform? parent, Action<GameObject>? prepare = null)
     {
         var job = new Job(handle, template, parent);
@@ -56,10 +68,13 @@ internal static class SlicedArrival
         Jobs.Enqueue(job);
     }
 
-    /// <summary>Runs this frame's slice: as much arriving work as the budget allows, and always some.</summary>
+    /// <summary>
+    /// Runs this frame's slice: as much arriving work as the budget allows, and always some; then copies leaving,
+    /// in what is left of the same budget. Both are one slice of the frame, timed together.
+    /// </summary>
     public static void Run()
     {
-        if (Jobs.Count == 0)
+        if (Jobs.Count == 0 && SlicedDeparture.Waiting == 0)
         {
             return;
         }
@@ -75,6 +90,7 @@ internal static class SlicedArrival
             }
             Jobs.Dequeue();
         }
+        SlicedDeparture.Run(Clock, budget, didSome);
         LongestSliceMs = Math.Max(LongestSliceMs, Clock.Elapsed.TotalMilliseconds);
     }
 

@@ -23,7 +23,6 @@ internal static class SlicedDeparture
     private static readonly Queue<Leaving> Queue = new();
     private static readonly List<GameObject> Renaming = new();
     private static readonly ConditionalWeakTable<GameObject, List<GameObject>> SolidsOf = new();
-    private static readonly Stopwatch Clock = new();
 
     public static int Waiting => Queue.Count;
 
@@ -60,26 +59,24 @@ internal static class SlicedDeparture
         Renaming.Clear();
     }
 
-    /// <summary>Runs this frame's slice: as many solid parts switched off as the budget allows, and always one.</summary>
-    public static void Run()
+    /// <summary>
+    /// Runs the leaving share of this frame's slice, on the slice's clock: as many solid parts switched off as the
+    /// budget allows, and always one when arrivals did nothing this frame, so that a busy stretch of arrivals only
+    /// holds departures back.
+    /// </summary>
+    public static void Run(Stopwatch clock, double budget, bool didSome)
     {
-        if (Queue.Count == 0)
-        {
-            return;
-        }
-        Clock.Restart();
-        var budget = Addressables.sliceBudgetSeconds * 1000.0;
-        var didSome = false;
         while (Queue.Count > 0)
         {
             var leaving = Queue.Peek();
             while (leaving.Next < leaving.Solids.Count && leaving.Copy != null)
             {
-                if (didSome && Clock.Elapsed.TotalMilliseconds >= budget)
+                if (didSome && clock.Elapsed.TotalMilliseconds >= budget)
                 {
                     return;
                 }
-                var solid = leaving.Solids[leaving.Next++];
+                // Deepest first, the reverse of arrival: a solid part that holds others would take them all out at once.
+                var solid = leaving.Solids[leaving.Solids.Count - 1 - leaving.Next++];
                 if (solid != null && solid.activeSelf)
                 {
                     solid.SetActive(false);

@@ -45,7 +45,6 @@ public static class PlayerLoop
             PlayerPrefs.BeginFrame();
             MainThread.Pump();
             SlicedArrival.Run();
-            SlicedDeparture.Run();
             EarlyUpdate.Invoke();
             SceneGraph.RunStarts();
 

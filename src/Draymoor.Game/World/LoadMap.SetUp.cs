@@ -68,7 +68,9 @@ public partial class LoadMap : Component
         {
             return;
         }
-        Addressables.InstantiateAsync(address, parent).Completed += h =>
+        // The piece's lanes are joined among themselves on the worker, before the copy wakes; the main thread only
+        // joins them to the lanes of the pieces already there.
+        Addressables.InstantiateAsync(address, parent, copy => JoinLanes(copy.transform)).Completed += h =>
         {
             if (h.Status != AsyncStatus.Succeeded)
             {
@@ -87,8 +89,9 @@ public partial class LoadMap : Component
 
     /// <summary>
     /// Joins the ends of every active lane under the folder that lie at one place into junctions; returns the
-    /// groups found. With <paramref name="arrived"/>, only junctions that one of its lanes' ends belongs to are
-    /// looked for: the others were joined when their lanes came, and a piece arriving need not search them all.
+    /// groups found. With <paramref name="arrived"/>, only junctions of one of its lanes' ends with an end of
+    /// another piece are looked for: the others were joined when their lanes came, and the arrived lanes' own
+    /// junctions before they woke (by joining the arrived lanes alone), so a piece arriving need not search them all.
     /// </summary>
     public static List<Connection> JoinLanes(Transform folder, Transform? arrived = null)
     {
@@ -96,25 +99,27 @@ public partial class LoadMap : Component
         var fresh = arrived == null ? ends : LaneEnds(arrived);
         // Ends are filed by the cell of a grid as wide as the joining distance, so an end is compared only
         // with those in its own and the neighbouring cells, not with every lane end of the map.
-        var cells = new Dictionary<(int, int, int), List<int>>();
+        var cells = new Dictionary<long, List<int>>();
         var places = new Vector3[ends.Count];
         for (int i = 0; i < ends.Count; i++)
         {
             places[i] = ends[i].position;
-            var key = Cell(places[i]);
+            var (x, y, z) = CellOf(places[i]);
+            var key = Key(x, y, z);
             if (!cells.TryGetValue(key, out var filed))
             {
                 cells[key] = filed = [];
             }
             filed.Add(i);
         }
+        var own = arrived == null ? null : new HashSet<Transform>(fresh);
         var records = new List<Connection>();
         var near = new List<int>();
         foreach (var t in fresh)
         {
             var group = new List<Transform> { t };
             var at = t.position;
-            var (cx, cy, cz) = Cell(at);
+            var (cx, cy, cz) = CellOf(at);
             near.Clear();
             for (int x = cx - 1; x <= cx + 1; x++)
             {
@@ -122,7 +127,7 @@ public partial class LoadMap : Component
                 {
                     for (int z = cz - 1; z <= cz + 1; z++)
                     {
-                        if (cells.TryGetValue((x, y, z), out var filed))
+                        if (cells.TryGetValue(Key(x, y, z), out var filed))
                         {
                             near.AddRange(filed);
                         }
@@ -130,14 +135,16 @@ public partial class LoadMap : Component
                 }
             }
             near.Sort();
+            var reachesOut = own == null;
             foreach (var i in near)
             {
                 if (ends[i] != t && Vector3.DistanceSquared(places[i], at) < JoinDistanceSquared)
                 {
                     group.Add(ends[i]);
+                    reachesOut = reachesOut || !own!.Contains(ends[i]);
                 }
             }
-            if (group.Count > 1)
+            if (group.Count > 1 && reachesOut)
             {
                 records.Add(new Connection(records.Count + 1, group));
             }
@@ -161,11 +168,17 @@ public partial class LoadMap : Component
         return records;
     }
 
-    private static (int, int, int) Cell(Vector3 at)
+    private static (int X, int Y, int Z) CellOf(Vector3 at)
     {
         var size = MathF.Sqrt(JoinDistanceSquared);
         return ((int)MathF.Floor(at.X / size), (int)MathF.Floor(at.Y / size), (int)MathF.Floor(at.Z / size));
     }
+
+    /// <summary>
+    /// A cell as one number, 21 bits a coordinate: cells a few metres wide reach far past the map either way. A
+    /// number, not a tuple, keys the grid, so the first junction of a drive does not compile a dictionary of its own.
+    /// </summary>
+    private static long Key(int x, int y, int z) => ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (uint)(z & 0x1FFFFF);
 
     private static List<Transform> LaneEnds(Transform folder)
     {

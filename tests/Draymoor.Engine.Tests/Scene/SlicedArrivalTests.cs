@@ -74,7 +74,7 @@ public sealed class SlicedArrivalTests : EngineFixture
         }
         finally
         {
-            Addressables.sliceBudgetSeconds = 0.003;
+            Addressables.sliceBudgetSeconds = Addressables.DefaultSliceBudgetSeconds;
         }
     }
 
@@ -130,7 +130,7 @@ public sealed class SlicedArrivalTests : EngineFixture
         }
         finally
         {
-            Addressables.sliceBudgetSeconds = 0.003;
+            Addressables.sliceBudgetSeconds = Addressables.DefaultSliceBudgetSeconds;
         }
     }
 
@@ -152,7 +152,7 @@ public sealed class SlicedArrivalTests : EngineFixture
         }
         finally
         {
-            Addressables.sliceBudgetSeconds = 0.003;
+            Addressables.sliceBudgetSeconds = Addressables.DefaultSliceBudgetSeconds;
         }
     }
 
@@ -187,7 +187,87 @@ public sealed class SlicedArrivalTests : EngineFixture
         }
         finally
         {
-            Addressables.sliceBudgetSeconds = 0.003;
+            Addressables.sliceBudgetSeconds = Addressables.DefaultSliceBudgetSeconds;
+        }
+    }
+
+    [Fact]
+    public void ACopyArrivingAndAnotherLeavingShareOneSliceOfTheFrame()
+    {
+        RegisterGround("Ground", 40);
+        var map = new GameObject("Map");
+        var first = Addressables.InstantiateAsync("Ground", map.transform);
+        WaitFor(() => first.IsDone);
+        var leaving = first.Result!;
+        int Solid() => leaving.GetComponentsInChildren<MeshCollider>().Count(c => c.isActiveAndEnabled);
+        // No time at all to spend: each frame does the least it can, and only once for both.
+        Addressables.sliceBudgetSeconds = 0;
+        try
+        {
+            var second = Addressables.InstantiateAsync("Ground", map.transform);
+            Addressables.ReleaseInstance(leaving);
+            var heldBack = 0;
+            for (var i = 0; i < 2000 && !(second.IsDone && leaving.IsDestroyed); i++)
+            {
+                var woken = SlicedArrival.ComponentsWoken;
+                var solid = leaving.IsDestroyed ? 0 : Solid();
+                PlayerLoop.RunFrame(1f / 60f);
+                var arrived = SlicedArrival.ComponentsWoken > woken;
+                var left = !leaving.IsDestroyed && Solid() < solid;
+                Assert.False(arrived && left, "one frame both brought a copy in and took another out");
+                heldBack += arrived && solid > 0 ? 1 : 0;
+                Thread.Sleep(1);
+            }
+            Assert.Equal(AsyncStatus.Succeeded, second.Status);
+            Assert.True(leaving.IsDestroyed);
+            Assert.True(heldBack > 0, "the copy had left before the other arrived");
+        }
+        finally
+        {
+            Addressables.sliceBudgetSeconds = Addressables.DefaultSliceBudgetSeconds;
+        }
+    }
+
+    [Fact]
+    public void ASolidHoldingOtherSolidsLeavesOneShapeAtATime()
+    {
+        Addressables.Register("Rail", () =>
+        {
+            var piece = new GameObject("Piece");
+            var rail = new GameObject("Rail", piece.transform);
+            rail.AddComponent<BoxCollider>();
+            for (var i = 0; i < 40; i++)
+            {
+                var post = new GameObject("Post " + i, rail.transform);
+                post.transform.localPosition = new Vector3(i * 2, 0, 0);
+                post.AddComponent<BoxCollider>();
+            }
+            return piece;
+        }, offMainThread: true);
+        var map = new GameObject("Map");
+        var handle = Addressables.InstantiateAsync("Rail", map.transform);
+        WaitFor(() => handle.IsDone);
+        // A rail on a piece, with its posts below it: the rail is one solid part, each post another.
+        var copy = handle.Result!;
+        int Solid() => copy.GetComponentsInChildren<BoxCollider>().Count(c => c.isActiveAndEnabled);
+        Assert.Equal(41, Solid());
+        Addressables.sliceBudgetSeconds = 0;
+        try
+        {
+            Addressables.ReleaseInstance(copy);
+            var most = 0;
+            for (var i = 0; i < 200 && !copy.IsDestroyed; i++)
+            {
+                var before = Solid();
+                PlayerLoop.RunFrame(1f / 60f);
+                most = Math.Max(most, before - (copy.IsDestroyed ? 0 : Solid()));
+            }
+            Assert.True(copy.IsDestroyed);
+            Assert.Equal(1, most);
+        }
+        finally
+        {
+            Addressables.sliceBudgetSeconds = Addressables.DefaultSliceBudgetSeconds;
         }
     }
 }

@@ -31,14 +31,19 @@ public sealed class MapSetUpTests : IDisposable
         return spline;
     }
 
+    /// <summary>Far out on the negative side too, where the two ends fall into neighbouring cells of the joining grid.</summary>
     [Theory]
-    [InlineData(3.1f, true)]
-    [InlineData(3.2f, false)]
-    public void LaneEndsCloserThanAboutThreeMetresAreJoined(float gap, bool joined)
+    [InlineData(3.1f, true, 0f)]
+    [InlineData(3.2f, false, 0f)]
+    [InlineData(3.1f, true, -4000.7f)]
+    [InlineData(3.2f, false, -4000.7f)]
+    [InlineData(3.1f, true, 52000.4f)]
+    public void LaneEndsCloserThanAboutThreeMetresAreJoined(float gap, bool joined, float far)
     {
         var folder = new GameObject("TrafficLines");
-        var a = Lane(folder.transform, Vector3.Zero, new Vector3(0, 0, 100));
-        var b = Lane(folder.transform, new Vector3(gap, 0, 100), new Vector3(gap, 0, 200));
+        var at = new Vector3(far, 0, far);
+        var a = Lane(folder.transform, at, at + new Vector3(0, 0, 100));
+        var b = Lane(folder.transform, at + new Vector3(gap, 0, 100), at + new Vector3(gap, 0, 200));
         LoadMap.JoinLanes(folder.transform);
         var end = SplineConnection.Of(a.LastVisiblePoint!);
         Assert.Equal(joined, end != null && end.Contains(b.FirstVisiblePoint!));

@@ -92,9 +92,10 @@ public sealed class MapStreamingTests : IDisposable
         yield return route[^1];
     }
 
+    /// <summary>The pieces in the scene; one released is on its way out, though its solids may take a few frames to go.</summary>
     private static HashSet<string> PiecesInScene(GameObject map) =>
         map.transform.Find("Cities")!.Children.Concat(map.transform.Find("Highway")!.Children)
-            .Where(t => !t.gameObject.IsDestroyed).Select(t => t.name).ToHashSet();
+            .Where(t => !t.gameObject.IsDestroyed && !t.name.EndsWith(Addressables.LeavingSuffix, StringComparison.Ordinal)).Select(t => t.name).ToHashSet();
 
     private static HashSet<string> HoldingTriggers(Vector3 at) =>
         Engine.Physics.OverlapSphere(at, 0.1f, 1 << GameLayers.MapVolumes, QueryTriggerInteraction.Collide)
@@ -139,6 +140,69 @@ public sealed class MapStreamingTests : IDisposable
         var expected = Along(route).SelectMany(p => HoldingTriggers(p).Order(StringComparer.Ordinal)).Distinct().ToList();
         Assert.Equal(expected.Where(everLoaded.Contains), everLoaded.Where(expected.Contains));
         Assert.NotNull(place);
+    }
+
+    /// <summary>
+    /// The lanes of a city and of the road out of it, streamed in the way a drive brings them: every two lane ends that
+    /// lie at one place, in one piece or across two, are one junction, so traffic goes on from one lane to the next.
+    /// </summary>
+    [Theory]
+    [InlineData("Linz", "Munich")]
+    [InlineData("Munich", "Quarry")]
+    public void StreamedLanesMeetTheirNeighboursInJunctions(string from, string to)
+    {
+        var map = MapScene.Build();
+        var holder = GameObject.FindObjectOfType<ObjHolder>()!;
+        var route = Layout.RoadRoute(from, to);
+        var truck = Truck(route[0]);
+        Settle(holder);
+        foreach (var at in Along(route))
+        {
+            truck.transform.position = at + new Vector3(0, 1.5f, 0);
+            PlayerLoop.RunFrame(Frame);
+            Settle(holder);
+            if (map.transform.Find(MapScene.HighwayFolder)!.childCount > 0)
+            {
+                break;
+            }
+        }
+        var lanes = map.transform.Find(MapScene.TrafficLinesFolder)!;
+        var cities = lanes.Find(MapScene.CitiesFolder)!;
+        WaitFor(() => lanes.childCount - 1 + cities.childCount >= PiecesInScene(map).Count, $"The lanes of the pieces near {from} never arrived.");
+        for (int i = 0; i < 5; i++)
+        {
+            PlayerLoop.RunFrame(Frame);
+        }
+        var ends = lanes.gameObject.GetComponentsInChildren<Spline>()
+            .SelectMany(s => new[] { s.FirstVisiblePoint, s.LastVisiblePoint }).OfType<Transform>().ToList();
+        var pairs = 0;
+        var pieces = new HashSet<(Transform, Transform)>();
+        for (int a = 0; a < ends.Count; a++)
+        {
+            for (int b = a + 1; b < ends.Count; b++)
+            {
+                if (Vector3.DistanceSquared(ends[a].position, ends[b].position) < LoadMap.JoinDistanceSquared)
+                {
+                    var junction = SplineConnection.Of(ends[a]);
+                    Assert.True(junction != null && junction.Contains(ends[b]), $"{ends[a].parent!.name} and {ends[b].parent!.name} meet but are not joined");
+                    pairs++;
+                    pieces.Add((PieceOf(ends[a], lanes, cities), PieceOf(ends[b], lanes, cities)));
+                }
+            }
+        }
+        Assert.True(pairs > 10, "hardly any lane ends meet");
+        Assert.Contains(pieces, p => p.Item1 != p.Item2);
+    }
+
+    /// <summary>The piece a lane end came with: the object right under "TrafficLines" or "TrafficLines/Cities".</summary>
+    private static Transform PieceOf(Transform end, Transform lanes, Transform cities)
+    {
+        var at = end;
+        while (at.parent != lanes && at.parent != cities)
+        {
+            at = at.parent!;
+        }
+        return at;
     }
 
     [Fact]

@@ -55,6 +55,12 @@ public static class MapContent
     public static void Register(MapLayout layout)
     {
         Layout = layout;
+        // What runs on the main thread as pieces arrive is compiled on a worker now, not in the frame the first piece
+        // comes or goes: the streaming volume's set-up of a piece, its lanes' junctions, its sounds, the records it reads,
+        // and the service, job and wash points that wake, start and sleep with it.
+        CodeWarmup.Prepare(typeof(LoadMap), typeof(SplineConnection), typeof(Spline), typeof(Prefs), typeof(Json),
+            typeof(EnvironmentSoundTemplates), typeof(EnvironmentSounds), typeof(AudioSource), typeof(AudioVoice), typeof(ColliderTrigger),
+            typeof(CityArea), typeof(TruckColliders), typeof(CleanTruck), typeof(CleanPark));
         foreach (var piece in layout.Pieces)
         {
             var p = piece;

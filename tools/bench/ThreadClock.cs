@@ -1,0 +1,33 @@
+using System.Runtime.InteropServices;
+
+namespace Draymoor.Bench;
+
+/// <summary>
+/// The processor time the calling thread has used, where the system tells it (Linux). Set against the wall clock it
+/// parts the work a frame did from the time a busy machine kept the thread waiting for a processor.
+/// </summary>
+public static partial class ThreadClock
+{
+    private const int ThreadCpuTime = 3;
+
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    public static bool Available => OperatingSystem.IsLinux();
+
+    /// <summary>The calling thread's processor time in milliseconds; 0 where it cannot be read.</summary>
+    public static double Milliseconds()
+    {
+        if (!Available || clock_gettime(ThreadCpuTime, out var t) != 0)
+        {
+            return 0;
+        }
+        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
+    }
+
+    [LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int clock_gettime(int clock, out TimeSpec time);
+}
