@@ -51,9 +51,9 @@ public sealed class StartIntroTests : IDisposable
         }
         Assert.False(SceneItemHolder.cameraController!.mouseOrbit.startAnimation, "the intro never ended");
         Assert.True(navigation.screenRect.xMin > 0f, $"after the intro the navigation view stands at {navigation.screenRect}");
-        var forward = Vector3.Normalize(PlayerDriveCheck.Flat(truck.transform.forward));
-        var look = Vector3.Normalize(PlayerDriveCheck.Flat(camera.transform.forward));
-        var behind = Vector3.Dot(PlayerDriveCheck.Flat(camera.transform.position - truck.transform.position), forward);
+        var forward = Vector3.Normalize(MapPoints.Flat(truck.transform.forward));
+        var look = Vector3.Normalize(MapPoints.Flat(camera.transform.forward));
+        var behind = Vector3.Dot(MapPoints.Flat(camera.transform.position - truck.transform.position), forward);
         Assert.True(Vector3.Dot(look, forward) > 0.8f && behind < -3f, $"after the intro the camera looks along {look} from {behind:0.0} m along the truck, which faces {forward}");
     }
 

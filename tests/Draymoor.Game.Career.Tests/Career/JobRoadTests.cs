@@ -3,7 +3,6 @@ using Draymoor.Engine;
 using Draymoor.Game;
 using Draymoor.Game.Content.Interface;
 using Draymoor.Game.Content.Map;
-using Draymoor.Game.Tests.State;
 
 namespace Draymoor.Game.Tests.Career;
 

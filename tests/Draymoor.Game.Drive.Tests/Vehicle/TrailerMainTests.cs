@@ -242,7 +242,7 @@ public sealed class TrailerMainTests : IDisposable
         Assert.True(trailerOver <= truckOver + 0.5f, $"the trailer's wheels were over a kerb {trailerOver:0.0} s, the truck's {truckOver:0.0} s");
         Assert.True(worst < 0.02f, $"the coupling opened {worst} m");
 
-        bool Over(WheelCollider w) => w.GetGroundHit(out var hit) && watch.OverKerb(PlayerDriveCheck.Local(hit.point));
+        bool Over(WheelCollider w) => w.GetGroundHit(out var hit) && watch.OverKerb(MapPoints.Local(hit.point));
     }
 
     private static void Reset()

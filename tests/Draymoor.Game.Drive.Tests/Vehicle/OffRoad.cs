@@ -78,8 +78,8 @@ internal sealed class OffRoad(List<Vector2> way)
     public void Steer(InputState keys)
     {
         var truck = SceneItemHolder.truckController!;
-        var p = PlayerDriveCheck.Flat2(PlayerDriveCheck.Local(truck.transform.position));
-        var forward = Vector2.Normalize(PlayerDriveCheck.Flat2(truck.transform.forward));
+        var p = MapPoints.Flat2(MapPoints.Local(truck.transform.position));
+        var forward = Vector2.Normalize(MapPoints.Flat2(truck.transform.forward));
         var right = new Vector2(forward.Y, -forward.X);
         var kph = MathF.Abs(truck.speedInKph);
         while (passed + 1 < way.Count && Vector2.Dot(p - way[passed + 1], way[passed + 1] - way[passed]) > 0f)
@@ -127,7 +127,7 @@ internal sealed class OffRoad(List<Vector2> way)
     /// <summary>The route from the truck's nearest place on it onwards, a point every <see cref="Spacing"/> metres.</summary>
     private static List<Vector2> Along(List<Vector3> route, Vector2 at)
     {
-        var flat = route.Select(PlayerDriveCheck.Flat2).ToList();
+        var flat = route.Select(MapPoints.Flat2).ToList();
         var nearest = Enumerable.Range(0, flat.Count - 1).MinBy(i => Vector2.Distance(at, Project(at, flat[i], flat[i + 1])));
         var from = Project(at, flat[nearest], flat[nearest + 1]);
         var points = new List<Vector2> { from };
@@ -168,7 +168,7 @@ internal sealed class OffRoad(List<Vector2> way)
             }
             foreach (var post in piece.Lamps.Concat(piece.Signs))
             {
-                yield return (PlayerDriveCheck.Flat2(post.Position), 2f);
+                yield return (MapPoints.Flat2(post.Position), 2f);
             }
         }
         foreach (var place in layout.Places)
@@ -184,7 +184,7 @@ internal sealed class OffRoad(List<Vector2> way)
     }
 
     private static (Vector2, float) Circle(TriggerBox box) =>
-        (PlayerDriveCheck.Flat2(box.Centre), MathF.Sqrt(box.HalfSize.X * box.HalfSize.X + box.HalfSize.Z * box.HalfSize.Z));
+        (MapPoints.Flat2(box.Centre), MathF.Sqrt(box.HalfSize.X * box.HalfSize.X + box.HalfSize.Z * box.HalfSize.Z));
 
     /// <summary>What shuts the straight way from the turn to the edge off open land: something solid near it, a guard-railed motorway or a town; null when open.</summary>
     private static string? Shut(Vector2 turn, Vector2 edge, float room, List<(Vector2 Centre, float Radius)> blockers, List<RoadStretch> motorways, List<PlaceSite> places)

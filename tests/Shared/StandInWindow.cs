@@ -1,6 +1,6 @@
 using Draymoor.Engine;
 
-namespace Draymoor.Game.Tests.State;
+namespace Draymoor.Game.Tests;
 
 /// <summary>
 /// A window for the length of a test that draws every camera as its background colour, so the picture

@@ -49,8 +49,8 @@ internal sealed class DriveWatch(MapLayout layout)
     public void Frame(float dt, bool onRoadMatters = true)
     {
         var truck = SceneItemHolder.truckController!;
-        var p = PlayerDriveCheck.Local(truck.transform.position);
-        var forward = PlayerDriveCheck.Flat(truck.transform.forward);
+        var p = MapPoints.Local(truck.transform.position);
+        var forward = MapPoints.Flat(truck.transform.forward);
         var yaw = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
         var turned = float.IsNaN(previousYaw) ? 0f : Wrap(yaw - previousYaw);
         previousYaw = yaw;
@@ -84,7 +84,7 @@ internal sealed class DriveWatch(MapLayout layout)
             return;
         }
         var step = dt * 6f;
-        if (!NearLastJunction(p) && partings.Any(j => PlayerDriveCheck.Flat(j - p).Length() < ThroughJunction))
+        if (!NearLastJunction(p) && partings.Any(j => MapPoints.Flat(j - p).Length() < ThroughJunction))
         {
             Junctions++;
             lastJunction = p;
@@ -95,7 +95,7 @@ internal sealed class DriveWatch(MapLayout layout)
             {
                 Fault($"the truck is inside a building at {p}");
             }
-            if (piece.Lamps.Concat(piece.Signs).Any(s => PlayerDriveCheck.Flat(s.Position - p).Length() < 0.3f))
+            if (piece.Lamps.Concat(piece.Signs).Any(s => MapPoints.Flat(s.Position - p).Length() < 0.3f))
             {
                 Fault($"the truck passed through a lamp post or sign at {p}");
             }
@@ -183,9 +183,9 @@ internal sealed class DriveWatch(MapLayout layout)
             }
             for (var i = 1; i < lane.Points.Count; i++)
             {
-                var a = PlayerDriveCheck.Flat(lane.Points[i - 1]);
-                var ab = PlayerDriveCheck.Flat(lane.Points[i]) - a;
-                var ap = PlayerDriveCheck.Flat(p) - a;
+                var a = MapPoints.Flat(lane.Points[i - 1]);
+                var ab = MapPoints.Flat(lane.Points[i]) - a;
+                var ap = MapPoints.Flat(p) - a;
                 var t = ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector3.Dot(ap, ab) / ab.LengthSquared(), 0f, 1f);
                 var d = (ap - ab * t).Length();
                 if (d < best.Distance)
@@ -197,7 +197,7 @@ internal sealed class DriveWatch(MapLayout layout)
         return best;
     }
 
-    private bool NearLastJunction(Vector3 p) => lastJunction is { } j && PlayerDriveCheck.Flat(j - p).Length() < OneJunction;
+    private bool NearLastJunction(Vector3 p) => lastJunction is { } j && MapPoints.Flat(j - p).Length() < OneJunction;
 
     private void Fault(string what)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Draymoor.Engine;
 using Draymoor.Game;
 using Draymoor.Game.Content.Map;
+using static Draymoor.Game.Tests.MapPoints;
 
 namespace Draymoor.Game.Tests.Vehicle;
 
@@ -150,12 +151,6 @@ public sealed class PlayerDriveCheck : IDisposable
         segment.AddComponent<NavigationInfo>();
         MapObjects.Curve(segment.transform, RouteLineBuilder.CurveName, points);
     }
-
-    internal static Vector3 Local(Vector3 world) => GameObject.Find("Map")!.transform.InverseTransformPoint(world);
-
-    internal static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
-
-    internal static Vector2 Flat2(Vector3 v) => new(v.X, v.Z);
 
     private static void Reset()
     {

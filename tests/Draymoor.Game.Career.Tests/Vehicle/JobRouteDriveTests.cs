@@ -40,7 +40,7 @@ public sealed class JobRouteDriveTests : IDisposable
             if (builder == null && SceneItemHolder.truck != null && NavigationPath.Find() is { } found)
             {
                 // A fresh profile's first truck stands at its garage in the start city.
-                var city = Prefs.CurrentCity is { Length: > 0 } known ? known : layout.Places.MinBy(p => (p.Spot.Position - PlayerDriveCheck.Local(SceneItemHolder.truck.transform.position)).Length())!.Name;
+                var city = Prefs.CurrentCity is { Length: > 0 } known ? known : layout.Places.MinBy(p => (p.Spot.Position - MapPoints.Local(SceneItemHolder.truck.transform.position)).Length())!.Name;
                 builder = found;
                 builder.RouteBuilt += () => built = true;
                 var (_, to, _) = layout.Journeys.Where(j => j.From == city).MinBy(j => j.Metres);
