@@ -89,6 +89,11 @@ public sealed partial class JobComplete : Component
         {
             video.interactable = true;
         }
+        // The pause menu's cards still show the delivered job: they are filled afresh when it next opens.
+        if (Pause.Find() is { } pause)
+        {
+            pause.isSet = false;
+        }
         gameObject.SetActive(true);
         RemoveJobTrailer(job);
         if (GameObject.Find(MapScene.Name)?.transform.Find(RoutePath) is { } route)

@@ -8,7 +8,7 @@ namespace Draymoor.Game;
 /// built route under <see cref="RoutePath"/> when there is one (taking at each junction the lane that stays on
 /// it, and arriving at its end), and the straightest road ahead when there is none. It never moves the truck
 /// itself: when the keys do not steer or the pedals do not pull, the truck shows it. Arrived with the job's trailer, it
-/// drives on into the nearest shown delivery point's outer zone.
+/// parks the trailer in the job's shown delivery point.
 /// </summary>
 public sealed partial class PlayerDrive : IScriptDriver
 {
@@ -52,6 +52,7 @@ public sealed partial class PlayerDrive : IScriptDriver
         ReadLanes();
         ReadRoute();
         lane = null;
+        parking = null;
         moved = false;
         Kph = 0f;
         stage = Stage.Route;
@@ -109,7 +110,7 @@ public sealed partial class PlayerDrive : IScriptDriver
                 Driveway(deltaTime, keys, position, forward, right);
                 return false;
             case Stage.ToBay:
-                return ToBay(keys, position, forward, right);
+                return parking!.Drive(deltaTime, keys);
         }
         var lookAhead = Math.Clamp(5f + Kph / 3.6f * 0.9f, 6f, 35f);
         Vector3 target;
@@ -146,7 +147,7 @@ public sealed partial class PlayerDrive : IScriptDriver
             targetKph = MathF.Min(targetKph, MathF.Sqrt(2f * Braking * MathF.Max(0f, left - ArrivalRadius / 2f)) * 3.6f);
             if (left < DeliveryReach && PlanDelivery(position))
             {
-                return ToBay(keys, position, forward, right);
+                return parking!.Drive(deltaTime, keys);
             }
             arrived = left < ArrivalRadius && Kph < 2f;
         }
