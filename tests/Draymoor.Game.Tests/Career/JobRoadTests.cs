@@ -128,6 +128,45 @@ public sealed class JobRoadTests : IDisposable
     }
 
     [Fact]
+    public void ADeliveryPointThatTookATrailerTakesTheNextJobsTrailerAfresh()
+    {
+        var city = StartInCity();
+        var board = OpenBoard();
+        board.transform.Find(JobManager.GetJobPath)!.gameObject.GetComponent<Button>()!.onClick.Invoke();
+        board.transform.Find(JobManager.SureYesPath)!.gameObject.GetComponent<Button>()!.onClick.Invoke();
+        Pause.Find()!.PauseGame(false);
+        PlayerLoop.RunFrame(Frame);
+        var deliver = GameObject.Find(MapScene.Name)!.transform.Find(TrailerController.AreaPath(city, city) + "/" + AreaBuilder.JobDeliverName + "/1")!;
+        var point = deliver.Find("1")!;
+        ParkTrailer Zone(string name) => point.Find(name)!.gameObject.GetComponent<ParkTrailer>()!;
+        void DeliverHere()
+        {
+            var job = Prefs.CurrentJob!;
+            (job.To, job.DeliverArea, job.DeliverPoint) = (city, 1, 1);
+            Prefs.CurrentJob = job;
+            // Shown as arriving with the trailer shows a job's delivery point.
+            point.gameObject.SetActive(true);
+            deliver.gameObject.SetActive(true);
+            PlayerLoop.RunFrame(Frame);
+        }
+
+        DeliverHere();
+        Zone(ParkTrailer.InnerZoneName).Finish();
+        Assert.Null(Prefs.CurrentJob);
+        Assert.False(deliver.gameObject.activeSelf);
+        Assert.True(deliver.parent!.parent!.Find(AreaBuilder.TrailerSpawnName)!.gameObject.activeSelf, "the city's trailer spawns stayed hidden");
+        JobComplete.Find()!.Continue();
+        PlayerLoop.RunFrame(Frame);
+
+        Prefs.CurrentJob = new JsonClasses.Job { From = city, To = city, Trailer = "Curtainsider", CargoLoaded = true, Income = 1000f, Time = 2f, StartTime = Prefs.Time, Km = 5f };
+        DeliverHere();
+        var (inner, outer) = (Zone(ParkTrailer.InnerZoneName), Zone(ParkTrailer.OuterZoneName));
+        Assert.True(inner.enabled && outer.enabled, "the point's zones stayed out of play");
+        Assert.False(inner.finished);
+        Assert.Same(inner, outer.Latch);
+    }
+
+    [Fact]
     public void TheJobSelectedOnOpeningShowsItsTrailerPictureOnceItIsMade()
     {
         StartInCity();

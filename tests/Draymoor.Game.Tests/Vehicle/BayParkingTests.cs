@@ -32,16 +32,18 @@ public sealed class BayParkingTests : IDisposable
     public static TheoryData<int, int, string> Points() => new()
     {
         { 4, 1, "Curtainsider" },
-        { 4, 3, "Curtainsider" },
+        { 4, 2, "Curtainsider" },
+        { 4, 4, "Tanker" },
         { 3, 2, "Curtainsider" },
         { 3, 3, "Tipper" },
     };
 
     [Theory]
     [MemberData(nameof(Points))]
-    public void TheTrailerIsBackedInAlignedParkedAndLeftThere(int points, int point, string trailerName)
+    public void TheTrailerIsBackedInAlignedParkedUncoupledAndTheJobSettled(int points, int point, string trailerName)
     {
         var (zone, parker) = Yard(points, point, trailerName);
+        var trailer = SceneItemHolder.trailer!;
         var script = InputScript.Parse("at 0 drive route 400\nat 0 quit");
         var scripted = new ScriptedInput(script, new SimulatedInput());
         Input.UseBackend(scripted);
@@ -49,11 +51,12 @@ public sealed class BayParkingTests : IDisposable
         Run(420f, () => scripted.Finished);
         // Uncoupled, the point settles the job once the legs are down.
         Run(4f);
-        var trailer = SceneItemHolder.trailer!;
         Assert.Null(scripted.Failure);
         Assert.True(zone.parked, $"not parked after {parker.Parking?.Retries} retries: offset {zone.diff}, yaw {zone.angleDiff}");
         Assert.True(zone.finished);
         Assert.False(trailer.isAttached);
+        Assert.Null(Prefs.CurrentJob);
+        Assert.True(trailer.IsDestroyed, "the delivered trailer was not taken away");
         Assert.InRange(MathF.Abs(zone.diff.X), 0f, ParkTrailer.SideTolerance);
         Assert.InRange(MathF.Abs(zone.diff.Z), 0f, ParkTrailer.AlongTolerance);
     }
