@@ -49,7 +49,7 @@ public sealed class BayParking
         Forward,
         /// <summary>Backing along the point's line into it.</summary>
         Back,
-        /// <summary>Stopped in the point: brake held until it has parked the trailer.</summary>
+        /// <summary>Stopped in the point: brake held until the point counts the trailer in it, then the hand brake.</summary>
         Hold,
     }
 
@@ -108,7 +108,7 @@ public sealed class BayParking
         phase = Phase.Forward;
     }
 
-    /// <summary>Presses this frame's keys; true once the point has taken the trailer.</summary>
+    /// <summary>Presses this frame's keys; true once the trailer stands in the point with the hand brake on, or the point has taken it.</summary>
     public bool Drive(float deltaTime, ISet<KeyCode> keys)
     {
         var position = Local(truck.transform.position);
@@ -142,14 +142,7 @@ public sealed class BayParking
                 Back(keys, forward);
                 break;
             case Phase.Hold:
-                keys.Add(KeyCode.S);
-                held += deltaTime;
-                // Stood in the point this long without it taking the trailer: out and in again.
-                if (held > HoldSeconds && !zone.parked)
-                {
-                    Retry();
-                }
-                break;
+                return Hold(deltaTime, keys);
         }
         return false;
     }
@@ -272,6 +265,31 @@ public sealed class BayParking
             return;
         }
         Pedals(keys, targetKph);
+    }
+
+    /// <summary>
+    /// Stopped in the point on the brake; once the point counts the trailer as standing in it, the hand brake goes on
+    /// and the drive is done: the point parks it and uncouples it on its own. Counted nothing for a while, it tries again.
+    /// </summary>
+    private bool Hold(float deltaTime, ISet<KeyCode> keys)
+    {
+        keys.Add(KeyCode.S);
+        held += deltaTime;
+        var braked = truck.input is { handbrakeInput: 1f };
+        if ((zone.parkTime > 0f || zone.parked) && Kph < 0.1f)
+        {
+            if (!braked && keyWait <= 0f)
+            {
+                keys.Add(KeyCode.Space);
+                keyWait = 0.5f;
+            }
+            return braked;
+        }
+        if (held > HoldSeconds)
+        {
+            Retry();
+        }
+        return false;
     }
 
     private Vector3 TrailerForward() => Vector3.Normalize(Flat(Direction(trailer.transform.forward)));

@@ -112,6 +112,18 @@ public sealed partial class PlayerDrive : IScriptDriver
             case Stage.ToBay:
                 return parking!.Drive(deltaTime, keys);
         }
+        if (truck.gear == -1)
+        {
+            // Left in reverse where a trailer was backed in: stopped first, then the drive gear.
+            keyWait -= deltaTime;
+            keys.Add(KeyCode.S);
+            if (Kph < 0.3f && keyWait <= 0f)
+            {
+                keys.Add(KeyCode.G);
+                keyWait = 0.5f;
+            }
+            return false;
+        }
         var lookAhead = Math.Clamp(5f + Kph / 3.6f * 0.9f, 6f, 35f);
         Vector3 target;
         float targetKph;

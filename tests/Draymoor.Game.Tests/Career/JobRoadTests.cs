@@ -167,6 +167,33 @@ public sealed class JobRoadTests : IDisposable
     }
 
     [Fact]
+    public void ASecondJobAfterADeliveryBuildsItsOwnRouteAndShowsItOnceCoupled()
+    {
+        StartInCity();
+        for (var n = 1; n <= 2; n++)
+        {
+            var board = OpenBoard();
+            board.transform.Find(JobManager.GetJobPath)!.gameObject.GetComponent<Button>()!.onClick.Invoke();
+            board.transform.Find(JobManager.SureYesPath)!.gameObject.GetComponent<Button>()!.onClick.Invoke();
+            Pause.Find()!.PauseGame(false);
+            var builder = NavigationPath.Find()!;
+            for (int i = 0; i < 600 && builder.IsBuilding; i++)
+            {
+                PlayerLoop.RunFrame(Frame);
+            }
+            var trailer = SceneItemHolder.trailer!;
+            trailer.Connect();
+            PlayerLoop.RunFrame(Frame);
+            Assert.True(GameObject.Find(PlayerDrive.RoutePath) != null, $"job {n}: the route is not shown with its trailer coupled");
+            var complete = JobComplete.Find()!;
+            complete.Completed(true);
+            PlayerLoop.RunFrame(Frame);
+            complete.Continue();
+            PlayerLoop.RunFrame(Frame);
+        }
+    }
+
+    [Fact]
     public void TheJobSelectedOnOpeningShowsItsTrailerPictureOnceItIsMade()
     {
         StartInCity();
@@ -225,6 +252,7 @@ public sealed class JobRoadTests : IDisposable
             at 2.5 wait object UI/Pause/Main 10
 
             """ + takeNearestJob + """
+            at 1.5 key Space
             at 2 drive route 420
             at 0 wait object Map/NavigationPath 5
             at 0.5 drive route 80

@@ -49,8 +49,8 @@ public sealed class BayParkingTests : IDisposable
         Input.UseBackend(scripted);
         ScriptedInput.Driver = parker;
         Run(420f, () => scripted.Finished);
-        // Uncoupled, the point settles the job once the legs are down.
-        Run(4f);
+        // Left standing in the point on the hand brake, the point parks the trailer, uncouples it and settles the job.
+        Run(10f);
         Assert.Null(scripted.Failure);
         Assert.True(zone.parked, $"not parked after {parker.Parking?.Retries} retries: offset {zone.diff}, yaw {zone.angleDiff}");
         Assert.True(zone.finished);
