@@ -97,7 +97,7 @@ public sealed class BayParking
         (trailerAxles, trailerWheelbase) = TrailerGeometry(trailer);
         var (uMin, uMax, vMin, vMax) = InBay(yard);
         var start = Local(truck.transform.position);
-        // The truck's front stops short of the yard's entrance edge: its hitch this far behind the truck's middle.
+        // Out along the point's line the truck's middle stops this far inside the yard's entrance edge, its front clear of it.
         farthest = vMax - EdgeRoom - 2f;
         path.AddRange(leadIn);
         if (path.Count == 0)
@@ -124,13 +124,9 @@ public sealed class BayParking
         keyWait -= deltaTime;
         if (zone.finished || !zone.enabled || !trailer.isAttached)
         {
-            // Left in the point: stopped, and back in the drive gear for whatever comes next.
+            // The point took the trailer before the drive had stopped: stopped, it is done.
             keys.Add(KeyCode.S);
-            if (truck.gear == -1)
-            {
-                Shift(keys, KeyCode.G);
-            }
-            return Kph < 0.3f && truck.gear != -1;
+            return Kph < 0.3f;
         }
         var forward = Vector3.Normalize(Flat(Direction(truck.transform.forward)));
         switch (phase)
