@@ -112,6 +112,17 @@ public sealed partial class PlayerDrive : IScriptDriver
             case Stage.ToBay:
                 return parking!.Drive(deltaTime, keys);
         }
+        if (truck.input is { handbrakeInput: 1f })
+        {
+            // Left on the hand brake (a trailer parked): off with its key first.
+            keyWait -= deltaTime;
+            if (keyWait <= 0f)
+            {
+                keys.Add(KeyCode.Space);
+                keyWait = 0.5f;
+            }
+            return false;
+        }
         if (truck.gear == -1)
         {
             // Left in reverse where a trailer was backed in: stopped first, then the drive gear.

@@ -252,7 +252,6 @@ public sealed class JobRoadTests : IDisposable
             at 2.5 wait object UI/Pause/Main 10
 
             """ + takeNearestJob + """
-            at 1.5 key Space
             at 2 drive route 420
             at 0 wait object Map/NavigationPath 5
             at 0.5 drive route 80
@@ -268,6 +267,7 @@ public sealed class JobRoadTests : IDisposable
         var nearest = float.MaxValue;
         var (delivered, parked, leftOver) = (float.NaN, false, "the first delivery was never seen through");
         JobComplete? complete = null;
+        var shownIncome = "";
         (float Distance, string Area)? secondSpawn = null;
         for (var f = 0; f < 50 * 2400 && !scripted.Finished && !Application.QuitRequested; f++)
         {
@@ -295,6 +295,7 @@ public sealed class JobRoadTests : IDisposable
             {
                 delivered = Prefs.Balance;
                 complete = JobComplete.Find();
+                shownIncome = complete is null ? "" : Text(complete, "Panel/Detail/Info/Income/Value");
                 parked = GameObject.FindObjectsOfType<ParkTrailer>(true).Any(z => z.parked);
             }
             if (jobs.Count == 1 && !float.IsNaN(delivered) && GameObject.Find(BoardPath) != null)
@@ -326,13 +327,13 @@ public sealed class JobRoadTests : IDisposable
         var settlement = JobComplete.Settle(first.Income, damage, first.Time - TimeSpan.FromTicks(Math.Max(0L, time - first.StartTime)).TotalHours);
         Assert.True(settlement.Net > 0f);
         Assert.Equal(balance + settlement.Net, delivered, 0.5f);
-        Assert.Equal(GameTools.MoneyStr(settlement.Net), Text(complete, "Panel/Detail/Info/Income/Value"));
+        Assert.Equal(GameTools.MoneyStr(settlement.Net), shownIncome);
         Assert.Equal("", leftOver);
 
         Assert.Equal(first.To, second.From);
         Assert.NotNull(secondSpawn);
         Assert.True(secondSpawn.Value.Distance < 1f, $"the second trailer stands {secondSpawn.Value.Distance} m from the nearest spawn point of {secondSpawn.Value.Area}");
-        Assert.Same(second, Prefs.CurrentJob);
+        Assert.Equal((second.Id, second.StartTime), (Prefs.CurrentJob?.Id, Prefs.CurrentJob?.StartTime));
         Assert.True(samples[1].Count >= 3 && samples[1][0] < 10f && samples[1][^1] > samples[1][0], $"the second job's completion went {Shown(samples[1])}");
     }
 
