@@ -89,6 +89,11 @@ public sealed partial class JobComplete : Component
         {
             video.interactable = true;
         }
+        // The pause menu's cards still show the delivered job: they are filled afresh when it next opens.
+        if (Pause.Find() is { } pause)
+        {
+            pause.isSet = false;
+        }
         gameObject.SetActive(true);
         RemoveJobTrailer(job);
         if (GameObject.Find(MapScene.Name)?.transform.Find(RoutePath) is { } route)
@@ -273,7 +278,10 @@ public sealed partial class JobComplete : Component
         }
     }
 
-    /// <summary>The job's trailer goes; an owned trailer stays, emptied of the delivered cargo.</summary>
+    /// <summary>
+    /// The job's trailer goes; an owned trailer stays, emptied of the delivered cargo. Either way the destination's
+    /// delivery areas are put away and its trailer spawns come back, so the next job there finds the place as it was.
+    /// </summary>
     private static void RemoveJobTrailer(JsonClasses.Job job)
     {
         var trailer = FindObjectsOfType<TrailerController>().FirstOrDefault(t => !t.isForSS);
@@ -283,14 +291,14 @@ public sealed partial class JobComplete : Component
         }
         if (job.OwnedTrailer)
         {
+            trailer.DeliverAreaHide();
             trailer.DestroyCargo();
             return;
         }
-        SceneItemHolder.isTrailerConnected = false;
         Prefs.LastTrailerPosition = "";
         Prefs.LastTrailerRotation = "";
         trailer.gameObject.SetActive(false);
-        Destroy(trailer.gameObject);
+        trailer.DestroyTrailer();
     }
 
     private void SetPicture(string path, Texture? texture)

@@ -34,7 +34,7 @@ public sealed partial class PlayerDrive
         Reverse,
         /// <summary>Stopped under the kingpin: the couple key, then drive.</summary>
         Couple,
-        /// <summary>At the route's end with the trailer: on across the delivery yard into a delivery point's outer zone.</summary>
+        /// <summary>At the route's end with the trailer: onto the delivery yard and the trailer parked in the delivery point.</summary>
         ToBay,
     }
 
@@ -335,7 +335,7 @@ public sealed partial class PlayerDrive
         && button.gameObject.GetComponent<Image>()?.color == DashLook.KeyOn;
 
     /// <summary>The segment of a path nearest a point on the ground, and how far along it (0..1) the point's foot lies.</summary>
-    private static (int Segment, float T) NearestOnPath(List<Vector3> path, Vector3 p)
+    internal static (int Segment, float T) NearestOnPath(List<Vector3> path, Vector3 p)
     {
         var best = (Segment: 0, T: 0f);
         var bestDistance = float.MaxValue;
@@ -352,7 +352,7 @@ public sealed partial class PlayerDrive
     }
 
     /// <summary>The point a distance further along a path from a foot on it; its end when the path is shorter.</summary>
-    private static Vector3 PathAhead(List<Vector3> path, int segment, float t, float distance)
+    internal static Vector3 PathAhead(List<Vector3> path, int segment, float t, float distance)
     {
         var at = Vector3.Lerp(path[segment], path[segment + 1], t);
         for (var i = segment + 1; i < path.Count; i++)
@@ -369,7 +369,7 @@ public sealed partial class PlayerDrive
     }
 
     /// <summary>The length of a path left beyond a foot on it.</summary>
-    private static float PathLeft(List<Vector3> path, int segment, float t)
+    internal static float PathLeft(List<Vector3> path, int segment, float t)
     {
         var left = (1f - t) * Flat(path[segment + 1] - path[segment]).Length();
         for (var i = segment + 2; i < path.Count; i++)

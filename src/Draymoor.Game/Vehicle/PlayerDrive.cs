@@ -8,7 +8,7 @@ namespace Draymoor.Game;
 /// built route under <see cref="RoutePath"/> when there is one (taking at each junction the lane that stays on
 /// it, and arriving at its end), and the straightest road ahead when there is none. It never moves the truck
 /// itself: when the keys do not steer or the pedals do not pull, the truck shows it. Arrived with the job's trailer, it
-/// drives on into the nearest shown delivery point's outer zone.
+/// parks the trailer in the job's shown delivery point.
 /// </summary>
 public sealed partial class PlayerDrive : IScriptDriver
 {
@@ -52,6 +52,7 @@ public sealed partial class PlayerDrive : IScriptDriver
         ReadLanes();
         ReadRoute();
         lane = null;
+        parking = null;
         moved = false;
         Kph = 0f;
         stage = Stage.Route;
@@ -109,7 +110,30 @@ public sealed partial class PlayerDrive : IScriptDriver
                 Driveway(deltaTime, keys, position, forward, right);
                 return false;
             case Stage.ToBay:
-                return ToBay(keys, position, forward, right);
+                return parking!.Drive(deltaTime, keys);
+        }
+        if (truck.input is { handbrakeInput: 1f })
+        {
+            // Left on the hand brake (a trailer parked): off with its key first.
+            keyWait -= deltaTime;
+            if (keyWait <= 0f)
+            {
+                keys.Add(KeyCode.Space);
+                keyWait = 0.5f;
+            }
+            return false;
+        }
+        if (truck.gear == -1)
+        {
+            // Left in reverse where a trailer was backed in: stopped first, then the drive gear.
+            keyWait -= deltaTime;
+            keys.Add(KeyCode.S);
+            if (Kph < 0.3f && keyWait <= 0f)
+            {
+                keys.Add(KeyCode.G);
+                keyWait = 0.5f;
+            }
+            return false;
         }
         var lookAhead = Math.Clamp(5f + Kph / 3.6f * 0.9f, 6f, 35f);
         Vector3 target;
@@ -146,7 +170,7 @@ public sealed partial class PlayerDrive : IScriptDriver
             targetKph = MathF.Min(targetKph, MathF.Sqrt(2f * Braking * MathF.Max(0f, left - ArrivalRadius / 2f)) * 3.6f);
             if (left < DeliveryReach && PlanDelivery(position))
             {
-                return ToBay(keys, position, forward, right);
+                return parking!.Drive(deltaTime, keys);
             }
             arrived = left < ArrivalRadius && Kph < 2f;
         }

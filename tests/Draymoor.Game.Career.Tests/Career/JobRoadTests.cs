@@ -15,6 +15,8 @@ public sealed class JobRoadTests : IDisposable
 {
     private const float Frame = 1f / 50f;
     private const string BoardPath = "UI/Pause/GetJob";
+    private const string NoJobPath = "Main/Left/" + PauseBuilder.NoJobName;
+    private const string CurrentJobPath = "Main/Left/" + PauseBuilder.CurrentJobName;
 
     public JobRoadTests()
     {
@@ -44,9 +46,10 @@ public sealed class JobRoadTests : IDisposable
     {
         var pause = Pause.Find()!;
         pause.PauseGame(true);
-        var board = JobManager.Open(pause)!;
+        // As the job card's button opens it, so an accepted job shows on the card.
+        pause.GetJob();
         PlayerLoop.RunFrame(Frame);
-        return board;
+        return GameObject.Find(BoardPath)!.GetComponent<JobManager>()!;
     }
 
     [Fact]
@@ -115,6 +118,79 @@ public sealed class JobRoadTests : IDisposable
         PlayerLoop.RunFrame(Frame);
         Assert.Equal(1f, Time.timeScale);
         Assert.Null(GameObject.Find("UI")!.transform.Find(JobComplete.JobPath));
+
+        // Paused again, the job card offers the next job instead of showing the delivered one.
+        var pause = Pause.Find()!;
+        pause.PauseGame(true);
+        PlayerLoop.RunFrame(Frame);
+        Assert.True(pause.transform.Find(NoJobPath)!.gameObject.activeInHierarchy, "the pause menu offers no new job");
+        Assert.False(pause.transform.Find(CurrentJobPath)!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void ADeliveryPointThatTookATrailerTakesTheNextJobsTrailerAfresh()
+    {
+        var city = StartInCity();
+        var board = OpenBoard();
+        board.transform.Find(JobManager.GetJobPath)!.gameObject.GetComponent<Button>()!.onClick.Invoke();
+        board.transform.Find(JobManager.SureYesPath)!.gameObject.GetComponent<Button>()!.onClick.Invoke();
+        Pause.Find()!.PauseGame(false);
+        PlayerLoop.RunFrame(Frame);
+        var deliver = GameObject.Find(MapScene.Name)!.transform.Find(TrailerController.AreaPath(city, city) + "/" + AreaBuilder.JobDeliverName + "/1")!;
+        var point = deliver.Find("1")!;
+        ParkTrailer Zone(string name) => point.Find(name)!.gameObject.GetComponent<ParkTrailer>()!;
+        void DeliverHere()
+        {
+            var job = Prefs.CurrentJob!;
+            (job.To, job.DeliverArea, job.DeliverPoint) = (city, 1, 1);
+            Prefs.CurrentJob = job;
+            // Shown as arriving with the trailer shows a job's delivery point.
+            point.gameObject.SetActive(true);
+            deliver.gameObject.SetActive(true);
+            PlayerLoop.RunFrame(Frame);
+        }
+
+        DeliverHere();
+        Zone(ParkTrailer.InnerZoneName).Finish();
+        Assert.Null(Prefs.CurrentJob);
+        Assert.False(deliver.gameObject.activeSelf);
+        Assert.True(deliver.parent!.parent!.Find(AreaBuilder.TrailerSpawnName)!.gameObject.activeSelf, "the city's trailer spawns stayed hidden");
+        JobComplete.Find()!.Continue();
+        PlayerLoop.RunFrame(Frame);
+
+        Prefs.CurrentJob = new JsonClasses.Job { From = city, To = city, Trailer = "Curtainsider", CargoLoaded = true, Income = 1000f, Time = 2f, StartTime = Prefs.Time, Km = 5f };
+        DeliverHere();
+        var (inner, outer) = (Zone(ParkTrailer.InnerZoneName), Zone(ParkTrailer.OuterZoneName));
+        Assert.True(inner.enabled && outer.enabled, "the point's zones stayed out of play");
+        Assert.False(inner.finished);
+        Assert.Same(inner, outer.Latch);
+    }
+
+    [Fact]
+    public void ASecondJobAfterADeliveryBuildsItsOwnRouteAndShowsItOnceCoupled()
+    {
+        StartInCity();
+        for (var n = 1; n <= 2; n++)
+        {
+            var board = OpenBoard();
+            board.transform.Find(JobManager.GetJobPath)!.gameObject.GetComponent<Button>()!.onClick.Invoke();
+            board.transform.Find(JobManager.SureYesPath)!.gameObject.GetComponent<Button>()!.onClick.Invoke();
+            Pause.Find()!.PauseGame(false);
+            var builder = NavigationPath.Find()!;
+            for (int i = 0; i < 600 && builder.IsBuilding; i++)
+            {
+                PlayerLoop.RunFrame(Frame);
+            }
+            var trailer = SceneItemHolder.trailer!;
+            trailer.Connect();
+            PlayerLoop.RunFrame(Frame);
+            Assert.True(GameObject.Find(PlayerDrive.RoutePath) != null, $"job {n}: the route is not shown with its trailer coupled");
+            var complete = JobComplete.Find()!;
+            complete.Completed(true);
+            PlayerLoop.RunFrame(Frame);
+            complete.Continue();
+            PlayerLoop.RunFrame(Frame);
+        }
     }
 
     [Fact]
@@ -194,18 +270,16 @@ public sealed class JobRoadTests : IDisposable
     /// From a fresh profile as a player goes: the pause menu's job board sorted nearest first, the nearest job taken,
     /// then with the keys only the player drive takes the lanes to the trailer's yard, backs under the trailer and
     /// couples it; the job's route is shown then, its completion grows while the drive follows it to the delivery
-    /// yard, and on into the delivery point's outer zone, whose offer to skip the parking is taken: the result is
-    /// shown once and the balance grows by the job's settlement.
+    /// yard, where it backs the trailer into the delivery point: parked, the trailer is uncoupled and left there, the
+    /// result is shown once and the balance grows by the job's settlement. Then, in the destination city, the board
+    /// gives a second job whose trailer stands at its start area and whose new route starts from nothing.
     /// </summary>
     [Fact]
-    public void AJobTakenOnTheBoardIsFetchedCoupledFollowedWithTheKeysAndDeliveredThroughTheSkipOffer()
+    public void AJobTakenOnTheBoardIsFetchedFollowedParkedAndDeliveredThenASecondJobStartsAfresh()
     {
         GameSetup.Register();
         GameRandom.InitState(18);
-        var script = InputScript.Parse(FirstDrive.NewPlayerToMain + """
-            at 0 wait object UI/Controller 30
-            at 3 key Escape
-            at 3.5 wait object UI/Pause/Main 10
+        const string takeNearestJob = """
             at 0.5 click object UI/Pause/Main/Left/NoJob/GetJob
             at 0.5 wait object UI/Pause/GetJob 10
             at 1 click object UI/Pause/GetJob/List/OrderBy
@@ -214,58 +288,124 @@ public sealed class JobRoadTests : IDisposable
             at 2.5 click object UI/Pause/GetJob/Sure/Yes
             at 3 wait object UI/Pause/Main/Left/CurrentJob 10
             at 1 key Escape
+
+            """;
+        var script = InputScript.Parse(FirstDrive.NewPlayerToMain + """
+            at 0 wait object UI/Controller 30
+            at 3 key Escape
+            at 3.5 wait object UI/Pause/Main 10
+
+            """ + takeNearestJob + """
             at 2 key E
             at 3 key Space
             at 4 drive route 420
             at 0 wait object Map/NavigationPath 5
             at 0.5 drive route 1800
-            at 0 wait object UI/Job/Park/Skip/Yes 5
-            at 0.5 click object UI/Job/Park/Skip/Yes
-            at 0.5 wait object UI/Job/Complete/Panel 5
+            at 0 wait grown OsiSflLssx00 20
+            at 0 wait object UI/Job/Complete/Panel 5
+            at 1 click object UI/Job/Complete/Panel/Continue
+            at 2 key Escape
+            at 2.5 wait object UI/Pause/Main 10
+
+            """ + takeNearestJob + """
+            at 2 drive route 420
+            at 0 wait object Map/NavigationPath 5
+            at 0.5 drive route 80
             at 0.5 quit
             """);
         var scripted = new ScriptedInput(script, new SimulatedInput());
         Input.UseBackend(scripted);
         SceneManager.LoadScene(GameSetup.StartScene);
-        var samples = new List<float>();
+        var samples = new List<float>[] { [], [] };
         var nextSample = 0f;
-        JsonClasses.Job? taken = null;
+        var jobs = new List<JsonClasses.Job>();
         var (balance, damage, time) = (0f, 0f, 0L);
         var nearest = float.MaxValue;
-        for (var f = 0; f < 50 * 1500 && !scripted.Finished && !Application.QuitRequested; f++)
+        var (delivered, parked, leftOver) = (float.NaN, false, "the first delivery was never seen through");
+        JobComplete? complete = null;
+        var shownIncome = "";
+        (float Distance, string Area)? secondSpawn = null;
+        for (var f = 0; f < 50 * 2400 && !scripted.Finished && !Application.QuitRequested; f++)
         {
             PlayerLoop.RunFrame(Frame);
             if (Prefs.CurrentJob is { } current)
             {
-                (taken, balance, damage, time) = (current, Prefs.Balance, Prefs.TrailerDamage, Prefs.Time);
+                if (jobs.Count == 0 || jobs[^1].StartTime != current.StartTime)
+                {
+                    jobs.Add(current);
+                    if (jobs.Count == 2)
+                    {
+                        secondSpawn = SpawnDistance(current);
+                    }
+                }
+                if (jobs.Count == 1)
+                {
+                    (balance, damage, time) = (Prefs.Balance, Prefs.TrailerDamage, Prefs.Time);
+                }
             }
-            else if (taken is null && GameObject.Find(BoardPath)?.GetComponent<JobManager>() is { availableJobs.Count: > 0 } board)
+            else if (jobs.Count == 0 && GameObject.Find(BoardPath)?.GetComponent<JobManager>() is { availableJobs.Count: > 0 } board)
             {
                 nearest = board.availableJobs.Min(j => j.Km);
             }
-            if (scripted.IsDriving && SceneItemHolder.isTrailerConnected && Time.time >= nextSample && NavigationPath.Find() is { } builder)
+            if (jobs.Count == 1 && float.IsNaN(delivered) && Prefs.CompletedJobs == 1)
+            {
+                delivered = Prefs.Balance;
+                complete = JobComplete.Find();
+                shownIncome = complete is null ? "" : Text(complete, "Panel/Detail/Info/Income/Value");
+                parked = GameObject.FindObjectsOfType<ParkTrailer>(true).Any(z => z.parked);
+            }
+            if (jobs.Count == 1 && !float.IsNaN(delivered) && GameObject.Find(BoardPath) != null)
+            {
+                // The board open again in the destination: the first job's trailer and route are gone.
+                leftOver = GameObject.FindObjectsOfType<TrailerController>().Any(t => !t.isForSS) ? "the delivered trailer is still there"
+                    : GameObject.Find(MapScene.Name)!.transform.Find(NavigationPath.RouteName) != null ? "the delivered job's route is still there"
+                    : "";
+            }
+            if (scripted.IsDriving && SceneItemHolder.isTrailerConnected && Time.time >= nextSample && NavigationPath.Find() is { } builder && jobs.Count > 0)
             {
                 nextSample = Time.time + 10f;
                 builder.CalcNavPosition2(true);
-                samples.Add(builder.completionPercentage);
+                samples[jobs.Count - 1].Add(builder.completionPercentage);
             }
         }
         Assert.Null(scripted.Failure);
         Assert.True(scripted.Finished, "the script never finished");
-        Assert.NotNull(taken);
-        Assert.Equal(nearest, taken.Km);
-        Assert.True(samples.Count >= 4 && samples[^1] > samples[0], $"the completion went {string.Join(" → ", samples.Select(v => v.ToString("0.0")))}");
+        Assert.Equal(2, jobs.Count);
+        var (first, second) = (jobs[0], jobs[1]);
+        Assert.Equal(nearest, first.Km);
+        Assert.True(samples[0].Count >= 4 && samples[0][^1] > samples[0][0], $"the completion went {Shown(samples[0])}");
 
-        var complete = JobComplete.Find()!;
+        Assert.True(parked, "the trailer was delivered without being parked");
+        Assert.NotNull(complete);
         Assert.Equal(1, complete.completions);
-        Assert.True(complete.gameObject.activeInHierarchy);
-        Assert.Null(Prefs.CurrentJob);
         Assert.Equal(1, Prefs.CompletedJobs);
-        var settlement = JobComplete.Settle(taken.Income, damage, taken.Time - TimeSpan.FromTicks(Math.Max(0L, time - taken.StartTime)).TotalHours);
+        Assert.Equal(((int)first.Km, 800), (Prefs.DistanceDriven, Prefs.Xp));
+        var settlement = JobComplete.Settle(first.Income, damage, first.Time - TimeSpan.FromTicks(Math.Max(0L, time - first.StartTime)).TotalHours);
         Assert.True(settlement.Net > 0f);
-        Assert.Equal(balance + settlement.Net, Prefs.Balance, 0.5f);
-        Assert.Equal(GameTools.MoneyStr(settlement.Net), Text(complete, "Panel/Detail/Info/Income/Value"));
+        Assert.Equal(balance + settlement.Net, delivered, 0.5f);
+        Assert.Equal(GameTools.MoneyStr(settlement.Net), shownIncome);
+        Assert.Equal("", leftOver);
+
+        Assert.Equal(first.To, second.From);
+        Assert.NotNull(secondSpawn);
+        Assert.True(secondSpawn.Value.Distance < 1f, $"the second trailer stands {secondSpawn.Value.Distance} m from the nearest spawn point of {secondSpawn.Value.Area}");
+        Assert.Equal((second.Id, second.StartTime), (Prefs.CurrentJob?.Id, Prefs.CurrentJob?.StartTime));
+        Assert.True(samples[1].Count >= 3 && samples[1][0] < 10f && samples[1][^1] > samples[1][0], $"the second job's completion went {Shown(samples[1])}");
     }
+
+    /// <summary>How far a job's trailer stands from the nearest spawn point of its start area, and that area.</summary>
+    private static (float, string) SpawnDistance(JsonClasses.Job job)
+    {
+        var area = TrailerController.AreaPath(job.From!, job.From!) + "/TrailerSpawn/" + job.StartArea;
+        if (GameObject.FindObjectsOfType<TrailerController>().SingleOrDefault(t => !t.isForSS) is not { } trailer
+            || GameObject.Find(MapScene.Name)?.transform.Find(area) is not { } spawns)
+        {
+            return (float.MaxValue, area);
+        }
+        return (spawns.Children.Min(spot => Vector3.Distance(TrailerController.SpawnPose(spot, trailer.length).Item1, trailer.transform.position)), area);
+    }
+
+    private static string Shown(List<float> samples) => string.Join(" → ", samples.Select(v => v.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)));
 
     [Fact]
     public void TheLevelIsStoredWithTheExperienceAndTheBarOnlyShowsIt()
