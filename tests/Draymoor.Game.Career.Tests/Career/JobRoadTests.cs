@@ -214,6 +214,12 @@ public sealed class JobRoadTests : IDisposable
     [Fact]
     public void WithoutAWindowTheRowsKeepTheirPlaceholdersAndNoBlankPictureIsStored()
     {
+        // Earlier tests of this process may have stored pictures through a stand-in window.
+        var pictures = Path.Combine(PersistentData.Root, GameTools.TrailerImagesFolder);
+        if (Directory.Exists(pictures))
+        {
+            Directory.Delete(pictures, true);
+        }
         StartInCity();
         var board = OpenBoard();
         for (int i = 0; i < 600 && board.trailerImageOrder < board.imageOrder; i++)
@@ -224,7 +230,6 @@ public sealed class JobRoadTests : IDisposable
         var row = board.transform.Find(JobManager.JobsPath + "/" + JobManager.RowName + board.selectedJob.ToString(System.Globalization.CultureInfo.InvariantCulture))!;
         Assert.True(row.Find(JobBoardBuilder.PlaceHolderName)!.gameObject.activeSelf);
         Assert.Null(row.Find(JobBoardBuilder.TrailerImageName)!.gameObject.GetComponent<RawImage>()!.texture);
-        var pictures = Path.Combine(PersistentData.Root, GameTools.TrailerImagesFolder);
         Assert.Empty(Directory.Exists(pictures) ? Directory.GetFiles(pictures) : []);
     }
 
