@@ -129,7 +129,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         return true;
     }
 
-    /// <summary>Stretches the scaled 3D picture over the window, smoothing as it goes, with the bloom over it.</summary>
+    /// <summary>Stretches the scaled 3D picture over the window, smoothing as it goes, with the bloom added in the same pass.</summary>
     private void ShowScaledScreen()
     {
         var tex = scaledScreen.Texture;
@@ -137,15 +137,18 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
         Rlgl.DisableDepthTest();
         Rlgl.DisableColorBlend();
-        // A picture drawn into a frame buffer is stored bottom row first, hence the negative height.
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
-            new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
         if (bloom is not null)
         {
-            bloomPass.Add(bloom);
+            bloomPass.Show(tex, bloom);
         }
+        else
+        {
+            // A picture drawn into a frame buffer is stored bottom row first, hence the negative height.
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
+                new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Writes the screen pictures asked for, once the whole frame (3D and UI) is drawn.</summary>
