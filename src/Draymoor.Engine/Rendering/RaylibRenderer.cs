@@ -407,6 +407,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         RaylibProgram.SetVec3(sky.SunColor, sun is null ? Vector3.Zero : Linear(sun.color) * sun.intensity);
         var drift = RenderSettings.cloudDrift;
         RaylibProgram.SetVec4(sky.Clouds, new Vector4(RenderSettings.cloudQuality, RenderSettings.cloudOpacity, drift.X, drift.Y));
+        Rlgl.ActiveTextureSlot(RaylibProgram.MainSlot);
+        Rlgl.EnableTexture(Texture(CloudNoise.Picture));
         skyTriangle ??= RaylibMesh.FullScreenTriangle();
         RaylibInstances.Single();
         skyTriangle.Draw(0, 0, 1);
@@ -692,7 +694,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         depthProgram ??= RaylibProgram.Compile(RaylibShaderSource.DepthVertex, RaylibShaderSource.DepthFragment, [], "depth");
 
     private RaylibProgram? SkyProgram() =>
-        skyProgram ??= RaylibProgram.Compile(RaylibShaderSource.SkyVertex, RaylibShaderSource.SkyFragment, [], "sky");
+        skyProgram ??= RaylibProgram.Compile(RaylibShaderSource.SkyVertex, RaylibShaderSource.SkyFragment,
+            [FormattableString.Invariant($"CLOUD_CELLS {CloudNoise.Cells}.0")], "sky");
 
     private static RaylibMesh Mesh(Mesh mesh)
     {
