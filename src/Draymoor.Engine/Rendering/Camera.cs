@@ -23,6 +23,13 @@ public sealed class Camera : Component
     /// <summary>Half the view height in metres, for an orthographic camera.</summary>
     public float orthographicSize { get; set; } = 5f;
 
+    /// <summary>
+    /// Moves the picture across the view without turning the camera, in picture widths and heights: (0, 0.5)
+    /// centres the picture on what lay at the top edge of the unshifted view. A camera that must stand and aim
+    /// as it is told yet show only part of what it faces draws just that part this way.
+    /// </summary>
+    public Vector2 lensShift { get; set; }
+
     /// <summary>The part of the target drawn into, 0..1 each way.</summary>
     public Rect rect { get; set; } = new(0f, 0f, 1f, 1f);
 
@@ -130,6 +137,8 @@ public sealed class Camera : Component
                 m.M33 = 2f / (f - n);
                 m.M43 = -(f + n) / (f - n);
                 m.M44 = 1f;
+                m.M41 = -2f * lensShift.X;
+                m.M42 = -2f * lensShift.Y;
                 return m;
             }
             var scale = 1f / MathF.Tan(fieldOfView * Mathf.Deg2Rad * 0.5f);
@@ -138,6 +147,9 @@ public sealed class Camera : Component
             m.M33 = (f + n) / (f - n);
             m.M34 = 1f;
             m.M43 = -2f * f * n / (f - n);
+            // Clip w is the distance here, so the shift goes in with it to come out even after the divide.
+            m.M31 = -2f * lensShift.X;
+            m.M32 = -2f * lensShift.Y;
             return m;
         }
     }
@@ -213,8 +225,8 @@ public sealed class Camera : Component
 
     private Vector3 ViewPointAt(float vx, float vy, float z)
     {
-        var ndcX = vx * 2f - 1f;
-        var ndcY = vy * 2f - 1f;
+        var ndcX = vx * 2f - 1f + 2f * lensShift.X;
+        var ndcY = vy * 2f - 1f + 2f * lensShift.Y;
         if (orthographic)
         {
             return new Vector3(ndcX * orthographicSize * aspect, ndcY * orthographicSize, z);

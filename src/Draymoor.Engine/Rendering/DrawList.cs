@@ -4,8 +4,8 @@ namespace Draymoor.Engine;
 
 /// <summary>
 /// What one camera (or the sun's shadow view) draws this frame: renderers on its layers whose bounds
-/// touch the view volume, sorted so that draws sharing a program and a material come together
-/// (opaque) or far ones come first (transparent). Reused every frame without allocating.
+/// touch the view volume, sorted so that opaque draws go near to far in a few bands of distance, those
+/// sharing a program and a material together within a band, and transparent ones far to near. Reused every frame without allocating.
 /// </summary>
 internal sealed class DrawList
 {
@@ -88,7 +88,7 @@ internal sealed class DrawList
         }
         for (var i = 0; i < Count; i++)
         {
-            keys[i] = SortKey(items[i]);
+            keys[i] = SortKey(items[i], nearFirst: !shadowPass);
         }
         Array.Sort(keys, items, 0, Count);
         OpaqueCount = 0;
@@ -98,8 +98,20 @@ internal sealed class DrawList
         }
     }
 
-    /// <summary>Queue first; then program and material for opaque draws, distance (far first) for transparent ones.</summary>
-    internal static ulong SortKey(in DrawItem d)
+    /// <summary>
+    /// Where opaque draws part into bands of distance, nearest band first. A processor that shades every pixel
+    /// itself then shades a pixel hidden behind something near (the cab around the driver, the truck in front
+    /// of the town) not at all, as the depth test turns it away before its shading; within a band, draws still
+    /// group by program and material.
+    /// </summary>
+    internal static ReadOnlySpan<float> DistanceBands => [4f, 16f, 48f, 150f, 500f];
+
+    /// <summary>
+    /// Queue first; then, for opaque draws, the distance band (near first, unless <paramref name="nearFirst"/>
+    /// is false, as for the shadow map where order costs nothing), program and material; for transparent ones
+    /// distance (far first).
+    /// </summary>
+    internal static ulong SortKey(in DrawItem d, bool nearFirst = true)
     {
         var mat = d.Material;
         var queue = (ulong)Math.Clamp(mat.renderQueue, 0, 5000);
@@ -110,12 +122,21 @@ internal sealed class DrawList
             var farFirst = (ulong)(uint.MaxValue - (uint)Math.Clamp(d.Distance * 1000f, 0f, uint.MaxValue));
             return head | (farFirst << 18);
         }
+        var band = 0UL;
+        if (nearFirst)
+        {
+            var bands = DistanceBands;
+            while (band < (ulong)bands.Length && d.Distance >= bands[(int)band])
+            {
+                band++;
+            }
+        }
         // Lit draws come apart from unlit ones, so each group keeps one program.
         var lit = d.Lit ? 1UL : 0UL;
         var variant = (ulong)(d.Material.shader.VariantKey & 0x1FFF);
-        var material = (ulong)(mat.Id & 0xFFFFF);
+        var material = (ulong)(mat.Id & 0x1FFFF);
         var mesh = (ulong)(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(d.Mesh) & 0xFFFF);
-        return head | (lit << 49) | (variant << 36) | (material << 16) | mesh;
+        return head | (band << 47) | (lit << 46) | (variant << 33) | (material << 16) | mesh;
     }
 
     private void AddBatches(List<StaticBatch> batches, in Frustum frustum, Vector3 eye, int cullingMask, bool shadowPass)

@@ -6,7 +6,7 @@ namespace Draymoor.Engine;
 
 /// <summary>
 /// Bloom over the window's 3D picture: the bright parts are cut out at a quarter of the picture's size,
-/// blurred across and then down, and added over the picture as it is shown. A quarter size keeps the
+/// blurred across and then down, and added to the picture as it is stretched over the window. A quarter size keeps the
 /// cost small on a processor that draws every pixel itself, and the blur hides the coarser grid.
 /// </summary>
 internal sealed unsafe class RaylibBloom
@@ -40,23 +40,26 @@ internal sealed unsafe class RaylibBloom
         }
         """;
 
-    private const string AddFragment = """
+    private const string ShowFragment = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
+        uniform sampler2D u_glow;
         uniform float u_intensity;
         out vec4 finalColor;
         void main() {
-            finalColor = vec4(texture(texture0, fragTexCoord).rgb * u_intensity, 1.0);
+            vec3 c = texture(texture0, fragTexCoord).rgb + texture(u_glow, fragTexCoord).rgb * u_intensity;
+            finalColor = vec4(min(c, vec3(1.0)), 1.0);
         }
         """;
 
     private Raylib_cs.Shader bright;
     private Raylib_cs.Shader blur;
-    private Raylib_cs.Shader add;
+    private Raylib_cs.Shader show;
     private int thresholdLoc;
     private int stepLoc;
     private int intensityLoc;
+    private int glowLoc;
     private bool failed;
     private RenderTexture2D across;
     private RenderTexture2D down;
@@ -88,18 +91,21 @@ internal sealed unsafe class RaylibBloom
         return true;
     }
 
-    /// <summary>Adds the prepared glow over the whole window.</summary>
-    public void Add(Bloom bloom)
+    /// <summary>
+    /// Stretches <paramref name="picture"/> over the whole window with the prepared glow added as it goes: one
+    /// pass over the window's pixels rather than the picture's and then a blended one of the glow.
+    /// </summary>
+    public void Show(Raylib_cs.Texture2D picture, Bloom bloom)
     {
         var intensity = bloom.intensity;
-        Raylib.SetShaderValue(add, intensityLoc, &intensity, ShaderUniformDataType.Float);
-        Raylib.BeginBlendMode(BlendMode.Additive);
-        Raylib.BeginShaderMode(add);
-        var tex = across.Texture;
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
+        Raylib.SetShaderValue(show, intensityLoc, &intensity, ShaderUniformDataType.Float);
+        Raylib.BeginShaderMode(show);
+        // Bound after the shader is: changing the shader draws what was queued and frees the texture slots.
+        Raylib.SetShaderValueTexture(show, glowLoc, across.Texture);
+        // Both pictures were drawn into frame buffers, stored bottom row first, hence the negative height.
+        Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height),
             new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
-        Raylib.EndBlendMode();
     }
 
     /// <summary>
@@ -145,8 +151,8 @@ internal sealed unsafe class RaylibBloom
         }
         bright = Load(BrightFragment);
         blur = Load(BlurFragment);
-        add = Load(AddFragment);
-        failed = bright.Id == 0 || blur.Id == 0 || add.Id == 0;
+        show = Load(ShowFragment);
+        failed = bright.Id == 0 || blur.Id == 0 || show.Id == 0;
         if (failed)
         {
             Debug.LogWarning("the bloom programs do not compile on this GPU; drawing without bloom");
@@ -154,7 +160,8 @@ internal sealed unsafe class RaylibBloom
         }
         thresholdLoc = Raylib.GetShaderLocation(bright, "u_threshold");
         stepLoc = Raylib.GetShaderLocation(blur, "u_step");
-        intensityLoc = Raylib.GetShaderLocation(add, "u_intensity");
+        intensityLoc = Raylib.GetShaderLocation(show, "u_intensity");
+        glowLoc = Raylib.GetShaderLocation(show, "u_glow");
         return true;
     }
 

@@ -48,6 +48,7 @@ internal sealed unsafe class RaylibProgram
         SetInt(Loc("u_skinTex"), SkinSlot);
         SetInt(Loc("u_aoTex"), AoSlot);
         SetInt(Loc("u_shadowMap"), ShadowSlot);
+        SetInt(Loc("u_cloudTex"), MainSlot);
         Rlgl.DisableShader();
     }
 

@@ -129,7 +129,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         return true;
     }
 
-    /// <summary>Stretches the scaled 3D picture over the window, smoothing as it goes, with the bloom over it.</summary>
+    /// <summary>Stretches the scaled 3D picture over the window, smoothing as it goes, with the bloom added in the same pass.</summary>
     private void ShowScaledScreen()
     {
         var tex = scaledScreen.Texture;
@@ -137,15 +137,18 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
         Rlgl.DisableDepthTest();
         Rlgl.DisableColorBlend();
-        // A picture drawn into a frame buffer is stored bottom row first, hence the negative height.
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
-            new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
         if (bloom is not null)
         {
-            bloomPass.Add(bloom);
+            bloomPass.Show(tex, bloom);
         }
+        else
+        {
+            // A picture drawn into a frame buffer is stored bottom row first, hence the negative height.
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
+                new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Writes the screen pictures asked for, once the whole frame (3D and UI) is drawn.</summary>
@@ -408,6 +411,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         RaylibProgram.SetVec3(sky.SunColor, sun is null ? Vector3.Zero : Linear(sun.color) * sun.intensity);
         var drift = RenderSettings.cloudDrift;
         RaylibProgram.SetVec4(sky.Clouds, new Vector4(RenderSettings.cloudQuality, RenderSettings.cloudOpacity, drift.X, drift.Y));
+        Rlgl.ActiveTextureSlot(RaylibProgram.MainSlot);
+        Rlgl.EnableTexture(Texture(CloudNoise.Picture));
         skyTriangle ??= RaylibMesh.FullScreenTriangle();
         RaylibInstances.Single();
         skyTriangle.Draw(0, 0, 1);
@@ -693,7 +698,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         depthProgram ??= RaylibProgram.Compile(RaylibShaderSource.DepthVertex, RaylibShaderSource.DepthFragment, [], "depth");
 
     private RaylibProgram? SkyProgram() =>
-        skyProgram ??= RaylibProgram.Compile(RaylibShaderSource.SkyVertex, RaylibShaderSource.SkyFragment, [], "sky");
+        skyProgram ??= RaylibProgram.Compile(RaylibShaderSource.SkyVertex, RaylibShaderSource.SkyFragment,
+            [FormattableString.Invariant($"CLOUD_CELLS {CloudNoise.Cells}.0")], "sky");
 
     private static RaylibMesh Mesh(Mesh mesh)
     {

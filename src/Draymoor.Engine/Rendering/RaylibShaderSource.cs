@@ -232,16 +232,18 @@ internal static class RaylibShaderSource
 
     public const string SkyVertex = """
         in vec3 vertexPosition;
-        out vec2 v_ndc;
+        uniform mat4 u_invViewProj;
+        out vec4 v_far;
         void main() {
-            v_ndc = vertexPosition.xy;
+            // The far point under each corner; a point's homogeneous coordinates vary linearly over the
+            // screen, so the one under each pixel comes out of the interpolation exactly.
+            v_far = u_invViewProj * vec4(vertexPosition.xy, 1.0, 1.0);
             gl_Position = vec4(vertexPosition.xy, 0.99999, 1.0);
         }
         """;
 
     public const string SkyFragment = """
-        in vec2 v_ndc;
-        uniform mat4 u_invViewProj;
+        in vec4 v_far;
         uniform vec3 u_camPos;
         uniform vec3 u_ambSky;
         uniform vec3 u_horizon;
@@ -249,51 +251,25 @@ internal static class RaylibShaderSource
         uniform vec3 u_sunDir;
         uniform vec3 u_sunColor;
         uniform vec4 u_clouds;
+        uniform sampler2D u_cloudTex;
         out vec4 fragColor;
 
-        float hash(vec2 p) {
-            p = fract(p * vec2(123.34, 456.21));
-            p += dot(p, p + 45.32);
-            return fract(p.x * p.y);
-        }
-
-        float noise(vec2 p) {
-            vec2 i = floor(p);
-            vec2 f = fract(p);
-            vec2 u = f * f * (3.0 - 2.0 * f);
-            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), u.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
-        }
-
-        // Each quality step adds a finer layer of detail to the cloud edges.
-        float cloudShape(vec2 p) {
-            // Two layers give the shape; the software renderers many players have pay for every further one.
-            int layers = 2 + int(u_clouds.x + 0.5);
-            float sum = 0.0;
-            float amp = 0.5;
-            float norm = 0.0;
-            for (int i = 0; i < 4; i++) {
-                if (i >= layers) break;
-                sum += amp * noise(p);
-                norm += amp;
-                p = p * 2.03 + vec2(1.7, 9.2);
-                amp *= 0.5;
-            }
-            return sum / norm;
-        }
-
         void main() {
-            vec4 far = u_invViewProj * vec4(v_ndc, 1.0, 1.0);
-            vec3 dir = normalize(far.xyz / far.w - u_camPos);
+            vec3 dir = normalize(v_far.xyz / v_far.w - u_camPos);
             vec3 sky = u_ambSky;
             vec3 horizon = u_horizon;
             vec3 ground = u_ambGround;
             vec3 c = dir.y >= 0.0 ? mix(horizon, sky, pow(dir.y, 0.45)) : mix(horizon, ground * 0.6, min(1.0, -dir.y * 6.0));
             float s = max(dot(dir, -u_sunDir), 0.0);
             c += u_sunColor * (pow(s, 900.0) * 6.0 + pow(s, 12.0) * 0.12);
-            if (u_clouds.y > 0.0 && dir.y > 0.0) {
-                // A flat cloud layer overhead, thinning out towards the horizon.
-                vec2 p = dir.xz / (dir.y + 0.12) * 1.6 + u_clouds.zw;
-                float d = smoothstep(0.5, 0.78, cloudShape(p)) * smoothstep(0.0, 0.2, dir.y) * u_clouds.y;
+            if (u_clouds.y > 0.0) {
+                // A flat cloud layer overhead, thinning out towards the horizon. Its shape is read from the
+                // baked picture outside any branch that varies by pixel, so the filter's mip level stays sound.
+                vec2 p = dir.xz / (max(dir.y, 0.0) + 0.12) * 1.6 + u_clouds.zw;
+                vec3 n = texture(u_cloudTex, p / CLOUD_CELLS).rgb;
+                // Each quality step adds a finer layer of detail to the cloud edges.
+                float shape = u_clouds.x < 0.5 ? n.r : (u_clouds.x < 1.5 ? n.g : n.b);
+                float d = smoothstep(0.5, 0.78, shape) * smoothstep(0.0, 0.2, dir.y) * u_clouds.y;
                 vec3 cloud = min(vec3(1.0), (u_ambSky + u_horizon) * 0.55 + u_sunColor * 0.3) * mix(1.0, 0.78, d);
                 c = mix(c, cloud, d);
             }

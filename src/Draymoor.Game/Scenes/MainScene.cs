@@ -104,18 +104,21 @@ public static class MainScene
         return null;
     }
 
-    /// <summary>The navigation view's camera draws into its own picture when it chooses to, never with the main view.</summary>
-    public const int NavigationViewSize = 768;
+    /// <summary>
+    /// The navigation view's camera draws into its own picture when it chooses to, never with the main view; the
+    /// picture is about the size the driving screen shows it at.
+    /// </summary>
+    public const int NavigationViewSize = 360;
+
+    /// <summary>Half the height, in metres across the picture, of what the navigation view shows: 300 m across.</summary>
+    public const float NavigationViewHalfHeight = 150f;
 
     /// <summary>
-    /// Half the height, in metres across the view, that the navigation view's camera sees. The camera stands
-    /// where it is told, which puts the truck well above the middle of its picture; the view shows the part of
-    /// the picture around the truck and ahead of it (<see cref="NavigationViewShown"/>).
+    /// The camera stands where it is told, which puts the truck well above the middle of what it faces. Its lens
+    /// is shifted up so that the picture holds only the part around the truck and ahead of it, the truck a third
+    /// of the way up: drawing the whole view to show a fifth of it cost a large share of the frames it is drawn in.
     /// </summary>
-    public const float NavigationViewHalfHeight = 320f;
-
-    /// <summary>The part of the navigation camera's picture the driving screen shows: 300 m across, the truck a third of the way up.</summary>
-    public static readonly Rect NavigationViewShown = new(0.2656f, 0.492f, 0.4688f, 0.4688f);
+    public static readonly Vector2 NavigationViewLensShift = new(0f, 0.483f);
 
     private static void NavigationView(Transform other)
     {
@@ -126,6 +129,7 @@ public static class MainScene
         // road, so the camera sees everything in front of it and behind it.
         cam.orthographic = true;
         cam.orthographicSize = NavigationViewHalfHeight;
+        cam.lensShift = NavigationViewLensShift;
         cam.nearClipPlane = -1000f;
         cam.farClipPlane = 1000f;
         cam.cullingMask = 1 << NavigationCamera.MapLayer;

@@ -63,6 +63,27 @@ public class CameraTests : EngineFixture
         Assert.Equal(cam.nearClipPlane, Vector3.Dot(ray.origin - cam.transform.position, cam.transform.forward), 3);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AShiftedLensCentresThePictureOnWhatLayAtTheEdgeAndPointsStillRoundTrip(bool orthographic)
+    {
+        var cam = MakeCamera(new Vector3(1f, 2f, -3f), new Vector3(10f, 35f, 0f));
+        cam.orthographic = orthographic;
+        cam.orthographicSize = 20f;
+        var world = new Vector3(7f, 1f, 30f);
+        var plain = cam.WorldToViewportPoint(world);
+        cam.lensShift = new Vector2(0.25f, 0.5f);
+        var shifted = cam.WorldToViewportPoint(world);
+        Assert.Equal(plain.X - 0.25f, shifted.X, 4);
+        Assert.Equal(plain.Y - 0.5f, shifted.Y, 4);
+        var back = cam.ScreenToWorldPoint(cam.WorldToScreenPoint(world));
+        Assert.True(Vector3.Distance(world, back) < 1e-3f * MathF.Max(1f, shifted.Z), $"{world} came back as {back}");
+        // What the renderer culls and draws by is the same shifted view.
+        var clip = Vector4.Transform(new Vector4(world, 1f), cam.viewProjectionMatrix);
+        Assert.Equal(shifted.Y * 2f - 1f, clip.Y / clip.W, 3);
+    }
+
     [Fact]
     public void ProjectionPutsNearAndFarAtTheEdgesOfClipSpace()
     {

@@ -62,6 +62,24 @@ public class DrawListTests : EngineFixture
     }
 
     [Fact]
+    public void OpaqueDrawsNearTheEyeComeBeforeFarOnesOfTheirMaterial()
+    {
+        // Drawn near first, what hides the town (the cab, the truck) leaves its hidden pixels unshaded.
+        var cam = new GameObject("Cam").AddComponent<Camera>();
+        var a = new Material(Shader.Standard);
+        var b = new Material(Shader.Standard);
+        Place("A-near", new Vector3(0f, 0f, 2f), a);
+        Place("B-mid", new Vector3(0f, 0f, 30f), b);
+        Place("A-far", new Vector3(0f, 0f, 400f), a);
+        Place("B-mid2", new Vector3(3f, 0f, 31f), b);
+        cam.farClipPlane = 1000f;
+        var drawn = Drawn(cam, new DrawList());
+        Assert.Equal("A-near", drawn[0]);
+        Assert.Equal(["B-mid", "B-mid2"], drawn.Skip(1).Take(2).Order(StringComparer.Ordinal).ToArray());
+        Assert.Equal("A-far", drawn[3]);
+    }
+
+    [Fact]
     public void ShadowPassTakesCastersOnly()
     {
         var cam = new GameObject("Cam").AddComponent<Camera>();

@@ -43,12 +43,11 @@ public sealed class NavigationViewTests : IDisposable
 
     private static Camera NavCam() => GameObject.Find(NavigationCamera.ScenePath)!.GetComponent<Camera>()!;
 
-    /// <summary>Where a world point stands in the part of the view's picture that the driving screen shows (0..1 each way).</summary>
+    /// <summary>Where a world point stands in the view's picture, which the driving screen shows whole (0..1 each way).</summary>
     private static Vector2 Shown(Camera cam, Vector3 world)
     {
         var v = cam.WorldToViewportPoint(world);
-        var shown = MainScene.NavigationViewShown;
-        return new Vector2((v.X - shown.x) / shown.width, (v.Y - shown.y) / shown.height);
+        return new Vector2(v.X, v.Y);
     }
 
     private static bool InView(Camera cam, Vector3 world)
@@ -56,6 +55,24 @@ public sealed class NavigationViewTests : IDisposable
         var s = Shown(cam, world);
         var z = cam.WorldToViewportPoint(world).Z;
         return s.X is > 0f and < 1f && s.Y is > 0f and < 1f && z > cam.nearClipPlane && z < cam.farClipPlane;
+    }
+
+    [Fact]
+    public void TheCameraDrawsOnlyWhatThePanelShowsAboutAsSharpAsThePanelShowsIt()
+    {
+        // A camera that drew its whole view for the panel to show a fifth of it cost a large share of its frames.
+        GameSetup.Register();
+        FirstDrive.Start();
+        Run(0.5f);
+        var picture = GameObject.Find(DrivingScreenBuilder.Name + "/" + DrivingScreenBuilder.NavigationViewPath + "/View")!.GetComponent<RawImage>()!;
+        Assert.Equal(new Rect(0f, 0f, 1f, 1f), picture.uvRect);
+        var texture = NavCam().targetTexture!;
+        Assert.Same(texture, picture.texture);
+        var shownHeight = picture.rectTransform.rect.height;
+        Assert.InRange(texture.height / shownHeight, 1f, 1.25f);
+        var cam = NavCam();
+        var across = Vector3.Distance(cam.ViewportToWorldPoint(new Vector3(0.5f, 0f, 10f)), cam.ViewportToWorldPoint(new Vector3(0.5f, 1f, 10f)));
+        Assert.Equal(300f, across, 0);
     }
 
     [Fact]

@@ -107,7 +107,6 @@ public static class DrivingScreenBuilder
         frame.raycastTarget = false;
         var view = GameObject.Find(NavigationCamera.ScenePath)?.GetComponent<Camera>()?.targetTexture;
         var picture = UIBuilder.RawImage(frame.transform, "View", view);
-        picture.uvRect = MainScene.NavigationViewShown;
         picture.raycastTarget = false;
         UIBuilder.Place(picture, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-12f, -12f));
         frame.gameObject.SetActive(view != null);
