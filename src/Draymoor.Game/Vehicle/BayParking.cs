@@ -338,30 +338,9 @@ public sealed class BayParking
         }
     }
 
-    private void Steer(ISet<KeyCode> keys, float wanted)
-    {
-        var wheel = truck.input?.steer ?? 0f;
-        if (wanted > wheel + SteerSlack)
-        {
-            keys.Add(KeyCode.D);
-        }
-        else if (wanted < wheel - SteerSlack)
-        {
-            keys.Add(KeyCode.A);
-        }
-    }
+    private void Steer(ISet<KeyCode> keys, float wanted) => DriverKeys.Steer(keys, truck.input?.steer ?? 0f, wanted, SteerSlack);
 
-    private void Pedals(ISet<KeyCode> keys, float targetKph)
-    {
-        if (Kph < targetKph - 0.5f)
-        {
-            keys.Add(KeyCode.W);
-        }
-        else if (Kph > targetKph + 1.5f || (targetKph < 0.5f && Kph > 0.1f))
-        {
-            keys.Add(KeyCode.S);
-        }
-    }
+    private void Pedals(ISet<KeyCode> keys, float targetKph) => DriverKeys.Pedals(keys, Kph, targetKph, below: 0.5f, above: 1.5f, still: 0.1f);
 
     /// <summary>The truck's wheelbase and how far its hitch sits behind the rear axles (negative ahead of them).</summary>
     private static (float Wheelbase, float HitchBehind) TruckGeometry(TruckController truck)

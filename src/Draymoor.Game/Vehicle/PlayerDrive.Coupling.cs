@@ -45,6 +45,8 @@ public sealed partial class PlayerDrive
     private float stopAlong;
     private float keyWait;
     private Vector3 yardCorner;
+    /// <summary>The lane at the corner of the trailer's driveway, by name and first point (lanes are read again as pieces come and go).</summary>
+    private (string Name, Vector3 Start) cornerLane;
     private Vector3 trailerFacing;
     private float stuckFor;
 
@@ -100,6 +102,7 @@ public sealed partial class PlayerDrive
             return "no way along the lanes leads to the corner of the trailer's driveway";
         }
         stopAlong = Project(goal, yardCorner).Along;
+        cornerLane = (goal.Name, goal.Points[0]);
         plan.AddRange(way.Select(l => (l.Name, l.Points[0])));
 
         var kingpin = map!.InverseTransformPoint(trailer.transform.Find(TrailerController.AnchorPath)?.position ?? trailer.transform.position);
@@ -187,6 +190,22 @@ public sealed partial class PlayerDrive
         }
         var (name, start) = plan[i + 1];
         return (lanes.FirstOrDefault(l => l.Name == name && Vector3.Distance(l.Points[0], start) < 1f), false);
+    }
+
+    /// <summary>
+    /// Off the planned way (a truck that starts inside a yard joins the streets wherever its way out meets them), the
+    /// way on to the driveway's corner is planned again from the lane it is on, so it never circles the blocks.
+    /// </summary>
+    private (DriveLane? Lane, bool Last)? Replanned(DriveLane from)
+    {
+        if (stage != Stage.ToYard || lanes.FirstOrDefault(l => l.Name == cornerLane.Name && Vector3.Distance(l.Points[0], cornerLane.Start) < 1f) is not { } goal
+            || ShortestWay(from, goal) is not { } way)
+        {
+            return null;
+        }
+        plan.Clear();
+        plan.AddRange(way.Select(l => (l.Name, l.Points[0])));
+        return PlannedNext(from);
     }
 
     private bool OnLastPlannedLane => lane is not null && plan.Count > 0 && lane.Name == plan[^1].Name && Vector3.Distance(lane.Points[0], plan[^1].Start) < 1f;

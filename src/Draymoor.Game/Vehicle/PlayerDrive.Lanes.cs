@@ -217,13 +217,14 @@ public sealed partial class PlayerDrive
     /// <summary>The lane that goes on from this one's end: the one staying on the route, else the straightest.</summary>
     private DriveLane? Next(DriveLane from)
     {
+        // A planned way to a trailer's yard goes before any choice made on an earlier pass.
+        if ((PlannedNext(from) ?? Replanned(from)) is { } planned)
+        {
+            return planned.Lane;
+        }
         if (chosenNext.TryGetValue(from, out var known))
         {
             return known;
-        }
-        if (PlannedNext(from) is { } planned)
-        {
-            return planned.Lane;
         }
         var end = from.Points[^1];
         var heading = Flat(end - from.Points[^2]);

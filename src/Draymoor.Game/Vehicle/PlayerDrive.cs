@@ -179,33 +179,11 @@ public sealed partial class PlayerDrive : IScriptDriver
     }
 
     /// <summary>Turns the wheel with A and D towards a wanted position, -1 (full left) to 1.</summary>
-    private void Steer(ISet<KeyCode> keys, float wanted)
-    {
-        var wheel = truck?.input?.steer ?? 0f;
-        if (wanted > wheel + SteerSlack)
-        {
-            keys.Add(KeyCode.D);
-        }
-        else if (wanted < wheel - SteerSlack)
-        {
-            keys.Add(KeyCode.A);
-        }
-    }
+    private void Steer(ISet<KeyCode> keys, float wanted) => DriverKeys.Steer(keys, truck?.input?.steer ?? 0f, wanted, SteerSlack);
 
     /// <summary>W below the wanted speed, S well above it or to stop.</summary>
-    private void Pedals(ISet<KeyCode> keys, float targetKph)
-    {
-        if (Kph < targetKph - 1f)
-        {
-            keys.Add(KeyCode.W);
-        }
-        else if (Kph > targetKph + 4f || (targetKph < 1f && Kph > 0.2f))
-        {
-            keys.Add(KeyCode.S);
-        }
-    }
+    private void Pedals(ISet<KeyCode> keys, float targetKph) => DriverKeys.Pedals(keys, Kph, targetKph, below: 1f, above: 4f, still: 0.2f);
 
-    /// <summary>The speed for a turn of so many radians over the look-ahead stretch.</summary>
     /// <summary>The route leads the way (not while fetching the trailer, whose yard the route starts from).</summary>
     private bool Guided => stage == Stage.Route && route.Count > 1;
 
