@@ -19,6 +19,10 @@ public sealed class GameHost
 
     public int Run()
     {
+        if (options.Seed is { } seed)
+        {
+            GameRandom.InitState(seed);
+        }
         InputScript? script = null;
         if (options.Script is { } scriptPath)
         {

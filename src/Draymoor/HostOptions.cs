@@ -25,6 +25,9 @@ public sealed class HostOptions
     /// <summary>An input script to play (see <see cref="Draymoor.Engine.InputScript"/>).</summary>
     public string? Script { get; private set; }
 
+    /// <summary>A seed for the game's random source, so that a scripted run meets the same jobs every time.</summary>
+    public int? Seed { get; private set; }
+
     /// <summary>Print each look scene with its smoke frames ("Name:frames", one a line) and run nothing.</summary>
     public bool ListLooks { get; private set; }
 
@@ -66,6 +69,9 @@ public sealed class HostOptions
                     break;
                 case "--script":
                     o.Script = Value(args, ref i);
+                    break;
+                case "--seed":
+                    o.Seed = int.Parse(Value(args, ref i), NumberStyles.Integer, CultureInfo.InvariantCulture);
                     break;
                 case "--list-looks":
                     o.ListLooks = true;
