@@ -9,7 +9,8 @@ namespace Draymoor.Bench;
 /// <summary>
 /// A truck driven from Frankfurt to Munich and back through a streaming scene: the longest frame, the
 /// frames in which pieces arrive or are released, the longest main-thread slice of pieces handed to
-/// the scene, the most processor time the game's thread used in one frame (on a busy machine a frame's clock time is
+/// the scene, the physics step of every frame beside the slices (the world meeting a piece's solids shows there, after
+/// the slice that put them in), the most processor time the game's thread used in one frame (on a busy machine a frame's clock time is
 /// much more), the garbage collections that stopped every thread meanwhile, and the memory held with the pieces
 /// around the truck against every piece at once.
 /// </summary>
@@ -20,6 +21,10 @@ public sealed class MapStreamingBench : IBenchmark
 
     private readonly Stopwatch sw = new();
     private readonly FrameTimes times = new();
+    private readonly Stopwatch physicsClock = new();
+    private readonly List<double> physicsSteps = new(1 << 16);
+    private readonly List<double> slices = new(1 << 16);
+    private double physicsThisFrame, physicsWorkStart, physicsWorkThisFrame, longestPhysicsWork;
     private ObjHolder holder = null!;
     private double longestFrame, longestArrival, longestRelease, longestWork;
     private int frames;
@@ -32,6 +37,13 @@ public sealed class MapStreamingBench : IBenchmark
     public void Run(TextWriter output)
     {
         PlayerLoop.Reset();
+        // The physics world hooks itself into the fixed step when the map's first solid is made: a hook put in
+        // before it and one after bracket the step alone.
+        PlayerLoop.FixedStep.Add(() =>
+        {
+            physicsWorkStart = ThreadClock.Milliseconds();
+            physicsClock.Restart();
+        });
         var data = MapBench.FindData();
         if (data == null)
         {
@@ -57,6 +69,11 @@ public sealed class MapStreamingBench : IBenchmark
         truck.AddComponent<Rigidbody>().isKinematic = true;
         truck.AddComponent<BoxCollider>().size = new Vector3(2.5f, 3.5f, 8f);
         truck.transform.position = route[0];
+        PlayerLoop.FixedStep.Add(() =>
+        {
+            physicsThisFrame += physicsClock.Elapsed.TotalMilliseconds;
+            physicsWorkThisFrame += ThreadClock.Milliseconds() - physicsWorkStart;
+        });
         Start(output);
         Drive(output, "Frankfurt to Munich, a first visit: pieces built on workers as first needed", truck, route);
         route.Reverse();
@@ -83,13 +100,13 @@ public sealed class MapStreamingBench : IBenchmark
     /// </summary>
     private void Start(TextWriter output)
     {
-        Addressables.ResetSliceStatistics();
+        double longestSlice = 0;
         for (int i = 0; i < 10 && holder.loadedMapCount == 0; i++)
         {
-            RunFrame();
+            longestSlice = Math.Max(longestSlice, RunFrame());
         }
-        Settle();
-        output.WriteLine($"   the pieces around Frankfurt at the start, under the overlay: longest slice {Addressables.LongestSliceMilliseconds:F2} ms, longest frame {longestFrame:F1} ms");
+        longestSlice = Math.Max(longestSlice, Settle());
+        output.WriteLine($"   the pieces around Frankfurt at the start, under the overlay: longest slice {longestSlice:F2} ms, longest frame {longestFrame:F1} ms, longest physics step {physicsSteps.DefaultIfEmpty().Max():F2} ms");
     }
 
     /// <summary>The jobs run Munich to Frankfurt by road; the first drive takes that road the other way.</summary>
@@ -110,12 +127,14 @@ public sealed class MapStreamingBench : IBenchmark
 
     private void Drive(TextWriter output, string what, GameObject truck, List<Vector3> route)
     {
-        longestFrame = longestArrival = longestRelease = longestPause = longestWork = 0;
+        longestFrame = longestArrival = longestRelease = longestPause = longestWork = longestPhysicsWork = 0;
         frames = 0;
         var counts = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
         var paused = GC.GetTotalPauseDuration();
         collections = GC.CollectionCount(0);
-        Addressables.ResetSliceStatistics();
+        physicsSteps.Clear();
+        slices.Clear();
+        double longestSlice = 0;
         times.Start();
         for (int i = 1; i < route.Count; i++)
         {
@@ -123,8 +142,8 @@ public sealed class MapStreamingBench : IBenchmark
             for (float d = 0; d < length; d += Step)
             {
                 truck.transform.position = Vector3.Lerp(route[i - 1], route[i], d / length) + Vector3.UnitY;
-                RunFrame();
-                Settle();
+                longestSlice = Math.Max(longestSlice, RunFrame());
+                longestSlice = Math.Max(longestSlice, Settle());
                 if (frames % 500 == 0)
                 {
                     // The bench's own full collections, made to read the memory held, are left out of the drive's.
@@ -143,15 +162,20 @@ public sealed class MapStreamingBench : IBenchmark
             // Every slice is part of a frame, so the frame's own processor time bounds what any slice worked.
             output.WriteLine($"      most processor time the game's thread used in one frame: {longestWork:F2} ms (a frame or slice longer than that by the clock waited the rest for a processor)");
         }
-        output.WriteLine($"      longest main-thread slice handing pieces to the scene: {Addressables.LongestSliceMilliseconds:F2} ms (budget {Addressables.sliceBudgetSeconds * 1000:F1} ms)");
+        output.WriteLine($"      main-thread slices handing pieces to the scene: {Spread(slices)} over {slices.Count} slices, longest {longestSlice:F2} ms (budget {Addressables.sliceBudgetSeconds * 1000:F1} ms)");
+        var work = ThreadClock.Available ? $" ({longestPhysicsWork:F2} ms of processor time at most)" : "";
+        output.WriteLine($"      physics step of a frame: {Spread(physicsSteps)}, longest {physicsSteps.DefaultIfEmpty().Max():F2} ms{work}");
         output.WriteLine($"      garbage collections in the drive's frames (generations 0/1/2): {GC.CollectionCount(0) - counts.Item1}/{GC.CollectionCount(1) - counts.Item2}/{GC.CollectionCount(2) - counts.Item3}, "
             + $"every thread stopped {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:F1} ms in all, longest pause {longestPause:F1} ms");
     }
 
-    private void RunFrame()
+    /// <summary>Runs one frame; returns how long its streaming slice took (0 without one).</summary>
+    private double RunFrame()
     {
         int pending = holder.loadedMapCount;
         int held = holder.loadedMaps.Count;
+        Addressables.ResetSliceStatistics();
+        physicsThisFrame = physicsWorkThisFrame = 0;
         var work = ThreadClock.Milliseconds();
         sw.Restart();
         PlayerLoop.RunFrame(Frame);
@@ -159,6 +183,13 @@ public sealed class MapStreamingBench : IBenchmark
         longestWork = Math.Max(longestWork, ThreadClock.Milliseconds() - work);
         frames++;
         times.Add(ms);
+        physicsSteps.Add(physicsThisFrame);
+        longestPhysicsWork = Math.Max(longestPhysicsWork, physicsWorkThisFrame);
+        var slice = Addressables.LongestSliceMilliseconds;
+        if (slice > 0)
+        {
+            slices.Add(slice);
+        }
         if (GC.CollectionCount(0) != collections)
         {
             // Read only when a collection ran, and left out of the count: the collector's record is garbage of the bench's own.
@@ -176,16 +207,32 @@ public sealed class MapStreamingBench : IBenchmark
         {
             longestRelease = Math.Max(longestRelease, ms);
         }
+        return slice;
     }
 
-    private void Settle()
+    /// <summary>Runs frames until no piece is on its way and the clock runs; returns the longest slice among them.</summary>
+    private double Settle()
     {
+        double longest = 0;
         var until = DateTime.UtcNow.AddSeconds(30);
         while ((holder.loadedMapCount > 0 || Time.timeScale == 0) && DateTime.UtcNow < until)
         {
-            RunFrame();
+            longest = Math.Max(longest, RunFrame());
             Thread.Sleep(1);
         }
+        return longest;
+    }
+
+    /// <summary>"median … ms, p95 … ms" of the values.</summary>
+    private static string Spread(List<double> values)
+    {
+        if (values.Count == 0)
+        {
+            return "none";
+        }
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        return $"median {sorted[(sorted.Length - 1) / 2]:F2} ms, p95 {sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(0.95 * sorted.Length) - 1)]:F2} ms";
     }
 
     private static string Mb(long bytes) => (bytes / 1048576.0).ToString("F0");
