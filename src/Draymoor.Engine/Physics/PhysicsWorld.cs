@@ -207,16 +207,25 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         var t = c.transform;
         var body = solver.CreateRigidBody();
-        body.MotionType = MotionType.Static;
         body.Tag = c;
+        // Placed before it is made still: the solver takes a still body that is moved for one that moves, and keeps it
+        // and every one of its shapes awake, refitted on every step, until it falls asleep a second or more later.
         body.Position = t.position.ToJ();
         body.Orientation = t.rotation.ToJ();
+        body.MotionType = MotionType.Static;
         c.SyncedPosition = t.position;
         c.SyncedRotation = t.rotation;
         c.StaticBody = body;
         c.Shapes.Clear();
         c.BuildShapes(new ShapeFrame(Vector3.Zero, Quaternion.Identity, t.lossyScale), c.Shapes);
         body.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+        // A new body is awake until the next step, and its shapes go in as moving ones: the step after a map piece's
+        // ground arrived would refit all its triangles. They go in still instead; whatever moves is paired with them as
+        // they go in, and finds them again whenever it moves on.
+        for (var i = 0; i < c.Shapes.Count; i++)
+        {
+            solver.DynamicTree.DeactivateProxy(c.Shapes[i]);
+        }
         ApplyMaterial(body, c.sharedMaterial);
         foreach (var s in c.Shapes)
         {

@@ -129,4 +129,30 @@ public sealed class MeshAndDeterminismTests : PhysicsFixture
         Assert.True(Engine.Physics.World.Solver.DynamicTree.HashSetInfo.Count > 0);
         Assert.InRange(crate.position.Y, 0.45f, 0.51f);
     }
+
+    [Fact]
+    public void Ground_put_in_under_a_resting_body_is_held_still_and_holds_the_body()
+    {
+        var ground = Ground();
+        var crate = Box("Crate", new Vector3(0.3f, 0.5f, 0.2f), mass: 50f);
+        Steps(20);
+        var tree = Engine.Physics.World.Solver.DynamicTree;
+        var moving = tree.Proxies.ActiveCount;
+
+        // The ground is swapped under the crate in one frame, the way a map piece leaves as the next arrives.
+        ground.SetActive(false);
+        var terrain = Terrain(20);
+        var kerb = StaticBox("Kerb", new Vector3(0f, 0.15f, 5f), new Vector3(10f, 0.3f, 0.5f));
+        Assert.Equal(moving, tree.Proxies.ActiveCount);
+        for (var i = 0; i < 3; i++)
+        {
+            Steps(1);
+            Assert.Equal(moving, tree.Proxies.ActiveCount);
+        }
+        Assert.False(terrain.StaticBody!.IsActive);
+        Assert.False(kerb.StaticBody!.IsActive);
+
+        Steps(100);
+        Assert.InRange(crate.position.Y, 0.45f, 0.51f);
+    }
 }
