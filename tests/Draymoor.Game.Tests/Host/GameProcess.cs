@@ -82,7 +82,7 @@ internal sealed class GameProcess : IDisposable
         process.Dispose();
     }
 
-    private static string GamePath()
+    internal static string GamePath()
     {
         // The game builds in src/Draymoor/bin/<configuration>/<framework>/, beside this project's own output.
         var output = new DirectoryInfo(Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory));
