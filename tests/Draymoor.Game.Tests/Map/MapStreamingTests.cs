@@ -1,6 +1,8 @@
 using System.Numerics;
 using Draymoor.Engine;
 using Draymoor.Game.Content.Map;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace Draymoor.Game.Tests.Map;
 
@@ -101,6 +103,17 @@ public sealed class MapStreamingTests : IDisposable
         Engine.Physics.OverlapSphere(at, 0.1f, 1 << GameLayers.MapVolumes, QueryTriggerInteraction.Collide)
             .Select(c => c.GetComponent<LoadMap>()).Where(t => t != null).Select(t => t!.loadName).ToHashSet();
 
+    /// <summary>Shapes of still solids the physics world refits on every step, as if they moved.</summary>
+    private static int StillShapesTrackedAsMoving()
+    {
+        var count = 0;
+        foreach (var proxy in Engine.Physics.World.Solver.DynamicTree.Proxies.Active)
+        {
+            count += proxy is RigidBodyShape { RigidBody.MotionType: MotionType.Static } ? 1 : 0;
+        }
+        return count;
+    }
+
     [Theory]
     [InlineData("Linz", "Munich")]
     [InlineData("Munich", "Quarry")]
@@ -122,6 +135,8 @@ public sealed class MapStreamingTests : IDisposable
             var holding = HoldingTriggers(at);
             Assert.True(holding.Count > 0, $"No trigger at {at}, route {string.Join(" ", route.Take(12))} loaded {string.Join(",", holder.loadedMaps.Select(m => m.Name))}");
             Assert.NotEmpty(holder.loadedMaps);
+            // The solids of the pieces that came go into the world still, so the steps after them do not refit them all.
+            Assert.Equal(0, StillShapesTrackedAsMoving());
             // Every piece whose trigger holds the truck is in the scene, and nothing else is.
             Assert.Superset(holding, present);
             Assert.Subset(holding.Union(holder.loadedMaps.Select(m => m.Name!)).ToHashSet(), present);
