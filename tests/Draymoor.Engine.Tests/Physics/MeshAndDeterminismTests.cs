@@ -155,4 +155,21 @@ public sealed class MeshAndDeterminismTests : PhysicsFixture
         Steps(100);
         Assert.InRange(crate.position.Y, 0.45f, 0.51f);
     }
+
+    [Fact]
+    public void A_still_collider_moved_after_it_went_in_is_met_where_it_now_is()
+    {
+        var terrain = Terrain(10);
+        var kerb = StaticBox("Kerb", new Vector3(0f, 0.15f, 0f), new Vector3(2f, 0.3f, 2f));
+        Steps(5);
+        terrain.transform.position = new Vector3(40f, 0f, 0f);
+        kerb.transform.position = new Vector3(40f, 0.15f, 20f);
+        Steps(1);
+        Assert.True(Engine.Physics.Raycast(new Vector3(42f, 5f, 1f), -Vector3.UnitY, out var ground));
+        Assert.Equal("Terrain", ground.collider.name);
+        Assert.False(Engine.Physics.Raycast(new Vector3(2f, 5f, 1f), -Vector3.UnitY, out _));
+        var crate = Box("Crate", new Vector3(40f, 2f, 20f), mass: 50f);
+        Steps(100);
+        Assert.InRange(crate.position.Y, 0.75f, 0.81f);
+    }
 }
