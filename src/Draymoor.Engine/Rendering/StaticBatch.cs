@@ -11,6 +11,13 @@ internal sealed class StaticBatch
     private List<(Renderer Renderer, int Submesh, int Stamp)> built = new();
     private List<(Renderer Renderer, int Submesh, int Stamp)> gathered = new();
 
+    // The merged mesh's arrays, kept and written again by the next merge: only a batch that outgrows them makes new ones.
+    private Vector3[] positions = [];
+    private Vector3[] normals = [];
+    private Vector2[] uvs = [];
+    private Color[] colors = [];
+    private int[] indices = [];
+
     public StaticBatch((Transform? Anchor, long Cell, Material? Material, int Modes) key) => Key = key;
 
     /// <summary>The anchor (null for the world) or world cell, the shared material (none for a shadow batch) and the renderer modes the parts agree on.</summary>
@@ -69,11 +76,11 @@ internal sealed class StaticBatch
             anyColor |= m.ColorSpan.Length > 0;
             anyUv |= m.UvSpan.Length > 0;
         }
-        var pos = new Vector3[vertexTotal];
-        var nrm = new Vector3[vertexTotal];
-        var uvs = anyUv ? new Vector2[vertexTotal] : [];
-        var cols = anyColor ? new Color[vertexTotal] : null;
-        var tris = new int[indexTotal];
+        var pos = Room(ref positions, vertexTotal);
+        var nrm = Room(ref normals, vertexTotal);
+        var uv = anyUv ? Room(ref uvs, vertexTotal) : [];
+        var cols = anyColor ? Room(ref colors, vertexTotal) : null;
+        var tris = Room(ref indices, indexTotal);
         var v0 = 0;
         var i0 = 0;
         foreach (var (r, s, _) in built)
@@ -90,9 +97,9 @@ internal sealed class StaticBatch
                 pos[v0 + v] = Vector3.Transform(src[v], toAnchor);
                 var n = Vector3.TransformNormal(srcN.Length > 0 ? srcN[v] : Vector3.UnitY, normalMatrix);
                 nrm[v0 + v] = n.LengthSquared() > 0f ? Vector3.Normalize(n) : Vector3.UnitY;
-                if (anyUv && srcUv.Length > 0)
+                if (anyUv)
                 {
-                    uvs[v0 + v] = srcUv[v];
+                    uv[v0 + v] = srcUv.Length > 0 ? srcUv[v] : Vector2.Zero;
                 }
                 if (cols is not null)
                 {
@@ -111,6 +118,19 @@ internal sealed class StaticBatch
             v0 += src.Length;
             i0 += t.Length;
         }
-        Mesh.Set(pos, nrm, uvs, cols, tris);
+        Mesh.SetBuffers(pos, nrm, uv, cols, vertexTotal, tris, indexTotal);
+    }
+
+    /// <summary>
+    /// The kept array, made larger when the merge needs more than it holds: to the size asked the first time,
+    /// with room to grow after that, as a batch that grew once (a piece arriving part by part) grows again.
+    /// </summary>
+    private static T[] Room<T>(ref T[] buffer, int needed)
+    {
+        if (buffer.Length < needed)
+        {
+            buffer = new T[buffer.Length == 0 ? needed : needed + needed / 2];
+        }
+        return buffer;
     }
 }

@@ -13,6 +13,7 @@ internal static class SceneGraph
     private static readonly List<Component> PendingStart = new();
     private static readonly List<Component> StartBatch = new();
     private static readonly List<(EngineObject Obj, double Due)> DestroyQueue = new();
+    private static readonly List<EngineObject> DestroyScratch = new();
 
     internal static void ComponentAdded(Component c)
     {
@@ -258,14 +259,30 @@ internal static class SceneGraph
 
     private static void DestroyTree(GameObject go)
     {
-        foreach (var child in go.transform.children.ToArray())
+        // What the tree holds is noted first, as OnDestroy may add to it or take from it; the notes share
+        // one list as a stack, each level taking its own stretch off the end again, so a piece of the world
+        // leaving makes no garbage of its own.
+        var from = DestroyScratch.Count;
+        foreach (var child in go.transform.children)
         {
-            DestroyTree(child.gameObject);
+            DestroyScratch.Add(child.gameObject);
         }
-        foreach (var c in go.components.ToArray())
+        var to = DestroyScratch.Count;
+        for (var i = from; i < to; i++)
         {
-            DestroyComponent(c);
+            DestroyTree((GameObject)DestroyScratch[i]);
         }
+        DestroyScratch.RemoveRange(from, to - from);
+        foreach (var c in go.components)
+        {
+            DestroyScratch.Add(c);
+        }
+        to = DestroyScratch.Count;
+        for (var i = from; i < to; i++)
+        {
+            DestroyComponent((Component)DestroyScratch[i]);
+        }
+        DestroyScratch.RemoveRange(from, to - from);
         go.activeInHierarchy = false;
         go.DestroyPending = true;
         go.IsDestroyed = true;
@@ -406,5 +423,6 @@ internal static class SceneGraph
         LateUpdates.Clear();
         PendingStart.Clear();
         DestroyQueue.Clear();
+        DestroyScratch.Clear();
     }
 }

@@ -115,6 +115,42 @@ public class StaticBatcherTests : EngineFixture
         }
     }
 
+    [Fact]
+    public void ABatchRemergedAsAPartComesAndGoesKeepsItsShapeAndMakesNoGarbage()
+    {
+        var (_, parts, paint, _) = Truck();
+        var batcher = new StaticBatcher();
+        batcher.Update();
+        var painted = Only(batcher, paint).Mesh;
+        var box = parts[1].gameObject;
+        // Once round first: the lists and arrays a remerge writes into are made on the way.
+        box.SetActive(false);
+        batcher.Update();
+        box.SetActive(true);
+        batcher.Update();
+
+        long garbage = 0;
+        box.SetActive(false);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        batcher.Update();
+        garbage += GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(Cube.vertexCount, painted.vertexCount);
+        Assert.Equal(Cube.vertexCount, painted.vertices.Length);
+        Assert.Equal(Cube.triangles.Length, painted.triangles.Length);
+        Assert.Equal(new Vector3(0f, 2f, 3f), painted.bounds.center);
+
+        box.SetActive(true);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        batcher.Update();
+        garbage += GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, garbage);
+        Assert.Equal(2 * Cube.vertexCount, painted.vertexCount);
+        Assert.Equal(2 * Cube.vertexCount, painted.normals.Length);
+        Assert.Equal(2 * Cube.triangles.Length, painted.triangles.Length);
+        Assert.All(painted.triangles, i => Assert.InRange(i, 0, painted.vertexCount - 1));
+        Assert.Equal(new Vector3(0f, 2f, 6f), painted.bounds.center);
+    }
+
     private static MaterialPropertyBlock Block()
     {
         var b = new MaterialPropertyBlock();

@@ -25,7 +25,7 @@ internal static class MapVisuals
         var vertices = ground.Vertices.Select(v => go.transform.InverseTransformPoint(v)).ToArray();
         var uv = ground.Vertices.Select(v => new Vector2(v.X, v.Z) * TextureScale).ToArray();
         var mesh = new Mesh(go.name);
-        mesh.Set(vertices, new Vector3[vertices.Length], uv, null, ground.Triangles.ToArray());
+        mesh.Set(vertices, [], uv, null, ground.Triangles.ToArray());
         mesh.RecalculateNormals();
         MeshRenderer.Attach(go, mesh, material);
     }
