@@ -8,8 +8,8 @@ namespace Draymoor.Engine;
 /// </summary>
 internal sealed class StaticBatch
 {
-    private List<(Renderer Renderer, int Submesh, int Stamp)> built = new();
-    private List<(Renderer Renderer, int Submesh, int Stamp)> gathered = new();
+    private readonly List<(Renderer Renderer, int Submesh, int Stamp)> built = new();
+    private readonly List<(Renderer Renderer, int Submesh, int Stamp)> gathered = new();
 
     // The merged mesh's arrays, kept and written again by the next merge: only a batch that outgrows them makes new ones.
     private Vector3[] positions = [];
@@ -21,7 +21,7 @@ internal sealed class StaticBatch
     public StaticBatch((Transform? Anchor, long Cell, Material? Material, int Modes) key) => Key = key;
 
     /// <summary>The anchor (null for the world) or world cell, the shared material (none for a shadow batch) and the renderer modes the parts agree on.</summary>
-    public (Transform? Anchor, long Cell, Material? Material, int Modes) Key { get; }
+    public (Transform? Anchor, long Cell, Material? Material, int Modes) Key { get; private set; }
 
     public Transform? Anchor => Key.Anchor;
 
@@ -56,11 +56,21 @@ internal sealed class StaticBatch
                 return;
             }
         }
-        (built, gathered) = (gathered, built);
+        // Copied rather than swapped, so each list keeps the room it grew to and the next frame's gather makes none.
+        built.Clear();
+        built.AddRange(gathered);
         Merge();
     }
 
-    public void Release() => EngineObject.DestroyImmediate(Mesh);
+    /// <summary>Lets go of the parts and of the GPU copy, keeping the mesh and its arrays for a batch made later.</summary>
+    public void Retire()
+    {
+        built.Clear();
+        Mesh.Gpu?.Dispose();
+    }
+
+    /// <summary>Takes a retired batch up again for other parts; the first refresh merges them.</summary>
+    public void Reuse((Transform? Anchor, long Cell, Material? Material, int Modes) key) => Key = key;
 
     private void Merge()
     {

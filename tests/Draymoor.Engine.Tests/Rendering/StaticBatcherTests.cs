@@ -151,6 +151,42 @@ public class StaticBatcherTests : EngineFixture
         Assert.Equal(new Vector3(0f, 2f, 6f), painted.bounds.center);
     }
 
+    [Fact]
+    public void ABatchEmptiedAsItsPartsLeaveIsTakenUpByTheNextThatArrivesWithoutGarbage()
+    {
+        var grass = new Material(Shader.Standard) { name = "Grass" };
+        // Tiles of ground far apart, each a batch of its own, shown one at a time as the truck drives on.
+        var tiles = new GameObject[4];
+        for (var i = 0; i < tiles.Length; i++)
+        {
+            tiles[i] = new GameObject("Tile");
+            tiles[i].transform.position = new Vector3(500f * i, 0f, 0f);
+            MeshRenderer.Attach(tiles[i], Cube, grass);
+        }
+        var batcher = new StaticBatcher();
+        batcher.Update();
+        Assert.Equal(tiles.Length, batcher.Batches.Count);
+        for (var i = 1; i < tiles.Length; i++)
+        {
+            tiles[i].SetActive(false);
+        }
+        batcher.Update();
+        long garbage = 0;
+        for (var i = 1; i < tiles.Length; i++)
+        {
+            tiles[i - 1].SetActive(false);
+            tiles[i].SetActive(true);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            batcher.Update();
+            garbage += GC.GetAllocatedBytesForCurrentThread() - before;
+            var laid = Only(batcher, grass);
+            Assert.Equal(Cube.vertexCount, laid.Mesh.vertexCount);
+            Assert.Equal(new Vector3(500f * i, 0f, 0f), laid.Mesh.bounds.center);
+            Assert.Same(tiles[i].GetComponent<MeshRenderer>(), laid.Lead);
+        }
+        Assert.Equal(0, garbage);
+    }
+
     private static MaterialPropertyBlock Block()
     {
         var b = new MaterialPropertyBlock();
