@@ -16,6 +16,11 @@ public sealed class Mesh : EngineObject
     private int[][] submeshData = [[]];
     private Bounds boundsData;
 
+    // How much of the arrays is the mesh: all of them, except for a mesh written into kept buffers
+    // (a static batch remerged), whose arrays may run longer than what they hold now.
+    private int vertexUsed;
+    private int[] submeshUsed = [0];
+
     public Mesh()
     {
         name = "Mesh";
@@ -29,15 +34,16 @@ public sealed class Mesh : EngineObject
     /// <summary>Counts every change; the GPU copy is refreshed when it differs.</summary>
     public int version { get; private set; }
 
-    public int vertexCount => vertexData.Length;
+    public int vertexCount => vertexUsed;
 
     /// <summary>Copies of the arrays come back; assigning replaces them (positions first, then the rest).</summary>
     public Vector3[] vertices
     {
-        get => (Vector3[])vertexData.Clone();
+        get => VertexSpan.ToArray();
         set
         {
             vertexData = (Vector3[])value.Clone();
+            vertexUsed = vertexData.Length;
             RecalculateBounds();
             Changed();
         }
@@ -45,7 +51,7 @@ public sealed class Mesh : EngineObject
 
     public Vector3[] normals
     {
-        get => (Vector3[])normalData.Clone();
+        get => NormalSpan.ToArray();
         set
         {
             normalData = CheckLength(value);
@@ -55,7 +61,7 @@ public sealed class Mesh : EngineObject
 
     public Vector2[] uv
     {
-        get => (Vector2[])uvData.Clone();
+        get => UvSpan.ToArray();
         set
         {
             uvData = CheckLength(value);
@@ -65,7 +71,7 @@ public sealed class Mesh : EngineObject
 
     public Color[] colors
     {
-        get => (Color[])colorData.Clone();
+        get => ColorSpan.ToArray();
         set
         {
             colorData = CheckLength(value);
@@ -76,10 +82,19 @@ public sealed class Mesh : EngineObject
     /// <summary>All submeshes' triangles one after another; assigning makes a single submesh.</summary>
     public int[] triangles
     {
-        get => submeshData.SelectMany(t => t).ToArray();
+        get
+        {
+            var all = new List<int>();
+            for (var s = 0; s < submeshData.Length; s++)
+            {
+                all.AddRange(TriangleSpan(s));
+            }
+            return [.. all];
+        }
         set
         {
             submeshData = [CheckIndices(value)];
+            submeshUsed = [value.Length];
             Changed();
         }
     }
@@ -94,10 +109,13 @@ public sealed class Mesh : EngineObject
                 throw new ArgumentOutOfRangeException(nameof(value), "a mesh has at least one submesh");
             }
             var old = submeshData;
+            var oldUsed = submeshUsed;
             submeshData = new int[value][];
+            submeshUsed = new int[value];
             for (var i = 0; i < value; i++)
             {
                 submeshData[i] = i < old.Length ? old[i] : [];
+                submeshUsed[i] = i < old.Length ? oldUsed[i] : 0;
             }
             Changed();
         }
@@ -109,22 +127,22 @@ public sealed class Mesh : EngineObject
         set => boundsData = value;
     }
 
-    internal ReadOnlySpan<Vector3> VertexSpan => vertexData;
+    internal ReadOnlySpan<Vector3> VertexSpan => vertexData.AsSpan(0, vertexUsed);
 
-    internal ReadOnlySpan<Vector3> NormalSpan => normalData;
+    internal ReadOnlySpan<Vector3> NormalSpan => normalData.Length == 0 ? [] : normalData.AsSpan(0, vertexUsed);
 
-    internal ReadOnlySpan<Vector2> UvSpan => uvData;
+    internal ReadOnlySpan<Vector2> UvSpan => uvData.Length == 0 ? [] : uvData.AsSpan(0, vertexUsed);
 
-    internal ReadOnlySpan<Color> ColorSpan => colorData;
+    internal ReadOnlySpan<Color> ColorSpan => colorData.Length == 0 ? [] : colorData.AsSpan(0, vertexUsed);
 
     /// <summary>The window backend's copy of this mesh, or null before the first draw.</summary>
     internal IDisposable? Gpu { get; set; }
 
     internal int GpuVersion { get; set; } = -1;
 
-    public int[] GetTriangles(int submesh) => (int[])submeshData[submesh].Clone();
+    public int[] GetTriangles(int submesh) => TriangleSpan(submesh).ToArray();
 
-    internal ReadOnlySpan<int> TriangleSpan(int submesh) => submeshData[submesh];
+    internal ReadOnlySpan<int> TriangleSpan(int submesh) => submeshData[submesh].AsSpan(0, submeshUsed[submesh]);
 
     public void SetTriangles(int[] tris, int submesh)
     {
@@ -133,6 +151,7 @@ public sealed class Mesh : EngineObject
             subMeshCount = submesh + 1;
         }
         submeshData[submesh] = CheckIndices(tris);
+        submeshUsed[submesh] = tris.Length;
         Changed();
     }
 
@@ -140,10 +159,36 @@ public sealed class Mesh : EngineObject
     public void Set(Vector3[] positions, Vector3[] normalValues, Vector2[] uvValues, Color[]? colorValues, params int[][] submeshes)
     {
         vertexData = positions;
+        vertexUsed = positions.Length;
         normalData = CheckLength(normalValues);
         uvData = CheckLength(uvValues);
         colorData = colorValues is null ? [] : CheckLength(colorValues);
         submeshData = submeshes.Length == 0 ? [[]] : submeshes.Select(CheckIndices).ToArray();
+        submeshUsed = submeshData.Select(t => t.Length).ToArray();
+        RecalculateBounds();
+        Changed();
+    }
+
+    /// <summary>
+    /// Makes the mesh the first <paramref name="count"/> vertices and <paramref name="indexCount"/> indices of
+    /// buffers its writer keeps and writes again, in one submesh: a mesh rebuilt often then leaves no garbage.
+    /// Empty normal, texture or colour buffers mean none.
+    /// </summary>
+    internal void SetBuffers(Vector3[] positions, Vector3[] normalValues, Vector2[] uvValues, Color[]? colorValues, int count, int[] tris, int indexCount)
+    {
+        vertexData = positions;
+        vertexUsed = count;
+        normalData = CheckCapacity(normalValues);
+        uvData = CheckCapacity(uvValues);
+        colorData = colorValues is null ? [] : CheckCapacity(colorValues);
+        if (submeshData.Length != 1)
+        {
+            submeshData = new int[1][];
+            submeshUsed = new int[1];
+        }
+        submeshData[0] = tris;
+        submeshUsed[0] = indexCount;
+        CheckIndices(TriangleSpan(0));
         RecalculateBounds();
         Changed();
     }
@@ -151,24 +196,27 @@ public sealed class Mesh : EngineObject
     public void Clear()
     {
         vertexData = [];
+        vertexUsed = 0;
         normalData = [];
         uvData = [];
         colorData = [];
         submeshData = [[]];
+        submeshUsed = [0];
         boundsData = default;
         Changed();
     }
 
     public void RecalculateBounds()
     {
-        if (vertexData.Length == 0)
+        var positions = VertexSpan;
+        if (positions.Length == 0)
         {
             boundsData = default;
             return;
         }
-        var min = vertexData[0];
-        var max = vertexData[0];
-        foreach (var v in vertexData)
+        var min = positions[0];
+        var max = positions[0];
+        foreach (var v in positions)
         {
             min = Vector3.Min(min, v);
             max = Vector3.Max(max, v);
@@ -179,9 +227,10 @@ public sealed class Mesh : EngineObject
     /// <summary>Smooth normals from the faces around each vertex, weighted by face area.</summary>
     public void RecalculateNormals()
     {
-        var n = new Vector3[vertexData.Length];
-        foreach (var tris in submeshData)
+        var n = new Vector3[vertexUsed];
+        for (var s = 0; s < submeshData.Length; s++)
         {
+            var tris = TriangleSpan(s);
             for (var i = 0; i + 2 < tris.Length; i += 3)
             {
                 var a = vertexData[tris[i]];
@@ -209,14 +258,29 @@ public sealed class Mesh : EngineObject
 
     private T[] CheckLength<T>(T[] values)
     {
-        if (values.Length != 0 && values.Length != vertexData.Length)
+        if (values.Length != 0 && values.Length != vertexUsed)
         {
-            throw new ArgumentException($"mesh {name}: {values.Length} values for {vertexData.Length} vertices");
+            throw new ArgumentException($"mesh {name}: {values.Length} values for {vertexUsed} vertices");
+        }
+        return values;
+    }
+
+    private T[] CheckCapacity<T>(T[] values)
+    {
+        if (values.Length != 0 && values.Length < vertexUsed)
+        {
+            throw new ArgumentException($"mesh {name}: {values.Length} values for {vertexUsed} vertices");
         }
         return values;
     }
 
     private int[] CheckIndices(int[] tris)
+    {
+        CheckIndices((ReadOnlySpan<int>)tris);
+        return tris;
+    }
+
+    private void CheckIndices(ReadOnlySpan<int> tris)
     {
         if (tris.Length % 3 != 0)
         {
@@ -224,11 +288,10 @@ public sealed class Mesh : EngineObject
         }
         foreach (var i in tris)
         {
-            if ((uint)i >= (uint)vertexData.Length)
+            if ((uint)i >= (uint)vertexUsed)
             {
-                throw new ArgumentException($"mesh {name}: index {i} outside {vertexData.Length} vertices");
+                throw new ArgumentException($"mesh {name}: index {i} outside {vertexUsed} vertices");
             }
         }
-        return tris;
     }
 }

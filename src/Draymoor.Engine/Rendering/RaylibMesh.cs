@@ -14,7 +14,7 @@ internal sealed unsafe class RaylibMesh : IDisposable
     private static readonly Vector3[] FullScreen = [new(-1f, -1f, 0f), new(3f, -1f, 0f), new(-1f, 3f, 0f)];
 
     private readonly List<(uint Vao, uint Vbo, uint Ebo)> chunks = new();
-    private (int Chunk, int Offset, int Count)[][] ranges = [];
+    private List<(int Chunk, int Offset, int Count)>[] ranges = [];
     private bool disposed;
 
     [StructLayout(LayoutKind.Sequential)]
@@ -35,10 +35,15 @@ internal sealed unsafe class RaylibMesh : IDisposable
     private static readonly List<ushort> Indices = new();
     private static readonly List<(int Submesh, int Offset, int Count)> Pending = new();
 
-    /// <summary>Uploads the mesh as it is now.</summary>
-    public static RaylibMesh Upload(Mesh mesh)
+    /// <summary>
+    /// Uploads the mesh as it is now, into <paramref name="previous"/> (its old buffers let go) when there is one:
+    /// a mesh rewritten now and then (a static batch remerged) keeps its handle and range lists.
+    /// </summary>
+    public static RaylibMesh Upload(Mesh mesh, RaylibMesh? previous = null)
     {
-        var gpu = new RaylibMesh();
+        var gpu = previous ?? new RaylibMesh();
+        gpu.ReleaseChunks();
+        gpu.disposed = false;
         var pos = mesh.VertexSpan;
         var nrm = mesh.NormalSpan;
         var uvs = mesh.UvSpan;
@@ -49,26 +54,35 @@ internal sealed unsafe class RaylibMesh : IDisposable
             Array.Fill(vertexMap, -1);
         }
         var map = vertexMap;
-        var allRanges = new (int, int, int)[mesh.subMeshCount][];
+        if (gpu.ranges.Length != mesh.subMeshCount)
+        {
+            gpu.ranges = new List<(int, int, int)>[mesh.subMeshCount];
+            for (var s = 0; s < gpu.ranges.Length; s++)
+            {
+                gpu.ranges[s] = new();
+            }
+        }
+        foreach (var r in gpu.ranges)
+        {
+            r.Clear();
+        }
         try
         {
-            Gather(mesh, gpu, allRanges, map, pos, nrm, uvs, cols);
+            Gather(mesh, gpu, map, pos, nrm, uvs, cols);
         }
         finally
         {
             // A mesh that failed half way must not leave its vertices in the next one's lists.
             Discard();
         }
-        gpu.ranges = allRanges;
         return gpu;
     }
 
-    private static void Gather(Mesh mesh, RaylibMesh gpu, (int, int, int)[][] allRanges, int[] map,
+    private static void Gather(Mesh mesh, RaylibMesh gpu, int[] map,
         ReadOnlySpan<Vector3> pos, ReadOnlySpan<Vector3> nrm, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Color> cols)
     {
         for (var s = 0; s < mesh.subMeshCount; s++)
         {
-            allRanges[s] ??= [];
             var tris = mesh.TriangleSpan(s);
             var start = Indices.Count;
             for (var t = 0; t + 2 < tris.Length; t += 3)
@@ -79,7 +93,7 @@ internal sealed unsafe class RaylibMesh : IDisposable
                     {
                         Pending.Add((s, start, Indices.Count - start));
                     }
-                    Flush(gpu, allRanges);
+                    Flush(gpu);
                     start = 0;
                 }
                 for (var k = 0; k < 3; k++)
@@ -105,11 +119,11 @@ internal sealed unsafe class RaylibMesh : IDisposable
                 Pending.Add((s, start, Indices.Count - start));
             }
         }
-        Flush(gpu, allRanges);
+        Flush(gpu);
     }
 
     /// <summary>Sends the chunk gathered so far to the GPU and notes its ranges; the working lists start afresh.</summary>
-    private static void Flush(RaylibMesh gpu, (int, int, int)[][] allRanges)
+    private static void Flush(RaylibMesh gpu)
     {
         if (Vertices.Count == 0)
         {
@@ -119,7 +133,7 @@ internal sealed unsafe class RaylibMesh : IDisposable
         gpu.chunks.Add(UploadChunk(Vertices, Indices));
         foreach (var (sub, off, count) in Pending)
         {
-            allRanges[sub] = [.. allRanges[sub] ?? [], (chunk, off, count)];
+            gpu.ranges[sub].Add((chunk, off, count));
         }
         Discard();
     }
@@ -168,6 +182,11 @@ internal sealed unsafe class RaylibMesh : IDisposable
             return;
         }
         disposed = true;
+        ReleaseChunks();
+    }
+
+    private void ReleaseChunks()
+    {
         foreach (var (vao, vbo, ebo) in chunks)
         {
             Rlgl.UnloadVertexBuffer(vbo);

@@ -707,8 +707,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         {
             return gpu;
         }
-        mesh.Gpu?.Dispose();
-        gpu = RaylibMesh.Upload(mesh);
+        // The mesh's old copy is filled again rather than let go, so a remerged batch makes no new handle.
+        gpu = RaylibMesh.Upload(mesh, mesh.Gpu as RaylibMesh);
         mesh.Gpu = gpu;
         mesh.GpuVersion = mesh.version;
         return gpu;

@@ -8,13 +8,20 @@ namespace Draymoor.Engine;
 /// </summary>
 internal sealed class StaticBatch
 {
-    private List<(Renderer Renderer, int Submesh, int Stamp)> built = new();
-    private List<(Renderer Renderer, int Submesh, int Stamp)> gathered = new();
+    private readonly List<(Renderer Renderer, int Submesh, int Stamp)> built = new();
+    private readonly List<(Renderer Renderer, int Submesh, int Stamp)> gathered = new();
+
+    // The merged mesh's arrays, kept and written again by the next merge: only a batch that outgrows them makes new ones.
+    private Vector3[] positions = [];
+    private Vector3[] normals = [];
+    private Vector2[] uvs = [];
+    private Color[] colors = [];
+    private int[] indices = [];
 
     public StaticBatch((Transform? Anchor, long Cell, Material? Material, int Modes) key) => Key = key;
 
     /// <summary>The anchor (null for the world) or world cell, the shared material (none for a shadow batch) and the renderer modes the parts agree on.</summary>
-    public (Transform? Anchor, long Cell, Material? Material, int Modes) Key { get; }
+    public (Transform? Anchor, long Cell, Material? Material, int Modes) Key { get; private set; }
 
     public Transform? Anchor => Key.Anchor;
 
@@ -49,11 +56,21 @@ internal sealed class StaticBatch
                 return;
             }
         }
-        (built, gathered) = (gathered, built);
+        // Copied rather than swapped, so each list keeps the room it grew to and the next frame's gather makes none.
+        built.Clear();
+        built.AddRange(gathered);
         Merge();
     }
 
-    public void Release() => EngineObject.DestroyImmediate(Mesh);
+    /// <summary>Lets go of the parts and of the GPU copy, keeping the mesh and its arrays for a batch made later.</summary>
+    public void Retire()
+    {
+        built.Clear();
+        Mesh.Gpu?.Dispose();
+    }
+
+    /// <summary>Takes a retired batch up again for other parts; the first refresh merges them.</summary>
+    public void Reuse((Transform? Anchor, long Cell, Material? Material, int Modes) key) => Key = key;
 
     private void Merge()
     {
@@ -69,11 +86,11 @@ internal sealed class StaticBatch
             anyColor |= m.ColorSpan.Length > 0;
             anyUv |= m.UvSpan.Length > 0;
         }
-        var pos = new Vector3[vertexTotal];
-        var nrm = new Vector3[vertexTotal];
-        var uvs = anyUv ? new Vector2[vertexTotal] : [];
-        var cols = anyColor ? new Color[vertexTotal] : null;
-        var tris = new int[indexTotal];
+        var pos = Room(ref positions, vertexTotal);
+        var nrm = Room(ref normals, vertexTotal);
+        var uv = anyUv ? Room(ref uvs, vertexTotal) : [];
+        var cols = anyColor ? Room(ref colors, vertexTotal) : null;
+        var tris = Room(ref indices, indexTotal);
         var v0 = 0;
         var i0 = 0;
         foreach (var (r, s, _) in built)
@@ -90,9 +107,9 @@ internal sealed class StaticBatch
                 pos[v0 + v] = Vector3.Transform(src[v], toAnchor);
                 var n = Vector3.TransformNormal(srcN.Length > 0 ? srcN[v] : Vector3.UnitY, normalMatrix);
                 nrm[v0 + v] = n.LengthSquared() > 0f ? Vector3.Normalize(n) : Vector3.UnitY;
-                if (anyUv && srcUv.Length > 0)
+                if (anyUv)
                 {
-                    uvs[v0 + v] = srcUv[v];
+                    uv[v0 + v] = srcUv.Length > 0 ? srcUv[v] : Vector2.Zero;
                 }
                 if (cols is not null)
                 {
@@ -111,6 +128,19 @@ internal sealed class StaticBatch
             v0 += src.Length;
             i0 += t.Length;
         }
-        Mesh.Set(pos, nrm, uvs, cols, tris);
+        Mesh.SetBuffers(pos, nrm, uv, cols, vertexTotal, tris, indexTotal);
+    }
+
+    /// <summary>
+    /// The kept array, made larger when the merge needs more than it holds: to the size asked the first time,
+    /// with room to grow after that, as a batch that grew once (a piece arriving part by part) grows again.
+    /// </summary>
+    private static T[] Room<T>(ref T[] buffer, int needed)
+    {
+        if (buffer.Length < needed)
+        {
+            buffer = new T[buffer.Length == 0 ? needed : needed + needed / 2];
+        }
+        return buffer;
     }
 }

@@ -20,6 +20,10 @@ internal sealed class StaticBatcher
     private readonly List<StaticBatch> batches = new();
     private readonly List<StaticBatch> shadowBatches = new();
 
+    // Batches emptied as their parts left (a piece of the world gone, a tile of ground taken up), kept with
+    // their arrays and GPU handles for the batches the next arrivals make.
+    private readonly Stack<StaticBatch> retired = new();
+
     /// <summary>What the cameras draw: one batch per anchor or cell, material and renderer modes.</summary>
     public List<StaticBatch> Batches => batches;
 
@@ -75,7 +79,15 @@ internal sealed class StaticBatcher
     {
         if (!byKey.TryGetValue(key, out var batch))
         {
-            batch = new StaticBatch(key);
+            if (retired.TryPop(out var spare))
+            {
+                spare.Reuse(key);
+                batch = spare;
+            }
+            else
+            {
+                batch = new StaticBatch(key);
+            }
             byKey[key] = batch;
             list.Add(batch);
         }
@@ -89,7 +101,8 @@ internal sealed class StaticBatcher
             var b = list[i];
             if (b.IsEmpty)
             {
-                b.Release();
+                b.Retire();
+                retired.Push(b);
                 byKey.Remove(b.Key);
                 list[i] = list[^1];
                 list.RemoveAt(list.Count - 1);

@@ -14,6 +14,11 @@ internal static class SceneGraph
     private static readonly List<Component> StartBatch = new();
     private static readonly List<(EngineObject Obj, double Due)> DestroyQueue = new();
 
+    // What an object holds, noted before its components are called (they may add to it or take from it).
+    // Every level notes into this one list as a stack, taking its own stretch off the end again, so
+    // switching a tree on or off or taking it apart makes no garbage of its own.
+    private static readonly List<EngineObject> Snapshot = new();
+
     internal static void ComponentAdded(Component c)
     {
         var go = c.gameObject;
@@ -105,11 +110,13 @@ internal static class SceneGraph
             return;
         }
         go.activeInHierarchy = now;
-        var snapshot = go.components.ToArray();
+        var from = NoteComponents(go);
+        var to = Snapshot.Count;
         if (now)
         {
-            foreach (var c in snapshot)
+            for (var i = from; i < to; i++)
             {
+                var c = (Component)Snapshot[i];
                 if (c is Transform || c.IsDestroyed)
                 {
                     continue;
@@ -123,19 +130,45 @@ internal static class SceneGraph
         }
         else
         {
-            foreach (var c in snapshot)
+            for (var i = from; i < to; i++)
             {
-                if (c is not Transform)
+                if (Snapshot[i] is not Transform)
                 {
-                    Disable(c);
+                    Disable((Component)Snapshot[i]);
                 }
             }
             Coroutines.StopAllOfObject(go);
         }
-        foreach (var child in go.transform.children.ToArray())
+        Snapshot.RemoveRange(from, to - from);
+        from = NoteChildren(go);
+        to = Snapshot.Count;
+        for (var i = from; i < to; i++)
         {
-            RefreshActive(child.gameObject);
+            RefreshActive((GameObject)Snapshot[i]);
         }
+        Snapshot.RemoveRange(from, to - from);
+    }
+
+    /// <summary>Notes the object's components at the end of <see cref="Snapshot"/>; returns where they start.</summary>
+    private static int NoteComponents(GameObject go)
+    {
+        var from = Snapshot.Count;
+        foreach (var c in go.components)
+        {
+            Snapshot.Add(c);
+        }
+        return from;
+    }
+
+    /// <summary>Notes the object's children at the end of <see cref="Snapshot"/>; returns where they start.</summary>
+    private static int NoteChildren(GameObject go)
+    {
+        var from = Snapshot.Count;
+        foreach (var child in go.transform.children)
+        {
+            Snapshot.Add(child.gameObject);
+        }
+        return from;
     }
 
     internal static void SetTemplate(GameObject go, bool template)
@@ -258,14 +291,20 @@ internal static class SceneGraph
 
     private static void DestroyTree(GameObject go)
     {
-        foreach (var child in go.transform.children.ToArray())
+        var from = NoteChildren(go);
+        var to = Snapshot.Count;
+        for (var i = from; i < to; i++)
         {
-            DestroyTree(child.gameObject);
+            DestroyTree((GameObject)Snapshot[i]);
         }
-        foreach (var c in go.components.ToArray())
+        Snapshot.RemoveRange(from, to - from);
+        from = NoteComponents(go);
+        to = Snapshot.Count;
+        for (var i = from; i < to; i++)
         {
-            DestroyComponent(c);
+            DestroyComponent((Component)Snapshot[i]);
         }
+        Snapshot.RemoveRange(from, to - from);
         go.activeInHierarchy = false;
         go.DestroyPending = true;
         go.IsDestroyed = true;
@@ -406,5 +445,6 @@ internal static class SceneGraph
         LateUpdates.Clear();
         PendingStart.Clear();
         DestroyQueue.Clear();
+        Snapshot.Clear();
     }
 }

@@ -29,13 +29,22 @@ public sealed class OpenGround : Component
     public const int TilesPerFrame = 1;
 
     private Dictionary<(int X, int Z), GameObject> tiles = [];
+
+    // Working room kept from one tile to the next: the colliders and the drawn mesh copy what they keep.
+    private GroundMesh surface = new();
+    private List<(int X, int Z)> far = [];
     private (int X, int Z)? centre;
     private bool missing;
 
     /// <summary>Tiles laid now.</summary>
     public int TileCount => tiles.Count;
 
-    protected override void Awake() => tiles = [];
+    protected override void Awake()
+    {
+        tiles = [];
+        surface = new();
+        far = [];
+    }
 
     protected override void Update()
     {
@@ -99,10 +108,17 @@ public sealed class OpenGround : Component
         missing = false;
     }
 
-    /// <summary>Its own method, so the steady call of Follow makes no closure for the look-up.</summary>
     private void TakeUpFarFrom((int X, int Z) at)
     {
-        foreach (var key in tiles.Keys.Where(k => Math.Abs(k.X - at.X) > Reach + 1 || Math.Abs(k.Z - at.Z) > Reach + 1).ToList())
+        far.Clear();
+        foreach (var key in tiles.Keys)
+        {
+            if (Math.Abs(key.X - at.X) > Reach + 1 || Math.Abs(key.Z - at.Z) > Reach + 1)
+            {
+                far.Add(key);
+            }
+        }
+        foreach (var key in far)
         {
             Destroy(tiles[key]);
             tiles.Remove(key);
@@ -119,7 +135,7 @@ public sealed class OpenGround : Component
         }
         var middle = (from + to) / 2;
         var area = new TriggerBox(new Vector3(middle.X, 0, middle.Y), 0, new Vector3((to.X - from.X) / 2, 1, (to.Y - from.Y) / 2));
-        var surface = GroundMesh.Grid(area, Cell, terrain!, -Below);
+        surface.FillGrid(area, Cell, terrain!, -Below);
         // The map has been moved by the floating origin since it was built: its points are placed from here.
         for (int i = 0; i < surface.Vertices.Count; i++)
         {

@@ -115,6 +115,78 @@ public class StaticBatcherTests : EngineFixture
         }
     }
 
+    [Fact]
+    public void ABatchRemergedAsAPartComesAndGoesKeepsItsShapeAndMakesNoGarbage()
+    {
+        var (_, parts, paint, _) = Truck();
+        var batcher = new StaticBatcher();
+        batcher.Update();
+        var painted = Only(batcher, paint).Mesh;
+        var box = parts[1].gameObject;
+        // Once round first: the lists and arrays a remerge writes into are made on the way.
+        box.SetActive(false);
+        batcher.Update();
+        box.SetActive(true);
+        batcher.Update();
+
+        long garbage = 0;
+        box.SetActive(false);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        batcher.Update();
+        garbage += GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(Cube.vertexCount, painted.vertexCount);
+        Assert.Equal(Cube.vertexCount, painted.vertices.Length);
+        Assert.Equal(Cube.triangles.Length, painted.triangles.Length);
+        Assert.Equal(new Vector3(0f, 2f, 3f), painted.bounds.center);
+
+        box.SetActive(true);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        batcher.Update();
+        garbage += GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, garbage);
+        Assert.Equal(2 * Cube.vertexCount, painted.vertexCount);
+        Assert.Equal(2 * Cube.vertexCount, painted.normals.Length);
+        Assert.Equal(2 * Cube.triangles.Length, painted.triangles.Length);
+        Assert.All(painted.triangles, i => Assert.InRange(i, 0, painted.vertexCount - 1));
+        Assert.Equal(new Vector3(0f, 2f, 6f), painted.bounds.center);
+    }
+
+    [Fact]
+    public void ABatchEmptiedAsItsPartsLeaveIsTakenUpByTheNextThatArrivesWithoutGarbage()
+    {
+        var grass = new Material(Shader.Standard) { name = "Grass" };
+        // Tiles of ground far apart, each a batch of its own, shown one at a time as the truck drives on.
+        var tiles = new GameObject[4];
+        for (var i = 0; i < tiles.Length; i++)
+        {
+            tiles[i] = new GameObject("Tile");
+            tiles[i].transform.position = new Vector3(500f * i, 0f, 0f);
+            MeshRenderer.Attach(tiles[i], Cube, grass);
+        }
+        var batcher = new StaticBatcher();
+        batcher.Update();
+        Assert.Equal(tiles.Length, batcher.Batches.Count);
+        for (var i = 1; i < tiles.Length; i++)
+        {
+            tiles[i].SetActive(false);
+        }
+        batcher.Update();
+        long garbage = 0;
+        for (var i = 1; i < tiles.Length; i++)
+        {
+            tiles[i - 1].SetActive(false);
+            tiles[i].SetActive(true);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            batcher.Update();
+            garbage += GC.GetAllocatedBytesForCurrentThread() - before;
+            var laid = Only(batcher, grass);
+            Assert.Equal(Cube.vertexCount, laid.Mesh.vertexCount);
+            Assert.Equal(new Vector3(500f * i, 0f, 0f), laid.Mesh.bounds.center);
+            Assert.Same(tiles[i].GetComponent<MeshRenderer>(), laid.Lead);
+        }
+        Assert.Equal(0, garbage);
+    }
+
     private static MaterialPropertyBlock Block()
     {
         var b = new MaterialPropertyBlock();

@@ -170,6 +170,49 @@ public sealed class LifecycleTests : EngineFixture
         }
     }
 
+    [Fact]
+    public void SwitchingATreeOffAndOnAndTakingItApartMakesNoGarbageOfItsOwn()
+    {
+        static GameObject Tree(string name)
+        {
+            var root = new GameObject(name);
+            for (var i = 0; i < 3; i++)
+            {
+                var branch = new GameObject("Branch", root.transform);
+                branch.AddComponent<Ticker>();
+                new GameObject("Leaf", branch.transform).AddComponent<Ticker>();
+            }
+            return root;
+        }
+        var first = Tree("First");
+        var second = Tree("Second");
+        Frames(1);
+        // Once round first, so the engine's own lists have their room.
+        first.SetActive(false);
+        first.SetActive(true);
+        EngineObject.DestroyImmediate(first);
+
+        Ticker.Destroyed = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        second.SetActive(false);
+        second.SetActive(true);
+        EngineObject.DestroyImmediate(second);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(second == null);
+        Assert.Equal(6, Ticker.Destroyed);
+    }
+
+    private sealed class Ticker : Component
+    {
+        public static int Destroyed;
+
+        protected internal override void Update()
+        {
+        }
+
+        protected internal override void OnDestroy() => Destroyed++;
+    }
+
     private sealed class Thrower : Component
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");

@@ -91,6 +91,27 @@ public sealed class SolidMapTests : IDisposable
     }
 
     [Fact]
+    public void OpenGroundIsLaidFromOneKeptGridThatComesOutAsAFreshOneWithoutGarbage()
+    {
+        var whole = new TriggerBox(new Vector3(500, 0, 500), 0, new Vector3(OpenGround.TileSize / 2, 1, OpenGround.TileSize / 2));
+        // A tile cut short by the edge of the land.
+        var edge = new TriggerBox(new Vector3(300, 0, 700), 0, new Vector3(40, 1, 70));
+        var kept = new GroundMesh();
+        kept.FillGrid(whole, OpenGround.Cell, Layout.Terrain, -OpenGround.Below);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        kept.FillGrid(edge, OpenGround.Cell, Layout.Terrain, -OpenGround.Below);
+        var garbage = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(GroundMesh.Grid(edge, OpenGround.Cell, Layout.Terrain, -OpenGround.Below).Vertices, kept.Vertices);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        kept.FillGrid(whole, OpenGround.Cell, Layout.Terrain, -OpenGround.Below);
+        garbage += GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, garbage);
+        var fresh = GroundMesh.Grid(whole, OpenGround.Cell, Layout.Terrain, -OpenGround.Below);
+        Assert.Equal(fresh.Vertices, kept.Vertices);
+        Assert.Equal(fresh.Triangles, kept.Triangles);
+    }
+
+    [Fact]
     public void WallsStandAtEveryEdgeOfTheLandTheTruckMayReach()
     {
         var map = new GameObject("Map");

@@ -47,6 +47,18 @@ public sealed class GroundMesh
     public static GroundMesh Grid(TriggerBox area, float cell, TerrainHeights terrain, float lift = 0)
     {
         var mesh = new GroundMesh();
+        mesh.FillGrid(area, cell, terrain, lift);
+        return mesh;
+    }
+
+    /// <summary>
+    /// Makes this the grid <see cref="Grid"/> would make, in the lists it already has: ground laid again and
+    /// again (the open land around the truck) then needs no new lists.
+    /// </summary>
+    public void FillGrid(TriggerBox area, float cell, TerrainHeights terrain, float lift = 0)
+    {
+        Vertices.Clear();
+        Triangles.Clear();
         int nx = Math.Max(1, (int)MathF.Ceiling(2 * area.HalfSize.X / cell));
         int nz = Math.Max(1, (int)MathF.Ceiling(2 * area.HalfSize.Z / cell));
         var q = Rotation.Euler(0, area.Heading, 0);
@@ -56,7 +68,7 @@ public sealed class GroundMesh
             {
                 var local = new Vector3(-area.HalfSize.X + 2 * area.HalfSize.X * x / nx, 0, -area.HalfSize.Z + 2 * area.HalfSize.Z * z / nz);
                 var p = area.Centre + Vector3.Transform(local, q);
-                mesh.Vertices.Add(terrain.OnGround(new Vector2(p.X, p.Z)) + new Vector3(0, lift, 0));
+                Vertices.Add(terrain.OnGround(new Vector2(p.X, p.Z)) + new Vector3(0, lift, 0));
             }
         }
         int row = nx + 1;
@@ -65,9 +77,13 @@ public sealed class GroundMesh
             for (int x = 0; x < nx; x++)
             {
                 int i = z * row + x;
-                mesh.Triangles.AddRange([i, i + row, i + 1, i + 1, i + row, i + row + 1]);
+                Triangles.Add(i);
+                Triangles.Add(i + row);
+                Triangles.Add(i + 1);
+                Triangles.Add(i + 1);
+                Triangles.Add(i + row);
+                Triangles.Add(i + row + 1);
             }
         }
-        return mesh;
     }
 }

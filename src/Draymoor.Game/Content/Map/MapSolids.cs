@@ -15,6 +15,17 @@ public static class MapSolids
     /// <summary>Solid triangles per collider: each collider is put into the world in one piece, so none may hold up a frame.</summary>
     public const int SolidChunk = 100;
 
+    // Working room for cutting a surface into colliders, a set per thread as pieces are built on workers: the
+    // colliders copy what they keep, so ground laid again and again while driving makes no lists of its own.
+    [ThreadStatic]
+    private static Dictionary<int, int>? chunkIndex;
+
+    [ThreadStatic]
+    private static List<Vector3>? chunkVertices;
+
+    [ThreadStatic]
+    private static List<int>? chunkTriangles;
+
     /// <summary>
     /// Grip and rolling resistance relative to asphalt, and whether the wheels hear it as off-road. Off the
     /// road a truck holds less than half its grip on grass, and sinks in enough to roll several times as hard.
@@ -36,18 +47,26 @@ public static class MapSolids
     {
         go.layer = GameLayers.Road;
         int count = mesh.Triangles.Count / 3;
+        var index = chunkIndex ??= [];
+        var vertices = chunkVertices ??= [];
+        var triangles = chunkTriangles ??= [];
         if (count <= SolidChunk)
         {
-            go.AddComponent<MeshCollider>().SetMesh(mesh.Vertices.Select(v => go.transform.InverseTransformPoint(v)).ToList(), mesh.Triangles);
+            vertices.Clear();
+            foreach (var v in mesh.Vertices)
+            {
+                vertices.Add(go.transform.InverseTransformPoint(v));
+            }
+            go.AddComponent<MeshCollider>().SetMesh(vertices, mesh.Triangles);
             Mark(go, kind);
             return;
         }
         for (int first = 0, k = 1; first < count; first += SolidChunk, k++)
         {
             var part = new GameObject("Solid " + MapObjects.Number(k), go.transform) { layer = GameLayers.Road };
-            var index = new Dictionary<int, int>();
-            var vertices = new List<Vector3>();
-            var triangles = new List<int>();
+            index.Clear();
+            vertices.Clear();
+            triangles.Clear();
             for (int t = first * 3; t < Math.Min(count, first + SolidChunk) * 3; t++)
             {
                 int v = mesh.Triangles[t];

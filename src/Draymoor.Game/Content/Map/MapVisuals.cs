@@ -22,10 +22,16 @@ internal static class MapVisuals
     /// <summary>A ground surface drawn with a material, its vertices taken into the object's own space.</summary>
     public static void Surface(GameObject go, GroundMesh ground, Material material)
     {
-        var vertices = ground.Vertices.Select(v => go.transform.InverseTransformPoint(v)).ToArray();
-        var uv = ground.Vertices.Select(v => new Vector2(v.X, v.Z) * TextureScale).ToArray();
+        var vertices = new Vector3[ground.Vertices.Count];
+        var uv = new Vector2[vertices.Length];
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            var v = ground.Vertices[i];
+            vertices[i] = go.transform.InverseTransformPoint(v);
+            uv[i] = new Vector2(v.X, v.Z) * TextureScale;
+        }
         var mesh = new Mesh(go.name);
-        mesh.Set(vertices, new Vector3[vertices.Length], uv, null, ground.Triangles.ToArray());
+        mesh.Set(vertices, [], uv, null, ground.Triangles.ToArray());
         mesh.RecalculateNormals();
         MeshRenderer.Attach(go, mesh, material);
     }
