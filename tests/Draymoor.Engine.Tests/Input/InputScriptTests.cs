@@ -38,6 +38,8 @@ public sealed class InputScriptTests : IDisposable
             at 8 wait value cc330xe3x Stuttgart 90
             at 0 wait value 00-1 2
             at 0 wait grown Money 12
+            at 0 wait text UI/Gauge/Text "% 99" 20
+            at 0 wait text UI/Title Ready
             at 5 drive route 600
             at 1 quit
             """);
@@ -55,8 +57,10 @@ public sealed class InputScriptTests : IDisposable
                 new InputScriptStep(12, 8f, InputScriptCommand.WaitValue, Text: "cc330xe3x", Timeout: 90f, Value: "Stuttgart"),
                 new InputScriptStep(13, 0f, InputScriptCommand.WaitValue, Text: "00-1", Timeout: InputScript.DefaultTimeout, Value: "2"),
                 new InputScriptStep(14, 0f, InputScriptCommand.WaitGrown, Text: "Money", Timeout: 12f),
-                new InputScriptStep(15, 5f, InputScriptCommand.Drive, Timeout: 600f),
-                new InputScriptStep(16, 1f, InputScriptCommand.Quit),
+                new InputScriptStep(15, 0f, InputScriptCommand.WaitText, Text: "UI/Gauge/Text", Timeout: 20f, Value: "% 99"),
+                new InputScriptStep(16, 0f, InputScriptCommand.WaitText, Text: "UI/Title", Timeout: InputScript.DefaultTimeout, Value: "Ready"),
+                new InputScriptStep(17, 5f, InputScriptCommand.Drive, Timeout: 600f),
+                new InputScriptStep(18, 1f, InputScriptCommand.Quit),
             ],
             script.Steps);
     }
@@ -86,7 +90,11 @@ public sealed class InputScriptTests : IDisposable
     [InlineData("at 1 click ten 20", 1, "click needs two numbers")]
     [InlineData("at 1 screenshot", 1, "screenshot needs a file name")]
     [InlineData("at 1 wait Main", 1, "wait takes 2 to 3 values, not 1")]
-    [InlineData("at 1 wait truck Main", 1, "wait for \"scene\", \"object\", \"value\" or \"grown\"")]
+    [InlineData("at 1 wait truck Main", 1, "wait for \"scene\", \"object\", \"text\", \"value\" or \"grown\"")]
+    [InlineData("at 1 wait text UI/Gauge", 1, "wait text needs the path of a text and what it should read")]
+    [InlineData("at 1 wait text UI/Gauge \"% 99 20", 1, "the quoted text has no closing quote")]
+    [InlineData("at 1 wait text UI/Gauge \"% 99\" soon", 1, "\"soon\" is not a time limit")]
+    [InlineData("at 1 wait text UI/Gauge Ready 20 30", 1, "\"20 30\" is not a time limit")]
     [InlineData("at 1 click object", 1, "click object needs the path of a control")]
     [InlineData("at 1 type", 1, "type needs the text to type")]
     [InlineData("at 1 wait value Key", 1, "wait value takes 2 to 3 values, not 1")]
@@ -253,6 +261,35 @@ public sealed class InputScriptTests : IDisposable
         }
         Assert.Equal("line 3: the value \"City\" did not read \"Linz\" within 1 s (it reads \"Lech\")", scripted.Failure);
         PlayerPrefs.DeleteAll();
+    }
+
+    [Fact]
+    public void AWaitForATextHoldsUntilTheControlShowsItAndSaysWhatItShowedWhenItRunsOut()
+    {
+        var canvas = UIBuilder.Canvas("UI");
+        var gauge = UIBuilder.Label(canvas.transform, "Gauge", "% 97");
+        var scripted = new ScriptedInput(InputScript.Parse("at 0 wait text UI/Gauge \"% 99\" 5\nat 0 press W\nat 0 wait text UI/Gauge Done 1"), new SimulatedInput());
+        Input.UseBackend(scripted);
+        Input.Install();
+        Run(0.5f);
+        Assert.False(Input.GetKey(KeyCode.W));
+        gauge.text = "% 99";
+        Run(0.1f);
+        Assert.True(Input.GetKey(KeyCode.W));
+        for (var f = 0; f < 120 && !Application.QuitRequested; f++)
+        {
+            PlayerLoop.RunFrame(Frame);
+        }
+        Assert.Equal("line 3: the text \"UI/Gauge\" did not read \"Done\" within 1 s (it reads \"% 99\")", scripted.Failure);
+
+        PlayerLoop.Reset();
+        Input.Reset();
+        UIBuilder.Label(UIBuilder.Canvas("UI").transform, "Gauge", "Done").gameObject.SetActive(false);
+        scripted = new ScriptedInput(InputScript.Parse("at 0 wait text UI/Gauge Done 1"), new SimulatedInput());
+        Input.UseBackend(scripted);
+        Input.Install();
+        Run(1.2f);
+        Assert.Equal("line 1: the text \"UI/Gauge\" did not read \"Done\" within 1 s (it is not on screen)", scripted.Failure);
     }
 
     [Theory]
