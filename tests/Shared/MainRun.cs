@@ -28,11 +28,15 @@ internal static class MainRun
         }
     }
 
-    /// <summary>Runs frames until the truck's streaming triggers have brought the pieces around it and time runs again.</summary>
+    /// <summary>
+    /// Runs frames until the truck's streaming triggers have brought the pieces around it and time runs again. It
+    /// first runs a physics step, so the triggers a truck just put somewhere else has entered are counted.
+    /// </summary>
     internal static void WaitForMap()
     {
         var holder = GameObject.FindObjectOfType<ObjHolder>()!;
         var until = DateTime.UtcNow.AddSeconds(30);
+        Run(Time.fixedDeltaTime);
         while ((holder.loadedMaps.Count == 0 || holder.loadedMapCount > 0 || Time.timeScale == 0) && DateTime.UtcNow < until)
         {
             PlayerLoop.RunFrame(Frame);

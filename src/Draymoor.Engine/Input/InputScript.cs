@@ -13,6 +13,8 @@ namespace Draymoor.Engine;
 /// at 0.5 click object UI/Controller/StartEngine   left click the middle of that control where it is drawn
 ///                                                  (the path is the rest of the line, so it may hold blanks)
 /// at 0.5 type Anna Berg         type the rest of the line into the control that has the keyboard focus
+/// at 0 wait text UI/Gauge/Text "% 95" 20          wait until that text on screen reads that (a text with
+///                                                  blanks in double quotes)
 /// at 0 wait value cc330xe3x Frankfurt 30           wait until that stored value reads that text
 /// at 0 wait grown OsiSflLssx00 10                  wait until that stored number is above what it read when
 ///                                                  the last wait or drive ended (or the run began)
@@ -144,6 +146,11 @@ public sealed class InputScript
                     var limit = args.Length == 4 ? Limit(n, args[3]) : DefaultTimeout;
                     return new InputScriptStep(n, time, InputScriptCommand.WaitValue, Text: args[1], Timeout: limit, Value: args[2]);
                 }
+                if (args.Length > 0 && args[0] == "text")
+                {
+                    var (path, shown, within) = ShownText(n, Rest(line, "text"));
+                    return new InputScriptStep(n, time, InputScriptCommand.WaitText, Text: path, Timeout: within, Value: shown);
+                }
                 if (args.Length > 0 && args[0] == "grown")
                 {
                     Count(n, "wait grown", args[1..], 1, 2);
@@ -155,7 +162,7 @@ public sealed class InputScript
                 {
                     "scene" => InputScriptCommand.WaitScene,
                     "object" => InputScriptCommand.WaitObject,
-                    _ => throw new InputScriptException(n, $"wait for \"scene\", \"object\", \"value\" or \"grown\", not \"{args[0]}\""),
+                    _ => throw new InputScriptException(n, $"wait for \"scene\", \"object\", \"text\", \"value\" or \"grown\", not \"{args[0]}\""),
                 };
                 var timeout = args.Length == 3 ? Limit(n, args[2]) : DefaultTimeout;
                 return new InputScriptStep(n, time, what, Text: args[1], Timeout: timeout);
@@ -165,6 +172,38 @@ public sealed class InputScript
             default:
                 throw new InputScriptException(n, $"unknown command \"{words[2]}\" (press, release, key, click, type, screenshot, wait, drive, quit)");
         }
+    }
+
+    /// <summary>
+    /// A text wait's control path, the text it waits for (one word, or any text in double quotes) and its time limit.
+    /// </summary>
+    private static (string Path, string Shown, float Limit) ShownText(int n, string rest)
+    {
+        var blank = rest.IndexOfAny([' ', '\t']);
+        if (blank < 0)
+        {
+            throw new InputScriptException(n, "wait text needs the path of a text and what it should read");
+        }
+        var path = rest[..blank];
+        rest = rest[blank..].TrimStart();
+        string shown;
+        if (rest[0] == '"')
+        {
+            var close = rest.IndexOf('"', 1);
+            if (close < 0)
+            {
+                throw new InputScriptException(n, "the quoted text has no closing quote");
+            }
+            shown = rest[1..close];
+            rest = rest[(close + 1)..].Trim();
+        }
+        else
+        {
+            blank = rest.IndexOfAny([' ', '\t']);
+            shown = blank < 0 ? rest : rest[..blank];
+            rest = blank < 0 ? "" : rest[blank..].Trim();
+        }
+        return (path, shown, rest.Length == 0 ? DefaultTimeout : Limit(n, rest));
     }
 
     /// <summary>The text after the first <paramref name="word"/> of the line, trimmed.</summary>

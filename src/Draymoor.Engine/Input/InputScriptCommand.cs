@@ -12,6 +12,7 @@ public enum InputScriptCommand
     Screenshot,
     WaitScene,
     WaitObject,
+    WaitText,
     WaitValue,
     WaitGrown,
     Drive,

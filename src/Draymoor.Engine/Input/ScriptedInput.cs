@@ -142,6 +142,8 @@ public sealed class ScriptedInput : IInputBackend
                         {
                             InputScriptCommand.WaitScene => $"the scene \"{step.Text}\" did not appear within {step.Timeout:0.##} s",
                             InputScriptCommand.WaitObject => $"the object \"{step.Text}\" did not appear within {step.Timeout:0.##} s",
+                            InputScriptCommand.WaitText => $"the text \"{step.Text}\" did not read \"{step.Value}\" within {step.Timeout:0.##} s"
+                                + $" ({(ShownText(step.Text) is { } shown ? $"it reads \"{shown}\"" : "it is not on screen")})",
                             InputScriptCommand.WaitGrown => $"the value \"{step.Text}\" did not grow above {Shown(atSectionStart.GetValueOrDefault(step.Text))} within {step.Timeout:0.##} s"
                                 + $" (it reads {Shown(ValueReader(step.Text))})",
                             _ => $"the value \"{step.Text}\" did not read \"{step.Value}\" within {step.Timeout:0.##} s"
@@ -209,8 +211,12 @@ public sealed class ScriptedInput : IInputBackend
         InputScriptCommand.WaitGrown => Grown(step.Text),
         InputScriptCommand.WaitScene => SceneManager.GetActiveScene().name == step.Text,
         InputScriptCommand.WaitObject => GameObject.Find(step.Text) != null,
+        InputScriptCommand.WaitText => ShownText(step.Text) == step.Value,
         _ => ValueReader(step.Text) == step.Value,
     };
+
+    /// <summary>What the text at that path shows, or null while no such text is on screen.</summary>
+    private static string? ShownText(string path) => GameObject.Find(path)?.GetComponent<Text>()?.text;
 
     /// <summary>Holds the driver's keys for this frame; true once the drive has arrived or had its time.</summary>
     private bool Drive(InputScriptStep step, float now)

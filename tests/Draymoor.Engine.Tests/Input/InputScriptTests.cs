@@ -38,6 +38,8 @@ public sealed class InputScriptTests : IDisposable
             at 8 wait value cc330xe3x Stuttgart 90
             at 0 wait value 00-1 2
             at 0 wait grown Money 12
+            at 0 wait text UI/Gauge/Text "% 99" 20
+            at 0 wait text UI/Title Ready
             at 5 drive route 600
             at 1 quit
             """);
@@ -55,8 +57,10 @@ public sealed class InputScriptTests : IDisposable
                 new InputScriptStep(12, 8f, InputScriptCommand.WaitValue, Text: "cc330xe3x", Timeout: 90f, Value: "Stuttgart"),
                 new InputScriptStep(13, 0f, InputScriptCommand.WaitValue, Text: "00-1", Timeout: InputScript.DefaultTimeout, Value: "2"),
                 new InputScriptStep(14, 0f, InputScriptCommand.WaitGrown, Text: "Money", Timeout: 12f),
-                new InputScriptStep(15, 5f, InputScriptCommand.Drive, Timeout: 600f),
-                new InputScriptStep(16, 1f, InputScriptCommand.Quit),
+                new InputScriptStep(15, 0f, InputScriptCommand.WaitText, Text: "UI/Gauge/Text", Timeout: 20f, Value: "% 99"),
+                new InputScriptStep(16, 0f, InputScriptCommand.WaitText, Text: "UI/Title", Timeout: InputScript.DefaultTimeout, Value: "Ready"),
+                new InputScriptStep(17, 5f, InputScriptCommand.Drive, Timeout: 600f),
+                new InputScriptStep(18, 1f, InputScriptCommand.Quit),
             ],
             script.Steps);
     }
@@ -86,7 +90,11 @@ public sealed class InputScriptTests : IDisposable
     [InlineData("at 1 click ten 20", 1, "click needs two numbers")]
     [InlineData("at 1 screenshot", 1, "screenshot needs a file name")]
     [InlineData("at 1 wait Main", 1, "wait takes 2 to 3 values, not 1")]
-    [InlineData("at 1 wait truck Main", 1, "wait for \"scene\", \"object\", \"value\" or \"grown\"")]
+    [InlineData("at 1 wait truck Main", 1, "wait for \"scene\", \"object\", \"text\", \"value\" or \"grown\"")]
+    [InlineData("at 1 wait text UI/Gauge", 1, "wait text needs the path of a text and what it should read")]
+    [InlineData("at 1 wait text UI/Gauge \"% 99 20", 1, "the quoted text has no closing quote")]
+    [InlineData("at 1 wait text UI/Gauge \"% 99\" soon", 1, "\"soon\" is not a time limit")]
+    [InlineData("at 1 wait text UI/Gauge Ready 20 30", 1, "\"20 30\" is not a time limit")]
     [InlineData("at 1 click object", 1, "click object needs the path of a control")]
     [InlineData("at 1 type", 1, "type needs the text to type")]
     [InlineData("at 1 wait value Key", 1, "wait value takes 2 to 3 values, not 1")]
@@ -163,9 +171,7 @@ public sealed class InputScriptTests : IDisposable
     public void AWaitHoldsTheLinesAfterItAndTheirTimesCountFromItsEnd()
     {
         SceneManager.Register("Later", () => new GameObject("Thing"));
-        var scripted = new ScriptedInput(InputScript.Parse("at 0 wait object Thing 5\nat 0.5 press W"), new SimulatedInput());
-        Input.UseBackend(scripted);
-        Input.Install();
+        var scripted = Play("at 0 wait object Thing 5\nat 0.5 press W");
         Run(1f);
         Assert.False(Input.GetKey(KeyCode.W));
         SceneManager.LoadScene("Later");
@@ -183,13 +189,8 @@ public sealed class InputScriptTests : IDisposable
     [Fact]
     public void AWaitThatRunsOutNamesItsLineAndQuits()
     {
-        var scripted = new ScriptedInput(InputScript.Parse("\nat 0 wait scene Nowhere 1\nat 0 press W"), new SimulatedInput());
-        Input.UseBackend(scripted);
-        Input.Install();
-        for (var f = 0; f < 120 && !Application.QuitRequested; f++)
-        {
-            PlayerLoop.RunFrame(Frame);
-        }
+        var scripted = Play("\nat 0 wait scene Nowhere 1\nat 0 press W");
+        RunUntilQuit();
         Assert.True(Application.QuitRequested);
         Assert.Equal("line 2: the scene \"Nowhere\" did not appear within 1 s", scripted.Failure);
         Assert.False(Input.GetKey(KeyCode.W));
@@ -207,9 +208,7 @@ public sealed class InputScriptTests : IDisposable
         var button = UIBuilder.Button(canvas.transform, "Go", "Go", () => clicks++);
         button.rectTransform.anchorMin = button.rectTransform.anchorMax = new Vector2(0.9f, 0.15f);
         UIBuilder.Button(canvas.transform, "Elsewhere", "Elsewhere", () => clicks += 100);
-        var scripted = new ScriptedInput(InputScript.Parse("at 0 wait object UI/Go 5\nat 0.1 click object UI/Go"), new SimulatedInput());
-        Input.UseBackend(scripted);
-        Input.Install();
+        var scripted = Play("at 0 wait object UI/Go 5\nat 0.1 click object UI/Go");
         Run(0.5f);
         Assert.Null(scripted.Failure);
         Assert.True(scripted.Finished);
@@ -225,9 +224,7 @@ public sealed class InputScriptTests : IDisposable
         new GameObject("UI");
         var hidden = UIBuilder.Button(GameObject.Find("UI")!.transform, "Hidden", "Hidden");
         hidden.gameObject.SetActive(false);
-        var scripted = new ScriptedInput(InputScript.Parse(text), new SimulatedInput());
-        Input.UseBackend(scripted);
-        Input.Install();
+        var scripted = Play(text);
         Run(0.2f);
         Assert.True(Application.QuitRequested);
         Assert.Equal(failure, scripted.Failure);
@@ -237,9 +234,7 @@ public sealed class InputScriptTests : IDisposable
     public void AWaitForAValueHoldsUntilTheStoredValueReadsTheTextAndSaysWhatItReadWhenItRunsOut()
     {
         PlayerPrefs.DeleteAll();
-        var scripted = new ScriptedInput(InputScript.Parse("at 0 wait value Count 3 5\nat 0.5 press W\nat 0.5 wait value City Linz 1"), new SimulatedInput());
-        Input.UseBackend(scripted);
-        Input.Install();
+        var scripted = Play("at 0 wait value Count 3 5\nat 0.5 press W\nat 0.5 wait value City Linz 1");
         PlayerPrefs.SetInt("Count", 2);
         Run(1f);
         Assert.False(Input.GetKey(KeyCode.W));
@@ -247,12 +242,31 @@ public sealed class InputScriptTests : IDisposable
         PlayerPrefs.SetString("City", "Lech");
         Run(1f);
         Assert.True(Input.GetKey(KeyCode.W));
-        for (var f = 0; f < 120 && !Application.QuitRequested; f++)
-        {
-            PlayerLoop.RunFrame(Frame);
-        }
+        RunUntilQuit();
         Assert.Equal("line 3: the value \"City\" did not read \"Linz\" within 1 s (it reads \"Lech\")", scripted.Failure);
         PlayerPrefs.DeleteAll();
+    }
+
+    [Fact]
+    public void AWaitForATextHoldsUntilTheControlShowsItAndSaysWhatItShowedWhenItRunsOut()
+    {
+        var canvas = UIBuilder.Canvas("UI");
+        var gauge = UIBuilder.Label(canvas.transform, "Gauge", "% 97");
+        var scripted = Play("at 0 wait text UI/Gauge \"% 99\" 5\nat 0 press W\nat 0 wait text UI/Gauge Done 1");
+        Run(0.5f);
+        Assert.False(Input.GetKey(KeyCode.W));
+        gauge.text = "% 99";
+        Run(0.1f);
+        Assert.True(Input.GetKey(KeyCode.W));
+        RunUntilQuit();
+        Assert.Equal("line 3: the text \"UI/Gauge\" did not read \"Done\" within 1 s (it reads \"% 99\")", scripted.Failure);
+
+        PlayerLoop.Reset();
+        Input.Reset();
+        UIBuilder.Label(UIBuilder.Canvas("UI").transform, "Gauge", "Done").gameObject.SetActive(false);
+        scripted = Play("at 0 wait text UI/Gauge Done 1");
+        Run(1.2f);
+        Assert.Equal("line 1: the text \"UI/Gauge\" did not read \"Done\" within 1 s (it is not on screen)", scripted.Failure);
     }
 
     [Theory]
@@ -264,9 +278,7 @@ public sealed class InputScriptTests : IDisposable
     public void AWaitForGrowthComparesWithWhatTheValueReadWhenTheLastWaitEnded(string? before, string? after, bool grows)
     {
         PlayerPrefs.DeleteAll();
-        var scripted = new ScriptedInput(InputScript.Parse("at 0 wait value Go yes 5\nat 0.5 press W\nat 0.5 wait grown Money 1\nat 0 press S"), new SimulatedInput());
-        Input.UseBackend(scripted);
-        Input.Install();
+        var scripted = Play("at 0 wait value Go yes 5\nat 0.5 press W\nat 0.5 wait grown Money 1\nat 0 press S");
         // The section begins when the first wait ends, not when the script started.
         Store("Money", "-50");
         Run(0.5f);
@@ -305,9 +317,7 @@ public sealed class InputScriptTests : IDisposable
         ScriptedInput.Driver = driver;
         try
         {
-            var scripted = new ScriptedInput(InputScript.Parse($"at 0.5 drive route {limit}\nat 0.5 press S"), new SimulatedInput());
-            Input.UseBackend(scripted);
-            Input.Install();
+            var scripted = Play($"at 0.5 drive route {limit}\nat 0.5 press S");
             var driven = 0f;
             while (!Input.GetKey(KeyCode.S))
             {
@@ -334,9 +344,7 @@ public sealed class InputScriptTests : IDisposable
     public void ADriveWithoutADriverOrWithOneThatCannotStartNamesWhyAndQuits()
     {
         ScriptedInput.Driver = null;
-        var scripted = new ScriptedInput(InputScript.Parse("at 0 drive route 5"), new SimulatedInput());
-        Input.UseBackend(scripted);
-        Input.Install();
+        var scripted = Play("at 0 drive route 5");
         Run(0.1f);
         Assert.Equal("line 1: cannot drive: the game offers no driver", scripted.Failure);
 
@@ -345,9 +353,7 @@ public sealed class InputScriptTests : IDisposable
         ScriptedInput.Driver = new TimedDriver(1f, "nothing to drive here");
         try
         {
-            scripted = new ScriptedInput(InputScript.Parse("at 0 drive route 5"), new SimulatedInput());
-            Input.UseBackend(scripted);
-            Input.Install();
+            scripted = Play("at 0 drive route 5");
             Run(0.1f);
             Assert.Equal("line 1: cannot drive: nothing to drive here", scripted.Failure);
             Assert.True(Application.QuitRequested);
@@ -382,6 +388,24 @@ public sealed class InputScriptTests : IDisposable
                 keys.Add(KeyCode.W);
             }
             return Arrived;
+        }
+    }
+
+    /// <summary>Plays a script on top of devices that press nothing.</summary>
+    private static ScriptedInput Play(string text)
+    {
+        var scripted = new ScriptedInput(InputScript.Parse(text), new SimulatedInput());
+        Input.UseBackend(scripted);
+        Input.Install();
+        return scripted;
+    }
+
+    /// <summary>Runs frames until the script has asked the application to quit, two seconds at most.</summary>
+    private static void RunUntilQuit()
+    {
+        for (var f = 0; f < 120 && !Application.QuitRequested; f++)
+        {
+            PlayerLoop.RunFrame(Frame);
         }
     }
 

@@ -13,8 +13,6 @@ namespace Draymoor.Game.Tests.Career;
 [Collection("Engine")]
 public sealed class TruckWashTests : IDisposable
 {
-    private const float Frame = 1f / 50f;
-
     public TruckWashTests() => Reset();
 
     public void Dispose() => Reset();
@@ -117,13 +115,13 @@ public sealed class TruckWashTests : IDisposable
         var waiting = earlyBay.AddComponent<CleanPark>();
         var live = SceneItemHolder.truck;
         SceneItemHolder.truck = null;
-        Run(CleanPark.SizingDelay + 1f);
+        MainRun.Run(CleanPark.SizingDelay + 1f);
         Assert.False(waiting.sized);
         SceneItemHolder.truck = live;
-        Run(1f);
+        MainRun.Run(1f);
         Assert.True(waiting.sized);
         GameObject.Destroy(early);
-        Run(CleanPark.SizingDelay);
+        MainRun.Run(CleanPark.SizingDelay);
         Assert.True(bay.sized);
         Assert.InRange(bay.Length, 6f, 12f);
         Assert.Equal(waiting.Length, bay.Length);
@@ -131,7 +129,7 @@ public sealed class TruckWashTests : IDisposable
         // The engine started the way a new career starts it, so the intro has brought the controls in.
         controller.SetDirt(0.8f, 0.6f);
         buttons.StartEngineAnimation();
-        Run(UIButtons.EngineSettleSeconds + 2.5f);
+        MainRun.Run(UIButtons.EngineSettleSeconds + 2.5f);
         Assert.False(SceneItemHolder.cameraController!.mouseOrbit.startAnimation);
         buttons.Handbrake();
         Assert.True(buttons.engineRunning);
@@ -139,19 +137,19 @@ public sealed class TruckWashTests : IDisposable
 
         // In the bay a little while, out, and in again: the time stood in place starts again.
         scene.Put(0f, 0.1f);
-        Run(0.7f);
+        MainRun.Run(0.7f);
         Assert.True(bay.entered);
         Assert.InRange(bay.parkTime, 0.4f, CleanPark.ParkSeconds);
         scene.Put(30f, 0f);
-        Run(0.3f);
+        MainRun.Run(0.3f);
         Assert.False(bay.entered);
         Assert.Equal(0f, bay.parkTime);
         scene.Put(0f, 0.1f);
-        Run(0.5f);
+        MainRun.Run(0.5f);
         Assert.False(bay.parked);
-        Run(1.2f);
+        MainRun.Run(1.2f);
         Assert.True(bay.parked);
-        Run(UIButtons.EngineSettleSeconds);
+        MainRun.Run(UIButtons.EngineSettleSeconds);
         Assert.False(buttons.engineRunning);
         Assert.True(buttons.handbrakePressed);
         var window = scene.Ui.Find(CleanPark.WindowName)?.gameObject.GetComponent<WashUI>();
@@ -162,7 +160,7 @@ public sealed class TruckWashTests : IDisposable
         var before = scene.Layout();
         window.StartClean();
         Assert.Equal(4, Prefs.WashTickets);
-        Run(8f);
+        MainRun.Run(8f);
         Assert.True(gantry.isCleaning);
         Assert.Equal(1, Shader.GetGlobalInt("_CleanMode"));
         Assert.True(scene.Ui.Find("Controller/Left")!.gameObject.GetComponent<RectTransform>()!.offsetMin.X < -500f);
@@ -174,7 +172,7 @@ public sealed class TruckWashTests : IDisposable
         var input = SceneItemHolder.truckInput!;
         buttons.Handbrake();
         input.throttlePressed = true;
-        Run(1f);
+        MainRun.Run(1f);
         Assert.Equal(0f, SceneItemHolder.standardInput!.externalThrottle);
         Assert.Equal(1f, SceneItemHolder.standardInput.externalHandbrake);
         input.throttlePressed = false;
@@ -182,7 +180,7 @@ public sealed class TruckWashTests : IDisposable
 
         for (var t = 0f; gantry.Washing && t < 120f; t += 1f)
         {
-            Run(1f);
+            MainRun.Run(1f);
         }
         Assert.False(gantry.Washing);
         Assert.Equal((0f, 0f), (controller.dirtiness, controller.dustiness));
@@ -203,22 +201,22 @@ public sealed class TruckWashTests : IDisposable
     {
         var scene = Start();
         var (bay, gantry) = (scene.Bay, scene.Gantry);
-        Run(CleanPark.SizingDelay + 1f);
+        MainRun.Run(CleanPark.SizingDelay + 1f);
         var before = scene.Layout();
         scene.Put(0f, 0f);
-        Run(CleanPark.ParkSeconds + 1.6f);
+        MainRun.Run(CleanPark.ParkSeconds + 1.6f);
         var window = scene.Ui.Find(CleanPark.WindowName)?.gameObject.GetComponent<WashUI>();
         Assert.NotNull(window);
         if (when == "washing")
         {
             window.StartClean();
-            Run(6f);
+            MainRun.Run(6f);
             Assert.True(gantry.isCleaning);
         }
 
         // Towed, reset or sent home: the truck is somewhere else.
         scene.Put(40f, 0f);
-        Run(2f);
+        MainRun.Run(2f);
         Assert.Null(scene.Ui.Find(CleanPark.WindowName));
         Assert.False(gantry.Washing);
         Assert.False(SceneItemHolder.truckInput!.inputBlocked);
@@ -230,7 +228,7 @@ public sealed class TruckWashTests : IDisposable
 
         // And the bay takes the truck again.
         scene.Put(0f, 0f);
-        Run(CleanPark.ParkSeconds + 1.6f);
+        MainRun.Run(CleanPark.ParkSeconds + 1.6f);
         Assert.True(bay.parked);
         Assert.NotNull(scene.Ui.Find(CleanPark.WindowName));
     }
@@ -266,29 +264,35 @@ public sealed class TruckWashTests : IDisposable
         public IEnumerable<GameObject> Spray() =>
             Gantry.GetComponentsInChildren<SprayEmitter>(true).SelectMany(e => e.transform.Children).Select(c => c.gameObject);
 
-        /// <summary>Where the controls the wash slides away stand.</summary>
+        /// <summary>
+        /// Where the controls the wash slides away stand, to a hundredth of a canvas unit: a rectangle's offsets are
+        /// worked out from its position and size, which may round off in the last digit on the way out and back.
+        /// </summary>
         public string Layout()
         {
             var rects = new[] { "Controller/Left", "Controller/Right", GaugeClusterBuilder.Name, DrivingScreenBuilder.MidButtonsPath, "Other/Navigation" }
                 .Select(p => ui.Find(p)?.gameObject.GetComponent<RectTransform>())
-                .Select(r => r == null ? "-" : $"{r.offsetMin} {r.offsetMax} {r.anchoredPosition}");
+                .Select(r => r == null ? "-" : $"{At(r.offsetMin)} {At(r.offsetMax)} {At(r.anchoredPosition)}");
             return string.Join(" | ", rects);
         }
+
+        // Adding zero turns a rounded -0 into 0, so a hair either side of nothing reads the same.
+        private static string At(Vector2 v) => FormattableString.Invariant($"<{MathF.Round(v.X, 2) + 0f}, {MathF.Round(v.Y, 2) + 0f}>");
     }
 
     private static WashScene Start()
     {
         GameSetup.Register();
         FirstDrive.Start();
-        PlayerLoop.RunFrame(Frame);
+        PlayerLoop.RunFrame(MainRun.Frame);
         SceneItemHolder.truckInput!.isProgressive = false;
-        WaitForMap();
+        MainRun.WaitForMap();
         var truck = SceneItemHolder.truck!.transform;
         // The city's area, which holds its services, arrives after the map piece it belongs to.
         var until = DateTime.UtcNow.AddSeconds(30);
         while (GameObject.FindObjectsOfType<CleanPark>().Length == 0 && DateTime.UtcNow < until)
         {
-            PlayerLoop.RunFrame(Frame);
+            PlayerLoop.RunFrame(MainRun.Frame);
             Thread.Sleep(1);
         }
         var bay = GameObject.FindObjectsOfType<CleanPark>()
@@ -299,36 +303,10 @@ public sealed class TruckWashTests : IDisposable
         return new WashScene(bay, truck, buttons, ui);
     }
 
-    private static void Run(float seconds)
-    {
-        for (var t = 0f; t < seconds; t += Frame)
-        {
-            PlayerLoop.RunFrame(Frame);
-        }
-    }
-
-    private static void WaitForMap()
-    {
-        var holder = GameObject.FindObjectOfType<ObjHolder>()!;
-        var until = DateTime.UtcNow.AddSeconds(30);
-        do
-        {
-            PlayerLoop.RunFrame(Frame);
-            Thread.Sleep(1);
-        }
-        while ((holder.loadedMaps.Count == 0 || holder.loadedMapCount > 0 || Time.timeScale == 0) && DateTime.UtcNow < until);
-        Assert.Equal(0, holder.loadedMapCount);
-    }
-
+    /// <summary>The shared clean engine, and no wash left running in the shaders.</summary>
     private static void Reset()
     {
-        PlayerLoop.Reset();
-        PlayerPrefs.DeleteAll();
-        UISystem.Reset();
-        Input.Reset();
-        Localisation.Reset();
-        Application.NotifyPause(false);
-        Time.timeScale = 1f;
+        MainRun.Reset();
         Shader.SetGlobalInt("_CleanMode", 0);
     }
 }

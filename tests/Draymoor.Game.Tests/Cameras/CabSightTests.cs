@@ -2,7 +2,6 @@ using System.Numerics;
 using Draymoor.Engine;
 using Draymoor.Game;
 using Draymoor.Game.Content.Interface;
-using Draymoor.Game.Tests.Vehicle;
 
 namespace Draymoor.Game.Tests.Cameras;
 
@@ -30,7 +29,7 @@ public sealed class CabSightTests : IDisposable
         GameSetup.Register();
         FirstDrive.Start();
         PlayerLoop.RunFrame(Frame);
-        SolidWorldDriveTests.WaitForMap();
+        MainRun.WaitForMap();
         var controller = SceneItemHolder.cameraController!;
         controller.mouseOrbit.startAnimation = false;
         controller.animate = false;

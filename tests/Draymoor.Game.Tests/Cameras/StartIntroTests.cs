@@ -2,7 +2,6 @@ using System.Numerics;
 using Draymoor.Engine;
 using Draymoor.Game;
 using Draymoor.Game.Content.Interface;
-using Draymoor.Game.Tests.Vehicle;
 
 namespace Draymoor.Game.Tests.Cameras;
 
@@ -28,7 +27,7 @@ public sealed class StartIntroTests : IDisposable
         GameSetup.Register();
         FirstDrive.Start();
         PlayerLoop.RunFrame(Frame);
-        SolidWorldDriveTests.WaitForMap();
+        MainRun.WaitForMap();
         var truck = SceneItemHolder.truck!;
         var camera = SceneItemHolder.cameraController!.GetComponent<Camera>() ?? Camera.main!;
         var start = GameObject.Find("UI/Controller/StartEngine")!.GetComponent<RectTransform>()!;

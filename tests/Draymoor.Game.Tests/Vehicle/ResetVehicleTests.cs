@@ -104,7 +104,7 @@ public sealed class ResetVehicleTests : IDisposable
         var truck = SceneItemHolder.truck!;
         var input = SceneItemHolder.truckInput!;
         input.isProgressive = false;
-        SolidWorldDriveTests.WaitForMap();
+        MainRun.WaitForMap();
         var buttons = GameObject.Find("UI/Controller")!.GetComponent<UIButtons>()!;
         buttons.StartStop();
         Run(UIButtons.EngineSettleSeconds + 1f);
@@ -112,7 +112,7 @@ public sealed class ResetVehicleTests : IDisposable
         var (low, high) = FarTerrainBuilder.Reachable(layout);
         var near = new Vector2(low.X + 25f, (low.Y + high.Y) / 2f);
         truck.transform.SetPositionAndRotation(map.TransformPoint(layout.Terrain.OnGround(near) + new Vector3(0f, 1.2f, 0f)), Rotation.Euler(0f, PlaceFrame.HeadingOf(-Vector2.UnitX), 0f));
-        SolidWorldDriveTests.WaitForMap();
+        MainRun.WaitForMap();
         input.throttlePressed = true;
         Run(8f + ResetVehicle.StuckSeconds);
         input.throttlePressed = stuck;

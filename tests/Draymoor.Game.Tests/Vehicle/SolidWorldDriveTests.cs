@@ -13,27 +13,25 @@ namespace Draymoor.Game.Tests.Vehicle;
 [Collection("Engine")]
 public sealed class SolidWorldDriveTests : IDisposable
 {
-    private const float Frame = 1f / 50f;
+    public SolidWorldDriveTests() => MainRun.Reset();
 
-    public SolidWorldDriveTests() => Reset();
-
-    public void Dispose() => Reset();
+    public void Dispose() => MainRun.Reset();
 
     [Fact]
     public void TheTruckStaysOnTheGroundIsStoppedBySolidThingsAndTheCameraKeepsClear()
     {
         GameSetup.Register();
         FirstDrive.Start();
-        PlayerLoop.RunFrame(Frame);
+        PlayerLoop.RunFrame(MainRun.Frame);
         var layout = MapContent.Layout!;
         var map = GameObject.Find("Map")!.transform;
         var truck = SceneItemHolder.truck!;
         var input = SceneItemHolder.truckInput!;
         input.isProgressive = false;
-        WaitForMap();
+        MainRun.WaitForMap();
         var buttons = GameObject.Find("UI/Controller")!.GetComponent<UIButtons>()!;
         buttons.StartStop();
-        Run(UIButtons.EngineSettleSeconds + 3f);
+        MainRun.Run(UIButtons.EngineSettleSeconds + 3f);
         // Every drive starts with the parking brake on.
         buttons.Handbrake();
         Assert.False(buttons.handbrakePressed);
@@ -56,9 +54,9 @@ public sealed class SolidWorldDriveTests : IDisposable
         {
             input.throttlePressed = true;
             input.wheelAngle = 0f;
-            for (var t = 0f; t < seconds; t += Frame)
+            for (var t = 0f; t < seconds; t += MainRun.Frame)
             {
-                PlayerLoop.RunFrame(Frame);
+                PlayerLoop.RunFrame(MainRun.Frame);
                 Assert.True(Clearance() > -1f, $"The truck fell through the ground at {map.InverseTransformPoint(truck.transform.position)}.");
                 if (camera.selectedMode == VehicleCameraController.OrbitIndex && Time.timeScale > 0f)
                 {
@@ -75,8 +73,8 @@ public sealed class SolidWorldDriveTests : IDisposable
             var body = truck.GetComponent<Rigidbody>()!;
             body.velocity = Vector3.Zero;
             body.angularVelocity = Vector3.Zero;
-            WaitForMap();
-            Run(1f);
+            MainRun.WaitForMap();
+            MainRun.Run(1f);
         }
 
         // At each kind of solid prop.
@@ -115,10 +113,10 @@ public sealed class SolidWorldDriveTests : IDisposable
 
         // And it can drive back: reverse engaged by its key, then the throttle, away from the wall.
         Input.Simulated.SetKey(KeyCode.R, true);
-        Run(Frame);
+        MainRun.Run(MainRun.Frame);
         Input.Simulated.SetKey(KeyCode.R, false);
         input.throttlePressed = true;
-        Run(15f);
+        MainRun.Run(15f);
         input.throttlePressed = false;
         var back = map.InverseTransformPoint(truck.transform.position).X - edge.X;
         Assert.True(back > 5f, $"The truck backed only {back:0.0} m away from the edge.");
@@ -162,35 +160,4 @@ public sealed class SolidWorldDriveTests : IDisposable
     private static IEnumerable<Vector2> Trees(Transform map) =>
         map.GetComponentsInChildren<Transform>().Where(t => t.gameObject.name == "Tree")
             .Select(t => map.InverseTransformPoint(t.position)).Select(p => new Vector2(p.X, p.Z));
-
-    private static void Run(float seconds)
-    {
-        for (var t = 0f; t < seconds; t += Frame)
-        {
-            PlayerLoop.RunFrame(Frame);
-        }
-    }
-
-    internal static void WaitForMap()
-    {
-        var holder = GameObject.FindObjectOfType<ObjHolder>()!;
-        var until = DateTime.UtcNow.AddSeconds(30);
-        do
-        {
-            PlayerLoop.RunFrame(Frame);
-            Thread.Sleep(1);
-        }
-        while ((holder.loadedMaps.Count == 0 || holder.loadedMapCount > 0 || Time.timeScale == 0) && DateTime.UtcNow < until);
-        Assert.Equal(0, holder.loadedMapCount);
-    }
-
-    private static void Reset()
-    {
-        PlayerLoop.Reset();
-        PlayerPrefs.DeleteAll();
-        UISystem.Reset();
-        Input.Reset();
-        Localisation.Reset();
-        Application.NotifyPause(false);
-    }
 }
