@@ -115,6 +115,7 @@ public abstract class DriveBench : IBenchmark
     {
         var times = new FrameTimes();
         times.Start();
+        var (process, game) = (ThreadClock.ProcessMilliseconds(), ThreadClock.Milliseconds());
         for (var i = 0; i < frames; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -127,7 +128,10 @@ public abstract class DriveBench : IBenchmark
             times.Add(ms, steady: !world.Changed());
         }
         var summary = times.Summary();
-        output.WriteLine($"   {what} at {SceneItemHolder.truckController!.speedInKph:F0} km/h: {summary}");
+        var work = ThreadClock.Available
+            ? $"; processor time per frame {(ThreadClock.ProcessMilliseconds() - process) / frames:F1} ms on all threads, {(ThreadClock.Milliseconds() - game) / frames:F1} ms on the game's"
+            : "";
+        output.WriteLine($"   {what} at {SceneItemHolder.truckController!.speedInKph:F0} km/h: {summary}{work}");
     }
 
     /// <summary>The player drive's keys for this frame, while the bench drives.</summary>

@@ -8,6 +8,7 @@ namespace Draymoor.Bench;
 /// </summary>
 public static partial class ThreadClock
 {
+    private const int ProcessCpuTime = 2;
     private const int ThreadCpuTime = 3;
 
     private struct TimeSpec
@@ -19,9 +20,17 @@ public static partial class ThreadClock
     public static bool Available => OperatingSystem.IsLinux();
 
     /// <summary>The calling thread's processor time in milliseconds; 0 where it cannot be read.</summary>
-    public static double Milliseconds()
+    public static double Milliseconds() => Read(ThreadCpuTime);
+
+    /// <summary>
+    /// The processor time every thread of the process has used, in milliseconds; 0 where it cannot be read. With
+    /// a software rasteriser this counts its drawing threads too, so it is the frame's cost whatever else runs.
+    /// </summary>
+    public static double ProcessMilliseconds() => Read(ProcessCpuTime);
+
+    private static double Read(int clock)
     {
-        if (!Available || clock_gettime(ThreadCpuTime, out var t) != 0)
+        if (!Available || clock_gettime(clock, out var t) != 0)
         {
             return 0;
         }

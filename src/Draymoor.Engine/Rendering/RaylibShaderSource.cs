@@ -35,6 +35,7 @@ internal static class RaylibShaderSource
         """;
 
     public const string Fragment = """
+        #extension GL_ARB_texture_gather : enable
         #ifndef LAMPS
         #define LAMPS 0
         #endif
@@ -77,12 +78,20 @@ internal static class RaylibShaderSource
             return y >= 0.0 ? mix(u_ambEquator, u_ambSky, y) : mix(u_ambEquator, u_ambGround, min(1.0, -y * 2.0));
         }
 
+        // The fog modes are picked by selection rather than by early returns, so a software rasteriser that runs
+        // through every branch for a block of pixels works out one exponential, not two.
         float fogFactor(float d) {
-            if (u_fog.x < 0.5) return 1.0;
-            if (u_fog.x < 1.5) return clamp((u_fog.w - d) / max(0.001, u_fog.w - u_fog.z), 0.0, 1.0);
-            if (u_fog.x < 2.5) return exp(-u_fog.y * d);
             float e = u_fog.y * d;
-            return exp(-e * e);
+            float dense = exp(-e * (u_fog.x > 2.5 ? e : 1.0));
+            float linear = clamp((u_fog.w - d) / max(0.001, u_fog.w - u_fog.z), 0.0, 1.0);
+            return u_fog.x < 0.5 ? 1.0 : (u_fog.x < 1.5 ? linear : dense);
+        }
+
+        // A highlight's falloff, x to the power n, as the rational curve x / (n - n x + x): it meets the power at
+        // both ends and hugs it where a highlight shows, for a division in place of a logarithm and an exponential
+        // that a software rasteriser works out by series for every pixel.
+        float highlight(float x, float n) {
+            return x / (n - n * x + x);
         }
 
         float shadowAt(vec4 coord) {
@@ -90,6 +99,14 @@ internal static class RaylibShaderSource
             vec3 p = coord.xyz / coord.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float z = p.z - 0.0007;
+        #if defined(SOFT_SHADOWS) && defined(GL_ARB_texture_gather)
+            // The four depths round the point in one read, each compared and weighted by where the point falls
+            // between them: the smooth edge of filtered shadow hardware for the price of a single fetch, where
+            // five separate reads made the shadow the dearest part of a software-drawn frame.
+            vec4 lit4 = step(vec4(z), textureGather(u_shadowMap, p.xy));
+            vec2 f = fract(p.xy / u_shadowTexel - 0.5);
+            float lit = mix(mix(lit4.w, lit4.z, f.x), mix(lit4.x, lit4.y, f.x), f.y);
+        #else
             float lit = z <= texture(u_shadowMap, p.xy).r ? 1.0 : 0.0;
         #ifdef SOFT_SHADOWS
             lit += z <= texture(u_shadowMap, p.xy + vec2(u_shadowTexel, 0.0)).r ? 1.0 : 0.0;
@@ -97,6 +114,7 @@ internal static class RaylibShaderSource
             lit += z <= texture(u_shadowMap, p.xy + vec2(0.0, u_shadowTexel)).r ? 1.0 : 0.0;
             lit += z <= texture(u_shadowMap, p.xy - vec2(0.0, u_shadowTexel)).r ? 1.0 : 0.0;
             lit /= 5.0;
+        #endif
         #endif
             return mix(1.0, lit, u_shadowStrength);
         }
@@ -155,7 +173,7 @@ internal static class RaylibShaderSource
             float nl = max(dot(N, L), 0.0);
             if (nl > 0.0) {
                 vec3 H = normalize(L + V);
-                float spec = pow(max(dot(N, H), 0.0), specPower) * specNorm;
+                float spec = highlight(max(dot(N, H), 0.0), specPower) * specNorm;
                 color += (diffuse + fresnel * spec) * u_sunColor * nl * shadowAt(v_shadow);
             }
             for (int i = 0; i < LAMPS; i++) {
@@ -172,7 +190,7 @@ internal static class RaylibShaderSource
                 }
                 float lnl = max(dot(N, Ld), 0.0);
                 vec3 H = normalize(Ld + V);
-                float spec = pow(max(dot(N, H), 0.0), specPower) * specNorm;
+                float spec = highlight(max(dot(N, H), 0.0), specPower) * specNorm;
                 color += (diffuse + fresnel * spec) * u_lampColor[i].rgb * lnl * fall;
             }
             color += toLinear(u_emission);
@@ -195,12 +213,13 @@ internal static class RaylibShaderSource
         uniform vec3 u_fogColor;
         out vec4 fragColor;
 
+        // The fog modes are picked by selection rather than by early returns, so a software rasteriser that runs
+        // through every branch for a block of pixels works out one exponential, not two.
         float fogFactor(float d) {
-            if (u_fog.x < 0.5) return 1.0;
-            if (u_fog.x < 1.5) return clamp((u_fog.w - d) / max(0.001, u_fog.w - u_fog.z), 0.0, 1.0);
-            if (u_fog.x < 2.5) return exp(-u_fog.y * d);
             float e = u_fog.y * d;
-            return exp(-e * e);
+            float dense = exp(-e * (u_fog.x > 2.5 ? e : 1.0));
+            float linear = clamp((u_fog.w - d) / max(0.001, u_fog.w - u_fog.z), 0.0, 1.0);
+            return u_fog.x < 0.5 ? 1.0 : (u_fog.x < 1.5 ? linear : dense);
         }
 
         void main() {
@@ -261,7 +280,11 @@ internal static class RaylibShaderSource
             vec3 ground = u_ambGround;
             vec3 c = dir.y >= 0.0 ? mix(horizon, sky, pow(dir.y, 0.45)) : mix(horizon, ground * 0.6, min(1.0, -dir.y * 6.0));
             float s = max(dot(dir, -u_sunDir), 0.0);
-            c += u_sunColor * (pow(s, 900.0) * 6.0 + pow(s, 12.0) * 0.12);
+            // The sun's disc as exp(900 (s - 1)), which matches s to the 900th where it shows, and its glow by
+            // squaring: one exponential for a pixel instead of two powers.
+            float s4 = s * s;
+            s4 *= s4;
+            c += u_sunColor * (exp2((s - 1.0) * 1298.4) * 6.0 + s4 * s4 * s4 * 0.12);
             if (u_clouds.y > 0.0) {
                 // A flat cloud layer overhead, thinning out towards the horizon. Its shape is read from the
                 // baked picture outside any branch that varies by pixel, so the filter's mip level stays sound.

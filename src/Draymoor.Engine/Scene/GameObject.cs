@@ -191,13 +191,28 @@ public sealed class GameObject : EngineObject
     {
         var trimmed = path.AsSpan(rooted ? 1 : 0);
         var slash = trimmed.IndexOf('/');
+        if (slash < 0)
+        {
+            // A root of that name is taken before anything deeper: the whole world hangs under a few roots, and
+            // the one most looked up by a bare name is itself a root.
+            for (var i = 0; i < roots.Count; i++)
+            {
+                if (roots[i].activeInHierarchy && trimmed.SequenceEqual(roots[i].name))
+                {
+                    return roots[i];
+                }
+            }
+            if (rooted)
+            {
+                return null;
+            }
+        }
         for (var i = 0; i < roots.Count; i++)
         {
             var root = roots[i];
             if (slash < 0)
             {
-                var hit = rooted ? (trimmed.SequenceEqual(root.name) ? root : null) : FindByName(root, path);
-                if (hit is not null && hit.activeInHierarchy)
+                if (FindByName(root, path) is { } hit)
                 {
                     return hit;
                 }
@@ -218,7 +233,12 @@ public sealed class GameObject : EngineObject
 
     private static GameObject? FindByName(GameObject from, string objectName)
     {
-        if (from.name == objectName && from.activeInHierarchy)
+        // Nothing under an inactive object is active, so its branch can hold no answer.
+        if (!from.activeInHierarchy)
+        {
+            return null;
+        }
+        if (from.name == objectName)
         {
             return from;
         }

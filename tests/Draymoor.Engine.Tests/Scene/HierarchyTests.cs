@@ -23,6 +23,20 @@ public sealed class HierarchyTests : EngineFixture
     }
 
     [Fact]
+    public void FindByNameTakesARootBeforeADeeperNamesake()
+    {
+        var world = new GameObject("World");
+        new GameObject("Map", new GameObject("Minimap", world.transform).transform);
+        var map = new GameObject("Map");
+
+        Assert.Same(map, GameObject.Find("Map"));
+        Assert.Same(map, GameObject.Find("/Map"));
+        map.SetActive(false);
+        Assert.NotNull(GameObject.Find("Map"));
+        Assert.Null(GameObject.Find("/Map"));
+    }
+
+    [Fact]
     public void FindByTypeHonoursInactiveChoice()
     {
         var go = new GameObject("Hidden");
