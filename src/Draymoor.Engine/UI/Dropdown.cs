@@ -4,7 +4,7 @@ namespace Draymoor.Engine;
 
 /// <summary>
 /// A choice among options: the caption shows the chosen one; pressing opens a list above
-/// everything else, and choosing an item (or pressing outside the list) closes it.
+/// everything else, and choosing an item (or pressing outside the list, or Escape) closes it.
 /// </summary>
 public sealed class Dropdown : Selectable, IPointerClickHandler
 {
@@ -141,6 +141,15 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
             EngineObject.Destroy(list);
         }
         list = null;
+    }
+
+    /// <summary>Escape puts an open list away, as a press outside it does, so it never stays over what Escape opens.</summary>
+    protected internal override void Update()
+    {
+        if (IsExpanded && Input.GetKeyDown(KeyCode.Escape))
+        {
+            Hide();
+        }
     }
 
     protected internal override void OnDisable()

@@ -273,7 +273,7 @@ public sealed partial class JobComplete : Component
         {
             xpTextRect.anchoredPosition = new Vector2(-66f, 0f);
             currentXpText.alignment = TextAnchor.MiddleRight;
-            currentXpText.color = new Color(0f, 0.294f, 0.192f);
+            currentXpText.color = JobCompleteBuilder.XpOnBar;
             inLeft = true;
         }
     }

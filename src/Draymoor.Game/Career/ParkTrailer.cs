@@ -33,6 +33,14 @@ public sealed partial class ParkTrailer : Component
     public const string PercentagePath = ParkPath + "/Percentage";
     public const string LateSkipPath = PercentagePath + "/Skip";
 
+    /// <summary>The guide's fill: red far from the mark, yellow half way, green in place.</summary>
+    public Color red = new(0.61f, 0.03f, 0f, 1f);
+    public Color yellow = new(0.929f, 0.927f, 0f, 1f);
+    public Color green = new(0.136f, 0.58f, 0f, 1f);
+
+    /// <summary>How far the guide's fill can reach: the guide's width less its margins.</summary>
+    public float barWith = 430f;
+
     public bool isOuter;
     public bool forLoadCargo;
     public bool entered;
@@ -104,6 +112,10 @@ public sealed partial class ParkTrailer : Component
             park.Find(ParkGuideBuilder.SkipName)?.gameObject.SetActive(false);
             park.gameObject.SetActive(true);
         }
+        if (Interface(ParkPath)?.gameObject.GetComponent<RectTransform>() is { } guide && guide.rect.width > 30f)
+        {
+            barWith = guide.rect.width - 30f;
+        }
         trailer = other.transform;
         entered = true;
         ShowPercentage(true, Localisation.Get("CorrectTrailerAngle"));
@@ -148,7 +160,7 @@ public sealed partial class ParkTrailer : Component
             return;
         }
         perc = trailerSize > 0f ? 1f - MathF.Abs(diff.Z) / trailerSize : 0f;
-        ShowPercentage(true, "% " + MathF.Ceiling(100f * perc));
+        ShowPercentage(true, "% " + MathF.Ceiling(100f * perc), perc);
         if (MathF.Abs(diff.Z) >= AlongTolerance)
         {
             return;
@@ -356,7 +368,11 @@ public sealed partial class ParkTrailer : Component
         }
     }
 
-    private static void ShowPercentage(bool show, string text)
+    /// <summary>
+    /// The guide with its text; the fill shows only while the trailer is lined up, sized and coloured by how far
+    /// in it stands (<paramref name="share"/>), and is hidden otherwise: a red bar under "Parked" would read as a fault.
+    /// </summary>
+    private void ShowPercentage(bool show, string text, float? share = null)
     {
         var percentage = Interface(PercentagePath);
         if (percentage == null)
@@ -367,6 +383,22 @@ public sealed partial class ParkTrailer : Component
         if (percentage.Find(UIBuilder.TextName)?.gameObject.GetComponent<Text>() is { } label)
         {
             label.text = text;
+        }
+        if (percentage.Find(WashWindowBuilder.PercentageFillName) is not { } fill)
+        {
+            return;
+        }
+        fill.gameObject.SetActive(share.HasValue);
+        if (share is { } p)
+        {
+            if (fill.gameObject.GetComponent<Image>() is { } image)
+            {
+                image.color = TrailerController.BarColour(p, red, yellow, green);
+            }
+            if (fill.gameObject.GetComponent<RectTransform>() is { } rect)
+            {
+                rect.offsetMax = new Vector2(-Math.Clamp(barWith * (1f - p), 7f, Math.Max(7f, barWith)), rect.offsetMax.Y);
+            }
         }
     }
 }

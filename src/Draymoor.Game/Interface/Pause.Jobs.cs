@@ -36,10 +36,9 @@ public sealed partial class Pause
         Show(JobCard + PauseBuilder.NoJobName, true);
         Show(JobCard + PauseBuilder.NoJobName + "/" + PauseBuilder.SendTrailerName, job.OwnedTrailer);
         var trailer = FindObjectOfType<TrailerController>();
-        if (job.OwnedTrailer)
-        {
-            SetPicture(NoJobTrailerPath, GameTools.GetOwnedTrailerImage(Prefs.CurrentTrailer));
-        }
+        // The owned trailer's picture, or the plain trailer picture: the card was last filled with the job and its
+        // well would otherwise stand empty.
+        SetPicture(NoJobTrailerPath, GameTools.GetOwnedTrailerImage(job.OwnedTrailer ? Prefs.CurrentTrailer : -1));
         Show(KmLeftPath, false);
         Show(JobCard + PauseBuilder.CurrentJobName, false);
         Show(PauseBuilder.MessagesName, false);

@@ -158,4 +158,20 @@ public sealed class PointerEventTests : UIFixture
         Assert.False(dd.IsExpanded);
         Assert.Equal(0, dd.value);
     }
+
+    [Fact]
+    public void EscapeClosesAnOpenDropdownWithoutAChange()
+    {
+        var dd = UIBuilder.Dropdown(Canvas.transform, "Choice", ["One", "Two"]);
+        Frame();
+        Click(Centre(dd));
+        Assert.True(dd.IsExpanded);
+        Sim.SetKey(KeyCode.Escape, true);
+        Frame();
+        Sim.SetKey(KeyCode.Escape, false);
+        Frame();
+        Assert.False(dd.IsExpanded);
+        Assert.Null(GameObject.Find("Dropdown List"));
+        Assert.Equal(0, dd.value);
+    }
 }

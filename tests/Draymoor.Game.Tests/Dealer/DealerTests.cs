@@ -338,6 +338,17 @@ public sealed class DealerTests : IDisposable
             Assert.True(v.Z > 0f && v.X is > 0f and < 1f && v.Y is > 0f and < 1f, part + " is off screen at " + v);
             Assert.False(panel.Contains(new System.Numerics.Vector2(v.X * UIScreen.width, v.Y * UIScreen.height)), part + " is under the purchase question at " + v);
         }
+
+        // Its answers stand on the panel with room to its edges, and the panel on the screen.
+        var box = panel.screenRect;
+        var room = 12f * panel.scaleFactor;
+        Assert.True(box.yMin >= 0f && box.yMax <= UIScreen.height, "the purchase question runs off the screen: " + box);
+        foreach (var key in panel.gameObject.GetComponentsInChildren<Button>())
+        {
+            var r = key.gameObject.GetComponent<RectTransform>()!.screenRect;
+            Assert.True(r.xMin >= box.xMin + room && r.xMax <= box.xMax - room && r.yMin >= box.yMin + room && r.yMax <= box.yMax - room,
+                $"{key.gameObject.name} at {r} is squeezed against the edge of the purchase question at {box}");
+        }
     }
 
     [Fact]

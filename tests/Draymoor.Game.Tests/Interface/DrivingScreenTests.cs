@@ -77,6 +77,22 @@ public sealed class DrivingScreenTests : IDisposable
         Assert.Equal(!wreck, buttons.canStartEngine);
     }
 
+    [Theory]
+    [InlineData("de", "TANK", "FAHRER", "LKW")]
+    [InlineData("en", "FUEL", "DRIVER", "TRUCK")]
+    public void BarCaptionsOfEveryDialSizeAreInThePlayersLanguage(string language, string fuel, string driver, string health)
+    {
+        Localisation.SetLanguage(language);
+        foreach (var (layout, speed, rpm) in new[] { (GaugeLayout.Large, GaugeClusterBuilder.SpeedDial, GaugeClusterBuilder.RpmDial), (GaugeLayout.Small, GaugeClusterBuilder.SmallSpeedDial, GaugeClusterBuilder.SmallRpmDial) })
+        {
+            gauges.ShowLayout(layout);
+            Frame();
+            Assert.Equal(fuel, Caption(speed + "/" + GaugeClusterBuilder.FuelName));
+            Assert.Equal(driver, Caption(speed + "/" + GaugeClusterBuilder.FatigueName));
+            Assert.Equal(health, Caption(rpm + "/" + GaugeClusterBuilder.HealthName));
+        }
+    }
+
     [Fact]
     public void LayoutButtonCyclesTheDialsAndKeepsTheHealthFill()
     {
@@ -279,6 +295,8 @@ public sealed class DrivingScreenTests : IDisposable
     }
 
     private static bool Shown(string path) => GameObject.Find(path) != null;
+
+    private string Caption(string bar) => gauges.transform.Find(bar + "/Caption")!.gameObject.GetComponent<Text>()!.text;
 
     private static Rect ScreenRect(string path) => GameObject.Find(path)!.GetComponent<RectTransform>()!.screenRect;
 

@@ -167,6 +167,8 @@ public sealed class PauseMenuTests : IDisposable
         Assert.True(Active("Main/Left/NoJob"));
         Assert.False(Active("Main/Left/CurrentJob") || Active("Messages"));
         Assert.Equal(GameTools.MoneyStr(-1000f), TextAt("Main/Right/Company/BalanceBg/Balance"));
+        // The no-job card that comes back shows the trailer picture, not an empty white well.
+        Assert.NotNull(pause.transform.Find("Main/Left/NoJob/Trailer")!.gameObject.GetComponent<RawImage>()!.texture);
     }
 
     [Fact]

@@ -65,6 +65,10 @@ public sealed class WelcomeSceneTests : IDisposable
         Assert.False(Obj("Header/Profile/Name/ChangeProfile").activeSelf);
         Click(Content.Interface.WelcomeScreenBuilder.PlayPath);
         Assert.True(Obj("ProfileOperations/Create").activeInHierarchy);
+        Frames(1);
+        var close = Obj("ProfileOperations/Close").GetComponent<RectTransform>()!.screenRect;
+        var form = Obj("ProfileOperations/Create").GetComponent<RectTransform>()!.screenRect;
+        Assert.True(close.yMin >= form.yMax || close.xMin >= form.xMax, $"the Close key at {close} lies over the form's edge at {form}");
 
         Create("", "Berg Haulage");
         Assert.True(Obj("ProfileOperations/Create/EmptyFields").activeSelf);

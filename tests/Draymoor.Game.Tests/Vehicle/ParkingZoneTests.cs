@@ -162,6 +162,35 @@ public sealed class ParkingZoneTests : IDisposable
         Assert.NotNull(Prefs.CurrentJob);
     }
 
+    [Fact]
+    public void TheGuidesFillShowsOnlyWhileLinedUpGrowsTowardsGreenAndIsGoneOnceParked()
+    {
+        Point();
+        trailer.transform.rotation = trailer.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        MoveTrailer(Vector3.Zero);
+        var fill = UI(ParkTrailer.PercentagePath + "/" + WashWindowBuilder.PercentageFillName)!;
+        Assert.Equal(Localisation.Get("CorrectTrailerAngle"), GuideText());
+        Assert.False(fill.gameObject.activeSelf, "a fill while the trailer stands across the bay");
+
+        // Lined up, 4 m short of the mark with a trailer the bar reads as 15 m: about three quarters in, between
+        // yellow and green.
+        inner.trailerSize = 15f;
+        trailer.transform.rotation = trailer.rotation = Quaternion.Identity;
+        MoveTrailer(new Vector3(0f, 0f, 4f));
+        Assert.True(fill.gameObject.activeSelf);
+        var image = fill.gameObject.GetComponent<Image>()!;
+        Assert.True(image.color.g > image.color.r, $"the fill of a trailer three quarters in is {image.color}");
+        Assert.InRange(fill.gameObject.GetComponent<RectTransform>()!.offsetMax.X, -130f, -100f);
+
+        MoveTrailer(Vector3.Zero);
+        Run(2f);
+        Assert.True(inner.parked);
+        Assert.Equal(Localisation.Get("Parked"), GuideText());
+        Assert.False(fill.gameObject.activeSelf, "a fill left under \"Parked\"");
+    }
+
+    private static string GuideText() => UI(ParkTrailer.PercentagePath + "/" + UIBuilder.TextName)!.gameObject.GetComponent<Text>()!.text;
+
     private static void Reset()
     {
         PlayerLoop.Reset();

@@ -277,19 +277,20 @@ public static class DealerScreenBuilder
         // The question stands below the turntable, so the truck being bought stays in view while the player decides.
         var p = Dialog(t, PurchaseName, "", new Vector2(0f, -390f));
         p.gameObject.GetComponent<RectTransform>()!.sizeDelta = new Vector2(900f, 280f);
+        // The answers keep clear of the panel's lower edge, which stands close to the screen's.
         var edit = UIBuilder.Rect(p, EditName);
         edit.Stretch();
-        Key(edit.transform, YesName, "Yes", new Vector2(-150f, -100f), null);
-        Key(edit.transform, "No", "No", new Vector2(150f, -100f), () => c.CancelPurchase());
+        Key(edit.transform, YesName, "Yes", new Vector2(-150f, -80f), null);
+        Key(edit.transform, "No", "No", new Vector2(150f, -80f), () => c.CancelPurchase());
         var fresh = UIBuilder.Rect(p, NewName);
         fresh.Stretch();
-        Key(fresh.transform, YesDriveName, "DriveIt", new Vector2(-250f, -100f), null, 0.5f, 0.5f, 240f);
-        Key(fresh.transform, YesAssignName, "GiveDriver", new Vector2(0f, -100f), null, 0.5f, 0.5f, 240f);
-        Key(fresh.transform, "No", "No", new Vector2(250f, -100f), () => c.CancelPurchase(), 0.5f, 0.5f, 240f);
+        Key(fresh.transform, YesDriveName, "DriveIt", new Vector2(-250f, -80f), null, 0.5f, 0.5f, 240f);
+        Key(fresh.transform, YesAssignName, "GiveDriver", new Vector2(0f, -80f), null, 0.5f, 0.5f, 240f);
+        Key(fresh.transform, "No", "No", new Vector2(250f, -80f), () => c.CancelPurchase(), 0.5f, 0.5f, 240f);
         var trade = UIBuilder.Rect(p, TradeName);
         trade.Stretch();
-        Key(trade.transform, YesName, "Yes", new Vector2(-150f, -100f), null);
-        Key(trade.transform, "No", "No", new Vector2(150f, -100f), () => c.CancelPurchase());
+        Key(trade.transform, YesName, "Yes", new Vector2(-150f, -80f), null);
+        Key(trade.transform, "No", "No", new Vector2(150f, -80f), () => c.CancelPurchase());
         Loading(p);
     }
 

@@ -197,10 +197,10 @@ public static class GaugeClusterBuilder
 
         var fuel = UIBuilder.Rect(t, FuelName);
         UIBuilder.Place(fuel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-(small ? SmallBarOffset : LargeBarOffset), BarRise), new Vector2(BarWidth, 40f), new Vector2(0.5f, 0f));
-        Bar(fuel.transform, DashLook.Amber, "FUEL");
+        Bar(fuel.transform, DashLook.Amber, "Gauges/Fuel");
         var fatigue = UIBuilder.Rect(t, FatigueName);
         UIBuilder.Place(fatigue, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-(small ? SmallBarOffset : LargeBarOffset), BarRise + 48f), new Vector2(BarWidth, 40f), new Vector2(0.5f, 0f));
-        Bar(fatigue.transform, DashLook.FigureDim, "DRIVER");
+        Bar(fatigue.transform, DashLook.FigureDim, "Gauges/Driver");
         var red = UIBuilder.Image(fuel.transform, FuelRedName, DashLook.Red, 7f);
         UIBuilder.Place(red, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(8f, 7f), new Vector2(14f, 14f), new Vector2(0f, 0.5f));
         red.raycastTarget = false;
@@ -248,13 +248,14 @@ public static class GaugeClusterBuilder
 
         var health = UIBuilder.Rect(t, HealthName);
         UIBuilder.Place(health, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(small ? SmallBarOffset : LargeBarOffset, BarRise), new Vector2(BarWidth, 40f), new Vector2(0.5f, 0f));
-        Bar(health.transform, DashLook.Green, "TRUCK");
+        Bar(health.transform, DashLook.Green, "Gauges/Truck");
     }
 
-    /// <summary>A labelled level bar; its fill is the child "Bar".</summary>
-    private static void Bar(Transform parent, Color colour, string caption)
+    /// <summary>A labelled level bar; its fill is the child "Bar", its caption the term in the player's language.</summary>
+    private static void Bar(Transform parent, Color colour, string term)
     {
-        var label = UIBuilder.Label(parent, "Caption", caption, 20, TextAnchor.MiddleLeft, DashLook.FigureDim, FontStyle.Bold);
+        var label = UIBuilder.Label(parent, "Caption", "", 20, TextAnchor.MiddleLeft, DashLook.FigureDim, FontStyle.Bold);
+        label.gameObject.AddComponent<LocalisedText>().term = term;
         UIBuilder.Place(label, new Vector2(0f, 1f), new Vector2(1f, 1f), Vector2.Zero, new Vector2(0f, 24f), new Vector2(0.5f, 1f));
         var track = UIBuilder.Image(parent, "Track", new Color(1f, 1f, 1f, 0.12f), 5f);
         UIBuilder.Place(track, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 2f), new Vector2(0f, 12f), new Vector2(0.5f, 0f));

@@ -20,6 +20,9 @@ public static class JobCompleteBuilder
     public const string NextLevelName = "NextLevel";
     public const string StartXpName = "StartXp";
     public const string LvlUpXpName = "LvlUpXp";
+
+    /// <summary>The experience number's colour while it stands inside the bar.</summary>
+    public static readonly Color XpOnBar = new(0f, 0.294f, 0.192f);
     public const string DetailName = "Detail";
     public const string DetailPath = PanelName + "/" + DetailName;
     public const string TruckPictureName = "Truck";
@@ -68,8 +71,12 @@ public static class JobCompleteBuilder
         bar.rectTransform.pivot = new Vector2(0f, 1f);
         bar.rectTransform.offsetMin = new Vector2(4f, -56f);
         bar.rectTransform.offsetMax = new Vector2(-1160f, -4f);
-        var number = UIBuilder.Label(bar.transform, XpName, "", 32, TextAnchor.MiddleLeft, Color.white, FontStyle.Bold);
-        UIBuilder.Place(number, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(61f, 0f), new Vector2(200f, 50f), new Vector2(0.5f, 0.5f));
+        // The number stands inside the bar's end, dark on the green, until the panel finds the bar short and moves it
+        // beside the end in white (61 from the end against -66 inside); a box no wider than that keeps all of it on
+        // one side, where its colour reads, and a longer number runs on away from the end.
+        var number = UIBuilder.Label(bar.transform, XpName, "", 32, TextAnchor.MiddleRight, XpOnBar, FontStyle.Bold);
+        number.wrap = false;
+        UIBuilder.Place(number, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-66f, 0f), new Vector2(100f, 50f), new Vector2(0.5f, 0.5f));
         Label(xp.transform, LevelName, new Vector2(0f, 1f), new Vector2(0f, -70f), TextAnchor.MiddleLeft, 40);
         Label(xp.transform, NextLevelName, new Vector2(1f, 1f), new Vector2(0f, -70f), TextAnchor.MiddleRight, 40);
         Label(xp.transform, StartXpName, new Vector2(0f, 1f), new Vector2(90f, -70f), TextAnchor.MiddleLeft, 28);

@@ -311,7 +311,8 @@ public static class WelcomeScreenBuilder
     {
         var window = UIBuilder.Image(t, ProfileWindow, Dim);
         window.rectTransform.Stretch();
-        Button(window.transform, CloseName, "Welcome/Close", 1f, 1f, new Vector2(-140f, -70f), new Vector2(220f, 76f));
+        // Clear of the create form's top edge, so the key never cuts into the form.
+        Button(window.transform, CloseName, "Welcome/Close", 1f, 1f, new Vector2(-140f, -58f), new Vector2(220f, 72f));
         ProfileList(window.transform);
         CreateForm(window.transform);
         window.gameObject.SetActive(false);
