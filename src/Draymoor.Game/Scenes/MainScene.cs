@@ -63,7 +63,13 @@ public static class MainScene
         // Until the sky keeps its own clock the drive is by day.
         Daylight.Apply(40f, -30f);
         // The controls take the truck when they are enabled, so the screen follows the truck.
-        DrivingScreenBuilder.Build();
+        var ui = DrivingScreenBuilder.Build();
+        if (!holder.countLoadTimes)
+        {
+            // The first pieces are still on their way: the loading screen hides the bare land from the first frame,
+            // before the streaming triggers have started and taken it over.
+            ui.transform.Find(MapScene.LoadingMapName)?.gameObject.SetActive(true);
+        }
         NavPreviewBuilder.Build(misc.transform, MapContent.Layout);
         TrailerNavBuilder.Build(misc.transform);
         BuildCamera();

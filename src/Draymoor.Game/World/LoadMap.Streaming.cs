@@ -379,7 +379,13 @@ public partial class LoadMap
     private static void ShowOverlay(bool show)
     {
         var ui = GameObject.Find(DrivingScreenBuilder.Name);
-        ui?.transform.Find(MapScene.LoadingMapName)?.gameObject.SetActive(show);
+        var overlay = ui?.transform.Find(MapScene.LoadingMapName);
+        if (show)
+        {
+            // Over whatever the screen gained since it was built.
+            overlay?.SetAsLastSibling();
+        }
+        overlay?.gameObject.SetActive(show);
         ui?.transform.Find(MapScene.LoadingMapName + "/" + MapScene.LoadingBlackName)?.gameObject.SetActive(show);
     }
 }

@@ -43,6 +43,29 @@ public sealed class MainStartTests : IDisposable
     }
 
     [Fact]
+    public void TheWorldIsHiddenBehindABlackLoadingScreenUntilThePiecesAroundTheTruckHaveArrived()
+    {
+        FirstDrive.Start();
+        var ui = GameObject.Find(DrivingScreenBuilder.Name)!.transform;
+        var overlay = ui.Find(MapScene.LoadingMapName)!;
+        // Shown before the first frame is drawn, not only once the streaming triggers start.
+        Assert.True(overlay.gameObject.activeInHierarchy);
+        PlayerLoop.RunFrame(Frame);
+        Assert.True(overlay.gameObject.activeInHierarchy);
+        Assert.Same(overlay, ui.GetChild(ui.childCount - 1));
+        var black = overlay.Find(MapScene.LoadingBlackName)!.gameObject.GetComponent<Image>()!;
+        Assert.True(black.isActiveAndEnabled);
+        Assert.Equal(1f, black.color.a);
+        foreach (var rect in new[] { overlay.gameObject.GetComponent<RectTransform>()!, black.rectTransform })
+        {
+            Assert.Equal((Vector2.Zero, Vector2.One, Vector2.Zero), (rect.anchorMin, rect.anchorMax, rect.sizeDelta));
+        }
+
+        MainRun.WaitForMap();
+        Assert.False(overlay.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
     public void TheClockRunsAtTheRateTheJobsAllowTimeFor()
     {
         FirstDrive.Start();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Draymoor.Game.Content.Map;
 
 namespace Draymoor.Game.Content.Interface;
 
@@ -91,6 +92,7 @@ public static class DrivingScreenBuilder
         BuildNavigationView(ui);
         PauseBuilder.Build(ui);
         PauseBuilder.BuildPaused(ui);
+        MapScene.BuildLoadingOverlay(ui);
         BindGauges(handler, buttons);
         return canvas.gameObject;
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Draymoor.Game.Content.Interface;
 
 namespace Draymoor.Game.Content.Map;
@@ -29,6 +30,27 @@ public static class MapScene
     public static readonly string[] Folders =
         [CitiesFolder, HighwayFolder, CityAreas, TrafficLinesFolder + "/" + CitiesFolder, CityVegetation];
 
+    /// <summary>
+    /// The loading overlay under "UI": a black screen with the loading text, off until a load shows it, so the
+    /// player never sees the truck stand on bare land while the pieces around it are still on their way.
+    /// </summary>
+    public static GameObject BuildLoadingOverlay(Transform ui)
+    {
+        var overlay = UIBuilder.Rect(ui, LoadingMapName);
+        overlay.Stretch();
+        var black = UIBuilder.Image(overlay.transform, LoadingBlackName, new Color(0f, 0f, 0f, 1f));
+        black.rectTransform.Stretch();
+        black.raycastTarget = false;
+        var text = UIBuilder.Label(overlay.transform, LoadingTextName, "", 44, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
+        UIBuilder.At(text, 0.5f, 0.5f, Vector2.Zero, new Vector2(900f, 70f));
+        text.gameObject.AddComponent<LocalisedText>().term = LoadingTerm;
+        overlay.gameObject.SetActive(false);
+        return overlay.gameObject;
+    }
+
+    public const string LoadingTextName = "Loading";
+    public const string LoadingTerm = "LoadingDots";
+
     public static GameObject Build()
     {
         var map = new GameObject(Name);
@@ -51,9 +73,7 @@ public static class MapScene
         var ui = GameObject.Find(DrivingScreenBuilder.Name) ?? new GameObject(DrivingScreenBuilder.Name);
         if (ui.transform.Find(LoadingMapName) == null)
         {
-            var overlay = new GameObject(LoadingMapName, ui.transform);
-            new GameObject(LoadingBlackName, overlay.transform);
-            overlay.SetActive(false);
+            BuildLoadingOverlay(ui.transform);
         }
         var other = GameObject.Find(MainScene.OtherPath)?.transform
             ?? new GameObject(MainScene.OtherName, (GameObject.Find(MainScene.MiscName) ?? new GameObject(MainScene.MiscName)).transform).transform;
