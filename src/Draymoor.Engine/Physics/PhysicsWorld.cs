@@ -189,7 +189,10 @@ internal sealed partial class PhysicsWorld : IDisposable
         {
             RemoveStatic(c);
         }
-        c.Shapes.Clear();
+        if (c.StillShapesScale is null)
+        {
+            c.Shapes.Clear();
+        }
     }
 
     public void RebuildCollider(Collider c)
@@ -216,8 +219,13 @@ internal sealed partial class PhysicsWorld : IDisposable
         c.SyncedPosition = t.position;
         c.SyncedRotation = t.rotation;
         c.StaticBody = body;
-        c.Shapes.Clear();
-        c.BuildShapes(new ShapeFrame(Vector3.Zero, Quaternion.Identity, t.lossyScale), c.Shapes);
+        var scale = t.lossyScale;
+        if (c.StillShapesScale != scale)
+        {
+            c.Shapes.Clear();
+            c.BuildShapes(new ShapeFrame(Vector3.Zero, Quaternion.Identity, scale), c.Shapes);
+            c.StillShapesScale = scale;
+        }
         body.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
         // A new body is awake until the next step, and its shapes go in as moving ones: the step after a map piece's
         // ground arrived would refit all its triangles. They go in still instead; whatever moves is paired with them as
@@ -324,6 +332,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             triggers.Forget(c);
             c.Body = null;
             c.Shapes.Clear();
+            c.StillShapesScale = null;
             var other = c.FindBody();
             if (other is not null)
             {
@@ -429,6 +438,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         foreach (var c in rb.Colliders)
         {
             c.Shapes.Clear();
+            c.StillShapesScale = null;
             if (!c.CanMove)
             {
                 Debug.LogError($"physics: the triangle mesh collider of '{c.name}' cannot ride on the rigid body '{rb.name}'; make it convex");
