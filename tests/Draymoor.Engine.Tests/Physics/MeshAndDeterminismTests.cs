@@ -209,4 +209,24 @@ public sealed class MeshAndDeterminismTests : PhysicsFixture
         Assert.True(Engine.Physics.Raycast(new Vector3(0.3f, 5f, 0.2f), -Vector3.UnitY, out var scaled));
         Assert.Equal(2f, scaled.distance, 1e-3f);
     }
+
+    [Fact]
+    public void With_room_made_first_each_piece_of_ground_put_in_costs_only_its_own_making()
+    {
+        Engine.Physics.Reserve(64, 8192);
+        var costs = new List<long>();
+        for (var k = 0; k < 30; k++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Terrain(10);
+            costs.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        // Without the room the solver's lists double on the way to 6000 shapes, one tile paying for several times its own.
+        Assert.True(costs.Max() < costs.Min() * 5 / 4, $"tiles cost {costs.Min()} to {costs.Max()} bytes");
+        Assert.True(Engine.Physics.Raycast(new Vector3(0.3f, 5f, 0.2f), -Vector3.UnitY, out var hit));
+        Assert.Equal(5f, hit.distance, 1e-3f);
+        var crate = Box("Crate", new Vector3(0.3f, 0.5f, 0.2f), mass: 500f, size: new Vector3(2f, 1f, 3f));
+        Steps(50);
+        Assert.InRange(crate.position.Y, 0.45f, 0.51f);
+    }
 }
