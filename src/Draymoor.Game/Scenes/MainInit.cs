@@ -33,8 +33,8 @@ public sealed partial class MainInit : Component
     // Room in the simulation for the solids of the pieces around the truck and the open ground under it, with some to
     // spare (a drive holds up to about 900 still bodies and 9000 shapes): made under the loading overlay, so the
     // simulation's lists never double, copying megabytes, as a piece or a tile of ground arrives during a drive.
-    private const int StillBodiesRoom = 2048;
-    private const int ShapesRoom = 16384;
+    public const int StillBodiesRoom = 2048;
+    public const int ShapesRoom = 16384;
 
     protected override void Awake()
     {
