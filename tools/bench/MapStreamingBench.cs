@@ -55,6 +55,7 @@ public sealed class MapStreamingBench : IBenchmark
         var layout = new MapLayout(MapDescription.Load(out _)!);
         MapContent.Register(layout);
         EnvironmentSoundTemplates.Register();
+        Physics.Reserve(MainInit.StillBodiesRoom, MainInit.ShapesRoom);
         var baseline = Memory();
         var map = MapScene.Build();
         holder = EngineObject.FindObjectOfType<ObjHolder>()!;

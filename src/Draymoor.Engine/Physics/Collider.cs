@@ -18,6 +18,12 @@ public abstract class Collider : Component
     /// <summary>The solver shapes currently built for this collider.</summary>
     internal List<RigidBodyShape> Shapes { get; } = new();
 
+    /// <summary>
+    /// The scale <see cref="Shapes"/> were built at for a still body, kept while the collider is out of the world so that
+    /// turning it on again puts the same shapes back instead of making new ones; null once they no longer fit.
+    /// </summary>
+    internal Vector3? StillShapesScale { get; set; }
+
     /// <summary>The rigid body carrying this collider while it is registered, or null when static.</summary>
     internal Rigidbody? Body { get; set; }
 
@@ -85,6 +91,7 @@ public abstract class Collider : Component
     {
         PhysicsId = Interlocked.Increment(ref nextId);
         Shapes.Clear();
+        StillShapesScale = null;
         Body = null;
         StaticBody = null;
         Registered = false;
@@ -95,6 +102,7 @@ public abstract class Collider : Component
     /// <summary>Rebuilds the shapes after a size or flag changed while the collider is in the world.</summary>
     protected void Changed()
     {
+        StillShapesScale = null;
         if (Registered)
         {
             Physics.World.RebuildCollider(this);

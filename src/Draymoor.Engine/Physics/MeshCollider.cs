@@ -61,7 +61,17 @@ public sealed class MeshCollider : Collider
                 throw new ArgumentException($"triangle {t / 3} has no area", nameof(meshTriangles));
             }
         }
-        data = new MeshColliderData([.. meshVertices], [.. meshTriangles]);
+        var vertices = new Vector3[meshVertices.Count];
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            vertices[i] = meshVertices[i];
+        }
+        var triangles = new int[meshTriangles.Count];
+        for (var i = 0; i < triangles.Length; i++)
+        {
+            triangles[i] = meshTriangles[i];
+        }
+        data = new MeshColliderData(vertices, triangles);
         // A template is built on a worker: the solver's triangle mesh is made there too, so that putting
         // a copy into the world on the main thread only places the triangles.
         if (Templates.IsBuilding)

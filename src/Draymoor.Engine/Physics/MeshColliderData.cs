@@ -12,14 +12,25 @@ internal sealed class MeshColliderData(Vector3[] vertices, int[] triangles)
 {
     public static readonly MeshColliderData Empty = new([], []);
 
-    private readonly Lazy<TriangleMesh> unscaled = new(() =>
-        new TriangleMesh([.. vertices.Select(v => v.ToJ())], triangles, ignoreDegenerated: true));
+    private TriangleMesh? unscaled;
 
     public Vector3[] Vertices => vertices;
 
     public int[] Triangles => triangles;
 
-    public TriangleMesh UnscaledMesh() => unscaled.Value;
+    /// <summary>
+    /// Made on first use, straight from the vertices as they are: a template's worker and the main thread may race
+    /// to make it, and the first one stored is the one every copy uses.
+    /// </summary>
+    public TriangleMesh UnscaledMesh()
+    {
+        if (Volatile.Read(ref unscaled) is { } made)
+        {
+            return made;
+        }
+        var mesh = TriangleMesh.Create<Vector3>(vertices, triangles, ignoreDegenerated: true);
+        return Interlocked.CompareExchange(ref unscaled, mesh, null) ?? mesh;
+    }
 
     public JVector[] Place(in ShapeFrame frame)
     {

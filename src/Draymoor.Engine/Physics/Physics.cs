@@ -78,6 +78,12 @@ public static class Physics
     public static Collider[] OverlapBox(Vector3 center, Vector3 halfExtents) =>
         OverlapBox(center, halfExtents, Quaternion.Identity);
 
+    /// <summary>
+    /// Makes room now for this many still colliders' bodies and solid shapes in the world at once, so the simulation's
+    /// lists do not grow while the game runs. For a scene's loading, before its world streams in.
+    /// </summary>
+    public static void Reserve(int stillBodies, int shapes) => World.Reserve(stillBodies, shapes);
+
     /// <summary>Drops the whole simulation: a fresh world on next use, with default gravity and layers.</summary>
     internal static void Reset()
     {

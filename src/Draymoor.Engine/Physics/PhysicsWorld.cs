@@ -32,6 +32,8 @@ internal sealed partial class PhysicsWorld : IDisposable
     private readonly Action stepAction;
     private readonly Action smoothAction;
     private bool hooked;
+    private int reservedBodies;
+    private int reservedShapes;
     private Vector3 gravityValue = new(0f, -9.81f, 0f);
 
     public PhysicsWorld()
@@ -189,7 +191,10 @@ internal sealed partial class PhysicsWorld : IDisposable
         {
             RemoveStatic(c);
         }
-        c.Shapes.Clear();
+        if (c.StillShapesScale is null)
+        {
+            c.Shapes.Clear();
+        }
     }
 
     public void RebuildCollider(Collider c)
@@ -216,8 +221,13 @@ internal sealed partial class PhysicsWorld : IDisposable
         c.SyncedPosition = t.position;
         c.SyncedRotation = t.rotation;
         c.StaticBody = body;
-        c.Shapes.Clear();
-        c.BuildShapes(new ShapeFrame(Vector3.Zero, Quaternion.Identity, t.lossyScale), c.Shapes);
+        var scale = t.lossyScale;
+        if (c.StillShapesScale != scale)
+        {
+            c.Shapes.Clear();
+            c.BuildShapes(new ShapeFrame(Vector3.Zero, Quaternion.Identity, scale), c.Shapes);
+            c.StillShapesScale = scale;
+        }
         body.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
         // A new body is awake until the next step, and its shapes go in as moving ones: the step after a map piece's
         // ground arrived would refit all its triangles. They go in still instead; whatever moves is paired with them as
@@ -253,6 +263,64 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         body.Friction = material?.dynamicFriction ?? 0.6f;
         body.Restitution = material?.bounciness ?? 0f;
+    }
+
+    /// <summary>
+    /// Grows the solver's lists and ours to hold this many still bodies and shapes at once. They double as they fill,
+    /// and a doubling at thousands of shapes copies megabytes: done while a scene loads, it is not done during play.
+    /// Room stays once made: the solver and the dictionaries reuse what they have grown to.
+    /// </summary>
+    public void Reserve(int stillBodies, int shapes)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(stillBodies);
+        ArgumentOutOfRangeException.ThrowIfNegative(shapes);
+        shapeOwners.EnsureCapacity(shapes);
+        statics.EnsureCapacity(stillBodies);
+        if (stillBodies <= reservedBodies && shapes <= reservedShapes)
+        {
+            return;
+        }
+        reservedBodies = Math.Max(reservedBodies, stillBodies);
+        reservedShapes = Math.Max(reservedShapes, shapes);
+        var placeholders = new JBody[Math.Max(reservedBodies, 1)];
+        for (var i = 0; i < placeholders.Length; i++)
+        {
+            placeholders[i] = solver.CreateRigidBody();
+            placeholders[i].MotionType = MotionType.Static;
+        }
+        // Triangles of a flat grid, each in a place of its own: shapes piled on one spot would make the tree a slow list.
+        var side = (int)MathF.Ceiling(MathF.Sqrt(reservedShapes / 2f)) + 1;
+        var corners = new JVector[(side + 1) * (side + 1)];
+        for (var z = 0; z <= side; z++)
+        {
+            for (var x = 0; x <= side; x++)
+            {
+                corners[z * (side + 1) + x] = new JVector(x, 0f, z);
+            }
+        }
+        var indices = new int[side * side * 6];
+        for (int z = 0, n = 0; z < side; z++)
+        {
+            for (var x = 0; x < side; x++, n += 6)
+            {
+                var i = z * (side + 1) + x;
+                indices[n] = i;
+                indices[n + 1] = indices[n + 4] = i + side + 1;
+                indices[n + 2] = indices[n + 3] = i + 1;
+                indices[n + 5] = i + side + 2;
+            }
+        }
+        var grid = new TriangleMesh(corners, indices);
+        var fillers = new List<RigidBodyShape>(reservedShapes);
+        for (var i = 0; i < reservedShapes; i++)
+        {
+            fillers.Add(new TriangleShape(grid, i));
+        }
+        placeholders[0].AddShapes(fillers, MassInertiaUpdateMode.Preserve);
+        foreach (var body in placeholders)
+        {
+            solver.Remove(body);
+        }
     }
 
     // ---- bodies -------------------------------------------------------------------------------
@@ -324,6 +392,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             triggers.Forget(c);
             c.Body = null;
             c.Shapes.Clear();
+            c.StillShapesScale = null;
             var other = c.FindBody();
             if (other is not null)
             {
@@ -429,6 +498,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         foreach (var c in rb.Colliders)
         {
             c.Shapes.Clear();
+            c.StillShapesScale = null;
             if (!c.CanMove)
             {
                 Debug.LogError($"physics: the triangle mesh collider of '{c.name}' cannot ride on the rigid body '{rb.name}'; make it convex");

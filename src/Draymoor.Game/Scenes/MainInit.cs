@@ -30,6 +30,12 @@ public sealed partial class MainInit : Component
     /// <summary>The level a development build drives at, so every job and part is open.</summary>
     public const int DevelopmentLevel = 30;
 
+    // Room in the simulation for the solids of the pieces around the truck and the open ground under it, with some to
+    // spare (a drive holds up to about 900 still bodies and 9000 shapes): made under the loading overlay, so the
+    // simulation's lists never double, copying megabytes, as a piece or a tile of ground arrives during a drive.
+    public const int StillBodiesRoom = 2048;
+    public const int ShapesRoom = 16384;
+
     protected override void Awake()
     {
         if (Application.isDevelopmentBuild)
@@ -51,6 +57,7 @@ public sealed partial class MainInit : Component
         Prefs.EditTruck = -1;
         Prefs.EditTrailer = -1;
         Time.timeScale = 1f;
+        Physics.Reserve(StillBodiesRoom, ShapesRoom);
         foreach (var vehicles in new[] { LoadMap.TruckLayer, Content.Models.TrailerBuilder.TrailerLayer, TrafficLayer })
         {
             Physics.IgnoreLayerCollision(GameLayers.Foliage, vehicles);

@@ -172,4 +172,61 @@ public sealed class MeshAndDeterminismTests : PhysicsFixture
         Steps(100);
         Assert.InRange(crate.position.Y, 0.75f, 0.81f);
     }
+
+    [Fact]
+    public void Ground_turned_off_and_on_again_puts_back_its_own_triangles_and_still_holds()
+    {
+        var terrain = Terrain(10);
+        var shapes = terrain.Shapes.ToArray();
+        terrain.enabled = false;
+        terrain.enabled = true;
+        terrain.enabled = false;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        terrain.enabled = true;
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(shapes, terrain.Shapes);
+        // The solver body and its list of shapes are new each time; a triangle's own shape would be a hundred bytes more.
+        Assert.True(made < 40 * terrain.triangleCount, $"turning {terrain.triangleCount} triangles on made {made} bytes");
+        var crate = Box("Crate", new Vector3(0.3f, 0.5f, 0.2f), mass: 500f, size: new Vector3(2f, 1f, 3f));
+        Steps(100);
+        Assert.InRange(crate.position.Y, 0.45f, 0.51f);
+        Assert.True(Engine.Physics.Raycast(new Vector3(2.3f, 5f, 1.7f), -Vector3.UnitY, out var hit));
+        Assert.Equal(5f, hit.distance, 1e-3f);
+    }
+
+    [Fact]
+    public void Ground_changed_or_scaled_while_off_is_met_as_it_now_is_when_on_again()
+    {
+        var terrain = Terrain(10);
+        terrain.enabled = false;
+        terrain.SetMesh([new(-5f, 1f, -5f), new(5f, 1f, -5f), new(-5f, 1f, 5f), new(5f, 1f, 5f)], [0, 2, 1, 1, 2, 3]);
+        terrain.enabled = true;
+        Assert.True(Engine.Physics.Raycast(new Vector3(0.3f, 5f, 0.2f), -Vector3.UnitY, out var raised));
+        Assert.Equal(4f, raised.distance, 1e-3f);
+        terrain.enabled = false;
+        terrain.transform.localScale = new Vector3(1f, 3f, 1f);
+        terrain.enabled = true;
+        Assert.True(Engine.Physics.Raycast(new Vector3(0.3f, 5f, 0.2f), -Vector3.UnitY, out var scaled));
+        Assert.Equal(2f, scaled.distance, 1e-3f);
+    }
+
+    [Fact]
+    public void With_room_made_first_each_piece_of_ground_put_in_costs_only_its_own_making()
+    {
+        Engine.Physics.Reserve(64, 8192);
+        var costs = new List<long>();
+        for (var k = 0; k < 30; k++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Terrain(10);
+            costs.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        // Without the room the solver's lists double on the way to 6000 shapes, one tile paying for several times its own.
+        Assert.True(costs.Max() < costs.Min() * 5 / 4, $"tiles cost {costs.Min()} to {costs.Max()} bytes");
+        Assert.True(Engine.Physics.Raycast(new Vector3(0.3f, 5f, 0.2f), -Vector3.UnitY, out var hit));
+        Assert.Equal(5f, hit.distance, 1e-3f);
+        var crate = Box("Crate", new Vector3(0.3f, 0.5f, 0.2f), mass: 500f, size: new Vector3(2f, 1f, 3f));
+        Steps(50);
+        Assert.InRange(crate.position.Y, 0.45f, 0.51f);
+    }
 }
