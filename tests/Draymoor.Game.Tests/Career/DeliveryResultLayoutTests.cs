@@ -57,12 +57,7 @@ public sealed class DeliveryResultLayoutTests : IDisposable
 
     private static void Reset()
     {
-        PlayerLoop.Reset();
-        PlayerPrefs.DeleteAll();
-        UISystem.Reset();
-        Input.Reset();
-        Localisation.Reset();
+        MainRun.Reset();
         UIScreen.Set(1920, 1080);
-        Time.timeScale = 1f;
     }
 }
