@@ -336,8 +336,7 @@ public sealed class CleanPark : Component
     /// <summary>Lengthwise accuracy: 1 centred, 0 a whole bay length off.</summary>
     public static float Percentage(float along, float bayLength) => bayLength > 0f ? 1f - MathF.Abs(along) / bayLength : 0f;
 
-    public static Color GaugeColour(float perc) =>
-        perc < 0.5f ? Color.Lerp(Red, Yellow, 2f * perc) : Color.Lerp(Yellow, Green, 2f * (perc - 0.5f));
+    public static Color GaugeColour(float perc) => TrailerController.BarColour(perc, Red, Yellow, Green);
 
     public static string GaugeText(float perc) =>
         "% " + ((int)MathF.Ceiling(perc * 100f)).ToString(System.Globalization.CultureInfo.InvariantCulture);

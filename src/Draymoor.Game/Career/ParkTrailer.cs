@@ -391,14 +391,7 @@ public sealed partial class ParkTrailer : Component
         fill.gameObject.SetActive(share.HasValue);
         if (share is { } p)
         {
-            if (fill.gameObject.GetComponent<Image>() is { } image)
-            {
-                image.color = TrailerController.BarColour(p, red, yellow, green);
-            }
-            if (fill.gameObject.GetComponent<RectTransform>() is { } rect)
-            {
-                rect.offsetMax = new Vector2(-Math.Clamp(barWith * (1f - p), 7f, Math.Max(7f, barWith)), rect.offsetMax.Y);
-            }
+            TrailerController.ShowBar(fill.gameObject.GetComponent<Image>(), fill.gameObject.GetComponent<RectTransform>(), p, barWith, red, yellow, green);
         }
     }
 }

@@ -64,12 +64,9 @@ public static class MainScene
         Daylight.Apply(40f, -30f);
         // The controls take the truck when they are enabled, so the screen follows the truck.
         var ui = DrivingScreenBuilder.Build();
-        if (!holder.countLoadTimes)
-        {
-            // The first pieces are still on their way: the loading screen hides the bare land from the first frame,
-            // before the streaming triggers have started and taken it over.
-            ui.transform.Find(MapScene.LoadingMapName)?.gameObject.SetActive(true);
-        }
+        // A new scene's first pieces are always still on their way: the loading screen hides the bare land from the
+        // first frame, before the streaming triggers have started and taken it over.
+        ui.transform.Find(MapScene.LoadingMapName)?.gameObject.SetActive(true);
         NavPreviewBuilder.Build(misc.transform, MapContent.Layout);
         TrailerNavBuilder.Build(misc.transform);
         BuildCamera();

@@ -97,6 +97,22 @@ public sealed partial class TrailerController
         p < 0.5f ? Color.Lerp(red, yellow, 2f * p) : Color.Lerp(yellow, green, 2f * (p - 0.5f));
 
     /// <summary>
+    /// A progress bar's fill at <paramref name="p"/>: coloured by <see cref="BarColour"/>, its right end drawn in from
+    /// the bar's usable width <paramref name="barWith"/> by what is still to go, never closer than 7 to either end.
+    /// </summary>
+    public static void ShowBar(Image? fill, RectTransform? fillRect, float p, float barWith, Color red, Color yellow, Color green)
+    {
+        if (fill != null)
+        {
+            fill.color = BarColour(p, red, yellow, green);
+        }
+        if (fillRect != null)
+        {
+            fillRect.offsetMax = new Vector2(-Math.Clamp(barWith * (1f - p), 7f, Math.Max(7f, barWith)), fillRect.offsetMax.Y);
+        }
+    }
+
+    /// <summary>
     /// Where the truck's hitch is against the kingpin, in the kingpin's frame: x sideways, y up, z ahead.
     /// </summary>
     public Vector3 HitchOffset()

@@ -209,17 +209,7 @@ public sealed partial class TrailerController
         return bar.transform;
     }
 
-    private void ShowBar(float p)
-    {
-        if (fill != null)
-        {
-            fill.color = BarColour(p, red, yellow, green);
-        }
-        if (parkPercentage != null)
-        {
-            parkPercentage.offsetMax = new Vector2(-Math.Clamp(barWith * (1f - p), 7f, Math.Max(7f, barWith)), parkPercentage.offsetMax.Y);
-        }
-    }
+    private void ShowBar(float p) => ShowBar(fill, parkPercentage, p, barWith, red, yellow, green);
 
     private static void HideDetachBar()
     {
