@@ -5,7 +5,8 @@ namespace Draymoor.Bench;
 
 /// <summary>
 /// The driving scene drawn in a 1280 x 720 window: the drive in the orbit view at the stored (default)
-/// settings, the same in the cab view, then each quality preset. Needs a display (xvfb-run on a machine without one).
+/// settings, the same in the cab view, the orbit view again with the frame rate not limited, then each
+/// quality preset. Needs a display (xvfb-run on a machine without one).
 /// </summary>
 public sealed class DriveWindowBench : DriveBench
 {
@@ -19,9 +20,13 @@ public sealed class DriveWindowBench : DriveBench
         ("Ultra", 1f, 1.2f, 1, "High", "High"),
     ];
 
+    private readonly System.Diagnostics.Stopwatch presentClock = new();
     private RaylibWindow? window;
+    private double presentMs;
 
     public override string Name => "DriveWindow";
+
+    protected override double PresentMs => presentMs;
 
     protected override bool CanRun(TextWriter output) => WindowedRun.HasDisplay(output);
 
@@ -47,7 +52,9 @@ public sealed class DriveWindowBench : DriveBench
         }
         window.BeginFrame();
         PlayerLoop.RunFrame(Frame);
+        presentClock.Restart();
         window.EndFrame();
+        presentMs = presentClock.Elapsed.TotalMilliseconds;
     }
 
     protected override void WhileDriving(TextWriter output, TruckInput input)
@@ -60,6 +67,14 @@ public sealed class DriveWindowBench : DriveBench
         Measure(output, "cab view, stored settings", 600);
         cameras.SelectOrbitView();
         Frames(60);
+        // Paced frames cannot come in under the pace; unpaced, the time a frame takes shows the room left.
+        var (rate, sync) = (Application.targetFrameRate, QualitySettings.vSyncCount);
+        Application.targetFrameRate = 0;
+        QualitySettings.vSyncCount = 0;
+        Frames(30);
+        Measure(output, "orbit view, stored settings, frame rate not limited", 600);
+        Application.targetFrameRate = rate;
+        QualitySettings.vSyncCount = sync;
         foreach (var preset in Presets)
         {
             Prefs.Resolution = preset.Resolution;

@@ -101,6 +101,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         CheckLayer(a);
         CheckLayer(b);
+        var (maskA, maskB) = (layerMasks[a], layerMasks[b]);
         if (ignore)
         {
             layerMasks[a] &= ~(1u << b);
@@ -110,6 +111,12 @@ internal sealed partial class PhysicsWorld : IDisposable
         {
             layerMasks[a] |= 1u << b;
             layerMasks[b] |= 1u << a;
+        }
+        // Asked again for what already holds (a component that binds its references each frame), the
+        // filter refuses nothing new, and checking every body's contacts would be wasted.
+        if (layerMasks[a] == maskA && layerMasks[b] == maskB)
+        {
+            return;
         }
         foreach (var rb in bodies)
         {

@@ -169,9 +169,9 @@ internal sealed unsafe class RaylibMesh : IDisposable
         }
         foreach (var (chunk, offset, count) in ranges[submesh])
         {
-            Rlgl.EnableVertexArray(chunks[chunk].Vao);
-            RaylibInstances.Point(first);
-            Rlgl.DrawVertexArrayElementsInstanced(offset, count, null, instances);
+            var vao = chunks[chunk].Vao;
+            Rlgl.EnableVertexArray(vao);
+            RaylibInstances.Draw(vao, offset, count, first, instances);
         }
     }
 
@@ -192,6 +192,7 @@ internal sealed unsafe class RaylibMesh : IDisposable
             Rlgl.UnloadVertexBuffer(vbo);
             Rlgl.UnloadVertexBuffer(ebo);
             Rlgl.UnloadVertexArray(vao);
+            RaylibInstances.Forget(vao);
         }
         chunks.Clear();
     }
@@ -217,7 +218,7 @@ internal sealed unsafe class RaylibMesh : IDisposable
         Rlgl.EnableVertexAttribute(2);
         Rlgl.SetVertexAttribute(3, 4, Rlgl.UNSIGNED_BYTE, true, stride, 32);
         Rlgl.EnableVertexAttribute(3);
-        RaylibInstances.Declare();
+        RaylibInstances.Declare(vao);
         fixed (ushort* i = ispan)
         {
             ebo = Rlgl.LoadVertexBufferElement(i, ispan.Length * sizeof(ushort), false);

@@ -13,6 +13,14 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     private const int CullFront = 0;
     private const int CullBack = 1;
 
+    /// <summary>
+    /// A camera's draws, and the shadow map's, go to the driver in handfuls: a processor-drawn picture
+    /// starts filling its pixels on the other cores while the rest are still being sent, where sent whole
+    /// it waited for the last draw. Each handful costs the driver a round of waking its threads, so they
+    /// are not made smaller than this: a busy machine pays more for each.
+    /// </summary>
+    private const int DrawsPerFlush = 32;
+
     private static readonly int BaseColorId = Shader.PropertyToID("_BaseColor");
     private static readonly int ColorId = Shader.PropertyToID("_Color");
     private static readonly int MainTexId = Shader.PropertyToID("_MainTex");
@@ -95,7 +103,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         }
         if (scaledThisFrame)
         {
+            var postStart = RenderStats.Now;
             ShowScaledScreen();
+            RenderStats.AddPost(postStart);
         }
     }
 
@@ -231,7 +241,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         batchFrame = Time.frameCount;
         var start = RenderStats.Now;
         batcher.Update();
-        RenderStats.AddCull(start);
+        RenderStats.AddBatch(start);
         // A batch goes to the GPU in the frame it is made, with the pieces that made it, rather than in
         // whichever later frame first sees it: a steady drive then uploads, and allocates, nothing.
         UploadChanged(batcher.Batches);
@@ -356,6 +366,10 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
             Mesh(item.Mesh).Draw(item.Submesh, i, run);
             draws++;
             i += run;
+            if (draws % DrawsPerFlush == 0)
+            {
+                RaylibGL.Flush();
+            }
         }
         if (!skyDone)
         {
@@ -620,6 +634,10 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
             Mesh(casters[i].Mesh).Draw(casters[i].Submesh, i, run);
             draws++;
             i += run;
+            if (draws % DrawsPerFlush == 0)
+            {
+                RaylibGL.Flush();
+            }
         }
         Restore(true);
         RenderStats.AddShadow(drawStart, casters.Length, draws, shadowList.Triangles);

@@ -3,16 +3,22 @@ using System.Diagnostics;
 namespace Draymoor.Engine;
 
 /// <summary>
-/// Where the last frame's drawing went: time spent choosing what to draw, filling the shadow map and
+/// Where the last frame's drawing went: time spent merging still parts, choosing what to draw, filling the shadow map and
 /// drawing the cameras, and how many draws each pass sent. Read by measuring tools.
 /// </summary>
 public static class RenderStats
 {
+    /// <summary>Time the static batcher took to bring its merged meshes up to date.</summary>
+    public static double BatchMs { get; private set; }
+
     public static double CullMs { get; private set; }
 
     public static double ShadowMs { get; private set; }
 
     public static double MainMs { get; private set; }
+
+    /// <summary>Time spent stretching the 3D picture over the window, bloom included.</summary>
+    public static double PostMs { get; private set; }
 
     public static int ShadowDraws { get; private set; }
 
@@ -28,11 +34,15 @@ public static class RenderStats
 
     internal static void BeginFrame()
     {
-        CullMs = ShadowMs = MainMs = 0;
+        BatchMs = CullMs = ShadowMs = MainMs = PostMs = 0;
         ShadowDraws = MainDraws = ShadowItems = MainItems = ShadowTriangles = MainTriangles = 0;
     }
 
     internal static long Now => Stopwatch.GetTimestamp();
+
+    internal static void AddBatch(long since) => BatchMs += Stopwatch.GetElapsedTime(since).TotalMilliseconds;
+
+    internal static void AddPost(long since) => PostMs += Stopwatch.GetElapsedTime(since).TotalMilliseconds;
 
     internal static void AddCull(long since) => CullMs += Stopwatch.GetElapsedTime(since).TotalMilliseconds;
 
