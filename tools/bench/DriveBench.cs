@@ -119,8 +119,7 @@ public abstract class DriveBench : IBenchmark
         var times = new FrameTimes();
         times.Start();
         var (process, game) = (ThreadClock.ProcessMilliseconds(), ThreadClock.Milliseconds());
-        double batch = 0, cull = 0, shadow = 0, main = 0, post = 0, present = 0, total = 0;
-        long shadowTris = 0, mainTris = 0, mainDraws = 0, shadowDraws = 0;
+        var split = new RenderSplit();
         for (var i = 0; i < frames; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -131,25 +130,14 @@ public abstract class DriveBench : IBenchmark
             Step();
             var ms = clock.Elapsed.TotalMilliseconds;
             times.Add(ms, steady: !world.Changed());
-            batch += RenderStats.BatchMs;
-            cull += RenderStats.CullMs;
-            shadow += RenderStats.ShadowMs;
-            main += RenderStats.MainMs;
-            post += RenderStats.PostMs;
-            present += PresentMs;
-            total += ms;
-            shadowTris += RenderStats.ShadowTriangles;
-            mainTris += RenderStats.MainTriangles;
-            shadowDraws += RenderStats.ShadowDraws;
-            mainDraws += RenderStats.MainDraws;
+            split.Add(ms, PresentMs);
         }
         var summary = times.Summary();
         var work = ThreadClock.Available
             ? $"; processor time per frame {(ThreadClock.ProcessMilliseconds() - process) / frames:F1} ms on all threads, {(ThreadClock.Milliseconds() - game) / frames:F1} ms on the game's"
             : "";
         output.WriteLine($"   {what} at {SceneItemHolder.truckController!.speedInKph:F0} km/h: {summary}{work}");
-        output.WriteLine($"      per frame: batching {batch / frames:F2} ms, culling {cull / frames:F2} ms, shadow pass {shadow / frames:F2} ms, main pass {main / frames:F2} ms, window stretch {post / frames:F2} ms, finish and present {present / frames:F2} ms, the rest (game code and interface) {(total - batch - cull - shadow - main - post - present) / frames:F2} ms");
-        output.WriteLine($"      draw calls: shadow {shadowDraws / frames} ({shadowTris / frames} triangles), main {mainDraws / frames} ({mainTris / frames} triangles)");
+        split.Write(output);
     }
 
     /// <summary>The player drive's keys for this frame, while the bench drives.</summary>

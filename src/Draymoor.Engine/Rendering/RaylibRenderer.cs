@@ -14,12 +14,15 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     private const int CullBack = 1;
 
     /// <summary>
-    /// A camera's draws, and the shadow map's, go to the driver in handfuls: a processor-drawn picture
-    /// starts filling its pixels on the other cores while the rest are still being sent, where sent whole
-    /// it waited for the last draw. Each handful costs the driver a round of waking its threads, so they
-    /// are not made smaller than this: a busy machine pays more for each.
+    /// A camera's draws, and the shadow map's, go to the driver in a few handfuls: a processor-drawn
+    /// picture starts filling its pixels on the other cores while the rest are still being sent, where
+    /// sent whole it waited for the last draw. Each handful costs the driver a round of waking its
+    /// threads, which a busy machine pays dearly for, so a pass makes at most this many, of at least
+    /// <see cref="MinDrawsPerFlush"/> draws each.
     /// </summary>
-    private const int DrawsPerFlush = 32;
+    private const int FlushesPerPass = 4;
+
+    private const int MinDrawsPerFlush = 32;
 
     private static readonly int BaseColorId = Shader.PropertyToID("_BaseColor");
     private static readonly int ColorId = Shader.PropertyToID("_Color");
@@ -322,6 +325,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         }
         RaylibInstances.Upload(items.Length);
         var skyDone = cam.clearFlags != CameraClearFlags.Skybox;
+        var flushEvery = FlushEvery(items.Length);
         for (var i = 0; i < items.Length;)
         {
             if (i == transparentFrom)
@@ -366,7 +370,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
             Mesh(item.Mesh).Draw(item.Submesh, i, run);
             draws++;
             i += run;
-            if (draws % DrawsPerFlush == 0)
+            if (draws % flushEvery == 0)
             {
                 RaylibGL.Flush();
             }
@@ -628,13 +632,14 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
             RaylibInstances.Set(k, casters[k].World, withNormal: false);
         }
         RaylibInstances.Upload(casters.Length);
+        var flushEvery = FlushEvery(casters.Length);
         for (var i = 0; i < casters.Length;)
         {
             var run = RunLength(casters, i, casters.Length, sameMaterial: false);
             Mesh(casters[i].Mesh).Draw(casters[i].Submesh, i, run);
             draws++;
             i += run;
-            if (draws % DrawsPerFlush == 0)
+            if (draws % flushEvery == 0)
             {
                 RaylibGL.Flush();
             }
@@ -642,6 +647,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         Restore(true);
         RenderStats.AddShadow(drawStart, casters.Length, draws, shadowList.Triangles);
     }
+
+    private static int FlushEvery(int items) => Math.Max(MinDrawsPerFlush, items / FlushesPerPass);
 
     /// <summary>How many draws from start share its mesh and submesh (and material, and no per-renderer values).</summary>
     private static int RunLength(ReadOnlySpan<DrawItem> items, int start, int end, bool sameMaterial = true)
