@@ -26,13 +26,16 @@ internal static class MapLook
         public readonly Material Lantern = Make("Standard", new Color(1f, 0.95f, 0.8f), emission: new Color(0.9f, 0.82f, 0.6f));
         public readonly Material RouteLine = Make("Standard", new Color(0.1f, 0.55f, 1f), emission: new Color(0.05f, 0.35f, 0.8f));
         public readonly Material SignFace = Make("Standard", new Color(0.1f, 0.35f, 0.2f));
-        public readonly Material[] Facades =
+        // The facades differ only in colour, so the colour rides on the buildings' vertices and every
+        // building of a patch of the town merges into one draw, not one for each colour.
+        public readonly Material Facade = Make("Standard (Vertex Colour)", Color.white);
+        public readonly Color[] FacadeColours =
         [
-            Make("Standard", new Color(0.78f, 0.72f, 0.62f)),
-            Make("Standard", new Color(0.66f, 0.42f, 0.34f)),
-            Make("Standard", new Color(0.85f, 0.84f, 0.8f)),
-            Make("Standard", new Color(0.5f, 0.55f, 0.6f)),
-            Make("Standard", new Color(0.7f, 0.62f, 0.45f)),
+            new(0.78f, 0.72f, 0.62f),
+            new(0.66f, 0.42f, 0.34f),
+            new(0.85f, 0.84f, 0.8f),
+            new(0.5f, 0.55f, 0.6f),
+            new(0.7f, 0.62f, 0.45f),
         ];
         public readonly Material Shed = Make("Standard", new Color(0.6f, 0.63f, 0.66f), metallic: 0.4f);
 

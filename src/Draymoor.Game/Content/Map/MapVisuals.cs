@@ -145,7 +145,12 @@ internal static class MapVisuals
         var look = MapLook.Get;
         var body = new GameObject("Body", go.transform);
         body.transform.localPosition = new Vector3(0, size.Y / 2, 0);
-        MeshRenderer.Attach(body, MeshBuilder.BevelledBox(size, 0.3f), isShed ? look.Shed : look.Facades[variant % look.Facades.Length]);
+        var mesh = MeshBuilder.BevelledBox(size, 0.3f);
+        if (!isShed)
+        {
+            mesh.colors = Enumerable.Repeat(look.FacadeColours[variant % look.FacadeColours.Length], mesh.vertexCount).ToArray();
+        }
+        MeshRenderer.Attach(body, mesh, isShed ? look.Shed : look.Facade);
         MapSolids.Box(body, Vector3.Zero, size, MapSolids.SceneryLayer);
     }
 
