@@ -69,13 +69,16 @@ public sealed class FrameTimes
     /// <summary>The bytes allocated on every thread since Start, per frame measured.</summary>
     public double BytesPerFrame() => times.Count == 0 ? 0 : (GC.GetTotalAllocatedBytes(precise: true) - allocatedAtStart - excluded) / (double)times.Count;
 
-    public double Percentile(double p)
+    public double Percentile(double p) => Percentile(times, p);
+
+    /// <summary>The value at or below which p per cent of the values lie (the nearest rank); 0 for none.</summary>
+    public static double Percentile(List<double> values, double p)
     {
-        if (times.Count == 0)
+        if (values.Count == 0)
         {
             return 0;
         }
-        var sorted = times.ToArray();
+        var sorted = values.ToArray();
         Array.Sort(sorted);
         return sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p / 100.0 * sorted.Length) - 1)];
     }

@@ -225,16 +225,9 @@ public sealed class MapStreamingBench : IBenchmark
     }
 
     /// <summary>"median … ms, p95 … ms" of the values.</summary>
-    private static string Spread(List<double> values)
-    {
-        if (values.Count == 0)
-        {
-            return "none";
-        }
-        var sorted = values.ToArray();
-        Array.Sort(sorted);
-        return $"median {sorted[(sorted.Length - 1) / 2]:F2} ms, p95 {sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(0.95 * sorted.Length) - 1)]:F2} ms";
-    }
+    private static string Spread(List<double> values) => values.Count == 0
+        ? "none"
+        : $"median {FrameTimes.Percentile(values, 50):F2} ms, p95 {FrameTimes.Percentile(values, 95):F2} ms";
 
     private static string Mb(long bytes) => (bytes / 1048576.0).ToString("F0");
 
