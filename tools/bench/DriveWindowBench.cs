@@ -75,20 +75,28 @@ public sealed class DriveWindowBench : DriveBench
         Measure(output, "orbit view, stored settings, frame rate not limited", 600);
         Application.targetFrameRate = rate;
         QualitySettings.vSyncCount = sync;
+        var stored = ("stored", Prefs.Resolution, Prefs.RenderScale, Prefs.DynamicLights, Prefs.ShadowQuality, Prefs.ShadowResolution);
         foreach (var preset in Presets)
         {
-            Prefs.Resolution = preset.Resolution;
-            Prefs.RenderScale = preset.RenderScale;
-            Prefs.DynamicLights = preset.Lights;
-            Prefs.ShadowQuality = preset.Shadows;
-            Prefs.ShadowResolution = preset.ShadowSize;
-            settings.SetResolution();
-            settings.RenderScale();
-            settings.SetDynamicLights(preset.Lights);
-            settings.SetShadows(preset.Shadows);
-            settings.SetShadowResolution(preset.ShadowSize);
-            Frames(30);
+            Apply(settings, preset);
             Measure(output, $"orbit view, \"{preset.Name}\" (3D at {RenderSettings.renderScale:F2}, shadows {preset.Shadows} {RenderSettings.shadowResolution} px)", 300);
         }
+        // The stop that follows is measured at the stored settings again, as the drive before the presets was.
+        Apply(settings, stored);
+    }
+
+    private void Apply(LoadSettings settings, (string Name, float Resolution, float RenderScale, int Lights, string Shadows, string ShadowSize) preset)
+    {
+        Prefs.Resolution = preset.Resolution;
+        Prefs.RenderScale = preset.RenderScale;
+        Prefs.DynamicLights = preset.Lights;
+        Prefs.ShadowQuality = preset.Shadows;
+        Prefs.ShadowResolution = preset.ShadowSize;
+        settings.SetResolution();
+        settings.RenderScale();
+        settings.SetDynamicLights(preset.Lights);
+        settings.SetShadows(preset.Shadows);
+        settings.SetShadowResolution(preset.ShadowSize);
+        Frames(30);
     }
 }

@@ -20,20 +20,25 @@ internal sealed class DrawList
 
     public ReadOnlySpan<DrawItem> Items => items.AsSpan(0, Count);
 
+    /// <summary>The lowest point of anything collected that takes shadows (infinite when nothing does).</summary>
+    public float ReceiverFloor { get; private set; }
+
     /// <summary>Triangles in all the items, for the measuring tools.</summary>
     public int Triangles { get; private set; }
 
     /// <summary>
-    /// Collects what a view sees. For a shadow pass only casters count and transparent draws are left out.
-    /// Lamps are spheres (centre and range); an item is lit when its box meets one.
+    /// Collects what a view sees. For a shadow pass only casters count and transparent draws are left out,
+    /// and, given where shadows can be seen, casters whose shadows fall outside it. Lamps are spheres
+    /// (centre and range); an item is lit when its box meets one.
     /// </summary>
     public void Collect(in Matrix4x4 viewProjection, Vector3 eye, int cullingMask, bool shadowPass, List<StaticBatch>? batches = null,
-        ReadOnlySpan<Vector4> lampReach = default)
+        ReadOnlySpan<Vector4> lampReach = default, ShadowReach? seen = null)
     {
         lampCount = Math.Min(lampReach.Length, lamps.Length);
         lampReach[..lampCount].CopyTo(lamps);
         Count = 0;
         Triangles = 0;
+        ReceiverFloor = float.PositiveInfinity;
         var frustum = Frustum.FromMatrix(viewProjection);
         var renderers = RenderRegistry.Renderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -58,13 +63,17 @@ internal sealed class DrawList
             }
             var world = r.transform.localToWorldMatrix;
             var box = mesh.bounds.Transformed(world);
-            if (!frustum.Intersects(box))
+            if (!frustum.Intersects(box) || (seen is not null && !seen.Touches(box)))
             {
                 continue;
             }
             if (!shadowPass)
             {
                 r.isVisible = true;
+                if (r.receiveShadows)
+                {
+                    ReceiverFloor = MathF.Min(ReceiverFloor, box.min.Y);
+                }
             }
             var mats = r.MaterialSpan;
             var distance = Vector3.Distance(eye, box.center);
@@ -84,7 +93,7 @@ internal sealed class DrawList
         }
         if (batches is not null)
         {
-            AddBatches(batches, frustum, eye, cullingMask, shadowPass);
+            AddBatches(batches, frustum, eye, cullingMask, shadowPass, seen);
         }
         for (var i = 0; i < Count; i++)
         {
@@ -139,7 +148,7 @@ internal sealed class DrawList
         return head | (band << 47) | (lit << 46) | (variant << 33) | (material << 16) | mesh;
     }
 
-    private void AddBatches(List<StaticBatch> batches, in Frustum frustum, Vector3 eye, int cullingMask, bool shadowPass)
+    private void AddBatches(List<StaticBatch> batches, in Frustum frustum, Vector3 eye, int cullingMask, bool shadowPass, ShadowReach? seen)
     {
         foreach (var b in batches)
         {
@@ -149,12 +158,16 @@ internal sealed class DrawList
             }
             var world = b.Anchor?.localToWorldMatrix ?? Matrix4x4.Identity;
             var box = b.Mesh.bounds.Transformed(world);
-            if (!frustum.Intersects(box))
+            if (!frustum.Intersects(box) || (seen is not null && !seen.Touches(box)))
             {
                 continue;
             }
             if (!shadowPass)
             {
+                if (lead.receiveShadows)
+                {
+                    ReceiverFloor = MathF.Min(ReceiverFloor, box.min.Y);
+                }
                 var parts = b.Parts;
                 for (var p = 0; p < parts.Count; p++)
                 {

@@ -62,6 +62,14 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     private Matrix4x4 lightViewProj = Matrix4x4.Identity;
     private float shadowNormalOffset;
     private int shadowFrame = -1;
+    private readonly ShadowReach shadowReach = new();
+    private readonly (Camera Camera, Matrix4x4 ViewProjection)[] shadowViews = new (Camera, Matrix4x4)[ShadowReach.MaxCameras];
+    private int shadowViewCount;
+    private int shadowMask;
+    private readonly DrawList leadList = new();
+    private Camera? leadCollected;
+    private Matrix4x4 leadView;
+    private int leadFrame = -1;
     private int lampCount;
     private int cameraPass;
     private readonly Dictionary<uint, int> programPass = new();
@@ -88,7 +96,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         var lead = Camera.main ?? FirstScreenCamera(cameras);
         if (lead is not null)
         {
-            PrepareShadows(lead);
+            PrepareShadows(lead, cameras, CollectLead(lead));
             shadowFrame = Time.frameCount;
         }
         bloomThisFrame = RaylibBloom.For(lead);
@@ -182,9 +190,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     {
         Rlgl.DrawRenderBatchActive();
         UpdateBatches();
-        if (shadowFrame != Time.frameCount)
+        if (!ShadowsServe(camera))
         {
-            PrepareShadows(camera);
+            PrepareShadows(camera, null, float.NegativeInfinity);
         }
         Draw(camera);
     }
@@ -303,9 +311,17 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         cameraPass++;
         var frustum = Frustum.FromMatrix(viewProj);
         PickLamps(eye, frustum);
-        var cullStart = RenderStats.Now;
-        drawList.Collect(viewProj, eye, cam.cullingMask, shadowPass: false, batcher.Batches, lampPos.AsSpan(0, lampCount));
-        RenderStats.AddCull(cullStart);
+        var list = drawList;
+        if (ReferenceEquals(cam, leadCollected) && leadFrame == Time.frameCount && leadView == viewProj)
+        {
+            list = leadList;
+        }
+        else
+        {
+            var cullStart = RenderStats.Now;
+            drawList.Collect(viewProj, eye, cam.cullingMask, shadowPass: false, batcher.Batches, lampPos.AsSpan(0, lampCount));
+            RenderStats.AddCull(cullStart);
+        }
         var drawStart = RenderStats.Now;
         var draws = 0;
 
@@ -314,10 +330,10 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         Rlgl.DisableColorBlend();
-        var items = drawList.Items;
+        var items = list.Items;
         RaylibProgram? current = null;
         Material? currentMaterial = null;
-        var transparentFrom = drawList.OpaqueCount;
+        var transparentFrom = list.OpaqueCount;
         RaylibInstances.Begin(items.Length);
         for (var k = 0; k < items.Length; k++)
         {
@@ -343,7 +359,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
                 Rlgl.DisableDepthMask();
             }
             ref readonly var item = ref items[i];
-            var program = Program(item.Material.shader, item.Lit ? lampCount : 0);
+            var program = Program(item.Material.shader, item.Lit ? lampCount : 0, item.Material.GetTexture(MainTexId) is not null);
             if (program is null)
             {
                 i++;
@@ -380,7 +396,30 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
             DrawSky(viewProj, eye);
         }
         Restore(offscreen);
-        RenderStats.AddMain(drawStart, items.Length, draws, drawList.Triangles);
+        RenderStats.AddMain(drawStart, items.Length, draws, list.Triangles);
+    }
+
+    /// <summary>
+    /// Collects the lead camera's draws before the shadow map is made, so that the map leaves out what
+    /// throws no shadow the lead sees; gives the lowest height in view that takes shadows.
+    /// </summary>
+    private float CollectLead(Camera lead)
+    {
+        leadCollected = null;
+        if (!lead.isActiveAndEnabled)
+        {
+            return float.NegativeInfinity;
+        }
+        var viewProj = lead.viewProjectionMatrix;
+        var eye = lead.transform.position;
+        PickLamps(eye, Frustum.FromMatrix(viewProj));
+        var cullStart = RenderStats.Now;
+        leadList.Collect(viewProj, eye, lead.cullingMask, shadowPass: false, batcher.Batches, lampPos.AsSpan(0, lampCount));
+        RenderStats.AddCull(cullStart);
+        leadCollected = lead;
+        leadView = viewProj;
+        leadFrame = Time.frameCount;
+        return leadList.ReceiverFloor;
     }
 
     private static void Clear(Camera cam, int x, int y, int w, int h)
@@ -560,7 +599,45 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         }
     }
 
-    private void PrepareShadows(Camera cam)
+    /// <summary>
+    /// Whether the shadow map as it stands will do for a camera drawn on its own: it was made this frame with
+    /// this very view among those it serves, or the camera shares no layer with the view it was made for (the
+    /// navigation map, which takes no shadows, then costs no shadow pass of its own).
+    /// </summary>
+    private bool ShadowsServe(Camera camera)
+    {
+        if (shadowFrame < 0)
+        {
+            return false;
+        }
+        if ((camera.cullingMask & shadowMask) == 0)
+        {
+            return true;
+        }
+        if (shadowFrame != Time.frameCount)
+        {
+            return false;
+        }
+        if (shadowReach.Everywhere)
+        {
+            return true;
+        }
+        var view = camera.viewProjectionMatrix;
+        for (var i = 0; i < shadowViewCount; i++)
+        {
+            if (ReferenceEquals(shadowViews[i].Camera, camera) && shadowViews[i].ViewProjection == view)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The shadow map for the lead camera's surroundings, with only the casters whose shadows the lead, or
+    /// another camera drawing this frame on its layers, can see.
+    /// </summary>
+    private void PrepareShadows(Camera cam, List<Camera>? cameras, float floor)
     {
         var sun = RenderSettings.ActiveSun;
         shadowOn = sun is not null && sun.shadows != LightShadows.None && sun.isActiveAndEnabled && DepthProgram() is not null;
@@ -611,7 +688,28 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         shadowNormalOffset = texel * 1.5f;
 
         var cullStart = RenderStats.Now;
-        shadowList.Collect(lightViewProj, centre, -1, shadowPass: true, batcher.ShadowBatches);
+        shadowMask = cam.cullingMask;
+        shadowViewCount = 0;
+        shadowReach.Begin(sun.transform.forward, zf - zn);
+        // A point is shadowed only inside the map's square and depth, which nothing further than this
+        // from the camera can be in.
+        ServeShadows(cam, radius * (0.8f + MathF.Sqrt(11f)));
+        if (cameras is not null)
+        {
+            foreach (var other in cameras)
+            {
+                if (!ReferenceEquals(other, cam) && other.isActiveAndEnabled && (other.cullingMask & shadowMask) != 0)
+                {
+                    ServeShadows(other, float.PositiveInfinity);
+                }
+            }
+        }
+        // Only the lead's own draws say where its shadows end; another view may look lower.
+        if (shadowViewCount == 1)
+        {
+            shadowReach.Floor(floor);
+        }
+        shadowList.Collect(lightViewProj, centre, -1, shadowPass: true, batcher.ShadowBatches, seen: shadowReach);
         RenderStats.AddCull(cullStart);
         var drawStart = RenderStats.Now;
         var draws = 0;
@@ -646,6 +744,16 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         }
         Restore(true);
         RenderStats.AddShadow(drawStart, casters.Length, draws, shadowList.Triangles);
+    }
+
+    private void ServeShadows(Camera camera, float depth)
+    {
+        var view = camera.viewProjectionMatrix;
+        shadowReach.Add(view, camera.transform.position, camera.transform.forward, depth);
+        if (shadowViewCount < shadowViews.Length)
+        {
+            shadowViews[shadowViewCount++] = (camera, view);
+        }
     }
 
     private static int FlushEvery(int items) => Math.Max(MinDrawsPerFlush, items / FlushesPerPass);
@@ -690,16 +798,20 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     /// the lamp loop, which the software rasteriser runs far faster than an indexed one. Soft shadows take
     /// five taps of the shadow map, hard ones one.
     /// </summary>
-    private RaylibProgram? Program(Shader shader, int lamps)
+    private RaylibProgram? Program(Shader shader, int lamps, bool textured)
     {
         var soft = softShadows && shadowOn;
-        var key = (shader.VariantKey << 5) | (soft ? 16 : 0) | lamps;
+        var key = (shader.VariantKey << 6) | (textured ? 32 : 0) | (soft ? 16 : 0) | lamps;
         if (!programs.TryGetValue(key, out var p))
         {
             var defines = new List<string> { $"LAMPS {lamps}" };
             if (soft)
             {
                 defines.Add("SOFT_SHADOWS");
+            }
+            if (textured)
+            {
+                defines.Add("MAIN_TEXTURE");
             }
             foreach (ShaderFeatures f in Enum.GetValues<ShaderFeatures>())
             {
@@ -713,7 +825,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
                 }
             }
             var fragment = shader.program == ShaderProgram.Unlit ? RaylibShaderSource.UnlitFragment : RaylibShaderSource.Fragment;
-            p = RaylibProgram.Compile(RaylibShaderSource.Vertex, fragment, defines, $"{shader.program} {shader.features} with {lamps} lamps");
+            p = RaylibProgram.Compile(RaylibShaderSource.Vertex, fragment, defines, $"{shader.program} {shader.features} with {lamps} lamps{(textured ? ", textured" : "")}");
             programs[key] = p;
         }
         return p;

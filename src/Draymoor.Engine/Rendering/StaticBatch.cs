@@ -41,6 +41,9 @@ internal sealed class StaticBatch
 
     public bool IsEmpty => gathered.Count == 0;
 
+    /// <summary>Set while the batch waits, emptied, to be taken up under another key.</summary>
+    public bool IsRetired { get; private set; }
+
     /// <summary>Remerges the parts when they differ from those merged last.</summary>
     public void Refresh()
     {
@@ -67,10 +70,15 @@ internal sealed class StaticBatch
     {
         built.Clear();
         Mesh.Gpu?.Dispose();
+        IsRetired = true;
     }
 
     /// <summary>Takes a retired batch up again for other parts; the first refresh merges them.</summary>
-    public void Reuse((Transform? Anchor, long Cell, Material? Material, int Modes) key) => Key = key;
+    public void Reuse((Transform? Anchor, long Cell, Material? Material, int Modes) key)
+    {
+        Key = key;
+        IsRetired = false;
+    }
 
     private void Merge()
     {

@@ -57,22 +57,37 @@ internal sealed class StaticBatcher
             var modes = ((int)r.shadowCastingMode << 6) | (r.receiveShadows ? 1 << 5 : 0) | r.gameObject.layer;
             var mats = r.MaterialSpan;
             var casts = r.shadowCastingMode != ShadowCastingMode.Off && !TooSmallToShade(mesh, part);
+            var kept = part.Batches(mesh.subMeshCount);
             for (var s = 0; s < mesh.subMeshCount; s++)
             {
                 var mat = mats[Math.Min(s, mats.Length - 1)];
                 if (r.shadowCastingMode != ShadowCastingMode.ShadowsOnly)
                 {
-                    Find(batches, (part.Anchor, part.Cell, mat, modes)).Gather(r, s, part.Stamp);
+                    Kept(ref kept[2 * s], batches, part, mat, modes).Gather(r, s, part.Stamp);
                 }
                 if (casts)
                 {
-                    Find(shadowBatches, (part.Anchor, part.Cell, null, ShadowModes)).Gather(r, s, part.Stamp);
+                    Kept(ref kept[2 * s + 1], shadowBatches, part, null, ShadowModes).Gather(r, s, part.Stamp);
                 }
             }
             r.InStaticBatch = true;
         }
         Refresh(batches);
         Refresh(shadowBatches);
+    }
+
+    /// <summary>
+    /// The batch a part's submesh went to last frame while its key still holds, else the one for its key now:
+    /// a still world of thousands of parts then costs no dictionary look-ups from one frame to the next.
+    /// </summary>
+    private StaticBatch Kept(ref StaticBatch? kept, List<StaticBatch> list, StaticPart part, Material? mat, int modes)
+    {
+        if (kept is { } b && !b.IsRetired && ReferenceEquals(b.Key.Anchor, part.Anchor) && b.Key.Cell == part.Cell &&
+            ReferenceEquals(b.Key.Material, mat) && b.Key.Modes == modes)
+        {
+            return b;
+        }
+        return kept = Find(list, (part.Anchor, part.Cell, mat, modes));
     }
 
     private StaticBatch Find(List<StaticBatch> list, (Transform? Anchor, long Cell, Material? Material, int Modes) key)

@@ -20,6 +20,7 @@ internal sealed class StaticPart
     private const float CellSize = 64f;
 
     private bool tracked;
+    private StaticBatch?[] batches = [];
 
     /// <summary>The ancestor whose world matrix the merged mesh is drawn with; null for the world.</summary>
     public Transform? Anchor { get; private set; }
@@ -34,6 +35,16 @@ internal sealed class StaticPart
     public int Stamp { get; private set; }
 
     public bool Moving { get; private set; }
+
+    /// <summary>The batches each submesh went to last (camera, then shadow, for each), for the batcher to keep.</summary>
+    public StaticBatch?[] Batches(int submeshes)
+    {
+        if (batches.Length != submeshes * 2)
+        {
+            batches = new StaticBatch?[submeshes * 2];
+        }
+        return batches;
+    }
 
     /// <summary>Brings the part up to date; false when it moves on its own and must be drawn alone.</summary>
     public bool Track(Transform t, Mesh m, Material[] mats)
