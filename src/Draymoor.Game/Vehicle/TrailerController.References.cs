@@ -12,13 +12,16 @@ public sealed partial class TrailerController : Component
 
     private bool referencesBound;
 
+    /// <summary>Bound once with no truck in the scene (the catalogue's rows): nothing more is found until one comes.</summary>
+    private bool boundAlone;
+
     /// <summary>
     /// Finds the objects the coupling and the relay work with: the truck from the registry, the trailer's own
     /// vehicle, joint, legs, anchors and sound. Dressing may have set them already; what is set stays.
     /// </summary>
     public void BindReferences()
     {
-        if (referencesBound && controller != null)
+        if ((referencesBound && controller != null) || (boundAlone && SceneItemHolder.truckController == null))
         {
             return;
         }
@@ -62,5 +65,6 @@ public sealed partial class TrailerController : Component
         Physics.IgnoreLayerCollision(Content.Models.TruckBuilder.TruckLayer, Content.Models.TrailerBuilder.TrailerLayer);
         SceneItemHolder.trailer ??= this;
         referencesBound = controller != null;
+        boundAlone = controller == null;
     }
 }
