@@ -33,7 +33,8 @@ internal struct Frustum
     public readonly bool Intersects(in Bounds b) =>
         Inside(p0, b) && Inside(p1, b) && Inside(p2, b) && Inside(p3, b) && Inside(p4, b) && Inside(p5, b);
 
-    private static bool Inside(in Plane p, in Bounds b)
+    /// <summary>Whether any of a box lies on the inner side of a plane.</summary>
+    internal static bool Inside(in Plane p, in Bounds b)
     {
         var r = b.extents.X * MathF.Abs(p.Normal.X) + b.extents.Y * MathF.Abs(p.Normal.Y) + b.extents.Z * MathF.Abs(p.Normal.Z);
         return Vector3.Dot(p.Normal, b.center) + p.D + r >= 0f;

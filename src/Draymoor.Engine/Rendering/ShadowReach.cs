@@ -72,17 +72,11 @@ internal sealed class ShadowReach
         var swept = new Bounds { center = (min + max) * 0.5f, extents = (max - min) * 0.5f };
         for (var i = 0; i < count; i++)
         {
-            if (views[i].Intersects(swept) && Inside(ends[i], swept))
+            if (views[i].Intersects(swept) && Frustum.Inside(ends[i], swept))
             {
                 return true;
             }
         }
         return false;
-    }
-
-    private static bool Inside(in Plane p, in Bounds b)
-    {
-        var r = b.extents.X * MathF.Abs(p.Normal.X) + b.extents.Y * MathF.Abs(p.Normal.Y) + b.extents.Z * MathF.Abs(p.Normal.Z);
-        return Vector3.Dot(p.Normal, b.center) + p.D + r >= 0f;
     }
 }
