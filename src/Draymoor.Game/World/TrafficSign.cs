@@ -1,0 +1,33 @@
+namespace Draymoor.Game;
+
+/// <summary>
+/// A road sign that stands still until the truck runs into it: then it is a loose body that falls over
+/// under its own weight and is pushed about like any other, for as long as its piece of the map is there.
+/// Standing, its colliders only notice the truck, so the truck meets a sign that gives way, not a wall.
+/// </summary>
+public class TrafficSign : Component
+{
+    public bool isInteractable = true;
+
+    protected override void OnEnable()
+    {
+        if (isInteractable)
+        {
+            GetComponent<Rigidbody>()?.Sleep();
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!isInteractable || other.gameObject.layer != LoadMap.TruckLayer || GetComponent<Rigidbody>() is not { } body)
+        {
+            return;
+        }
+        body.isKinematic = false;
+        body.useGravity = true;
+        foreach (var collider in GetComponentsInChildren<Collider>())
+        {
+            collider.isTrigger = false;
+        }
+    }
+}
