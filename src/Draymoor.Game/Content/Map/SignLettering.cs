@@ -28,6 +28,8 @@ internal static class SignLettering
     private const float BoardDepth = 0.06f;
     /// <summary>Height of the rows a line of text is painted in, in glyph units: the slant of a stroke steps by this much.</summary>
     private const float RowUnits = 0.34f;
+    /// <summary>How far each piece of a board's face reaches over its neighbours, in metres: far below a pixel.</summary>
+    private const float Seam = 0.002f;
     private const float PostRadius = 0.055f;
     /// <summary>The posts reach this far under the ground, so a verge a little lower than the terrain leaves no gap.</summary>
     private const float PostFooting = 0.3f;
@@ -140,6 +142,12 @@ internal static class SignLettering
                 return;
             }
             const float z = BoardDepth / 2;
+            // Neighbouring pieces meet where one's corner lies along the other's side; rounded apart they would leave
+            // pinholes through the board, so each reaches a hair over its neighbours.
+            x0 -= Seam;
+            y0 -= Seam;
+            x1 += Seam;
+            y1 += Seam;
             Quad(new(-x0, y0, z), new(-x1, y0, z), new(-x1, y1, z), new(-x0, y1, z), Vector3.UnitZ, colour);
         }
 
