@@ -188,9 +188,11 @@ internal static class SignLettering
         float top = bottom + size.Y;
         float left = -size.X / 2, right = size.X / 2;
         var mesh = new Builder();
+        // The posts stop under the board: one running on behind it would show through its face from far off, where
+        // the depth buffer no longer tells a few centimetres apart.
         foreach (float x in PostOffsets(size.X))
         {
-            Post(mesh, new Vector3(x, 0, -PostBehind), bottom + size.Y * 0.85f);
+            Post(mesh, new Vector3(x, 0, -PostBehind), bottom);
         }
         Slab(mesh, new Vector3(left, bottom, -BoardDepth / 2), new Vector3(right, top, BoardDepth / 2), BackGrey);
         float rim = MathF.Max(0.05f, h * 0.12f);
