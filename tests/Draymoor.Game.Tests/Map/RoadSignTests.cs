@@ -81,6 +81,17 @@ public class RoadSignTests
         }
     }
 
+    [Fact]
+    public void EveryPieceCarriesSignsAndTheOpenRoadNamesThePlaceAheadEachWay()
+    {
+        Assert.All(Layout.Pieces, p => Assert.True(p.Signs.Count > 0, $"The piece {p.Name} has no sign."));
+        var places = MapLayout.PlaceNames().ToHashSet();
+        foreach (var sign in Signs.Where(s => s.Kind != SignKind.PlaceName && s.Lines.Count == 1))
+        {
+            Assert.True(sign.Lines[0][0] == SignSite.Ahead && places.Contains(sign.Lines[0][2..]), $"\"{sign.Lines[0]}\" names no place ahead.");
+        }
+    }
+
     /// <summary>
     /// A board stands on the ground beside a road: clear of every carriageway and lane, of the junctions, yards,
     /// services, garages and buildings, of the lamps and of each other, and every letter on it has a glyph.

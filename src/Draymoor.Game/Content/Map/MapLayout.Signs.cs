@@ -14,13 +14,15 @@ public sealed partial class MapLayout
     /// <summary>How far a sign may move along its road to find open ground, a step at a time.</summary>
     private const float SignShift = 6f;
     private const int SignShifts = 12;
+    /// <summary>A board telling the way on stands no nearer than this to the junction or place ahead, whose own boards say it there.</summary>
+    private const float ReassuranceRoom = 500f;
     /// <summary>Within this angle a way on counts as straight ahead, in degrees.</summary>
     private const float AheadAngle = 25f;
 
     /// <summary>
     /// A name board on the right of every road into a place, just outside its area and facing the traffic
-    /// coming in; and before every junction of the open road, a board for each way in naming the nearest
-    /// place down each other way.
+    /// coming in; before every junction of the open road, a board for each way in naming the nearest
+    /// place down each other way; and on open road with neither, a board each way naming the place ahead.
     /// </summary>
     private void LaySigns()
     {
@@ -60,6 +62,22 @@ public sealed partial class MapLayout
                 }
             }
         }
+        // Open road far from any junction or place still tells each way where it leads.
+        foreach (var piece in Pieces.Where(p => !p.IsCity && p.Signs.Count == 0))
+        {
+            var run = piece.Stretches.MaxBy(s => s.Length)!;
+            int i = _edgeStretches.First(e => e.Value.Contains(run)).Key;
+            var road = roads[i];
+            var middle = (run.Start + run.End) / 2;
+            foreach (var (ahead, behind) in new[] { (road.To!, road.From!), (road.From!, road.To!) })
+            {
+                float reach = Vector2.Distance(Nodes[ahead], middle);
+                if (reach > ReassuranceRoom && NearestPlace(ahead, behind, placeOf) is { } place)
+                {
+                    PlaceSign(i, ahead, reach, road.Kind == "motorway" ? SignKind.MotorwayDirections : SignKind.RoadDirections, [SignSite.Ahead + " " + place]);
+                }
+            }
+        }
     }
 
     /// <summary>
@@ -80,7 +98,7 @@ public sealed partial class MapLayout
         for (int k = 0; k < SignShifts; k++)
         {
             float t = reach + k * SignShift;
-            if (t > length / 2)
+            if (t > length)
             {
                 return;
             }
