@@ -43,7 +43,7 @@ public sealed partial class MapLayout
             }
         }
         var degree = roads.SelectMany(r => new[] { r.From!, r.To! }).GroupBy(n => n, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.Count(), StringComparer.Ordinal);
-        foreach (var (node, count) in degree.Where(d => d.Value >= 3))
+        foreach (var node in degree.Where(d => d.Value >= 3).Select(d => d.Key))
         {
             var pad = JunctionPads.FirstOrDefault(p => Vector2.Distance(new(p.Centre.X, p.Centre.Z), Nodes[node]) < 1f);
             float clear = pad.HalfSize.X * MathF.Sqrt(2);
