@@ -166,7 +166,7 @@ public sealed class SolidMapTests : IDisposable
             {
                 var at = sign.Spot.Position + Vector3.Transform(part, sign.Spot.Rotation);
                 var hits = Engine.Physics.OverlapSphere(at, 0.05f, 1 << MapSolids.StreetFurnitureLayer, QueryTriggerInteraction.Collide);
-                Assert.True(hits.Any(h => h.isTrigger && h.attachedRigidbody?.GetComponent<TrafficSign>() != null), $"A sign at {at} in piece {name} has no post or board there.");
+                Assert.True(hits.Any(h => h.isTrigger && h.GetComponent<TrafficSign>() != null), $"A sign at {at} in piece {name} has no post or board there.");
             }
         }
         foreach (var tree in trees.GetComponentsInChildren<Transform>(true).Where(t => t.gameObject.name == "Tree" && t.gameObject.activeInHierarchy))

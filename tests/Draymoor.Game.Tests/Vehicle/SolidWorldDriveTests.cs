@@ -145,9 +145,8 @@ public sealed class SolidWorldDriveTests : IDisposable
         var (sign, from) = map.GetComponentsInChildren<TrafficSign>()
             .Select(t => (Sign: t, From: t.transform.position + Vector3.Transform(Vector3.UnitZ, t.transform.rotation) * 25f))
             .First(c => Engine.Physics.SphereCast(c.From + new Vector3(0, 2.5f, 0), 1.3f, Vector3.Normalize(c.Sign.transform.position - c.From), out var hit, 30f, solids, QueryTriggerInteraction.Collide)
-                && hit.collider.attachedRigidbody?.GetComponent<TrafficSign>() == c.Sign);
-        var body = sign.GetComponent<Rigidbody>()!;
-        Assert.True(body.isKinematic, "A sign nobody has hit yet already moves.");
+                && hit.collider.GetComponent<TrafficSign>() == c.Sign);
+        Assert.True(sign.GetComponent<Rigidbody>() == null, "A sign nobody has hit yet already moves.");
         var local = map.InverseTransformPoint(from);
         var layout = MapContent.Layout!;
         truck.transform.SetPositionAndRotation(map.TransformPoint(layout.Terrain.OnGround(new Vector2(local.X, local.Z)) + new Vector3(0, 1.2f, 0)),
@@ -164,8 +163,9 @@ public sealed class SolidWorldDriveTests : IDisposable
         MainRun.Run(4f);
 
         Assert.False(sign.IsDestroyed);
-        Assert.False(body.isKinematic, "The truck ran into the sign and it still stands as if built in.");
-        Assert.True(body.useGravity);
+        var body = sign.GetComponent<Rigidbody>();
+        Assert.True(body is { isKinematic: false }, "The truck ran into the sign and it still stands as if built in.");
+        Assert.True(body!.useGravity);
         Assert.All(sign.GetComponentsInChildren<Collider>(), c => Assert.False(c.isTrigger, $"The knocked sign's {c.gameObject.name} is still only a trigger."));
         float tilt = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Transform(Vector3.UnitY, sign.transform.rotation), Vector3.UnitY), -1f, 1f)) * Mathf.Rad2Deg;
         Assert.True(tilt > 45f, $"The knocked sign leans only {tilt:0} degrees.");

@@ -28,6 +28,14 @@ public sealed partial class MapLayout
     {
         var roads = Description.Roads.Roads!;
         var placeOf = Description.Roads.Nodes!.Where(n => n.Place != null).ToDictionary(n => n.Id!, n => n.Place!, StringComparer.Ordinal);
+        signObstacles.AddRange(JunctionPads
+            .Concat(Places.SelectMany(p => p.Yards.SelectMany(y => new[] { y.Ground, y.Prompt })))
+            .Concat(Places.SelectMany(p => p.Services.Select(v => v.Volume)))
+            .Concat(Places.SelectMany(p => p.GarageLevels.SelectMany(l => new[] { l.Yard, l.Building })))
+            .Concat(Places.Select(p => new TriggerBox(p.Spot.Position, p.Spot.Heading, new Vector3(8, 5, 12))))
+            .Concat(Pieces.SelectMany(p => p.Buildings))
+            .Select(b => (b, new Vector2(b.HalfSize.X, b.HalfSize.Z).Length() + SignRoom)));
+        signPosts.AddRange(Pieces.SelectMany(p => p.Lamps).Select(l => new Vector2(l.Position.X, l.Position.Z)));
         for (int i = 0; i < roads.Count; i++)
         {
             foreach (var (node, other) in new[] { (roads[i].From!, roads[i].To!), (roads[i].To!, roads[i].From!) })
@@ -118,6 +126,7 @@ public sealed partial class MapLayout
             if (SignClear(footprint))
             {
                 Piece(stretch.Piece)!.Signs.Add(draft with { Spot = new MapSpot(Terrain.OnGround(at), PlaceFrame.HeadingOf(outward)) });
+                signPosts.Add(at);
                 return;
             }
         }
@@ -170,27 +179,42 @@ public sealed partial class MapLayout
         return null;
     }
 
+    /// <summary>What a sign keeps its room from besides roads, lamps and other signs, each with how far from its centre it reaches.</summary>
+    private readonly List<(TriggerBox Box, float Reach)> signObstacles = [];
+
+    /// <summary>The lamps' posts and the signs laid so far, on the ground plane.</summary>
+    private readonly List<Vector2> signPosts = [];
+
     /// <summary>
     /// Whether a board standing across these points keeps its room from every road, junction, yard, service,
     /// garage, lamp, building and sign already laid.
     /// </summary>
     private bool SignClear(Vector2[] footprint)
     {
-        if (_stretches.Any(s => footprint.Any(p => DistanceToRun(s, p) < s.HalfWidth + SignVerge / 2)))
+        var middle = footprint[footprint.Length / 2];
+        float across = Vector2.Distance(footprint[0], middle);
+        foreach (var s in _stretches)
         {
-            return false;
+            if (DistanceToRun(s, middle) < s.HalfWidth + SignVerge / 2 + across && footprint.Any(p => DistanceToRun(s, p) < s.HalfWidth + SignVerge / 2))
+            {
+                return false;
+            }
         }
-        var boxes = JunctionPads
-            .Concat(Places.SelectMany(p => p.Yards.SelectMany(y => new[] { y.Ground, y.Prompt })))
-            .Concat(Places.SelectMany(p => p.Services.Select(v => v.Volume)))
-            .Concat(Places.SelectMany(p => p.GarageLevels.SelectMany(l => new[] { l.Yard, l.Building })))
-            .Concat(Places.Select(p => new TriggerBox(p.Spot.Position, p.Spot.Heading, new Vector3(8, 5, 12))))
-            .Concat(Pieces.SelectMany(p => p.Buildings));
-        if (boxes.Any(b => footprint.Any(p => b.Contains(new Vector3(p.X, b.Centre.Y, p.Y), -SignRoom))))
+        foreach (var (box, reach) in signObstacles)
         {
-            return false;
+            if (Vector2.Distance(new Vector2(box.Centre.X, box.Centre.Z), middle) < reach + across
+                && footprint.Any(p => box.Contains(new Vector3(p.X, box.Centre.Y, p.Y), -SignRoom)))
+            {
+                return false;
+            }
         }
-        var spots = Pieces.SelectMany(p => p.Lamps.Select(l => l.Position).Concat(p.Signs.Select(s => s.Spot.Position)));
-        return !spots.Any(s => footprint.Any(p => Vector2.Distance(new Vector2(s.X, s.Z), p) < SignRoom + 1f));
+        foreach (var post in signPosts)
+        {
+            if (Vector2.Distance(post, middle) < across + SignRoom + 1f && footprint.Any(p => Vector2.Distance(post, p) < SignRoom + 1f))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 }

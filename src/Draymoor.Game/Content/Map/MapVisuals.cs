@@ -18,11 +18,10 @@ internal static class MapVisuals
     private const float RailDepth = 0.6f;
     /// <summary>How far past a junction's paving a rail stops.</summary>
     private const float BarrierJunctionGap = 3f;
-    /// <summary>A sign's solid parts: posts this thick, a board this deep, lifted this far off the ground, and their weight in kilograms.</summary>
+    /// <summary>A sign's solid parts: posts this thick and a board this deep, lifted this far off the ground.</summary>
     private const float PostWidth = 0.15f;
     private const float BoardThickness = 0.1f;
     private const float SignFooting = 0.05f;
-    private const float SignMass = 60f;
 
     /// <summary>A ground surface drawn with a material, its vertices taken into the object's own space.</summary>
     public static void Surface(GameObject go, GroundMesh ground, Material material)
@@ -190,24 +189,17 @@ internal static class MapVisuals
     /// </summary>
     public static void Sign(GameObject go, SignSite sign)
     {
-        MeshRenderer.Attach(go, SignLettering.Build(sign), MapLook.Get.Facade);
         // Drawn on the buildings' layer, so that a sign among them joins their patch's draw; its colliders are street furniture.
-        go.layer = MapSolids.SceneryLayer;
+        var face = new GameObject("Face", go.transform) { layer = MapSolids.SceneryLayer };
+        MeshRenderer.Attach(face, SignLettering.Build(sign), MapLook.Get.Facade);
         var board = SignLettering.BoardSize(sign);
         float bottom = SignLettering.BoardBottom(sign.Kind);
-        var posts = SignLettering.PostOffsets(board.X);
-        for (int i = 0; i < posts.Length; i++)
+        float height = bottom - SignFooting;
+        foreach (float x in SignLettering.PostOffsets(board.X))
         {
-            var post = new GameObject("Post " + MapObjects.Number(i + 1), go.transform);
-            post.transform.localPosition = new Vector3(posts[i], 0, -SignLettering.PostBehind);
-            float height = bottom - SignFooting;
-            MapSolids.Box(post, new Vector3(0, SignFooting + height / 2, 0), new Vector3(PostWidth, height, PostWidth), MapSolids.StreetFurnitureLayer).isTrigger = true;
+            MapSolids.Box(go, new Vector3(x, SignFooting + height / 2, -SignLettering.PostBehind), new Vector3(PostWidth, height, PostWidth), MapSolids.StreetFurnitureLayer).isTrigger = true;
         }
-        var plate = new GameObject("Board", go.transform);
-        MapSolids.Box(plate, new Vector3(0, bottom + board.Y / 2, 0), new Vector3(board.X, board.Y, BoardThickness), MapSolids.StreetFurnitureLayer).isTrigger = true;
-        var body = go.AddComponent<Rigidbody>();
-        body.isKinematic = true;
-        body.mass = SignMass;
+        MapSolids.Box(go, new Vector3(0, bottom + board.Y / 2, 0), new Vector3(board.X, board.Y, BoardThickness), MapSolids.StreetFurnitureLayer).isTrigger = true;
         go.AddComponent<TrafficSign>();
     }
 
