@@ -95,7 +95,7 @@ internal sealed class DriveWatch(MapLayout layout)
             {
                 Fault($"the truck is inside a building at {p}");
             }
-            if (piece.Lamps.Concat(piece.Signs).Any(s => MapPoints.Flat(s.Position - p).Length() < 0.3f))
+            if (piece.Lamps.Concat(piece.Signs.Select(s => s.Spot)).Any(s => MapPoints.Flat(s.Position - p).Length() < 0.3f))
             {
                 Fault($"the truck passed through a lamp post or sign at {p}");
             }

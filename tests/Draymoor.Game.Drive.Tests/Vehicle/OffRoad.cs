@@ -166,9 +166,13 @@ internal sealed class OffRoad(List<Vector2> way)
             {
                 yield return Circle(building);
             }
-            foreach (var post in piece.Lamps.Concat(piece.Signs))
+            foreach (var post in piece.Lamps)
             {
                 yield return (MapPoints.Flat2(post.Position), 2f);
+            }
+            foreach (var sign in piece.Signs)
+            {
+                yield return (MapPoints.Flat2(sign.Spot.Position), sign.Width / 2 + 1f);
             }
         }
         foreach (var place in layout.Places)

@@ -231,7 +231,7 @@ public class MapLayoutTests
                 var on = near.FirstOrDefault(l => l.Points.Any(p => grown.Contains(p)));
                 Assert.True(on == null, $"A building of {piece.Name} at {b.Centre} stands on the lane {on?.Name} of {on?.Piece}.");
             }
-            foreach (var spot in piece.Lamps.Concat(piece.Signs))
+            foreach (var spot in piece.Lamps.Concat(piece.Signs.Select(s => s.Spot)))
             {
                 Assert.True(lanes.All(l => l.Points.All(p => Vector2.Distance(new(p.X, p.Z), new(spot.Position.X, spot.Position.Z)) > 2.5f)),
                     $"A lamp or sign of {piece.Name} stands in a lane at {spot.Position}.");

@@ -134,7 +134,7 @@ public sealed class SolidMapTests : IDisposable
 
     public static TheoryData<string> Pieces() => new(Layout.Pieces.Select(p => p.Name));
 
-    /// <summary>Every building, tree, lamp, sign and rail is solid, on its layer, and no lane runs into one.</summary>
+    /// <summary>Every building, tree, lamp and rail is solid, on its layer, every sign there to be knocked over, and no lane runs into one.</summary>
     [Theory]
     [MemberData(nameof(Pieces))]
     public void PropsAreSolidWhereTheyStandAndEveryLaneIsClearOfThem(string name)
@@ -159,7 +159,15 @@ public sealed class SolidMapTests : IDisposable
         }
         foreach (var sign in piece.Signs)
         {
-            Solid(sign.Position + new Vector3(0, 1, 0), 1 << MapSolids.StreetFurnitureLayer, "A sign post");
+            // A standing sign only notices the truck, which knocks it over, so its posts and board are triggers of a sign.
+            float bottom = SignLettering.BoardBottom(sign.Kind);
+            var posts = SignLettering.PostOffsets(sign.Width).Select(x => new Vector3(x, bottom / 2, -SignLettering.PostBehind));
+            foreach (var part in posts.Append(new Vector3(0, bottom + 0.3f, 0)))
+            {
+                var at = sign.Spot.Position + Vector3.Transform(part, sign.Spot.Rotation);
+                var hits = Engine.Physics.OverlapSphere(at, 0.05f, 1 << MapSolids.StreetFurnitureLayer, QueryTriggerInteraction.Collide);
+                Assert.True(hits.Any(h => h.isTrigger && h.GetComponent<TrafficSign>() != null), $"A sign at {at} in piece {name} has no post or board there.");
+            }
         }
         foreach (var tree in trees.GetComponentsInChildren<Transform>(true).Where(t => t.gameObject.name == "Tree" && t.gameObject.activeInHierarchy))
         {

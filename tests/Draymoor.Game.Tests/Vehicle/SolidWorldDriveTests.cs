@@ -8,7 +8,8 @@ namespace Draymoor.Game.Tests.Vehicle;
 /// <summary>
 /// The real truck in the real driving scene: driven straight off across the fields it stays on the
 /// ground and is stopped at the map's edge; driven at a building, a tree or a lamp post it stops
-/// against it; and the orbit camera is never inside anything nor under the ground meanwhile.
+/// against it; and the orbit camera is never inside anything nor under the ground meanwhile. A road sign it
+/// runs into gives way and falls.
 /// </summary>
 [Collection("Engine")]
 public sealed class SolidWorldDriveTests : IDisposable
@@ -121,6 +122,56 @@ public sealed class SolidWorldDriveTests : IDisposable
         var back = map.InverseTransformPoint(truck.transform.position).X - edge.X;
         Assert.True(back > 5f, $"The truck backed only {back:0.0} m away from the edge.");
 
+    }
+
+    [Fact]
+    public void ASignTheTruckRunsIntoFallsOverAndStaysALooseBody()
+    {
+        GameSetup.Register();
+        FirstDrive.Start();
+        PlayerLoop.RunFrame(MainRun.Frame);
+        var map = GameObject.Find("Map")!.transform;
+        var truck = SceneItemHolder.truck!;
+        var input = SceneItemHolder.truckInput!;
+        input.isProgressive = false;
+        MainRun.WaitForMap();
+        var buttons = GameObject.Find("UI/Controller")!.GetComponent<UIButtons>()!;
+        buttons.StartStop();
+        MainRun.Run(UIButtons.EngineSettleSeconds + 3f);
+        buttons.Handbrake();
+
+        // A sign of the pieces around the start, with open ground before its face and nothing solid between.
+        const int solids = ~((1 << GameLayers.Road) | (1 << GameLayers.MapVolumes) | (1 << 8));
+        var (sign, from) = map.GetComponentsInChildren<TrafficSign>()
+            .Select(t => (Sign: t, From: t.transform.position + Vector3.Transform(Vector3.UnitZ, t.transform.rotation) * 25f))
+            .First(c => Engine.Physics.SphereCast(c.From + new Vector3(0, 2.5f, 0), 1.3f, Vector3.Normalize(c.Sign.transform.position - c.From), out var hit, 30f, solids, QueryTriggerInteraction.Collide)
+                && hit.collider.GetComponent<TrafficSign>() == c.Sign);
+        Assert.True(sign.GetComponent<Rigidbody>() == null, "A sign nobody has hit yet already moves.");
+        var local = map.InverseTransformPoint(from);
+        var layout = MapContent.Layout!;
+        truck.transform.SetPositionAndRotation(map.TransformPoint(layout.Terrain.OnGround(new Vector2(local.X, local.Z)) + new Vector3(0, 1.2f, 0)),
+            Rotation.Euler(0, PlaceFrame.HeadingOf(MapPoints.Flat2(sign.transform.position - from)), 0));
+        truck.GetComponent<Rigidbody>()!.velocity = Vector3.Zero;
+        MainRun.WaitForMap();
+        MainRun.Run(1f);
+
+        var standing = sign.transform.position;
+        input.throttlePressed = true;
+        input.wheelAngle = 0f;
+        MainRun.Run(12f);
+        input.throttlePressed = false;
+        MainRun.Run(4f);
+
+        Assert.False(sign.IsDestroyed);
+        var body = sign.GetComponent<Rigidbody>();
+        Assert.True(body is { isKinematic: false }, "The truck ran into the sign and it still stands as if built in.");
+        Assert.True(body!.useGravity);
+        Assert.All(sign.GetComponentsInChildren<Collider>(), c => Assert.False(c.isTrigger, $"The knocked sign's {c.gameObject.name} is still only a trigger."));
+        float tilt = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Transform(Vector3.UnitY, sign.transform.rotation), Vector3.UnitY), -1f, 1f)) * Mathf.Rad2Deg;
+        Assert.True(tilt > 45f, $"The knocked sign leans only {tilt:0} degrees.");
+        Assert.True(Vector3.Distance(sign.transform.position, standing) < 30f, "The knocked sign flew off.");
+        var past = Vector2.Dot(MapPoints.Flat2(truck.transform.position - standing), Vector2.Normalize(MapPoints.Flat2(standing - from)));
+        Assert.True(past > -3f, $"The truck stopped {-past:0.0} m short of where the sign stood, as at a wall.");
     }
 
     /// <summary>A prop with 30 m of open ground before it, nothing else solid in the way, and the spot to start from.</summary>

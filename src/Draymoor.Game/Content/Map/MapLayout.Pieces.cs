@@ -173,14 +173,14 @@ public sealed partial class MapLayout
         return [(pieces[side], JobAreaSideRun)];
     }
 
-    /// <summary>Distance from the place's centre along a direction to the edge of the city ground.</summary>
-    private static float LeaveGround(PlaceFrame frame, Vector2 direction)
+    /// <summary>Distance from the place's centre along a direction to the edge of its area, or of the ground that far beyond it.</summary>
+    private static float LeaveGround(PlaceFrame frame, Vector2 direction, float beyond = CityGroundBeyondArea)
     {
         var area = frame.Layout.CityArea ?? throw new InvalidDataException($"The place \"{frame.Name}\" has no CityArea.");
         float a = frame.Heading * Mathf.Deg2Rad;
         float s = MathF.Sin(a), c = MathF.Cos(a);
         var local = new Vector2(direction.X * c - direction.Y * s, direction.X * s + direction.Y * c);
-        float hw = area.HalfWidth + CityGroundBeyondArea, hd = area.HalfDepth + CityGroundBeyondArea;
+        float hw = area.HalfWidth + beyond, hd = area.HalfDepth + beyond;
         float best = float.PositiveInfinity;
         if (MathF.Abs(local.X) > 1e-6f)
         {

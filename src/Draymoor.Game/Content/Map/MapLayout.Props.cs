@@ -5,13 +5,11 @@ public sealed partial class MapLayout
     private const float LotPitch = 30f;
     private const float StreetToLot = 28f;
     private const float LampSpacing = 40f;
-    private const float SignDistance = 60f;
     /// <summary>Half the width of a yard's driveway; with the margin every site keeps, a rig and its trailer turn on it.</summary>
     private const float DrivewayHalfWidth = 4f;
 
     /// <summary>
-    /// Blocks of buildings on every free lot of a place's ground, street lamps along its streets, and
-    /// a sign ahead of each junction on the open road.
+    /// Blocks of buildings on every free lot of a place's ground and street lamps along its streets.
     /// </summary>
     private void LayProps()
     {
@@ -65,12 +63,6 @@ public sealed partial class MapLayout
                     piece.Lamps.Add(new MapSpot(Terrain.OnGround(at), PlaceFrame.HeadingOf(-right * side)));
                 }
             }
-        }
-        foreach (var s in _stretches.Where(s => s.Kind != "city" && s.StartNode != null && s.Length > 2 * SignDistance))
-        {
-            var right = new Vector2(s.Direction.Y, -s.Direction.X);
-            var at = s.Start + s.Direction * SignDistance + right * (2 * s.CarriageOffset + 4f);
-            Piece(s.Piece)!.Signs.Add(new MapSpot(Terrain.OnGround(at), PlaceFrame.HeadingOf(-s.Direction)));
         }
     }
 

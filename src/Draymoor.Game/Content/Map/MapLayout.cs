@@ -53,6 +53,7 @@ public sealed partial class MapLayout
         LayLanes();
         LayRoutes();
         LayProps();
+        LaySigns();
     }
 
     /// <summary>

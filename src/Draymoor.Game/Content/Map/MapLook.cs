@@ -27,7 +27,7 @@ internal static class MapLook
         public readonly Material RouteLine = Make("Standard", new Color(0.1f, 0.55f, 1f), emission: new Color(0.05f, 0.35f, 0.8f));
         public readonly Material SignFace = Make("Standard", new Color(0.1f, 0.35f, 0.2f));
         // The facades differ only in colour, so the colour rides on the buildings' vertices and every
-        // building of a patch of the town merges into one draw, not one for each colour.
+        // building of a patch of the town merges into one draw, not one for each colour; road signs too.
         public readonly Material Facade = Make("Standard (Vertex Colour)", Color.white);
         public readonly Color[] FacadeColours =
         [
@@ -43,8 +43,6 @@ internal static class MapLook
         public readonly Mesh Crown = MeshBuilder.Cylinder(2.2f, 5f, 8);
         public readonly Mesh LampPole = MeshBuilder.Cylinder(0.12f, 8f, 8);
         public readonly Mesh LampHead = MeshBuilder.BevelledBox(new Vector3(0.4f, 0.2f, 1.2f), 0.05f);
-        public readonly Mesh SignPost = MeshBuilder.Cylinder(0.08f, 3f, 8);
-        public readonly Mesh SignPlate = MeshBuilder.BevelledBox(new Vector3(3f, 1.6f, 0.08f), 0.02f);
 
         private static Material Make(string shader, Color color, float metallic = 0, float smoothness = 0.1f, Color? emission = null)
         {

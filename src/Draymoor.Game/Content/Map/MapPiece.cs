@@ -17,5 +17,5 @@ public sealed class MapPiece(string name, bool isCity, bool hasJobArea)
     public List<TriggerBox> Buildings { get; } = [];
     public List<MapSpot> Lamps { get; } = [];
     /// <summary>Road signs facing the traffic they address.</summary>
-    public List<MapSpot> Signs { get; } = [];
+    public List<SignSite> Signs { get; } = [];
 }

@@ -18,6 +18,10 @@ internal static class MapVisuals
     private const float RailDepth = 0.6f;
     /// <summary>How far past a junction's paving a rail stops.</summary>
     private const float BarrierJunctionGap = 3f;
+    /// <summary>A sign's solid parts: posts this thick and a board this deep, lifted this far off the ground.</summary>
+    private const float PostWidth = 0.15f;
+    private const float BoardThickness = 0.1f;
+    private const float SignFooting = 0.05f;
 
     /// <summary>A ground surface drawn with a material, its vertices taken into the object's own space.</summary>
     public static void Surface(GameObject go, GroundMesh ground, Material material)
@@ -179,17 +183,24 @@ internal static class MapVisuals
         MapSolids.Box(head, Vector3.Zero, new Vector3(0.4f, 0.2f, 1.2f), MapSolids.StreetFurnitureLayer);
     }
 
-    public static void Sign(GameObject go)
+    /// <summary>
+    /// A sign drawn as one mesh in the town's vertex-colour material, with colliders for its posts and board that
+    /// only notice the truck until it knocks the sign over.
+    /// </summary>
+    public static void Sign(GameObject go, SignSite sign)
     {
-        var look = MapLook.Get;
-        var post = new GameObject("Post", go.transform);
-        post.transform.localPosition = new Vector3(0, 1.5f, 0);
-        MeshRenderer.Attach(post, look.SignPost, look.Pole);
-        MapSolids.Box(post, Vector3.Zero, new Vector3(0.2f, 3f, 0.2f), MapSolids.StreetFurnitureLayer);
-        var plate = new GameObject("Plate", go.transform);
-        plate.transform.localPosition = new Vector3(0, 3.6f, 0);
-        MeshRenderer.Attach(plate, look.SignPlate, look.SignFace);
-        MapSolids.Box(plate, Vector3.Zero, new Vector3(3f, 1.6f, 0.1f), MapSolids.StreetFurnitureLayer);
+        // Drawn on the buildings' layer, so that a sign among them joins their patch's draw; its colliders are street furniture.
+        var face = new GameObject("Face", go.transform) { layer = MapSolids.SceneryLayer };
+        MeshRenderer.Attach(face, SignLettering.Build(sign), MapLook.Get.Facade);
+        var board = SignLettering.BoardSize(sign);
+        float bottom = SignLettering.BoardBottom(sign.Kind);
+        float height = bottom - SignFooting;
+        foreach (float x in SignLettering.PostOffsets(board.X))
+        {
+            MapSolids.Box(go, new Vector3(x, SignFooting + height / 2, -SignLettering.PostBehind), new Vector3(PostWidth, height, PostWidth), MapSolids.StreetFurnitureLayer).isTrigger = true;
+        }
+        MapSolids.Box(go, new Vector3(0, bottom + board.Y / 2, 0), new Vector3(board.X, board.Y, BoardThickness), MapSolids.StreetFurnitureLayer).isTrigger = true;
+        go.AddComponent<TrafficSign>();
     }
 
     private static GroundMesh Line(IReadOnlyList<Vector3> centre, float offset, TerrainHeights terrain, bool dashed)

@@ -91,7 +91,11 @@ public static class PieceBuilder
             MapVisuals.Building(buildings[i], piece.Buildings[i].HalfSize * 2, i, isShed: !piece.IsCity);
         }
         Props(content, "Lamps", "Lamp", piece.Lamps).ForEach(MapVisuals.Lamp);
-        Props(content, "Signs", "Sign", piece.Signs).ForEach(MapVisuals.Sign);
+        var signs = Props(content, "Signs", "Sign", piece.Signs.Select(s => s.Spot));
+        for (int i = 0; i < signs.Count; i++)
+        {
+            MapVisuals.Sign(signs[i], piece.Signs[i]);
+        }
         var sounds = layout.Places
             .Where(p => p.HostPieces.FirstOrDefault() == piece.Name)
             .SelectMany(p => p.Sounds)
