@@ -359,7 +359,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
                 Rlgl.DisableDepthMask();
             }
             ref readonly var item = ref items[i];
-            var program = Program(item.Material.shader, item.Lit ? lampCount : 0, item.Material.GetTexture(MainTexId) is not null);
+            var program = Program(item.Material.shader, item.Lit ? lampCount : 0);
             if (program is null)
             {
                 i++;
@@ -798,20 +798,16 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     /// the lamp loop, which the software rasteriser runs far faster than an indexed one. Soft shadows take
     /// five taps of the shadow map, hard ones one.
     /// </summary>
-    private RaylibProgram? Program(Shader shader, int lamps, bool textured)
+    private RaylibProgram? Program(Shader shader, int lamps)
     {
         var soft = softShadows && shadowOn;
-        var key = (shader.VariantKey << 6) | (textured ? 32 : 0) | (soft ? 16 : 0) | lamps;
+        var key = (shader.VariantKey << 5) | (soft ? 16 : 0) | lamps;
         if (!programs.TryGetValue(key, out var p))
         {
             var defines = new List<string> { $"LAMPS {lamps}" };
             if (soft)
             {
                 defines.Add("SOFT_SHADOWS");
-            }
-            if (textured)
-            {
-                defines.Add("MAIN_TEXTURE");
             }
             foreach (ShaderFeatures f in Enum.GetValues<ShaderFeatures>())
             {
@@ -825,7 +821,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
                 }
             }
             var fragment = shader.program == ShaderProgram.Unlit ? RaylibShaderSource.UnlitFragment : RaylibShaderSource.Fragment;
-            p = RaylibProgram.Compile(RaylibShaderSource.Vertex, fragment, defines, $"{shader.program} {shader.features} with {lamps} lamps{(textured ? ", textured" : "")}");
+            p = RaylibProgram.Compile(RaylibShaderSource.Vertex, fragment, defines, $"{shader.program} {shader.features} with {lamps} lamps");
             programs[key] = p;
         }
         return p;

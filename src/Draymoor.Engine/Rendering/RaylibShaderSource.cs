@@ -120,12 +120,7 @@ internal static class RaylibShaderSource
         }
 
         void main() {
-        #ifdef MAIN_TEXTURE
             vec4 base = u_color * texture(u_mainTex, v_uv);
-        #else
-            // An untextured material would only read white: a processor-drawn pixel is spared a filtered read.
-            vec4 base = u_color;
-        #endif
         #ifdef VERTEX_COLOR
             base *= v_color;
         #endif
@@ -228,11 +223,7 @@ internal static class RaylibShaderSource
         }
 
         void main() {
-        #ifdef MAIN_TEXTURE
             vec4 base = u_color * texture(u_mainTex, v_uv);
-        #else
-            vec4 base = u_color;
-        #endif
         #ifdef VERTEX_COLOR
             base *= v_color;
         #endif
