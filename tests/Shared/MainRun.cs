@@ -29,6 +29,19 @@ internal static class MainRun
     }
 
     /// <summary>
+    /// Starts the engine, runs its start-up and <paramref name="settleSeconds"/> more, then lets the parking brake
+    /// off, as every drive starts.
+    /// </summary>
+    internal static UIButtons StartEngineAndReleaseBrake(float settleSeconds)
+    {
+        var buttons = GameObject.Find("UI/Controller")!.GetComponent<UIButtons>()!;
+        buttons.StartStop();
+        Run(UIButtons.EngineSettleSeconds + settleSeconds);
+        buttons.Handbrake();
+        return buttons;
+    }
+
+    /// <summary>
     /// Runs frames until the truck's streaming triggers have brought the pieces around it and time runs again. It
     /// first runs a physics step, so the triggers a truck just put somewhere else has entered are counted.
     /// </summary>

@@ -30,11 +30,7 @@ public sealed class SolidWorldDriveTests : IDisposable
         var input = SceneItemHolder.truckInput!;
         input.isProgressive = false;
         MainRun.WaitForMap();
-        var buttons = GameObject.Find("UI/Controller")!.GetComponent<UIButtons>()!;
-        buttons.StartStop();
-        MainRun.Run(UIButtons.EngineSettleSeconds + 3f);
-        // Every drive starts with the parking brake on.
-        buttons.Handbrake();
+        var buttons = MainRun.StartEngineAndReleaseBrake(3f);
         Assert.False(buttons.handbrakePressed);
         var camera = SceneItemHolder.cameraController!;
 
@@ -135,10 +131,7 @@ public sealed class SolidWorldDriveTests : IDisposable
         var input = SceneItemHolder.truckInput!;
         input.isProgressive = false;
         MainRun.WaitForMap();
-        var buttons = GameObject.Find("UI/Controller")!.GetComponent<UIButtons>()!;
-        buttons.StartStop();
-        MainRun.Run(UIButtons.EngineSettleSeconds + 3f);
-        buttons.Handbrake();
+        MainRun.StartEngineAndReleaseBrake(3f);
 
         // A sign of the pieces around the start, with open ground before its face and nothing solid between.
         const int solids = ~((1 << GameLayers.Road) | (1 << GameLayers.MapVolumes) | (1 << 8));
