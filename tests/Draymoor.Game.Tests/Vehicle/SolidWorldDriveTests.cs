@@ -121,7 +121,7 @@ public sealed class SolidWorldDriveTests : IDisposable
     }
 
     [Fact]
-    public void ASignTheTruckRunsIntoFallsOverAndStaysALooseBody()
+    public void ASignTheTruckRunsIntoFallsOverWhereItStoodAndTheTruckDrivesOn()
     {
         GameSetup.Register();
         FirstDrive.Start();
@@ -139,7 +139,7 @@ public sealed class SolidWorldDriveTests : IDisposable
             .Select(t => (Sign: t, From: t.transform.position + Vector3.Transform(Vector3.UnitZ, t.transform.rotation) * 25f))
             .First(c => Engine.Physics.SphereCast(c.From + new Vector3(0, 2.5f, 0), 1.3f, Vector3.Normalize(c.Sign.transform.position - c.From), out var hit, 30f, solids, QueryTriggerInteraction.Collide)
                 && hit.collider.GetComponent<TrafficSign>() == c.Sign);
-        Assert.True(sign.GetComponent<Rigidbody>() == null, "A sign nobody has hit yet already moves.");
+        Assert.False(sign.Knocked, "A sign nobody has hit yet is already down.");
         var local = map.InverseTransformPoint(from);
         var layout = MapContent.Layout!;
         truck.transform.SetPositionAndRotation(map.TransformPoint(layout.Terrain.OnGround(new Vector2(local.X, local.Z)) + new Vector3(0, 1.2f, 0)),
@@ -156,10 +156,8 @@ public sealed class SolidWorldDriveTests : IDisposable
         MainRun.Run(4f);
 
         Assert.False(sign.IsDestroyed);
-        var body = sign.GetComponent<Rigidbody>();
-        Assert.True(body is { isKinematic: false }, "The truck ran into the sign and it still stands as if built in.");
-        Assert.True(body!.useGravity);
-        Assert.All(sign.GetComponentsInChildren<Collider>(), c => Assert.False(c.isTrigger, $"The knocked sign's {c.gameObject.name} is still only a trigger."));
+        Assert.True(sign.Knocked, "The truck ran into the sign and it still stands as if built in.");
+        Assert.All(sign.GetComponentsInChildren<Collider>(), c => Assert.False(c.enabled, $"The knocked sign's {c.gameObject.name} still catches what passes."));
         float tilt = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Transform(Vector3.UnitY, sign.transform.rotation), Vector3.UnitY), -1f, 1f)) * Mathf.Rad2Deg;
         Assert.True(tilt > 45f, $"The knocked sign leans only {tilt:0} degrees.");
         Assert.True(Vector3.Distance(sign.transform.position, standing) < 30f, "The knocked sign flew off.");
