@@ -36,14 +36,7 @@ public sealed partial class MapLayout
     private void LayRoutes()
     {
         var jobs = JobRouteGenerator.Generate(Description.Roads).Jobs!;
-        var roads = Description.Roads.Roads!;
-        var adjacent = new Dictionary<string, List<(string To, int Edge, float Metres, bool Forward)>>(StringComparer.Ordinal);
-        for (int i = 0; i < roads.Count; i++)
-        {
-            float metres = Vector2.Distance(Nodes[roads[i].From!], Nodes[roads[i].To!]);
-            Add(adjacent, roads[i].From!, (roads[i].To!, i, metres, true));
-            Add(adjacent, roads[i].To!, (roads[i].From!, i, metres, false));
-        }
+        var adjacent = RoadsFrom();
         var placeNode = Description.Roads.Nodes!.Where(n => n.Place != null).ToDictionary(n => n.Place!, n => n.Id!, StringComparer.Ordinal);
         var lines = new Dictionary<string, RouteLine>(StringComparer.Ordinal);
         foreach (var name in PlaceNames())
@@ -193,8 +186,43 @@ public sealed partial class MapLayout
         }
     }
 
+    /// <summary>For every node of the road graph, the roads out of it: where each leads, its index, its length and whether it is driven from its From end.</summary>
+    private Dictionary<string, List<(string To, int Edge, float Metres, bool Forward)>> RoadsFrom()
+    {
+        var roads = Description.Roads.Roads!;
+        var adjacent = new Dictionary<string, List<(string To, int Edge, float Metres, bool Forward)>>(StringComparer.Ordinal);
+        for (int i = 0; i < roads.Count; i++)
+        {
+            float metres = Vector2.Distance(Nodes[roads[i].From!], Nodes[roads[i].To!]);
+            Add(adjacent, roads[i].From!, (roads[i].To!, i, metres, true));
+            Add(adjacent, roads[i].To!, (roads[i].From!, i, metres, false));
+        }
+        return adjacent;
+    }
+
     /// <summary>The edges of the shortest way between two nodes, each with whether it is driven from its From end.</summary>
     private static List<(int Edge, bool Forward)> ShortestPath(Dictionary<string, List<(string To, int Edge, float Metres, bool Forward)>> adjacent, string from, string to)
+    {
+        var (goal, via) = Nearest(adjacent, from, n => n == to);
+        if (goal is null)
+        {
+            throw new InvalidDataException($"No road leads from \"{from}\" to \"{to}\".");
+        }
+        var path = new List<(int, bool)>();
+        for (var node = to; node != from; node = via[node].Node)
+        {
+            path.Add((via[node].Edge, via[node].Forward));
+        }
+        path.Reverse();
+        return path;
+    }
+
+    /// <summary>
+    /// The node nearest by road to <paramref name="from"/> that <paramref name="isGoal"/> accepts, never passing through
+    /// <paramref name="avoid"/>, with the road each node on the way was reached by; no goal when none can be reached.
+    /// </summary>
+    private static (string? Goal, Dictionary<string, (string Node, int Edge, bool Forward)> Via) Nearest(
+        Dictionary<string, List<(string To, int Edge, float Metres, bool Forward)>> adjacent, string from, Func<string, bool> isGoal, string? avoid = null)
     {
         var reached = new Dictionary<string, float>(StringComparer.Ordinal) { [from] = 0 };
         var via = new Dictionary<string, (string Node, int Edge, bool Forward)>(StringComparer.Ordinal);
@@ -206,13 +234,13 @@ public sealed partial class MapLayout
             {
                 continue;
             }
-            if (node == to)
+            if (isGoal(node))
             {
-                break;
+                return (node, via);
             }
             foreach (var (next, edge, metres, forward) in adjacent.GetValueOrDefault(node) ?? [])
             {
-                if (!reached.TryGetValue(next, out float known) || at + metres < known)
+                if (next != avoid && (!reached.TryGetValue(next, out float known) || at + metres < known))
                 {
                     reached[next] = at + metres;
                     via[next] = (node, edge, forward);
@@ -220,16 +248,6 @@ public sealed partial class MapLayout
                 }
             }
         }
-        if (!reached.ContainsKey(to))
-        {
-            throw new InvalidDataException($"No road leads from \"{from}\" to \"{to}\".");
-        }
-        var path = new List<(int, bool)>();
-        for (var node = to; node != from; node = via[node].Node)
-        {
-            path.Add((via[node].Edge, via[node].Forward));
-        }
-        path.Reverse();
-        return path;
+        return (null, via);
     }
 }

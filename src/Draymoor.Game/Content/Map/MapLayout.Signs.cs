@@ -28,6 +28,7 @@ public sealed partial class MapLayout
     {
         var roads = Description.Roads.Roads!;
         var placeOf = Description.Roads.Nodes!.Where(n => n.Place != null).ToDictionary(n => n.Id!, n => n.Place!, StringComparer.Ordinal);
+        var adjacent = RoadsFrom();
         signObstacles.AddRange(JunctionPads
             .Concat(Places.SelectMany(p => p.Yards.SelectMany(y => new[] { y.Ground, y.Prompt })))
             .Concat(Places.SelectMany(p => p.Services.Select(v => v.Volume)))
@@ -63,7 +64,7 @@ public sealed partial class MapLayout
                     continue;
                 }
                 var from = road.From == node ? road.To! : road.From!;
-                var lines = Directions(node, from, placeOf);
+                var lines = Directions(adjacent, node, from, placeOf);
                 if (lines.Count > 0)
                 {
                     PlaceSign(i, node, clear + BoardAhead, road.Kind == "motorway" ? SignKind.MotorwayDirections : SignKind.RoadDirections, lines);
@@ -80,7 +81,7 @@ public sealed partial class MapLayout
             foreach (var (ahead, behind) in new[] { (road.To!, road.From!), (road.From!, road.To!) })
             {
                 float reach = Vector2.Distance(Nodes[ahead], middle);
-                if (reach > ReassuranceRoom && NearestPlace(ahead, behind, placeOf) is { } place)
+                if (reach > ReassuranceRoom && NearestPlace(adjacent, ahead, behind, placeOf) is { } place)
                 {
                     PlaceSign(i, ahead, reach, road.Kind == "motorway" ? SignKind.MotorwayDirections : SignKind.RoadDirections, [SignSite.Ahead + " " + place]);
                 }
@@ -133,16 +134,15 @@ public sealed partial class MapLayout
     }
 
     /// <summary>For a way in to a junction from <paramref name="from"/>, the nearest place down each other way, with its arrow.</summary>
-    private List<string> Directions(string node, string from, Dictionary<string, string> placeOf)
+    private List<string> Directions(Dictionary<string, List<(string To, int Edge, float Metres, bool Forward)>> adjacent, string node, string from,
+        Dictionary<string, string> placeOf)
     {
-        var roads = Description.Roads.Roads!;
         var heading = Vector2.Normalize(Nodes[node] - Nodes[from]);
         var right = new Vector2(heading.Y, -heading.X);
         var ways = new List<(float Turn, string Name)>();
-        foreach (var road in roads.Where(r => r.From == node || r.To == node))
+        foreach (var (next, _, _, _) in adjacent[node])
         {
-            var next = road.From == node ? road.To! : road.From!;
-            if (next == from || NearestPlace(next, node, placeOf) is not { } place || ways.Any(w => w.Name == place))
+            if (next == from || NearestPlace(adjacent, next, node, placeOf) is not { } place || ways.Any(w => w.Name == place))
             {
                 continue;
             }
@@ -154,30 +154,9 @@ public sealed partial class MapLayout
     }
 
     /// <summary>The place nearest by road to <paramref name="start"/> without passing back through <paramref name="behind"/>.</summary>
-    private string? NearestPlace(string start, string behind, Dictionary<string, string> placeOf)
-    {
-        var roads = Description.Roads.Roads!;
-        var distance = new Dictionary<string, float>(StringComparer.Ordinal) { [start] = 0 };
-        var done = new HashSet<string>(StringComparer.Ordinal) { behind };
-        while (distance.Keys.Where(n => !done.Contains(n)).OrderBy(n => distance[n]).FirstOrDefault() is { } here)
-        {
-            if (placeOf.TryGetValue(here, out var place))
-            {
-                return place;
-            }
-            done.Add(here);
-            foreach (var road in roads.Where(r => r.From == here || r.To == here))
-            {
-                var next = road.From == here ? road.To! : road.From!;
-                float d = distance[here] + Vector2.Distance(Nodes[here], Nodes[next]);
-                if (!done.Contains(next) && (!distance.TryGetValue(next, out var known) || d < known))
-                {
-                    distance[next] = d;
-                }
-            }
-        }
-        return null;
-    }
+    private static string? NearestPlace(Dictionary<string, List<(string To, int Edge, float Metres, bool Forward)>> adjacent, string start, string behind,
+        Dictionary<string, string> placeOf) =>
+        Nearest(adjacent, start, placeOf.ContainsKey, behind).Goal is { } node ? placeOf[node] : null;
 
     /// <summary>What a sign keeps its room from besides roads, lamps and other signs, each with how far from its centre it reaches.</summary>
     private readonly List<(TriggerBox Box, float Reach)> signObstacles = [];
