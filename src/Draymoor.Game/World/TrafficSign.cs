@@ -17,21 +17,20 @@ public class TrafficSign : Component
 
     public bool isInteractable = true;
 
-    private bool knocked;
     private float fallen;
     private Vector3 foot;
     private Vector3 axis;
 
     /// <summary>Whether the truck has knocked the sign over (it may still be falling).</summary>
-    public bool Knocked => knocked;
+    public bool Knocked { get; private set; }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!isInteractable || knocked || other.gameObject.layer != LoadMap.TruckLayer)
+        if (!isInteractable || Knocked || other.gameObject.layer != LoadMap.TruckLayer)
         {
             return;
         }
-        knocked = true;
+        Knocked = true;
         var push = other.attachedRigidbody?.velocity ?? Vector3.Zero;
         push.Y = 0f;
         if (push.LengthSquared() < 0.01f)
@@ -54,7 +53,7 @@ public class TrafficSign : Component
 
     protected override void Update()
     {
-        if (!knocked || fallen >= Down)
+        if (!Knocked || fallen >= Down)
         {
             return;
         }
