@@ -12,10 +12,14 @@ internal static unsafe class RaylibGL
 {
     public const uint Triangles = 0x0004;
     public const uint UnsignedShort = 0x1403;
+    private const uint PolygonOffsetFill = 0x8037;
 
     private static bool resolved;
     private static delegate* unmanaged<uint, int, uint, void*, int, uint, void> drawFrom;
     private static delegate* unmanaged<void> flush;
+    private static delegate* unmanaged<float, float, void> polygonOffset;
+    private static delegate* unmanaged<uint, void> enable;
+    private static delegate* unmanaged<uint, void> disable;
 
     /// <summary>An instanced draw of indexed triangles whose per-instance values start at a given slot.</summary>
     public static delegate* unmanaged<uint, int, uint, void*, int, uint, void> DrawElementsInstancedBaseInstance
@@ -40,6 +44,37 @@ internal static unsafe class RaylibGL
         }
     }
 
+    /// <summary>Whether depth can be pushed back as it is written (<see cref="PushDepthBack"/>).</summary>
+    public static bool CanPushDepth
+    {
+        get
+        {
+            Resolve();
+            return polygonOffset != null && enable != null && disable != null;
+        }
+    }
+
+    /// <summary>
+    /// Writes depth pushed back by a little more than two programs' rounding of one triangle can differ,
+    /// scaled by the triangle's slope; off again with false. Does nothing where <see cref="CanPushDepth"/> is false.
+    /// </summary>
+    public static void PushDepthBack(bool on)
+    {
+        if (!CanPushDepth)
+        {
+            return;
+        }
+        if (on)
+        {
+            polygonOffset(1f, 4f);
+            enable(PolygonOffsetFill);
+        }
+        else
+        {
+            disable(PolygonOffsetFill);
+        }
+    }
+
     private static void Resolve()
     {
         if (resolved)
@@ -53,6 +88,9 @@ internal static unsafe class RaylibGL
         }
         drawFrom = (delegate* unmanaged<uint, int, uint, void*, int, uint, void>)Loaded(library, "glad_glDrawElementsInstancedBaseInstance");
         flush = (delegate* unmanaged<void>)Loaded(library, "glad_glFlush");
+        polygonOffset = (delegate* unmanaged<float, float, void>)Loaded(library, "glad_glPolygonOffset");
+        enable = (delegate* unmanaged<uint, void>)Loaded(library, "glad_glEnable");
+        disable = (delegate* unmanaged<uint, void>)Loaded(library, "glad_glDisable");
     }
 
     /// <summary>The function the library's loader stored under name, or null.</summary>

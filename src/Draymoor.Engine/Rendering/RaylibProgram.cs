@@ -20,8 +20,8 @@ internal sealed unsafe class RaylibProgram
         MainSt = Loc("u_mainST");
         ShadowNormalOffset = Loc("u_shadowNormalOffset");
         Color = Loc("u_color");
-        Metallic = Loc("u_metallic");
-        Smoothness = Loc("u_smoothness");
+        Surface = Loc("u_surface");
+        Reflect = Loc("u_reflect");
         Emission = Loc("u_emission");
         CamPos = Loc("u_camPos");
         SunDir = Loc("u_sunDir");
@@ -32,6 +32,8 @@ internal sealed unsafe class RaylibProgram
         AmbSky = Loc("u_ambSky");
         AmbEquator = Loc("u_ambEquator");
         AmbGround = Loc("u_ambGround");
+        AmbUp = Loc("u_ambUp");
+        AmbDown = Loc("u_ambDown");
         Horizon = Loc("u_horizon");
         Fog = Loc("u_fog");
         FogColor = Loc("u_fogColor");
@@ -64,9 +66,9 @@ internal sealed unsafe class RaylibProgram
 
     public int Color { get; }
 
-    public int Metallic { get; }
+    public int Surface { get; }
 
-    public int Smoothness { get; }
+    public int Reflect { get; }
 
     public int Emission { get; }
 
@@ -87,6 +89,10 @@ internal sealed unsafe class RaylibProgram
     public int AmbEquator { get; }
 
     public int AmbGround { get; }
+
+    public int AmbUp { get; }
+
+    public int AmbDown { get; }
 
     public int Horizon { get; }
 

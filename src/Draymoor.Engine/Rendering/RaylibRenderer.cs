@@ -340,6 +340,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
             RaylibInstances.Set(k, items[k].World, withNormal: true);
         }
         RaylibInstances.Upload(items.Length);
+        LayNearDepth(items, transparentFrom, viewProj);
         var skyDone = cam.clearFlags != CameraClearFlags.Skybox;
         var flushEvery = FlushEvery(items.Length);
         for (var i = 0; i < items.Length;)
@@ -397,6 +398,35 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         }
         Restore(offscreen);
         RenderStats.AddMain(drawStart, items.Length, draws, list.Triangles);
+    }
+
+    /// <summary>
+    /// Lays the depth of the opaque draws in the nearest band (the cab round the driver) before anything is
+    /// shaded. What they hide, the rest of the cab included, is then turned away by the depth test before its
+    /// shading, which a processor-drawn picture pays for pixel by pixel; the far world, already drawn after
+    /// them, gains nothing from it and is left out, as its vertices would cost more than it saves. The depth
+    /// laid is pushed back a little: the colour pass works a position out in another program, which may round
+    /// it a shade further, and a dial's face would then lose to the disc it lies on.
+    /// </summary>
+    private void LayNearDepth(ReadOnlySpan<DrawItem> items, int opaque, in Matrix4x4 viewProj)
+    {
+        var near = DrawList.DistanceBands[0];
+        if (opaque == 0 || items[0].Distance >= near || !RaylibGL.CanPushDepth || DepthProgram() is not { } depth)
+        {
+            return;
+        }
+        Rlgl.ColorMask(false, false, false, false);
+        RaylibGL.PushDepthBack(true);
+        Rlgl.EnableShader(depth.Id);
+        RaylibProgram.SetMatrix(depth.ViewProj, viewProj);
+        for (var i = 0; i < opaque && items[i].Distance < near;)
+        {
+            var run = RunLength(items, i, opaque, sameMaterial: false);
+            Mesh(items[i].Mesh).Draw(items[i].Submesh, i, run);
+            i += run;
+        }
+        RaylibGL.PushDepthBack(false);
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     /// <summary>
@@ -482,9 +512,10 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         RaylibProgram.SetMatrix(p.ViewProj, viewProj);
         RaylibProgram.SetVec3(p.CamPos, eye);
         var amb = RenderSettings.ambientIntensity;
-        RaylibProgram.SetVec3(p.AmbSky, Linear(RenderSettings.ambientSkyColor) * amb);
-        RaylibProgram.SetVec3(p.AmbEquator, Linear(RenderSettings.ambientEquatorColor) * amb);
-        RaylibProgram.SetVec3(p.AmbGround, Linear(RenderSettings.ambientGroundColor) * amb);
+        var equator = Linear(RenderSettings.ambientEquatorColor) * amb;
+        RaylibProgram.SetVec3(p.AmbEquator, equator);
+        RaylibProgram.SetVec3(p.AmbUp, Linear(RenderSettings.ambientSkyColor) * amb - equator);
+        RaylibProgram.SetVec3(p.AmbDown, Linear(RenderSettings.ambientGroundColor) * amb - equator);
         var sun = RenderSettings.ActiveSun;
         RaylibProgram.SetVec3(p.SunDir, sun is null ? -Vector3.UnitY : sun.transform.forward);
         RaylibProgram.SetVec3(p.SunColor, sun is null ? Vector3.Zero : Linear(sun.color) * sun.intensity);
@@ -494,7 +525,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
             FogMode.Exponential => 2f,
             _ => 3f,
         };
-        RaylibProgram.SetVec4(p.Fog, new Vector4(mode, RenderSettings.fogDensity, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance));
+        RaylibProgram.SetVec4(p.Fog, FogTerms(mode, RenderSettings.fogDensity, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance));
         RaylibProgram.SetVec3(p.FogColor, Linear(RenderSettings.fogColor));
         RaylibProgram.SetVec4Array(p.LampPos, lampPos, lampCount);
         RaylibProgram.SetVec4Array(p.LampColor, lampColor, lampCount);
@@ -505,6 +536,19 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         RaylibProgram.SetFloat(p.ShadowStrength, sun?.shadowStrength ?? 0f);
         Rlgl.ActiveTextureSlot(RaylibProgram.ShadowSlot);
         Rlgl.EnableTexture(shadowOn ? shadowTex : Texture(white));
+    }
+
+    /// <summary>
+    /// The fog's values as the programs take them: the mode, the density in base-2 terms (for the squared mode,
+    /// such that squared along with the distance it gives the same fall), and the linear ramp from start to end
+    /// as a scale and offset of the distance.
+    /// </summary>
+    internal static Vector4 FogTerms(float mode, float density, float start, float end)
+    {
+        var span = MathF.Max(0.001f, end - start);
+        var log2E = MathF.Log2(MathF.E);
+        var base2 = mode > 2.5f ? density * MathF.Sqrt(log2E) : density * log2E;
+        return new Vector4(mode, base2, -1f / span, end / span);
     }
 
     private void SetMaterial(RaylibProgram p, Material m, MaterialPropertyBlock? block, bool receiveShadows)
@@ -521,15 +565,18 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         }
         RaylibProgram.SetVec4(p.Color, color);
         var metallic = block is not null && block.Properties.TryGetFloat(MetallicId, out var bm) ? bm : m.FloatOrGlobal(MetallicId, 0f);
-        RaylibProgram.SetFloat(p.Metallic, metallic);
         var smooth = props.TryGetFloat(SmoothnessId, out var s) ? s : props.TryGetFloat(GlossinessId, out var g) ? g : 0.5f;
-        RaylibProgram.SetFloat(p.Smoothness, smooth);
+        var dirt = Math.Clamp(m.FloatOrGlobal(BindingId(bindings.Dirt), 0f), 0f, 1f);
+        var wet = Math.Clamp(m.FloatOrGlobal(BindingId(bindings.Wetness), 0f), 0f, 1f);
+        var surface = SurfaceTerms.For(m.shader.features, metallic, smooth, dirt, wet);
+        RaylibProgram.SetVec4(p.Surface, surface.Packed);
+        RaylibProgram.SetFloat(p.Reflect, surface.Reflect);
         var emission = m.IsKeywordEnabled("_EMISSION") && props.TryGetVector(EmissionId, out var e) ? new Vector3(e.X, e.Y, e.Z) : Vector3.Zero;
         RaylibProgram.SetVec3(p.Emission, emission);
         RaylibProgram.SetVec4(p.MainSt, props.TryGetVector(MainTexStId, out var st) ? st : new Vector4(1f, 1f, 0f, 0f));
-        RaylibProgram.SetFloat(p.Dirt, m.FloatOrGlobal(BindingId(bindings.Dirt), 0f));
-        RaylibProgram.SetFloat(p.Dust, m.FloatOrGlobal(BindingId(bindings.Dust), 0f));
-        RaylibProgram.SetFloat(p.Wet, m.FloatOrGlobal(BindingId(bindings.Wetness), 0f));
+        RaylibProgram.SetFloat(p.Dirt, dirt);
+        RaylibProgram.SetFloat(p.Dust, Math.Clamp(m.FloatOrGlobal(BindingId(bindings.Dust), 0f), 0f, 1f));
+        RaylibProgram.SetFloat(p.Wet, wet);
         RaylibProgram.SetFloat(p.ShadowOn, shadowOn && receiveShadows ? 1f : 0f);
         Rlgl.ActiveTextureSlot(RaylibProgram.MainSlot);
         Rlgl.EnableTexture(WorldTexture(m.GetTexture(MainTexId) ?? white));

@@ -21,7 +21,7 @@ internal static class RaylibShaderSource
         out vec2 v_uv;
         out vec2 v_uv0;
         out vec4 v_color;
-        out vec4 v_shadow;
+        out vec3 v_shadow;
         void main() {
             vec4 w = instanceModel * vec4(vertexPosition, 1.0);
             v_world = w.xyz;
@@ -29,7 +29,9 @@ internal static class RaylibShaderSource
             v_uv0 = vertexTexCoord;
             v_uv = vertexTexCoord * u_mainST.xy + u_mainST.zw;
             v_color = vertexColor;
-            v_shadow = u_lightViewProj * vec4(w.xyz + v_normal * u_shadowNormalOffset, 1.0);
+            // The sun's view is orthographic, so the map's coordinates need no division and go from the corners
+            // of each triangle straight into the map's 0-1 square.
+            v_shadow = (u_lightViewProj * vec4(w.xyz + v_normal * u_shadowNormalOffset, 1.0)).xyz * 0.5 + 0.5;
             gl_Position = u_viewProj * w;
         }
         """;
@@ -44,14 +46,14 @@ internal static class RaylibShaderSource
         in vec2 v_uv;
         in vec2 v_uv0;
         in vec4 v_color;
-        in vec4 v_shadow;
+        in vec3 v_shadow;
         uniform vec4 u_color;
         uniform sampler2D u_mainTex;
         uniform sampler2D u_skinTex;
         uniform sampler2D u_aoTex;
         uniform sampler2D u_shadowMap;
-        uniform float u_metallic;
-        uniform float u_smoothness;
+        uniform vec4 u_surface;
+        uniform float u_reflect;
         uniform vec3 u_emission;
         uniform vec3 u_camPos;
         uniform vec3 u_sunDir;
@@ -59,9 +61,9 @@ internal static class RaylibShaderSource
         uniform float u_shadowOn;
         uniform float u_shadowStrength;
         uniform float u_shadowTexel;
-        uniform vec3 u_ambSky;
         uniform vec3 u_ambEquator;
-        uniform vec3 u_ambGround;
+        uniform vec3 u_ambUp;
+        uniform vec3 u_ambDown;
         uniform vec4 u_fog;
         uniform vec3 u_fogColor;
         uniform vec4 u_lampPos[8];
@@ -74,16 +76,19 @@ internal static class RaylibShaderSource
 
         vec3 toLinear(vec3 c) { return c * c; }
 
+        // The ambient light from the equator's colour towards the sky's above and the ground's below; the two
+        // differences come with the camera, so a pixel pays one blend, not two and a choice.
         vec3 hemisphere(float y) {
-            return y >= 0.0 ? mix(u_ambEquator, u_ambSky, y) : mix(u_ambEquator, u_ambGround, min(1.0, -y * 2.0));
+            return u_ambEquator + (y >= 0.0 ? u_ambUp * y : u_ambDown * min(1.0, -y * 2.0));
         }
 
         // The fog modes are picked by selection rather than by early returns, so a software rasteriser that runs
-        // through every branch for a block of pixels works out one exponential, not two.
+        // through every branch for a block of pixels works out one exponential, not two. The density comes in
+        // base-2 terms and the linear ramp as a scale and offset, worked out once for the camera.
         float fogFactor(float d) {
             float e = u_fog.y * d;
-            float dense = exp(-e * (u_fog.x > 2.5 ? e : 1.0));
-            float linear = clamp((u_fog.w - d) / max(0.001, u_fog.w - u_fog.z), 0.0, 1.0);
+            float dense = exp2(-e * (u_fog.x > 2.5 ? e : 1.0));
+            float linear = clamp(d * u_fog.z + u_fog.w, 0.0, 1.0);
             return u_fog.x < 0.5 ? 1.0 : (u_fog.x < 1.5 ? linear : dense);
         }
 
@@ -94,9 +99,8 @@ internal static class RaylibShaderSource
             return x / (n - n * x + x);
         }
 
-        float shadowAt(vec4 coord) {
+        float shadowAt(vec3 p) {
             if (u_shadowOn < 0.5) return 1.0;
-            vec3 p = coord.xyz / coord.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float z = p.z - 0.0007;
         #if defined(SOFT_SHADOWS) && defined(GL_ARB_texture_gather)
@@ -135,22 +139,16 @@ internal static class RaylibShaderSource
             vec3 toEye = u_camPos - v_world;
             float dist = length(toEye);
             vec3 V = toEye / max(dist, 0.0001);
-            float smoothness = clamp(u_smoothness, 0.0, 1.0);
-            float metal = clamp(u_metallic, 0.0, 1.0);
+            // The surface's terms (metal, gloss, the highlight's power and its normalisation, how much sky it
+            // mirrors) depend on the material alone, so they come worked out with it rather than for every pixel.
+            float metal = u_surface.x;
+            float smoothness = u_surface.y;
         #ifdef DIRT
-            float grime = clamp(u_dirt, 0.0, 1.0);
-            albedo = mix(albedo, vec3(0.09, 0.075, 0.06), grime * 0.55);
-            albedo = mix(albedo, vec3(0.42, 0.36, 0.28), clamp(u_dust, 0.0, 1.0) * 0.35 * (0.6 + 0.4 * max(N.y, 0.0)));
-            smoothness *= 1.0 - grime * 0.7;
+            albedo = mix(albedo, vec3(0.09, 0.075, 0.06), u_dirt * 0.55);
+            albedo = mix(albedo, vec3(0.42, 0.36, 0.28), u_dust * 0.35 * (0.6 + 0.4 * max(N.y, 0.0)));
         #endif
         #ifdef WET
-            float wet = clamp(u_wet, 0.0, 1.0);
-            albedo *= mix(1.0, 0.5, wet);
-            smoothness = mix(smoothness, 0.9, wet);
-        #endif
-        #ifdef METALLIC
-            metal = max(metal, 0.55);
-            smoothness = max(smoothness, 0.65);
+            albedo *= 1.0 - 0.5 * u_wet;
         #endif
             vec3 diffuse = albedo * (1.0 - metal);
             vec3 specColor = mix(vec3(0.04), albedo, metal);
@@ -161,14 +159,10 @@ internal static class RaylibShaderSource
 
             vec3 color = hemisphere(N.y) * diffuse * ao;
             vec3 R = reflect(-V, N);
-            float reflectAmount = smoothness * smoothness;
-        #ifdef REFLECTIVE
-            reflectAmount = max(reflectAmount, wet * 0.8);
-        #endif
-            color += hemisphere(R.y) * fresnel * reflectAmount * ao;
+            color += hemisphere(R.y) * fresnel * (u_reflect * ao);
 
-            float specPower = exp2(10.0 * smoothness + 1.0);
-            float specNorm = (specPower + 8.0) / 25.0;
+            float specPower = u_surface.z;
+            float specNorm = u_surface.w;
             vec3 L = -u_sunDir;
             float nl = max(dot(N, L), 0.0);
             if (nl > 0.0) {
@@ -205,7 +199,7 @@ internal static class RaylibShaderSource
         in vec2 v_uv;
         in vec2 v_uv0;
         in vec4 v_color;
-        in vec4 v_shadow;
+        in vec3 v_shadow;
         uniform vec4 u_color;
         uniform sampler2D u_mainTex;
         uniform vec3 u_camPos;
@@ -214,11 +208,12 @@ internal static class RaylibShaderSource
         out vec4 fragColor;
 
         // The fog modes are picked by selection rather than by early returns, so a software rasteriser that runs
-        // through every branch for a block of pixels works out one exponential, not two.
+        // through every branch for a block of pixels works out one exponential, not two. The density comes in
+        // base-2 terms and the linear ramp as a scale and offset, worked out once for the camera.
         float fogFactor(float d) {
             float e = u_fog.y * d;
-            float dense = exp(-e * (u_fog.x > 2.5 ? e : 1.0));
-            float linear = clamp((u_fog.w - d) / max(0.001, u_fog.w - u_fog.z), 0.0, 1.0);
+            float dense = exp2(-e * (u_fog.x > 2.5 ? e : 1.0));
+            float linear = clamp(d * u_fog.z + u_fog.w, 0.0, 1.0);
             return u_fog.x < 0.5 ? 1.0 : (u_fog.x < 1.5 ? linear : dense);
         }
 
