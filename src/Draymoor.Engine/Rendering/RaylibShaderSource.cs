@@ -5,6 +5,19 @@ internal static class RaylibShaderSource
 {
     public const int MaxLamps = 8;
 
+    /// <summary>The fog the lit and the unlit programs both lay over their colour, reading <c>u_fog</c>.</summary>
+    private const string FogFunction = """
+        // The fog modes are picked by selection rather than by early returns, so a software rasteriser that runs
+        // through every branch for a block of pixels works out one exponential, not two. The density comes in
+        // base-2 terms and the linear ramp as a scale and offset, worked out once for the camera.
+        float fogFactor(float d) {
+            float e = u_fog.y * d;
+            float dense = exp2(-e * (u_fog.x > 2.5 ? e : 1.0));
+            float linear = clamp(d * u_fog.z + u_fog.w, 0.0, 1.0);
+            return u_fog.x < 0.5 ? 1.0 : (u_fog.x < 1.5 ? linear : dense);
+        }
+        """;
+
     public const string Vertex = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -36,7 +49,7 @@ internal static class RaylibShaderSource
         }
         """;
 
-    public const string Fragment = """
+    public const string Fragment = $$"""
         #extension GL_ARB_texture_gather : enable
         #ifndef LAMPS
         #define LAMPS 0
@@ -82,15 +95,7 @@ internal static class RaylibShaderSource
             return u_ambEquator + (y >= 0.0 ? u_ambUp * y : u_ambDown * min(1.0, -y * 2.0));
         }
 
-        // The fog modes are picked by selection rather than by early returns, so a software rasteriser that runs
-        // through every branch for a block of pixels works out one exponential, not two. The density comes in
-        // base-2 terms and the linear ramp as a scale and offset, worked out once for the camera.
-        float fogFactor(float d) {
-            float e = u_fog.y * d;
-            float dense = exp2(-e * (u_fog.x > 2.5 ? e : 1.0));
-            float linear = clamp(d * u_fog.z + u_fog.w, 0.0, 1.0);
-            return u_fog.x < 0.5 ? 1.0 : (u_fog.x < 1.5 ? linear : dense);
-        }
+        {{FogFunction}}
 
         // A highlight's falloff, x to the power n, as the rational curve x / (n - n x + x): it meets the power at
         // both ends and hugs it where a highlight shows, for a division in place of a logarithm and an exponential
@@ -193,7 +198,7 @@ internal static class RaylibShaderSource
         }
         """;
 
-    public const string UnlitFragment = """
+    public const string UnlitFragment = $$"""
         in vec3 v_world;
         in vec3 v_normal;
         in vec2 v_uv;
@@ -207,15 +212,7 @@ internal static class RaylibShaderSource
         uniform vec3 u_fogColor;
         out vec4 fragColor;
 
-        // The fog modes are picked by selection rather than by early returns, so a software rasteriser that runs
-        // through every branch for a block of pixels works out one exponential, not two. The density comes in
-        // base-2 terms and the linear ramp as a scale and offset, worked out once for the camera.
-        float fogFactor(float d) {
-            float e = u_fog.y * d;
-            float dense = exp2(-e * (u_fog.x > 2.5 ? e : 1.0));
-            float linear = clamp(d * u_fog.z + u_fog.w, 0.0, 1.0);
-            return u_fog.x < 0.5 ? 1.0 : (u_fog.x < 1.5 ? linear : dense);
-        }
+        {{FogFunction}}
 
         void main() {
             vec4 base = u_color * texture(u_mainTex, v_uv);

@@ -66,10 +66,8 @@ internal sealed class ShadowReach
         {
             length = Math.Clamp((world.max.Y - floor) / -light.Y, 0f, longest);
         }
-        var far = new Bounds { center = world.center + light * length, extents = world.extents };
-        var min = Vector3.Min(world.min, far.min);
-        var max = Vector3.Max(world.max, far.max);
-        var swept = new Bounds { center = (min + max) * 0.5f, extents = (max - min) * 0.5f };
+        var swept = world;
+        swept.Encapsulate(new Bounds { center = world.center + light * length, extents = world.extents });
         for (var i = 0; i < count; i++)
         {
             if (views[i].Intersects(swept) && Frustum.Inside(ends[i], swept))
