@@ -48,6 +48,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     private readonly Texture2D white = Texture2D.whiteTexture;
     private readonly Texture2D clearTexture;
     private RaylibProgram? depthProgram;
+    private RaylibProgram? nearDepthProgram;
     private RaylibProgram? skyProgram;
     private RaylibMesh? skyTriangle;
     private uint shadowFbo;
@@ -404,14 +405,15 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     /// Lays the depth of the opaque draws in the nearest band (the cab round the driver) before anything is
     /// shaded. What they hide, the rest of the cab included, is then turned away by the depth test before its
     /// shading, which a processor-drawn picture pays for pixel by pixel; the far world, already drawn after
-    /// them, gains nothing from it and is left out, as its vertices would cost more than it saves. The depth
-    /// laid is pushed back a little: the colour pass works a position out in another program, which may round
-    /// it a shade further, and a dial's face would then lose to the disc it lies on.
+    /// them, gains nothing from it and is left out, as its vertices would cost more than it saves. The depth is
+    /// laid by the colour programs' own vertex stage and pushed back a little besides: laid by the shadow map's
+    /// depth program, it came out a shade nearer than where the colour pass put the same triangles, and in
+    /// some poses a dial's face lost, a wedge at a time, to the disc it lies on.
     /// </summary>
     private void LayNearDepth(ReadOnlySpan<DrawItem> items, int opaque, in Matrix4x4 viewProj)
     {
         var near = DrawList.DistanceBands[0];
-        if (opaque == 0 || items[0].Distance >= near || !RaylibGL.CanPushDepth || DepthProgram() is not { } depth)
+        if (opaque == 0 || items[0].Distance >= near || !RaylibGL.CanPushDepth || NearDepthProgram() is not { } depth)
         {
             return;
         }
@@ -873,6 +875,10 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         }
         return p;
     }
+
+    /// <summary>Depth only, with the colour programs' own vertex stage, so the near depth it lays is where they put it.</summary>
+    private RaylibProgram? NearDepthProgram() =>
+        nearDepthProgram ??= RaylibProgram.Compile(RaylibShaderSource.Vertex, RaylibShaderSource.DepthFragment, ["LAMPS 0"], "near depth");
 
     private RaylibProgram? DepthProgram() =>
         depthProgram ??= RaylibProgram.Compile(RaylibShaderSource.DepthVertex, RaylibShaderSource.DepthFragment, [], "depth");
