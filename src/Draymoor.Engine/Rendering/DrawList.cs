@@ -31,8 +31,11 @@ internal sealed class DrawList
     /// and, given where shadows can be seen, casters whose shadows fall outside it. Lamps are spheres
     /// (centre and range); an item is lit when its box meets one.
     /// </summary>
+    /// <remarks>
+    /// <paramref name="loose"/> are the renderers the batches leave out; without it every renderer is looked at.
+    /// </remarks>
     public void Collect(in Matrix4x4 viewProjection, Vector3 eye, int cullingMask, bool shadowPass, List<StaticBatch>? batches = null,
-        ReadOnlySpan<Vector4> lampReach = default, ShadowReach? seen = null)
+        ReadOnlySpan<Vector4> lampReach = default, ShadowReach? seen = null, List<Renderer>? loose = null)
     {
         lampCount = Math.Min(lampReach.Length, lamps.Length);
         lampReach[..lampCount].CopyTo(lamps);
@@ -40,11 +43,11 @@ internal sealed class DrawList
         Triangles = 0;
         ReceiverFloor = float.PositiveInfinity;
         var frustum = Frustum.FromMatrix(viewProjection);
-        var renderers = RenderRegistry.Renderers;
+        var renderers = loose ?? RenderRegistry.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.InStaticBatch || !r.enabled || !r.gameObject.activeInHierarchy)
+            if (r.InStaticBatch || r.IsDestroyed || !r.enabled || !r.gameObject.activeInHierarchy)
             {
                 continue;
             }
@@ -69,7 +72,7 @@ internal sealed class DrawList
             }
             if (!shadowPass)
             {
-                r.isVisible = true;
+                r.SeenInFrame = RenderRegistry.DrawnFrame;
                 if (r.receiveShadows)
                 {
                     ReceiverFloor = MathF.Min(ReceiverFloor, box.min.Y);
@@ -168,11 +171,7 @@ internal sealed class DrawList
                 {
                     ReceiverFloor = MathF.Min(ReceiverFloor, box.min.Y);
                 }
-                var parts = b.Parts;
-                for (var p = 0; p < parts.Count; p++)
-                {
-                    parts[p].Renderer.isVisible = true;
-                }
+                b.SeenInFrame = RenderRegistry.DrawnFrame;
             }
             Add(new DrawItem { Renderer = lead, Mesh = b.Mesh, Material = b.Material, Submesh = 0, World = world, Distance = Vector3.Distance(eye, box.center), Lit = Reached(box) });
         }

@@ -52,6 +52,10 @@ public sealed class Material : EngineObject
         set
         {
             ArgumentNullException.ThrowIfNull(value);
+            if (!ReferenceEquals(shaderValue, value))
+            {
+                RenderRegistry.SceneChanged();
+            }
             shaderValue = value;
             Changed();
         }

@@ -254,7 +254,17 @@ public sealed class Mesh : EngineObject
         Gpu = null;
     }
 
-    private void Changed() => version++;
+    /// <summary>Set once the mesh is put in a filter: from then on its edits may change what the batcher merges.</summary>
+    internal bool Filtered { get; set; }
+
+    private void Changed()
+    {
+        version++;
+        if (Filtered)
+        {
+            RenderRegistry.SceneChanged();
+        }
+    }
 
     private T[] CheckLength<T>(T[] values)
     {

@@ -3,7 +3,21 @@ namespace Draymoor.Engine;
 /// <summary>Holds the mesh that the object's renderer draws.</summary>
 public sealed class MeshFilter : Component
 {
-    public Mesh? sharedMesh { get; set; }
+    private Mesh? shown;
+
+    public Mesh? sharedMesh
+    {
+        get => shown;
+        set
+        {
+            shown = value;
+            if (value is not null)
+            {
+                value.Filtered = true;
+            }
+            RenderRegistry.SceneChanged();
+        }
+    }
 
     /// <summary>The same mesh as <see cref="sharedMesh"/>: meshes are shared, not copied per object.</summary>
     public Mesh? mesh

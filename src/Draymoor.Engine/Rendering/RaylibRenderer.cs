@@ -40,7 +40,6 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     private readonly DrawList drawList = new();
     private readonly DrawList shadowList = new();
     private readonly StaticBatcher batcher = new();
-    private int batchFrame = -1;
     private readonly Vector4[] lampPos = new Vector4[RaylibShaderSource.MaxLamps];
     private readonly Vector4[] lampColor = new Vector4[RaylibShaderSource.MaxLamps];
     private readonly Vector4[] lampDir = new Vector4[RaylibShaderSource.MaxLamps];
@@ -87,11 +86,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     {
         RenderStats.BeginFrame();
         Rlgl.DrawRenderBatchActive();
-        var renderers = RenderRegistry.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            renderers[i].isVisible = false;
-        }
+        RenderRegistry.BeginDrawnFrame();
         UpdateBatches();
         var cameras = RenderRegistry.SortedCameras();
         var lead = Camera.main ?? FirstScreenCamera(cameras);
@@ -246,11 +241,6 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
 
     private void UpdateBatches()
     {
-        if (batchFrame == Time.frameCount)
-        {
-            return;
-        }
-        batchFrame = Time.frameCount;
         var start = RenderStats.Now;
         batcher.Update();
         RenderStats.AddBatch(start);
@@ -320,7 +310,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         else
         {
             var cullStart = RenderStats.Now;
-            drawList.Collect(viewProj, eye, cam.cullingMask, shadowPass: false, batcher.Batches, lampPos.AsSpan(0, lampCount));
+            drawList.Collect(viewProj, eye, cam.cullingMask, shadowPass: false, batcher.Batches, lampPos.AsSpan(0, lampCount), loose: batcher.Loose);
             RenderStats.AddCull(cullStart);
         }
         var drawStart = RenderStats.Now;
@@ -446,7 +436,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         var eye = lead.transform.position;
         PickLamps(eye, Frustum.FromMatrix(viewProj));
         var cullStart = RenderStats.Now;
-        leadList.Collect(viewProj, eye, lead.cullingMask, shadowPass: false, batcher.Batches, lampPos.AsSpan(0, lampCount));
+        leadList.Collect(viewProj, eye, lead.cullingMask, shadowPass: false, batcher.Batches, lampPos.AsSpan(0, lampCount), loose: batcher.Loose);
         RenderStats.AddCull(cullStart);
         leadCollected = lead;
         leadView = viewProj;
@@ -758,7 +748,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         {
             shadowReach.Floor(floor);
         }
-        shadowList.Collect(lightViewProj, centre, -1, shadowPass: true, batcher.ShadowBatches, seen: shadowReach);
+        shadowList.Collect(lightViewProj, centre, -1, shadowPass: true, batcher.ShadowBatches, seen: shadowReach, loose: batcher.Loose);
         RenderStats.AddCull(cullStart);
         var drawStart = RenderStats.Now;
         var draws = 0;

@@ -12,6 +12,22 @@ internal static class RenderRegistry
 
     public static List<Renderer> Renderers => RendererList;
 
+    /// <summary>
+    /// Goes up whenever something that decides what the static batcher merges changes: a renderer coming
+    /// or going, its materials, shadow modes or block, a layer, a filter's mesh or that mesh's contents, a
+    /// material's shader, a destroy, or a transform between a merged part and its anchor. While it holds,
+    /// the batcher keeps last frame's batches rather than walking thousands of renderers again.
+    /// </summary>
+    public static int SceneVersion { get; private set; }
+
+    public static void SceneChanged() => SceneVersion++;
+
+    /// <summary>Counts the frames drawn; a renderer or batch seen in the current one is visible.</summary>
+    public static int DrawnFrame { get; private set; }
+
+    /// <summary>Starts a frame's drawing: whatever was seen before is no longer visible, with no walk to say so.</summary>
+    public static void BeginDrawnFrame() => DrawnFrame++;
+
     public static List<Camera> SortedCameras()
     {
         if (!camerasSorted)
@@ -53,6 +69,7 @@ internal static class RenderRegistry
         }
         r.RegistrySlot = RendererList.Count;
         RendererList.Add(r);
+        SceneChanged();
     }
 
     /// <summary>Swaps the last renderer into the gap, so removal costs the same however many there are.</summary>
@@ -68,6 +85,9 @@ internal static class RenderRegistry
         last.RegistrySlot = slot;
         RendererList.RemoveAt(RendererList.Count - 1);
         r.RegistrySlot = -1;
+        // A part hidden or gone stops watching its transforms; it is tracked afresh if it comes back.
+        r.StaticPart?.Release();
+        SceneChanged();
     }
 
     public static void Reset()
@@ -79,6 +99,7 @@ internal static class RenderRegistry
         CameraList.Clear();
         LightList.Clear();
         RendererList.Clear();
+        SceneChanged();
         camerasSorted = true;
         RenderSettings.Reset();
         QualitySettings.Reset();

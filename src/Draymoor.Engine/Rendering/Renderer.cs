@@ -6,6 +6,8 @@ public abstract class Renderer : Component
     private Material[] shared = [];
     private bool ownsMaterials;
     private MaterialPropertyBlock? block;
+    private ShadowCastingMode castingMode = ShadowCastingMode.On;
+    private bool receiving = true;
 
     public Material[] sharedMaterials
     {
@@ -14,6 +16,7 @@ public abstract class Renderer : Component
         {
             shared = (Material[])value.Clone();
             ownsMaterials = false;
+            RenderRegistry.SceneChanged();
         }
     }
 
@@ -36,6 +39,7 @@ public abstract class Renderer : Component
                 shared[0] = value;
             }
             ownsMaterials = false;
+            RenderRegistry.SceneChanged();
         }
     }
 
@@ -51,6 +55,7 @@ public abstract class Renderer : Component
         {
             shared = (Material[])value.Clone();
             ownsMaterials = true;
+            RenderRegistry.SceneChanged();
         }
     }
 
@@ -68,12 +73,38 @@ public abstract class Renderer : Component
         }
     }
 
-    public ShadowCastingMode shadowCastingMode { get; set; } = ShadowCastingMode.On;
+    public ShadowCastingMode shadowCastingMode
+    {
+        get => castingMode;
+        set
+        {
+            if (castingMode != value)
+            {
+                castingMode = value;
+                RenderRegistry.SceneChanged();
+            }
+        }
+    }
 
-    public bool receiveShadows { get; set; } = true;
+    public bool receiveShadows
+    {
+        get => receiving;
+        set
+        {
+            if (receiving != value)
+            {
+                receiving = value;
+                RenderRegistry.SceneChanged();
+            }
+        }
+    }
 
-    /// <summary>True when some camera drew it in the last frame.</summary>
-    public bool isVisible { get; internal set; }
+    /// <summary>True when some camera drew it in the last frame, on its own or in a merged batch.</summary>
+    public bool isVisible => SeenInFrame == RenderRegistry.DrawnFrame ||
+        (InStaticBatch && shadowCastingMode != ShadowCastingMode.ShadowsOnly && StaticPart!.SeenIn(RenderRegistry.DrawnFrame));
+
+    /// <summary>The drawn frame a camera last drew this renderer in on its own.</summary>
+    internal int SeenInFrame { get; set; } = -1;
 
     /// <summary>The world box around what is drawn.</summary>
     public abstract Bounds bounds { get; }
@@ -96,13 +127,21 @@ public abstract class Renderer : Component
 
     public void SetPropertyBlock(MaterialPropertyBlock? properties)
     {
+        // Only whether there is a block decides merging; a block's values changing every frame costs no walk.
+        var had = Block is not null;
         if (properties is null)
         {
             block = null;
-            return;
         }
-        block ??= new MaterialPropertyBlock();
-        block.CopyFrom(properties);
+        else
+        {
+            block ??= new MaterialPropertyBlock();
+            block.CopyFrom(properties);
+        }
+        if (had != Block is not null)
+        {
+            RenderRegistry.SceneChanged();
+        }
     }
 
     /// <summary>Copies this renderer's block into the given one (empty when it has none).</summary>
@@ -151,5 +190,6 @@ public abstract class Renderer : Component
         }
         shared = own;
         ownsMaterials = true;
+        RenderRegistry.SceneChanged();
     }
 }

@@ -41,6 +41,9 @@ internal sealed class StaticBatch
 
     public bool IsEmpty => gathered.Count == 0;
 
+    /// <summary>The drawn frame a camera last drew this batch in.</summary>
+    public int SeenInFrame { get; set; } = -1;
+
     /// <summary>Set while the batch waits, emptied, to be taken up under another key.</summary>
     public bool IsRetired { get; private set; }
 

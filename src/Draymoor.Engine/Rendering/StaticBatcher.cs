@@ -19,18 +19,35 @@ internal sealed class StaticBatcher
     private readonly Dictionary<(Transform? Anchor, long Cell, Material? Material, int Modes), StaticBatch> byKey = new();
     private readonly List<StaticBatch> batches = new();
     private readonly List<StaticBatch> shadowBatches = new();
+    private readonly List<Renderer> loose = new();
 
     // Batches emptied as their parts left (a piece of the world gone, a tile of ground taken up), kept with
     // their arrays and GPU handles for the batches the next arrivals make.
     private readonly Stack<StaticBatch> retired = new();
 
+    /// <summary>The scene's version when the renderers were last walked.</summary>
+    private int walked = -1;
+
     /// <summary>What the cameras draw: one batch per anchor or cell, material and renderer modes.</summary>
     public List<StaticBatch> Batches => batches;
+
+    /// <summary>The renderers left out of every batch at the last walk: the draw lists look at these alone.</summary>
+    public List<Renderer> Loose => loose;
 
     /// <summary>What the shadow map draws: materials do not matter there, so one batch per anchor or cell.</summary>
     public List<StaticBatch> ShadowBatches => shadowBatches;
 
+    /// <summary>Brings the batches up to date, walking the renderers only when something that decides them changed.</summary>
     public void Update()
+    {
+        if (RenderRegistry.SceneVersion != walked)
+        {
+            Walk();
+        }
+    }
+
+    /// <summary>Goes over every renderer and regathers each batch from those that may be merged.</summary>
+    internal void Walk()
     {
         foreach (var b in batches)
         {
@@ -40,40 +57,51 @@ internal sealed class StaticBatcher
         {
             b.BeginGather();
         }
+        loose.Clear();
         var renderers = RenderRegistry.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            r.InStaticBatch = false;
-            if (!Mergeable(r, out var mesh))
+            r.InStaticBatch = Gather(r);
+            if (!r.InStaticBatch)
             {
-                continue;
+                loose.Add(r);
             }
-            var part = r.StaticPart ??= new StaticPart();
-            if (!part.Track(r.transform, mesh, r.MaterialArray))
-            {
-                continue;
-            }
-            var modes = ((int)r.shadowCastingMode << 6) | (r.receiveShadows ? 1 << 5 : 0) | r.gameObject.layer;
-            var mats = r.MaterialSpan;
-            var casts = r.shadowCastingMode != ShadowCastingMode.Off && !TooSmallToShade(mesh, part);
-            var kept = part.Batches(mesh.subMeshCount);
-            for (var s = 0; s < mesh.subMeshCount; s++)
-            {
-                var mat = mats[Math.Min(s, mats.Length - 1)];
-                if (r.shadowCastingMode != ShadowCastingMode.ShadowsOnly)
-                {
-                    Kept(ref kept[2 * s], batches, part, mat, modes).Gather(r, s, part.Stamp);
-                }
-                if (casts)
-                {
-                    Kept(ref kept[2 * s + 1], shadowBatches, part, null, ShadowModes).Gather(r, s, part.Stamp);
-                }
-            }
-            r.InStaticBatch = true;
         }
         Refresh(batches);
         Refresh(shadowBatches);
+        walked = RenderRegistry.SceneVersion;
+    }
+
+    /// <summary>Puts each of the renderer's submeshes in its batches; false when it must be drawn on its own.</summary>
+    private bool Gather(Renderer r)
+    {
+        if (!Mergeable(r, out var mesh))
+        {
+            return false;
+        }
+        var part = r.StaticPart ??= new StaticPart();
+        if (!part.Track(r.transform, mesh, r.MaterialArray))
+        {
+            return false;
+        }
+        var modes = ((int)r.shadowCastingMode << 6) | (r.receiveShadows ? 1 << 5 : 0) | r.gameObject.layer;
+        var mats = r.MaterialSpan;
+        var casts = r.shadowCastingMode != ShadowCastingMode.Off && !TooSmallToShade(mesh, part);
+        var kept = part.Batches(mesh.subMeshCount);
+        for (var s = 0; s < mesh.subMeshCount; s++)
+        {
+            var mat = mats[Math.Min(s, mats.Length - 1)];
+            if (r.shadowCastingMode != ShadowCastingMode.ShadowsOnly)
+            {
+                Kept(ref kept[2 * s], batches, part, mat, modes).Gather(r, s, part.Stamp);
+            }
+            if (casts)
+            {
+                Kept(ref kept[2 * s + 1], shadowBatches, part, null, ShadowModes).Gather(r, s, part.Stamp);
+            }
+        }
+        return true;
     }
 
     /// <summary>

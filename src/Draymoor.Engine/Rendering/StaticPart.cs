@@ -46,6 +46,19 @@ internal sealed class StaticPart
         return batches;
     }
 
+    /// <summary>Whether a camera drew one of the batches the part's submeshes are merged in, in the given frame.</summary>
+    public bool SeenIn(int frame)
+    {
+        for (var i = 0; i < batches.Length; i += 2)
+        {
+            if (batches[i] is { IsRetired: false } b && b.SeenInFrame == frame)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Brings the part up to date; false when it moves on its own and must be drawn alone.</summary>
     public bool Track(Transform t, Mesh m, Material[] mats)
     {
@@ -61,7 +74,6 @@ internal sealed class StaticPart
         }
         if (!tracked || !ReferenceEquals(mats, materials) || Anchor is { IsDestroyed: true })
         {
-            tracked = true;
             mesh = m;
             meshVersion = m.version;
             materials = mats;
@@ -77,6 +89,7 @@ internal sealed class StaticPart
             if (k == 0)
             {
                 Moving = true;
+                Release();
                 return false;
             }
             Rebase(t, chain[k]);
@@ -85,15 +98,31 @@ internal sealed class StaticPart
         return true;
     }
 
-    private void Rebase(Transform t, Transform? anchor)
+    /// <summary>
+    /// Stops watching the transforms up to the anchor, so their moves no longer wake the batcher; the next
+    /// track starts afresh.
+    /// </summary>
+    public void Release()
     {
+        foreach (var c in chain)
+        {
+            c.StaticChains--;
+        }
         chain.Clear();
         versions.Clear();
+        tracked = false;
+    }
+
+    private void Rebase(Transform t, Transform? anchor)
+    {
+        Release();
+        tracked = true;
         var m = Matrix4x4.Identity;
         for (var c = t; c is not null && !ReferenceEquals(c, anchor); c = c.parent)
         {
             chain.Add(c);
             versions.Add(c.LocalVersion);
+            c.StaticChains++;
             m *= Matrix4x4.CreateScale(c.localScale) * Matrix4x4.CreateFromQuaternion(c.localRotation) * Matrix4x4.CreateTranslation(c.localPosition);
         }
         Anchor = anchor;

@@ -5,6 +5,7 @@ public sealed class GameObject : EngineObject
 {
     internal readonly List<Component> components = new();
     private bool activeSelfFlag = true;
+    private int layerValue;
 
     public GameObject(string name = "GameObject")
         : this(name, null)
@@ -35,7 +36,18 @@ public sealed class GameObject : EngineObject
     public string tag { get; set; } = "Untagged";
 
     /// <summary>Physics and culling layer, 0..31.</summary>
-    public int layer { get; set; }
+    public int layer
+    {
+        get => layerValue;
+        set
+        {
+            if (layerValue != value)
+            {
+                layerValue = value;
+                RenderRegistry.SceneChanged();
+            }
+        }
+    }
 
     public bool activeSelf => activeSelfFlag;
 

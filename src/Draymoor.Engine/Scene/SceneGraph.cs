@@ -285,6 +285,7 @@ internal static class SceneGraph
             default:
                 obj.IsDestroyed = true;
                 obj.ReleaseResources();
+                RenderRegistry.SceneChanged();
                 return;
         }
     }
@@ -324,6 +325,7 @@ internal static class SceneGraph
         }
         c.DestroyPending = true;
         c.IsDestroyed = true;
+        RenderRegistry.SceneChanged();
     }
 
     internal static void EndFrame()

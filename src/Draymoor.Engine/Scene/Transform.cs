@@ -333,9 +333,16 @@ public sealed class Transform : Component
     /// <summary>Goes up whenever this transform's place relative to its parent (or the parent) changes.</summary>
     internal int LocalVersion { get; private set; }
 
+    /// <summary>How many merged parts have this transform between them and their anchor.</summary>
+    internal int StaticChains { get; set; }
+
     private void LocalChanged()
     {
         LocalVersion++;
+        if (StaticChains > 0)
+        {
+            RenderRegistry.SceneChanged();
+        }
         MarkDirty();
     }
 

@@ -34,6 +34,7 @@ public sealed class VehicleController : Component
     private readonly List<WheelCollider> _wheels = [];
     private readonly List<VehicleAxle> wheelAxle = [];
     private Rigidbody? _body;
+    private RollingFriction? rollingPart;
     private bool initialised;
 
     public DataBus data => model.bus;
@@ -128,7 +129,7 @@ public sealed class VehicleController : Component
         var rb = body!;
         GetComponent<VehicleStandardInput>()?.WriteTo(data);
         GetComponent<VehicleInputCopy>()?.CopyTo(data);
-        var rolling = GetComponentInChildren<RollingFriction>();
+        var rolling = Rolling();
 
         ShareWeight(rb);
         Steer(Mathf.Clamp(VehicleMath.FromBus(data.GetInput(InputItem.Steering)), -1f, 1f));
@@ -194,7 +195,21 @@ public sealed class VehicleController : Component
         _wheels.Clear();
         wheelAxle.Clear();
         _body = null;
+        rollingPart = null;
         initialised = false;
+    }
+
+    /// <summary>
+    /// The rolling-friction part, looked for again only once it is gone, hidden or moved off the vehicle:
+    /// searching a truck of hundreds of parts every step cost more than the wheels' own sums.
+    /// </summary>
+    private RollingFriction? Rolling()
+    {
+        if (rollingPart is not { IsDestroyed: false } r || !r.gameObject.activeInHierarchy || !r.transform.IsChildOf(transform))
+        {
+            rollingPart = GetComponentInChildren<RollingFriction>();
+        }
+        return rollingPart;
     }
 
     private static void Place(WheelCollider? wheel, Transform? visual)

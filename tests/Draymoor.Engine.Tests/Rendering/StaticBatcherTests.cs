@@ -187,6 +187,97 @@ public class StaticBatcherTests : EngineFixture
         Assert.Equal(0, garbage);
     }
 
+    /// <summary>
+    /// The batcher skips its walk while nothing it reads has changed; each change a game makes must still
+    /// be seen the frame it happens, giving what a full walk gives.
+    /// </summary>
+    [Theory]
+    [InlineData("hide")]
+    [InlineData("show again")]
+    [InlineData("disable")]
+    [InlineData("own values")]
+    [InlineData("own values cleared")]
+    [InlineData("other material")]
+    [InlineData("glass material")]
+    [InlineData("shader to glass")]
+    [InlineData("own copies of materials")]
+    [InlineData("layer")]
+    [InlineData("casts no shadow")]
+    [InlineData("receives no shadow")]
+    [InlineData("other mesh")]
+    [InlineData("mesh emptied")]
+    [InlineData("mesh destroyed")]
+    [InlineData("material destroyed")]
+    [InlineData("vehicle moved")]
+    [InlineData("wheel turned")]
+    [InlineData("part moved")]
+    [InlineData("part reparented")]
+    [InlineData("part destroyed")]
+    [InlineData("part added")]
+    [InlineData("vehicle copied")]
+    public void EveryChangeIsSeenTheFrameItHappensThoughStillFramesSkipTheWalk(string change)
+    {
+        var (truck, parts, paint, steel) = Truck();
+        var glass = new Material(Shader.Find("Standard (Transparent)")!) { name = "Glass" };
+        var hidden = Part("Hidden", truck.transform, new Vector3(0f, 3f, 0f), paint);
+        hidden.gameObject.SetActive(false);
+        var blocked = Part("Blocked", truck.transform, new Vector3(0f, 3f, 1f), steel);
+        blocked.SetPropertyBlock(Block());
+        var own = MeshBuilder.Box(Vector3.One);
+        var flat = Part("Flat", truck.transform, new Vector3(0f, 0f, 5f), steel);
+        flat.GetComponent<MeshFilter>()!.sharedMesh = own;
+        var batcher = new StaticBatcher();
+        batcher.Update();
+        var still = RenderRegistry.SceneVersion;
+        batcher.Update();
+        Assert.Equal(still, RenderRegistry.SceneVersion);
+
+        Action act = change switch
+        {
+            "hide" => () => parts[0].gameObject.SetActive(false),
+            "show again" => () => hidden.gameObject.SetActive(true),
+            "disable" => () => parts[1].enabled = false,
+            "own values" => () => parts[2].SetPropertyBlock(Block()),
+            "own values cleared" => () => blocked.SetPropertyBlock(null),
+            "other material" => () => parts[0].sharedMaterial = steel,
+            "glass material" => () => parts[1].sharedMaterials = [glass],
+            "shader to glass" => () => paint.shader = glass.shader,
+            "own copies of materials" => () => _ = parts[2].material,
+            "layer" => () => parts[0].gameObject.layer = 5,
+            "casts no shadow" => () => parts[2].shadowCastingMode = ShadowCastingMode.Off,
+            "receives no shadow" => () => parts[2].receiveShadows = false,
+            "other mesh" => () => parts[0].GetComponent<MeshFilter>()!.sharedMesh = MeshBuilder.Box(new Vector3(2f, 1f, 1f)),
+            "mesh emptied" => () => own.Clear(),
+            "mesh destroyed" => () => EngineObject.DestroyImmediate(own),
+            "material destroyed" => () => EngineObject.DestroyImmediate(steel),
+            "vehicle moved" => () => truck.transform.position = new Vector3(0f, 0f, 40f),
+            "wheel turned" => () => parts[3].transform.parent!.localRotation = Rotation.Euler(0f, 20f, 0f),
+            "part moved" => () => parts[1].transform.localPosition += Vector3.UnitY,
+            "part reparented" => () => parts[1].transform.SetParent(parts[3].transform.parent, false),
+            "part destroyed" => () => EngineObject.DestroyImmediate(parts[0].gameObject),
+            "part added" => () => Part("Added", truck.transform, new Vector3(0f, 4f, 0f), paint),
+            "vehicle copied" => () => EngineObject.Instantiate(truck),
+            _ => throw new ArgumentOutOfRangeException(nameof(change)),
+        };
+        act();
+        batcher.Update();
+        var seen = Picture(batcher);
+        batcher.Walk();
+        Assert.Equal(Picture(batcher), seen);
+    }
+
+    /// <summary>Which renderer's submesh each batch holds, which renderers are drawn as part of one and which alone.</summary>
+    private static string Picture(StaticBatcher b)
+    {
+        static string Batch(StaticBatch x) =>
+            $"{x.Key.Anchor?.name ?? "world"}/{x.Key.Material?.name ?? "shadow"}/{x.Key.Modes}: " +
+            string.Join(",", x.Parts.Select(p => $"{p.Renderer.name}#{p.Submesh}@{p.Stamp}"));
+        var batches = b.Batches.Concat(b.ShadowBatches).Select(Batch).Order(StringComparer.Ordinal);
+        var merged = RenderRegistry.Renderers.Where(r => r.InStaticBatch).Select(r => r.name).Order(StringComparer.Ordinal);
+        var loose = b.Loose.Select(r => r.name).Order(StringComparer.Ordinal);
+        return string.Join("\n", batches) + "\nmerged: " + string.Join(",", merged) + "\nalone: " + string.Join(",", loose);
+    }
+
     private static MaterialPropertyBlock Block()
     {
         var b = new MaterialPropertyBlock();
