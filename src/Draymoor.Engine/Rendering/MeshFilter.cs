@@ -10,6 +10,10 @@ public sealed class MeshFilter : Component
         get => shown;
         set
         {
+            if (ReferenceEquals(shown, value))
+            {
+                return;
+            }
             shown = value;
             if (value is not null)
             {

@@ -70,6 +70,7 @@ internal sealed class StaticPart
         {
             // A mesh that is rewritten while shown would remerge its whole batch each time.
             Moving = true;
+            Release();
             return false;
         }
         if (!tracked || !ReferenceEquals(mats, materials) || Anchor is { IsDestroyed: true })

@@ -187,6 +187,27 @@ public class StaticBatcherTests : EngineFixture
         Assert.Equal(0, garbage);
     }
 
+    [Fact]
+    public void ADrivenVehicleWithSpinningWheelsStopsWakingTheBatcherOnceItsPartsHaveSettled()
+    {
+        var (truck, parts, _, _) = Truck();
+        var rim = parts[3];
+        var batcher = new StaticBatcher();
+        var walks = new List<int>();
+        for (var frame = 0; frame < 6; frame++)
+        {
+            truck.transform.position = new Vector3(frame, 0f, 0f);
+            rim.transform.localRotation = Rotation.Euler(10f * frame, 0f, 0f);
+            var before = RenderRegistry.SceneVersion;
+            batcher.Update();
+            walks.Add(before);
+        }
+        // The first frames anchor the parts to the truck and let the rim go; after that the drive changes nothing the batcher reads.
+        Assert.Equal(walks[3], walks[5]);
+        Assert.False(rim.InStaticBatch);
+        Assert.All(parts.Take(3), p => Assert.True(p.InStaticBatch));
+    }
+
     /// <summary>
     /// The batcher skips its walk while nothing it reads has changed; each change a game makes must still
     /// be seen the frame it happens, giving what a full walk gives.
