@@ -39,7 +39,7 @@ public partial class LoadMap
         {
             return;
         }
-        var entry = objHolder.loadedMaps.FirstOrDefault(m => m.Name == loadName);
+        var entry = objHolder.Held(loadName);
         if (entry != null)
         {
             entry.TriggeredColliderCount++;
@@ -91,7 +91,7 @@ public partial class LoadMap
         {
             return;
         }
-        var entry = objHolder.loadedMaps.FirstOrDefault(m => m.Name == loadName);
+        var entry = objHolder.Held(loadName);
         if (entry != null && entry.TriggeredColliderCount > 1)
         {
             entry.TriggeredColliderCount--;
@@ -155,7 +155,7 @@ public partial class LoadMap
         }
         objHolder.piecesOnTheWay.Remove(loadName);
         objHolder.loadedMapCount--;
-        if (!objHolder.loadedMaps.Any(m => m.Name == loadName))
+        if (objHolder.Held(loadName) is null)
         {
             // Every trigger of the piece was left while it was on its way.
             Addressables.ReleaseInstance(piece);

@@ -8,6 +8,22 @@ public sealed partial class ObjHolder
     /// <summary>The pieces held by at least one streaming trigger, with how many hold each.</summary>
     public List<LoadedMaps> loadedMaps = [];
 
+    /// <summary>
+    /// The entry of the named piece, or null. A plain walk: the streaming triggers ask each time the truck
+    /// crosses one, and a search with a captured name made garbage in what is otherwise a steady frame.
+    /// </summary>
+    public LoadedMaps? Held(string name)
+    {
+        foreach (var m in loadedMaps)
+        {
+            if (m.Name == name)
+            {
+                return m;
+            }
+        }
+        return null;
+    }
+
     /// <summary>Piece loads asked for and not yet arrived.</summary>
     public int loadedMapCount;
 
