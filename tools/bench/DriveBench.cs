@@ -118,7 +118,7 @@ public abstract class DriveBench : IBenchmark
     {
         var times = new FrameTimes();
         times.Start();
-        var (process, game) = (ThreadClock.ProcessMilliseconds(), ThreadClock.Milliseconds());
+        var mark = ThreadClock.Mark();
         var split = new RenderSplit();
         for (var i = 0; i < frames; i++)
         {
@@ -133,10 +133,7 @@ public abstract class DriveBench : IBenchmark
             split.Add(ms, PresentMs);
         }
         var summary = times.Summary();
-        var work = ThreadClock.Available
-            ? $"; processor time per frame {(ThreadClock.ProcessMilliseconds() - process) / frames:F1} ms on all threads, {(ThreadClock.Milliseconds() - game) / frames:F1} ms on the game's"
-            : "";
-        output.WriteLine($"   {what} at {SceneItemHolder.truckController!.speedInKph:F0} km/h: {summary}{work}");
+        output.WriteLine($"   {what} at {SceneItemHolder.truckController!.speedInKph:F0} km/h: {summary}{ThreadClock.PerFrame(mark, frames)}");
         split.Write(output);
     }
 

@@ -28,6 +28,17 @@ public static partial class ThreadClock
     /// </summary>
     public static double ProcessMilliseconds() => Read(ProcessCpuTime);
 
+    /// <summary>Both clocks read together, to measure a run of frames from.</summary>
+    public static (double Process, double Game) Mark() => (ProcessMilliseconds(), Milliseconds());
+
+    /// <summary>
+    /// "; processor time per frame …" on all threads and on the calling one since <paramref name="mark"/>, for
+    /// a frame-time line; nothing where the clocks cannot be read.
+    /// </summary>
+    public static string PerFrame((double Process, double Game) mark, int frames) => Available
+        ? $"; processor time per frame {(ProcessMilliseconds() - mark.Process) / frames:F1} ms on all threads, {(Milliseconds() - mark.Game) / frames:F1} ms on the game's"
+        : "";
+
     private static double Read(int clock)
     {
         if (!Available || clock_gettime(clock, out var t) != 0)

@@ -30,7 +30,7 @@ public static class WindowedRun
         var split = new RenderSplit();
         var sw = new Stopwatch();
         times.Start();
-        var (process, game) = (ThreadClock.ProcessMilliseconds(), ThreadClock.Milliseconds());
+        var mark = ThreadClock.Mark();
         for (var i = 0; i < measured; i++)
         {
             sw.Restart();
@@ -43,10 +43,7 @@ public static class WindowedRun
             split.Add(ms, ms - beforePresent);
         }
         var summary = times.Summary();
-        var work = ThreadClock.Available
-            ? $"; processor time per frame {(ThreadClock.ProcessMilliseconds() - process) / measured:F1} ms on all threads, {(ThreadClock.Milliseconds() - game) / measured:F1} ms on the game's"
-            : "";
-        output.WriteLine($"   {what} at {Screen.width}x{Screen.height}: {summary}{work}");
+        output.WriteLine($"   {what} at {Screen.width}x{Screen.height}: {summary}{ThreadClock.PerFrame(mark, measured)}");
         split.Write(output);
     }
 
