@@ -47,7 +47,7 @@ internal sealed class DrawList
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.InStaticBatch || r.IsDestroyed || !r.enabled || !r.gameObject.activeInHierarchy)
+            if (r.InStaticBatch || !r.enabled || !r.gameObject.activeInHierarchy)
             {
                 continue;
             }

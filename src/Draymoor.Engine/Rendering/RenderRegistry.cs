@@ -22,6 +22,16 @@ internal static class RenderRegistry
 
     public static void SceneChanged() => SceneVersion++;
 
+    /// <summary>Sets a value the batcher reads, counting a change only when the value is new.</summary>
+    public static void Set<T>(ref T field, T value) where T : struct
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            SceneChanged();
+        }
+    }
+
     /// <summary>Counts the frames drawn; a renderer or batch seen in the current one is visible.</summary>
     public static int DrawnFrame { get; private set; }
 

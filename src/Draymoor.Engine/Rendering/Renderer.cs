@@ -76,27 +76,13 @@ public abstract class Renderer : Component
     public ShadowCastingMode shadowCastingMode
     {
         get => castingMode;
-        set
-        {
-            if (castingMode != value)
-            {
-                castingMode = value;
-                RenderRegistry.SceneChanged();
-            }
-        }
+        set => RenderRegistry.Set(ref castingMode, value);
     }
 
     public bool receiveShadows
     {
         get => receiving;
-        set
-        {
-            if (receiving != value)
-            {
-                receiving = value;
-                RenderRegistry.SceneChanged();
-            }
-        }
+        set => RenderRegistry.Set(ref receiving, value);
     }
 
     /// <summary>True when some camera drew it in the last frame, on its own or in a merged batch.</summary>

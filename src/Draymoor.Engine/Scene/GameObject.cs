@@ -39,14 +39,7 @@ public sealed class GameObject : EngineObject
     public int layer
     {
         get => layerValue;
-        set
-        {
-            if (layerValue != value)
-            {
-                layerValue = value;
-                RenderRegistry.SceneChanged();
-            }
-        }
+        set => RenderRegistry.Set(ref layerValue, value);
     }
 
     public bool activeSelf => activeSelfFlag;
