@@ -334,13 +334,18 @@ public sealed partial class Configure
         Rebind(PurchaseEditYesPath, LoadMainScene);
     }
 
+    /// <summary>
+    /// Leaves the dealer for the driving scene. A profile that still has no truck of its own to drive (none bought
+    /// yet, or the first one bought for a hired driver) would only find a stand-in truck there, so it steps back to
+    /// the welcome screen instead, whose Play brings it here again.
+    /// </summary>
     public void LoadMainScene()
     {
         Prefs.EditTruck = -1;
         Show("Purchase", false);
         Show("Assign", false);
         Show("LoadScreen", true);
-        StartCoroutine(loadAsync(MainScene.Name));
+        StartCoroutine(loadAsync(Prefs.CurrentTruck != 0 ? MainScene.Name : GameSetup.WelcomeScene));
     }
 
     private IEnumerator loadAsync(string levelName)

@@ -290,6 +290,36 @@ public sealed class DealerTests : IDisposable
     }
 
     [Fact]
+    public void ANewProfileCanLeaveTheDealerOnlyForTheWelcomeScreen()
+    {
+        var loaded = new List<string>();
+        Action<Scene> record = scene => loaded.Add(scene.name);
+        SceneManager.sceneLoaded += record;
+        try
+        {
+            Open();
+            Assert.Equal(0, Prefs.CurrentTruck);
+            for (var press = 0; press < 3; press++)
+            {
+                Tap(KeyCode.Escape);
+            }
+            var until = DateTime.UtcNow.AddSeconds(20);
+            for (var i = 0; i < 1200 && SceneManager.GetActiveScene().name == ConfigureScene.Name && DateTime.UtcNow < until; i++)
+            {
+                PlayerLoop.RunFrame(Frame);
+                Thread.Sleep(1);
+            }
+            Frames(10);
+            Assert.DoesNotContain(MainScene.Name, loaded);
+            Assert.Equal(GameSetup.WelcomeScene, SceneManager.GetActiveScene().name);
+        }
+        finally
+        {
+            SceneManager.sceneLoaded -= record;
+        }
+    }
+
+    [Fact]
     public void ANoneChosenWhereAGroupAllowsItSurvivesAChassisChange()
     {
         var groups = new List<Accessories>
