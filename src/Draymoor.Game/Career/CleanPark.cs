@@ -393,10 +393,10 @@ public sealed class CleanPark : Component
         {
             return;
         }
-        UIButtons.ShowOnly(panel, "Other");
         if (panel.Find(DrivingScreenBuilder.MessageTextPath)?.gameObject.GetComponent<Text>() is { } label)
         {
             label.text = text;
         }
+        UIButtons.ShowOnly(panel, DrivingScreenBuilder.OtherName);
     }
 }

@@ -28,11 +28,13 @@ public sealed partial class UIButtons
         {
             yield break;
         }
-        ShowOnly(panel, "Other");
-        var text = panel.Find(DrivingScreenBuilder.MessageTextPath)?.gameObject.GetComponent<Text>();
-        if (text != null)
+        if (panel.Find(DrivingScreenBuilder.MessageTextPath)?.gameObject.GetComponent<Text>() is { } text)
         {
             text.text = message;
+        }
+        if (!ShowOnly(panel, DrivingScreenBuilder.OtherName))
+        {
+            yield break;
         }
         yield return new WaitForSeconds(MessageSeconds);
         panel.gameObject.SetActive(false);
@@ -42,20 +44,38 @@ public sealed partial class UIButtons
     /// <summary>"UI/Message": the shared message panel, a sibling of the controls.</summary>
     internal Transform? MessagePanel() => transform.parent?.Find(DrivingScreenBuilder.MessageName);
 
-    /// <summary>Shows the panel with only the named message of "Messages".</summary>
-    internal static void ShowOnly(Transform panel, string message)
+    /// <summary>
+    /// Shows the panel with only the named message of "Messages"; false, with the panel left as it was, when that
+    /// message is missing or says nothing, since an empty bar across the top of the road tells the player nothing.
+    /// </summary>
+    internal static bool ShowOnly(Transform panel, string message)
     {
-        panel.gameObject.SetActive(true);
         var messages = panel.Find(DrivingScreenBuilder.MessagesName);
-        if (messages == null)
+        if (messages?.Find(message) is not { } shown || !Says(shown))
         {
-            return;
+            return false;
         }
+        panel.gameObject.SetActive(true);
         for (var i = 0; i < messages.childCount; i++)
         {
             var child = messages.GetChild(i);
-            child.gameObject.SetActive(child.gameObject.name == message);
+            child.gameObject.SetActive(child == shown);
         }
+        return true;
+    }
+
+    /// <summary>Whether a message has words to show: its own text or its term's, as it will read once shown.</summary>
+    private static bool Says(Transform message)
+    {
+        foreach (var text in message.gameObject.GetComponentsInChildren<Text>(true))
+        {
+            var words = text.gameObject.GetComponent<LocalisedText>() is { term.Length: > 0 } localised ? Localisation.Get(localised.term) : text.text;
+            if (!string.IsNullOrWhiteSpace(words))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>

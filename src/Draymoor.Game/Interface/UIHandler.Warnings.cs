@@ -185,8 +185,10 @@ public sealed partial class UIHandler
         {
             return;
         }
-        UIButtons.ShowOnly(panel, message);
-        StartCoroutine(HideAfter(panel, seconds));
+        if (UIButtons.ShowOnly(panel, message))
+        {
+            StartCoroutine(HideAfter(panel, seconds));
+        }
     }
 
     private static IEnumerator HideAfter(Transform panel, float seconds)

@@ -182,25 +182,11 @@ public sealed partial class TruckController
         isDifMessageShown = false;
     }
 
-    /// <summary>Shows one message of "UI/Message/Messages" alone; null when the scene has no message panel.</summary>
+    /// <summary>Shows one message of "UI/Message/Messages" alone; null when the scene has no message panel or the message nothing to say.</summary>
     internal static GameObject? ShowMessage(string name)
     {
-        var ui = GameObject.Find(DrivingScreenBuilder.Name);
-        var panel = ui?.transform.Find(DrivingScreenBuilder.MessageName);
-        if (panel == null)
-        {
-            return null;
-        }
-        panel.gameObject.SetActive(true);
-        var messages = panel.Find(DrivingScreenBuilder.MessagesName);
-        if (messages != null)
-        {
-            foreach (var child in messages.Children)
-            {
-                child.gameObject.SetActive(child.name == name);
-            }
-        }
-        return panel.gameObject;
+        var panel = GameObject.Find(DrivingScreenBuilder.Name)?.transform.Find(DrivingScreenBuilder.MessageName);
+        return panel != null && UIButtons.ShowOnly(panel, name) ? panel.gameObject : null;
     }
 
     /// <summary>

@@ -228,6 +228,32 @@ public sealed class DrivingScreenTests : IDisposable
         Assert.Null(GameObject.Find("UI/Message"));
     }
 
+    /// <summary>The message bar across the top of the road comes up only with words on it.</summary>
+    [Theory]
+    [InlineData("DiffLock", "", true)]
+    [InlineData("ParkingBrake", "", true)]
+    [InlineData("NoSuchMessage", "", false)]
+    [InlineData("Other", "Drive on", true)]
+    [InlineData("Other", "", false)]
+    [InlineData("Other", "  ", false)]
+    public void TheMessageBarIsShownOnlyWithItsWords(string message, string text, bool shown)
+    {
+        if (message == "Other")
+        {
+            buttons._ShowMessage(text);
+        }
+        else
+        {
+            TruckController.ShowMessage(message);
+        }
+        Frame();
+        Assert.Equal(shown, Shown("UI/Message"));
+        if (shown)
+        {
+            Assert.False(string.IsNullOrWhiteSpace(string.Concat(GameObject.Find("UI/Message/Messages")!.GetComponentsInChildren<Text>().Select(t => t.text))));
+        }
+    }
+
     [Theory]
     [InlineData(3, 4, true)]
     [InlineData(4, 5, false)]

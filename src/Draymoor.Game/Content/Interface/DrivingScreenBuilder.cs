@@ -443,7 +443,7 @@ public static class DrivingScreenBuilder
         text.rectTransform.Stretch();
         foreach (var (name, term, colour) in (ValueTuple<string, string, Color>[])
                  [("LowFuel", "LowFuel", DashLook.Amber), ("FixEngine", "FixEngine", DashLook.Red), ("ParkingBrake", "ParkingBrake", DashLook.Amber),
-                  ("Sleep", "SleepMessage", DashLook.Amber), ("Sleeping", "Sleeping", DashLook.Figure)])
+                  ("DiffLock", "DiffLockHint", DashLook.Amber), ("Sleep", "SleepMessage", DashLook.Amber), ("Sleeping", "Sleeping", DashLook.Figure)])
         {
             var label = UIBuilder.Label(m, name, "", 30, TextAnchor.MiddleCenter, colour, FontStyle.Bold);
             label.rectTransform.Stretch();
