@@ -185,8 +185,7 @@ public sealed class WelcomeInit : Component
         }
         else
         {
-            SetLoading(true, "");
-            SetText(WelcomeScreenBuilder.LeaderBoardLoadingPath + "/" + UIBuilder.TextName, "No items to display");
+            SetLoading(true, "Welcome/NoItems");
         }
         GamesService.LoadUsers(userIds, users =>
         {
