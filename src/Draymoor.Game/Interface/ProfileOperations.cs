@@ -69,7 +69,8 @@ public sealed class ProfileOperations : Component
         Button(WelcomeScreenBuilder.CreateName + "/" + WelcomeScreenBuilder.AvatarPicker + "/" + WelcomeScreenBuilder.SelectName, SelectProfileImage);
         Button(WelcomeScreenBuilder.CreateName + "/" + WelcomeScreenBuilder.LogoPicker + "/" + WelcomeScreenBuilder.SelectName, SelectCompanyLogo);
         Button(WelcomeScreenBuilder.SureNoPath, () => transform.Find(WelcomeScreenBuilder.SurePath)?.gameObject.SetActive(false));
-        Button(WelcomeScreenBuilder.CloseName, () => gameObject.SetActive(false));
+        Button(WelcomeScreenBuilder.ListClosePath, () => gameObject.SetActive(false));
+        Button(WelcomeScreenBuilder.CreateClosePath, () => gameObject.SetActive(false));
     }
 
     public void ListProfiles()

@@ -23,6 +23,10 @@ public sealed class WelcomeSceneTests : IDisposable
 
     private static string TextAt(string path) => Obj(path).GetComponent<Text>()!.text;
 
+    private static Rect ScreenRect(string path) => Obj(path).GetComponent<RectTransform>()!.screenRect;
+
+    private static ProfileOperations FindProfiles() => GameObject.FindObjectOfType<ProfileOperations>(true)!;
+
     private static void Click(string path) => Obj(path).GetComponent<Button>()!.onClick.Invoke();
 
     private static void OpenWelcome()
@@ -65,10 +69,6 @@ public sealed class WelcomeSceneTests : IDisposable
         Assert.False(Obj("Header/Profile/Name/ChangeProfile").activeSelf);
         Click(Content.Interface.WelcomeScreenBuilder.PlayPath);
         Assert.True(Obj("ProfileOperations/Create").activeInHierarchy);
-        Frames(1);
-        var close = Obj("ProfileOperations/Close").GetComponent<RectTransform>()!.screenRect;
-        var form = Obj("ProfileOperations/Create").GetComponent<RectTransform>()!.screenRect;
-        Assert.True(close.yMin >= form.yMax || close.xMin >= form.xMax, $"the Close key at {close} lies over the form's edge at {form}");
 
         Create("", "Berg Haulage");
         Assert.True(Obj("ProfileOperations/Create/EmptyFields").activeSelf);
@@ -87,6 +87,42 @@ public sealed class WelcomeSceneTests : IDisposable
         // A new profile has no truck yet: it goes on to the dealer to buy its first one.
         Assert.Equal(0, Prefs.CurrentTruck);
         RunUntilScene(ConfigureScene.Name);
+    }
+
+    /// <summary>The profile window's Close key sits inside its panel's corner, clear of the header's language box and the form's pictures, at any window shape.</summary>
+    [Theory]
+    [InlineData("Create", 1920, 1080)]
+    [InlineData("Create", 800, 600)]
+    [InlineData("Create", 2560, 1080)]
+    [InlineData("List", 1920, 1080)]
+    [InlineData("List", 800, 600)]
+    public void The_profile_windows_Close_key_lies_inside_its_panel(string panel, int width, int height)
+    {
+        FirstCareer.Create();
+        OpenWelcome();
+        if (panel == "List")
+        {
+            FindProfiles().ListProfiles();
+        }
+        else
+        {
+            Click(Content.Interface.WelcomeScreenBuilder.PlayPath);
+            Obj("ProfileOperations/List").SetActive(false);
+            Obj("ProfileOperations/Create").SetActive(true);
+        }
+        UIScreen.Set(width, height);
+        UISystem.Layout();
+        var close = ScreenRect("ProfileOperations/" + panel + "/Close");
+        var box = ScreenRect("ProfileOperations/" + panel);
+        Assert.True(close.xMin >= box.xMin && close.xMax <= box.xMax && close.yMin >= box.yMin && close.yMax <= box.yMax, $"the Close key at {close} leaves its panel at {box}");
+        foreach (var other in (string[])[Content.Interface.WelcomeScreenBuilder.LanguagePath, "ProfileOperations/Create/ProfileImage", "ProfileOperations/List/Profile3"])
+        {
+            if (Obj(other).activeInHierarchy)
+            {
+                var r = ScreenRect(other);
+                Assert.False(close.xMin < r.xMax && r.xMin < close.xMax && close.yMin < r.yMax && r.yMin < close.yMax, $"the Close key at {close} lies over {other} at {r}");
+            }
+        }
     }
 
     /// <summary>A first start on a machine with little memory starts light; a profile's own choice is never overridden.</summary>
@@ -246,6 +282,21 @@ public sealed class WelcomeSceneTests : IDisposable
             Assert.Equal("Player " + (players - 1), items.Find("Row0/Content/Name")!.gameObject.GetComponent<Text>()!.text);
             Assert.True(items.Find("Row0/Content/First")!.gameObject.activeSelf);
         }
+    }
+
+    [Theory]
+    [InlineData("en", "No items to display")]
+    [InlineData("de", "Keine Einträge vorhanden")]
+    public void An_empty_leaderboard_says_so_in_the_chosen_language(string language, string words)
+    {
+        FirstCareer.Create();
+        GamesService.Activate();
+        GamesService.Authenticate(_ => { });
+        OpenWelcome();
+        Click("LeaderBoard/Title/All");
+        LanguageTools.ChangeLanguage(language);
+        Frames(1);
+        Assert.Equal(words, TextAt("LeaderBoard/Loading/Text"));
     }
 
     /// <summary>Each link button hands its own page to the desktop's opener, and nothing else is started.</summary>

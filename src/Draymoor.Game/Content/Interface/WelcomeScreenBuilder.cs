@@ -78,6 +78,8 @@ public static class WelcomeScreenBuilder
     public const string SlotName = "Name";
     public const string SlotId = "id";
     public const string CloseName = "Close";
+    public const string ListClosePath = ListName + "/" + CloseName;
+    public const string CreateClosePath = CreateName + "/" + CloseName;
     public const string CreateName = "Create";
     public const string NameField = CreateName + "/" + NameFieldName;
     public const string NameFieldName = "Name";
@@ -311,8 +313,6 @@ public static class WelcomeScreenBuilder
     {
         var window = UIBuilder.Image(t, ProfileWindow, Dim);
         window.rectTransform.Stretch();
-        // Clear of the create form's top edge, so the key never cuts into the form.
-        Button(window.transform, CloseName, "Welcome/Close", 1f, 1f, new Vector2(-140f, -58f), new Vector2(220f, 72f));
         ProfileList(window.transform);
         CreateForm(window.transform);
         window.gameObject.SetActive(false);
@@ -325,6 +325,7 @@ public static class WelcomeScreenBuilder
         Localised(list.transform, Title, "Welcome/ProfilesTitle", 44, TextAnchor.MiddleCenter, UITheme.Accent, FontStyle.Bold)
             .rectTransform.anchorMin = new Vector2(0f, 1f);
         UIBuilder.Place(list.transform.Find(Title)!.gameObject.GetComponent<RectTransform>()!, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -50f), new Vector2(0f, 70f));
+        CloseKey(list.transform);
         for (var s = 1; s <= 3; s++)
         {
             var slot = UIBuilder.Image(list.transform, SlotPrefixName + s, UITheme.PanelRaised, 16f);
@@ -352,6 +353,13 @@ public static class WelcomeScreenBuilder
         list.gameObject.SetActive(false);
     }
 
+    /// <summary>
+    /// The panel's Close key, inside its top corner beside the title: it moves with the panel at every window shape
+    /// and never lies over the screen behind (the header's language box sits just above the panels).
+    /// </summary>
+    private static void CloseKey(Transform panel) =>
+        Button(panel, CloseName, "Welcome/Close", 1f, 1f, new Vector2(-130f, -48f), new Vector2(220f, 60f));
+
     private static void CreateForm(Transform window)
     {
         var create = UIBuilder.Panel(window, CreateName, SolidPanel());
@@ -359,6 +367,7 @@ public static class WelcomeScreenBuilder
         var c = create.transform;
         var title = Localised(c, "Title", "Welcome/NewProfile", 44, TextAnchor.MiddleCenter, UITheme.Accent, FontStyle.Bold);
         UIBuilder.Place(title, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -50f), new Vector2(0f, 70f));
+        CloseKey(c);
         foreach (var (field, term, hint, y) in new[] { (NameFieldName, "Welcome/PlayerName", "Welcome/PlayerNameHint", -150f), (CompanyFieldName, "Welcome/CompanyName", "Welcome/CompanyNameHint", -260f) })
         {
             var label = Localised(c, field + "Label", term, 28, TextAnchor.MiddleLeft, UITheme.TextDim);
