@@ -319,6 +319,44 @@ public sealed class DealerTests : IDisposable
         }
     }
 
+    /// <summary>The balance is labelled and, like the leave key beside it, clear of the make and model arrows on a narrow or a wide window.</summary>
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 600)]
+    [InlineData(2560, 1080)]
+    public void TheBalanceIsLabelledAndClearOfTheArrows(int width, int height)
+    {
+        var c = Open();
+        UIScreen.Set(width, height);
+        UISystem.Layout();
+        Assert.Equal(Localisation.Get("Dealer/Balance"), Text(c, "Exit/Balance/Label"));
+        Assert.NotEqual("Dealer/Balance", Text(c, "Exit/Balance/Label"));
+        var exit = ScreenRect(c, "Exit");
+        foreach (var arrow in (string[])["Brands/Next", "Models/Next"])
+        {
+            var r = ScreenRect(c, arrow);
+            Assert.False(exit.xMin < r.xMax && r.xMin < exit.xMax && exit.yMin < r.yMax && r.yMin < exit.yMax, $"the balance row at {exit} lies over {arrow} at {r} at {width}x{height}");
+        }
+    }
+
+    [Fact]
+    public void TheLoadingBarHasNoThumbAndItsPercentageReadsOffTheFill()
+    {
+        var c = Open();
+        var slider = c.Find("LoadScreen/Slider")!.gameObject.GetComponent<Slider>()!;
+        Assert.False(slider.interactable);
+        Assert.False(slider.handleRect!.gameObject.activeSelf);
+        c.Show("LoadScreen", true);
+        LoadingProgress.Show(slider, c.Find("LoadScreen/Slider/Fill Area/Fill/Text")!.gameObject.GetComponent<Text>(), 0f, "en");
+        UISystem.Layout();
+        var text = c.Find("LoadScreen/Slider/Fill Area/Fill/Text")!.gameObject.GetComponent<Text>()!;
+        Assert.Equal("% 11", text.text);
+        var fill = ScreenRect(c, "LoadScreen/Slider/Fill Area/Fill");
+        var words = ScreenRect(c, "LoadScreen/Slider/Fill Area/Fill/Text");
+        Assert.True(words.yMin >= fill.yMax || words.yMax <= fill.yMin, $"the percentage at {words} is printed over the fill at {fill}");
+        Assert.True(0.3f * text.color.r + 0.59f * text.color.g + 0.11f * text.color.b > 0.6f, "the percentage is dark on the dark loading screen");
+    }
+
     [Fact]
     public void ANoneChosenWhereAGroupAllowsItSurvivesAChassisChange()
     {
@@ -583,6 +621,8 @@ public sealed class DealerTests : IDisposable
     }
 
     private static bool Interactable(Configure c, string path) => c.Find(path)!.gameObject.GetComponent<Selectable>()!.interactable;
+
+    private static Rect ScreenRect(Configure c, string path) => c.Find(path)!.gameObject.GetComponent<RectTransform>()!.screenRect;
 
     private static string Text(Configure c, string path) => c.Find(path)!.gameObject.GetComponent<Text>()!.text;
 }

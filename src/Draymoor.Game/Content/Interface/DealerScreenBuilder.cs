@@ -180,10 +180,14 @@ public static class DealerScreenBuilder
     private static void BuildExit(Transform t, Configure c)
     {
         var exit = UIBuilder.Rect(t, ExitName);
-        UIBuilder.Place(exit, new Vector2(1f, 1f), Vector2.One, new Vector2(-260f, -210f), new Vector2(480f, 100f));
+        // Below the model row, whose arrows come close to the right edge on a narrow (4:3) window.
+        UIBuilder.Place(exit, new Vector2(1f, 1f), Vector2.One, new Vector2(-260f, -320f), new Vector2(480f, 100f));
         var balance = UIBuilder.Panel(exit.transform, BalanceName, Card);
-        UIBuilder.At(balance, 0f, 0.5f, new Vector2(130f, 0f), new Vector2(240f, 70f));
-        UIBuilder.Label(balance.transform, ValueName, "", 30, TextAnchor.MiddleCenter, UITheme.Accent, FontStyle.Bold).rectTransform.Stretch();
+        UIBuilder.At(balance, 0f, 0.5f, new Vector2(130f, 0f), new Vector2(240f, 90f));
+        var label = Term(balance.transform, "Label", "Balance", 22, TextAnchor.MiddleCenter, Dim);
+        UIBuilder.Place(label, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -20f), new Vector2(0f, 30f));
+        var value = UIBuilder.Label(balance.transform, ValueName, "", 30, TextAnchor.MiddleCenter, UITheme.Accent, FontStyle.Bold);
+        UIBuilder.Place(value, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 28f), new Vector2(0f, 44f));
         Key(exit.transform, ExitName, "Leave", new Vector2(-110f, 0f), () => c.Exit(), 1f, 0.5f, 200f);
     }
 
@@ -347,12 +351,9 @@ public static class DealerScreenBuilder
     {
         var screen = UIBuilder.Image(t, LoadScreenName, UITheme.Backdrop);
         screen.rectTransform.Stretch();
-        var slider = UIBuilder.Slider(screen.transform, LoadSliderName, 0f, 1f, 0.1f);
+        var slider = LoadingBarBuilder.Build(screen.transform, LoadSliderName, new Vector2(900f, 40f), UITheme.Text);
         UIBuilder.At(slider.GetComponent<RectTransform>()!, 0.5f, 0.3f, Vector2.Zero, new Vector2(900f, 40f));
-        if (slider.transform.Find(UIBuilder.FillPath) is { } fill)
-        {
-            UIBuilder.Label(fill, UIBuilder.TextName, "", 26, TextAnchor.MiddleCenter, UITheme.AccentText).rectTransform.Stretch();
-        }
+        slider.SetValueWithoutNotify(0.1f);
     }
 
     private static void Loading(Transform parent)

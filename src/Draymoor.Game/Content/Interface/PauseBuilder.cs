@@ -261,12 +261,7 @@ public static class PauseBuilder
         screen.rectTransform.Stretch();
         var title = Term(screen.transform, "Title", "Pause/Loading", 48, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
         UIBuilder.At(title, 0.5f, 0.5f, new Vector2(0f, 120f), new Vector2(900f, 80f));
-        var slider = UIBuilder.Slider(screen.transform, LoadSliderName);
-        UIBuilder.At(slider, 0.5f, 0.5f, Vector2.Zero, new Vector2(800f, 44f));
-        slider.interactable = false;
-        var fill = slider.transform.Find(UIBuilder.FillPath)!;
-        var percent = UIBuilder.Label(fill, UIBuilder.TextName, "", 26, TextAnchor.MiddleRight, DashLook.Figure, FontStyle.Bold);
-        UIBuilder.Place(percent, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-60f, 40f), new Vector2(120f, 40f));
+        LoadingBarBuilder.Build(screen.transform, LoadSliderName, new Vector2(800f, 44f), DashLook.Figure);
         var track = UIBuilder.Rect(screen.transform, "Sweep");
         UIBuilder.At(track, 0.5f, 0.5f, new Vector2(0f, -60f), new Vector2(800f, 8f));
         track.gameObject.AddComponent<RectMask2D>();
