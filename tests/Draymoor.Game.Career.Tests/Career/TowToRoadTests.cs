@@ -1,6 +1,7 @@
 using System.Numerics;
 using Draymoor.Engine;
 using Draymoor.Game;
+using Draymoor.Game.Content.Interface;
 using Draymoor.Game.Content.Map;
 
 namespace Draymoor.Game.Tests.Career;
@@ -20,8 +21,8 @@ public sealed class TowToRoadTests : IDisposable
 
     public void Dispose() => Reset();
 
-    [Fact]
-    public void TheTowToTheRoadSetsTheTruckDownOnTheCarriagewayFacingTheWayOfTheRoute()
+    /// <summary>The driving scene with a loaded Frankfurt to Nuremberg job, its trailer coupled or at its spawn, and the route built.</summary>
+    private static Transform StartJob(bool coupled)
     {
         GameSetup.Register();
         var layout = MapContent.Layout!;
@@ -36,13 +37,20 @@ public sealed class TowToRoadTests : IDisposable
             CargoPrefab = "SteelPipes",
             CargoWeight = 12000f,
             CargoLoaded = true,
-            IsConnected = true,
+            IsConnected = coupled,
             StartArea = layout.Place("Frankfurt")!.StartAreas.First().Id,
             DeliverArea = 1,
             DeliverPoint = 1,
         };
         SceneManager.LoadScene(MainScene.Name);
-        var route = WaitForRoute();
+        return WaitForRoute();
+    }
+
+    [Fact]
+    public void TheTowToTheRoadSetsTheTruckDownOnTheCarriagewayFacingTheWayOfTheRoute()
+    {
+        var route = StartJob(coupled: true);
+        var layout = MapContent.Layout!;
         var map = GameObject.Find(MapScene.Name)!.transform;
         var buttons = GameObject.Find("UI/Controller")!.GetComponent<UIButtons>()!;
         var truck = SceneItemHolder.truck!;
@@ -89,6 +97,31 @@ public sealed class TowToRoadTests : IDisposable
             }
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void ThePaidTowCouplesTheLoadedTrailerLeftStandingAndBringsItToTheRoadBehindTheTruck()
+    {
+        var route = StartJob(coupled: false);
+        var trailer = SceneItemHolder.trailer!;
+        var buttons = GameObject.Find("UI/Controller")!.GetComponent<UIButtons>()!;
+        var panel = buttons.transform.parent!.Find(UIButtons.TowPanelPath)!;
+        Assert.Equal(Localisation.Get("TowToRoad"), panel.Find(UIBuilder.TextName)!.gameObject.GetComponent<Text>()!.text);
+        Assert.False(trailer.isAttached);
+        var balance = Prefs.Balance;
+
+        buttons.OpenTowPanel();
+        panel.Find("Pay")!.gameObject.GetComponent<Button>()!.onClick.Invoke();
+        MainRun.WaitForMap();
+        Settle(SceneItemHolder.truck!.GetComponent<Rigidbody>()!);
+
+        Assert.True(trailer.isAttached, "the loaded trailer was left behind uncoupled");
+        Assert.Equal(balance - buttons.towPrice, Prefs.Balance);
+        var truck = SceneItemHolder.truck!.transform.position;
+        var nearest = route.GetComponentsInChildren<Spline>().SelectMany(s => s.ControlPoints).Min(p => MapPoints.Flat(p.position - truck).Length());
+        Assert.True(nearest < 10f, $"the truck stands {nearest:0} m from its route");
+        Assert.True(trailer.HitchOffset().Length() < 0.5f, $"the trailer's kingpin stands {trailer.HitchOffset()} from the hitch");
+        Assert.True(trailer.GetComponent<VehicleJoint>()!.separation < 0.05f);
     }
 
     /// <summary>The built route of the job, once its pieces have all arrived and been filtered.</summary>
