@@ -125,12 +125,27 @@ public sealed class Spline : Component
         return (best, walked > 0 ? bestAlong / walked : 0f);
     }
 
-    /// <summary>Adds a control point at a position given in this object's space, named CP0000, CP0001, … in order.</summary>
+    /// <summary>
+    /// Adds a control point at a position given in this object's space, named CP0000, CP0001, … in order. Every
+    /// point faces the way the curve runs through it (from the point before it towards the one after it), so what
+    /// is set down at a point stands along the curve; the point before the new one turns to its new neighbour.
+    /// </summary>
     public Transform AddPoint(Vector3 localPosition)
     {
-        int index = transform.Children.Count(c => c.name.StartsWith(PointPrefix, StringComparison.Ordinal));
-        var point = new GameObject(PointPrefix + index.ToString("D4", System.Globalization.CultureInfo.InvariantCulture), transform);
+        var points = transform.Children.Where(c => c.name.StartsWith(PointPrefix, StringComparison.Ordinal)).ToList();
+        var point = new GameObject(PointPrefix + points.Count.ToString("D4", System.Globalization.CultureInfo.InvariantCulture), transform);
         point.transform.localPosition = localPosition;
+        if (points.Count > 0)
+        {
+            var previous = points[^1];
+            var beforePrevious = points.Count > 1 ? points[^2].localPosition : previous.localPosition;
+            previous.localRotation = Facing(localPosition - beforePrevious, previous.localRotation);
+            point.transform.localRotation = Facing(localPosition - previous.localPosition, previous.localRotation);
+        }
         return point.transform;
     }
+
+    /// <summary>Looking along a direction; a point on top of its neighbour keeps the way it faced.</summary>
+    private static Quaternion Facing(Vector3 along, Quaternion otherwise) =>
+        along.LengthSquared() > 1e-8f ? Rotation.LookRotation(along) : otherwise;
 }

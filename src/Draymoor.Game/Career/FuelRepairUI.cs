@@ -81,12 +81,22 @@ public class FuelRepairUI : Component
             gauges?.SetTruckHealthUI();
             ServiceWindows.AllowEngineStart();
         }
+        var left = false;
         foreach (var offer in FindObjectsOfType<FuelRepairUI>())
         {
             if (offer == this || offer.serviceType == serviceType)
             {
                 Destroy(offer.gameObject);
             }
+            else
+            {
+                left = true;
+            }
+        }
+        // The tow this offer held has been paid for; the side tow comes back once no offer holds one.
+        if (!left)
+        {
+            ServiceWindows.Controls()?.OfferTow(true);
         }
     }
 

@@ -1,3 +1,4 @@
+using Draymoor.Game.Content.Interface;
 using Draymoor.Game.Content.Map;
 using Draymoor.Game.Content.Models;
 
@@ -19,9 +20,34 @@ public sealed partial class UIButtons
     /// <summary>A speed the truck cannot really reach: the physics ran away and the truck is put back free.</summary>
     public static bool IsRunaway(float speedInKph) => speedInKph > 200f || speedInKph < -100f;
 
+    /// <summary>"Right/Other/Tow": the side panel's key that opens the tow panel.</summary>
+    public const string TowKeyName = "Tow";
+    public const string TowKeyPath = DrivingScreenBuilder.SidePanelPath + "/" + TowKeyName;
+
+    /// <summary>The side panel offers the tow; a screen without the key does too.</summary>
+    public bool TowOffered => Find(TowKeyPath)?.gameObject.GetComponent<Selectable>() is not { interactable: false };
+
+    /// <summary>
+    /// Offers the side panel's tow, or takes it away and closes an open tow panel. A rescue window's price holds a
+    /// tow of its own, so while one is open the side tow is not offered: one recovery is charged once.
+    /// </summary>
+    public void OfferTow(bool offered)
+    {
+        SetInteractable(TowKeyPath, offered);
+        if (!offered && transform.parent?.Find(TowPanelPath) is { gameObject.activeSelf: true } panel)
+        {
+            panel.gameObject.SetActive(false);
+            SetBackAction("default");
+        }
+    }
+
     /// <summary>Opens the tow panel; the back key closes it again.</summary>
     public void OpenTowPanel()
     {
+        if (!TowOffered)
+        {
+            return;
+        }
         PlayClick();
         transform.parent?.Find(TowPanelPath)?.gameObject.SetActive(true);
         SetBackAction("towTruck");
@@ -29,15 +55,24 @@ public sealed partial class UIButtons
 
     /// <summary>
     /// The tow panel's buttons: paid (the fee is taken after the recovery; the balance may go below zero)
-    /// or by a rewarded break, whose reward recovers the truck free.
+    /// or by a rewarded break, whose reward recovers the truck free. The paid tow brings a loaded job trailer
+    /// left standing along: it is coupled first, so the truck and its cargo are set down on the road together.
     /// </summary>
     public void TowTruck(bool showAd)
     {
+        if (!TowOffered)
+        {
+            return;
+        }
         PlayClick();
         if (showAd)
         {
             AdManager.VideoAd(Enums.VideoAdType.TowTruck);
             return;
+        }
+        if (Prefs.CurrentJob is { CargoLoaded: true } && !SceneItemHolder.isTrailerConnected && SceneItemHolder.trailer is { } trailer)
+        {
+            trailer.Connect();
         }
         _TowTruck(TowPaid);
         Prefs.Balance -= towPrice;

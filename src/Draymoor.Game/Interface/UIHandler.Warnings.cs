@@ -176,6 +176,7 @@ public sealed partial class UIHandler
         var window = Instantiate(template, ui);
         window.name = name;
         window.GetComponent<FuelRepairUI>()?.ShowWindow(kind);
+        Buttons()?.OfferTow(false);
     }
 
     private void ShowTimedMessage(string message, float seconds)

@@ -5,7 +5,7 @@ namespace Draymoor.Game;
 /// <summary>
 /// Lets a key set a vehicle back on its wheels: lifted by <see cref="deltaHeight"/> and turned upright where
 /// it stands. A vehicle that fell through or off the map, lies on its roof, or is stuck (a truck that has
-/// gone nowhere for some seconds with the throttle held, wedged or hung up) goes to the nearest traffic lane
+/// gone nowhere for some seconds, wedged or hung up, whatever the pedals) goes to the nearest traffic lane
 /// instead; a fall is reset without the key. The reset happens once, at the next physics step.
 /// </summary>
 public sealed class ResetVehicle : Component
@@ -17,17 +17,16 @@ public sealed class ResetVehicle : Component
 
     /// <summary>Up direction's height below which the vehicle counts as on its side or roof.</summary>
     private const float UprightLimit = 0.3f;
-    /// <summary>Seconds with the throttle held and no headway after which a truck counts as stuck.</summary>
+    /// <summary>Seconds without headway after which a truck counts as stuck.</summary>
     public const float StuckSeconds = 4f;
-    /// <summary>Headway, m, that a held throttle must make for the truck not to count as stuck.</summary>
+    /// <summary>Headway, m, that a truck must make for it not to count as stuck.</summary>
     private const float Headway = 1f;
-    private const float ThrottleHeld = 0.5f;
 
     private TruckController? truck;
     private Vector3 stuckAt;
     private float stuckFor;
 
-    /// <summary>The throttle has been held for <see cref="StuckSeconds"/> while the truck got nowhere.</summary>
+    /// <summary>The truck has got nowhere for <see cref="StuckSeconds"/>.</summary>
     public bool IsStuck => stuckFor >= StuckSeconds;
 
     protected override void OnEnable()
@@ -76,13 +75,12 @@ public sealed class ResetVehicle : Component
     }
 
     /// <summary>
-    /// Counts the time the throttle pulls without the truck getting anywhere; any headway, a released pedal, the
-    /// parking brake or a stopped engine (a truck that is only held, not stuck) starts it again.
+    /// Counts the time the truck gets nowhere; any headway starts it again. The pedals do not count: a driver
+    /// wedged against a rail lets the throttle go, brakes or stops the engine before reaching for the reset.
     /// </summary>
     private void WatchHeadway(Vector3 position)
     {
-        if (truck == null || truck.throttle < ThrottleHeld || truck.handBrake > 0f || truck.engineWorking == 0
-            || Vector3.Distance(position, stuckAt) > Headway)
+        if (truck == null || Vector3.Distance(position, stuckAt) > Headway)
         {
             stuckAt = position;
             stuckFor = 0f;

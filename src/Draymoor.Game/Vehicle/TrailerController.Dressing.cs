@@ -1,4 +1,5 @@
 using Draymoor.Game.Catalog;
+using Draymoor.Game.Content.Interface;
 using Draymoor.Game.Content.Models;
 
 namespace Draymoor.Game;
@@ -128,6 +129,11 @@ public sealed partial class TrailerController
         if (controller != null)
         {
             controller.maxBrakeZposTrailer = length > 0f && length < 20f ? -10f / length : 0f;
+        }
+        // While a trailer exists the tow takes it to the road with the truck; once it is gone the panel offers the nearest city.
+        if (GameObject.Find(DrivingScreenBuilder.Name)?.transform.Find(UIButtons.TowPanelPath + "/" + UIBuilder.TextName)?.gameObject.GetComponent<Text>() is { } tow)
+        {
+            tow.text = Localisation.Get("TowToRoad");
         }
         gameObject.AddComponent<TruckDamage>().isTrailer = true;
     }

@@ -41,6 +41,19 @@ public class SplineTests : EngineFixture
     }
 
     [Fact]
+    public void EachPointFacesTheWayTheCurveRunsThroughItUphillToo()
+    {
+        var spline = Through(Vector3.Zero, new Vector3(0, 0, 10), new Vector3(10, 0, 10), new Vector3(20, 10, 10));
+        var forwards = spline.ControlPoints.Select(p => Vector3.Transform(Vector3.UnitZ, p.rotation)).ToList();
+        var expected = new[] { Vector3.UnitZ, Vector3.Normalize(new Vector3(1, 0, 1)), Vector3.Normalize(new Vector3(2, 1, 0)), Vector3.Normalize(new Vector3(1, 1, 0)) };
+        for (var i = 0; i < expected.Length; i++)
+        {
+            Assert.True(Vector3.Distance(expected[i], forwards[i]) < 1e-4f, $"CP{i} faces {forwards[i]}, not {expected[i]}");
+            Assert.True(MathF.Abs(Vector3.Transform(Vector3.UnitX, spline.ControlPoints[i].rotation).Y) < 1e-4f, $"CP{i} leans sideways");
+        }
+    }
+
+    [Fact]
     public void PointsMoveWithTheirObject()
     {
         var spline = Through(Vector3.Zero, new Vector3(0, 0, 10));

@@ -97,4 +97,32 @@ public sealed class TowServiceTests : IDisposable
         var left = EngineObject.FindObjectsOfType<FuelRepairUI>();
         Assert.Equal([FuelRepairUI.RepairService], left.Select(o => o.serviceType));
     }
+
+    [Theory]
+    [InlineData(FuelRepairUI.RepairService)]
+    [InlineData(FuelRepairUI.FuelService)]
+    public void WhileARescueIsOfferedTheSideTowIsNotSoOneRecoveryIsChargedOnce(string kind)
+    {
+        Prefs.Balance = 1500f;
+        var key = scene.controls.transform.Find(UIButtons.TowKeyPath)!.gameObject.GetComponent<Button>()!;
+        var panel = scene.controls.transform.parent!.Find(UIButtons.TowPanelPath)!.gameObject;
+        key.onClick.Invoke();
+        Assert.True(panel.activeSelf);
+        var window = kind == FuelRepairUI.RepairService ? Wreck(0f) : RunOut();
+        var offer = window.GetComponent<FuelRepairUI>()!;
+        Assert.False(panel.activeSelf, "the tow panel stayed open beside the rescue");
+        Assert.False(key.interactable);
+
+        key.onClick.Invoke();
+        scene.controls.TowTruck(false);
+        Assert.False(panel.activeSelf);
+        Assert.Equal(1500f, Prefs.Balance);
+
+        ServiceScene.Click(window, "Wrap/Pay");
+        ServiceScene.Run(1);
+        Assert.Equal(1500f - offer.towFee - offer.totalToPay, Prefs.Balance, 2);
+        Assert.True(key.interactable);
+        key.onClick.Invoke();
+        Assert.True(panel.activeSelf);
+    }
 }

@@ -85,17 +85,19 @@ public sealed class ResetVehicleTests : IDisposable
         Assert.True(Vector2.Distance(new(at.X, at.Z), new(lane.Position.X, lane.Position.Z)) < 40f, "the lane is not near the truck");
     }
 
-    public static TheoryData<string, bool> AtTheEdge() => new()
+    /// <summary>Wedged at the map's edge, the throttle pulling and the truck going nowhere, then how the driver lets it be.</summary>
+    public enum Standing
     {
-        // Wedged: the throttle still pulls against the map's edge, and the truck goes nowhere.
-        { "with the throttle held", true },
-        // Only standing there: the reset lifts it where it is, and the player drives off.
-        { "with the pedal released", false },
-    };
+        ThrottleHeld,
+        PedalReleased,
+        EngineOffAndParkingBrakeOn,
+    }
 
     [Theory]
-    [MemberData(nameof(AtTheEdge))]
-    public void TheResetKeyPutsAStuckTruckOnTheNearestLane(string how, bool stuck)
+    [InlineData(Standing.ThrottleHeld)]
+    [InlineData(Standing.PedalReleased)]
+    [InlineData(Standing.EngineOffAndParkingBrakeOn)]
+    public void TheResetKeyPutsAStuckTruckOnTheNearestLaneWhateverThePedals(Standing how)
     {
         FirstDrive.Start();
         PlayerLoop.RunFrame(Step);
@@ -115,11 +117,19 @@ public sealed class ResetVehicleTests : IDisposable
         MainRun.WaitForMap();
         input.throttlePressed = true;
         Run(8f + ResetVehicle.StuckSeconds);
-        input.throttlePressed = stuck;
+        if (how != Standing.ThrottleHeld)
+        {
+            input.throttlePressed = false;
+        }
+        if (how == Standing.EngineOffAndParkingBrakeOn)
+        {
+            buttons.Handbrake();
+            buttons.StartStop();
+        }
         Run(1f);
         var body = truck.GetComponent<Rigidbody>()!;
         var before = map.InverseTransformPoint(body.position);
-        Assert.True(before.X < low.X + 15f, $"the truck never reached the map's edge {how}: it stands at {before}");
+        Assert.True(before.X < low.X + 15f, $"the truck never reached the map's edge ({how}): it stands at {before}");
 
         Input.Simulated.SetKey(KeyCode.Return, true);
         PlayerLoop.RunFrame(Step);
@@ -128,9 +138,7 @@ public sealed class ResetVehicleTests : IDisposable
 
         var after = map.InverseTransformPoint(body.position);
         var lane = ResetVehicle.NearestLane(before)!.Value;
-        var onLane = Vector3.Distance(lane.Position + new Vector3(0f, 1.6f, 0f), after) < 0.5f;
-        var inPlace = Vector2.Distance(new(before.X, before.Z), new(after.X, after.Z)) < 0.5f && after.Y > before.Y + 1f;
-        Assert.True(stuck ? onLane : inPlace, $"{how}: the reset put the truck from {before} to {after}; the nearest lane is at {lane.Position}");
+        Assert.True(Vector3.Distance(lane.Position + new Vector3(0f, 1.6f, 0f), after) < 0.5f, $"{how}: the reset put the truck from {before} to {after}; the nearest lane is at {lane.Position}");
         Assert.True(Vector3.Transform(Vector3.UnitY, body.rotation).Y > 0.999f);
     }
 

@@ -274,7 +274,7 @@ public static class DrivingScreenBuilder
             ("DiffLock", "DiffLock", buttons.DifferentialLock),
             (LiftAxleName, "LiftAxle", buttons.LiftAxle),
             ("DetachTrailer", "DetachTrailer", buttons.DisconnectTrailer),
-            ("Tow", "TowTruck", buttons.OpenTowPanel),
+            (UIButtons.TowKeyName, "TowTruck", buttons.OpenTowPanel),
         ];
         for (var i = 0; i < items.Length; i++)
         {
