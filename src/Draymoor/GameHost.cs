@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Draymoor.Engine;
 using Draymoor.Game;
 using Draymoor.Looks;
@@ -84,6 +85,8 @@ public sealed class GameHost
             Input.UseBackend(scripted);
         }
         GameMixer.Configure(AudioSystem.Mixer);
+        using var terminate = QuitOn(PosixSignal.SIGTERM);
+        using var hangUp = QuitOn(PosixSignal.SIGHUP);
         SceneManager.LoadScene(options.Scene ?? GameSetup.StartScene);
 
         var frames = 0;
@@ -140,6 +143,27 @@ public sealed class GameHost
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// A logout or a shutdown asks the game to end: it leaves at the end of the frame through the same quit as the
+    /// menu's, so the driving state is saved and the log's last line written, instead of the process just stopping.
+    /// </summary>
+    private static PosixSignalRegistration? QuitOn(PosixSignal signal)
+    {
+        try
+        {
+            return PosixSignalRegistration.Create(signal, context =>
+            {
+                context.Cancel = true;
+                Debug.Log($"{context.Signal} received: the game quits");
+                Application.Quit();
+            });
+        }
+        catch (PlatformNotSupportedException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Whether the frame about to run is the last one before a frame or time limit ends the run.</summary>

@@ -145,6 +145,7 @@ public sealed partial class MainInit : Component
     protected override void Update()
     {
         FollowScreen();
+        SaveWhenDue();
         if (Input.GetKeyDown(KeyCode.Escape))
         {
             SceneItemHolder.backAction?.Invoke();
