@@ -63,6 +63,15 @@ public sealed partial class MainInit
         }
     }
 
+    /// <summary>A full disk or a log that stops taking lines during a drive is told on the driving screen, once.</summary>
+    private static void TellNewTrouble()
+    {
+        if (StoreNotice.NewMessage() is { } message)
+        {
+            FindObjectOfType<UIButtons>()?._ShowMessage(message);
+        }
+    }
+
     private static void Save(string what, Action save)
     {
         try

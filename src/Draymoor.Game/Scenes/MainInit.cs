@@ -146,6 +146,7 @@ public sealed partial class MainInit : Component
     {
         FollowScreen();
         SaveWhenDue();
+        TellNewTrouble();
         if (Input.GetKeyDown(KeyCode.Escape))
         {
             SceneItemHolder.backAction?.Invoke();
