@@ -158,8 +158,19 @@ public sealed class StoreAttackTests : IDisposable
         // What the first copy saved last and what the second played meanwhile are both kept.
         Assert.True(second.TryGet("balance", out var balance) && balance is 1);
         Assert.Equal(new Dictionary<string, object> { ["balance"] = 1L, ["xp"] = 5L }, folder.StoredRows());
+
+        // A copy with nothing waiting to be saved lifts its notice as well, once the folder is free.
         using var third = PreferenceStore.Open(folder.Path, _ => { }, out var locked);
         Assert.Equal(PreferenceProblem.InUse, locked.Kind);
+        third!.RetryInterval = TimeSpan.Zero;
+        second.Close();
+        until = DateTime.UtcNow.AddSeconds(10);
+        for (var frame = 0; frame < 600 && third.Problem != PreferenceProblem.None && DateTime.UtcNow < until; frame++)
+        {
+            third.BeginFrame();
+            third.CommitFrame();
+        }
+        Assert.Equal(PreferenceProblem.None, third.Problem);
     }
 
     [SmallDiskFact]
