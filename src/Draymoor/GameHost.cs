@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Draymoor.Engine;
 using Draymoor.Game;
 using Draymoor.Looks;
@@ -12,6 +13,11 @@ public sealed class GameHost
 
     // A frame that took longer than this (a stall, a debugger) counts as this long.
     private const float LongestFrame = 0.25f;
+
+    /// <summary>The log of this run, in the data folder; the one before it is kept as <see cref="OlderLogFileName"/>.</summary>
+    public const string LogFileName = "draymoor.log";
+
+    public const string OlderLogFileName = "draymoor.1.log";
 
     private readonly HostOptions options;
 
@@ -41,7 +47,6 @@ public sealed class GameHost
             Console.Error.WriteLine($"draymoor: --data-dir: {dataProblem}");
             return 2;
         }
-        Debug.SetLogFile(Path.Combine(PersistentData.Root, "draymoor.log"));
         Application.isHeadless = options.Headless;
         Debug.Log($"Draymoor {Application.version}, data in {PersistentData.Root}");
         GameSetup.Register();
@@ -49,19 +54,22 @@ public sealed class GameHost
         if (options.Scene is { } scene && !SceneManager.IsRegistered(scene))
         {
             Console.Error.WriteLine($"draymoor: there is no scene named \"{scene}\" (scenes: {string.Join(", ", SceneManager.RegisteredScenes.Order(StringComparer.Ordinal))})");
-            Debug.SetLogFile(null);
+            Debug.CloseLogFile();
             return 2;
         }
         PlayerPrefs.ProblemReported += problem => Debug.LogError(problem);
         // A problem is logged once through ProblemReported and shown on "Welcome" from the open result.
         PlayerPrefs.Open(PersistentData.Root);
+        // Opened once the folder is known to be this copy's: only then is the last run's log moved aside, so a
+        // second copy adds to the first one's log and never wipes it.
+        Debug.OpenLogFile(PersistentData.Root, LogFileName, OlderLogFileName, rotate: PlayerPrefs.HoldsFolder);
         Application.paused += _ => PlayerPrefs.Save();
         if (options.RenderAudio is { } wav)
         {
             SoundCheck.RenderToFile(wav, SoundTemplates.Library);
             Debug.Log($"sound check written to {wav}");
             PlayerPrefs.Close();
-            Debug.SetLogFile(null);
+            Debug.CloseLogFile();
             return 0;
         }
         var window = options.Headless ? null : RaylibWindow.Open("Draymoor", options.Window);
@@ -69,7 +77,7 @@ public sealed class GameHost
         {
             Console.Error.WriteLine("draymoor: there is no display to open the game's window on (run it on a desktop, or with --headless)");
             PlayerPrefs.Close();
-            Debug.SetLogFile(null);
+            Debug.CloseLogFile();
             return 1;
         }
         if (window is not null)
@@ -84,6 +92,8 @@ public sealed class GameHost
             Input.UseBackend(scripted);
         }
         GameMixer.Configure(AudioSystem.Mixer);
+        using var terminate = QuitOn(PosixSignal.SIGTERM);
+        using var hangUp = QuitOn(PosixSignal.SIGHUP);
         SceneManager.LoadScene(options.Scene ?? GameSetup.StartScene);
 
         var frames = 0;
@@ -133,13 +143,34 @@ public sealed class GameHost
         window?.Dispose();
         PlayerPrefs.Close();
         Debug.Log($"ran {frames} frames in {clock.Elapsed.TotalSeconds:F2} s, longest frame {longestFrame.TotalMilliseconds:F1} ms, longest streaming slice {Addressables.LongestSliceMilliseconds:F1} ms");
-        Debug.SetLogFile(null);
+        Debug.CloseLogFile();
         if (scripted?.Failure is { } failure)
         {
             Console.Error.WriteLine($"draymoor: script {options.Script}: {failure}");
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// A logout or a shutdown asks the game to end: it leaves at the end of the frame through the same quit as the
+    /// menu's, so the driving state is saved and the log's last line written, instead of the process just stopping.
+    /// </summary>
+    private static PosixSignalRegistration? QuitOn(PosixSignal signal)
+    {
+        try
+        {
+            return PosixSignalRegistration.Create(signal, context =>
+            {
+                context.Cancel = true;
+                Debug.Log($"{context.Signal} received: the game quits");
+                Application.Quit();
+            });
+        }
+        catch (PlatformNotSupportedException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Whether the frame about to run is the last one before a frame or time limit ends the run.</summary>

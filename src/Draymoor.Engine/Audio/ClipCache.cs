@@ -3,7 +3,8 @@ namespace Draymoor.Engine;
 /// <summary>
 /// Keeps rendered clips as WAVE files in a folder, so synthesis runs once per machine. A file
 /// that is missing, damaged or of another rate is rendered again; a folder that cannot be
-/// written only costs the re-render next time (reported once). Safe to use from several threads.
+/// written only costs the re-render next time (reported once). Files are read and written only inside the
+/// data folder it lies in: a cache folder that is a link is neither read nor written. Safe to use from several threads.
 /// </summary>
 public sealed class ClipCache
 {
@@ -12,12 +13,17 @@ public sealed class ClipCache
 
     private int writeFailureReported;
 
-    public ClipCache(string folder)
+    /// <summary>A cache in <paramref name="folder"/>, which lies in <paramref name="root"/> (the folder itself when none is given).</summary>
+    public ClipCache(string folder, string? root = null)
     {
         Folder = folder;
+        Root = root ?? folder;
     }
 
     public string Folder { get; }
+
+    /// <summary>The folder nothing of the cache is read or written outside of.</summary>
+    public string Root { get; }
 
     /// <summary>The cache file of a clip name ("Engine/Load/1200" → Engine/Load/1200.wav).</summary>
     public string PathOf(string name) =>
@@ -27,37 +33,35 @@ public sealed class ClipCache
     {
         var path = PathOf(name);
         // Anything but a sound file of the cache itself is rendered again.
-        if (PlainFile.Read(Folder, path, MaxClipBytes, out _) is { } bytes
+        if (PlainFile.Read(Root, path, MaxClipBytes, out _) is { } bytes
             && WavFile.TryDecode(bytes, name, out var cached, out _, complete: true)
             && !cached.IsEmpty && cached.Frequency == frequency)
         {
             return cached;
         }
         var clip = render();
+        string problem;
         try
         {
-            RemoveSquatter(path);
-            WavFile.Write(path, clip);
+            RemoveFolder(path);
+            PlainFile.Write(Root, path, WavFile.Encode(clip), out problem);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (Interlocked.Exchange(ref writeFailureReported, 1) == 0)
-            {
-                Debug.LogWarning($"Audio: cannot keep rendered sounds in \"{Folder}\" ({e.Message}); they are rendered again next start");
-            }
+            problem = e.Message;
+        }
+        if (problem.Length > 0 && Interlocked.Exchange(ref writeFailureReported, 1) == 0)
+        {
+            Debug.LogWarning($"Audio: cannot keep rendered sounds in \"{Folder}\" ({problem}); they are rendered again next start");
         }
         return clip;
     }
 
-    /// <summary>Takes away whatever holds the clip's name and is not a file the cache can read, so the new clip can be written.</summary>
-    private static void RemoveSquatter(string path)
+    /// <summary>Takes away a real folder of the cache that holds the clip's name, so the new clip can be put there;
+    /// anything else in its place is replaced as the clip is written.</summary>
+    private static void RemoveFolder(string path)
     {
-        var info = new FileInfo(path);
-        if (info.LinkTarget is not null || (info.Exists && info.Length == 0))
-        {
-            File.Delete(path);
-        }
-        else if (Directory.Exists(path))
+        if (Directory.Exists(path) && new FileInfo(path).LinkTarget is null)
         {
             Directory.Delete(path, recursive: true);
         }

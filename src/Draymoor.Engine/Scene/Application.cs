@@ -29,7 +29,10 @@ public static class Application
 
     public static bool isQuitting { get; private set; }
 
-    public static bool QuitRequested { get; private set; }
+    // Asked for from signal handlers on other threads too, and read by the frame loop.
+    private static volatile bool quitRequested;
+
+    public static bool QuitRequested => quitRequested;
 
     public static event Action<bool>? paused;
 
@@ -37,7 +40,7 @@ public static class Application
 
     public static event Action? quitting;
 
-    public static void Quit() => QuitRequested = true;
+    public static void Quit() => quitRequested = true;
 
     /// <summary>Tells every live component that the application was paused or resumed.</summary>
     public static void NotifyPause(bool pause)
@@ -91,7 +94,7 @@ public static class Application
         isFocused = true;
         isPaused = false;
         isQuitting = false;
-        QuitRequested = false;
+        quitRequested = false;
         targetFrameRate = -1;
         SystemInfo.Reset();
         paused = null;

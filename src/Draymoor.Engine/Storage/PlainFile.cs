@@ -6,7 +6,7 @@ namespace Draymoor.Engine;
 /// ever, a device never ends, a link may lead anywhere outside the folder, and a huge file would take the
 /// memory; each of those is skipped with the reason instead.
 /// </summary>
-public static class PlainFile
+public static partial class PlainFile
 {
     /// <summary>
     /// The bytes of <paramref name="path"/>, or null. Null with an empty <paramref name="problem"/> when nothing

@@ -25,6 +25,14 @@ public static class PlayerPrefs
     /// <summary>True while values are being written to a file.</summary>
     public static bool IsPersistent => store.IsPersistent;
 
+    /// <summary>What the player should be told about the saved game now: what <see cref="Open"/> found, until a file
+    /// that refused writes takes them again.</summary>
+    public static PreferenceProblem Problem =>
+        OpenResult is { Kind: PreferenceProblem.Unavailable } ? PreferenceProblem.Unavailable : store.Problem;
+
+    /// <summary>True while this copy of the game holds the folder's lock: no other copy writes there.</summary>
+    public static bool HoldsFolder => store.HoldsFolder;
+
     /// <summary>True between <see cref="BeginFrame"/> and <see cref="CommitFrame"/>.</summary>
     public static bool InFrame => store.InFrame;
 

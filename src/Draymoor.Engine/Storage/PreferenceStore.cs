@@ -22,6 +22,20 @@ internal sealed class PreferenceStore : IDisposable
     private const int SqliteCantOpen = 14;
     private const int SqliteNotADatabase = 26;
 
+    // What the system says when the lock file cannot be taken: errno values on Linux and macOS, HRESULTs on Windows.
+    private const int ErrnoWouldBlock = 11;
+    private const int ErrnoWouldBlockMac = 35;
+    private const int ErrnoNoSpace = 28;
+    private const int ErrnoReadOnlyFileSystem = 30;
+    private const int ErrnoQuota = 122;
+    private const int WindowsSharingViolation = unchecked((int)0x80070020);
+    private const int WindowsLockViolation = unchecked((int)0x80070021);
+    private const int WindowsWriteProtect = unchecked((int)0x80070013);
+    private const int WindowsDiskFull = unchecked((int)0x80070070);
+    private const int WindowsHandleDiskFull = unchecked((int)0x80070027);
+
+    private const string EmptyFile = "the file is empty";
+
     private readonly Dictionary<string, object> values;
     // A null value is a deletion; later writes to one key replace earlier ones in the same frame.
     private readonly Dictionary<string, object?> pending = new(StringComparer.Ordinal);
@@ -37,6 +51,7 @@ internal sealed class PreferenceStore : IDisposable
     // Set while the file could not be written at open: changes wait in memory and the file is tried again.
     private string? retryPath;
     private long lastTry;
+    private PreferenceProblem currentProblem;
 
     public PreferenceStore(Action<string> report)
         : this(report, new Dictionary<string, object>(StringComparer.Ordinal), null, null, null)
@@ -65,6 +80,14 @@ internal sealed class PreferenceStore : IDisposable
     public string? DatabasePath { get; }
 
     public bool IsPersistent => connection is not null;
+
+    /// <summary>
+    /// What the player should be told about the file now. A damaged or empty file moved aside stays told; a file
+    /// that could not be written (read-only, full, held by another copy) stops being a problem once it is written.
+    /// </summary>
+    public PreferenceProblem Problem => currentProblem;
+
+    public bool HoldsFolder => folderLock is not null;
 
     public bool InFrame { get; private set; }
 
@@ -108,7 +131,16 @@ internal sealed class PreferenceStore : IDisposable
         }
     }
 
-    public void BeginFrame() => InFrame = true;
+    /// <summary>Starts a frame's writes; a file that refused writes (held by another copy, say) is tried again every
+    /// <see cref="RetryInterval"/>, so the store takes it over once it is free even when nothing waits to be saved.</summary>
+    public void BeginFrame()
+    {
+        InFrame = true;
+        if (connection is null && retryPath is not null && Environment.TickCount64 - lastTry >= (long)RetryInterval.TotalMilliseconds)
+        {
+            Reconnect();
+        }
+    }
 
     public void CommitFrame()
     {
@@ -169,10 +201,12 @@ internal sealed class PreferenceStore : IDisposable
             pending.Clear();
             pendingClear = false;
             commitFailing = false;
+            Written();
             return true;
         }
         catch (SqliteException ex)
         {
+            currentProblem = IsDiskFull(ex, DatabasePath!) ? PreferenceProblem.DiskFull : PreferenceProblem.ReadOnly;
             // Reported once per run of failures: a full disk would otherwise repeat it every frame.
             if (!commitFailing)
             {
@@ -235,11 +269,16 @@ internal sealed class PreferenceStore : IDisposable
             return Fail(path, $"The preferences folder {folder} could not be created ({ex.Message}); preferences will not be kept this session.", null, report, out result);
         }
 
-        var folderLock = TryLock(path, out var inUse);
-        if (inUse)
+        var folderLock = TryLock(path, out var lockProblem, out var lockError);
+        if (folderLock is null)
         {
-            return Unwritable(path, PreferenceProblem.InUse,
-                $"Another copy of the game is using {Path.GetDirectoryName(path)}; this copy reads the career there and saves nothing.", null, report, out result);
+            var message = lockProblem switch
+            {
+                PreferenceProblem.InUse => $"Another copy of the game is using {Path.GetDirectoryName(path)}; this copy reads the career there and saves nothing until the other one closes.",
+                PreferenceProblem.DiskFull => $"The disk holding {path} is full ({lockError}); changes are kept in memory and saving is tried again.",
+                _ => $"The preferences folder {Path.GetDirectoryName(path)} cannot be written ({lockError}); the career is read and played, and nothing is saved until it can be written.",
+            };
+            return Unwritable(path, lockProblem, message, null, report, out result);
         }
 
         string? damage;
@@ -268,6 +307,7 @@ internal sealed class PreferenceStore : IDisposable
             result = new PreferenceOpenResult(path, true, null, null);
             return new PreferenceStore(report, loaded, opened, path, folderLock);
         }
+        var empty = damage == EmptyFile;
 
         string aside;
         try
@@ -280,7 +320,9 @@ internal sealed class PreferenceStore : IDisposable
             return Fail(path, $"The preferences file {path} is damaged ({damage}) and could not be moved aside ({ex.Message}); preferences will not be kept this session.", null, report, out result);
         }
 
-        var moved = $"The preferences file {path} was damaged ({damage}). It was moved to {aside} and fresh preferences were started.";
+        var moved = empty
+            ? $"The preferences file {path} was empty. It was moved to {aside} and fresh preferences were started."
+            : $"The preferences file {path} was damaged ({damage}). It was moved to {aside} and fresh preferences were started.";
         loaded.Clear();
         try
         {
@@ -297,13 +339,14 @@ internal sealed class PreferenceStore : IDisposable
             return Fail(path, $"{moved} The fresh file could not be opened ({ex.Message}); preferences will not be kept this session.", aside, report, out result);
         }
         report(moved);
-        result = new PreferenceOpenResult(path, true, aside, moved, PreferenceProblem.Damaged);
-        return new PreferenceStore(report, loaded, opened, path, folderLock);
+        var kind = empty ? PreferenceProblem.Empty : PreferenceProblem.Damaged;
+        result = new PreferenceOpenResult(path, true, aside, moved, kind);
+        return new PreferenceStore(report, loaded, opened, path, folderLock) { currentProblem = kind };
     }
 
     /// <summary>
-    /// A store over a file that cannot be written now: its values read as they are, kept in memory,
-    /// and (unless another copy holds the folder) written once the file takes writes again.
+    /// A store over a file that cannot be written now: its values read as they are, kept in memory, and written
+    /// once the file takes writes again (for a folder another copy holds: once that copy lets go of it).
     /// </summary>
     private static PreferenceStore Unwritable(string path, PreferenceProblem kind, string problem, FileStream? folderLock, Action<string> report, out PreferenceOpenResult result)
     {
@@ -314,13 +357,12 @@ internal sealed class PreferenceStore : IDisposable
         }
         report(problem);
         result = new PreferenceOpenResult(path, false, null, problem, kind);
-        var store = new PreferenceStore(report, values, null, path, folderLock);
-        if (kind != PreferenceProblem.InUse)
+        return new PreferenceStore(report, values, null, path, folderLock)
         {
-            store.retryPath = path;
-            store.lastTry = Environment.TickCount64;
-        }
-        return store;
+            retryPath = path,
+            lastTry = Environment.TickCount64,
+            currentProblem = kind,
+        };
     }
 
     /// <summary>Reads every value without writing anything next to the file; false when it could not be read.</summary>
@@ -366,22 +408,45 @@ internal sealed class PreferenceStore : IDisposable
         }
     }
 
-    /// <summary>Takes the folder's lock file; <paramref name="inUse"/> when another copy of the game holds it.
-    /// A folder where no lock file can be made gets none: the store then cannot write there either.</summary>
-    private static FileStream? TryLock(string path, out bool inUse)
+    /// <summary>
+    /// Takes the folder's lock file, or null with what kept it: another copy of the game holding it, a folder that
+    /// takes no writes, a full disk, each told by the error's own code. A folder or a link in the lock file's place
+    /// is moved aside first: the one would turn the check off, the other take a lock somewhere else.
+    /// </summary>
+    private static FileStream? TryLock(string path, out PreferenceProblem kind, out string? error)
     {
-        inUse = false;
+        var folder = Path.GetDirectoryName(path)!;
+        var lockPath = Path.Combine(folder, LockFileName);
+        kind = PreferenceProblem.None;
+        error = null;
         try
         {
-            return new FileStream(Path.Combine(Path.GetDirectoryName(path)!, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            if (Directory.Exists(lockPath) || new FileInfo(lockPath).LinkTarget is not null)
+            {
+                var aside = lockPath + ".moved-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+                if (!PlainFile.MoveAside(folder, lockPath, aside, out var moveProblem))
+                {
+                    throw new IOException(moveProblem);
+                }
+                Debug.LogWarning($"{lockPath} was not a plain file; it was moved to {aside}");
+            }
+            return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // A folder that is only unwritable refuses access; a lock file that exists yet will not open is held.
-            inUse = ex is IOException && File.Exists(Path.Combine(Path.GetDirectoryName(path)!, LockFileName));
+            kind = LockProblem(ex);
+            error = ex.Message;
             return null;
         }
     }
+
+    /// <summary>What an error taking the lock file means for the player, by its code.</summary>
+    internal static PreferenceProblem LockProblem(Exception ex) => ex switch
+    {
+        IOException { HResult: ErrnoWouldBlock or ErrnoWouldBlockMac or WindowsSharingViolation or WindowsLockViolation } => PreferenceProblem.InUse,
+        IOException { HResult: ErrnoNoSpace or ErrnoQuota or WindowsDiskFull or WindowsHandleDiskFull } => PreferenceProblem.DiskFull,
+        _ => PreferenceProblem.ReadOnly,
+    };
 
     private static bool IsWriteRefusal(SqliteException ex) =>
         ex.SqliteErrorCode is SqliteReadOnly or SqliteFull or SqliteCantOpen or SqliteIoError or SqlitePermission;
@@ -403,27 +468,71 @@ internal sealed class PreferenceStore : IDisposable
         }
     }
 
-    /// <summary>Tries the file that refused writes at open once more; on success the changes made meanwhile are written next.</summary>
+    /// <summary>
+    /// Tries the file that refused writes once more, taking the folder's lock first when this store has none. On
+    /// success the file's values (another copy may have saved since) are read back under the changes made here
+    /// meanwhile, which are written next.
+    /// </summary>
     private bool Reconnect()
     {
         lastTry = Environment.TickCount64;
+        if (folderLock is null)
+        {
+            folderLock = TryLock(retryPath!, out var kind, out _);
+            if (folderLock is null)
+            {
+                currentProblem = kind;
+                return false;
+            }
+        }
         try
         {
-            var conn = Connect(retryPath!, new Dictionary<string, object>(StringComparer.Ordinal), out var damage);
+            var stored = new Dictionary<string, object>(StringComparer.Ordinal);
+            var conn = Connect(retryPath!, stored, out var damage);
             if (conn is null)
             {
                 report($"The preferences file {retryPath} became damaged ({damage}); changes stay in memory this session.");
                 retryPath = null;
+                ReleaseLock();
                 return false;
+            }
+            if (!pendingClear)
+            {
+                values.Clear();
+                foreach (var (key, value) in stored)
+                {
+                    values[key] = value;
+                }
+                foreach (var (key, value) in pending)
+                {
+                    if (value is null)
+                    {
+                        values.Remove(key);
+                    }
+                    else
+                    {
+                        values[key] = value;
+                    }
+                }
             }
             Attach(conn);
             Debug.Log($"The preferences file {retryPath} can be written again; the changes kept in memory are saved now.");
             retryPath = null;
+            Written();
             return true;
         }
         catch (SqliteException)
         {
             return false;
+        }
+    }
+
+    /// <summary>The file took a write: a problem of writing is over; one of a file moved aside is still to be told.</summary>
+    private void Written()
+    {
+        if (currentProblem is PreferenceProblem.ReadOnly or PreferenceProblem.DiskFull or PreferenceProblem.InUse)
+        {
+            currentProblem = PreferenceProblem.None;
         }
     }
 
@@ -446,6 +555,13 @@ internal sealed class PreferenceStore : IDisposable
     {
         try
         {
+            if (File.Exists(path) && new FileInfo(path).Length == 0 && !HasJournal(path))
+            {
+                // A database is never empty once made: an empty file lost what it held, and starting afresh in it
+                // would hide that from the player.
+                damage = EmptyFile;
+                return null;
+            }
             if (File.Exists(path))
             {
                 // Checked and read through a read-only connection: a writing connection to a
@@ -488,6 +604,9 @@ internal sealed class PreferenceStore : IDisposable
             return null;
         }
     }
+
+    /// <summary>Whether a write-ahead journal with something in it lies beside the file: the file's pages may all still be in it.</summary>
+    private static bool HasJournal(string path) => new FileInfo(path + "-wal") is { Exists: true, Length: > 0 };
 
     private static string ConnectionString(string path, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
     {

@@ -6,8 +6,15 @@ namespace Draymoor.Game;
 
 public sealed partial class MainInit
 {
-    /// <summary>How the log line of each save of the driving state starts: the stored position and fuel follow.</summary>
+    /// <summary>How the log line of each save of the driving state starts: the stored position, the fuel and the
+    /// seconds the game had run follow.</summary>
     public const string SavedLine = "driving state saved: truck at";
+
+    /// <summary>The longest a drive goes unsaved while its state changes: a kill or a power cut loses at most this much.</summary>
+    public const float SaveEverySeconds = 60f;
+
+    private float sinceSave;
+    private DrivingSnapshot lastSaved;
 
     /// <summary>
     /// Stores what changes continuously while driving: the truck's pose with the map offset, the job's
@@ -16,6 +23,8 @@ public sealed partial class MainInit
     /// </summary>
     public void SaveGame()
     {
+        sinceSave = 0f;
+        lastSaved = DrivingSnapshot.Take();
         Save("the truck's position", SavePose);
         Save("the job's fuel", () =>
         {
@@ -33,6 +42,34 @@ public sealed partial class MainInit
                 Prefs.Time = sky.ticks;
             }
         });
+    }
+
+    /// <summary>
+    /// Saves once <see cref="SaveEverySeconds"/> of running time have passed since the last save, when anything of
+    /// the driving state moved since; a truck standing still with its engine off is not written again and again.
+    /// Running time rather than scaled time: a kill loses the player's minutes, whatever the clock's speed.
+    /// </summary>
+    private void SaveWhenDue()
+    {
+        sinceSave += Time.unscaledDeltaTime;
+        if (sinceSave < SaveEverySeconds)
+        {
+            return;
+        }
+        sinceSave = 0f;
+        if (DrivingSnapshot.Take() != lastSaved)
+        {
+            SaveGame();
+        }
+    }
+
+    /// <summary>A full disk or a log that stops taking lines during a drive is told on the driving screen, once.</summary>
+    private static void TellNewTrouble()
+    {
+        if (StoreNotice.NewMessage() is { } message)
+        {
+            FindObjectOfType<UIButtons>()?._ShowMessage(message);
+        }
     }
 
     private static void Save(string what, Action save)
@@ -91,7 +128,7 @@ public sealed partial class MainInit
         Prefs.TruckConditions(Prefs.CurrentTruck, condition);
         // One line per save, so a drive cut short can be traced to the last state it kept.
         Debug.Log(string.Create(CultureInfo.InvariantCulture,
-            $"{SavedLine} {Prefs.LastPosition} fuel {controller.fuel:R}"));
+            $"{SavedLine} {Prefs.LastPosition} fuel {controller.fuel:R} at {Time.unscaledTime:F1} s"));
     }
 
     /// <summary>Saves on every pause and resume; after a resume outside the pause menu the game waits, still and silent, for Continue.</summary>

@@ -145,6 +145,8 @@ public sealed partial class MainInit : Component
     protected override void Update()
     {
         FollowScreen();
+        SaveWhenDue();
+        TellNewTrouble();
         if (Input.GetKeyDown(KeyCode.Escape))
         {
             SceneItemHolder.backAction?.Invoke();

@@ -153,6 +153,27 @@ public sealed class ClipFileTests : IDisposable
     }
 
     [Fact]
+    public void ACacheFolderThatIsALinkIsNeitherReadNorWritten()
+    {
+        var elsewhere = Directory.CreateTempSubdirectory("draymoor-elsewhere-").FullName;
+        try
+        {
+            Directory.CreateSymbolicLink(Path.Combine(folder, "Sound"), elsewhere);
+            var cache = new ClipCache(Path.Combine(folder, "Sound", "v1"), folder);
+            var clip = cache.GetOrRender("Engine/Load/1200", 44100, () => MixerTests.Tone(440, 0.1f, 44100));
+            cache.GetOrRender("Engine/Load/1300", 44100, () => MixerTests.Tone(440, 0.1f, 44100));
+
+            Assert.False(clip.IsEmpty);
+            Assert.Empty(Directory.GetFileSystemEntries(elsewhere));
+            Assert.Single(log);
+        }
+        finally
+        {
+            Directory.Delete(elsewhere, recursive: true);
+        }
+    }
+
+    [Fact]
     public void CacheRendersOnceAndRendersAgainOverADamagedFile()
     {
         var cache = new ClipCache(folder);

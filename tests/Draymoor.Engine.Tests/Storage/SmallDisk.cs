@@ -42,6 +42,13 @@ public sealed class SmallDisk : IDisposable
         return filler;
     }
 
+    /// <summary>Mounts the disk again read-only, as a write-protected stick or a system mount is.</summary>
+    public void MakeReadOnly()
+    {
+        var (code, errors) = Run("mount", "-o", "remount,ro", Path);
+        Assert.True(code == 0, "the small disk was not made read-only: " + errors);
+    }
+
     public void Dispose()
     {
         Run("umount", "--lazy", Path);

@@ -82,6 +82,6 @@ public sealed partial class DriveKillTests : IDisposable
 
     private static float Number(Group g) => float.Parse(g.Value, CultureInfo.InvariantCulture);
 
-    [GeneratedRegex(MainInit.SavedLine + @" (\S+)@(\S+)@(\S+) fuel (\S+)\r?\n")]
+    [GeneratedRegex(MainInit.SavedLine + @" (\S+)@(\S+)@(\S+) fuel (\S+) at \S+ s\r?\n")]
     private static partial Regex SavedLine();
 }

@@ -1,10 +1,11 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Draymoor.Game.Tests.Host;
 
 /// <summary>The built game run as a child process, headless, the way a player's machine starts it.</summary>
-internal sealed class GameProcess : IDisposable
+internal sealed partial class GameProcess : IDisposable
 {
     private readonly Process process;
     private readonly StringBuilder errors = new();
@@ -72,6 +73,18 @@ internal sealed class GameProcess : IDisposable
         Assert.Equal(128 + 9, process.ExitCode);
     }
 
+    /// <summary>Sends a signal the way the system does at a logout or a shutdown (SIGHUP, SIGTERM), or any other.</summary>
+    public void Signal(int signal) =>
+        Assert.True(SendSignal(process.Id, signal) == 0, $"signal {signal} could not be sent to the game");
+
+    /// <summary>Waits for the game to end by itself; its exit code.</summary>
+    public int WaitForExit(TimeSpan limit)
+    {
+        Assert.True(process.WaitForExit(limit), "the game did not end within " + limit + ": " + Errors);
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
     public void Dispose()
     {
         if (!process.HasExited)
@@ -91,6 +104,9 @@ internal sealed class GameProcess : IDisposable
         Assert.True(File.Exists(path), "the game was not built at " + path);
         return path;
     }
+
+    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static partial int SendSignal(int pid, int signal);
 
     private static string DotnetHost()
     {

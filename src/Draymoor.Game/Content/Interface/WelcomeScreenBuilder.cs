@@ -124,10 +124,7 @@ public static class WelcomeScreenBuilder
         Footer(t);
         LeaderBoard(t);
         Social(t);
-        if (StoreNotice.Build(t) is { } notice)
-        {
-            UIBuilder.Place(notice, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -200f), new Vector2(-200f, 110f));
-        }
+        UIBuilder.Place(StoreNotice.Build(t), new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -200f), new Vector2(-200f, 110f));
         Quit(t);
         Loading(t);
         ProfileOperationsWindow(t);

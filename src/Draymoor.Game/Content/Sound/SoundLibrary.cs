@@ -49,7 +49,7 @@ public sealed class SoundLibrary
     public static AudioClip LoadOne(string dataFolder, string name) =>
         Cache(dataFolder).GetOrRender(name, SampleRate, () => Render(name));
 
-    private static ClipCache Cache(string dataFolder) => new(Path.Combine(dataFolder, "Sound", "v" + RecipeVersion));
+    private static ClipCache Cache(string dataFolder) => new(Path.Combine(dataFolder, "Sound", "v" + RecipeVersion), dataFolder);
 
     /// <summary>Renders one clip without the cache.</summary>
     public static AudioClip Render(string name) =>
