@@ -151,6 +151,19 @@ public sealed class PauseMenuTests : IDisposable
         Assert.False(pause.paused);
     }
 
+    [Theory]
+    [InlineData("City", true, false, false)]
+    [InlineData("Plane", false, true, false)]
+    [InlineData("Hill", false, true, true)]
+    [InlineData("Moon", true, true, true)]
+    public void TheDevelopmentTerrainsSwitchByName(string name, bool city, bool plane, bool slope)
+    {
+        var map = GameObject.Find("Map")!.transform;
+        var terrains = new[] { "City", "Plane", "Egim" }.Select(n => new GameObject(n, map)).ToArray();
+        pause.ChangeMap(name);
+        Assert.Equal((city, plane, slope), (terrains[0].activeSelf, terrains[1].activeSelf, terrains[2].activeSelf));
+    }
+
     [Fact]
     public void AbandoningAJobCostsTwoThirdsOfItsPayLeavesNoJobAndIsReported()
     {
