@@ -135,6 +135,7 @@ public sealed class WelcomeInit : Component
         music.name = MusicManager.ObjectName;
         music.GetComponent<MusicManager>()?.PlayMenuMusic();
         DontDestroyOnLoad(music);
+        Debug.Log("Music: the menu music plays");
     }
 
     /// <summary>Shows the current profile in the header and the footer.</summary>
