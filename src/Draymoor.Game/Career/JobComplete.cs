@@ -34,6 +34,13 @@ public sealed partial class JobComplete : Component
     public float panelScale;
     public bool barComplete;
 
+    /// <summary>The counter's sound, heard from the moment the panel has grown until the bar stops.</summary>
+    public AudioSource? sound;
+
+    /// <summary>The counter's pitch and loudness by how far the bar has counted (0 to 1).</summary>
+    public AnimationCurve barCurvePitch = new((0f, 0.8f), (1f, 1.5f));
+    public AnimationCurve barCurveVolume = new((0f, 0.5f), (0.15f, 1f), (0.85f, 1f), (1f, 0.6f));
+
     /// <summary>How many jobs this panel has settled; a job is settled once.</summary>
     public int completions;
 
@@ -72,6 +79,7 @@ public sealed partial class JobComplete : Component
         }
         Prefs.CurrentJob = null;
         completions++;
+        GameObject.Find(Pause.MusicPath)?.GetComponent<MusicManager>()?.PlayJobComplete();
         barComplete = false;
         SetUI(job);
         var ui = GameObject.Find(DrivingScreenBuilder.Name)?.transform;
@@ -169,6 +177,7 @@ public sealed partial class JobComplete : Component
             if (panelScale > 0.99f)
             {
                 panelScale = 1f;
+                sound?.Play();
             }
             if (panel != null)
             {
@@ -187,6 +196,12 @@ public sealed partial class JobComplete : Component
             currentXpText.text = GameTools.NumberStr(MathF.Ceiling(a));
         }
         FillBar();
+        if (sound != null)
+        {
+            var counted = xpToAdd > 0f ? (currentXp - startXp) / xpToAdd : 1f;
+            sound.pitch = barCurvePitch.Evaluate(counted);
+            sound.volume = barCurveVolume.Evaluate(counted);
+        }
         if (percentage >= 1f && currentLevel < Prefs.Level)
         {
             LevelUp();
@@ -194,6 +209,7 @@ public sealed partial class JobComplete : Component
         if (currentXp >= newXp)
         {
             barComplete = true;
+            sound?.Stop();
         }
     }
 
@@ -242,6 +258,7 @@ public sealed partial class JobComplete : Component
         }
         ui?.Find(DrivingScreenBuilder.OtherName)?.gameObject.SetActive(true);
         Time.timeScale = 1f;
+        GameObject.Find(Pause.MusicPath)?.GetComponent<MusicManager>()?.StopJobComplete();
         var job = transform.parent;
         if (job != null)
         {

@@ -29,6 +29,7 @@ public sealed class WashUI : Component
     protected override void Awake()
     {
         Bind(PayPath, () => Pay(false));
+        Bind(AdPath, ShowAd);
         Bind(StartCleanPath, StartClean);
         Bind(ClosePath, Close);
     }
@@ -55,16 +56,13 @@ public sealed class WashUI : Component
     private static void DefaultBackAction() =>
         GameObject.Find(DrivingScreenBuilder.ControllerPath)?.GetComponent<UIButtons>()?.SetBackAction("default");
 
-    /// <summary>
-    /// Shows how many tickets are left, or the pack on sale when none are. This game has no rewarded break
-    /// yet, so the window never offers the pack for one.
-    /// </summary>
+    /// <summary>Shows how many tickets are left, or, when none are, the pack on sale for money or for a rewarded break.</summary>
     public void SetUI()
     {
         var tickets = Prefs.WashTickets;
         var none = tickets <= 0;
         Show(PayPath, none);
-        Show(AdPath, false);
+        Show(AdPath, none);
         Show(StartCleanPath, !none);
         if (transform.Find(TextPath)?.gameObject.GetComponent<Text>() is { } text)
         {
@@ -87,6 +85,9 @@ public sealed class WashUI : Component
         Prefs.WashTickets = PackTickets;
         SetUI();
     }
+
+    /// <summary>The pack for a rewarded break; the break's reward buys it through <see cref="Pay"/>.</summary>
+    public void ShowAd() => AdManager.VideoAd(Enums.VideoAdType.Washer);
 
     /// <summary>Uses a ticket and starts the gantry.</summary>
     public void StartClean()

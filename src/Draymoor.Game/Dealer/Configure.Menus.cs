@@ -208,6 +208,13 @@ public sealed partial class Configure
             additionalPrice = 0f;
             totalPrice = CatalogueModel(selectedBrand, selectedModel, selectedYear)?.Price ?? 0f;
         }
+        // The next customising starts from the model's first options again; chassis, accessories and paint stay.
+        if (truckData != null)
+        {
+            selectedCabin = truckData.Cabin?.FirstOrDefault();
+            selectedEngine = truckData.Engine?.FirstOrDefault();
+            selectedGearBox = truckData.GearBox?.FirstOrDefault();
+        }
         Show(TruckDetailsAdditionalPricePath, false);
         Show(TruckDetailsCustomizePath, true);
         Show(TruckDetailsCancelCustomizePath, false);

@@ -313,14 +313,21 @@ public sealed partial class Configure : Component
             return;
         }
         UpdateSummary();
-        var model = CatalogueModel(selectedBrand, selectedModel, selectedYear);
-        totalPrice = (model?.Price ?? 0f) + Math.Max(additionalPrice, 0f);
-        var extra = additionalPrice > 0f;
-        SetText(TruckDetailsAdditionalPriceValuePath, GameTools.MoneyStr(additionalPrice));
-        Show(TruckDetailsAdditionalPricePath, extra);
-        SetText(TruckDetailsTotalValuePath, GameTools.MoneyStr(totalPrice));
-        Show(TruckDetailsCustomizePath, !extra);
-        Show(TruckDetailsCancelCustomizePath, extra);
+        if (additionalPrice > 0f)
+        {
+            var model = CatalogueModel(selectedBrand, selectedModel, selectedYear);
+            totalPrice = (model?.Price ?? 0f) + additionalPrice;
+            SetText(TruckDetailsAdditionalPriceValuePath, GameTools.MoneyStr(additionalPrice));
+            Show(TruckDetailsAdditionalPricePath, true);
+            SetText(TruckDetailsTotalValuePath, GameTools.MoneyStr(totalPrice));
+            Show(TruckDetailsCustomizePath, false);
+            Show(TruckDetailsCancelCustomizePath, true);
+        }
+        else
+        {
+            // Nothing added that costs extra: the truck is bought as the base model.
+            ResetCustomize(false);
+        }
         SetText(TruckDetailsChassisValuePath, string.IsNullOrEmpty(selectedChassis?.DisplayName) ? selectedChassis?.Name ?? "" : selectedChassis.DisplayName);
         SetText(TruckDetailsEngineValuePath, Find(DealerScreenBuilder.SummaryName + "/" + DealerScreenBuilder.DetailsName + "/Engine/" + DealerScreenBuilder.ValueName)?.GetComponent<Text>()?.text ?? "");
         SetText(TruckDetailsTorqueValuePath, Find(DealerScreenBuilder.SummaryName + "/" + DealerScreenBuilder.DetailsName + "/Torque/" + DealerScreenBuilder.ValueName)?.GetComponent<Text>()?.text ?? "");

@@ -95,7 +95,46 @@ public sealed partial class CloudSave
 
         /// <summary>The service's own list of saved games: at most <see cref="SavedGames.MaxShown"/>, each deletable.</summary>
         public void ShowSaveSystemUI(GamesUser user, Action<string?> choose) =>
-            window?.ShowSaves(user.Name + "'s saves", SavedGames.List().Take(SavedGames.MaxShown).ToList(), choose);
+            window?.ShowSaves(SavesTitle(user), SavedGames.List().Take(SavedGames.MaxShown).ToList(), choose);
+
+        /// <summary>The list is the signed-in player's; without a name it is plainly the saves.</summary>
+        public static string SavesTitle(GamesUser user) =>
+            string.IsNullOrWhiteSpace(user.Name) ? Localisation.Get("Backup/Saves") : user.Name + "'s saves";
+
+        /// <summary>
+        /// A further saved game of the careers as they stand, in the first free slot "save_N"; with the list
+        /// full nothing is made.
+        /// </summary>
+        public void CreateSave(PlayerData data, Action done)
+        {
+            var taken = SavedGames.List();
+            if (taken.Count >= SavedGames.MaxShown)
+            {
+                done();
+                return;
+            }
+            var name = Enumerable.Range(1, SavedGames.MaxShown + 1).Select(k => NewSavePrefix + k).First(n => !taken.Contains(n));
+            SavedGames.Open(name, (status, game) =>
+            {
+                if (status != SavedGameStatus.Success || game is null)
+                {
+                    Show("Error opening game", true);
+                    return;
+                }
+                SavedGames.Commit(game, ToBytes(data), written =>
+                {
+                    if (written != SavedGameStatus.Success)
+                    {
+                        Show("Error saving game", true);
+                        return;
+                    }
+                    done();
+                });
+            });
+        }
+
+        /// <summary>The name of a save made from the list, before its number.</summary>
+        public const string NewSavePrefix = "save_";
 
         private void Show(string message, bool showClose) => window?.Message(message, showClose);
     }

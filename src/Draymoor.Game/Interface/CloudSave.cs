@@ -34,6 +34,7 @@ public sealed partial class CloudSave : Component
         Bind(CloudSaveBuilder.SureLoadName + "/" + CloudSaveBuilder.PanelName + "/" + WelcomeScreenBuilder.No, () => CloseSure(CloudSaveBuilder.SureLoadName));
         Bind(CloudSaveBuilder.MessageName + "/" + CloudSaveBuilder.OkName, CloseMessage);
         Bind(CloudSaveBuilder.SavedGamesName + "/" + WelcomeScreenBuilder.CloseName, () => Hide(CloudSaveBuilder.SavedGamesName));
+        Bind(CloudSaveBuilder.SavedGamesName + "/" + CloudSaveBuilder.NewSaveName, CreateSave);
         if (transform.Find(CloudSaveBuilder.PanelName + "/" + CloudSaveBuilder.SaveName)?.gameObject.GetComponent<Button>() is { } save)
         {
             save.interactable = Prefs.ProfileIDs.Length > 0;
@@ -64,6 +65,9 @@ public sealed partial class CloudSave : Component
         Message("Loading save file...", false);
         GPG_CloudSaveSystem.Instance.LoadFromCloud();
     }
+
+    /// <summary>The list's new save: the careers as they stand, in a slot of their own; the list then shows it.</summary>
+    public void CreateSave() => GPG_CloudSaveSystem.Instance.CreateSave(BuildBackup(), ShowUI);
 
     /// <summary>The service's own list of saved games; choosing one changes nothing.</summary>
     public void ShowUI() => GPG_CloudSaveSystem.Instance.ShowSaveSystemUI(GamesService.LocalUser, _ => { });

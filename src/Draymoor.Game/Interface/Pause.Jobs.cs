@@ -60,6 +60,8 @@ public sealed partial class Pause
             Destroy(route.gameObject);
         }
         Prefs.CurrentJob = null;
+        FirebaseDataSend.Find()?.FirebaseDataSend4("job_canceled", "from", "to", "trailer_name", "cargo_name",
+            job.From ?? "", job.To ?? "", job.Trailer ?? "", job.CargoName ?? "");
     }
 
     /// <summary>The job prompt of a job point: the menu opens on the job list, or the cargo list with the owned trailer.</summary>

@@ -1,4 +1,5 @@
 using Draymoor.Game.Content.Interface;
+using Draymoor.Game.Content.Map;
 
 namespace Draymoor.Game;
 
@@ -170,6 +171,32 @@ public sealed partial class Pause : Component
         }
         transform.Find(PauseBuilder.MainName)?.gameObject.SetActive(true);
         SceneItemHolder.backAction = () => PauseGame(false);
+    }
+
+    /// <summary>
+    /// The development terrains under "Map": "City", "Plane", or "Hill" (the plane with its slope "Egim"). Any other
+    /// name, or a map without those terrains, changes nothing.
+    /// </summary>
+    public void ChangeMap(string n)
+    {
+        if (GameObject.Find(MapScene.Name)?.transform is not { } map)
+        {
+            return;
+        }
+        (bool City, bool Plane, bool Slope)? shown = n switch
+        {
+            "City" => (true, false, false),
+            "Plane" => (false, true, false),
+            "Hill" => (false, true, true),
+            _ => null,
+        };
+        if (shown is not { } s)
+        {
+            return;
+        }
+        map.Find("City")?.gameObject.SetActive(s.City);
+        map.Find("Plane")?.gameObject.SetActive(s.Plane);
+        map.Find("Egim")?.gameObject.SetActive(s.Slope);
     }
 
     /// <summary>Windows opened from the menu lie above its page and below its message box and loading screen.</summary>

@@ -26,6 +26,11 @@ public sealed class ProfileOperations : Component
     public Color selectedLabelColor = UITheme.Accent;
     public int selectedCityNumber = 1;
 
+    /// <summary>The analytics service once its check found it usable; the check may answer on a worker thread.</summary>
+    private volatile Analytics? firebaseApp;
+
+    public Analytics? App => firebaseApp;
+
     private Transform Canvas => transform.parent!;
 
     protected override void OnEnable() => SetBackAction();
@@ -49,6 +54,7 @@ public sealed class ProfileOperations : Component
 
     protected override void Start()
     {
+        FirebaseDataSend.CheckReadiness(app => firebaseApp = app);
         selectedLabelColor = Label(1)?.color ?? UITheme.Accent;
         garageList = CatalogReader.Parse<GarageList>("Misc/Json/Garages", Resources.LoadText("Misc/Json/Garages")) ?? new GarageList();
         var garages = garageList.Garage ?? [];
@@ -143,6 +149,7 @@ public sealed class ProfileOperations : Component
         Prefs.CurrentProfile = id;
         Prefs.PlayerName = name;
         var city = Label(selectedCityNumber)?.text ?? "";
+        FireBaseLogEvent("new_profile", "", [new("start_city", city)]);
         if ((garageList.Garage ?? []).FirstOrDefault(g => g.City == city) is { } garage)
         {
             Prefs.GarageIds = StoredText.Id(garage.ID);
@@ -162,6 +169,9 @@ public sealed class ProfileOperations : Component
         }
         Prefs.IsProfileSet = true;
     }
+
+    public void FireBaseLogEvent(string eventName, string logText, IReadOnlyList<KeyValuePair<string, string>> parameters) =>
+        FirebaseDataSend.Send(firebaseApp, eventName, parameters);
 
     public void SwitchProfile(int id)
     {

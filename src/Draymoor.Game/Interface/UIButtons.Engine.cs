@@ -9,6 +9,9 @@ public sealed partial class UIButtons
     /// <summary>A start or stop settles this long before the next one is taken.</summary>
     public const float EngineSettleSeconds = 1.5f;
 
+    /// <summary>How long the menu music goes on under the first engine start before it fades.</summary>
+    public const float StartMusicSeconds = 10f;
+
     /// <summary>The tank ran dry or the truck was wrecked while a start was settling: the engine stops once it has.</summary>
     public bool stopWhenStarted;
 
@@ -59,6 +62,12 @@ public sealed partial class UIButtons
     /// <summary>The first-start button: starts the engine once and goes away.</summary>
     public void StartEngineAnimation()
     {
+        // The menu music steps back under the first start and fades away once the engine has settled.
+        if (Music is { } music)
+        {
+            music.SetStartAnimVols();
+            StartCoroutine(StopMusic(StartMusicSeconds));
+        }
         var button = transform.Find(DrivingScreenBuilder.StartEngineName);
         if (button != null)
         {
@@ -66,6 +75,14 @@ public sealed partial class UIButtons
         }
         startAnim = true;
         StartStop();
+    }
+
+    private static MusicManager? Music => GameObject.Find(Pause.MusicPath)?.GetComponent<MusicManager>();
+
+    private static IEnumerator StopMusic(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        Music?.StopMenuMusic(false, 3);
     }
 
     private IEnumerator EngineStarted()
@@ -84,12 +101,23 @@ public sealed partial class UIButtons
                 // Started in reverse: the lamps and the beeper the gear change would have switched on.
                 lights?.SetFloat("ReverseIntensity", 2f);
                 SceneItemHolder.truck?.transform.Find(VehicleNodes.ReverseLightsPath)?.gameObject.SetActive(true);
+                if (SceneItemHolder.isTrailerConnected)
+                {
+                    SceneItemHolder.lightsTrailerMaterial?.SetFloat("ReverseIntensity", 2f);
+                }
+                trailerReverseProjector?.gameObject.SetActive(true);
                 var beeper = truckAudio?.extras.reverse;
                 if (beeper != null)
                 {
                     beeper.enabled = true;
                     beeper.Play();
                 }
+            }
+            // Coupled with the engine off, the air lines fill only now that the compressor runs.
+            if (SceneItemHolder.isTrailerConnected && SceneItemHolder.trailer is { playAirLater: true } trailer)
+            {
+                trailer.trailerAudio?.connectAir?.Play();
+                trailer.playAirLater = false;
             }
             if (startAnim)
             {

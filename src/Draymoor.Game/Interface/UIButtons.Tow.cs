@@ -6,10 +6,8 @@ namespace Draymoor.Game;
 
 public sealed partial class UIButtons
 {
-    /// <summary>How a recovery was started, as the analytics event reports it.</summary>
+    /// <summary>The recovery kind the analytics event reports for every tow.</summary>
     public const string TowPaid = "pay";
-    public const string TowVideo = "video";
-    public const string TowAuto = "auto";
 
     /// <summary>"Map/NavigationPath": the job route whose control points a route recovery looks at.</summary>
     public const string RoutePath = MapScene.Name + "/NavigationPath";
@@ -74,20 +72,20 @@ public sealed partial class UIButtons
         {
             trailer.Connect();
         }
-        _TowTruck(TowPaid);
+        _TowTruck();
         Prefs.Balance -= towPrice;
         Prefs.MoneySpent += towPrice;
     }
 
     /// <summary>The reward of the tow break.</summary>
-    public void TowByVideo() => _TowTruck(TowVideo);
+    public void TowByVideo() => _TowTruck();
 
     /// <summary>
     /// Puts the truck back on the road: beside the job route with its trailer hitched behind when the
     /// trailer belongs on the road with it, else at the nearest place, in a garage of the player's when
     /// there is one there. Charges nothing itself.
     /// </summary>
-    public void _TowTruck(string recoveryType)
+    public void _TowTruck()
     {
         if (FindObjectOfType<ObjHolder>() is { } holder)
         {
@@ -111,8 +109,9 @@ public sealed partial class UIButtons
             StopForRecovery();
         }
         transform.parent?.Find(TowPanelPath)?.gameObject.SetActive(false);
+        // Every recovery is reported as a paid tow, the rewarded and the automatic ones too.
         FirebaseDataSend.Find()?.FirebaseDataSend5("tow_truck", "recovery_type", "from", "to", "trailer_name", "cargo_name",
-            recoveryType,
+            TowPaid,
             running ? job!.From ?? "" : "notset",
             running ? job!.To ?? "" : "notset",
             running ? job!.Trailer ?? "" : "notset",

@@ -17,6 +17,7 @@ public sealed partial class UIButtons
     /// <summary>The couple button offered near the trailer.</summary>
     public void ConnectTrailer()
     {
+        PlayClick();
         if (SceneItemHolder.trailer is not { } trailer || trailer.isAttached)
         {
             return;
@@ -38,6 +39,7 @@ public sealed partial class UIButtons
             _ShowMessage(DetachRefusedMessage);
             return;
         }
+        PlayClick();
         if (SceneItemHolder.trailer is { isAttached: true } trailer)
         {
             trailer.UserDisconnect();
@@ -76,7 +78,11 @@ public sealed partial class UIButtons
     }
 
     /// <summary>The camera button: the next camera view.</summary>
-    public void CameraClick() => SceneItemHolder.cameraController?.NextCameraMode();
+    public void CameraClick()
+    {
+        PlayClick();
+        SceneItemHolder.cameraController?.NextCameraMode();
+    }
 
     /// <summary>Photo mode: back to the orbit view first, then the photo-mode screen.</summary>
     public void photoModeOpCl()

@@ -78,6 +78,7 @@ public sealed class WelcomeInit : Component
                 cam.fieldOfView = 27f + 15f * e;
             }
         }
+        StartMusic();
         usersContainer = Find(WelcomeScreenBuilder.LeaderBoardItemsPath);
         userTemplate = Find(WelcomeScreenBuilder.LeaderBoardTemplatePath);
         SetProfile();
@@ -118,6 +119,23 @@ public sealed class WelcomeInit : Component
         {
             SceneItemHolder.backAction?.Invoke();
         }
+    }
+
+    /// <summary>
+    /// The menu music starts with the first menu and plays on across the scenes; coming back from a drive
+    /// or the dealer the music object that came along is left as it is.
+    /// </summary>
+    public static void StartMusic()
+    {
+        if (FindObjectOfType<MusicManager>(true) != null || !Templates.Has(MusicManager.TemplatePath))
+        {
+            return;
+        }
+        var music = Instantiate(Templates.Get(MusicManager.TemplatePath)!);
+        music.name = MusicManager.ObjectName;
+        music.GetComponent<MusicManager>()?.PlayMenuMusic();
+        DontDestroyOnLoad(music);
+        Debug.Log("Music: the menu music plays");
     }
 
     /// <summary>Shows the current profile in the header and the footer.</summary>

@@ -16,7 +16,13 @@ public sealed class FirebaseDataSend : Component
 
     public Analytics? App => firebaseApp;
 
-    protected override void Start()
+    protected override void Start() => CheckReadiness(app => firebaseApp = app);
+
+    /// <summary>
+    /// Asks the service to check its dependencies; <paramref name="ready"/> gets the service when it is usable.
+    /// The answer may come on a worker thread, so the handle it stores is all it does.
+    /// </summary>
+    public static void CheckReadiness(Action<Analytics> ready)
     {
         var dataFolder = PersistentData.Root;
         Analytics.CheckDependenciesAsync(dataFolder).ContinueWith(check =>
@@ -24,7 +30,7 @@ public sealed class FirebaseDataSend : Component
             var status = check.IsCompletedSuccessfully ? check.Result : check.Exception?.GetBaseException().Message ?? "failed";
             if (status == Analytics.Available)
             {
-                firebaseApp = Analytics.For(dataFolder);
+                ready(Analytics.For(dataFolder));
             }
             else
             {
@@ -33,12 +39,9 @@ public sealed class FirebaseDataSend : Component
         }, TaskScheduler.Default);
     }
 
-    /// <summary>The sender of the driving scene, on "UI"; null outside it.</summary>
-    public static FirebaseDataSend? Find() => GameObject.Find(DrivingScreenBuilder.Name)?.GetComponent<FirebaseDataSend>();
-
-    public void FireBaseLogEvent(string eventName, string logText, IReadOnlyList<KeyValuePair<string, string>> parameters)
+    /// <summary>Sends through a service that has passed its check; before that the event is dropped with a warning.</summary>
+    public static void Send(Analytics? app, string eventName, IReadOnlyList<KeyValuePair<string, string>> parameters)
     {
-        var app = firebaseApp;
         if (app == null)
         {
             Debug.LogWarning(NotReadyWarning);
@@ -46,6 +49,12 @@ public sealed class FirebaseDataSend : Component
         }
         app.LogEvent(eventName, parameters);
     }
+
+    /// <summary>The sender of the driving scene, on "UI"; null outside it.</summary>
+    public static FirebaseDataSend? Find() => GameObject.Find(DrivingScreenBuilder.Name)?.GetComponent<FirebaseDataSend>();
+
+    public void FireBaseLogEvent(string eventName, string logText, IReadOnlyList<KeyValuePair<string, string>> parameters) =>
+        Send(firebaseApp, eventName, parameters);
 
     public void FirebaseDataSend1(string eventName, string p_name1, string val1) =>
         FireBaseLogEvent(eventName, "", [new(p_name1, val1)]);

@@ -54,6 +54,13 @@ public sealed partial class LoadSettings
     };
 
     /// <summary>
+    /// The trees of every map piece in the scene: "Low" keeps the sparse set, "Medium" adds the middle one,
+    /// "High" all three; pieces that arrive later take the stored density themselves.
+    /// </summary>
+    public void SetVegetationDensity(string quality) =>
+        LoadMap.SetDensity(FindObjectsOfType<TreeSettings>(true), quality, Prefs.ShadowQuality is "Low" or "Off");
+
+    /// <summary>
     /// The truck's headlamp light. Its lenses (the flare groups) stay on either way: on this truck they are
     /// the lamp glass itself, so hiding them would leave holes in the front.
     /// </summary>

@@ -102,7 +102,7 @@ public sealed partial class TruckController : Component
             CheckRoadGrade();
             if (UIButtons.IsRunaway(speedInKph))
             {
-                FindObjectOfType<UIButtons>()?._TowTruck(UIButtons.TowAuto);
+                FindObjectOfType<UIButtons>()?._TowTruck();
             }
         }
         MoveCentreOfMass();

@@ -222,11 +222,8 @@ public partial class LoadMap : Component
         };
     }
 
-    /// <summary>Shows the tree detail sets of every tree holder in the scene that the density setting asks for.</summary>
-    public static void ApplyVegetationDensity() =>
-        SetDensity(FindObjectsOfType<TreeSettings>(true), Prefs.VegetationDensity, Prefs.ShadowQuality is "Low" or "Off");
-
-    private static void SetDensity(IEnumerable<TreeSettings> holders, string density, bool lowShadows)
+    /// <summary>Shows the detail sets a density asks for; an unknown density changes nothing.</summary>
+    public static void SetDensity(IEnumerable<TreeSettings> holders, string density, bool lowShadows)
     {
         foreach (var trees in holders)
         {

@@ -68,7 +68,7 @@ public sealed class TowToRoadTests : IDisposable
             var at = map.InverseTransformPoint(point.position);
             // Off the road beside the point, turned across it, as a truck in the ditch stands.
             truck.transform.SetPositionAndRotation(point.position + new Vector3(6f, 1f, 4f), Rotation.Euler(0f, Rotation.ToEuler(point.rotation).Y + 90f, 0f));
-            buttons._TowTruck(UIButtons.TowAuto);
+            buttons._TowTruck();
             MainRun.WaitForMap();
             Settle(truck.GetComponent<Rigidbody>()!);
             var p = map.InverseTransformPoint(truck.transform.position);

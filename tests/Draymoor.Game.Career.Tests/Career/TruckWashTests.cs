@@ -79,8 +79,8 @@ public sealed class TruckWashTests : IDisposable
         var pay = window.transform.Find(WashUI.PayPath)!.gameObject;
         Assert.Equal(held > 0, start.activeSelf);
         Assert.Equal(held == 0, pay.activeSelf);
-        // There is no rewarded break in this game yet, so the video offer never shows.
-        Assert.False(window.transform.Find(WashUI.AdPath)!.gameObject.activeSelf);
+        // Out of tickets the pack is offered for a rewarded break too.
+        Assert.Equal(held == 0, window.transform.Find(WashUI.AdPath)!.gameObject.activeSelf);
         switch (action)
         {
             case "wash":
@@ -90,7 +90,9 @@ public sealed class TruckWashTests : IDisposable
                 window.Pay(false);
                 break;
             default:
-                window.Pay(true);
+                window.transform.Find(WashUI.AdPath)!.gameObject.GetComponent<Button>()!.onClick.Invoke();
+                // The watched break's reward goes to the open window.
+                AdManager.VideAdWatched(Enums.VideoAdType.Washer);
                 break;
         }
         Assert.Equal((tickets, balanceAfter, spent), (Prefs.WashTickets, Prefs.Balance, Prefs.MoneySpent));

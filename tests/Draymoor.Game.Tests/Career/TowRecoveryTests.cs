@@ -81,7 +81,7 @@ public sealed class TowRecoveryTests : IDisposable
         Prefs.OwnedTrailers(2, new JsonClasses.OwnedTrailer { GarageID = 4 });
         Prefs.CurrentTrailer = 2;
         var trailer = Trailer();
-        scene.controls._TowTruck(UIButtons.TowPaid);
+        scene.controls._TowTruck();
 
         var spot = Spot("Prague/Garages/lvl_2");
         AssertNear(spot.position + Vector3.Transform(new Vector3(0f, 0f, 1.1f), spot.rotation) + Vector3.UnitY, scene.truck.transform.position);
@@ -96,14 +96,14 @@ public sealed class TowRecoveryTests : IDisposable
         Prefs.OwnedTrailers(2, new JsonClasses.OwnedTrailer { GarageID = 7 });
         Prefs.CurrentTrailer = 2;
         var trailer = Trailer();
-        scene.controls._TowTruck(UIButtons.TowPaid);
+        scene.controls._TowTruck();
         AssertTruckAtGaragePose(Spot("Nancy/Garages/lvl_3"));
         AssertNear(Spot("Nancy/Garages/lvl_3_ownedTrailer").position + new Vector3(TrailerLength, 0.4f, 0f), trailer.position);
 
         Garage(8, "Prague", 2);
         Garage(9, "Prague", 7);
         scene.truck.transform.position = new Vector3(-390f, 2f, 0f);
-        scene.controls._TowTruck(UIButtons.TowPaid);
+        scene.controls._TowTruck();
         AssertTruckAtGaragePose(Spot("Prague/Garages/lvl_1"));
     }
 
@@ -111,7 +111,7 @@ public sealed class TowRecoveryTests : IDisposable
     public void NoGarageAndNoTrailerLeavesTheTruckAtTheNearestPlacesOwnSpot()
     {
         Garage(7, "Linz", 2);
-        scene.controls._TowTruck(UIButtons.TowPaid);
+        scene.controls._TowTruck();
         AssertTruckAtGaragePose(Spot("Prague"));
         Assert.Equal(Rotation.Euler(0f, 90f, 0f), scene.truck.transform.rotation);
     }
@@ -122,7 +122,7 @@ public sealed class TowRecoveryTests : IDisposable
         Prefs.OwnedTrailers(2, new JsonClasses.OwnedTrailer { GarageID = 99 });
         Prefs.CurrentTrailer = 2;
         var trailer = Trailer();
-        scene.controls._TowTruck(UIButtons.TowPaid);
+        scene.controls._TowTruck();
         AssertTruckAtGaragePose(Spot("Prague"));
         var (truckAt, turn) = MainInit.GaragePose(Spot("Prague"));
         AssertNear(truckAt - Vector3.Transform(new Vector3(0f, 0f, TrailerLength), turn) + new Vector3(0f, 0.4f, 0f), trailer.position);
@@ -131,7 +131,7 @@ public sealed class TowRecoveryTests : IDisposable
         EngineObject.DestroyImmediate(Spot("Prague/Garages/lvl_1_ownedTrailer").gameObject);
         Prefs.CurrentTrailer = -1;
         Prefs.CurrentJob = new JsonClasses.Job { From = "Linz", To = "Nancy", CargoLoaded = false };
-        scene.controls._TowTruck(UIButtons.TowPaid);
+        scene.controls._TowTruck();
         var spot = Spot("Prague/Garages/lvl_1");
         AssertTruckAtGaragePose(spot);
         AssertNear(MainInit.GaragePose(spot).Position - Vector3.Transform(new Vector3(0f, 0f, TrailerLength), spot.rotation) + new Vector3(0f, 0.4f, 0f), trailer.position);
@@ -155,7 +155,7 @@ public sealed class TowRecoveryTests : IDisposable
         near.rotation = Rotation.Euler(0f, 90f, 0f);
         new GameObject("Handle", near.parent).transform.position = scene.truck.transform.position;
 
-        scene.controls._TowTruck(UIButtons.TowPaid);
+        scene.controls._TowTruck();
         AssertNear(near.position + Vector3.UnitY + Vector3.Transform(-Vector3.UnitX, near.rotation) * 4f, scene.truck.transform.position);
         Assert.Equal(near.rotation, scene.truck.transform.rotation);
     }
@@ -167,12 +167,12 @@ public sealed class TowRecoveryTests : IDisposable
         SceneItemHolder.isTrailerConnected = true;
         Trailer();
         new GameObject("NavigationPath", map);
-        scene.controls._TowTruck(UIButtons.TowPaid);
+        scene.controls._TowTruck();
         AssertTruckAtGaragePose(Spot("Prague"));
     }
 
     [Fact]
-    public void ThePaidTowCostsItsFeeAndTheReportNamesThePathTaken()
+    public void ThePaidTowCostsItsFeeAndEveryTowIsReportedAsPaid()
     {
         // The driving screen's analytics sender takes events once its check of the log folder has finished.
         var sender = FirebaseDataSend.Find();
@@ -192,10 +192,10 @@ public sealed class TowRecoveryTests : IDisposable
 
         AdManager.VideAdWatched(Enums.VideoAdType.TowTruck);
         Prefs.CurrentJob = new JsonClasses.Job { From = "Linz", To = "Nancy", Trailer = "Box", CargoName = "Apples" };
-        scene.controls._TowTruck(UIButtons.TowAuto);
+        scene.controls._TowTruck();
         Assert.Equal(-650f, Prefs.Balance);
         Assert.Equal(
-            ["tow_truck:pay,notset,notset,notset,notset", "tow_truck:video,notset,notset,notset,notset", "tow_truck:auto,Linz,Nancy,Box,Apples"],
+            ["tow_truck:pay,notset,notset,notset,notset", "tow_truck:pay,notset,notset,notset,notset", "tow_truck:pay,Linz,Nancy,Box,Apples"],
             reported);
     }
 

@@ -259,6 +259,7 @@ public sealed class DealerTests : IDisposable
         { "CEBP", 9600f, 10000f },
         { "CEKCRKP", 9600f, 10000f },
         { "CKP", 9600f, 10000f },
+        { "CKCEKP", 9600f + 2200f, 10000f },
     };
 
     [Theory]
@@ -368,6 +369,34 @@ public sealed class DealerTests : IDisposable
         Assert.Equal("Skirts:None,Spoiler:Spoiler", Configure.CarryOver(groups, "Skirts:None,Spoiler:Spoiler,Horn:Air,broken"));
         // A group that offers no "None" cannot carry one.
         Assert.Equal("", Configure.CarryOver(groups, "Spoiler:None"));
+    }
+
+    [Fact]
+    public void ConfirmingNothingThatCostsExtraBuysTheBaseModelAndTheNextCustomisingStartsAtTheFirstOptions()
+    {
+        var c = Open();
+        GoTo(c, "Sternau", "Orvan");
+        var engines = c.truckData!.Engine!;
+        var gearboxes = c.truckData.GearBox!;
+        c.ShowHideBrandSelect(false);
+        // A second gearbox that costs nothing more: confirmed, it is not what is bought, the base model is.
+        gearboxes[1].Price = 0f;
+        c.SelectGearBox(gearboxes[1]);
+        c.UpdateSummary();
+        c.ConfirmCustomize();
+        Assert.Equal(gearboxes[0].Name, c.selectedGearBox?.Name);
+        Assert.Equal(engines[0].Name, c.selectedEngine?.Name);
+        Assert.True(c.Find("TruckDetails/Customize")!.gameObject.activeSelf);
+        Assert.False(c.Find("TruckDetails/CancelCustomize")!.gameObject.activeSelf || c.Find("TruckDetails/Details/AdditionalPrice")!.gameObject.activeSelf);
+        Assert.Equal(Text(c, "TruckDetails/Details/Price/Val"), Text(c, "TruckDetails/Total/Val"));
+
+        c.ShowHideBrandSelect(false);
+        c.SelectEngine(engines[1]);
+        c.UpdateSummary();
+        c.ConfirmCustomize();
+        Assert.True(c.Find("TruckDetails/CancelCustomize")!.gameObject.activeSelf);
+        c.Back();
+        Assert.Equal(engines[0].Name, c.selectedEngine?.Name);
     }
 
     [Fact]

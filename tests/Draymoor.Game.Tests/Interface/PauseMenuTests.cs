@@ -151,10 +151,48 @@ public sealed class PauseMenuTests : IDisposable
         Assert.False(pause.paused);
     }
 
-    [Fact]
-    public void AbandoningAJobCostsTwoThirdsOfItsPayAndLeavesNoJob()
+    [Theory]
+    [InlineData("City", true, false, false)]
+    [InlineData("Plane", false, true, false)]
+    [InlineData("Hill", false, true, true)]
+    [InlineData("Moon", true, true, true)]
+    public void TheDevelopmentTerrainsSwitchByName(string name, bool city, bool plane, bool slope)
     {
-        Prefs.CurrentJob = new JsonClasses.Job { From = "Harwick", To = "Ostmere", Income = 3000f, Trailer = "Flatbed" };
+        var map = GameObject.Find("Map")!.transform;
+        var terrains = new[] { "City", "Plane", "Egim" }.Select(n => new GameObject(n, map)).ToArray();
+        pause.ChangeMap(name);
+        Assert.Equal((city, plane, slope), (terrains[0].activeSelf, terrains[1].activeSelf, terrains[2].activeSelf));
+    }
+
+    [Fact]
+    public void AbandoningAJobCostsTwoThirdsOfItsPayLeavesNoJobAndIsReported()
+    {
+        var reported = new List<string>();
+        Action<string, IReadOnlyList<KeyValuePair<string, string>>> listen = (name, values) => reported.Add(name + ":" + string.Join(",", values.Select(v => v.Key + "=" + v.Value)));
+        Analytics.Sent += listen;
+        try
+        {
+            AbandonAJob();
+        }
+        finally
+        {
+            Analytics.Sent -= listen;
+        }
+        Assert.Equal(["job_canceled:from=Harwick,to=Ostmere,trailer_name=Flatbed,cargo_name=Steel"], reported);
+    }
+
+    private void AbandonAJob()
+    {
+        // The driving screen's sender takes events once the analytics check has answered, on a worker thread.
+        var sender = FirebaseDataSend.Find()!;
+        var until = DateTime.UtcNow.AddSeconds(20);
+        for (var i = 0; i < 2000 && sender.App == null && DateTime.UtcNow < until; i++)
+        {
+            PlayerLoop.RunFrame(Frame);
+            Thread.Sleep(1);
+        }
+        Assert.NotNull(sender.App);
+        Prefs.CurrentJob = new JsonClasses.Job { From = "Harwick", To = "Ostmere", Income = 3000f, Trailer = "Flatbed", CargoName = "Steel" };
         Prefs.Balance = 1000f;
         SceneItemHolder.backAction!.Invoke();
         pause.AbandonJob(false);

@@ -74,7 +74,27 @@ public sealed class WelcomeSceneTests : IDisposable
         Assert.True(Obj("ProfileOperations/Create/EmptyFields").activeSelf);
         Assert.Equal("", Prefs.ProfileIDs);
 
-        Create("Anna", "Berg Haulage", city: 4);
+        // The profile window's own analytics check answers on a worker thread; the event waits for it.
+        var profiles = Obj("ProfileOperations").GetComponent<ProfileOperations>()!;
+        var until = DateTime.UtcNow.AddSeconds(20);
+        for (var i = 0; i < 2000 && profiles.App == null && DateTime.UtcNow < until; i++)
+        {
+            Frames(1);
+            Thread.Sleep(1);
+        }
+        Assert.NotNull(profiles.App);
+        var reported = new List<string>();
+        Action<string, IReadOnlyList<KeyValuePair<string, string>>> listen = (name, values) => reported.Add(name + ":" + string.Join(",", values.Select(v => v.Key + "=" + v.Value)));
+        Analytics.Sent += listen;
+        try
+        {
+            Create("Anna", "Berg Haulage", city: 4);
+        }
+        finally
+        {
+            Analytics.Sent -= listen;
+        }
+        Assert.Equal(["new_profile:start_city=Nancy"], reported);
         Assert.Equal("1", Prefs.ProfileIDs);
         Assert.Equal("Anna", Prefs.PlayerName);
         Assert.Equal("Berg Haulage", Prefs.CompanyName);

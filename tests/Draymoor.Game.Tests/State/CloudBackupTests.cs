@@ -21,7 +21,10 @@ public sealed class CloudBackupTests : IDisposable
         Localisation.Reset();
         GamesService.Reset();
         SavedGames.Reset();
-        SavedGames.Delete(CloudSave.GPG_CloudSaveSystem.m_saveName);
+        foreach (var save in SavedGames.List())
+        {
+            SavedGames.Delete(save);
+        }
         CloudSave.GPG_CloudSaveSystem.Instance.window = null;
         GamesService.Activate();
         GamesService.Authenticate(_ => { });
@@ -223,6 +226,40 @@ public sealed class CloudBackupTests : IDisposable
         Assert.Equal("Error saving game", window.transform.Find("Message/Text")!.gameObject.GetComponent<Text>()!.text);
         Assert.Equal(first, File.ReadAllBytes(path));
         Assert.False(File.Exists(path + ".tmp"));
+    }
+
+    [Fact]
+    public void The_saves_list_makes_a_save_of_the_careers_until_it_holds_three()
+    {
+        MakeProfile("Anna");
+        var window = OpenWindow();
+        window.Save();
+        window.ShowUI();
+        var list = window.transform.Find(CloudSaveBuilder.SavedGamesName)!;
+        var create = list.Find(CloudSaveBuilder.NewSaveName)!.gameObject.GetComponent<Button>()!;
+        create.onClick.Invoke();
+        create.onClick.Invoke();
+        create.onClick.Invoke();
+        Assert.Equal([CloudSave.GPG_CloudSaveSystem.m_saveName, "save_1", "save_2"], SavedGames.List().Order(StringComparer.Ordinal));
+        var rows = list.Find(WelcomeScreenBuilder.Items)!.Children.Select(r => r.gameObject.name).Order(StringComparer.Ordinal);
+        Assert.Equal(SavedGames.List().Order(StringComparer.Ordinal), rows);
+        SavedGames.Open("save_1", (_, game) => SavedGames.Read(game!, (_, bytes) =>
+            Assert.Equal("Anna", CloudSave.FromBytes(bytes!)!.pmdSsdjgzxw![0].PlayerName)));
+    }
+
+    [Theory]
+    [InlineData("Anna", "en", "Anna's saves")]
+    [InlineData("", "en", "Saved games")]
+    [InlineData(" ", "de", "Spielstände")]
+    public void The_saves_list_is_titled_with_the_players_name_or_plainly(string player, string language, string title)
+    {
+        Localisation.SetLanguage(language);
+        GamesService.LocalUser = new GamesUser("p1", player);
+        var window = OpenWindow();
+        window.ShowUI();
+        var list = window.transform.Find(CloudSaveBuilder.SavedGamesName)!;
+        Assert.Equal(title, list.Find(WelcomeScreenBuilder.Title)!.gameObject.GetComponent<Text>()!.text);
+        Assert.Equal(1f, list.gameObject.GetComponent<Image>()!.color.a);
     }
 
     private static CloudSave OpenWindow()

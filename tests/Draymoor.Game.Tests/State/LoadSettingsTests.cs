@@ -141,6 +141,25 @@ public sealed class LoadSettingsTests : IDisposable
         Assert.Equal(distance, RenderSettings.shadowDistance);
     }
 
+    [Theory]
+    [InlineData("Low", false, false)]
+    [InlineData("Medium", true, false)]
+    [InlineData("High", true, true)]
+    [InlineData("Dense", true, true)]
+    public void TheVegetationDensityShowsTheTreeSetsOfEveryPieceInTheScene(string quality, bool mid, bool high)
+    {
+        var pieces = Enumerable.Range(0, 2).Select(i =>
+        {
+            var trees = new GameObject("Trees" + i).AddComponent<TreeSettings>();
+            (trees.low, trees.mid, trees.high) = (new GameObject("low", trees.transform), new GameObject("mid", trees.transform), new GameObject("high", trees.transform));
+            return trees;
+        }).ToList();
+        // One piece put away out of sight: it shows the density when it comes back.
+        pieces[1].gameObject.SetActive(false);
+        settings.SetVegetationDensity(quality);
+        Assert.All(pieces, trees => Assert.Equal((true, mid, high), (trees.low!.activeSelf, trees.mid!.activeSelf, trees.high!.activeSelf)));
+    }
+
     private static PostProcessVolume Volume() => GameObject.Find(LoadSettings.PostProcessPath)!.GetComponent<PostProcessVolume>()!;
 
     /// <summary>The player's bloom offset over the base, more with the render scale, less at a lower resolution.</summary>

@@ -20,6 +20,7 @@ public static class CloudSaveBuilder
     public const string SavedGamesName = "SavedGames";
     public const string RowName = "Name";
     public const string RowDelete = "Delete";
+    public const string NewSaveName = "New";
 
     private static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
 
@@ -70,7 +71,8 @@ public static class CloudSaveBuilder
 
     private static void SavedGamesList(Transform window)
     {
-        var list = UIBuilder.Panel(window, SavedGamesName);
+        // Opaque: the backup window under it would show through the rows.
+        var list = UIBuilder.Panel(window, SavedGamesName, UITheme.Panel with { a = 1f });
         UIBuilder.At(list, 0.5f, 0.5f, Vector2.Zero, new Vector2(900f, 560f));
         var title = UIBuilder.Label(list.transform, WelcomeScreenBuilder.Title, "", 36, TextAnchor.MiddleCenter, UITheme.Accent, FontStyle.Bold);
         UIBuilder.Place(title, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -50f), new Vector2(0f, 70f));
@@ -84,7 +86,8 @@ public static class CloudSaveBuilder
         var delete = WelcomeScreenBuilder.Button(row.transform, RowDelete, "Welcome/Delete", 1f, 0.5f, new Vector2(-110f, 0f), new Vector2(180f, 64f));
         delete.GetComponent<Image>()!.color = new Color(0.75f, 0.22f, 0.2f);
         row.gameObject.SetActive(false);
-        WelcomeScreenBuilder.Button(list.transform, WelcomeScreenBuilder.CloseName, "Welcome/Close", 0.5f, 0f, new Vector2(0f, 65f), new Vector2(240f, 76f));
+        WelcomeScreenBuilder.Button(list.transform, NewSaveName, "Backup/NewSave", 0.5f, 0f, new Vector2(-150f, 65f), new Vector2(260f, 76f));
+        WelcomeScreenBuilder.Button(list.transform, WelcomeScreenBuilder.CloseName, "Welcome/Close", 0.5f, 0f, new Vector2(150f, 65f), new Vector2(260f, 76f));
         list.gameObject.SetActive(false);
     }
 }

@@ -52,6 +52,13 @@ public static class JobCompleteBuilder
         video.transform.Find(UIBuilder.TextName)!.gameObject.GetComponent<Text>()!.color = UITheme.Text;
         UIBuilder.Place(video, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-240f, 40f), new Vector2(440f, 90f), new Vector2(0.5f, 0f));
         var complete = root.gameObject.AddComponent<JobComplete>();
+        var sound = root.gameObject.AddComponent<AudioSource>();
+        sound.playOnAwake = false;
+        sound.loop = true;
+        sound.spatialBlend = 0f;
+        sound.clip = SoundLibrary.LoadOne(PersistentData.Root, MusicSounds.XpBar);
+        sound.outputAudioMixerGroup = AudioSystem.Mixer.FindGroup("MiscSfx");
+        complete.sound = sound;
         video.onClick.AddListener(complete.ShowAd);
         var go = UIBuilder.Button(panel.transform, "Continue", "", complete.Continue);
         go.transform.Find(UIBuilder.TextName)!.gameObject.AddComponent<LocalisedText>().term = "Continue";

@@ -34,7 +34,7 @@ public static class WashWindowBuilder
         UIBuilder.Place(text, new Vector2(0f, 0.5f), new Vector2(1f, 0.82f), Vector2.Zero, new Vector2(-80f, 0f));
         Action(panel.transform, "StartClean", "Wash/Start", DashLook.KeyOn, 0f, 140f);
         Action(panel.transform, "Pay", "Wash/Buy", DashLook.KeyOn, -170f, 140f);
-        Action(panel.transform, "Ad", "Wash/Buy", DashLook.Key, 170f, 140f).gameObject.SetActive(false);
+        Action(panel.transform, "Ad", "WatchBreak", DashLook.Key, 170f, 140f).gameObject.SetActive(false);
         Action(panel.transform, "Close", "Wash/Close", DashLook.Key, 0f, 40f);
         window.gameObject.AddComponent<WashUI>();
         return window.gameObject;

@@ -11,6 +11,10 @@ internal static class MusicSounds
 {
     public const string Menu = "Music/Menu";
     public const string JobComplete = "Music/JobComplete";
+    public const string XpBar = "Music/XpBar";
+
+    /// <summary>The counter's ticks a second; the bar's pitch curve raises them as it fills.</summary>
+    private const float XpTicks = 16f;
 
     private const int Rate = SoundShapes.Rate;
     private const float Beat = 0.6f;
@@ -35,6 +39,7 @@ internal static class MusicSounds
     {
         recipes[Menu] = MenuLoop;
         recipes[JobComplete] = Fanfare;
+        recipes[XpBar] = CounterLoop;
     }
 
     public static float Hz(int note) => 440f * MathF.Pow(2f, (note - 69) / 12f);
@@ -82,6 +87,27 @@ internal static class MusicSounds
             b.Add(0.56f, 2.4f, t => 0.15f * Pad(tone, t) * Rise(t) * MathF.Exp(-t / 0.9f));
         }
         return b.ToOneShot(name, 0.7f, 0.05f);
+    }
+
+    /// <summary>
+    /// The experience counter: quick soft ticks of a high bell over a shimmer, looped while the bar counts;
+    /// the result panel bends its pitch and loudness as the bar fills.
+    /// </summary>
+    private static AudioClip CounterLoop(string name)
+    {
+        const float loop = 1f;
+        var ring = new float[(int)(loop * Rate)];
+        var tick = 1f / XpTicks;
+        for (var i = 0; i < XpTicks; i++)
+        {
+            var tone = Hz(i % 2 == 0 ? 84 : 91);
+            Note(ring, i * tick, 0.25f, t => 0.3f * MathF.Exp(-t / 0.03f) * MathF.Sin(2 * MathF.PI * tone * t) * Rise(t));
+        }
+        var shimmer = SoundShapes.Snap(Hz(72), loop);
+        Note(ring, 0f, loop, t => 0.05f * (MathF.Sin(2 * MathF.PI * shimmer * t) + 0.4f * MathF.Sin(4 * MathF.PI * shimmer * t)));
+        SignalTools.RemoveDc(ring);
+        SignalTools.Normalize(ring, 0.5f);
+        return AudioClip.Create(name, ring, 1, Rate);
     }
 
     /// <summary>Adds a note into the ring, wrapping past its end.</summary>
