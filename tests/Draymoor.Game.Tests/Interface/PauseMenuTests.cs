@@ -58,6 +58,7 @@ public sealed class PauseMenuTests : IDisposable
         Prefs.CurrentJob = new JsonClasses.Job
         {
             From = "Harwick", To = "Ostmere", Cargo = "Timber", CargoWeight = 24500f, Km = 132f, Income = 4200f, Time = 5.5f, Trailer = "Flatbed",
+            StartTime = UIHandler.Clock(),
         };
         Prefs.DriverIds = "";
         Prefs.ProfileImage = "pp_2";
@@ -85,6 +86,27 @@ public sealed class PauseMenuTests : IDisposable
         var detail = Prefs.TruckDetails(Prefs.CurrentTruck)!;
         Assert.Equal(detail.Hp + " Hp", TextAt("Main/Mid/Top/Details/EnginePower/Value"));
         Assert.Equal(Pause.ReadAxles(detail.Axles).Powered.ToString(), TextAt("Main/Mid/Top/Details/PoweredAxles/Value"));
+    }
+
+    /// <summary>
+    /// Game hours since a job of 2 h 45 min was taken, when the menu opens again, to the time left on the card:
+    /// the allowance less the time gone, and "late" past it.
+    /// </summary>
+    [Theory]
+    [InlineData(1.5, "1h 15min")]
+    [InlineData(2.75, "0h 0min")]
+    [InlineData(9.0, "Late")]
+    public void TheJobCardShowsTheTimeLeftByTheGamesClock(double hours, string shown)
+    {
+        var sky = GameObject.FindObjectOfType<SkyClock>()!;
+        Prefs.CurrentJob = new JsonClasses.Job { From = "Harwick", To = "Ostmere", Income = 3000f, Time = 2.75f, Trailer = "Flatbed", StartTime = sky.ticks };
+        SceneItemHolder.backAction!.Invoke();
+        Assert.Equal("2h 45min", TextAt("Main/Left/CurrentJob/Income/Remains"));
+        SceneItemHolder.backAction!.Invoke();
+
+        sky.ticks += TimeSpan.FromHours(hours).Ticks;
+        SceneItemHolder.backAction!.Invoke();
+        Assert.Equal(shown, TextAt("Main/Left/CurrentJob/Income/Remains"));
     }
 
     [Fact]
