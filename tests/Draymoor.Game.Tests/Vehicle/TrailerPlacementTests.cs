@@ -149,6 +149,25 @@ public sealed class TrailerPlacementTests : IDisposable
         Assert.NotEqual(position, Prefs.LastTrailerPosition);
     }
 
+    /// <summary>
+    /// Cargo weight to the brake and hand-brake torques of a job trailer as it stands at its start area: the cargo's
+    /// torque (8000 for 7 t), or the template's for heavy cargo, and half as much again either way.
+    /// </summary>
+    [Theory]
+    [InlineData(7000f, 12000f, 12000f)]
+    [InlineData(30000f, 9000f, 21000f)]
+    public void AJobTrailerBrakesHalfAsHardAgainAsItsCargoSets(float cargo, float brake, float handbrake)
+    {
+        GameSetup.Register();
+        FirstDrive.Start();
+        PlayerLoop.RunFrame(Frame);
+        var job = Job();
+        job.CargoWeight = cargo;
+        Prefs.CurrentJob = job;
+        var brakes = StartMain().GetComponent<VehicleController>()!.brakes;
+        Assert.Equal((brake, handbrake), (brakes.maxBrakeTorque, brakes.handbrakeTorque));
+    }
+
     [Fact]
     public void AnOwnedTrailerParkedInALoadingBayWaitsForItsCargoAndIsLoadedOnce()
     {
