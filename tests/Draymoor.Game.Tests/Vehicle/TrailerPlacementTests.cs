@@ -169,6 +169,32 @@ public sealed class TrailerPlacementTests : IDisposable
     }
 
     [Fact]
+    public void AnOwnedTrailerCoupledForACargoIsSentToALoadingBayOnceTheCitysAreasHaveCome()
+    {
+        GameSetup.Register();
+        FirstDrive.Start();
+        PlayerLoop.RunFrame(Frame);
+        Prefs.OwnedTrailers(7, new JsonClasses.OwnedTrailer { Name = "Flatbed", Weight = 7000, Color = "0.2-0.4-0.6", GarageID = 999 });
+        Prefs.CurrentTrailer = 7;
+        Prefs.OwnableTrailerConnected = true;
+        Prefs.CurrentJob = Job(owned: true, loaded: false);
+        var trailer = StartMain();
+        var areas = GameObject.Find(MapScene.Name)!.transform;
+        var city = TrailerController.AreaPath(MainScene.StartCity()!, MainScene.StartCity()!);
+        // The bay is chosen a second after the areas have come.
+        var until = DateTime.UtcNow.AddSeconds(60);
+        for (var i = 0; i < 50 * 30 && DateTime.UtcNow < until && trailer.loadArea == null; i++)
+        {
+            PlayerLoop.RunFrame(Frame);
+        }
+
+        Assert.True(trailer.areasLoaded);
+        Assert.NotNull(trailer.loadArea);
+        Assert.True(areas.Find(city + "/JobDeliver/1")!.gameObject.activeSelf);
+        Assert.False(areas.Find(city + "/TrailerSpawn")!.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void AnOwnedTrailerParkedInALoadingBayWaitsForItsCargoAndIsLoadedOnce()
     {
         GameSetup.Register();
