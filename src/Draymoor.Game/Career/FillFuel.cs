@@ -34,7 +34,6 @@ public class FillFuel : Component
     public AudioClip? fill;
     public AudioClip? fillStop;
 
-    private readonly WaitForSeconds wfs = new(StepSeconds);
     private Coroutine? pump;
 
     protected override void Awake()
@@ -162,32 +161,44 @@ public class FillFuel : Component
     }
 
     /// <summary>
-    /// The pump: after the start delay a step every 0.05 s. A full tank is topped up to exactly full and the
-    /// price is worked out again from that fill, so every litre put in is paid for.
+    /// The pump: after the start delay a step every 0.05 s of game time. Steps are counted from the time gone by,
+    /// so a slow frame makes up every step it covered and the pump keeps to 10 % a second at any frame rate. A full
+    /// tank is topped up to exactly full and the price is worked out again from that fill, so every litre put in is
+    /// paid for.
     /// </summary>
     private IEnumerator Filling()
     {
-        yield return new WaitForSeconds(StartDelaySeconds);
+        double due = -StartDelaySeconds;
         while (filling)
         {
-            fAmount += StepAmount;
-            SetBar(startAmount + fAmount);
-            ShowTotal();
-            handler?.SetFuelUI();
-            if (startAmount + fAmount >= FullLevel)
+            yield return null;
+            due += Time.deltaTime;
+            while (filling && due >= 0d)
             {
-                fAmount = 1f - startAmount;
-                ShowTotal();
-                ServiceWindows.SetText(transform, "Wrap/Fill/Text", Localisation.Get("Filled"));
-                ServiceWindows.Enable(transform, "Wrap/Fill", false);
-                PlayStop(Sound());
-                filling = false;
-                pump = null;
-                OfferPayment(true);
-                yield break;
+                due -= StepSeconds;
+                Step();
             }
-            yield return wfs;
         }
+    }
+
+    private void Step()
+    {
+        fAmount += StepAmount;
+        SetBar(startAmount + fAmount);
+        ShowTotal();
+        handler?.SetFuelUI();
+        if (startAmount + fAmount < FullLevel)
+        {
+            return;
+        }
+        fAmount = 1f - startAmount;
+        ShowTotal();
+        ServiceWindows.SetText(transform, "Wrap/Fill/Text", Localisation.Get("Filled"));
+        ServiceWindows.Enable(transform, "Wrap/Fill", false);
+        PlayStop(Sound());
+        filling = false;
+        pump = null;
+        OfferPayment(true);
     }
 
     private void ShowTotal()

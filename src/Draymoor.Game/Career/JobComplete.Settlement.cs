@@ -23,6 +23,12 @@ public sealed partial class JobComplete
         return new Settlement(income, damage, lateness, remainingHours < 0);
     }
 
+    /// <summary>The game time since the job was taken at clock <paramref name="ticks"/>; never negative.</summary>
+    public static TimeSpan Elapsed(JsonClasses.Job job, long ticks) => TimeSpan.FromTicks(Math.Max(0L, ticks - job.StartTime));
+
+    /// <summary>The hours of the job's allowance left after <paramref name="elapsed"/>, below zero when late.</summary>
+    public static double RemainingHours(JsonClasses.Job job, TimeSpan elapsed) => job.Time - elapsed.TotalHours;
+
     /// <summary>What the video adds after a delivery: the penalties back and a fifth of the income.</summary>
     public static float VideoReward(float income, float totalPenalties) => totalPenalties + income * 0.2f;
 

@@ -144,8 +144,10 @@ public sealed partial class JobComplete : Component
             currentXpText.text = GameTools.NumberStr(currentXp);
         }
         FillBar();
-        var elapsed = TimeSpan.FromTicks(Math.Max(0L, Prefs.Time - job.StartTime));
-        var settlement = Settle(job.Income, Prefs.TrailerDamage, job.Time - elapsed.TotalHours);
+        // The live clock: the stored one is written only now and then, and a delivery long after the last
+        // save would otherwise be paid as on time.
+        var elapsed = Elapsed(job, UIHandler.Clock());
+        var settlement = Settle(job.Income, Prefs.TrailerDamage, RemainingHours(job, elapsed));
         _income = job.Income;
         _totalPenalties = settlement.TotalPenalties;
         SetText(JobCompleteBuilder.InfoPath + "/DrivenDistance/" + JobCompleteBuilder.ValueName, job.Km.ToString(CultureInfo.CurrentCulture) + " " + Localisation.Get("Km"));

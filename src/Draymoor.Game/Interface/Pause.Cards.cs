@@ -137,7 +137,21 @@ public sealed partial class Pause
         SetText(DestinationPath, job.From + " > " + job.To);
         SetText(DistancePath, job.Km.ToString(CultureInfo.CurrentCulture) + " km");
         SetText(IncomePath, GameTools.MoneyStr(job.Income));
-        SetText(RemainsPath, GameTools.ToHourMinute(job.Time));
+        SetRemains();
+    }
+
+    /// <summary>
+    /// The job's time left by the game's clock, or "late" once the allowance is spent, so the lateness penalty
+    /// comes as no surprise. Refreshed each time the menu opens: the rest of the card is filled only once.
+    /// </summary>
+    public void SetRemains()
+    {
+        if (Prefs.CurrentJob is not { } job)
+        {
+            return;
+        }
+        var remaining = JobComplete.RemainingHours(job, JobComplete.Elapsed(job, UIHandler.Clock()));
+        SetText(RemainsPath, remaining < 0 ? Localisation.Get("Pause/Late") : GameTools.ToHourMinute((float)remaining));
     }
 
     /// <summary>The preview without a job: the place the truck is in, or the whole map.</summary>

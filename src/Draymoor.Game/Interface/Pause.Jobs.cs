@@ -35,7 +35,7 @@ public sealed partial class Pause
         }
         Show(JobCard + PauseBuilder.NoJobName, true);
         Show(JobCard + PauseBuilder.NoJobName + "/" + PauseBuilder.SendTrailerName, job.OwnedTrailer);
-        var trailer = FindObjectOfType<TrailerController>();
+        var trailer = Trailer();
         // The owned trailer's picture, or the plain trailer picture: the card was last filled with the job and its
         // well would otherwise stand empty.
         SetPicture(NoJobTrailerPath, GameTools.GetOwnedTrailerImage(job.OwnedTrailer ? Prefs.CurrentTrailer : -1));
@@ -46,12 +46,14 @@ public sealed partial class Pause
         {
             if (job.OwnedTrailer)
             {
+                // The owned trailer stays: only the job's ways go, the guide line to the loading bay and the delivery area.
+                trailer.ShowConnectNavigation(false);
+                trailer.DeliverAreaHide();
                 EmptyOwnedTrailer(trailer.transform);
             }
             else
             {
-                SceneItemHolder.isTrailerConnected = false;
-                Destroy(trailer.gameObject);
+                trailer.DestroyTrailer();
             }
         }
         ClearPreview();
@@ -133,11 +135,7 @@ public sealed partial class Pause
     {
         Prefs.CurrentTrailer = -1;
         Prefs.OwnableTrailerConnected = false;
-        if (FindObjectOfType<TrailerController>() is { } trailer)
-        {
-            SceneItemHolder.isTrailerConnected = false;
-            Destroy(trailer.gameObject);
-        }
+        Trailer()?.DestroyTrailer();
         SetPicture(NoJobTrailerPath, GameTools.GetOwnedTrailerImage(-1));
         Show(PauseBuilder.MessagesName, false);
         Show(JobCard + PauseBuilder.NoJobName + "/" + PauseBuilder.SendTrailerName, false);
@@ -145,6 +143,12 @@ public sealed partial class Pause
         Prefs.LastTrailerRotation = "";
         SetBackAction("default");
     }
+
+    /// <summary>
+    /// The trailer of the drive. Taken away, it must be let go through the trailer itself, so the truck drops its
+    /// trailer gearing and sounds and the camera, plate and buttons stop treating it as coupled.
+    /// </summary>
+    private static TrailerController? Trailer() => SceneItemHolder.trailer ?? FindObjectOfType<TrailerController>();
 
     private void OpenJobBoard()
     {

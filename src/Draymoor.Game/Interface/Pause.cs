@@ -51,6 +51,10 @@ public sealed partial class Pause : Component
             SetJobInfo();
             isSet = true;
         }
+        else
+        {
+            SetRemains();
+        }
         GameObject.Find(DrivingScreenBuilder.Name)?.transform.Find(ParkTrailer.ParkPath)?.gameObject.SetActive(false);
     }
 

@@ -88,9 +88,7 @@ public sealed partial class TrailerController
         if (trailerController != null)
         {
             // A trailer brakes harder than its template; that is its empty state.
-            trailerController.brakes.maxBrakeTorque *= 1.5f;
-            trailerController.brakes.handbrakeTorque *= 1.5f;
-            (emptyBrakeTorque, emptyHandbrakeTorque) = (trailerController.brakes.maxBrakeTorque, trailerController.brakes.handbrakeTorque);
+            (emptyBrakeTorque, emptyHandbrakeTorque) = (trailerController.brakes.maxBrakeTorque * 1.5f, trailerController.brakes.handbrakeTorque * 1.5f);
             emptyWidth = trailerController.inertia.chassisDimensions.X;
         }
         SetLightsMaterial();
@@ -112,6 +110,12 @@ public sealed partial class TrailerController
             {
                 LoadCargo(job, false);
             }
+        }
+        if (trailerController != null)
+        {
+            // After the cargo: a trailer that arrives loaded brakes half as hard again as its cargo alone sets.
+            trailerController.brakes.maxBrakeTorque *= 1.5f;
+            trailerController.brakes.handbrakeTorque *= 1.5f;
         }
         dirtDriedHour = SceneItemHolder.skyValues?.hour ?? 12f;
         rained = dirtiness > 0.4f;

@@ -229,6 +229,7 @@ public partial class LoadMap
             return;
         }
         area.name = loadName;
+        AreasArrived(area);
         if (Prefs.CurrentJob != null && SceneItemHolder.isTrailerConnected)
         {
             ShowDelivery("Areas/Cities/" + loadName, loadName);
@@ -273,9 +274,30 @@ public partial class LoadMap
             Addressables.ReleaseInstance(area);
             return;
         }
+        if (Prefs.CurrentJob != null)
+        {
+            AreasArrived(area);
+        }
         if (Prefs.CurrentJob != null && SceneItemHolder.isTrailerConnected)
         {
             ShowDelivery("Areas/" + name, name);
+        }
+    }
+
+    /// <summary>
+    /// Tells the trailer that the areas are there, so a loading bay it waits for can be chosen, and with a job on
+    /// puts the start areas' spawn points and job prompts away.
+    /// </summary>
+    private static void AreasArrived(GameObject area)
+    {
+        if (SceneItemHolder.trailer is not { } trailer)
+        {
+            return;
+        }
+        trailer.areasLoaded = true;
+        if (Prefs.CurrentJob != null)
+        {
+            area.transform.Find(AreaBuilder.TrailerSpawnName)?.gameObject.SetActive(false);
         }
     }
 

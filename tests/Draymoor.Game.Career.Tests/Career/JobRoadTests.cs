@@ -92,8 +92,8 @@ public sealed class JobRoadTests : IDisposable
 
         Pause.Find()!.PauseGame(false);
         PlayerLoop.RunFrame(Frame);
-        // An hour late with a fifth of the trailer damaged, delivered as the parking zone delivers.
-        Prefs.Time = job.StartTime + TimeSpan.FromHours(job.Time + 1f).Ticks;
+        // An hour late by the game's clock with a fifth of the trailer damaged, delivered as the parking zone delivers.
+        GameObject.FindObjectOfType<SkyClock>()!.ticks = job.StartTime + TimeSpan.FromHours(job.Time + 1f).Ticks;
         Prefs.TrailerDamage = 0.2f;
         var balance = Prefs.Balance;
         var settlement = JobComplete.Settle(job.Income, 0.2f, -1.0);
@@ -345,7 +345,7 @@ public sealed class JobRoadTests : IDisposable
                 }
                 if (jobs.Count == 1)
                 {
-                    (balance, damage, time) = (Prefs.Balance, Prefs.TrailerDamage, Prefs.Time);
+                    (balance, damage, time) = (Prefs.Balance, Prefs.TrailerDamage, UIHandler.Clock());
                 }
             }
             else if (jobs.Count == 0 && GameObject.Find(BoardPath)?.GetComponent<JobManager>() is { availableJobs.Count: > 0 } board)
@@ -437,6 +437,26 @@ public sealed class JobRoadTests : IDisposable
         complete.RemovePenalties();
         Assert.Equal((balance + 2000f, earned + 2000f), (Prefs.Balance, Prefs.MoneyEarnt));
         Assert.Equal(GameTools.MoneyStr(12000f), Text(complete, "Panel/Detail/Info/Income/Value"));
+    }
+
+    [Fact]
+    public void ADeliveryLongAfterTheLastSaveIsPaidByTheGamesClock()
+    {
+        StartInCity();
+        var sky = GameObject.FindObjectOfType<SkyClock>()!;
+        Prefs.CurrentJob = new JsonClasses.Job { From = "Linz", To = "Munich", Trailer = "Curtainsider", Income = 10000f, Time = 2f, StartTime = sky.ticks, Km = 183f };
+        GameObject.FindObjectOfType<MainInit>()!.SaveGame();
+        var balance = Prefs.Balance;
+
+        // Five game hours on the road and nothing saved since the job was taken: three hours late.
+        sky.ticks += TimeSpan.FromHours(5).Ticks;
+        var complete = JobComplete.Find()!;
+        complete.Completed(true);
+
+        Assert.Equal("<color=red>- " + GameTools.MoneyStr(3000f) + "</color>", Text(complete, "Panel/Detail/Info/TimePenalty/Value"));
+        Assert.Equal(GameTools.MoneyStr(7000f), Text(complete, "Panel/Detail/Info/Income/Value"));
+        Assert.Equal(JobComplete.TimeTaken(TimeSpan.FromHours(5), Localisation.Get("ShortTime")), Text(complete, "Panel/Detail/Info/TimeTaken/Value"));
+        Assert.Equal(balance + 7000f, Prefs.Balance);
     }
 
     [Fact]

@@ -68,6 +68,29 @@ public sealed class FuelStationTests : IDisposable
         Assert.Equal(0.7f, pump.fAmount, 5);
     }
 
+    /// <summary>
+    /// Frame length to the fill after the start delay and three seconds of game time: a tenth of the tank a second
+    /// however slowly the frames come, and the payment takes that much fuel at that much money.
+    /// </summary>
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.1f)]
+    [InlineData(0.25f)]
+    public void ThePumpRunsByGameTimeAtAnyFrameRate(float frame)
+    {
+        Prefs.Balance = 1000f;
+        var (window, pump) = OpenPump(0.2f, 2f);
+        ServiceScene.Click(window, "Wrap/Fill");
+        ServiceScene.RunSeconds(FillFuel.StartDelaySeconds + 3f, frame);
+        ServiceScene.Click(window, "Wrap/Fill");
+        Assert.InRange(pump.fAmount, 0.295f, 0.31f);
+        ServiceScene.Click(window, "Wrap/Pay");
+        ServiceScene.Run(1);
+
+        Assert.Equal(0.2f + pump.fAmount, scene.truck.fuel, 5);
+        Assert.Equal(1000f - pump.fAmount * 2f * 400f, Prefs.Balance, 0.01f);
+    }
+
     [Fact]
     public void StoppingInTheStartDelayChargesNothingAndRestartingContinues()
     {

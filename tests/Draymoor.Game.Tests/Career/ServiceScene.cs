@@ -57,7 +57,16 @@ public sealed class ServiceScene : IDisposable
         }
     }
 
-    public static void RunSeconds(float seconds) => Run((int)MathF.Ceiling(seconds / Frame));
+    public static void RunSeconds(float seconds) => RunSeconds(seconds, Frame);
+
+    /// <summary>Game time in frames of <paramref name="frame"/> seconds each, as a slow machine draws them.</summary>
+    public static void RunSeconds(float seconds, float frame)
+    {
+        for (int i = 0, frames = (int)MathF.Ceiling(seconds / frame); i < frames; i++)
+        {
+            PlayerLoop.RunFrame(frame);
+        }
+    }
 
     /// <summary>Opens a service window the way its point does: the template copied under "UI" by name.</summary>
     public GameObject Open(string template, string name)

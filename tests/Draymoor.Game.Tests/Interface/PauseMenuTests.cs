@@ -1,6 +1,7 @@
 using System.Numerics;
 using Draymoor.Engine;
 using Draymoor.Game;
+using Draymoor.Game.Content.Map;
 
 namespace Draymoor.Game.Tests.Interface;
 
@@ -58,6 +59,7 @@ public sealed class PauseMenuTests : IDisposable
         Prefs.CurrentJob = new JsonClasses.Job
         {
             From = "Harwick", To = "Ostmere", Cargo = "Timber", CargoWeight = 24500f, Km = 132f, Income = 4200f, Time = 5.5f, Trailer = "Flatbed",
+            StartTime = UIHandler.Clock(),
         };
         Prefs.DriverIds = "";
         Prefs.ProfileImage = "pp_2";
@@ -85,6 +87,27 @@ public sealed class PauseMenuTests : IDisposable
         var detail = Prefs.TruckDetails(Prefs.CurrentTruck)!;
         Assert.Equal(detail.Hp + " Hp", TextAt("Main/Mid/Top/Details/EnginePower/Value"));
         Assert.Equal(Pause.ReadAxles(detail.Axles).Powered.ToString(), TextAt("Main/Mid/Top/Details/PoweredAxles/Value"));
+    }
+
+    /// <summary>
+    /// Game hours since a job of 2 h 45 min was taken, when the menu opens again, to the time left on the card:
+    /// the allowance less the time gone, and "late" past it.
+    /// </summary>
+    [Theory]
+    [InlineData(1.5, "1h 15min")]
+    [InlineData(2.75, "0h 0min")]
+    [InlineData(9.0, "Late")]
+    public void TheJobCardShowsTheTimeLeftByTheGamesClock(double hours, string shown)
+    {
+        var sky = GameObject.FindObjectOfType<SkyClock>()!;
+        Prefs.CurrentJob = new JsonClasses.Job { From = "Harwick", To = "Ostmere", Income = 3000f, Time = 2.75f, Trailer = "Flatbed", StartTime = sky.ticks };
+        SceneItemHolder.backAction!.Invoke();
+        Assert.Equal("2h 45min", TextAt("Main/Left/CurrentJob/Income/Remains"));
+        SceneItemHolder.backAction!.Invoke();
+
+        sky.ticks += TimeSpan.FromHours(hours).Ticks;
+        SceneItemHolder.backAction!.Invoke();
+        Assert.Equal(shown, TextAt("Main/Left/CurrentJob/Income/Remains"));
     }
 
     [Fact]
@@ -207,6 +230,94 @@ public sealed class PauseMenuTests : IDisposable
         Assert.Equal(GameTools.MoneyStr(-1000f), TextAt("Main/Right/Company/BalanceBg/Balance"));
         // The no-job card that comes back shows the trailer picture, not an empty white well.
         Assert.NotNull(pause.transform.Find("Main/Left/NoJob/Trailer")!.gameObject.GetComponent<RawImage>()!.texture);
+    }
+
+    /// <summary>
+    /// Abandoning a job with its job trailer coupled, or sending the coupled owned trailer home after abandoning its
+    /// cargo: the trailer goes and the truck drives solo again, with nothing of the coupling left behind.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ATrailerTakenAwayFromTheMenuLeavesTheTruckSolo(bool sentHome)
+    {
+        var menu = StartCoupled(owned: sentHome);
+        var truck = SceneItemHolder.truckController!;
+        Assert.Equal(TruckController.GearTypes.ExtendedGear, truck.gearType);
+        menu.AbandonJob(true);
+        if (sentHome)
+        {
+            menu.SendTrailerToGarage();
+            menu.transform.Find("Messages/SendOwnableTrailer/Yes")!.gameObject.GetComponent<Button>()!.onClick.Invoke();
+        }
+        PlayerLoop.RunFrame(Frame);
+
+        Assert.DoesNotContain(GameObject.FindObjectsOfType<TrailerController>(), t => !t.isForSS);
+        Assert.Null(SceneItemHolder.trailer);
+        Assert.False(SceneItemHolder.isTrailerConnected);
+        Assert.Equal(TruckController.GearTypes.SimpleGear, truck.gearType);
+        Assert.False(truck.truckAudio!.hasTrailer);
+        Assert.Null(truck.truckAudio.trailerAudio);
+        var cameras = SceneItemHolder.cameraController!;
+        Assert.False(cameras.mouseOrbit.isTrailerAttached);
+        Assert.NotEqual(0, cameras.collisionMask & (1 << TrailerController.TrailerLayer));
+        Assert.False(DeliveryArea().gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void AbandoningTheOwnedTrailersCargoKeepsItCoupledAndPutsTheJobsWaysAway()
+    {
+        var menu = StartCoupled(owned: true);
+        var guide = GameObject.Find("Misc")!.transform.Find(TrailerNav.MiscPath)!;
+        guide.gameObject.SetActive(true);
+        menu.AbandonJob(true);
+        PlayerLoop.RunFrame(Frame);
+
+        Assert.True(SceneItemHolder.isTrailerConnected);
+        Assert.NotNull(SceneItemHolder.trailer);
+        Assert.Null(SceneItemHolder.trailer.transform.Find("Cargo/SteelPipes/SteelPipes"));
+        Assert.False(DeliveryArea().gameObject.activeSelf);
+        Assert.False(guide.gameObject.activeSelf);
+    }
+
+    /// <summary>The delivery area of the job that <see cref="StartCoupled"/> gives.</summary>
+    private static Transform DeliveryArea()
+    {
+        var city = MainScene.StartCity()!;
+        return GameObject.Find(MapScene.Name)!.transform.Find(TrailerController.AreaPath(city, city) + "/JobDeliver/1")!;
+    }
+
+    /// <summary>
+    /// "Main" again with a job into the start city whose trailer (a job trailer, or the owned trailer with the job's
+    /// cargo) was saved coupled, once the city's areas have come and show the job's delivery area; its pause menu open.
+    /// </summary>
+    private static Pause StartCoupled(bool owned)
+    {
+        var city = MainScene.StartCity()!;
+        if (owned)
+        {
+            Prefs.OwnedTrailers(7, new JsonClasses.OwnedTrailer { Name = "Flatbed", Weight = 7000, Color = "0.2-0.4-0.6", GarageID = 999 });
+            Prefs.CurrentTrailer = 7;
+            Prefs.OwnableTrailerConnected = true;
+        }
+        Prefs.CurrentJob = new JsonClasses.Job
+        {
+            From = city, To = city, Trailer = "Flatbed", CargoPrefab = "SteelPipes", VisibleCargo = true, CargoWeight = 18000f,
+            CargoColor = -1, TrailerColor = -1, StartArea = 1, DeliverArea = 1, DeliverPoint = 1, Income = 3000f,
+            OwnedTrailer = owned, CargoLoaded = true, IsConnected = !owned,
+        };
+        SceneManager.LoadScene(MainScene.Name);
+        var until = DateTime.UtcNow.AddSeconds(60);
+        for (var i = 0; i < 1200 && DateTime.UtcNow < until && !(SceneItemHolder.isTrailerConnected
+            && GameObject.Find(MapScene.Name)?.transform.Find(TrailerController.AreaPath(city, city) + "/JobDeliver/1") is { gameObject.activeSelf: true }); i++)
+        {
+            PlayerLoop.RunFrame(Frame);
+        }
+        Assert.True(SceneItemHolder.isTrailerConnected);
+        Assert.True(DeliveryArea().gameObject.activeSelf);
+        var menu = Pause.Find()!;
+        menu.PauseGame(true);
+        return menu;
     }
 
     [Fact]

@@ -149,6 +149,51 @@ public sealed class TrailerPlacementTests : IDisposable
         Assert.NotEqual(position, Prefs.LastTrailerPosition);
     }
 
+    /// <summary>
+    /// Cargo weight to the brake and hand-brake torques of a job trailer as it stands at its start area: the cargo's
+    /// torque (8000 for 7 t), or the template's for heavy cargo, and half as much again either way.
+    /// </summary>
+    [Theory]
+    [InlineData(7000f, 12000f, 12000f)]
+    [InlineData(30000f, 9000f, 21000f)]
+    public void AJobTrailerBrakesHalfAsHardAgainAsItsCargoSets(float cargo, float brake, float handbrake)
+    {
+        GameSetup.Register();
+        FirstDrive.Start();
+        PlayerLoop.RunFrame(Frame);
+        var job = Job();
+        job.CargoWeight = cargo;
+        Prefs.CurrentJob = job;
+        var brakes = StartMain().GetComponent<VehicleController>()!.brakes;
+        Assert.Equal((brake, handbrake), (brakes.maxBrakeTorque, brakes.handbrakeTorque));
+    }
+
+    [Fact]
+    public void AnOwnedTrailerCoupledForACargoIsSentToALoadingBayOnceTheCitysAreasHaveCome()
+    {
+        GameSetup.Register();
+        FirstDrive.Start();
+        PlayerLoop.RunFrame(Frame);
+        Prefs.OwnedTrailers(7, new JsonClasses.OwnedTrailer { Name = "Flatbed", Weight = 7000, Color = "0.2-0.4-0.6", GarageID = 999 });
+        Prefs.CurrentTrailer = 7;
+        Prefs.OwnableTrailerConnected = true;
+        Prefs.CurrentJob = Job(owned: true, loaded: false);
+        var trailer = StartMain();
+        var areas = GameObject.Find(MapScene.Name)!.transform;
+        var city = TrailerController.AreaPath(MainScene.StartCity()!, MainScene.StartCity()!);
+        // The bay is chosen a second after the areas have come.
+        var until = DateTime.UtcNow.AddSeconds(60);
+        for (var i = 0; i < 50 * 30 && DateTime.UtcNow < until && trailer.loadArea == null; i++)
+        {
+            PlayerLoop.RunFrame(Frame);
+        }
+
+        Assert.True(trailer.areasLoaded);
+        Assert.NotNull(trailer.loadArea);
+        Assert.True(areas.Find(city + "/JobDeliver/1")!.gameObject.activeSelf);
+        Assert.False(areas.Find(city + "/TrailerSpawn")!.gameObject.activeSelf);
+    }
+
     [Fact]
     public void AnOwnedTrailerParkedInALoadingBayWaitsForItsCargoAndIsLoadedOnce()
     {
