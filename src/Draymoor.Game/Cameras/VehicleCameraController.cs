@@ -37,10 +37,10 @@ public sealed partial class VehicleCameraController : Component
     public bool animate = true;
 
     /// <summary>
-    /// What the obstacle cast hits: everything but the layer never hit by queries and the truck itself,
-    /// which the camera circles and must not be pushed out of.
+    /// What the obstacle cast hits: everything but the layer never hit by queries, the truck itself, which
+    /// the camera circles and must not be pushed out of, and the garage buildings a truck starts backed up to.
     /// </summary>
-    public int collisionMask = ~((1 << 2) | (1 << Content.Models.TruckBuilder.TruckLayer));
+    public int collisionMask = ~((1 << 2) | (1 << Content.Models.TruckBuilder.TruckLayer) | (1 << GameLayers.Garage));
 
     /// <summary>The orbit and roadside views keep out of obstacles.</summary>
     public bool enableRaycast = true;

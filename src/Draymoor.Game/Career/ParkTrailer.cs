@@ -79,8 +79,8 @@ public sealed partial class ParkTrailer : Component
         forLoadCargo = job != null && !job.CargoLoaded;
         if (!isOuter && FindObjectOfType<TrailerController>() is { } t)
         {
-            // The map sizes each bay's zones; the trailer's length sets how full the bar reads.
-            trailerSize = 1.1f * TrailerController.ParkColliderSize(t.transform).Z;
+            // The bay fits the trailer that is to park in it: a long low-loader gets a long bay.
+            trailerSize = LayOut(transform, TrailerController.ParkColliderSize(t.transform));
         }
     }
 

@@ -63,7 +63,7 @@ public sealed partial class MainInit : Component
             Physics.IgnoreLayerCollision(GameLayers.Foliage, vehicles);
         }
         var map = GameObject.Find(MapScene.Name)!.transform;
-        Place(MapAddresses.LoadMap, map, "LoadMap");
+        Place(MapAddresses.LoadMap, map, MapScene.LoadMapName);
         Place(MapAddresses.SpawnAreas, map, MapScene.SpawnAreas);
         Place(MapAddresses.NavPathPreviews, map, "NavPathPreviews");
         Place(FarTerrainBuilder.TemplatePath, map, "FarTerrain");

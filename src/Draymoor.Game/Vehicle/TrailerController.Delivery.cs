@@ -54,10 +54,32 @@ public sealed partial class TrailerController
         {
             route.SetActive(!showNav);
         }
+        if (showNav)
+        {
+            ShowLoadedRouteLines();
+        }
         FindNavPoints()?.gameObject.SetActive(showNav);
         if (navEndPoint != null)
         {
             navEndPoint.position = transform.position;
+        }
+    }
+
+    /// <summary>
+    /// Puts back the job route's lines over the pieces loaded now, so the route is whole around the truck when it
+    /// is shown again on coupling, whatever hid a piece of it meanwhile.
+    /// </summary>
+    private static void ShowLoadedRouteLines()
+    {
+        var map = GameObject.Find(MapScene.Name)?.transform;
+        if (map?.Find(MapScene.LoadMapName) is not { } triggers)
+        {
+            return;
+        }
+        foreach (var piece in triggers.gameObject.GetComponentsInChildren<LoadMap>(true).Where(p => p.isLoaded))
+        {
+            var line = Game.NavigationPath.RouteName + "/" + (piece.isCity ? Game.NavigationPath.CitiesName + "/" : "") + piece.loadName;
+            map.Find(line)?.gameObject.SetActive(true);
         }
     }
 

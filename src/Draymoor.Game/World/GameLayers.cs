@@ -12,6 +12,12 @@ public static class GameLayers
     /// <summary>Tree crowns: the camera keeps out of them, vehicles pass through the leaves.</summary>
     public const int Foliage = 15;
 
+    /// <summary>
+    /// The player's garage buildings: solid to vehicles, but not to the orbit camera, since a truck starts
+    /// backed up to its garage and the view behind it would otherwise be pressed against the cab.
+    /// </summary>
+    public const int Garage = 19;
+
     /// <summary>The walls at the edge of the land the truck may reach.</summary>
     public const int MapEdge = 25;
 }

@@ -269,6 +269,36 @@ public sealed class JobRoadTests : IDisposable
         Assert.False(nav.gameObject.activeInHierarchy, "the line to the trailer stays after coupling");
     }
 
+    [Fact]
+    public void UncouplingPutsBackTheRouteLineOfTheLoadedCitySoTheRouteIsWholeWhenCoupledAgain()
+    {
+        var city = StartInCity();
+        var board = OpenBoard();
+        board.transform.Find(JobManager.GetJobPath)!.gameObject.GetComponent<Button>()!.onClick.Invoke();
+        board.transform.Find(JobManager.SureYesPath)!.gameObject.GetComponent<Button>()!.onClick.Invoke();
+        Pause.Find()!.PauseGame(false);
+        var builder = NavigationPath.Find()!;
+        var until = DateTime.UtcNow.AddSeconds(30);
+        for (var t = 0f; builder.IsBuilding && t < 20f && DateTime.UtcNow < until; t += Frame)
+        {
+            PlayerLoop.RunFrame(Frame);
+        }
+        Assert.False(builder.IsBuilding, "the route was never built");
+        var trailer = SceneItemHolder.trailer!;
+        trailer.Connect();
+        PlayerLoop.RunFrame(Frame);
+        var route = GameObject.Find(PlayerDrive.RoutePath)!.transform;
+        var line = route.Find(NavigationPath.CitiesName + "/" + city)!;
+        line.gameObject.SetActive(false);
+
+        trailer.Disconnect();
+        PlayerLoop.RunFrame(Frame);
+        Assert.False(route.gameObject.activeSelf, "the route shows with the trailer left");
+        trailer.Connect();
+        PlayerLoop.RunFrame(Frame);
+        Assert.True(line.gameObject.activeInHierarchy, $"the route's line through {city}, where the truck is, stays hidden once coupled again");
+    }
+
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
 
     /// <summary>

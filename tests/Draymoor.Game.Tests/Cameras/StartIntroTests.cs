@@ -44,11 +44,18 @@ public sealed class StartIntroTests : IDisposable
         }
 
         GameObject.Find("UI/Controller")!.GetComponent<UIButtons>()!.StartEngineAnimation();
-        for (var t = 0f; t < 5f; t += Frame)
+        var orbit = SceneItemHolder.cameraController!.mouseOrbit;
+        var until = DateTime.UtcNow.AddSeconds(30);
+        for (var t = 0f; orbit.startAnimation && t < 10f && DateTime.UtcNow < until; t += Frame)
         {
             PlayerLoop.RunFrame(Frame);
         }
-        Assert.False(SceneItemHolder.cameraController!.mouseOrbit.startAnimation, "the intro never ended");
+        Assert.False(orbit.startAnimation, "the intro never ended");
+        // Settled behind the truck: the truck stands with its back to its garage, which must not press the camera onto the cab.
+        MainRun.Run(1f);
+        var truckOnScreen = OnScreen(camera, truck);
+        Assert.True(AllInFront(camera, truck) && truckOnScreen.xMin >= 0f && truckOnScreen.yMin >= 0f && truckOnScreen.xMax <= Screen.width && truckOnScreen.yMax <= Screen.height,
+            $"after the intro the truck covers {truckOnScreen} of the {Screen.width}x{Screen.height} screen, the camera {Vector3.Distance(camera.transform.position, truck.transform.position):0.0} m from it");
         Assert.True(navigation.screenRect.xMin > 0f, $"after the intro the navigation view stands at {navigation.screenRect}");
         var forward = Vector3.Normalize(MapPoints.Flat(truck.transform.forward));
         var look = Vector3.Normalize(MapPoints.Flat(camera.transform.forward));
@@ -77,6 +84,12 @@ public sealed class StartIntroTests : IDisposable
         }
         return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
+
+    private static bool AllInFront(Camera camera, GameObject truck) =>
+        truck.GetComponentsInChildren<MeshRenderer>()
+            .Where(r => r.enabled && r.gameObject.activeInHierarchy && (camera.cullingMask & (1 << r.gameObject.layer)) != 0)
+            .SelectMany(r => Corners(r.bounds.min, r.bounds.max))
+            .All(corner => camera.WorldToScreenPoint(corner).Z > camera.nearClipPlane);
 
     private static IEnumerable<Vector3> Corners(Vector3 a, Vector3 b)
     {

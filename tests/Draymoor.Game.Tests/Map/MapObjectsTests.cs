@@ -77,6 +77,45 @@ public class MapObjectsTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void EveryYardIsPaintedWithItsBaysAndEachParkingPointWithItsLinesAndSign(string place)
+    {
+        var area = Area(place);
+        var site = Layout.Place(place)!;
+        foreach (var yard in site.Yards)
+        {
+            // White lines over the pad, clear of it by more than the depth buffer can lose seen from across the yard.
+            var lines = area.transform.Find($"Yards/Yard {yard.Id}/Lines")!;
+            var drawn = lines.gameObject.GetComponent<MeshFilter>()!.sharedMesh!;
+            Assert.All(drawn.vertices.Select(lines.TransformPoint), v =>
+                Assert.InRange(v.Y - Layout.Terrain.OnGround(new Vector2(v.X, v.Z)).Y - AreaBuilder.PadLift, 0.02f, 0.1f));
+            Assert.True(MeshArea(drawn) < 0.1f * 4f * yard.Ground.HalfSize.X * yard.Ground.HalfSize.Z, $"{place} yard {yard.Id} is painted over rather than marked");
+            var deliver = area.transform.Find($"JobDeliver/{yard.Id}")!;
+            var marking = deliver.Find(SpawnAreaBuilder.DeliveryAreaName)!.gameObject.GetComponent<MeshFilter>()!.sharedMesh!;
+            Assert.True(MeshArea(marking) < 0.1f * 4f * yard.Ground.HalfSize.X * yard.Ground.HalfSize.Z, $"{place} delivery area {yard.Id} is a slab, not an outline");
+            foreach (var point in deliver.Children.SkipLast(1))
+            {
+                foreach (var part in new[] { AreaBuilder.FrontName, AreaBuilder.RearName, AreaBuilder.MidName, AreaBuilder.DeliverName, ParkTrailer.InnerZoneName })
+                {
+                    Assert.True(point.Find(part)!.gameObject.GetComponentsInChildren<MeshRenderer>(true).Length > 0, $"{place} point {deliver.name}/{point.name} draws no {part}");
+                }
+            }
+        }
+    }
+
+    private static float MeshArea(Mesh mesh)
+    {
+        var v = mesh.vertices;
+        var t = mesh.triangles;
+        var area = 0f;
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            area += Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]).Length() / 2f;
+        }
+        return area;
+    }
+
     [Fact]
     public void SpawnAreasHoldEveryPlaceAtItsSpot()
     {

@@ -19,11 +19,24 @@ public static class AreaBuilder
     public const string WashBayName = "Collider";
     public const string WashIconName = "WashIcon";
     public static readonly string[] ParkingParts = [FrontName, RearName, MidName, DeliverName];
-    /// <summary>Half sizes of a parking bay's zones: the bay with room to manoeuvre, and the trailer's own footprint.</summary>
+    /// <summary>Half size of a parking bay's outer zone: the bay with room to manoeuvre.</summary>
     private static readonly Vector3 OuterZone = new(2.5f, 3f, 11f);
-    private static readonly Vector3 InnerZone = new(1.5f, 2f, 7.5f);
+
+    /// <summary>The park box of the usual 13.6 m trailer, that a bay is laid out for until a trailer comes to it.</summary>
+    private static readonly Vector3 UsualParkBox = new(Models.TrailerShape.Width, 4f, 13.6f);
+
+    /// <summary>How far a point stands behind its bay's middle: where the usual trailer's middle is laid out from it.</summary>
+    private static readonly float BayBack = 1.1f * UsualParkBox.Z / 1.7f;
+
+    /// <summary>Where a yard's white bay lines start and end from a bay's middle: just clear of the usual bay's own rear and front lines.</summary>
+    private static readonly float BayLinesBack = -BayBack + 2f - 0.5f;
+    private static readonly float BayLinesFront = -BayBack + 1f + 1.1f * UsualParkBox.Z + 0.5f;
+
+    /// <summary>Length of a point's front and rear lines, across the bay.</summary>
+    private const float LineAcross = 3.6f;
     private const float PadCell = 10f;
-    private const float PadLift = 0.15f;
+    /// <summary>How far a yard's pad lies over the ground.</summary>
+    public const float PadLift = 0.15f;
     public static readonly string[] WashParts = [WashBayName, FrontName, RearName, MidName, WashIconName, "Cleaner"];
 
     /// <summary>The bay length a station is laid out for (a usual truck): the gantry rests 1.7 m plus half of it ahead of the bay's middle.</summary>
@@ -72,8 +85,7 @@ public static class AreaBuilder
         MapObjects.At(spawn.transform, TrailerSpawnExtra, place.Spot);
     }
 
-    /// <summary>Delivery areas and their parking points stay hidden until a job needs them; the marking of an area is its last child.</summary>
-    /// <summary>The paved ground of every yard, always there whether or not a job needs it.</summary>
+    /// <summary>The paved ground of every yard with its white bay lines, always there whether or not a job needs it.</summary>
     private static void BuildYardPads(Transform root, PlaceSite place, TerrainHeights terrain)
     {
         var pads = MapObjects.Child(root, "Yards");
@@ -81,6 +93,7 @@ public static class AreaBuilder
         {
             var pad = MapObjects.At(pads.transform, $"Yard {yard.Id}", yard.Ground);
             Pad(pad, GroundMesh.Grid(yard.Ground, PadCell, terrain, PadLift));
+            YardMarkings.BayLines(pad, yard.Bays, MapLayout.BaySpacing, BayLinesBack, BayLinesFront, terrain, PadLift + YardMarkings.OverPad);
         }
     }
 
@@ -100,23 +113,55 @@ public static class AreaBuilder
             var area = MapObjects.Hidden(MapObjects.At(deliver.transform, MapObjects.Number(yard.Id), yard.Pose));
             for (int p = 0; p < yard.Bays.Count; p++)
             {
-                var bay = yard.Bays[p];
-                var point = MapObjects.Hidden(MapObjects.At(area.transform, MapObjects.Number(p + 1), bay));
-                MapObjects.Volume(point.transform, ParkTrailer.OuterZoneName, new TriggerBox(bay.Position + new Vector3(0, 2, 0), bay.Heading, OuterZone))
-                    .AddComponent<ParkTrailer>().isOuter = true;
-                MapObjects.Volume(point.transform, ParkTrailer.InnerZoneName, new TriggerBox(bay.Position + new Vector3(0, 2, 0), bay.Heading, InnerZone))
-                    .AddComponent<ParkTrailer>();
-                foreach (var part in ParkingParts)
-                {
-                    MapObjects.At(point.transform, part, bay);
-                }
-                var parked = point.AddComponent<AudioSource>();
-                parked.playOnAwake = false;
-                parked.spatialBlend = 1f;
+                BuildPoint(area.transform, MapObjects.Number(p + 1), yard.Bays[p], terrain);
             }
             var marking = MapObjects.At(area.transform, SpawnAreaBuilder.DeliveryAreaName, yard.Ground);
-            MapVisuals.Surface(marking, GroundMesh.Grid(yard.Ground, PadCell, terrain, PadLift + 0.01f), MapLook.Get.Marking);
+            YardMarkings.Outline(marking, BayBlock(yard, 0.6f), terrain, PadLift + YardMarkings.OverPad);
         }
+    }
+
+    /// <summary>
+    /// A parking point: its zones, its lines, its sign and the sound it plays once parked. The point stands at the
+    /// back of its bay turned across it, so the bay runs out along its −x towards the yard's entrance; the lines and
+    /// the inner zone are laid out for the usual trailer and again for the one that comes to park.
+    /// </summary>
+    private static void BuildPoint(Transform area, string name, MapSpot bay, TerrainHeights terrain)
+    {
+        var point = MapObjects.Hidden(MapObjects.At(area, name, PointSpot(bay, terrain)));
+        var centre = bay.Position + new Vector3(0, 2, 0);
+        MapObjects.Volume(point.transform, ParkTrailer.OuterZoneName, new TriggerBox(centre, bay.Heading, OuterZone))
+            .AddComponent<ParkTrailer>().isOuter = true;
+        var inner = MapObjects.Volume(point.transform, ParkTrailer.InnerZoneName, new TriggerBox(centre, bay.Heading, new Vector3(0.5f)));
+        inner.AddComponent<ParkTrailer>();
+        var heading = PointSpot(bay, terrain).Heading;
+        YardMarkings.Across(MapObjects.At(point.transform, FrontName, bay.Position, heading).transform, LineAcross);
+        YardMarkings.Across(MapObjects.At(point.transform, RearName, bay.Position, heading).transform, LineAcross);
+        YardMarkings.Along(MapObjects.At(point.transform, MidName, bay.Position, bay.Heading).transform);
+        YardMarkings.Sign(MapObjects.At(point.transform, DeliverName, bay.Position, bay.Heading).transform, ParkTrailer.ZoneCentreHeight);
+        ParkTrailer.LayOut(inner.transform, UsualParkBox);
+        YardMarkings.ZoneOutline(inner.transform, inner.transform.localScale, ParkTrailer.ZoneCentreHeight);
+        var parked = point.AddComponent<AudioSource>();
+        parked.playOnAwake = false;
+        parked.spatialBlend = 1f;
+    }
+
+    /// <summary>
+    /// Where a bay's parking point stands: at the back of the bay, so far behind its middle that the usual trailer's
+    /// middle comes to stand on the bay's, turned a quarter right of the bay's heading.
+    /// </summary>
+    public static MapSpot PointSpot(MapSpot bay, TerrainHeights terrain)
+    {
+        var back = bay.Position - Vector3.Transform(Vector3.UnitZ, bay.Rotation) * BayBack;
+        return new MapSpot(terrain.OnGround(new Vector2(back.X, back.Z)), bay.Heading + 90f);
+    }
+
+    /// <summary>The ground of a yard's bays from the back line to the front line, widened by <paramref name="margin"/> all round.</summary>
+    private static TriggerBox BayBlock(YardSite yard, float margin)
+    {
+        var along = Vector3.Transform(Vector3.UnitZ, yard.Pose.Rotation);
+        var middle = (yard.Bays[0].Position + yard.Bays[^1].Position) / 2f + along * ((BayLinesBack + BayLinesFront) / 2f);
+        var half = new Vector3(yard.Bays.Count * MapLayout.BaySpacing / 2f + margin, 0f, (BayLinesFront - BayLinesBack) / 2f + margin);
+        return new TriggerBox(middle, yard.Pose.Heading, half);
     }
 
     private static void BuildServices(Transform root, PlaceSite place)

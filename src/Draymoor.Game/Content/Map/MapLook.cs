@@ -14,6 +14,9 @@ internal static class MapLook
     {
         public readonly Material Asphalt = Make(GameShaders.Road[0, 0], new Color(0.2f, 0.2f, 0.22f), smoothness: 0.25f);
         public readonly Material Marking = Make("Standard", new Color(0.92f, 0.92f, 0.88f));
+        /// <summary>The lines of the parking point a job needs: yellow, a little lit, so they read at dusk too.</summary>
+        public readonly Material BayLine = Make("Standard", new Color(1f, 0.78f, 0.05f), emission: new Color(0.45f, 0.32f, 0f));
+        public readonly Material BaySign = Make("Standard", new Color(1f, 0.62f, 0.05f), emission: new Color(0.7f, 0.38f, 0f));
         public readonly Material Pavement = Make("Standard", new Color(0.62f, 0.61f, 0.58f));
         public readonly Material Concrete = Make("Standard", new Color(0.55f, 0.55f, 0.53f));
         public readonly Material Grass = Make("Standard", new Color(0.34f, 0.47f, 0.22f));

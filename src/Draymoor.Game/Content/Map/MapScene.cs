@@ -18,6 +18,9 @@ public static class MapScene
     /// <summary>The spawn areas under the map: one per place, where trucks start and garages stand.</summary>
     public const string SpawnAreas = "SpawnAreas";
 
+    /// <summary>The streaming volumes' holder under "Map".</summary>
+    public const string LoadMapName = "LoadMap";
+
     /// <summary>The map's folders: the streamed pieces of cities and highway, their job areas, traffic lanes and vegetation.</summary>
     public const string CitiesFolder = "Cities";
     public const string HighwayFolder = "Highway";

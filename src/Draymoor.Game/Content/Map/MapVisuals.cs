@@ -144,7 +144,7 @@ internal static class MapVisuals
         }
     }
 
-    public static void Building(GameObject go, Vector3 size, int variant, bool isShed)
+    public static void Building(GameObject go, Vector3 size, int variant, bool isShed, int layer = MapSolids.SceneryLayer)
     {
         var look = MapLook.Get;
         var body = new GameObject("Body", go.transform);
@@ -155,7 +155,7 @@ internal static class MapVisuals
             mesh.colors = Enumerable.Repeat(look.FacadeColours[variant % look.FacadeColours.Length], mesh.vertexCount).ToArray();
         }
         MeshRenderer.Attach(body, mesh, isShed ? look.Shed : look.Facade);
-        MapSolids.Box(body, Vector3.Zero, size, MapSolids.SceneryLayer);
+        MapSolids.Box(body, Vector3.Zero, size, layer);
     }
 
     public static void Tree(Transform trunk, Transform crown)

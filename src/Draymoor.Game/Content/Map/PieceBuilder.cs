@@ -78,7 +78,7 @@ public static class PieceBuilder
             {
                 // The loader shows the owned level and hides the others; without a garage the first level stands as a plain building.
                 var building = MapObjects.At(garage.transform, GarageLevels[level.Level - 1], level.Building.Centre - new Vector3(0, level.Building.HalfSize.Y, 0), level.Building.Heading);
-                MapVisuals.Building(building, level.Building.HalfSize * 2, level.Level, isShed: true);
+                MapVisuals.Building(building, level.Building.HalfSize * 2, level.Level, isShed: true, GameLayers.Garage);
                 if (level.Level != 1)
                 {
                     building.SetActive(false);

@@ -31,7 +31,7 @@ public static class SpawnAreaBuilder
                 var area = MapObjects.At(deliver.transform, MapObjects.Number(yard.Id), yard.Pose);
                 for (int p = 0; p < yard.Bays.Count; p++)
                 {
-                    MapObjects.At(area.transform, MapObjects.Number(p + 1), yard.Bays[p]);
+                    MapObjects.At(area.transform, MapObjects.Number(p + 1), AreaBuilder.PointSpot(yard.Bays[p], layout.Terrain));
                 }
                 MapObjects.At(area.transform, DeliveryAreaName, yard.Pose);
             }
