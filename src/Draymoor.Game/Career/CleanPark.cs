@@ -306,6 +306,11 @@ public sealed class CleanPark : Component
         {
             gantry.size = Length + trailerSize;
         }
+        // The gantry runs straight along the bay: a trailer left at an angle behind the truck would be passed through.
+        if (cleanTrailer)
+        {
+            SceneItemHolder.trailer?.StraightTrailerPostion();
+        }
     }
 
     /// <summary>Bay heading minus truck heading, wrapped to (−180, 180], so headings either side of north are close.</summary>

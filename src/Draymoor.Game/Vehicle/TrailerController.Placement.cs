@@ -202,6 +202,31 @@ public sealed partial class TrailerController : Component
         return true;
     }
 
+    /// <summary>
+    /// Sets the coupled trailer straight behind the truck, at rest, its kingpin on the fifth wheel: the wash runs
+    /// along the bay's axis, and the trailer has to lie on it too. The vehicle is off while it is moved, so no
+    /// step of it sees the jump.
+    /// </summary>
+    public void StraightTrailerPostion()
+    {
+        BindReferences();
+        if (anchorTruck == null || anchorTrailer == null || truckTransform == null)
+        {
+            return;
+        }
+        if (trailerController != null)
+        {
+            trailerController.enabled = false;
+        }
+        var rotation = truckTransform.rotation;
+        var kingpin = Vector3.Transform(transform.InverseTransformPoint(anchorTrailer.position), rotation);
+        Teleport(transform, anchorTruck.position - kingpin, rotation);
+        if (trailerController != null)
+        {
+            trailerController.enabled = true;
+        }
+    }
+
     /// <summary>The point lies in the box of the given half-extents around a centre, turned as the rotation.</summary>
     public static bool Within(Vector3 point, Vector3 centre, Quaternion rotation, Vector3 half)
     {

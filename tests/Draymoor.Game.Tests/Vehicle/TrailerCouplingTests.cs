@@ -95,6 +95,29 @@ public sealed class TrailerCouplingTests : IDisposable
     }
 
     [Fact]
+    public void ATrailerAtAnAngleIsSetStraightBehindTheTruckAtRestWithItsKingpinOnTheFifthWheel()
+    {
+        Yard(gap: 0f);
+        CoupleAtOnce();
+        var body = trailer.GetComponent<Rigidbody>()!;
+        trailer.transform.rotation = Rotation.Euler(0f, 25f, 0f);
+        body.velocity = new Vector3(1f, 0f, 2f);
+
+        trailer.StraightTrailerPostion();
+        var truckYaw = truck.transform.rotation;
+        Assert.True(Quaternion.Dot(truckYaw, trailer.transform.rotation) > 0.9999f, "the trailer is not turned as the truck");
+        var kingpin = trailer.transform.Find(TrailerController.AnchorPath)!.position;
+        var fifthWheel = truck.transform.Find(TrailerController.TruckAnchorPath)!.position;
+        Assert.True(Vector3.Distance(kingpin, fifthWheel) < 0.05f, $"the kingpin stands {Vector3.Distance(kingpin, fifthWheel)} m off the fifth wheel");
+        Assert.Equal(Vector3.Zero, body.velocity);
+        Assert.True(trailer.GetComponent<VehicleController>()!.enabled);
+        Run(1f);
+        Assert.True(trailer.isAttached);
+        var yaw = Rotation.ToEuler(Quaternion.Inverse(truck.transform.rotation) * trailer.transform.rotation).Y;
+        Assert.True(MathF.Min(MathF.Abs(yaw), 360f - MathF.Abs(yaw)) < 3f, $"the trailer swung {yaw} degrees off straight once it ran again");
+    }
+
+    [Fact]
     public void ReversingUnderTheTrailerCouplesItWithJointLampsAndAirAndPullsItThroughARightAngle()
     {
         Yard(gap: 1.2f);
