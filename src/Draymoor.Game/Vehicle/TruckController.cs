@@ -107,10 +107,10 @@ public sealed partial class TruckController : Component
         }
         MoveCentreOfMass();
         time += Time.deltaTime;
-        if (time >= 0.5f)
+        if (time >= FuelTickSeconds)
         {
+            BurnFuel(time);
             time = 0f;
-            BurnFuel();
         }
         if (isGearChanging && throttle != 0f)
         {
