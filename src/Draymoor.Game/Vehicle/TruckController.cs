@@ -112,6 +112,7 @@ public sealed partial class TruckController : Component
             BurnFuel(time);
             time = 0f;
         }
+        UpdateBrakeLamps();
         if (isGearChanging && throttle != 0f)
         {
             vehicle.data.SetInput(InputItem.Throttle, 100);
