@@ -20,6 +20,7 @@ public sealed class PhysicsBench : Component
     public const float RampLength = 200f;
     public const float KerbLane = -40f;
     public const float WallLane = -80f;
+    public const float GroundLength = 16000f;
     public const float TractorMass = 8000f;
     public const float TrailerEmptyMass = 7000f;
     public const float TrailerLoadedMass = 24000f;
@@ -138,7 +139,8 @@ public sealed class PhysicsBench : Component
 
     private static void BuildGround(Transform root, PhysicsBench bench)
     {
-        StaticBox(root, GroundName, new Vector3(0f, -0.5f, 0f), Quaternion.Identity, new Vector3(3000f, 1f, 3000f));
+        // Long enough along the lanes for a tractor to reach its top speed and hold it a while.
+        StaticBox(root, GroundName, new Vector3(0f, -0.5f, 0f), Quaternion.Identity, new Vector3(3000f, 1f, GroundLength));
 
         var pitch = -MathF.Atan(RampGrade);
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch);
@@ -206,6 +208,8 @@ public sealed class PhysicsBench : Component
         v.gearbox.autoShiftUpRpm = 1700f;
         v.brakes.handbrakeTorque = 20000f;
         v.inertia.chassisDimensions = new Vector3(2.5f, 3.1f, 6.4f);
+        v.frontalArea = 2.5f * 3.2f;
+        v.dragCoefficient = 0.6f;
         go.AddComponent<VehicleStandardInput>();
         go.AddComponent<VehicleToolkit>();
         new GameObject("RollingFriction", go.transform).AddComponent<RollingFriction>();
@@ -241,6 +245,9 @@ public sealed class PhysicsBench : Component
         v.brakes.maxBrakeTorque = 9000f;
         v.brakes.handbrakeTorque = 20000f;
         v.inertia.chassisDimensions = new Vector3(2.5f, 4f, 13.6f);
+        // In the tractor's wake: only the sides, underside and tail add drag.
+        v.frontalArea = 2.5f * 4f;
+        v.dragCoefficient = 0.15f;
         go.AddComponent<VehicleInputCopy>().baseVehicle = towing;
         new GameObject("RollingFriction", go.transform).AddComponent<RollingFriction>();
         return v;

@@ -45,9 +45,10 @@ public sealed class Drivetrain
 
     /// <summary>
     /// Advances one fixed step. The wheels' contact must be filled in; <paramref name="driven"/> marks the
-    /// wheels the differential feeds. Throttle and clutch pedal are 0..1.
+    /// wheels the differential feeds. Throttle and clutch pedal are 0..1; <paramref name="brake"/> is the
+    /// service brake, 0..1.
     /// </summary>
-    public void Step(float dt, int substeps, IReadOnlyList<WheelModel> wheels, bool[] driven, float throttle, float clutchPedal)
+    public void Step(float dt, int substeps, IReadOnlyList<WheelModel> wheels, bool[] driven, float throttle, float clutchPedal, float brake = 0f)
     {
         _driven.Clear();
         for (var i = 0; i < wheels.Count; i++)
@@ -64,13 +65,14 @@ public sealed class Drivetrain
         // The engine comes off load while a shift disconnects the drive, as an automated gearbox does.
         var requested = gearbox.IsShifting ? 0f : (float.IsFinite(throttle) ? Mathf.Clamp01(throttle) : 0f) * tractionControl.Factor;
         var pedal = float.IsFinite(clutchPedal) ? clutchPedal : 0f;
+        var braking = brake > 0f && !(throttle > 0f);
         for (var s = 0; s < substeps; s++)
         {
             for (var i = 0; i < wheels.Count; i++)
             {
                 wheels[i].Prepare(h, driven[i] ? retard : 0f);
             }
-            var perWheel = hasEngine ? EngineSubstep(h, requested, pedal) : 0f;
+            var perWheel = hasEngine ? EngineSubstep(h, requested, pedal, braking) : 0f;
             for (var i = 0; i < wheels.Count; i++)
             {
                 wheels[i].Spin(h, driven[i] ? perWheel : 0f);
@@ -99,13 +101,13 @@ public sealed class Drivetrain
     }
 
     /// <summary>Integrates the engine for a sub-step and returns the torque each driven wheel receives.</summary>
-    private float EngineSubstep(float h, float requested, float pedal)
+    private float EngineSubstep(float h, float requested, float pedal, bool braking)
     {
         var g = TotalRatio;
         var n = _driven.Count;
         var thr = engine.GovernedThrottle(requested);
         var te = engine.SubstepTorque(thr);
-        var engagement = n == 0 || g == 0f ? 0f : clutch.EngagementAt(engine.Rpm, engine.idleRpm, pedal);
+        var engagement = n == 0 || g == 0f ? 0f : clutch.EngagementAt(engine.Rpm, engine.idleRpm, pedal, braking);
         clutch.Engagement = engagement;
         var ie = engine.inertia * Mathf.Lerp(MathF.Max(engine.inertiaBias, 0.05f), 1f, engagement);
         var we = engine.AngularVelocity;

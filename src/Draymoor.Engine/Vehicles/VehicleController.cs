@@ -12,6 +12,9 @@ public sealed class VehicleController : Component
 {
     private const float Gravity = 9.81f;
 
+    /// <summary>Density of air at sea level, kg/m³.</summary>
+    public const float AirDensity = 1.225f;
+
     public List<VehicleAxle> axles = [];
 
     /// <summary>Full-lock angle of a steered axle, degrees.</summary>
@@ -29,6 +32,12 @@ public sealed class VehicleController : Component
     public Transform? supportPoint;
 
     public VehicleInertia inertia = new();
+
+    /// <summary>Area the vehicle shows the wind head-on, m².</summary>
+    public float frontalArea = 4f;
+
+    /// <summary>How much of the head-on air the shape stops: about 0.3 for a car, 0.6 for a flat-fronted cab.</summary>
+    public float dragCoefficient = 0.5f;
 
     private VehicleModel model = new();
     private readonly List<WheelCollider> _wheels = [];
@@ -91,6 +100,10 @@ public sealed class VehicleController : Component
         {
             throw new ArgumentException($"{name}: maximum steering angle must be between 0 and 89 degrees, was {maxSteerAngle}");
         }
+        if (!float.IsFinite(frontalArea) || frontalArea < 0f || !float.IsFinite(dragCoefficient) || dragCoefficient < 0f)
+        {
+            throw new ArgumentException($"{name}: frontal area and drag coefficient must be zero or more, were {frontalArea} and {dragCoefficient}");
+        }
         model.drivetrain.hasEngine = hasEngine;
         model.Validate(name);
         foreach (var axle in axles)
@@ -152,6 +165,7 @@ public sealed class VehicleController : Component
             }
         }
         speed = Vector3.Dot(rb.velocity, transform.forward);
+        Drag(rb);
         model.Step(dt, speed);
         for (var i = 0; i < _wheels.Count; i++)
         {
@@ -210,6 +224,22 @@ public sealed class VehicleController : Component
             rollingPart = GetComponentInChildren<RollingFriction>();
         }
         return rollingPart;
+    }
+
+    /// <summary>
+    /// Air drag, growing with the square of the speed: what caps a vehicle's top speed on the level long
+    /// before its engine runs out of revs. It acts through the centre of mass, so it never pitches the body.
+    /// </summary>
+    private void Drag(Rigidbody rb)
+    {
+        var v = rb.velocity;
+        var s = v.Length();
+        var area = dragCoefficient * frontalArea;
+        if (s < 0.01f || area <= 0f)
+        {
+            return;
+        }
+        rb.AddForce(-0.5f * AirDensity * area * s * v);
     }
 
     private static void Place(WheelCollider? wheel, Transform? visual)

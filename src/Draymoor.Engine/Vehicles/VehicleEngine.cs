@@ -21,8 +21,8 @@ public sealed class VehicleEngine
     /// <summary>Share of the inertia the engine revs against with the clutch open.</summary>
     public float inertiaBias = 0.5f;
 
-    /// <summary>Fuel per revolution at full load, in millilitres.</summary>
-    public float maxFuelPerRev = 0.9f;
+    /// <summary>Fuel per revolution at full load, in millilitres: about 200 g/kWh at the default peak torque, a truck diesel's.</summary>
+    public float maxFuelPerRev = 0.65f;
 
     /// <summary>Density of the fuel in kg per litre (diesel).</summary>
     public float fuelDensity = 0.835f;

@@ -101,7 +101,7 @@ public sealed class VehicleModel
         {
             drivetrain.gearbox.Update(dt, bus, Speed, drivetrain.InputRpm(wheels, _driven), brake);
         }
-        drivetrain.Step(dt, substeps, wheels, _driven, throttle, clutchPedal);
+        drivetrain.Step(dt, substeps, wheels, _driven, throttle, clutchPedal, brake);
         WriteVehicleChannel();
         bus.SetVehicle(VehicleItem.Throttle, VehicleMath.ToBus(drivetrain.hasEngine ? drivetrain.engine.Load : 0f));
         bus.SetVehicle(VehicleItem.Brake, VehicleMath.ToBus(brake));

@@ -57,8 +57,8 @@ public sealed partial class JobComplete
         }
     }
 
-    /// <summary>The litres shown for the job's fuel counter.</summary>
-    public static int FuelLitres(float jobFuel) => (int)(jobFuel / 1_000_000f * 1.3f);
+    /// <summary>The litres shown for the job's fuel counter: a sum of fuel rates, one for each tick of the tank.</summary>
+    public static int FuelLitres(float jobFuel) => (int)TruckController.BurntLitres(jobFuel, TruckController.FuelTickSeconds);
 
     /// <summary>What abandoning a job costs: two thirds of its income.</summary>
     public static float AbandonFee(JsonClasses.Job job) => job.Income / 1.5f;

@@ -28,8 +28,8 @@ public static class GaugeMath
         return Math.Clamp(a, LargeMin, LargeMax);
     }
 
-    /// <summary>The consumption target: litres per hour to one decimal, halves to the even digit.</summary>
-    public static float ConsumptionTarget(float fuelRate) => MathF.Round(fuelRate / 1000f, 1, MidpointRounding.ToEven);
+    /// <summary>The consumption target: the truck's fuel rate (mg/s) in litres per hour to one decimal, halves to the even digit.</summary>
+    public static float ConsumptionTarget(float fuelRate) => MathF.Round(TruckController.LitresPerHour(fuelRate), 1, MidpointRounding.ToEven);
 
     /// <summary>Big jumps in consumption are followed slower than small changes, so the read-out does not flicker.</summary>
     public static float ConsumptionRate(float target, float current) =>

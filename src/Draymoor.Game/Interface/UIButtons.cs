@@ -101,12 +101,13 @@ public sealed partial class UIButtons : Component
         SetButtonsVisibility();
     }
 
-    /// <summary>Takes the truck's vehicle and controller from the registry again (a new truck was built).</summary>
+    /// <summary>Takes the truck's vehicle, controller, sounds and lamps from the registry again (a new truck was built).</summary>
     public void UpdateInstances()
     {
         vehicle = SceneItemHolder.vehicle;
         controller = SceneItemHolder.truckController;
         truckAudio = vehicle != null ? vehicle.GetComponentInChildren<TruckAudio>(true) : null;
+        FindLamps();
     }
 
     private void PlayClick()

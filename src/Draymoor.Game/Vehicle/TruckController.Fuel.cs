@@ -25,6 +25,12 @@ public sealed partial class TruckController
     /// <summary>A wreck rescue is open; it may be offered again once the truck has been repaired.</summary>
     public bool isWreckRescueShowing;
 
+    /// <summary>Density of diesel, kg per litre: the engine reports its fuel as a mass flow.</summary>
+    public const float DieselDensity = 0.835f;
+
+    /// <summary>The fuel rate is summed into the job's fuel once per tick of this many seconds.</summary>
+    public const float FuelTickSeconds = 0.5f;
+
     /// <summary>Below this tank level the truck has run dry.</summary>
     public const float EmptyTank = 0.01f;
 
@@ -90,10 +96,11 @@ public sealed partial class TruckController
     }
 
     /// <summary>
-    /// Burns the tank at twice the weighted rate: each half-second tick takes a full second's worth, a mass
-    /// flow in mg/s turned into litres at the density of diesel.
+    /// Burns what the engine burnt over the seconds since the last tick: the weighted mass flow (mg/s) over
+    /// that time, in litres of diesel. The consumption read-out shows the same flow per hour, so the tank
+    /// and the dash always tell the same story.
     /// </summary>
-    internal void BurnFuel()
+    internal void BurnFuel(float seconds)
     {
         if (fuelRate > 0f)
         {
@@ -101,9 +108,15 @@ public sealed partial class TruckController
             {
                 totalJobFuel += fuelRate;
             }
-            // The last half second may ask for more than is left; an empty tank stays empty, never below.
-            fuelLeft = MathF.Max(0f, fuelLeft - fuelRate / 1000000f * 1.3f);
+            // The last tick may ask for more than is left; an empty tank stays empty, never below.
+            fuelLeft = MathF.Max(0f, fuelLeft - BurntLitres(fuelRate, seconds));
         }
         fuel = fuelTankCapacity > 0 ? fuelLeft / fuelTankCapacity : 0f;
     }
+
+    /// <summary>Litres of diesel a fuel mass flow in mg/s burns in so many seconds.</summary>
+    public static float BurntLitres(float fuelRate, float seconds) => fuelRate * seconds / 1_000_000f / DieselDensity;
+
+    /// <summary>A fuel mass flow in mg/s as litres of diesel per hour, the unit the dash shows.</summary>
+    public static float LitresPerHour(float fuelRate) => BurntLitres(fuelRate, 3600f);
 }

@@ -107,11 +107,12 @@ public sealed partial class TruckController : Component
         }
         MoveCentreOfMass();
         time += Time.deltaTime;
-        if (time >= 0.5f)
+        if (time >= FuelTickSeconds)
         {
+            BurnFuel(time);
             time = 0f;
-            BurnFuel();
         }
+        UpdateBrakeLamps();
         if (isGearChanging && throttle != 0f)
         {
             vehicle.data.SetInput(InputItem.Throttle, 100);

@@ -6,6 +6,7 @@ public sealed partial class TruckInput
     public float brakeSetValue;
     public bool throttleSetZero;
     public bool brakeSetZero;
+    /// <summary>The brake lamps were switched on for the press of the brake now held.</summary>
     public bool brakeSet;
     public bool messageShown;
     /// <summary>Brake timer of the input; the sound model sets it to 0 each time the service brake is let go.</summary>
@@ -156,6 +157,17 @@ public sealed partial class TruckInput
         }
         var off = throttle != 0f || vehicle.speedControl.cruiseControl;
         vehicle.data.SetInput(InputItem.Retarder, off ? 0 : retarderInput);
+    }
+
+    /// <summary>The brake lamps switch once as the brake comes on and once as it is fully off again.</summary>
+    private void SwitchBrakeLights()
+    {
+        if (brake > 0f == brakeSet)
+        {
+            return;
+        }
+        brakeSet = brake > 0f;
+        GetComponent<UIButtons>()?.SetBrakeLights(brakeSet);
     }
 
     private void FadePedalFills()

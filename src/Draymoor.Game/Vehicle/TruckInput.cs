@@ -177,6 +177,7 @@ public sealed partial class TruckInput : Component
             input.externalHandbrake = 1f;
         }
         UpdateRetarder();
+        SwitchBrakeLights();
         FadePedalFills();
     }
 }

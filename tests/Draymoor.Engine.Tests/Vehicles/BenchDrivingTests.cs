@@ -8,7 +8,8 @@ public class BenchDrivingTests : BenchFixture
 {
     [Theory]
     [InlineData(false, 10f, 25f)]
-    [InlineData(true, 25f, 60f)]
+    // Loaded to 24 t, and with the air holding it back.
+    [InlineData(true, 25f, 70f)]
     public void AcceleratesToSixtyWithinItsTimeAndShiftsUpInOrder(bool withTrailer, float min, float max)
     {
         Build(withTrailer);
@@ -26,6 +27,31 @@ public class BenchDrivingTests : BenchFixture
         Assert.Equal(gears.OrderBy(g => g), gears);
         Assert.True(gears[^1] >= 6, $"gears: {string.Join(",", gears)}");
         Assert.True(MathF.Abs(Position.X) < 0.5f, $"drifted sideways to {Position.X}");
+    }
+
+    /// <summary>The same brakes stop the tractor as quickly backing up as driving on, whatever gear it is in.</summary>
+    [Fact]
+    public void BrakesStopItAsQuicklyInReverseAsForwards()
+    {
+        float Stop(AutomaticGear direction)
+        {
+            PlayerLoop.Reset();
+            Build(false);
+            Tractor.data.SetInput(InputItem.AutomaticGear, (int)direction);
+            Run(0.5f);
+            Input.externalThrottle = 1f;
+            RunUntil(() => MathF.Abs(SpeedKph) >= 12f, 30f);
+            Assert.True(MathF.Abs(SpeedKph) >= 12f, $"{direction} reached only {SpeedKph} km/h");
+            Input.externalThrottle = 0f;
+            Input.externalBrake = 1f;
+            var seconds = RunUntil(() => MathF.Abs(SpeedKph) < 0.5f, 30f);
+            Assert.True(MathF.Abs(SpeedKph) < 0.5f, $"{direction} still at {SpeedKph} km/h");
+            return seconds;
+        }
+        var forwards = Stop(AutomaticGear.Drive);
+        var backwards = Stop(AutomaticGear.Reverse);
+        Assert.True(backwards < forwards * 1.25f && forwards < backwards * 1.25f, $"12 to 0 km/h: {forwards} s forwards, {backwards} s in reverse");
+        Assert.True(forwards < 1.5f, $"12 to 0 km/h forwards took {forwards} s");
     }
 
     [Fact]

@@ -97,7 +97,8 @@ public sealed class JobMoneyTests
         Assert.Equal(shown, JobComplete.TimeTaken(new TimeSpan(hours, minutes, 0), "{0}h {1}min"));
 
     [Theory]
-    [InlineData(2_000_000f, 2)]
+    // Each counted rate stands for a half-second tick: 4 000 000 mg/s-ticks is 2 kg, 2.4 l of diesel.
+    [InlineData(4_000_000f, 2)]
     [InlineData(0f, 0)]
     public void FuelShownInLitres(float jobFuel, int litres) => Assert.Equal(litres, JobComplete.FuelLitres(jobFuel));
 

@@ -81,10 +81,12 @@ public sealed class GaugeMathTests
     }
 
     [Theory]
-    [InlineData(12350f, 12.4f)]
-    [InlineData(12250f, 12.2f)]
+    // Diesel at 0.835 kg/l: 2 876.75 mg/s is 12.403 l/h, 2 853.55 mg/s 12.303 l/h, 2 890 mg/s 12.46 l/h.
+    [InlineData(2876.75f, 12.4f)]
+    [InlineData(2853.55f, 12.3f)]
+    [InlineData(2890f, 12.5f)]
     [InlineData(0f, 0f)]
-    public void ConsumptionTargetRoundsHalvesToEven(float rate, float expected) =>
+    public void ConsumptionTargetIsTheFlowInLitresPerHourToOneDecimal(float rate, float expected) =>
         Assert.Equal(expected, GaugeMath.ConsumptionTarget(rate), 4);
 
     [Theory]

@@ -51,7 +51,7 @@ public sealed class DriveTruckTests : IDisposable
             PlayerLoop.RunFrame(Frame);
             if (controller.time < lastTime && controller.fuelRate > 0f)
             {
-                expectedFuel -= controller.fuelRate / 1000000f * 1.3f;
+                expectedFuel -= TruckController.BurntLitres(controller.fuelRate, lastTime + Time.deltaTime);
             }
             lastTime = controller.time;
         }

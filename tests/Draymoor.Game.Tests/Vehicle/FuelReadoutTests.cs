@@ -56,10 +56,12 @@ public sealed class FuelReadoutTests : IDisposable
             frames++;
         }
         var mean = sum / frames;
-        Assert.True(most < 100f, $"read-out peaked at {most} l/h, averaged {mean}");
-        Assert.True(mean is > 5 and < 50, $"read-out averaged {mean} l/h");
-        // Play drains the tank faster than a real drive, but a tank still lasts hours, not minutes.
+        // Pulling under throttle at 30 km/h costs several times the cruising rate, yet less than the engine burns flat out.
+        Assert.True(most < 200f, $"read-out peaked at {most} l/h, averaged {mean}");
+        Assert.True(mean is > 5 and < 120, $"read-out averaged {mean} l/h");
+        // The tank loses what the read-out shows; tapping the throttle, the smoothed read-out lags each tap a little.
         var burnt = fuelStart - controller.fuelLeft;
-        Assert.True(burnt is > 0.05f and < 2f, $"burnt {burnt} l in 20 s, read-out averaged {mean}");
+        var shown = (float)mean * 20f / 3600f;
+        Assert.True(burnt > shown * 0.8f && burnt < shown * 1.2f, $"burnt {burnt} l in 20 s, the read-out averaged {mean} l/h ({shown} l)");
     }
 }

@@ -49,7 +49,8 @@ public sealed class FuelUseTests
 
     [Theory]
     [InlineData(0.5f, 1000000f, 0f)]
-    [InlineData(2f, 1000000f, 0.7f)]
+    // A kilogram a second for half a second: 0.6 l of diesel.
+    [InlineData(2f, 1000000f, 1.4012f)]
     [InlineData(0f, 50000f, 0f)]
     public void TheTankNeverHoldsLessThanNothing(float litres, float rate, float expectedLitres)
     {
@@ -57,7 +58,7 @@ public sealed class FuelUseTests
         truck.fuelTankCapacity = 100;
         truck.fuelLeft = litres;
         truck.fuelRate = rate;
-        truck.BurnFuel();
+        truck.BurnFuel(TruckController.FuelTickSeconds);
         Assert.Equal(expectedLitres, truck.fuelLeft, 4);
         Assert.Equal(expectedLitres / 100f, truck.fuel, 6);
     }

@@ -169,6 +169,31 @@ public sealed class TrailerCouplingTests : IDisposable
     }
 
     [Fact]
+    public void ACoupledTrailersRearLampsLightWithTheTrucksWhileBraking()
+    {
+        Yard(gap: 0.2f);
+        StartEngine();
+        CoupleAtOnce();
+        var input = SceneItemHolder.truckInput!;
+        input.isProgressive = false;
+        var rear = trailer.transform.Find(VehicleNodes.RearLightsPath)!;
+        Assert.False(rear.gameObject.activeSelf);
+        input.brakePressed = true;
+        for (var t = 0f; t < 1f && !rear.gameObject.activeSelf; t += Frame)
+        {
+            PlayerLoop.RunFrame(Frame);
+        }
+        Assert.True(rear.gameObject.activeSelf, $"brake {input.brake}: the trailer's rear lamps stayed dark");
+        Assert.True(trailer.transform.Find(VehicleNodes.Lights + "/" + VehicleNodes.RearLenses)!.gameObject.activeInHierarchy);
+        input.brakePressed = false;
+        for (var t = 0f; t < 2f && rear.gameObject.activeSelf; t += Frame)
+        {
+            PlayerLoop.RunFrame(Frame);
+        }
+        Assert.False(rear.gameObject.activeSelf, $"brake {input.brake}: the trailer's rear lamps stayed lit");
+    }
+
+    [Fact]
     public void ALoadedTrailerAtRestStaysStillAtTheCouplingAndHoldsTogetherInATurnAt30()
     {
         Yard(gap: 0f, trailerMass: 24000f);

@@ -20,6 +20,7 @@ public sealed class Palette
     public Material Glass { get; } = Transparent("Glass", new Color(0.12f, 0.16f, 0.2f, 0.45f));
     public Material Lights { get; } = Lamp("Lights", new Vector3(0.95f, 0.95f, 0.9f));
     public Material Brake { get; } = Lamp("Brake", new Vector3(0.8f, 0.05f, 0.05f));
+    public Material BrakeLit { get; } = Lit("BrakeLit", new Vector3(1f, 0.07f, 0.05f));
     public Material Indicator { get; } = Lamp("Indicator", new Vector3(1f, 0.55f, 0.05f));
     public Material Reverse { get; } = Lamp("Reverse", new Vector3(0.92f, 0.92f, 0.95f));
 
@@ -65,6 +66,25 @@ public sealed class Palette
         color = colour,
         smoothness = 0.95f,
     };
+
+    /// <summary>
+    /// A lamp switched on: it glows well past its own colour, so it stands out of its lens in full sun and
+    /// blooms in the dark.
+    /// </summary>
+    private static Material Lit(string name, Vector3 colour)
+    {
+        var lit = new Material("Standard")
+        {
+            name = name,
+            color = new Color(colour.X, colour.Y, colour.Z),
+            smoothness = 0.9f,
+            emissionColor = new Color(colour.X * LitGlow, colour.Y * LitGlow, colour.Z * LitGlow),
+        };
+        lit.EnableKeyword("_EMISSION");
+        return lit;
+    }
+
+    private const float LitGlow = 2.5f;
 
     /// <summary>A lamp lens: its own colour, glowing faintly so unlit lamps still read as lamps.</summary>
     private static Material Lamp(string name, Vector3 colour) => new("Standard")

@@ -5,6 +5,9 @@ public sealed partial class TrailerBuilder
     private const float SuspensionTravel = 0.3f;
     private const float RideHeight = 0.5f;
 
+    /// <summary>Drag coefficient of a trailer over its own face: most of that face sits in the cab's wake.</summary>
+    public const float TowedDrag = 0.15f;
+
     /// <summary>
     /// A wheel's template spring rate, in newtons per metre for each unit of the load share that the dressing
     /// multiplies it by (nine halves of the trailer's kilograms per axle), so a loaded axle settles a few centimetres.
@@ -50,6 +53,9 @@ public sealed partial class TrailerBuilder
         vehicle.brakes.maxBrakeTorque = 6000f;
         vehicle.brakes.handbrakeTorque = 14000f;
         vehicle.inertia.chassisDimensions = new Vector3(TrailerShape.Width, shape.Top, shape.Length);
+        // Towed in the cab's wake, a trailer adds the drag of its long sides, its underside and its tail.
+        vehicle.frontalArea = TrailerShape.Width * shape.Top;
+        vehicle.dragCoefficient = TowedDrag;
         ModelKit.Node(root, "RollingFriction").gameObject.AddComponent<RollingFriction>();
 
         var joint = root.gameObject.AddComponent<VehicleJoint>();

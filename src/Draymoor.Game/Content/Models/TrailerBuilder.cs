@@ -110,12 +110,19 @@ public sealed partial class TrailerBuilder(string name, TrailerShape shape, IRea
     {
         var lights = ModelKit.Node(root, VehicleNodes.Lights);
         var z = -front - 0.02f;
-        foreach (var (group, y, x) in new[] { (VehicleNodes.Rear, 0.85f, 1.1f), (VehicleNodes.Reverse, 0.7f, 0.9f) })
+        // The rear lamps' lit halves stand just proud of their lenses and show only while switched on.
+        foreach (var (group, y, x, lens) in new[]
         {
-            var node = ModelKit.Node(lights, group, new Vector3(0, y, z));
-            var lens = group == VehicleNodes.Rear ? palette.Brake : palette.Reverse;
-            Shapes.Box(node, "Left", new Vector3(-x, y, z), new Vector3(0.18f, 0.1f, 0.03f), lens);
-            Shapes.Box(node, "Right", new Vector3(x, y, z), new Vector3(0.18f, 0.1f, 0.03f), lens);
+            (VehicleNodes.RearLenses, 0.85f, 1.1f, palette.Brake),
+            (VehicleNodes.Rear, 0.85f, 1.1f, palette.BrakeLit),
+            (VehicleNodes.Reverse, 0.7f, 0.9f, palette.Reverse),
+        })
+        {
+            var at = group == VehicleNodes.Rear ? z - TruckBuilder.LitProud : z;
+            var node = ModelKit.Node(lights, group, new Vector3(0, y, at));
+            Shapes.Box(node, "Left", new Vector3(-x, y, at), new Vector3(0.18f, 0.1f, 0.03f), lens);
+            Shapes.Box(node, "Right", new Vector3(x, y, at), new Vector3(0.18f, 0.1f, 0.03f), lens);
+            node.gameObject.SetActive(group != VehicleNodes.Rear);
         }
         var indicator = ModelKit.Node(lights, VehicleNodes.Indicator);
         Shapes.Box(indicator, VehicleNodes.Left, new Vector3(-1.2f, 0.85f, z), new Vector3(0.12f, 0.1f, 0.03f), palette.Indicator);

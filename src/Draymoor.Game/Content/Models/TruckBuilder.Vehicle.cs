@@ -10,6 +10,9 @@ public sealed partial class TruckBuilder
     public static readonly float[] TemplateReverseRatios = [-14.68f, -11.41f];
     public const int TemplateStartGear = 3;
 
+    /// <summary>Drag coefficient of a flat-fronted cab driven solo: the open chassis behind it adds to the face's own.</summary>
+    public const float CabDrag = 0.7f;
+
     /// <summary>
     /// The drivable half of the template: wheel colliders on the drawn axles, the vehicle controller with
     /// its standard input and toolkit, rolling friction and the truck controller holding the paint and lamps.
@@ -47,6 +50,9 @@ public sealed partial class TruckBuilder
         vehicle.gearbox.reverseGearRatios = [.. TemplateReverseRatios];
         vehicle.gearbox.autoInitialForwardGear = TemplateStartGear;
         vehicle.inertia.chassisDimensions = new Vector3(sheet.CabWidth, 3f, sheet.CabFront - layout.RearEnd);
+        // The cab's face, roof to road, meets the wind square on.
+        vehicle.frontalArea = sheet.CabWidth * sheet.RoofOf(null);
+        vehicle.dragCoefficient = CabDrag;
         root.gameObject.AddComponent<VehicleStandardInput>();
         root.gameObject.AddComponent<VehicleToolkit>();
         ModelKit.Node(root, "RollingFriction").gameObject.AddComponent<RollingFriction>();

@@ -78,6 +78,9 @@ public sealed partial class TruckBuilder
     /// </summary>
     public const float CabViewPitch = 12f;
 
+    /// <summary>How far a lit lamp stands out of its lens, m.</summary>
+    public const float LitProud = 0.03f;
+
     /// <summary>Where the driver's eyes are: left-hand drive, above the seat.</summary>
     private Vector3 DriverEye => new(-0.55f, sheet.CabFloor + 1.25f, sheet.CabFront - 1.1f);
 
@@ -128,7 +131,9 @@ public sealed partial class TruckBuilder
         }
         var back = layout.RearEnd - 0.02f;
         var rearX = sheet.TrackWidth / 2;
-        Pair(lights, VehicleNodes.Rear, 0.75f, back, rearX, palette.Brake);
+        Pair(lights, VehicleNodes.RearLenses, 0.75f, back, rearX, palette.Brake);
+        // Just proud of the lenses, so that switched on they cover them.
+        Pair(lights, VehicleNodes.Rear, 0.75f, back - LitProud, rearX, palette.BrakeLit).gameObject.SetActive(false);
         Pair(lights, VehicleNodes.Reverse, 0.75f, back, rearX - 0.22f, palette.Reverse);
         var indicator = ModelKit.Node(lights, VehicleNodes.Indicator);
         foreach (var (side, sign) in new[] { (VehicleNodes.Left, -1f), (VehicleNodes.Right, 1f) })
@@ -140,10 +145,11 @@ public sealed partial class TruckBuilder
         }
     }
 
-    private static void Pair(Transform parent, string name, float y, float z, float x, Material lens)
+    private static Transform Pair(Transform parent, string name, float y, float z, float x, Material lens)
     {
         var group = ModelKit.Node(parent, name, new Vector3(0, y, z));
         Shapes.Box(group, "Left", new Vector3(-x, y, z), new Vector3(0.16f, 0.1f, 0.03f), lens);
         Shapes.Box(group, "Right", new Vector3(x, y, z), new Vector3(0.16f, 0.1f, 0.03f), lens);
+        return group;
     }
 }

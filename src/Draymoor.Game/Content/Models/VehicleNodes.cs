@@ -28,6 +28,8 @@ public static class VehicleNodes
     public const string Headlight = "Headlight";
     public const string Light = "Light";
     public const string Rear = "Rear";
+    /// <summary>The rear lamps' lenses, always there; the lit lamps over them ("Lights/Rear") show only when switched on.</summary>
+    public const string RearLenses = "RearLenses";
     public const string Reverse = "Reverse";
     public const string Indicator = "Indicator";
     public const string Left = "Left";
