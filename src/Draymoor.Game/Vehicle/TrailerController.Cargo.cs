@@ -33,7 +33,14 @@ public sealed partial class TrailerController
             j.CargoLoaded = true;
             j.IsConnected = SceneItemHolder.isTrailerConnected;
             Prefs.CurrentJob = j;
+            // Loaded, the trailer is on its way: the route to the delivery shows and the pause menu's card tells of it.
+            ShowRoute(true);
+            if (Pause.Find() is { } pause)
+            {
+                pause.isSet = false;
+            }
         }
+        ShowConnectNavigation(false);
         loadedJob = j;
         if (j.VisibleCargo)
         {

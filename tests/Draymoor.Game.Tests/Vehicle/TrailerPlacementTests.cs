@@ -213,6 +213,10 @@ public sealed class TrailerPlacementTests : IDisposable
         var outer = new GameObject(ParkTrailer.OuterZoneName, bay.transform);
         outer.AddComponent<ParkTrailer>().isOuter = true;
         Assert.True(inner.forLoadCargo);
+        // The pause menu's card shows the job as it was, and the line leads to the bay.
+        var pause = Pause.Find()!;
+        pause.isSet = true;
+        trailer.ShowConnectNavigation(true);
         inner.StartLoadWait();
         for (var t = 0f; t < 29f; t += Frame)
         {
@@ -226,7 +230,14 @@ public sealed class TrailerPlacementTests : IDisposable
         Assert.True(Prefs.CurrentJob!.CargoLoaded);
         Assert.NotNull(trailer.transform.Find("Cargo/SteelPipes/SteelPipes"));
         Assert.Equal(25000f, trailer.GetComponent<Rigidbody>()!.mass, 1f);
+        // The bay's zones go once its panel has faded out.
+        for (var t = 0f; t < 10f && inner.enabled; t += Frame)
+        {
+            PlayerLoop.RunFrame(Frame);
+        }
         Assert.False(inner.enabled);
+        Assert.False(pause.isSet, "the pause menu's job card still shows the trailer empty");
+        Assert.False(trailer.showNav, "the line to the trailer still shows once it is loaded");
 
         // A second load of the same job, from the bay's skip or anywhere else, changes nothing.
         outer.GetComponent<ParkTrailer>()!.SkipPark(true);
