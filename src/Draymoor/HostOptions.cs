@@ -45,14 +45,10 @@ public sealed class HostOptions
                     o.Headless = true;
                     break;
                 case "--frames":
-                    o.Frames = int.Parse(Value(args, ref i), NumberStyles.Integer, CultureInfo.InvariantCulture);
-                    if (o.Frames < 0)
-                    {
-                        throw new ArgumentException("--frames needs a count of zero or more");
-                    }
+                    o.Frames = Count(args, ref i);
                     break;
                 case "--seconds":
-                    o.Seconds = float.Parse(Value(args, ref i), NumberStyles.Float, CultureInfo.InvariantCulture);
+                    o.Seconds = Duration(args, ref i);
                     break;
                 case "--data-dir":
                     o.DataDir = Value(args, ref i);
@@ -71,7 +67,7 @@ public sealed class HostOptions
                     o.Script = Value(args, ref i);
                     break;
                 case "--seed":
-                    o.Seed = int.Parse(Value(args, ref i), NumberStyles.Integer, CultureInfo.InvariantCulture);
+                    o.Seed = Whole(args, ref i);
                     break;
                 case "--list-looks":
                     o.ListLooks = true;
@@ -110,6 +106,31 @@ public sealed class HostOptions
             return (w, h);
         }
         throw new ArgumentException($"--window needs a size like 1920x1080 (320x240 to 7680x4320), not \"{text}\"");
+    }
+
+    private static int Count(IReadOnlyList<string> args, ref int i)
+    {
+        var text = Value(args, ref i);
+        return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n)
+            ? n
+            : throw new ArgumentException($"{args[i - 1]} needs a count of frames, 0 to {int.MaxValue}, not \"{text}\"");
+    }
+
+    /// <summary>A time that a run can reach: NaN or infinity would never end it.</summary>
+    private static float Duration(IReadOnlyList<string> args, ref int i)
+    {
+        var text = Value(args, ref i);
+        return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && float.IsFinite(s) && s >= 0f
+            ? s
+            : throw new ArgumentException($"{args[i - 1]} needs a number of seconds, 0 or more, not \"{text}\"");
+    }
+
+    private static int Whole(IReadOnlyList<string> args, ref int i)
+    {
+        var text = Value(args, ref i);
+        return int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
+            ? n
+            : throw new ArgumentException($"{args[i - 1]} needs a whole number, {int.MinValue} to {int.MaxValue}, not \"{text}\"");
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i)

@@ -37,6 +37,40 @@ public static class Addressables
     private static readonly object Gate = new();
 
     /// <summary>
+    /// How many built templates of streamed addresses are kept once no copy of them is left, the last let go kept
+    /// longest: the truck crossing back over a piece's edge finds its template still built, and a long drive holds
+    /// the templates of what is around the truck and these, not of everything it ever passed.
+    /// </summary>
+    public const int IdleTemplatesKept = 12;
+
+    // The copies of each streamed address asked for and not let go (arriving ones included), which copy came from
+    // which address, and the addresses no copy uses, oldest first.
+    private static readonly Dictionary<string, int> InUse = new(StringComparer.Ordinal);
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameObject, string> CopyOf = new();
+    private static readonly List<string> Idle = new();
+
+    /// <summary>Addresses whose built template is kept while no copy of it is in the scene.</summary>
+    public static IReadOnlyList<string> IdleTemplates
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return Idle.ToArray();
+            }
+        }
+    }
+
+    /// <summary>Whether the template of an address is built (or being built) and kept.</summary>
+    public static bool IsLoaded(string address)
+    {
+        lock (Gate)
+        {
+            return Loaded.ContainsKey(address);
+        }
+    }
+
+    /// <summary>
     /// Registers an asset builder. Builders of scene objects build templates; with offMainThread they run on a worker,
     /// and their copies arrive in slices, whose code is compiled on a worker from the first such registration on.
     /// </summary>
@@ -78,6 +112,21 @@ public static class Addressables
     {
         var handle = new AsyncHandle<GameObject>(address);
         var task = Load(address);
+        if (OffMainThread(address))
+        {
+            Use(address);
+            handle.Completed += h =>
+            {
+                if (h.Status == AsyncStatus.Succeeded && h.Result is { } copy)
+                {
+                    CopyOf.AddOrUpdate(copy, address);
+                }
+                else
+                {
+                    LetGo(address);
+                }
+            };
+        }
         task.ContinueWith(t => MainThread.Post(() =>
         {
             if (!t.IsCompletedSuccessfully)
@@ -122,11 +171,93 @@ public static class Addressables
     /// </summary>
     public static void ReleaseInstance(GameObject? instance)
     {
+        if (instance is not null && CopyOf.TryGetValue(instance, out var address))
+        {
+            CopyOf.Remove(instance);
+            LetGo(address);
+        }
         if (instance != null && SlicedDeparture.Release(instance))
         {
             return;
         }
         EngineObject.Destroy(instance);
+    }
+
+    private static void Use(string address)
+    {
+        lock (Gate)
+        {
+            InUse[address] = InUse.GetValueOrDefault(address) + 1;
+            Idle.Remove(address);
+        }
+    }
+
+    /// <summary>One copy of the address fewer; with none left its template joins the idle ones, and the oldest idle one beyond the kept number is let go.</summary>
+    private static void LetGo(string address)
+    {
+        var dropped = new List<object>();
+        lock (Gate)
+        {
+            if (!InUse.TryGetValue(address, out var count))
+            {
+                return;
+            }
+            if (count > 1)
+            {
+                InUse[address] = count - 1;
+                return;
+            }
+            InUse.Remove(address);
+            Idle.Add(address);
+            Trim(dropped);
+        }
+        ReleaseTemplates(dropped);
+    }
+
+    private static void Trim(List<object> dropped)
+    {
+        while (Idle.Count > IdleTemplatesKept)
+        {
+            var oldest = Idle[0];
+            Idle.RemoveAt(0);
+            if (Loaded.TryGetValue(oldest, out var task) && task.IsCompleted)
+            {
+                Loaded.Remove(oldest);
+                if (task.IsCompletedSuccessfully)
+                {
+                    dropped.Add(task.Result);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The GPU copies of a let-go template's meshes go with it, or they would stay behind once the meshes are
+    /// collected. A mesh that other copies still draw is simply uploaded again when next drawn.
+    /// </summary>
+    private static void ReleaseTemplates(List<object> dropped)
+    {
+        foreach (var template in dropped.OfType<GameObject>())
+        {
+            foreach (var filter in template.GetComponentsInChildren<MeshFilter>(true))
+            {
+                filter.sharedMesh?.ReleaseResources();
+            }
+        }
+    }
+
+    /// <summary>A scene being replaced takes every copy with it: the templates they used become idle ones.</summary>
+    internal static void SceneEnding()
+    {
+        var dropped = new List<object>();
+        lock (Gate)
+        {
+            Idle.AddRange(InUse.Keys);
+            InUse.Clear();
+            CopyOf.Clear();
+            Trim(dropped);
+        }
+        ReleaseTemplates(dropped);
     }
 
     private static bool OffMainThread(string address)
@@ -207,6 +338,9 @@ public static class Addressables
         {
             Entries.Clear();
             Loaded.Clear();
+            InUse.Clear();
+            CopyOf.Clear();
+            Idle.Clear();
         }
     }
 }

@@ -22,7 +22,8 @@ namespace Draymoor.Engine;
 /// at 1 key E                    tap a key (down one frame)
 /// at 2.5 press W                hold a key ...
 /// at 6 release W                ... and let it go
-/// at 8 screenshot shots/a.png   write this frame to a PNG file (window runs only)
+/// at 8 screenshot shots/a.png   write this frame to a PNG file under the folder the game was started in
+///                               (window runs only; a full path or ".." is a bad line)
 /// at 9 quit
 /// </code>
 /// Times are seconds after the start of the run, or after the last wait or drive ended, and do not go
@@ -138,6 +139,10 @@ public sealed class InputScript
                 {
                     throw new InputScriptException(n, "screenshot needs a file name");
                 }
+                if (ScreenshotProblem(file) is { } problem)
+                {
+                    throw new InputScriptException(n, $"screenshot \"{file}\" {problem}");
+                }
                 return new InputScriptStep(n, time, InputScriptCommand.Screenshot, Text: file);
             case "wait":
                 if (args.Length > 0 && args[0] == "value")
@@ -207,6 +212,19 @@ public sealed class InputScript
     }
 
     /// <summary>The text after the first <paramref name="word"/> of the line, trimmed.</summary>
+    /// <summary>
+    /// A script is a file anyone may hand round: its pictures go under the folder the game was started in, and
+    /// nowhere else, whatever the line says.
+    /// </summary>
+    private static string? ScreenshotProblem(string file)
+    {
+        if (Path.IsPathRooted(file) || file.StartsWith('/') || file.StartsWith('\\') || file.Contains(':', StringComparison.Ordinal))
+        {
+            return "must be a path relative to the folder the game was started in";
+        }
+        return file.Split('/', '\\').Contains("..") ? "must not leave the folder the game was started in (\"..\")" : null;
+    }
+
     private static string Rest(string line, string word) =>
         line[(line.IndexOf(" " + word, StringComparison.Ordinal) + word.Length + 1)..].Trim();
 

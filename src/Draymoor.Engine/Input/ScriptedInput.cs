@@ -35,6 +35,9 @@ public sealed class ScriptedInput : IInputBackend
         this.devices = devices;
     }
 
+    /// <summary>The folder the game was started in, which a script's pictures go under (its lines say where below it).</summary>
+    private readonly string startFolder = Environment.CurrentDirectory;
+
     /// <summary>Drives "drive route" lines; without one they fail.</summary>
     public static IScriptDriver? Driver { get; set; }
 
@@ -273,7 +276,7 @@ public sealed class ScriptedInput : IInputBackend
                 typing += step.Text;
                 break;
             case InputScriptCommand.Screenshot:
-                ScreenCapture.CaptureScreenshot(step.Text);
+                ScreenCapture.CaptureScreenshot(Path.Combine(startFolder, step.Text));
                 break;
             case InputScriptCommand.Quit:
                 Application.Quit();

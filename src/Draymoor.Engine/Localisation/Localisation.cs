@@ -116,7 +116,12 @@ public static class Localisation
             return stored;
         }
         var system = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
-        return Find(system) is not null ? system : DefaultLanguage;
+        if (Find(system) is not null)
+        {
+            return system;
+        }
+        // With English's own file broken, the first language that can be read speaks to the player, not the raw terms.
+        return Find(DefaultLanguage) is not null || Languages.Count == 0 ? DefaultLanguage : Languages[0].Code;
     }
 
     private static Language? Find(string code)
@@ -163,24 +168,31 @@ public static class Localisation
         {
             using var doc = JsonDocument.Parse(text);
             var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("terms", out var t) || t.ValueKind != JsonValueKind.Object)
+            {
+                return Unreadable(code, "it holds no \"terms\" object");
+            }
             var name = root.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : code;
             var result = new Dictionary<string, string>(StringComparer.Ordinal);
-            if (root.TryGetProperty("terms", out var t) && t.ValueKind == JsonValueKind.Object)
+            foreach (var p in t.EnumerateObject())
             {
-                foreach (var p in t.EnumerateObject())
+                if (p.Value.ValueKind == JsonValueKind.String)
                 {
-                    if (p.Value.ValueKind == JsonValueKind.String)
-                    {
-                        result[p.Name] = p.Value.GetString()!;
-                    }
+                    result[p.Name] = p.Value.GetString()!;
                 }
             }
             return (name, result);
         }
         catch (JsonException e)
         {
-            Debug.LogWarningOnce("language-file:" + code, $"terms of language \"{code}\" cannot be read: {e.Message}");
-            return null;
+            return Unreadable(code, e.Message);
         }
+    }
+
+    private static (string, Dictionary<string, string>)? Unreadable(string code, string why)
+    {
+        Debug.LogWarningOnce("language-file:" + code,
+            $"the language file {Path.Combine(Resources.DataRoot, Folder, code + ".json")} cannot be read, so \"{code}\" is not offered: {why}");
+        return null;
     }
 }

@@ -106,6 +106,7 @@ public static class SceneManager
 
     private static void Activate(string name, AsyncOperation op)
     {
+        Addressables.SceneEnding();
         foreach (var root in active.roots.ToArray())
         {
             EngineObject.DestroyImmediate(root);

@@ -10,29 +10,5 @@ public static class MapErrorScreen
 {
     public const string CanvasName = "MapError";
 
-    public static void Build()
-    {
-        var canvas = UIBuilder.Canvas(CanvasName);
-        var t = canvas.transform;
-        UIBuilder.Image(t, "Background", UITheme.Backdrop).rectTransform.Stretch();
-        var panel = UIBuilder.Panel(t, "Panel");
-        UIBuilder.At(panel, 0.5f, 0.5f, Vector2.Zero, new Vector2(1200f, 560f));
-        var title = UIBuilder.Label(panel.transform, "Title", "", 64, TextAnchor.MiddleCenter, UITheme.Accent, FontStyle.Bold);
-        title.gameObject.AddComponent<LocalisedText>().term = "MapError/Title";
-        UIBuilder.Place(title, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -90f), new Vector2(-80f, 110f));
-        var text = UIBuilder.Label(panel.transform, UIBuilder.TextName, "", 34, TextAnchor.UpperCenter, UITheme.Text);
-        var localised = text.gameObject.AddComponent<LocalisedText>();
-        localised.term = "MapError/Text";
-        localised.SetArguments(MapContent.BrokenFile ?? "Map");
-        UIBuilder.Place(text, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, 20f), new Vector2(-120f, 200f));
-        Button(panel.transform, "Back", "MapError/Back", -190f, () => SceneManager.LoadScene(GameSetup.WelcomeScene));
-        Button(panel.transform, "Quit", "MapError/Quit", 190f, Application.Quit);
-    }
-
-    private static void Button(Transform parent, string name, string term, float x, Action onClick)
-    {
-        var button = UIBuilder.Button(parent, name, "", onClick);
-        button.GetComponentInChildren<Text>()!.gameObject.AddComponent<LocalisedText>().term = term;
-        UIBuilder.At(button.GetComponent<Image>()!, 0.5f, 0f, new Vector2(x, 80f), new Vector2(320f, 80f));
-    }
+    public static void Build() => ContentErrorScreen.Build(CanvasName, "MapError", MapContent.BrokenFile ?? "Map");
 }

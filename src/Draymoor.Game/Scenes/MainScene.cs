@@ -30,6 +30,11 @@ public static class MainScene
             MapErrorScreen.Build();
             return;
         }
+        if (Prefs.IsProfileSet && LoadTruck.UnbuildableFile() is { } broken)
+        {
+            TruckErrorScreen.Build(broken);
+            return;
+        }
         var misc = new GameObject(MiscName);
         var other = new GameObject(OtherName, misc.transform);
         new GameObject(LoadSettings.PostProcessName, misc.transform).AddComponent<PostProcessVolume>();

@@ -217,10 +217,41 @@ public static class GameTools
         return texture;
     }
 
+    /// <summary>
+    /// The picture file when a plain one is there. A pipe, a link or an empty or huge file in its place is no
+    /// picture: it is treated as missing, so the picture is taken again rather than the placeholder shown for good.
+    /// </summary>
     private static string? Existing(string dataFolder, string folder, string name)
     {
         var path = Path.Combine(dataFolder, folder, name + ".png");
-        return File.Exists(path) ? path : null;
+        return IsPlainPicture(path) ? path : null;
+    }
+
+    private static bool IsPlainPicture(string path)
+    {
+        var info = new FileInfo(path);
+        return info.Exists && info.LinkTarget is null && info.Length is > 0 and <= Texture2D.MaxFileBytes;
+    }
+
+    /// <summary>
+    /// Takes away what stands where a picture is about to be written when it is no plain picture file: a pipe would
+    /// hold the write until something reads it, and a link would carry it wherever it leads. A folder is left alone
+    /// (the write then fails, and says so).
+    /// </summary>
+    public static void ClearPicturePlace(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if ((info.Exists || info.LinkTarget is not null) && !IsPlainPicture(path))
+            {
+                info.Delete();
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Debug.LogWarning("The picture place " + path + " cannot be cleared: " + e.Message);
+        }
     }
 
     private static bool IsIdentifier(string text) =>

@@ -74,7 +74,9 @@ public sealed class HiResScreenShots : Component
             return;
         }
         var png = Capture(cam);
-        PictureWriter.TryWrite(ScreenShotName(resWidth, resHeight, isTruck, isTrailer), png);
+        var file = ScreenShotName(resWidth, resHeight, isTruck, isTrailer);
+        GameTools.ClearPicturePlace(file);
+        PictureWriter.TryWrite(file, png);
     }
 
     private byte[] Capture(Camera cam)

@@ -18,7 +18,7 @@ public static class StoredRanges
         var (_, d, c, g) = LoadTruck.DefaultTruck();
         var fixes = 0;
         var what = "truck " + StoredText.Id(id);
-        condition.Fuel = Fraction(condition.Fuel, c.Fuel, what + " fuel", ref fixes);
+        condition.Fuel = Tank(condition.Fuel, what + " fuel", ref fixes);
         condition.Health = Fraction(condition.Health, c.Health, what + " health", ref fixes);
         condition.Dirtiness = Fraction(condition.Dirtiness, c.Dirtiness, what + " dirtiness", ref fixes);
         condition.Dustiness = Fraction(condition.Dustiness, c.Dustiness, what + " dustiness", ref fixes);
@@ -86,6 +86,22 @@ public static class StoredRanges
         ratios is null || (ratios.Length <= 40 && ratios.All(r => float.IsFinite(r) && Math.Abs(r) is >= 0.01f and <= 50f));
 
     private static float Fraction(float v, float fallback, string what, ref int fixes) => Range(v, 0f, 1f, fallback, what, ref fixes);
+
+    /// <summary>
+    /// Fuel is bought: a stored share that says nothing (not a number) or lies below empty gives none, never a free full
+    /// tank; one over full is a full tank.
+    /// </summary>
+    private static float Tank(float v, string what, ref int fixes)
+    {
+        if (v is >= 0f and <= 1f)
+        {
+            return v;
+        }
+        var read = v > 1f ? 1f : 0f;
+        Log(what, v.ToString(CultureInfo.InvariantCulture), read > 0f ? "is over a full tank and was read as full" : "is not a share of the tank and was read as empty");
+        fixes++;
+        return read;
+    }
 
     private static float Range(float v, float lo, float hi, float fallback, string what, ref int fixes)
     {

@@ -39,7 +39,7 @@ public sealed partial class LoadTruck : Component
         sceneName = SceneManager.GetActiveScene().name;
         truckID = Prefs.CurrentTruck;
         ReadRecords();
-        if (!Resources.HasText(ModelPath + "/Conf") || Resources.Load(ModelPath + "/" + jstrk.Chassis) == null || ReadCatalog<TruckData>(ModelPath + "/Conf") == null)
+        if (ModelProblem(jstrk) != null)
         {
             // A truck whose model the catalogue refused is still driven: the default truck stands in for it.
             Debug.LogWarning("The catalogue has no usable model " + ModelPath + "/" + jstrk.Chassis + "; driving the default truck");
@@ -192,6 +192,30 @@ public sealed partial class LoadTruck : Component
         var gauges = GameObject.Find(GaugeClusterBuilder.Path)?.GetComponent<UIHandler>();
         gauges?.SetFuelUI();
         gauges?.SetTruckHealthUI();
+    }
+
+    /// <summary>
+    /// The catalogue file at fault when not even the default truck can be built for the current truck's drive; null
+    /// when a truck can be built (the saved one, or the default truck standing in for it).
+    /// </summary>
+    public static string? UnbuildableFile()
+    {
+        var id = Prefs.CurrentTruck;
+        if (id != 0 && Prefs.Trucks(id) is { } saved && Prefs.TruckDetails(id) != null && Prefs.TruckConditions(id) != null
+            && Prefs.TruckGearBoxes(id) != null && ModelProblem(saved) == null)
+        {
+            return null;
+        }
+        return ModelProblem(DefaultTruck().Item1);
+    }
+
+    /// <summary>The model's "Conf" when that or the chassis' template it lists cannot be had; null when the model can be built.</summary>
+    private static string? ModelProblem(JsonClasses.Truck record)
+    {
+        var path = "Vehicle/Truck/" + record.Brand + "/" + record.Path;
+        return Resources.HasText(path + "/Conf") && Resources.Load(path + "/" + record.Chassis) != null && ReadCatalog<TruckData>(path + "/Conf") != null
+            ? null
+            : path + "/Conf";
     }
 
     private void ReadRecords()

@@ -87,6 +87,24 @@ public sealed class LocalisationTests : IDisposable
         Assert.NotEmpty(warnings);
     }
 
+    [Theory]
+    [InlineData("{ this is not json", "'t' is an invalid start of a property name")]
+    [InlineData("[\"Hello\"]", "it holds no \"terms\" object")]
+    [InlineData("{\"name\": \"English\", \"terms\": [1]}", "it holds no \"terms\" object")]
+    public void ABrokenEnglishFileIsNamedAndTheLanguageThatCanBeReadSpeaks(string text, string why)
+    {
+        Write("en", text);
+        PlayerPrefs.SetString(Localisation.PreferenceKey, "en");
+        Localisation.Reset();
+
+        Assert.Equal("de", Localisation.CurrentLanguage);
+        Assert.Equal("Hallo", Localisation.Get("Hello"));
+        Assert.Equal([new Language("de", "Deutsch")], Localisation.Languages);
+        var told = Assert.Single(warnings, w => w.Contains("language file", StringComparison.Ordinal));
+        Assert.Contains(Path.Combine(root, "Localisation", "en.json") + " cannot be read", told);
+        Assert.Contains(why, told);
+    }
+
     [Fact]
     public void AStoredLanguageThatNoLongerExistsFallsBackToEnglishOrTheSystemLanguage()
     {

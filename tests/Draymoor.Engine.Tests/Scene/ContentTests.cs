@@ -37,6 +37,58 @@ public sealed class ContentTests : EngineFixture
         Assert.Null(GameObject.Find("Map/33"));
     }
 
+    [Fact]
+    public void AStreamedTemplateNoCopyUsesIsLetGoOnceMoreThanTheKeptNumberAreIdleAndBuiltAgainWhenAskedFor()
+    {
+        var builds = new Dictionary<string, int>();
+        var addresses = Enumerable.Range(0, Addressables.IdleTemplatesKept + 2).Select(i => "Highway/" + i).ToList();
+        foreach (var address in addresses.Append("Highway/Kept"))
+        {
+            Addressables.Register(address, () =>
+            {
+                lock (builds)
+                {
+                    builds[address] = builds.GetValueOrDefault(address) + 1;
+                }
+                var piece = new GameObject(address);
+                piece.AddComponent<MeshFilter>().sharedMesh = new Mesh();
+                return piece;
+            }, offMainThread: true);
+        }
+        var kept = Arrive("Highway/Kept");
+        foreach (var address in addresses)
+        {
+            Addressables.ReleaseInstance(Arrive(address));
+        }
+
+        Assert.False(Addressables.IsLoaded(addresses[0]));
+        Assert.False(Addressables.IsLoaded(addresses[1]));
+        Assert.All(addresses.Skip(2), a => Assert.True(Addressables.IsLoaded(a)));
+        Assert.Equal(addresses.Skip(2), Addressables.IdleTemplates);
+        Assert.True(Addressables.IsLoaded("Highway/Kept"));
+
+        Addressables.ReleaseInstance(Arrive(addresses[0]));
+        Addressables.ReleaseInstance(Arrive(addresses[5]));
+        Assert.Equal(2, builds[addresses[0]]);
+        Assert.Equal(1, builds[addresses[5]]);
+        Assert.Equal(addresses[5], Addressables.IdleTemplates[^1]);
+        Assert.True(Addressables.IsLoaded("Highway/Kept"));
+        Addressables.ReleaseInstance(kept);
+    }
+
+    private GameObject Arrive(string address)
+    {
+        var handle = Addressables.InstantiateAsync(address);
+        var until = DateTime.UtcNow.AddSeconds(30);
+        for (var i = 0; i < 3000 && !handle.IsDone && DateTime.UtcNow < until; i++)
+        {
+            Frames(1);
+            Thread.Sleep(1);
+        }
+        Assert.Equal(AsyncStatus.Succeeded, handle.Status);
+        return handle.Result!;
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("broken")]

@@ -3,6 +3,7 @@ using Draymoor.Engine;
 using Draymoor.Game;
 using Draymoor.Game.Content.Interface;
 using Draymoor.Game.Content.Map;
+using Draymoor.Tests;
 
 namespace Draymoor.Game.Tests.State;
 
@@ -149,6 +150,28 @@ public sealed class MainStartTests : IDisposable
         {
             File.Delete(file);
         }
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("link out of the folder")]
+    [InlineData("oversized")]
+    public void A_stored_truck_picture_that_is_no_plain_file_is_pictured_again(string kind)
+    {
+        using var stand = StandInWindow.Open();
+        FirstDrive.Start();
+        var file = Path.Combine(Application.persistentDataPath, GameTools.TruckImagesFolder, GameTools.TruckImageName(Prefs.CurrentProfile, Prefs.CurrentTruck) + ".png");
+        using var special = new SpecialFile(kind, file, new Texture2D(6, 3).EncodeToPNG(), Texture2D.MaxFileBytes);
+        var until = DateTime.UtcNow.AddSeconds(30);
+        for (var i = 0; i < 600 && DateTime.UtcNow < until && GameTools.FindTruckImage(Application.persistentDataPath, Prefs.CurrentProfile, Prefs.CurrentTruck) == null; i++)
+        {
+            PlayerLoop.RunFrame(Frame);
+        }
+
+        Assert.Null(new FileInfo(file).LinkTarget);
+        var placeholder = Resources.LoadTexture(GameTools.TruckPlaceholder);
+        Assert.True(GameTools.GetTruckImage(Prefs.CurrentTruck) is { width: 630, height: 360 } picture && picture != placeholder, $"the truck in place of the {kind} is not pictured");
     }
 
     /// <summary>Where the first career's truck stands at its garage (capacity 2, the first level).</summary>

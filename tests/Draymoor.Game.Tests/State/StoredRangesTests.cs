@@ -8,8 +8,6 @@ public class StoredRangesTests
 {
     public static TheoryData<string, float> HostileValues => new()
     {
-        { "fuel", float.NaN },
-        { "fuel", -3f },
         { "health", float.PositiveInfinity },
         { "health", 1e30f },
         { "rpm", -1f },
@@ -28,7 +26,6 @@ public class StoredRangesTests
         condition.Fuel = 0.4f;
         switch (value)
         {
-            case "fuel": condition.Fuel = hostile; break;
             case "health": condition.Health = hostile; break;
             case "rpm": detail.Rpm = hostile; break;
             case "torque": detail.Torque = hostile; break;
@@ -49,12 +46,38 @@ public class StoredRangesTests
             Draymoor.Engine.Debug.Logged -= Capture;
         }
         Assert.Contains(lines, l => l.Contains("truck 7", StringComparison.Ordinal));
-        Assert.Equal(value == "fuel" ? defaultCondition.Fuel : 0.4f, condition.Fuel);
+        Assert.Equal(0.4f, condition.Fuel);
         Assert.Equal(defaultCondition.Health, condition.Health);
         Assert.Equal((defaultDetail.Rpm, defaultDetail.Torque), (detail.Rpm, detail.Torque));
         Assert.Equal(defaultGearbox.Differential, gearbox.Differential);
         Assert.Equal(defaultGearbox.Ratios, gearbox.Ratios);
         Assert.NotEqual(stored, Draymoor.Engine.Json.Write(condition) + Draymoor.Engine.Json.Write(detail) + Draymoor.Engine.Json.Write(gearbox));
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 0f, "truck 7 fuel NaN is not a share of the tank and was read as empty")]
+    [InlineData(-3f, 0f, "truck 7 fuel -3 is not a share of the tank and was read as empty")]
+    [InlineData(float.NegativeInfinity, 0f, "is not a share of the tank and was read as empty")]
+    [InlineData(1.5f, 1f, "truck 7 fuel 1.5 is over a full tank and was read as full")]
+    [InlineData(float.PositiveInfinity, 1f, "is over a full tank and was read as full")]
+    public void A_hostile_stored_fuel_never_fills_the_tank_for_free(float hostile, float read, string told)
+    {
+        StoredRanges.NewDrive();
+        var (_, detail, condition, gearbox) = LoadTruck.DefaultTruck();
+        condition.Fuel = hostile;
+        var lines = new List<string>();
+        void Capture(Draymoor.Engine.LogLevel level, string message) => lines.Add(message);
+        Draymoor.Engine.Debug.Logged += Capture;
+        try
+        {
+            Assert.Equal(1, StoredRanges.Check(7, detail, condition, gearbox));
+        }
+        finally
+        {
+            Draymoor.Engine.Debug.Logged -= Capture;
+        }
+        Assert.Equal(read, condition.Fuel);
+        Assert.Contains(lines, l => l.Contains(told, StringComparison.Ordinal));
     }
 
     [Theory]

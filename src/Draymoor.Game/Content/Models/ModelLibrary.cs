@@ -39,7 +39,10 @@ public static class ModelLibrary
         return folders;
     }
 
-    /// <summary>The catalogue's models grouped by brand and folder, each with its data; a folder without "Conf" is left out (logged).</summary>
+    /// <summary>
+    /// The catalogue's models grouped by brand and folder, each with its data; a folder without "Conf" is left out (logged).
+    /// The default truck's folder is always among them, so a catalogue that cannot be read still leaves a truck to drive.
+    /// </summary>
     public static List<TruckFolder> TruckFolders()
     {
         var result = new List<TruckFolder>();
@@ -47,36 +50,51 @@ public static class ModelLibrary
         {
             foreach (var group in (brand.Models ?? []).Where(m => !string.IsNullOrEmpty(m.Path)).GroupBy(m => m.Path!))
             {
-                var path = $"{TruckRoot}{brand.Brand}/{group.Key}";
-                var conf = Read<TruckData>(path + "/Conf");
-                if (conf == null || string.IsNullOrEmpty(brand.Brand))
+                if (!string.IsNullOrEmpty(brand.Brand)
+                    && Folder(brand.Brand, group.Key, group.First().Year, group.Select(m => m.Name ?? "").Distinct().ToList(), group.First().Color) is { } folder)
                 {
-                    continue;
+                    result.Add(folder);
                 }
-                var accessories = new Dictionary<string, AccessoriesList>();
-                foreach (var chassis in conf.Chassis ?? [])
-                {
-                    if (!string.IsNullOrEmpty(chassis.Name)
-                        && Read<AccessoriesList>($"{path}/Accessories/{chassis.Name}", optional: true) is { } list)
-                    {
-                        accessories[chassis.Name] = list;
-                    }
-                }
-                result.Add(new TruckFolder
-                {
-                    Brand = brand.Brand,
-                    Path = group.Key,
-                    Year = group.First().Year,
-                    Models = group.Select(m => m.Name ?? "").Distinct().ToList(),
-                    Conf = conf,
-                    Paint = group.First().Color,
-                    Sheet = Read<TruckSheet>(path + "/Sheet") ?? new TruckSheet(),
-                    Bars = Read<AccessoryBarsList>(path + "/Accessories/Bars", optional: true),
-                    Accessories = accessories,
-                });
             }
         }
+        var (truck, _, _, _) = LoadTruck.DefaultTruck();
+        if (!result.Any(f => f.Brand == truck.Brand && f.Path == truck.Path)
+            && Folder(truck.Brand!, truck.Path!, truck.Year, [truck.Model!], null) is { } fallback)
+        {
+            result.Add(fallback);
+        }
         return result;
+    }
+
+    private static TruckFolder? Folder(string brand, string folder, int year, List<string> models, string? paint)
+    {
+        var path = $"{TruckRoot}{brand}/{folder}";
+        var conf = Read<TruckData>(path + "/Conf");
+        if (conf == null)
+        {
+            return null;
+        }
+        var accessories = new Dictionary<string, AccessoriesList>();
+        foreach (var chassis in conf.Chassis ?? [])
+        {
+            if (!string.IsNullOrEmpty(chassis.Name)
+                && Read<AccessoriesList>($"{path}/Accessories/{chassis.Name}", optional: true) is { } list)
+            {
+                accessories[chassis.Name] = list;
+            }
+        }
+        return new TruckFolder
+        {
+            Brand = brand,
+            Path = folder,
+            Year = year,
+            Models = models,
+            Conf = conf,
+            Paint = paint,
+            Sheet = Read<TruckSheet>(path + "/Sheet") ?? new TruckSheet(),
+            Bars = Read<AccessoryBarsList>(path + "/Accessories/Bars", optional: true),
+            Accessories = accessories,
+        };
     }
 
     /// <summary>Every job trailer with its cargo holders, every ownable model and chassis variant, and every cargo.</summary>
