@@ -1,3 +1,5 @@
+using Draymoor.Game.Content.Interface;
+
 namespace Draymoor.Game;
 
 public sealed partial class UIButtons
@@ -87,7 +89,15 @@ public sealed partial class UIButtons
         ThreeWay(gpIndicator, gpIndicatorInvert, ref isIndicatorPressed);
         if (gpStartStopCheck && Engine.Input.GetKeyDown(gpStartStop))
         {
-            StartStop();
+            // As with the key: until the first start the big start button stands for the engine control.
+            if (Find(DrivingScreenBuilder.StartEngineName) != null)
+            {
+                StartEngineAnimation();
+            }
+            else
+            {
+                StartStop();
+            }
         }
         if (gpParkCheck && Engine.Input.GetKeyDown(gpPark))
         {
@@ -97,7 +107,8 @@ public sealed partial class UIButtons
 
     /// <summary>
     /// A stick used as a three-way switch: true for the "up" end, false for the other, null when nothing is to be
-    /// done. A binding the input system has no axis for (cleared in the settings as "NotSet") reads 0.
+    /// done. A binding the input system has no axis for (cleared in the settings as "NotSet") reads 0 without a
+    /// warning in the log each time.
     /// </summary>
     private static bool? ThreeWay(string axis, bool invert, ref bool latched)
     {

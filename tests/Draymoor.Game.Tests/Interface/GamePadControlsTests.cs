@@ -69,10 +69,13 @@ public sealed class GamePadControlsTests : IDisposable
     [InlineData(Enums.Controllers.GamePad, GamePadSettings.NotSet, 0, 7, false)]
     [InlineData(Enums.Controllers.GamePad, "GamePad8", 0, 7, false)]
     [InlineData(Enums.Controllers.Steer, "", 0, 7, false)]
-    public void TheParkButtonTogglesTheParkingBrakeOnlyAsBound(Enums.Controllers control, string binding, int pad, int button, bool toggles)
+    [InlineData(Enums.Controllers.GamePad, "", 0, 7, true, true)]
+    public void TheParkButtonTogglesTheParkingBrakeOnlyAsBound(Enums.Controllers control, string binding, int pad, int button, bool toggles, bool paused = false)
     {
         Prefs.GamePadAxis("Park", binding);
         var buttons = Build(control);
+        // A paused game stops game time, not the pad's buttons.
+        Time.timeScale = paused ? 0f : 1f;
         var before = buttons.handbrakePressed;
         Input.Simulated.SetPadButton(pad, button, true);
         Run(0.1f);

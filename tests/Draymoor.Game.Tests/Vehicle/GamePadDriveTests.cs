@@ -1,6 +1,7 @@
 using System.Numerics;
 using Draymoor.Engine;
 using Draymoor.Game;
+using Draymoor.Game.Content.Interface;
 using static Draymoor.Game.Tests.MainRun;
 
 namespace Draymoor.Game.Tests.Vehicle;
@@ -39,8 +40,11 @@ public sealed class GamePadDriveTests : IDisposable
         Assert.True(buttons.isGamePad);
         WaitForMap();
 
+        Assert.NotNull(buttons.transform.Find(DrivingScreenBuilder.StartEngineName));
         Tap(StartStopButton);
         Until(() => controller.engineWorking == 1 && buttons.finishedStarting, 15f, "the engine started from the pad");
+        // The first start from the pad is the big start button's, which goes away with it.
+        Assert.Null(buttons.transform.Find(DrivingScreenBuilder.StartEngineName));
         Assert.True(buttons.handbrakePressed);
         Tap(ParkButton);
         Assert.False(buttons.handbrakePressed);
