@@ -85,7 +85,7 @@ public sealed partial class UIButtons
                 GearDownGamePad();
             }
         }
-        // The indicators' own switches are not on this screen yet; the latch still runs so the stick is armed.
+        // No indicator switches yet: the stick is latched alone, so once they come each push is one command.
         ThreeWay(gpIndicator, gpIndicatorInvert, ref isIndicatorPressed);
         if (gpStartStopCheck && Engine.Input.GetKeyDown(gpStartStop))
         {
