@@ -30,6 +30,16 @@ public sealed class ConfigureOrbit : Component
     public float yPerc;
     public float truckMinDistance = 10f;
 
+    /// <summary>Orbit speeds of a finger: a lower render resolution gives fewer pixels per swipe, so it turns faster.</summary>
+    public float _horizontalSpeed;
+    public float _verticalSpeed;
+
+    /// <summary>Degrees per pixel of finger movement at speed 1.</summary>
+    public const float TouchOrbitScale = 0.065f;
+
+    /// <summary>Metres of zoom per pixel the two fingers' spacing changes.</summary>
+    public const float PinchScale = 0.03f;
+
     /// <summary>How much of the pivot shift is used as the view swings from behind (0) to the side (1).</summary>
     public static float RotateCurveX(float t) => MathF.Sin(Math.Clamp(t, 0f, 1f) * MathF.PI);
 
@@ -42,6 +52,9 @@ public sealed class ConfigureOrbit : Component
         // A little above the truck's roof line, so the showroom floor frames it.
         m_orbitY = 10f;
         conf = FindObjectOfType<Configure>();
+        var resolution = (1f - Prefs.Resolution) * 2f + 1f;
+        _horizontalSpeed = horizontalSpeed * resolution;
+        _verticalSpeed = verticalSpeed * resolution;
         distance = Math.Clamp(distance, minDistance, maxDistance);
         m_orbitDistance = distance + _distance;
         Place(Rotation.Euler(m_orbitY, m_orbitX + wantedYawRotationAngle, 0f), new Vector3(0f, 1.2f, -m_orbitDistance));
@@ -54,18 +67,13 @@ public sealed class ConfigureOrbit : Component
             return;
         }
         var dt = Time.deltaTime;
-        var overUI = UISystem.Raycast(Input.mousePosition) != null;
-        if (Input.GetMouseButton(0) && isInOrbitArea && !overUI)
+        if (Input.mousePresent)
         {
-            m_orbitX += Input.mouseDelta.X * horizontalSpeed * 0.1f;
-            m_orbitY += Input.mouseDelta.Y * verticalSpeed * 0.1f;
+            MouseInput(dt);
         }
-        var scroll = overUI ? 0f : Input.mouseScrollDelta.Y;
-        _distanceLerp += (scroll * distanceSpeed * 0.1f - _distanceLerp) * Math.Clamp(dt * 7f, 0f, 1f);
-        distance -= _distanceLerp;
-        if (scroll != 0f && conf != null)
+        else
         {
-            conf.setCameraDistance = false;
+            TouchInput(dt);
         }
         if (SetTruckMinDistance != truckMinDistance)
         {
@@ -84,6 +92,75 @@ public sealed class ConfigureOrbit : Component
         var pitch = Math.Clamp(m_orbitY, minVerticalAngle + minVerticalByDistance, maxVerticalAngle);
         var rotation = Rotation.Euler(pitch, m_orbitX + wantedYawRotationAngle, 0f);
         Place(rotation, new Vector3(1.6f, 1.2f, -m_orbitDistance));
+    }
+
+    private void MouseInput(float dt)
+    {
+        var overUI = UISystem.Raycast(Input.mousePosition) != null;
+        if (Input.GetMouseButton(0) && isInOrbitArea && !overUI)
+        {
+            m_orbitX += Input.mouseDelta.X * horizontalSpeed * 0.1f;
+            m_orbitY += Input.mouseDelta.Y * verticalSpeed * 0.1f;
+        }
+        var scroll = overUI ? 0f : Input.mouseScrollDelta.Y;
+        _distanceLerp += (scroll * distanceSpeed * 0.1f - _distanceLerp) * Math.Clamp(dt * 7f, 0f, 1f);
+        distance -= _distanceLerp;
+        if (scroll != 0f && conf != null)
+        {
+            conf.setCameraDistance = false;
+        }
+    }
+
+    /// <summary>One finger orbits; two fingers that both move pinch the distance, and of two only the moving one orbits.</summary>
+    private void TouchInput(float dt)
+    {
+        if (!isInOrbitArea)
+        {
+            return;
+        }
+        if (Input.touchCount == 1)
+        {
+            TouchOrbit(Input.GetTouch(0));
+            return;
+        }
+        if (Input.touchCount != 2)
+        {
+            return;
+        }
+        var a = Input.GetTouch(0);
+        var b = Input.GetTouch(1);
+        var aMoved = a.phase == TouchPhase.Moved;
+        var bMoved = b.phase == TouchPhase.Moved;
+        if (aMoved && bMoved)
+        {
+            var before = Vector2.Distance(a.position - a.deltaPosition, b.position - b.deltaPosition);
+            var now = Vector2.Distance(a.position, b.position);
+            // The dealer stops steering the distance once the player has zoomed by hand.
+            if (conf != null)
+            {
+                conf.setCameraDistance = false;
+            }
+            _distanceLerp += ((before - now) * -PinchScale - _distanceLerp) * Math.Clamp(dt * 15f, 0f, 1f);
+            distance -= _distanceLerp;
+        }
+        else if (aMoved)
+        {
+            TouchOrbit(a);
+        }
+        else if (bMoved)
+        {
+            TouchOrbit(b);
+        }
+    }
+
+    private void TouchOrbit(Touch touch)
+    {
+        if (touch.phase != TouchPhase.Moved)
+        {
+            return;
+        }
+        m_orbitX += touch.deltaPosition.X * _horizontalSpeed * TouchOrbitScale;
+        m_orbitY -= touch.deltaPosition.Y * _verticalSpeed * TouchOrbitScale;
     }
 
     private void Place(Quaternion rotation, Vector3 offset)

@@ -107,7 +107,7 @@ public sealed partial class UIButtons
     }
 
     /// <summary>The slide of the side panel, run each frame while it moves.</summary>
-    protected override void Update()
+    private void SlideSidePanel()
     {
         if (isOtherButtonsVisible == lastOtherButtonsState || showButtons == null)
         {

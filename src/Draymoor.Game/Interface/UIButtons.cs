@@ -98,7 +98,15 @@ public sealed partial class UIButtons : Component
         }
         UpdateInstances();
         isGamePad = Prefs.Controller == Enums.Controllers.GamePad;
+        UpdateAxis();
         SetButtonsVisibility();
+    }
+
+    /// <summary>The per-frame work: the pad's actions first, then the side panel's slide.</summary>
+    protected override void Update()
+    {
+        ReadGamePad();
+        SlideSidePanel();
     }
 
     /// <summary>Takes the truck's vehicle, controller, sounds and lamps from the registry again (a new truck was built).</summary>

@@ -89,11 +89,20 @@ public sealed partial class TruckInput
     {
         var reading = Input.acceleration;
         acceleration += (reading - acceleration) * Mathf.Clamp01(accelerometerFilterPass * Time.deltaTime);
-        var g = acceleration.LengthSquared() > 1e-6f ? acceleration : new Vector3(0f, -1f, 0f);
+        return TiltSteer(acceleration, maxTiltAngle, steeringNullZone, steeringNonLinearBias, out angle, out steerInput);
+    }
+
+    /// <summary>
+    /// Steering from the filtered gravity: the sideways tilt over <paramref name="maxTiltAngle"/>, clamped to ±1,
+    /// with a dead zone and a bias; no reading counts as holding the device level.
+    /// </summary>
+    public static float TiltSteer(Vector3 gravity, float maxTiltAngle, float nullZone, float bias, out float tiltAngle, out float tiltRatio)
+    {
+        var g = gravity.LengthSquared() > 1e-6f ? gravity : new Vector3(0f, -1f, 0f);
         var flat = new Vector3(0f, g.Y, g.Z);
-        angle = Angle(g, flat) * (g.X < 0f ? -1f : 1f);
-        steerInput = Math.Clamp(angle / maxTiltAngle, -1f, 1f);
-        return VehicleMath.BiasedRatio(Mathf.InverseLerp(steeringNullZone, 1f, MathF.Abs(steerInput)), steeringNonLinearBias) * Sign(steerInput);
+        tiltAngle = Angle(g, flat) * (g.X < 0f ? -1f : 1f);
+        tiltRatio = Math.Clamp(tiltAngle / maxTiltAngle, -1f, 1f);
+        return VehicleMath.BiasedRatio(Mathf.InverseLerp(nullZone, 1f, MathF.Abs(tiltRatio)), bias) * Sign(tiltRatio);
     }
 
     private static float Angle(Vector3 a, Vector3 b)

@@ -74,6 +74,7 @@ public sealed class InputTests : IDisposable
         Assert.Equal(-0.6f, Input.GetAxis("GamePad7"));
         Assert.Equal(0.8f, Input.GetAxis("Horizontal"));
         Assert.Equal(0f, Input.GetAxis("GamePad99"));
+        Assert.Equal(0f, Input.GetAxis("NotSet"));
         Sim.SetPadAxis(0, 0, 0f);
         Sim.SetKey(KeyCode.A, true);
         Frame();
