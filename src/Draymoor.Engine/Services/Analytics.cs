@@ -62,19 +62,26 @@ public sealed class Analytics
         }) + "\n";
         lock (Gate)
         {
+            // The log is a file of the data folder: appended to only as one, never through a link or into a pipe.
+            var dataFolder = Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(folder))!;
+            var problem = "";
+            var file = new FileInfo(LogPath);
+            if (file.Exists && file.LinkTarget is null && file.Length + line.Length > MaxBytes)
+            {
+                PlainFile.MoveAside(dataFolder, LogPath, Path.Combine(folder, OlderFileName), out problem);
+            }
             try
             {
-                Directory.CreateDirectory(folder);
-                var file = new FileInfo(LogPath);
-                if (file.Exists && file.Length + line.Length > MaxBytes)
-                {
-                    File.Move(LogPath, Path.Combine(folder, OlderFileName), overwrite: true);
-                }
-                File.AppendAllText(LogPath, line);
+                using var stream = PlainFile.OpenAppend(dataFolder, LogPath, out problem);
+                stream?.Write(System.Text.Encoding.UTF8.GetBytes(line));
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (IOException e)
             {
-                Debug.LogWarningOnce("analytics:" + folder, $"analytics events cannot be written to {LogPath}: {e.Message}");
+                problem = e.Message;
+            }
+            if (problem.Length > 0)
+            {
+                Debug.LogWarningOnce("analytics:" + folder, $"analytics events cannot be written to {LogPath}: {problem}");
             }
         }
     }

@@ -76,7 +76,11 @@ public sealed class HiResScreenShots : Component
         var png = Capture(cam);
         var file = ScreenShotName(resWidth, resHeight, isTruck, isTrailer);
         GameTools.ClearPicturePlace(file);
-        PictureWriter.TryWrite(file, png);
+        // The pictures live in the data folder: written like every other file there, never through a link out of it.
+        if (!PlainFile.Write(PersistentData.Root, file, png, out var problem))
+        {
+            Debug.LogError($"picture {file} could not be written: {problem}");
+        }
     }
 
     private byte[] Capture(Camera cam)
