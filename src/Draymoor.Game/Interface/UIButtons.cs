@@ -107,6 +107,7 @@ public sealed partial class UIButtons : Component
         vehicle = SceneItemHolder.vehicle;
         controller = SceneItemHolder.truckController;
         truckAudio = vehicle != null ? vehicle.GetComponentInChildren<TruckAudio>(true) : null;
+        FindIndicatorLamps();
     }
 
     private void PlayClick()

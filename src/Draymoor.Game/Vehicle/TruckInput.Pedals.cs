@@ -158,6 +158,15 @@ public sealed partial class TruckInput
         vehicle.data.SetInput(InputItem.Retarder, off ? 0 : retarderInput);
     }
 
+    /// <summary>Any brake with cruise control on presses the cruise button, which switches it off.</summary>
+    private void CancelCruiseOnBrake()
+    {
+        if (brake > 0f && vehicle != null && vehicle.speedControl.cruiseControl)
+        {
+            GetComponent<UIButtons>()?.CruiseControl();
+        }
+    }
+
     private void FadePedalFills()
     {
         if (!isProgressive)
