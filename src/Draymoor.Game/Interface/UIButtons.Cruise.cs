@@ -45,8 +45,8 @@ public sealed partial class UIButtons
         ccSpeed = (int)speed;
         ApplyCruiseSpeed(true);
         cruiseControl.val?.SetActive(true);
-        cruiseControl.increase?.color = normal;
-        cruiseControl.decrease?.color = normal;
+        Dim(cruiseControl.increase, normal);
+        Dim(cruiseControl.decrease, normal);
         controller?.isCruiseControlActive = true;
         if (isGamePad && PadGauge("CruiseControl") is { } gauge)
         {
@@ -70,13 +70,13 @@ public sealed partial class UIButtons
         PlayClick();
         if (ccSpeed + 5 > 120)
         {
-            cruiseControl.increase?.color = alpha;
+            Dim(cruiseControl.increase, alpha);
         }
         if (ccSpeed > 120)
         {
             return;
         }
-        cruiseControl.decrease?.color = normal;
+        Dim(cruiseControl.decrease, normal);
         ccSpeed = ccSpeed / 5 * 5 + 5;
         ApplyCruiseSpeed(false);
     }
@@ -89,10 +89,10 @@ public sealed partial class UIButtons
             return;
         }
         PlayClick();
-        cruiseControl.increase?.color = normal;
+        Dim(cruiseControl.increase, normal);
         if (ccSpeed - 10 < 40)
         {
-            cruiseControl.decrease?.color = alpha;
+            Dim(cruiseControl.decrease, alpha);
         }
         if (ccSpeed - 5 < 40)
         {
@@ -115,8 +115,8 @@ public sealed partial class UIButtons
         vehicle?.speedControl.cruiseControl = false;
         cruiseControl.Show(cruiseControl.pressed2Sprite);
         cruiseControl.val?.SetActive(false);
-        cruiseControl.increase?.color = alpha;
-        cruiseControl.decrease?.color = alpha;
+        Dim(cruiseControl.increase, alpha);
+        Dim(cruiseControl.decrease, alpha);
         controller?.isCruiseControlActive = false;
         if (isGamePad && warn && PadGauge("CruiseControl") is { } gauge)
         {
@@ -138,7 +138,7 @@ public sealed partial class UIButtons
         {
             if (retarderLevel == 4)
             {
-                retarder.increase?.color = alpha;
+                Dim(retarder.increase, alpha);
             }
             if (retarderLevel >= 5)
             {
@@ -153,10 +153,10 @@ public sealed partial class UIButtons
             }
             if (retarderLevel == 1)
             {
-                retarder.decrease?.color = alpha;
+                Dim(retarder.decrease, alpha);
             }
         }
-        (increase ? retarder.decrease : retarder.increase)?.color = normal;
+        Dim(increase ? retarder.decrease : retarder.increase, normal);
         retarderLevel += increase ? 1 : -1;
         PlayClick();
         if (retarderLevel == 0)
@@ -193,8 +193,8 @@ public sealed partial class UIButtons
             retarder.Show(retarder.pressed2Sprite);
             StartCoroutine(_CancelCCorRetarder(false));
             retarder.val?.SetActive(false);
-            retarder.increase?.color = normal;
-            retarder.decrease?.color = alpha;
+            Dim(retarder.increase, normal);
+            Dim(retarder.decrease, alpha);
             if (isGamePad)
             {
                 PadGauge("Retarder")?.gameObject.SetActive(false);
@@ -205,8 +205,8 @@ public sealed partial class UIButtons
             retarderLevel = 1;
             retarder.Show(retarder.pressedSprite);
             ShowRetarderValue();
-            retarder.increase?.color = normal;
-            retarder.decrease?.color = normal;
+            Dim(retarder.increase, normal);
+            Dim(retarder.decrease, normal);
         }
         SetRetarderTarget();
         controller?.retarder = retarderLevel;
@@ -265,6 +265,9 @@ public sealed partial class UIButtons
         var img = t.gameObject.GetComponent<Image>();
         img?.color = c;
     }
+
+    /// <summary>An arrow takes the opacity of the active or the dimmed controls; its own colour stays.</summary>
+    private static void Dim(Image? arrow, Color tint) => arrow?.color = new Color(arrow.color.r, arrow.color.g, arrow.color.b, tint.a);
 
     private static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -319,7 +319,7 @@ public static class DrivingScreenBuilder
         val.gameObject.SetActive(false);
         var arrows = new Image[2];
         foreach (var (arrow, glyph, x, action, slot) in (ValueTuple<string, string, float, Action, int>[])
-                 [(DecreaseName, "\u2212", 0f, down, 0), (IncreaseName, "+", 228f, up, 1)])
+                 [(DecreaseName, "-", 0f, down, 0), (IncreaseName, "+", 228f, up, 1)])
         {
             // The arrow picture is a child of its touch area, named like it, so the picture alone is dimmed.
             var area = UIBuilder.Rect(g, arrow);
@@ -487,14 +487,14 @@ public static class DrivingScreenBuilder
         camera.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         camera.gameObject.AddComponent<Button>().onClick.AddListener(buttons.CameraClick);
         // The horn and the wipers above the parking brake and the camera, between the dials.
-        var horn = Key(mid.transform, HornName, "\u266A", new Vector2(-38.25f, 190f), new Vector2(84f, 70f), 34, new Vector2(0.5f, 0f));
+        var horn = Key(mid.transform, HornName, Localisation.Get("Horn"), new Vector2(-110f, 190f), new Vector2(84f, 70f), 20, new Vector2(0.5f, 0f));
         horn.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         var hornPress = horn.gameObject.AddComponent<EventTrigger>();
         hornPress.AddListener(EventTriggerType.PointerDown, _ => buttons.Horn());
         hornPress.AddListener(EventTriggerType.PointerUp, _ => buttons.Horn());
-        var wipers = Key(mid.transform, WipersName, "", new Vector2(83f, 190f), new Vector2(84f, 70f), 30, new Vector2(0.5f, 0f));
+        var wipers = Key(mid.transform, WipersName, "", new Vector2(34f, 190f), new Vector2(84f, 70f), 30, new Vector2(0.5f, 0f));
         wipers.rectTransform.pivot = new Vector2(0.5f, 0.5f);
-        var sweep = UIBuilder.Label(wipers.transform, "Icon", "\u2312", 30, TextAnchor.UpperCenter, DashLook.FigureDim, FontStyle.Bold);
+        var sweep = UIBuilder.Label(wipers.transform, "Icon", Localisation.Get("Wipers"), 18, TextAnchor.UpperCenter, DashLook.FigureDim, FontStyle.Bold);
         sweep.rectTransform.Stretch();
         sweep.raycastTarget = false;
         var step = wipers.transform.Find(UIBuilder.TextName)?.gameObject.GetComponent<Text>();
