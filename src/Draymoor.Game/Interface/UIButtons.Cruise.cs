@@ -29,7 +29,7 @@ public sealed partial class UIButtons
     /// The target the speed control holds for a set speed: a little above it, more so for a weaker truck,
     /// which loses speed on every rise before the throttle answers.
     /// </summary>
-    public static float CruiseSpeedFor(int setKph, float hp) => (setKph / (hp / 800f * 130f) + setKph + 1f) / 3.6f;
+    public static float CruiseSpeedFor(int setKph, float hp) => ((hp > 0f ? setKph / (hp / 800f * 130f) : 0f) + setKph + 1f) / 3.6f;
 
     /// <summary>Engages cruise control at the present speed, or switches it off (also a refusal at low speed).</summary>
     public void CruiseControl()

@@ -97,6 +97,7 @@ public sealed partial class UIButtons : Component
             return;
         }
         UpdateInstances();
+        FitToTruck();
         isGamePad = Prefs.Controller == Enums.Controllers.GamePad;
         SetButtonsVisibility();
     }

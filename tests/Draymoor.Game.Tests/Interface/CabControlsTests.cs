@@ -78,9 +78,13 @@ public sealed class CabControlsTests : IDisposable
         vehicle.speedControl.cruiseSpeed = UIButtons.CruiseSpeedFor(setKph, buttons.truckHp);
     }
 
-    [Fact]
-    public void TheCruiseTargetLiesALittleAboveTheSetSpeed() =>
-        Assert.Equal(81.98f, UIButtons.CruiseSpeedFor(80, 500f) * 3.6f, 1);
+    [Theory]
+    // set speed, horsepower (0 before the truck's power is known), target km/h
+    [InlineData(80, 500f, 81.98f)]
+    [InlineData(50, 310f, 51.99f)]
+    [InlineData(80, 0f, 81f)]
+    public void TheCruiseTargetLiesALittleAboveTheSetSpeed(int set, float hp, float target) =>
+        Assert.Equal(target, UIButtons.CruiseSpeedFor(set, hp) * 3.6f, 1);
 
     [Theory]
     // engaged at, arrows pressed (+ or -), set speed after each press
