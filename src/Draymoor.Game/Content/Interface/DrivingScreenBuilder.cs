@@ -269,14 +269,14 @@ public static class DrivingScreenBuilder
 
     /// <summary>
     /// The indicator keys of each steering layout above its control, left and right; every layout has its
-    /// own pair, shown with it.
+    /// own pair, shown with it. The wheel's pair stays clear of its disc, so a drag that starts on the rim turns it.
     /// </summary>
     private static void BuildIndicators(Transform left, UIButtons buttons)
     {
         var layouts = (ValueTuple<string, int, Vector2, Vector2>[])
         [
             (LoadSettings.ButtonsPanel, 0, new Vector2(0f, 212f), new Vector2(184f, 212f)),
-            (LoadSettings.SteeringWheelPanel, 2, new Vector2(0f, 240f), new Vector2(230f, 240f)),
+            (LoadSettings.SteeringWheelPanel, 2, new Vector2(0f, 306f), new Vector2(230f, 306f)),
             (LoadSettings.TiltPanel, 4, new Vector2(0f, 132f), new Vector2(184f, 132f)),
         ];
         foreach (var (panel, index, l, r) in layouts)
@@ -307,7 +307,7 @@ public static class DrivingScreenBuilder
     private static UIButtons.ImageSpriteMovement SpeedAid(Transform r, string name, string caption, float row, Action main, Action down, Action up)
     {
         var group = UIBuilder.Rect(r, name);
-        UIBuilder.Place(group, Vector2.Zero, Vector2.Zero, new Vector2(36f, 392f + row * 86f), new Vector2(300f, 76f), Vector2.Zero);
+        UIBuilder.Place(group, Vector2.Zero, Vector2.Zero, new Vector2(36f, 420f + row * 86f), new Vector2(300f, 76f), Vector2.Zero);
         var g = group.transform;
         var mainName = name == CruiseControlName ? "Button" : "Activate";
         var button = Key(g, mainName, caption, new Vector2(78f, 0f), new Vector2(144f, 76f), 24);
@@ -494,7 +494,7 @@ public static class DrivingScreenBuilder
         hornPress.AddListener(EventTriggerType.PointerUp, _ => buttons.Horn());
         var wipers = Key(mid.transform, WipersName, "", new Vector2(34f, 190f), new Vector2(84f, 70f), 30, new Vector2(0.5f, 0f));
         wipers.rectTransform.pivot = new Vector2(0.5f, 0.5f);
-        var sweep = UIBuilder.Label(wipers.transform, "Icon", Localisation.Get("Wipers"), 18, TextAnchor.UpperCenter, DashLook.FigureDim, FontStyle.Bold);
+        var sweep = UIBuilder.Label(wipers.transform, "Icon", Localisation.Get("Wipers"), 18, TextAnchor.UpperCenter, DashLook.Figure, FontStyle.Bold);
         sweep.rectTransform.Stretch();
         sweep.raycastTarget = false;
         var step = wipers.transform.Find(UIBuilder.TextName)?.gameObject.GetComponent<Text>();
