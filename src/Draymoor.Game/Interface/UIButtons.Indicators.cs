@@ -91,6 +91,7 @@ public sealed partial class UIButtons
             }
         }
         PlayClick();
+        SceneItemHolder.skyValues?.isIndicating = blinking;
         var extras = truckAudio?.extras;
         if (blinking)
         {

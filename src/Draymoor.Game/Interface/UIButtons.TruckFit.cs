@@ -21,7 +21,7 @@ public sealed partial class UIButtons
             return;
         }
         truckHp = load.jstrkDetail.Hp;
-        if (!load.jstrkGearbox.HasRetarder && hasRetarder)
+        if (!load.jstrkGearbox.HasRetarder)
         {
             DisableRetarder();
         }

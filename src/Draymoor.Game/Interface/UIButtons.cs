@@ -71,6 +71,11 @@ public sealed partial class UIButtons : Component
     protected override void Start()
     {
         SceneItemHolder.isPhotoModeActive = false;
+        // Binding may come while the screen is still being built, before the retarder's keys exist.
+        if (isSet)
+        {
+            FitToTruck();
+        }
         var pay = transform.parent?.Find(TowPanelPath + "/Pay/Text")?.gameObject.GetComponent<Text>();
         if (pay != null)
         {

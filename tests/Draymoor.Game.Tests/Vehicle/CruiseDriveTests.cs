@@ -56,9 +56,10 @@ public sealed class CruiseDriveTests : IDisposable
         // Off the throttle, the speed control alone keeps the truck at the set speed.
         Run(8f);
         Assert.InRange(controller.speedInKph, 48f, 52f);
-        // The first truck's gearbox has no retarder: its key does nothing.
+        // The first truck's gearbox has no retarder: its key does nothing and its button takes no presses.
         Tap(KeyCode.Quote);
         Assert.Equal(0, buttons.retarderLevel);
+        Assert.False(GameObject.Find("UI/Controller/Right/Retarder/Activate")!.GetComponent<Button>()!.interactable);
 
         Input.Simulated.SetKey(KeyCode.S, true);
         Assert.True(Until(() => !vehicle.speedControl.cruiseControl, 2f));
