@@ -89,6 +89,8 @@ public sealed class DrivingKeys : Component
         {
             buttons.LiftAxle();
         }
+        SpeedAidKeys(buttons);
+        SignalKeys(buttons);
         if (Input.GetKeyDown(KeyCode.T))
         {
             buttons.CoupleKey();
@@ -96,6 +98,55 @@ public sealed class DrivingKeys : Component
         if (Input.GetKeyDown(KeyCode.F10))
         {
             buttons.photoModeOpCl();
+        }
+    }
+
+    private static void SpeedAidKeys(UIButtons buttons)
+    {
+        if (Input.GetKeyDown(KeyCode.C))
+        {
+            buttons.CruiseControl();
+        }
+        if (Input.GetKeyDown(KeyCode.PageUp))
+        {
+            buttons.CruiseControlIncrease();
+        }
+        if (Input.GetKeyDown(KeyCode.PageDown))
+        {
+            buttons.CruiseControlDecrease();
+        }
+        if (Input.GetKeyDown(KeyCode.Quote))
+        {
+            buttons.Retarder(true);
+        }
+        if (Input.GetKeyDown(KeyCode.Semicolon))
+        {
+            buttons.Retarder(false);
+        }
+    }
+
+    /// <summary>Indicators, hazard lights, horn (held) and wipers.</summary>
+    private static void SignalKeys(UIButtons buttons)
+    {
+        if (Input.GetKeyDown(KeyCode.LeftBracket))
+        {
+            buttons.LeftIndicator();
+        }
+        if (Input.GetKeyDown(KeyCode.RightBracket))
+        {
+            buttons.RightIndicator();
+        }
+        if (Input.GetKeyDown(KeyCode.F))
+        {
+            buttons.HazardIndicator();
+        }
+        if (Input.GetKeyDown(KeyCode.H) ? !buttons.isHornPressing : Input.GetKeyUp(KeyCode.H) && buttons.isHornPressing)
+        {
+            buttons.Horn();
+        }
+        if (Input.GetKeyDown(KeyCode.P))
+        {
+            buttons.Wipers();
         }
     }
 

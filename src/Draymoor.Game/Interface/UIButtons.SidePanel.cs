@@ -44,6 +44,8 @@ public sealed partial class UIButtons
         {
             isTextVisible = false;
             SetLabels(false);
+            WindowsDownPressed = false;
+            WindowsUpPressed = false;
             marker?.gameObject.SetActive(isPowerModeOn || isDiffLocked);
         }
         else
@@ -77,6 +79,10 @@ public sealed partial class UIButtons
     /// <summary>The gauges button: the next gauge layout, stored.</summary>
     public void ShowHideGuages() => Gauges()?.ShowHideGuages(true);
 
+    private const string WheelIndicatorPath = DrivingScreenBuilder.LeftName + "/" + LoadSettings.SteeringWheelPanel + "/";
+    private const string RetarderPath = DrivingScreenBuilder.RightName + "/" + DrivingScreenBuilder.RetarderName;
+    private const string CruisePath = DrivingScreenBuilder.RightName + "/" + DrivingScreenBuilder.CruiseControlName;
+
     /// <summary>Tints the controls with the stored opacity; dimmed arrows get half of it.</summary>
     public void SetButtonsVisibility()
     {
@@ -96,18 +102,50 @@ public sealed partial class UIButtons
             }
         }
         // The wheel's picture is on the wheel itself, which turns.
-        Tint(Find(SteeringWheel.LeftPath), normal);
-        Tint(Find(DrivingScreenBuilder.RightName + "/" + DrivingScreenBuilder.PauseKeyName), normal);
-        Tint(Find(DrivingScreenBuilder.ShowButtonsPath), normal);
+        foreach (var path in (string[])[SteeringWheel.LeftPath, WheelIndicatorPath + "LeftIndicator", WheelIndicatorPath + "RightIndicator",
+                     WheelIndicatorPath + "Flash", RetarderPath + "/Activate", CruisePath + "/Button",
+                     DrivingScreenBuilder.RightName + "/" + DrivingScreenBuilder.PauseKeyName, DrivingScreenBuilder.ShowButtonsPath])
+        {
+            Tint(Find(path), normal);
+        }
+        var progressive = Find("Right/Progressive");
+        for (var i = 0; i < (progressive?.childCount ?? 0); i++)
+        {
+            Tint(progressive!.GetChild(i).Find("Pressed"), normal);
+        }
+        // Dimmed whatever the speed aids are doing: engaging one lights its arrows again.
+        foreach (var aid in (string[])[RetarderPath, CruisePath])
+        {
+            foreach (var arrow in (string[])[DrivingScreenBuilder.IncreaseName, DrivingScreenBuilder.DecreaseName])
+            {
+                Tint(Find(aid + "/" + arrow + "/" + arrow), alpha);
+            }
+        }
         var other = transform.parent?.Find(DrivingScreenBuilder.MidButtonsPath);
-        Tint(other?.Find(DrivingScreenBuilder.HandBrakeName), normal);
-        Tint(other?.Find(DrivingScreenBuilder.SplitName), normal);
-        Tint(other?.Find(DrivingScreenBuilder.Split1Name), normal);
+        foreach (var name in (string[])["Headlights", DrivingScreenBuilder.HandBrakeName, DrivingScreenBuilder.WipersName, "Camera",
+                     DrivingScreenBuilder.SplitName, DrivingScreenBuilder.Split1Name])
+        {
+            Tint(other?.Find(name), normal);
+        }
+        if (other?.Find(DrivingScreenBuilder.WipersName + "/" + UIBuilder.TextName)?.gameObject.GetComponent<Text>() is { } wiperLabel)
+        {
+            wiperLabel.color = new Color(0.5f, 0.5f, 0.5f, o);
+        }
         Tint(transform.parent?.Find(GaugeClusterBuilder.Name + "/MidBg/ShowHide/Arrow"), normal);
     }
 
     /// <summary>The slide of the side panel, run each frame while it moves.</summary>
     private void SlideSidePanel()
+    {
+        MoveSideWindow(Time.deltaTime);
+        if (blinking && Time.frameCount % 3 == 0)
+        {
+            CheckSignalCancel(SceneItemHolder.standardInput?.externalSteer ?? 0f, controller != null ? controller.speedInKph : 0f);
+        }
+        Slide();
+    }
+
+    private void Slide()
     {
         if (isOtherButtonsVisible == lastOtherButtonsState || showButtons == null)
         {

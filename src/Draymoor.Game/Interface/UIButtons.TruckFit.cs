@@ -10,6 +10,23 @@ public sealed partial class UIButtons
     /// <summary>False for a gearbox without retarder: the retarder button then does nothing.</summary>
     public bool hasRetarder = true;
 
+    /// <summary>
+    /// The truck is built before the driving screen in "Main", so the assembly finds no controls to fit; binding
+    /// takes the power and the retarder from the truck's records instead.
+    /// </summary>
+    private void FitToTruck()
+    {
+        if (FindObjectOfType<LoadTruck>() is not { } load || load.IsShowroom)
+        {
+            return;
+        }
+        truckHp = load.jstrkDetail.Hp;
+        if (!load.jstrkGearbox.HasRetarder)
+        {
+            DisableRetarder();
+        }
+    }
+
     /// <summary>A gearbox without retarder: its controls are greyed out and take no touches.</summary>
     public void DisableRetarder()
     {

@@ -71,6 +71,11 @@ public sealed partial class UIButtons : Component
     protected override void Start()
     {
         SceneItemHolder.isPhotoModeActive = false;
+        // Binding may come while the screen is still being built, before the retarder's keys exist.
+        if (isSet)
+        {
+            FitToTruck();
+        }
         var pay = transform.parent?.Find(TowPanelPath + "/Pay/Text")?.gameObject.GetComponent<Text>();
         if (pay != null)
         {
@@ -97,6 +102,7 @@ public sealed partial class UIButtons : Component
             return;
         }
         UpdateInstances();
+        FitToTruck();
         isGamePad = Prefs.Controller == Enums.Controllers.GamePad;
         UpdateAxis();
         SetButtonsVisibility();
@@ -116,6 +122,7 @@ public sealed partial class UIButtons : Component
         controller = SceneItemHolder.truckController;
         truckAudio = vehicle != null ? vehicle.GetComponentInChildren<TruckAudio>(true) : null;
         FindLamps();
+        FindIndicatorLamps();
     }
 
     private void PlayClick()

@@ -148,7 +148,8 @@ public sealed partial class UIHandler
         var rt = parent.Find(name)?.gameObject.GetComponent<RectTransform>();
         if (rt != null)
         {
-            rt.anchoredPosition = new Vector2(x, 47f);
+            // Only along the row: the keys above the parking brake keep their own height.
+            rt.anchoredPosition = new Vector2(x, rt.anchoredPosition.Y);
         }
     }
 

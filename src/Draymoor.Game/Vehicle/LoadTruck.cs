@@ -25,7 +25,7 @@ public sealed partial class LoadTruck : Component
     public float cabinStartPos;
     public WheelsList wheels = new();
 
-    private bool IsShowroom => sceneName is GameSetup.WelcomeScene or ConfigureScene.Name;
+    internal bool IsShowroom => sceneName is GameSetup.WelcomeScene or ConfigureScene.Name;
 
     private string ModelPath => "Vehicle/Truck/" + jstrk.Brand + "/" + jstrk.Path;
 

@@ -87,6 +87,7 @@ public sealed partial class TruckController : Component
             return;
         }
         ReadVehicle();
+        UpdateWipers(Time.deltaTime);
         CheckSpinning();
         fuelMultiplier = FuelMultiplier(gear, throttle, speed, speedInKph, trailerMassMultiplier, isRoadGradeSet, idleFuelConsumption);
         fuelRate = fuelMultiplier * vehicle.data.GetVehicle(VehicleItem.EngineFuelRate);

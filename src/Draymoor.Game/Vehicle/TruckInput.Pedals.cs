@@ -170,6 +170,15 @@ public sealed partial class TruckInput
         GetComponent<UIButtons>()?.SetBrakeLights(brakeSet);
     }
 
+    /// <summary>Any brake with cruise control on presses the cruise button, which switches it off.</summary>
+    private void CancelCruiseOnBrake()
+    {
+        if (brake > 0f && vehicle != null && vehicle.speedControl.cruiseControl)
+        {
+            GetComponent<UIButtons>()?.CruiseControl();
+        }
+    }
+
     private void FadePedalFills()
     {
         if (!isProgressive)

@@ -149,7 +149,18 @@ public sealed partial class TruckInput : Component
 
     protected override void Update()
     {
-        if (!isSet || hasErrors || walkMode || input == null)
+        if (!isSet)
+        {
+            return;
+        }
+        Drive();
+        // After every way out of the drive, so a level the throttle or cruise control overrides never stays applied.
+        UpdateRetarder();
+    }
+
+    private void Drive()
+    {
+        if (hasErrors || walkMode || input == null)
         {
             return;
         }
@@ -176,8 +187,8 @@ public sealed partial class TruckInput : Component
         {
             input.externalHandbrake = 1f;
         }
-        UpdateRetarder();
         SwitchBrakeLights();
+        CancelCruiseOnBrake();
         FadePedalFills();
     }
 }

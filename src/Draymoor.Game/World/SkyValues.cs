@@ -11,6 +11,9 @@ public class SkyValues : Component
     /// <summary>0 dry to 1 pouring.</summary>
     public float rainIntensity;
 
+    /// <summary>The truck's indicators or hazard lights are blinking.</summary>
+    public bool isIndicating;
+
     /// <summary>Set while the clock runs forward, so the sky follows every frame.</summary>
     public bool fastUptade;
 

@@ -290,6 +290,24 @@ public class DrivetrainTests
     }
 
     [Theory]
+    // grade (rise per run), extra mass kg
+    [InlineData(0f, 0f)]
+    [InlineData(0.04f, 0f)]
+    public void CruiseControlHoldsTheSetSpeedOnAFourPercentGrade(float grade, float extraMass)
+    {
+        // 80 km/h set on a 500 hp truck: the driving screen asks the speed control for 81.98 km/h.
+        var v = PointMassVehicle.Tractor(extraMass, grade);
+        v.Velocity = 80f / 3.6f;
+        v.Model.speedControl.cruiseControl = true;
+        v.Model.speedControl.cruiseSpeed = 22.773f;
+        v.Run(60f);
+        var low = float.MaxValue;
+        var high = float.MinValue;
+        v.Run(30f, s => (low, high) = (MathF.Min(low, s.SpeedKph), MathF.Max(high, s.SpeedKph)));
+        Assert.True(low > 78f && high < 82f, $"between {low} and {high} km/h");
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void TractionControlCutsTheThrottleWhileTheDriveWheelsSpinOnIce(bool enabled)

@@ -66,6 +66,19 @@ public static class DrivingScreenBuilder
     public const string HandBrakeName = "HandBrake";
     public const string SplitName = "Split";
     public const string Split1Name = "Split1";
+    public const string WipersName = "Wipers";
+    public const string HornName = "Horn";
+
+    /// <summary>The speed aids right of the steering controls: each a main button between its two arrows.</summary>
+    public const string CruiseControlName = "CruiseControl";
+    public const string RetarderName = "Retarder";
+    public const string IncreaseName = "Increase";
+    public const string DecreaseName = "Decrease";
+
+    /// <summary>The side panel's hazard and window keys.</summary>
+    public const string HazardName = "Hazard";
+    public const string WindowDownName = "WindowDown";
+    public const string WindowUpName = "WindowUp";
     public const float MidButtonsMargin = 760f;
     public const float MidButtonsHeight = 120f;
 
@@ -134,12 +147,14 @@ public static class DrivingScreenBuilder
         var left = UIBuilder.Rect(t, LeftName);
         left.Stretch();
         BuildSteering(left.transform, buttons);
+        BuildIndicators(left.transform, buttons);
 
         var right = UIBuilder.Rect(t, RightName);
         right.Stretch();
         var r = right.transform;
         BuildPedals(r, buttons);
         BuildGears(r, buttons);
+        BuildSpeedAids(r, buttons);
         BuildSidePanel(r, buttons);
 
         var pause = Key(r, PauseKeyName, "II", new Vector2(-40f, -40f), new Vector2(90f, 90f), 34, new Vector2(1f, 1f));
@@ -252,6 +267,92 @@ public static class DrivingScreenBuilder
         up.gameObject.AddComponent<Button>().onClick.AddListener(() => buttons.GearChangeManual(1));
     }
 
+    /// <summary>
+    /// The indicator keys of each steering layout above its control, left and right; every layout has its
+    /// own pair, shown with it. The wheel's pair stays clear of its disc, so a drag that starts on the rim turns it.
+    /// </summary>
+    private static void BuildIndicators(Transform left, UIButtons buttons)
+    {
+        var layouts = (ValueTuple<string, int, Vector2, Vector2>[])
+        [
+            (LoadSettings.ButtonsPanel, 0, new Vector2(0f, 212f), new Vector2(184f, 212f)),
+            (LoadSettings.SteeringWheelPanel, 2, new Vector2(0f, 306f), new Vector2(230f, 306f)),
+            (LoadSettings.TiltPanel, 4, new Vector2(0f, 132f), new Vector2(184f, 132f)),
+        ];
+        foreach (var (panel, index, l, r) in layouts)
+        {
+            var parent = left.Find(panel)!;
+            foreach (var (name, glyph, at, i, action) in (ValueTuple<string, string, Vector2, int, Action>[])
+                     [("LeftIndicator", "\u25C0", l, index, buttons.LeftIndicator), ("RightIndicator", "\u25B6", r, index + 1, buttons.RightIndicator)])
+            {
+                var key = Key(parent, name, glyph, at, new Vector2(70f, 60f), 30);
+                key.gameObject.AddComponent<Button>().onClick.AddListener(action);
+                buttons.indicators[i] = new UIButtons.ImageSprite
+                {
+                    image = key,
+                    defaultSprite = new ButtonFace(DashLook.Key),
+                    pressedSprite = new ButtonFace(DashLook.Green),
+                };
+            }
+        }
+    }
+
+    /// <summary>Cruise control and retarder above the steering controls, each its arrows either side of its button.</summary>
+    private static void BuildSpeedAids(Transform r, UIButtons buttons)
+    {
+        buttons.cruiseControl = SpeedAid(r, CruiseControlName, "CC", 0f, buttons.CruiseControl, buttons.CruiseControlDecrease, buttons.CruiseControlIncrease);
+        buttons.retarder = SpeedAid(r, RetarderName, "RET", 1f, buttons.RedarderOnOff, () => buttons.Retarder(false), () => buttons.Retarder(true));
+    }
+
+    private static UIButtons.ImageSpriteMovement SpeedAid(Transform r, string name, string caption, float row, Action main, Action down, Action up)
+    {
+        var group = UIBuilder.Rect(r, name);
+        UIBuilder.Place(group, Vector2.Zero, Vector2.Zero, new Vector2(36f, 420f + row * 86f), new Vector2(300f, 76f), Vector2.Zero);
+        var g = group.transform;
+        var mainName = name == CruiseControlName ? "Button" : "Activate";
+        var button = Key(g, mainName, caption, new Vector2(78f, 0f), new Vector2(144f, 76f), 24);
+        button.transform.Find(UIBuilder.TextName)?.gameObject.GetComponent<Text>()?.alignment = TextAnchor.MiddleLeft;
+        button.gameObject.AddComponent<Button>().onClick.AddListener(main);
+        var val = UIBuilder.Label(button.transform, "Value", "", 30, TextAnchor.MiddleRight, DashLook.Figure, FontStyle.Bold);
+        val.rectTransform.Stretch();
+        val.raycastTarget = false;
+        val.gameObject.SetActive(false);
+        var arrows = new Image[2];
+        foreach (var (arrow, glyph, x, action, slot) in (ValueTuple<string, string, float, Action, int>[])
+                 [(DecreaseName, "-", 0f, down, 0), (IncreaseName, "+", 228f, up, 1)])
+        {
+            // The arrow picture is a child of its touch area, named like it, so the picture alone is dimmed.
+            var area = UIBuilder.Rect(g, arrow);
+            UIBuilder.Place(area, Vector2.Zero, Vector2.Zero, new Vector2(x, 0f), new Vector2(72f, 76f), Vector2.Zero);
+            var key = Key(area.transform, arrow, glyph, Vector2.Zero, new Vector2(72f, 76f), 34);
+            key.gameObject.AddComponent<Button>().onClick.AddListener(action);
+            arrows[slot] = key;
+        }
+        return new UIButtons.ImageSpriteMovement
+        {
+            image = button,
+            val = val.gameObject,
+            text = val,
+            defaultSprite = new ButtonFace(DashLook.Key),
+            pressedSprite = new ButtonFace(DashLook.KeyNeutral),
+            pressed2Sprite = new ButtonFace(DashLook.Red),
+            decrease = arrows[0],
+            increase = arrows[1],
+        };
+    }
+
+    private static void SetWindow(UIButtons buttons, bool down, bool held)
+    {
+        if (down)
+        {
+            buttons.WindowsDownPressed = held;
+        }
+        else
+        {
+            buttons.WindowsUpPressed = held;
+        }
+    }
+
     private static void BuildSidePanel(Transform r, UIButtons buttons)
     {
         var opener = Key(r, ShowButtonsName, "\u2630", new Vector2(-40f, 560f), new Vector2(90f, 90f), 38, new Vector2(1f, 0f));
@@ -299,6 +400,28 @@ public static class DrivingScreenBuilder
             {
                 // Only a coupled trailer makes it usable.
                 key.gameObject.GetComponent<Button>()!.interactable = false;
+            }
+        }
+        // A second column beside the first for the switches used on the move.
+        var column = (ValueTuple<string, string>[])[(HazardName, "HazardLights"), (WindowDownName, "WindowDown"), (WindowUpName, "WindowUp")];
+        for (var i = 0; i < column.Length; i++)
+        {
+            var (name, term) = column[i];
+            var key = Key(p, name, "", new Vector2(-430f, 560f + i * 82f), new Vector2(250f, 74f), 26, new Vector2(1f, 0f));
+            var label = key.transform.Find(UIBuilder.TextName)?.gameObject;
+            label?.GetComponent<Text>()?.text = Localisation.Get(term);
+            label?.SetActive(false);
+            if (name == HazardName)
+            {
+                key.gameObject.AddComponent<Button>().onClick.AddListener(buttons.HazardIndicator);
+                buttons.indicators[UIButtons.HazardIndex] = Switch(key);
+            }
+            else
+            {
+                var down = name == WindowDownName;
+                var trigger = key.gameObject.AddComponent<EventTrigger>();
+                trigger.AddListener(EventTriggerType.PointerDown, _ => SetWindow(buttons, down, true));
+                trigger.AddListener(EventTriggerType.PointerUp, _ => SetWindow(buttons, down, false));
             }
         }
         BuildMediaButtons(p, buttons);
@@ -363,6 +486,22 @@ public static class DrivingScreenBuilder
         var camera = Key(mid.transform, "Camera", "\u25CE", new Vector2(83f, 47f), new Vector2(84f, 70f), 38, new Vector2(0.5f, 0f));
         camera.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         camera.gameObject.AddComponent<Button>().onClick.AddListener(buttons.CameraClick);
+        // The horn and the wipers above the parking brake and the camera, between the dials.
+        var horn = Key(mid.transform, HornName, Localisation.Get("Horn"), new Vector2(-110f, 190f), new Vector2(84f, 70f), 20, new Vector2(0.5f, 0f));
+        horn.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        var hornPress = horn.gameObject.AddComponent<EventTrigger>();
+        hornPress.AddListener(EventTriggerType.PointerDown, _ => buttons.Horn());
+        hornPress.AddListener(EventTriggerType.PointerUp, _ => buttons.Horn());
+        var wipers = Key(mid.transform, WipersName, "", new Vector2(34f, 190f), new Vector2(84f, 70f), 30, new Vector2(0.5f, 0f));
+        wipers.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        var sweep = UIBuilder.Label(wipers.transform, "Icon", Localisation.Get("Wipers"), 18, TextAnchor.UpperCenter, DashLook.Figure, FontStyle.Bold);
+        sweep.rectTransform.Stretch();
+        sweep.raycastTarget = false;
+        var step = wipers.transform.Find(UIBuilder.TextName)?.gameObject.GetComponent<Text>();
+        step?.alignment = TextAnchor.LowerCenter;
+        step?.color = new Color(0.5f, 0.5f, 0.5f, 1f);
+        wipers.gameObject.AddComponent<Button>().onClick.AddListener(buttons.Wipers);
+        buttons.wipers = Switch(wipers);
         foreach (var (name, x) in (ValueTuple<string, float>[])[(SplitName, -80f), (Split1Name, 4f)])
         {
             var split = UIBuilder.Image(mid.transform, name, DashLook.Rim, 1f);
