@@ -48,14 +48,9 @@ internal static class MainRun
     internal static void WaitForMap()
     {
         var holder = GameObject.FindObjectOfType<ObjHolder>()!;
-        var until = DateTime.UtcNow.AddSeconds(30);
         Run(Time.fixedDeltaTime);
-        while ((holder.loadedMaps.Count == 0 || holder.loadedMapCount > 0 || Time.timeScale == 0) && DateTime.UtcNow < until)
-        {
-            PlayerLoop.RunFrame(Frame);
-            Thread.Sleep(1);
-        }
-        Assert.Equal(0, holder.loadedMapCount);
+        FrameWait.Until(() => holder.loadedMaps.Count > 0 && holder.loadedMapCount == 0 && Time.timeScale != 0,
+            $"the map round the truck ({holder.loadedMapCount} pieces on their way, time scale {Time.timeScale})", 10f, Frame);
         Assert.Equal(1f, Time.timeScale);
     }
 }

@@ -33,12 +33,8 @@ public sealed class JobRoadTests : IDisposable
         PlayerLoop.RunFrame(Frame);
         var city = MainScene.StartCity()!;
         var map = GameObject.Find(MapScene.Name)!.transform;
-        for (int i = 0; i < 600 && (Prefs.CurrentCity != city || map.Find(TrailerController.AreaPath(city, city) + "/TrailerSpawn") == null
-            || FirebaseDataSend.Find()?.App == null); i++)
-        {
-            PlayerLoop.RunFrame(Frame);
-        }
-        Assert.Equal(city, Prefs.CurrentCity);
+        FrameWait.Until(() => Prefs.CurrentCity == city && map.Find(TrailerController.AreaPath(city, city) + "/TrailerSpawn") != null
+            && FirebaseDataSend.Find()?.App != null, $"the truck in {city} with its areas streamed in and the analytics log ready", 12f, Frame);
         return city;
     }
 
@@ -177,10 +173,7 @@ public sealed class JobRoadTests : IDisposable
             board.transform.Find(JobManager.SureYesPath)!.gameObject.GetComponent<Button>()!.onClick.Invoke();
             Pause.Find()!.PauseGame(false);
             var builder = NavigationPath.Find()!;
-            for (int i = 0; i < 600 && builder.IsBuilding; i++)
-            {
-                PlayerLoop.RunFrame(Frame);
-            }
+            FrameWait.Until(() => !builder.IsBuilding, $"job {n}: the route built", 12f, Frame);
             var trailer = SceneItemHolder.trailer!;
             trailer.Connect();
             PlayerLoop.RunFrame(Frame);
@@ -200,12 +193,8 @@ public sealed class JobRoadTests : IDisposable
         StartInCity();
         var board = OpenBoard();
         var row = board.transform.Find(JobManager.JobsPath + "/" + JobManager.RowName + board.selectedJob.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/TrailerImage")!;
-        for (int i = 0; i < 600 && row.gameObject.GetComponent<RawImage>()!.texture == null; i++)
-        {
-            PlayerLoop.RunFrame(Frame);
-        }
+        FrameWait.Until(() => row.gameObject.GetComponent<RawImage>()!.texture != null, "the selected job's trailer picture", 12f, Frame);
         var made = row.gameObject.GetComponent<RawImage>()!.texture;
-        Assert.NotNull(made);
         var shown = board.transform.Find(JobManager.TrailerImagePath)!.gameObject.GetComponent<RawImage>()!;
         Assert.Same(made, shown.texture);
         Assert.True(shown.enabled);
@@ -222,10 +211,7 @@ public sealed class JobRoadTests : IDisposable
         }
         StartInCity();
         var board = OpenBoard();
-        for (int i = 0; i < 600 && board.trailerImageOrder < board.imageOrder; i++)
-        {
-            PlayerLoop.RunFrame(Frame);
-        }
+        FrameWait.Run(() => board.trailerImageOrder >= board.imageOrder, 12f, Frame);
         Assert.True(board.imageOrder > 0 && board.trailerImageOrder == board.imageOrder, $"{board.trailerImageOrder} of {board.imageOrder} pictures done");
         var row = board.transform.Find(JobManager.JobsPath + "/" + JobManager.RowName + board.selectedJob.ToString(System.Globalization.CultureInfo.InvariantCulture))!;
         Assert.True(row.Find(JobBoardBuilder.PlaceHolderName)!.gameObject.activeSelf);
@@ -242,21 +228,17 @@ public sealed class JobRoadTests : IDisposable
         board.transform.Find(JobManager.SureYesPath)!.gameObject.GetComponent<Button>()!.onClick.Invoke();
         PlayerLoop.RunFrame(Frame);
         Pause.Find()!.PauseGame(false);
-        for (var t = 0f; t < 3f; t += Frame)
-        {
-            PlayerLoop.RunFrame(Frame);
-        }
+        var nav = GameObject.Find(MainScene.MiscName)!.transform.Find(TrailerNav.MiscPath)!;
+        var line = nav.Find(TrailerNav.LineName)!;
+        FrameWait.Until(() => nav.gameObject.activeInHierarchy && line.gameObject.GetComponent<MeshFilter>()!.sharedMesh!.vertices.Length >= 4,
+            "a line drawn to the trailer", 3f, Frame);
 
         var trailer = SceneItemHolder.trailer!;
         var truck = SceneItemHolder.truck!.transform;
-        var nav = GameObject.Find(MainScene.MiscName)!.transform.Find(TrailerNav.MiscPath)!;
-        Assert.True(nav.gameObject.activeInHierarchy, "no line leads to the trailer");
-        var line = nav.Find(TrailerNav.LineName)!;
         var view = GameObject.Find(NavigationCamera.ScenePath)!.GetComponent<Camera>()!;
         Assert.NotEqual(0, view.cullingMask & (1 << line.gameObject.layer));
         Assert.Equal(0, Camera.main!.cullingMask & (1 << line.gameObject.layer));
         var points = line.gameObject.GetComponent<MeshFilter>()!.sharedMesh!.vertices.Select(v => line.TransformPoint(v)).ToArray();
-        Assert.True(points.Length >= 4, "the line is not drawn");
         Vector3 Across(int pair) => (points[2 * pair] + points[2 * pair + 1]) / 2f;
         var behindTruck = truck.position - 5f * truck.forward;
         Assert.True(Flat(Across(0) - behindTruck) < 1f, $"the line starts at {Across(0)}, not behind the truck at {behindTruck}");
