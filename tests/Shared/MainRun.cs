@@ -43,13 +43,14 @@ internal static class MainRun
 
     /// <summary>
     /// Runs frames until the truck's streaming triggers have brought the pieces around it and time runs again. It
-    /// first runs a physics step, so the triggers a truck just put somewhere else has entered are counted.
+    /// first runs a physics step, so the triggers a truck just put somewhere else has entered are counted; a truck
+    /// put where no trigger reaches has nothing on its way, and the wait ends at once.
     /// </summary>
     internal static void WaitForMap()
     {
         var holder = GameObject.FindObjectOfType<ObjHolder>()!;
         Run(Time.fixedDeltaTime);
-        FrameWait.Until(() => holder.loadedMaps.Count > 0 && holder.loadedMapCount == 0 && Time.timeScale != 0,
+        FrameWait.Until(() => holder.loadedMapCount == 0 && Time.timeScale != 0,
             $"the map round the truck ({holder.loadedMapCount} pieces on their way, time scale {Time.timeScale})", 10f, Frame);
         Assert.Equal(1f, Time.timeScale);
     }

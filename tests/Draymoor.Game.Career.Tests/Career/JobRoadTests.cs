@@ -26,15 +26,17 @@ public sealed class JobRoadTests : IDisposable
 
     public void Dispose() => Reset();
 
-    /// <summary>Main with the truck in its garage city, the city's areas streamed in and the analytics log ready.</summary>
+    /// <summary>Main with the truck in its garage city, the map and the city's areas streamed in, time running and the analytics log ready.</summary>
     private static string StartInCity()
     {
         FirstDrive.Start();
         PlayerLoop.RunFrame(Frame);
         var city = MainScene.StartCity()!;
         var map = GameObject.Find(MapScene.Name)!.transform;
+        var holder = GameObject.FindObjectOfType<ObjHolder>()!;
         FrameWait.Until(() => Prefs.CurrentCity == city && map.Find(TrailerController.AreaPath(city, city) + "/TrailerSpawn") != null
-            && FirebaseDataSend.Find()?.App != null, $"the truck in {city} with its areas streamed in and the analytics log ready", 12f, Frame);
+            && holder.loadedMapCount == 0 && Time.timeScale != 0 && FirebaseDataSend.Find()?.App != null,
+            $"the truck in {city} with the map and its areas streamed in, time running and the analytics log ready", 12f, Frame);
         return city;
     }
 
@@ -228,23 +230,35 @@ public sealed class JobRoadTests : IDisposable
         board.transform.Find(JobManager.SureYesPath)!.gameObject.GetComponent<Button>()!.onClick.Invoke();
         PlayerLoop.RunFrame(Frame);
         Pause.Find()!.PauseGame(false);
-        var nav = GameObject.Find(MainScene.MiscName)!.transform.Find(TrailerNav.MiscPath)!;
-        var line = nav.Find(TrailerNav.LineName)!;
-        FrameWait.Until(() => nav.gameObject.activeInHierarchy && line.gameObject.GetComponent<MeshFilter>()!.sharedMesh!.vertices.Length >= 4,
-            "a line drawn to the trailer", 3f, Frame);
-
         var trailer = SceneItemHolder.trailer!;
         var truck = SceneItemHolder.truck!.transform;
+        var nav = GameObject.Find(MainScene.MiscName)!.transform.Find(TrailerNav.MiscPath)!;
+        var line = nav.Find(TrailerNav.LineName)!;
+        // The line is drawn at once from the truck; its ends go behind the truck and to the standing trailer a moment later.
+        string? Wrong()
+        {
+            if (!nav.gameObject.activeInHierarchy)
+            {
+                return "no line leads to the trailer";
+            }
+            var points = line.gameObject.GetComponent<MeshFilter>()!.sharedMesh!.vertices.Select(v => line.TransformPoint(v)).ToArray();
+            if (points.Length < 4)
+            {
+                return "the line is not drawn";
+            }
+            Vector3 Across(int pair) => (points[2 * pair] + points[2 * pair + 1]) / 2f;
+            var behindTruck = truck.position - 5f * truck.forward;
+            var middle = nav.Find(TrailerNav.MidPointPath)!.position;
+            return Flat(Across(0) - behindTruck) >= 1f ? $"the line starts at {Across(0)}, not behind the truck at {behindTruck}"
+                : Flat(Across(points.Length / 2 - 1) - trailer.transform.position) >= 1f ? $"the line ends at {Across(points.Length / 2 - 1)}, not at the trailer at {trailer.transform.position}"
+                : Flat(Across(points.Length / 4) - middle) >= 1f ? $"the line passes {Across(points.Length / 4)}, not its middle point {middle}"
+                : null;
+        }
+        FrameWait.Run(() => Wrong() == null, 3f, Frame);
+        Assert.Null(Wrong());
         var view = GameObject.Find(NavigationCamera.ScenePath)!.GetComponent<Camera>()!;
         Assert.NotEqual(0, view.cullingMask & (1 << line.gameObject.layer));
         Assert.Equal(0, Camera.main!.cullingMask & (1 << line.gameObject.layer));
-        var points = line.gameObject.GetComponent<MeshFilter>()!.sharedMesh!.vertices.Select(v => line.TransformPoint(v)).ToArray();
-        Vector3 Across(int pair) => (points[2 * pair] + points[2 * pair + 1]) / 2f;
-        var behindTruck = truck.position - 5f * truck.forward;
-        Assert.True(Flat(Across(0) - behindTruck) < 1f, $"the line starts at {Across(0)}, not behind the truck at {behindTruck}");
-        Assert.True(Flat(Across(points.Length / 2 - 1) - trailer.transform.position) < 1f, $"the line ends at {Across(points.Length / 2 - 1)}, not at the trailer at {trailer.transform.position}");
-        var middle = nav.Find(TrailerNav.MidPointPath)!.position;
-        Assert.True(Flat(Across(points.Length / 4) - middle) < 1f, $"the line passes {Across(points.Length / 4)}, not its middle point {middle}");
 
         trailer.Connect();
         PlayerLoop.RunFrame(Frame);
