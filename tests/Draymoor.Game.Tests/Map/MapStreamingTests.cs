@@ -48,7 +48,7 @@ public sealed class MapStreamingTests : IDisposable
     /// <summary>Runs frames until nothing the streaming asked for is still on its way.</summary>
     private static void Settle(ObjHolder holder)
     {
-        // Quiet for three frames running: a piece that arrives may itself ask for its neighbours.
+        // Four frames running with nothing on its way: a piece that arrives may itself ask for its neighbours.
         var quiet = -1;
         FrameWait.Until(() =>
         {
