@@ -224,7 +224,16 @@ public sealed class JobRoadTests : IDisposable
     [Fact]
     public void AnAcceptedJobsTrailerIsShownTheWayToInTheNavigationViewUntilItIsCoupled()
     {
-        StartInCity();
+        // The map arrives the least a frame can bring, as on a busy machine: what follows waits for it, not for frames.
+        Addressables.sliceBudgetSeconds = 0;
+        try
+        {
+            StartInCity();
+        }
+        finally
+        {
+            Addressables.sliceBudgetSeconds = Addressables.DefaultSliceBudgetSeconds;
+        }
         var board = OpenBoard();
         board.transform.Find(JobManager.GetJobPath)!.gameObject.GetComponent<Button>()!.onClick.Invoke();
         board.transform.Find(JobManager.SureYesPath)!.gameObject.GetComponent<Button>()!.onClick.Invoke();
