@@ -43,19 +43,15 @@ internal static class MainRun
 
     /// <summary>
     /// Runs frames until the truck's streaming triggers have brought the pieces around it and time runs again. It
-    /// first runs a physics step, so the triggers a truck just put somewhere else has entered are counted.
+    /// first runs a physics step, so the triggers a truck just put somewhere else has entered are counted; a truck
+    /// put where no trigger reaches has nothing on its way, and the wait ends at once.
     /// </summary>
     internal static void WaitForMap()
     {
         var holder = GameObject.FindObjectOfType<ObjHolder>()!;
-        var until = DateTime.UtcNow.AddSeconds(30);
         Run(Time.fixedDeltaTime);
-        while ((holder.loadedMaps.Count == 0 || holder.loadedMapCount > 0 || Time.timeScale == 0) && DateTime.UtcNow < until)
-        {
-            PlayerLoop.RunFrame(Frame);
-            Thread.Sleep(1);
-        }
-        Assert.Equal(0, holder.loadedMapCount);
+        FrameWait.Until(() => holder.loadedMapCount == 0 && Time.timeScale != 0,
+            $"the map round the truck ({holder.loadedMapCount} pieces on their way, time scale {Time.timeScale})", 10f, Frame);
         Assert.Equal(1f, Time.timeScale);
     }
 }

@@ -7,7 +7,8 @@ namespace Draymoor.Engine;
 /// Plays an <see cref="InputScript"/> on top of another backend: the devices are read first, then the
 /// script's held keys are added to theirs, and while a scripted click is down (and on the frame it lifts)
 /// the pointer is where the script put it. Tapped keys and clicks are down for exactly one frame. A wait
-/// that runs out, a control that is not there to click and a drive that cannot start report
+/// runs out once its time has passed on the frames' clock and on the wall clock alike. A wait that runs
+/// out, a control that is not there to click and a drive that cannot start report
 /// <see cref="Failure"/> and ask the application to quit. What a script reads or drives of the game comes
 /// through the hooks <see cref="Driver"/> and <see cref="ValueReader"/>, which the game registers.
 /// </summary>
@@ -24,6 +25,8 @@ public sealed class ScriptedInput : IInputBackend
     private int next;
     private float sectionStart;
     private float? waitingSince;
+    /// <summary>The wall clock's reading when the present wait began.</summary>
+    private float waitingSinceClock;
     private Vector2? pointer;
     private bool clickDown;
     private bool driving;
@@ -136,10 +139,16 @@ public sealed class ScriptedInput : IInputBackend
             }
             if (step.StartsSection)
             {
-                waitingSince ??= now;
+                if (waitingSince is null)
+                {
+                    waitingSince = now;
+                    waitingSinceClock = Time.realtimeSinceStartup;
+                }
                 if (!WaitOver(step))
                 {
-                    if (now - waitingSince.Value >= step.Timeout)
+                    // What a wait is for often comes from a worker (a streamed piece, a route), and frames without a
+                    // window run far faster than the clock: the wait runs out once its time has passed on both.
+                    if (now - waitingSince.Value >= step.Timeout && Time.realtimeSinceStartup - waitingSinceClock >= step.Timeout)
                     {
                         Fail(step, step.Command switch
                         {

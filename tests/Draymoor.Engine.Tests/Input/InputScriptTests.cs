@@ -202,6 +202,18 @@ public sealed class InputScriptTests : IDisposable
         Assert.False(Input.GetKey(KeyCode.W));
     }
 
+    [Fact]
+    public void AWaitRunsOutOnlyOnceItsTimeHasPassedOnTheClockTooSoWhatAWorkerBringsIsWaitedForHowFastTheFramesRun()
+    {
+        var scripted = Play("at 0 wait object Late 5\nat 0 press W");
+        // Without a window, six seconds of frames take a moment of the clock: far less than a streamed piece may.
+        Run(6f);
+        Assert.Null(scripted.Failure);
+        new GameObject("Late");
+        FrameWait.Until(() => Input.GetKey(KeyCode.W), "the line after the wait", 0.5f, Frame);
+        Assert.Null(scripted.Failure);
+    }
+
     [Theory]
     [InlineData(1920, 1080)]
     [InlineData(800, 600)]
@@ -271,7 +283,7 @@ public sealed class InputScriptTests : IDisposable
         Input.Reset();
         UIBuilder.Label(UIBuilder.Canvas("UI").transform, "Gauge", "Done").gameObject.SetActive(false);
         scripted = Play("at 0 wait text UI/Gauge Done 1");
-        Run(1.2f);
+        RunUntilQuit();
         Assert.Equal("line 1: the text \"UI/Gauge\" did not read \"Done\" within 1 s (it is not on screen)", scripted.Failure);
     }
 
@@ -293,10 +305,7 @@ public sealed class InputScriptTests : IDisposable
         Run(0.7f);
         Assert.True(Input.GetKey(KeyCode.W));
         Store("Money", after);
-        for (var f = 0; f < 120 && !Application.QuitRequested && !Input.GetKey(KeyCode.S); f++)
-        {
-            PlayerLoop.RunFrame(Frame);
-        }
+        FrameWait.Run(() => Application.QuitRequested || Input.GetKey(KeyCode.S), 2f, Frame);
         Assert.Equal(grows, Input.GetKey(KeyCode.S));
         Assert.Equal(grows ? null : $"line 3: the value \"Money\" did not grow above {(before is null ? "nothing" : $"\"{before}\"")} within 1 s (it reads {(after is null ? "nothing" : $"\"{after}\"")})", scripted.Failure);
         PlayerPrefs.DeleteAll();
@@ -406,14 +415,8 @@ public sealed class InputScriptTests : IDisposable
         return scripted;
     }
 
-    /// <summary>Runs frames until the script has asked the application to quit, two seconds at most.</summary>
-    private static void RunUntilQuit()
-    {
-        for (var f = 0; f < 120 && !Application.QuitRequested; f++)
-        {
-            PlayerLoop.RunFrame(Frame);
-        }
-    }
+    /// <summary>Runs frames until the script has asked the application to quit, its waits' time gone on the clock too.</summary>
+    private static void RunUntilQuit() => FrameWait.Run(() => Application.QuitRequested, 2f, Frame);
 
     private static void Run(float seconds)
     {

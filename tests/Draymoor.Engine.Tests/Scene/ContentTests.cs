@@ -20,11 +20,7 @@ public sealed class ContentTests : EngineFixture
         var handle = Addressables.InstantiateAsync("Highway/33", map.transform);
         var completedOn = -1;
         handle.Completed += _ => completedOn = Environment.CurrentManagedThreadId;
-        for (var i = 0; i < 200 && !handle.IsDone; i++)
-        {
-            Frames(1);
-            Thread.Sleep(1);
-        }
+        FrameWait.Until(() => handle.IsDone, "the piece", 200f / 60f);
         Assert.Equal(AsyncStatus.Succeeded, handle.Status);
         Assert.NotEqual(mainThread, builtOn);
         Assert.Equal(mainThread, completedOn);
@@ -101,11 +97,7 @@ public sealed class ContentTests : EngineFixture
         var errors = 0;
         Debug.Logged += (level, _) => errors += level == LogLevel.Error ? 1 : 0;
         var handle = Addressables.LoadAssetAsync<GameObject>("Highway/99");
-        for (var i = 0; i < 100 && !handle.IsDone; i++)
-        {
-            Frames(1);
-            Thread.Sleep(1);
-        }
+        FrameWait.Until(() => handle.IsDone, "the failure", 100f / 60f);
         Assert.Equal(AsyncStatus.Failed, handle.Status);
         Assert.NotNull(handle.OperationException);
         Assert.True(errors > 0);

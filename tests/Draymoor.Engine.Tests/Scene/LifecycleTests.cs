@@ -127,18 +127,10 @@ public sealed class LifecycleTests : EngineFixture
         });
         var op = SceneManager.LoadSceneAsync("Big");
         op.allowSceneActivation = false;
-        for (var i = 0; i < 50 && op.progress < 0.44f; i++)
-        {
-            Frames(1);
-            Thread.Sleep(1);
-        }
+        FrameWait.Until(() => op.progress >= 0.44f, "the preload's half-way report", 50f / 60f);
         Assert.InRange(op.progress, 0.44f, 0.46f);
         gate.Set();
-        for (var i = 0; i < 200 && op.progress < 0.9f; i++)
-        {
-            Frames(1);
-            Thread.Sleep(1);
-        }
+        FrameWait.Until(() => op.progress >= 0.9f, "the preload's end", 200f / 60f);
         Frames(3);
         Assert.Equal(0.9f, op.progress);
         Assert.False(op.isDone);

@@ -36,14 +36,7 @@ public sealed class SlicedArrivalTests : EngineFixture
         }, offMainThread: true);
     }
 
-    private static void WaitFor(Func<bool> done)
-    {
-        for (var i = 0; i < 2000 && !done(); i++)
-        {
-            PlayerLoop.RunFrame(1f / 60f);
-            Thread.Sleep(1);
-        }
-    }
+    private static void WaitFor(Func<bool> done) => FrameWait.Until(done, "the copy", 2000f / 60f);
 
     [Fact]
     public void ALargeCopyArrivesInSlicesAndIsFoundOnlyWhenWhole()
@@ -55,16 +48,15 @@ public sealed class SlicedArrivalTests : EngineFixture
             var map = new GameObject("Map");
             var handle = Addressables.InstantiateAsync("Ground", map.transform);
             var framesWithCopy = 0;
-            for (var i = 0; i < 2000 && !handle.IsDone; i++)
+            FrameWait.Until(() =>
             {
-                PlayerLoop.RunFrame(1f / 60f);
                 if (map.transform.childCount > 0 && !handle.IsDone)
                 {
                     framesWithCopy++;
                     Assert.Null(map.transform.Find("Ground"));
                 }
-                Thread.Sleep(1);
-            }
+                return handle.IsDone;
+            }, "the ground's arrival", 2000f / 60f);
             Assert.Equal(AsyncStatus.Succeeded, handle.Status);
             Assert.True(framesWithCopy > 1, "the copy arrived in one frame");
             Assert.Same(handle.Result!.transform, map.transform.Find("Ground"));
@@ -111,17 +103,14 @@ public sealed class SlicedArrivalTests : EngineFixture
             var handle = Addressables.InstantiateAsync("Town", map.transform);
             var most = 0;
             var frames = 0;
-            for (var i = 0; i < 5000 && !handle.IsDone; i++)
+            var before = Woken.Count;
+            FrameWait.Until(() =>
             {
-                var before = Woken.Count;
-                PlayerLoop.RunFrame(1f / 60f);
                 most = Math.Max(most, Woken.Count - before);
                 frames += Woken.Count > before ? 1 : 0;
-                if (Woken.Count == before)
-                {
-                    Thread.Sleep(1);
-                }
-            }
+                before = Woken.Count;
+                return handle.IsDone;
+            }, "the town's arrival", 5000f / 60f);
             Assert.Equal(AsyncStatus.Succeeded, handle.Status);
             Assert.Equal(1200, Woken.Count);
             Assert.InRange(most, 1, SlicedArrival.UnitComponents);
@@ -205,19 +194,23 @@ public sealed class SlicedArrivalTests : EngineFixture
         try
         {
             var second = Addressables.InstantiateAsync("Ground", map.transform);
+            // The second copy has begun to arrive (planned on a worker, its root in the map) before the first is let
+            // go, so both wait on the same slices however long the worker took.
+            FrameWait.Until(() => map.transform.childCount > 1 || second.IsDone, "the second copy begun", 2000f / 60f);
             Addressables.ReleaseInstance(leaving);
             var heldBack = 0;
-            for (var i = 0; i < 2000 && !(second.IsDone && leaving.IsDestroyed); i++)
+            var woken = SlicedArrival.ComponentsWoken;
+            var solid = Solid();
+            FrameWait.Until(() =>
             {
-                var woken = SlicedArrival.ComponentsWoken;
-                var solid = leaving.IsDestroyed ? 0 : Solid();
-                PlayerLoop.RunFrame(1f / 60f);
                 var arrived = SlicedArrival.ComponentsWoken > woken;
                 var left = !leaving.IsDestroyed && Solid() < solid;
                 Assert.False(arrived && left, "one frame both brought a copy in and took another out");
                 heldBack += arrived && solid > 0 ? 1 : 0;
-                Thread.Sleep(1);
-            }
+                woken = SlicedArrival.ComponentsWoken;
+                solid = leaving.IsDestroyed ? 0 : Solid();
+                return second.IsDone && leaving.IsDestroyed;
+            }, "one copy in and the other out", 2000f / 60f);
             Assert.Equal(AsyncStatus.Succeeded, second.Status);
             Assert.True(leaving.IsDestroyed);
             Assert.True(heldBack > 0, "the copy had left before the other arrived");

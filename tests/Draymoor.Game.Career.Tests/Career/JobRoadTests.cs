@@ -26,19 +26,17 @@ public sealed class JobRoadTests : IDisposable
 
     public void Dispose() => Reset();
 
-    /// <summary>Main with the truck in its garage city, the city's areas streamed in and the analytics log ready.</summary>
+    /// <summary>Main with the truck in its garage city, the map and the city's areas streamed in, time running and the analytics log ready.</summary>
     private static string StartInCity()
     {
         FirstDrive.Start();
         PlayerLoop.RunFrame(Frame);
         var city = MainScene.StartCity()!;
         var map = GameObject.Find(MapScene.Name)!.transform;
-        for (int i = 0; i < 600 && (Prefs.CurrentCity != city || map.Find(TrailerController.AreaPath(city, city) + "/TrailerSpawn") == null
-            || FirebaseDataSend.Find()?.App == null); i++)
-        {
-            PlayerLoop.RunFrame(Frame);
-        }
-        Assert.Equal(city, Prefs.CurrentCity);
+        var holder = GameObject.FindObjectOfType<ObjHolder>()!;
+        FrameWait.Until(() => Prefs.CurrentCity == city && map.Find(TrailerController.AreaPath(city, city) + "/TrailerSpawn") != null
+            && holder.loadedMapCount == 0 && Time.timeScale != 0 && FirebaseDataSend.Find()?.App != null,
+            $"the truck in {city} with the map and its areas streamed in, time running and the analytics log ready", 12f, Frame);
         return city;
     }
 
@@ -177,10 +175,7 @@ public sealed class JobRoadTests : IDisposable
             board.transform.Find(JobManager.SureYesPath)!.gameObject.GetComponent<Button>()!.onClick.Invoke();
             Pause.Find()!.PauseGame(false);
             var builder = NavigationPath.Find()!;
-            for (int i = 0; i < 600 && builder.IsBuilding; i++)
-            {
-                PlayerLoop.RunFrame(Frame);
-            }
+            FrameWait.Until(() => !builder.IsBuilding, $"job {n}: the route built", 12f, Frame);
             var trailer = SceneItemHolder.trailer!;
             trailer.Connect();
             PlayerLoop.RunFrame(Frame);
@@ -200,12 +195,8 @@ public sealed class JobRoadTests : IDisposable
         StartInCity();
         var board = OpenBoard();
         var row = board.transform.Find(JobManager.JobsPath + "/" + JobManager.RowName + board.selectedJob.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/TrailerImage")!;
-        for (int i = 0; i < 600 && row.gameObject.GetComponent<RawImage>()!.texture == null; i++)
-        {
-            PlayerLoop.RunFrame(Frame);
-        }
+        FrameWait.Until(() => row.gameObject.GetComponent<RawImage>()!.texture != null, "the selected job's trailer picture", 12f, Frame);
         var made = row.gameObject.GetComponent<RawImage>()!.texture;
-        Assert.NotNull(made);
         var shown = board.transform.Find(JobManager.TrailerImagePath)!.gameObject.GetComponent<RawImage>()!;
         Assert.Same(made, shown.texture);
         Assert.True(shown.enabled);
@@ -222,10 +213,7 @@ public sealed class JobRoadTests : IDisposable
         }
         StartInCity();
         var board = OpenBoard();
-        for (int i = 0; i < 600 && board.trailerImageOrder < board.imageOrder; i++)
-        {
-            PlayerLoop.RunFrame(Frame);
-        }
+        FrameWait.Run(() => board.trailerImageOrder >= board.imageOrder, 12f, Frame);
         Assert.True(board.imageOrder > 0 && board.trailerImageOrder == board.imageOrder, $"{board.trailerImageOrder} of {board.imageOrder} pictures done");
         var row = board.transform.Find(JobManager.JobsPath + "/" + JobManager.RowName + board.selectedJob.ToString(System.Globalization.CultureInfo.InvariantCulture))!;
         Assert.True(row.Find(JobBoardBuilder.PlaceHolderName)!.gameObject.activeSelf);
@@ -236,33 +224,50 @@ public sealed class JobRoadTests : IDisposable
     [Fact]
     public void AnAcceptedJobsTrailerIsShownTheWayToInTheNavigationViewUntilItIsCoupled()
     {
-        StartInCity();
+        // The map arrives the least a frame can bring, as on a busy machine: what follows waits for it, not for frames.
+        Addressables.sliceBudgetSeconds = 0;
+        try
+        {
+            StartInCity();
+        }
+        finally
+        {
+            Addressables.sliceBudgetSeconds = Addressables.DefaultSliceBudgetSeconds;
+        }
         var board = OpenBoard();
         board.transform.Find(JobManager.GetJobPath)!.gameObject.GetComponent<Button>()!.onClick.Invoke();
         board.transform.Find(JobManager.SureYesPath)!.gameObject.GetComponent<Button>()!.onClick.Invoke();
         PlayerLoop.RunFrame(Frame);
         Pause.Find()!.PauseGame(false);
-        for (var t = 0f; t < 3f; t += Frame)
-        {
-            PlayerLoop.RunFrame(Frame);
-        }
-
         var trailer = SceneItemHolder.trailer!;
         var truck = SceneItemHolder.truck!.transform;
         var nav = GameObject.Find(MainScene.MiscName)!.transform.Find(TrailerNav.MiscPath)!;
-        Assert.True(nav.gameObject.activeInHierarchy, "no line leads to the trailer");
         var line = nav.Find(TrailerNav.LineName)!;
+        // The line is drawn at once from the truck; its ends go behind the truck and to the standing trailer a moment later.
+        string? Wrong()
+        {
+            if (!nav.gameObject.activeInHierarchy)
+            {
+                return "no line leads to the trailer";
+            }
+            var points = line.gameObject.GetComponent<MeshFilter>()!.sharedMesh!.vertices.Select(v => line.TransformPoint(v)).ToArray();
+            if (points.Length < 4)
+            {
+                return "the line is not drawn";
+            }
+            Vector3 Across(int pair) => (points[2 * pair] + points[2 * pair + 1]) / 2f;
+            var behindTruck = truck.position - 5f * truck.forward;
+            var middle = nav.Find(TrailerNav.MidPointPath)!.position;
+            return Flat(Across(0) - behindTruck) >= 1f ? $"the line starts at {Across(0)}, not behind the truck at {behindTruck}"
+                : Flat(Across(points.Length / 2 - 1) - trailer.transform.position) >= 1f ? $"the line ends at {Across(points.Length / 2 - 1)}, not at the trailer at {trailer.transform.position}"
+                : Flat(Across(points.Length / 4) - middle) >= 1f ? $"the line passes {Across(points.Length / 4)}, not its middle point {middle}"
+                : null;
+        }
+        FrameWait.Run(() => Wrong() == null, 3f, Frame);
+        Assert.Null(Wrong());
         var view = GameObject.Find(NavigationCamera.ScenePath)!.GetComponent<Camera>()!;
         Assert.NotEqual(0, view.cullingMask & (1 << line.gameObject.layer));
         Assert.Equal(0, Camera.main!.cullingMask & (1 << line.gameObject.layer));
-        var points = line.gameObject.GetComponent<MeshFilter>()!.sharedMesh!.vertices.Select(v => line.TransformPoint(v)).ToArray();
-        Assert.True(points.Length >= 4, "the line is not drawn");
-        Vector3 Across(int pair) => (points[2 * pair] + points[2 * pair + 1]) / 2f;
-        var behindTruck = truck.position - 5f * truck.forward;
-        Assert.True(Flat(Across(0) - behindTruck) < 1f, $"the line starts at {Across(0)}, not behind the truck at {behindTruck}");
-        Assert.True(Flat(Across(points.Length / 2 - 1) - trailer.transform.position) < 1f, $"the line ends at {Across(points.Length / 2 - 1)}, not at the trailer at {trailer.transform.position}");
-        var middle = nav.Find(TrailerNav.MidPointPath)!.position;
-        Assert.True(Flat(Across(points.Length / 4) - middle) < 1f, $"the line passes {Across(points.Length / 4)}, not its middle point {middle}");
 
         trailer.Connect();
         PlayerLoop.RunFrame(Frame);

@@ -291,12 +291,7 @@ public sealed class TruckWashTests : IDisposable
         MainRun.WaitForMap();
         var truck = SceneItemHolder.truck!.transform;
         // The city's area, which holds its services, arrives after the map piece it belongs to.
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (GameObject.FindObjectsOfType<CleanPark>().Length == 0 && DateTime.UtcNow < until)
-        {
-            PlayerLoop.RunFrame(MainRun.Frame);
-            Thread.Sleep(1);
-        }
+        FrameWait.Until(() => GameObject.FindObjectsOfType<CleanPark>().Length > 0, "the city's wash bays", 10f, MainRun.Frame);
         var bay = GameObject.FindObjectsOfType<CleanPark>()
             .OrderBy(b => Vector3.Distance(b.transform.position, truck.position))
             .First();

@@ -22,41 +22,44 @@ public sealed class JobRouteDriveTests : IDisposable
     {
         GameSetup.Register();
         var layout = MapContent.Layout!;
-        var script = InputScript.Parse(FirstDrive.NewPlayerToMain + $"""
-            at 0 wait object UI/Controller 30
+        var toMain = new ScriptedInput(InputScript.Parse(FirstDrive.NewPlayerToMain + "at 0 wait object UI/Controller 30\n"), new SimulatedInput());
+        Input.UseBackend(toMain);
+        SceneManager.LoadScene(GameSetup.StartScene);
+        FrameWait.Until(() => toMain.Finished || Application.QuitRequested, "the driving screen from a fresh profile", 120f, Frame);
+        Assert.Null(toMain.Failure);
+        // The keys count for nothing while the first map stands loading with time stopped, as a player waits it out.
+        MainRun.WaitForMap();
+        // A fresh profile's first truck stands at its garage in the start city.
+        var city = Prefs.CurrentCity is { Length: > 0 } known ? known : layout.Places.MinBy(p => (p.Spot.Position - MapPoints.Local(SceneItemHolder.truck!.transform.position)).Length())!.Name;
+        var builder = NavigationPath.Find()!;
+        var built = false;
+        builder.RouteBuilt += () => built = true;
+        var (_, to, _) = layout.Journeys.Where(j => j.From == city).MinBy(j => j.Metres);
+        builder.SetNavigation(new JsonClasses.Job { From = city, To = to, StartArea = layout.Place(city)!.StartAreas.First().Id, DeliverArea = 1 });
+
+        // Its times count from its first wait, not from the start of the run.
+        var scripted = new ScriptedInput(InputScript.Parse($"""
+            at 0 wait object UI/Controller 5
             at 1.5 key E
             at 2.5 key Space
             at 3.5 drive route {DriveSeconds}
-            """);
-        var scripted = new ScriptedInput(script, new SimulatedInput());
+            """), new SimulatedInput());
         Input.UseBackend(scripted);
-        SceneManager.LoadScene(GameSetup.StartScene);
-        NavigationPath? builder = null;
-        var built = false;
         var samples = new List<float>();
         var nextSample = 0f;
         for (var f = 0; f < 60 * (DriveSeconds + 120) && !scripted.Finished && !Application.QuitRequested; f++)
         {
-            if (builder == null && SceneItemHolder.truck != null && NavigationPath.Find() is { } found)
-            {
-                // A fresh profile's first truck stands at its garage in the start city.
-                var city = Prefs.CurrentCity is { Length: > 0 } known ? known : layout.Places.MinBy(p => (p.Spot.Position - MapPoints.Local(SceneItemHolder.truck.transform.position)).Length())!.Name;
-                builder = found;
-                builder.RouteBuilt += () => built = true;
-                var (_, to, _) = layout.Journeys.Where(j => j.From == city).MinBy(j => j.Metres);
-                builder.SetNavigation(new JsonClasses.Job { From = city, To = to, StartArea = layout.Place(city)!.StartAreas.First().Id, DeliverArea = 1 });
-            }
             PlayerLoop.RunFrame(Frame);
             if (scripted.IsDriving && Time.time >= nextSample)
             {
                 nextSample = Time.time + 15f;
-                builder!.CalcNavPosition2(true);
+                builder.CalcNavPosition2(true);
                 samples.Add(builder.completionPercentage);
             }
         }
         Assert.Null(scripted.Failure);
         Assert.True(built, "the route was never built");
-        Assert.NotEmpty(builder!.navs);
+        Assert.NotEmpty(builder.navs);
         Assert.True(samples.Count >= 5, $"only {samples.Count} samples");
         Assert.True(samples[^1] > samples[0] + 5f, $"the completion went {string.Join(" → ", samples.Select(s => s.ToString("0.0")))}");
         for (var i = 1; i < samples.Count; i++)

@@ -80,6 +80,8 @@ public sealed class NavigationViewTests : IDisposable
     {
         GameSetup.Register();
         FirstDrive.Start();
+        PlayerLoop.RunFrame(Frame);
+        MainRun.WaitForMap();
         Run(2f);
         var cam = NavCam();
         var truck = SceneItemHolder.truck!;

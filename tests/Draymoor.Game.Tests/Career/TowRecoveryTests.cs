@@ -177,12 +177,7 @@ public sealed class TowRecoveryTests : IDisposable
         // The driving screen's analytics sender takes events once its check of the log folder has finished.
         var sender = FirebaseDataSend.Find();
         Assert.NotNull(sender);
-        for (var i = 0; i < 500 && sender.App == null; i++)
-        {
-            ServiceScene.Run(1);
-            Thread.Sleep(1);
-        }
-        Assert.NotNull(sender.App);
+        FrameWait.Until(() => sender.App != null, "the log folder's check", 8f, ServiceScene.Frame);
         Prefs.Balance = 100f;
         scene.controls.transform.parent!.Find(UIButtons.TowPanelPath)!.gameObject.SetActive(true);
         scene.controls.TowTruck(false);

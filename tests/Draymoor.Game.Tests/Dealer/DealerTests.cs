@@ -506,11 +506,7 @@ public sealed class DealerTests : IDisposable
             c.AskPurchaseSure(true);
             c.SetAssign(true);
             var sender = c.GetComponent<FirebaseDataSend>()!;
-            for (var i = 0; i < 500 && sender.App == null; i++)
-            {
-                PlayerLoop.RunFrame(Frame);
-                Thread.Sleep(1);
-            }
+            FrameWait.Until(() => sender.App != null, "the log folder's check", 8f, Frame);
             c.SelectSlot(1);
             c.SaveAndAssign();
             Assert.Contains("buy_car:car_name=RT Classic,pay_type=pay", sent);

@@ -65,12 +65,7 @@ public sealed class NavigationPathTests : IDisposable
     /// <summary>Runs frames until the pieces, built and handed over by other threads, have all arrived.</summary>
     private void Settle()
     {
-        var until = DateTime.UtcNow.AddSeconds(10);
-        while (builder.IsBuilding && DateTime.UtcNow < until)
-        {
-            PlayerLoop.RunFrame(0.02f);
-            Thread.Sleep(1);
-        }
+        FrameWait.Run(() => !builder.IsBuilding, 10f, 0.02f);
     }
 
     private static List<string> Kept(GameObject route) =>

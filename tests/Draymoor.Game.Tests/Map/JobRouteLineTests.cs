@@ -41,11 +41,7 @@ public sealed class JobRouteLineTests : IDisposable
             var start = layout.Place(from)!.StartAreas.First().Id;
             var deliver = layout.Place(to)!.Yards.Last().Id;
             builder.SetNavigation(new JsonClasses.Job { From = from, To = to, StartArea = start, DeliverArea = deliver });
-            var until = DateTime.UtcNow.AddSeconds(30);
-            while (builder.IsBuilding && DateTime.UtcNow < until)
-            {
-                PlayerLoop.RunFrame(0.02f);
-            }
+            FrameWait.Run(() => !builder.IsBuilding, 10f, 0.02f);
             var chain = Chain(builder.navs.Distinct().ToList(), out var pieces);
             if (pieces != 1)
             {

@@ -87,12 +87,7 @@ public sealed class MapContentTests : IDisposable
         var map = new GameObject("Map");
         var holder = new GameObject("Highway", map.transform);
         var handle = Addressables.InstantiateAsync(MapAddresses.Piece("34", false), holder.transform);
-        for (int frame = 0; frame < 600 && !handle.IsDone; frame++)
-        {
-            PlayerLoop.RunFrame(1f / 60f);
-            Thread.Sleep(1);
-        }
-        Assert.True(handle.IsDone);
+        FrameWait.Until(() => handle.IsDone, "the piece's arrival", 10f);
         var piece = handle.Result!;
         Assert.Same(holder.transform, piece.transform.parent);
         Assert.Equal(System.Numerics.Vector3.Zero, piece.transform.localPosition);

@@ -48,37 +48,19 @@ public sealed class MapStreamingTests : IDisposable
     /// <summary>Runs frames until nothing the streaming asked for is still on its way.</summary>
     private static void Settle(ObjHolder holder)
     {
-        var until = DateTime.UtcNow.AddSeconds(30);
-        do
+        // Four frames running with nothing on its way: a piece that arrives may itself ask for its neighbours.
+        var quiet = -1;
+        FrameWait.Until(() =>
         {
-            PlayerLoop.RunFrame(Frame);
-            if (holder.loadedMapCount == 0 && Time.timeScale > 0)
-            {
-                for (int i = 0; i < 3; i++)
-                {
-                    PlayerLoop.RunFrame(Frame);
-                }
-                if (holder.loadedMapCount == 0)
-                {
-                    return;
-                }
-            }
-            Thread.Sleep(1);
-        }
-        while (DateTime.UtcNow < until);
-        Assert.Fail("Pieces never arrived.");
+            quiet = holder.loadedMapCount == 0 && Time.timeScale > 0 ? quiet + 1 : -1;
+            return quiet >= 4;
+        }, "the pieces the streaming asked for", 10f, Frame);
     }
 
     /// <summary>Runs frames until the condition holds; an area arrives after its piece, built on a worker of its own.</summary>
     private static void WaitFor(Func<bool> done, string what)
     {
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (!done() && DateTime.UtcNow < until)
-        {
-            PlayerLoop.RunFrame(Frame);
-            Thread.Sleep(1);
-        }
-        Assert.True(done(), what);
+        FrameWait.Until(done, what, 10f, Frame);
     }
 
     private static IEnumerable<Vector3> Along(List<Vector3> route)

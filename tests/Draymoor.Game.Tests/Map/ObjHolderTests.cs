@@ -106,13 +106,8 @@ public sealed class ObjHolderTests : IDisposable
 
     private static void WaitForMap(ObjHolder holder)
     {
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while ((holder.loadedMaps.Count == 0 || holder.loadedMapCount > 0 || Time.timeScale == 0) && DateTime.UtcNow < until)
-        {
-            PlayerLoop.RunFrame(Frame);
-            Thread.Sleep(1);
-        }
-        Assert.Equal(0, holder.loadedMapCount);
+        FrameWait.Until(() => holder.loadedMaps.Count > 0 && holder.loadedMapCount == 0 && Time.timeScale != 0,
+            $"the map round the truck ({holder.loadedMapCount} pieces on their way)", 10f, Frame);
         Run(0.5f);
     }
 

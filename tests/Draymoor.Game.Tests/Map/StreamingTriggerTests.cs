@@ -84,13 +84,7 @@ public sealed class StreamingTriggerTests : IDisposable
 
     private static void WaitFor(Func<bool> done, string what)
     {
-        var until = DateTime.UtcNow.AddSeconds(20);
-        while (!done() && DateTime.UtcNow < until)
-        {
-            PlayerLoop.RunFrame(Frame);
-            Thread.Sleep(1);
-        }
-        Assert.True(done(), what);
+        FrameWait.Until(done, what, 10f, Frame);
     }
 
     /// <summary>Nothing is on its way and time runs, so the truck can move.</summary>

@@ -55,11 +55,7 @@ public sealed class WelcomeSceneTests : IDisposable
 
     private static void RunUntilScene(string scene)
     {
-        for (var i = 0; i < 300 && SceneManager.GetActiveScene().name != scene; i++)
-        {
-            PlayerLoop.RunFrame(Frame);
-        }
-        Assert.Equal(scene, SceneManager.GetActiveScene().name);
+        FrameWait.Until(() => SceneManager.GetActiveScene().name == scene, $"the scene {scene}", 10f, Frame);
     }
 
     [Fact]

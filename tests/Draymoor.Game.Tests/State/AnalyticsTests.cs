@@ -31,11 +31,7 @@ public sealed class AnalyticsTests : IDisposable
             var sender = new GameObject("UI").AddComponent<FirebaseDataSend>();
             sender.FirebaseDataSend1("job_filter", "select_job_filter", "Income");
             Assert.Contains(FirebaseDataSend.NotReadyWarning, warnings);
-            for (int i = 0; i < 500 && sender.App == null; i++)
-            {
-                PlayerLoop.RunFrame(0.02f);
-                Thread.Sleep(1);
-            }
+            FrameWait.Until(() => sender.App != null, "the log folder's check", 10f, 0.02f);
             sender.FirebaseDataSend4("job_accepted", "from", "to", "trailer_name", "cargo_name", "Linz", "Munich", "Reefer", "Dairy");
             var lines = File.ReadAllLines(sender.App!.LogPath).Skip(before).ToList();
             Assert.Single(lines);

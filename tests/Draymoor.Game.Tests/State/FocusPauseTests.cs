@@ -20,12 +20,7 @@ public sealed class FocusPauseTests : IDisposable
         FirstDrive.Start();
         PlayerLoop.RunFrame(Frame);
         var holder = GameObject.FindObjectOfType<ObjHolder>()!;
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while ((holder.loadedMaps.Count == 0 || holder.loadedMapCount > 0 || Time.timeScale == 0) && DateTime.UtcNow < until)
-        {
-            PlayerLoop.RunFrame(Frame);
-            Thread.Sleep(1);
-        }
+        FrameWait.Run(() => holder.loadedMaps.Count > 0 && holder.loadedMapCount == 0 && Time.timeScale != 0, 10f, Frame);
         var controller = SceneItemHolder.truckController!;
         var input = SceneItemHolder.truckInput!;
         input.isProgressive = false;

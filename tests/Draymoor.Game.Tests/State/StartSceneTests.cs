@@ -52,13 +52,7 @@ public sealed class StartSceneTests : IDisposable
         Assert.Equal(0.15f, GameObject.Find("Canvas/Loading/Slider")!.GetComponent<Slider>()!.value, 3);
 
         slowWelcome.SetResult();
-        // The preload finishes on a worker thread; give it real time to be seen.
-        for (var i = 0; i < 200 && SceneManager.GetActiveScene().name != GameSetup.WelcomeScene; i++)
-        {
-            Thread.Sleep(5);
-            PlayerLoop.RunFrame(1f / 60f);
-        }
-        Assert.Equal(GameSetup.WelcomeScene, SceneManager.GetActiveScene().name);
+        FrameWait.Until(() => SceneManager.GetActiveScene().name == GameSetup.WelcomeScene, "the preloaded scene", 4f);
         Assert.Null(GameObject.Find("Canvas/Loading"));
         Assert.NotNull(GameObject.Find("Canvas/Header/Title"));
     }

@@ -207,6 +207,8 @@ public sealed class TrailerPlacementTests : IDisposable
         Assert.True(trailer.ownedTrailer);
         Assert.Equal(7000f, trailer.GetComponent<Rigidbody>()!.mass, 1f);
         Assert.Null(trailer.transform.Find("Cargo/SteelPipes/SteelPipes"));
+        // The wait counts the game's time, which stands still until the map round the truck has come.
+        MainRun.WaitForMap();
 
         var bay = new GameObject("1");
         var inner = new GameObject(ParkTrailer.InnerZoneName, bay.transform).AddComponent<ParkTrailer>();
