@@ -1,11 +1,11 @@
 namespace Draymoor.Engine;
 
 /// <summary>
-/// The sky's clock: a date and time as ticks of 100 ns that runs with scaled game time at
-/// <see cref="gameSecondsPerSecond"/>, with the intervals at which the sky refreshes its light and ambient
-/// and the wind that drives the clouds.
+/// The sky: a clock (a date and time as ticks of 100 ns that runs with scaled game time at
+/// <see cref="gameSecondsPerSecond"/>) that moves the sun and the moon, the air and clouds its owner sets,
+/// the intervals at which it refreshes its light and ambient, and the wind that drives the clouds.
 /// </summary>
-public sealed class SkyClock : Component
+public sealed partial class SkyClock : Component
 {
     public long ticks;
 
@@ -49,6 +49,7 @@ public sealed class SkyClock : Component
         RenderSettings.cloudQuality = cloudQuality;
         RenderSettings.cloudOpacity = Math.Clamp(cloudOpacity, 0f, 1f);
         RenderSettings.cloudDrift += new System.Numerics.Vector2(1f, 0.35f) * (Time.deltaTime * windSpeed * CloudDriftPerSecond);
+        RefreshOnInterval(Time.deltaTime);
     }
 
     /// <summary>Without a sky the clouds go with it.</summary>
