@@ -76,11 +76,11 @@ public sealed partial class SkyClock
         var zenith = Color.Lerp(NightZenith, dayBlue, dayK);
         var h = HorizonColor(sunHeight);
         // Contrast sets the gap between the high sky and the horizon; haze and rain close it.
-        var gap = contrast * (1f - Math.Clamp(fogginess, 0f, 1f)) * (1f - 0.6f * Math.Clamp(rainIntensity, 0f, 1f));
+        var gap = contrast * (1f - Math.Clamp(fogginess, 0f, 1f)) * (1f - 0.6f * Math.Clamp(rainIntensity, 0f, 1f)) * (1f - 0.75f * Overcast);
         return Clamp(Color.Lerp(h, zenith, gap) * brightness);
     }
 
-    /// <summary>The horizon's colour for the sun's height, before brightness: pale by day, warm at sunrise and sunset, dark by night.</summary>
+    /// <summary>The horizon's colour for the sun's height: pale by day, warm at sunrise and sunset, dark by night, grey under cloud and rain.</summary>
     public Color HorizonColor(float sunHeight)
     {
         var dayK = Daylight(sunHeight);
@@ -88,9 +88,12 @@ public sealed partial class SkyClock
         var warmK = Math.Clamp(mieMultiplier, 0f, 2f) * 0.5f * (1f - Step(0.02f, 0.35f, sunHeight)) * Step(-0.14f, 0f, sunHeight);
         var day = Color.Lerp(pale, new Color(0.96f, 0.6f, 0.38f), warmK);
         var grey = new Color(0.62f, 0.64f, 0.67f);
-        day = Color.Lerp(day, grey, Math.Clamp(rainIntensity, 0f, 1f) * 0.8f);
+        day = Color.Lerp(day, grey, MathF.Max(Math.Clamp(rainIntensity, 0f, 1f) * 0.8f, Overcast * 0.7f)) * (1f - 0.25f * Overcast);
         return Clamp(Color.Lerp(NightHorizon, day, dayK) * brightness);
     }
+
+    /// <summary>How overcast the sky is: 0 up to a fair-weather cover, 1 under a full one.</summary>
+    private float Overcast => Step(RenderSettings.DefaultCloudCoverage + 0.05f, 1f, cloudCoverage);
 
     private static readonly Color NightZenith = new(0.035f, 0.05f, 0.11f);
     private static readonly Color NightHorizon = new(0.07f, 0.085f, 0.13f);

@@ -111,7 +111,9 @@ public sealed partial class SkyClock
         RenderSettings.ambientSkyColor = ZenithColor(sunHeight);
         RenderSettings.ambientEquatorColor = horizon;
         RenderSettings.ambientGroundColor = Color.Lerp(new Color(0.06f, 0.06f, 0.07f), new Color(0.31f, 0.28f, 0.24f), dayK) * brightness;
-        RenderSettings.ambientIntensity = Mathf.Lerp(night.ambientMultiplier * NightAmbientGain, day.ambientMultiplier, dayK);
+        // The gain fades in only as the colours go dark, so twilight is never brighter than the day.
+        var dark = 1f - dayK;
+        RenderSettings.ambientIntensity = Mathf.Lerp(night.ambientMultiplier, day.ambientMultiplier, dayK) * (1f + (NightAmbientGain - 1f) * dark * dark * dark);
         RenderSettings.fog = true;
         RenderSettings.fogMode = FogMode.ExponentialSquared;
         RenderSettings.fogColor = horizon;

@@ -34,7 +34,6 @@ public static class MainScene
         var other = new GameObject(OtherName, misc.transform);
         new GameObject(LoadSettings.PostProcessName, misc.transform).AddComponent<PostProcessVolume>();
         // The sky's values and the traffic spawner exist before the truck is built, so the registry holds them from the start.
-        RenderSettings.fogEndDistance = SkyValues.ClearFogEnd;
         RenderSettings.shadowDistance = 90f;
         var sky = new GameObject(SkyDomeName);
         // The time a job allows was worked out at this rate from the map's roads: any other rate makes every careful

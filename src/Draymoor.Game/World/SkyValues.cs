@@ -58,6 +58,7 @@ public partial class SkyValues : Component
         realTimeReflection = Prefs.RealTimeRainReflection == 1;
         realTimeRainDrops = Prefs.RainDropsQuality == "High";
         SetPostProcess(Prefs.PostProcessing != 0);
+        RenderSettings.fogEndDistance = ClearFogEnd;
         Shader.SetGlobalFloat("_RainIntensity", 0f);
         Shader.SetGlobalFloat("_DryOccsluson", roadAmbient.Evaluate(hour));
         Shader.SetGlobalFloat("_UnlitColorRainMultiplier", 1f);
