@@ -224,6 +224,33 @@ public sealed class SkyValuesTests : IDisposable
         Assert.Equal(0, Shader.GetGlobalInt("_IsNight"));
     }
 
+    public static TheoryData<bool, float, float> Beams() => new()
+    {
+        // low beam, the camera light in the cab and outside
+        { true, 100f, 50f },
+        { false, 200f, 100f },
+    };
+
+    /// <summary>At night the camera's light is the beam's strength for the view in use, also when the camera leaves the cab.</summary>
+    [Theory]
+    [MemberData(nameof(Beams))]
+    public void TheNightCameraLightIsWorkedOutForEachView(bool lowBeam, float cab, float outside)
+    {
+        var (_, values) = Sky(23f);
+        values.UpdateSkyValues();
+        var cameras = new GameObject("Main Camera").AddComponent<VehicleCameraController>();
+        SceneItemHolder.cameraController = cameras;
+
+        values.SetHeadlightIntensity(lowBeam, true);
+        Assert.Equal(cab, cameras.interior.lightIntensity);
+        values.SetView(false);
+        Assert.Equal(outside, cameras.mouseOrbit.maxLightIntensity);
+        values.SetView(true);
+        Assert.Equal(cab, cameras.interior.lightIntensity);
+        values.SetView(false);
+        Assert.Equal(outside, cameras.mouseOrbit.maxLightIntensity);
+    }
+
     private static float Moved(SkyValues v, Condition c) => c switch
     {
         Condition.Rainy => v.rainIntensity,
