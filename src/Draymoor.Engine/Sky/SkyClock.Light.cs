@@ -118,7 +118,8 @@ public sealed partial class SkyClock
         RenderSettings.fogMode = FogMode.ExponentialSquared;
         RenderSettings.fogColor = horizon;
         RenderSettings.fogDensity = FogDensityByEnd / MathF.Max(RenderSettings.fogEndDistance, 1f);
-        RenderSettings.cloudCoverage = Math.Clamp(cloudCoverage, 0f, 1f);
+        // Below a fair-weather cover the sky is still drawn with its fair-weather clouds, never bare.
+        RenderSettings.cloudCoverage = Math.Clamp(MathF.Max(cloudCoverage, RenderSettings.DefaultCloudCoverage), 0f, 1f);
         RenderSettings.cloudDarkness = Math.Clamp(cloudAttenuation, 0f, 1f);
         RenderSettings.cloudBrightness = Math.Clamp(cloudBrightness / 1.3f * cloudColoring, 0f, 2f);
     }

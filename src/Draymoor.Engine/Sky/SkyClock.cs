@@ -40,6 +40,14 @@ public sealed partial class SkyClock : Component
         }
     }
 
+    /// <summary>Sets the hour of the clock's day, keeping its date.</summary>
+    public void SetHour(float hour)
+    {
+        var day = ticks - (((ticks % TimeSpan.TicksPerDay) + TimeSpan.TicksPerDay) % TimeSpan.TicksPerDay);
+        var h = float.IsFinite(hour) ? Math.Clamp(hour, 0f, 24f) : 0f;
+        ticks = day + Math.Min((long)Math.Round(h * (double)TimeSpan.TicksPerHour), TimeSpan.TicksPerDay - 1);
+    }
+
     protected internal override void Update()
     {
         carry += Time.deltaTime * (double)gameSecondsPerSecond * TimeSpan.TicksPerSecond;
