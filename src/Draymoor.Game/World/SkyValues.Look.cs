@@ -195,6 +195,11 @@ public partial class SkyValues
         Shader.SetGlobalFloat("_ColorCubemapIntensity", 0.8f * k);
         Shader.SetGlobalFloat("_FresnelIntensity", 0.6f * k);
         Shader.SetGlobalFloat("_LightDirectionPower", 0.5f * k - 0.05f);
+        if (SceneItemHolder.trailer is { IsDestroyed: false, isMetallic: true, ColorMaterial: { } paint })
+        {
+            paint.SetFloat("_CubemapIntensity", k - 0.1f);
+            paint.SetFloat("_LightDirectionPower", 0.6f * k - 0.05f);
+        }
     }
 
     private void RoadValues()
