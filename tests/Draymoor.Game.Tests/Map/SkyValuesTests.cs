@@ -224,6 +224,23 @@ public sealed class SkyValuesTests : IDisposable
         Assert.Equal(0, Shader.GetGlobalInt("_IsNight"));
     }
 
+    /// <summary>The debug panel's time slider sets the hour of the clock's day and the look follows at once.</summary>
+    [Fact]
+    public void TheTimeSliderSetsTheHourOfTheDay()
+    {
+        var (clock, values) = Sky(12f);
+        var date = new DateTime(clock.ticks).Date;
+        var slider = new GameObject("Time", new GameObject("Debug", new GameObject("UI").transform).transform).AddComponent<Slider>();
+        slider.maxValue = 24f;
+        slider.value = 22.5f;
+
+        values.SetTime();
+        Assert.Equal(new DateTime(2021, 6, 15, 22, 30, 0), new DateTime(clock.ticks));
+        Assert.Equal(date, new DateTime(clock.ticks).Date);
+        Assert.False(values.isDay);
+        Assert.Equal(1, Shader.GetGlobalInt("_IsNight"));
+    }
+
     public static TheoryData<bool, float, float> Beams() => new()
     {
         // low beam, the camera light in the cab and outside
