@@ -76,7 +76,7 @@ public sealed partial class SkyClock
         var zenith = Color.Lerp(NightZenith, dayBlue, dayK);
         var h = HorizonColor(sunHeight);
         // Contrast sets the gap between the high sky and the horizon; haze and rain close it.
-        var gap = contrast * (1f - Math.Clamp(fogginess, 0f, 1f)) * (1f - 0.6f * Math.Clamp(rainIntensity, 0f, 1f)) * (1f - 0.75f * Overcast);
+        var gap = contrast * (postProcess ? 1f : 0.9f) * (1f - Math.Clamp(fogginess, 0f, 1f)) * (1f - 0.6f * Math.Clamp(rainIntensity, 0f, 1f)) * (1f - 0.75f * Overcast);
         return Clamp(Color.Lerp(h, zenith, gap) * brightness);
     }
 

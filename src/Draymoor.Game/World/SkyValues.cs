@@ -42,8 +42,6 @@ public partial class SkyValues : Component
     public const float SettledLightInterval = 0.2f;
     public const float SettledAmbientInterval = 1f;
 
-    private Coroutine? updateValues;
-
     protected override void Awake()
     {
         sky = GetComponent<SkyClock>();
@@ -77,17 +75,10 @@ public partial class SkyValues : Component
         {
             SetUpdateIntervals(0f, 0f);
         }
-        updateValues = StartCoroutine(UpdateValues());
+        StartCoroutine(UpdateValues());
     }
 
-    protected override void OnDisable()
-    {
-        StopAllCoroutines();
-        updateValues = null;
-    }
-
-    /// <summary>Whether the timed routine runs (it stops while the component is disabled).</summary>
-    public bool IsUpdating => updateValues != null;
+    protected override void OnDisable() => StopAllCoroutines();
 
     /// <summary>
     /// The timed routine: a sky tick, then the weather's countdown, which falls by one a second whether the
