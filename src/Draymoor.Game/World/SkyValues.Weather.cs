@@ -70,6 +70,17 @@ public partial class SkyValues
     /// <summary>Rain above this keeps the roads as wet as the rain; after rain they start drying from it.</summary>
     public const float RainWetness = 0.45f;
 
+    /// <summary>
+    /// The weather's own dice: drawing from the game's seeded source would shift every later draw (job boards,
+    /// spawn points) of a seeded run by the weather's timing.
+    /// </summary>
+    public Random weatherRandom = new();
+
+    private int Draw(int minInclusive, int maxExclusive) =>
+        maxExclusive <= minInclusive ? minInclusive : weatherRandom.Next(minInclusive, maxExclusive);
+
+    private float Draw(float min, float max) => min + (max - min) * (float)weatherRandom.NextDouble();
+
     /// <summary>The pace of a change at a progress of 0 to 1, never below <see cref="MinPace"/>.</summary>
     public float Pace(float progress)
     {
@@ -97,11 +108,11 @@ public partial class SkyValues
     }
 
     /// <summary>Shuffles the array in place (each element swapped with one at or after it) and returns it.</summary>
-    public static int[] reshuffle(int[] items)
+    public int[] reshuffle(int[] items)
     {
         for (var i = 0; i < items.Length; i++)
         {
-            var j = GameRandom.Range(i, items.Length);
+            var j = Draw(i, items.Length);
             (items[i], items[j]) = (items[j], items[i]);
         }
         return items;
@@ -116,34 +127,34 @@ public partial class SkyValues
         }
         else if (shuffledWeather.Count > 0)
         {
-            nextWeather = shuffledWeather[GameRandom.Range(0, shuffledWeather.Count)];
+            nextWeather = shuffledWeather[Draw(0, shuffledWeather.Count)];
         }
         // An empty bag (no positive weight) leaves the sky clear: each wait then ends in another clear draw.
         nextWeatherTime = nextWeather != Condition.Clear
-            ? GameRandom.Range(140, 300)
+            ? Draw(140, 300)
             : currentWeather switch
             {
-                Condition.Cloudy => GameRandom.Range(30, 90),
-                Condition.Foggy => GameRandom.Range(90, 200),
-                _ => GameRandom.Range(120, 250),
+                Condition.Cloudy => Draw(30, 90),
+                Condition.Foggy => Draw(90, 200),
+                _ => Draw(120, 250),
             };
         switch (nextWeather)
         {
             case Condition.Cloudy:
-                weatherChangeSpeed = GameRandom.Range(4, 10);
-                weatherIntensity = GameRandom.Range(0.4f, 1f);
-                nextWeatherTime = GameRandom.Range(120, 200);
+                weatherChangeSpeed = Draw(4, 10);
+                weatherIntensity = Draw(0.4f, 1f);
+                nextWeatherTime = Draw(120, 200);
                 break;
             case Condition.Rainy:
-                weatherIntensity = GameRandom.Range(0.6f, 1f);
-                weatherChangeSpeed = GameRandom.Range(10, 15);
+                weatherIntensity = Draw(0.6f, 1f);
+                weatherChangeSpeed = Draw(10, 15);
                 break;
             case Condition.Clear:
-                weatherChangeSpeed = GameRandom.Range(5, 10);
+                weatherChangeSpeed = Draw(5, 10);
                 break;
             default:
-                weatherChangeSpeed = GameRandom.Range(5, 10);
-                weatherIntensity = GameRandom.Range(0.2f, 1f);
+                weatherChangeSpeed = Draw(5, 10);
+                weatherIntensity = Draw(0.2f, 1f);
                 break;
         }
         weatherChancing = false;

@@ -105,9 +105,9 @@ public sealed class SkyValuesTests : IDisposable
     [MemberData(nameof(Changes))]
     public void AWeatherComesHoldsAndGoesWithItsTimings(Condition condition, int waitFrom, int waitTo, int holdFrom, int holdTo)
     {
-        GameRandom.InitState(7);
         var ambience = new GameObject(EnvironmentSounds.ObjectName, new GameObject(MainScene.OtherName, new GameObject(MainScene.MiscName).transform).transform).AddComponent<EnvironmentSounds>();
         var (clock, values) = Sky(12f);
+        values.weatherRandom = new Random(7);
         values.weatherContitions = [new(condition, 1)];
         values.BuildWeatherBag();
         values.nextWeather = Condition.Clear;
