@@ -45,6 +45,9 @@ internal sealed unsafe class RaylibProgram
         Wet = Loc("u_wet");
         InvViewProj = Loc("u_invViewProj");
         Clouds = Loc("u_clouds");
+        CloudLook = Loc("u_cloudLook");
+        MoonDir = Loc("u_moonDir");
+        MoonColor = Loc("u_moonColor");
         Rlgl.EnableShader(id);
         SetInt(Loc("u_mainTex"), MainSlot);
         SetInt(Loc("u_skinTex"), SkinSlot);
@@ -115,6 +118,12 @@ internal sealed unsafe class RaylibProgram
     public int InvViewProj { get; }
 
     public int Clouds { get; }
+
+    public int CloudLook { get; }
+
+    public int MoonDir { get; }
+
+    public int MoonColor { get; }
 
     /// <summary>Compiles a program; null (logged) when the driver refuses it.</summary>
     public static RaylibProgram? Compile(string vertex, string fragment, IEnumerable<string> defines, string label)

@@ -485,11 +485,26 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         RaylibProgram.SetVec3(sky.AmbSky, Linear(RenderSettings.ambientSkyColor));
         RaylibProgram.SetVec3(sky.Horizon, Linear(fog ? RenderSettings.fogColor : RenderSettings.ambientEquatorColor));
         RaylibProgram.SetVec3(sky.AmbGround, Linear(RenderSettings.ambientGroundColor) * amb);
-        var sun = RenderSettings.ActiveSun;
-        RaylibProgram.SetVec3(sky.SunDir, sun is null ? -Vector3.UnitY : sun.transform.forward);
-        RaylibProgram.SetVec3(sky.SunColor, sun is null ? Vector3.Zero : Linear(sun.color) * sun.intensity);
+        var glow = 1f;
+        if (RenderSettings.skyBodies is { } bodies)
+        {
+            glow = bodies.SunGlow;
+            RaylibProgram.SetVec3(sky.SunDir, bodies.SunDirection);
+            RaylibProgram.SetVec3(sky.SunColor, Linear(bodies.SunColor) * bodies.SunBrightness);
+            RaylibProgram.SetVec3(sky.MoonDir, bodies.MoonDirection);
+            RaylibProgram.SetVec4(sky.MoonColor, new Vector4(Linear(bodies.MoonColor) * bodies.MoonBrightness, bodies.MoonHalo));
+        }
+        else
+        {
+            var sun = RenderSettings.ActiveSun;
+            RaylibProgram.SetVec3(sky.SunDir, sun is null ? -Vector3.UnitY : sun.transform.forward);
+            RaylibProgram.SetVec3(sky.SunColor, sun is null ? Vector3.Zero : Linear(sun.color) * sun.intensity);
+            RaylibProgram.SetVec3(sky.MoonDir, -Vector3.UnitY);
+            RaylibProgram.SetVec4(sky.MoonColor, Vector4.Zero);
+        }
         var drift = RenderSettings.cloudDrift;
         RaylibProgram.SetVec4(sky.Clouds, new Vector4(RenderSettings.cloudQuality, RenderSettings.cloudOpacity, drift.X, drift.Y));
+        RaylibProgram.SetVec4(sky.CloudLook, new Vector4(CloudThreshold(RenderSettings.cloudCoverage), 0.78f - 0.5f * Math.Clamp(RenderSettings.cloudDarkness, 0f, 1f), RenderSettings.cloudBrightness, glow * 0.12f));
         Rlgl.ActiveTextureSlot(RaylibProgram.MainSlot);
         Rlgl.EnableTexture(Texture(CloudNoise.Picture));
         skyTriangle ??= RaylibMesh.FullScreenTriangle();
@@ -529,6 +544,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         Rlgl.ActiveTextureSlot(RaylibProgram.ShadowSlot);
         Rlgl.EnableTexture(shadowOn ? shadowTex : Texture(white));
     }
+
+    /// <summary>The noise level a cloud's shape must pass at a cover of 0 to 1: a fair-weather sky (0.4) at 0.5, a full one far lower.</summary>
+    internal static float CloudThreshold(float coverage) => 0.5f - (Math.Clamp(coverage, 0f, 1f) - RenderSettings.DefaultCloudCoverage) * 0.5f;
 
     /// <summary>
     /// The fog's values as the programs take them: the mode, the density in base-2 terms (for the squared mode,

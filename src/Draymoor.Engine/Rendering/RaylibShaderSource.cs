@@ -262,6 +262,9 @@ internal static class RaylibShaderSource
         uniform vec3 u_sunDir;
         uniform vec3 u_sunColor;
         uniform vec4 u_clouds;
+        uniform vec4 u_cloudLook;
+        uniform vec3 u_moonDir;
+        uniform vec4 u_moonColor;
         uniform sampler2D u_cloudTex;
         out vec4 fragColor;
 
@@ -271,12 +274,17 @@ internal static class RaylibShaderSource
             vec3 horizon = u_horizon;
             vec3 ground = u_ambGround;
             vec3 c = dir.y >= 0.0 ? mix(horizon, sky, pow(dir.y, 0.45)) : mix(horizon, ground * 0.6, min(1.0, -dir.y * 6.0));
+            // Sun and moon as round discs with a crisp rim (a smoothstep over a hair of angle), the sun with a
+            // glow by squaring and the moon with a faint halo: a few multiplies a pixel, no powers.
             float s = max(dot(dir, -u_sunDir), 0.0);
-            // The sun's disc as exp(900 (s - 1)), which matches s to the 900th where it shows, and its glow by
-            // squaring: one exponential for a pixel instead of two powers.
             float s4 = s * s;
             s4 *= s4;
-            c += u_sunColor * (exp2((s - 1.0) * 1298.4) * 6.0 + s4 * s4 * s4 * 0.12);
+            c += u_sunColor * (smoothstep(0.99984, 0.99990, s) * 6.0 + s4 * s4 * s4 * u_cloudLook.w);
+            float m = max(dot(dir, -u_moonDir), 0.0);
+            float m4 = m * m;
+            m4 *= m4;
+            m4 *= m4;
+            c += u_moonColor.rgb * (smoothstep(0.99988, 0.99993, m) + m4 * m4 * u_moonColor.a * 0.02);
             if (u_clouds.y > 0.0) {
                 // A flat cloud layer overhead, thinning out towards the horizon. Its shape is read from the
                 // baked picture outside any branch that varies by pixel, so the filter's mip level stays sound.
@@ -284,8 +292,10 @@ internal static class RaylibShaderSource
                 vec3 n = texture(u_cloudTex, p / CLOUD_CELLS).rgb;
                 // Each quality step adds a finer layer of detail to the cloud edges.
                 float shape = u_clouds.x < 0.5 ? n.r : (u_clouds.x < 1.5 ? n.g : n.b);
-                float d = smoothstep(0.5, 0.78, shape) * smoothstep(0.0, 0.2, dir.y) * u_clouds.y;
-                vec3 cloud = min(vec3(1.0), (u_ambSky + u_horizon) * 0.55 + u_sunColor * 0.3) * mix(1.0, 0.78, d);
+                // More cover lowers the threshold the noise must pass; x is that threshold, y the darkening, z the
+                // clouds' brightness and w the sun's glow.
+                float d = smoothstep(u_cloudLook.x, u_cloudLook.x + 0.28, shape) * smoothstep(0.0, 0.2, dir.y) * u_clouds.y;
+                vec3 cloud = min(vec3(1.0), (u_ambSky + u_horizon) * 0.55 + u_sunColor * 0.3) * u_cloudLook.z * mix(1.0, u_cloudLook.y, d);
                 c = mix(c, cloud, d);
             }
             fragColor = vec4(sqrt(max(c, vec3(0.0))), 1.0);

@@ -80,6 +80,20 @@ public static class RenderSettings
     /// <summary>How far the clouds have drifted with the wind, in cloud-layer units.</summary>
     public static System.Numerics.Vector2 cloudDrift { get; set; }
 
+    /// <summary>How much of the sky the clouds cover, 0 to 1; 0.4 is a fair-weather sky.</summary>
+    public static float cloudCoverage { get; set; } = DefaultCloudCoverage;
+
+    public const float DefaultCloudCoverage = 0.4f;
+
+    /// <summary>How dark the clouds' undersides are, 0 (white) to 1 (rain clouds).</summary>
+    public static float cloudDarkness { get; set; }
+
+    /// <summary>How bright the clouds are against the light that falls on them; 1 as a fair-weather sky.</summary>
+    public static float cloudBrightness { get; set; } = 1f;
+
+    /// <summary>The sun and moon the sky draws; null draws the active sun's disc and no moon.</summary>
+    public static SkyBodies? skyBodies { get; set; }
+
     /// <summary>The sun actually used this frame.</summary>
     public static Light? ActiveSun
     {
@@ -120,5 +134,9 @@ public static class RenderSettings
         cloudLevel = MaxCloudQuality;
         cloudOpacity = 0f;
         cloudDrift = System.Numerics.Vector2.Zero;
+        cloudCoverage = DefaultCloudCoverage;
+        cloudDarkness = 0f;
+        cloudBrightness = 1f;
+        skyBodies = null;
     }
 }

@@ -1,11 +1,11 @@
 namespace Draymoor.Engine;
 
 /// <summary>
-/// The sky's clock: a date and time as ticks of 100 ns that runs with scaled game time at
-/// <see cref="gameSecondsPerSecond"/>, with the intervals at which the sky refreshes its light and ambient
-/// and the wind that drives the clouds.
+/// The sky: a clock (a date and time as ticks of 100 ns that runs with scaled game time at
+/// <see cref="gameSecondsPerSecond"/>) that moves the sun and the moon, the air and clouds its owner sets,
+/// the intervals at which it refreshes its light and ambient, and the wind that drives the clouds.
 /// </summary>
-public sealed class SkyClock : Component
+public sealed partial class SkyClock : Component
 {
     public long ticks;
 
@@ -40,6 +40,14 @@ public sealed class SkyClock : Component
         }
     }
 
+    /// <summary>Sets the hour of the clock's day, keeping its date.</summary>
+    public void SetHour(float hour)
+    {
+        var day = ticks - (((ticks % TimeSpan.TicksPerDay) + TimeSpan.TicksPerDay) % TimeSpan.TicksPerDay);
+        var h = float.IsFinite(hour) ? Math.Clamp(hour, 0f, 24f) : 0f;
+        ticks = day + Math.Min((long)Math.Round(h * (double)TimeSpan.TicksPerHour), TimeSpan.TicksPerDay - 1);
+    }
+
     protected internal override void Update()
     {
         carry += Time.deltaTime * (double)gameSecondsPerSecond * TimeSpan.TicksPerSecond;
@@ -49,6 +57,7 @@ public sealed class SkyClock : Component
         RenderSettings.cloudQuality = cloudQuality;
         RenderSettings.cloudOpacity = Math.Clamp(cloudOpacity, 0f, 1f);
         RenderSettings.cloudDrift += new System.Numerics.Vector2(1f, 0.35f) * (Time.deltaTime * windSpeed * CloudDriftPerSecond);
+        RefreshOnInterval(Time.deltaTime);
     }
 
     /// <summary>Without a sky the clouds go with it.</summary>

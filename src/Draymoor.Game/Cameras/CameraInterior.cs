@@ -27,6 +27,9 @@ public sealed partial class CameraInterior : CameraMode
 
     /// <summary>The world's ambience, muffled while the head is in the cab.</summary>
     public EnvironmentSounds? envSounds;
+
+    /// <summary>Strength of the headlight as seen from the cab; the sky sets it by the beam and the daylight.</summary>
+    public float lightIntensity = 100f;
     public bool resetPosition = true;
     public bool dynamicSteer = true;
     public bool dynamicIndicator = true;
@@ -209,6 +212,7 @@ public sealed partial class CameraInterior : CameraMode
         {
             SceneItemHolder.truckController.isInterior = true;
         }
+        SceneItemHolder.skyValues?.SetView(true);
         envSounds?.SetInterior(false, WindowPosition);
     }
 
@@ -219,6 +223,7 @@ public sealed partial class CameraInterior : CameraMode
         {
             SceneItemHolder.truckController.isInterior = false;
         }
+        SceneItemHolder.skyValues?.SetView(false);
         envSounds?.SetInterior(true, WindowPosition);
     }
 

@@ -5,7 +5,7 @@ namespace Draymoor.Game;
 
 /// <summary>
 /// The driving scene "Main": the bootstrap with the truck assembler and the registry filler (which place
-/// the streamed map around the truck), daylight, the driving screen and the main camera following the truck.
+/// the streamed map around the truck), the sky with its clock and weather, the driving screen and the main camera following the truck.
 /// </summary>
 public static class MainScene
 {
@@ -39,6 +39,7 @@ public static class MainScene
         var other = new GameObject(OtherName, misc.transform);
         new GameObject(LoadSettings.PostProcessName, misc.transform).AddComponent<PostProcessVolume>();
         // The sky's values and the traffic spawner exist before the truck is built, so the registry holds them from the start.
+        RenderSettings.shadowDistance = 90f;
         var sky = new GameObject(SkyDomeName);
         // The time a job allows was worked out at this rate from the map's roads: any other rate makes every careful
         // delivery late (or every one early).
@@ -65,8 +66,6 @@ public static class MainScene
         {
             EngineObject.Instantiate(Templates.Get(EnvironmentSoundTemplates.PlayerPath)!, other.transform).name = EnvironmentSounds.ObjectName;
         }
-        // Until the sky keeps its own clock the drive is by day.
-        Daylight.Apply(40f, -30f);
         // The controls take the truck when they are enabled, so the screen follows the truck.
         var ui = DrivingScreenBuilder.Build();
         // A new scene's first pieces are always still on their way: the loading screen hides the bare land from the

@@ -67,7 +67,11 @@ public sealed partial class LoadSettings
     }
 
     /// <summary>Whether the main camera draws the post-processing effects (the bloom) over its picture.</summary>
-    public void SetPostProcessing(int on) => Camera.main?.renderPostProcessing = on == 1;
+    public void SetPostProcessing(int on)
+    {
+        Camera.main?.renderPostProcessing = on == 1;
+        SceneItemHolder.skyValues?.SetPostProcess(on == 1);
+    }
 
     /// <summary>
     /// The renderer with ambient occlusion for 1, the plain one otherwise. The stored choice always reads as
