@@ -12,6 +12,12 @@ public static class SoundTemplates
     public const string EngineClipTemplate = "AudioClipTemplate";
     public const string BrakeTemplate = "BrakeTemplate";
 
+    /// <summary>
+    /// The group of the engine brake, whose source the start and stop clips also play on: one the family
+    /// fades leave alone, so a start is not swallowed while the exhaust family is still faded down.
+    /// </summary>
+    public const string StartStopGroup = "Other";
+
     /// <summary>Full volume of an engine layer; two or three layers and four families sound at once.</summary>
     private const float LayerVolume = 0.5f;
 
@@ -82,7 +88,7 @@ public static class SoundTemplates
         e.engineStop = clips.Get("Engine/Stop");
         e.retarder = clips.Get("Engine/Retarder");
         e.turbo = new EngineAudio.Engine.OtherSound { clip = clips.Get("Engine/Turbo"), maxVolume = v.TurboVolume, mixerGroup = "Other" };
-        e.engineBrake = new EngineAudio.Engine.OtherSound { clip = clips.Get("Engine/EngineBrake"), maxVolume = v.EngineBrakeVolume, mixerGroup = "Exhaust" };
+        e.engineBrake = new EngineAudio.Engine.OtherSound { clip = clips.Get("Engine/EngineBrake"), maxVolume = v.EngineBrakeVolume, mixerGroup = StartStopGroup };
         e.turboReleaseClips =
         [
             new EngineAudio.Engine.TurboRelease { clip = clips.Get("Engine/TurboRelease/1"), minRpm = 1350, maxRpm = 2600 },
