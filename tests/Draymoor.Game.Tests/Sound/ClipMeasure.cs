@@ -76,6 +76,18 @@ internal static class ClipMeasure
         return RmsDb(s) - all;
     }
 
+    /// <summary>The share of the energy in one pure tone (frequency in cycles per sample) that fits the loop exactly.</summary>
+    public static float ToneShare(ReadOnlySpan<float> s, float cyclesPerSample)
+    {
+        var energy = 0.0;
+        foreach (var x in s)
+        {
+            energy += x * x;
+        }
+        // A sine of amplitude A over n samples gives |X|² = (A n / 2)² and energy A² n / 2.
+        return (float)(2 * Power(s, (int)Math.Round(cyclesPerSample * s.Length)) / s.Length / energy);
+    }
+
     /// <summary>Power of one DFT bin over the whole loop.</summary>
     private static double Power(ReadOnlySpan<float> s, int bin)
     {

@@ -101,4 +101,41 @@ public sealed class EngineClipTests(ITestOutputHelper output)
         Assert.InRange(ClipMeasure.CycleCorrelation(clip, renderedRpm), 0.3f, 1f);
         Assert.InRange(ClipMeasure.CycleCorrelation(clip, 1500f), -1f, 0.3f);
     }
+
+    /// <summary>The turbo is a rush of air with a whistle in it, not a lone whistle: most of it lies away from the note.</summary>
+    [Fact]
+    public void TurboIsABroadWhoosh()
+    {
+        var clip = Clip("Engine/Turbo");
+        var s = clip.GetData().ToArray();
+        var all = ClipMeasure.RmsDb(s);
+        BiquadFilter[] note = [BiquadFilter.BandPass(clip.Frequency, 2900, 8), BiquadFilter.BandPass(clip.Frequency, 2900, 8)];
+        foreach (var f in note)
+        {
+            f.Process(s);
+        }
+        var share = MathF.Pow(10, (ClipMeasure.RmsDb(s) - all) / 10);
+        output.WriteLine($"turbo: {share:P1} of its energy at the whistle");
+        Assert.True(share < 0.3f, $"{share:P1} at the whistle");
+    }
+
+    /// <summary>The drive shaft whines under the engine, and its whine is rough rather than a clean sine.</summary>
+    [Fact]
+    public void ShaftWhineIsQuietAndRough()
+    {
+        var shaft = Clip("Drive/Shaft");
+        var s = shaft.GetData();
+        var below = ClipMeasure.RmsDb(Layer("Load", 1200).GetData()) - ClipMeasure.RmsDb(s);
+        var tone = ClipMeasure.ToneShare(s, 520f / shaft.Frequency);
+        output.WriteLine($"shaft: {below:F1} dB under Load/1200, {tone:P1} of it a pure 520 Hz tone");
+        Assert.True(below >= 6f, $"only {below:F1} dB under the engine");
+        Assert.True(tone < 0.25f, $"{tone:P1} pure tone");
+    }
+
+    /// <summary>A start that catches stops as the engine fires: the running layers take over from there.</summary>
+    [Fact]
+    public void StartEndsAtTheCatch()
+    {
+        Assert.InRange(Clip("Engine/Start").Length, 1.2f, 1.7f);
+    }
 }

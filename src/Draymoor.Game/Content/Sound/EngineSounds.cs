@@ -209,20 +209,27 @@ internal static class EngineSounds
         return (b, new float[b.Samples.Length], skip, loopFrames, fade, exactRpm);
     }
 
+    /// <summary>
+    /// The turbo: a broad rush of air through the compressor with its whistle riding on top, the whistle
+    /// wandering over a few per cent as the boost hunts.
+    /// </summary>
     private static AudioClip Turbo(string name)
     {
         const float loop = 2f;
         var (b, skip, frames, fade) = SoundShapes.LoopBuffer(loop);
         var f = SoundShapes.Snap(2900, loop);
-        var wobble = SoundShapes.Snap(1.5f, loop);
+        var wander = SoundShapes.Snap(1.5f, loop);
         var phase = 0.0;
         b.Add(0, b.Seconds, t =>
         {
-            phase += f * (1 + 0.004f * MathF.Sin(2 * MathF.PI * wobble * t)) / Rate;
+            // The sweep integrates to a whole number of cycles over the loop, so the whistle joins without a step.
+            phase += f * (1 + 0.04f * MathF.Sin(2 * MathF.PI * wander * t)) / Rate;
             var p = (float)(2 * Math.PI * (phase - Math.Floor(phase)));
-            return 0.5f * MathF.Sin(p) + 0.08f * MathF.Sin(2 * p) + 0.12f * MathF.Sin(p * 0.5f);
+            return 0.16f * MathF.Sin(p) + 0.03f * MathF.Sin(2 * p);
         });
-        b.AddNoise(0, b.Seconds, SoundSeed.Of(name), _ => 1.6f, BiquadFilter.BandPass(Rate, f, 14));
+        b.AddNoise(0, b.Seconds, SoundSeed.Of(name), t => 0.9f * (0.85f + 0.15f * MathF.Sin(2 * MathF.PI * wander * t)),
+            BiquadFilter.BandPass(Rate, 2400, 0.6f));
+        b.AddNoise(0, b.Seconds, SoundSeed.Of(name, 2), _ => 0.5f, BiquadFilter.BandPass(Rate, 900, 0.7f));
         b.AddNoise(0, b.Seconds, SoundSeed.Of(name, 1), _ => 0.12f, BiquadFilter.HighPass(Rate, 4000));
         return b.ToLoop(name, skip, frames, fade, 0.7f);
     }

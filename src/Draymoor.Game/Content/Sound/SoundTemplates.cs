@@ -106,7 +106,8 @@ public static class SoundTemplates
         AddSource(extras, "HornEnd", clips.Get("Cab/HornEnd"), "Other", false, 1f, false);
         AddSource(extras, "BlinkerOn", clips.Get("Cab/BlinkerOn"), "Other", false, 0.6f, false);
         AddSource(extras, "BlinkerOff", clips.Get("Cab/BlinkerOff"), "Other", false, 0.6f, false);
-        AddSource(extras, "Reverse", clips.Get("Cab/ReverseBeeper"), "Other", true, 0.8f, false);
+        // The beeper warns people behind the truck; in the cab it is heard just over the idling engine.
+        AddSource(extras, "Reverse", clips.Get("Cab/ReverseBeeper"), "Other", true, 0.35f, false);
         AddSource(extras, "Wiper", clips.Get("Cab/Wiper"), "Other", true, 0.3f, false);
         x.gearAirClips = [clips.Get("Air/GearChange/1"), clips.Get("Air/GearChange/2")];
         x.brakeAirClips = [clips.Get("Air/BrakeRelease/1"), clips.Get("Air/BrakeRelease/2"), clips.Get("Air/BrakeRelease/3")];

@@ -1,0 +1,68 @@
+using Draymoor.Engine;
+using Draymoor.Game;
+
+namespace Draymoor.Game.Tests.Cab;
+
+/// <summary>How loud the truck's own fittings and one-shots come out of the mixer next to the idling engine.</summary>
+[Collection("Engine")]
+public sealed class CabLevelTests(Xunit.Abstractions.ITestOutputHelper output)
+{
+    /// <summary>RMS of what the mixer renders over the given game time, in dB.</summary>
+    private static float Loudness(SoundRig rig, float seconds)
+    {
+        var sum = 0.0;
+        var n = 0;
+        for (var frame = 0; frame < (int)MathF.Round(seconds * 60); frame++)
+        {
+            rig.Frame();
+            foreach (var x in rig.Block)
+            {
+                sum += x * x;
+            }
+            n += rig.Block.Length;
+        }
+        return (float)(10 * Math.Log10(sum / n + 1e-20));
+    }
+
+    private static float Idle()
+    {
+        using var rig = new SoundRig();
+        rig.Seconds(3f);
+        return Loudness(rig, 2f);
+    }
+
+    // Fitting source, its level against the idling engine (dB): a beeper a driver hears but is not
+    // deafened by, a horn that is the loudest thing in the cab, an indicator ticking under the engine.
+    [Theory]
+    [InlineData("Extras/Reverse", 0f, 8f)]
+    [InlineData("Extras/Horn", 6f, 14f)]
+    [InlineData("Extras/BlinkerOn", -16f, -4f)]
+    public void FittingSitsWhereADriverExpectsItAgainstIdle(string path, float low, float high)
+    {
+        var idle = Idle();
+        using var rig = new SoundRig();
+        rig.Truck.engineWorking = 0;
+        rig.Seconds(30f);
+        var source = rig.Audio!.transform.Find(path)!.GetComponent<AudioSource>()!;
+        source.enabled = true;
+        source.Play();
+        // A one-shot counts over its own length, a loop over a second.
+        var seconds = source.loop ? 1f : source.clip!.Length;
+        var level = Loudness(rig, seconds) - idle;
+        output.WriteLine($"{path}: {level:F1} dB against idle");
+        Assert.InRange(level, low, high);
+    }
+
+    [Fact]
+    public void StartPlaysOnAGroupTheEngineFadesLeaveAlone()
+    {
+        using var rig = new SoundRig();
+        rig.Truck.gear = 0;
+        rig.Truck.rpm = 700f;
+        rig.Seconds(5f);
+        var start = rig.Audio!.engine.engineStartStop!;
+        var group = start.outputAudioMixerGroup!.Name;
+        Assert.DoesNotContain(group, SoundLibrary.EngineFamilies);
+        Assert.InRange(rig.Level(group), -0.5f, 0.5f);
+    }
+}
