@@ -138,6 +138,30 @@ public sealed class SoundLibraryTests : IClassFixture<SoundLibraryTests.Rendered
         }
     }
 
+    /// <summary>
+    /// A data folder still holding the clips of the first engine recipes (the smooth ones, cached under "v1")
+    /// must get the engine as it is rendered now, not the old file.
+    /// </summary>
+    [Fact]
+    public void ClipsCachedByEarlierRecipesAreNotPlayed()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "draymoor-sound-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            const string name = "Engine/Load/1200";
+            var old = new ClipCache(Path.Combine(folder, "Sound", "v1"), folder);
+            var stale = AudioClip.Create(name, Enumerable.Repeat(0.25f, SoundLibrary.SampleRate).ToArray(), 1, SoundLibrary.SampleRate);
+            Assert.Equal(stale.Samples, old.GetOrRender(name, SoundLibrary.SampleRate, () => stale).Samples);
+            Assert.True(File.Exists(old.PathOf(name)));
+            var clip = SoundLibrary.LoadOne(folder, name);
+            Assert.Equal(rendered.Clips[name].GetData().ToArray(), clip.GetData().ToArray());
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
     [Fact]
     public void GameMixerExposesEveryLevelAndTheCabLowPass()
     {
