@@ -7,19 +7,28 @@ namespace Draymoor.Game.Tests.Cab;
 [Collection("Engine")]
 public sealed class CabLevelTests(Xunit.Abstractions.ITestOutputHelper output)
 {
-    /// <summary>RMS of what the mixer renders over the given game time, in dB.</summary>
+    /// <summary>
+    /// Loudness of what the mixer renders over the given game time (left channel), in dB: weighted as the ear
+    /// hears it, the lows of the engine counting less and the presence band more than a plain RMS would.
+    /// </summary>
     private static float Loudness(SoundRig rig, float seconds)
     {
+        BiquadFilter[] ear = [BiquadFilter.HighPass(SoundRig.Rate, 100, 0.5f), BiquadFilter.Peaking(SoundRig.Rate, 3000, 0.5f, 4)];
         var sum = 0.0;
         var n = 0;
         for (var frame = 0; frame < (int)MathF.Round(seconds * 60); frame++)
         {
             rig.Frame();
-            foreach (var x in rig.Block)
+            for (var i = 0; i < rig.Block.Length; i += 2)
             {
+                var x = rig.Block[i];
+                for (var f = 0; f < ear.Length; f++)
+                {
+                    x = ear[f].Process(x);
+                }
                 sum += x * x;
+                n++;
             }
-            n += rig.Block.Length;
         }
         return (float)(10 * Math.Log10(sum / n + 1e-20));
     }
@@ -34,9 +43,9 @@ public sealed class CabLevelTests(Xunit.Abstractions.ITestOutputHelper output)
     // Fitting source, its level against the idling engine (dB): a beeper a driver hears but is not
     // deafened by, a horn that is the loudest thing in the cab, an indicator ticking under the engine.
     [Theory]
-    [InlineData("Extras/Reverse", 0f, 8f)]
-    [InlineData("Extras/Horn", 6f, 14f)]
-    [InlineData("Extras/BlinkerOn", -16f, -4f)]
+    [InlineData("Extras/Reverse", 2f, 8f)]
+    [InlineData("Extras/Horn", 8f, 14f)]
+    [InlineData("Extras/BlinkerOn", -12f, -5.5f)]
     public void FittingSitsWhereADriverExpectsItAgainstIdle(string path, float low, float high)
     {
         var idle = Idle();
