@@ -41,8 +41,10 @@ public sealed class CabLevelTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     // Fitting source, its level against the idling engine (dB): a beeper a driver hears but is not
-    // deafened by, a horn that is the loudest thing in the cab, an indicator ticking under the engine.
+    // deafened by, a horn that is the loudest thing in the cab, an indicator ticking under the engine,
+    // a start that flares over the idle it settles into.
     [Theory]
+    [InlineData("Engine/EngineStartStop", 3f, 10f)]
     [InlineData("Extras/Reverse", 2f, 8f)]
     [InlineData("Extras/Horn", 8f, 14f)]
     [InlineData("Extras/BlinkerOn", -12f, -5.5f)]
@@ -54,6 +56,7 @@ public sealed class CabLevelTests(Xunit.Abstractions.ITestOutputHelper output)
         rig.Seconds(30f);
         var source = rig.Audio!.transform.Find(path)!.GetComponent<AudioSource>()!;
         source.enabled = true;
+        source.clip ??= rig.Audio.engine.engineStart;
         source.Play();
         // A one-shot counts over its own length, a loop over a second.
         var seconds = source.loop ? 1f : source.clip!.Length;

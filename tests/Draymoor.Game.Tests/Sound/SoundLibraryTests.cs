@@ -139,7 +139,7 @@ public sealed class SoundLibraryTests : IClassFixture<SoundLibraryTests.Rendered
     }
 
     /// <summary>
-    /// A data folder still holding the clips of the first engine recipes (the smooth ones, cached under "v1")
+    /// A data folder still holding the clips of the first engine recipes (the smooth ones, cached under "v1" and "v2")
     /// must get the engine as it is rendered now, not the old file.
     /// </summary>
     [Fact]
@@ -149,10 +149,13 @@ public sealed class SoundLibraryTests : IClassFixture<SoundLibraryTests.Rendered
         try
         {
             const string name = "Engine/Load/1200";
-            var old = new ClipCache(Path.Combine(folder, "Sound", "v1"), folder);
             var stale = AudioClip.Create(name, Enumerable.Repeat(0.25f, SoundLibrary.SampleRate).ToArray(), 1, SoundLibrary.SampleRate);
-            Assert.Equal(stale.Samples, old.GetOrRender(name, SoundLibrary.SampleRate, () => stale).Samples);
-            Assert.True(File.Exists(old.PathOf(name)));
+            foreach (var version in new[] { "v1", "v2" })
+            {
+                var old = new ClipCache(Path.Combine(folder, "Sound", version), folder);
+                old.GetOrRender(name, SoundLibrary.SampleRate, () => stale);
+                Assert.True(File.Exists(old.PathOf(name)));
+            }
             var clip = SoundLibrary.LoadOne(folder, name);
             Assert.Equal(rendered.Clips[name].GetData().ToArray(), clip.GetData().ToArray());
         }

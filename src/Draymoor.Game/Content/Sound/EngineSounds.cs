@@ -327,7 +327,8 @@ internal static class EngineSounds
         });
         SoundShapes.Clank(b, 0.04f, 0.5f, 1.6f, SoundSeed.Of(name, 3));
         SoundShapes.Clank(b, crankEnd + 0.02f, 0.35f, 1.9f, SoundSeed.Of(name, 4));
-        return b.ToOneShot(name, 0.85f, catches ? 0.25f : 0.15f);
+        // Heard on an unfaded group, so set a little over the idle it settles into rather than at full scale.
+        return b.ToOneShot(name, 0.5f, catches ? 0.25f : 0.15f);
     }
 
     private static AudioClip Stop(string name)

@@ -103,12 +103,12 @@ public static class SoundTemplates
         AddSource(extras, "Brake", clips.Get("Drive/BrakeDisc"), "Other", true, 0f);
         AddSource(extras, "InteriorRain", clips.Get("Cab/InteriorRain"), "Other", true, 0.6f, false);
         // The horn is the loudest thing in the cab, but not so far over the engine that it startles.
-        AddSource(extras, "Horn", clips.Get("Cab/Horn"), "Other", true, 0.45f, false);
-        AddSource(extras, "HornEnd", clips.Get("Cab/HornEnd"), "Other", false, 0.45f, false);
-        AddSource(extras, "BlinkerOn", clips.Get("Cab/BlinkerOn"), "Other", false, 0.42f, false);
-        AddSource(extras, "BlinkerOff", clips.Get("Cab/BlinkerOff"), "Other", false, 0.42f, false);
+        AddSource(extras, "Horn", clips.Get("Cab/Horn"), "Other", true, 0.38f, false);
+        AddSource(extras, "HornEnd", clips.Get("Cab/HornEnd"), "Other", false, 0.38f, false);
+        AddSource(extras, "BlinkerOn", clips.Get("Cab/BlinkerOn"), "Other", false, 0.35f, false);
+        AddSource(extras, "BlinkerOff", clips.Get("Cab/BlinkerOff"), "Other", false, 0.35f, false);
         // The beeper warns people behind the truck; in the cab it is heard just over the idling engine.
-        AddSource(extras, "Reverse", clips.Get("Cab/ReverseBeeper"), "Other", true, 0.18f, false);
+        AddSource(extras, "Reverse", clips.Get("Cab/ReverseBeeper"), "Other", true, 0.15f, false);
         AddSource(extras, "Wiper", clips.Get("Cab/Wiper"), "Other", true, 0.3f, false);
         x.gearAirClips = [clips.Get("Air/GearChange/1"), clips.Get("Air/GearChange/2")];
         x.brakeAirClips = [clips.Get("Air/BrakeRelease/1"), clips.Get("Air/BrakeRelease/2"), clips.Get("Air/BrakeRelease/3")];
