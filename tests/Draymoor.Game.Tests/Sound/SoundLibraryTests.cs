@@ -138,6 +138,53 @@ public sealed class SoundLibraryTests : IClassFixture<SoundLibraryTests.Rendered
         }
     }
 
+    /// <summary>
+    /// Clips are cached by recipe version only, so a recipe that changes without a new version is served stale
+    /// from every data folder that rendered it before. The fingerprint (each clip's length and level to a tenth of
+    /// a dB) is recorded with the version: when it moves, raise the version and record the new one.
+    /// </summary>
+    [Fact]
+    public void RecipesChangeOnlyWithANewCacheVersion()
+    {
+        var h = 2166136261u;
+        foreach (var name in SoundLibrary.ClipNames.OrderBy(n => n, StringComparer.Ordinal))
+        {
+            var clip = rendered.Clips[name];
+            foreach (var c in $"{name}:{clip.Samples}:{Math.Round(SignalTools.RmsDb(clip.GetData()), 1):F1};")
+            {
+                h = (h ^ c) * 16777619u;
+            }
+        }
+        Assert.Equal((3, 4277814274u), (SoundLibrary.RecipeVersion, h));
+    }
+
+    /// <summary>
+    /// A data folder still holding the clips of the first engine recipes (the smooth ones, cached under "v1" and "v2")
+    /// must get the engine as it is rendered now, not the old file.
+    /// </summary>
+    [Fact]
+    public void ClipsCachedByEarlierRecipesAreNotPlayed()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "draymoor-sound-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            const string name = "Engine/Load/1200";
+            var stale = AudioClip.Create(name, Enumerable.Repeat(0.25f, SoundLibrary.SampleRate).ToArray(), 1, SoundLibrary.SampleRate);
+            foreach (var version in new[] { "v1", "v2" })
+            {
+                var old = new ClipCache(Path.Combine(folder, "Sound", version), folder);
+                old.GetOrRender(name, SoundLibrary.SampleRate, () => stale);
+                Assert.True(File.Exists(old.PathOf(name)));
+            }
+            var clip = SoundLibrary.LoadOne(folder, name);
+            Assert.Equal(rendered.Clips[name].GetData().ToArray(), clip.GetData().ToArray());
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
     [Fact]
     public void GameMixerExposesEveryLevelAndTheCabLowPass()
     {

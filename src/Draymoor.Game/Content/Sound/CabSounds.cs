@@ -166,6 +166,10 @@ internal static class CabSounds
         return b.ToOneShot(name, 0.6f, 0.02f);
     }
 
+    /// <summary>
+    /// The drive line: a whine of the gear mesh that is mostly rough noise around its note, quiet under the
+    /// engine, over the rumble of the shaft and its joints turning.
+    /// </summary>
     private static AudioClip Shaft(string name)
     {
         const float loop = 2f;
@@ -175,10 +179,12 @@ internal static class CabSounds
         b.Add(0, b.Seconds, t =>
         {
             var am = 0.8f + 0.2f * MathF.Sin(2 * MathF.PI * turn * t);
-            return am * (0.3f * MathF.Sin(2 * MathF.PI * whine * t) + 0.08f * MathF.Sin(4 * MathF.PI * whine * t));
+            return am * 0.02f * MathF.Sin(2 * MathF.PI * whine * t);
         });
+        b.AddNoise(0, b.Seconds, SoundSeed.Of(name, 1), t => 2.5f * (0.8f + 0.2f * MathF.Sin(2 * MathF.PI * turn * t)),
+            BiquadFilter.BandPass(Rate, whine, 6), BiquadFilter.BandPass(Rate, whine, 3));
         b.AddNoise(0, b.Seconds, SoundSeed.Of(name), _ => 0.6f, BiquadFilter.LowPass(Rate, 180));
-        return b.ToLoop(name, skip, frames, fade, 0.5f);
+        return b.ToLoop(name, skip, frames, fade, 0.3f);
     }
 
     private static AudioClip BrakeDisc(string name)

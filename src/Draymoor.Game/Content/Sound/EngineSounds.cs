@@ -15,6 +15,9 @@ internal static class EngineSounds
 
     public static readonly string[] Families = ["Load", "Unload", "Exhaust", "NoFuel"];
 
+    /// <summary>The rpm the engine-brake loop is rendered at: 1500 rpm over the pitch the loop is played at there.</summary>
+    public const int EngineBrakeRpm = 1326;
+
     private const int Rate = SoundShapes.Rate;
 
     public static void Register(IDictionary<string, Func<string, AudioClip>> recipes)
@@ -37,36 +40,47 @@ internal static class EngineSounds
         recipes["Engine/Stop"] = Stop;
     }
 
-    /// <summary>How one family shapes its pulses and noise.</summary>
+    /// <summary>
+    /// How one family shapes its pulses and noise: pulse rise and decay, the compression stroke's share,
+    /// the combustion clatter, amplitude and timing scatter from firing to firing, how far apart the six
+    /// cylinders are, the noise each firing carries, gear whine, rumble, the body's low-pass and
+    /// resonances, and the family's loudness (RMS, dB below full scale).
+    /// </summary>
     private sealed record Voice(
-        float Rise, float Decay, float Compression, float Clatter, float Jitter, float Whine,
-        float Rumble, float LowPass, (float Hz, float Q, float Db)[] Resonances);
+        float Rise, float Decay, float Compression, float Clatter, float Jitter, float Timing, float Spread,
+        float Breath, float Whine, float Rumble, float LowPass, (float Hz, float Q, float Db)[] Resonances, float Loudness);
 
+    // Off load and on the overrun the engine is darker and quieter than pulling, so lifting off drops
+    // and dulls the sound rather than swapping one equally loud tone for another.
     private static Voice VoiceOf(string family) => family switch
     {
-        "Load" => new Voice(0.0004f, 0.30f, 0.35f, 0.55f, 0.10f, 0.015f, 0.05f, 2600,
-            [(95, 1.4f, 5), (330, 2f, 3), (1100, 1.5f, -3)]),
-        "Unload" => new Voice(0.0012f, 0.28f, 0.35f, 0.18f, 0.05f, 0.012f, 0.04f, 1900,
-            [(95, 1.4f, 4), (330, 2f, 2)]),
-        "Exhaust" => new Voice(0.0005f, 0.22f, 0.30f, 0.08f, 0.12f, 0.004f, 0.08f, 3800,
-            [(72, 2.5f, 8), (205, 3f, 6), (470, 3f, 4)]),
-        _ => new Voice(0.0030f, 0.45f, 1f, 0.05f, 0.04f, 0.025f, 0.03f, 2000,
-            [(120, 1.5f, 3), (650, 2f, 2)]),
+        "Load" => new Voice(0.0002f, 0.26f, 0.35f, 0.65f, 0.2f, 0.03f, 0.6f, 0.3f, 0.015f, 0.05f, 4200,
+            [(95, 1.4f, 5), (165, 3f, 5), (330, 2f, 3), (1100, 1.5f, 2)], -13f),
+        "Unload" => new Voice(0.0005f, 0.26f, 0.35f, 0.2f, 0.18f, 0.035f, 0.35f, 0.3f, 0.012f, 0.04f, 2000,
+            [(95, 1.4f, 4), (165, 3f, 4), (330, 2f, 2)], -19f),
+        "Exhaust" => new Voice(0.0003f, 0.22f, 0.30f, 0.3f, 0.2f, 0.035f, 0.45f, 0.4f, 0.004f, 0.08f, 5000,
+            [(72, 2.5f, 8), (205, 3f, 6), (470, 3f, 4)], -15f),
+        _ => new Voice(0.0020f, 0.40f, 1f, 0.12f, 0.15f, 0.035f, 0.35f, 0.45f, 0.012f, 0.03f, 1300,
+            [(120, 1.5f, 3)], -19.5f),
     };
 
     /// <summary>
     /// Pulses of every firing (or compression, when combustion(t) is 0) along an rpm curve, and
-    /// the envelope of the combustion knock that goes with them.
+    /// the envelope of the combustion knock that goes with them. Every cylinder has its own strength and
+    /// timing, and each firing strays a little from both, so no two cycles repeat.
     /// </summary>
     private static void Pulses(ClipBuilder b, Voice v, Func<float, float> rpmOf, Func<float, float> combustionOf,
         uint seed, float[] knock)
     {
         var noise = new NoiseGenerator(seed);
         var trims = new float[6];
+        var offsets = new float[6];
         for (var c = 0; c < 6; c++)
         {
-            trims[c] = noise.Range(-0.07f, 0.07f);
+            trims[c] = noise.Range(-v.Spread, v.Spread);
+            offsets[c] = noise.Range(-0.04f, 0.04f);
         }
+        var breath = BiquadFilter.LowPass(Rate, 1800);
         var revs = 0.0;
         var nextFire = 0.0;
         var e = 0;
@@ -80,18 +94,22 @@ internal static class EngineSounds
             {
                 continue;
             }
-            nextFire += 1.0 / 3;
+            var cylinder = e % 6;
+            e++;
+            // Firings come every third of a revolution, each cylinder a little early or late, each firing more so.
+            nextFire = (e + offsets[e % 6] + v.Timing * Gauss(ref noise)) / 3.0;
             var burn = combustionOf(t);
-            var jitter = (noise.NextWhite() + noise.NextWhite() + noise.NextWhite()) / 3;
-            var a = (1 + trims[e % 6]) * (1 + v.Jitter * jitter) * (v.Compression * (1 - burn) + burn);
+            var a = (1 + trims[cylinder]) * (1 + v.Jitter * Gauss(ref noise)) * (v.Compression * (1 - burn) + burn);
             var period = 20f / Math.Max(rpm, 20);
             var decay = v.Decay * period;
             var rise = v.Rise * (burn > 0.5f ? 1 : 3);
             var len = Math.Min(s.Length - i, (int)(decay * 7 * Rate));
+            var hiss = v.Breath * (0.3f + burn);
             for (var k = 0; k < len; k++)
             {
                 var tau = k / (float)Rate;
-                s[i + k] += a * (1 - MathF.Exp(-tau / rise)) * MathF.Exp(-tau / decay);
+                var pulse = (1 - MathF.Exp(-tau / rise)) * MathF.Exp(-tau / decay);
+                s[i + k] += a * pulse * (1 + hiss * 4 * breath.Process(noise.NextWhite()));
             }
             var klen = Math.Min(s.Length - i, (int)(0.015f * Rate));
             var ka = a * (0.15f + burn) * (1 + 0.5f * noise.NextWhite());
@@ -99,9 +117,11 @@ internal static class EngineSounds
             {
                 knock[i + k] += ka * MathF.Exp(-k / (0.0025f * Rate));
             }
-            e++;
         }
     }
+
+    /// <summary>Near-normal scatter of unit spread.</summary>
+    private static float Gauss(ref NoiseGenerator noise) => noise.NextWhite() + noise.NextWhite() + noise.NextWhite();
 
     /// <summary>Combustion knock, gear whine and a low rumble over the pulses, then the body filters.</summary>
     private static void Finish(ClipBuilder b, Voice v, Func<float, float> rpmOf, float[] knock, uint seed)
@@ -142,9 +162,32 @@ internal static class EngineSounds
         var v = VoiceOf(family);
         var (b, knock, skip, loopFrames, fade, exactRpm) = CycleLoop(rpm, 2.0);
         var burn = family == "NoFuel" ? 0f : 1f;
-        Pulses(b, v, _ => exactRpm, _ => burn, SoundSeed.Of(name), knock);
-        Finish(b, v, _ => exactRpm, knock, SoundSeed.Of(name, 1));
-        return b.ToLoop(name, skip, loopFrames, fade, 0.8f);
+        // Every layer of a family fires its cylinders from the same scatter, cycle for cycle, so two layers
+        // blended at one rpm reinforce each other instead of cancelling at some harmonics.
+        var seed = $"Engine/{family}";
+        Pulses(b, v, _ => exactRpm, _ => burn, SoundSeed.Of(seed), knock);
+        Finish(b, v, _ => exactRpm, knock, SoundSeed.Of(seed, 1));
+        return AtLoudness(b.ToLoop(name, skip, loopFrames, fade, 1f), v.Loudness);
+    }
+
+    /// <summary>The clip scaled to an RMS level, its few highest peaks rounded off below full scale.</summary>
+    private static AudioClip AtLoudness(AudioClip clip, float rmsDb)
+    {
+        var s = clip.GetData().ToArray();
+        var sum = 0.0;
+        foreach (var x in s)
+        {
+            sum += x * x;
+        }
+        var gain = MathF.Pow(10, rmsDb / 20) / (float)Math.Sqrt(sum / s.Length + 1e-20);
+        const float knee = 0.7f;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var x = s[i] * gain;
+            var m = MathF.Abs(x);
+            s[i] = m <= knee ? x : MathF.CopySign(knee + (0.98f - knee) * MathF.Tanh((m - knee) / (0.98f - knee)), x);
+        }
+        return AudioClip.Create(clip.Name, s, 1, Rate);
     }
 
     /// <summary>
@@ -166,20 +209,27 @@ internal static class EngineSounds
         return (b, new float[b.Samples.Length], skip, loopFrames, fade, exactRpm);
     }
 
+    /// <summary>
+    /// The turbo: a broad rush of air through the compressor with its whistle riding on top, the whistle
+    /// wandering over a few per cent as the boost hunts.
+    /// </summary>
     private static AudioClip Turbo(string name)
     {
         const float loop = 2f;
         var (b, skip, frames, fade) = SoundShapes.LoopBuffer(loop);
         var f = SoundShapes.Snap(2900, loop);
-        var wobble = SoundShapes.Snap(1.5f, loop);
+        var wander = SoundShapes.Snap(1.5f, loop);
         var phase = 0.0;
         b.Add(0, b.Seconds, t =>
         {
-            phase += f * (1 + 0.004f * MathF.Sin(2 * MathF.PI * wobble * t)) / Rate;
+            // The sweep integrates to a whole number of cycles over the loop, so the whistle joins without a step.
+            phase += f * (1 + 0.04f * MathF.Sin(2 * MathF.PI * wander * t)) / Rate;
             var p = (float)(2 * Math.PI * (phase - Math.Floor(phase)));
-            return 0.5f * MathF.Sin(p) + 0.08f * MathF.Sin(2 * p) + 0.12f * MathF.Sin(p * 0.5f);
+            return 0.16f * MathF.Sin(p) + 0.03f * MathF.Sin(2 * p);
         });
-        b.AddNoise(0, b.Seconds, SoundSeed.Of(name), _ => 1.6f, BiquadFilter.BandPass(Rate, f, 14));
+        b.AddNoise(0, b.Seconds, SoundSeed.Of(name), t => 0.9f * (0.85f + 0.15f * MathF.Sin(2 * MathF.PI * wander * t)),
+            BiquadFilter.BandPass(Rate, 2400, 0.6f));
+        b.AddNoise(0, b.Seconds, SoundSeed.Of(name, 2), _ => 0.5f, BiquadFilter.BandPass(Rate, 900, 0.7f));
         b.AddNoise(0, b.Seconds, SoundSeed.Of(name, 1), _ => 0.12f, BiquadFilter.HighPass(Rate, 4000));
         return b.ToLoop(name, skip, frames, fade, 0.7f);
     }
@@ -199,13 +249,16 @@ internal static class EngineSounds
 
     private static AudioClip EngineBrake(string name)
     {
-        // The compression release barks at every firing; the sound model bends its pitch with rpm.
-        var (b, knock, skip, loopFrames, fade, exactRpm) = CycleLoop(1500, 1.6);
-        var v = new Voice(0.0002f, 0.18f, 1f, 1.2f, 0.12f, 0.01f, 0.05f, 4200, [(150, 2f, 4), (900, 1.2f, 6)]);
+        // The compression release barks at every firing. The loop is played at pitch 0.9 at 900 rpm rising to 1.4
+        // at 2200, so it is rendered at the rpm that brings its firing onto the engine's at 1500, where the
+        // brake does most of its work; across 1300-1900 it stays within a tenth of the firing.
+        var (b, knock, skip, loopFrames, fade, exactRpm) = CycleLoop(EngineBrakeRpm, 1.6);
+        var v = new Voice(0.0002f, 0.18f, 1f, 1.2f, 0.15f, 0.035f, 0.3f, 0.4f, 0.01f, 0.05f, 4200,
+            [(150, 2f, 4), (900, 1.2f, 6)], -15f);
         Pulses(b, v, _ => exactRpm, _ => 0.6f, SoundSeed.Of(name), knock);
         Finish(b, v, _ => exactRpm, knock, SoundSeed.Of(name, 1));
         b.Saturate(2.2f);
-        return b.ToLoop(name, skip, loopFrames, fade, 0.8f);
+        return AtLoudness(b.ToLoop(name, skip, loopFrames, fade, 1f), v.Loudness);
     }
 
     private static AudioClip Retarder(string name)
@@ -229,7 +282,8 @@ internal static class EngineSounds
 
     private static AudioClip Start(string name, bool catches)
     {
-        var length = catches ? 2.8f : 2.2f;
+        // A start that catches ends as the engine fires up: from there on the running engine's own layers carry it.
+        var length = catches ? 1.55f : 2.2f;
         var crankEnd = catches ? 1.15f : 1.9f;
         var b = new ClipBuilder(Rate, length);
         float RpmOf(float t)
@@ -273,7 +327,8 @@ internal static class EngineSounds
         });
         SoundShapes.Clank(b, 0.04f, 0.5f, 1.6f, SoundSeed.Of(name, 3));
         SoundShapes.Clank(b, crankEnd + 0.02f, 0.35f, 1.9f, SoundSeed.Of(name, 4));
-        return b.ToOneShot(name, 0.85f, catches ? 0.5f : 0.15f);
+        // Heard on an unfaded group, so set a little over the idle it settles into rather than at full scale.
+        return b.ToOneShot(name, 0.5f, catches ? 0.25f : 0.15f);
     }
 
     private static AudioClip Stop(string name)

@@ -12,6 +12,12 @@ public static class SoundTemplates
     public const string EngineClipTemplate = "AudioClipTemplate";
     public const string BrakeTemplate = "BrakeTemplate";
 
+    /// <summary>
+    /// The group of the engine brake, whose source the start and stop clips also play on: one the family
+    /// fades leave alone, so a start is not swallowed while the exhaust family is still faded down.
+    /// </summary>
+    public const string StartStopGroup = "Other";
+
     /// <summary>Full volume of an engine layer; two or three layers and four families sound at once.</summary>
     private const float LayerVolume = 0.5f;
 
@@ -82,7 +88,7 @@ public static class SoundTemplates
         e.engineStop = clips.Get("Engine/Stop");
         e.retarder = clips.Get("Engine/Retarder");
         e.turbo = new EngineAudio.Engine.OtherSound { clip = clips.Get("Engine/Turbo"), maxVolume = v.TurboVolume, mixerGroup = "Other" };
-        e.engineBrake = new EngineAudio.Engine.OtherSound { clip = clips.Get("Engine/EngineBrake"), maxVolume = v.EngineBrakeVolume, mixerGroup = "Exhaust" };
+        e.engineBrake = new EngineAudio.Engine.OtherSound { clip = clips.Get("Engine/EngineBrake"), maxVolume = v.EngineBrakeVolume, mixerGroup = StartStopGroup };
         e.turboReleaseClips =
         [
             new EngineAudio.Engine.TurboRelease { clip = clips.Get("Engine/TurboRelease/1"), minRpm = 1350, maxRpm = 2600 },
@@ -96,11 +102,13 @@ public static class SoundTemplates
         AddSource(extras, "Dryer", null, "Other", false);
         AddSource(extras, "Brake", clips.Get("Drive/BrakeDisc"), "Other", true, 0f);
         AddSource(extras, "InteriorRain", clips.Get("Cab/InteriorRain"), "Other", true, 0.6f, false);
-        AddSource(extras, "Horn", clips.Get("Cab/Horn"), "Other", true, 1f, false);
-        AddSource(extras, "HornEnd", clips.Get("Cab/HornEnd"), "Other", false, 1f, false);
-        AddSource(extras, "BlinkerOn", clips.Get("Cab/BlinkerOn"), "Other", false, 0.6f, false);
-        AddSource(extras, "BlinkerOff", clips.Get("Cab/BlinkerOff"), "Other", false, 0.6f, false);
-        AddSource(extras, "Reverse", clips.Get("Cab/ReverseBeeper"), "Other", true, 0.8f, false);
+        // The horn is the loudest thing in the cab, but not so far over the engine that it startles.
+        AddSource(extras, "Horn", clips.Get("Cab/Horn"), "Other", true, 0.38f, false);
+        AddSource(extras, "HornEnd", clips.Get("Cab/HornEnd"), "Other", false, 0.38f, false);
+        AddSource(extras, "BlinkerOn", clips.Get("Cab/BlinkerOn"), "Other", false, 0.35f, false);
+        AddSource(extras, "BlinkerOff", clips.Get("Cab/BlinkerOff"), "Other", false, 0.35f, false);
+        // The beeper warns people behind the truck; in the cab it is heard just over the idling engine.
+        AddSource(extras, "Reverse", clips.Get("Cab/ReverseBeeper"), "Other", true, 0.15f, false);
         AddSource(extras, "Wiper", clips.Get("Cab/Wiper"), "Other", true, 0.3f, false);
         x.gearAirClips = [clips.Get("Air/GearChange/1"), clips.Get("Air/GearChange/2")];
         x.brakeAirClips = [clips.Get("Air/BrakeRelease/1"), clips.Get("Air/BrakeRelease/2"), clips.Get("Air/BrakeRelease/3")];
