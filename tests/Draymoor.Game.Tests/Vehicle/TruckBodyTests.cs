@@ -90,4 +90,20 @@ public sealed class TruckBodyTests : IDisposable
     [InlineData("Oddmake", "Any", "Chassis/Oddmake")]
     public void TheChassisThatTremblesIsFoundByMakeAndModel(string brand, string model, string path) =>
         Assert.Equal(path, TruckController.ChassisPathOf(brand, model));
+
+    [Fact]
+    public void ATruckWithoutItsChassisObjectStillTremblesTheRest()
+    {
+        SceneItemHolder.jsonTruck = new JsonClasses.Truck { Brand = "Kessler", Model = "KLA" };
+        var truck = new GameObject("Truck");
+        var controller = truck.AddComponent<TruckController>();
+        var cab = new GameObject("Container", new GameObject("Cabin", truck.transform).transform).transform;
+        controller.SetParts();
+        Assert.Same(cab, controller.cabin);
+        Assert.Null(controller.chassis);
+        Assert.Null(controller.bars);
+        controller.ShakeParts(1000f);
+        Assert.Equal(0f, controller.speedInKph);
+        SceneItemHolder.jsonTruck = null;
+    }
 }
