@@ -15,6 +15,10 @@ public sealed class GroundMarks : Component
     public float lift = 0.02f;
     /// <summary>Marks whose strength (pressure × skid) stays below this are not laid.</summary>
     public float minStrength = 0.02f;
+    /// <summary>Share of the colour's opacity a just-laid mark has; stronger marks go up to the full colour.</summary>
+    public float faintest = 0.4f;
+    /// <summary>Strength at which a mark is drawn in the full colour.</summary>
+    public float fullStrength = 0.3f;
 
     private Mark[] marks = [];
     private int next;
@@ -42,7 +46,8 @@ public sealed class GroundMarks : Component
         var index = next;
         // A strip whose last mark was overwritten meanwhile starts afresh.
         var joined = previous >= 0 && previous < marks.Length && marks[previous].live && previous != index ? previous : -1;
-        marks[index] = new Mark(position + normal * lift, normal, width, strength, joined, true);
+        var shade = Mathf.Lerp(faintest, 1f, strength / Math.Max(1e-3f, fullStrength));
+        marks[index] = new Mark(position + normal * lift, normal, width, shade, joined, true);
         next = (next + 1) % marks.Length;
         laid = Math.Min(laid + 1, marks.Length);
         dirty = true;
@@ -117,10 +122,10 @@ public sealed class GroundMarks : Component
             {
                 normals.Add(n);
             }
-            colors.Add(color with { a = color.a * p.strength });
-            colors.Add(color with { a = color.a * p.strength });
-            colors.Add(color with { a = color.a * m.strength });
-            colors.Add(color with { a = color.a * m.strength });
+            colors.Add(color with { a = color.a * p.shade });
+            colors.Add(color with { a = color.a * p.shade });
+            colors.Add(color with { a = color.a * m.shade });
+            colors.Add(color with { a = color.a * m.shade });
             tris.AddRange([v, v + 1, v + 2, v, v + 2, v + 3, v, v + 2, v + 1, v, v + 3, v + 2]);
         }
         var uvs = new Vector2[vertices.Count];
@@ -132,5 +137,5 @@ public sealed class GroundMarks : Component
         mesh.Set([.. vertices], [.. normals], uvs, [.. colors], [.. tris]);
     }
 
-    private record struct Mark(Vector3 position, Vector3 normal, float width, float strength, int previous, bool live);
+    private record struct Mark(Vector3 position, Vector3 normal, float width, float shade, int previous, bool live);
 }

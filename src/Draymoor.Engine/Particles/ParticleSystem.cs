@@ -128,18 +128,23 @@ public sealed class ParticleSystem : Component
             }
             return;
         }
-        var right = eye.right;
-        var up = eye.up;
+        var from = eye.position;
         var toLocal = transform.worldToLocalMatrix;
         var vertices = new Vector3[count * 4];
         var normals = new Vector3[count * 4];
         var uvs = new Vector2[count * 4];
         var colors = new Color[count * 4];
-        var tris = new int[count * 6];
-        var facing = Vector3.Normalize(Vector3.TransformNormal(-eye.forward, toLocal));
+        var tris = new int[count * 12];
         for (var i = 0; i < count; i++)
         {
             var p = pool[i];
+            // Each puff turns to where the eye stands, so it reads round from any seat.
+            var toEye = from - p.position;
+            toEye = toEye.LengthSquared() > 1e-6f ? Vector3.Normalize(toEye) : Vector3.UnitZ;
+            var side = Vector3.Cross(Vector3.UnitY, toEye);
+            var right = side.LengthSquared() > 1e-6f ? Vector3.Normalize(side) : Vector3.UnitX;
+            var up = Vector3.Cross(toEye, right);
+            var facing = Vector3.Normalize(Vector3.TransformNormal(toEye, toLocal));
             var t = p.age / p.life;
             var half = p.size * (1f + sizeGrowth * t) * 0.5f;
             // Fade in quickly and out slowly, so puffs neither pop in nor vanish.
@@ -158,13 +163,10 @@ public sealed class ParticleSystem : Component
                 normals[v + k] = facing;
                 colors[v + k] = c;
             }
-            var n = i * 6;
-            tris[n] = v;
-            tris[n + 1] = v + 2;
-            tris[n + 2] = v + 1;
-            tris[n + 3] = v;
-            tris[n + 4] = v + 3;
-            tris[n + 5] = v + 2;
+            // Both windings: which side faces the eye depends on the hand of the axes, and the cost is one quad.
+            var n = i * 12;
+            int[] quad = [v, v + 2, v + 1, v, v + 3, v + 2, v, v + 1, v + 2, v, v + 2, v + 3];
+            quad.CopyTo(tris, n);
         }
         mesh.Set(vertices, normals, uvs, colors, tris);
     }
@@ -181,7 +183,7 @@ public sealed class ParticleSystem : Component
                 var dx = (x + 0.5f) / size * 2f - 1f;
                 var dy = (y + 0.5f) / size * 2f - 1f;
                 var edge = Mathf.Clamp01(1f - MathF.Sqrt(dx * dx + dy * dy));
-                texture.SetPixel(x, y, new Color(1f, 1f, 1f, edge * edge));
+                texture.SetPixel(x, y, new Color(1f, 1f, 1f, edge * (2f - edge)));
             }
         }
         texture.Apply();

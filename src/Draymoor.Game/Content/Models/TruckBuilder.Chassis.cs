@@ -102,9 +102,9 @@ public sealed partial class TruckBuilder
         smoke.localRotation = Rotation.Euler(-80f, 0f, 0f);
         var puffs = smoke.gameObject.AddComponent<ParticleSystem>();
         puffs.startSpeed = 0.3f;
-        puffs.startSize = 0.25f;
+        puffs.startSize = 0.4f;
         puffs.gravityModifier = -0.03f;
-        puffs.startColor = new Color(0.35f, 0.35f, 0.35f, 0.45f);
+        puffs.startColor = new Color(0.2f, 0.2f, 0.2f, 0.85f);
         puffs.maxParticles = 24;
         smoke.gameObject.AddComponent<ExhaustGasEmitter>().exhaustGasParticles = puffs;
     }
