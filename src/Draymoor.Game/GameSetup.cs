@@ -19,6 +19,7 @@ public static class GameSetup
         SceneManager.Register(ConfigureScene.Name, ConfigureScene.Build);
         SoundTemplates.Register(ModelLibrary.RegisterAll());
         MapContent.Register();
+        GroundEffectsBuilder.Register();
         EnvironmentSoundTemplates.Register();
         MusicTemplate.Register();
         Content.Interface.JobBoardBuilder.Register();

@@ -73,6 +73,7 @@ public sealed class DriveWindowBench : DriveBench
         QualitySettings.vSyncCount = 0;
         Frames(30);
         Measure(output, "orbit view, stored settings, frame rate not limited", 600);
+        EffectsSideBySide(output);
         Application.targetFrameRate = rate;
         QualitySettings.vSyncCount = sync;
         var stored = ("stored", Prefs.Resolution, Prefs.RenderScale, Prefs.DynamicLights, Prefs.ShadowQuality, Prefs.ShadowResolution);
@@ -83,6 +84,41 @@ public sealed class DriveWindowBench : DriveBench
         }
         // The stop that follows is measured at the stored settings again, as the drive before the presets was.
         Apply(settings, stored);
+    }
+
+    /// <summary>
+    /// The same unpaced orbit frames with the exhaust smoke and a full set of skid marks behind the truck, then with
+    /// both hidden, so the cost of the puffs and the strips shows against the frame without them.
+    /// </summary>
+    private void EffectsSideBySide(TextWriter output)
+    {
+        var effects = EngineObject.FindObjectOfType<GroundEffects>();
+        var exhaust = EngineObject.FindObjectOfType<ExhaustGasEmitter>();
+        var truck = SceneItemHolder.truck;
+        if (effects?.roadMarks is not { } marks || exhaust == null || truck == null)
+        {
+            output.WriteLine("   no exhaust or ground marks in this scene: their side-by-side is skipped");
+            return;
+        }
+        var t = truck.transform;
+        foreach (var side in new[] { -0.9f, 0.9f })
+        {
+            var last = -1;
+            for (var i = 0; i < marks.maxMarks / 2 - 1; i++)
+            {
+                var at = t.position - t.forward * (i * 0.25f) + t.right * side;
+                last = marks.AddMark(at, System.Numerics.Vector3.UnitY, 1f, 1f, 0.3f, last);
+            }
+        }
+        Frames(30);
+        Measure(output, $"orbit view, not limited, exhaust ({exhaust.GetComponent<ParticleSystem>()?.particleCount} puffs) and {marks.markCount} marks", 300);
+        effects.gameObject.SetActive(false);
+        exhaust.gameObject.SetActive(false);
+        Frames(30);
+        Measure(output, "orbit view, not limited, without exhaust or marks", 300);
+        effects.gameObject.SetActive(true);
+        exhaust.gameObject.SetActive(true);
+        marks.Clear();
     }
 
     private void Apply(LoadSettings settings, (string Name, float Resolution, float RenderScale, int Lights, string Shadows, string ShadowSize) preset)

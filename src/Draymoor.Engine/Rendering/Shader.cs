@@ -26,6 +26,9 @@ public sealed class Shader
         this.features = features;
     }
 
+    /// <summary>Unlit, blended and tinted per vertex: smoke, dust and marks on the ground.</summary>
+    public const string SoftBlend = "Unlit/Transparent (Vertex Colour)";
+
     public string name { get; }
 
     public ShaderProgram program { get; }
@@ -130,5 +133,6 @@ public sealed class Shader
         Register("Unlit/Color", ShaderProgram.Unlit);
         Register("Unlit/Texture", ShaderProgram.Unlit);
         Register("Unlit/Transparent", ShaderProgram.Unlit, ShaderFeatures.Transparent);
+        Register(SoftBlend, ShaderProgram.Unlit, ShaderFeatures.Transparent | ShaderFeatures.VertexColor);
     }
 }

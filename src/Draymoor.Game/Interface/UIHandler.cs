@@ -89,6 +89,7 @@ public sealed partial class UIHandler : Component
         {
             ShowHideGuages(false);
         }
+        FindExhaust();
     }
 
     protected override void Update()
@@ -134,6 +135,7 @@ public sealed partial class UIHandler : Component
             SetGearText();
         }
         BlackOutFade();
+        FeedExhaust();
     }
 
     /// <summary>Rewrites the gear letter from the gear last shown.</summary>

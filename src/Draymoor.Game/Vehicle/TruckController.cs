@@ -62,6 +62,10 @@ public sealed partial class TruckController : Component
         input ??= FindObjectOfType<TruckInput>(true);
         buttons = GameObject.Find(DrivingScreenBuilder.ControllerPath)?.GetComponent<UIButtons>();
         CaptureTuning();
+        CaptureCabin();
+        SetCabinSuspension();
+        // The model arrives whole, so its engine parts can be found now; a mesh combiner that moves them calls this again.
+        SetParts();
     }
 
     protected override void OnEnable()
@@ -124,5 +128,6 @@ public sealed partial class TruckController : Component
         }
         CheckStall();
         BlendInertia();
+        ShakeParts(rpm);
     }
 }

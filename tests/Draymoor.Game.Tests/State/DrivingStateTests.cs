@@ -137,6 +137,8 @@ public sealed class DrivingStateTests : IDisposable
             .Select(p => body.Find(p)).OfType<Transform>().ToList();
         Assert.True(nodes.Count >= 2, "the truck has a cab and a chassis node to tremble");
         var rest = nodes.Select(n => n.localRotation).ToList();
+        // The idle tremble is kept out, so what the nodes show is the start tremble's alone.
+        SceneItemHolder.truckController!.cabin = null;
 
         WaitForMap();
         var buttons = ui.Find("Controller")!.gameObject.GetComponent<UIButtons>()!;

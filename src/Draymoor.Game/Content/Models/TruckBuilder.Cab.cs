@@ -13,6 +13,8 @@ public sealed partial class TruckBuilder
     private void BuildCab()
     {
         cabin = ModelKit.Node(root, VehicleNodes.Cabin, new Vector3(0, sheet.CabFloor, CabCentreZ));
+        // The cab rides on its own mounts, rocking under braking and cornering.
+        cabin.gameObject.AddComponent<SprungJoint>();
         var container = ModelKit.Node(cabin, VehicleNodes.Container);
         DrawShell(container, sheet);
         ModelKit.Node(container, "Lights");

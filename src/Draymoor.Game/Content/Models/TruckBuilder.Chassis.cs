@@ -97,6 +97,16 @@ public sealed partial class TruckBuilder
         var pipe = ModelKit.Node(parts, "ExhaustPipe", at);
         Shapes.Cylinder(pipe, "Silencer", at + new Vector3(-0.3f, 0.05f, 0), 0.2f, 0.7f, 'x', palette.Steel);
         Shapes.Cylinder(pipe, "Outlet", at, 0.06f, 0.2f, 'x', palette.Dark, 10);
+        // A direct child of the truck, where the gauges look for it; the smoke leaves upwards and rises.
+        var smoke = ModelKit.Node(root, ExhaustGasEmitter.NamePart, at + new Vector3(0.1f, 0.1f, 0f));
+        smoke.localRotation = Rotation.Euler(-80f, 0f, 0f);
+        var puffs = smoke.gameObject.AddComponent<ParticleSystem>();
+        puffs.startSpeed = 0.3f;
+        puffs.startSize = 0.4f;
+        puffs.gravityModifier = -0.03f;
+        puffs.startColor = new Color(0.2f, 0.2f, 0.2f, 0.85f);
+        puffs.maxParticles = 24;
+        smoke.gameObject.AddComponent<ExhaustGasEmitter>().exhaustGasParticles = puffs;
     }
 
     /// <summary>The bumper grille of the make that sells it as a chassis accessory, one child per choice.</summary>

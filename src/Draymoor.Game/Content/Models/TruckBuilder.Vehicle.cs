@@ -56,6 +56,7 @@ public sealed partial class TruckBuilder
         root.gameObject.AddComponent<VehicleStandardInput>();
         root.gameObject.AddComponent<VehicleToolkit>();
         ModelKit.Node(root, "RollingFriction").gameObject.AddComponent<RollingFriction>();
+        root.gameObject.AddComponent<CustomTireEffects>();
         var controller = root.gameObject.AddComponent<TruckController>();
         controller.ColorMaterial = palette.Paint;
         controller.PartsMaterial = palette.Parts;
