@@ -9,6 +9,12 @@ namespace Draymoor.Engine;
 /// </summary>
 public sealed class ParticleSystem : Component
 {
+    // Looks only, so never from the game's seeded draws: a seeded run must meet the same jobs however long the
+    // smoke has puffed.
+    private readonly Random jitter = new();
+
+    private float Jitter() => (float)(jitter.NextDouble() * 2.0 - 1.0);
+
     public float startSpeed = 1f;
     public float startSpeedMultiplier = 1f;
     public float startSize = 0.4f;
@@ -69,7 +75,7 @@ public sealed class ParticleSystem : Component
             {
                 toEmit -= 1f;
                 var speed = startSpeed * startSpeedMultiplier;
-                var wobble = new Vector3(GameRandom.Range(-1f, 1f), GameRandom.Range(-1f, 1f), GameRandom.Range(-1f, 1f)) * spread;
+                var wobble = new Vector3(Jitter(), Jitter(), Jitter()) * spread;
                 Emit(transform.position, (forward + wobble) * speed, startSize * startSizeMultiplier, startLifetime, startColor);
             }
         }

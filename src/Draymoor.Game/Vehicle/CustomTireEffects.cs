@@ -8,6 +8,12 @@ namespace Draymoor.Game;
 /// </summary>
 public sealed class CustomTireEffects : Component
 {
+    // Looks only, so never from the game's seeded draws: a seeded run must meet the same jobs however long the
+    // smoke has puffed.
+    private readonly Random jitter = new();
+
+    private float Jitter() => (float)(jitter.NextDouble() * 2.0 - 1.0);
+
     /// <summary>Seconds between two updates of all wheels.</summary>
     public const float UpdateStep = 0.03f;
 
@@ -141,7 +147,7 @@ public sealed class CustomTireEffects : Component
         fx.slipTime += slip > 0f && emitter.mode == GroundParticleEmitter.Mode.PressureAndSkid ? pressure * slip * dt : -dt;
         fx.slipTime = Math.Clamp(fx.slipTime, 0f, limitIntensityTime);
         var ramp = Mathf.InverseLerp(minIntensityTime, maxIntensityTime, fx.slipTime);
-        var scatter = new Vector3(GameRandom.Range(-1f, 1f), GameRandom.Range(-1f, 1f), GameRandom.Range(-1f, 1f)) * tireWidth;
+        var scatter = new Vector3(Jitter(), Jitter(), Jitter()) * tireWidth;
         var at = hit.point + wheel.transform.up * tireWidth * 0.5f + scatter;
         fx.lastParticleTime = emitter.EmitParticle(at, Velocity(wheel), hit.forwardDir * hit.forwardSlip, pressure, slip * ramp, fx.lastParticleTime);
     }

@@ -5,6 +5,9 @@ namespace Draymoor.Game;
 
 public sealed partial class TruckController
 {
+    // The idle shake is looks only, so it never draws from the game's seeded source, whose draws decide the jobs.
+    private readonly Random shakeRandom = new();
+
     /// <summary>Chassis objects named after the model rather than the brand.</summary>
     private static readonly (string brand, string model, string path)[] ChassisObjects =
     [
@@ -115,8 +118,8 @@ public sealed partial class TruckController
         shakeMag = throttle >= 1f ? 0.13f : 0.06f;
         var top = vehicle != null ? vehicle.engine.maxRpm : 0f;
         shakeDamp = top > 0f ? Math.Clamp(rpm / top, 0f, 1f) : 0f;
-        shakeZ = (2f * GameRandom.value - 1f) * shakeMag * shakeDamp;
-        shakeX = (2f * GameRandom.value - 1f) * shakeMag * shakeDamp;
+        shakeZ = (2f * (float)shakeRandom.NextDouble() - 1f) * shakeMag * shakeDamp;
+        shakeX = (2f * (float)shakeRandom.NextDouble() - 1f) * shakeMag * shakeDamp;
         // The quaternion's own components stand in for the angles, which keeps each part about its rest pose.
         if (parts != null)
         {
