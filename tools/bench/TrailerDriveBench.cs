@@ -16,19 +16,8 @@ public sealed class TrailerDriveBench : IBenchmark
 
     public void Run(TextWriter output)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "draymoor-bench-trailer-" + Guid.NewGuid().ToString("N"));
-        try
+        BenchCareer.InMain("trailer", output, () =>
         {
-            if (!PlayerPrefs.Open(folder).IsPersistent)
-            {
-                output.WriteLine("   store could not be opened");
-                return;
-            }
-            PlayerLoop.Reset();
-            UISystem.Reset();
-            GameSetup.Register();
-            FirstCareer.Create();
-            SceneManager.LoadScene(MainScene.Name);
             Frames(2);
             var job = new Draymoor.Game.JsonClasses.Job
             {
@@ -61,15 +50,7 @@ public sealed class TrailerDriveBench : IBenchmark
             Frames(30);
             output.WriteLine($"   trailer coupled: {coupled?.isAttached ?? false}, {coupled?.GetComponent<Rigidbody>()?.mass ?? 0f:F0} kg");
             Drive(output, "with a coupled 24 t trailer");
-        }
-        finally
-        {
-            PlayerLoop.Reset();
-            UISystem.Reset();
-            PlayerPrefs.Close();
-            PlayerPrefs.DeleteAll();
-            Directory.Delete(folder, recursive: true);
-        }
+        });
     }
 
     /// <summary>Loads "Main" with the spawn draw fixed, so a trailer placed afresh takes the same point each time.</summary>
