@@ -10,42 +10,13 @@ namespace Draymoor.Bench;
 /// printed, with the resident set's change since minute 2 (the goal: within 5 %). Game time follows the frames, so on
 /// a machine that cannot keep 60 frames a second the run takes longer than half an hour. Needs a display.
 /// </summary>
-public sealed class DriveSoakBench : DriveBench
+public sealed class DriveSoakBench : WindowedDriveBench
 {
     private const double Minutes = 30;
     private const double SampleSeconds = 30;
     private const double FromMinute = 2;
 
-    private RaylibWindow? window;
-
     public override string Name => "DriveSoak";
-
-    protected override bool CanRun(TextWriter output) => WindowedRun.HasDisplay(output);
-
-    protected override void Begin()
-    {
-        Application.isHeadless = false;
-        window = RaylibWindow.Open("Draymoor bench", (1280, 720)) ?? throw new InvalidOperationException("the windowed bench needs a display");
-    }
-
-    protected override void End()
-    {
-        window?.Dispose();
-        window = null;
-        Application.isHeadless = true;
-    }
-
-    protected override void Step()
-    {
-        if (window is null)
-        {
-            PlayerLoop.RunFrame(Frame);
-            return;
-        }
-        window.BeginFrame();
-        PlayerLoop.RunFrame(Frame);
-        window.EndFrame();
-    }
 
     protected override void WhileDriving(TextWriter output, TruckInput input)
     {

@@ -8,7 +8,7 @@ namespace Draymoor.Bench;
 /// settings, the same in the cab view, the orbit view again with the frame rate not limited, then each
 /// quality preset. Needs a display (xvfb-run on a machine without one).
 /// </summary>
-public sealed class DriveWindowBench : DriveBench
+public sealed class DriveWindowBench : WindowedDriveBench
 {
     /// <summary>The presets' graphics values: resolution, render scale, dynamic lights, shadow quality, shadow resolution.</summary>
     private static readonly (string Name, float Resolution, float RenderScale, int Lights, string Shadows, string ShadowSize)[] Presets =
@@ -20,42 +20,7 @@ public sealed class DriveWindowBench : DriveBench
         ("Ultra", 1f, 1.2f, 1, "High", "High"),
     ];
 
-    private readonly System.Diagnostics.Stopwatch presentClock = new();
-    private RaylibWindow? window;
-    private double presentMs;
-
     public override string Name => "DriveWindow";
-
-    protected override double PresentMs => presentMs;
-
-    protected override bool CanRun(TextWriter output) => WindowedRun.HasDisplay(output);
-
-    protected override void Begin()
-    {
-        Application.isHeadless = false;
-        window = RaylibWindow.Open("Draymoor bench", (1280, 720)) ?? throw new InvalidOperationException("the windowed bench needs a display");
-    }
-
-    protected override void End()
-    {
-        window?.Dispose();
-        window = null;
-        Application.isHeadless = true;
-    }
-
-    protected override void Step()
-    {
-        if (window is null)
-        {
-            PlayerLoop.RunFrame(Frame);
-            return;
-        }
-        window.BeginFrame();
-        PlayerLoop.RunFrame(Frame);
-        presentClock.Restart();
-        window.EndFrame();
-        presentMs = presentClock.Elapsed.TotalMilliseconds;
-    }
 
     protected override void WhileDriving(TextWriter output, TruckInput input)
     {
