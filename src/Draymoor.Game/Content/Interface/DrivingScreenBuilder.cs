@@ -68,6 +68,7 @@ public static class DrivingScreenBuilder
     public const string Split1Name = "Split1";
     public const string WipersName = "Wipers";
     public const string HornName = "Horn";
+    public const string PhotoName = "Photo";
 
     /// <summary>The speed aids right of the steering controls: each a main button between its two arrows.</summary>
     public const string CruiseControlName = "CruiseControl";
@@ -486,6 +487,9 @@ public static class DrivingScreenBuilder
         var camera = Key(mid.transform, "Camera", "\u25CE", new Vector2(83f, 47f), new Vector2(84f, 70f), 38, new Vector2(0.5f, 0f));
         camera.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         camera.gameObject.AddComponent<Button>().onClick.AddListener(buttons.CameraClick);
+        var photo = Key(mid.transform, PhotoName, "\u25A3", new Vector2(178f, 190f), new Vector2(84f, 70f), 34, new Vector2(0.5f, 0f));
+        photo.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        photo.gameObject.AddComponent<Button>().onClick.AddListener(buttons.photoModeOpCl);
         // The horn and the wipers above the parking brake and the camera, between the dials.
         var horn = Key(mid.transform, HornName, Localisation.Get("Horn"), new Vector2(-110f, 190f), new Vector2(84f, 70f), 20, new Vector2(0.5f, 0f));
         horn.rectTransform.pivot = new Vector2(0.5f, 0.5f);
