@@ -76,7 +76,7 @@ public static class DrivingScreenBuilder
     public const string IncreaseName = "Increase";
     public const string DecreaseName = "Decrease";
 
-    /// <summary>The side panel's hazard and window keys.</summary>
+    /// <summary>The side panel's hazard, window and photo keys.</summary>
     public const string HazardName = "Hazard";
     public const string WindowDownName = "WindowDown";
     public const string WindowUpName = "WindowUp";
@@ -404,7 +404,7 @@ public static class DrivingScreenBuilder
             }
         }
         // A second column beside the first for the switches used on the move.
-        var column = (ValueTuple<string, string>[])[(HazardName, "HazardLights"), (WindowDownName, "WindowDown"), (WindowUpName, "WindowUp")];
+        var column = (ValueTuple<string, string>[])[(HazardName, "HazardLights"), (WindowDownName, "WindowDown"), (WindowUpName, "WindowUp"), (PhotoName, "PhotoMode")];
         for (var i = 0; i < column.Length; i++)
         {
             var (name, term) = column[i];
@@ -416,6 +416,10 @@ public static class DrivingScreenBuilder
             {
                 key.gameObject.AddComponent<Button>().onClick.AddListener(buttons.HazardIndicator);
                 buttons.indicators[UIButtons.HazardIndex] = Switch(key);
+            }
+            else if (name == PhotoName)
+            {
+                key.gameObject.AddComponent<Button>().onClick.AddListener(buttons.photoModeOpCl);
             }
             else
             {
@@ -487,9 +491,6 @@ public static class DrivingScreenBuilder
         var camera = Key(mid.transform, "Camera", "\u25CE", new Vector2(83f, 47f), new Vector2(84f, 70f), 38, new Vector2(0.5f, 0f));
         camera.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         camera.gameObject.AddComponent<Button>().onClick.AddListener(buttons.CameraClick);
-        var photo = Key(mid.transform, PhotoName, "\u25A3", new Vector2(178f, 190f), new Vector2(84f, 70f), 34, new Vector2(0.5f, 0f));
-        photo.rectTransform.pivot = new Vector2(0.5f, 0.5f);
-        photo.gameObject.AddComponent<Button>().onClick.AddListener(buttons.photoModeOpCl);
         // The horn and the wipers above the parking brake and the camera, between the dials.
         var horn = Key(mid.transform, HornName, Localisation.Get("Horn"), new Vector2(-110f, 190f), new Vector2(84f, 70f), 20, new Vector2(0.5f, 0f));
         horn.rectTransform.pivot = new Vector2(0.5f, 0.5f);

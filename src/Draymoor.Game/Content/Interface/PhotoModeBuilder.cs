@@ -30,10 +30,10 @@ public static class PhotoModeBuilder
         UIBuilder.Place(logos, new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(399f, 133f), new Vector2(0f, 1f));
         BuildSettings(root.transform);
         BuildMarkers(root.transform);
-        var shutter = Round(root.transform, PhotoModeControl.ShutterName, "\u25C9", new Vector2(-60f, 0f), new Vector2(150f, 150f), new Vector2(1f, 0.5f), 64);
+        var shutter = Round(root.transform, PhotoModeControl.ShutterName, "Photo/Shutter", new Vector2(-60f, 0f), new Vector2(150f, 150f), new Vector2(1f, 0.5f), 28);
         shutter.color = DashLook.KeyOn;
         shutter.gameObject.AddComponent<Button>();
-        var exit = Round(root.transform, PhotoModeControl.ExitName, "\u2715", new Vector2(-40f, -40f), new Vector2(96f, 96f), Vector2.One, 44);
+        var exit = Round(root.transform, PhotoModeControl.ExitName, "Photo/Exit", new Vector2(-40f, -40f), new Vector2(96f, 96f), Vector2.One, 22);
         exit.gameObject.AddComponent<Button>();
         var buttons = UIBuilder.Rect(root.transform, ButtonsName);
         UIBuilder.Place(buttons, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(320f, 300f), new Vector2(1f, 0f));
@@ -67,16 +67,16 @@ public static class PhotoModeBuilder
         }
         var opacity = UIBuilder.Slider(images.transform, "LogoOpacity", 0f, 1f, 1f);
         UIBuilder.Place(opacity, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(460f, 40f));
-        y -= 210f;
+        y -= 250f;
         Choice(settings.transform, "TrafficStopPlay", "Photo/Traffic", ref y, true);
         Choice(settings.transform, "Quality", "Photo/Quality", ref y, false);
         var notice = UIBuilder.Panel(settings.transform, "Notif", DashLook.Glass);
-        UIBuilder.Place(notice, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(520f, 90f), new Vector2(0.5f, 0f));
+        UIBuilder.Place(notice, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(520f, 66f), new Vector2(0.5f, 0f));
         var saved = UIBuilder.Label(notice.transform, "Title", "", 20, TextAnchor.UpperCenter, DashLook.FigureDim);
         saved.gameObject.AddComponent<LocalisedText>().term = "Photo/Saved";
-        UIBuilder.Place(saved, Vector2.Zero, Vector2.One, new Vector2(0f, -8f), new Vector2(-20f, -16f));
+        UIBuilder.Place(saved, Vector2.Zero, Vector2.One, new Vector2(0f, -4f), new Vector2(-20f, -8f));
         var where = UIBuilder.Label(notice.transform, UIBuilder.LabelName, "", 18, TextAnchor.LowerCenter, DashLook.Figure);
-        UIBuilder.Place(where, Vector2.Zero, Vector2.One, new Vector2(0f, 8f), new Vector2(-20f, -16f));
+        UIBuilder.Place(where, Vector2.Zero, Vector2.One, new Vector2(0f, 4f), new Vector2(-20f, -8f));
         notice.gameObject.SetActive(false);
     }
 
@@ -86,7 +86,7 @@ public static class PhotoModeBuilder
         Caption(settings, term, new Vector2(0f, y + 26f));
         var slider = UIBuilder.Slider(settings, name, min, max, value);
         UIBuilder.Place(slider, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, y - 10f), new Vector2(480f, 40f));
-        y -= 88f;
+        y -= 80f;
     }
 
     private static void Caption(Transform parent, string term, Vector2 at)
@@ -184,13 +184,14 @@ public static class PhotoModeBuilder
         }
     }
 
-    private static Image Round(Transform parent, string name, string caption, Vector2 at, Vector2 size, Vector2 anchor, int fontSize)
+    private static Image Round(Transform parent, string name, string term, Vector2 at, Vector2 size, Vector2 anchor, int fontSize)
     {
         var key = UIBuilder.Image(parent, name, DashLook.Key, size.X / 2f);
         UIBuilder.Place(key, anchor, anchor, at, size, anchor);
         key.outlineColor = DashLook.Rim;
         key.outlineWidth = 3f;
-        var text = UIBuilder.Label(key.transform, UIBuilder.TextName, caption, fontSize, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
+        var text = UIBuilder.Label(key.transform, UIBuilder.TextName, "", fontSize, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
+        text.gameObject.AddComponent<LocalisedText>().term = term;
         text.rectTransform.Stretch();
         text.raycastTarget = false;
         return key;
