@@ -75,6 +75,7 @@ public static class MainScene
         // first frame, before the streaming triggers have started and taken it over.
         ui.transform.Find(MapScene.LoadingMapName)?.gameObject.SetActive(true);
         NavPreviewBuilder.Build(misc.transform, MapContent.Layout);
+        Content.Models.RankBadgeBuilder.Build(misc.transform);
         TrailerNavBuilder.Build(misc.transform);
         BuildCamera();
         holder.Set();
