@@ -78,6 +78,7 @@ public static class MainScene
         Content.Models.RankBadgeBuilder.Build(misc.transform);
         TrailerNavBuilder.Build(misc.transform);
         BuildCamera();
+        WalkScreenBuilder.BuildWalker();
         holder.Set();
         holder.UpdateInstances();
     }
