@@ -37,7 +37,8 @@ public sealed partial class WheelInfo : Component
 
     public SpringSetting[] springs = [];
     public AnimationCurve springCurve = new((0f, 0f), (1f, 1f));
-    public AnimationCurve springMultiplierCurve = new((0f, 0f), (0.5f, 0.5f), (1f, 1f));
+    /// <summary>Keyed at the default damper setting (1 − 0.3), where it softens by exactly that much.</summary>
+    public AnimationCurve springMultiplierCurve = new((0f, 0f), (0.7f, 0.7f), (1f, 1f));
     public float minDamperMultiplier = 0.6f;
     public float maxDamperMultiplier = 1.2f;
     public float maxDamperTrailerMultiplier = 1f;

@@ -64,7 +64,7 @@ public sealed class SuspensionTests : IDisposable
         foreach (var s in wheels.springs)
         {
             Assert.Equal(Expected(s.spring, s.springRateMultiplier, damper, wheels), Rate(s), 1);
-            Assert.Equal(Rate(s) / (s.isRear ? 10f : 14f) * Mathf.Lerp(0.6f, 1.2f, damper), s.wheels[0].suspensionSpring.damper, 1);
+            Assert.Equal(Rate(s) / (s.isRear ? 10f : 14f) * Mathf.Lerp(wheels.minDamperMultiplier, wheels.maxDamperMultiplier, damper), s.wheels[0].suspensionSpring.damper, 1);
         }
     }
 
@@ -103,7 +103,7 @@ public sealed class SuspensionTests : IDisposable
         var (front, rear) = (wheels.springs[0], wheels.springs[1]);
         Assert.Equal(Expected(rear.trailerSpring, rear.springRateTrailerMultiplier, 0.3f, wheels) * rearFactor, Rate(rear), 0);
         Assert.Equal(Expected(front.trailerSpring, front.springRateTrailerMultiplier, 0.3f, wheels) * frontFactor, Rate(front), 0);
-        Assert.Equal(Rate(rear) / 15f * Mathf.Lerp(0.6f, 1f, 0.3f), rear.wheels[0].suspensionSpring.damper, 1);
+        Assert.Equal(Rate(rear) / 15f * Mathf.Lerp(wheels.minDamperMultiplier, wheels.maxDamperTrailerMultiplier, 0.3f), rear.wheels[0].suspensionSpring.damper, 1);
         // Set at once (the settings panel), the same load gives the same rates.
         var blended = Rate(rear);
         wheels.UpdateNow();

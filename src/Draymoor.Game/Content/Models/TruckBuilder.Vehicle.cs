@@ -62,7 +62,12 @@ public sealed partial class TruckBuilder
         // The cab's face, roof to road, meets the wind square on.
         vehicle.frontalArea = sheet.CabWidth * sheet.RoofOf(null);
         vehicle.dragCoefficient = CabDrag;
-        root.gameObject.AddComponent<WheelInfo>().springs = [.. springs];
+        var suspension = root.gameObject.AddComponent<WheelInfo>();
+        suspension.springs = [.. springs];
+        // Dampers about a tenth of the spring rate at the default setting, as a heavy truck's are.
+        suspension.minDamperMultiplier = 1f;
+        suspension.maxDamperMultiplier = 1.6f;
+        suspension.maxDamperTrailerMultiplier = 1.8f;
         root.gameObject.AddComponent<VehicleStandardInput>();
         root.gameObject.AddComponent<VehicleToolkit>();
         ModelKit.Node(root, "RollingFriction").gameObject.AddComponent<RollingFriction>();
@@ -128,15 +133,18 @@ public sealed partial class TruckBuilder
     /// <summary>Stiff enough that the static load sinks the wheel well under 10 cm from its rest point.</summary>
     private static float DefaultSpring(float load) => load * 9.81f / SpringSag * 1.8f;
 
+    /// <summary>Share of the stiffest rate the default damper setting takes off: half the rate at the softest, times 1 − 0.3.</summary>
+    private const float DefaultSoftening = 0.5f * 0.7f;
+
     /// <summary>
-    /// One axle's springs. The stiffest setting is a third over the default rate and the softest half of it;
-    /// a trailer presses the rear springs harder, and with the tag axle raised the other rear axles carry its share.
-    /// The raised tag axle itself has no rate of its own and keeps what it had.
+    /// One axle's springs, which at the default damper setting solo are the default rate. The softest setting is half
+    /// the stiffest; a trailer presses the rear springs harder (its fifth-wheel pressure, under 1, then eases them), and
+    /// with the tag axle raised the other rear axles carry its share. The raised tag axle has no rate of its own and keeps what it had.
     /// </summary>
     private static WheelInfo.SpringSetting Springs(int index, AxleLayout axle, float load)
     {
-        var solo = DefaultSpring(load) * 1.3f;
-        var trailer = axle.Steered ? solo : solo * 1.4f;
+        var solo = DefaultSpring(load) / (1f - DefaultSoftening);
+        var trailer = axle.Steered ? solo : solo * 1.2f;
         var soften = 0.5f / WheelInfo.RateUnit;
         return new WheelInfo.SpringSetting
         {
