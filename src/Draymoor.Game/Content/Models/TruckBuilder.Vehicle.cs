@@ -138,13 +138,13 @@ public sealed partial class TruckBuilder
 
     /// <summary>
     /// One axle's springs, which at the default damper setting solo are the default rate. The softest setting is half
-    /// the stiffest; a trailer presses the rear springs harder (its fifth-wheel pressure, under 1, then eases them), and
+    /// the stiffest; a trailer's weight on the fifth wheel needs rear springs twice as stiff to stay off the bump stops (its pressure, under 1, then eases them), and
     /// with the tag axle raised the other rear axles carry its share. The raised tag axle has no rate of its own and keeps what it had.
     /// </summary>
     private static WheelInfo.SpringSetting Springs(int index, AxleLayout axle, float load)
     {
         var solo = DefaultSpring(load) / (1f - DefaultSoftening);
-        var trailer = axle.Steered ? solo : solo * 1.2f;
+        var trailer = axle.Steered ? solo : solo * 2f;
         var soften = 0.5f / WheelInfo.RateUnit;
         return new WheelInfo.SpringSetting
         {
