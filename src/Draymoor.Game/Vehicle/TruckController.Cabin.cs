@@ -97,6 +97,8 @@ public sealed partial class TruckController
         barsRest = bars?.localEulerAngles ?? Vector3.Zero;
         var truck = SceneItemHolder.jsonTruck;
         chassis = transform.Find(ChassisPathOf(truck?.Brand, truck?.Model));
+        // With the meshes in their final places, the shadows can be set up from them.
+        FindObjectOfType<LoadTruck>()?.SetShadows();
     }
 
     /// <summary>The chassis object of a make and model; a make not in the table keeps its chassis under its own name.</summary>

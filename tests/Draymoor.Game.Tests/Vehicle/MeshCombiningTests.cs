@@ -110,6 +110,18 @@ public sealed class MeshCombiningTests : IDisposable
         var chassisMaterials = chassis.GetComponentsInChildren<MeshRenderer>().Where(r => r.enabled).Select(r => r.sharedMaterial).Distinct().Count();
         Assert.Equal(chassisMaterials, Shown(chassis));
         Assert.Empty(t.GetComponentsInChildren<CombineChildren>(true));
+
+        // The shadows: the side windows go into the merged glass and throw none; with distance models that have
+        // nothing to cast, the merged cab and chassis keep casting their own.
+        Assert.NotNull(t.Find(LoadTruck.WindowsSideName));
+        LoadTruck.PlaceShadowCasters(t, loader.cabinStartPos);
+        var windows = t.Find(VehicleNodes.CabContainerPath + "/" + CombineChildren.GlassName + "/" + LoadTruck.WindowsSideName)!;
+        Assert.All(windows.GetComponentsInChildren<MeshRenderer>(), r => Assert.Equal(ShadowCastingMode.Off, r.shadowCastingMode));
+        Assert.NotNull(t.Find(LoadTruck.ShadowCastersName + "/" + LoadTruck.ChassisShadowCasterName));
+        Assert.NotNull(t.Find(VehicleNodes.Cabin + "/" + LoadTruck.CabinShadowCasterName));
+        Assert.Contains(cab.Find(VehicleNodes.Container)!.Children, c => c.GetComponent<MeshRenderer>() is { shadowCastingMode: ShadowCastingMode.On });
+        Assert.All(t.Find(VehicleNodes.Cabin + "/" + VehicleNodes.Wipers)!.Children,
+            c => Assert.Equal(ShadowCastingMode.Off, c.GetComponent<MeshRenderer>()?.shadowCastingMode ?? ShadowCastingMode.Off));
     }
 
     /// <summary>Parts drawn below a node, the wipers (which move on their own) aside.</summary>
