@@ -45,7 +45,8 @@ public sealed class FolderMusic : Component, IMusicPlayer
         }
         ses = GetComponent<AudioSource>();
         MusicList();
-        ses?.Pause();
+        // Made stopped, as the side panel shows it: the first song loads when the player presses play.
+        Stop();
     }
 
     protected override void Update()

@@ -88,7 +88,15 @@ public sealed class LoadMusic : Component
             text?.text = folder;
             transform.Find("randomMusic")?.gameObject.SetActive(true);
             GameObject.Find(LoadSettings.ControllerPath)?.transform.Find(UIButtons.RadioPanelPath)?.gameObject.SetActive(true);
-            GameObject.Find(FolderMusic.ObjectName)?.GetComponent<FolderMusic>()?.MusicList();
+            if (GameObject.Find(FolderMusic.ObjectName)?.GetComponent<FolderMusic>() is { } music)
+            {
+                music.MusicList();
+                if (GameObject.Find(LoadSettings.ControllerPath)?.GetComponent<UIButtons>() is { } buttons)
+                {
+                    buttons.musicPlayStop = true;
+                    buttons.ikonSet();
+                }
+            }
             return;
         }
         if (path != null)
