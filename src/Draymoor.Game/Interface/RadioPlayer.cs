@@ -24,7 +24,18 @@ public sealed class RadioPlayer : Component, IMusicPlayer
     public int radioIndex;
     /// <summary>The link of the station chosen last; empty before the first.</summary>
     public string currentLink = "";
-    public bool playing;
+    public const string FailedTerm = "RadioFailed";
+
+    /// <summary>Streams the chosen station through the object's audio source.</summary>
+    public StreamingAudio? player;
+
+    protected override void Awake()
+    {
+        player = GetComponent<StreamingAudio>();
+        player?.Failed += Dropped;
+    }
+
+    protected override void OnDestroy() => player?.Failed -= Dropped;
 
     protected override void Start()
     {
@@ -175,9 +186,34 @@ public sealed class RadioPlayer : Component, IMusicPlayer
         Tune();
     }
 
-    public void Play() => playing = currentLink.Length > 0;
+    /// <summary>Plays the chosen station from now; a link that is not a web address (an old or edited file) is not opened.</summary>
+    public void Play()
+    {
+        if (currentLink.Length == 0 || player == null)
+        {
+            return;
+        }
+        if (Refusal(NameOf(Radios[radioIndex]).Trim(), currentLink) is { } reason)
+        {
+            Dropped(reason);
+            return;
+        }
+        player.Play(new Uri(currentLink));
+    }
 
-    public void Stop() => playing = false;
+    public void Stop() => player?.Stop();
+
+    /// <summary>A station that could not be played: the player hears why, and the side panel shows the radio stopped.</summary>
+    private void Dropped(string why)
+    {
+        Debug.LogWarning($"Radio: \"{currentLink}\" could not be played: {why}");
+        if (GameObject.Find(LoadSettings.ControllerPath)?.GetComponent<UIButtons>() is { } buttons)
+        {
+            buttons._ShowMessage(Localisation.Get(FailedTerm, Radios.Length > radioIndex ? NameOf(Radios[radioIndex]) : ""));
+            buttons.musicPlayStop = false;
+            buttons.ikonSet();
+        }
+    }
 
     public static string NameOf(string line) => line.Split('|')[0];
 

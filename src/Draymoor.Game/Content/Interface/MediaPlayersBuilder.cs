@@ -11,7 +11,11 @@ public static class MediaPlayersBuilder
 
     public static void Register()
     {
-        Templates.Register(RadioPlayer.TemplatePath, () => Player(RadioPlayer.ObjectName, go => go.AddComponent<RadioPlayer>()));
+        Templates.Register(RadioPlayer.TemplatePath, () => Player(RadioPlayer.ObjectName, go =>
+        {
+            go.AddComponent<StreamingAudio>();
+            go.AddComponent<RadioPlayer>();
+        }));
         Templates.Register(FolderMusic.TemplatePath, () => Player(FolderMusic.ObjectName, go => go.AddComponent<FolderMusic>()));
         Templates.Register(SettingsBuilder.RadioItemTemplate, SettingsBuilder.BuildRadioItem);
     }
