@@ -80,10 +80,7 @@ public sealed partial class Settings
             RemoveRadio(radio);
             var chosen = Prefs.MusicFolder != FolderMusic.NoFolder;
             Show(RandomPath, chosen);
-            if (chosen)
-            {
-                SetText(FolderPath, Prefs.MusicFolder);
-            }
+            SetText(FolderPath, chosen ? Prefs.MusicFolder : Localisation.Get(FolderMusic.NotSelectedTerm));
             if (folder != null)
             {
                 Show(FolderSettings, true);
