@@ -16,7 +16,22 @@ public sealed partial class Settings
         BindSlider("Controls/Sensitivity", Sensitivity);
         BindSlider("Controls/NonLinearBias", NonLinearBias);
         BindSlider("Controls/Opacity", ControllerOpacity);
+        if (Find("Controls/" + SettingsBuilder.GamePadName)?.gameObject.GetComponent<GamePadSettings>() is { } pad)
+        {
+            // A row tapped waits for its own kind of input: a stick for an axis, a button for a button.
+            foreach (var axis in pad.axises)
+            {
+                OnClick(PadRow(axis), () => pad.LookForAxis(axis));
+                OnClick(PadRow(axis) + "/Invert", () => pad.Invert(axis));
+            }
+            foreach (var button in pad.buttons)
+            {
+                OnClick(PadRow(button), () => pad.LookForButton(button));
+            }
+        }
     }
+
+    private static string PadRow(string action) => "Controls/" + SettingsBuilder.GamePadName + "/" + GamePadSettings.RowsPath + action;
 
     private void BindTruck()
     {

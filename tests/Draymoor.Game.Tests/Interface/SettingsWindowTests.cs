@@ -318,6 +318,37 @@ public sealed class SettingsWindowTests : IDisposable
         }
     }
 
+    /// <summary>A gamepad row of the controls page, tapped, takes the next stick or button as its binding, and the truck's input reads it at once.</summary>
+    [Theory]
+    [InlineData("Steer", false, 7)]
+    [InlineData("Park", true, 12)]
+    public void AGamepadRowTakesTheNextInputOfItsKind(string action, bool isButton, int input)
+    {
+        settings.ChangeMenu("Controls");
+        var row = settings.transform.Find("Controls/GamePad/" + GamePadSettings.RowsPath + action)!;
+        row.gameObject.GetComponent<Button>()!.onClick.Invoke();
+        Assert.True(row.Find("NewValue")!.gameObject.activeSelf);
+        if (isButton)
+        {
+            Input.Simulated.SetPadButton(0, input, true);
+        }
+        else
+        {
+            Input.Simulated.SetPadAxis(0, input, 1f);
+        }
+        FrameWait.Until(() => Prefs.GamePadAxis(action) != "", "the new binding", 2f, Frame);
+        // The pad's axes are named from "GamePad2" on.
+        var shown = isButton ? input : input + GamePadSettings.FirstAxis;
+        Assert.Equal(isButton ? "joystick 1 button " + input : "GamePad" + shown, Prefs.GamePadAxis(action));
+        Assert.Equal((isButton ? "Button " : "Axis ") + shown, row.Find("Value/Text")!.gameObject.GetComponent<Text>()!.text);
+        Assert.False(row.Find("NewValue")!.gameObject.activeSelf);
+        if (!isButton)
+        {
+            row.Find("Invert")!.gameObject.GetComponent<Button>()!.onClick.Invoke();
+            Assert.Equal(1, Prefs.GamePadAxisInvert(action));
+        }
+    }
+
     [Fact]
     public void DynamicSteeringForcesTheResetOnAndGreysIt()
     {
