@@ -153,6 +153,8 @@ public static partial class SettingsBuilder
     {
         var slider = UIBuilder.Slider(element, SliderName, min, max, min);
         slider.wholeNumbers = whole;
+        // The whole track shows, so the value reads against its range.
+        slider.transform.Find("Background")!.gameObject.GetComponent<Image>()!.color = OptionBg;
         UIBuilder.Place(slider, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(CaptionWidth / 2f + 20f, 0f), new Vector2(-CaptionWidth - 60f, 44f));
         return slider;
     }
