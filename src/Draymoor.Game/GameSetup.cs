@@ -23,6 +23,8 @@ public static class GameSetup
         EnvironmentSoundTemplates.Register();
         MusicTemplate.Register();
         Content.Interface.JobBoardBuilder.Register();
+        SettingsBuilder.Register();
+        MediaPlayersBuilder.Register();
         WashWindowBuilder.Register();
         PhotoModeBuilder.Register();
         WashGantryBuilder.Register();
