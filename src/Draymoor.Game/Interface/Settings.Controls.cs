@@ -242,7 +242,11 @@ public sealed partial class Settings
     }
 
     /// <summary>The cab mounts and the truck's suspension from the stored damper settings.</summary>
-    public void SetCabinAndTruckSusp() => SceneItemHolder.truckController?.SetCabinSuspension();
+    public void SetCabinAndTruckSusp()
+    {
+        SceneItemHolder.truck?.GetComponent<WheelInfo>()?.UpdateNow();
+        SceneItemHolder.truckController?.SetCabinSuspension();
+    }
 
     public void SetTruckAndTrailerStab()
     {
