@@ -23,6 +23,7 @@ public static class GameSetup
         EnvironmentSoundTemplates.Register();
         MusicTemplate.Register();
         Content.Interface.JobBoardBuilder.Register();
+        ManagerPagesBuilder.Register();
         WashWindowBuilder.Register();
         WashGantryBuilder.Register();
         Content.Interface.ServiceWindowBuilder.Register();
