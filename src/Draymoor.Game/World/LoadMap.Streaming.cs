@@ -245,18 +245,12 @@ public partial class LoadMap
             {
                 continue;
             }
-            string shown = GarageLevel(garage.Capacity);
-            foreach (var level in PieceBuilder.GarageLevels)
-            {
-                map.transform.Find($"Cities/{loadName}/Garage/{level}")?.gameObject.SetActive(level == shown);
-                map.transform.Find($"Areas/Cities/{loadName}/Garages/{level}")?.gameObject.SetActive(level == shown);
-            }
+            GarageManager.SetGarageLevel(map.transform, garage);
         }
     }
 
     private static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>The garage building that a garage of this capacity stands in.</summary>
     /// <summary>The garage building a capacity shows: up to 3 slots the first level, up to 5 the second, more the third.</summary>
     public static string GarageLevel(int capacity) => Content.Map.PieceBuilder.GarageLevels[capacity <= 3 ? 0 : capacity <= 5 ? 1 : 2];
 
