@@ -43,13 +43,11 @@ public sealed partial class GarageManager : Component
     public List<int> m_DropOptionIds = [];
     public int selectedNewGarageID = -1;
 
-    private Action? closePages;
-
     protected override void Awake()
     {
         ManagerPage.Bind(transform, ManagerPage.NextPath, NextPage);
         ManagerPage.Bind(transform, ManagerPage.PrevPath, PrevPage);
-        ManagerPage.BindSureClose(transform, () => SetBackAction("default"));
+        ManagerPage.BindSureClose(transform);
         BindPurchase();
     }
 
@@ -255,15 +253,12 @@ public sealed partial class GarageManager : Component
     /// <summary>Sets the back key's action: close the pages ("default"), or first close the dialog the text names.</summary>
     public void SetBackAction(string type)
     {
+        if (ManagerPage.SetBackAction(transform, type))
+        {
+            return;
+        }
         switch (type)
         {
-            case "default":
-                closePages ??= ManagerPage.ClosePages;
-                SceneItemHolder.backAction = closePages;
-                break;
-            case "sure":
-                SceneItemHolder.backAction = ManagerPage.CloseSure(transform, () => SetBackAction("default"));
-                break;
             case "newGarage":
                 SceneItemHolder.backAction = () =>
                 {

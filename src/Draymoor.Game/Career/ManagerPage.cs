@@ -140,9 +140,9 @@ public static class ManagerPage
     public static string JobRunning => Localisation.Get("HaveAnActiveJobCompleteFirst");
 
     /// <summary>No and Close of the box hide it, and Back closes the pages again.</summary>
-    public static void BindSureClose(Transform root, Action installDefault)
+    public static void BindSureClose(Transform root)
     {
-        var close = CloseSure(root, installDefault);
+        var close = CloseSure(root, () => SetBackAction(root, "default"));
         Bind(root, SurePath + "/Sell/No", close);
         Bind(root, SurePath + "/Warning/Ok", close);
     }
@@ -161,6 +161,8 @@ public static class ManagerPage
         }
     }
 
+    private static readonly Action ClosePagesAction = ClosePages;
+
     /// <summary>The back key closes the company pages, through the pause menu that holds them.</summary>
     public static void ClosePages() => Pause.Find()?.HideManagerPage();
 
@@ -170,6 +172,25 @@ public static class ManagerPage
         Show(root, SurePath, false);
         installDefault();
     };
+
+    /// <summary>
+    /// The frame's back actions: "default" closes the company pages, "sure" hides the box first and then installs
+    /// "default". False for any other text, which changes nothing.
+    /// </summary>
+    public static bool SetBackAction(Transform root, string type)
+    {
+        switch (type)
+        {
+            case "default":
+                SceneItemHolder.backAction = ClosePagesAction;
+                return true;
+            case "sure":
+                SceneItemHolder.backAction = CloseSure(root, () => SetBackAction(root, "default"));
+                return true;
+            default:
+                return false;
+        }
+    }
 
     /// <summary>Destroys every child of a container at once, so rows built next are the only ones found by name.</summary>
     public static void Clear(Transform? container)

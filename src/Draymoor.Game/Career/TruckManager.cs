@@ -47,14 +47,12 @@ public sealed partial class TruckManager : Component
     public int currentPage = 1;
     public int totalPages;
 
-    private Action? closePages;
-
     protected override void Awake()
     {
         ManagerPage.Bind(transform, ManagerPage.NextPath, NextPage);
         ManagerPage.Bind(transform, ManagerPage.PrevPath, PrevPage);
         ManagerPage.Bind(transform, DealerPath, TruckDealer);
-        ManagerPage.BindSureClose(transform, () => SetBackAction("default"));
+        ManagerPage.BindSureClose(transform);
     }
 
     protected override void OnEnable()
@@ -277,19 +275,7 @@ public sealed partial class TruckManager : Component
     }
 
     /// <summary>"default": Back closes the company pages; "sure": Back hides the box first. Any other text changes nothing.</summary>
-    public void SetBackAction(string type)
-    {
-        switch (type)
-        {
-            case "default":
-                closePages ??= ManagerPage.ClosePages;
-                SceneItemHolder.backAction = closePages;
-                break;
-            case "sure":
-                SceneItemHolder.backAction = ManagerPage.CloseSure(transform, () => SetBackAction("default"));
-                break;
-        }
-    }
+    public void SetBackAction(string type) => ManagerPage.SetBackAction(transform, type);
 
     private void SetSize(string path, Vector2 size)
     {

@@ -60,10 +60,10 @@ internal static class Company
         Prefs.DriverIds = Prefs.DriverIds.Length == 0 ? StoredText.Id(id) : Prefs.DriverIds + "," + StoredText.Id(id);
     }
 
-    internal static int Trailer(int garage, float value = 30000f)
+    internal static int Trailer(int garage, float value = 30000f, string name = "Curtainsider", string? chassis = null)
     {
         var id = Prefs.LastTrailerID;
-        Prefs.OwnedTrailers(id, new JsonClasses.OwnedTrailer { GarageID = garage, Name = "Curtain", Value = value });
+        Prefs.OwnedTrailers(id, new JsonClasses.OwnedTrailer { GarageID = garage, Name = name, Chassis = chassis, Value = value });
         Prefs.OwnedTrailerIds = Prefs.OwnedTrailerIds.Length == 0 ? StoredText.Id(id) : Prefs.OwnedTrailerIds + "," + StoredText.Id(id);
         return id;
     }

@@ -12,7 +12,7 @@ public static class ManagerPagesBuilder
     public const string CurrentName = "Current";
     public const string HeaderName = "Header";
     public const string BackdropName = "BgPink";
-    public static readonly string[] Tabs = [TruckManager.PageName, DriverManager.PageName, GarageManager.PageName, "Trailers"];
+    public static readonly string[] Tabs = [TruckManager.PageName, DriverManager.PageName, GarageManager.PageName, TrailerManager.PageName];
 
     /// <summary>The rows' light card, and the dark text on it.</summary>
     public static readonly Color RowText = new(0.1f, 0.12f, 0.15f, 1f);
@@ -24,6 +24,7 @@ public static class ManagerPagesBuilder
         Templates.Register(Pause.ManagerPageTemplatePrefix + TruckManager.PageName, TrucksPageBuilder.Build);
         Templates.Register(Pause.ManagerPageTemplatePrefix + GarageManager.PageName, GaragesPageBuilder.Build);
         Templates.Register(Pause.ManagerPageTemplatePrefix + DriverManager.PageName, DriversPageBuilder.Build);
+        Templates.Register(Pause.ManagerPageTemplatePrefix + TrailerManager.PageName, TrailersPageBuilder.Build);
     }
 
     public static GameObject BuildMain()
