@@ -33,7 +33,7 @@ public static class ManagerPage
 
     public static readonly Color SelectedBg = new(0.32f, 1f, 0.69f, 1f);
     public static readonly Color SelectedSplit = new(0.15f, 0.9f, 0.17f, 1f);
-    public static readonly Color LabelShadow = new(0f, 0f, 0f, 0.6f);
+    public static readonly Color LabelShadow = new(0f, 0f, 0f, 0.22f);
 
     /// <summary>Pages needed for <paramref name="count"/> entries.</summary>
     public static int PageCount(int count) => (Math.Max(0, count) + RowsPerPage - 1) / RowsPerPage;

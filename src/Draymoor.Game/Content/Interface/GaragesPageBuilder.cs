@@ -21,7 +21,7 @@ public static class GaragesPageBuilder
         var label = UIBuilder.Label(detail, "Label", "", 36, TextAnchor.MiddleCenter, UITheme.Text, FontStyle.Bold);
         UIBuilder.Place(label, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -45f), new Vector2(-40f, 60f));
         var slots = UIBuilder.Rect(detail, "Trucks");
-        UIBuilder.At(slots, 0.5f, 0.5f, new Vector2(0f, 80f), new Vector2(640f, 320f));
+        UIBuilder.At(slots, 0.5f, 0.5f, new Vector2(0f, 110f), new Vector2(640f, 320f));
         Slot(detail);
         Buttons(detail, ("Sell", "Managers/Sell"), ("Visit", "Managers/Visit"), ("Upgrade", "Managers/Upgrade"));
         NewPanel(root.transform);
@@ -56,16 +56,17 @@ public static class GaragesPageBuilder
     {
         var slot = UIBuilder.Rect(detail, "Template");
         UIBuilder.Place(slot, new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0f, 70f));
-        var bg = UIBuilder.Image(slot.transform, ManagerPage.BgName, UITheme.PanelRaised, 10f);
+        // A light well, so the grey of an empty slot's text still reads and a locked slot's dark shade stands out.
+        var bg = UIBuilder.Image(slot.transform, ManagerPage.BgName, RowCard, 10f);
         bg.rectTransform.Stretch();
         var truck = UIBuilder.RawImage(slot.transform, "Truck", null);
-        truck.color = new Color(1f, 1f, 1f, 0.06f);
+        truck.color = new Color(0.75f, 0.78f, 0.82f, 1f);
         UIBuilder.Place(truck, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(106f, 60f), new Vector2(0f, 0.5f));
-        var driver = UIBuilder.Label(slot.transform, "Driver", "", 24, TextAnchor.MiddleLeft, UITheme.Text, FontStyle.Bold);
+        var driver = UIBuilder.Label(slot.transform, "Driver", "", 24, TextAnchor.MiddleLeft, RowText, FontStyle.Bold);
         UIBuilder.Place(driver, new Vector2(0f, 0.35f), Vector2.One, new Vector2(126f, 0f), new Vector2(-134f, 0f), new Vector2(0f, 0.5f));
         driver.rectTransform.offsetMin = new Vector2(126f, driver.rectTransform.offsetMin.Y);
         driver.rectTransform.offsetMax = new Vector2(-8f, driver.rectTransform.offsetMax.Y);
-        var status = UIBuilder.Label(slot.transform, "Status", "", 18, TextAnchor.MiddleLeft, UITheme.TextDim);
+        var status = UIBuilder.Label(slot.transform, "Status", "", 18, TextAnchor.MiddleLeft, RowTextDim);
         status.gameObject.AddComponent<LocalisedText>().term = "Managers/Slot";
         UIBuilder.Place(status, Vector2.Zero, new Vector2(1f, 0.38f), Vector2.Zero, Vector2.Zero);
         status.rectTransform.offsetMin = new Vector2(126f, 4f);

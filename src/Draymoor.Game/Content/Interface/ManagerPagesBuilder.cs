@@ -17,6 +17,7 @@ public static class ManagerPagesBuilder
     /// <summary>The rows' light card, and the dark text on it.</summary>
     public static readonly Color RowText = new(0.1f, 0.12f, 0.15f, 1f);
     public static readonly Color RowTextDim = new(0.32f, 0.36f, 0.42f, 1f);
+    public static readonly Color RowCard = new(0.88f, 0.9f, 0.93f, 1f);
 
     public static void Register()
     {

@@ -32,7 +32,7 @@ public static class TrucksPageBuilder
         var details = UIBuilder.Rect(row, "Details");
         details.Stretch();
         Split(details.transform, 200f);
-        RowLabel(details.transform, "Label", new Vector2(220f, 22f), 440f);
+        RowLabel(details.transform, "Label", new Vector2(220f, figures ? 22f : 0f), figures ? 440f : 520f);
         if (figures)
         {
             Figure(details.transform, "Hp", new Vector2(220f, -24f));
@@ -61,7 +61,7 @@ public static class TrucksPageBuilder
         var label = UIBuilder.Label(detail, "Label", "", 36, TextAnchor.MiddleCenter, UITheme.Text, FontStyle.Bold);
         UIBuilder.Place(label, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -45f), new Vector2(-40f, 60f));
         Picture(detail, includeStats ? "Truck" : "Trailer", 0.5f, 1f, new Vector2(0f, -210f), new Vector2(400f, 225f));
-        var y = -340f;
+        var y = -380f;
         if (includeStats)
         {
             var stats = UIBuilder.Rect(detail, "Stats2");
