@@ -40,7 +40,7 @@ public static class DriversPageBuilder
         var garage = UIBuilder.Rect(details.transform, "Garage");
         UIBuilder.Place(garage, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(450f, 0f), new Vector2(300f, 90f), new Vector2(0f, 0.5f));
         var caption = UIBuilder.Label(garage.transform, "Name", "", 22, TextAnchor.MiddleLeft, RowTextDim);
-        caption.gameObject.AddComponent<LocalisedText>().term = "Pause/Garages";
+        caption.gameObject.AddComponent<LocalisedText>().term = "Managers/Garage";
         UIBuilder.Place(caption, new Vector2(0f, 0.55f), Vector2.One, Vector2.Zero, Vector2.Zero);
         var value = UIBuilder.Label(garage.transform, "Val", "", 30, TextAnchor.MiddleLeft, RowText, FontStyle.Bold);
         UIBuilder.Place(value, Vector2.Zero, new Vector2(1f, 0.6f), Vector2.Zero, Vector2.Zero);
@@ -62,7 +62,7 @@ public static class DriversPageBuilder
         var details = UIBuilder.Rect(detail, "Details");
         UIBuilder.Place(details, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -480f), new Vector2(660f, 0f), new Vector2(0.5f, 1f));
         string[] rows = ["Garage", "Wage", "FinishedJobs", "Profit"];
-        string[] terms = ["Pause/Garages", "Managers/Wage", "Managers/FinishedJobs", "Managers/Profit"];
+        string[] terms = ["Managers/Garage", "Managers/Wage", "Managers/FinishedJobs", "Managers/Profit"];
         for (var i = 0; i < rows.Length; i++)
         {
             Pair(details.transform, rows[i], "Value", terms[i], new Vector2(0f, -20f - i * 44f), 660f, DashLook.FigureDim, DashLook.Figure, 28, anchorY: 1f);

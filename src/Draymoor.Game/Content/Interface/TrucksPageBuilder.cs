@@ -80,7 +80,7 @@ public static class TrucksPageBuilder
             Pair(details.transform, rows[i], "Value", "Pause/" + rows[i], new Vector2(0f, -18f - i * 36f), 660f, DashLook.FigureDim, DashLook.Figure, 24, anchorY: 1f);
         }
         var owner = y - rows.Length * 36f - 30f;
-        foreach (var (group, term, dx) in new[] { ("Garage", "Pause/Garages", -170f), ("Driver", "Managers/Driver", 170f) })
+        foreach (var (group, term, dx) in new[] { ("Garage", "Managers/Garage", -170f), ("Driver", "Managers/Driver", 170f) })
         {
             var box = UIBuilder.Image(detail, group, UITheme.Field, 10f);
             UIBuilder.Place(box, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(dx, owner - 36f), new Vector2(320f, 72f));
