@@ -164,6 +164,10 @@ public partial class LoadMap
         }
         piece.name = loadName;
         StartCoroutine(WaitForMapLoad());
+        if (isCity)
+        {
+            ShowOwnedGarage();
+        }
         if (isCity && Folder(MapScene.CityAreas) is { } cityAreas)
         {
             Addressables.InstantiateAsync(MapAddresses.Area(loadName), cityAreas).Completed += h =>
@@ -234,18 +238,26 @@ public partial class LoadMap
         {
             ShowDelivery("Areas/Cities/" + loadName, loadName);
         }
-        if (Prefs.GarageIds.Length == 0)
+        ShowOwnedGarage();
+    }
+
+    /// <summary>
+    /// Shows the building and yard of the level of the player's garage in this city and hides the others. The
+    /// buildings come with the piece and the yards with its area, which arrives later, so this runs for each: a truck
+    /// set down at a bigger level's point stands where the first level's building would otherwise be.
+    /// </summary>
+    private void ShowOwnedGarage()
+    {
+        if (map == null || Prefs.GarageIds.Length == 0)
         {
             return;
         }
         foreach (var id in Prefs.KeptGarageIds)
         {
-            var garage = Prefs.GarageDetails(id);
-            if (garage == null || garage.Name != loadName)
+            if (Prefs.GarageDetails(id) is { } garage && garage.Name == loadName)
             {
-                continue;
+                GarageManager.SetGarageLevel(map.transform, garage);
             }
-            GarageManager.SetGarageLevel(map.transform, garage);
         }
     }
 

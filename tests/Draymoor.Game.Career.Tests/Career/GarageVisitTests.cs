@@ -120,4 +120,37 @@ public sealed class GarageVisitTests : IDisposable
         PlayerLoop.RunFrame(Frame);
         Assert.Null(pause.transform.Find(Pause.ManagersName));
     }
+
+    /// <summary>
+    /// A drive resumed at the point of a third-level garage: that point lies where the first level's building stands,
+    /// so the building of the garage's own level must be the one standing when the truck is set down, not only once
+    /// the city's yards arrive. The truck stands upright at its point.
+    /// </summary>
+    [Fact]
+    public void ADriveResumedAtAThirdLevelGarageStandsUprightAtItsPoint()
+    {
+        var pause = Drive(trailer: false);
+        var id = StoredText.ReadIds(Prefs.GarageIds)[0];
+        var garage = Prefs.GarageDetails(id)!;
+        garage.Capacity = 6;
+        Prefs.GarageDetails(id, garage);
+        Assert.True(Page(pause).Visit(id));
+        PlayerLoop.RunFrame(Frame);
+        GameObject.FindObjectOfType<MainInit>()!.SaveGame();
+
+        SceneManager.LoadScene(MainScene.Name);
+        PlayerLoop.RunFrame(Frame);
+        MainRun.WaitForMap();
+        MainRun.Run(3f);
+
+        var map = GameObject.Find(MapScene.Name)!.transform;
+        Assert.False(map.Find("Cities/" + garage.Name + "/Garage/lvl_1")!.gameObject.activeSelf);
+        Assert.True(map.Find("Cities/" + garage.Name + "/Garage/lvl_3")!.gameObject.activeSelf);
+        var truck = SceneItemHolder.truck!.transform;
+        var up = Vector3.Transform(Vector3.UnitY, truck.rotation);
+        Assert.True(up.Y > 0.98f, $"the truck leans: its up is {up}");
+        var spot = map.Find("SpawnAreas/" + garage.Name + "/Garages/lvl_3")!;
+        var distance = Vector3.Distance(MapPoints.Flat(GarageManager.VisitPose(spot).Position), MapPoints.Flat(truck.position));
+        Assert.True(distance < 1f, $"the truck stands {distance} m from its point");
+    }
 }
