@@ -1,0 +1,218 @@
+using System.Numerics;
+using Draymoor.Engine;
+using Draymoor.Game;
+using Draymoor.Game.Content.Models;
+using Draymoor.Tests;
+
+namespace Draymoor.Game.Tests.Map;
+
+/// <summary>
+/// The traffic on a small test junction: a long approach lane that ends where a straight lane and a right turn
+/// begin, the spawner standing beside the approach's start like the truck would.
+/// </summary>
+[Collection("Engine")]
+public sealed class TrafficTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+
+    public TrafficTests()
+    {
+        MainRun.Reset();
+        GameSetup.Register();
+        TrafficSpawner.Dice = new Random(5);
+    }
+
+    public void Dispose() => MainRun.Reset();
+
+    /// <summary>A lane along points with its rules and volume, as the map's lane builder makes them.</summary>
+    private static TrafficFlexa Lane(string name, float limit, float[] offsets, TrafficFlexa.TrafficCarDirection turn, params Vector3[] points)
+    {
+        var go = new GameObject(name) { layer = GameLayers.MapVolumes };
+        var spline = go.AddComponent<Spline>();
+        foreach (var p in points)
+        {
+            spline.AddPoint(p);
+        }
+        var min = points.Aggregate(Vector3.Min) - new Vector3(4, 2, 4);
+        var max = points.Aggregate(Vector3.Max) + new Vector3(4, 3, 4);
+        var box = go.AddComponent<BoxCollider>();
+        box.center = (min + max) / 2;
+        box.size = max - min;
+        box.isTrigger = true;
+        var flexa = go.AddComponent<TrafficFlexa>();
+        flexa.MaxSpeed = limit;
+        flexa.Offsets = offsets;
+        flexa.Direction = turn;
+        flexa.centerTransform = new GameObject("Center", go.transform).transform;
+        flexa.centerTransform.position = spline.PointAt(spline.Length / 2);
+        return flexa;
+    }
+
+    private sealed record Junction(TrafficFlexa Approach, TrafficFlexa Straight, TrafficFlexa Right, TrafficSpawner Spawner);
+
+    /// <summary>The junction and a spawner at the approach's start, with the pool made from the traffic's templates.</summary>
+    private static Junction Build(float[]? offsets = null, int intensity = 0, bool withSpawner = true)
+    {
+        var lines = offsets ?? [1.75f, -1.75f];
+        var approach = Lane("Approach", 25, lines, TrafficFlexa.TrafficCarDirection.Straight, new Vector3(0, 0, 0), new Vector3(0, 0, 600));
+        var straight = Lane("Straight", 25, lines, TrafficFlexa.TrafficCarDirection.Straight, new Vector3(0, 0, 600), new Vector3(0, 0, 900));
+        var right = Lane("Right", 10, lines, TrafficFlexa.TrafficCarDirection.Right, new Vector3(0, 0, 600), new Vector3(20, 0, 620), new Vector3(200, 0, 620));
+        _ = new SplineConnection([approach.transform.Find("CP0001")!, straight.transform.Find("CP0000")!, right.transform.Find("CP0000")!]);
+        Prefs.TrafficIntensity = intensity;
+        var go = new GameObject(MainScene.TrafficSpawnerName) { layer = TrafficFlexa.SpawnerLayer };
+        go.SetActive(false);
+        go.transform.position = new Vector3(-10, 0, -20);
+        var body = go.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        var volume = go.AddComponent<SphereCollider>();
+        volume.radius = TrafficSpawner.VolumeRadius;
+        volume.isTrigger = true;
+        var spawner = go.AddComponent<TrafficSpawner>();
+        spawner.cars = TrafficCarBuilder.Vehicles.Select(p => Templates.Get(p)!.GetComponent<TrafficCar>()!).ToArray();
+        spawner.trailers = [Templates.Get(TrafficCarBuilder.TrailerPath)!.GetComponent<TrafficTrailer>()!];
+        SceneItemHolder.trafficSpawner = spawner;
+        if (withSpawner)
+        {
+            go.SetActive(true);
+        }
+        return new Junction(approach, straight, right, spawner);
+    }
+
+    private static IEnumerable<TrafficCar> Active(TrafficSpawner s) => s.spawnedCars.Where(c => c.gameObject.activeSelf);
+
+    [Theory]
+    [InlineData(0, 5)]
+    [InlineData(3, 8)]
+    [InlineData(-2, 3)]
+    [InlineData(55, 60)]
+    public void ThePoolHoldsTheTemplatesAndTheDensityLevel(int intensity, int size)
+    {
+        var j = Build(intensity: intensity);
+        PlayerLoop.RunFrame(Frame);
+
+        Assert.Equal(size, j.Spawner.spawnedCars.Count);
+        Assert.All(j.Spawner.spawnedCars, c => Assert.False(c.gameObject.activeSelf));
+        // Members added by the density level are numbered from 7 on.
+        if (intensity > 0)
+        {
+            Assert.EndsWith("-(7)", j.Spawner.spawnedCars[5].name);
+        }
+        j.Spawner.SetIntensity(1);
+        Assert.Equal(6, j.Spawner.spawnedCars.Count);
+    }
+
+    [Fact]
+    public void VehiclesAppearOnePerSecondAwayFromTheTruckAndDriveTheirLane()
+    {
+        var j = Build(intensity: 5);
+        FrameWait.Until(() => j.Spawner.splines.Count >= 1, "the approach registers with the spawner", 2f);
+
+        FrameWait.Until(() => Active(j.Spawner).Count() >= 3, "three vehicles on the road", 10f);
+        // Never more than one a second: three vehicles need at least three spawn periods.
+        Assert.True(Time.time >= 3f, $"three vehicles came after {Time.time:F1} s");
+        foreach (var car in Active(j.Spawner))
+        {
+            Assert.True(Vector3.Distance(car.transform.position, j.Spawner.transform.position) >= 100f, $"{car.name} appeared within 100 m");
+        }
+        var watched = Active(j.Spawner).First();
+        var lane = watched.currentTrafficFlexa!;
+        float start = watched.sc!.distance;
+        FrameWait.Until(() => watched.sc!.distance > start + 40 || watched.currentTrafficFlexa != lane, "the vehicle drives along its lane", 10f);
+        // On its line: the follower holds it within a hand's breadth of one of the lane's offsets.
+        var (point, _) = lane.spline!.Nearest(watched.transform.position);
+        float side = Vector3.Distance(point, watched.transform.position);
+        Assert.Contains(lane.Offsets, o => MathF.Abs(MathF.Abs(o) - side) < 0.4f);
+    }
+
+    [Fact]
+    public void AVehicleKeepsItsDistanceBehindASlowerOne()
+    {
+        var j = Build(offsets: [-1.75f], intensity: 0);
+        PlayerLoop.RunFrame(Frame);
+        var pool = j.Spawner.spawnedCars;
+        var slow = pool.First(c => c.isTruck);
+        var fast = pool.First(c => c.isCar);
+        slow.Spawn(j.Approach, 200);
+        slow.orgMaxSpeed = slow.maxSpeed = 8;
+        fast.Spawn(j.Approach, 120);
+        Assert.Same(slow, fast.frontCar);
+        Assert.Same(fast, slow.backCar);
+
+        float closest = float.MaxValue;
+        FrameWait.Run(() =>
+        {
+            if (slow.gameObject.activeSelf && fast.gameObject.activeSelf && slow.currentTrafficFlexa == fast.currentTrafficFlexa)
+            {
+                closest = MathF.Min(closest, slow.sc!.distance - fast.sc!.distance);
+            }
+            return Time.time > 30f;
+        }, 40f);
+        Assert.True(closest > fast.carLength / 2 + slow.carLength / 2, $"the car came within {closest:F1} m of the truck ahead");
+        Assert.True(fast.speed < 12f, $"the car still drives {fast.speed:F1} m/s behind a truck at 8");
+    }
+
+    [Theory]
+    [InlineData(1.75f, TrafficFlexa.TrafficCarDirection.Straight)]
+    [InlineData(-1.75f, TrafficFlexa.TrafficCarDirection.Right)]
+    public void TheNextLaneKeepsToTheTurnRulesOfTheLine(float line, TrafficFlexa.TrafficCarDirection allowed)
+    {
+        var j = Build(offsets: [line], intensity: 0);
+        PlayerLoop.RunFrame(Frame);
+        var car = j.Spawner.spawnedCars.First(c => c.isCar);
+        car.Spawn(j.Approach, 150);
+        var seen = new HashSet<TrafficFlexa.TrafficCarDirection>();
+        for (int i = 0; i < 40; i++)
+        {
+            car.SetNextLane();
+            Assert.True(car.hasNextLane);
+            seen.Add(car.direction);
+        }
+        // A left line (offset above 0.1) never takes a right turn; a right line may take either.
+        if (line > 0.1f)
+        {
+            Assert.Equal([TrafficFlexa.TrafficCarDirection.Straight], seen);
+        }
+        else
+        {
+            Assert.Contains(allowed, seen);
+            Assert.Contains(TrafficFlexa.TrafficCarDirection.Straight, seen);
+        }
+    }
+
+    [Fact]
+    public void AVehicleStopsAtAnObstacleInItsLaneAndGoesWhenItRises()
+    {
+        var j = Build(offsets: [0f], intensity: 0);
+        PlayerLoop.RunFrame(Frame);
+        var light = new GameObject(TrafficCar.TrafficLightName) { layer = TrafficCar.LightObstacleLayer };
+        light.transform.position = new Vector3(0, 1, 400);
+        var box = light.AddComponent<BoxCollider>();
+        box.size = new Vector3(6, 2, 1);
+        box.isTrigger = true;
+        var car = j.Spawner.spawnedCars.First(c => c.isCar);
+        car.Spawn(j.Approach, 250);
+        // Near the truck: full detail, the look-ahead sensor on.
+        car.SetCloseness(true);
+
+        FrameWait.Until(() => car.stop && car.speed < 0.1f, "the vehicle stands at the red light", 30f);
+        Assert.True(car.isInRedLight);
+        Assert.InRange(car.sc!.distance, 380f, 400f);
+
+        light.transform.position += new Vector3(0, 15, 0);
+        FrameWait.Until(() => car.sc!.distance > 420f, "the vehicle drives on at green", 30f);
+    }
+
+    [Fact]
+    public void AVehicleAtADeadEndReturnsToThePool()
+    {
+        var j = Build(offsets: [0f], intensity: 0);
+        PlayerLoop.RunFrame(Frame);
+        var car = j.Spawner.spawnedCars.First(c => c.isCar);
+        car.Spawn(j.Straight, 200);
+        Assert.Same(j.Straight, car.currentTrafficFlexa);
+        Assert.False(car.hasNextLane);
+        FrameWait.Until(() => !car.gameObject.activeSelf, "the vehicle leaves the road at the dead end", 30f);
+        Assert.Null(car.currentTrafficFlexa);
+        Assert.Equal(0f, car.offset);
+    }
+}
