@@ -51,7 +51,7 @@ public sealed class TrafficTests : IDisposable
     private sealed record Junction(TrafficFlexa Approach, TrafficFlexa Straight, TrafficFlexa Right, TrafficSpawner Spawner);
 
     /// <summary>The junction and a spawner at the approach's start, with the pool made from the traffic's templates.</summary>
-    private static Junction Build(float[]? offsets = null, int intensity = 0, bool withSpawner = true)
+    private static Junction Build(float[]? offsets = null, int intensity = 0, bool spawning = true)
     {
         var lines = offsets ?? [1.75f, -1.75f];
         var approach = Lane("Approach", 25, lines, TrafficFlexa.TrafficCarDirection.Straight, new Vector3(0, 0, 0), new Vector3(0, 0, 600));
@@ -70,21 +70,20 @@ public sealed class TrafficTests : IDisposable
         var spawner = go.AddComponent<TrafficSpawner>();
         spawner.cars = TrafficCarBuilder.Vehicles.Select(p => Templates.Get(p)!.GetComponent<TrafficCar>()!).ToArray();
         spawner.trailers = [Templates.Get(TrafficCarBuilder.TrailerPath)!.GetComponent<TrafficTrailer>()!];
+        // A test that places its own vehicles keeps the spawner from adding others.
+        spawner.spawnCheckTime = spawning ? 1 : float.MaxValue;
         SceneItemHolder.trafficSpawner = spawner;
-        if (withSpawner)
-        {
-            go.SetActive(true);
-        }
+        go.SetActive(true);
         return new Junction(approach, straight, right, spawner);
     }
 
     private static IEnumerable<TrafficCar> Active(TrafficSpawner s) => s.spawnedCars.Where(c => c.gameObject.activeSelf);
 
     [Theory]
-    [InlineData(0, 5)]
-    [InlineData(3, 8)]
-    [InlineData(-2, 3)]
-    [InlineData(55, 60)]
+    [InlineData(0, 20)]
+    [InlineData(3, 23)]
+    [InlineData(-17, 3)]
+    [InlineData(40, 60)]
     public void ThePoolHoldsTheTemplatesAndTheDensityLevel(int intensity, int size)
     {
         var j = Build(intensity: intensity);
@@ -95,10 +94,10 @@ public sealed class TrafficTests : IDisposable
         // Members added by the density level are numbered from 7 on.
         if (intensity > 0)
         {
-            Assert.EndsWith("-(7)", j.Spawner.spawnedCars[5].name);
+            Assert.EndsWith("-(7)", j.Spawner.spawnedCars[20].name);
         }
         j.Spawner.SetIntensity(1);
-        Assert.Equal(6, j.Spawner.spawnedCars.Count);
+        Assert.Equal(21, j.Spawner.spawnedCars.Count);
     }
 
     [Fact]
@@ -127,7 +126,7 @@ public sealed class TrafficTests : IDisposable
     [Fact]
     public void AVehicleKeepsItsDistanceBehindASlowerOne()
     {
-        var j = Build(offsets: [-1.75f], intensity: 0);
+        var j = Build(offsets: [-1.75f], intensity: 0, spawning: false);
         PlayerLoop.RunFrame(Frame);
         var pool = j.Spawner.spawnedCars;
         var slow = pool.First(c => c.isTruck);
@@ -156,7 +155,7 @@ public sealed class TrafficTests : IDisposable
     [InlineData(-1.75f, TrafficFlexa.TrafficCarDirection.Right)]
     public void TheNextLaneKeepsToTheTurnRulesOfTheLine(float line, TrafficFlexa.TrafficCarDirection allowed)
     {
-        var j = Build(offsets: [line], intensity: 0);
+        var j = Build(offsets: [line], intensity: 0, spawning: false);
         PlayerLoop.RunFrame(Frame);
         var car = j.Spawner.spawnedCars.First(c => c.isCar);
         car.Spawn(j.Approach, 150);
@@ -182,7 +181,7 @@ public sealed class TrafficTests : IDisposable
     [Fact]
     public void AVehicleStopsAtAnObstacleInItsLaneAndGoesWhenItRises()
     {
-        var j = Build(offsets: [0f], intensity: 0);
+        var j = Build(offsets: [0f], intensity: 0, spawning: false);
         PlayerLoop.RunFrame(Frame);
         var light = new GameObject(TrafficCar.TrafficLightName) { layer = TrafficCar.LightObstacleLayer };
         light.transform.position = new Vector3(0, 1, 400);
@@ -205,7 +204,7 @@ public sealed class TrafficTests : IDisposable
     [Fact]
     public void AVehicleAtADeadEndReturnsToThePool()
     {
-        var j = Build(offsets: [0f], intensity: 0);
+        var j = Build(offsets: [0f], intensity: 0, spawning: false);
         PlayerLoop.RunFrame(Frame);
         var car = j.Spawner.spawnedCars.First(c => c.isCar);
         car.Spawn(j.Straight, 200);

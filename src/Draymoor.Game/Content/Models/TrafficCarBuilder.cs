@@ -14,8 +14,15 @@ public static class TrafficCarBuilder
     public const string TrailerPath = Root + "Trailer";
     public const string DummyTrailerPath = Root + "DummyTrailer";
 
-    /// <summary>The vehicle templates in the order the spawner copies them.</summary>
-    public static readonly string[] Vehicles = [CarPath, CarPath + "2", VanPath, TruckPath, TruckPath + "2"];
+    /// <summary>
+    /// The vehicle templates in the order the spawner copies them, one pool member each: twenty vehicles on the
+    /// roads around the truck at the default density, half of them cars, a third tractor units.
+    /// </summary>
+    public static readonly string[] Vehicles =
+    [
+        CarPath, CarPath + "2", VanPath, TruckPath, CarPath, TruckPath + "2", CarPath + "2", VanPath, CarPath, TruckPath,
+        CarPath + "2", CarPath, TruckPath + "2", VanPath, CarPath, TruckPath, CarPath + "2", TruckPath + "2", CarPath, VanPath,
+    ];
 
     private sealed record Kind(string Name, float Length, float Width, float Height, float TopSpeed, bool IsCar, bool IsTruck, float Mass);
 
