@@ -13,6 +13,19 @@ public partial class TrafficCar
     private GameObject? trailerHeadlights;
     private float trailerLength;
 
+    /// <summary>The back of the vehicle, or of its trailer when it pulls one (world space).</summary>
+    public Vector3 Rear
+    {
+        get
+        {
+            if (dummyTrailer != null)
+            {
+                return dummyTrailer.transform.position - dummyTrailer.transform.forward * trailerLength;
+            }
+            return container != null ? container.position - container.forward * ((crashSensor?.size.Z ?? carLength) / 2) : transform.position;
+        }
+    }
+
     /// <summary>Hitches a freshly drawn trailer: a drawn model at the hitch and a physics proxy that it turns towards.</summary>
     private void AttachTrailer()
     {
