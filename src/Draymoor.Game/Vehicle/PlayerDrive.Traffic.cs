@@ -16,7 +16,7 @@ public sealed partial class PlayerDrive
     /// </summary>
     private float TrafficKph(float targetKph)
     {
-        if (truck == null || SceneItemHolder.trafficSpawner is not { } spawner)
+        if (truck == null)
         {
             return targetKph;
         }
@@ -29,7 +29,7 @@ public sealed partial class PlayerDrive
         forward = Vector3.Normalize(forward);
         var right = new Vector3(forward.Z, 0, -forward.X);
         float nearest = float.MaxValue;
-        var cars = spawner.spawnedCars;
+        var cars = SceneItemHolder.trafficSpawner?.spawnedCars ?? [];
         for (int i = 0; i < cars.Count; i++)
         {
             var car = cars[i];
@@ -40,12 +40,41 @@ public sealed partial class PlayerDrive
             nearest = MathF.Min(nearest, Along(car.container.position, at, forward, right));
             nearest = MathF.Min(nearest, Along(car.Rear, at, forward, right));
         }
+        nearest = MathF.Min(nearest, RedLightAhead(at, forward, right));
         if (nearest == float.MaxValue)
         {
             return targetKph;
         }
         var room = MathF.Max(0f, nearest - TruckNose - TrafficGap);
         return MathF.Min(targetKph, MathF.Sqrt(2f * Braking * 2f * room) * 3.6f);
+    }
+
+    /// <summary>
+    /// The nearest stop line ahead whose light shows red or yellow for the truck's way; one the truck is already on
+    /// (too near to stop at) is driven through.
+    /// </summary>
+    private static float RedLightAhead(Vector3 at, Vector3 forward, Vector3 right)
+    {
+        float nearest = float.MaxValue;
+        foreach (var lights in TrafficLights.Active)
+        {
+            foreach (var group in lights.lightGroup)
+            {
+                foreach (var light in group.lights)
+                {
+                    if (!TrafficLights.Closed(light) || light.props.obs is not { } obs || Vector3.Dot(obs.forward, forward) > -0.5f)
+                    {
+                        continue;
+                    }
+                    float ahead = Along(obs.position, at, forward, right);
+                    if (ahead > TruckNose + 4f)
+                    {
+                        nearest = MathF.Min(nearest, ahead + TrafficGap - 1f);
+                    }
+                }
+            }
+        }
+        return nearest;
     }
 
     /// <summary>How far ahead a point lies in the truck's strip; beyond view or out of the strip, no distance.</summary>

@@ -214,4 +214,71 @@ public sealed class TrafficTests : IDisposable
         Assert.Null(car.currentTrafficFlexa);
         Assert.Equal(0f, car.offset);
     }
+
+    /// <summary>A junction controller with groups of one light each, its obstacles 10 m apart along x.</summary>
+    private static TrafficLights Lights(int groups, Vector3? first = null)
+    {
+        var go = new GameObject("Junction");
+        go.SetActive(false);
+        for (int g = 0; g < groups; g++)
+        {
+            var light = new GameObject("Light", new GameObject(TrafficLights.GroupPrefix + g, go.transform).transform).transform;
+            foreach (var lamp in new[] { TrafficLights.RedName, TrafficLights.GreenName, TrafficLights.YellowName, TrafficLights.RedPedName, TrafficLights.GreenPedName })
+            {
+                new GameObject(lamp, light);
+            }
+            var obs = new GameObject(TrafficLights.ObstacleName, light) { layer = TrafficCar.LightObstacleLayer };
+            obs.transform.position = (first ?? Vector3.Zero) + new Vector3(10 * g, 0, 0);
+            var box = obs.AddComponent<BoxCollider>();
+            box.size = new Vector3(6, 2, 1);
+            box.isTrigger = true;
+        }
+        var lights = go.AddComponent<TrafficLights>();
+        go.SetActive(true);
+        return lights;
+    }
+
+    private static string Shown(TrafficLights.TrafficLight light)
+    {
+        var p = light.props;
+        return (p.red!.activeSelf ? "R" : "") + (p.yellow!.activeSelf ? "Y" : "") + (p.green!.activeSelf ? "G" : "") + (TrafficLights.Closed(light) ? " closed" : " open");
+    }
+
+    [Theory]
+    [InlineData(2, 0.5f, "G open", "R closed")]
+    [InlineData(2, 7.5f, "Y closed", "RY closed")]
+    [InlineData(2, 9.5f, "R closed", "G open")]
+    [InlineData(2, 19.5f, "G open", "R closed")]
+    [InlineData(1, 7.5f, "Y closed", "")]
+    [InlineData(1, 9.5f, "G open", "")]
+    public void TheLightsCycleTheirGroupsWithAYellowPhaseBeforeEachChange(int groups, float seconds, string first, string second)
+    {
+        var lights = Lights(groups);
+        FrameWait.Run(() => Time.time >= seconds, seconds + 1);
+
+        Assert.Equal(first, Shown(lights.lightGroup[0].lights[0]));
+        if (groups > 1)
+        {
+            Assert.Equal(second, Shown(lights.lightGroup[1].lights[0]));
+        }
+    }
+
+    [Fact]
+    public void TrafficWaitsAtRedAndGoesAtGreen()
+    {
+        var j = Build(offsets: [0f], intensity: 0, spawning: false);
+        // The approach's light is the second group's, red for the first 9 s.
+        var lights = Lights(2, new Vector3(-10, 1, 450));
+        PlayerLoop.RunFrame(Frame);
+        var car = j.Spawner.spawnedCars.First(c => c.isCar);
+        car.Spawn(j.Approach, 300);
+        car.SetCloseness(true);
+
+        FrameWait.Until(() => car.stop && car.speed < 0.1f, "the vehicle stands at red", 9f);
+        Assert.True(car.isInRedLight);
+        Assert.InRange(car.sc!.distance, 430f, 450f);
+        Assert.Equal(0, lights.currentGreenLight);
+        FrameWait.Until(() => car.sc!.distance > 470f, "the vehicle drives on at green", 20f);
+        Assert.Equal(1, lights.currentGreenLight);
+    }
 }
