@@ -108,6 +108,7 @@ public partial class TrafficCar : Component
     public TrafficSpawner? spawner;
 
     private static readonly Quaternion NoTurn = Quaternion.Identity;
+    private MeshRenderer[] paintedRenderers = [];
 
     /// <summary>Driving, stopped or manoeuvring on a lane (not idle in the pool).</summary>
     public bool InUse => gameObject.activeSelf;
@@ -156,6 +157,10 @@ public partial class TrafficCar : Component
         _propBlock = new MaterialPropertyBlock();
         _renderer = chassis?.gameObject.GetComponent<MeshRenderer>();
         _rendererLod = container.Find(ChassisLodName)?.gameObject.GetComponent<MeshRenderer>();
+        // The roof and every other panel in the body's paint take its colour with the chassis.
+        paintedRenderers = container.gameObject.GetComponentsInChildren<MeshRenderer>(true)
+            .Where(r => r == _renderer || r == _rendererLod || _renderer != null && r.sharedMaterial == _renderer.sharedMaterial)
+            .ToArray();
         FrontWheelsChild = FrontWheels.Where(w => w.childCount > 0).Select(w => w.GetChild(0)).ToArray();
         if (Prefs.ShadowQuality is "Low" or "Off")
         {
@@ -181,8 +186,10 @@ public partial class TrafficCar : Component
         if (colors.Length > 0 && _propBlock != null)
         {
             _propBlock.SetColor("_BaseColor", colors[TrafficSpawner.Dice.Next(0, colors.Length)]);
-            _renderer?.SetPropertyBlock(_propBlock);
-            _rendererLod?.SetPropertyBlock(_propBlock);
+            foreach (var painted in paintedRenderers)
+            {
+                painted.SetPropertyBlock(_propBlock);
+            }
         }
         frontCar = null;
         frontCarPosition = 0;

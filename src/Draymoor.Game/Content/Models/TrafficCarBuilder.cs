@@ -68,7 +68,8 @@ public static class TrafficCarBuilder
         var car = root.gameObject.AddComponent<TrafficCar>();
         root.gameObject.AddComponent<SplineFollower>();
         var paint = Paint();
-        var glass = new Material("Standard (Transparent)") { name = "Glass", color = new Color(0.1f, 0.13f, 0.17f, 0.75f), smoothness = 0.95f };
+        // Tinted glass drawn solid: a traffic car's cabin reads as its windows, and nothing behind them needs drawing.
+        var glass = Palette.Finish("Glass", new Vector3(0.09f, 0.12f, 0.16f), 0.6f, 0.95f);
         var dark = Palette.Finish("Dark", new Vector3(0.1f, 0.1f, 0.11f), 0.1f, 0.3f);
         var rubber = Palette.Finish("Rubber", new Vector3(0.07f, 0.07f, 0.075f), 0f, 0.15f);
         var chrome = Palette.Finish("Chrome", new Vector3(0.86f, 0.87f, 0.9f), 1f, 0.9f);
@@ -97,7 +98,8 @@ public static class TrafficCarBuilder
             chassis.localPosition = new Vector3(0, 0.3f + bodyH / 2, 0);
             if (kind.IsCar)
             {
-                Shapes.Box(parts, "Glass", new Vector3(0, 0.95f + (h - 0.95f) / 2, -0.25f), new Vector3(w - 0.15f, h - 0.95f, l * 0.5f), glass, 0.12f);
+                Shapes.Box(parts, "Glass", new Vector3(0, 0.95f + (h - 0.95f) / 2 - 0.03f, -0.25f), new Vector3(w - 0.2f, h - 0.95f - 0.06f, l * 0.5f), glass, 0.12f);
+                Shapes.Box(parts, "Roof", new Vector3(0, h - 0.05f, -0.3f), new Vector3(w - 0.26f, 0.1f, l * 0.42f), paint, 0.04f);
             }
             else
             {
@@ -106,8 +108,12 @@ public static class TrafficCarBuilder
             Shapes.Box(parts, "Bumper", new Vector3(0, 0.45f, l / 2), new Vector3(w, 0.22f, 0.15f), dark, 0.04f);
             Shapes.Box(parts, "RearBumper", new Vector3(0, 0.45f, -l / 2), new Vector3(w, 0.22f, 0.15f), dark, 0.04f);
         }
-        var lod = ModelKit.Node(container, TrafficCar.ChassisLodName, new Vector3(0, h / 2 + 0.15f, 0));
-        MeshRenderer.Attach(lod.gameObject, MeshBuilder.Box(new Vector3(w, h - 0.3f, l)), paint);
+        // Far away: the body as one box in its paint, and the cabin or windows as one dark one.
+        float lodBody = kind.IsCar ? 0.65f : h - 0.55f;
+        var lod = ModelKit.Node(container, TrafficCar.ChassisLodName, new Vector3(0, 0.3f + lodBody / 2, 0));
+        MeshRenderer.Attach(lod.gameObject, MeshBuilder.Box(new Vector3(w, lodBody, l)), paint);
+        Shapes.Box(lod, "Windows", kind.IsCar ? new Vector3(0, 0.95f + (h - 0.95f) / 2, -0.25f) : new Vector3(0, h - 0.75f, l / 2 - 0.35f),
+            kind.IsCar ? new Vector3(w - 0.2f, h - 0.95f, l * 0.5f) : new Vector3(w - 0.1f, 0.7f, 0.72f), glass);
         // Wheels: the front ones turn to steer and their child spins; the rear ones spin.
         var wheels = ModelKit.Node(container, TrafficCar.WheelsName);
         float front = l / 2 - (kind.IsTruck ? 1.3f : 0.9f), rear = -l / 2 + (kind.IsTruck ? 1.4f : 0.9f);
