@@ -281,4 +281,72 @@ public sealed class TrafficTests : IDisposable
         FrameWait.Until(() => car.sc!.distance > 470f, "the vehicle drives on at green", 20f);
         Assert.Equal(1, lights.currentGreenLight);
     }
+
+    /// <summary>The player's truck as the traffic senses it: a body on the truck's layer with its chassis collider, on flat ground.</summary>
+    private static GameObject Truck(Vector3 at)
+    {
+        var ground = new GameObject("Ground");
+        ground.transform.position = new Vector3(0, -0.5f, 300);
+        ground.AddComponent<BoxCollider>().size = new Vector3(400, 1, 1400);
+        var truck = new GameObject("Truck") { layer = TrafficCar.TruckLayer };
+        truck.transform.position = at;
+        var body = truck.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        var chassis = new GameObject(TrafficCar.ChassisColliderName, truck.transform) { layer = TrafficCar.TruckLayer };
+        chassis.transform.localPosition = new Vector3(0, 1.2f, 0);
+        chassis.AddComponent<BoxCollider>().size = new Vector3(2.5f, 1.4f, 7f);
+        SceneItemHolder.truck = truck;
+        return truck;
+    }
+
+    [Fact]
+    public void AVehicleStopsBehindTheStandingTruckAndThenDrivesPastIt()
+    {
+        var j = Build(offsets: [0f], intensity: 0, spawning: false);
+        PlayerLoop.RunFrame(Frame);
+        Truck(new Vector3(0, 0, 400));
+        var car = j.Spawner.spawnedCars.First(c => c.isCar);
+        car.Spawn(j.Approach, 250);
+        car.SetCloseness(true);
+
+        FrameWait.Until(() => car.stop && car.playerFound && car.speed < 0.1f, "the vehicle stands behind the truck", 30f);
+        Assert.InRange(car.sc!.distance, 370f, 398f);
+        FrameWait.Until(() => car.overtake, "the vehicle starts to drive past", 30f);
+        float side = 0;
+        FrameWait.Until(() =>
+        {
+            if (car.container != null && MathF.Abs(car.container.position.Z - 400f) < 3f)
+            {
+                side = car.container.position.X;
+            }
+            return !car.crashed;
+        }, "the vehicle returns to its lane", 60f);
+        // It went by beside the truck, not through it, and is back on its line ahead of it.
+        Assert.True(MathF.Abs(side) > 2f, $"beside the truck it was {side:F1} m from the lane");
+        Assert.True(car.sc!.distance > 405f, $"it came back to its lane at {car.sc!.distance:F0} m");
+        Assert.Equal(car.chassisPosition, car.container!.localPosition);
+    }
+
+    [Fact]
+    public void AVehicleHitByTheTruckIsRecycledWhenPushedFarOffItsLane()
+    {
+        var j = Build(offsets: [0f], intensity: 0, spawning: false);
+        PlayerLoop.RunFrame(Frame);
+        Truck(new Vector3(60, 0, 0));
+        var car = j.Spawner.spawnedCars.First(c => c.isCar);
+        car.Spawn(j.Approach, 300);
+        car.SetCloseness(true);
+        PlayerLoop.RunFrame(Frame);
+
+        car.PlayerCollided(true);
+        Assert.True(car.crashed);
+        Assert.False(car.rigBody!.isKinematic);
+        // Pushed 25 m aside while the truck still touches it.
+        car.container!.position += new Vector3(25, 0, 0);
+        car.rigBody.position = car.container.position;
+        FrameWait.Until(() => car.startedRecover, "the recovery starts", 2f);
+        FrameWait.Until(() => !car.gameObject.activeSelf, "the vehicle goes back to the pool", 5f);
+        Assert.False(car.crashed);
+        Assert.True(car.rigBody.isKinematic);
+    }
 }
