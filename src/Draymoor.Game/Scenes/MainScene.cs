@@ -57,6 +57,7 @@ public static class MainScene
         init.AddComponent<InitAds>();
         var holder = init.AddComponent<ObjHolder>();
         holder.TerrainGrass = MapLook.Get.Grass;
+        holder.TrafficHeadlight = Content.Models.TrafficCarBuilder.Headlight;
         init.SetActive(true);
         if (!Prefs.IsProfileSet)
         {

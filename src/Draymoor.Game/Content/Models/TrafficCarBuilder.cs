@@ -41,6 +41,9 @@ public static class TrafficCarBuilder
         new(0.9f, 0.9f, 0.92f), new(0.12f, 0.3f, 0.6f), new(0.7f, 0.12f, 0.1f), new(0.2f, 0.45f, 0.25f), new(0.85f, 0.6f, 0.1f),
     ];
 
+    /// <summary>The headlight lamps of every traffic vehicle: one material, which the cab view orders against its glass.</summary>
+    public static readonly Material Headlight = Lamp("TrafficHeadlight", new Vector3(1f, 0.97f, 0.85f), 1.6f);
+
     public static void Register()
     {
         Templates.Register(CarPath, () => Build(Car, 0));
@@ -173,7 +176,7 @@ public static class TrafficCarBuilder
     {
         float l = kind.Length, w = kind.Width;
         float y = kind.IsTruck ? 0.95f : 0.65f;
-        var head = Lamp("Lights", new Vector3(1f, 0.97f, 0.85f), 1.6f);
+        var head = Headlight;
         var brake = Lamp("BrakeLit", new Vector3(1f, 0.07f, 0.05f), 2f);
         var amber = Lamp("Indicator", new Vector3(1f, 0.55f, 0.05f), 2f);
         var lights = ModelKit.Node(container, "Lights");
