@@ -349,4 +349,21 @@ public sealed class TrafficTests : IDisposable
         Assert.False(car.crashed);
         Assert.True(car.rigBody.isKinematic);
     }
+
+    [Fact]
+    public void HeadlightsComeOnWithinTwoSecondsOfNightfallAndGoOffAtDawn()
+    {
+        var j = Build(offsets: [0f], intensity: 0, spawning: false);
+        PlayerLoop.RunFrame(Frame);
+        var car = j.Spawner.spawnedCars.First(c => c.isCar);
+        car.Spawn(j.Approach, 200);
+        var lamps = car.transform.Find(TrafficCar.ContainerName + "/" + TrafficCar.HeadlightsPath)!.gameObject;
+        Assert.False(lamps.activeSelf);
+
+        car.LightsOnOff(true);
+        FrameWait.Until(() => lamps.activeSelf, "the headlights come on", 3f);
+        Assert.True(Time.time < 3.1f);
+        car.LightsOnOff(false);
+        FrameWait.Until(() => !lamps.activeSelf, "the headlights go off", 3f);
+    }
 }
