@@ -59,6 +59,7 @@ public partial class TrafficCar
             }
         }
         obstacle = c;
+        obstacleCar = ObstacleCar(c);
         int layer = c.gameObject.layer;
         if (layer is TrailerLayer or TruckLayer)
         {
@@ -95,6 +96,7 @@ public partial class TrafficCar
         if (c == obstacle && otherObstacle != null)
         {
             obstacle = otherObstacle;
+            obstacleCar = ObstacleCar(obstacle);
             otherObstacle = null;
             return;
         }
@@ -110,6 +112,7 @@ public partial class TrafficCar
     public void Move()
     {
         obstacle = null;
+        obstacleCar = null;
         otherObstacle = null;
         playerFound = false;
         isInRedLight = false;
@@ -156,6 +159,11 @@ public partial class TrafficCar
             {
                 return true;
             }
+            if (YieldsInCircle())
+            {
+                Move();
+                return false;
+            }
             checkCollidersTime += t;
             if (checkCollidersTime > 5)
             {
@@ -173,6 +181,41 @@ public partial class TrafficCar
         }
         return false;
     }
+
+    /// <summary>The traffic vehicle whose body an obstacle is, if it is one.</summary>
+    private TrafficCar? obstacleCar;
+
+    private static TrafficCar? ObstacleCar(Transform c) =>
+        c.gameObject.layer == TrafficLayer ? c.gameObject.GetComponentInParent<TrafficCar>() : null;
+
+    /// <summary>
+    /// Where links merge, vehicles can stand each in another's look-ahead sensor in a circle, every one waiting for
+    /// the next. The first of the circle in the pool drives on; the others then follow one by one.
+    /// </summary>
+    private bool YieldsInCircle()
+    {
+        var first = this;
+        var at = obstacleCar;
+        for (int i = 0; i < 8 && at != null; i++)
+        {
+            if (!at.stop || at.speed >= 0.1f)
+            {
+                return false;
+            }
+            if (at == this)
+            {
+                return first == this;
+            }
+            if (at.PoolIndex < first.PoolIndex)
+            {
+                first = at;
+            }
+            at = at.obstacleCar;
+        }
+        return false;
+    }
+
+    private int PoolIndex => spawner?.spawnedCars.IndexOf(this) ?? 0;
 
     /// <summary>Stretches the look-ahead sensor with the speed and turns it towards the lane ahead.</summary>
     public void CalcSensorRotation()
