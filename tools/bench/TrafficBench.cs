@@ -24,16 +24,24 @@ public sealed class TrafficBench : DriveBench
         }
         foreach (var size in Sizes)
         {
-            spawner.SetIntensity(size - spawner.cars.Length);
-            // The spawner brings one vehicle a second; the bench fills the pool at once, then lets the traffic settle.
-            for (int i = 0; i < size * 4 && Active(spawner) < size; i++)
-            {
-                spawner.SpawnCars();
-            }
+            Fill(spawner, size);
             Frames(120);
             Measure(output, $"{size} vehicles in the pool, {Active(spawner)} on the road", 600);
         }
     }
 
-    private static int Active(TrafficSpawner spawner) => spawner.spawnedCars.Count(c => c.gameObject.activeSelf);
+    /// <summary>
+    /// Makes the pool this size and puts as many of it on the road as will go at once: the spawner brings one
+    /// vehicle a second, which would leave a bench measuring a pool still filling.
+    /// </summary>
+    internal static void Fill(TrafficSpawner spawner, int size)
+    {
+        spawner.SetIntensity(size - spawner.cars.Length);
+        for (int i = 0; i < size * 4 && Active(spawner) < size; i++)
+        {
+            spawner.SpawnCars();
+        }
+    }
+
+    internal static int Active(TrafficSpawner spawner) => spawner.spawnedCars.Count(c => c.gameObject.activeSelf);
 }
