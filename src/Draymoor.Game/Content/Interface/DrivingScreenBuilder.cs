@@ -68,6 +68,7 @@ public static class DrivingScreenBuilder
     public const string Split1Name = "Split1";
     public const string WipersName = "Wipers";
     public const string HornName = "Horn";
+    public const string PhotoName = "Photo";
 
     /// <summary>The speed aids right of the steering controls: each a main button between its two arrows.</summary>
     public const string CruiseControlName = "CruiseControl";
@@ -75,7 +76,7 @@ public static class DrivingScreenBuilder
     public const string IncreaseName = "Increase";
     public const string DecreaseName = "Decrease";
 
-    /// <summary>The side panel's hazard and window keys.</summary>
+    /// <summary>The side panel's hazard, window and photo keys.</summary>
     public const string HazardName = "Hazard";
     public const string WindowDownName = "WindowDown";
     public const string WindowUpName = "WindowUp";
@@ -403,7 +404,7 @@ public static class DrivingScreenBuilder
             }
         }
         // A second column beside the first for the switches used on the move.
-        var column = (ValueTuple<string, string>[])[(HazardName, "HazardLights"), (WindowDownName, "WindowDown"), (WindowUpName, "WindowUp")];
+        var column = (ValueTuple<string, string>[])[(HazardName, "HazardLights"), (WindowDownName, "WindowDown"), (WindowUpName, "WindowUp"), (PhotoName, "PhotoMode")];
         for (var i = 0; i < column.Length; i++)
         {
             var (name, term) = column[i];
@@ -415,6 +416,10 @@ public static class DrivingScreenBuilder
             {
                 key.gameObject.AddComponent<Button>().onClick.AddListener(buttons.HazardIndicator);
                 buttons.indicators[UIButtons.HazardIndex] = Switch(key);
+            }
+            else if (name == PhotoName)
+            {
+                key.gameObject.AddComponent<Button>().onClick.AddListener(buttons.photoModeOpCl);
             }
             else
             {
