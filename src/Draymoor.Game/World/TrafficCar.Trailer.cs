@@ -39,6 +39,8 @@ public partial class TrafficCar
         trailer = Instantiate(template.gameObject, container);
         var holder = spawner.TrafficCars!.transform.Find(TrafficSpawner.TrailersName)
             ?? new GameObject(TrafficSpawner.TrailersName, spawner.TrafficCars.transform).transform;
+        // The photo mode switches off everything under the pool's object when it stops the traffic, this holder too.
+        holder.gameObject.SetActive(true);
         dummyTrailer = Instantiate(dummyTrailerTemplate, holder);
         dummyTrailer.name = name + "-" + template.gameObject.name;
         dummyTrailer.transform.SetPositionAndRotation(anchor.position, transform.rotation);
