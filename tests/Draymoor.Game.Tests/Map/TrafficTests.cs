@@ -355,6 +355,8 @@ public sealed class TrafficTests : IDisposable
     {
         var j = Build(offsets: [0f], intensity: 0, spawning: false);
         PlayerLoop.RunFrame(Frame);
+        // No sky: a vehicle switched on takes the day's state, lamps off.
+        SceneItemHolder.skyValues = null;
         var car = j.Spawner.spawnedCars.First(c => c.isCar);
         car.Spawn(j.Approach, 200);
         var lamps = car.transform.Find(TrafficCar.ContainerName + "/" + TrafficCar.HeadlightsPath)!.gameObject;
