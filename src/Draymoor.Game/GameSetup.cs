@@ -29,6 +29,7 @@ public static class GameSetup
         WashWindowBuilder.Register();
         PhotoModeBuilder.Register();
         WashGantryBuilder.Register();
+        TrafficCarBuilder.Register();
         Content.Interface.ServiceWindowBuilder.Register();
         UISystem.Install();
         ScriptedInput.Driver = new PlayerDrive();

@@ -54,6 +54,10 @@ public sealed class Spline : Component
     {
         get
         {
+            if (bakedPoints is not null)
+            {
+                return bakedLength;
+            }
             var points = ControlPoints;
             float sum = 0;
             for (int i = 1; i < points.Count; i++)
@@ -67,6 +71,10 @@ public sealed class Spline : Component
     /// <summary>The point at a distance along the curve, clamped to its ends; the object's position when it has no points.</summary>
     public Vector3 PointAt(float distance)
     {
+        if (bakedPoints is not null)
+        {
+            return transform.TransformPoint(BakedPoint(distance));
+        }
         var points = ControlPoints;
         if (points.Count == 0)
         {
@@ -97,6 +105,11 @@ public sealed class Spline : Component
     /// </summary>
     public (Vector3 Point, float Relative) Nearest(Vector3 world)
     {
+        if (bakedPoints is not null)
+        {
+            var along = NearestDistance(world);
+            return (PointAt(along), bakedLength > 0 ? along / bakedLength : 0f);
+        }
         var points = ControlPoints;
         if (points.Count == 0)
         {
@@ -148,4 +161,134 @@ public sealed class Spline : Component
     /// <summary>Looking along a direction; a point on top of its neighbour keeps the way it faced.</summary>
     private static Quaternion Facing(Vector3 along, Quaternion otherwise) =>
         along.LengthSquared() > 1e-8f ? Rotation.LookRotation(along) : otherwise;
+
+    private Vector3[]? bakedPoints;
+    private float[]? bakedDistances;
+    private float bakedLength;
+
+    /// <summary>Whether the points were taken once by <see cref="Bake"/>.</summary>
+    public bool IsBaked => bakedPoints is not null;
+
+    /// <summary>
+    /// Takes the control points once, where they lie in this object's space, so that a curve asked many times a
+    /// frame (a lane that many vehicles ride) answers without walking its children; the curve may still move with
+    /// its object. Points moved or added afterwards are seen only after another bake.
+    /// </summary>
+    public void Bake()
+    {
+        var points = ControlPoints;
+        var local = new Vector3[points.Count];
+        var distances = new float[points.Count];
+        var toLocal = transform.worldToLocalMatrix;
+        float sum = 0;
+        for (int i = 0; i < points.Count; i++)
+        {
+            local[i] = Vector3.Transform(points[i].position, toLocal);
+            if (i > 0)
+            {
+                sum += Vector3.Distance(local[i - 1], local[i]);
+            }
+            distances[i] = sum;
+        }
+        bakedPoints = local;
+        bakedDistances = distances;
+        bakedLength = sum;
+    }
+
+    /// <summary>The point and the direction of travel at a distance along the curve, clamped to its ends (world space).</summary>
+    public void Evaluate(float distance, out Vector3 point, out Vector3 direction)
+    {
+        if (bakedPoints is null)
+        {
+            point = PointAt(distance);
+            var ahead = PointAt(distance + 0.5f);
+            var behind = PointAt(distance - 0.5f);
+            direction = ahead != behind ? Vector3.Normalize(ahead - behind) : transform.forward;
+            return;
+        }
+        int i = Segment(distance);
+        var matrix = transform.localToWorldMatrix;
+        point = Vector3.Transform(BakedPoint(distance), matrix);
+        if (bakedPoints.Length < 2)
+        {
+            direction = transform.forward;
+            return;
+        }
+        var along = Vector3.TransformNormal(bakedPoints[i + 1] - bakedPoints[i], matrix);
+        direction = along.LengthSquared() > 1e-10f ? Vector3.Normalize(along) : transform.forward;
+    }
+
+    /// <summary>The distance along the curve of its point nearest to a world position.</summary>
+    public float NearestDistance(Vector3 world)
+    {
+        if (bakedPoints is null)
+        {
+            return Nearest(world).Relative * Length;
+        }
+        var p = transform.InverseTransformPoint(world);
+        var points = bakedPoints;
+        if (points.Length < 2)
+        {
+            return 0f;
+        }
+        float best = float.MaxValue, bestAlong = 0;
+        for (int i = 1; i < points.Length; i++)
+        {
+            var a = points[i - 1];
+            var ab = points[i] - a;
+            float step2 = ab.LengthSquared();
+            float t = step2 > 0 ? Math.Clamp(Vector3.Dot(p - a, ab) / step2, 0f, 1f) : 0f;
+            float d = Vector3.DistanceSquared(a + ab * t, p);
+            if (d < best)
+            {
+                best = d;
+                bestAlong = bakedDistances![i - 1] + t * (bakedDistances[i] - bakedDistances[i - 1]);
+            }
+        }
+        return bestAlong;
+    }
+
+    /// <summary>The index of the segment holding a distance: the last point at or before it.</summary>
+    private int Segment(float distance)
+    {
+        var distances = bakedDistances!;
+        int lo = 0, hi = distances.Length - 2;
+        if (hi < 0)
+        {
+            return 0;
+        }
+        while (lo < hi)
+        {
+            int mid = (lo + hi + 1) / 2;
+            if (distances[mid] <= distance)
+            {
+                lo = mid;
+            }
+            else
+            {
+                hi = mid - 1;
+            }
+        }
+        return lo;
+    }
+
+    private Vector3 BakedPoint(float distance)
+    {
+        var points = bakedPoints!;
+        if (points.Length == 0)
+        {
+            return Vector3.Zero;
+        }
+        if (distance <= 0 || points.Length == 1)
+        {
+            return points[0];
+        }
+        if (distance >= bakedLength)
+        {
+            return points[^1];
+        }
+        int i = Segment(distance);
+        float span = bakedDistances![i + 1] - bakedDistances[i];
+        return span > 0 ? Vector3.Lerp(points[i], points[i + 1], (distance - bakedDistances[i]) / span) : points[i];
+    }
 }

@@ -203,6 +203,10 @@ public sealed partial class CameraInterior : CameraMode
             casters.gameObject.SetActive(h);
             truck.Find("Cabin/CabinShadowCaster")?.gameObject.SetActive(h);
         }
+        if (SceneItemHolder.TrafficHeadlight != null)
+        {
+            SceneItemHolder.TrafficHeadlight.renderQueue = h ? 2550 : 2450;
+        }
     }
 
     public void InsideWindow()

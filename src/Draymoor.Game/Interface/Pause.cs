@@ -71,6 +71,7 @@ public sealed partial class Pause : Component
         {
             gameObject.SetActive(true);
             music?.PlayMenuMusic();
+            SetTrafficStatus(false);
             Time.timeScale = 0f;
             if (preview != null)
             {
@@ -91,8 +92,22 @@ public sealed partial class Pause : Component
             music?.StopMenuMusic(true, 1);
             rank?.transform.parent?.gameObject.SetActive(false);
             cab?.SetLowPass(true);
+            SetTrafficStatus(true);
             Time.timeScale = 1f;
             gameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Stops (false) or lets drive again (true) every traffic vehicle.</summary>
+    private void SetTrafficStatus(bool enabled)
+    {
+        if (trafficCars == null)
+        {
+            return;
+        }
+        foreach (var child in trafficCars.transform.Children)
+        {
+            child.gameObject.GetComponent<TrafficCar>()?.SetStatus(enabled);
         }
     }
 

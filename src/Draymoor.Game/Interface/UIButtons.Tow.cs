@@ -108,6 +108,11 @@ public sealed partial class UIButtons
         {
             StopForRecovery();
         }
+        // The truck is somewhere else now: the traffic around where it stood goes back to the pool and refills here.
+        foreach (var car in FindObjectsOfType<TrafficCar>())
+        {
+            car.gameObject.SetActive(false);
+        }
         transform.parent?.Find(TowPanelPath)?.gameObject.SetActive(false);
         // Every recovery is reported as a paid tow, the rewarded and the automatic ones too.
         FirebaseDataSend.Find()?.FirebaseDataSend5("tow_truck", "recovery_type", "from", "to", "trailer_name", "cargo_name",

@@ -50,7 +50,8 @@ public static class MainScene
         sky.AddComponent<SkyValues>();
         NavigationView(other.transform);
         var follow = new GameObject(FollowPlayerName, misc.transform);
-        new GameObject(TrafficSpawnerName, follow.transform).AddComponent<TrafficSpawner>();
+        follow.AddComponent<FollowPlayer>();
+        BuildTraffic(follow.transform);
         var init = new GameObject(InitName);
         init.SetActive(false);
         init.AddComponent<LoadTruck>();
@@ -59,6 +60,7 @@ public static class MainScene
         init.AddComponent<InitAds>();
         var holder = init.AddComponent<ObjHolder>();
         holder.TerrainGrass = MapLook.Get.Grass;
+        holder.TrafficHeadlight = Content.Models.TrafficCarBuilder.Headlight;
         init.SetActive(true);
         if (!Prefs.IsProfileSet)
         {
@@ -81,6 +83,48 @@ public static class MainScene
         WalkScreenBuilder.BuildWalker();
         holder.Set();
         holder.UpdateInstances();
+    }
+
+    /// <summary>
+    /// The traffic spawner with its volume and despawn capsule, and the near volume around the truck; the spawner's
+    /// volume meets only the lanes' volumes and the traffic, so its wide reach costs little.
+    /// </summary>
+    private static void BuildTraffic(Transform follow)
+    {
+        var go = new GameObject(TrafficSpawnerName, follow);
+        go.layer = TrafficFlexa.SpawnerLayer;
+        for (int layer = 0; layer < 32; layer++)
+        {
+            Physics.IgnoreLayerCollision(TrafficFlexa.SpawnerLayer, layer, layer is not (GameLayers.MapVolumes or MainInit.TrafficLayer));
+        }
+        Physics.IgnoreLayerCollision(MainInit.TrafficLayer, GameLayers.MapVolumes);
+        Physics.IgnoreLayerCollision(TrafficCar.LightObstacleLayer, Content.Models.TruckBuilder.TruckLayer);
+        Physics.IgnoreLayerCollision(TrafficCar.LightObstacleLayer, Content.Models.TrailerBuilder.TrailerLayer);
+        var body = go.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        var volume = go.AddComponent<SphereCollider>();
+        volume.radius = TrafficSpawner.VolumeRadius;
+        volume.isTrigger = true;
+        var spawner = go.AddComponent<TrafficSpawner>();
+        spawner.cars = Content.Models.TrafficCarBuilder.Vehicles
+            .Select(path => Templates.Get(path)?.GetComponent<TrafficCar>())
+            .OfType<TrafficCar>().ToArray();
+        spawner.trailers = Templates.Get(Content.Models.TrafficCarBuilder.TrailerPath)?.GetComponent<TrafficTrailer>() is { } trailer ? [trailer] : [];
+        var disabler = new GameObject(TrafficSpawner.DisablerName, go.transform) { layer = TrafficFlexa.SpawnerLayer };
+        var capsule = disabler.AddComponent<CapsuleCollider>();
+        capsule.isTrigger = true;
+        capsule.height = 1000f;
+        capsule.radius = spawner.disablerRadius;
+        disabler.AddComponent<ActivateTriggers>().isOuter = true;
+        var near = new GameObject(FollowPlayer.NearVolumeName, follow) { layer = TrafficFlexa.SpawnerLayer };
+        var nearBody = near.AddComponent<Rigidbody>();
+        nearBody.isKinematic = true;
+        nearBody.useGravity = false;
+        var sphere = near.AddComponent<SphereCollider>();
+        sphere.isTrigger = true;
+        sphere.radius = FollowPlayer.NearVolumeRadius;
+        near.AddComponent<ActivateTriggers>();
     }
 
     /// <summary>The main camera with the driving camera controller, made once the truck it follows exists.</summary>

@@ -174,7 +174,7 @@ public sealed partial class PlayerDrive : IScriptDriver
             }
             arrived = left < ArrivalRadius && Kph < 2f;
         }
-        Pedals(keys, targetKph);
+        Pedals(keys, TrafficKph(targetKph));
         return arrived;
     }
 

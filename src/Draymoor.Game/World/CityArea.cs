@@ -8,8 +8,8 @@ public class CityArea : Component
 {
     public string cityName = "";
 
-    public const float CitySpawnDistance = 300;
-    public const float OpenSpawnDistance = 400;
+    public const int CitySpawnDistance = 300;
+    public const int OpenSpawnDistance = 400;
 
     public bool entered;
     private readonly HashSet<Collider> truckInside = [];

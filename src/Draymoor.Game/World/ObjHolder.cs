@@ -67,6 +67,11 @@ public sealed partial class ObjHolder : Component
         SceneItemHolder.cameraController = Camera.main?.GetComponent<VehicleCameraController>();
         SceneItemHolder.truckInput = FindObjectOfType<TruckInput>(true);
         SceneItemHolder.trafficSpawner = GameObject.Find(TrafficSpawnerPath)?.GetComponent<TrafficSpawner>();
+        if (SceneItemHolder.trafficSpawner?.transform.parent?.gameObject.GetComponent<FollowPlayer>() is { } follow)
+        {
+            follow.vehicleTransform = controller.transform;
+            follow.transform.position = controller.transform.position;
+        }
         SceneItemHolder.skyValues = FindObjectOfType<SkyValues>();
         SceneItemHolder.TerrainGrass = TerrainGrass;
         SceneItemHolder.TrafficHeadlight = TrafficHeadlight;

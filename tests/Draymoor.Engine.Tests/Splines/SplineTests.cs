@@ -28,13 +28,21 @@ public class SplineTests : EngineFixture
     }
 
     [Theory]
-    [InlineData(-5f, 0f, 0f)]
-    [InlineData(5f, 0f, 5f)]
-    [InlineData(15f, 5f, 10f)]
-    [InlineData(99f, 10f, 10f)]
-    public void PointAtWalksAlongThePolylineAndStopsAtItsEnds(float distance, float x, float z)
+    [InlineData(-5f, 0f, 0f, false)]
+    [InlineData(5f, 0f, 5f, false)]
+    [InlineData(15f, 5f, 10f, false)]
+    [InlineData(99f, 10f, 10f, false)]
+    [InlineData(-5f, 0f, 0f, true)]
+    [InlineData(5f, 0f, 5f, true)]
+    [InlineData(15f, 5f, 10f, true)]
+    [InlineData(99f, 10f, 10f, true)]
+    public void PointAtWalksAlongThePolylineAndStopsAtItsEnds(float distance, float x, float z, bool baked)
     {
         var spline = Through(Vector3.Zero, new Vector3(0, 0, 10), new Vector3(10, 0, 10));
+        if (baked)
+        {
+            spline.Bake();
+        }
         var p = spline.PointAt(distance);
         Assert.Equal(x, p.X, 4);
         Assert.Equal(z, p.Z, 4);
@@ -70,5 +78,44 @@ public class SplineTests : EngineFixture
         Assert.Equal(new Vector3(3, 4, 5), spline.PointAt(2));
         Assert.Null(spline.FirstVisiblePoint);
         Assert.Equal(0f, spline.Length);
+    }
+
+    [Fact]
+    public void ABakedCurveMovesWithItsObjectAndFindsItsNearestPoint()
+    {
+        var spline = Through(Vector3.Zero, new Vector3(0, 0, 10), new Vector3(10, 0, 10));
+        spline.Bake();
+        // The world moves back under the curve (the floating origin): the baked points move with it.
+        spline.transform.position = new Vector3(-1000, 0, 0);
+        Assert.Equal(20f, spline.Length, 4);
+        Assert.True(Vector3.Distance(new Vector3(-995, 0, 10), spline.PointAt(15)) < 1e-3f);
+        Assert.Equal(12f, spline.NearestDistance(new Vector3(-998, 0, 14)), 4);
+        spline.Evaluate(12, out var point, out var direction);
+        Assert.True(Vector3.Distance(new Vector3(-998, 0, 10), point) < 1e-3f);
+        Assert.True(Vector3.Distance(Vector3.UnitX, direction) < 1e-4f);
+    }
+
+    [Fact]
+    public void AFollowerTravelsAtItsSpeedBesideTheCurveAndReportsTheEndOnce()
+    {
+        var spline = Through(Vector3.Zero, new Vector3(0, 0, 10), new Vector3(10, 0, 10));
+        spline.Bake();
+        var follower = new GameObject("Car").AddComponent<SplineFollower>();
+        follower.spline = spline;
+        follower.offsetRadius = 2f;
+        follower.SetDistance(5);
+        // Two metres to the left of travel along +z is -x.
+        Assert.True(Vector3.Distance(new Vector3(-2, 0, 5), follower.transform.position) < 1e-4f);
+        Assert.True(Vector3.Distance(Vector3.UnitZ, follower.transform.forward) < 1e-4f);
+        int ends = 0;
+        follower.onEndReached += () => ends++;
+        follower.followSpeed = 10f;
+        for (int i = 0; i < 120; i++)
+        {
+            PlayerLoop.RunFrame(1f / 60f);
+        }
+        Assert.Equal(20f, follower.distance, 3);
+        Assert.Equal(1, ends);
+        Assert.True(Vector3.Distance(new Vector3(10, 0, 12), follower.transform.position) < 1e-4f);
     }
 }

@@ -365,8 +365,16 @@ public sealed class JobRoadTests : IDisposable
         JobComplete? complete = null;
         var shownIncome = "";
         (float Distance, string Area)? secondSpawn = null;
+        var trafficOff = false;
         for (var f = 0; f < 50 * 2400 && !scripted.Finished && !Application.QuitRequested; f++)
         {
+            // The jobs' yards, routes and timing are what this drive checks: the new profile keeps the traffic off
+            // the roads by its density setting, as a player may. The drive to the next city checks the traffic.
+            if (!trafficOff && Prefs.IsProfileSet)
+            {
+                Prefs.TrafficIntensity = -Content.Models.TrafficCarBuilder.Vehicles.Length;
+                trafficOff = true;
+            }
             PlayerLoop.RunFrame(Frame);
             if (Prefs.CurrentJob is { } current)
             {

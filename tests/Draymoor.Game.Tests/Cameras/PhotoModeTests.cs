@@ -130,7 +130,8 @@ public sealed class PhotoModeTests : IDisposable
     public void TheTrafficChoiceActsOnEverySecondReportAndLeavingLetsTrafficRunAgain()
     {
         var photo = OpenFromTheCab();
-        var cars = new GameObject(PhotoModeControl.TrafficCarsName);
+        // The scene's traffic pool object when the spawner has made one, so the photo mode finds the car in it.
+        var cars = GameObject.Find(PhotoModeControl.TrafficCarsName) ?? new GameObject(PhotoModeControl.TrafficCarsName);
         var car = new GameObject("Car", cars.transform);
         photo.SettingsActive();
         At<Toggle>(photo, PhotoModeControl.TrafficItemsPath + "/" + PhotoModeControl.NoName).isOn = true;

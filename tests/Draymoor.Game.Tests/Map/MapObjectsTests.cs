@@ -176,13 +176,47 @@ public class MapObjectsTests
     }
 
     [Fact]
+    public void CityJunctionsHaveLightsWhoseObstaclesTheTrafficMeets()
+    {
+        int junctions = 0;
+        foreach (var piece in Layout.Pieces)
+        {
+            var root = Built(() => LaneBuilder.Build(Layout, piece.Name));
+            if (root.transform.Find(TrafficLightBuilder.FolderName) is not { } folder)
+            {
+                continue;
+            }
+            foreach (var junction in folder.Children)
+            {
+                junctions++;
+                Assert.NotNull(junction.gameObject.GetComponent<TrafficLights>());
+                var groups = junction.Children.Where(g => g.name.StartsWith(TrafficLights.GroupPrefix, StringComparison.Ordinal)).ToList();
+                Assert.True(groups.Count >= 2, $"{piece.Name}/{junction.name}: a junction with lights has a group per road in");
+                foreach (var light in groups.SelectMany(g => g.Children))
+                {
+                    foreach (var lamp in new[] { TrafficLights.RedName, TrafficLights.YellowName, TrafficLights.GreenName })
+                    {
+                        Assert.NotNull(light.Find(lamp));
+                    }
+                    var obstacle = light.Find(TrafficLights.ObstacleName)!;
+                    Assert.Equal(TrafficCar.LightObstacleLayer, obstacle.gameObject.layer);
+                    Assert.True(obstacle.gameObject.GetComponent<BoxCollider>() is { isTrigger: true });
+                    Assert.NotNull(light.Find(TrafficLightBuilder.ApproachName)?.gameObject.GetComponent<TrafficLightCollider>());
+                }
+            }
+        }
+        Assert.True(junctions > 0, "no city junction has lights");
+    }
+
+    [Fact]
     public void EveryLaneHasItsControlPointsMiddleAndRules()
     {
         foreach (var piece in Layout.Pieces)
         {
             var root = Built(() => LaneBuilder.Build(Layout, piece.Name));
             Assert.NotEqual(0, root.transform.childCount);
-            foreach (var lane in root.transform.Children)
+            // Beside the lanes a piece may hold the lights of its signalled junctions.
+            foreach (var lane in root.transform.Children.Where(c => c.name != TrafficLightBuilder.FolderName))
             {
                 var flexa = lane.gameObject.GetComponent<TrafficFlexa>()!;
                 Assert.True(flexa.MaxSpeed > 0, lane.name);

@@ -239,7 +239,8 @@ public sealed class MapSetUpTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Quarry", false, 400f)]
+    // A job area leaves the spawner's own distance as it was.
+    [InlineData("Quarry", false, 200f)]
     [InlineData("Munich", true, 300f)]
     public void EnteringAPlaceNamesItButOnlyACityBringsCityAmbience(string place, bool cityLoops, float spawnDistance)
     {

@@ -134,7 +134,9 @@ public sealed class SolidWorldDriveTests : IDisposable
         MainRun.StartEngineAndReleaseBrake(3f);
 
         // A sign of the pieces around the start, with open ground before its face and nothing solid between.
-        const int solids = ~((1 << GameLayers.Road) | (1 << GameLayers.MapVolumes) | (1 << 8));
+        // The traffic's volumes (around the truck, at the lights) and its vehicles are not what the sign stands behind.
+        const int solids = ~((1 << GameLayers.Road) | (1 << GameLayers.MapVolumes) | (1 << 8)
+            | (1 << TrafficFlexa.SpawnerLayer) | (1 << TrafficCar.LightObstacleLayer) | (1 << TrafficCar.TrafficLayer));
         var (sign, from) = map.GetComponentsInChildren<TrafficSign>()
             .Select(t => (Sign: t, From: t.transform.position + Vector3.Transform(Vector3.UnitZ, t.transform.rotation) * 25f))
             .First(c => Engine.Physics.SphereCast(c.From + new Vector3(0, 2.5f, 0), 1.3f, Vector3.Normalize(c.Sign.transform.position - c.From), out var hit, 30f, solids, QueryTriggerInteraction.Collide)
@@ -168,7 +170,9 @@ public sealed class SolidWorldDriveTests : IDisposable
     /// <summary>A prop with 30 m of open ground before it, nothing else solid in the way, and the spot to start from.</summary>
     private static (Vector2 From, Vector2 Target) Approach(MapLayout layout, IEnumerable<Vector2> props, string what)
     {
-        const int solids = ~((1 << GameLayers.Road) | (1 << GameLayers.MapVolumes) | (1 << 8));
+        // The traffic's volumes (around the truck, at the lights) and its vehicles are not what the sign stands behind.
+        const int solids = ~((1 << GameLayers.Road) | (1 << GameLayers.MapVolumes) | (1 << 8)
+            | (1 << TrafficFlexa.SpawnerLayer) | (1 << TrafficCar.LightObstacleLayer) | (1 << TrafficCar.TrafficLayer));
         var map = GameObject.Find("Map")!.transform;
         foreach (var target in props)
         {

@@ -31,6 +31,10 @@ public static class LaneBuilder
             flexa.Direction = (TrafficFlexa.TrafficCarDirection)(int)lane.Direction;
             flexa.WaitSecondsAtEnd = lane.WaitSecondsAtEnd;
         }
+        foreach (var junction in layout.Lanes.Where(l => l.Signal != null && l.SignalHost == piece).GroupBy(l => l.Signal!))
+        {
+            TrafficLightBuilder.Build(root.transform, junction.Key, junction);
+        }
         return root;
     }
 }

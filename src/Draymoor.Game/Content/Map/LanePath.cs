@@ -17,6 +17,11 @@ public sealed class LanePath
     public bool IsConnection;
     public LaneTurn Direction;
     public float WaitSecondsAtEnd;
+    /// <summary>The signalled junction the lane ends at, and the group of lights it waits for there; null without lights.</summary>
+    public string? Signal;
+    public int SignalGroup;
+    /// <summary>The piece that carries the junction's lights (the one its link lanes belong to).</summary>
+    public string? SignalHost;
     public required string StartJoint;
     public required string EndJoint;
 

@@ -88,11 +88,19 @@ public sealed partial class MapLayout
             float pave = MathF.Max(setbacks[node], incident[node].Max(s => s.HalfWidth)) + 2f;
             Piece(host)!.Junctions.Add(new TriggerBox(Terrain.OnGround(Nodes[node]), PlaceFrame.HeadingOf(incident[node][0].Direction), new Vector3(pave, 1, pave)));
             int count = 0;
+            // Junctions of city streets alone have lights, one group per road in; elsewhere the lesser road gives way.
+            bool signalled = junction && incident[node].All(s => s.Kind == "city");
             foreach (var (inLane, inStretch, inDir) in ins)
             {
                 if (junction && KindRank[inStretch.Kind] < topRank)
                 {
                     inLane.WaitSecondsAtEnd = GiveWaySeconds;
+                }
+                if (signalled)
+                {
+                    inLane.Signal = node;
+                    inLane.SignalGroup = incident[node].IndexOf(inStretch);
+                    inLane.SignalHost = host;
                 }
                 foreach (var (outLane, outStretch, outDir) in outs)
                 {

@@ -1,0 +1,87 @@
+namespace Draymoor.Game;
+
+public sealed partial class PlayerDrive
+{
+    /// <summary>How far ahead the driver watches the traffic.</summary>
+    private const float TrafficView = 90f;
+    /// <summary>Half the width of the strip ahead a vehicle must stand in to be in the truck's way.</summary>
+    private const float TrafficStrip = 2.6f;
+    /// <summary>From the truck's origin to its front bumper, and the gap the driver stops short by.</summary>
+    private const float TruckNose = 5f;
+    private const float TrafficGap = 7f;
+
+    /// <summary>
+    /// The speed at which the truck can still stop behind the nearest traffic vehicle in its way: one driving its
+    /// way or standing across it. A vehicle that itself waits for the truck is not in the way, or both would wait.
+    /// </summary>
+    private float TrafficKph(float targetKph)
+    {
+        if (truck == null)
+        {
+            return targetKph;
+        }
+        var at = truck.transform.position;
+        var forward = Flat(truck.transform.forward);
+        if (forward.LengthSquared() < 1e-6f)
+        {
+            return targetKph;
+        }
+        forward = Vector3.Normalize(forward);
+        var right = new Vector3(forward.Z, 0, -forward.X);
+        float nearest = float.MaxValue;
+        var cars = SceneItemHolder.trafficSpawner?.spawnedCars ?? [];
+        for (int i = 0; i < cars.Count; i++)
+        {
+            var car = cars[i];
+            if (!car.gameObject.activeSelf || car.container == null || car.stop && car.playerFound)
+            {
+                continue;
+            }
+            nearest = MathF.Min(nearest, Along(car.container.position, at, forward, right));
+            nearest = MathF.Min(nearest, Along(car.Rear, at, forward, right));
+        }
+        nearest = MathF.Min(nearest, RedLightAhead(at, forward, right));
+        if (nearest == float.MaxValue)
+        {
+            return targetKph;
+        }
+        var room = MathF.Max(0f, nearest - TruckNose - TrafficGap);
+        return MathF.Min(targetKph, MathF.Sqrt(2f * Braking * 2f * room) * 3.6f);
+    }
+
+    /// <summary>
+    /// The nearest stop line ahead whose light shows red or yellow for the truck's way; one the truck is already on
+    /// (too near to stop at) is driven through.
+    /// </summary>
+    private static float RedLightAhead(Vector3 at, Vector3 forward, Vector3 right)
+    {
+        float nearest = float.MaxValue;
+        foreach (var lights in TrafficLights.Active)
+        {
+            foreach (var group in lights.lightGroup)
+            {
+                foreach (var light in group.lights)
+                {
+                    if (!TrafficLights.Closed(light) || light.props.obs is not { } obs || Vector3.Dot(obs.forward, forward) > -0.5f)
+                    {
+                        continue;
+                    }
+                    float ahead = Along(obs.position, at, forward, right);
+                    if (ahead > TruckNose + 4f)
+                    {
+                        nearest = MathF.Min(nearest, ahead + TrafficGap - 1f);
+                    }
+                }
+            }
+        }
+        return nearest;
+    }
+
+    /// <summary>How far ahead a point lies in the truck's strip; beyond view or out of the strip, no distance.</summary>
+    private static float Along(Vector3 point, Vector3 at, Vector3 forward, Vector3 right)
+    {
+        var offset = Flat(point - at);
+        float ahead = Vector3.Dot(offset, forward);
+        return ahead > 0f && ahead < TrafficView && MathF.Abs(Vector3.Dot(offset, right)) < TrafficStrip ? ahead : float.MaxValue;
+    }
+}

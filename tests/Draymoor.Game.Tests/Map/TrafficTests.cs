@@ -1,0 +1,392 @@
+using System.Numerics;
+using Draymoor.Engine;
+using Draymoor.Game;
+using Draymoor.Game.Content.Models;
+using Draymoor.Tests;
+
+namespace Draymoor.Game.Tests.Map;
+
+/// <summary>
+/// The traffic on a small test junction: a long approach lane that ends where a straight lane and a right turn
+/// begin, the spawner standing beside the approach's start like the truck would.
+/// </summary>
+[Collection("Engine")]
+public sealed class TrafficTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+
+    public TrafficTests()
+    {
+        MainRun.Reset();
+        GameSetup.Register();
+        TrafficSpawner.Dice = new Random(5);
+    }
+
+    public void Dispose() => MainRun.Reset();
+
+    /// <summary>A lane along points with its rules and volume, as the map's lane builder makes them.</summary>
+    private static TrafficFlexa Lane(string name, float limit, float[] offsets, TrafficFlexa.TrafficCarDirection turn, params Vector3[] points)
+    {
+        var go = new GameObject(name) { layer = GameLayers.MapVolumes };
+        var spline = go.AddComponent<Spline>();
+        foreach (var p in points)
+        {
+            spline.AddPoint(p);
+        }
+        var min = points.Aggregate(Vector3.Min) - new Vector3(4, 2, 4);
+        var max = points.Aggregate(Vector3.Max) + new Vector3(4, 3, 4);
+        var box = go.AddComponent<BoxCollider>();
+        box.center = (min + max) / 2;
+        box.size = max - min;
+        box.isTrigger = true;
+        var flexa = go.AddComponent<TrafficFlexa>();
+        flexa.MaxSpeed = limit;
+        flexa.Offsets = offsets;
+        flexa.Direction = turn;
+        flexa.centerTransform = new GameObject("Center", go.transform).transform;
+        flexa.centerTransform.position = spline.PointAt(spline.Length / 2);
+        return flexa;
+    }
+
+    private sealed record Junction(TrafficFlexa Approach, TrafficFlexa Straight, TrafficFlexa Right, TrafficSpawner Spawner);
+
+    /// <summary>The junction and a spawner at the approach's start, with the pool made from the traffic's templates.</summary>
+    private static Junction Build(float[]? offsets = null, int intensity = 0, bool spawning = true)
+    {
+        var lines = offsets ?? [1.75f, -1.75f];
+        var approach = Lane("Approach", 25, lines, TrafficFlexa.TrafficCarDirection.Straight, new Vector3(0, 0, 0), new Vector3(0, 0, 600));
+        var straight = Lane("Straight", 25, lines, TrafficFlexa.TrafficCarDirection.Straight, new Vector3(0, 0, 600), new Vector3(0, 0, 900));
+        var right = Lane("Right", 10, lines, TrafficFlexa.TrafficCarDirection.Right, new Vector3(0, 0, 600), new Vector3(20, 0, 620), new Vector3(200, 0, 620));
+        _ = new SplineConnection([approach.transform.Find("CP0001")!, straight.transform.Find("CP0000")!, right.transform.Find("CP0000")!]);
+        Prefs.TrafficIntensity = intensity;
+        var go = new GameObject(MainScene.TrafficSpawnerName) { layer = TrafficFlexa.SpawnerLayer };
+        go.SetActive(false);
+        go.transform.position = new Vector3(-10, 0, -20);
+        var body = go.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        var volume = go.AddComponent<SphereCollider>();
+        volume.radius = TrafficSpawner.VolumeRadius;
+        volume.isTrigger = true;
+        var spawner = go.AddComponent<TrafficSpawner>();
+        spawner.cars = TrafficCarBuilder.Vehicles.Select(p => Templates.Get(p)!.GetComponent<TrafficCar>()!).ToArray();
+        spawner.trailers = [Templates.Get(TrafficCarBuilder.TrailerPath)!.GetComponent<TrafficTrailer>()!];
+        // A test that places its own vehicles keeps the spawner from adding others.
+        spawner.spawnCheckTime = spawning ? 1 : float.MaxValue;
+        SceneItemHolder.trafficSpawner = spawner;
+        go.SetActive(true);
+        return new Junction(approach, straight, right, spawner);
+    }
+
+    private static IEnumerable<TrafficCar> Active(TrafficSpawner s) => s.spawnedCars.Where(c => c.gameObject.activeSelf);
+
+    [Theory]
+    [InlineData(0, 20)]
+    [InlineData(3, 23)]
+    [InlineData(-17, 3)]
+    [InlineData(40, 60)]
+    public void ThePoolHoldsTheTemplatesAndTheDensityLevel(int intensity, int size)
+    {
+        var j = Build(intensity: intensity);
+        PlayerLoop.RunFrame(Frame);
+
+        Assert.Equal(size, j.Spawner.spawnedCars.Count);
+        Assert.All(j.Spawner.spawnedCars, c => Assert.False(c.gameObject.activeSelf));
+        // Members added by the density level are numbered from 7 on.
+        if (intensity > 0)
+        {
+            Assert.EndsWith("-(7)", j.Spawner.spawnedCars[20].name);
+        }
+        j.Spawner.SetIntensity(1);
+        Assert.Equal(21, j.Spawner.spawnedCars.Count);
+    }
+
+    [Fact]
+    public void VehiclesAppearOnePerSecondAwayFromTheTruckAndDriveTheirLane()
+    {
+        var j = Build(intensity: 5);
+        FrameWait.Until(() => j.Spawner.splines.Count >= 1, "the approach registers with the spawner", 2f);
+
+        FrameWait.Until(() => Active(j.Spawner).Count() >= 3, "three vehicles on the road", 10f);
+        // Never more than one a second: three vehicles need at least three spawn periods.
+        Assert.True(Time.time >= 3f, $"three vehicles came after {Time.time:F1} s");
+        foreach (var car in Active(j.Spawner))
+        {
+            Assert.True(Vector3.Distance(car.transform.position, j.Spawner.transform.position) >= 100f, $"{car.name} appeared within 100 m");
+        }
+        var watched = Active(j.Spawner).First();
+        var lane = watched.currentTrafficFlexa!;
+        float start = watched.sc!.distance;
+        FrameWait.Until(() => watched.sc!.distance > start + 40 || watched.currentTrafficFlexa != lane, "the vehicle drives along its lane", 10f);
+        // On its line: the follower holds it within a hand's breadth of one of the lane's offsets.
+        var (point, _) = lane.spline!.Nearest(watched.transform.position);
+        float side = Vector3.Distance(point, watched.transform.position);
+        Assert.Contains(lane.Offsets, o => MathF.Abs(MathF.Abs(o) - side) < 0.4f);
+    }
+
+    [Fact]
+    public void AVehicleKeepsItsDistanceBehindASlowerOne()
+    {
+        var j = Build(offsets: [-1.75f], intensity: 0, spawning: false);
+        PlayerLoop.RunFrame(Frame);
+        var pool = j.Spawner.spawnedCars;
+        var slow = pool.First(c => c.isTruck);
+        var fast = pool.First(c => c.isCar);
+        slow.Spawn(j.Approach, 200);
+        slow.orgMaxSpeed = slow.maxSpeed = 8;
+        fast.Spawn(j.Approach, 120);
+        Assert.Same(slow, fast.frontCar);
+        Assert.Same(fast, slow.backCar);
+
+        float closest = float.MaxValue;
+        FrameWait.Run(() =>
+        {
+            if (slow.gameObject.activeSelf && fast.gameObject.activeSelf && slow.currentTrafficFlexa == fast.currentTrafficFlexa)
+            {
+                closest = MathF.Min(closest, slow.sc!.distance - fast.sc!.distance);
+            }
+            return Time.time > 30f;
+        }, 40f);
+        Assert.True(closest > fast.carLength / 2 + slow.carLength / 2, $"the car came within {closest:F1} m of the truck ahead");
+        Assert.True(fast.speed < 12f, $"the car still drives {fast.speed:F1} m/s behind a truck at 8");
+    }
+
+    [Theory]
+    [InlineData(1.75f, TrafficFlexa.TrafficCarDirection.Straight)]
+    [InlineData(-1.75f, TrafficFlexa.TrafficCarDirection.Right)]
+    public void TheNextLaneKeepsToTheTurnRulesOfTheLine(float line, TrafficFlexa.TrafficCarDirection allowed)
+    {
+        var j = Build(offsets: [line], intensity: 0, spawning: false);
+        PlayerLoop.RunFrame(Frame);
+        var car = j.Spawner.spawnedCars.First(c => c.isCar);
+        car.Spawn(j.Approach, 150);
+        var seen = new HashSet<TrafficFlexa.TrafficCarDirection>();
+        for (int i = 0; i < 40; i++)
+        {
+            car.SetNextLane();
+            Assert.True(car.hasNextLane);
+            seen.Add(car.direction);
+        }
+        // A left line (offset above 0.1) never takes a right turn; a right line may take either.
+        if (line > 0.1f)
+        {
+            Assert.Equal([TrafficFlexa.TrafficCarDirection.Straight], seen);
+        }
+        else
+        {
+            Assert.Contains(allowed, seen);
+            Assert.Contains(TrafficFlexa.TrafficCarDirection.Straight, seen);
+        }
+    }
+
+    [Fact]
+    public void AVehicleStopsAtAnObstacleInItsLaneAndGoesWhenItRises()
+    {
+        var j = Build(offsets: [0f], intensity: 0, spawning: false);
+        PlayerLoop.RunFrame(Frame);
+        var light = new GameObject(TrafficCar.TrafficLightName) { layer = TrafficCar.LightObstacleLayer };
+        light.transform.position = new Vector3(0, 1, 400);
+        var box = light.AddComponent<BoxCollider>();
+        box.size = new Vector3(6, 2, 1);
+        box.isTrigger = true;
+        var car = j.Spawner.spawnedCars.First(c => c.isCar);
+        car.Spawn(j.Approach, 250);
+        // Near the truck: full detail, the look-ahead sensor on.
+        car.SetCloseness(true);
+
+        FrameWait.Until(() => car.stop && car.speed < 0.1f, "the vehicle stands at the red light", 30f);
+        Assert.True(car.isInRedLight);
+        Assert.InRange(car.sc!.distance, 380f, 400f);
+
+        light.transform.position += new Vector3(0, 15, 0);
+        FrameWait.Until(() => car.sc!.distance > 420f, "the vehicle drives on at green", 30f);
+    }
+
+    [Fact]
+    public void AVehicleAtADeadEndReturnsToThePool()
+    {
+        var j = Build(offsets: [0f], intensity: 0, spawning: false);
+        PlayerLoop.RunFrame(Frame);
+        var car = j.Spawner.spawnedCars.First(c => c.isCar);
+        car.Spawn(j.Straight, 200);
+        Assert.Same(j.Straight, car.currentTrafficFlexa);
+        Assert.False(car.hasNextLane);
+        FrameWait.Until(() => !car.gameObject.activeSelf, "the vehicle leaves the road at the dead end", 30f);
+        Assert.Null(car.currentTrafficFlexa);
+        Assert.Equal(0f, car.offset);
+    }
+
+    /// <summary>A junction controller with groups of one light each, its obstacles 10 m apart along x.</summary>
+    private static TrafficLights Lights(int groups, Vector3? first = null)
+    {
+        var go = new GameObject("Junction");
+        go.SetActive(false);
+        for (int g = 0; g < groups; g++)
+        {
+            var light = new GameObject("Light", new GameObject(TrafficLights.GroupPrefix + g, go.transform).transform).transform;
+            foreach (var lamp in new[] { TrafficLights.RedName, TrafficLights.GreenName, TrafficLights.YellowName, TrafficLights.RedPedName, TrafficLights.GreenPedName })
+            {
+                new GameObject(lamp, light);
+            }
+            var obs = new GameObject(TrafficLights.ObstacleName, light) { layer = TrafficCar.LightObstacleLayer };
+            obs.transform.position = (first ?? Vector3.Zero) + new Vector3(10 * g, 0, 0);
+            var box = obs.AddComponent<BoxCollider>();
+            box.size = new Vector3(6, 2, 1);
+            box.isTrigger = true;
+        }
+        var lights = go.AddComponent<TrafficLights>();
+        go.SetActive(true);
+        return lights;
+    }
+
+    private static string Shown(TrafficLights.TrafficLight light)
+    {
+        var p = light.props;
+        return (p.red!.activeSelf ? "R" : "") + (p.yellow!.activeSelf ? "Y" : "") + (p.green!.activeSelf ? "G" : "") + (TrafficLights.Closed(light) ? " closed" : " open");
+    }
+
+    [Theory]
+    [InlineData(2, 0.5f, "G open", "R closed")]
+    [InlineData(2, 7.5f, "Y closed", "RY closed")]
+    [InlineData(2, 9.5f, "R closed", "G open")]
+    [InlineData(2, 19.5f, "G open", "R closed")]
+    [InlineData(1, 7.5f, "Y closed", "")]
+    [InlineData(1, 9.5f, "G open", "")]
+    public void TheLightsCycleTheirGroupsWithAYellowPhaseBeforeEachChange(int groups, float seconds, string first, string second)
+    {
+        var lights = Lights(groups);
+        FrameWait.Run(() => Time.time >= seconds, seconds + 1);
+
+        Assert.Equal(first, Shown(lights.lightGroup[0].lights[0]));
+        if (groups > 1)
+        {
+            Assert.Equal(second, Shown(lights.lightGroup[1].lights[0]));
+        }
+    }
+
+    [Fact]
+    public void TrafficWaitsAtRedAndGoesAtGreen()
+    {
+        var j = Build(offsets: [0f], intensity: 0, spawning: false);
+        // The approach's light is the second group's, red for the first 9 s.
+        var lights = Lights(2, new Vector3(-10, 1, 450));
+        PlayerLoop.RunFrame(Frame);
+        var car = j.Spawner.spawnedCars.First(c => c.isCar);
+        car.Spawn(j.Approach, 300);
+        car.SetCloseness(true);
+
+        FrameWait.Until(() => car.stop && car.speed < 0.1f, "the vehicle stands at red", 9f);
+        Assert.True(car.isInRedLight);
+        Assert.InRange(car.sc!.distance, 430f, 450f);
+        Assert.Equal(0, lights.currentGreenLight);
+        FrameWait.Until(() => car.sc!.distance > 470f, "the vehicle drives on at green", 20f);
+        Assert.Equal(1, lights.currentGreenLight);
+    }
+
+    /// <summary>The player's truck as the traffic senses it: a body on the truck's layer with its chassis collider, on flat ground.</summary>
+    private static GameObject Truck(Vector3 at)
+    {
+        var ground = new GameObject("Ground");
+        ground.transform.position = new Vector3(0, -0.5f, 300);
+        ground.AddComponent<BoxCollider>().size = new Vector3(400, 1, 1400);
+        var truck = new GameObject("Truck") { layer = TrafficCar.TruckLayer };
+        truck.transform.position = at;
+        var body = truck.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        var chassis = new GameObject(TrafficCar.ChassisColliderName, truck.transform) { layer = TrafficCar.TruckLayer };
+        chassis.transform.localPosition = new Vector3(0, 1.2f, 0);
+        chassis.AddComponent<BoxCollider>().size = new Vector3(2.5f, 1.4f, 7f);
+        SceneItemHolder.truck = truck;
+        return truck;
+    }
+
+    [Fact]
+    public void AVehicleStopsBehindTheStandingTruckAndThenDrivesPastIt()
+    {
+        var j = Build(offsets: [0f], intensity: 0, spawning: false);
+        PlayerLoop.RunFrame(Frame);
+        Truck(new Vector3(0, 0, 400));
+        var car = j.Spawner.spawnedCars.First(c => c.isCar);
+        car.Spawn(j.Approach, 250);
+        car.SetCloseness(true);
+
+        FrameWait.Until(() => car.stop && car.playerFound && car.speed < 0.1f, "the vehicle stands behind the truck", 30f);
+        Assert.InRange(car.sc!.distance, 370f, 398f);
+        FrameWait.Until(() => car.overtake, "the vehicle starts to drive past", 30f);
+        float side = 0;
+        FrameWait.Until(() =>
+        {
+            if (car.container != null && MathF.Abs(car.container.position.Z - 400f) < 3f)
+            {
+                side = car.container.position.X;
+            }
+            return !car.crashed;
+        }, "the vehicle returns to its lane", 60f);
+        // It went by beside the truck, not through it, and is back on its line ahead of it.
+        Assert.True(MathF.Abs(side) > 2f, $"beside the truck it was {side:F1} m from the lane");
+        Assert.True(car.sc!.distance > 405f, $"it came back to its lane at {car.sc!.distance:F0} m");
+        Assert.Equal(car.chassisPosition, car.container!.localPosition);
+    }
+
+    [Fact]
+    public void AVehicleHitByTheTruckIsRecycledWhenPushedFarOffItsLane()
+    {
+        var j = Build(offsets: [0f], intensity: 0, spawning: false);
+        PlayerLoop.RunFrame(Frame);
+        Truck(new Vector3(60, 0, 0));
+        var car = j.Spawner.spawnedCars.First(c => c.isCar);
+        car.Spawn(j.Approach, 300);
+        car.SetCloseness(true);
+        PlayerLoop.RunFrame(Frame);
+
+        car.PlayerCollided(true);
+        Assert.True(car.crashed);
+        Assert.False(car.rigBody!.isKinematic);
+        // Pushed 25 m aside while the truck still touches it.
+        car.container!.position += new Vector3(25, 0, 0);
+        car.rigBody.position = car.container.position;
+        FrameWait.Until(() => car.startedRecover, "the recovery starts", 2f);
+        FrameWait.Until(() => !car.gameObject.activeSelf, "the vehicle goes back to the pool", 5f);
+        Assert.False(car.crashed);
+        Assert.True(car.rigBody.isKinematic);
+    }
+
+    [Fact]
+    public void HeadlightsComeOnWithinTwoSecondsOfNightfallAndGoOffAtDawn()
+    {
+        var j = Build(offsets: [0f], intensity: 0, spawning: false);
+        PlayerLoop.RunFrame(Frame);
+        // No sky: a vehicle switched on takes the day's state, lamps off.
+        SceneItemHolder.skyValues = null;
+        var car = j.Spawner.spawnedCars.First(c => c.isCar);
+        car.Spawn(j.Approach, 200);
+        var lamps = car.transform.Find(TrafficCar.ContainerName + "/" + TrafficCar.HeadlightsPath)!.gameObject;
+        Assert.False(lamps.activeSelf);
+
+        car.LightsOnOff(true);
+        FrameWait.Until(() => lamps.activeSelf, "the headlights come on", 3f);
+        Assert.True(Time.time < 3.1f);
+        car.LightsOnOff(false);
+        FrameWait.Until(() => !lamps.activeSelf, "the headlights go off", 3f);
+    }
+
+    [Fact]
+    public void VehiclesWaitingEachForTheOtherDoNotWaitForever()
+    {
+        var j = Build(offsets: [0f], intensity: 0, spawning: false);
+        PlayerLoop.RunFrame(Frame);
+        var cars = j.Spawner.spawnedCars.Where(c => c.isCar).Take(2).ToList();
+        cars[0].Spawn(j.Approach, 585);
+        cars[1].Spawn(j.Right, 8);
+        // Where links merge, each stands in the other's look-ahead sensor, near enough that neither lets go of it.
+        cars[0].Stop(cars[1].container!);
+        cars[1].Stop(cars[0].container!);
+        foreach (var car in cars)
+        {
+            car.speed = 0;
+            car.sc!.followSpeed = 0;
+        }
+        float start = cars[0].sc!.distance;
+
+        FrameWait.Until(() => cars[0].currentTrafficFlexa != j.Approach || cars[0].sc!.distance > start + 5, "the first of the two drives on", 10f);
+    }
+}
