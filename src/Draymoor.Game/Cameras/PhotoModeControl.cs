@@ -31,9 +31,6 @@ public sealed partial class PhotoModeControl : Component
     public const string ExitName = "OutPhotoMode";
     public const string CheckmarkImagePath = "Checkmark/Image";
 
-    /// <summary>The driving screen's object that holds every traffic car.</summary>
-    public const string TrafficCarsName = "TrafficCars";
-
     /// <summary>The folder under the data folder that photos are written to.</summary>
     public const string PhotoFolder = "ScreenShot";
 
@@ -238,7 +235,7 @@ public sealed partial class PhotoModeControl : Component
             return;
         }
         SceneItemHolder.isPhotoModeTraffic = durum == 1;
-        if (durum != 1 && GameObject.Find(TrafficCarsName) is { } cars)
+        if (durum != 1 && GameObject.Find(TrafficSpawner.TrafficCarsName) is { } cars)
         {
             foreach (var car in cars.transform.Children)
             {

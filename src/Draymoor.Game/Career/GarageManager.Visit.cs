@@ -72,6 +72,12 @@ public sealed partial class GarageManager
         pause?.HideManagerPage();
         pause?.SetJobInfo();
         pause?.PauseGame(false);
+        // The truck is in another city now: the traffic round where it stood goes back to the pool.
+        foreach (var car in FindObjectsOfType<TrafficCar>())
+        {
+            car.ResetCar();
+            car.gameObject.SetActive(false);
+        }
         return true;
     }
 

@@ -102,7 +102,11 @@ public sealed class GarageVisitTests : IDisposable
         Click(page, GarageManager.ListPath + "/Garage3");
         Click(page, GarageManager.VisitPath);
         Assert.Contains("Munich", page.transform.Find(ManagerPage.SureTextPath)!.gameObject.GetComponent<Text>()!.text);
+        // A car of the traffic round the old garage, which the visit leaves behind.
+        var car = GameObject.FindObjectsOfType<TrafficCar>(true).First();
+        car.gameObject.SetActive(true);
         Click(page, ManagerPage.SureYesPath);
+        Assert.False(car.gameObject.activeSelf, "the traffic of the city left behind still drives");
 
         var map = GameObject.Find(MapScene.Name)!.transform;
         var spot = map.Find("SpawnAreas/Munich/Garages/lvl_3")!;

@@ -131,7 +131,7 @@ public sealed class PhotoModeTests : IDisposable
     {
         var photo = OpenFromTheCab();
         // The scene's traffic pool object when the spawner has made one, so the photo mode finds the car in it.
-        var cars = GameObject.Find(PhotoModeControl.TrafficCarsName) ?? new GameObject(PhotoModeControl.TrafficCarsName);
+        var cars = GameObject.Find(TrafficSpawner.TrafficCarsName) ?? new GameObject(TrafficSpawner.TrafficCarsName);
         var car = new GameObject("Car", cars.transform);
         photo.SettingsActive();
         At<Toggle>(photo, PhotoModeControl.TrafficItemsPath + "/" + PhotoModeControl.NoName).isOn = true;
