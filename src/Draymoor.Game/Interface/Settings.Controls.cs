@@ -52,7 +52,7 @@ public sealed partial class Settings
             "BlinkerRotation" => "Indicator",
             _ => "Reset",
         }));
-        BindSlider("Gameplay/Traffic", TrafficIntensity);
+        BindSlider("Gameplay/Traffic", TrafficIntensity, SetTrafficIntensity);
         BindOptions("Gameplay/CameraAnimation/Items", v => CameraAnimation(v == "Yes" ? 1 : 0));
         BindOptions("Gameplay/DriverHands/Items", v => DriverHands(v == "Yes" ? 1 : 0));
         BindEach(CameraModeItems, _ => SetCameraModes());
@@ -345,6 +345,15 @@ public sealed partial class Settings
         if (triggerChange)
         {
             Prefs.TrafficIntensity = (int)MathF.Truncate(value);
+        }
+    }
+
+    /// <summary>The traffic on the road resized to the stored level at once.</summary>
+    public void SetTrafficIntensity()
+    {
+        if (triggerChange)
+        {
+            loadSettings?.SetTrafficIntensity(Prefs.TrafficIntensity);
         }
     }
 

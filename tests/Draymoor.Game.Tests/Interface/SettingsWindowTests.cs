@@ -302,8 +302,9 @@ public sealed class SettingsWindowTests : IDisposable
                 Assert.Equal(value, Prefs.CabinDamper);
                 break;
             case "Gameplay/Traffic":
-                // Whole levels only, whatever the slider shows.
+                // Whole levels only, whatever the slider shows; the pool is resized to the level at once.
                 Assert.Equal(3, Prefs.TrafficIntensity);
+                Assert.Equal(Draymoor.Game.Content.Models.TrafficCarBuilder.Vehicles.Length + 3, SceneItemHolder.trafficSpawner!.spawnedCars.Count);
                 settings.TrafficIntensity(2.9f);
                 Assert.Equal(2, Prefs.TrafficIntensity);
                 break;
