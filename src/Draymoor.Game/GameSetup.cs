@@ -25,6 +25,7 @@ public static class GameSetup
         Content.Interface.JobBoardBuilder.Register();
         WashWindowBuilder.Register();
         WashGantryBuilder.Register();
+        RainBuilder.Register();
         Content.Interface.ServiceWindowBuilder.Register();
         UISystem.Install();
         ScriptedInput.Driver = new PlayerDrive();

@@ -1,5 +1,6 @@
 using Draymoor.Game.Content.Interface;
 using Draymoor.Game.Content.Map;
+using Draymoor.Game.Content.Models;
 
 namespace Draymoor.Game;
 
@@ -48,6 +49,7 @@ public static class MainScene
         NavigationView(other.transform);
         var follow = new GameObject(FollowPlayerName, misc.transform);
         new GameObject(TrafficSpawnerName, follow.transform).AddComponent<TrafficSpawner>();
+        RainBuilder.BuildLightning(follow.transform);
         var init = new GameObject("Init");
         init.SetActive(false);
         init.AddComponent<LoadTruck>();

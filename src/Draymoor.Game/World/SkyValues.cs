@@ -60,12 +60,13 @@ public partial class SkyValues : Component
         realTimeRainDrops = Prefs.RainDropsQuality == "High";
         SetPostProcess(Prefs.PostProcessing != 0);
         RenderSettings.fogEndDistance = ClearFogEnd;
+        WakeRoads();
         Shader.SetGlobalFloat("_RainIntensity", 0f);
         Shader.SetGlobalFloat("_DryOccsluson", roadAmbient.Evaluate(hour));
         Shader.SetGlobalFloat("_UnlitColorRainMultiplier", 1f);
         Shader.SetGlobalFloat("_RoadOcclusion", 1f);
         SetUpdateIntervals(0f, 0f);
-        StartCoroutine(SettleIntervals());
+        StartCoroutine(SetDryShader());
         UpdateSkyValues();
         BuildWeatherBag();
         currentWeather = Condition.Clear;
@@ -123,16 +124,6 @@ public partial class SkyValues : Component
         {
             weatherChancing = true;
             SetUpdateIntervals(ChangeUpdateInterval, ChangeUpdateInterval);
-        }
-    }
-
-    /// <summary>A moment after wake-up the sky stops refreshing every frame, unless the clock is running forward.</summary>
-    private IEnumerator SettleIntervals()
-    {
-        yield return new WaitForSeconds(2.1f);
-        if (!fastUptade)
-        {
-            SetUpdateIntervals(SettledLightInterval, SettledAmbientInterval);
         }
     }
 

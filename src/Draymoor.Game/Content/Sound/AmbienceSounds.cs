@@ -12,6 +12,18 @@ internal static class AmbienceSounds
         recipes["Ambience/Rain"] = Rain;
         recipes["Ambience/City"] = City;
         recipes["Ambience/Highway"] = Highway;
+        recipes["Ambience/Thunder"] = Thunder;
+    }
+
+    /// <summary>Thunder some way off: a dull crack, then a long rolling rumble that swells twice and dies away.</summary>
+    private static AudioClip Thunder(string name)
+    {
+        var b = new ClipBuilder(Rate, 7f);
+        b.AddNoise(0, 0.6f, SoundSeed.Of(name), t => Envelope.Adsr(t, 0.01f, 0.15f, 0.4f, 0.3f, 0.2f), BiquadFilter.LowPass(Rate, 900));
+        b.AddNoise(0.1f, 6.8f, SoundSeed.Of(name, 1),
+            t => (0.5f + 0.5f * MathF.Exp(-MathF.Pow((t - 1.2f) / 0.6f, 2)) + 0.4f * MathF.Exp(-MathF.Pow((t - 3.2f) / 0.9f, 2))) * MathF.Exp(-t / 2.6f),
+            BiquadFilter.LowPass(Rate, 160), BiquadFilter.LowPass(Rate, 220));
+        return b.ToOneShot(name, 0.9f, 0.5f);
     }
 
     /// <summary>Rain outdoors: a bright wash with countless close drops and the odd splash.</summary>
