@@ -126,8 +126,20 @@ public sealed class DriveWindowBench : WindowedDriveBench
             Picture(pictures, "night-rain-lightning.png");
         }
         clock.SetHour(12f);
-        Frames(10);
+        weather.UpdateSkyValues();
+        Frames(150);
+        Measure(output, "orbit view, not limited, heavy rain at noon", 300);
         Picture(pictures, "noon-rain.png");
+        var cameras = EngineObject.FindObjectOfType<VehicleCameraController>()!;
+        cameras.SelectCab();
+        weather.SetRainDrops("Low");
+        Frames(60);
+        Picture(pictures, "noon-rain-cab.png");
+        weather.SetRainDrops(Prefs.RainDropsQuality);
+        cameras.SelectOrbitView();
+        weather.StopRain();
+        weather.weatherChangeSpeed = 0.5f;
+        Frames(60);
     }
 
     private void Picture(string? folder, string name)

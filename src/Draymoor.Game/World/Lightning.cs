@@ -44,6 +44,9 @@ public sealed class Lightning : Component
 
     private Coroutine? counting;
 
+    // The ticks' waits hold only their length, so one of each serves every tick without a new one a second.
+    private static readonly WaitForSeconds Tick1 = new(ShortWait), StrikeTick = new(ShortWaitStrike);
+
     protected override void Start()
     {
         myLight = transform.Find("Light")?.GetComponent<Light>();
@@ -78,7 +81,7 @@ public sealed class Lightning : Component
     {
         while (true)
         {
-            yield return new WaitForSeconds(striking ? ShortWaitStrike : ShortWait);
+            yield return striking ? StrikeTick : Tick1;
             Tick();
         }
     }

@@ -12,6 +12,8 @@ public sealed class RainScript : BaseRainScript
     /// <summary>The systems whose drift follows the truck's speed.</summary>
     public ParticleSystem? vel1, vel2;
 
+    private Lightning? storm;
+
     /// <summary>Looks only, never the game's seeded draws.</summary>
     private readonly Random dice = new();
 
@@ -34,6 +36,7 @@ public sealed class RainScript : BaseRainScript
                 system.simulationSpace = truck;
             }
         }
+        storm = FindObjectOfType<Lightning>(true);
         base.Start();
     }
 
@@ -49,6 +52,7 @@ public sealed class RainScript : BaseRainScript
         {
             downpour.transform.SetPositionAndRotation(rain.transform.position, rain.transform.rotation);
         }
+        Shade(rain);
         var kph = SceneItemHolder.truckController?.speedInKph ?? 0f;
         if (vel1 != null)
         {
@@ -57,6 +61,26 @@ public sealed class RainScript : BaseRainScript
         if (vel2 != null)
         {
             vel2.velocityOverLifetime.xMultiplier = 0.1f * kph;
+        }
+    }
+
+    /// <summary>
+    /// The streaks are drawn unlit, so they take the sky's brightness themselves: grey by day, faint by night,
+    /// lit up by a flash of the storm.
+    /// </summary>
+    private void Shade(ParticleSystem rain)
+    {
+        if (rain.material is not { } streak)
+        {
+            return;
+        }
+        var bright = SceneItemHolder.skyValues?.sky?.brightness ?? 1f;
+        var flash = storm is { striking: true } ? 0.5f : 0f;
+        var grey = Math.Clamp(bright * bright + flash, 0.12f, 1f);
+        var tint = new Color(grey, grey, grey, 1f);
+        if (streak.color != tint)
+        {
+            streak.color = tint;
         }
     }
 

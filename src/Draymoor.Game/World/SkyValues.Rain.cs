@@ -109,14 +109,7 @@ public partial class SkyValues
             }
             m.renderQueue = transparent ? TransparentRoadQueue : OpaqueRoadQueue;
         }
-        if (stage != RoadStage.Wet)
-        {
-            UpdateShaderPropertyIds();
-        }
     }
-
-    /// <summary>The ids of the global shading values; their names are fixed, so looking them up again changes nothing.</summary>
-    public static void UpdateShaderPropertyIds() => _ = RainIntensityId;
 
     /// <summary>Wake-up of the roads: the transition stage with their wetness values at rest.</summary>
     private void WakeRoads()
@@ -158,8 +151,12 @@ public partial class SkyValues
         {
             isRainMaterialSet = true;
             SetRoadStage(RoadStage.Wet);
-            foreach (var w in Windows())
+            foreach (var w in rainWindows)
             {
+                if (w == null || w.IsDestroyed)
+                {
+                    continue;
+                }
                 w.SetFloat(MistId, IsSideWindow(w) ? 0.1f : 0.15f);
                 w.SetFloat(DropsId, 1f);
             }
@@ -184,8 +181,12 @@ public partial class SkyValues
             m.SetFloat(PuddleDifferenceId, wetness);
         }
         Shader.SetGlobalFloat(RainIntensityId, roadReflection.Evaluate(input) * wetness);
-        foreach (var w in Windows())
+        foreach (var w in rainWindows)
         {
+            if (w == null || w.IsDestroyed)
+            {
+                continue;
+            }
             if (!isRainMaterialSet)
             {
                 w.SetFloat(MistId, wetness * (IsSideWindow(w) ? 0.1f : 0.3f));
@@ -239,7 +240,6 @@ public partial class SkyValues
         {
             rainParticles?.transform.Find(RainDropsName)?.gameObject.SetActive(true);
         }
-        UpdateShaderPropertyIds();
         maxCloudDarkness = Draw(0.4f, 1f);
         maxCloseMist = Draw(0.2f, 0.6f);
         if (realTimeReflection)
@@ -251,9 +251,17 @@ public partial class SkyValues
         if (tc != null)
         {
             tc.isRaining = true;
+            if (tc.isInterior)
+            {
+                CameraInterior.InteriorRain(true);
+            }
         }
-        foreach (var w in Windows())
+        foreach (var w in rainWindows)
         {
+            if (w == null || w.IsDestroyed)
+            {
+                continue;
+            }
             w.SetFloat(MistId, 0f);
             w.SetFloat(DropsId, 0f);
             w.SetFloat(WaterId, 0f);
@@ -393,9 +401,14 @@ public partial class SkyValues
         if (SceneItemHolder.truckController is { } tc)
         {
             tc.isRaining = false;
+            CameraInterior.InteriorRain(false);
         }
-        foreach (var w in Windows())
+        foreach (var w in rainWindows)
         {
+            if (w == null || w.IsDestroyed)
+            {
+                continue;
+            }
             w.SetFloat(MistId, 0f);
             w.SetFloat(DropsId, 0f);
         }
@@ -508,8 +521,12 @@ public partial class SkyValues
         {
             lowRainDropsIntensity = 0f;
         }
-        foreach (var w in Windows())
+        foreach (var w in rainWindows)
         {
+            if (w == null || w.IsDestroyed)
+            {
+                continue;
+            }
             w.SetFloat(DropsId, lowRainDropsIntensity);
             w.SetFloat(WaterId, lowRainDropsIntensity);
         }
@@ -576,20 +593,9 @@ public partial class SkyValues
 
     private static LoadSettings? FindSettings() => GameObject.Find("Init")?.GetComponent<LoadSettings>();
 
-    private IEnumerable<Material> Windows()
-    {
-        foreach (var w in rainWindows)
-        {
-            if (w != null && !w.IsDestroyed)
-            {
-                yield return w;
-            }
-        }
-    }
-
     private static bool IsSideWindow(Material m) => m.name == "RainSide";
 
-    private static Material? WindowMaterial(Transform? truck, string path) => truck?.Find(path)?.GetComponent<Renderer>()?.sharedMaterial;
+    private static Material? WindowMaterial(Transform? truck, string path) => truck?.Find(path)?.GetComponentInChildren<Renderer>(true)?.sharedMaterial;
 
     private static GameObject? RainParticlesOf(Transform? vehicle) => vehicle?.Find(RainParticlesName)?.gameObject;
 

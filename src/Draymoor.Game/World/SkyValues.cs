@@ -38,6 +38,9 @@ public partial class SkyValues : Component
     public const float SlowTick = 1f;
     public const float FastTick = 0.05f;
 
+    // A wait holds only its length, so the two serve every tick instead of a new one each time.
+    private static readonly WaitForSeconds SlowWait = new(SlowTick), FastWait = new(FastTick);
+
     /// <summary>The sky's refresh intervals while a change runs.</summary>
     public const float ChangeUpdateInterval = 0.2f;
 
@@ -94,7 +97,7 @@ public partial class SkyValues : Component
         {
             UpdateSkyValues();
             CountDown();
-            yield return new WaitForSeconds(TickSeconds);
+            yield return TickSeconds == FastTick ? FastWait : SlowWait;
         }
     }
 

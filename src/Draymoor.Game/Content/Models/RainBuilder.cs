@@ -28,8 +28,8 @@ public static class RainBuilder
         var root = new GameObject(SkyValues.RainSystemName);
         root.SetActive(false);
         var rain = root.AddComponent<RainScript>();
-        rain.RainFallParticleSystem = Fall(root.transform, SkyValues.RainFallName, RainParticles, new Color(0.75f, 0.78f, 0.82f, 0.32f), 0.025f, 0.7f);
-        rain.RainFallParticleSystem2 = Fall(root.transform, SkyValues.RainName, DownpourParticles, new Color(0.7f, 0.73f, 0.78f, 0.26f), 0.03f, 0.1f);
+        rain.RainFallParticleSystem = Fall(root.transform, SkyValues.RainFallName, RainParticles, new Color(0.8f, 0.83f, 0.88f, 0.5f), 0.045f, 0.7f);
+        rain.RainFallParticleSystem2 = Fall(root.transform, SkyValues.RainName, DownpourParticles, new Color(0.75f, 0.78f, 0.84f, 0.42f), 0.05f, 0.1f);
         // A downpour's extra rain leans a little in the wind the rain system draws for it.
         rain.RainFallParticleSystem2.velocityOverLifetime.z = new Vector3(0.06f, 0f, 0f);
         var clip = SoundLibrary.LoadOne(PersistentData.Root, "Ambience/Rain");
@@ -58,10 +58,10 @@ public static class RainBuilder
         ps.direction = -Vector3.UnitY;
         ps.spread = 0.03f;
         ps.damping = 1f;
-        ps.shapeBox = new Vector3(36f, 2f, 36f);
+        ps.shapeBox = new Vector3(28f, 2f, 28f);
         ps.startSize = width;
         ps.sizeGrowth = 0f;
-        ps.streakSeconds = 0.045f;
+        ps.streakSeconds = 0.03f;
         ps.startColor = color;
         ps.material = Streak.Value;
         ps.velocityOverLifetime.x = new Vector3(0f, 0f, -1f / (3.6f * driftShare));
