@@ -32,8 +32,9 @@ public static class RainBuilder
         rain.RainFallParticleSystem2 = Fall(root.transform, SkyValues.RainName, DownpourParticles, new Color(0.75f, 0.78f, 0.84f, 0.42f), 0.05f, 0.1f);
         // A downpour's extra rain leans a little in the wind the rain system draws for it.
         rain.RainFallParticleSystem2.velocityOverLifetime.z = new Vector3(0.06f, 0f, 0f);
-        var clip = SoundLibrary.LoadOne(PersistentData.Root, "Ambience/Rain");
-        rain.RainSoundLight = rain.RainSoundMedium = rain.RainSoundHeavy = clip;
+        rain.RainSoundLight = SoundLibrary.LoadOne(PersistentData.Root, "Ambience/RainLight");
+        rain.RainSoundMedium = SoundLibrary.LoadOne(PersistentData.Root, "Ambience/Rain");
+        rain.RainSoundHeavy = SoundLibrary.LoadOne(PersistentData.Root, "Ambience/RainHeavy");
         rain.mixer = AudioSystem.Mixer.FindGroup(EnvironmentSoundTemplates.MixerGroup);
         var drops = new GameObject(SkyValues.RainDropsName, root.transform);
         foreach (var path in SkyValues.DropSystems)
