@@ -132,8 +132,10 @@ public sealed class DriveWindowBench : WindowedDriveBench
         Picture(pictures, "noon-rain.png");
         var cameras = EngineObject.FindObjectOfType<VehicleCameraController>()!;
         cameras.SelectCab();
+        // The drops on the glass change only once the head is in the cab, after the camera's flight to the seat.
+        Frames(120);
         weather.SetRainDrops("Low");
-        Frames(60);
+        Frames(30);
         Picture(pictures, "noon-rain-cab.png");
         weather.SetRainDrops(Prefs.RainDropsQuality);
         cameras.SelectOrbitView();

@@ -10,6 +10,9 @@ namespace Draymoor.Game;
 public sealed class Lightning : Component
 {
     public AudioClip[] strikeSound = [];
+
+    /// <summary>Makes the thunder clips the first time the storm comes, so a drive that never sees rain never renders them.</summary>
+    public Func<AudioClip[]>? loadStrikeSounds;
     public AudioSource? audio1;
     public bool striking;
     public bool isSetFalse = true;
@@ -58,7 +61,15 @@ public sealed class Lightning : Component
         additiveRenderer = transform.Find("Additive")?.GetComponent<MeshRenderer>();
     }
 
-    protected override void OnEnable() => counting = StartCoroutine(CountStrike());
+    protected override void OnEnable()
+    {
+        if (strikeSound.Length == 0 && loadStrikeSounds != null)
+        {
+            strikeSound = loadStrikeSounds();
+            loadStrikeSounds = null;
+        }
+        counting = StartCoroutine(CountStrike());
+    }
 
     protected override void OnDisable()
     {

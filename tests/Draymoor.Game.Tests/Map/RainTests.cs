@@ -140,6 +140,54 @@ public sealed class RainTests : IDisposable
         { true, false, TransparentRoadQueue, "Korvel/RoadDryTransparent", "Korvel/RoadTransitionTransparentNoRef", "Korvel/RoadWetTransparentNoRef" },
     };
 
+    /// <summary>
+    /// After the rain the roads hold their wetness for the first 30 s of game time, then dry over the next half minute; only
+    /// dry roads take the rain's objects away and put the dry shader back.
+    /// </summary>
+    [Fact]
+    public void TheRoadsHoldTheirWetnessThirtySecondsAfterTheRainThenDry()
+    {
+        var road = Road();
+        var values = Sky(road);
+        values.weatherRandom = new Random(3);
+        PlayerLoop.RunFrame(Frame);
+        values.rainIntensity = 0.6f;
+        values.SetRainItems(true);
+        values.SetRoadWetness(0.6f);
+        values.currentWeather = Condition.Rainy;
+        values.nextWeather = Condition.Clear;
+        values.weatherIntensity = 0.6f;
+        values.weatherChangeSpeed = 1f;
+        values.nextWeatherTime = 0;
+        values.weatherChancing = true;
+        var wetWhileEasing = true;
+        FrameWait.Until(() =>
+        {
+            wetWhileEasing &= values.wetness >= Wetness(RainWetness) - 1e-4f;
+            return values.nextWeather == Condition.AfterRain;
+        }, "the rain eases out", 60f);
+        Assert.True(wetWhileEasing, "the roads stay at least as wet as the after-rain hold while the rain eases out");
+        Assert.Equal(Wetness(RainWetness), values.wetness, 4);
+        var held = 0f;
+        FrameWait.Until(() =>
+        {
+            held += Frame;
+            return values.wetness < Wetness(RainWetness);
+        }, "the roads start to dry", 40f);
+        Assert.InRange(held, 29f, 31.5f);
+        var drying = 0f;
+        FrameWait.Until(() =>
+        {
+            drying += Frame;
+            return !values.isRainSet;
+        }, "the roads dry", 30f);
+        // Each of the twenty ticks a second eases the wetness input by a frame's time over ten: at 60 frames a
+        // second the roads go from the hold to dry in about 24 s.
+        Assert.InRange(drying, 20f, 28f);
+        Assert.Equal(0f, values.wetness);
+        Assert.Equal(GameShaders.Road[0, 0], road.shader.name);
+    }
+
     /// <summary>A road keeps its transparency through every stage and always takes its family's queue.</summary>
     [Theory]
     [MemberData(nameof(Stages))]

@@ -128,13 +128,14 @@ public static class RainBuilder
         audio.playOnAwake = false;
         audio.spatialBlend = 0f;
         audio.outputAudioMixerGroup = AudioSystem.Mixer.FindGroup(EnvironmentSoundTemplates.MixerGroup);
-        storm.strikeSound = [SoundLibrary.LoadOne(PersistentData.Root, "Ambience/Thunder")];
+        storm.loadStrikeSounds = () => [SoundLibrary.LoadOne(PersistentData.Root, "Ambience/Thunder")];
         var light = new GameObject("Light", go.transform);
         light.transform.localPosition = new Vector3(0f, BoltHeight, BoltDistance * 0.5f);
         var lamp = light.AddComponent<Light>();
         lamp.type = LightType.Point;
         lamp.range = BoltDistance * 4f;
-        lamp.color = new Color(0.85f, 0.9f, 1f);
+        // Brighter than white: the flash's strengths are set low, and the lamp lights the whole view from far off.
+        lamp.color = new Color(1.9f, 2f, 2.3f);
         lamp.enabled = false;
         var bolt = new GameObject("Additive", go.transform);
         bolt.transform.localPosition = new Vector3(0f, 0f, BoltDistance);
