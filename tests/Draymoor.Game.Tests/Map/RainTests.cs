@@ -346,11 +346,21 @@ public sealed class RainTests : IDisposable
         Assert.InRange(storm.nextStrike, storm.minWait, storm.maxWait - 1);
     }
 
-    /// <summary>With a single thunder clip it is always the one played.</summary>
-    [Fact]
-    public void ASingleThunderClipIsAlwaysPlayed()
+    /// <summary>With a single thunder clip it is always the one played; with none the storm goes on silent.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void ASingleThunderClipIsAlwaysPlayedAndNoneIsSilence(int clips)
     {
-        var storm = Storm(0.8f);
+        var storm = Storm(0.8f, clips);
+        if (clips == 0)
+        {
+            storm.lastStrike = 0f;
+            storm.Tick();
+            Assert.Null(storm.audio1!.clip);
+            Assert.Equal(1f, storm.lastStrike);
+            return;
+        }
         for (var cycle = 0; cycle < 5; cycle++)
         {
             storm.lastStrike = 0f;
