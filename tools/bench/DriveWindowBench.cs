@@ -120,9 +120,14 @@ public sealed class DriveWindowBench : WindowedDriveBench
         Picture(pictures, "night-rain.png");
         if (EngineObject.FindObjectOfType<Lightning>() is { } storm)
         {
+            // The flash flickers: the picture is taken on a frame where its light is on.
             storm.lastStrike = storm.nextStrike - 1f;
             storm.Tick();
-            Frames(2);
+            for (var i = 0; i < 20 && !(storm.striking && storm.myLight is { enabled: true }); i++)
+            {
+                Frames(1);
+            }
+            output.WriteLine($"   lightning: striking {storm.striking}, light {storm.myLight?.enabled} at {storm.myLight?.intensity:F2}");
             Picture(pictures, "night-rain-lightning.png");
         }
         clock.SetHour(12f);

@@ -11,11 +11,11 @@ public sealed partial class TruckBuilder
     /// </summary>
     private void RainGlass(Transform side, Transform windscreen)
     {
-        var frontGlass = new Material(GameShaders.RainDrops) { name = "RainFront", mainTexture = DropsPicture.Value, color = new Color(0.85f, 0.9f, 0.95f, 0.9f) };
-        var sideGlass = new Material(GameShaders.RainDrops) { name = "RainSide", mainTexture = DropsPicture.Value, color = new Color(0.85f, 0.9f, 0.95f, 0.9f) };
+        var frontGlass = new Material(GameShaders.RainDrops) { name = "RainFront", mainTexture = DropsPicture.Value, color = new Color(0.85f, 0.9f, 0.95f, 0.6f) };
+        var sideGlass = new Material(GameShaders.RainDrops) { name = "RainSide", mainTexture = DropsPicture.Value, color = new Color(0.85f, 0.9f, 0.95f, 0.6f) };
         foreach (var m in new[] { frontGlass, sideGlass })
         {
-            m.mainTextureScale = new Vector2(2.5f, 1.5f);
+            m.mainTextureScale = new Vector2(5f, 3f);
             m.SetFloat("_Drops", 0f);
         }
         if (FindNamed(root, "Windscreen") is { } screen && screen.GetComponent<MeshFilter>()?.sharedMesh is { } shape)
