@@ -23,7 +23,10 @@ public static class GameSetup
         EnvironmentSoundTemplates.Register();
         MusicTemplate.Register();
         Content.Interface.JobBoardBuilder.Register();
+        SettingsBuilder.Register();
+        MediaPlayersBuilder.Register();
         WashWindowBuilder.Register();
+        PhotoModeBuilder.Register();
         WashGantryBuilder.Register();
         RainBuilder.Register();
         Content.Interface.ServiceWindowBuilder.Register();

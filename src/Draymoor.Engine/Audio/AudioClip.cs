@@ -62,6 +62,9 @@ public sealed class AudioClip
         return new AudioClip(name, copy, outChannels, frequency);
     }
 
+    /// <summary>A silent clip of a fixed length that a stream player keeps writing ahead of the play position while it loops.</summary>
+    internal static AudioClip Ring(string name, int channels, int frequency, int frames) => new(name, new float[frames * channels], channels, frequency);
+
     /// <summary>A clip of no length: plays as silence.</summary>
     public static AudioClip Silent(string name) => new(name, [], 1, 44100);
 

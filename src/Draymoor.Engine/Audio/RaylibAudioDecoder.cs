@@ -2,16 +2,16 @@ using Raylib_cs;
 
 namespace Draymoor.Engine;
 
-/// <summary>Compressed formats (ogg, mp3) through raylib's decoders.</summary>
+/// <summary>Compressed formats (ogg, mp3) through raylib's decoders, from the file's bytes and the format they hold.</summary>
 internal static class RaylibAudioDecoder
 {
-    public static unsafe bool TryDecode(string path, string name, out AudioClip clip, out string error)
+    public static unsafe bool TryDecode(byte[] data, string fileType, string name, out AudioClip clip, out string error)
     {
         clip = AudioClip.Silent(name);
         Wave wave;
         try
         {
-            wave = Raylib.LoadWave(path);
+            wave = Raylib.LoadWaveFromMemory(fileType, data);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {

@@ -211,7 +211,7 @@ public sealed partial class CameraInterior : CameraMode
                 GameObject.Find(SkyValues.RainSystemPath)?.transform.Find(SkyValues.RainDropsName)?.gameObject.SetActive(!h);
             }
             truck.Find(SkyValues.RainParticlesName)?.gameObject.SetActive(h);
-            GameObject.Find("Init")?.GetComponent<LoadSettings>()?.SetOpaqueRender(!h);
+            GameObject.Find(MainScene.InitName)?.GetComponent<LoadSettings>()?.SetOpaqueRender(!h);
         }
     }
 

@@ -215,6 +215,11 @@ public sealed partial class Configure
         {
             return;
         }
+        // The showroom truck keeps its parts apart, so that each choice can still switch them.
+        foreach (var part in (string[])[VehicleNodes.Cabin, VehicleNodes.Chassis])
+        {
+            truck.transform.Find(part)?.GetComponent<CombineChildren>()?.enabled = false;
+        }
         var drop = Lowering(selectedBrand, selectedModel);
         if (turntable != null)
         {

@@ -29,8 +29,8 @@ public sealed class DrivingKeys : Component
         {
             return;
         }
-        // Pause stops game time; the truck keys wait for the game to go on.
-        if (Time.timeScale == 0f)
+        // Pause stops game time; the truck keys wait for the game to go on. On foot the same keys walk.
+        if (Time.timeScale == 0f || GetComponent<TruckInput>() is { walkMode: true })
         {
             return;
         }

@@ -195,37 +195,18 @@ public sealed partial class UIButtons
     /// <summary>Raises or lowers the truck's liftable axle; refused while the button is locked (moving, or no such axle).</summary>
     public void LiftAxle()
     {
-        if (!IsInteractable(DrivingScreenBuilder.LiftAxlePath) || vehicle == null)
+        if (!IsInteractable(DrivingScreenBuilder.LiftAxlePath) || (vehicle?.GetComponent<WheelInfo>() ?? FindObjectOfType<WheelInfo>()) is not { } wheels)
         {
             return;
         }
-        var lifted = IsAxleLifted();
         var label = Find(DrivingScreenBuilder.SidePanelPath + "/" + DrivingScreenBuilder.LiftAxleName + "/" + UIBuilder.TextName)?.gameObject.GetComponent<Text>();
         if (label != null)
         {
-            label.text = Localisation.Get(lifted ? "LiftAxle" : "DropAxle");
+            label.text = Localisation.Get(wheels.lifted ? "LiftAxle" : "DropAxle");
         }
         PlayClick();
-        foreach (var axle in vehicle.axles)
-        {
-            if (axle.liftable)
-            {
-                axle.lifted = !lifted;
-            }
-        }
+        wheels.LiftAxleChanged();
         StartCoroutine(HideOtherButtons());
-    }
-
-    private bool IsAxleLifted()
-    {
-        foreach (var axle in vehicle!.axles)
-        {
-            if (axle.liftable && axle.lifted)
-            {
-                return true;
-            }
-        }
-        return false;
     }
 
     /// <summary>Drive: through the truck controller's stop-then-shift when slow, else straight into a gear that suits the speed.</summary>

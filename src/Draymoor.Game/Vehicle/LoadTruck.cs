@@ -154,6 +154,7 @@ public sealed partial class LoadTruck : Component
         LoadWheels(conf.Wheels ?? []);
         SelectAccessories();
         Paint(controller);
+        LoadBars();
         if (!IsShowroom && vehicle != null && !vehicle.axles.Any(a => a.liftable))
         {
             controls?.DisableLiftAxle();

@@ -39,6 +39,7 @@ public sealed partial class TrailerController
             {
                 pause.isSet = false;
             }
+            TruckWheels()?.TrailerConnectionChange(true);
         }
         ShowConnectNavigation(false);
         loadedJob = j;
@@ -180,6 +181,7 @@ public sealed partial class TrailerController
         }
         SetSprings(emptyMass, orgSpringRates);
         PlaceCentreOfMass();
+        TruckWheels()?.TrailerConnectionChange(true);
     }
 
     /// <summary>

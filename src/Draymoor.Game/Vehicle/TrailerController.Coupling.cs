@@ -311,7 +311,7 @@ public sealed partial class TrailerController
             cameras.mouseOrbit.trailerMinDistance = length + (26f - length) * 0.4f;
             cameras.mouseOrbit.trailer = transform;
         }
-        if (vehicle.axles.Any(a => a.liftable))
+        if (TruckWheels() is { isTaglift: true })
         {
             Buttons()?.SetInteractable(DrivingScreenBuilder.LiftAxlePath, false);
         }
@@ -330,6 +330,7 @@ public sealed partial class TrailerController
             SetDetachInteractable(true);
         }
         isAttached = true;
+        TruckWheels()?.TrailerConnectionChange(true);
         var truckBody = vehicle.body;
         if (joint != null && truckBody != null)
         {
@@ -416,6 +417,7 @@ public sealed partial class TrailerController
             joint.enabled = false;
             joint.connectedBody = null;
         }
+        TruckWheels()?.TrailerConnectionChange(false);
         SetRearWheelPosY(orgTruckRearWheelPos);
         var cameras = SceneItemHolder.cameraController;
         if (cameras != null)
@@ -438,7 +440,7 @@ public sealed partial class TrailerController
             input.trailerBrake = false;
         }
         StoreCoupling();
-        if (vehicle.axles.Any(a => a.liftable))
+        if (TruckWheels() is { isTaglift: true })
         {
             Buttons()?.SetInteractable(DrivingScreenBuilder.LiftAxlePath, true);
         }
@@ -534,6 +536,7 @@ public sealed partial class TrailerController
             truckAudio.hasTrailer = false;
             truckAudio.trailerAudio = null;
         }
+        TruckWheels()?.TrailerConnectionChange(false);
         cameras?.SetOrbitMode(false, false);
         SceneItemHolder.isTrailerConnected = false;
         if (SceneItemHolder.trailer == this)
@@ -544,7 +547,7 @@ public sealed partial class TrailerController
         TurnOffLights();
         cameras?.mouseOrbit.SetTrailer(null);
         SetDetachInteractable(true);
-        if (vehicle != null && vehicle.axles.Any(a => a.liftable))
+        if (TruckWheels() is { isTaglift: true })
         {
             Buttons()?.SetInteractable(DrivingScreenBuilder.LiftAxlePath, true);
         }

@@ -12,6 +12,9 @@ public sealed partial class TrailerController : Component
 
     private bool referencesBound;
 
+    /// <summary>The truck's suspension, which follows what the trailer puts on it.</summary>
+    private WheelInfo? TruckWheels() => vehicle?.GetComponent<WheelInfo>() ?? controller?.GetComponent<WheelInfo>();
+
     /// <summary>Bound once with no truck in the scene (the catalogue's rows): nothing more is found until one comes.</summary>
     private bool boundAlone;
 

@@ -47,6 +47,9 @@ public sealed partial class TruckController
 
     private bool jointCaptured;
 
+    /// <summary>The bars' own pose, which the idle shake trembles about.</summary>
+    private Vector3 barsRest;
+
     /// <summary>Keeps the cab mounts' values as the model came, once, so settings always count from them.</summary>
     private void CaptureCabin()
     {
@@ -91,8 +94,11 @@ public sealed partial class TruckController
         lights = transform.Find(LightsPath);
         cabin = transform.Find(CabinContainerPath);
         bars = transform.Find(BarsPath);
+        barsRest = bars?.localEulerAngles ?? Vector3.Zero;
         var truck = SceneItemHolder.jsonTruck;
         chassis = transform.Find(ChassisPathOf(truck?.Brand, truck?.Model));
+        // With the meshes in their final places, the shadows can be set up from them.
+        FindObjectOfType<LoadTruck>()?.SetShadows();
     }
 
     /// <summary>The chassis object of a make and model; a make not in the table keeps its chassis under its own name.</summary>
@@ -136,8 +142,7 @@ public sealed partial class TruckController
         }
         if (bars != null)
         {
-            var q = bars.localRotation;
-            bars.localRotation = Rotation.Euler(shakeX * 0.3f - 90f, q.Y, q.Z + (shakeZ + shakeX) * 0.5f * 0.3f);
+            bars.localRotation = Rotation.Euler(barsRest.X + shakeX * 0.3f, barsRest.Y, barsRest.Z + (shakeZ + shakeX) * 0.5f * 0.3f);
         }
     }
 

@@ -130,7 +130,8 @@ public sealed partial class TruckController
     {
         if (wiperBlades.Length == 0)
         {
-            var root = transform.Find(VehicleNodes.Wipers);
+            // The cab's combiner takes the wipers into the cab, so they rock with it.
+            var root = transform.Find(VehicleNodes.Cabin + "/" + VehicleNodes.Wipers) ?? transform.Find(VehicleNodes.Wipers);
             wiperBlades = [root?.Find(VehicleNodes.Left), root?.Find(VehicleNodes.Right), root?.Find("Middle")];
             wiperRest = [.. wiperBlades.Select(b => b?.localEulerAngles ?? Vector3.Zero)];
         }

@@ -58,14 +58,15 @@ public sealed class TruckDamage : Component
         {
             if (speed > TrailerThreshold)
             {
-                Prefs.TrailerDamage += speed / TrailerSpeedPerDamage;
+                // A ruined cargo is ruined: the damage never runs past whole, nor below none from a bad stored value.
+                Prefs.TrailerDamage = Math.Clamp(Prefs.TrailerDamage + speed / TrailerSpeedPerDamage, 0f, 1f);
             }
             return;
         }
         if (SceneItemHolder.truckController is { } truck)
         {
             var before = truck.health;
-            truck.health -= speed / TruckSpeedPerHealth;
+            truck.health = Math.Clamp(truck.health - speed / TruckSpeedPerHealth, 0f, 1f);
             // One line per knock, so a drive can be checked against what hit it and how hard.
             Debug.Log(string.Create(CultureInfo.InvariantCulture,
                 $"{KnockLine} layer {otherLayer} at {speed:0.00} m/s, health {before:R} to {truck.health:R}"));

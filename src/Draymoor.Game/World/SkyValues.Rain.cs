@@ -591,7 +591,7 @@ public partial class SkyValues
         return lightning;
     }
 
-    private static LoadSettings? FindSettings() => GameObject.Find("Init")?.GetComponent<LoadSettings>();
+    private static LoadSettings? FindSettings() => GameObject.Find(MainScene.InitName)?.GetComponent<LoadSettings>();
 
     private static bool IsSideWindow(Material m) => m.name == "RainSide";
 

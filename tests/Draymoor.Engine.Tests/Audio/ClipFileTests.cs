@@ -93,6 +93,20 @@ public sealed class ClipFileTests : IDisposable
         Assert.Equal(-3f, SignalTools.RmsDb(clip.GetData()), 0.5f);
     }
 
+    /// <summary>A song is decoded by what it holds, whatever its name says.</summary>
+    [Theory]
+    [InlineData("tone440.ogg", "tone.mp3", 0.5f)]
+    [InlineData("radio.mp3", "radio.ogg", 3f)]
+    [InlineData("radio.mp3", "radio", 3f)]
+    public void ASongUnderAnotherExtensionStillDecodes(string source, string named, float seconds)
+    {
+        var path = Path.Combine(folder, named);
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Audio", source), path);
+        var clip = AudioClipLoader.Load(path);
+        Assert.Empty(log);
+        Assert.Equal(seconds, clip.Length, 0.1f);
+    }
+
     [Fact]
     public void MissingFileGivesSilenceAndOneLogLine()
     {

@@ -63,16 +63,21 @@ public sealed class StartIntroTests : IDisposable
         Assert.True(Vector3.Dot(look, forward) > 0.8f && behind < -3f, $"after the intro the camera looks along {look} from {behind:0.0} m along the truck, which faces {forward}");
     }
 
-    /// <summary>The screen rectangle the truck's parts that this camera draws cover (the map view's icon is not among them).</summary>
+    /// <summary>
+    /// The screen rectangle the truck's parts that this camera draws cover (the map view's icon is not among them),
+    /// from their vertices: the merged cab's box, turned with the truck, stands well out of the cab itself.
+    /// </summary>
     private static Rect OnScreen(Camera camera, GameObject truck)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         foreach (var renderer in truck.GetComponentsInChildren<MeshRenderer>()
-            .Where(r => r.enabled && r.gameObject.activeInHierarchy && (camera.cullingMask & (1 << r.gameObject.layer)) != 0))
+            .Where(r => r.enabled && r.gameObject.activeInHierarchy && r.shadowCastingMode != ShadowCastingMode.ShadowsOnly && (camera.cullingMask & (1 << r.gameObject.layer)) != 0))
         {
-            var b = renderer.bounds;
-            foreach (var corner in Corners(b.min, b.max))
+            var mesh = renderer.GetComponent<MeshFilter>()?.sharedMesh;
+            var toWorld = renderer.transform.localToWorldMatrix;
+            var points = mesh != null ? mesh.vertices.Select(v => Vector3.Transform(v, toWorld)) : Corners(renderer.bounds.min, renderer.bounds.max);
+            foreach (var corner in points)
             {
                 var p = camera.WorldToScreenPoint(corner);
                 if (p.Z > 0f)

@@ -13,7 +13,7 @@ internal static class TemplateChildPaths
     public static readonly string[] Truck =
     [
         "BlobShadow", "Wheels", "Wheels/Colliders", "Colliders", "Colliders/ChassisCollider",
-        "Cabin", "Cabin/Container", "Cabin/Container/Glass", "Cabin/CabinCollider", "Cabin.LOD", "Cabin.LOD/Container",
+        "Cabin", "Cabin/Container", "Cabin/Container/Glass", "Cabin/Collider", "Cabin.LOD", "Cabin.LOD/Container",
         "Chassis", "Chassis.LOD", "Chassis/Parts", "Chassis/Parts/Bumpers/Plastic/Plastic", "Chassis/Parts/Bumpers/Colored/Colored",
         "Pivots/CoM", "Pivots/Anchors/TrailerAnchor", "Pivots/RaycastOrigin", "Pivots/Camera/Interior",
         "Pivots/Camera/Interior/Pivot", "Pivots/Camera/Interior/Dummy", "Pivots/Camera/Orbit", "Pivots/Camera/Attach",

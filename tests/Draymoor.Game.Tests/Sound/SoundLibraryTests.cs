@@ -173,7 +173,7 @@ public sealed class SoundLibraryTests : IClassFixture<SoundLibraryTests.Rendered
                 h = (h ^ c) * 16777619u;
             }
         }
-        Assert.Equal((4, 1162202440u), (SoundLibrary.RecipeVersion, h));
+        Assert.Equal((4, 1538798250u), (SoundLibrary.RecipeVersion, h));
     }
 
     /// <summary>

@@ -137,10 +137,10 @@ public sealed class DrivingStateTests : IDisposable
             .Select(p => body.Find(p)).OfType<Transform>().ToList();
         Assert.True(nodes.Count >= 2, "the truck has a cab and a chassis node to tremble");
         var rest = nodes.Select(n => n.localRotation).ToList();
-        // The idle tremble is kept out, so what the nodes show is the start tremble's alone.
-        SceneItemHolder.truckController!.cabin = null;
-
         WaitForMap();
+        // The idle tremble is kept out, so what the nodes show is the start tremble's alone; only once the merged
+        // chassis has handed the truck controller its parts, which would otherwise find the cab again.
+        SceneItemHolder.truckController!.cabin = null;
         var buttons = ui.Find("Controller")!.gameObject.GetComponent<UIButtons>()!;
         buttons.StartStop();
         Run(0.3f);

@@ -20,19 +20,23 @@ public sealed class TruckDamageTests : IDisposable
         return damage;
     }
 
-    /// <summary>What one knock on the truck or the trailer does, by what was hit and how hard.</summary>
+    /// <summary>What one knock on the truck or the trailer does, by what was hit and how hard; neither runs past its bounds.</summary>
     [Theory]
-    [InlineData(false, 9, 10f, 1f, 0.9875f, 0f, false)]
-    [InlineData(false, 9, 2f, 1f, 0.9975f, 0f, false)]
-    [InlineData(false, GameLayers.Road, 30f, 1f, 1f, 0f, false)]
-    [InlineData(false, 9, 13.13f, 0.06f, 0.0435875f, 0f, true)]
-    [InlineData(false, 9, 7.2f, 0.06f, 0.051f, 0f, false)]
-    [InlineData(true, 9, 10f, 1f, 1f, 0.02f, false)]
-    [InlineData(true, 9, 3f, 1f, 1f, 0f, false)]
-    [InlineData(true, GameLayers.Road, 10f, 1f, 1f, 0f, false)]
-    public void AKnockCostsByItsClosingSpeed(bool trailer, int layer, float speed, float health, float healthAfter, float trailerDamage, bool wrecked)
+    [InlineData(false, 9, 10f, 1f, 0.9875f, 0f, 0f, false)]
+    [InlineData(false, 9, 2f, 1f, 0.9975f, 0f, 0f, false)]
+    [InlineData(false, GameLayers.Road, 30f, 1f, 1f, 0f, 0f, false)]
+    [InlineData(false, 9, 13.13f, 0.06f, 0.0435875f, 0f, 0f, true)]
+    [InlineData(false, 9, 7.2f, 0.06f, 0.051f, 0f, 0f, false)]
+    [InlineData(false, 9, 40f, 0.01f, 0f, 0f, 0f, true)]
+    [InlineData(true, 9, 10f, 1f, 1f, 0f, 0.02f, false)]
+    [InlineData(true, 9, 3f, 1f, 1f, 0f, 0f, false)]
+    [InlineData(true, GameLayers.Road, 10f, 1f, 1f, 0f, 0f, false)]
+    [InlineData(true, 9, 50f, 1f, 1f, 0.99f, 1f, false)]
+    [InlineData(true, 9, 10f, 1f, 1f, -0.5f, 0f, false)]
+    public void AKnockCostsByItsClosingSpeed(bool trailer, int layer, float speed, float health, float healthAfter, float trailerBefore, float trailerDamage, bool wrecked)
     {
         scene.truck.health = health;
+        Prefs.TrailerDamage = trailerBefore;
         var damage = Damage(trailer);
         damage.Hit(layer, speed);
         ServiceScene.Run(1);

@@ -19,6 +19,9 @@ public static class DrivingScreenBuilder
 
     public const string ControllerPath = Name + "/" + Controller;
 
+    /// <summary>The open screen under the controls where a drag turns the camera.</summary>
+    public const string OrbitAreaName = "OrbitArea";
+
     /// <summary>The canvas's folder of panels that come and go (middle buttons, tow panel, navigation view, prompts).</summary>
     public const string OtherName = "Other";
 
@@ -68,6 +71,8 @@ public static class DrivingScreenBuilder
     public const string Split1Name = "Split1";
     public const string WipersName = "Wipers";
     public const string HornName = "Horn";
+    public const string PhotoName = "Photo";
+    public const string WalkName = "Walk";
 
     /// <summary>The speed aids right of the steering controls: each a main button between its two arrows.</summary>
     public const string CruiseControlName = "CruiseControl";
@@ -75,7 +80,7 @@ public static class DrivingScreenBuilder
     public const string IncreaseName = "Increase";
     public const string DecreaseName = "Decrease";
 
-    /// <summary>The side panel's hazard and window keys.</summary>
+    /// <summary>The side panel's hazard, window, photo and walk keys.</summary>
     public const string HazardName = "Hazard";
     public const string WindowDownName = "WindowDown";
     public const string WindowUpName = "WindowUp";
@@ -103,6 +108,7 @@ public static class DrivingScreenBuilder
         BuildDashBoard(ui);
         BuildMessages(ui);
         BuildNavigationView(ui);
+        WalkScreenBuilder.BuildScreen(ui);
         PauseBuilder.Build(ui);
         PauseBuilder.BuildPaused(ui);
         MapScene.BuildLoadingOverlay(ui);
@@ -140,7 +146,7 @@ public static class DrivingScreenBuilder
         var t = root.transform;
 
         // First child, so every control drawn after it takes its own touches.
-        var orbit = UIBuilder.Image(t, "OrbitArea", new Color(0f, 0f, 0f, 0f));
+        var orbit = UIBuilder.Image(t, OrbitAreaName, new Color(0f, 0f, 0f, 0f));
         orbit.rectTransform.Stretch();
         orbit.gameObject.AddComponent<OrbitArea>();
 
@@ -403,7 +409,7 @@ public static class DrivingScreenBuilder
             }
         }
         // A second column beside the first for the switches used on the move.
-        var column = (ValueTuple<string, string>[])[(HazardName, "HazardLights"), (WindowDownName, "WindowDown"), (WindowUpName, "WindowUp")];
+        var column = (ValueTuple<string, string>[])[(HazardName, "HazardLights"), (WindowDownName, "WindowDown"), (WindowUpName, "WindowUp"), (PhotoName, "PhotoMode"), (WalkName, "WalkMode")];
         for (var i = 0; i < column.Length; i++)
         {
             var (name, term) = column[i];
@@ -415,6 +421,14 @@ public static class DrivingScreenBuilder
             {
                 key.gameObject.AddComponent<Button>().onClick.AddListener(buttons.HazardIndicator);
                 buttons.indicators[UIButtons.HazardIndex] = Switch(key);
+            }
+            else if (name == PhotoName)
+            {
+                key.gameObject.AddComponent<Button>().onClick.AddListener(buttons.photoModeOpCl);
+            }
+            else if (name == WalkName)
+            {
+                key.gameObject.AddComponent<Button>().onClick.AddListener(() => FpsController.Find()?.SetFpsCam());
             }
             else
             {

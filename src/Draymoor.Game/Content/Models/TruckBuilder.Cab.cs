@@ -20,7 +20,8 @@ public sealed partial class TruckBuilder
         ModelKit.Node(container, "Lights");
         // From the bumper top, where the shell starts, to the lowest roof.
         var cabBottom = 1.0f;
-        var cabCollider = ModelKit.Node(cabin, "CabinCollider", new Vector3(0, (cabBottom + sheet.RoofOf(null)) / 2, CabCentreZ));
+        // Named as every model's collision shape is until the cab's combiner sorts it in as the cab's.
+        var cabCollider = ModelKit.Node(cabin, CombineChildren.ColliderName, new Vector3(0, (cabBottom + sheet.RoofOf(null)) / 2, CabCentreZ));
         ModelKit.Box(cabCollider, new Vector3(sheet.CabWidth, sheet.RoofOf(null) - cabBottom, sheet.CabDepth));
         if (ModelCabs)
         {

@@ -2,8 +2,15 @@ namespace Draymoor.Game.Content.Models;
 
 public sealed partial class TruckBuilder
 {
-    private const float SuspensionTravel = 0.3f;
+    /// <summary>Wheel travel at the default damper setting, which the suspension sets again when the truck starts.</summary>
+    private const float SuspensionTravel = 0.22f;
     private const float RideHeight = 0.5f;
+
+    /// <summary>How far the static load sinks a wheel at the default spring rate, m.</summary>
+    private const float SpringSag = 0.15f;
+
+    /// <summary>A raised tag axle's wheels sit this much higher than the wheels on the road, m.</summary>
+    public const float LiftHeight = 0.25f;
 
     /// <summary>The template's gearing, kept when a truck's gearbox record names no ratios.</summary>
     public static readonly float[] TemplateForwardRatios = [15.86f, 9.57f, 7.44f, 3.77f, 3.77f, 3.77f, 2.45f, 2.45f, 1.8f, 1.8f, 1.34f, 1f];
@@ -22,10 +29,12 @@ public sealed partial class TruckBuilder
         var vehicle = root.gameObject.AddComponent<VehicleController>();
         var colliders = root.Find(VehicleNodes.WheelCollidersPath)!;
         var perWheel = layout.Mass / (layout.Axles.Count * 2);
+        var springs = new List<WheelInfo.SpringSetting>();
         for (var i = 0; i < layout.Axles.Count; i++)
         {
             var a = layout.Axles[i];
             var name = "Axle" + (i + 1);
+            springs.Add(Springs(i, a, perWheel));
             vehicle.axles.Add(new VehicleAxle
             {
                 left = Wheel(colliders.Find(name + "/" + VehicleNodes.Left)!, a, perWheel),
@@ -53,6 +62,12 @@ public sealed partial class TruckBuilder
         // The cab's face, roof to road, meets the wind square on.
         vehicle.frontalArea = sheet.CabWidth * sheet.RoofOf(null);
         vehicle.dragCoefficient = CabDrag;
+        var suspension = root.gameObject.AddComponent<WheelInfo>();
+        suspension.springs = [.. springs];
+        // Dampers about a tenth of the spring rate at the default setting, as a heavy truck's are.
+        suspension.minDamperMultiplier = 1f;
+        suspension.maxDamperMultiplier = 1.6f;
+        suspension.maxDamperTrailerMultiplier = 1.8f;
         root.gameObject.AddComponent<VehicleStandardInput>();
         root.gameObject.AddComponent<VehicleToolkit>();
         ModelKit.Node(root, "RollingFriction").gameObject.AddComponent<RollingFriction>();
@@ -108,10 +123,42 @@ public sealed partial class TruckBuilder
         w.suspensionDistance = SuspensionTravel;
         // The rear wheels run under a trailer's front: the two vehicles meet only through the coupling.
         w.layerMask &= ~(1 << TrailerBuilder.TrailerLayer);
-        // Stiff enough that the static load sinks the wheel well under 10 cm from its rest point.
-        var spring = load * 9.81f / (SuspensionTravel * (1f - RideHeight)) * 1.8f;
+        var spring = DefaultSpring(load);
         w.suspensionSpring = new SuspensionSpring(spring, spring * 0.09f, RideHeight);
-        node.localPosition += new Vector3(0f, SuspensionTravel * (1f - RideHeight), 0f);
+        // A tag axle comes raised: its node sits that much higher, and the suspension lowers it onto the road.
+        node.localPosition += new Vector3(0f, SuspensionTravel * (1f - RideHeight) + (axle.Liftable ? LiftHeight : 0f), 0f);
         return w;
+    }
+
+    /// <summary>Stiff enough that the static load sinks the wheel well under 10 cm from its rest point.</summary>
+    private static float DefaultSpring(float load) => load * 9.81f / SpringSag * 1.8f;
+
+    /// <summary>Share of the stiffest rate the default damper setting takes off: half the rate at the softest, times 1 − 0.3.</summary>
+    private const float DefaultSoftening = 0.5f * 0.7f;
+
+    /// <summary>
+    /// One axle's springs, which at the default damper setting solo are the default rate. The softest setting is half
+    /// the stiffest; a trailer's weight on the fifth wheel needs rear springs twice as stiff to stay off the bump stops (its pressure, under 1, then eases them), and
+    /// with the tag axle raised the other rear axles carry its share. The raised tag axle has no rate of its own and keeps what it had.
+    /// </summary>
+    private static WheelInfo.SpringSetting Springs(int index, AxleLayout axle, float load)
+    {
+        var solo = DefaultSpring(load) / (1f - DefaultSoftening);
+        var trailer = axle.Steered ? solo : solo * 2f;
+        var soften = 0.5f / WheelInfo.RateUnit;
+        return new WheelInfo.SpringSetting
+        {
+            axles = [index],
+            liftable = axle.Liftable,
+            isRear = !axle.Steered,
+            spring = solo,
+            trailerSpring = trailer,
+            liftedSpring = axle.Liftable ? 0f : axle.Steered ? solo : solo * 1.3f,
+            liftedTrailerSpring = axle.Liftable ? 0f : axle.Steered ? trailer : trailer * 1.3f,
+            springRateMultiplier = solo * soften,
+            springRateTrailerMultiplier = trailer * soften,
+            liftedSpringRateMultiplier = solo * soften,
+            liftedTrailerSpringRateMultiplier = trailer * soften,
+        };
     }
 }

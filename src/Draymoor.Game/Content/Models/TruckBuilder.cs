@@ -53,7 +53,25 @@ public sealed partial class TruckBuilder
         body.centerOfMass = layout.CentreOfMass;
         BuildVehicle();
         ModelKit.SetLayer(root, TruckLayer);
+        AddCombiners();
         return root.gameObject;
+    }
+
+    /// <summary>
+    /// The cab, the chassis and their distance models each merge into one mesh per material once dressed. The
+    /// chassis goes a frame after the cab, so that the parts it hands to the truck controller are the cab's merged ones.
+    /// </summary>
+    private void AddCombiners()
+    {
+        foreach (var (part, wait) in new[] { (VehicleNodes.Cabin, 0), (VehicleNodes.CabinLod, 0), (VehicleNodes.Chassis, 1), (VehicleNodes.ChassisLod, 1) })
+        {
+            if (root.Find(part) is { } node)
+            {
+                var combiner = node.gameObject.AddComponent<CombineChildren>();
+                combiner.isTruck = true;
+                combiner.frameToWait = wait;
+            }
+        }
     }
 
     private void BuildPivots()

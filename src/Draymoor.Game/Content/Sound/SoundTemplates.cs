@@ -110,6 +110,8 @@ public static class SoundTemplates
         // The beeper warns people behind the truck; in the cab it is heard just over the idling engine.
         AddSource(extras, "Reverse", clips.Get("Cab/ReverseBeeper"), "Other", true, 0.15f, false);
         AddSource(extras, "Wiper", clips.Get("Cab/Wiper"), "Other", true, 0.3f, false);
+        // The lift axle's bellows fill or empty with a long hiss while it moves.
+        AddSource(extras, "LiftAxle", clips.Get("Air/Dryer"), "Other", true, 0.4f, false);
         x.gearAirClips = [clips.Get("Air/GearChange/1"), clips.Get("Air/GearChange/2")];
         x.brakeAirClips = [clips.Get("Air/BrakeRelease/1"), clips.Get("Air/BrakeRelease/2"), clips.Get("Air/BrakeRelease/3")];
         x.dryerClips = [clips.Get("Air/Dryer")];
