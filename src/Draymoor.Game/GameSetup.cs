@@ -25,6 +25,7 @@ public static class GameSetup
         Content.Interface.JobBoardBuilder.Register();
         SettingsBuilder.Register();
         MediaPlayersBuilder.Register();
+        ManagerPagesBuilder.Register();
         WashWindowBuilder.Register();
         PhotoModeBuilder.Register();
         WashGantryBuilder.Register();

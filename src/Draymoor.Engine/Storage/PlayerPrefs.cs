@@ -65,6 +65,12 @@ public static class PlayerPrefs
 
     public static void DeleteAll() => store.DeleteAll();
 
+    /// <summary>
+    /// Runs <paramref name="change"/> as one change: its writes are stored together or, when it throws, not at all
+    /// (the values it wrote are put back and the exception goes on). Clearing the whole store inside it cannot be undone.
+    /// </summary>
+    public static void Change(Action change) => store.Change(change);
+
     /// <summary>Writes every pending change now.</summary>
     public static void Save() => store.Commit();
 

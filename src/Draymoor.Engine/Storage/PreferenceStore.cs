@@ -52,6 +52,8 @@ internal sealed class PreferenceStore : IDisposable
     private string? retryPath;
     private long lastTry;
     private PreferenceProblem currentProblem;
+    // While a change runs: each key's value from before the change's first write to it (null when it was absent).
+    private Dictionary<string, object?>? undo;
 
     public PreferenceStore(Action<string> report)
         : this(report, new Dictionary<string, object>(StringComparer.Ordinal), null, null, null)
@@ -103,6 +105,7 @@ internal sealed class PreferenceStore : IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
+        Remember(key);
         values[key] = value;
         Record(key, value);
     }
@@ -110,6 +113,7 @@ internal sealed class PreferenceStore : IDisposable
     public void Delete(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
+        Remember(key);
         if (values.Remove(key))
         {
             Record(key, null);
@@ -128,6 +132,66 @@ internal sealed class PreferenceStore : IDisposable
         if (!InFrame)
         {
             Commit();
+        }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="change"/> as one change of the store: its writes reach the file together, in one
+    /// transaction, and when it throws every value it wrote is put back as it was before the exception goes on.
+    /// A change inside a change belongs to the outer one.
+    /// </summary>
+    public void Change(Action change)
+    {
+        if (undo is not null)
+        {
+            change();
+            return;
+        }
+        undo = new Dictionary<string, object?>(StringComparer.Ordinal);
+        var wasInFrame = InFrame;
+        // Held as inside a frame, so nothing of the change is committed before all of it is made.
+        InFrame = true;
+        try
+        {
+            change();
+        }
+        catch
+        {
+            var before = undo;
+            undo = null;
+            foreach (var (key, value) in before)
+            {
+                if (value is null)
+                {
+                    if (values.Remove(key))
+                    {
+                        Record(key, null);
+                    }
+                }
+                else
+                {
+                    values[key] = value;
+                    Record(key, value);
+                }
+            }
+            throw;
+        }
+        finally
+        {
+            undo = null;
+            InFrame = wasInFrame;
+            if (!wasInFrame)
+            {
+                Commit();
+            }
+        }
+    }
+
+    private void Remember(string key)
+    {
+        if (undo is not null && !undo.ContainsKey(key))
+        {
+            undo[key] = values.TryGetValue(key, out var old) ? old : null;
         }
     }
 

@@ -13,6 +13,14 @@ public sealed class DrivingScreenSlide
 
     private readonly (Vector2 min, Vector2 max, Vector2 anchored)[] rest = new (Vector2, Vector2, Vector2)[5];
 
+    /// <summary>
+    /// Cruise control and the retarder belong to the right-hand controls but stand at the left edge, over the
+    /// steering: they go out and come in with the left side.
+    /// </summary>
+    public RectTransform?[] speedAids = [];
+
+    private Vector2[] speedAidRest = [];
+
     /// <summary>Finds the five rectangles on the driving screen; nothing is found before it is built.</summary>
     public void Find()
     {
@@ -22,6 +30,8 @@ public sealed class DrivingScreenSlide
         guages = Rect(ui, GaugeClusterBuilder.Name);
         midButtons = Rect(ui, DrivingScreenBuilder.MidButtonsPath);
         navigation = Rect(ui, DrivingScreenBuilder.NavigationViewPath);
+        var r = DrivingScreenBuilder.Controller + "/" + DrivingScreenBuilder.RightName + "/";
+        speedAids = [Rect(ui, r + DrivingScreenBuilder.CruiseControlName), Rect(ui, r + DrivingScreenBuilder.RetarderName)];
     }
 
     /// <summary>Takes where the rectangles stand now as their place at a slide of 1.</summary>
@@ -35,6 +45,7 @@ public sealed class DrivingScreenSlide
                 rest[i] = (rect.offsetMin, rect.offsetMax, rect.anchoredPosition);
             }
         }
+        speedAidRest = [.. speedAids.Select(a => a?.anchoredPosition ?? Vector2.Zero)];
     }
 
     /// <summary>
@@ -45,6 +56,12 @@ public sealed class DrivingScreenSlide
     {
         Slide(left, 0, new Vector2(-1000f, 0f), new Vector2(leftSafe, 0f), Vector2.Zero, t);
         Slide(right, 1, new Vector2(1000f, 0f), Vector2.Zero, new Vector2(-rightSafe, 0f), t);
+        // Inside the right side, which moves the other way: its travel taken back and the left side's given.
+        var u = Mathf.Clamp01(t);
+        for (var i = 0; i < speedAids.Length && i < speedAidRest.Length; i++)
+        {
+            speedAids[i]?.anchoredPosition = speedAidRest[i] + new Vector2(-2000f * (1f - u) + (leftSafe + rightSafe) * t, 0f);
+        }
         Slide(guages, 2, new Vector2(0f, -400f), Vector2.Zero, Vector2.Zero, t);
         Slide(midButtons, 3, new Vector2(0f, -400f), new Vector2(0f, bottomSafe), new Vector2(0f, bottomSafe), t);
         if (navigation != null)

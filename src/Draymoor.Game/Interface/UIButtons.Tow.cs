@@ -223,7 +223,7 @@ public sealed partial class UIButtons
     }
 
     /// <summary>A vehicle is switched off, stilled, moved and switched on again, so it lands at rest.</summary>
-    private static void Place(Transform vehicle, Vector3 position, Quaternion rotation)
+    public static void Place(Transform vehicle, Vector3 position, Quaternion rotation)
     {
         var controller = vehicle.gameObject.GetComponent<VehicleController>();
         if (controller != null)

@@ -164,6 +164,10 @@ public partial class LoadMap
         }
         piece.name = loadName;
         StartCoroutine(WaitForMapLoad());
+        if (isCity)
+        {
+            ShowOwnedGarage();
+        }
         if (isCity && Folder(MapScene.CityAreas) is { } cityAreas)
         {
             Addressables.InstantiateAsync(MapAddresses.Area(loadName), cityAreas).Completed += h =>
@@ -234,29 +238,31 @@ public partial class LoadMap
         {
             ShowDelivery("Areas/Cities/" + loadName, loadName);
         }
-        if (Prefs.GarageIds.Length == 0)
+        ShowOwnedGarage();
+    }
+
+    /// <summary>
+    /// Shows the building and yard of the level of the player's garage in this city and hides the others. The
+    /// buildings come with the piece and the yards with its area, which arrives later, so this runs for each: a truck
+    /// set down at a bigger level's point stands where the first level's building would otherwise be.
+    /// </summary>
+    private void ShowOwnedGarage()
+    {
+        if (map == null || Prefs.GarageIds.Length == 0)
         {
             return;
         }
         foreach (var id in Prefs.KeptGarageIds)
         {
-            var garage = Prefs.GarageDetails(id);
-            if (garage == null || garage.Name != loadName)
+            if (Prefs.GarageDetails(id) is { } garage && garage.Name == loadName)
             {
-                continue;
-            }
-            string shown = GarageLevel(garage.Capacity);
-            foreach (var level in PieceBuilder.GarageLevels)
-            {
-                map.transform.Find($"Cities/{loadName}/Garage/{level}")?.gameObject.SetActive(level == shown);
-                map.transform.Find($"Areas/Cities/{loadName}/Garages/{level}")?.gameObject.SetActive(level == shown);
+                GarageManager.SetGarageLevel(map.transform, garage);
             }
         }
     }
 
     private static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>The garage building that a garage of this capacity stands in.</summary>
     /// <summary>The garage building a capacity shows: up to 3 slots the first level, up to 5 the second, more the third.</summary>
     public static string GarageLevel(int capacity) => Content.Map.PieceBuilder.GarageLevels[capacity <= 3 ? 0 : capacity <= 5 ? 1 : 2];
 

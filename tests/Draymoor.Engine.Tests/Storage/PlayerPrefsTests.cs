@@ -101,6 +101,59 @@ public sealed class PlayerPrefsTests : IDisposable
         Assert.Equal("Bo", Assert.Single(folder.StoredRows()).Value);
     }
 
+    /// <summary>A change outside a frame reaches the file whole when it ends, and nothing of it before.</summary>
+    [Fact]
+    public void A_change_reaches_the_file_in_one_piece_when_it_ends()
+    {
+        PlayerPrefs.Open(folder.Path);
+        PlayerPrefs.SetFloat("balance", 100f);
+        var before = folder.StoredRows()["balance"];
+        PlayerPrefs.Change(() =>
+        {
+            PlayerPrefs.SetFloat("balance", 40f);
+            PlayerPrefs.SetString("garages", "1,2");
+            Assert.Equal(before, folder.StoredRows()["balance"]);
+            Assert.False(folder.StoredRows().ContainsKey("garages"));
+        });
+        Assert.Equal("1,2", folder.StoredRows()["garages"]);
+        Assert.NotEqual(before, folder.StoredRows()["balance"]);
+    }
+
+    /// <summary>A change that fails half way puts back every value it wrote, in memory and in the file, inside a frame or not.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_change_that_fails_half_way_leaves_the_store_as_it_was(bool inFrame)
+    {
+        PlayerPrefs.Open(folder.Path);
+        PlayerPrefs.SetFloat("balance", 100f);
+        PlayerPrefs.SetString("trucks", "4,5");
+        if (inFrame)
+        {
+            PlayerPrefs.BeginFrame();
+        }
+        Assert.Throws<InvalidOperationException>(() => PlayerPrefs.Change(() =>
+        {
+            PlayerPrefs.SetFloat("balance", 40f);
+            PlayerPrefs.DeleteKey("trucks");
+            PlayerPrefs.SetString("garages", "1,2");
+            PlayerPrefs.Change(() => PlayerPrefs.SetInt("inner", 1));
+            throw new InvalidOperationException("half way");
+        }));
+        if (inFrame)
+        {
+            PlayerPrefs.CommitFrame();
+        }
+
+        Assert.Equal(100f, PlayerPrefs.GetFloat("balance"));
+        Assert.Equal("4,5", PlayerPrefs.GetString("trucks"));
+        Assert.False(PlayerPrefs.HasKey("garages"));
+        Assert.False(PlayerPrefs.HasKey("inner"));
+        var rows = folder.StoredRows();
+        Assert.Equal(["balance", "trucks"], rows.Keys.Order());
+        Assert.Equal("4,5", rows["trucks"]);
+    }
+
     [Fact]
     public void A_damaged_file_is_reported_through_the_event_and_last_problem()
     {

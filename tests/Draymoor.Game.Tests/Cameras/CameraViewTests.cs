@@ -38,7 +38,8 @@ public sealed class CameraViewTests
         using var rig = new CameraRig();
         var left = GameObject.Find("UI/Controller/Left")!.GetComponent<RectTransform>()!;
         var gauges = GameObject.Find("UI/Guages")!.GetComponent<RectTransform>()!;
-        var (leftMin, gaugesMax) = (left.offsetMin, gauges.offsetMax);
+        var cruise = GameObject.Find("UI/Controller/Right/CruiseControl")!.GetComponent<RectTransform>()!;
+        var (leftMin, gaugesMax, cruiseAt) = (left.offsetMin, gauges.offsetMax, cruise.anchoredPosition);
         var controller = rig.AddCamera();
         controller.enabled = false;
         controller.mouseOrbit.startAnimation = true;
@@ -47,6 +48,8 @@ public sealed class CameraViewTests
         controller.enabled = true;
         CameraRig.Run(1f);
         Assert.NotEqual(leftMin, left.offsetMin);
+        // The speed aids stand over the steering at the left and go out with it, not mid-screen with the right side.
+        Assert.True(cruise.screenRect.xMax < 0f, $"cruise control at {cruise.screenRect} during the intro");
         Assert.NotNull(GameObject.Find("UI/Controller/StartEngine"));
 
         rig.Buttons.StartEngineAnimation();
@@ -55,6 +58,7 @@ public sealed class CameraViewTests
         Assert.Equal(1, ended);
         Assert.True(Vector2.Distance(leftMin, left.offsetMin) < 1e-3f, $"left at {left.offsetMin}");
         Assert.True(Vector2.Distance(gaugesMax, gauges.offsetMax) < 1e-3f, $"gauges at {gauges.offsetMax}");
+        Assert.True(Vector2.Distance(cruiseAt, cruise.anchoredPosition) < 1e-3f, $"cruise control at {cruise.anchoredPosition}");
         Assert.Equal(15f, controller.mouseOrbit.m_orbitY, 3);
     }
 

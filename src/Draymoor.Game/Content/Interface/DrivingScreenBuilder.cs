@@ -408,12 +408,13 @@ public static class DrivingScreenBuilder
                 key.gameObject.GetComponent<Button>()!.interactable = false;
             }
         }
-        // A second column beside the first for the switches used on the move.
+        // A second column beside the first for the switches used on the move, four high so the top one stays
+        // below the message panel, which reaches this far right; the rest start a third column.
         var column = (ValueTuple<string, string>[])[(HazardName, "HazardLights"), (WindowDownName, "WindowDown"), (WindowUpName, "WindowUp"), (PhotoName, "PhotoMode"), (WalkName, "WalkMode")];
         for (var i = 0; i < column.Length; i++)
         {
             var (name, term) = column[i];
-            var key = Key(p, name, "", new Vector2(-430f, 560f + i * 82f), new Vector2(250f, 74f), 26, new Vector2(1f, 0f));
+            var key = Key(p, name, "", new Vector2(-430f - i / 4 * 265f, 560f + i % 4 * 82f), new Vector2(250f, 74f), 26, new Vector2(1f, 0f));
             var label = key.transform.Find(UIBuilder.TextName)?.gameObject;
             label?.GetComponent<Text>()?.text = Localisation.Get(term);
             label?.SetActive(false);

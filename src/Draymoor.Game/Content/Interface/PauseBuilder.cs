@@ -64,6 +64,7 @@ public static class PauseBuilder
     public const string CountValueName = "Val";
     public const string BalanceBgName = "BalanceBg";
     public const string BalanceName = "Balance";
+    public const string CompanyButtonName = "Company";
 
     /// <summary>The message box over the menu, and the loading screen with its bar.</summary>
     public const string MessagesName = "Messages";
@@ -89,7 +90,7 @@ public static class PauseBuilder
         BuildHeader(main.transform, pause);
         BuildJobCard(Column(main.transform, LeftColumn, -640f), pause);
         BuildTruckCard(Column(main.transform, MidColumn, 0f));
-        BuildProfileCard(Column(main.transform, RightColumn, 640f));
+        BuildProfileCard(Column(main.transform, RightColumn, 640f), pause);
         BuildMessages(backdrop.transform, pause);
         BuildLoadScreen(backdrop.transform);
         return pause;
@@ -106,10 +107,13 @@ public static class PauseBuilder
         var menu = Key(header.transform, "MainMenu", "Pause/MainMenu", () => pause.LoadScene(GameSetup.WelcomeScene));
         UIBuilder.At(menu, 1f, 0.5f, new Vector2(-530f, 0f), new Vector2(300f, 80f));
         Dim(menu);
+        var company = Key(header.transform, CompanyButtonName, "Pause/Company", () => pause.ShowManagerPage(TruckManager.PageName));
+        UIBuilder.At(company, 1f, 0.5f, new Vector2(-860f, 0f), new Vector2(300f, 80f));
+        Dim(company);
         if (Templates.Has(Pause.SettingsTemplate))
         {
             var settings = Key(header.transform, "Settings", "Pause/Settings", pause.ShowSettings);
-            UIBuilder.At(settings, 1f, 0.5f, new Vector2(-860f, 0f), new Vector2(300f, 80f));
+            UIBuilder.At(settings, 1f, 0.5f, new Vector2(-1190f, 0f), new Vector2(300f, 80f));
         }
     }
 
@@ -182,7 +186,7 @@ public static class PauseBuilder
         left.gameObject.SetActive(false);
     }
 
-    private static void BuildProfileCard(Transform right)
+    private static void BuildProfileCard(Transform right, Pause pause)
     {
         var profile = Panel(right, ProfileName);
         UIBuilder.Place(profile.GetComponent<Image>()!, new Vector2(0f, 0.56f), Vector2.One, Vector2.Zero, Vector2.Zero);
@@ -206,8 +210,13 @@ public static class PauseBuilder
         string[] counts = [TrucksName, DriversName, GaragesName];
         for (var i = 0; i < counts.Length; i++)
         {
-            var row = UIBuilder.Rect(company, counts[i]);
+            // Each count opens its company page.
+            var row = UIBuilder.Image(company, counts[i], Well, 12f);
             UIBuilder.At(row, 0.5f, 0.5f, new Vector2(-180f + i * 180f, -10f), new Vector2(170f, 100f));
+            var page = counts[i];
+            var open = row.gameObject.AddComponent<Button>();
+            open.targetGraphic = row;
+            open.onClick.AddListener(() => pause.ShowManagerPage(page));
             var label = Term(row.transform, "Name", "Pause/" + counts[i], 24, TextAnchor.MiddleCenter, DashLook.FigureDim);
             UIBuilder.Place(label, new Vector2(0f, 0.55f), Vector2.One, Vector2.Zero, Vector2.Zero);
             var val = UIBuilder.Label(row.transform, CountValueName, "", 40, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
