@@ -30,6 +30,7 @@ public static class GameSetup
         PhotoModeBuilder.Register();
         WashGantryBuilder.Register();
         TrafficCarBuilder.Register();
+        RainBuilder.Register();
         Content.Interface.ServiceWindowBuilder.Register();
         UISystem.Install();
         ScriptedInput.Driver = new PlayerDrive();

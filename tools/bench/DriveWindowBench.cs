@@ -39,6 +39,7 @@ public sealed class DriveWindowBench : WindowedDriveBench
         Frames(30);
         Measure(output, "orbit view, stored settings, frame rate not limited", 600);
         EffectsSideBySide(output);
+        WeatherSideBySide(output);
         Application.targetFrameRate = rate;
         QualitySettings.vSyncCount = sync;
         var stored = ("stored", Prefs.Resolution, Prefs.RenderScale, Prefs.DynamicLights, Prefs.ShadowQuality, Prefs.ShadowResolution);
@@ -84,6 +85,78 @@ public sealed class DriveWindowBench : WindowedDriveBench
         effects.gameObject.SetActive(true);
         exhaust.gameObject.SetActive(true);
         marks.Clear();
+    }
+
+    /// <summary>
+    /// The same unpaced orbit frames at a clear noon and in heavy rain at night (the rain falling round the camera,
+    /// the roads wet, the storm on), side by side; a picture of each, and one of a lightning flash, goes to the
+    /// folder named by DRAYMOOR_BENCH_PICTURES when it is set.
+    /// </summary>
+    private void WeatherSideBySide(TextWriter output)
+    {
+        var weather = SceneItemHolder.skyValues;
+        if (weather?.sky is not { } clock)
+        {
+            output.WriteLine("   no sky in this scene: the weather's side-by-side is skipped");
+            return;
+        }
+        var pictures = Environment.GetEnvironmentVariable("DRAYMOOR_BENCH_PICTURES");
+        clock.SetHour(12f);
+        weather.UpdateSkyValues();
+        Frames(30);
+        Measure(output, "orbit view, not limited, clear noon", 300);
+        Picture(pictures, "noon-clear.png");
+        clock.SetHour(23f);
+        weather.StartRain();
+        weather.weatherChangeSpeed = 0.5f;
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; i < 3000 && waited.Elapsed.TotalSeconds < 120 && !(weather.isRainMaterialSet && weather.rainIntensity >= 0.99f); i++)
+        {
+            Frames(1);
+        }
+        Frames(120);
+        var rain = weather.rainParticles?.RainFallParticleSystem;
+        Measure(output, $"orbit view, not limited, heavy rain at night (rain {weather.rainIntensity:F2}, wetness {weather.wetness:F2}, {rain?.particleCount ?? 0} streaks)", 300);
+        Picture(pictures, "night-rain.png");
+        if (EngineObject.FindObjectOfType<Lightning>() is { } storm)
+        {
+            // The flash flickers: the picture is taken on a frame where its light is on.
+            storm.lastStrike = storm.nextStrike - 1f;
+            storm.Tick();
+            for (var i = 0; i < 20 && !(storm.striking && storm.myLight is { enabled: true }); i++)
+            {
+                Frames(1);
+            }
+            output.WriteLine($"   lightning: striking {storm.striking}, light {storm.myLight?.enabled} at {storm.myLight?.intensity:F2}");
+            Picture(pictures, "night-rain-lightning.png");
+        }
+        clock.SetHour(12f);
+        weather.UpdateSkyValues();
+        Frames(150);
+        Measure(output, "orbit view, not limited, heavy rain at noon", 300);
+        Picture(pictures, "noon-rain.png");
+        var cameras = EngineObject.FindObjectOfType<VehicleCameraController>()!;
+        cameras.SelectCab();
+        // The drops on the glass change only once the head is in the cab, after the camera's flight to the seat.
+        Frames(120);
+        weather.SetRainDrops("Low");
+        Frames(30);
+        Picture(pictures, "noon-rain-cab.png");
+        weather.SetRainDrops(Prefs.RainDropsQuality);
+        cameras.SelectOrbitView();
+        weather.StopRain();
+        weather.weatherChangeSpeed = 0.5f;
+        Frames(60);
+    }
+
+    private void Picture(string? folder, string name)
+    {
+        if (string.IsNullOrEmpty(folder))
+        {
+            return;
+        }
+        ScreenCapture.CaptureScreenshot(Path.Combine(folder, name));
+        Frames(1);
     }
 
     private void Apply(LoadSettings settings, (string Name, float Resolution, float RenderScale, int Lights, string Shadows, string ShadowSize) preset)

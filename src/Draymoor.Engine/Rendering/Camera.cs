@@ -62,6 +62,12 @@ public sealed class Camera : Component
     /// </summary>
     public int rendererIndex { get; set; }
 
+    /// <summary>
+    /// Whether the camera keeps a copy of its opaque picture for the see-through surfaces drawn after it (wet
+    /// glass that bends what lies behind). This backend draws no such surface, so the picture is the same either way.
+    /// </summary>
+    public bool opaqueTexture { get; set; }
+
     /// <summary>Whether the scene's fog thickens what this camera sees; a map seen from far above turns it off.</summary>
     public bool fog { get; set; } = true;
 

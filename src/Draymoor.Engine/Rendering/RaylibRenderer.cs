@@ -575,6 +575,10 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         {
             color = Vector4.One;
         }
+        if (bindings.Opacity is { } opacity)
+        {
+            color.W *= Math.Clamp(m.FloatOrGlobal(BindingId(opacity), 1f), 0f, 1f);
+        }
         RaylibProgram.SetVec4(p.Color, color);
         var metallic = block is not null && block.Properties.TryGetFloat(MetallicId, out var bm) ? bm : m.FloatOrGlobal(MetallicId, 0f);
         var smooth = props.TryGetFloat(SmoothnessId, out var s) ? s : props.TryGetFloat(GlossinessId, out var g) ? g : 0.5f;

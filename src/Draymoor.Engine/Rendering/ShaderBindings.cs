@@ -16,4 +16,7 @@ public sealed record ShaderBindings
     public string Dust { get; init; } = "_Dustiness";
 
     public string Wetness { get; init; } = "_Wetness";
+
+    /// <summary>A float that scales the colour's opacity (rain drops fading in on glass); none when not set.</summary>
+    public string? Opacity { get; init; }
 }

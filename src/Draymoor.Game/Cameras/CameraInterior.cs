@@ -207,6 +207,33 @@ public sealed partial class CameraInterior : CameraMode
         {
             SceneItemHolder.TrafficHeadlight.renderQueue = h ? 2550 : 2450;
         }
+        if (SceneItemHolder.truckController is { isRaining: true })
+        {
+            // The drops on the glass are the cab's and the spray the outside's; the wet glass reads the picture behind it.
+            if (Prefs.RainDropsQuality == "High")
+            {
+                GameObject.Find(SkyValues.RainSystemPath)?.transform.Find(SkyValues.RainDropsName)?.gameObject.SetActive(!h);
+            }
+            truck.Find(SkyValues.RainParticlesName)?.gameObject.SetActive(h);
+            GameObject.Find(MainScene.InitName)?.GetComponent<LoadSettings>()?.SetOpaqueRender(!h);
+        }
+    }
+
+    /// <summary>The rain drumming on the cab roof, heard from the seat while it rains and never outside.</summary>
+    public static void InteriorRain(bool on)
+    {
+        if (SceneItemHolder.truckController is not { } tc || tc.truckAudio?.extras.interiorRain is not { } rain)
+        {
+            return;
+        }
+        if (on && tc.isRaining && !rain.isPlaying)
+        {
+            rain.Play();
+        }
+        else if (!on)
+        {
+            rain.Stop();
+        }
     }
 
     public void InsideWindow()
@@ -218,11 +245,13 @@ public sealed partial class CameraInterior : CameraMode
         }
         SceneItemHolder.skyValues?.SetView(true);
         envSounds?.SetInterior(false, WindowPosition);
+        InteriorRain(true);
     }
 
     public void OutOfWindow()
     {
         SetLowPass(false);
+        InteriorRain(false);
         if (SceneItemHolder.truckController != null)
         {
             SceneItemHolder.truckController.isInterior = false;

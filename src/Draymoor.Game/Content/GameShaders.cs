@@ -37,7 +37,7 @@ public static class GameShaders
         Shader.Register(TrailerWithSkin, ShaderProgram.Lit, paint | ShaderFeatures.Skin, TrailerInputs);
         Shader.Register(TrailerMetallic, ShaderProgram.Lit, paint | ShaderFeatures.Metallic, TrailerInputs);
         Shader.Register(TrailerMetallicWithSkin, ShaderProgram.Lit, paint | ShaderFeatures.Metallic | ShaderFeatures.Skin, TrailerInputs);
-        Shader.Register(RainDrops, ShaderProgram.Lit, ShaderFeatures.Transparent);
+        Shader.Register(RainDrops, ShaderProgram.Lit, ShaderFeatures.Transparent, new ShaderBindings { Opacity = "_Drops" });
 
         for (var stage = 0; stage < Road.GetLength(0); stage++)
         {

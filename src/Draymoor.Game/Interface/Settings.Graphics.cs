@@ -158,7 +158,7 @@ public sealed partial class Settings
         Graphic("VegetationDensity", type, Prefs.VegetationDensity, v => loadSettings?.SetVegetationDensity(v), v => Prefs.VegetationDensity = v);
 
     public void SetRainDrops(string type) =>
-        Graphic("RainDrops", type, Prefs.RainDropsQuality, v => SceneItemHolder.skyValues?.realTimeRainDrops = v == "High", v => Prefs.RainDropsQuality = v);
+        Graphic("RainDrops", type, Prefs.RainDropsQuality, v => SceneItemHolder.skyValues?.SetRainDrops(v), v => Prefs.RainDropsQuality = v);
 
     public void SetPostProcessing(int type) => Graphic("PostProcessing", Number(type), Number(Prefs.PostProcessing), _ =>
     {
@@ -175,7 +175,7 @@ public sealed partial class Settings
 
     public void SetRealtimeReflection(int type) =>
         Graphic("RealtimeReflection", Number(type), Number(Prefs.RealTimeRainReflection),
-            _ => SceneItemHolder.skyValues?.realTimeReflection = type == 1, _ => Prefs.RealTimeRainReflection = type);
+            _ => SceneItemHolder.skyValues?.SetRealTimeReflection(type == 1), _ => Prefs.RealTimeRainReflection = type);
 
     public void LimitFps(int fps) =>
         Graphic("LimitFps", "Fps" + Number(fps), "Fps" + Number(Prefs.LimitFps), _ => loadSettings?.LimitFps(fps), _ => Prefs.LimitFps = fps);

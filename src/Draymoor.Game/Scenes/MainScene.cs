@@ -1,5 +1,6 @@
 using Draymoor.Game.Content.Interface;
 using Draymoor.Game.Content.Map;
+using Draymoor.Game.Content.Models;
 
 namespace Draymoor.Game;
 
@@ -52,6 +53,7 @@ public static class MainScene
         var follow = new GameObject(FollowPlayerName, misc.transform);
         follow.AddComponent<FollowPlayer>();
         BuildTraffic(follow.transform);
+        RainBuilder.BuildLightning(follow.transform);
         var init = new GameObject(InitName);
         init.SetActive(false);
         init.AddComponent<LoadTruck>();

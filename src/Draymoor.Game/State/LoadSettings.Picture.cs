@@ -78,4 +78,7 @@ public sealed partial class LoadSettings
     /// off, so at the start of a drive the plain renderer is chosen whatever the player picked.
     /// </summary>
     public void SetSSAO(int on) => Camera.main?.rendererIndex = on == 1 ? 1 : 0;
+
+    /// <summary>The main camera's copy of its opaque picture, which the wet cab glass reads while it rains.</summary>
+    public void SetOpaqueRender(bool isOn) => Camera.main?.opaqueTexture = isOn;
 }

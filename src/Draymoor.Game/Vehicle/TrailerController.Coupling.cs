@@ -347,6 +347,10 @@ public sealed partial class TrailerController
         CoupleLamps();
         SceneItemHolder.isTrailerConnected = true;
         cameras?.mouseOrbit.SetTrailer(null);
+        if (controller.isRaining)
+        {
+            SceneItemHolder.skyValues?.SetTrailerRainParticles();
+        }
         StoreCoupling();
         ShowDeliveryPoint(true);
         if (Prefs.CurrentJob is { } job)

@@ -74,6 +74,7 @@ public partial class SkyValues
         {
             RainChange(sky, c, r);
         }
+        FadeDropsUnderRoof(f);
         var grey = mistColor.Evaluate(sky.brightness);
         _mistColor = new Color(grey, grey, grey, closeMistIntensity);
         Reflections(r);
@@ -162,6 +163,7 @@ public partial class SkyValues
         {
             SetRainItems(true);
         }
+        RainChangeEffects(r);
         s.contrast = Mathf.Lerp(1f, 1f - 0.6f * maxRainCloudCoverage, r);
         closeMistIntensity = Mathf.Lerp(0.2f, maxCloseMist, r);
         RenderSettings.fogEndDistance = Mathf.Lerp(CloudyFogEnd, ClearFogEnd, 1f - MathF.Max(c, r));
@@ -204,6 +206,11 @@ public partial class SkyValues
 
     private void RoadValues()
     {
+        if (isRainMaterialSet)
+        {
+            Shader.SetGlobalFloat("_WetRoadSmoothness", 1.5f + Math.Clamp((_ambientIntensity - 0.73f) * 5f, 0f, 0.5f));
+            return;
+        }
         Shader.SetGlobalFloat("_DrySmoothness", roadSmoothness.Evaluate(hour) * Math.Clamp(lightVisibility, 0.8f, 1f));
         Shader.SetGlobalFloat("_DrySpecularIntensity", Math.Clamp(0.4f * lightInstensity, 0f, 0.4f));
         if (wetness > 0f)

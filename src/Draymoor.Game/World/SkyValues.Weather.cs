@@ -220,6 +220,7 @@ public partial class SkyValues
             {
                 x = 0f;
                 SetRoadWetness(RainWetness);
+                SetRate(SceneItemHolder.truckController?.rainDropTrialEmission, 0f);
                 _wtns = RainWetness;
                 nextWeather = Condition.AfterRain;
                 weatherChangeSpeed = 10f;
@@ -278,17 +279,4 @@ public partial class SkyValues
     }
 
     private void RestoreUpdateIntervals() => SetUpdateIntervals(_lUpdateInterval, _aUpdateInterval);
-
-    /// <summary>The wetness the roads show; the wet road shaders read it.</summary>
-    public void SetRoadWetness(float value) => wetness = Math.Clamp(value, 0f, 1f);
-
-    /// <summary>Puts the rain's objects in place or takes them away; the ambience fades out under rain.</summary>
-    public void SetRainItems(bool on)
-    {
-        isRainSet = on;
-        if (EnvironmentSounds.Find() is { } ambience)
-        {
-            ambience.isRaining = on;
-        }
-    }
 }

@@ -38,6 +38,9 @@ public partial class SkyValues : Component
     public const float SlowTick = 1f;
     public const float FastTick = 0.05f;
 
+    // A wait holds only its length, so the two serve every tick instead of a new one each time.
+    private static readonly WaitForSeconds SlowWait = new(SlowTick), FastWait = new(FastTick);
+
     /// <summary>The sky's refresh intervals while a change runs.</summary>
     public const float ChangeUpdateInterval = 0.2f;
 
@@ -60,12 +63,13 @@ public partial class SkyValues : Component
         realTimeRainDrops = Prefs.RainDropsQuality == "High";
         SetPostProcess(Prefs.PostProcessing != 0);
         RenderSettings.fogEndDistance = ClearFogEnd;
+        WakeRoads();
         Shader.SetGlobalFloat("_RainIntensity", 0f);
         Shader.SetGlobalFloat("_DryOccsluson", roadAmbient.Evaluate(hour));
         Shader.SetGlobalFloat("_UnlitColorRainMultiplier", 1f);
         Shader.SetGlobalFloat("_RoadOcclusion", 1f);
         SetUpdateIntervals(0f, 0f);
-        StartCoroutine(SettleIntervals());
+        StartCoroutine(SetDryShader());
         UpdateSkyValues();
         BuildWeatherBag();
         currentWeather = Condition.Clear;
@@ -93,7 +97,7 @@ public partial class SkyValues : Component
         {
             UpdateSkyValues();
             CountDown();
-            yield return new WaitForSeconds(TickSeconds);
+            yield return TickSeconds == FastTick ? FastWait : SlowWait;
         }
     }
 
@@ -123,16 +127,6 @@ public partial class SkyValues : Component
         {
             weatherChancing = true;
             SetUpdateIntervals(ChangeUpdateInterval, ChangeUpdateInterval);
-        }
-    }
-
-    /// <summary>A moment after wake-up the sky stops refreshing every frame, unless the clock is running forward.</summary>
-    private IEnumerator SettleIntervals()
-    {
-        yield return new WaitForSeconds(2.1f);
-        if (!fastUptade)
-        {
-            SetUpdateIntervals(SettledLightInterval, SettledAmbientInterval);
         }
     }
 

@@ -148,11 +148,11 @@ public sealed class SkyValuesTests : IDisposable
         {
             Until(() => values.nextWeather == Condition.AfterRain, 400);
             Assert.Equal(0f, values.rainIntensity);
-            Assert.Equal(RainWetness, values.wetness);
+            Assert.Equal(Wetness(RainWetness), values.wetness);
             Assert.Equal(60, values.nextWeatherTime);
             // The roads stay wet through the first half of the wait, then dry.
             Until(() => values.nextWeatherTime == 30, 35);
-            Assert.Equal(RainWetness, values.wetness);
+            Assert.Equal(Wetness(RainWetness), values.wetness);
         }
         Until(() => values.currentWeather == Condition.Clear && !values.weatherChancing, 600);
         Assert.Equal(0f, Moved(values, condition));

@@ -89,20 +89,38 @@ public sealed class SoundLibraryTests : IClassFixture<SoundLibraryTests.Rendered
     [Fact]
     public void UnderLoadSoundsHarderThanOffLoad()
     {
-        static double HighShare(AudioClip clip)
-        {
-            var s = clip.GetData().ToArray();
-            var total = s.Sum(x => (double)x * x);
-            var hp = BiquadFilter.HighPass(clip.Frequency, 1000);
-            hp.Process(s);
-            return s.Sum(x => (double)x * x) / total;
-        }
         foreach (var rpm in SoundLibrary.EngineLayerRpms)
         {
             var load = HighShare(rendered.Clips[SoundLibrary.EngineLayer("Load", rpm)]);
             var unload = HighShare(rendered.Clips[SoundLibrary.EngineLayer("Unload", rpm)]);
             Assert.True(load > 1.5 * unload, $"{rpm} rpm: load {load:P1} of energy above 1 kHz, off load {unload:P1}");
         }
+    }
+
+    /// <summary>The share of a clip's energy above 1 kHz.</summary>
+    private static double HighShare(AudioClip clip)
+    {
+        var s = clip.GetData().ToArray();
+        var total = s.Sum(x => (double)x * x);
+        var hp = BiquadFilter.HighPass(clip.Frequency, 1000);
+        hp.Process(s);
+        return s.Sum(x => (double)x * x) / total;
+    }
+
+    /// <summary>A light rain is quieter than a steady one and a downpour louder; thunder is a low roll that dies away.</summary>
+    [Fact]
+    public void RainGrowsLouderByStrengthAndThunderRollsLowAndDies()
+    {
+        var light = SignalTools.RmsDb(rendered.Clips["Ambience/RainLight"].GetData());
+        var steady = SignalTools.RmsDb(rendered.Clips["Ambience/Rain"].GetData());
+        var heavy = SignalTools.RmsDb(rendered.Clips["Ambience/RainHeavy"].GetData());
+        Assert.True(light + 3 < steady && steady + 2 < heavy, $"light {light:F1} dB, steady {steady:F1} dB, heavy {heavy:F1} dB");
+        var thunder = rendered.Clips["Ambience/Thunder"];
+        Assert.True(HighShare(thunder) < 0.02, $"{HighShare(thunder):P1} of the thunder above 1 kHz");
+        var s = thunder.GetData();
+        var first = SignalTools.RmsDb(s[..(s.Length / 4)]);
+        var last = SignalTools.RmsDb(s[(3 * s.Length / 4)..]);
+        Assert.True(last < first - 12, $"the roll starts at {first:F1} dB and ends at {last:F1} dB");
     }
 
     [Fact]
@@ -155,7 +173,7 @@ public sealed class SoundLibraryTests : IClassFixture<SoundLibraryTests.Rendered
                 h = (h ^ c) * 16777619u;
             }
         }
-        Assert.Equal((3, 1223297816u), (SoundLibrary.RecipeVersion, h));
+        Assert.Equal((4, 1538798250u), (SoundLibrary.RecipeVersion, h));
     }
 
     /// <summary>

@@ -111,8 +111,10 @@ public sealed partial class TruckBuilder
         }
         ModelKit.Node(ModelKit.Node(interior, "Windows"), "VirtualSideMirror", new Vector3(eye.X - 0.5f, eye.Y - 0.1f, eye.Z + 0.3f));
         var rainLow = ModelKit.Node(interior, "RainLow");
-        ModelKit.Node(rainLow, "WindowsSide", new Vector3(0, floor + 1.3f, front - 0.7f));
-        ModelKit.Node(rainLow, "WindowsFront", new Vector3(0, floor + 1.25f, front - 0.05f));
-        ModelKit.Node(interior, "RainHigh", new Vector3(0, floor + 1.25f, front - 0.05f));
+        RainGlass(ModelKit.Node(rainLow, "WindowsSide", new Vector3(0, floor + 1.3f, front - 0.7f)),
+            ModelKit.Node(rainLow, "WindowsFront", new Vector3(0, floor + 1.25f, front - 0.05f)));
+        // The rain's drops on the glass are out of sight until it rains.
+        rainLow.gameObject.SetActive(false);
+        ModelKit.Node(interior, "RainHigh", new Vector3(0, floor + 1.25f, front - 0.05f)).gameObject.SetActive(false);
     }
 }

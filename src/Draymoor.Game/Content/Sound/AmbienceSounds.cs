@@ -2,7 +2,7 @@ using Draymoor.Engine;
 
 namespace Draymoor.Game;
 
-/// <summary>Long loops of the world around the truck: rain, the city and the highway.</summary>
+/// <summary>Long loops of the world around the truck: rain light, steady and heavy, the city and the highway; and thunder.</summary>
 internal static class AmbienceSounds
 {
     private const int Rate = SoundShapes.Rate;
@@ -10,24 +10,45 @@ internal static class AmbienceSounds
     public static void Register(IDictionary<string, Func<string, AudioClip>> recipes)
     {
         recipes["Ambience/Rain"] = Rain;
+        recipes["Ambience/RainLight"] = name => Rain(name, 0.45f, 60, 0.28f);
+        recipes["Ambience/RainHeavy"] = name => Rain(name, 1.35f, 320, 0.7f);
         recipes["Ambience/City"] = City;
         recipes["Ambience/Highway"] = Highway;
+        recipes["Ambience/Thunder"] = Thunder;
+    }
+
+    /// <summary>Thunder some way off: a dull crack, then a long rolling rumble that swells twice and dies away.</summary>
+    private static AudioClip Thunder(string name)
+    {
+        var b = new ClipBuilder(Rate, 7f);
+        b.AddNoise(0, 0.6f, SoundSeed.Of(name), t => Envelope.Adsr(t, 0.01f, 0.15f, 0.4f, 0.3f, 0.2f), BiquadFilter.LowPass(Rate, 700), BiquadFilter.LowPass(Rate, 500));
+        b.AddNoise(0.1f, 6.8f, SoundSeed.Of(name, 1),
+            t => (0.5f + 0.5f * MathF.Exp(-MathF.Pow((t - 1.2f) / 0.6f, 2)) + 0.4f * MathF.Exp(-MathF.Pow((t - 3.2f) / 0.9f, 2))) * MathF.Exp(-t / 2.6f),
+            BiquadFilter.LowPass(Rate, 160), BiquadFilter.LowPass(Rate, 220));
+        return b.ToOneShot(name, 0.9f, 0.5f);
     }
 
     /// <summary>Rain outdoors: a bright wash with countless close drops and the odd splash.</summary>
-    private static AudioClip Rain(string name)
+    private static AudioClip Rain(string name) => Rain(name, 1f, 150, 0.5f);
+
+    /// <summary>
+    /// Rain of a strength: a light rain is a thin hiss of separate drops, a downpour a deep roar with the drops
+    /// lost in it; <paramref name="wash"/> scales the roar, <paramref name="dropsPerSecond"/> the close drops, and the
+    /// loudest sample is <paramref name="peak"/>, so a light rain sounds quieter than a heavy one at the same volume.
+    /// </summary>
+    private static AudioClip Rain(string name, float wash, int dropsPerSecond, float peak)
     {
         const float loop = 6f;
         var (b, skip, frames, fade) = SoundShapes.LoopBuffer(loop, 0.5f, 0);
-        b.AddNoise(0, b.Seconds, SoundSeed.Of(name), _ => 0.5f, BiquadFilter.HighPass(Rate, 400), BiquadFilter.Peaking(Rate, 3500, 0.7f, 4));
-        b.AddNoise(0, b.Seconds, SoundSeed.Of(name, 1), _ => 0.3f, BiquadFilter.LowPass(Rate, 300));
+        b.AddNoise(0, b.Seconds, SoundSeed.Of(name), _ => 0.5f * MathF.Sqrt(wash), BiquadFilter.HighPass(Rate, 400), BiquadFilter.Peaking(Rate, 3500, 0.7f, 4));
+        b.AddNoise(0, b.Seconds, SoundSeed.Of(name, 1), _ => 0.3f * wash, BiquadFilter.LowPass(Rate, 300));
         var noise = new NoiseGenerator(SoundSeed.Of(name, 2));
-        for (var i = 0; i < (int)(b.Seconds * 150); i++)
+        for (var i = 0; i < (int)(b.Seconds * dropsPerSecond); i++)
         {
             var pitch = noise.Range(1500, 6000);
             b.AddModes(noise.NextUniform() * b.Seconds, noise.Range(0.02f, 0.15f), (pitch, 1, 0.003f));
         }
-        return b.ToLoop(name, skip, frames, fade, 0.5f);
+        return b.ToLoop(name, skip, frames, fade, peak);
     }
 
     /// <summary>The city: a low traffic murmur, cars passing at a distance, now and then a horn.</summary>

@@ -13,7 +13,7 @@ public sealed class SoundLibrary
     public const int SampleRate = 44100;
 
     /// <summary>Raised whenever a recipe changes, so old caches are rendered again.</summary>
-    public const int RecipeVersion = 3;
+    public const int RecipeVersion = 4;
 
     private static readonly Dictionary<string, Func<string, AudioClip>> Recipes = BuildRecipes();
     private readonly Dictionary<string, AudioClip> clips;
