@@ -80,6 +80,24 @@ public sealed class BayParking
     /// <summary>How many times it has backed in without standing in the point, and pulled out again.</summary>
     public int Retries { get; private set; }
 
+    /// <summary>The phase, how far the trailer stands from the point and turned from it, and the tries so far.</summary>
+    public string Status
+    {
+        get
+        {
+            var offset = trailer.transform.Find(TrailerController.ParkColliderPath) is { } park ? ParkTrailer.OffsetInTrailer(zone.transform, park) : Vector3.Zero;
+            var yaw = MathF.Abs(ParkTrailer.SignedYaw(trailer.transform.rotation, zone.transform.rotation));
+            var doing = phase switch
+            {
+                Phase.Forward => "forwards round the yard",
+                Phase.Back => "backing into the point",
+                _ => "holding in the point",
+            };
+            return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{doing}, the trailer {new Vector2(offset.X, offset.Z).Length():0.0} m and {yaw:0} degrees from the point, {Retries} tries again");
+        }
+    }
+
     /// <summary>
     /// Plans the way in: <paramref name="leadIn"/> brings the truck onto the yard, which is <paramref name="yard"/>
     /// (positions in <paramref name="frame"/>'s space, the world when null).

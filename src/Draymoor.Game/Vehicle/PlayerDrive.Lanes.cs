@@ -113,7 +113,8 @@ public sealed partial class PlayerDrive
     /// </summary>
     private (Vector3 Target, float BendKph, float LimitKph) Ahead(Vector3 position, Vector3 forward, float lookAhead)
     {
-        if (lane is null || Project(lane, position).Distance > LostDistance)
+        // A lane of the planned way is kept when the truck is off its line (just out of a yard's driveway): it steers back onto it.
+        if (lane is null || Project(lane, position).Distance > LostDistance && PlannedNext(lane) is null)
         {
             lane = NearestLane(position, forward);
         }

@@ -41,7 +41,7 @@ public sealed partial class PlayerDrive : IScriptDriver
     /// <summary>The lane being followed, null while looking for one.</summary>
     public string? LaneName => lane?.Name;
 
-    public string? Begin()
+    public string? Begin(string? placePath)
     {
         truck = SceneItemHolder.truckController;
         if (truck == null || GameObject.Find(MapScene.Name) is not { } map)
@@ -56,9 +56,16 @@ public sealed partial class PlayerDrive : IScriptDriver
         moved = false;
         Kph = 0f;
         stage = Stage.Route;
+        why = "started";
+        place = null;
         if (lanes.Count == 0)
         {
             return "no lanes are loaded around the truck";
+        }
+        leaving = YardUnder(this.map.InverseTransformPoint(truck.transform.position));
+        if (placePath is not null)
+        {
+            return PlanPlace(placePath);
         }
         if (TrailerToCouple() is { } trailer)
         {
@@ -68,7 +75,18 @@ public sealed partial class PlayerDrive : IScriptDriver
             {
                 return problem;
             }
-            stage = Stage.ToYard;
+            if (leaving is not null)
+            {
+                PlanLeaving(position);
+            }
+            else
+            {
+                Enter(Stage.ToYard, "a trailer to fetch");
+            }
+        }
+        else
+        {
+            Enter(Stage.Route, "started");
         }
         return null;
     }
@@ -99,8 +117,13 @@ public sealed partial class PlayerDrive : IScriptDriver
         }
         forward = Vector3.Normalize(forward);
         right = Vector3.Normalize(right);
+        lastForward = forward;
+        Watch(deltaTime);
         switch (stage)
         {
+            case Stage.BackOff:
+                BackOff(deltaTime, keys, position);
+                return false;
             case Stage.Reverse:
                 Reverse(deltaTime, keys, forward, right);
                 return false;
@@ -111,6 +134,11 @@ public sealed partial class PlayerDrive : IScriptDriver
                 return false;
             case Stage.ToBay:
                 return parking!.Drive(deltaTime, keys);
+            case Stage.ToPlace:
+                return Forwards(deltaTime, keys, position, forward, right);
+            case Stage.Leave when truck.input is not { handbrakeInput: 1f }:
+                Leave(deltaTime, keys, position, forward, right);
+                return false;
         }
         if (truck.input is { handbrakeInput: 1f })
         {
