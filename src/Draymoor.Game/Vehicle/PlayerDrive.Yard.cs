@@ -8,11 +8,48 @@ public sealed partial class PlayerDrive
     private const float YardMargin = 2f;
     /// <summary>This close to the street corner, the truck leaving a yard turns onto the lane it planned.</summary>
     private const float JoinReach = 4f;
+    /// <summary>Out of a yard along the route, a lane this near the truck that strays no further from the route ahead takes over.</summary>
+    private const float OnLaneReach = 3f;
+    private const float OutReach = 120f;
 
     /// <summary>The yard the truck is leaving by its driveway, null once on the streets (or never in one).</summary>
     private YardSite? leaving;
     /// <summary>The way out of that yard: the truck, the entrance, the street corner.</summary>
     private readonly List<Vector3> leavePath = [];
+
+    /// <summary>Set while the truck, started on a yard, follows the route's line out of it and across the street corner.</summary>
+    private bool outOfYard;
+    private Vector3 outFrom;
+
+    /// <summary>
+    /// Out of a yard the route crosses the street corner, where turning links of every way lie about: the route's own
+    /// line is followed until the truck is on a lane that keeps to the route ahead and runs its way.
+    /// </summary>
+    private bool OutOfTheYard(Vector3 position)
+    {
+        if (!outOfYard)
+        {
+            return false;
+        }
+        if (Flat(position - outFrom).Length() > OutReach)
+        {
+            // Well clear of the yard's corner without a lane that fits the route that closely: the lanes take over.
+            outOfYard = false;
+            return false;
+        }
+        foreach (var candidate in lanes)
+        {
+            var (along, distance, _) = Project(candidate, position);
+            if (distance < OnLaneReach && along < candidate.Length - 1f && AlongRoute(candidate, along) is { Runs: true, Strays: < OnLaneReach })
+            {
+                outOfYard = false;
+                lane = candidate;
+                Debug.Log($"player drive: on the streets out of the yard, on {candidate.Name}");
+                return false;
+            }
+        }
+        return true;
+    }
 
     /// <summary>The yard of some place whose ground the truck stands on, when it is off the lanes.</summary>
     private YardSite? YardUnder(Vector3 position) => OffTheLanes(position)

@@ -28,6 +28,8 @@ public sealed partial class PlayerDrive : IScriptDriver
     private const float SteerGain = 3f;
     /// <summary>The speed through a yard and along its driveway.</summary>
     private const float YardKph = 12f;
+    /// <summary>How far ahead along the route the truck steers for through a yard and its driveway.</summary>
+    private const float YardLookAhead = 4f;
     /// <summary>Farther than this from every lane, the truck is off the lanes (in a yard).</summary>
     private const float LaneWidthReach = 6f;
 
@@ -63,6 +65,8 @@ public sealed partial class PlayerDrive : IScriptDriver
             return "no lanes are loaded around the truck";
         }
         leaving = YardUnder(this.map.InverseTransformPoint(truck.transform.position));
+        outOfYard = leaving is not null;
+        outFrom = this.map.InverseTransformPoint(truck.transform.position);
         if (placePath is not null)
         {
             return PlanPlace(placePath);
@@ -166,11 +170,12 @@ public sealed partial class PlayerDrive : IScriptDriver
         var lookAhead = Math.Clamp(5f + Kph / 3.6f * 0.9f, 6f, 35f);
         Vector3 target;
         float targetKph;
-        if (Guided && RouteDistance(position) < LostDistance && OffTheLanes(position))
+        if (Guided && RouteDistance(position) < LostDistance && (OffTheLanes(position) || OutOfTheYard(position)))
         {
             // In a yard or on its driveway, where no lane runs: the route's own line is the way.
             var (segment, t) = NearestOnPath(route, position);
-            target = PathAhead(route, segment, t, lookAhead);
+            // Close ahead, so the rig keeps to the driveway through the yard's entrance instead of cutting its corner.
+            target = PathAhead(route, segment, t, YardLookAhead);
             targetKph = YardKph;
         }
         else
