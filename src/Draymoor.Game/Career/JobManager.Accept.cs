@@ -45,6 +45,8 @@ public sealed partial class JobManager
         job.DeliverPoint = point.Value;
         job.StartArea = start.Value;
         Prefs.CurrentJob = job;
+        Debug.Log(string.Create(CultureInfo.InvariantCulture,
+            $"job taken: {job.Trailer} from {job.From} area {job.StartArea} to {job.To} area {job.DeliverArea} point {job.DeliverPoint}, {job.Km:0} km"));
         Prefs.LastTrailerRotation = "";
         Prefs.LastTrailerPosition = "";
         if (hasOwnedTrailer)

@@ -267,6 +267,18 @@ public sealed partial class PlayerDrive
     /// <summary>The nearest lane running the way the route (or the truck) goes.</summary>
     private DriveLane? NearestLane(Vector3 position, Vector3 forward)
     {
+        var wanted = forward;
+        var nearRoute = Guided && RouteDistance(position) < LostDistance;
+        if (Guided && !nearRoute)
+        {
+            // Away from the route (leaving the garage for it): the way the route runs where it is nearest.
+            var i = NearestRoutePoint(position);
+            var dir = Flat(route[Math.Min(i + 1, route.Count - 1)] - route[Math.Max(i - 1, 0)]);
+            if (dir.LengthSquared() > 1e-6f)
+            {
+                wanted = Vector3.Normalize(dir);
+            }
+        }
         DriveLane? best = null;
         var bestDistance = float.MaxValue;
         foreach (var candidate in lanes)
@@ -276,7 +288,7 @@ public sealed partial class PlayerDrive
             {
                 continue;
             }
-            if (Guided)
+            if (nearRoute)
             {
                 // Where the route turns onto the streets (out of a yard's driveway) the lane it takes runs across the
                 // way the truck and the route come: the lane is judged by how it keeps to the route ahead and runs its way.
@@ -287,9 +299,13 @@ public sealed partial class PlayerDrive
                 }
                 distance += keeps;
             }
-            else if (Vector3.Dot(direction, forward) < 0.3f)
+            else if (Vector3.Dot(direction, wanted) < 0.3f)
             {
                 continue;
+            }
+            else if (Guided)
+            {
+                distance += RouteDistance(OnLine(candidate, MathF.Min(candidate.Length, along + 20f)));
             }
             if (distance < bestDistance)
             {
@@ -325,6 +341,19 @@ public sealed partial class PlayerDrive
             }
         }
         return (strays, runs);
+    }
+
+    private int NearestRoutePoint(Vector3 p)
+    {
+        var best = 0;
+        for (var i = 1; i < route.Count; i++)
+        {
+            if (Flat(route[i] - p).LengthSquared() < Flat(route[best] - p).LengthSquared())
+            {
+                best = i;
+            }
+        }
+        return best;
     }
 
     private float RouteDistance(Vector3 p)

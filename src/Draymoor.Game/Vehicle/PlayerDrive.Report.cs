@@ -49,7 +49,7 @@ public sealed partial class PlayerDrive
         stage = next;
         why = reason;
         progress = null;
-        Debug.Log("player drive: " + Status);
+        Debug.Log(string.Create(CultureInfo.InvariantCulture, $"player drive at {Time.time:0.0} s: {Status}"));
     }
 
     /// <summary>Takes a way along the lanes as the plan, logged lane by lane with where on the last it turns off.</summary>
