@@ -84,7 +84,7 @@ public abstract class DriveBench : IBenchmark
                 buttons.Handbrake();
             }
             Frames(10);
-            if (driver.Begin() is { } why)
+            if (driver.Begin(null) is { } why)
             {
                 output.WriteLine($"   the player drive cannot start: {why}");
                 return;

@@ -19,6 +19,8 @@ namespace Draymoor.Engine;
 /// at 0 wait grown OsiSflLssx00 10                  wait until that stored number is above what it read when
 ///                                                  the last wait or drive ended (or the run began)
 /// at 0 drive route 600          let the game's driver hold the driving keys for at most 600 s
+/// at 0 drive to Map/Areas/Fuel 90   ... to drive along the roads to that object and stop at it (the path is
+///                                  the rest of the line up to the time limit, so it may hold blanks)
 /// at 1 key E                    tap a key (down one frame)
 /// at 2.5 press W                hold a key ...
 /// at 6 release W                ... and let it go
@@ -120,10 +122,19 @@ public sealed class InputScript
                 }
                 return new InputScriptStep(n, time, InputScriptCommand.Click, Position: new Vector2(x, y));
             case "drive":
+                if (args.Length > 0 && args[0] == "to")
+                {
+                    if (args.Length < 3)
+                    {
+                        throw new InputScriptException(n, "drive to needs the path of an object and a time limit");
+                    }
+                    var place = Rest(line, "to");
+                    return new InputScriptStep(n, time, InputScriptCommand.Drive, Text: place[..place.LastIndexOfAny([' ', '\t'])].TrimEnd(), Timeout: Limit(n, args[^1]));
+                }
                 Count(n, "drive", args, 2, 2);
                 if (args[0] != "route")
                 {
-                    throw new InputScriptException(n, $"drive \"route\", not \"{args[0]}\"");
+                    throw new InputScriptException(n, $"drive \"route\" or \"to\", not \"{args[0]}\"");
                 }
                 return new InputScriptStep(n, time, InputScriptCommand.Drive, Timeout: Limit(n, args[1]));
             case "type":

@@ -30,6 +30,8 @@ public sealed class ScriptedInput : IInputBackend
     private Vector2? pointer;
     private bool clickDown;
     private bool driving;
+    /// <summary>How the last drive stood when it had its time without arriving, or null.</summary>
+    private string? shortDrive;
     private string typing = "";
 
     public ScriptedInput(InputScript script, IInputBackend devices)
@@ -236,7 +238,8 @@ public sealed class ScriptedInput : IInputBackend
         driven.Clear();
         if (!driving)
         {
-            if ((Driver is null ? "the game offers no driver" : Driver.Begin()) is { } problem)
+            shortDrive = null;
+            if ((Driver is null ? "the game offers no driver" : Driver.Begin(step.Text.Length == 0 ? null : step.Text)) is { } problem)
             {
                 Fail(step, "cannot drive: " + problem);
                 return false;
@@ -244,9 +247,19 @@ public sealed class ScriptedInput : IInputBackend
             driving = true;
             waitingSince = now;
         }
-        if (now - waitingSince!.Value < step.Timeout && !Driver!.Drive(Time.deltaTime, driven))
+        if (now - waitingSince!.Value < step.Timeout)
         {
-            return false;
+            if (!Driver!.Drive(Time.deltaTime, driven))
+            {
+                return false;
+            }
+        }
+        else
+        {
+            // A drive may be meant to run out (until the tank is dry, a stretch of road): the script goes on, and the
+            // next line that fails says where the drive stood.
+            shortDrive = $"the drive at line {step.Line} ran out of its {step.Timeout:0.##} s: {Driver!.Status}";
+            Debug.Log("input script: " + shortDrive);
         }
         driven.Clear();
         driving = false;
@@ -295,7 +308,7 @@ public sealed class ScriptedInput : IInputBackend
 
     private void Fail(InputScriptStep step, string problem)
     {
-        Failure = $"line {step.Line}: {problem}";
+        Failure = $"line {step.Line}: {problem}" + (shortDrive is null ? "" : $" ({shortDrive})");
         Debug.LogError("input script stopped at " + Failure);
         Application.Quit();
     }

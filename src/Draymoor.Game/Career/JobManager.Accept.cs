@@ -25,7 +25,7 @@ public sealed partial class JobManager
         var map = GameObject.Find(MapScene.Name)?.transform;
         var deliver = map?.Find(MapScene.SpawnAreas + "/" + job.To + "/" + JobDeliver);
         var areas = deliver?.Children.Where(a => Number(a.name) != null).ToList() ?? [];
-        var area = areas.Count == 0 ? null : areas[GameRandom.Range(0, areas.Count)];
+        var area = areas.Count == 0 ? null : areas[JobDice.Range(0, areas.Count)];
         int? point = area == null ? null : Number(AllButLast(area)?.name);
         var spawns = map?.Find(TrailerController.AreaPath(job.From ?? "", job.From ?? "") + "/" + TrailerSpawn);
         var key = Prefs.ProfileKey(Prefs.JobPromptSpawnPrefix);
@@ -45,6 +45,8 @@ public sealed partial class JobManager
         job.DeliverPoint = point.Value;
         job.StartArea = start.Value;
         Prefs.CurrentJob = job;
+        Debug.Log(string.Create(CultureInfo.InvariantCulture,
+            $"job taken: {job.Trailer} from {job.From} area {job.StartArea} to {job.To} area {job.DeliverArea} point {job.DeliverPoint}, {job.Km:0} km"));
         Prefs.LastTrailerRotation = "";
         Prefs.LastTrailerPosition = "";
         if (hasOwnedTrailer)
@@ -82,7 +84,7 @@ public sealed partial class JobManager
     private static Transform? AllButLast(Transform parent)
     {
         int count = parent.childCount;
-        return count == 0 ? null : parent.GetChild(count == 1 ? 0 : GameRandom.Range(0, count - 1));
+        return count == 0 ? null : parent.GetChild(count == 1 ? 0 : JobDice.Range(0, count - 1));
     }
 
     private static int? Number(string? name) =>

@@ -84,7 +84,7 @@ public sealed partial class JobManager
                 }
                 foreach (var job in list)
                 {
-                    int m = GameRandom.Range(MinJitter, MaxJitter);
+                    int m = JobDice.Range(MinJitter, MaxJitter);
                     job.Id = nextId++;
                     job.To = to.Name;
                     job.Km = ShownKm(to.Km, m);
@@ -92,7 +92,7 @@ public sealed partial class JobManager
                     var income = Income(level, to.RealDistance, m, job.Level, job.CargoWeight);
                     if (hasOwnedTrailer)
                     {
-                        income *= GameRandom.Range(1.3f, 1.5f);
+                        income *= JobDice.Range(1.3f, 1.5f);
                     }
                     job.Income = MathF.Max(income, MinIncome);
                     job.IsConnected = false;
@@ -213,12 +213,12 @@ public sealed partial class JobManager
         {
             for (int attempt = 0; attempt < 150 && list.Count <= jobCount && trailers.Count > 0; attempt++)
             {
-                var trailer = trailers[GameRandom.Range(0, trailers.Count)];
+                var trailer = trailers[JobDice.Range(0, trailers.Count)];
                 if (notAllowedTrailers.Contains(trailer.Name ?? ""))
                 {
                     continue;
                 }
-                var job = GenerateJob(trailer, trailer.Cargo![GameRandom.Range(0, trailer.Cargo.Count)], availableCargoNames);
+                var job = GenerateJob(trailer, trailer.Cargo![JobDice.Range(0, trailer.Cargo.Count)], availableCargoNames);
                 if (list.Any(d => SameLoad(d, job)) || _jobLists.Any(l => l.Any(d => SameLoad(d, job))) || notAllowedCargo.Contains(job.CargoName ?? ""))
                 {
                     continue;
@@ -234,9 +234,9 @@ public sealed partial class JobManager
         }
         for (int pass = 1; list.Count <= jobCount && pass < 50; pass++)
         {
-            var trailer = qualifying[GameRandom.Range(0, qualifying.Count)];
+            var trailer = qualifying[JobDice.Range(0, qualifying.Count)];
             var cargos = trailer.Cargo!.Where(c => Qualifies(c, availableCargoNames)).ToList();
-            var job = GenerateJob(trailer, cargos[GameRandom.Range(0, cargos.Count)], availableCargoNames);
+            var job = GenerateJob(trailer, cargos[JobDice.Range(0, cargos.Count)], availableCargoNames);
             if (list.Any(d => SameLoad(d, job)) || _jobLists.Count(l => l.Any(d => SameLoad(d, job))) >= 3 || notAllowedCargo.Contains(job.CargoName ?? ""))
             {
                 continue;
@@ -261,7 +261,7 @@ public sealed partial class JobManager
         {
             for (int attempt = 0; attempt < 100 && list.Count <= jobCount; attempt++)
             {
-                var job = GenerateJob(trailer, trailer.Cargo[GameRandom.Range(0, trailer.Cargo.Count)], availableCargoNames);
+                var job = GenerateJob(trailer, trailer.Cargo[JobDice.Range(0, trailer.Cargo.Count)], availableCargoNames);
                 if (list.Any(d => SameLoad(d, job)) || _jobLists.Any(l => l.Any(d => SameLoadThere(d, job))) || notAllowedCargo.Contains(job.CargoName ?? ""))
                 {
                     continue;
@@ -277,7 +277,7 @@ public sealed partial class JobManager
         }
         for (int pass = 1; list.Count <= jobCount && pass < 150; pass++)
         {
-            var job = GenerateJob(trailer, cargos[GameRandom.Range(0, cargos.Count)], availableCargoNames);
+            var job = GenerateJob(trailer, cargos[JobDice.Range(0, cargos.Count)], availableCargoNames);
             if (list.Any(d => SameLoad(d, job)) || _jobLists.Count(l => l.Any(d => SameLoadThere(d, job))) >= 3 || notAllowedCargo.Contains(job.CargoName ?? ""))
             {
                 continue;
@@ -294,8 +294,8 @@ public sealed partial class JobManager
         {
             From = Prefs.CurrentCity,
             Trailer = trailer.Name,
-            TrailerColor = trailer.Colors > 0 ? GameRandom.Range(0, trailer.Colors) : -1,
-            CargoColor = cargo.Colors > 0 ? GameRandom.Range(0, cargo.Colors) : -1,
+            TrailerColor = trailer.Colors > 0 ? JobDice.Range(0, trailer.Colors) : -1,
+            CargoColor = cargo.Colors > 0 ? JobDice.Range(0, cargo.Colors) : -1,
             CargoPrefab = cargo.Prefab,
             VisibleCargo = trailer.VisibleCargo,
         };
@@ -306,7 +306,7 @@ public sealed partial class JobManager
             {
                 candidates = inside;
             }
-            var chosen = candidates[GameRandom.Range(0, candidates.Count)];
+            var chosen = candidates[JobDice.Range(0, candidates.Count)];
             job.CargoName = chosen.Name;
             job.CargoWeight = chosen.Weight;
             job.ComOffset = chosen.ComOffset;
@@ -330,7 +330,7 @@ public sealed partial class JobManager
     {
         for (int i = 0; i < list.Length; i++)
         {
-            int r = GameRandom.Range(i, list.Length);
+            int r = JobDice.Range(i, list.Length);
             (list[i], list[r]) = (list[r], list[i]);
         }
         return list;

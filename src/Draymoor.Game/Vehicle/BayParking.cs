@@ -40,6 +40,9 @@ public sealed class BayParking
     /// <summary>The length of a fresh run forwards along the point's line after a miss.</summary>
     private const float PullOut = 16f;
     private const float HoldSeconds = 4f;
+    /// <summary>A phase that has not come this much closer for this long has stopped getting closer.</summary>
+    private const float Closer = 0.5f;
+    private const float Patience = 25f;
     private const float SteerSlack = 0.03f;
     private const float SteerGain = 3f;
 
@@ -73,12 +76,34 @@ public sealed class BayParking
     private float keyWait;
     private Vector3 last;
     private bool measured;
+    /// <summary>The least left of the present phase, how long it has come no nearer, and the frame's time.</summary>
+    private float best = float.MaxValue;
+    private float since;
+    private float step;
 
     /// <summary>Speed over the ground, km/h.</summary>
     public float Kph { get; private set; }
 
     /// <summary>How many times it has backed in without standing in the point, and pulled out again.</summary>
     public int Retries { get; private set; }
+
+    /// <summary>The phase, how far the trailer stands from the point and turned from it, and the tries so far.</summary>
+    public string Status
+    {
+        get
+        {
+            var offset = trailer.transform.Find(TrailerController.ParkColliderPath) is { } park ? ParkTrailer.OffsetInTrailer(zone.transform, park) : Vector3.Zero;
+            var yaw = MathF.Abs(ParkTrailer.SignedYaw(trailer.transform.rotation, zone.transform.rotation));
+            var doing = phase switch
+            {
+                Phase.Forward => "forwards round the yard",
+                Phase.Back => "backing into the point",
+                _ => "holding in the point",
+            };
+            return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{doing}, the trailer {new Vector2(offset.X, offset.Z).Length():0.0} m and {yaw:0} degrees from the point, {Retries} tries again");
+        }
+    }
 
     /// <summary>
     /// Plans the way in: <paramref name="leadIn"/> brings the truck onto the yard, which is <paramref name="yard"/>
@@ -122,6 +147,7 @@ public sealed class BayParking
             measured = true;
         }
         keyWait -= deltaTime;
+        step = deltaTime;
         if (zone.finished || !zone.enabled || !trailer.isAttached)
         {
             // The point took the trailer before the drive had stopped: stopped, it is done.
@@ -208,6 +234,11 @@ public sealed class BayParking
         }
         var (segment, t) = PlayerDrive.NearestOnPath(path, position);
         var left = PlayerDrive.PathLeft(path, segment, t);
+        if (Stalled(left))
+        {
+            Retry();
+            return;
+        }
         var target = left < LookAhead
             ? path[^1] + Vector3.Normalize(Flat(path[^1] - path[^2])) * (LookAhead - left)
             : PlayerDrive.PathAhead(path, segment, t, LookAhead);
@@ -225,6 +256,8 @@ public sealed class BayParking
         if (left < 1f && Kph < 0.3f)
         {
             phase = Phase.Back;
+            best = float.MaxValue;
+            since = 0f;
             keyWait = 0f;
         }
     }
@@ -241,6 +274,11 @@ public sealed class BayParking
 
         var offset = trailer.transform.Find(TrailerController.ParkColliderPath) is { } park ? ParkTrailer.OffsetInTrailer(zone.transform, park) : Vector3.Zero;
         var remaining = -offset.Z - StopShort;
+        if (Stalled(new Vector2(offset.X, offset.Z).Length()))
+        {
+            Retry();
+            return;
+        }
         var targetKph = MathF.Min(remaining < 3f ? CreepKph : BackKph, MathF.Sqrt(2f * Braking * MathF.Max(0f, remaining)) * 3.6f + 0.3f);
         if (MathF.Abs(hitch) > Jackknife)
         {
@@ -313,9 +351,27 @@ public sealed class BayParking
         return Math.Clamp(MathF.Atan(tan) * Mathf.Rad2Deg / MaxSteer(truck), -1f, 1f);
     }
 
+    /// <summary>
+    /// Whether the phase has stopped getting closer: <paramref name="left"/> (what is left of it, m) has not come down
+    /// by <see cref="Closer"/> for <see cref="Patience"/> seconds, so a held-up rig tries afresh instead of waiting out the drive.
+    /// </summary>
+    private bool Stalled(float left)
+    {
+        if (left < best - Closer)
+        {
+            best = left;
+            since = 0f;
+            return false;
+        }
+        since += step;
+        return since > Patience;
+    }
+
     /// <summary>Off the line: forwards along it, the trailer straightening behind, then back again.</summary>
     private void Retry()
     {
+        best = float.MaxValue;
+        since = 0f;
         Retries++;
         var position = Local(truck.transform.position);
         path.Clear();

@@ -19,13 +19,17 @@ public sealed partial class PlayerDrive
     private const float PullPast = 3f;
     /// <summary>Backing this long without moving, the truck pulls out and tries again.</summary>
     private const float StuckSeconds = 4f;
-    /// <summary>How far along the trailer's line the truck pulls out to try again.</summary>
+    /// <summary>How far ahead of the kingpin the truck pulls out to try again, how much further each later try, and how much of that runs straight along the line.</summary>
     private const float LineUp = 12f;
+    private const float FurtherOut = 4f;
+    private const float LineUpStraight = 6f;
 
     private enum Stage
     {
         /// <summary>Following the built route (or the road ahead).</summary>
         Route,
+        /// <summary>Out of the yard it stands in, by its driveway to the street corner.</summary>
+        Leave,
         /// <summary>By the lanes to the corner where the yard's driveway leaves the street.</summary>
         ToYard,
         /// <summary>Along the driveway into the yard and across it past the trailer's nose.</summary>
@@ -36,6 +40,10 @@ public sealed partial class PlayerDrive
         Couple,
         /// <summary>At the route's end with the trailer: onto the delivery yard and the trailer parked in the delivery point.</summary>
         ToBay,
+        /// <summary>Off the lane onto the place a "drive to" names, stopped there.</summary>
+        ToPlace,
+        /// <summary>Held up going forwards: a few metres straight back, then on again.</summary>
+        BackOff,
     }
 
     private readonly List<(string Name, Vector3 Start)> plan = [];
@@ -49,6 +57,9 @@ public sealed partial class PlayerDrive
     private (string Name, Vector3 Start) cornerLane;
     private Vector3 trailerFacing;
     private float stuckFor;
+    private Vector3 kingpin;
+    /// <summary>How many times the truck has pulled out to line up again for this trailer.</summary>
+    private int lineUps;
 
     /// <summary>The job's trailer standing alone in its start area, waiting to be coupled.</summary>
     private static TrailerController? TrailerToCouple() =>
@@ -86,16 +97,12 @@ public sealed partial class PlayerDrive
             return "the route from the trailer's yard meets no lane";
         }
         yardCorner = route[corner];
-        if (NearestLane(position, forward) is not { } start)
-        {
-            return "the truck is on no lane";
-        }
         // The nearest lane at the corner that the streets lead to (a lane into town from the open road does not count).
         var (goal, way) = lanes
             .Select(l => (Lane: l, At: Project(l, yardCorner)))
             .Where(c => c.At.Distance < CornerReach && c.At.Along > 5f)
             .OrderBy(c => c.At.Distance)
-            .Select(c => (c.Lane, Way: ShortestWay(start, c.Lane)))
+            .Select(c => (c.Lane, Way: WayTo(c.Lane, position, forward)))
             .FirstOrDefault(c => c.Way is not null);
         if (goal is null || way is null)
         {
@@ -103,9 +110,10 @@ public sealed partial class PlayerDrive
         }
         stopAlong = Project(goal, yardCorner).Along;
         cornerLane = (goal.Name, goal.Points[0]);
-        plan.AddRange(way.Select(l => (l.Name, l.Points[0])));
+        Planned(way);
 
-        var kingpin = map!.InverseTransformPoint(trailer.transform.Find(TrailerController.AnchorPath)?.position ?? trailer.transform.position);
+        kingpin = map!.InverseTransformPoint(trailer.transform.Find(TrailerController.AnchorPath)?.position ?? trailer.transform.position);
+        lineUps = 0;
         var facing = Vector3.Normalize(Flat(map.InverseTransformDirection(trailer.transform.forward)));
         trailerFacing = facing;
         var side = new Vector3(facing.Z, 0f, -facing.X);
@@ -204,7 +212,7 @@ public sealed partial class PlayerDrive
             return null;
         }
         plan.Clear();
-        plan.AddRange(way.Select(l => (l.Name, l.Points[0])));
+        Planned(way);
         return PlannedNext(from);
     }
 
@@ -220,7 +228,17 @@ public sealed partial class PlayerDrive
         var left = stopAlong - Project(lane!, position).Along;
         if (left < 6f)
         {
-            stage = Stage.Driveway;
+            if (place is { } goal)
+            {
+                fetchPath.Clear();
+                fetchPath.Add(position);
+                fetchPath.Add(goal);
+                Enter(Stage.ToPlace, "off the road for the place");
+            }
+            else
+            {
+                Enter(Stage.Driveway, "at the corner of the trailer's driveway");
+            }
         }
         return MathF.Min(targetKph, MathF.Sqrt(YardKph * YardKph / 12.96f + 2f * Braking * MathF.Max(0f, left)) * 3.6f);
     }
@@ -228,6 +246,17 @@ public sealed partial class PlayerDrive
     /// <summary>Along the driveway and across the yard; stopped past the trailer's nose, the backing starts.</summary>
     private void Driveway(float deltaTime, ISet<KeyCode> keys, Vector3 position, Vector3 forward, Vector3 right)
     {
+        if (Forwards(deltaTime, keys, position, forward, right))
+        {
+            Enter(Stage.Reverse, "stopped past the trailer's nose");
+            keyWait = 0f;
+        }
+    }
+
+    /// <summary>Forwards along a path (the fetch path unless told) at yard speed; true once stopped at its end.</summary>
+    private bool Forwards(float deltaTime, ISet<KeyCode> keys, Vector3 position, Vector3 forward, Vector3 right, List<Vector3>? path = null)
+    {
+        path ??= fetchPath;
         keyWait -= deltaTime;
         if (truck!.gear == -1)
         {
@@ -237,11 +266,11 @@ public sealed partial class PlayerDrive
                 keys.Add(KeyCode.G);
                 keyWait = 0.5f;
             }
-            return;
+            return false;
         }
-        var (segment, t) = NearestOnPath(fetchPath, position);
-        var left = PathLeft(fetchPath, segment, t);
-        var target = left < 4f ? fetchPath[^1] + Vector3.Normalize(fetchPath[^1] - fetchPath[^2]) * 4f : PathAhead(fetchPath, segment, t, 6f);
+        var (segment, t) = NearestOnPath(path, position);
+        var left = PathLeft(path, segment, t);
+        var target = left < 4f ? path[^1] + Vector3.Normalize(path[^1] - path[^2]) * 4f : PathAhead(path, segment, t, 6f);
         var toTarget = Flat(target - position);
         var angle = MathF.Atan2(Vector3.Dot(toTarget, right), Vector3.Dot(toTarget, forward));
         Steer(keys, Math.Clamp(angle * SteerGain, -1f, 1f));
@@ -251,11 +280,7 @@ public sealed partial class PlayerDrive
             targetKph = MathF.Min(targetKph, 6f);
         }
         Pedals(keys, targetKph);
-        if (left < 2f && Kph < 0.3f)
-        {
-            stage = Stage.Reverse;
-            keyWait = 0f;
-        }
+        return left < 2f && Kph < 0.3f;
     }
 
     /// <summary>
@@ -282,7 +307,7 @@ public sealed partial class PlayerDrive
             keys.Add(KeyCode.S);
             if (Kph < 0.2f)
             {
-                stage = Stage.Couple;
+                Enter(Stage.Couple, "under the kingpin");
                 keyWait = 0f;
             }
             return;
@@ -302,20 +327,37 @@ public sealed partial class PlayerDrive
             targetKph = 0f;
             if (Kph < 0.2f || stuckFor > StuckSeconds)
             {
+                var held = stuckFor > StuckSeconds;
                 stuckFor = 0f;
-                // Passed under the nose off its line: pull out straight along the trailer's line and back again.
-                var end = backPath[^1];
-                fetchPath.Clear();
-                fetchPath.Add(end);
-                fetchPath.Add(end + trailerFacing * (LineUp + 2f));
-                backPath.Clear();
-                backPath.Add(fetchPath[^1]);
-                backPath.Add(end);
-                stage = Stage.Driveway;
-                keyWait = 0f;
+                LineUpAgain(held ? "held up backing" : "backed past the kingpin off its line");
             }
         }
         Pedals(keys, targetKph);
+    }
+
+    /// <summary>
+    /// Passed the nose off its line or held up: out forwards onto the trailer's line as it stands now (a trailer
+    /// nudged on the way in stands elsewhere than planned), a little further out each time so the truck comes
+    /// straighter onto it, and straight back under the kingpin.
+    /// </summary>
+    private void LineUpAgain(string reason)
+    {
+        lineUps++;
+        if (TrailerToCouple() is { } trailer)
+        {
+            kingpin = map!.InverseTransformPoint(trailer.transform.Find(TrailerController.AnchorPath)?.position ?? trailer.transform.position);
+            trailerFacing = Vector3.Normalize(Flat(map.InverseTransformDirection(trailer.transform.forward)));
+        }
+        var reach = LineUp + MathF.Min(lineUps - 1, 3) * FurtherOut;
+        fetchPath.Clear();
+        fetchPath.Add(map!.InverseTransformPoint(truck!.transform.position));
+        fetchPath.Add(kingpin + trailerFacing * (reach - LineUpStraight));
+        fetchPath.Add(kingpin + trailerFacing * reach);
+        backPath.Clear();
+        backPath.Add(fetchPath[^1]);
+        backPath.Add(kingpin - trailerFacing * 2f);
+        Enter(Stage.Driveway, $"{reason}: pulling out {reach:0} m along the trailer's line (try {lineUps + 1})");
+        keyWait = 0f;
     }
 
     /// <summary>The couple key once stopped under the lit button; coupled, the drive gear: the trailer is fetched (true).</summary>
@@ -332,7 +374,7 @@ public sealed partial class PlayerDrive
             }
             else if (truck.gear != -1)
             {
-                stage = Stage.Route;
+                Enter(Stage.Route, "coupled");
                 plan.Clear();
                 lane = null;
                 ReadRoute();
@@ -340,10 +382,11 @@ public sealed partial class PlayerDrive
             }
             return false;
         }
-        if (keyWait <= 0f)
+        // Once the trailer has taken the hitch the key would uncouple it again: it is pressed only while the trailer stands alone.
+        if (keyWait <= 0f && SceneItemHolder.trailer is { isAttached: false } && CoupleButtonLit())
         {
             keys.Add(KeyCode.T);
-            keyWait = 1f;
+            keyWait = 3f;
         }
         return false;
     }

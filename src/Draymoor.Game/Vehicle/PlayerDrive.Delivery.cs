@@ -41,7 +41,7 @@ public sealed partial class PlayerDrive
             }
         }
         parking = new BayParking(truck!, trailer, zone, yard.Ground, leadIn, map);
-        stage = Stage.ToBay;
+        Enter(Stage.ToBay, "near the route's end with the trailer");
         return true;
     }
 }

@@ -15,6 +15,9 @@ public sealed partial class PlayerDrive
     private const float BrakingView = 220f;
     private const float Sample = 10f;
     private const float LaneRefresh = 1f;
+    /// <summary>How far ahead along a lane it is checked against the route when a lane is chosen.</summary>
+    private const float RouteCheck = 30f;
+    private const float RouteTurn = 10f;
 
     private readonly List<DriveLane> lanes = [];
     private readonly List<Vector3> route = [];
@@ -113,7 +116,8 @@ public sealed partial class PlayerDrive
     /// </summary>
     private (Vector3 Target, float BendKph, float LimitKph) Ahead(Vector3 position, Vector3 forward, float lookAhead)
     {
-        if (lane is null || Project(lane, position).Distance > LostDistance)
+        // A lane of the planned way is kept when the truck is off its line (just out of a yard's driveway): it steers back onto it.
+        if (lane is null || Project(lane, position).Distance > LostDistance && PlannedNext(lane) is null)
         {
             lane = NearestLane(position, forward);
         }
@@ -264,8 +268,10 @@ public sealed partial class PlayerDrive
     private DriveLane? NearestLane(Vector3 position, Vector3 forward)
     {
         var wanted = forward;
-        if (Guided)
+        var nearRoute = Guided && RouteDistance(position) < LostDistance;
+        if (Guided && !nearRoute)
         {
+            // Away from the route (leaving the garage for it): the way the route runs where it is nearest.
             var i = NearestRoutePoint(position);
             var dir = Flat(route[Math.Min(i + 1, route.Count - 1)] - route[Math.Max(i - 1, 0)]);
             if (dir.LengthSquared() > 1e-6f)
@@ -278,11 +284,26 @@ public sealed partial class PlayerDrive
         foreach (var candidate in lanes)
         {
             var (along, distance, direction) = Project(candidate, position);
-            if (Vector3.Dot(direction, wanted) < 0.3f || along > candidate.Length - 1f)
+            if (along > candidate.Length - 1f)
             {
                 continue;
             }
-            if (Guided)
+            if (nearRoute)
+            {
+                // Where the route turns onto the streets (out of a yard's driveway) the lane it takes runs across the
+                // way the truck and the route come: the lane is judged by how it keeps to the route ahead and runs its way.
+                var (keeps, runs) = AlongRoute(candidate, along);
+                if (!runs)
+                {
+                    continue;
+                }
+                distance += keeps;
+            }
+            else if (Vector3.Dot(direction, wanted) < 0.3f)
+            {
+                continue;
+            }
+            else if (Guided)
             {
                 distance += RouteDistance(OnLine(candidate, MathF.Min(candidate.Length, along + 20f)));
             }
@@ -293,6 +314,33 @@ public sealed partial class PlayerDrive
             }
         }
         return best;
+    }
+
+    /// <summary>How far a lane strays from the route over its next stretch from a point along it, and whether it runs the route's way there.</summary>
+    private (float Strays, bool Runs) AlongRoute(DriveLane candidate, float along)
+    {
+        var strays = 0f;
+        var runs = true;
+        for (var d = 0f; d <= RouteCheck; d += 5f)
+        {
+            var at = MathF.Min(candidate.Length, along + d);
+            var p = OnLine(candidate, at);
+            strays = MathF.Max(strays, RouteDistance(p));
+            var (segment, _) = NearestOnPath(route, p);
+            var routeWay = Flat(route[segment + 1] - route[segment]);
+            var laneWay = Flat(OnLine(candidate, MathF.Min(candidate.Length, at + 2f)) - OnLine(candidate, MathF.Max(0f, at - 2f)));
+            // Judged past the first metres, where the route may still be turning the corner.
+            var judged = d >= RouteTurn || at >= candidate.Length;
+            if (judged && routeWay.LengthSquared() > 1e-6f && laneWay.LengthSquared() > 1e-6f && Vector3.Dot(Vector3.Normalize(routeWay), Vector3.Normalize(laneWay)) < 0.3f)
+            {
+                runs = false;
+            }
+            if (at >= candidate.Length)
+            {
+                break;
+            }
+        }
+        return (strays, runs);
     }
 
     private int NearestRoutePoint(Vector3 p)

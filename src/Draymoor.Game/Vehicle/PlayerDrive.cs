@@ -28,6 +28,8 @@ public sealed partial class PlayerDrive : IScriptDriver
     private const float SteerGain = 3f;
     /// <summary>The speed through a yard and along its driveway.</summary>
     private const float YardKph = 12f;
+    /// <summary>How far ahead along the route the truck steers for through a yard and its driveway.</summary>
+    private const float YardLookAhead = 4f;
     /// <summary>Farther than this from every lane, the truck is off the lanes (in a yard).</summary>
     private const float LaneWidthReach = 6f;
 
@@ -41,7 +43,7 @@ public sealed partial class PlayerDrive : IScriptDriver
     /// <summary>The lane being followed, null while looking for one.</summary>
     public string? LaneName => lane?.Name;
 
-    public string? Begin()
+    public string? Begin(string? placePath)
     {
         truck = SceneItemHolder.truckController;
         if (truck == null || GameObject.Find(MapScene.Name) is not { } map)
@@ -56,9 +58,18 @@ public sealed partial class PlayerDrive : IScriptDriver
         moved = false;
         Kph = 0f;
         stage = Stage.Route;
+        why = "started";
+        place = null;
         if (lanes.Count == 0)
         {
             return "no lanes are loaded around the truck";
+        }
+        leaving = YardUnder(this.map.InverseTransformPoint(truck.transform.position));
+        outOfYard = leaving is not null;
+        outFrom = this.map.InverseTransformPoint(truck.transform.position);
+        if (placePath is not null)
+        {
+            return PlanPlace(placePath);
         }
         if (TrailerToCouple() is { } trailer)
         {
@@ -68,7 +79,18 @@ public sealed partial class PlayerDrive : IScriptDriver
             {
                 return problem;
             }
-            stage = Stage.ToYard;
+            if (leaving is not null)
+            {
+                PlanLeaving(position);
+            }
+            else
+            {
+                Enter(Stage.ToYard, "a trailer to fetch");
+            }
+        }
+        else
+        {
+            Enter(Stage.Route, "started");
         }
         return null;
     }
@@ -99,8 +121,13 @@ public sealed partial class PlayerDrive : IScriptDriver
         }
         forward = Vector3.Normalize(forward);
         right = Vector3.Normalize(right);
+        lastForward = forward;
+        Watch(deltaTime);
         switch (stage)
         {
+            case Stage.BackOff:
+                BackOff(deltaTime, keys, position);
+                return false;
             case Stage.Reverse:
                 Reverse(deltaTime, keys, forward, right);
                 return false;
@@ -111,6 +138,11 @@ public sealed partial class PlayerDrive : IScriptDriver
                 return false;
             case Stage.ToBay:
                 return parking!.Drive(deltaTime, keys);
+            case Stage.ToPlace:
+                return Forwards(deltaTime, keys, position, forward, right);
+            case Stage.Leave when truck.input is not { handbrakeInput: 1f }:
+                Leave(deltaTime, keys, position, forward, right);
+                return false;
         }
         if (truck.input is { handbrakeInput: 1f })
         {
@@ -138,11 +170,12 @@ public sealed partial class PlayerDrive : IScriptDriver
         var lookAhead = Math.Clamp(5f + Kph / 3.6f * 0.9f, 6f, 35f);
         Vector3 target;
         float targetKph;
-        if (Guided && RouteDistance(position) < LostDistance && OffTheLanes(position))
+        if (Guided && RouteDistance(position) < LostDistance && (OffTheLanes(position) || OutOfTheYard(position)))
         {
             // In a yard or on its driveway, where no lane runs: the route's own line is the way.
             var (segment, t) = NearestOnPath(route, position);
-            target = PathAhead(route, segment, t, lookAhead);
+            // Close ahead, so the rig keeps to the driveway through the yard's entrance instead of cutting its corner.
+            target = PathAhead(route, segment, t, YardLookAhead);
             targetKph = YardKph;
         }
         else

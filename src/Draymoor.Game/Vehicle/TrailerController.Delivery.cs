@@ -156,7 +156,7 @@ public sealed partial class TrailerController
             return;
         }
         // The first and the last child of a group are not bays; with fewer than three children the first bay is taken.
-        var n = spawns.childCount > 3 ? GameRandom.Range(1, spawns.childCount - 1) : 1;
+        var n = spawns.childCount > 3 ? JobDice.Range(1, spawns.childCount - 1) : 1;
         loadArea = spawns.Find(n.ToString(System.Globalization.CultureInfo.InvariantCulture));
         deliver.gameObject.SetActive(true);
         foreach (var child in deliver.Children)

@@ -249,7 +249,7 @@ public sealed partial class TrailerController : Component
     /// A spawn point drawn from a group whose first child is its prompt and last its sign, so from 1 to c − 2.
     /// A group too small to hold a spawn point gives point 1, which is then looked up and may be missing.
     /// </summary>
-    public static int SpawnPointNumber(int childCount) => childCount < 3 ? 1 : GameRandom.Range(1, childCount - 1);
+    public static int SpawnPointNumber(int childCount) => childCount < 3 ? 1 : JobDice.Range(1, childCount - 1);
 
     /// <summary>Area path of a place under "Map": ordinary cities sit under "Areas/Cities".</summary>
     public static string AreaPath(string jobFrom, string place) =>

@@ -41,6 +41,7 @@ public sealed class InputScriptTests : IDisposable
             at 0 wait text UI/Gauge/Text "% 99" 20
             at 0 wait text UI/Title Ready
             at 5 drive route 600
+            at 0 drive to Map/Areas/Services/Fuel 2 90
             at 1 quit
             """);
         Assert.Equal(
@@ -60,7 +61,8 @@ public sealed class InputScriptTests : IDisposable
                 new InputScriptStep(15, 0f, InputScriptCommand.WaitText, Text: "UI/Gauge/Text", Timeout: 20f, Value: "% 99"),
                 new InputScriptStep(16, 0f, InputScriptCommand.WaitText, Text: "UI/Title", Timeout: InputScript.DefaultTimeout, Value: "Ready"),
                 new InputScriptStep(17, 5f, InputScriptCommand.Drive, Timeout: 600f),
-                new InputScriptStep(18, 1f, InputScriptCommand.Quit),
+                new InputScriptStep(18, 0f, InputScriptCommand.Drive, Text: "Map/Areas/Services/Fuel 2", Timeout: 90f),
+                new InputScriptStep(19, 1f, InputScriptCommand.Quit),
             ],
             script.Steps);
     }
@@ -106,7 +108,9 @@ public sealed class InputScriptTests : IDisposable
     [InlineData("at 1 wait value Key", 1, "wait value takes 2 to 3 values, not 1")]
     [InlineData("at 1 wait value Key Text soon", 1, "\"soon\" is not a time limit")]
     [InlineData("at 1 drive route", 1, "drive takes 2 values, not 1")]
-    [InlineData("at 1 drive home 60", 1, "drive \"route\", not \"home\"")]
+    [InlineData("at 1 drive home 60", 1, "drive \"route\" or \"to\", not \"home\"")]
+    [InlineData("at 1 drive to 60", 1, "drive to needs the path of an object and a time limit")]
+    [InlineData("at 1 drive to Map/Fuel soon", 1, "\"soon\" is not a time limit")]
     [InlineData("at 1 drive route 0", 1, "\"0\" is not a time limit")]
     [InlineData("at 1 wait scene Main 0", 1, "\"0\" is not a time limit")]
     [InlineData("at 1 quit now", 1, "quit takes 0 values, not 1")]
@@ -356,6 +360,31 @@ public sealed class InputScriptTests : IDisposable
     }
 
     [Fact]
+    public void ADriveToAPlaceNamesItToTheDriverAndOneThatRanOutIsNamedWhenALaterLineFails()
+    {
+        var driver = new TimedDriver(100f);
+        ScriptedInput.Driver = driver;
+        try
+        {
+            var scripted = Play("at 0 drive to Map/Areas/Fuel 2 1\nat 0 wait object UI/FuelWindow 0.5");
+            FrameWait.Run(() => scripted.Failure is not null, 3f, Frame);
+            Assert.Equal("Map/Areas/Fuel 2", driver.Place);
+            Assert.Equal("line 2: the object \"UI/FuelWindow\" did not appear within 0.5 s (the drive at line 1 ran out of its 1 s: 1.0 s driven)", scripted.Failure);
+
+            PlayerLoop.Reset();
+            Input.Reset();
+            scripted = Play("at 0 drive route 1\nat 0 drive route 0.5\nat 0 wait object UI/FuelWindow 0.5");
+            FrameWait.Run(() => scripted.Failure is not null, 4f, Frame);
+            Assert.Null(driver.Place);
+            Assert.Contains("(the drive at line 2 ran out of its 0.5 s:", scripted.Failure);
+        }
+        finally
+        {
+            ScriptedInput.Driver = null;
+        }
+    }
+
+    [Fact]
     public void ADriveWithoutADriverOrWithOneThatCannotStartNamesWhyAndQuits()
     {
         ScriptedInput.Driver = null;
@@ -388,9 +417,14 @@ public sealed class InputScriptTests : IDisposable
 
         public bool Arrived { get; private set; }
 
-        public string? Begin()
+        public string? Place { get; private set; }
+
+        public string Status => $"{driven:0.0} s driven";
+
+        public string? Begin(string? place)
         {
             Started = problem is null;
+            Place = place;
             return problem;
         }
 

@@ -421,7 +421,7 @@ public sealed class JobRoadTests : IDisposable
         Assert.Equal(2, jobs.Count);
         var (first, second) = (jobs[0], jobs[1]);
         Assert.Equal(nearest, first.Km);
-        Assert.True(samples[0].Count >= 4 && samples[0][^1] > samples[0][0], $"the completion went {Shown(samples[0])}");
+        Assert.True(samples[0].Count >= 4 && samples[0][^1] > samples[0][0], $"the completion went {Shown(samples[0])}; the drive stood {ScriptedInput.Driver?.Status}");
 
         Assert.True(parked, "the trailer was delivered without being parked");
         Assert.NotNull(complete);
@@ -438,7 +438,8 @@ public sealed class JobRoadTests : IDisposable
         Assert.NotNull(secondSpawn);
         Assert.True(secondSpawn.Value.Distance < 1f, $"the second trailer stands {secondSpawn.Value.Distance} m from the nearest spawn point of {secondSpawn.Value.Area}");
         Assert.Equal((second.Id, second.StartTime), (Prefs.CurrentJob?.Id, Prefs.CurrentJob?.StartTime));
-        Assert.True(samples[1].Count >= 3 && samples[1][0] < 10f && samples[1][^1] > samples[1][0], $"the second job's completion went {Shown(samples[1])}");
+        Assert.True(samples[1].Count >= 3 && samples[1][0] < 10f && samples[1][^1] > samples[1][0],
+            $"the second job's completion went {Shown(samples[1])}; the drive stood {ScriptedInput.Driver?.Status}");
     }
 
     /// <summary>How far a job's trailer stands from the nearest spawn point of its start area, and that area.</summary>

@@ -127,7 +127,9 @@ public sealed class BayParkingTests : IDisposable
     {
         public BayParking? Parking { get; private set; }
 
-        public string? Begin()
+        public string Status => Parking?.Status ?? "not started";
+
+        public string? Begin(string? place)
         {
             Parking = new BayParking(SceneItemHolder.truckController!, SceneItemHolder.trailer!, zone, yard, leadIn, null);
             return null;

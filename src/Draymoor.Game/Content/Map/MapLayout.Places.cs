@@ -125,6 +125,9 @@ public sealed partial class MapLayout
             placed.Ground = Box(frame, middle.X, middle.Y, yard.Heading, halfWidth, 2, 22);
             var entrance = Local(0, 30);
             placed.Entrance = frame.ToMap(entrance.X, entrance.Y);
+            var street = yard.Street ?? StreetPlan.CentreNode;
+            placed.Corner = street == StreetPlan.CentreNode ? frame.Origin
+                : layout.Streets?.Nodes?.FirstOrDefault(n => n.Id == street) is { } node ? frame.ToMap(node.X, node.Z) : placed.Entrance;
             site.Yards.Add(placed);
         }
         if (!site.Yards.Any(y => y.IsStart))

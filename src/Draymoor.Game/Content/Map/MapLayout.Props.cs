@@ -74,12 +74,7 @@ public sealed partial class MapLayout
     {
         foreach (var yard in place.Yards)
         {
-            var street = yard.Street ?? StreetPlan.CentreNode;
-            if (place.Frame.Layout.Streets?.Nodes?.FirstOrDefault(n => n.Id == street) is not { } node)
-            {
-                continue;
-            }
-            var corner = street == StreetPlan.CentreNode ? place.Frame.Origin : place.Frame.ToMap(node.X, node.Z);
+            var corner = yard.Corner;
             var way = corner - yard.Entrance;
             if (way.LengthSquared() < 1f)
             {

@@ -14,6 +14,8 @@ public sealed class YardSite
     public TriggerBox Ground;
     public Vector2 Entrance;
     public string? Street;
+    /// <summary>Where the driveway from the entrance meets the street (the entrance itself when the street node is unknown).</summary>
+    public Vector2 Corner;
 
     public bool IsStart => Spawns.Count > 0;
 }

@@ -1,0 +1,101 @@
+namespace Draymoor.Game;
+
+public sealed partial class PlayerDrive
+{
+    /// <summary>A stage has stopped getting closer once it has not come this much nearer its goal for its time.</summary>
+    private const float Closer = 1f;
+    /// <summary>How far the truck backs off straight when held up going forwards (against a kerb, a wall, a trailer).</summary>
+    private const float BackOffMetres = 5f;
+    private const float BackOffSeconds = 8f;
+
+    /// <summary>The nearest the present stage has come to its goal, and for how long it has come no nearer.</summary>
+    private (float Best, float Since)? progress;
+    /// <summary>The stage to take up again once backed off.</summary>
+    private Stage resume;
+    private Vector3 backedFrom;
+    private float backingFor;
+
+    /// <summary>How long a stage may go without getting closer before it tries something else; 0 where it is not watched.</summary>
+    private float Patience() => stage switch
+    {
+        Stage.Couple => 10f,
+        Stage.Reverse => 25f,
+        Stage.Driveway or Stage.ToPlace => 30f,
+        // Along the lanes the way may lead away before it comes back (round a block): held up there means standing still.
+        Stage.ToYard or Stage.Leave => HeldUp,
+        // Without a built route there is no goal to get closer to: the road ahead is followed for as long as the line says.
+        Stage.Route when route.Count > 1 => HeldUp,
+        _ => 0f,
+    };
+
+    /// <summary>Standing still this long on the lanes counts as held up.</summary>
+    private const float HeldUp = 20f;
+
+    private bool AlongTheLanes => stage is Stage.ToYard or Stage.Leave or Stage.Route;
+
+    /// <summary>
+    /// Watches the stage get closer to its goal; one that has stopped getting closer is never waited out to the drive's
+    /// limit: backing under, the truck lines up again from further out; going forwards, it backs off and goes on.
+    /// </summary>
+    private void Watch(float deltaTime)
+    {
+        var patience = Patience();
+        if (patience <= 0f)
+        {
+            progress = null;
+            return;
+        }
+        var distance = AlongTheLanes ? 0f : Left().Distance;
+        if (progress is not { } p || distance < p.Best - Closer || AlongTheLanes && Kph > 2f)
+        {
+            progress = (distance, 0f);
+            return;
+        }
+        progress = (p.Best, p.Since + deltaTime);
+        if (p.Since + deltaTime < patience)
+        {
+            return;
+        }
+        var stalled = AlongTheLanes ? $"standing still for {patience:0} s" : $"no closer than {p.Best:0.0} m for {patience:0} s";
+        if (stage is Stage.Reverse or Stage.Couple)
+        {
+            LineUpAgain(stalled);
+            return;
+        }
+        resume = stage;
+        backedFrom = map!.InverseTransformPoint(truck!.transform.position);
+        backingFor = 0f;
+        Enter(Stage.BackOff, stalled + ": backing off");
+        keyWait = 0f;
+    }
+
+    /// <summary>Straight back a few metres, then the stage it was held up in again.</summary>
+    private void BackOff(float deltaTime, ISet<KeyCode> keys, Vector3 position)
+    {
+        keyWait -= deltaTime;
+        Steer(keys, 0f);
+        if (truck!.gear != -1)
+        {
+            keys.Add(KeyCode.S);
+            if (Kph < 0.3f && keyWait <= 0f)
+            {
+                keys.Add(KeyCode.R);
+                keyWait = 0.5f;
+            }
+            return;
+        }
+        backingFor += deltaTime;
+        if (Flat(position - backedFrom).Length() < BackOffMetres && backingFor < BackOffSeconds)
+        {
+            Pedals(keys, BackKph);
+            return;
+        }
+        keys.Add(KeyCode.S);
+        if (Kph < 0.3f && keyWait <= 0f)
+        {
+            keys.Add(KeyCode.G);
+            keyWait = 0.5f;
+            Enter(resume, "backed off, on again");
+        }
+    }
+}
