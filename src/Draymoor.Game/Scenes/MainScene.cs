@@ -47,6 +47,7 @@ public static class MainScene
         sky.AddComponent<SkyValues>();
         NavigationView(other.transform);
         var follow = new GameObject(FollowPlayerName, misc.transform);
+        follow.AddComponent<FollowPlayer>();
         new GameObject(TrafficSpawnerName, follow.transform).AddComponent<TrafficSpawner>();
         var init = new GameObject("Init");
         init.SetActive(false);

@@ -19,6 +19,7 @@ public partial class SkyValues
         isDaySet = isDay;
         Shader.SetGlobalFloat("_LightMapMultiplier", isDay ? 0f : 1f);
         Shader.SetGlobalInt("_IsNight", isDay ? 0 : 1);
+        SwitchMapLights(isDay);
         // The map pieces' sounds and animations differ by day and by night.
         foreach (var piece in FindObjectsOfType<LoadMap>())
         {

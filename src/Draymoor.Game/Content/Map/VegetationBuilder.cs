@@ -26,7 +26,7 @@ public static class VegetationBuilder
         {
             var go = MapObjects.At(sets[detail], "Tree", layout.Terrain.OnGround(at), yaw);
             var parts = TreeParts.Select(part => MapObjects.Child(go.transform, part)).ToList();
-            MapVisuals.Tree(parts[0].transform, parts[1].transform);
+            MapVisuals.Tree(parts[0].transform, parts[1].transform, Variant(at, piece.IsCity));
             // The always-shown trees cast the shadows, so low settings can drop just those.
             if (detail == 0)
             {
@@ -88,6 +88,16 @@ public static class VegetationBuilder
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// Which crown a tree wears, from where it stands, so the piece's dice are left to the places: street trees are all
+    /// broad-leaved, and one tree in three of the open country is a fir.
+    /// </summary>
+    public static int Variant(Vector2 at, bool isCity)
+    {
+        int h = Math.Abs(unchecked((int)(at.X * 7.31f) * 73856093 ^ (int)(at.Y * 3.17f) * 19349663));
+        return isCity || h % 3 != 0 ? h % TreeShape.BroadLeaved : TreeShape.BroadLeaved + h % 2;
     }
 
     private static IEnumerable<Vector2> Clearings(PlaceSite place)
