@@ -16,6 +16,9 @@ public sealed class MapPiece(string name, bool isCity, bool hasJobArea)
     /// <summary>Buildings as boxes standing on the ground (the centre is half the height up).</summary>
     public List<TriggerBox> Buildings { get; } = [];
     public List<MapSpot> Lamps { get; } = [];
+    /// <summary>The hedgerows of the open land, each a run of short boxes that follow the ground.</summary>
+    public List<TriggerBox> Hedges { get; } = [];
+    public List<TriggerBox> Rocks { get; } = [];
     /// <summary>Road signs facing the traffic they address.</summary>
     public List<SignSite> Signs { get; } = [];
 }

@@ -100,6 +100,7 @@ public static class PieceBuilder
         materials.terrainMaterials = [look.Grass, look.TownGround, look.Gravel];
         materials.nightObjects = night.ToArray();
         Props(content, "Lamps", "Lamp", piece.Lamps).ForEach(MapVisuals.Lamp);
+        CountrysideBuilder.Build(content, piece);
         var signs = Props(content, "Signs", "Sign", piece.Signs.Select(s => s.Spot));
         for (int i = 0; i < signs.Count; i++)
         {

@@ -91,10 +91,10 @@ internal sealed class PropMesh
     }
 
     /// <summary>
-    /// A lumpy rounded mass: an icosahedron split once, stretched to the radii and shaken by up to
-    /// <paramref name="jitter"/> of its size, each face a little lighter or darker than the colour.
+    /// A lumpy rounded mass: an icosahedron (split once when <paramref name="smooth"/>), stretched to the radii and
+    /// shaken by up to <paramref name="jitter"/> of its size, each face a little lighter or darker than the colour.
     /// </summary>
-    public void Blob(Vector3 centre, Vector3 radii, Color colour, Random random, float jitter, float shade = 0.12f)
+    public void Blob(Vector3 centre, Vector3 radii, Color colour, Random random, float jitter, bool smooth, float shade = 0.12f)
     {
         var corners = new Dictionary<(int, int), Vector3>();
         var points = Icosahedron.Select(p => p * (1 + Shake(random, jitter))).ToList();
@@ -113,8 +113,10 @@ internal sealed class PropMesh
         {
             int i = IcosahedronFaces[f], j = IcosahedronFaces[f + 1], k = IcosahedronFaces[f + 2];
             var (a, b, c) = (points[i], points[j], points[k]);
-            var (ab, bc, ca) = (Mid(i, j), Mid(j, k), Mid(k, i));
-            foreach (var (x, y, z) in new[] { (a, ab, ca), (ab, b, bc), (ca, bc, c), (ab, bc, ca) })
+            var faces = smooth
+                ? new[] { (a, Mid(i, j), Mid(k, i)), (Mid(i, j), b, Mid(j, k)), (Mid(k, i), Mid(j, k), c), (Mid(i, j), Mid(j, k), Mid(k, i)) }
+                : new[] { (a, b, c) };
+            foreach (var (x, y, z) in faces)
             {
                 // Faces turned up catch the sky and read lighter, as a crown's top does.
                 float up = (x.Y + y.Y + z.Y) / 3;

@@ -27,13 +27,13 @@ internal static class TreeShape
             var mesh = new PropMesh();
             var green = LeafGreens[v];
             float size = 2.1f + v * 0.15f;
-            mesh.Blob(new Vector3(0, 0.3f, 0), new Vector3(size, size * 0.85f, size), green, random, 0.12f);
+            mesh.Blob(new Vector3(0, 0.3f, 0), new Vector3(size, size * 0.85f, size), green, random, 0.12f, smooth: true);
             for (int k = 0; k < 3; k++)
             {
                 float a = MathF.Tau * (k + (float)random.NextDouble() * 0.5f) / 3;
                 var at = new Vector3(MathF.Cos(a) * size * 0.55f, -0.4f + (float)random.NextDouble() * 1.2f, MathF.Sin(a) * size * 0.55f);
                 float r = size * (0.55f + (float)random.NextDouble() * 0.2f);
-                mesh.Blob(at, new Vector3(r, r * 0.85f, r), PropMesh.Tint(green, ((float)random.NextDouble() - 0.5f) * 0.2f), random, 0.15f);
+                mesh.Blob(at, new Vector3(r, r * 0.85f, r), PropMesh.Tint(green, ((float)random.NextDouble() - 0.5f) * 0.2f), random, 0.15f, smooth: false);
             }
             crowns.Add(mesh.Build("Crown"));
         }

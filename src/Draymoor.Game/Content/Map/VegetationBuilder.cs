@@ -15,6 +15,9 @@ public static class VegetationBuilder
     private const float Depth = 120f;
     private const float StreetTreeSpacing = 30f;
     private const float StreetTreeSetback = 11f;
+    /// <summary>Now and then a copse stands back from the open road: this often along it, this many trees at most.</summary>
+    private const float CopsePitch = 260f;
+    private const int CopseTrees = 9;
 
     public static GameObject Build(MapLayout layout, MapPiece piece)
     {
@@ -81,6 +84,19 @@ public static class VegetationBuilder
                 foreach (int side in new[] { -1, 1 })
                 {
                     var at = s.Start + s.Direction * t + right * side * (RoadClearance + (float)random.NextDouble() * Depth);
+                    if (Open(at, RoadClearance))
+                    {
+                        yield return Plant(at);
+                    }
+                }
+            }
+            for (float t = CopsePitch / 2; t < s.Length; t += CopsePitch)
+            {
+                int side = random.NextDouble() < 0.5 ? -1 : 1;
+                var middle = s.Start + s.Direction * t + right * side * (RoadClearance + 40f + (float)random.NextDouble() * (Depth - 50f));
+                for (int i = random.Next(4, CopseTrees + 1); i > 0; i--)
+                {
+                    var at = middle + new Vector2((float)random.NextDouble() - 0.5f, (float)random.NextDouble() - 0.5f) * 28f;
                     if (Open(at, RoadClearance))
                     {
                         yield return Plant(at);
