@@ -26,6 +26,7 @@ public static class GameSetup
         WashWindowBuilder.Register();
         WashGantryBuilder.Register();
         Content.Interface.ServiceWindowBuilder.Register();
+        Templates.Register(QualityAdaption.TemplatePath, QualityAdaption.BuildTemplate);
         UISystem.Install();
         ScriptedInput.Driver = new PlayerDrive();
         ScriptedInput.ValueReader = Prefs.ReadStored;
