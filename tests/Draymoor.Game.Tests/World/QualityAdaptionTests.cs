@@ -96,7 +96,8 @@ public sealed class QualityAdaptionTests : IDisposable
     [Fact]
     public void AFirstDriveSettlesOnAPresetWithinItsWindowsAndALaterDriveLeavesItAlone()
     {
-        FirstDrive.Start();
+        FirstCareer.Create();
+        SceneManager.LoadScene(MainScene.Name);
         MainRun.Run(MainRun.Frame);
         var placed = GameObject.Find("UI/Other/AutoQuality");
         Assert.NotNull(placed);
