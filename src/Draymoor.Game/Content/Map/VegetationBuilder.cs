@@ -11,6 +11,8 @@ public static class VegetationBuilder
     public const int ShadowCastingTreeLayer = 16;
     private const float TreeSpacing = 45f;
     private const float RoadClearance = 22f;
+    /// <summary>No tree stands nearer the edge of any road than this.</summary>
+    private const float RoadEdgeClearance = 2f;
     private const float YardClearance = 40f;
     private const float Depth = 120f;
     private const float StreetTreeSpacing = 30f;
@@ -48,8 +50,12 @@ public static class VegetationBuilder
         var random = new Random(MapLayout.StableSeed(piece.Name));
         var keepClear = layout.Places.Where(p => p.HostPieces.Contains(piece.Name)).SelectMany(Clearings).ToList();
         int tree = 0;
+        // The roads of the pieces around count too: where two pieces meet, one's trees must not stand on the other's road.
+        var roads = layout.Pieces.SelectMany(p => p.Stretches)
+            .Where(o => piece.Stretches.Any(s => Vector2.Distance((o.Start + o.End) / 2, (s.Start + s.End) / 2) < (o.Length + s.Length) / 2 + Depth * 2))
+            .ToList();
         bool Open(Vector2 at, float clearance) =>
-            ClearOfRoads(piece, at, clearance) && !keepClear.Any(c => Vector2.Distance(c, at) < YardClearance)
+            roads.All(o => DistanceToRoad(o, at) >= MathF.Max(clearance, o.HalfWidth + RoadEdgeClearance)) && !keepClear.Any(c => Vector2.Distance(c, at) < YardClearance)
             && !piece.Buildings.Any(b => Vector2.Distance(new(b.Centre.X, b.Centre.Z), at) < b.HalfSize.X * 1.5f + 3f);
         (Vector2, int, float) Plant(Vector2 at)
         {
@@ -132,17 +138,10 @@ public static class VegetationBuilder
         }
     }
 
-    private static bool ClearOfRoads(MapPiece piece, Vector2 at, float clearance)
+    private static float DistanceToRoad(RoadStretch s, Vector2 at)
     {
-        foreach (var s in piece.Stretches)
-        {
-            var d = s.End - s.Start;
-            float t = Math.Clamp(Vector2.Dot(at - s.Start, d) / d.LengthSquared(), 0, 1);
-            if (Vector2.Distance(at, s.Start + d * t) < clearance)
-            {
-                return false;
-            }
-        }
-        return true;
+        var d = s.End - s.Start;
+        float t = Math.Clamp(Vector2.Dot(at - s.Start, d) / d.LengthSquared(), 0, 1);
+        return Vector2.Distance(at, s.Start + d * t);
     }
 }
