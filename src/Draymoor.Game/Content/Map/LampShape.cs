@@ -38,7 +38,7 @@ internal static class LampShape
     public static Mesh Beam()
     {
         var mesh = new PropMesh();
-        var top = new Color(1f, 0.85f, 0.55f, 0.1f);
+        var top = new Color(1f, 0.85f, 0.55f, 0.045f);
         var bottom = top with { a = 0f };
         const int sides = 10;
         for (int i = 0; i < sides; i++)
@@ -46,7 +46,7 @@ internal static class LampShape
             float a0 = MathF.Tau * i / sides, a1 = MathF.Tau * (i + 1) / sides;
             var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
             var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
-            mesh.Strip(d0 * 0.3f + new Vector3(0, 7.8f, 0), d1 * 0.3f + new Vector3(0, 7.8f, 0), d1 * 3.5f, d0 * 3.5f, top, bottom);
+            mesh.Strip(d0 * 0.3f + new Vector3(0, 7.8f, 0), d1 * 0.3f + new Vector3(0, 7.8f, 0), d1 * 2.4f, d0 * 2.4f, top, bottom);
         }
         return mesh.Build("Beam");
     }
