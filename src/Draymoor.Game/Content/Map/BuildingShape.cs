@@ -1,7 +1,7 @@
 namespace Draymoor.Game.Content.Map;
 
 /// <summary>
-/// The drawn shape of a building about its middle: a town house with a shop floor, rows of framed windows,
+/// The drawn shape of a building about its middle: a town house with a shop floor, rows of windows,
 /// a door, and a parapet or a pitched roof; a shed with ribbed walls, roller doors and a shallow roof.
 /// Everything rides on vertex colours, so a whole block shares the facade material's one draw. The windows
 /// lit at night are a second mesh, one of the map piece's night objects.
@@ -11,7 +11,8 @@ internal static class BuildingShape
     private const float Out = 0.05f;
     private const float FloorHeight = 3.2f;
     private const float ShopFloor = 4.2f;
-    private const float WindowPitch = 3.1f;
+    /// <summary>Windows this far apart, their panes alone above the shop floor: a town's worth of frames cost more triangles than they showed.</summary>
+    private const float WindowPitch = 3.5f;
     private static readonly Color Glass = new(0.14f, 0.17f, 0.22f);
     private static readonly Color ShopGlass = new(0.1f, 0.12f, 0.15f);
     private static readonly Color FlatRoof = new(0.3f, 0.3f, 0.31f);
@@ -127,13 +128,12 @@ internal static class BuildingShape
             for (int i = 0; i < across; i++)
             {
                 float u = start + i * WindowPitch;
-                Panel(mesh, f, u, y - 0.1f, 1.55f, 1.9f, frame, Out);
                 float shade = (float)random.NextDouble() * 0.25f - 0.1f;
-                Panel(mesh, f, u, y, 1.3f, 1.7f, PropMesh.Tint(Glass, shade), Out * 1.6f);
+                Panel(mesh, f, u, y, 1.4f, 1.8f, PropMesh.Tint(Glass, shade), Out * 1.6f);
                 // About one window in four has its lights on after dark.
                 if (random.NextDouble() < 0.27)
                 {
-                    Panel(lit, f, u, y, 1.3f, 1.7f, Color.white, Out * 2.2f);
+                    Panel(lit, f, u, y, 1.4f, 1.8f, Color.white, Out * 2.2f);
                 }
             }
         }
