@@ -32,6 +32,7 @@ public static class GameSetup
         TrafficCarBuilder.Register();
         RainBuilder.Register();
         Content.Interface.ServiceWindowBuilder.Register();
+        Templates.Register(QualityAdaption.TemplatePath, QualityAdaption.BuildTemplate);
         UISystem.Install();
         ScriptedInput.Driver = new PlayerDrive();
         ScriptedInput.ValueReader = Prefs.ReadStored;

@@ -35,6 +35,8 @@ internal static class FirstDrive
         if (string.IsNullOrEmpty(Prefs.ProfileIDs))
         {
             FirstCareer.Create();
+            // A returning player's machine has long since chosen its graphics preset: the drive keeps the stored settings.
+            PlayerPrefs.SetInt(Prefs.AutoQualityDoneKey, 1);
         }
         SceneManager.LoadScene(MainScene.Name);
     }

@@ -20,6 +20,8 @@ public static class BenchCareer
             UISystem.Reset();
             GameSetup.Register();
             FirstCareer.Create();
+            // The benches set the graphics they measure themselves: the first drive's own choice of preset stays out.
+            PlayerPrefs.SetInt(Prefs.AutoQualityDoneKey, 1);
             SceneManager.LoadScene(MainScene.Name);
             drive();
         }

@@ -75,6 +75,8 @@ public sealed partial class MainInit : Component
         if (PlayerPrefs.GetInt(Prefs.FirstMainStartKey, 0) == 0)
         {
             PlayerPrefs.SetInt(Prefs.FirstMainStartKey, 1);
+            // The driving screen is built after this wakes: the automatic quality goes under it at the start.
+            placeAutoQuality = true;
         }
         var (position, rotation, mapOffset) = StoredPose();
         if (!IsUsablePose(position, rotation, mapOffset))
@@ -106,6 +108,9 @@ public sealed partial class MainInit : Component
 
     private Action? pauseAction;
 
+    /// <summary>A first drive places the automatic choice of graphics quality under "UI/Other" when the scene starts.</summary>
+    private bool placeAutoQuality;
+
     /// <summary>
     /// From the first frame the back key opens the pause menu (a window that opens puts its own closing step there),
     /// the controls keep clear of the screen's covered edges once the camera's start animation has brought
@@ -114,6 +119,11 @@ public sealed partial class MainInit : Component
     /// </summary>
     protected override void Start()
     {
+        if (placeAutoQuality && Templates.Get(QualityAdaption.TemplatePath) is { } autoQuality
+            && GameObject.Find(DrivingScreenBuilder.Name + "/" + DrivingScreenBuilder.OtherName) is { } uiOther)
+        {
+            Instantiate(autoQuality, uiOther.transform).name = autoQuality.name;
+        }
         if (GameObject.Find(DrivingScreenBuilder.Name)?.transform.Find(ShowHidePath)?.gameObject.GetComponent<RectTransform>() is { } showHide)
         {
             v2 = showHide.anchoredPosition;

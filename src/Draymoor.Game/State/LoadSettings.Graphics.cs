@@ -70,5 +70,9 @@ public sealed partial class LoadSettings
         {
             lamp.enabled = on == 1;
         }
+        foreach (var street in FindObjectsOfType<LampCollider>())
+        {
+            street.transform.Find(LampCollider.PointLightPath)?.gameObject.SetActive(on == 1);
+        }
     }
 }

@@ -52,6 +52,9 @@ public static class SceneItemHolder
     /// <summary>The traffic spawner of the scene.</summary>
     public static TrafficSpawner? trafficSpawner;
 
+    /// <summary>The anchor that follows the truck, with the street lamps in its far range.</summary>
+    public static FollowPlayer? followPlayer;
+
     /// <summary>The sky's values: day or night and the hour.</summary>
     public static SkyValues? skyValues;
 

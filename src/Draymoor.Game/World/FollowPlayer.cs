@@ -2,7 +2,8 @@ namespace Draymoor.Game;
 
 /// <summary>
 /// The anchor "Misc/FollowPlayer" that stands where the truck is every frame, carrying the traffic spawner and
-/// the volumes around the truck; when the truck object is lost it stops the traffic and the driving screen.
+/// the volumes around the truck; it keeps the flares of the lamps in range turned towards the truck at night, and
+/// when the truck object is lost it stops the traffic and the driving screen once.
 /// </summary>
 public class FollowPlayer : Component
 {
@@ -10,9 +11,13 @@ public class FollowPlayer : Component
     public const string NearVolumeName = "ActivateTriggers";
     public const float NearVolumeRadius = 150f;
 
+    /// <summary>How often the flares of the lamps in range are turned towards the truck, in seconds.</summary>
+    public const float FlareInterval = 2f;
+
     public Transform? vehicleTransform;
     public bool isSet;
     public bool hasErrors;
+    public List<LampCollider> lampColliders = [];
     public float time;
 
     protected override void OnEnable()
@@ -31,18 +36,33 @@ public class FollowPlayer : Component
         {
             return;
         }
-        if (time >= 2)
+        if (time >= FlareInterval)
         {
             time = 0;
+            if (SceneItemHolder.skyValues is { isDay: false })
+            {
+                foreach (var lamp in lampColliders)
+                {
+                    lamp.FlareLookAt();
+                }
+            }
         }
         time += Time.deltaTime;
         if (vehicleTransform == null || vehicleTransform.IsDestroyed)
         {
-            if (vehicleTransform is not null)
+            // A truck rebuilt in place is the registry's new truck, not a lost one.
+            if (SceneItemHolder.truck != null && !SceneItemHolder.truck.transform.IsDestroyed)
             {
-                Error();
+                vehicleTransform = SceneItemHolder.truck.transform;
             }
-            return;
+            else
+            {
+                if (vehicleTransform is not null)
+                {
+                    Error();
+                }
+                return;
+            }
         }
         transform.position = vehicleTransform.position;
     }
@@ -59,9 +79,9 @@ public class FollowPlayer : Component
         {
             SceneItemHolder.trafficSpawner.hasErrors = true;
         }
-        if (SceneItemHolder.truckInput != null)
+        if (FindObjectOfType<TruckInput>(true) is { } input)
         {
-            SceneItemHolder.truckInput.hasErrors = true;
+            input.hasErrors = true;
         }
         foreach (var handler in FindObjectsOfType<UIHandler>(true))
         {
@@ -71,9 +91,9 @@ public class FollowPlayer : Component
         {
             camera.hasErrors = true;
         }
-        if (SceneItemHolder.cameraController != null)
+        foreach (var camera in FindObjectsOfType<VehicleCameraController>(true))
         {
-            SceneItemHolder.cameraController.hasErrors = true;
+            camera.hasErrors = true;
         }
     }
 }

@@ -54,6 +54,19 @@ public partial class LoadMap : Component
             }
         }
         SetSounds();
+        if (SceneItemHolder.skyValues is not { } sky)
+        {
+            return;
+        }
+        foreach (var mm in piece.GetComponentsInChildren<MapMaterials>())
+        {
+            sky.SetMapMaterials(true, mm);
+            mm.SetDayOrNight(sky.isDay);
+        }
+        foreach (var lamp in piece.GetComponentsInChildren<LampCollider>())
+        {
+            lamp.SetNight(!sky.isDay);
+        }
     }
 
     public void LoadTrafficLine()

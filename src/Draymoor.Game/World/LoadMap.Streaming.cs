@@ -377,6 +377,11 @@ public partial class LoadMap
     {
         if (map?.transform.Find(path) is { } found)
         {
+            // The sky forgets the piece's materials with it.
+            foreach (var mm in found.GetComponentsInChildren<MapMaterials>(true))
+            {
+                SceneItemHolder.skyValues?.SetMapMaterials(false, mm);
+            }
             Addressables.ReleaseInstance(found.gameObject);
         }
     }

@@ -7,7 +7,10 @@ namespace Draymoor.Game;
 public sealed partial class ObjHolder : Component
 {
     /// <summary>The traffic spawner's object below "Misc/FollowPlayer".</summary>
-    public const string TrafficSpawnerPath = MainScene.MiscName + "/" + MainScene.FollowPlayerName + "/" + MainScene.TrafficSpawnerName;
+    public const string TrafficSpawnerPath = FollowPlayerPath + "/" + MainScene.TrafficSpawnerName;
+
+    /// <summary>The anchor that follows the truck.</summary>
+    public const string FollowPlayerPath = MainScene.MiscName + "/" + MainScene.FollowPlayerName;
 
     /// <summary>After a tow the loading overlay covers new piece loads this many seconds of game time.</summary>
     public const float FirstLoadsSeconds = 5f;
@@ -73,6 +76,11 @@ public sealed partial class ObjHolder : Component
             follow.transform.position = controller.transform.position;
         }
         SceneItemHolder.skyValues = FindObjectOfType<SkyValues>();
+        SceneItemHolder.followPlayer = GameObject.Find(FollowPlayerPath)?.GetComponent<FollowPlayer>();
+        if (SceneItemHolder.followPlayer != null)
+        {
+            SceneItemHolder.followPlayer.vehicleTransform = controller.transform;
+        }
         SceneItemHolder.TerrainGrass = TerrainGrass;
         SceneItemHolder.TrafficHeadlight = TrafficHeadlight;
     }

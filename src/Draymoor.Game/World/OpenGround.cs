@@ -146,7 +146,7 @@ public sealed class OpenGround : Component
         MapSolids.Ground(tile, surface, GroundKind.Grass);
         if (grass != null)
         {
-            MapVisuals.Surface(tile, surface, grass);
+            MapVisuals.Surface(tile, surface, grass, transform);
         }
         return tile;
     }

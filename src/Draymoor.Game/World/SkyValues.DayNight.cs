@@ -26,6 +26,7 @@ public partial class SkyValues
                 car.LightsOnOff(!isDay);
             }
         }
+        SwitchMapLights(isDay);
         // The map pieces' sounds and animations differ by day and by night.
         foreach (var piece in FindObjectsOfType<LoadMap>())
         {

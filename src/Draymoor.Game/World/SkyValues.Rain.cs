@@ -43,9 +43,6 @@ public partial class SkyValues
     /// <summary>Render queues of the road family: transparent roads in the opaque queue itself, the rest just before it.</summary>
     public const int TransparentRoadQueue = 2000, OpaqueRoadQueue = 1999;
 
-    /// <summary>The materials of the roads, whose shaders change with the rain; the map's asphalt when none are set.</summary>
-    public List<Material> roadMaterials = [];
-
     /// <summary>Road reflection, puddles and the global rain shine by rain intensity.</summary>
     public AnimationCurve planarReflection = new((0f, 0f), (0.5f, 0.6f), (1f, 1f));
     public AnimationCurve puddleReflection = new((0f, 0f), (0.5f, 0.5f), (1f, 1f));

@@ -153,7 +153,7 @@ internal sealed class OffRoad(List<Vector2> way)
         return points;
     }
 
-    /// <summary>Everything solid a truck meets off the road, as circles: trees, buildings, lamps, signs, and the yards and services of every place.</summary>
+    /// <summary>Everything solid a truck meets off the road, as circles: trees, hedges, rocks, heaps, buildings, lamps, signs, and the yards and services of every place.</summary>
     private static IEnumerable<(Vector2 Centre, float Radius)> Blockers(MapLayout layout)
     {
         foreach (var piece in layout.Pieces)
@@ -165,6 +165,10 @@ internal sealed class OffRoad(List<Vector2> way)
             foreach (var building in piece.Buildings)
             {
                 yield return Circle(building);
+            }
+            foreach (var thing in piece.Hedges.Concat(piece.Rocks).Concat(piece.Heaps))
+            {
+                yield return Circle(thing);
             }
             foreach (var post in piece.Lamps)
             {

@@ -33,12 +33,12 @@ public sealed class MapVisualsTests : IDisposable
         var batcher = new StaticBatcher();
         batcher.Update();
 
-        var facades = Assert.Single(batcher.Batches, b => ReferenceEquals(b.Material, MapLook.Get.Facade));
-        Assert.Equal(colours.Length, facades.Parts.Count);
+        // The shed, its walls, doors and roof in colours of their own, joins the same draw; the windows lit after dark are hidden by day.
+        var facades = Assert.Single(batcher.Batches);
+        Assert.Same(MapLook.Get.Facade, facades.Material);
+        Assert.Equal(colours.Length + 1, facades.Parts.Count);
         var drawn = facades.Mesh.colors.Select(c => (c.r, c.g, c.b)).ToHashSet();
-        Assert.Equal(colours.Select(c => (c.r, c.g, c.b)).ToHashSet(), drawn);
-        // The shed keeps its own metal finish, apart from the facades.
-        Assert.Single(batcher.Batches, b => ReferenceEquals(b.Material, MapLook.Get.Shed));
+        Assert.Superset(colours.Select(c => (c.r, c.g, c.b)).ToHashSet(), drawn);
     }
 
     [Fact]

@@ -93,6 +93,7 @@ public static class AreaBuilder
         {
             var pad = MapObjects.At(pads.transform, $"Yard {yard.Id}", yard.Ground);
             Pad(pad, GroundMesh.Grid(yard.Ground, PadCell, terrain, PadLift));
+            YardKerbs.Build(pad, yard.Ground, yard.Entrance, terrain);
             YardMarkings.BayLines(pad, yard.Bays, MapLayout.BaySpacing, BayLinesBack, BayLinesFront, terrain, PadLift + YardMarkings.OverPad);
         }
     }

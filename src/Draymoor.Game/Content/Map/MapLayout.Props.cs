@@ -17,6 +17,8 @@ public sealed partial class MapLayout
         {
             var piece = Piece(place.HostPieces[0])!;
             var random = new Random(StableSeed(place.Name));
+            // Dice of their own, so the heaps leave the lots and sizes of the buildings as they were.
+            var heaps = new Random(StableSeed(place.Name + "/heaps"));
             var area = place.Frame.Layout.CityArea!;
             var sites = place.Yards.SelectMany(y => new[] { y.Ground, y.Prompt })
                 .Concat(Driveways(place))
@@ -34,16 +36,22 @@ public sealed partial class MapLayout
                 for (float z = area.Z - area.HalfDepth + LotPitch / 2; z < area.Z + area.HalfDepth; z += LotPitch)
                 {
                     var at = place.Frame.ToMap(x, z);
-                    // Job areas are open yards with a few sheds, not built-up blocks.
-                    if (!place.IsCity && random.NextDouble() < 0.6)
-                    {
-                        continue;
-                    }
+                    // Job areas are open yards with a few sheds, not built-up blocks; heaps of gravel and stone stand on some open lots.
+                    bool open = !place.IsCity && random.NextDouble() < 0.6;
                     float half = 9f + (float)random.NextDouble() * 3f;
                     var ground = Terrain.OnGround(at);
                     var lot = new TriggerBox(ground, place.Frame.Heading, new Vector3(half, 50, half));
                     if (roads.Any(s => DistanceToRun(s, at) < StreetToLot + s.CarriageOffset) || sites.Any(b => Overlap(b, lot)))
                     {
+                        continue;
+                    }
+                    if (open)
+                    {
+                        if (heaps.NextDouble() < 0.8)
+                        {
+                            float radius = 3f + (float)heaps.NextDouble() * 4f, rise = radius * (0.45f + (float)heaps.NextDouble() * 0.2f);
+                            piece.Heaps.Add(new TriggerBox(ground + new Vector3(0, rise / 2, 0), (float)heaps.NextDouble() * 360f, new Vector3(radius, rise / 2, radius)));
+                        }
                         continue;
                     }
                     float height = place.IsCity

@@ -54,6 +54,7 @@ public sealed partial class MapLayout
         LayRoutes();
         LayProps();
         LaySigns();
+        LayCountryside();
     }
 
     /// <summary>

@@ -16,6 +16,11 @@ public sealed class MapPiece(string name, bool isCity, bool hasJobArea)
     /// <summary>Buildings as boxes standing on the ground (the centre is half the height up).</summary>
     public List<TriggerBox> Buildings { get; } = [];
     public List<MapSpot> Lamps { get; } = [];
+    /// <summary>The hedgerows of the open land, each a run of short boxes that follow the ground.</summary>
+    public List<TriggerBox> Hedges { get; } = [];
+    public List<TriggerBox> Rocks { get; } = [];
+    /// <summary>Heaps of gravel and stone on a job area's open lots, as the boxes round their cones.</summary>
+    public List<TriggerBox> Heaps { get; } = [];
     /// <summary>Road signs facing the traffic they address.</summary>
     public List<SignSite> Signs { get; } = [];
 }

@@ -22,20 +22,33 @@ internal static class MapVisuals
     private const float PostWidth = 0.15f;
     private const float BoardThickness = 0.1f;
     private const float SignFooting = 0.05f;
+    public const string LitWindowsName = "Lit";
+    private const float LampHeight = 8f;
+    /// <summary>The pool of lamp light lies just over the pavement, which stands a kerb above the street.</summary>
+    private const float PoolLift = 0.2f;
 
-    /// <summary>A ground surface drawn with a material, its vertices taken into the object's own space.</summary>
-    public static void Surface(GameObject go, GroundMesh ground, Material material)
+    /// <summary>
+    /// A ground surface drawn with a material, its vertices taken into the object's own space; the open land's
+    /// material takes each vertex's colour from the fields there, found in the map's frame (<paramref name="mapFrame"/>
+    /// when the vertices are world points of a map the floating origin has moved).
+    /// </summary>
+    public static void Surface(GameObject go, GroundMesh ground, Material material, Transform? mapFrame = null)
     {
         var vertices = new Vector3[ground.Vertices.Count];
         var uv = new Vector2[vertices.Length];
+        var colours = material == MapLook.Get.Grass ? new Color[vertices.Length] : null;
         for (int i = 0; i < vertices.Length; i++)
         {
             var v = ground.Vertices[i];
             vertices[i] = go.transform.InverseTransformPoint(v);
             uv[i] = new Vector2(v.X, v.Z) * TextureScale;
+            if (colours != null)
+            {
+                colours[i] = FieldColours.At(mapFrame?.InverseTransformPoint(v) ?? v);
+            }
         }
         var mesh = new Mesh(go.name);
-        mesh.Set(vertices, [], uv, null, ground.Triangles.ToArray());
+        mesh.Set(vertices, [], uv, colours, ground.Triangles.ToArray());
         mesh.RecalculateNormals();
         MeshRenderer.Attach(go, mesh, material);
     }
@@ -144,32 +157,53 @@ internal static class MapVisuals
         }
     }
 
-    public static void Building(GameObject go, Vector3 size, int variant, bool isShed, int layer = MapSolids.SceneryLayer)
+    /// <summary>
+    /// A building: a shed (job areas, garages) or a town house in one of the facade colours. A town house's windows
+    /// lit after dark are its child "Lit", returned (hidden) for the piece's night objects; a shed has none.
+    /// </summary>
+    public static GameObject? Building(GameObject go, Vector3 size, int variant, bool isShed, int layer = MapSolids.SceneryLayer)
     {
         var look = MapLook.Get;
         var body = new GameObject("Body", go.transform);
         body.transform.localPosition = new Vector3(0, size.Y / 2, 0);
-        var mesh = MeshBuilder.BevelledBox(size, 0.3f);
-        if (!isShed)
-        {
-            mesh.colors = Enumerable.Repeat(look.FacadeColours[variant % look.FacadeColours.Length], mesh.vertexCount).ToArray();
-        }
-        MeshRenderer.Attach(body, mesh, isShed ? look.Shed : look.Facade);
+        // The map's own numbers pick the details, so a building looks the same on every visit.
+        int seed = variant * 7919 + (int)(size.X * 13 + size.Y * 7 + size.Z * 3);
         MapSolids.Box(body, Vector3.Zero, size, layer);
+        if (isShed)
+        {
+            MeshRenderer.Attach(body, BuildingShape.Shed(size, seed), look.Facade);
+            return null;
+        }
+        var windows = new PropMesh();
+        MeshRenderer.Attach(body, BuildingShape.House(size, look.FacadeColours[variant % look.FacadeColours.Length], seed, windows), look.Facade);
+        if (windows.VertexCount == 0)
+        {
+            return null;
+        }
+        var lit = new GameObject(LitWindowsName, body.transform);
+        MeshRenderer.Attach(lit, windows.Build(LitWindowsName), look.WindowLight);
+        lit.SetActive(false);
+        return lit;
     }
 
-    public static void Tree(Transform trunk, Transform crown)
+    /// <summary>A tree of the given variant: a broad-leaved crown for the first few, a fir for the rest.</summary>
+    public static void Tree(Transform trunk, Transform crown, int variant)
     {
         var look = MapLook.Get;
+        int shape = variant % look.Crowns.Length;
         trunk.localPosition = new Vector3(0, 1.5f, 0);
-        MeshRenderer.Attach(trunk.gameObject, look.Trunk, look.Bark);
-        crown.localPosition = new Vector3(0, 5f, 0);
-        MeshRenderer.Attach(crown.gameObject, look.Crown, look.Leaves);
+        MeshRenderer.Attach(trunk.gameObject, look.Trunks[shape < TreeShape.BroadLeaved ? 0 : 1], look.Bark);
+        crown.localPosition = new Vector3(0, TreeShape.CrownHeight, 0);
+        MeshRenderer.Attach(crown.gameObject, look.Crowns[shape], look.Facade);
         // The trunk stops a vehicle; the leaves only keep the camera out, and a cab brushes through them.
         MapSolids.Box(trunk.gameObject, Vector3.Zero, new Vector3(0.5f, 3f, 0.5f), MapSolids.SceneryLayer);
         MapSolids.Box(new GameObject(FoliageName, crown), Vector3.Zero, new Vector3(4.4f, 5f, 4.4f), GameLayers.Foliage);
     }
 
+    /// <summary>
+    /// A street lamp: pole and head, and under "Container" (shown after dark) the lantern's flare, the pool of light on
+    /// the ground and the beam, with the close-range light and the light on passing vehicles under "ShowWhenClose".
+    /// </summary>
     public static void Lamp(GameObject go)
     {
         var look = MapLook.Get;
@@ -178,9 +212,38 @@ internal static class MapVisuals
         MeshRenderer.Attach(pole, look.LampPole, look.Pole);
         MapSolids.Box(pole, Vector3.Zero, new Vector3(0.3f, 8f, 0.3f), MapSolids.StreetFurnitureLayer);
         var head = new GameObject("Head", go.transform);
-        head.transform.localPosition = new Vector3(0, 8f, 0.5f);
-        MeshRenderer.Attach(head, look.LampHead, look.Lantern);
+        head.transform.localPosition = new Vector3(0, LampHeight, 0.5f);
+        MeshRenderer.Attach(head, look.LampHead, look.Pole);
         MapSolids.Box(head, Vector3.Zero, new Vector3(0.4f, 0.2f, 1.2f), MapSolids.StreetFurnitureLayer);
+        var volume = go.AddComponent<BoxCollider>();
+        volume.isTrigger = true;
+        volume.center = new Vector3(0, LampHeight / 2, 0);
+        volume.size = new Vector3(1f, LampHeight, 1f);
+        volume.enabled = false;
+        var container = new GameObject(LampCollider.ContainerName, go.transform);
+        var flare = new GameObject("Flare", container.transform);
+        flare.transform.localPosition = new Vector3(0, LampHeight - 0.12f, 0.5f);
+        MeshRenderer.Attach(flare, look.FlareMesh, look.WindowLight);
+        var pool = new GameObject("DecalLight", container.transform);
+        pool.transform.localPosition = new Vector3(0, PoolLift, 2.5f);
+        MeshRenderer.Attach(pool, look.LightPoolMesh, look.LightPool);
+        var beam = new GameObject("Beam", container.transform);
+        beam.transform.localPosition = new Vector3(0, 0, 0.5f);
+        MeshRenderer.Attach(beam, look.BeamMesh, look.LightPool);
+        var close = new GameObject("ShowWhenClose", container.transform);
+        var light = new GameObject("PointLight", close.transform).AddComponent<Light>();
+        light.transform.localPosition = new Vector3(0, LampHeight - 0.6f, 1.5f);
+        light.type = LightType.Point;
+        light.color = new Color(1f, 0.82f, 0.55f);
+        light.range = 16f;
+        light.intensity = 2.5f;
+        var onVehicles = new GameObject("DecalLightVehicle", close.transform);
+        onVehicles.transform.localPosition = new Vector3(0, PoolLift + 0.02f, 2.5f);
+        onVehicles.transform.localScale = new Vector3(0.6f, 1f, 0.6f);
+        MeshRenderer.Attach(onVehicles, look.LightPoolMesh, look.LightPool);
+        close.SetActive(false);
+        container.SetActive(false);
+        go.AddComponent<LampCollider>();
     }
 
     /// <summary>

@@ -86,11 +86,21 @@ public static class PieceBuilder
             }
         }
         var buildings = Props(content, "Buildings", "Building", piece.Buildings.Select(b => new MapSpot(b.Centre - new Vector3(0, b.HalfSize.Y, 0), b.Heading)));
+        var night = new List<GameObject>();
         for (int i = 0; i < buildings.Count; i++)
         {
-            MapVisuals.Building(buildings[i], piece.Buildings[i].HalfSize * 2, i, isShed: !piece.IsCity);
+            if (MapVisuals.Building(buildings[i], piece.Buildings[i].HalfSize * 2, i, isShed: !piece.IsCity) is { } lit)
+            {
+                night.Add(lit);
+            }
         }
+        var look = MapLook.Get;
+        var materials = root.AddComponent<MapMaterials>();
+        materials.roadMaterials = [look.Asphalt];
+        materials.terrainMaterials = [look.Grass, look.TownGround, look.Gravel];
+        materials.nightObjects = night.ToArray();
         Props(content, "Lamps", "Lamp", piece.Lamps).ForEach(MapVisuals.Lamp);
+        CountrysideBuilder.Build(content, piece);
         var signs = Props(content, "Signs", "Sign", piece.Signs.Select(s => s.Spot));
         for (int i = 0; i < signs.Count; i++)
         {

@@ -11,10 +11,15 @@ public static class VegetationBuilder
     public const int ShadowCastingTreeLayer = 16;
     private const float TreeSpacing = 45f;
     private const float RoadClearance = 22f;
+    /// <summary>No tree stands nearer the edge of any road than this.</summary>
+    private const float RoadEdgeClearance = 2f;
     private const float YardClearance = 40f;
     private const float Depth = 120f;
     private const float StreetTreeSpacing = 30f;
     private const float StreetTreeSetback = 11f;
+    /// <summary>Now and then a copse stands back from the open road: this often along it, this many trees at most.</summary>
+    private const float CopsePitch = 260f;
+    private const int CopseTrees = 9;
 
     public static GameObject Build(MapLayout layout, MapPiece piece)
     {
@@ -26,7 +31,7 @@ public static class VegetationBuilder
         {
             var go = MapObjects.At(sets[detail], "Tree", layout.Terrain.OnGround(at), yaw);
             var parts = TreeParts.Select(part => MapObjects.Child(go.transform, part)).ToList();
-            MapVisuals.Tree(parts[0].transform, parts[1].transform);
+            MapVisuals.Tree(parts[0].transform, parts[1].transform, Variant(at, piece.IsCity));
             // The always-shown trees cast the shadows, so low settings can drop just those.
             if (detail == 0)
             {
@@ -45,8 +50,12 @@ public static class VegetationBuilder
         var random = new Random(MapLayout.StableSeed(piece.Name));
         var keepClear = layout.Places.Where(p => p.HostPieces.Contains(piece.Name)).SelectMany(Clearings).ToList();
         int tree = 0;
+        // The roads of the pieces around count too: where two pieces meet, one's trees must not stand on the other's road.
+        var roads = layout.Pieces.SelectMany(p => p.Stretches)
+            .Where(o => piece.Stretches.Any(s => Vector2.Distance((o.Start + o.End) / 2, (s.Start + s.End) / 2) < (o.Length + s.Length) / 2 + Depth * 2))
+            .ToList();
         bool Open(Vector2 at, float clearance) =>
-            ClearOfRoads(piece, at, clearance) && !keepClear.Any(c => Vector2.Distance(c, at) < YardClearance)
+            roads.All(o => DistanceToRoad(o, at) >= MathF.Max(clearance, o.HalfWidth + RoadEdgeClearance)) && !keepClear.Any(c => Vector2.Distance(c, at) < YardClearance)
             && !piece.Buildings.Any(b => Vector2.Distance(new(b.Centre.X, b.Centre.Z), at) < b.HalfSize.X * 1.5f + 3f);
         (Vector2, int, float) Plant(Vector2 at)
         {
@@ -87,7 +96,30 @@ public static class VegetationBuilder
                     }
                 }
             }
+            for (float t = CopsePitch / 2; t < s.Length; t += CopsePitch)
+            {
+                int side = random.NextDouble() < 0.5 ? -1 : 1;
+                var middle = s.Start + s.Direction * t + right * side * (RoadClearance + 40f + (float)random.NextDouble() * (Depth - 50f));
+                for (int i = random.Next(4, CopseTrees + 1); i > 0; i--)
+                {
+                    var at = middle + new Vector2((float)random.NextDouble() - 0.5f, (float)random.NextDouble() - 0.5f) * 28f;
+                    if (Open(at, RoadClearance))
+                    {
+                        yield return Plant(at);
+                    }
+                }
+            }
         }
+    }
+
+    /// <summary>
+    /// Which crown a tree wears, from where it stands, so the piece's dice are left to the places: street trees are all
+    /// broad-leaved, and one tree in three of the open country is a fir.
+    /// </summary>
+    public static int Variant(Vector2 at, bool isCity)
+    {
+        int h = Math.Abs(unchecked((int)(at.X * 7.31f) * 73856093 ^ (int)(at.Y * 3.17f) * 19349663));
+        return isCity || h % 3 != 0 ? h % TreeShape.BroadLeaved : TreeShape.BroadLeaved + h % 2;
     }
 
     private static IEnumerable<Vector2> Clearings(PlaceSite place)
@@ -106,17 +138,10 @@ public static class VegetationBuilder
         }
     }
 
-    private static bool ClearOfRoads(MapPiece piece, Vector2 at, float clearance)
+    private static float DistanceToRoad(RoadStretch s, Vector2 at)
     {
-        foreach (var s in piece.Stretches)
-        {
-            var d = s.End - s.Start;
-            float t = Math.Clamp(Vector2.Dot(at - s.Start, d) / d.LengthSquared(), 0, 1);
-            if (Vector2.Distance(at, s.Start + d * t) < clearance)
-            {
-                return false;
-            }
-        }
-        return true;
+        var d = s.End - s.Start;
+        float t = Math.Clamp(Vector2.Dot(at - s.Start, d) / d.LengthSquared(), 0, 1);
+        return Vector2.Distance(at, s.Start + d * t);
     }
 }
