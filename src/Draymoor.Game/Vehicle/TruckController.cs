@@ -118,12 +118,14 @@ public sealed partial class TruckController : Component
             time = 0f;
         }
         UpdateBrakeLamps();
+        UpdateParkLamps();
         if (isGearChanging && throttle != 0f)
         {
             vehicle.data.SetInput(InputItem.Throttle, 100);
         }
         if (gear != lastGear)
         {
+            UpdateReverseLamps();
             OnGearChanged();
         }
         CheckStall();

@@ -68,6 +68,14 @@ public static class DrivingScreenBuilder
     public const string Split1Name = "Split1";
     public const string WipersName = "Wipers";
     public const string HornName = "Horn";
+    public const string HeadlightsName = "Headlights";
+
+    /// <summary>The headlight key left of the parking brake, clear of it and of the speed dial, in the full and the bare bottom bar.</summary>
+    public const float HeadlightsX = -128.25f;
+    public const float HeadlightsBareX = -293.1f;
+
+    /// <summary>The headlight flash on the steering wheel's layout, held like the horn.</summary>
+    public const string FlashName = "Flash";
 
     /// <summary>The speed aids right of the steering controls: each a main button between its two arrows.</summary>
     public const string CruiseControlName = "CruiseControl";
@@ -294,6 +302,13 @@ public static class DrivingScreenBuilder
                     pressedSprite = new ButtonFace(DashLook.Green),
                 };
             }
+            if (panel == LoadSettings.SteeringWheelPanel)
+            {
+                var flash = Key(parent, FlashName, Localisation.Get("FlashLights"), (l + r) / 2f, new Vector2(70f, 60f), 14);
+                var hold = flash.gameObject.AddComponent<EventTrigger>();
+                hold.AddListener(EventTriggerType.PointerDown, _ => buttons.FlashLights(true));
+                hold.AddListener(EventTriggerType.PointerUp, _ => buttons.FlashLights(false));
+            }
         }
     }
 
@@ -482,6 +497,16 @@ public static class DrivingScreenBuilder
             image = hand,
             defaultSprite = new ButtonFace(DashLook.Key),
             pressedSprite = new ButtonFace(DashLook.Red),
+        };
+        var lamps = Key(mid.transform, HeadlightsName, Localisation.Get("Headlights"), new Vector2(HeadlightsX, 47f), new Vector2(84f, 70f), 18, new Vector2(0.5f, 0f));
+        lamps.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        lamps.gameObject.AddComponent<Button>().onClick.AddListener(buttons.Headlights);
+        buttons.headlight = new UIButtons.ImageSprite
+        {
+            image = lamps,
+            defaultSprite = new ButtonFace(DashLook.Key),
+            pressedSprite = new ButtonFace(DashLook.Green),
+            pressed2Sprite = new ButtonFace(DashLook.Blue),
         };
         var camera = Key(mid.transform, "Camera", "\u25CE", new Vector2(83f, 47f), new Vector2(84f, 70f), 38, new Vector2(0.5f, 0f));
         camera.rectTransform.pivot = new Vector2(0.5f, 0.5f);
