@@ -44,7 +44,7 @@ public sealed partial class TruckController
     /// The reverse lamps follow the gear: lit going into reverse with the engine working, out in neutral or a forward
     /// gear, on the truck and on a coupled trailer.
     /// </summary>
-    private void UpdateReverseLamps()
+    public void ShowGearLamps()
     {
         var sky = SceneItemHolder.skyValues;
         var trailer = SceneItemHolder.isTrailerConnected ? SceneItemHolder.trailer : null;

@@ -125,7 +125,7 @@ public sealed partial class TruckController : Component
         }
         if (gear != lastGear)
         {
-            UpdateReverseLamps();
+            ShowGearLamps();
             OnGearChanged();
         }
         CheckStall();
