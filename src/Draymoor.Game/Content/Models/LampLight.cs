@@ -39,9 +39,9 @@ public static class LampLight
     }
 
     /// <summary>A lamp's glow all round, a child of the lamp's group at <paramref name="at"/> in model space.</summary>
-    public static Light Glow(Transform lamp, Vector3 at, Kind kind)
+    public static Light Glow(Transform lamp, Vector3 at, Kind kind, string name = "Glow")
     {
-        var light = Add(ModelKit.Node(lamp, "Glow", at).gameObject, kind);
+        var light = Add(ModelKit.Node(lamp, name, at).gameObject, kind);
         light.type = LightType.Point;
         return light;
     }

@@ -171,8 +171,8 @@ public sealed partial class TruckBuilder
                 Shapes.Box(indicatorLenses, side + name, at, size, palette.Indicator, 0.01f);
                 Shapes.Box(group, name, at, size + LitCover, palette.IndicatorLit, 0.01f);
             }
-            LampLight.Glow(group, new Vector3(sign * (lampX + 0.3f), lampY, front + 0.4f), LampLight.Indicator);
-            LampLight.Glow(group, new Vector3(sign * (rearX + 0.12f), 0.75f, back - 0.3f), LampLight.Indicator);
+            LampLight.Glow(group, new Vector3(sign * (lampX + 0.3f), lampY, front + 0.4f), LampLight.Indicator, "GlowFront");
+            LampLight.Glow(group, new Vector3(sign * (rearX + 0.12f), 0.75f, back - 0.3f), LampLight.Indicator, "GlowRear");
             group.gameObject.SetActive(false);
         }
     }
