@@ -63,6 +63,7 @@ public sealed partial class TruckController : Component
         buttons = GameObject.Find(DrivingScreenBuilder.ControllerPath)?.GetComponent<UIButtons>();
         CaptureTuning();
         CaptureCabin();
+        StartDirt();
         SetCabinSuspension();
         // The model arrives whole, so its engine parts can be found now; a mesh combiner that moves them calls this again.
         SetParts();
@@ -115,6 +116,7 @@ public sealed partial class TruckController : Component
         if (time >= FuelTickSeconds)
         {
             BurnFuel(time);
+            StepDirt(speedInKph, ClockHour);
             time = 0f;
         }
         UpdateBrakeLamps();
