@@ -64,6 +64,7 @@ public sealed partial class TruckController : Component
         CaptureTuning();
         CaptureCabin();
         StartDirt();
+        FitWipers();
         SetCabinSuspension();
         // The model arrives whole, so its engine parts can be found now; a mesh combiner that moves them calls this again.
         SetParts();
