@@ -15,10 +15,10 @@ public static class LampLight
     /// The headlight's own light. The driving controls rate it 50 to 200 by beam and view, as the sky and the orbit
     /// camera scale it, and set its reach; the scale turns those ratings into road brightness.
     /// </summary>
-    public static readonly Kind Headlight = new(new Color(1f, 0.95f, 0.85f), 50f, 90f, 58f, 3f, 0.03f);
+    public static readonly Kind Headlight = new(new Color(1f, 0.95f, 0.85f), 50f, 90f, 58f, 4f, 0.04f);
 
     /// <summary>The bright pool the low beam lays on the road just ahead.</summary>
-    public static readonly Kind LowBeamPool = new(new Color(1f, 0.95f, 0.85f), 1.4f, 35f, 80f, 9f, 1f);
+    public static readonly Kind LowBeamPool = new(new Color(1f, 0.95f, 0.85f), 1.6f, 30f, 80f, 14f, 1f);
 
     /// <summary>The high beam's long narrow reach down the road.</summary>
     public static readonly Kind HighBeamReach = new(new Color(1f, 0.96f, 0.9f), 2.6f, 130f, 26f, 0.5f, 1f);
