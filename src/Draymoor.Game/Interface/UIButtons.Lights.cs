@@ -251,6 +251,10 @@ public sealed partial class UIButtons
             }
             intLights?.Show(intLights.pressedSprite);
         }
+        if (vehicle != null)
+        {
+            vehicle.transform.Find(VehicleNodes.CabLightPath)?.gameObject.SetActive(interiorLightOn);
+        }
         StartCoroutine(HideOtherButtons());
     }
 

@@ -87,6 +87,7 @@ public static class DrivingScreenBuilder
     public const string HazardName = "Hazard";
     public const string WindowDownName = "WindowDown";
     public const string WindowUpName = "WindowUp";
+    public const string CabLightName = "CabLight";
     public const float MidButtonsMargin = 760f;
     public const float MidButtonsHeight = 120f;
 
@@ -418,7 +419,7 @@ public static class DrivingScreenBuilder
             }
         }
         // A second column beside the first for the switches used on the move.
-        var column = (ValueTuple<string, string>[])[(HazardName, "HazardLights"), (WindowDownName, "WindowDown"), (WindowUpName, "WindowUp")];
+        var column = (ValueTuple<string, string>[])[(HazardName, "HazardLights"), (WindowDownName, "WindowDown"), (WindowUpName, "WindowUp"), (CabLightName, "CabLight")];
         for (var i = 0; i < column.Length; i++)
         {
             var (name, term) = column[i];
@@ -430,6 +431,11 @@ public static class DrivingScreenBuilder
             {
                 key.gameObject.AddComponent<Button>().onClick.AddListener(buttons.HazardIndicator);
                 buttons.indicators[UIButtons.HazardIndex] = Switch(key);
+            }
+            else if (name == CabLightName)
+            {
+                key.gameObject.AddComponent<Button>().onClick.AddListener(buttons.InteriorLight);
+                buttons.intLights = Switch(key);
             }
             else
             {

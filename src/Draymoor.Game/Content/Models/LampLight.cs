@@ -25,6 +25,7 @@ public static class LampLight
 
     public static readonly Kind Brake = new(new Color(1f, 0.08f, 0.05f), 0.6f, 3.5f, 0f, 0f, 1f);
     public static readonly Kind Reverse = new(new Color(0.95f, 0.95f, 1f), 1.2f, 10f, 0f, 0f, 1f);
+    public static readonly Kind Cab = new(new Color(1f, 0.9f, 0.75f), 0.8f, 2.5f, 0f, 0f, 1f);
     public static readonly Kind Indicator = new(new Color(1f, 0.5f, 0.05f), 0.9f, 4.5f, 0f, 0f, 1f);
 
     /// <summary>A spot beam on <paramref name="node"/>, looking forward and down; the node starts hidden.</summary>

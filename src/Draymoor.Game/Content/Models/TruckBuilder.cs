@@ -150,6 +150,10 @@ public sealed partial class TruckBuilder
         var reverse = Pair(lights, VehicleNodes.Reverse, 0.75f, back - LitProud, rearX - 0.22f, palette.ReverseLit);
         LampLight.Glow(reverse, new Vector3(0, 0.75f, back - 0.3f), LampLight.Reverse);
         reverse.gameObject.SetActive(false);
+        // The cab light over the driver's head, switched from the side panel.
+        var cabLight = ModelKit.Node(lights, VehicleNodes.CabLight, new Vector3(0, DriverEye.Y + 0.45f, DriverEye.Z + 0.3f));
+        LampLight.Glow(cabLight, new Vector3(0, DriverEye.Y + 0.45f, DriverEye.Z + 0.3f), LampLight.Cab);
+        cabLight.gameObject.SetActive(false);
         var park = ModelKit.Node(lights, VehicleNodes.Park, new Vector3(0, lampY, front));
         foreach (var sign in new[] { -1f, 1f })
         {

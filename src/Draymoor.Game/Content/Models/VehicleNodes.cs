@@ -79,6 +79,9 @@ public static class VehicleNodes
     /// <summary>The park lamps, lit while the engine runs.</summary>
     public const string Park = "Park";
     public const string ParkLightsPath = Lights + "/" + Park;
+    /// <summary>The cab light over the driver's seat.</summary>
+    public const string CabLight = "CabLight";
+    public const string CabLightPath = Lights + "/" + CabLight;
     public const string RearLightsPath = Lights + "/" + Rear;
     public const string ReverseLightsPath = Lights + "/" + Reverse;
     public const string LeftIndicatorPath = Lights + "/" + Indicator + "/" + Left;
