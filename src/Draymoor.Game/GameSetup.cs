@@ -24,6 +24,7 @@ public static class GameSetup
         MusicTemplate.Register();
         Content.Interface.JobBoardBuilder.Register();
         WashWindowBuilder.Register();
+        PhotoModeBuilder.Register();
         WashGantryBuilder.Register();
         Content.Interface.ServiceWindowBuilder.Register();
         UISystem.Install();

@@ -14,6 +14,17 @@ internal sealed class StandInWindow : IRenderBackend, IDisposable
 
     public void Dispose() => Graphics.Backend = null;
 
+    /// <summary>What a window does once a frame is drawn: the screen pictures asked for get its (background-filled) pixels.</summary>
+    public void FinishFrame(int width = 64, int height = 36)
+    {
+        if (ScreenCapture.HasPending)
+        {
+            var pixels = new Color32[width * height];
+            pixels.AsSpan().Fill(new Color32(90, 120, 160, 255));
+            ScreenCapture.WritePending(width, height, pixels);
+        }
+    }
+
     public void RenderCamera(Camera camera)
     {
         if (camera.targetTexture is { } target)

@@ -5,7 +5,7 @@ using WriteComponents = StbImageWriteSharp.ColorComponents;
 
 namespace Draymoor.Engine;
 
-/// <summary>PNG and JPEG decoding and PNG encoding of RGBA pixels stored bottom row first.</summary>
+/// <summary>PNG and JPEG decoding and PNG and JPEG encoding of RGBA pixels stored bottom row first.</summary>
 public static class ImageFile
 {
     /// <summary>
@@ -54,6 +54,23 @@ public static class ImageFile
 
     public static byte[] EncodePng(int width, int height, ReadOnlySpan<Color32> pixels)
     {
+        var rgba = TopRowFirst(width, height, pixels);
+        using var stream = new MemoryStream();
+        new ImageWriter().WritePng(rgba, width, height, WriteComponents.RedGreenBlueAlpha, stream);
+        return stream.ToArray();
+    }
+
+    /// <summary>A JPEG of the picture at a quality of 1 to 100; the alpha is dropped, as JPEG has none.</summary>
+    public static byte[] EncodeJpg(int width, int height, ReadOnlySpan<Color32> pixels, int quality = 90)
+    {
+        var rgba = TopRowFirst(width, height, pixels);
+        using var stream = new MemoryStream();
+        new ImageWriter().WriteJpg(rgba, width, height, WriteComponents.RedGreenBlueAlpha, stream, Math.Clamp(quality, 1, 100));
+        return stream.ToArray();
+    }
+
+    private static byte[] TopRowFirst(int width, int height, ReadOnlySpan<Color32> pixels)
+    {
         if (width <= 0 || height <= 0 || pixels.Length < width * height)
         {
             throw new ArgumentException($"a {width} × {height} picture needs {width * height} pixels");
@@ -72,8 +89,6 @@ public static class ImageFile
                 rgba[i + 3] = p.a;
             }
         }
-        using var stream = new MemoryStream();
-        new ImageWriter().WritePng(rgba, width, height, WriteComponents.RedGreenBlueAlpha, stream);
-        return stream.ToArray();
+        return rgba;
     }
 }

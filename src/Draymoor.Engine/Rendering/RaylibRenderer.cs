@@ -459,7 +459,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         else
         {
             Color32 bg = cam.clearFlags == CameraClearFlags.Skybox ? RenderSettings.ambientSkyColor : cam.backgroundColor;
-            Rlgl.ClearColor(bg.r, bg.g, bg.b, 255);
+            // A picture drawn for the interface may keep a see-through background; the window never does.
+            var alpha = cam.targetTexture != null && cam.clearFlags == CameraClearFlags.SolidColor ? bg.a : (byte)255;
+            Rlgl.ClearColor(bg.r, bg.g, bg.b, alpha);
         }
         Rlgl.EnableDepthMask();
         Rlgl.ClearScreenBuffers();

@@ -191,6 +191,12 @@ public sealed partial class CameraMouseOrbit : CameraMode
             Glide(self, target, r, dt);
             return;
         }
+        if (SceneItemHolder.isPhotoModeActive)
+        {
+            PhotoStep(self, target, r, dt);
+            return;
+        }
+        DropPhotoSliders();
         self.position = AboveGround(from + Vector3.Transform(new Vector3(0f, 0f, -PlacedDistance), r));
     }
 

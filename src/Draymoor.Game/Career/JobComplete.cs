@@ -111,7 +111,21 @@ public sealed partial class JobComplete : Component
         }
     }
 
-    protected override void OnEnable() => Time.timeScale = 0f;
+    protected override void OnEnable()
+    {
+        // The badge shows the level the bar starts from; each level the bar passes rebuilds it one higher.
+        if (Badge() is { } badge)
+        {
+            badge.isPauseMenu = false;
+            badge.transform.parent?.gameObject.SetActive(true);
+            badge.level = Math.Max(1, currentLevel);
+            badge.SetLevel();
+        }
+        Time.timeScale = 0f;
+    }
+
+    private static RanksCamera? Badge() =>
+        GameObject.Find(MainScene.MiscName)?.transform.Find(RanksCamera.ScenePath)?.gameObject.GetComponent<RanksCamera>();
 
     /// <summary>The settlement and the panel's texts: money, statistics and experience are stored here, once.</summary>
     public void SetUI(JsonClasses.Job job)
@@ -225,6 +239,7 @@ public sealed partial class JobComplete : Component
         SetText(JobCompleteBuilder.XpPath + "/" + JobCompleteBuilder.NextLevelName, (currentLevel + 1).ToString(CultureInfo.InvariantCulture));
         SetText(JobCompleteBuilder.XpPath + "/" + JobCompleteBuilder.StartXpName, currentXpStart.ToString(CultureInfo.InvariantCulture));
         SetText(JobCompleteBuilder.XpPath + "/" + JobCompleteBuilder.LvlUpXpName, xpToLevelUp.ToString(CultureInfo.InvariantCulture));
+        Badge()?.LevelUp();
     }
 
     /// <summary>The panel's rewarded break: watched through, it waives the penalties.</summary>
@@ -259,6 +274,7 @@ public sealed partial class JobComplete : Component
             controller.anchoredPosition = Vector2.Zero;
         }
         ui?.Find(DrivingScreenBuilder.OtherName)?.gameObject.SetActive(true);
+        Badge()?.transform.parent?.gameObject.SetActive(false);
         Time.timeScale = 1f;
         GameObject.Find(Pause.MusicPath)?.GetComponent<MusicManager>()?.StopJobComplete();
         var job = transform.parent;

@@ -66,7 +66,7 @@ public sealed partial class Pause : Component
         preview?.gameObject.SetActive(pause);
         var music = GameObject.Find(MusicPath)?.GetComponent<MusicManager>();
         var cab = SceneItemHolder.truckController is { isInterior: true } ? SceneItemHolder.cameraController?.interior : null;
-        var rank = GameObject.Find(MainScene.MiscName)?.transform.Find(NavPreviewBuilder.RenderName + "/RankRender");
+        var rank = GameObject.Find(MainScene.MiscName)?.transform.Find(RanksCamera.ScenePath)?.gameObject.GetComponent<RanksCamera>();
         if (pause)
         {
             gameObject.SetActive(true);
@@ -81,14 +81,15 @@ public sealed partial class Pause : Component
                 }
             }
             cab?.SetLowPass(false);
-            rank?.gameObject.SetActive(true);
+            rank?.isPauseMenu = true;
+            rank?.transform.parent?.gameObject.SetActive(true);
             FindObjectOfType<MainInit>()?.SaveGame();
             UpdateBalance();
         }
         else
         {
             music?.StopMenuMusic(true, 1);
-            rank?.gameObject.SetActive(false);
+            rank?.transform.parent?.gameObject.SetActive(false);
             cab?.SetLowPass(true);
             Time.timeScale = 1f;
             gameObject.SetActive(false);

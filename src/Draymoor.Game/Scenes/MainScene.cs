@@ -16,6 +16,9 @@ public static class MainScene
 
     /// <summary>The holder of the scene's helpers (views, renders, music, traffic), and its "Other" folder.</summary>
     public const string MiscName = "Misc";
+
+    /// <summary>The scene's start-up object, which carries the settings appliers.</summary>
+    public const string InitName = "Init";
     public const string OtherName = "Other";
     public const string OtherPath = MiscName + "/" + OtherName;
     public const string FollowPlayerName = "FollowPlayer";
@@ -48,7 +51,7 @@ public static class MainScene
         NavigationView(other.transform);
         var follow = new GameObject(FollowPlayerName, misc.transform);
         new GameObject(TrafficSpawnerName, follow.transform).AddComponent<TrafficSpawner>();
-        var init = new GameObject("Init");
+        var init = new GameObject(InitName);
         init.SetActive(false);
         init.AddComponent<LoadTruck>();
         init.AddComponent<MainInit>();
@@ -72,6 +75,7 @@ public static class MainScene
         // first frame, before the streaming triggers have started and taken it over.
         ui.transform.Find(MapScene.LoadingMapName)?.gameObject.SetActive(true);
         NavPreviewBuilder.Build(misc.transform, MapContent.Layout);
+        Content.Models.RankBadgeBuilder.Build(misc.transform);
         TrailerNavBuilder.Build(misc.transform);
         BuildCamera();
         holder.Set();

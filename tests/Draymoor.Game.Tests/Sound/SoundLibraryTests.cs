@@ -155,7 +155,7 @@ public sealed class SoundLibraryTests : IClassFixture<SoundLibraryTests.Rendered
                 h = (h ^ c) * 16777619u;
             }
         }
-        Assert.Equal((3, 4277814274u), (SoundLibrary.RecipeVersion, h));
+        Assert.Equal((3, 1223297816u), (SoundLibrary.RecipeVersion, h));
     }
 
     /// <summary>

@@ -68,6 +68,7 @@ public static class DrivingScreenBuilder
     public const string Split1Name = "Split1";
     public const string WipersName = "Wipers";
     public const string HornName = "Horn";
+    public const string PhotoName = "Photo";
     public const string HeadlightsName = "Headlights";
 
     /// <summary>The headlight key left of the parking brake, clear of it and of the speed dial, in the full and the bare bottom bar.</summary>
@@ -83,7 +84,7 @@ public static class DrivingScreenBuilder
     public const string IncreaseName = "Increase";
     public const string DecreaseName = "Decrease";
 
-    /// <summary>The side panel's hazard and window keys.</summary>
+    /// <summary>The side panel's hazard, window and photo keys.</summary>
     public const string HazardName = "Hazard";
     public const string WindowDownName = "WindowDown";
     public const string WindowUpName = "WindowUp";
@@ -419,11 +420,13 @@ public static class DrivingScreenBuilder
             }
         }
         // A second column beside the first for the switches used on the move.
-        var column = (ValueTuple<string, string>[])[(HazardName, "HazardLights"), (WindowDownName, "WindowDown"), (WindowUpName, "WindowUp"), (CabLightName, "CabLight")];
+        var column = (ValueTuple<string, string>[])[(HazardName, "HazardLights"), (WindowDownName, "WindowDown"), (WindowUpName, "WindowUp"), (PhotoName, "PhotoMode"), (CabLightName, "CabLight")];
+        // Four keys a column keep the columns under the message panel; the fifth starts a third column.
+        const int perColumn = 4;
         for (var i = 0; i < column.Length; i++)
         {
             var (name, term) = column[i];
-            var key = Key(p, name, "", new Vector2(-430f, 560f + i * 82f), new Vector2(250f, 74f), 26, new Vector2(1f, 0f));
+            var key = Key(p, name, "", new Vector2(-430f - i / perColumn * 265f, 560f + i % perColumn * 82f), new Vector2(250f, 74f), 26, new Vector2(1f, 0f));
             var label = key.transform.Find(UIBuilder.TextName)?.gameObject;
             label?.GetComponent<Text>()?.text = Localisation.Get(term);
             label?.SetActive(false);
@@ -436,6 +439,10 @@ public static class DrivingScreenBuilder
             {
                 key.gameObject.AddComponent<Button>().onClick.AddListener(buttons.InteriorLight);
                 buttons.intLights = Switch(key);
+            }
+            else if (name == PhotoName)
+            {
+                key.gameObject.AddComponent<Button>().onClick.AddListener(buttons.photoModeOpCl);
             }
             else
             {

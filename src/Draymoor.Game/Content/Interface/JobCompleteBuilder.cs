@@ -45,6 +45,7 @@ public static class JobCompleteBuilder
         title.gameObject.AddComponent<LocalisedText>().term = "JobCompleted";
         UIBuilder.Place(title, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -30f), new Vector2(0f, 80f), new Vector2(0.5f, 1f));
         BuildXp(panel.transform);
+        RankBadgePictures.Build(panel.transform, new Vector2(1f, 0.5f), new Vector2(-150f, -20f), 280f, true);
         BuildDetail(panel.transform);
         var video = UIBuilder.Button(panel.transform, RemovePenaltyName, "");
         video.transform.Find(UIBuilder.TextName)!.gameObject.AddComponent<LocalisedText>().term = "RemovePenalty";

@@ -194,12 +194,7 @@ public static class PauseBuilder
         var level = UIBuilder.Label(rankBg.transform, LevelName, "", 28, TextAnchor.MiddleCenter, Color.black, FontStyle.Bold);
         level.rectTransform.Stretch();
         Value(profile, RankName, 32, new Vector2(110f, -50f), DashLook.Amber);
-        foreach (var place in new[] { "RankBadge", "BadgeShadow" })
-        {
-            var badge = UIBuilder.RawImage(right, place, null);
-            UIBuilder.At(badge, 0.5f, 1f, new Vector2(200f, -190f), new Vector2(120f, 120f));
-            badge.gameObject.SetActive(false);
-        }
+        RankBadgePictures.Build(right, new Vector2(0.5f, 1f), new Vector2(205f, -160f), 150f, false);
 
         var company = Panel(right, CompanyName);
         UIBuilder.Place(company.GetComponent<Image>()!, Vector2.Zero, new Vector2(1f, 0.54f), Vector2.Zero, Vector2.Zero);

@@ -74,6 +74,7 @@ public sealed class SoundLibrary
         AmbienceSounds.Register(recipes);
         MusicSounds.Register(recipes);
         ServiceSounds.Register(recipes);
+        BadgeSounds.Register(recipes);
         return recipes;
     }
 }
