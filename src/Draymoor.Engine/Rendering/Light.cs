@@ -12,6 +12,12 @@ public sealed class Light : Component
 
     public float intensity { get; set; } = 1f;
 
+    /// <summary>
+    /// What one unit of <see cref="intensity"/> is worth to the renderer: a model that rates its lamps on a scale
+    /// of its own (a headlight of 50 or 200) keeps those numbers and says here what they come to.
+    /// </summary>
+    public float intensityScale { get; set; } = 1f;
+
     /// <summary>Distance in metres at which a lamp's light has faded out.</summary>
     public float range { get; set; } = 10f;
 

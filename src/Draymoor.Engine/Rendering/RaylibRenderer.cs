@@ -656,7 +656,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
             }
             lampScore[slot] = score;
             lampPos[slot] = new Vector4(pos, MathF.Max(0.01f, l.range));
-            lampColor[slot] = new Vector4(Linear(l.color) * l.intensity, 0f);
+            lampColor[slot] = new Vector4(Linear(l.color) * (l.intensity * l.intensityScale), 0f);
             var cos = l.type == LightType.Spot ? MathF.Cos(l.spotAngle * 0.5f * Mathf.Deg2Rad) : -2f;
             lampDir[slot] = new Vector4(l.transform.forward, cos);
         }

@@ -244,6 +244,7 @@ public sealed partial class CameraInterior : CameraMode
             SceneItemHolder.truckController.isInterior = true;
         }
         SceneItemHolder.skyValues?.SetView(true);
+        GameObject.Find(DrivingScreenBuilder.ControllerPath)?.GetComponent<UIButtons>()?.SetInterior(true);
         envSounds?.SetInterior(false, WindowPosition);
         InteriorRain(true);
     }
@@ -257,6 +258,7 @@ public sealed partial class CameraInterior : CameraMode
             SceneItemHolder.truckController.isInterior = false;
         }
         SceneItemHolder.skyValues?.SetView(false);
+        GameObject.Find(DrivingScreenBuilder.ControllerPath)?.GetComponent<UIButtons>()?.SetInterior(false);
         envSounds?.SetInterior(true, WindowPosition);
     }
 

@@ -125,7 +125,7 @@ public sealed class DrivingKeys : Component
         }
     }
 
-    /// <summary>Indicators, hazard lights, horn (held) and wipers.</summary>
+    /// <summary>Indicators, hazard lights, horn (held), wipers, headlights and their flash (held).</summary>
     private static void SignalKeys(UIButtons buttons)
     {
         if (Input.GetKeyDown(KeyCode.LeftBracket))
@@ -147,6 +147,14 @@ public sealed class DrivingKeys : Component
         if (Input.GetKeyDown(KeyCode.P))
         {
             buttons.Wipers();
+        }
+        if (Input.GetKeyDown(KeyCode.L))
+        {
+            buttons.Headlights();
+        }
+        if (Input.GetKeyDown(KeyCode.K) ? !buttons.Selector : Input.GetKeyUp(KeyCode.K) && buttons.Selector)
+        {
+            buttons.FlashLights(Input.GetKeyDown(KeyCode.K));
         }
     }
 

@@ -101,6 +101,10 @@ public sealed partial class UIButtons
                 // Started in reverse: the lamps and the beeper the gear change would have switched on.
                 lights?.SetFloat("ReverseIntensity", 2f);
                 SceneItemHolder.truck?.transform.Find(VehicleNodes.ReverseLightsPath)?.gameObject.SetActive(true);
+                if (SceneItemHolder.skyValues is { } sky)
+                {
+                    sky.isReverse = true;
+                }
                 if (SceneItemHolder.isTrailerConnected)
                 {
                     SceneItemHolder.lightsTrailerMaterial?.SetFloat("ReverseIntensity", 2f);
@@ -131,6 +135,7 @@ public sealed partial class UIButtons
         else
         {
             lights?.SetFloat("ParkIntensity", 0f);
+            TurnOffLights();
             if (truckAudio?.extras.reverse is { } beeper)
             {
                 beeper.enabled = false;

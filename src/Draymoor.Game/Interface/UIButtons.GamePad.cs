@@ -85,8 +85,34 @@ public sealed partial class UIButtons
                 GearDownGamePad();
             }
         }
-        // No indicator switches yet: the stick is latched alone, so once they come each push is one command.
-        ThreeWay(gpIndicator, gpIndicatorInvert, ref isIndicatorPressed);
+        if (ThreeWay(gpIndicator, gpIndicatorInvert, ref isIndicatorPressed) is { } right)
+        {
+            if (right)
+            {
+                RightIndicator();
+            }
+            else
+            {
+                LeftIndicator();
+            }
+        }
+        if (gpHeadlightCheck && Engine.Input.GetKeyDown(gpHeadlight))
+        {
+            Headlights();
+        }
+        if (gpCruiseControlCheck && Engine.Input.GetKeyDown(gpCruiseControl))
+        {
+            CruiseControl();
+        }
+        if (gpRetarderCheck && Engine.Input.GetKeyDown(gpRetarder))
+        {
+            // One button steps the retarder up and, past its last step, off again.
+            Retarder(true);
+            if (retarderLevel == 5)
+            {
+                RedarderOnOff();
+            }
+        }
         if (gpStartStopCheck && Engine.Input.GetKeyDown(gpStartStop))
         {
             // As with the key: until the first start the big start button stands for the engine control.
@@ -98,6 +124,10 @@ public sealed partial class UIButtons
             {
                 StartStop();
             }
+        }
+        if (gpWiperCheck && Engine.Input.GetKeyDown(gpWiper))
+        {
+            Wipers();
         }
         if (gpParkCheck && Engine.Input.GetKeyDown(gpPark))
         {

@@ -122,7 +122,7 @@ public sealed partial class UIButtons
             }
         }
         var other = transform.parent?.Find(DrivingScreenBuilder.MidButtonsPath);
-        foreach (var name in (string[])["Headlights", DrivingScreenBuilder.HandBrakeName, DrivingScreenBuilder.WipersName, "Camera",
+        foreach (var name in (string[])[DrivingScreenBuilder.HeadlightsName, DrivingScreenBuilder.HandBrakeName, DrivingScreenBuilder.WipersName, "Camera",
                      DrivingScreenBuilder.SplitName, DrivingScreenBuilder.Split1Name])
         {
             Tint(other?.Find(name), normal);

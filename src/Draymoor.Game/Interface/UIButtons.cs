@@ -1,4 +1,5 @@
 using Draymoor.Game.Content.Interface;
+using Draymoor.Game.Content.Models;
 
 namespace Draymoor.Game;
 
@@ -64,6 +65,15 @@ public sealed partial class UIButtons : Component
 
     protected override void OnEnable() => SetOnEnable();
 
+    /// <summary>Controls put away with a truck bound: its headlights go off with them.</summary>
+    protected override void OnDisable()
+    {
+        if (isSet && SceneItemHolder.lightsMaterial != null)
+        {
+            TurnOffLights();
+        }
+    }
+
     /// <summary>"UI/Other/TowTruck": the tow panel, a sibling of the controls.</summary>
     public const string TowPanelPath = DrivingScreenBuilder.OtherName + "/" + TowPanelName;
     public const string TowPanelName = "TowTruck";
@@ -123,6 +133,10 @@ public sealed partial class UIButtons : Component
         truckAudio = vehicle != null ? vehicle.GetComponentInChildren<TruckAudio>(true) : null;
         FindLamps();
         FindIndicatorLamps();
+        if (SceneItemHolder.skyValues is { } sky && brakeProjector?.Find(VehicleNodes.Left)?.gameObject.GetComponent<MeshRenderer>() is { } rear)
+        {
+            sky.brakeLight = rear.sharedMaterial;
+        }
     }
 
     private void PlayClick()

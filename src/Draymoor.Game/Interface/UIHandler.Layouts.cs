@@ -74,7 +74,7 @@ public sealed partial class UIHandler
         var mid = transform.parent?.Find(DrivingScreenBuilder.MidButtonsPath);
         if (mid != null)
         {
-            PlaceIn(mid, "Headlights", bare ? -229.34f : -84.5f);
+            PlaceIn(mid, DrivingScreenBuilder.HeadlightsName, bare ? DrivingScreenBuilder.HeadlightsBareX : DrivingScreenBuilder.HeadlightsX);
             PlaceIn(mid, "HandBrake", bare ? -203.1f : -38.25f);
             PlaceIn(mid, "Wipers", bare ? 187.6f : 34f);
             PlaceIn(mid, "Camera", bare ? 236.6f : 83f);

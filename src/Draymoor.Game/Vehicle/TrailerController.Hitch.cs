@@ -94,7 +94,7 @@ public sealed partial class TrailerController
         }
     }
 
-    /// <summary>Hands the lamps to the driving controls and lights reversing lamps when the truck is in reverse.</summary>
+    /// <summary>Hands the lamps to the driving controls and lights reversing lamps in reverse and tail lamps with the headlights on.</summary>
     private void CoupleLamps()
     {
         if (Buttons() is { } buttons)
@@ -117,6 +117,12 @@ public sealed partial class TrailerController
         {
             SceneItemHolder.lightsTrailerMaterial?.SetFloat("ReverseIntensity", 2f);
             transform.Find(VehicleNodes.ReverseLightsPath)?.gameObject.SetActive(true);
+        }
+        // Coupled with the headlights on, the trailer's tail lamps light with the truck's.
+        if (Buttons() is { _lightStatus: not UIButtons.HeadlightsDark } lit)
+        {
+            SceneItemHolder.lightsTrailerMaterial?.SetFloat("LowBeamIntensity", TruckController.LampOn);
+            lit.trailerBrakeProjector?.gameObject.SetActive(true);
         }
     }
 

@@ -6,6 +6,7 @@ namespace Draymoor.Game;
 /// </summary>
 public sealed partial class TruckController
 {
+    /// <summary>It rains on the truck; the weather sets it.</summary>
     public bool isRaining;
     public bool realTimeRainDrops;
     public float rainIntensity;

@@ -8,9 +8,18 @@ public sealed partial class TruckController
     /// <summary>Sweep speed of each wiper step and the pause the blades rest between sweeps.</summary>
     private static readonly (float speed, float pause, float pitch)[] WiperSteps = [(0f, 0f, 0f), (1f, 2.5f, 0.7f), (1.3f, 0.5f, 0.9f), (1.5f, 0.05f, 1.1f)];
 
-    /// <summary>Blade sweep, degrees, on the left and the right side.</summary>
-    public float maxWiperRotationLeft = 98f;
-    public float maxWiperRotationRight = 92f;
+    /// <summary>Blade sweep, degrees, on the left and the right side, as seen from outside and from the seat.</summary>
+    public float maxWiperRotationLeftExterior = 98f;
+    public float maxWiperRotationRightExterior = 92f;
+    public float maxWiperRotationLeftInterior = 98f;
+    public float maxWiperRotationRightInterior = 95f;
+
+    /// <summary>
+    /// The blade's share of its sweep by the wiper stick's position 0..1: the blades ease out of rest and into the
+    /// far end; in the cab the right blade follows a curve of its own.
+    /// </summary>
+    public Func<float, float> wiperCurve = t => Mathf.SmoothStep(0f, 1f, t);
+    public Func<float, float> wiperCurveRight = t => Mathf.SmoothStep(0f, 1f, t);
 
     /// <summary>The sweep speed in force; a new step takes effect between sweeps.</summary>
     public float wiperSpeed;
@@ -126,7 +135,17 @@ public sealed partial class TruckController
         }
     }
 
-    private void PoseBlades(float t)
+    /// <summary>The oldest cab's screen is narrower, so its left blade sweeps less.</summary>
+    internal void FitWipers()
+    {
+        if (SceneItemHolder.jsonTruck is { Brand: "Kessler", Model: "KLA", Year: 2002 })
+        {
+            maxWiperRotationLeftExterior = 90f;
+            maxWiperRotationRightExterior = 92f;
+        }
+    }
+
+    internal void PoseBlades(float t)
     {
         if (wiperBlades.Length == 0)
         {
@@ -135,12 +154,14 @@ public sealed partial class TruckController
             wiperBlades = [root?.Find(VehicleNodes.Left), root?.Find(VehicleNodes.Right), root?.Find("Middle")];
             wiperRest = [.. wiperBlades.Select(b => b?.localEulerAngles ?? Vector3.Zero)];
         }
+        // The left blade sweeps the right-hand maximum and the right and middle blades the left-hand one.
+        var left = wiperCurve(t) * (isInterior ? maxWiperRotationRightInterior : maxWiperRotationRightExterior);
+        var right = (isInterior ? wiperCurveRight : wiperCurve)(t) * (isInterior ? maxWiperRotationLeftInterior : maxWiperRotationLeftExterior);
         for (var i = 0; i < wiperBlades.Length; i++)
         {
             if (wiperBlades[i] is { } blade)
             {
-                var angle = t * (i == 0 ? maxWiperRotationRight : maxWiperRotationLeft);
-                blade.localEulerAngles = new Vector3(wiperRest[i].X, wiperRest[i].Y, wiperRest[i].Z + angle);
+                blade.localEulerAngles = new Vector3(wiperRest[i].X, wiperRest[i].Y, wiperRest[i].Z + (i == 0 ? left : right));
             }
         }
     }

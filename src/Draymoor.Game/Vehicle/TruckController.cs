@@ -63,6 +63,8 @@ public sealed partial class TruckController : Component
         buttons = GameObject.Find(DrivingScreenBuilder.ControllerPath)?.GetComponent<UIButtons>();
         CaptureTuning();
         CaptureCabin();
+        StartDirt();
+        FitWipers();
         SetCabinSuspension();
         // The model arrives whole, so its engine parts can be found now; a mesh combiner that moves them calls this again.
         SetParts();
@@ -115,15 +117,18 @@ public sealed partial class TruckController : Component
         if (time >= FuelTickSeconds)
         {
             BurnFuel(time);
+            StepDirt(speedInKph, ClockHour);
             time = 0f;
         }
         UpdateBrakeLamps();
+        UpdateParkLamps();
         if (isGearChanging && throttle != 0f)
         {
             vehicle.data.SetInput(InputItem.Throttle, 100);
         }
         if (gear != lastGear)
         {
+            ShowGearLamps();
             OnGearChanged();
         }
         CheckStall();

@@ -19,6 +19,16 @@ public partial class SkyValues : Component
     /// <summary>The truck's indicators or hazard lights are blinking.</summary>
     public bool isIndicating;
 
+    /// <summary>The truck's lamps the driving controls switched on, for the brightness the hour gives them.</summary>
+    public bool isHeadLightOn;
+    public bool isBraking;
+    public bool isReverse;
+    public bool interiorLightOn;
+    public float interiorLightIntensity = 1f;
+
+    /// <summary>The truck's brake-lamp material, whose glow the brake pedal sets at night.</summary>
+    public Material? brakeLight;
+
     /// <summary>Whether the day look is the one applied; a scene that starts at night applies the night on its first tick.</summary>
     public bool isDaySet = true;
 

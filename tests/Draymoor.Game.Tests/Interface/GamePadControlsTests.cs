@@ -10,6 +10,7 @@ namespace Draymoor.Game.Tests.Interface;
 public sealed class GamePadControlsTests : IDisposable
 {
     private const int GearAxis = 5;
+    private const int IndicatorAxis = 4;
 
     private TruckController? truck;
 
@@ -82,6 +83,53 @@ public sealed class GamePadControlsTests : IDisposable
         Input.Simulated.SetPadButton(pad, button, false);
         Run(0.1f);
         Assert.Equal(toggles, buttons.handbrakePressed != before);
+    }
+
+    /// <summary>Each bound pad button calls the operation its on-screen control calls; the retarder's button steps it up and past the top off.</summary>
+    [Theory]
+    [InlineData("Headlight", 1, "lights 1")]
+    [InlineData("Headlight", 1, "lights 2", 2)]
+    // At a standstill the cruise control only clicks and stays off.
+    [InlineData("CruiseControl", 5, "click")]
+    [InlineData("Retarder", 4, "retarder 1")]
+    [InlineData("Retarder", 4, "retarder 0", 5)]
+    [InlineData("Wiper", 2, "wipers 1")]
+    public void EachBoundButtonCallsItsControlsOperation(string action, int button, string after, int presses = 1)
+    {
+        var buttons = Build(Enums.Controllers.GamePad);
+        Assert.True(Prefs.GamePadAxis(action).Length == 0);
+        for (var i = 0; i < presses; i++)
+        {
+            Input.Simulated.SetPadButton(0, button, true);
+            PlayerLoop.RunFrame(Frame);
+            Input.Simulated.SetPadButton(0, button, false);
+            PlayerLoop.RunFrame(Frame);
+        }
+        var state = action switch
+        {
+            "Headlight" => "lights " + buttons._lightStatus,
+            "CruiseControl" => buttons.stick!.isPlaying && buttons.ccSpeed == 0 ? "click" : "no click",
+            "Retarder" => "retarder " + buttons.retarderLevel,
+            _ => "wipers " + buttons.wiperSpeed,
+        };
+        Assert.Equal(after, state);
+    }
+
+    [Theory]
+    [InlineData(false, 1f, "right")]
+    [InlineData(false, -1f, "left")]
+    [InlineData(true, 1f, "left")]
+    public void TheIndicatorStickSignalsOncePerPush(bool inverted, float deflection, string side)
+    {
+        Prefs.GamePadAxisInvert("Indicator", inverted ? 1 : 0);
+        var buttons = Build(Enums.Controllers.GamePad);
+        Input.Simulated.SetPadAxis(0, IndicatorAxis, deflection);
+        PlayerLoop.RunFrame(Frame);
+        Assert.Equal(side, buttons.signal);
+        // Held at the end the stick gives no second command, which would cancel the first.
+        Run(0.3f);
+        Assert.Equal(side, buttons.signal);
+        Assert.True(buttons.blinking);
     }
 
     [Fact]

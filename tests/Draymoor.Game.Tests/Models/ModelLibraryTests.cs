@@ -120,7 +120,7 @@ public sealed class ModelLibraryTests : IDisposable
             var cab = truck.Find("Cabin")!.position;
             var roof = truck.Find("Interior/Base1")!.position;
             Assert.True(eye.Y > cab.Y && eye.Y < 2 * roof.Y - cab.Y, $"{path}: the cab camera is not between floor and roof");
-            Assert.True(Math.Abs(eye.X) < 1.2f && eye.Z < truck.Find("Lights/Headlight")!.position.Z, $"{path}: the cab camera is outside the cab");
+            Assert.True(Math.Abs(eye.X) < 1.2f && eye.Z < truck.Find(VehicleNodes.Lights + "/" + VehicleNodes.HeadlightLenses)!.position.Z, $"{path}: the cab camera is outside the cab");
             var anchor = truck.Find("Pivots/Anchors/TrailerAnchor")!.position;
             var rearAxles = truck.Find("Wheels")!.Children.Where(c => c.gameObject.name.StartsWith("Axle", StringComparison.Ordinal)).Skip(1).Select(a => a.position.Z).ToList();
             Assert.InRange(anchor.Z, rearAxles.Min() - 0.5f, rearAxles.Max() + 1.0f);

@@ -193,6 +193,31 @@ public sealed class TrailerCouplingTests : IDisposable
         Assert.False(rear.gameObject.activeSelf, $"brake {input.brake}: the trailer's rear lamps stayed lit");
     }
 
+    /// <summary>A trailer coupled while the headlights burn lights its tail lamps with the truck's; switched off, both go dark.</summary>
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    public void ATrailerCoupledWithTheHeadlightsOnLightsItsTailLamps(int presses, bool lit)
+    {
+        Yard(gap: 0.2f);
+        StartEngine();
+        for (var i = 0; i < presses; i++)
+        {
+            buttons.Headlights();
+        }
+        var lamps = new Material("Standard");
+        SceneItemHolder.lightsTrailerMaterial = lamps;
+        CoupleAtOnce();
+        var rear = trailer.transform.Find(VehicleNodes.RearLightsPath)!;
+        Assert.Equal(lit, rear.gameObject.activeSelf);
+        Assert.Equal(lit ? 2f : 0f, lamps.GetFloat("LowBeamIntensity"));
+        buttons.TurnOffLights();
+        Assert.False(rear.gameObject.activeSelf);
+        Assert.Equal(0f, lamps.GetFloat("LowBeamIntensity"));
+        SceneItemHolder.lightsTrailerMaterial = null;
+    }
+
     [Fact]
     public void ALoadedTrailerAtRestStaysStillAtTheCouplingAndHoldsTogetherInATurnAt30()
     {

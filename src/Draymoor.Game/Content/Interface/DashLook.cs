@@ -12,6 +12,9 @@ public static class DashLook
     public static readonly Color Amber = new(0.98f, 0.66f, 0.15f, 1f);
     public static readonly Color Red = new(0.93f, 0.24f, 0.2f, 1f);
     public static readonly Color Green = new(0.3f, 0.82f, 0.45f, 1f);
+
+    /// <summary>The high beam's lamp, blue as on a dashboard.</summary>
+    public static readonly Color Blue = new(0.25f, 0.5f, 0.98f, 1f);
     public static readonly Color Key = new(0.2f, 0.24f, 0.3f, 0.92f);
     public static readonly Color KeyOn = new(0.98f, 0.66f, 0.15f, 0.95f);
     public static readonly Color KeyNeutral = new(0.3f, 0.72f, 0.44f, 0.95f);

@@ -73,6 +73,14 @@ public static class DrivingScreenBuilder
     public const string HornName = "Horn";
     public const string PhotoName = "Photo";
     public const string WalkName = "Walk";
+    public const string HeadlightsName = "Headlights";
+
+    /// <summary>The headlight key left of the parking brake, clear of it and of the speed dial, in the full and the bare bottom bar.</summary>
+    public const float HeadlightsX = -128.25f;
+    public const float HeadlightsBareX = -293.1f;
+
+    /// <summary>The headlight flash on the steering wheel's layout, held like the horn.</summary>
+    public const string FlashName = "Flash";
 
     /// <summary>The speed aids right of the steering controls: each a main button between its two arrows.</summary>
     public const string CruiseControlName = "CruiseControl";
@@ -84,6 +92,7 @@ public static class DrivingScreenBuilder
     public const string HazardName = "Hazard";
     public const string WindowDownName = "WindowDown";
     public const string WindowUpName = "WindowUp";
+    public const string CabLightName = "CabLight";
     public const float MidButtonsMargin = 760f;
     public const float MidButtonsHeight = 120f;
 
@@ -300,6 +309,13 @@ public static class DrivingScreenBuilder
                     pressedSprite = new ButtonFace(DashLook.Green),
                 };
             }
+            if (panel == LoadSettings.SteeringWheelPanel)
+            {
+                var flash = Key(parent, FlashName, Localisation.Get("FlashLights"), (l + r) / 2f, new Vector2(70f, 60f), 14);
+                var hold = flash.gameObject.AddComponent<EventTrigger>();
+                hold.AddListener(EventTriggerType.PointerDown, _ => buttons.FlashLights(true));
+                hold.AddListener(EventTriggerType.PointerUp, _ => buttons.FlashLights(false));
+            }
         }
     }
 
@@ -408,13 +424,14 @@ public static class DrivingScreenBuilder
                 key.gameObject.GetComponent<Button>()!.interactable = false;
             }
         }
-        // A second column beside the first for the switches used on the move, four high so the top one stays
-        // below the message panel, which reaches this far right; the rest start a third column.
-        var column = (ValueTuple<string, string>[])[(HazardName, "HazardLights"), (WindowDownName, "WindowDown"), (WindowUpName, "WindowUp"), (PhotoName, "PhotoMode"), (WalkName, "WalkMode")];
+        // A second column beside the first for the switches used on the move.
+        var column = (ValueTuple<string, string>[])[(HazardName, "HazardLights"), (WindowDownName, "WindowDown"), (WindowUpName, "WindowUp"), (PhotoName, "PhotoMode"), (CabLightName, "CabLight"), (WalkName, "WalkMode")];
+        // Four keys a column keep the columns under the message panel; the fifth starts a third column.
+        const int perColumn = 4;
         for (var i = 0; i < column.Length; i++)
         {
             var (name, term) = column[i];
-            var key = Key(p, name, "", new Vector2(-430f - i / 4 * 265f, 560f + i % 4 * 82f), new Vector2(250f, 74f), 26, new Vector2(1f, 0f));
+            var key = Key(p, name, "", new Vector2(-430f - i / perColumn * 265f, 560f + i % perColumn * 82f), new Vector2(250f, 74f), 26, new Vector2(1f, 0f));
             var label = key.transform.Find(UIBuilder.TextName)?.gameObject;
             label?.GetComponent<Text>()?.text = Localisation.Get(term);
             label?.SetActive(false);
@@ -422,6 +439,11 @@ public static class DrivingScreenBuilder
             {
                 key.gameObject.AddComponent<Button>().onClick.AddListener(buttons.HazardIndicator);
                 buttons.indicators[UIButtons.HazardIndex] = Switch(key);
+            }
+            else if (name == CabLightName)
+            {
+                key.gameObject.AddComponent<Button>().onClick.AddListener(buttons.InteriorLight);
+                buttons.intLights = Switch(key);
             }
             else if (name == PhotoName)
             {
@@ -497,6 +519,16 @@ public static class DrivingScreenBuilder
             image = hand,
             defaultSprite = new ButtonFace(DashLook.Key),
             pressedSprite = new ButtonFace(DashLook.Red),
+        };
+        var lamps = Key(mid.transform, HeadlightsName, Localisation.Get("Headlights"), new Vector2(HeadlightsX, 47f), new Vector2(84f, 70f), 18, new Vector2(0.5f, 0f));
+        lamps.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        lamps.gameObject.AddComponent<Button>().onClick.AddListener(buttons.Headlights);
+        buttons.headlight = new UIButtons.ImageSprite
+        {
+            image = lamps,
+            defaultSprite = new ButtonFace(DashLook.Key),
+            pressedSprite = new ButtonFace(DashLook.Green),
+            pressed2Sprite = new ButtonFace(DashLook.Blue),
         };
         var camera = Key(mid.transform, "Camera", "\u25CE", new Vector2(83f, 47f), new Vector2(84f, 70f), 38, new Vector2(0.5f, 0f));
         camera.rectTransform.pivot = new Vector2(0.5f, 0.5f);

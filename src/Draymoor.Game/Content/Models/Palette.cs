@@ -23,6 +23,9 @@ public sealed class Palette
     public Material BrakeLit { get; } = Lit("BrakeLit", new Vector3(1f, 0.07f, 0.05f));
     public Material Indicator { get; } = Lamp("Indicator", new Vector3(1f, 0.55f, 0.05f));
     public Material Reverse { get; } = Lamp("Reverse", new Vector3(0.92f, 0.92f, 0.95f));
+    public Material HeadlightLit { get; } = Lit("HeadlightLit", new Vector3(1f, 0.97f, 0.88f));
+    public Material ReverseLit { get; } = Lit("ReverseLit", new Vector3(0.95f, 0.95f, 1f));
+    public Material IndicatorLit { get; } = Lit("IndicatorLit", new Vector3(1f, 0.5f, 0.02f));
 
     /// <param name="paint">The body colour, channels 0..1.</param>
     public Palette(Vector3 paint, TruckSheet sheet)

@@ -110,23 +110,35 @@ public sealed partial class TrailerBuilder(string name, TrailerShape shape, IRea
     {
         var lights = ModelKit.Node(root, VehicleNodes.Lights);
         var z = -front - 0.02f;
-        // The rear lamps' lit halves stand just proud of their lenses and show only while switched on.
-        foreach (var (group, y, x, lens) in new[]
+        // The lit lamps stand just proud of their lenses and show only while switched on; each throws its own light.
+        foreach (var (group, y, x, lens, glow) in new (string, float, float, Material, LampLight.Kind?)[]
         {
-            (VehicleNodes.RearLenses, 0.85f, 1.1f, palette.Brake),
-            (VehicleNodes.Rear, 0.85f, 1.1f, palette.BrakeLit),
-            (VehicleNodes.Reverse, 0.7f, 0.9f, palette.Reverse),
+            (VehicleNodes.RearLenses, 0.85f, 1.1f, palette.Brake, null),
+            (VehicleNodes.Rear, 0.85f, 1.1f, palette.BrakeLit, LampLight.Brake),
+            (VehicleNodes.ReverseLenses, 0.7f, 0.9f, palette.Reverse, null),
+            (VehicleNodes.Reverse, 0.7f, 0.9f, palette.ReverseLit, LampLight.Reverse),
         })
         {
-            var at = group == VehicleNodes.Rear ? z - TruckBuilder.LitProud : z;
+            var lit = glow is not null;
+            var at = lit ? z - TruckBuilder.LitProud : z;
             var node = ModelKit.Node(lights, group, new Vector3(0, y, at));
             Shapes.Box(node, "Left", new Vector3(-x, y, at), new Vector3(0.18f, 0.1f, 0.03f), lens);
             Shapes.Box(node, "Right", new Vector3(x, y, at), new Vector3(0.18f, 0.1f, 0.03f), lens);
-            node.gameObject.SetActive(group != VehicleNodes.Rear);
+            if (glow is { } kind)
+            {
+                LampLight.Glow(node, new Vector3(0, y, z - 0.3f), kind);
+            }
+            node.gameObject.SetActive(!lit);
         }
+        var lenses = ModelKit.Node(lights, VehicleNodes.IndicatorLenses);
         var indicator = ModelKit.Node(lights, VehicleNodes.Indicator);
-        Shapes.Box(indicator, VehicleNodes.Left, new Vector3(-1.2f, 0.85f, z), new Vector3(0.12f, 0.1f, 0.03f), palette.Indicator);
-        Shapes.Box(indicator, VehicleNodes.Right, new Vector3(1.2f, 0.85f, z), new Vector3(0.12f, 0.1f, 0.03f), palette.Indicator);
+        foreach (var (side, x) in new[] { (VehicleNodes.Left, -1.2f), (VehicleNodes.Right, 1.2f) })
+        {
+            Shapes.Box(lenses, side, new Vector3(x, 0.85f, z), new Vector3(0.12f, 0.1f, 0.03f), palette.Indicator);
+            var lamp = Shapes.Box(indicator, side, new Vector3(x, 0.85f, z - TruckBuilder.LitProud), new Vector3(0.12f, 0.1f, 0.03f) + TruckBuilder.LitCover, palette.IndicatorLit);
+            LampLight.Glow(lamp, new Vector3(x, 0.85f, z - 0.3f), LampLight.Indicator);
+            lamp.gameObject.SetActive(false);
+        }
     }
 
     /// <summary>

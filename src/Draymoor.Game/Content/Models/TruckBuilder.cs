@@ -135,33 +135,72 @@ public sealed partial class TruckBuilder
         var front = sheet.CabFront + 0.02f;
         var lampY = LampY;
         var lampX = sheet.CabWidth / 2 - 0.35f;
-        var headlight = ModelKit.Node(lights, VehicleNodes.Headlight, new Vector3(0, lampY, front));
-        ModelKit.Node(headlight, VehicleNodes.Light, new Vector3(0, lampY, front + 0.1f));
-        ModelKit.Node(headlight, "ProjectionLow", new Vector3(0, lampY, front + 0.1f));
-        ModelKit.Node(headlight, "ProjectionHigh", new Vector3(0, lampY, front + 0.1f));
+        // The group sits on the truck's centre line so far behind the bumper that the driving controls' placements
+        // of the light (outside and in the cab view) put it at the front of the cab.
+        var beamAt = new Vector3(0, 0, front - UIButtons.OutsideLightPosition.Z);
+        var headlight = ModelKit.Node(lights, VehicleNodes.Headlight, beamAt);
+        // The beam: one light the cab view lifts over the bonnet, a wide pool on the road by the low beam and a
+        // long narrow reach by the high beam. All start switched off.
+        LampLight.Beam(ModelKit.Node(headlight, VehicleNodes.Light, beamAt + UIButtons.OutsideLightPosition), LampLight.Headlight);
+        LampLight.Beam(ModelKit.Node(headlight, "ProjectionLow", new Vector3(0, lampY, front + 0.1f)), LampLight.LowBeamPool);
+        LampLight.Beam(ModelKit.Node(headlight, "ProjectionHigh", new Vector3(0, lampY, front + 0.1f)), LampLight.HighBeamReach);
+        var lenses = ModelKit.Node(lights, VehicleNodes.HeadlightLenses, new Vector3(0, lampY, front));
         foreach (var flare in new[] { "FlareLow", "FlareHigh" })
         {
             var group = ModelKit.Node(headlight, flare, new Vector3(0, lampY, front));
             var size = flare == "FlareLow" ? new Vector3(0.16f, 0.12f, 0.03f) : new Vector3(0.1f, 0.1f, 0.03f);
             var dx = flare == "FlareLow" ? 0.06f : -0.14f;
-            Shapes.Box(group, "Left", new Vector3(-lampX - dx, lampY, front + 0.02f), size, palette.Lights, 0.01f);
-            Shapes.Box(group, "Right", new Vector3(lampX + dx, lampY, front + 0.02f), size, palette.Lights, 0.01f);
+            foreach (var (side, x) in new[] { (VehicleNodes.Left, -lampX - dx), (VehicleNodes.Right, lampX + dx) })
+            {
+                Shapes.Box(lenses, flare + side, new Vector3(x, lampY, front + 0.02f), size, palette.Lights, 0.01f);
+                Shapes.Box(group, side, new Vector3(x, lampY, front + 0.02f), size + LitCover, palette.HeadlightLit, 0.01f);
+            }
+            group.gameObject.SetActive(false);
         }
         var back = layout.RearEnd - 0.02f;
         var rearX = sheet.TrackWidth / 2;
         Pair(lights, VehicleNodes.RearLenses, 0.75f, back, rearX, palette.Brake);
         // Just proud of the lenses, so that switched on they cover them.
-        Pair(lights, VehicleNodes.Rear, 0.75f, back - LitProud, rearX, palette.BrakeLit).gameObject.SetActive(false);
-        Pair(lights, VehicleNodes.Reverse, 0.75f, back, rearX - 0.22f, palette.Reverse);
+        var rear = Pair(lights, VehicleNodes.Rear, 0.75f, back - LitProud, rearX, palette.BrakeLit);
+        LampLight.Glow(rear, new Vector3(0, 0.75f, back - 0.3f), LampLight.Brake);
+        rear.gameObject.SetActive(false);
+        Pair(lights, VehicleNodes.ReverseLenses, 0.75f, back, rearX - 0.22f, palette.Reverse);
+        var reverse = Pair(lights, VehicleNodes.Reverse, 0.75f, back - LitProud, rearX - 0.22f, palette.ReverseLit);
+        LampLight.Glow(reverse, new Vector3(0, 0.75f, back - 0.3f), LampLight.Reverse);
+        reverse.gameObject.SetActive(false);
+        // The cab light over the driver's head, switched from the side panel.
+        var cabLight = ModelKit.Node(lights, VehicleNodes.CabLight, new Vector3(0, DriverEye.Y + 0.45f, DriverEye.Z + 0.3f));
+        LampLight.Glow(cabLight, new Vector3(0, DriverEye.Y + 0.45f, DriverEye.Z + 0.3f), LampLight.Cab);
+        cabLight.gameObject.SetActive(false);
+        var park = ModelKit.Node(lights, VehicleNodes.Park, new Vector3(0, lampY, front));
+        foreach (var sign in new[] { -1f, 1f })
+        {
+            Shapes.Box(park, sign < 0 ? VehicleNodes.Left : VehicleNodes.Right, new Vector3(sign * (lampX + 0.06f), lampY - 0.12f, front + 0.02f), new Vector3(0.2f, 0.03f, 0.03f), palette.HeadlightLit);
+        }
+        park.gameObject.SetActive(false);
+        var indicatorLenses = ModelKit.Node(lights, VehicleNodes.IndicatorLenses);
         var indicator = ModelKit.Node(lights, VehicleNodes.Indicator);
         foreach (var (side, sign) in new[] { (VehicleNodes.Left, -1f), (VehicleNodes.Right, 1f) })
         {
             var group = ModelKit.Node(indicator, side, new Vector3(sign * lampX, lampY, front));
-            Shapes.Box(group, "Front", new Vector3(sign * (lampX + 0.22f), lampY, front + 0.02f), new Vector3(0.1f, 0.1f, 0.03f), palette.Indicator, 0.01f);
-            Shapes.Box(group, "Side", new Vector3(sign * (sheet.CabWidth / 2 + 0.01f), LampY + 0.1f, sheet.CabFront - 0.35f), new Vector3(0.03f, 0.06f, 0.14f), palette.Indicator);
-            Shapes.Box(group, "Rear", new Vector3(sign * (rearX + 0.12f), 0.75f, back), new Vector3(0.12f, 0.1f, 0.03f), palette.Indicator);
+            foreach (var (name, at, size) in new[]
+            {
+                ("Front", new Vector3(sign * (lampX + 0.22f), lampY, front + 0.02f), new Vector3(0.1f, 0.1f, 0.03f)),
+                ("Side", new Vector3(sign * (sheet.CabWidth / 2 + 0.01f), LampY + 0.1f, sheet.CabFront - 0.35f), new Vector3(0.03f, 0.06f, 0.14f)),
+                ("Rear", new Vector3(sign * (rearX + 0.12f), 0.75f, back), new Vector3(0.12f, 0.1f, 0.03f)),
+            })
+            {
+                Shapes.Box(indicatorLenses, side + name, at, size, palette.Indicator, 0.01f);
+                Shapes.Box(group, name, at, size + LitCover, palette.IndicatorLit, 0.01f);
+            }
+            LampLight.Glow(group, new Vector3(sign * (lampX + 0.3f), lampY, front + 0.4f), LampLight.Indicator, "GlowFront");
+            LampLight.Glow(group, new Vector3(sign * (rearX + 0.12f), 0.75f, back - 0.3f), LampLight.Indicator, "GlowRear");
+            group.gameObject.SetActive(false);
         }
     }
+
+    /// <summary>How much a lit lamp is larger than its lens each way, so that lit it covers the lens.</summary>
+    public static readonly Vector3 LitCover = new(0.02f, 0.02f, 0.02f);
 
     private static Transform Pair(Transform parent, string name, float y, float z, float x, Material lens)
     {

@@ -32,6 +32,8 @@ public static class VehicleNodes
     public const string RearLenses = "RearLenses";
     public const string Reverse = "Reverse";
     public const string Indicator = "Indicator";
+    /// <summary>The indicators' lenses, always there; the lit lamps over them ("Lights/Indicator/Left", ...) blink.</summary>
+    public const string IndicatorLenses = "IndicatorLenses";
     public const string Left = "Left";
     public const string Right = "Right";
     public const string Anchor = "Anchor";
@@ -66,6 +68,20 @@ public static class VehicleNodes
     public const string BlakePath = Cabin + "/" + Blake;
     public const string WheelCollidersPath = Wheels + "/" + Colliders;
     public const string HeadlightLightPath = Lights + "/" + Headlight + "/" + Light;
+    public const string ProjectionLowPath = Lights + "/" + Headlight + "/ProjectionLow";
+    public const string ProjectionHighPath = Lights + "/" + Headlight + "/ProjectionHigh";
+    public const string FlareLowPath = Lights + "/" + Headlight + "/FlareLow";
+    public const string FlareHighPath = Lights + "/" + Headlight + "/FlareHigh";
+    /// <summary>The headlights' lenses, always there; the lit flares over them show with their beam.</summary>
+    public const string HeadlightLenses = "HeadlightLenses";
+    /// <summary>The reverse lamps' lenses, always there; the lit lamps over them ("Lights/Reverse") show in reverse.</summary>
+    public const string ReverseLenses = "ReverseLenses";
+    /// <summary>The park lamps, lit while the engine runs.</summary>
+    public const string Park = "Park";
+    public const string ParkLightsPath = Lights + "/" + Park;
+    /// <summary>The cab light over the driver's seat.</summary>
+    public const string CabLight = "CabLight";
+    public const string CabLightPath = Lights + "/" + CabLight;
     public const string RearLightsPath = Lights + "/" + Rear;
     public const string ReverseLightsPath = Lights + "/" + Reverse;
     public const string LeftIndicatorPath = Lights + "/" + Indicator + "/" + Left;
