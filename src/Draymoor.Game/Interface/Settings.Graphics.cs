@@ -183,6 +183,11 @@ public sealed partial class Settings
     public void CancelAutoQuality()
     {
         PlayerPrefs.SetInt(AutoQualityKey, 1);
+        // The first-start choice stops here: nothing steps the quality after the player has chosen.
+        if (FindObjectOfType<QualityAdaption>() is { } adaption)
+        {
+            Destroy(adaption);
+        }
         Show("Graphics/AutoSelection", false);
         // Applied and stored as the option would be, though the options keep their marks until the next opening.
         loadSettings?.LimitFps(PresetFps);

@@ -228,8 +228,14 @@ public sealed class SettingsWindowTests : IDisposable
     [Fact]
     public void CancellingTheAutomaticChoiceCapsTheFrameRateAndHidesTheNoticeForGood()
     {
+        // A first start, whose automatic choice has not settled yet.
+        PlayerPrefs.SetInt(Settings.AutoQualityKey, 0);
+        Reopen();
         Assert.True(settings.transform.Find("Graphics/AutoSelection")!.gameObject.activeSelf);
+        var choice = GameObject.FindObjectOfType<QualityAdaption>() ?? new GameObject("AutoQuality").AddComponent<QualityAdaption>();
         settings.transform.Find("Graphics/AutoSelection/Cancel")!.gameObject.GetComponent<Button>()!.onClick.Invoke();
+        PlayerLoop.RunFrame(1f / 60f);
+        Assert.True(choice.IsDestroyed, "the automatic choice goes on stepping the quality");
         Assert.Equal(1, PlayerPrefs.GetInt(Settings.AutoQualityKey, 0));
         Assert.Equal(Settings.PresetFps, Prefs.LimitFps);
         Assert.Equal(Settings.PresetFps, Application.targetFrameRate);
