@@ -62,7 +62,26 @@ public sealed partial class PlayerDrive : IScriptDriver
         place = null;
         if (lanes.Count == 0)
         {
-            return "no lanes are loaded around the truck";
+            // The pieces round the truck come in on worker threads: on a busy machine they are still on their way
+            // when a script starts to drive. The drive waits for them (within its own time) instead of failing.
+            waitingForLanes = true;
+            pendingPlace = placePath;
+            why = "waiting for the lanes around the truck to load";
+            return null;
+        }
+        return Plan(placePath);
+    }
+
+    /// <summary>Set while the drive waits for the lanes round the truck; the plan for the place named then follows.</summary>
+    private bool waitingForLanes;
+    private string? pendingPlace;
+
+    /// <summary>The way to the place named, to the trailer to fetch, or along the route, once lanes are known.</summary>
+    private string? Plan(string? placePath)
+    {
+        if (truck == null || map == null)
+        {
+            return "there is no truck on a map";
         }
         leaving = YardUnder(this.map.InverseTransformPoint(truck.transform.position));
         outOfYard = leaving is not null;
@@ -95,11 +114,33 @@ public sealed partial class PlayerDrive : IScriptDriver
         return null;
     }
 
+    /// <summary>Looks again for the lanes round the truck; once they are there, plans the drive as a start with them would have.</summary>
+    private bool LanesArrived()
+    {
+        ReadLanes();
+        if (lanes.Count == 0)
+        {
+            return false;
+        }
+        waitingForLanes = false;
+        ReadRoute();
+        if (Plan(pendingPlace) is { } problem)
+        {
+            why = problem;
+            Debug.LogWarning("player drive: " + problem);
+        }
+        return true;
+    }
+
     public bool Drive(float deltaTime, ISet<KeyCode> keys)
     {
         if (truck == null || map == null)
         {
             return true;
+        }
+        if (waitingForLanes && !LanesArrived())
+        {
+            return false;
         }
         var position = map.InverseTransformPoint(truck.transform.position);
         if (deltaTime > 0f)
