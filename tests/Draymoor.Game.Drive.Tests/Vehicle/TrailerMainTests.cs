@@ -209,6 +209,9 @@ public sealed class TrailerMainTests : IDisposable
         var empty = Templates.Get(Content.Models.ModelLibrary.TrailerRoot + "Flatbed")!.GetComponent<Rigidbody>()!.mass;
         var trailer = Coupled(24000f - empty);
         Assert.Equal(24000f, trailer.GetComponent<Rigidbody>()!.mass, 1f);
+        // What the trailer does through the junction is the question, not what the traffic makes the truck do: the
+        // road is cleared as the traffic setting at its lowest clears it.
+        SceneItemHolder.trafficSpawner?.SetIntensity(-Content.Models.TrafficCarBuilder.Vehicles.Length);
         var layout = MapContent.Layout!;
         var watch = new DriveWatch(layout);
         var truck = SceneItemHolder.truckController!;
