@@ -18,7 +18,7 @@ namespace Draymoor.Engine;
 /// at 0 wait value cc330xe3x Frankfurt 30           wait until that stored value reads that text
 /// at 0 wait grown OsiSflLssx00 10                  wait until that stored number is above what it read when
 ///                                                  the last wait or drive ended (or the run began)
-/// at 0 drive route 600          let the game's driver hold the driving keys for at most 600 s
+/// at 0 drive route 600          let the game's driver hold the driving keys for at most 600 s of running game time
 /// at 0 drive to Map/Areas/Fuel 90   ... to drive along the roads to that object and stop at it (the path is
 ///                                  the rest of the line up to the time limit, so it may hold blanks)
 /// at 1 key E                    tap a key (down one frame)

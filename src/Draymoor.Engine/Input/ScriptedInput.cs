@@ -25,6 +25,9 @@ public sealed class ScriptedInput : IInputBackend
     private int next;
     private float sectionStart;
     private float? waitingSince;
+
+    /// <summary>Game seconds a drive has held the keys, which its limit counts.</summary>
+    private float drivenSeconds;
     /// <summary>The wall clock's reading when the present wait began.</summary>
     private float waitingSinceClock;
     private Vector2? pointer;
@@ -246,8 +249,13 @@ public sealed class ScriptedInput : IInputBackend
             }
             driving = true;
             waitingSince = now;
+            drivenSeconds = 0f;
         }
-        if (now - waitingSince!.Value < step.Timeout)
+        // The limit counts the time the truck could move: a loading screen or a pause stops game time, and on a
+        // busy machine the map's pieces keep the loading screen up for long, so the clock's seconds would use up a
+        // drive that has not been let move.
+        drivenSeconds += Time.deltaTime;
+        if (drivenSeconds <= step.Timeout)
         {
             if (!Driver!.Drive(Time.deltaTime, driven))
             {

@@ -327,10 +327,12 @@ public sealed class InputScriptTests : IDisposable
         }
     }
 
+    /// <summary>Frozen time (a loading screen, the pause menu) does not use up a drive's limit.</summary>
     [Theory]
-    [InlineData(1f, 10f, true)]
-    [InlineData(100f, 2f, false)]
-    public void ADriveHoldsTheDriversKeysUntilItArrivesOrHasHadItsTime(float arriveAfter, float limit, bool arrives)
+    [InlineData(1f, 10f, true, false)]
+    [InlineData(100f, 2f, false, false)]
+    [InlineData(100f, 2f, false, true)]
+    public void ADriveHoldsTheDriversKeysUntilItArrivesOrHasHadItsTime(float arriveAfter, float limit, bool arrives, bool frozenAWhile)
     {
         var driver = new TimedDriver(arriveAfter);
         ScriptedInput.Driver = driver;
@@ -338,16 +340,21 @@ public sealed class InputScriptTests : IDisposable
         {
             var scripted = Play($"at 0.5 drive route {limit}\nat 0.5 press S");
             var driven = 0f;
+            var frames = 0;
             while (!Input.GetKey(KeyCode.S))
             {
+                frames++;
+                // Three seconds of frames with time stopped, a second into the drive.
+                Time.timeScale = frozenAWhile && frames is > 90 and <= 270 ? 0f : 1f;
                 PlayerLoop.RunFrame(Frame);
                 Assert.True(Time.unscaledTime < 20f);
-                if (Input.GetKey(KeyCode.W))
+                if (Input.GetKey(KeyCode.W) && Time.timeScale > 0f)
                 {
                     driven += Frame;
                     Assert.True(driver.Started);
                 }
             }
+            Time.timeScale = 1f;
             Assert.False(Input.GetKey(KeyCode.W));
             Assert.InRange(driven, MathF.Min(arriveAfter, limit) - 0.05f, MathF.Min(arriveAfter, limit) + 0.05f);
             Assert.Equal(arrives, driver.Arrived);
