@@ -366,7 +366,9 @@ public sealed class JobRoadTests : IDisposable
         var shownIncome = "";
         (float Distance, string Area)? secondSpawn = null;
         var trafficOff = false;
-        for (var f = 0; f < 50 * 2400 && !scripted.Finished && !Application.QuitRequested; f++)
+        // The script's own lines bound the drive; the frames leave room for the loading screens of a busy machine,
+        // which hold time still while the frames go on.
+        for (var f = 0; f < 60 * 3600 && !scripted.Finished && !Application.QuitRequested; f++)
         {
             // The jobs' yards, routes and timing are what this drive checks: the new profile keeps the traffic off
             // the roads by its density setting, as a player may. The drive to the next city checks the traffic.
