@@ -319,6 +319,9 @@ public sealed class JobRoadTests : IDisposable
     {
         GameSetup.Register();
         GameRandom.InitState(18);
+        // The first start's automatic quality settles on what the machine manages, and on a busy machine it thins
+        // the world the drive meets: this drive plays with the settings a returning player's store holds.
+        PlayerPrefs.SetInt(Settings.AutoQualityKey, 1);
         const string takeNearestJob = """
             at 0.5 click object UI/Pause/Main/Left/NoJob/GetJob
             at 0.5 wait object UI/Pause/GetJob 10
