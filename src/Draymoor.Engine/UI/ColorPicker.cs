@@ -22,6 +22,9 @@ public sealed class ColorPicker : Selectable, IDragHandler, IBeginDragHandler, I
     private float paintedHue = -1f;
     private bool draggingHue;
 
+    /// <summary>The colour last given from code, handed back as given until the player moves the picker.</summary>
+    private Color? given;
+
     public UIEvent<Color> onColorChanged { get; private set; } = new();
 
     /// <summary>The saturation and value square.</summary>
@@ -42,7 +45,7 @@ public sealed class ColorPicker : Selectable, IDragHandler, IBeginDragHandler, I
 
     public Color color
     {
-        get => Color.HSVToRGB(hue, saturation, value);
+        get => given ?? Color.HSVToRGB(hue, saturation, value);
         set => Set(value, true);
     }
 
@@ -105,6 +108,7 @@ public sealed class ColorPicker : Selectable, IDragHandler, IBeginDragHandler, I
 
     private void FromPointer(Vector2 screen)
     {
+        given = null;
         if (draggingHue && hueStrip != null)
         {
             var r = hueStrip.rectTransform.screenRect;
@@ -130,6 +134,7 @@ public sealed class ColorPicker : Selectable, IDragHandler, IBeginDragHandler, I
         }
         saturation = s;
         value = v;
+        given = new Color(Math.Clamp(c.r, 0f, 1f), Math.Clamp(c.g, 0f, 1f), Math.Clamp(c.b, 0f, 1f), 1f);
         UpdateVisuals();
         if (notify)
         {

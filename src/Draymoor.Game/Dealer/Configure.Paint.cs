@@ -84,7 +84,7 @@ public sealed partial class Configure
     /// <summary>A preset colour from the scene, written "r-g-b" in 0..1; a comma reads as a decimal point.</summary>
     public void PresetColor(string color)
     {
-        if (!StoredText.TryReadColor(color, out var r, out var g, out var b))
+        if (!StoredText.TryReadColor(color.Trim(), out var r, out var g, out var b))
         {
             Debug.LogWarning("The preset colour \"" + color + "\" is not three numbers joined by \"-\"");
             return;

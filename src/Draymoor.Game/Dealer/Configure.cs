@@ -336,8 +336,10 @@ public sealed partial class Configure : Component
         }
         else
         {
-            // Nothing added that costs extra: the truck is bought as the base model.
+            // Nothing added that costs extra: the truck is bought as the base model, at the base price, even when an
+            // earlier confirm had raised the total for choices taken back since.
             ResetCustomize(false);
+            totalPrice = CatalogueModel(selectedBrand, selectedModel, selectedYear)?.Price ?? totalPrice;
         }
         SetText(TruckDetailsChassisValuePath, string.IsNullOrEmpty(selectedChassis?.DisplayName) ? selectedChassis?.Name ?? "" : selectedChassis.DisplayName);
         SetText(TruckDetailsEngineValuePath, Find(DealerScreenBuilder.SummaryName + "/" + DealerScreenBuilder.DetailsName + "/Engine/" + DealerScreenBuilder.ValueName)?.GetComponent<Text>()?.text ?? "");
