@@ -9,7 +9,7 @@ namespace Draymoor.Game.Content.Interface;
 /// </summary>
 public static class LoadSkinBuilder
 {
-    private static readonly Color Card = new(0.08f, 0.1f, 0.13f, 0.98f);
+    private static readonly Color Card = new(0.08f, 0.1f, 0.13f, 1f);
 
     public static LoadSkin Build(Transform parent, bool isTrailerSkin)
     {
