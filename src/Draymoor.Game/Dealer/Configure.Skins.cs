@@ -24,6 +24,7 @@ public sealed partial class Configure
     /// <summary>The player's picture the shown truck wears, kept so a rebuilt truck reuses it and the next one replaces it.</summary>
     private Texture2D? wornPicture;
     private string wornPictureFile = "";
+    private DateTime wornPictureWritten;
 
     /// <summary>The skin catalogue of each model, read once: prices never depend on which tab has been opened.</summary>
     private readonly Dictionary<string, SkinList?> skinCatalogues = [];
@@ -300,7 +301,9 @@ public sealed partial class Configure
     private Texture2D? UserPicture(string name)
     {
         var file = SkinFiles.FileIn(UserSkinFolder, name) ?? "";
-        if (wornPicture != null && !wornPicture.IsDestroyed && wornPictureFile == file && file.Length > 0)
+        // A picture imported again under the same name is read again.
+        var written = file.Length > 0 && File.Exists(file) ? File.GetLastWriteTimeUtc(file) : default;
+        if (wornPicture != null && !wornPicture.IsDestroyed && wornPictureFile == file && file.Length > 0 && wornPictureWritten == written)
         {
             return wornPicture;
         }
@@ -323,6 +326,7 @@ public sealed partial class Configure
         }
         wornPicture = picture;
         wornPictureFile = file;
+        wornPictureWritten = written;
         return picture;
     }
 

@@ -89,6 +89,24 @@ public sealed class SkinTests : IDisposable
     }
 
     [Fact]
+    public void APictureImportedAgainUnderItsNameReplacesTheFileAndTheWornPicture()
+    {
+        var c = PaintTests.Open();
+        PaintTests.UserSkin(c, "mine.png");
+        c.ShowHideBrandSelect(false);
+        c.SetSkin("mine.png", true);
+        var material = c.truck!.GetComponent<TruckController>()!.ColorMaterial!;
+        Assert.Equal(200, ((Texture2D)material.GetTexture("_Skin")!).GetPixel32(0, 0).g);
+        var again = Path.Combine(outside, "mine.png");
+        File.WriteAllBytes(again, PaintTests.Png(8, 4, new Color32(250, 10, 10, 255)));
+        c.AddSkin();
+        Importer(c).Picked(again);
+        c.SetSkin("mine.png", true);
+        Assert.Equal(250, ((Texture2D)material.GetTexture("_Skin")!).GetPixel32(0, 0).r);
+        Assert.Equal(["mine.png"], SkinFiles.Names(Prefs.CustomSkins(c._brandDisplayName, c._modelDisplayName)));
+    }
+
+    [Fact]
     public void WithoutADesktopDialogTheGamesBrowserPicksThePicture()
     {
         var c = PaintTests.Open();
