@@ -101,12 +101,12 @@ internal sealed class StaticPart
     /// <summary>Lets the renderer be drawn whole on its own.</summary>
     public void Uncover() => Array.Clear(covered);
 
-    /// <summary>Whether a camera drew one of the batches the part's submeshes are merged in, in the given frame.</summary>
+    /// <summary>Whether a camera drew one of the batches that draw the part's submeshes, in the given frame.</summary>
     public bool SeenIn(int frame)
     {
         for (var i = 0; i < batches.Length; i += 2)
         {
-            if (batches[i] is { IsRetired: false } b && b.SeenInFrame == frame)
+            if (covered[i] && batches[i] is { IsRetired: false } b && b.SeenInFrame == frame)
             {
                 return true;
             }
