@@ -39,6 +39,9 @@ internal sealed class StaticBatch
 
     public static int FinishedMerges => Volatile.Read(ref finishedMerges);
 
+    /// <summary>Whether a background merge has ended and waits to be taken up or let go.</summary>
+    public bool MergeFinished => merging is { IsCompleted: true };
+
     /// <summary>Goes up each time the batch takes up a new merged mesh; a part remembers the one it was merged in.</summary>
     public int Generation { get; private set; }
 

@@ -47,9 +47,16 @@ internal sealed class StaticBatcher(bool background = false)
     /// <summary>Brings the batches up to date, walking the renderers only when something that decides them changed.</summary>
     public void Update()
     {
-        if (RenderRegistry.SceneVersion != walked || StaticBatch.FinishedMerges != mergesSeen)
+        if (RenderRegistry.SceneVersion != walked)
         {
             Walk();
+        }
+        else if (StaticBatch.FinishedMerges != mergesSeen)
+        {
+            // Nothing the batches are gathered from changed: only the batches whose merge is done are looked at.
+            mergesSeen = StaticBatch.FinishedMerges;
+            TakeUpFinished(batches);
+            TakeUpFinished(shadowBatches);
         }
     }
 
@@ -84,25 +91,47 @@ internal sealed class StaticBatcher(bool background = false)
         walked = RenderRegistry.SceneVersion;
     }
 
-    /// <summary>
-    /// Marks each gathered part's slot as drawn by its batch or not; a renderer with a slot its batch does not draw
-    /// yet (its mesh waits on a background merge) is drawn on its own, for those slots alone.
-    /// </summary>
     private void Cover(List<StaticBatch> list)
     {
         foreach (var b in list)
         {
-            var slot = b.ForShadow ? 1 : 0;
-            foreach (var (r, s, stamp) in b.Gathered)
+            Cover(b);
+        }
+    }
+
+    private void TakeUpFinished(List<StaticBatch> list)
+    {
+        foreach (var b in list)
+        {
+            if (b.MergeFinished)
             {
-                var part = r.StaticPart!;
-                var drawn = b.Complete || (b.Drawable && part.HeldBy(2 * s + slot, b, stamp));
-                part.Cover(2 * s + slot, drawn);
-                if (!drawn && r.InStaticBatch)
-                {
-                    r.InStaticBatch = false;
-                    loose.Add(r);
-                }
+                b.Refresh(background);
+                Cover(b);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Marks each gathered part's slot as drawn by its batch or not; a renderer with a slot its batch does not draw
+    /// yet (its mesh waits on a background merge) is drawn on its own, for those slots alone, and one whose every slot
+    /// is drawn by its batches again is left to them (the draw lists skip it among the loose until the next walk).
+    /// </summary>
+    private void Cover(StaticBatch b)
+    {
+        var slot = b.ForShadow ? 1 : 0;
+        foreach (var (r, s, stamp) in b.Gathered)
+        {
+            var part = r.StaticPart!;
+            var drawn = b.Complete || (b.Drawable && part.HeldBy(2 * s + slot, b, stamp));
+            part.Cover(2 * s + slot, drawn);
+            if (!drawn && r.InStaticBatch)
+            {
+                r.InStaticBatch = false;
+                loose.Add(r);
+            }
+            else if (drawn && !r.InStaticBatch && part.CoversAll())
+            {
+                r.InStaticBatch = true;
             }
         }
     }

@@ -89,13 +89,10 @@ public class StaticBatcherTests : EngineFixture
     /// How many times each renderer is drawn by one pass of a camera looking at the truck (or of the shadow map):
     /// through the batches, whose merged mesh stands for the parts it was built from, and on its own.
     /// </summary>
-    private static Dictionary<Renderer, int> DrawnParts(StaticBatcher batcher, bool shadowPass)
+    private static Dictionary<Renderer, int> DrawnParts(StaticBatcher batcher, Camera cam, bool shadowPass)
     {
         var list = new DrawList();
-        var cam = new GameObject("Cam").AddComponent<Camera>();
-        cam.transform.position = new Vector3(0f, 2f, -20f);
         list.Collect(cam.viewProjectionMatrix, cam.transform.position, -1, shadowPass, shadowPass ? batcher.ShadowBatches : batcher.Batches, loose: batcher.Loose);
-        EngineObject.Destroy(cam.gameObject);
         var counts = new Dictionary<Renderer, int>();
         foreach (var item in list.Items)
         {
@@ -109,11 +106,11 @@ public class StaticBatcherTests : EngineFixture
     }
 
     /// <summary>In both passes every shown part is drawn once, and a hidden one not at all.</summary>
-    private static void EachShownPartDrawnOnce(StaticBatcher batcher, IEnumerable<MeshRenderer> parts)
+    private static void EachShownPartDrawnOnce(StaticBatcher batcher, Camera cam, IEnumerable<MeshRenderer> parts)
     {
         foreach (var shadowPass in new[] { false, true })
         {
-            var counts = DrawnParts(batcher, shadowPass);
+            var counts = DrawnParts(batcher, cam, shadowPass);
             foreach (var p in parts)
             {
                 Assert.True((p.gameObject.activeInHierarchy ? 1 : 0) == counts.GetValueOrDefault(p),
@@ -128,10 +125,14 @@ public class StaticBatcherTests : EngineFixture
         var (truck, parts, paint, _) = Truck();
         var shown = parts.ToList();
         var batcher = new StaticBatcher(background: true);
+        // One camera throughout: between the changes below nothing in the scene moves, so the batches whose merges
+        // finish are taken up without a walk.
+        var cam = new GameObject("Cam").AddComponent<Camera>();
+        cam.transform.position = new Vector3(0f, 2f, -20f);
         bool Ready(int paintedParts)
         {
             batcher.Update();
-            EachShownPartDrawnOnce(batcher, shown);
+            EachShownPartDrawnOnce(batcher, cam, shown);
             return batcher.Batches.Count == 2 && batcher.Batches.Concat(batcher.ShadowBatches).All(b => b.Complete) &&
                 Only(batcher, paint).Mesh.vertexCount == paintedParts * Cube.vertexCount;
         }
