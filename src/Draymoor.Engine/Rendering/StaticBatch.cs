@@ -11,7 +11,7 @@ namespace Draymoor.Engine;
 /// there (a piece arriving adds parts; those are drawn on their own meanwhile); once a part it holds has left or moved,
 /// it draws nothing until the new mesh is ready, and all its parts are drawn on their own.
 /// </remarks>
-internal sealed class StaticBatch
+internal sealed class StaticBatch : IThreadPoolWorkItem
 {
     private readonly List<(Renderer Renderer, int Submesh, int Stamp)> built = new();
     private readonly List<(Renderer Renderer, int Submesh, int Stamp)> gathered = new();
@@ -20,7 +20,9 @@ internal sealed class StaticBatch
     // the worker reads nothing the game thread changes.
     private readonly List<(Renderer Renderer, int Submesh, int Stamp)> pending = new();
     private readonly List<(Mesh Mesh, int Submesh, Matrix4x4 ToAnchor)> pendingParts = new();
-    private Task? merging;
+    // None, under way on a worker, or finished and waiting to be taken up; a batch queues itself, so a merge makes no garbage.
+    private const int Idle = 0, Merging = 1, Merged = 2;
+    private int mergeState;
     private bool mergeFailed;
     private int mergedVertices;
     private int mergedIndices;
@@ -40,7 +42,7 @@ internal sealed class StaticBatch
     public static int FinishedMerges => Volatile.Read(ref finishedMerges);
 
     /// <summary>Whether a background merge has ended and waits to be taken up or let go.</summary>
-    public bool MergeFinished => merging is { IsCompleted: true };
+    public bool MergeFinished => Volatile.Read(ref mergeState) == Merged;
 
     /// <summary>Goes up each time the batch takes up a new merged mesh; a part remembers the one it was merged in.</summary>
     public int Generation { get; private set; }
@@ -113,14 +115,14 @@ internal sealed class StaticBatch
             Settle();
             return;
         }
-        if (merging is { IsCompleted: false })
+        if (Volatile.Read(ref mergeState) == Merging)
         {
             Settle();
             return;
         }
-        if (merging is not null)
+        if (mergeState == Merged)
         {
-            merging = null;
+            mergeState = Idle;
             if (!mergeFailed && Same(gathered, pending))
             {
                 (positions, sparePositions) = (sparePositions, positions);
@@ -134,7 +136,8 @@ internal sealed class StaticBatch
             }
         }
         Snapshot();
-        merging = Task.Run(MergeInBackground);
+        mergeState = Merging;
+        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
         Settle();
     }
 
@@ -166,18 +169,20 @@ internal sealed class StaticBatch
         }
     }
 
-    private void MergeInBackground()
+    /// <summary>The background merge, run on a worker.</summary>
+    void IThreadPoolWorkItem.Execute()
     {
         try
         {
             Merge(ref sparePositions, ref spareNormals, ref spareUvs, ref spareColors, ref spareIndices, out spareHasUv, out spareHasColor);
             mergeFailed = false;
         }
-        catch (Exception e) when (e is IndexOutOfRangeException or ArgumentException or InvalidOperationException)
+        catch (Exception)
         {
             // A mesh rewritten while it was read: that part leaves its batch at the next walk, which merges again.
             mergeFailed = true;
         }
+        Volatile.Write(ref mergeState, Merged);
         Interlocked.Increment(ref finishedMerges);
     }
 
