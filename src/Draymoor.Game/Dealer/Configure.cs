@@ -49,6 +49,7 @@ public sealed partial class Configure : Component
     private const string SummaryTotalValuePath = DealerScreenBuilder.SummaryName + "/" + DealerScreenBuilder.TotalName + "/" + DealerScreenBuilder.ValueName;
     private const string TopAccessoriesPath = DealerScreenBuilder.TopName + "/" + DealerScreenBuilder.AccessoriesTab;
     private const string TopCabinPath = DealerScreenBuilder.TopName + "/" + DealerScreenBuilder.CabinTab;
+    private const string TopWheelsPath = DealerScreenBuilder.TopName + "/" + DealerScreenBuilder.WheelsTab;
     private const string TruckDetailsAdditionalPricePath = DealerScreenBuilder.TruckDetailsName + "/" + DealerScreenBuilder.DetailsName + "/" + DealerScreenBuilder.AdditionalPriceRow;
     private const string TruckDetailsAdditionalPriceValuePath = DealerScreenBuilder.TruckDetailsName + "/" + DealerScreenBuilder.DetailsName + "/" + DealerScreenBuilder.AdditionalPriceRow + "/" + DealerScreenBuilder.ValueName;
     private const string TruckDetailsBrandPath = DealerScreenBuilder.TruckDetailsName + "/" + DealerScreenBuilder.BrandName;
@@ -64,9 +65,10 @@ public sealed partial class Configure : Component
     private const string WarnTextPath = DealerScreenBuilder.WarnName + "/" + UIBuilder.TextName;
 
     /// <summary>The customise tabs that have a panel under "Bottom"; paint comes later and has no tab yet.</summary>
-    public static readonly string[] Tabs = ["Chassis", DealerScreenBuilder.CabinTab, "Engine", "Gearbox", DealerScreenBuilder.AccessoriesTab];
+    public static readonly string[] Tabs = ["Chassis", DealerScreenBuilder.CabinTab, "Engine", "Gearbox", DealerScreenBuilder.AccessoriesTab, DealerScreenBuilder.WheelsTab];
 
     public AccessoriesList? accessoriesList;
+    public WheelsSelection? wheelsSelection;
     public GameObject? templateChassis;
     public GameObject? templateEngine;
     public TruckList trucks = new();
@@ -194,6 +196,8 @@ public sealed partial class Configure : Component
         if (show)
         {
             truck?.transform.Find(AccessoriesName)?.gameObject.SetActive(false);
+            wheelsSelection?.Leave();
+            wheelsSelection?.CopyChanges();
         }
         else
         {
@@ -218,6 +222,9 @@ public sealed partial class Configure : Component
     public void ShowMenu(string menu)
     {
         lookingForRay = false;
+        // Whatever tab was open, its close-up ends and the wheels' look reaches every wheel.
+        wheelsSelection?.Leave();
+        wheelsSelection?.CopyChanges();
         selectedMenu = menu;
         foreach (var tab in Tabs)
         {
@@ -235,6 +242,11 @@ public sealed partial class Configure : Component
         {
             truck?.transform.Find(AccessoriesName)?.gameObject.SetActive(true);
             SetAccessorieButtons(groups[0].Name ?? "");
+            lookingForRay = true;
+        }
+        if (menu == DealerScreenBuilder.WheelsTab)
+        {
+            wheelsSelection?.SetWheels();
             lookingForRay = true;
         }
     }
@@ -367,9 +379,16 @@ public sealed partial class Configure : Component
             && Camera.main is { } main
             && main.ScreenPointToRay(new Vector3(Input.mousePosition, 0f)) is var ray
             && Physics.Raycast(ray.origin, ray.direction, out var hit)
-            && hit.collider?.transform.parent is { } parent && parent.name == AccessoriesName)
+            && hit.collider?.transform.parent is { } parent)
         {
-            SetAccessorieButtons(hit.collider.gameObject.name);
+            if (parent.name == AccessoriesName)
+            {
+                SetAccessorieButtons(hit.collider.gameObject.name);
+            }
+            else if (parent.name == WheelsSelection.DotsName)
+            {
+                wheelsSelection?.SetInnerItemButtons(hit.collider.gameObject.name);
+            }
         }
         if (setCameraDistance && cam != null)
         {

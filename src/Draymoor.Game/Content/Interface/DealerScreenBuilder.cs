@@ -72,6 +72,12 @@ public static class DealerScreenBuilder
     public const string ResetName = "Reset";
     public const string AccessoriesTab = "Accessories";
     public const string CabinTab = "Cabin";
+    public const string BarsTab = "Bars";
+    public const string WheelsTab = "Wheels";
+    public const string MetallicName = "Metallic";
+    public const string WheelBackName = "Back";
+    public const string PaintMiddleName = "PaintMiddle";
+    public const string PaintFrameName = "PaintFrame";
     public const string GroupName = "Group";
 
     /// <summary>The purchase question with its three sets of answers, the warning, and their saving veils.</summary>
@@ -96,6 +102,7 @@ public static class DealerScreenBuilder
         // The settings appliers sit beside the dealer; outside the driving scene they apply nothing by themselves.
         root.gameObject.AddComponent<LoadSettings>().isMainScene = false;
         var c = root.gameObject.AddComponent<Configure>();
+        c.wheelsSelection = root.gameObject.AddComponent<WheelsSelection>();
         var t = root.transform;
         BuildBrands(t, c);
         BuildDetails(t, c);
@@ -195,14 +202,16 @@ public static class DealerScreenBuilder
     {
         var top = UIBuilder.Rect(t, TopName);
         UIBuilder.Place(top, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -60f), new Vector2(0f, 100f));
-        var x = -520f;
+        // The tabs share the row right of the back key, centred in what it leaves.
+        const float step = 225f;
+        var x = 100f - (Configure.Tabs.Length - 1) * step / 2f;
         foreach (var tab in Configure.Tabs)
         {
             var b = UIBuilder.Button(top.transform, tab, Localisation.Get(tab), () => c.ShowMenu(tab));
-            UIBuilder.At(b.GetComponent<Image>()!, 0.5f, 0.5f, new Vector2(x, 0f), new Vector2(260f, 80f));
+            UIBuilder.At(b.GetComponent<Image>()!, 0.5f, 0.5f, new Vector2(x, 0f), new Vector2(205f, 80f));
             b.GetComponent<Image>()!.color = new Color(0f, 0f, 0f, 0.3f);
             b.GetComponentInChildren<Text>()!.color = UITheme.Text;
-            x += 290f;
+            x += step;
         }
         Key(top.transform, "Back", "Back", new Vector2(120f, 0f), () => c.Back(), 0f, 0.5f, 200f);
         var bottom = UIBuilder.Rect(t, BottomName);
@@ -232,7 +241,28 @@ public static class DealerScreenBuilder
                 var group = UIBuilder.Label(panel.transform, GroupName, "", 28, TextAnchor.MiddleLeft, UITheme.Accent, FontStyle.Bold);
                 UIBuilder.Place(group, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(80f, 24f), new Vector2(600f, 40f), new Vector2(0f, 0.5f));
             }
+            if (tab == WheelsTab)
+            {
+                WheelControls(panel.transform, c);
+            }
         }
+    }
+
+    /// <summary>The wheel tab's back key, paint-part keys and metallic slider, in a strip above its row.</summary>
+    private static void WheelControls(Transform panel, Configure c)
+    {
+        var shop = c.wheelsSelection!;
+        var text = UIBuilder.Label(panel, UIBuilder.TextName, "", 24, TextAnchor.MiddleLeft, Dim);
+        UIBuilder.Place(text, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(80f, 24f), new Vector2(600f, 40f), new Vector2(0f, 0.5f));
+        Key(panel, WheelBackName, "Back", new Vector2(110f, 50f), () => shop.Back(), 0f, 1f, 200f).gameObject.SetActive(false);
+        Key(panel, PaintMiddleName, "PaintMiddle", new Vector2(340f, 50f), () => shop.PaintSet("Middle"), 0f, 1f, 220f).gameObject.SetActive(false);
+        Key(panel, PaintFrameName, "PaintFrame", new Vector2(580f, 50f), () => shop.PaintSet("Frame"), 0f, 1f, 220f).gameObject.SetActive(false);
+        var metallic = UIBuilder.Slider(panel, MetallicName, 0f, 1f, 0f);
+        UIBuilder.Place(metallic, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(1000f, 50f), new Vector2(360f, 36f));
+        metallic.onValueChanged.AddListener(shop.MetallicSet);
+        // The finish follows the slider as it moves and is stored once it is let go.
+        metallic.gameObject.AddComponent<EventTrigger>().AddListener(EventTriggerType.PointerUp, _ => shop.MetallicSetUp());
+        metallic.gameObject.SetActive(false);
     }
 
     private static void BuildSummary(Transform t, Configure c)
