@@ -216,7 +216,7 @@ public sealed partial class Configure
         });
     }
 
-    private string ModelFolder => "Vehicle/Truck/" + selectedBrand + "/" + selectedModelPath;
+    internal string ModelFolder => "Vehicle/Truck/" + selectedBrand + "/" + selectedModelPath;
 
     internal Model? CatalogueModel(string brand, string model, int year) =>
         (trucks.Truck ?? []).Where(b => b.Brand == brand).SelectMany(b => b.Models ?? []).FirstOrDefault(m => m.Name == model && m.Year == year);

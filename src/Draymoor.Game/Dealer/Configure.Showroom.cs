@@ -255,6 +255,7 @@ public sealed partial class Configure
         PlaceMarkers();
         ShowCabinRules();
         // Every rebuild is a new truck: the shops put their fitted wheels and bars on it again.
+        barsSelection?.LoadBars();
         wheelsSelection?.SetWheels();
         if (cam != null)
         {

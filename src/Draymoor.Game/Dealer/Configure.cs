@@ -65,10 +65,11 @@ public sealed partial class Configure : Component
     private const string WarnTextPath = DealerScreenBuilder.WarnName + "/" + UIBuilder.TextName;
 
     /// <summary>The customise tabs that have a panel under "Bottom"; paint comes later and has no tab yet.</summary>
-    public static readonly string[] Tabs = ["Chassis", DealerScreenBuilder.CabinTab, "Engine", "Gearbox", DealerScreenBuilder.AccessoriesTab, DealerScreenBuilder.WheelsTab];
+    public static readonly string[] Tabs = ["Chassis", DealerScreenBuilder.CabinTab, "Engine", "Gearbox", DealerScreenBuilder.AccessoriesTab, DealerScreenBuilder.BarsTab, DealerScreenBuilder.WheelsTab];
 
     public AccessoriesList? accessoriesList;
     public WheelsSelection? wheelsSelection;
+    public BarsSelection? barsSelection;
     public GameObject? templateChassis;
     public GameObject? templateEngine;
     public TruckList trucks = new();
@@ -198,6 +199,7 @@ public sealed partial class Configure : Component
             truck?.transform.Find(AccessoriesName)?.gameObject.SetActive(false);
             wheelsSelection?.Leave();
             wheelsSelection?.CopyChanges();
+            LeaveBars();
         }
         else
         {
@@ -225,6 +227,7 @@ public sealed partial class Configure : Component
         // Whatever tab was open, its close-up ends and the wheels' look reaches every wheel.
         wheelsSelection?.Leave();
         wheelsSelection?.CopyChanges();
+        LeaveBars();
         selectedMenu = menu;
         foreach (var tab in Tabs)
         {
@@ -244,11 +247,48 @@ public sealed partial class Configure : Component
             SetAccessorieButtons(groups[0].Name ?? "");
             lookingForRay = true;
         }
+        if (menu == DealerScreenBuilder.BarsTab && barsSelection?.barsList?.AccessoryBars is { Count: > 0 })
+        {
+            barsSelection.isInInnerSelection = false;
+            if (truck?.transform.Find(BarsSelection.DotsName) is { } dots)
+            {
+                dots.gameObject.SetActive(true);
+                foreach (var dot in dots.Children)
+                {
+                    dot.gameObject.SetActive(true);
+                }
+            }
+            foreach (var child in Find(BarsSelection.ContentPath)?.Children.ToList() ?? [])
+            {
+                DestroyImmediate(child.gameObject);
+            }
+            lookingForRay = true;
+        }
         if (menu == DealerScreenBuilder.WheelsTab)
         {
             wheelsSelection?.SetWheels();
             lookingForRay = true;
         }
+    }
+
+    /// <summary>The bar tab's close-up, controls and dots end, and the rear plate takes the front plate's look.</summary>
+    private void LeaveBars()
+    {
+        foreach (var name in (string[])[BarsSelection.ColorPaletteName, BarsSelection.BackToBarsName, BarsSelection.BarMetallicName, BarsSelection.EnterTextName, BarsSelection.InputFieldName])
+        {
+            Show(name, false);
+        }
+        if (barsSelection == null)
+        {
+            return;
+        }
+        barsSelection.orbit?.barOrbit = false;
+        truck?.transform.Find(BarsSelection.DotsName)?.gameObject.SetActive(false);
+        if (truck?.transform.Find(BarsSelection.ItemsContainerName) is { } container)
+        {
+            DestroyImmediate(container.gameObject);
+        }
+        barsSelection.CopyPlate();
     }
 
     /// <summary>Highlights the option button <paramref name="selected"/> of a tab and dims <paramref name="prevSelected"/> (or every other when empty).</summary>
@@ -384,6 +424,14 @@ public sealed partial class Configure : Component
             if (parent.name == AccessoriesName)
             {
                 SetAccessorieButtons(hit.collider.gameObject.name);
+            }
+            else if (parent.name == BarsSelection.DotsName)
+            {
+                barsSelection?.SetBarButtons(hit.collider.gameObject.name);
+            }
+            else if (parent.name == BarsSelection.ItemsContainerName)
+            {
+                barsSelection?.SetInnerItemButtons(hit.collider.gameObject.name);
             }
             else if (parent.name == WheelsSelection.DotsName)
             {

@@ -364,9 +364,10 @@ public sealed class WheelsSelection : Component
         {
             var at = slot.Position ?? new WheelPosition();
             var dot = Shapes.Cylinder(wheelDots.transform, slot.Name ?? "", new Vector3(at.x, at.y, at.z), 0.11f, 0.05f, 'x', Configure.MarkerRed);
-            dot.gameObject.AddComponent<SphereCollider>().radius = 0.16f;
             var world = dot.position;
             dot.position = new Vector3(world.X, world.Y, z);
+            // The collider is made once the dot stands where it is clicked: a collider takes its place when it is made.
+            dot.gameObject.AddComponent<SphereCollider>().radius = 0.16f;
         }
     }
 

@@ -149,6 +149,21 @@ public sealed class WheelShopTests : IDisposable
     }
 
     [Fact]
+    public void APartDotIsClickedWhereTheCameraShowsIt()
+    {
+        var c = Open();
+        c.ShowHideBrandSelect(false);
+        c.ShowMenu(WheelsSelection.TabName);
+        c.wheelsSelection!.OpenSet("Front");
+        PlayerLoop.RunFrame(Frame);
+        var dot = c.truck!.transform.Find(WheelsSelection.DotsName + "/HubCovers")!;
+        var eye = Camera.main!;
+        var ray = eye.ScreenPointToRay(eye.WorldToScreenPoint(dot.position));
+        Assert.True(Physics.Raycast(ray.origin, ray.direction, out var hit));
+        Assert.Equal((WheelsSelection.DotsName, "HubCovers"), (hit.collider!.transform.parent!.name, hit.collider.gameObject.name));
+    }
+
+    [Fact]
     public void AModelWithoutWheelsGetsAnEmptySetAndNoTab()
     {
         var c = Open();

@@ -103,6 +103,7 @@ public static class DealerScreenBuilder
         root.gameObject.AddComponent<LoadSettings>().isMainScene = false;
         var c = root.gameObject.AddComponent<Configure>();
         c.wheelsSelection = root.gameObject.AddComponent<WheelsSelection>();
+        c.barsSelection = root.gameObject.AddComponent<BarsSelection>();
         var t = root.transform;
         BuildBrands(t, c);
         BuildDetails(t, c);
@@ -113,6 +114,7 @@ public static class DealerScreenBuilder
         BuildAssign(t, c);
         BuildNotices(t, c);
         BuildLoadScreen(t);
+        BarControls(t, c);
         c.templateChassis = OptionTemplate(t, "TemplateChassis");
         c.templateEngine = OptionTemplate(t, "TemplateEngine");
         foreach (var hidden in new[] { TopName, BottomName, SummaryName, PurchaseName, AssignName, "InsufficientBalance", WarnName, LoadScreenName, BrandsName + "/" + AskCancelName })
@@ -246,6 +248,27 @@ public static class DealerScreenBuilder
                 WheelControls(panel.transform, c);
             }
         }
+    }
+
+    /// <summary>The bar tab's back key, plate text key and input and finish slider, above its row; shown as the tab asks.</summary>
+    private static void BarControls(Transform t, Configure c)
+    {
+        var shop = c.barsSelection!;
+        Key(t, BarsSelection.BackToBarsName, "Back", new Vector2(670f, 300f), () => shop.BackToBars(), 0f, 0f, 200f).gameObject.SetActive(false);
+        Key(t, BarsSelection.EnterTextName, "EnterText", new Vector2(920f, 300f), () =>
+        {
+            t.Find(BarsSelection.InputFieldName)!.gameObject.SetActive(true);
+            shop.EnterText();
+        }, 0f, 0f, 260f).gameObject.SetActive(false);
+        var input = UIBuilder.InputField(t, BarsSelection.InputFieldName, "");
+        UIBuilder.At(input.GetComponent<Image>()!, 0f, 0f, new Vector2(1250f, 300f), new Vector2(360f, 70f));
+        input.onValueChanged.AddListener(_ => shop.TextValueChanged());
+        input.gameObject.SetActive(false);
+        var metallic = UIBuilder.Slider(t, BarsSelection.BarMetallicName, 0f, 1f, 1f);
+        UIBuilder.Place(metallic, Vector2.Zero, Vector2.Zero, new Vector2(1640f, 300f), new Vector2(360f, 36f));
+        metallic.onValueChanged.AddListener(shop.BarMetallicSet);
+        metallic.gameObject.AddComponent<EventTrigger>().AddListener(EventTriggerType.PointerUp, _ => shop.BarMetallicSetUp());
+        metallic.gameObject.SetActive(false);
     }
 
     /// <summary>The wheel tab's back key, paint-part keys and metallic slider, in a strip above its row.</summary>
