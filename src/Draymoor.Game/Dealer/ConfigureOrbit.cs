@@ -35,6 +35,9 @@ public sealed class ConfigureOrbit : Component
     public bool wheelOrbit;
     public Vector3 barPosition;
 
+    /// <summary>Where the player had the camera before a close-up, so that leaving it looks at the whole truck again.</summary>
+    private (float Yaw, float Pitch, float Distance)? beforeCloseUp;
+
     /// <summary>Orbit speeds of a finger: a lower render resolution gives fewer pixels per swipe, so it turns faster.</summary>
     public float _horizontalSpeed;
     public float _verticalSpeed;
@@ -84,6 +87,11 @@ public sealed class ConfigureOrbit : Component
         {
             truckMinDistance += (SetTruckMinDistance - truckMinDistance) * Math.Clamp(dt * 4f, 0f, 1f);
         }
+        if (!barOrbit && beforeCloseUp is { } free)
+        {
+            (m_orbitX, m_orbitY, distance) = free;
+            beforeCloseUp = null;
+        }
         m_orbitY = Math.Clamp(m_orbitY, barOrbit ? 0f : minVerticalAngle, maxVerticalAngle);
         distance = Math.Clamp(distance, barOrbit ? 3f : minDistance, maxDistance);
         if (barOrbit)
@@ -105,12 +113,16 @@ public sealed class ConfigureOrbit : Component
         var rotation = Rotation.Euler(pitch, m_orbitX + wantedYawRotationAngle, 0f);
         if (barOrbit)
         {
+            beforeCloseUp ??= lastFree;
             transform.rotation = rotation;
             transform.position = barPosition + Vector3.Transform(new Vector3(0.6f, 0.3f, -m_orbitDistance), rotation);
             return;
         }
+        lastFree = (m_orbitX, m_orbitY, distance);
         Place(rotation, new Vector3(1.6f, 1.2f, -m_orbitDistance));
     }
+
+    private (float Yaw, float Pitch, float Distance) lastFree = (-130f, 10f, 12f);
 
     private void MouseInput(float dt)
     {
