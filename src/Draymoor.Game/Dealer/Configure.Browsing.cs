@@ -177,6 +177,7 @@ public sealed partial class Configure
             selectedCabin = null;
             selectedAccessories = "";
             // The bars of the model left behind would otherwise be priced and stored with this one.
+            barsSelection?.Reset();
             bars = new BarList();
             SelectChassis(DefaultChassis);
             changeBrand = false;
