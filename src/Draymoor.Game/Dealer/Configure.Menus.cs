@@ -194,7 +194,7 @@ public sealed partial class Configure
             SelectModel(selectedBrand, selectedModel, selectedYear);
             barsSelection?.Reset();
             bars = new BarList();
-            _color = _resetColor;
+            ResetColor();
             SelectChassis(DefaultChassis);
             UpdateSummary();
             if (selectedEngine is { } first)

@@ -75,6 +75,9 @@ public sealed partial class BarsSelection
                 {
                     _propBlock = new MaterialPropertyBlock();
                     _renderer.GetPropertyBlock(_propBlock);
+                    triggerColorChange = false;
+                    conf.colorPicker?.SetColorWithoutNotify(_propBlock.isEmpty ? new Color(0.5f, 0.5f, 0.5f, 1f) : _propBlock.GetColor("_BaseColor"));
+                    triggerColorChange = true;
                 }
                 selectedBar = fitted.Bar ?? "";
                 selectedBarItem = fitted.Selected ?? "";
@@ -163,6 +166,7 @@ public sealed partial class BarsSelection
             if (triggerEnableDisable)
             {
                 triggerColorChange = false;
+                conf?.colorPicker?.SetColorWithoutNotify(Color.white);
                 if (type != LoadTruck.LicensePlate)
                 {
                     Show(ColorPaletteName, true);

@@ -453,6 +453,10 @@ public sealed class WheelsSelection : Component
                 {
                     Finish(r.transform, part.Metallic, part.Color);
                 }
+                if (setSelected && ReadColour(part.Color) is { } colour)
+                {
+                    conf?.colorPicker?.SetColorWithoutNotify(colour);
+                }
                 SetSlider(part.Metallic);
                 triggerColorChange = trigger;
             }
@@ -503,6 +507,7 @@ public sealed class WheelsSelection : Component
         Show(ColorPaletteName, true);
         Show(MetallicPath, true);
         SetSlider(name == "Middle" ? paintModeMetallicMain : paintModeMetallicFrame);
+        conf?.colorPicker?.SetColorWithoutNotify(name == "Middle" ? paintModeColorMain : paintModeColorFrame);
         triggerColorChange = trigger;
     }
 

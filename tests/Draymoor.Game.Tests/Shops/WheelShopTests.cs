@@ -118,6 +118,25 @@ public sealed class WheelShopTests : IDisposable
     }
 
     [Fact]
+    public void TheDealersPickerPaintsTheWheelOnTheWheelTabAndTheBodyOnThePaintTab()
+    {
+        var c = Open();
+        c.ShowHideBrandSelect(false);
+        c.ShowMenu(WheelsSelection.TabName);
+        c.wheelsSelection!.OpenSet("Front");
+        Assert.True(c.Find(WheelsSelection.ColorPaletteName)!.gameObject.activeSelf);
+        var body = c._color;
+        c.colorPicker!.color = new Color(1f, 0f, 0f, 1f);
+        var front = c.wheels!.WheelData!.First(w => w.Type == "Front");
+        Assert.Equal(StoredText.Color(1f, 0f, 0f), front.ColorMiddle);
+        Assert.Equal(body, c._color);
+        c.ShowMenu(Content.Interface.DealerScreenBuilder.ColorTab);
+        c.colorPicker.color = new Color(0f, 0f, 1f, 1f);
+        Assert.Equal(StoredText.Color(1f, 0f, 0f), front.ColorMiddle);
+        Assert.Equal(new Color(0f, 0f, 1f, 1f), c._color);
+    }
+
+    [Fact]
     public void PaintAndPartsReachEveryWheelWhenTheSetIsLeftAndTheTyrePartHasNoMetallicSlider()
     {
         var c = Open();
