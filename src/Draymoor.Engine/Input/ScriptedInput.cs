@@ -32,6 +32,9 @@ public sealed class ScriptedInput : IInputBackend
     private float waitingSinceClock;
     private Vector2? pointer;
     private bool clickDown;
+
+    /// <summary>The pointer reaches a click's point a frame before the button goes down, as a hand moves then presses, so the move is never a drag.</summary>
+    private bool arriving;
     private bool driving;
     /// <summary>How the last drive stood when it had its time without arriving, or null.</summary>
     private string? shortDrive;
@@ -98,7 +101,7 @@ public sealed class ScriptedInput : IInputBackend
         if (pointer is { } p)
         {
             into.MousePosition = p;
-            if (clickDown)
+            if (clickDown && !arriving)
             {
                 into.Keys[(int)KeyCode.Mouse0] = true;
             }
@@ -108,7 +111,11 @@ public sealed class ScriptedInput : IInputBackend
     private void ReleaseTaps()
     {
         tapped.Clear();
-        if (clickDown)
+        if (arriving)
+        {
+            arriving = false;
+        }
+        else if (clickDown)
         {
             // The button lifts with the pointer still on the clicked point, so the click lands there.
             clickDown = false;
@@ -291,8 +298,18 @@ public sealed class ScriptedInput : IInputBackend
             case InputScriptCommand.Click:
                 pointer = CanvasToWindow(step.Position, UIScreen.width, UIScreen.height);
                 clickDown = true;
+                arriving = true;
                 break;
             case InputScriptCommand.ClickObject:
+                if (GameObject.Find(step.Text) is { activeInHierarchy: true } shown && shown.GetComponent<RectTransform>() == null
+                    && Camera.main is { } eye && eye.WorldToScreenPoint(shown.transform.position) is { Z: > 0f } seen)
+                {
+                    // An object of the scene is clicked where the camera shows it.
+                    pointer = new Vector2(seen.X, seen.Y);
+                    clickDown = true;
+                arriving = true;
+                    break;
+                }
                 if (GameObject.Find(step.Text) is not { activeInHierarchy: true } target
                     || target.GetComponent<RectTransform>() is not { } drawn || drawn.screenRect.width <= 0f || drawn.screenRect.height <= 0f)
                 {
@@ -301,6 +318,7 @@ public sealed class ScriptedInput : IInputBackend
                 }
                 pointer = drawn.screenRect.center;
                 clickDown = true;
+                arriving = true;
                 break;
             case InputScriptCommand.Type:
                 typing += step.Text;

@@ -99,6 +99,10 @@ public sealed partial class Configure
                 }
             }
         }
+        if (triggerEnableDisable && type.Contains("skirt", StringComparison.OrdinalIgnoreCase) && type != "SkirtsMid")
+        {
+            barsSelection?.CanSelectSideBar(name != "None", name == "None" ? null : name);
+        }
         if (Is("Nordvik", "RT-Classic") && type == "Spoiler" && name != "Spoiler")
         {
             // The lower spoiler hangs from the plain spoiler only.

@@ -184,6 +184,7 @@ public sealed partial class Configure
             selectedCabin = null;
             selectedAccessories = "";
             // The bars of the model left behind would otherwise be priced and stored with this one.
+            barsSelection?.Reset();
             bars = new BarList();
             SelectChassis(DefaultChassis);
             changeBrand = false;
@@ -223,7 +224,7 @@ public sealed partial class Configure
         });
     }
 
-    private string ModelFolder => "Vehicle/Truck/" + selectedBrand + "/" + selectedModelPath;
+    internal string ModelFolder => "Vehicle/Truck/" + selectedBrand + "/" + selectedModelPath;
 
     internal Model? CatalogueModel(string brand, string model, int year) =>
         (trucks.Truck ?? []).Where(b => b.Brand == brand).SelectMany(b => b.Models ?? []).FirstOrDefault(m => m.Name == model && m.Year == year);

@@ -57,6 +57,7 @@ public sealed partial class Configure
         selectedEngine = (truckData.Engine ?? []).FirstOrDefault(e => e.Hp == detail.Hp && e.Torque == detail.Torque && e.Rpm == detail.Rpm)
             ?? truckData.Engine?.FirstOrDefault();
         selectedGearBox = (truckData.GearBox ?? []).FirstOrDefault(x => x.Name == gearbox.Name) ?? truckData.GearBox?.FirstOrDefault();
+        wheelBaselineOf = "";
         var keepAccessories = selectedAccessories;
         changeBrand = false;
         selectedAccessories = keepAccessories;

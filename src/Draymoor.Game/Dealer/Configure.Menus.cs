@@ -175,6 +175,7 @@ public sealed partial class Configure
             holdRebuild = false;
         }
         Rebuild();
+        barsSelection?.UpdateBarPositions();
     }
 
     /// <summary>
@@ -191,6 +192,7 @@ public sealed partial class Configure
             selectedEngine = truckData.Engine?.FirstOrDefault();
             selectedGearBox = truckData.GearBox?.FirstOrDefault();
             SelectModel(selectedBrand, selectedModel, selectedYear);
+            barsSelection?.Reset();
             bars = new BarList();
             ResetColor();
             SelectChassis(DefaultChassis);

@@ -32,6 +32,17 @@ public sealed partial class Configure
     /// <summary>The picker's colour-changed handler: paints the body, and charges for any change after the first.</summary>
     public void ColorChange(Color c)
     {
+        // The picker paints what the open tab edits: a wheel, a bar or a lamp there, the body elsewhere.
+        if (selectedMenu == DealerScreenBuilder.WheelsTab)
+        {
+            wheelsSelection?.SetColor(c with { a = 1f });
+            return;
+        }
+        if (selectedMenu == DealerScreenBuilder.BarsTab)
+        {
+            barsSelection?.SetBarColor(c with { a = 1f });
+            return;
+        }
         _color = c with { a = 1f };
         if (selectedChassis == null)
         {

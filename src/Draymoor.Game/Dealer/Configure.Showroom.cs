@@ -97,9 +97,20 @@ public sealed partial class Configure
         {
             wheels = DefaultWheels(truckData);
         }
+        Interactable(TopWheelsPath, wheels.WheelData is { Count: > 0 });
         Rebuild();
-        SetWheelEditPrice();
+        // What the wheels are charged against is fixed when a model or an owned truck is opened: a chassis
+        // change while editing keeps the fitted wheels, which must not become the new free baseline.
+        var baseline = selectedBrand + "/" + selectedModel + "/" + selectedYear;
+        if (wheelBaselineOf != baseline)
+        {
+            wheelBaselineOf = baseline;
+            SetWheelEditPrice();
+        }
     }
+
+    /// <summary>The model the wheel starting price was taken for; cleared when an owned truck is opened.</summary>
+    public string wheelBaselineOf = "";
 
     /// <summary>
     /// The selection carried from one chassis to another: entries whose group and item the new chassis
@@ -247,6 +258,9 @@ public sealed partial class Configure
         ShowCabinRules();
         _SetSkinShader(selectedSkin.Length > 0, IsUserSkin(selectedSkin));
         SetColor();
+        // Every rebuild is a new truck: the shops put their fitted wheels and bars on it again.
+        barsSelection?.LoadBars();
+        wheelsSelection?.SetWheels();
         if (cam != null)
         {
             cam.SetTruckMinDistance = orgMinDist + (ChassisLength() - 6.1f) * 0.6f;

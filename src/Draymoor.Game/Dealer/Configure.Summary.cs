@@ -88,7 +88,15 @@ public sealed partial class Configure
         {
             foreach (var bar in catalogue.Where(b => b.Name == entry.Bar))
             {
-                sum += (bar.AccessoryBarItems ?? []).Where(i => i.Name == entry.Selected).Sum(i => i.Price);
+                foreach (var item in (bar.AccessoryBarItems ?? []).Where(i => i.Name == entry.Selected))
+                {
+                    sum += item.Price;
+                    // The lamps and parts in the item's slots are priced from the shared part list.
+                    foreach (var slot in entry.Items ?? [])
+                    {
+                        sum += (barsSelection?.barsInnerPartList.BarInnerItems ?? []).Where(p => p.Name == slot.Item).Sum(p => p.Price);
+                    }
+                }
             }
         }
         return sum;

@@ -49,6 +49,7 @@ public sealed partial class Configure : Component
     private const string SummaryTotalValuePath = DealerScreenBuilder.SummaryName + "/" + DealerScreenBuilder.TotalName + "/" + DealerScreenBuilder.ValueName;
     private const string TopAccessoriesPath = DealerScreenBuilder.TopName + "/" + DealerScreenBuilder.AccessoriesTab;
     private const string TopCabinPath = DealerScreenBuilder.TopName + "/" + DealerScreenBuilder.CabinTab;
+    private const string TopWheelsPath = DealerScreenBuilder.TopName + "/" + DealerScreenBuilder.WheelsTab;
     private const string TruckDetailsAdditionalPricePath = DealerScreenBuilder.TruckDetailsName + "/" + DealerScreenBuilder.DetailsName + "/" + DealerScreenBuilder.AdditionalPriceRow;
     private const string TruckDetailsAdditionalPriceValuePath = DealerScreenBuilder.TruckDetailsName + "/" + DealerScreenBuilder.DetailsName + "/" + DealerScreenBuilder.AdditionalPriceRow + "/" + DealerScreenBuilder.ValueName;
     private const string TruckDetailsBrandPath = DealerScreenBuilder.TruckDetailsName + "/" + DealerScreenBuilder.BrandName;
@@ -64,9 +65,11 @@ public sealed partial class Configure : Component
     private const string WarnTextPath = DealerScreenBuilder.WarnName + "/" + UIBuilder.TextName;
 
     /// <summary>The customise tabs, each with a panel under "Bottom".</summary>
-    public static readonly string[] Tabs = ["Chassis", DealerScreenBuilder.CabinTab, "Engine", "Gearbox", DealerScreenBuilder.AccessoriesTab, DealerScreenBuilder.ColorTab];
+    public static readonly string[] Tabs = ["Chassis", DealerScreenBuilder.CabinTab, "Engine", "Gearbox", DealerScreenBuilder.AccessoriesTab, DealerScreenBuilder.ColorTab, DealerScreenBuilder.BarsTab, DealerScreenBuilder.WheelsTab];
 
     public AccessoriesList? accessoriesList;
+    public WheelsSelection? wheelsSelection;
+    public BarsSelection? barsSelection;
     public GameObject? templateChassis;
     public GameObject? templateEngine;
     public TruckList trucks = new();
@@ -196,6 +199,9 @@ public sealed partial class Configure : Component
         {
             Show(ColorPaletteBuilder.PaletteName, false);
             truck?.transform.Find(AccessoriesName)?.gameObject.SetActive(false);
+            wheelsSelection?.Leave();
+            wheelsSelection?.CopyChanges();
+            LeaveBars();
             skins = null;
         }
         else
@@ -221,6 +227,10 @@ public sealed partial class Configure : Component
     public void ShowMenu(string menu)
     {
         lookingForRay = false;
+        // Whatever tab was open, its close-up ends and the wheels' look reaches every wheel.
+        wheelsSelection?.Leave();
+        wheelsSelection?.CopyChanges();
+        LeaveBars();
         selectedMenu = menu;
         foreach (var tab in Tabs)
         {
@@ -248,6 +258,48 @@ public sealed partial class Configure : Component
             colorChanged = false;
             SetSkinMenu();
         }
+        if (menu == DealerScreenBuilder.BarsTab && barsSelection?.barsList?.AccessoryBars is { Count: > 0 })
+        {
+            barsSelection.isInInnerSelection = false;
+            if (truck?.transform.Find(BarsSelection.DotsName) is { } dots)
+            {
+                dots.gameObject.SetActive(true);
+                foreach (var dot in dots.Children)
+                {
+                    dot.gameObject.SetActive(true);
+                }
+            }
+            foreach (var child in Find(BarsSelection.ContentPath)?.Children.ToList() ?? [])
+            {
+                DestroyImmediate(child.gameObject);
+            }
+            lookingForRay = true;
+        }
+        if (menu == DealerScreenBuilder.WheelsTab)
+        {
+            wheelsSelection?.SetWheels();
+            lookingForRay = true;
+        }
+    }
+
+    /// <summary>The bar tab's close-up, controls and dots end, and the rear plate takes the front plate's look.</summary>
+    private void LeaveBars()
+    {
+        foreach (var name in (string[])[BarsSelection.ColorPaletteName, BarsSelection.BackToBarsName, BarsSelection.BarMetallicName, BarsSelection.EnterTextName, BarsSelection.InputFieldName])
+        {
+            Show(name, false);
+        }
+        if (barsSelection == null)
+        {
+            return;
+        }
+        barsSelection.orbit?.barOrbit = false;
+        truck?.transform.Find(BarsSelection.DotsName)?.gameObject.SetActive(false);
+        if (truck?.transform.Find(BarsSelection.ItemsContainerName) is { } container)
+        {
+            DestroyImmediate(container.gameObject);
+        }
+        barsSelection.CopyPlate();
     }
 
     /// <summary>Highlights the option button <paramref name="selected"/> of a tab and dims <paramref name="prevSelected"/> (or every other when empty).</summary>
@@ -390,9 +442,24 @@ public sealed partial class Configure : Component
             && Camera.main is { } main
             && main.ScreenPointToRay(new Vector3(Input.mousePosition, 0f)) is var ray
             && Physics.Raycast(ray.origin, ray.direction, out var hit)
-            && hit.collider?.transform.parent is { } parent && parent.name == AccessoriesName)
+            && hit.collider?.transform.parent is { } parent)
         {
-            SetAccessorieButtons(hit.collider.gameObject.name);
+            if (parent.name == AccessoriesName)
+            {
+                SetAccessorieButtons(hit.collider.gameObject.name);
+            }
+            else if (parent.name == BarsSelection.DotsName)
+            {
+                barsSelection?.SetBarButtons(hit.collider.gameObject.name);
+            }
+            else if (parent.name == BarsSelection.ItemsContainerName)
+            {
+                barsSelection?.SetInnerItemButtons(hit.collider.gameObject.name);
+            }
+            else if (parent.name == WheelsSelection.DotsName)
+            {
+                wheelsSelection?.SetInnerItemButtons(hit.collider.gameObject.name);
+            }
         }
         if (setCameraDistance && cam != null)
         {

@@ -30,6 +30,14 @@ public sealed class ConfigureOrbit : Component
     public float yPerc;
     public float truckMinDistance = 10f;
 
+    /// <summary>The close-up on a bar or a wheel that a shop asks for, circling <see cref="barPosition"/>.</summary>
+    public bool barOrbit;
+    public bool wheelOrbit;
+    public Vector3 barPosition;
+
+    /// <summary>Where the player had the camera before a close-up, so that leaving it looks at the whole truck again.</summary>
+    private (float Yaw, float Pitch, float Distance)? beforeCloseUp;
+
     /// <summary>Orbit speeds of a finger: a lower render resolution gives fewer pixels per swipe, so it turns faster.</summary>
     public float _horizontalSpeed;
     public float _verticalSpeed;
@@ -79,20 +87,42 @@ public sealed class ConfigureOrbit : Component
         {
             truckMinDistance += (SetTruckMinDistance - truckMinDistance) * Math.Clamp(dt * 4f, 0f, 1f);
         }
-        m_orbitY = Math.Clamp(m_orbitY, minVerticalAngle, maxVerticalAngle);
-        distance = Math.Clamp(distance, minDistance, maxDistance);
+        if (!barOrbit && beforeCloseUp is { } free)
+        {
+            (m_orbitX, m_orbitY, distance) = free;
+            beforeCloseUp = null;
+        }
+        m_orbitY = Math.Clamp(m_orbitY, barOrbit ? 0f : minVerticalAngle, maxVerticalAngle);
+        distance = Math.Clamp(distance, barOrbit ? 3f : minDistance, maxDistance);
+        if (barOrbit)
+        {
+            m_orbitX = wheelOrbit ? Math.Clamp(m_orbitX, 30f, 180f) : Math.Clamp(m_orbitX, 60f, 320f);
+        }
         var total = distance + _distance;
         minVerticalByDistance = total * (0.5f + (0.23f - 0.5f) * Math.Clamp(total / 45f, 0f, 1f));
         var pivotYaw = target.parent?.eulerAngles.Y ?? 0f;
         var d = CalcDistance(m_orbitX, m_orbitY, truckMinDistance);
-        _distance = yPerc * 0.07f;
+        if (!barOrbit)
+        {
+            _distance = yPerc * 0.07f;
+        }
         target.localPosition = new Vector3(0f, 0.35f + ConfigureScene.TurntableTop, 1f - d);
         m_orbitDistance += (distance + _distance - m_orbitDistance) * Math.Clamp(dt * 30f, 0f, 1f);
         wantedYawRotationAngle += DeltaAngle(wantedYawRotationAngle, pivotYaw) * Math.Clamp(orbitDamping * dt, 0f, 1f);
         var pitch = Math.Clamp(m_orbitY, minVerticalAngle + minVerticalByDistance, maxVerticalAngle);
         var rotation = Rotation.Euler(pitch, m_orbitX + wantedYawRotationAngle, 0f);
+        if (barOrbit)
+        {
+            beforeCloseUp ??= lastFree;
+            transform.rotation = rotation;
+            transform.position = barPosition + Vector3.Transform(new Vector3(0.6f, 0.3f, -m_orbitDistance), rotation);
+            return;
+        }
+        lastFree = (m_orbitX, m_orbitY, distance);
         Place(rotation, new Vector3(1.6f, 1.2f, -m_orbitDistance));
     }
+
+    private (float Yaw, float Pitch, float Distance) lastFree = (-130f, 10f, 12f);
 
     private void MouseInput(float dt)
     {

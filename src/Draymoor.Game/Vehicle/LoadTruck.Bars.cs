@@ -48,6 +48,9 @@ public sealed partial class LoadTruck
         {
             return;
         }
+        // The store is outside input: a plate carries only what a plate can, however the record was written.
+        barList.Plate = BarsSelection.CleanPlate(barList.Plate, BarsSelection.PlateLength);
+        barList.CountryCode = BarsSelection.CleanPlate(barList.CountryCode, BarsSelection.CountryLength);
         var template = Resources.Load(BarLibrary.Sets + BarSetName);
         if (template == null)
         {
@@ -183,7 +186,7 @@ public sealed partial class LoadTruck
         hasLicensePlate = true;
     }
 
-    private static void Letter(Transform? node, string text)
+    internal static void Letter(Transform? node, string text)
     {
         if (node == null || string.IsNullOrEmpty(text))
         {

@@ -190,6 +190,7 @@ public sealed partial class TrailerController
                 SetPaintShader(false);
             }
         }
+        LoadWheels(trailerInfo?.Wheels?.FirstOrDefault());
         SetSprings(ot.Weight, orgSpringRates);
         if (body != null && ot.Weight > 0)
         {

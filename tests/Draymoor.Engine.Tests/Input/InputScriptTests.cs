@@ -159,7 +159,7 @@ public sealed class InputScriptTests : IDisposable
     }
 
     [Fact]
-    public void AClickGoesDownAndUpOnTheCanvasPointScaledToTheWindow()
+    public void AClickMovesThePointerThenGoesDownAndUpOnTheCanvasPointScaledToTheWindow()
     {
         Assert.Equal(new Vector2(960f, 360f), ScriptedInput.CanvasToWindow(new Vector2(960f, 720f), 1920, 1080));
         Assert.Equal(new Vector2(640f, 240f), ScriptedInput.CanvasToWindow(new Vector2(960f, 720f), 1280, 720));
@@ -167,14 +167,17 @@ public sealed class InputScriptTests : IDisposable
         UIScreen.Set(1920, 1080);
         Input.UseBackend(new ScriptedInput(InputScript.Parse("at 0 click 960 720\nat 0 click 0 0"), new SimulatedInput()));
         Input.Install();
-        var seen = new List<(bool Down, bool Up, Vector2 At)>();
-        for (var f = 0; f < 4; f++)
+        var seen = new List<(bool Down, bool Up, Vector2 At, Vector2 Moved)>();
+        for (var f = 0; f < 6; f++)
         {
             PlayerLoop.RunFrame(Frame);
-            seen.Add((Input.GetMouseButtonDown(0), Input.GetMouseButtonUp(0), Input.mousePosition));
+            seen.Add((Input.GetMouseButtonDown(0), Input.GetMouseButtonUp(0), Input.mousePosition, Input.GetMouseButton(0) ? Input.mouseDelta : Vector2.Zero));
         }
         var point = new Vector2(960f, 360f);
-        Assert.Equal([(true, false, point), (false, true, point), (true, false, new Vector2(0f, 1080f)), (false, true, new Vector2(0f, 1080f))], seen);
+        var corner = new Vector2(0f, 1080f);
+        // The pointer gets there a frame before the button goes down: a click that jumps is never a drag.
+        Assert.Equal([(false, false, point, Vector2.Zero), (true, false, point, Vector2.Zero), (false, true, point, Vector2.Zero),
+            (false, false, corner, Vector2.Zero), (true, false, corner, Vector2.Zero), (false, true, corner, Vector2.Zero)], seen);
     }
 
     [Fact]

@@ -466,7 +466,7 @@ public sealed class DealerTests : IDisposable
         GoTo(c, "Nordvik", "RT-Classic");
         c.bars = new BarList { Items = [new BarItems { Bar = "RoofBar", Selected = "Bar_1" }] };
         c.NavigateModel(true);
-        Assert.Null(c.bars.Items);
+        Assert.Empty(c.bars.Items ?? []);
     }
 
     [Fact]

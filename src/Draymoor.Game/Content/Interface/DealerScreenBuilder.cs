@@ -72,6 +72,12 @@ public static class DealerScreenBuilder
     public const string ResetName = "Reset";
     public const string AccessoriesTab = "Accessories";
     public const string CabinTab = "Cabin";
+    public const string BarsTab = "Bars";
+    public const string WheelsTab = "Wheels";
+    public const string MetallicName = "Metallic";
+    public const string WheelBackName = "Back";
+    public const string PaintMiddleName = "PaintMiddle";
+    public const string PaintFrameName = "PaintFrame";
     public const string GroupName = "Group";
     public const string ColorTab = "Color";
     public const string SkinsName = "Skins";
@@ -118,6 +124,8 @@ public static class DealerScreenBuilder
         // The settings appliers sit beside the dealer; outside the driving scene they apply nothing by themselves.
         root.gameObject.AddComponent<LoadSettings>().isMainScene = false;
         var c = root.gameObject.AddComponent<Configure>();
+        c.wheelsSelection = root.gameObject.AddComponent<WheelsSelection>();
+        c.barsSelection = root.gameObject.AddComponent<BarsSelection>();
         var t = root.transform;
         BuildBrands(t, c);
         BuildDetails(t, c);
@@ -128,6 +136,7 @@ public static class DealerScreenBuilder
         BuildAssign(t, c);
         BuildNotices(t, c);
         BuildLoadScreen(t);
+        BarControls(t, c);
         BuildSure(t);
         LoadSkinBuilder.Build(t, false);
         c.templateChassis = OptionTemplate(t, "TemplateChassis");
@@ -219,14 +228,16 @@ public static class DealerScreenBuilder
     {
         var top = UIBuilder.Rect(t, TopName);
         UIBuilder.Place(top, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -60f), new Vector2(0f, 100f));
-        var x = -585f;
+        // The tabs share the row right of the back key, centred in what it leaves.
+        const float step = 210f;
+        var x = 115f - (Configure.Tabs.Length - 1) * step / 2f;
         foreach (var tab in Configure.Tabs)
         {
             var b = UIBuilder.Button(top.transform, tab, Localisation.Get(tab), () => c.ShowMenu(tab));
-            UIBuilder.At(b.GetComponent<Image>()!, 0.5f, 0.5f, new Vector2(x, 0f), new Vector2(250f, 80f));
+            UIBuilder.At(b.GetComponent<Image>()!, 0.5f, 0.5f, new Vector2(x, 0f), new Vector2(195f, 80f));
             b.GetComponent<Image>()!.color = new Color(0f, 0f, 0f, 0.3f);
             b.GetComponentInChildren<Text>()!.color = UITheme.Text;
-            x += 270f;
+            x += step;
         }
         Key(top.transform, "Back", "Back", new Vector2(120f, 0f), () => c.Back(), 0f, 0.5f, 200f);
         var bottom = UIBuilder.Rect(t, BottomName);
@@ -261,7 +272,49 @@ public static class DealerScreenBuilder
                 var group = UIBuilder.Label(panel.transform, GroupName, "", 28, TextAnchor.MiddleLeft, UITheme.Accent, FontStyle.Bold);
                 UIBuilder.Place(group, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(80f, 24f), new Vector2(600f, 40f), new Vector2(0f, 0.5f));
             }
+            if (tab == WheelsTab)
+            {
+                WheelControls(panel.transform, c);
+            }
         }
+    }
+
+    /// <summary>The bar tab's back key, plate text key and input and finish slider, above its row; shown as the tab asks.</summary>
+    private static void BarControls(Transform t, Configure c)
+    {
+        var shop = c.barsSelection!;
+        Key(t, BarsSelection.BackToBarsName, "Back", new Vector2(670f, 300f), () => shop.BackToBars(), 0f, 0f, 200f).gameObject.SetActive(false);
+        Key(t, BarsSelection.EnterTextName, "EnterText", new Vector2(920f, 300f), () =>
+        {
+            t.Find(BarsSelection.InputFieldName)!.gameObject.SetActive(true);
+            shop.EnterText();
+        }, 0f, 0f, 260f).gameObject.SetActive(false);
+        var input = UIBuilder.InputField(t, BarsSelection.InputFieldName, "");
+        UIBuilder.At(input.GetComponent<Image>()!, 0f, 0f, new Vector2(1250f, 300f), new Vector2(360f, 70f));
+        input.onValueChanged.AddListener(_ => shop.TextValueChanged());
+        input.gameObject.SetActive(false);
+        var metallic = UIBuilder.Slider(t, BarsSelection.BarMetallicName, 0f, 1f, 1f);
+        UIBuilder.Place(metallic, Vector2.Zero, Vector2.Zero, new Vector2(1640f, 300f), new Vector2(360f, 36f));
+        metallic.onValueChanged.AddListener(shop.BarMetallicSet);
+        metallic.gameObject.AddComponent<EventTrigger>().AddListener(EventTriggerType.PointerUp, _ => shop.BarMetallicSetUp());
+        metallic.gameObject.SetActive(false);
+    }
+
+    /// <summary>The wheel tab's back key, paint-part keys and metallic slider, in a strip above its row.</summary>
+    private static void WheelControls(Transform panel, Configure c)
+    {
+        var shop = c.wheelsSelection!;
+        var text = UIBuilder.Label(panel, UIBuilder.TextName, "", 24, TextAnchor.MiddleLeft, Dim);
+        UIBuilder.Place(text, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(80f, 24f), new Vector2(600f, 40f), new Vector2(0f, 0.5f));
+        Key(panel, WheelBackName, "Back", new Vector2(110f, 50f), () => shop.Back(), 0f, 1f, 200f).gameObject.SetActive(false);
+        Key(panel, PaintMiddleName, "PaintMiddle", new Vector2(340f, 50f), () => shop.PaintSet("Middle"), 0f, 1f, 220f).gameObject.SetActive(false);
+        Key(panel, PaintFrameName, "PaintFrame", new Vector2(580f, 50f), () => shop.PaintSet("Frame"), 0f, 1f, 220f).gameObject.SetActive(false);
+        var metallic = UIBuilder.Slider(panel, MetallicName, 0f, 1f, 0f);
+        UIBuilder.Place(metallic, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(1000f, 50f), new Vector2(360f, 36f));
+        metallic.onValueChanged.AddListener(shop.MetallicSet);
+        // The finish follows the slider as it moves and is stored once it is let go.
+        metallic.gameObject.AddComponent<EventTrigger>().AddListener(EventTriggerType.PointerUp, _ => shop.MetallicSetUp());
+        metallic.gameObject.SetActive(false);
     }
 
     /// <summary>

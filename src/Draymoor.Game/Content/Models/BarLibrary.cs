@@ -87,11 +87,14 @@ public static class BarLibrary
                     continue;
                 }
                 var holder = ModelKit.Node(itemNode, "Items");
-                var spread = kind.Name == "LightBar" ? 1.8f : 1.4f;
+                // A plate's two slots are its country and its number: on the plate's face, under their lettering.
+                var plate = kind.Name == "LicensePlate";
+                var spread = plate ? 0.3f : kind.Name == "LightBar" ? 1.8f : 1.4f;
+                var offset = plate ? new Vector3(0f, -0.045f, 0.012f) : new Vector3(0f, 0.08f, 0.06f);
                 for (var i = 0; i < slots.Count; i++)
                 {
                     var x = slots.Count == 1 ? 0 : -spread / 2 + spread * i / (slots.Count - 1);
-                    var slot = ModelKit.Node(holder, slots[i], ModelKit.ModelSpace(itemNode) + new Vector3(x, 0.08f, 0.06f));
+                    var slot = ModelKit.Node(holder, slots[i], ModelKit.ModelSpace(itemNode) + offset + new Vector3(x, 0f, 0f));
                     foreach (var part in PartsFor(kind.Name!, parts))
                     {
                         ModelKit.Node(slot, part);
@@ -136,7 +139,8 @@ public static class BarLibrary
                 Shapes.Cylinder(root, "Horn.PNT", new Vector3(0, 0.05f, 0), 0.04f, 0.45f, 'z', Chrome, 10);
                 break;
             case "PlateText":
-                Shapes.Box(root, "Text.PNT", Vector3.Zero, new Vector3(0.4f, 0.07f, 0.005f), Housing);
+                // An underline under the plate's lettering, which it must not hide.
+                Shapes.Box(root, "Text.PNT", Vector3.Zero, new Vector3(0.2f, 0.008f, 0.002f), Housing);
                 break;
             case "Beacon":
                 Shapes.Cylinder(root, "Housing", new Vector3(0, 0.02f, 0), 0.09f, 0.04f, 'y', Housing, 12);
