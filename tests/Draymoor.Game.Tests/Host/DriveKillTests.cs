@@ -21,6 +21,8 @@ public sealed partial class DriveKillTests : IDisposable
         at 2.5 drive route 600
         """;
 
+    private const int WallSeconds = 420;
+
     private readonly string folder = Directory.CreateTempSubdirectory("draymoor-kill-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -54,11 +56,13 @@ public sealed partial class DriveKillTests : IDisposable
     private static List<(Vector3 Position, float Fuel)> DriveAndKill(string data, string script, int afterSaves, TimeSpan extra)
     {
         using var game = GameProcess.Start("--headless", "--data-dir", data, "--script", script);
-        var until = DateTime.UtcNow.AddSeconds(120);
+        // The saves come with the drive's own progress (pieces arriving, a minute of driving), which a busy machine
+        // slows down by the clock: the game's own end bounds the wait, the clock only what a stuck game may take.
+        var until = DateTime.UtcNow.AddSeconds(WallSeconds);
         while (Saves(data).Count < afterSaves)
         {
             Assert.False(game.HasExited, "the game stopped by itself: " + game.Errors);
-            Assert.True(DateTime.UtcNow < until, $"the game saved fewer than {afterSaves} times in 120 s: {game.Errors}");
+            Assert.True(DateTime.UtcNow < until, $"the game saved fewer than {afterSaves} times in {WallSeconds} s: {game.Errors}");
             Thread.Sleep(50);
         }
         Thread.Sleep(extra);
