@@ -85,6 +85,11 @@ public sealed partial class LoadTruck
         {
             ClearUnfitted(bars.transform);
             (headLightLow, headLightHigh) = HeadlightTint(lightColors);
+            if (sceneName == MainScene.Name && SceneItemHolder.skyValues is { } sky)
+            {
+                (sky.headLightColorR, sky.headLightColorG, sky.headLightColorB) = (headLightLow.r, headLightLow.g, headLightLow.b);
+                (sky.headLightHighColorR, sky.headLightHighColorG, sky.headLightHighColorB) = (headLightHigh.r, headLightHigh.g, headLightHigh.b);
+            }
             Shader.SetGlobalInt(BeaconOnProperty, 0);
         }
     }
