@@ -1,6 +1,9 @@
 using Draymoor.Engine;
 using Draymoor.Game;
+using Draymoor.Game.Catalog;
+using Draymoor.Game.Content.Interface;
 using Draymoor.Game.Content.Models;
+using Draymoor.Tests;
 
 namespace Draymoor.Game.Tests.Map;
 
@@ -140,5 +143,30 @@ public sealed class VehicleLightsTests : IDisposable
         sky.SetHeadLightValues();
         Assert.Equal(0.8f * 1f, sky.headlightFlare.color.a, 4);
         Assert.False(sky.updateHeadLightIntensity);
+    }
+
+    /// <summary>In the real "Main" a blue driving lamp on the bull bar tints the truck's beams on the road, and the sky keeps the tint.</summary>
+    [Fact]
+    public void ABlueBarLampTintsTheRealTrucksBeams()
+    {
+        FirstDrive.Start();
+        Prefs.TruckBars(Prefs.CurrentTruck, new BarList
+        {
+            Items = [new BarItems { Bar = "BullBar", Selected = "Full", Color = "0.1-0.1-0.12", Metallic = 0.4f, Items = [new BarItemSlots { Slot = "1", Item = "RoundLamp", Color = "0-0-1" }] }],
+        });
+        PlayerLoop.RunFrame(1f / 60f);
+        SceneManager.LoadScene(MainScene.Name);
+        MainRun.WaitForMap();
+        var sky = SceneItemHolder.skyValues!;
+        var (low, _) = LoadTruck.HeadlightTint([new Color(0f, 0f, 1f, 1f)]);
+        Assert.Equal((low.r, low.g, low.b), (sky.headLightColorR, sky.headLightColorG, sky.headLightColorB));
+        Assert.True(sky.headLightColorR < 0.8f);
+
+        GameObject.Find(DrivingScreenBuilder.ControllerPath)!.GetComponent<UIButtons>()!.Headlights();
+
+        var pool = SceneItemHolder.truck!.transform.Find(VehicleNodes.ProjectionLowPath)!.gameObject.GetComponent<Light>()!;
+        Assert.Same(pool, sky.headlightLow);
+        Assert.Equal(LampLight.LowBeamPool.Colour.r * low.r, pool.color.r, 3);
+        Assert.Equal(LampLight.LowBeamPool.Colour.b * low.b, pool.color.b, 3);
     }
 }
