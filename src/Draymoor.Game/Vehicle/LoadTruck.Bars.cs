@@ -43,6 +43,11 @@ public sealed partial class LoadTruck
     /// </summary>
     public void LoadBars()
     {
+        if (sceneName == MainScene.Name)
+        {
+            // A truck built again brings its own beacons, or none.
+            SceneItemHolder.skyValues?.beacons.Clear();
+        }
         barList = Prefs.TruckBars(truckID);
         if (barList?.Items is not { Count: > 0 } items || truck == null)
         {
@@ -277,6 +282,13 @@ public sealed partial class LoadTruck
                 block.SetInt("_IsBeacon", 1);
                 block.SetFloat("_DayEmissive", 10f);
                 block.SetFloat("_NightEmissive", 100f);
+                if (sceneName == MainScene.Name && SceneItemHolder.skyValues is { } sky && r.material is { } lens)
+                {
+                    // The sky sets the beacon's strength by the hour from now on.
+                    lens.color = new Color(tint.r, tint.g, tint.b, 0.3f);
+                    sky.beacons.Add(lens);
+                    sky.updateHeadLightIntensity = true;
+                }
             }
             r.SetPropertyBlock(block);
         }

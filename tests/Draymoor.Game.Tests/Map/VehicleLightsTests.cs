@@ -145,14 +145,21 @@ public sealed class VehicleLightsTests : IDisposable
         Assert.False(sky.updateHeadLightIntensity);
     }
 
-    /// <summary>In the real "Main" a blue driving lamp on the bull bar tints the truck's beams on the road, and the sky keeps the tint.</summary>
+    /// <summary>
+    /// In the real "Main" a blue driving lamp on the bull bar tints the truck's beams on the road, and the sky keeps
+    /// the tint; the roof bar's beacon joins the lamps the sky sets by the hour.
+    /// </summary>
     [Fact]
-    public void ABlueBarLampTintsTheRealTrucksBeams()
+    public void ABlueBarLampTintsTheRealTrucksBeamsAndTheBeaconFollowsTheHour()
     {
         FirstDrive.Start();
         Prefs.TruckBars(Prefs.CurrentTruck, new BarList
         {
-            Items = [new BarItems { Bar = "BullBar", Selected = "Full", Color = "0.1-0.1-0.12", Metallic = 0.4f, Items = [new BarItemSlots { Slot = "1", Item = "RoundLamp", Color = "0-0-1" }] }],
+            Items =
+            [
+                new BarItems { Bar = "BullBar", Selected = "Full", Color = "0.1-0.1-0.12", Metallic = 0.4f, Items = [new BarItemSlots { Slot = "1", Item = "RoundLamp", Color = "0-0-1" }] },
+                new BarItems { Bar = "LightBar", Selected = "Slim", Metallic = 1f, Items = [new BarItemSlots { Slot = "1", Item = LoadTruck.BeaconLamp, Color = "1-0-0" }] },
+            ],
         });
         PlayerLoop.RunFrame(1f / 60f);
         SceneManager.LoadScene(MainScene.Name);
@@ -162,11 +169,18 @@ public sealed class VehicleLightsTests : IDisposable
         Assert.Equal((low.r, low.g, low.b), (sky.headLightColorR, sky.headLightColorG, sky.headLightColorB));
         Assert.True(sky.headLightColorR < 0.8f);
 
+        // At noon, so the beacon takes its day strength rather than the night's, which it starts at.
+        sky.sky!.ticks = new DateTime(sky.sky.ticks).Date.AddHours(12).Ticks;
+        sky.UpdateSkyValues();
+        Assert.True(sky.isDay);
         GameObject.Find(DrivingScreenBuilder.ControllerPath)!.GetComponent<UIButtons>()!.Headlights();
 
         var pool = SceneItemHolder.truck!.transform.Find(VehicleNodes.ProjectionLowPath)!.gameObject.GetComponent<Light>()!;
         Assert.Same(pool, sky.headlightLow);
         Assert.Equal(LampLight.LowBeamPool.Colour.r * low.r, pool.color.r, 3);
         Assert.Equal(LampLight.LowBeamPool.Colour.b * low.b, pool.color.b, 3);
+        var beacon = Assert.Single(sky.beacons);
+        Assert.Equal(1f, beacon.color.r);
+        Assert.Equal(sky.headLightIntensity * sky.BeaconFactor * 0.2f, beacon.color.a, 4);
     }
 }
