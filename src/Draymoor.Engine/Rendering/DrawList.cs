@@ -91,6 +91,11 @@ internal sealed class DrawList
                 {
                     continue;
                 }
+                // A part whose batch is remerged in the background is drawn on its own only where the batch does not draw it.
+                if (batches is not null && r.StaticPart is { } part && part.Covers(s, shadowPass))
+                {
+                    continue;
+                }
                 Add(new DrawItem { Renderer = r, Mesh = mesh, Material = mat, Submesh = s, World = world, Distance = distance, Lit = Reached(box) });
             }
         }
@@ -155,7 +160,7 @@ internal sealed class DrawList
     {
         foreach (var b in batches)
         {
-            if (b.Lead is not { } lead || (cullingMask & (1 << lead.gameObject.layer)) == 0)
+            if (!b.Drawable || b.Lead is not { } lead || (cullingMask & (1 << lead.gameObject.layer)) == 0)
             {
                 continue;
             }

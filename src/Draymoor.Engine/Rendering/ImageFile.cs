@@ -52,6 +52,23 @@ public static class ImageFile
         return (image.Width, image.Height, pixels);
     }
 
+    /// <summary>The width and height a PNG or JPEG header claims, read without decoding the picture; null when it is not one.</summary>
+    public static (int Width, int Height)? Size(byte[] data)
+    {
+        try
+        {
+            using var header = new MemoryStream(data, writable: false);
+            return ImageInfo.FromStream(header) is { Width: > 0, Height: > 0 } info ? (info.Width, info.Height) : null;
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Whether the bytes begin as a PNG file does.</summary>
+    public static bool IsPng(ReadOnlySpan<byte> data) => data.Length >= 8 && data[..8].SequenceEqual((ReadOnlySpan<byte>)[0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
+
     public static byte[] EncodePng(int width, int height, ReadOnlySpan<Color32> pixels)
     {
         var rgba = TopRowFirst(width, height, pixels);

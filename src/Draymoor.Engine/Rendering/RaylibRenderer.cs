@@ -39,7 +39,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     private readonly Dictionary<string, int> bindingIds = new(StringComparer.Ordinal);
     private readonly DrawList drawList = new();
     private readonly DrawList shadowList = new();
-    private readonly StaticBatcher batcher = new();
+    private readonly StaticBatcher batcher = new(background: true);
     private readonly Vector4[] lampPos = new Vector4[RaylibShaderSource.MaxLamps];
     private readonly Vector4[] lampColor = new Vector4[RaylibShaderSource.MaxLamps];
     private readonly Vector4[] lampDir = new Vector4[RaylibShaderSource.MaxLamps];

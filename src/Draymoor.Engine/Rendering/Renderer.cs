@@ -87,7 +87,7 @@ public abstract class Renderer : Component
 
     /// <summary>True when some camera drew it in the last frame, on its own or in a merged batch.</summary>
     public bool isVisible => SeenInFrame == RenderRegistry.DrawnFrame ||
-        (InStaticBatch && shadowCastingMode != ShadowCastingMode.ShadowsOnly && StaticPart!.SeenIn(RenderRegistry.DrawnFrame));
+        (shadowCastingMode != ShadowCastingMode.ShadowsOnly && StaticPart is { } part && part.SeenIn(RenderRegistry.DrawnFrame));
 
     /// <summary>The drawn frame a camera last drew this renderer in on its own.</summary>
     internal int SeenInFrame { get; set; } = -1;

@@ -8,10 +8,14 @@ namespace Draymoor.Engine;
 /// parts costs a handful of draws. Run once a frame before culling;
 /// renderers left in a batch are skipped by the draw lists, which draw the batches instead.
 /// </summary>
-internal sealed class StaticBatcher
+/// <param name="background">
+/// Whether batches are remerged on a worker, off the game thread: a piece of the world arriving then costs its frames
+/// the draws of its parts on their own until its batches are ready, rather than the merge.
+/// </param>
+internal sealed class StaticBatcher(bool background = false)
 {
     /// <summary>Shadow batches carry no material; this stands for it in their keys.</summary>
-    private const int ShadowModes = -1;
+    internal const int ShadowModes = -1;
 
     /// <summary>Parts whose longest side is shorter than this (in metres) cast no shadow.</summary>
     private const float MinCasterSize = 0.2f;
@@ -27,6 +31,9 @@ internal sealed class StaticBatcher
 
     /// <summary>The scene's version when the renderers were last walked.</summary>
     private int walked = -1;
+
+    /// <summary>How many background merges had finished when the renderers were last walked.</summary>
+    private int mergesSeen;
 
     /// <summary>What the cameras draw: one batch per anchor or cell, material and renderer modes.</summary>
     public List<StaticBatch> Batches => batches;
@@ -44,11 +51,19 @@ internal sealed class StaticBatcher
         {
             Walk();
         }
+        else if (StaticBatch.FinishedMerges != mergesSeen)
+        {
+            // Nothing the batches are gathered from changed: only the batches whose merge is done are looked at.
+            mergesSeen = StaticBatch.FinishedMerges;
+            TakeUpFinished(batches);
+            TakeUpFinished(shadowBatches);
+        }
     }
 
     /// <summary>Goes over every renderer and regathers each batch from those that may be merged.</summary>
     internal void Walk()
     {
+        mergesSeen = StaticBatch.FinishedMerges;
         foreach (var b in batches)
         {
             b.BeginGather();
@@ -65,12 +80,60 @@ internal sealed class StaticBatcher
             r.InStaticBatch = Gather(r);
             if (!r.InStaticBatch)
             {
+                r.StaticPart?.Uncover();
                 loose.Add(r);
             }
         }
         Refresh(batches);
         Refresh(shadowBatches);
+        Cover(batches);
+        Cover(shadowBatches);
         walked = RenderRegistry.SceneVersion;
+    }
+
+    private void Cover(List<StaticBatch> list)
+    {
+        foreach (var b in list)
+        {
+            Cover(b);
+        }
+    }
+
+    private void TakeUpFinished(List<StaticBatch> list)
+    {
+        foreach (var b in list)
+        {
+            if (b.MergeFinished)
+            {
+                b.Refresh(background);
+                Cover(b);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Marks each gathered part's slot as drawn by its batch or not; a renderer with a slot its batch does not draw
+    /// yet (its mesh waits on a background merge) is drawn on its own, for those slots alone, and one whose every slot
+    /// is drawn by its batches again is left to them (the draw lists skip it among the loose until the next walk).
+    /// </summary>
+    private void Cover(StaticBatch b)
+    {
+        var slot = b.ForShadow ? 1 : 0;
+        foreach (var (r, s, stamp) in b.Gathered)
+        {
+            var part = r.StaticPart!;
+            var drawn = b.Complete || (b.Drawable && part.HeldBy(2 * s + slot, b, stamp));
+            part.Cover(2 * s + slot, drawn);
+            if (!drawn && r.InStaticBatch)
+            {
+                r.InStaticBatch = false;
+                loose.Add(r);
+            }
+            else if (drawn && !r.InStaticBatch && part.CoversAll())
+            {
+                r.InStaticBatch = true;
+            }
+        }
     }
 
     /// <summary>Puts each of the renderer's submeshes in its batches; false when it must be drawn on its own.</summary>
@@ -92,13 +155,22 @@ internal sealed class StaticBatcher
         for (var s = 0; s < mesh.subMeshCount; s++)
         {
             var mat = mats[Math.Min(s, mats.Length - 1)];
+            // A slot left out of the batches on purpose is one the renderer must not draw on its own either.
             if (r.shadowCastingMode != ShadowCastingMode.ShadowsOnly)
             {
-                Kept(ref kept[2 * s], batches, part, mat, modes).Gather(r, s, part.Stamp);
+                Kept(ref kept[2 * s], batches, part, part.Cell, mat, modes).Gather(r, s, part.Stamp);
+            }
+            else
+            {
+                part.Cover(2 * s, true);
             }
             if (casts)
             {
-                Kept(ref kept[2 * s + 1], shadowBatches, part, null, ShadowModes).Gather(r, s, part.Stamp);
+                Kept(ref kept[2 * s + 1], shadowBatches, part, part.ShadowCell, null, ShadowModes).Gather(r, s, part.Stamp);
+            }
+            else
+            {
+                part.Cover(2 * s + 1, true);
             }
         }
         return true;
@@ -108,14 +180,14 @@ internal sealed class StaticBatcher
     /// The batch a part's submesh went to last frame while its key still holds, else the one for its key now:
     /// a still world of thousands of parts then costs no dictionary look-ups from one frame to the next.
     /// </summary>
-    private StaticBatch Kept(ref StaticBatch? kept, List<StaticBatch> list, StaticPart part, Material? mat, int modes)
+    private StaticBatch Kept(ref StaticBatch? kept, List<StaticBatch> list, StaticPart part, long cell, Material? mat, int modes)
     {
-        if (kept is { } b && !b.IsRetired && ReferenceEquals(b.Key.Anchor, part.Anchor) && b.Key.Cell == part.Cell &&
+        if (kept is { } b && !b.IsRetired && ReferenceEquals(b.Key.Anchor, part.Anchor) && b.Key.Cell == cell &&
             ReferenceEquals(b.Key.Material, mat) && b.Key.Modes == modes)
         {
             return b;
         }
-        return kept = Find(list, (part.Anchor, part.Cell, mat, modes));
+        return kept = Find(list, (part.Anchor, cell, mat, modes));
     }
 
     private StaticBatch Find(List<StaticBatch> list, (Transform? Anchor, long Cell, Material? Material, int Modes) key)
@@ -151,7 +223,7 @@ internal sealed class StaticBatcher
                 list.RemoveAt(list.Count - 1);
                 continue;
             }
-            b.Refresh();
+            b.Refresh(background);
         }
     }
 

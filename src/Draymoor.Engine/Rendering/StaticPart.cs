@@ -16,17 +16,32 @@ internal sealed class StaticPart
     private int meshVersion;
     private Material[]? materials;
 
-    /// <summary>Parts merged in world space are grouped by cells this wide, so far ones can still be culled.</summary>
-    private const float CellSize = 64f;
+    /// <summary>
+    /// Parts merged in world space are grouped by cells this wide, so far ones can still be culled; a camera's cells
+    /// are wide, as a draw costs the game thread more than the few triangles beyond the view cost the processor, while
+    /// the shadow map's are narrow, so casters whose shadows fall where no camera looks stay out of it.
+    /// </summary>
+    private const float CellSize = 256f;
+
+    private const float ShadowCellSize = 64f;
 
     private bool tracked;
     private StaticBatch?[] batches = [];
+
+    // For each slot (a submesh's camera batch, then its shadow batch): the generation of the batch's mesh it was
+    // merged into and the stamp it had then, and whether the batcher draws that slot (or leaves it undrawn on purpose).
+    private int[] mergedGeneration = [];
+    private int[] mergedStamp = [];
+    private bool[] covered = [];
 
     /// <summary>The ancestor whose world matrix the merged mesh is drawn with; null for the world.</summary>
     public Transform? Anchor { get; private set; }
 
     /// <summary>The world cell of a part merged in world space.</summary>
     public long Cell { get; private set; }
+
+    /// <summary>The world cell of a part merged in world space, for the shadow map.</summary>
+    public long ShadowCell { get; private set; }
 
     /// <summary>From the renderer's space to the anchor's.</summary>
     public Matrix4x4 ToAnchor { get; private set; }
@@ -42,16 +57,56 @@ internal sealed class StaticPart
         if (batches.Length != submeshes * 2)
         {
             batches = new StaticBatch?[submeshes * 2];
+            mergedGeneration = new int[submeshes * 2];
+            mergedStamp = new int[submeshes * 2];
+            covered = new bool[submeshes * 2];
         }
         return batches;
     }
 
-    /// <summary>Whether a camera drew one of the batches the part's submeshes are merged in, in the given frame.</summary>
+    /// <summary>Remembers that the slot's batch merged this part, at the given stamp, into its mesh of that generation.</summary>
+    public void Merged(int slot, int generation, int stamp)
+    {
+        mergedGeneration[slot] = generation;
+        mergedStamp[slot] = stamp;
+    }
+
+    /// <summary>Whether the batch's present mesh holds this part as it is now.</summary>
+    public bool HeldBy(int slot, StaticBatch batch, int stamp) =>
+        ReferenceEquals(batches[slot], batch) && mergedGeneration[slot] == batch.Generation && mergedStamp[slot] == stamp;
+
+    /// <summary>Marks whether the batcher draws the slot, so a renderer drawn on its own skips it.</summary>
+    public void Cover(int slot, bool value) => covered[slot] = value;
+
+    /// <summary>Whether the batcher draws the submesh in that pass (or means it not to be drawn there).</summary>
+    public bool Covers(int submesh, bool shadowPass)
+    {
+        var slot = 2 * submesh + (shadowPass ? 1 : 0);
+        return slot < covered.Length && covered[slot];
+    }
+
+    /// <summary>Whether every slot is drawn by the batcher, so the renderer need not be looked at on its own.</summary>
+    public bool CoversAll()
+    {
+        foreach (var c in covered)
+        {
+            if (!c)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Lets the renderer be drawn whole on its own.</summary>
+    public void Uncover() => Array.Clear(covered);
+
+    /// <summary>Whether a camera drew one of the batches that draw the part's submeshes, in the given frame.</summary>
     public bool SeenIn(int frame)
     {
         for (var i = 0; i < batches.Length; i += 2)
         {
-            if (batches[i] is { IsRetired: false } b && b.SeenInFrame == frame)
+            if (covered[i] && batches[i] is { IsRetired: false } b && b.SeenInFrame == frame)
             {
                 return true;
             }
@@ -129,11 +184,16 @@ internal sealed class StaticPart
         Anchor = anchor;
         ToAnchor = m;
         Cell = 0;
+        ShadowCell = 0;
         if (anchor is null)
         {
-            var c = Vector3.Transform(mesh!.bounds.center, m) / CellSize;
-            Cell = ((long)MathF.Floor(c.X) & 0x1FFFFF) << 42 | ((long)MathF.Floor(c.Y) & 0x1FFFFF) << 21 | ((long)MathF.Floor(c.Z) & 0x1FFFFF);
+            var centre = Vector3.Transform(mesh!.bounds.center, m);
+            Cell = CellOf(centre / CellSize);
+            ShadowCell = CellOf(centre / ShadowCellSize);
         }
         Stamp++;
     }
+
+    private static long CellOf(Vector3 c) =>
+        ((long)MathF.Floor(c.X) & 0x1FFFFF) << 42 | ((long)MathF.Floor(c.Y) & 0x1FFFFF) << 21 | ((long)MathF.Floor(c.Z) & 0x1FFFFF);
 }

@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Draymoor.Engine;
 
 /// <summary>
-/// The desktop's own file dialog for picking one sound file: zenity or kdialog where one is installed, started
+/// The desktop's own file dialog for picking one file (a sound, a picture): zenity or kdialog where one is installed, started
 /// with its arguments as a list and never through a command shell. The answer comes back on the main thread: the
 /// picked path, or null when the player cancelled. Without a dialog program the caller offers its own browser.
 /// </summary>
@@ -18,23 +18,35 @@ public static class FilePicker
     public static bool HasDialog => Dialog() != null;
 
     /// <summary>Opens the dialog for a sound file; false (and no callback) when this desktop has none.</summary>
-    public static bool PickAudioFile(Action<string?> picked)
+    public static bool PickAudioFile(Action<string?> picked) =>
+        PickFile(["mp3", "ogg", "wav"], Environment.GetFolderPath(Environment.SpecialFolder.MyMusic), picked);
+
+    /// <summary>Opens the dialog for a PNG picture; false (and no callback) when this desktop has none.</summary>
+    public static bool PickPicture(Action<string?> picked) =>
+        PickFile(["png"], Environment.GetFolderPath(Environment.SpecialFolder.MyPictures), picked);
+
+    /// <summary>
+    /// Opens the dialog for one file with one of <paramref name="extensions"/> (in either case), starting in
+    /// <paramref name="startFolder"/> where the dialog takes one; false (and no callback) when this desktop has none.
+    /// </summary>
+    public static bool PickFile(IReadOnlyList<string> extensions, string startFolder, Action<string?> picked)
     {
         if (Dialog() is not { } program)
         {
             return false;
         }
+        var patterns = string.Join(" ", extensions.Select(e => "*." + e.ToLowerInvariant()).Concat(extensions.Select(e => "*." + e.ToUpperInvariant())));
         var info = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true };
         if (Path.GetFileName(program) == "kdialog")
         {
             info.ArgumentList.Add("--getopenfilename");
-            info.ArgumentList.Add(Environment.GetFolderPath(Environment.SpecialFolder.MyMusic));
-            info.ArgumentList.Add("*.mp3 *.ogg *.wav *.MP3 *.OGG *.WAV");
+            info.ArgumentList.Add(startFolder);
+            info.ArgumentList.Add(patterns);
         }
         else
         {
             info.ArgumentList.Add("--file-selection");
-            info.ArgumentList.Add("--file-filter=*.mp3 *.ogg *.wav *.MP3 *.OGG *.WAV");
+            info.ArgumentList.Add("--file-filter=" + patterns);
         }
         Task.Run(() =>
         {

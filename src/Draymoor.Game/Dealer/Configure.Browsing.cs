@@ -71,6 +71,7 @@ public sealed partial class Configure
         Interactable(ModelsNextPath, m < (brands[b].Models?.Count ?? 0) - 1);
         Interactable(ModelsPrevPath, m > 0);
         ShowModel(brands[b], (brands[b].Models ?? [])[m]);
+        _SetSkinShader(false, false);
     }
 
     /// <summary>The catalogue position after one step: the next or previous model, across brand ends; (-1, -1) past either end.</summary>
@@ -127,6 +128,7 @@ public sealed partial class Configure
         Interactable(ModelsNextPath, next < models.Count - 1);
         Interactable(ModelsPrevPath, next > 0);
         ShowModel(brands[currentTruck], models[next]);
+        _SetSkinShader(false, false);
     }
 
     private void ShowModel(Catalog.Truck brand, Model model)
@@ -167,6 +169,11 @@ public sealed partial class Configure
                 selectedYear = found.Year;
                 _modelDisplayName = found.DisplayName ?? "";
                 _color = _resetColor = ModelColour(found.Color, brand + " " + model);
+                if (colorPicker != null)
+                {
+                    colorPicker.color = _color;
+                    ResetColor();
+                }
             }
         }
         selectedBrand = brand;

@@ -51,6 +51,7 @@ public sealed partial class Configure
             _color = _resetColor = new Color(r, g, bl, 1f);
         }
         selectedSkin = _orgSelectedSkin = detail.Skin ?? "";
+        editSkinPrice = SkinPrice(selectedSkin);
         selectedAccessories = detail.Accessories ?? "";
         // The stored engine is the one with the same power, torque and revs; torque alone confuses engines that share it.
         selectedEngine = (truckData.Engine ?? []).FirstOrDefault(e => e.Hp == detail.Hp && e.Torque == detail.Torque && e.Rpm == detail.Rpm)

@@ -192,7 +192,7 @@ public sealed partial class Configure
             selectedGearBox = truckData.GearBox?.FirstOrDefault();
             SelectModel(selectedBrand, selectedModel, selectedYear);
             bars = new BarList();
-            _color = _resetColor;
+            ResetColor();
             SelectChassis(DefaultChassis);
             UpdateSummary();
             if (selectedEngine is { } first)

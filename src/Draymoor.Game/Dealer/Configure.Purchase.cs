@@ -308,6 +308,14 @@ public sealed partial class Configure
 
     private static void PictureLight(bool on) => GameObject.Find(MainScene.MiscName)?.transform.Find(ConfigureScene.PictureLightPath)?.gameObject.SetActive(on);
 
+    /// <summary>After a deleted skin reloaded the edited truck: its picture is taken again, then the dealer is left.</summary>
+    public IEnumerator ExitLate()
+    {
+        yield return new WaitForSeconds(0.01f);
+        RequestPicture(editTruckID);
+        Exit();
+    }
+
     /// <summary>Closes the confirmation and the slot window.</summary>
     public void CancelPurchase()
     {

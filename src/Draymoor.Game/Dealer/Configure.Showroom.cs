@@ -209,6 +209,8 @@ public sealed partial class Configure
             return;
         }
         var (record, detail, gearbox) = Records();
+        // The dealer dresses the skin itself, from the skin folder of the model shown rather than the current truck's.
+        detail.Skin = "";
         var shown = new WheelsList { WheelData = (wheels?.WheelData ?? []).ToList() };
         truck = assembler.Show(record, detail, gearbox, shown, Vector3.Zero);
         if (truck == null)
@@ -243,6 +245,8 @@ public sealed partial class Configure
         truck.name = selectedBrand + "-" + selectedChassis.Name;
         PlaceMarkers();
         ShowCabinRules();
+        _SetSkinShader(selectedSkin.Length > 0, IsUserSkin(selectedSkin));
+        SetColor();
         if (cam != null)
         {
             cam.SetTruckMinDistance = orgMinDist + (ChassisLength() - 6.1f) * 0.6f;

@@ -58,6 +58,7 @@ public sealed partial class Configure
         price += AccessoriesPrice(accessoriesList);
         price += BarsPrice();
         price += WheelsPrice();
+        price += SkinPrice(selectedSkin) - editSkinPrice;
         return price;
     }
 

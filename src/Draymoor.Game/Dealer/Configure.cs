@@ -63,8 +63,8 @@ public sealed partial class Configure : Component
     private const string TruckDetailsTradePath = DealerScreenBuilder.TruckDetailsName + "/" + DealerScreenBuilder.TradeName;
     private const string WarnTextPath = DealerScreenBuilder.WarnName + "/" + UIBuilder.TextName;
 
-    /// <summary>The customise tabs that have a panel under "Bottom"; paint comes later and has no tab yet.</summary>
-    public static readonly string[] Tabs = ["Chassis", DealerScreenBuilder.CabinTab, "Engine", "Gearbox", DealerScreenBuilder.AccessoriesTab];
+    /// <summary>The customise tabs, each with a panel under "Bottom".</summary>
+    public static readonly string[] Tabs = ["Chassis", DealerScreenBuilder.CabinTab, "Engine", "Gearbox", DealerScreenBuilder.AccessoriesTab, DealerScreenBuilder.ColorTab];
 
     public AccessoriesList? accessoriesList;
     public GameObject? templateChassis;
@@ -174,6 +174,7 @@ public sealed partial class Configure : Component
         // A trade-in needs a truck to give back, with its record.
         Show(TruckDetailsTradePath, CanTradeIn());
         Set();
+        SetUpPicker();
         SetText(ExitBalanceValuePath, GameTools.MoneyStr(Prefs.Balance));
         langCode = Localisation.CurrentLanguage;
     }
@@ -193,7 +194,9 @@ public sealed partial class Configure : Component
         SetBackAction();
         if (show)
         {
+            Show(ColorPaletteBuilder.PaletteName, false);
             truck?.transform.Find(AccessoriesName)?.gameObject.SetActive(false);
+            skins = null;
         }
         else
         {
@@ -236,6 +239,14 @@ public sealed partial class Configure : Component
             truck?.transform.Find(AccessoriesName)?.gameObject.SetActive(true);
             SetAccessorieButtons(groups[0].Name ?? "");
             lookingForRay = true;
+        }
+        Show(ColorPaletteBuilder.PaletteName, menu == DealerScreenBuilder.ColorTab);
+        if (menu == DealerScreenBuilder.ColorTab)
+        {
+            colorChanged = true;
+            colorPicker?.color = _color;
+            colorChanged = false;
+            SetSkinMenu();
         }
     }
 
@@ -325,8 +336,10 @@ public sealed partial class Configure : Component
         }
         else
         {
-            // Nothing added that costs extra: the truck is bought as the base model.
+            // Nothing added that costs extra: the truck is bought as the base model, at the base price, even when an
+            // earlier confirm had raised the total for choices taken back since.
             ResetCustomize(false);
+            totalPrice = CatalogueModel(selectedBrand, selectedModel, selectedYear)?.Price ?? totalPrice;
         }
         SetText(TruckDetailsChassisValuePath, string.IsNullOrEmpty(selectedChassis?.DisplayName) ? selectedChassis?.Name ?? "" : selectedChassis.DisplayName);
         SetText(TruckDetailsEngineValuePath, Find(DealerScreenBuilder.SummaryName + "/" + DealerScreenBuilder.DetailsName + "/Engine/" + DealerScreenBuilder.ValueName)?.GetComponent<Text>()?.text ?? "");
@@ -354,7 +367,17 @@ public sealed partial class Configure : Component
         Show(PurchaseEditPath, true);
         Show(PurchaseNewPath, false);
         Show(PurchaseTradePath, false);
-        Rebind(PurchaseEditYesPath, Exit);
+        Rebind(PurchaseEditYesPath, () =>
+        {
+            if (!deletedSkin)
+            {
+                Exit();
+                return;
+            }
+            // The stored truck lost its skin with the deleted file: it is shown as stored and photographed again.
+            Load(editTruckID, true);
+            StartCoroutine(ExitLate());
+        });
     }
 
     protected override void Update()

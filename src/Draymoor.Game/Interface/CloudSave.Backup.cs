@@ -101,7 +101,8 @@ public sealed partial class CloudSave
         {
             foreach (var model in brand.Models ?? [])
             {
-                if (brand.Brand is { } b && model.Name is { } m && Prefs.CustomSkins(b, m) is { Length: > 0 } skins)
+                // The skin lists are kept by the names the dealer shows, as the skin folders are.
+                if (brand.DisplayName is { } b && model.DisplayName is { } m && Prefs.CustomSkins(b, m) is { Length: > 0 } skins)
                 {
                     p.CustomSkins.Add(new CustomSkin { Brand = b, Model = m, Val = skins });
                 }

@@ -137,49 +137,13 @@ public sealed class LoadMusic : Component
     /// <summary>The game's browser on <paramref name="folder"/>: its folders to walk into, then its sound files to pick.</summary>
     public void Browse(string folder)
     {
-        if (transform.Find(SettingsBuilder.BrowserName) is not { } browser || browser.Find("List/Viewport/Content") is not { } content)
+        if (transform.Find(SettingsBuilder.BrowserName) is not { } browser)
         {
             return;
         }
         browsing = folder;
         browser.gameObject.SetActive(true);
-        browser.Find("Folder")?.gameObject.GetComponent<Text>()?.text = folder;
-        var template = content.Find("Entry")!.gameObject;
-        for (var i = content.childCount - 1; i >= 0; i--)
-        {
-            if (content.GetChild(i).gameObject != template)
-            {
-                Destroy(content.GetChild(i).gameObject);
-            }
-        }
-        List<string> folders = [];
-        List<string> songs = [];
-        try
-        {
-            folders = Directory.EnumerateDirectories(folder).Where(d => !Path.GetFileName(d).StartsWith('.')).Order(StringComparer.Ordinal).ToList();
-            songs = Directory.EnumerateFiles(folder).Where(f => FolderMusic.IsPlayable(Path.GetFileName(f), ["mp3", "wav", "ogg"])).Order(StringComparer.Ordinal).ToList();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning($"The folder \"{folder}\" cannot be listed: {e.Message}");
-        }
-        foreach (var sub in folders)
-        {
-            Entry(template, content, "\u25B8 " + Path.GetFileName(sub), () => Browse(sub));
-        }
-        foreach (var song in songs)
-        {
-            Entry(template, content, "\u266A " + Path.GetFileName(song), () => Picked(song));
-        }
-    }
-
-    private static void Entry(GameObject template, Transform content, string label, Action click)
-    {
-        var entry = Instantiate(template, content);
-        entry.name = label;
-        entry.SetActive(true);
-        entry.transform.Find(UIBuilder.TextName)?.gameObject.GetComponent<Text>()?.text = label;
-        entry.GetComponent<Button>()?.onClick.AddListener(click);
+        FileBrowserList.Fill(browser, folder, name => FolderMusic.IsPlayable(name, ["mp3", "wav", "ogg"]), "\u266A ", Browse, song => Picked(song));
     }
 
     private Button? Button(string path) => transform.Find(path)?.gameObject.GetComponent<Button>();

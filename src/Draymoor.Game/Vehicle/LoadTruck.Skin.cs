@@ -28,7 +28,7 @@ public sealed partial class LoadTruck
         }
         else if (hasSkin)
         {
-            picture = BuiltInSkin(ModelPath + "/Accessories/Skins/" + skin + "/Skin" + SkinSuffix(jstrk));
+            picture = BuiltInSkin(ModelPath + "/Accessories/Skins/" + skin + "/Skin" + SkinSuffix(jstrk)) ?? Content.Models.SkinPictures.Picture(skin);
         }
         var shader = Shader.Find(hasSkin ? GameShaders.TruckWithSkin : GameShaders.Truck);
         foreach (var m in new[] { controller.ColorMaterial, controller.PartsMaterial, controller.Parts2Material })

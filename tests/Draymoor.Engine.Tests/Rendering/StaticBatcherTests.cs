@@ -1,6 +1,7 @@
 using System.Numerics;
 using Draymoor.Engine;
 using Draymoor.Engine.Tests.Scene;
+using Draymoor.Tests;
 
 namespace Draymoor.Engine.Tests.Rendering;
 
@@ -82,6 +83,73 @@ public class StaticBatcherTests : EngineFixture
         Assert.Equal(3, drawn.Length);
         Assert.Single(drawn, d => ReferenceEquals(d.Renderer, rim));
         Assert.All(parts, p => Assert.True(p.isVisible));
+    }
+
+    /// <summary>
+    /// How many times each renderer is drawn by one pass of a camera looking at the truck (or of the shadow map):
+    /// through the batches, whose merged mesh stands for the parts it was built from, and on its own.
+    /// </summary>
+    private static Dictionary<Renderer, int> DrawnParts(StaticBatcher batcher, Camera cam, bool shadowPass)
+    {
+        var list = new DrawList();
+        list.Collect(cam.viewProjectionMatrix, cam.transform.position, -1, shadowPass, shadowPass ? batcher.ShadowBatches : batcher.Batches, loose: batcher.Loose);
+        var counts = new Dictionary<Renderer, int>();
+        foreach (var item in list.Items)
+        {
+            var batch = (shadowPass ? batcher.ShadowBatches : batcher.Batches).Find(b => ReferenceEquals(b.Mesh, item.Mesh));
+            foreach (var r in batch is null ? [item.Renderer] : batch.Parts.Select(p => p.Renderer))
+            {
+                counts[r] = counts.GetValueOrDefault(r) + 1;
+            }
+        }
+        return counts;
+    }
+
+    /// <summary>In both passes every shown part is drawn once, and a hidden one not at all.</summary>
+    private static void EachShownPartDrawnOnce(StaticBatcher batcher, Camera cam, IEnumerable<MeshRenderer> parts)
+    {
+        foreach (var shadowPass in new[] { false, true })
+        {
+            var counts = DrawnParts(batcher, cam, shadowPass);
+            foreach (var p in parts)
+            {
+                Assert.True((p.gameObject.activeInHierarchy ? 1 : 0) == counts.GetValueOrDefault(p),
+                    $"{p.gameObject.name} drawn {counts.GetValueOrDefault(p)} times in the {(shadowPass ? "shadow" : "camera")} pass");
+            }
+        }
+    }
+
+    [Fact]
+    public void MergedInTheBackgroundEveryPartIsDrawnOnceWhileItsBatchWaitsAndTheBatchTakesOverWhenReady()
+    {
+        var (truck, parts, paint, _) = Truck();
+        var shown = parts.ToList();
+        var batcher = new StaticBatcher(background: true);
+        // One camera throughout: between the changes below nothing in the scene moves, so the batches whose merges
+        // finish are taken up without a walk.
+        var cam = new GameObject("Cam").AddComponent<Camera>();
+        cam.transform.position = new Vector3(0f, 2f, -20f);
+        bool Ready(int paintedParts)
+        {
+            batcher.Update();
+            EachShownPartDrawnOnce(batcher, cam, shown);
+            return batcher.Batches.Count == 2 && batcher.Batches.Concat(batcher.ShadowBatches).All(b => b.Complete) &&
+                Only(batcher, paint).Mesh.vertexCount == paintedParts * Cube.vertexCount;
+        }
+
+        FrameWait.Until(() => Ready(2), "the first merge", 1f);
+        Assert.All(shown, p => Assert.True(p.InStaticBatch));
+
+        // A part arriving is drawn on its own beside the batch that does not hold it yet.
+        var added = Part("Step", truck.transform, new Vector3(0f, 0.5f, 2f), paint);
+        shown.Add(added);
+        FrameWait.Until(() => Ready(3), "the merge with the part that arrived", 1f);
+        Assert.True(added.InStaticBatch);
+
+        // A part leaving takes the batch's mesh out of the picture until the mesh without it is ready.
+        shown[1].gameObject.SetActive(false);
+        FrameWait.Until(() => Ready(2), "the merge without the part that left", 1f);
+        Assert.Equal(new Vector3(0f, 1.25f, 2.5f), Only(batcher, paint).Mesh.bounds.center);
     }
 
     [Fact]

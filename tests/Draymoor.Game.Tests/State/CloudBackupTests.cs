@@ -58,6 +58,7 @@ public sealed class CloudBackupTests : IDisposable
         Prefs.TrailerWheels(trailer, new Game.Catalog.WheelData { Name = "Steel" + id });
         Prefs.CurrentTrailer = trailer;
         Prefs.CustomTrailerSkins("Flatbed", "mine@" + name);
+        Prefs.CustomSkins("Nordvik", "RT Classic", "own.png@" + name + ".png");
         Prefs.CurrentJob = new JsonClasses.Job { From = "Nancy", To = "Linz", Km = 300 + id, StartArea = 2, DeliverArea = 5, DeliverPoint = 1 };
         return id;
     }
@@ -97,6 +98,7 @@ public sealed class CloudBackupTests : IDisposable
         Assert.Equal(2, Prefs.CurrentProfile);
         Assert.Equal("Driver of Ben", Prefs.DriverDetails(7)!.Name);
         Assert.Equal("mine@Ben", Prefs.CustomTrailerSkins("Flatbed"));
+        Assert.Equal("own.png@Ben.png", Prefs.CustomSkins("Nordvik", "RT Classic"));
     }
 
     [Fact]

@@ -73,6 +73,28 @@ public static class DealerScreenBuilder
     public const string AccessoriesTab = "Accessories";
     public const string CabinTab = "Cabin";
     public const string GroupName = "Group";
+    public const string ColorTab = "Color";
+    public const string SkinsName = "Skins";
+    public const string SkinTileName = "Skin";
+    public const string NewTileName = "New";
+    public const string RemoveName = "Remove";
+    public const string DeleteName = "Delete";
+    public const string PreviewName = "Preview";
+    public const string NoPreviewName = "NoPreview";
+    public const string AddPreviewName = "AddPreview";
+    public const string AddName = "Add";
+    public const string PresetsName = "Presets";
+    public const string SureName = "Sure";
+    public const string DeleteSkinName = "DeleteSkin";
+    public const string YesFileName = "YesFile";
+    public const string LoadSkinName = "LoadSkin";
+
+    /// <summary>The preset body colours, as "r-g-b" texts in 0..1.</summary>
+    public static readonly string[] PresetColors =
+    [
+        "0.93-0.93-0.92", "0.08-0.08-0.09", "0.72-0.08-0.07", "0.05-0.22-0.55",
+        "0.98-0.72-0.05", "0.1-0.42-0.2", "0.55-0.57-0.6", "0.9-0.38-0.05",
+    ];
 
     /// <summary>The purchase question with its three sets of answers, the warning, and their saving veils.</summary>
     public const string PurchaseName = "Purchase";
@@ -106,9 +128,11 @@ public static class DealerScreenBuilder
         BuildAssign(t, c);
         BuildNotices(t, c);
         BuildLoadScreen(t);
+        BuildSure(t);
+        LoadSkinBuilder.Build(t, false);
         c.templateChassis = OptionTemplate(t, "TemplateChassis");
         c.templateEngine = OptionTemplate(t, "TemplateEngine");
-        foreach (var hidden in new[] { TopName, BottomName, SummaryName, PurchaseName, AssignName, "InsufficientBalance", WarnName, LoadScreenName, BrandsName + "/" + AskCancelName })
+        foreach (var hidden in new[] { TopName, BottomName, SummaryName, PurchaseName, AssignName, "InsufficientBalance", WarnName, LoadScreenName, BrandsName + "/" + AskCancelName, SureName })
         {
             t.Find(hidden)!.gameObject.SetActive(false);
         }
@@ -195,14 +219,14 @@ public static class DealerScreenBuilder
     {
         var top = UIBuilder.Rect(t, TopName);
         UIBuilder.Place(top, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -60f), new Vector2(0f, 100f));
-        var x = -520f;
+        var x = -585f;
         foreach (var tab in Configure.Tabs)
         {
             var b = UIBuilder.Button(top.transform, tab, Localisation.Get(tab), () => c.ShowMenu(tab));
-            UIBuilder.At(b.GetComponent<Image>()!, 0.5f, 0.5f, new Vector2(x, 0f), new Vector2(260f, 80f));
+            UIBuilder.At(b.GetComponent<Image>()!, 0.5f, 0.5f, new Vector2(x, 0f), new Vector2(250f, 80f));
             b.GetComponent<Image>()!.color = new Color(0f, 0f, 0f, 0.3f);
             b.GetComponentInChildren<Text>()!.color = UITheme.Text;
-            x += 290f;
+            x += 270f;
         }
         Key(top.transform, "Back", "Back", new Vector2(120f, 0f), () => c.Back(), 0f, 0.5f, 200f);
         var bottom = UIBuilder.Rect(t, BottomName);
@@ -213,6 +237,11 @@ public static class DealerScreenBuilder
             panel.rectTransform.Stretch();
             panel.rectTransform.offsetMin = new Vector2(560f, 0f);
             panel.rectTransform.offsetMax = new Vector2(-20f, 0f);
+            if (tab == ColorTab)
+            {
+                BuildColor(t, panel.transform, c);
+                continue;
+            }
             var view = UIBuilder.Rect(panel.transform, ScrollViewName);
             view.Stretch();
             view.offsetMin = new Vector2(70f, 10f);
@@ -233,6 +262,105 @@ public static class DealerScreenBuilder
                 UIBuilder.Place(group, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(80f, 24f), new Vector2(600f, 40f), new Vector2(0f, 0.5f));
             }
         }
+    }
+
+    /// <summary>
+    /// The paint tab: the swatch of the chosen colour with the paint's price, the preset colours and the reset,
+    /// the skin row with its tile template, and the picker's panel beside the showroom.
+    /// </summary>
+    private static void BuildColor(Transform t, Transform panel, Configure c)
+    {
+        var picker = ColorPaletteBuilder.Palette(t);
+        ColorPaletteBuilder.Swatch(panel, picker, new Vector2(90f, 0f));
+        var presets = UIBuilder.Rect(panel, PresetsName);
+        UIBuilder.Place(presets, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(300f, 0f), new Vector2(260f, 210f));
+        for (var i = 0; i < PresetColors.Length; i++)
+        {
+            var text = PresetColors[i];
+            StoredText.TryReadColor(text, out var r, out var g, out var b);
+            var key = UIBuilder.Button(presets.transform, "Preset" + i, "", () => c.PresetColor(text));
+            var image = key.GetComponent<Image>()!;
+            image.color = new Color(r, g, b, 1f);
+            image.outlineColor = UITheme.Outline;
+            image.outlineWidth = 2f;
+            UIBuilder.At(image, 0.5f, 1f, new Vector2(-96f + (i % 4) * 64f, -34f - (i / 4) * 64f), new Vector2(54f, 54f));
+        }
+        Key(presets.transform, ResetName, "ResetColor", new Vector2(0f, 40f), c.ResetColor, 0.5f, 0f, 250f);
+        var skins = UIBuilder.Rect(panel, SkinsName);
+        skins.Stretch();
+        skins.offsetMin = new Vector2(450f, 0f);
+        var view = UIBuilder.Rect(skins.transform, ScrollViewName);
+        view.Stretch();
+        view.offsetMin = new Vector2(60f, 10f);
+        view.offsetMax = new Vector2(-60f, -10f);
+        var viewport = UIBuilder.Rect(view.transform, "Viewport");
+        viewport.Stretch();
+        viewport.offsetMin = new Vector2(0f, 20f);
+        viewport.gameObject.AddComponent<RectMask2D>();
+        var content = UIBuilder.Rect(viewport.transform, "Content");
+        UIBuilder.Place(content, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 85f), new Vector2(400f, 300f), new Vector2(0f, 1f));
+        var bar = UIBuilder.Scrollbar(view.transform, ScrollBarName, vertical: false);
+        UIBuilder.Place(bar, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 6f), new Vector2(0f, 12f), new Vector2(0.5f, 0f));
+        Arrow(skins.transform, PrevName, "<", new Vector2(-1f, 0f), () => c.ScrollPrev(ColorTab + "/" + SkinsName), 50f, 0f);
+        Arrow(skins.transform, NextName, ">", new Vector2(1f, 0f), () => c.ScrollNext(ColorTab + "/" + SkinsName), 50f, 1f);
+        SkinTile(panel, c);
+    }
+
+    /// <summary>The skin tile template "Bottom/Color/Skin": a picture or a file name, the price, and the worn marks.</summary>
+    private static void SkinTile(Transform panel, Configure c)
+    {
+        var tile = UIBuilder.Image(panel, SkinTileName, new Color(0f, 0f, 0f, 0.01f), 12f);
+        UIBuilder.Place(tile, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(250f, 176f));
+        tile.gameObject.AddComponent<Button>().targetGraphic = tile;
+        var bg = UIBuilder.Image(tile.transform, SlotBgName, new Color(0f, 0f, 0f, 0.3f), 12f);
+        bg.rectTransform.Stretch();
+        bg.raycastTarget = false;
+        var selected = UIBuilder.Image(tile.transform, SlotSelectedName, UITheme.Accent.WithAlpha(0.22f), 12f);
+        selected.rectTransform.Stretch();
+        selected.outlineColor = UITheme.Accent;
+        selected.outlineWidth = 4f;
+        selected.raycastTarget = false;
+        var preview = UIBuilder.RawImage(tile.transform, PreviewName, null);
+        preview.raycastTarget = false;
+        UIBuilder.Place(preview, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(210f, 104f));
+        var noPreview = UIBuilder.Image(tile.transform, NoPreviewName, new Color(0.2f, 0.24f, 0.3f, 1f), 8f);
+        noPreview.raycastTarget = false;
+        UIBuilder.Place(noPreview, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(210f, 104f));
+        var file = UIBuilder.Label(noPreview.transform, UIBuilder.TextName, "", 20, TextAnchor.MiddleCenter, UITheme.Text);
+        file.rectTransform.Stretch();
+        file.raycastTarget = false;
+        var name = UIBuilder.Label(tile.transform, OptionName, "", 22, TextAnchor.MiddleLeft, UITheme.Text, FontStyle.Bold);
+        name.raycastTarget = false;
+        UIBuilder.Place(name, Vector2.Zero, Vector2.UnitX, new Vector2(0f, 26f), new Vector2(-30f, 36f));
+        var price = UIBuilder.Label(tile.transform, OptionPrice, "", 22, TextAnchor.MiddleRight, UITheme.Accent, FontStyle.Bold);
+        price.raycastTarget = false;
+        UIBuilder.Place(price, Vector2.Zero, Vector2.UnitX, new Vector2(0f, 26f), new Vector2(-30f, 36f));
+        var add = UIBuilder.Label(tile.transform, AddPreviewName, "+", 72, TextAnchor.MiddleCenter, UITheme.Accent, FontStyle.Bold);
+        add.raycastTarget = false;
+        UIBuilder.Place(add, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(210f, 104f));
+        var addText = Term(tile.transform, AddName, "AddSkin", 22, TextAnchor.MiddleCenter, UITheme.Text);
+        addText.raycastTarget = false;
+        UIBuilder.Place(addText, Vector2.Zero, Vector2.UnitX, new Vector2(0f, 26f), new Vector2(-20f, 36f));
+        TileKey(Key(tile.transform, RemoveName, "RemoveSkin", new Vector2(-66f, -24f), c.RemoveSkin, 1f, 1f, 120f));
+        TileKey(Key(tile.transform, DeleteName, "DeleteSkin", new Vector2(66f, -24f), c.AskDeleteSkin, 0f, 1f, 120f));
+        tile.gameObject.SetActive(false);
+    }
+
+    private static void TileKey(Button key)
+    {
+        key.GetComponent<RectTransform>()!.sizeDelta = new Vector2(120f, 42f);
+        key.GetComponentInChildren<Text>()!.fontSize = 20;
+    }
+
+    /// <summary>The question before a user skin is deleted: from the list only, or from the disk too.</summary>
+    private static void BuildSure(Transform t)
+    {
+        var sure = Dialog(t, SureName, "", Vector2.Zero);
+        var delete = UIBuilder.Rect(sure, DeleteSkinName);
+        delete.Stretch();
+        Key(delete.transform, YesName, "DeleteFromList", new Vector2(-290f, -100f), null, 0.5f, 0.5f, 270f);
+        Key(delete.transform, YesFileName, "DeleteFile", new Vector2(0f, -100f), null, 0.5f, 0.5f, 270f);
+        Key(delete.transform, "No", "No", new Vector2(290f, -100f), () => sure.gameObject.SetActive(false), 0.5f, 0.5f, 270f);
     }
 
     private static void BuildSummary(Transform t, Configure c)

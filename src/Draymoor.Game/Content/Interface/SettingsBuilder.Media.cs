@@ -56,7 +56,7 @@ public static partial class SettingsBuilder
     }
 
     /// <summary>The game's own file browser, for a desktop without a file dialog: folders to walk into and sound files to pick.</summary>
-    private static void BuildBrowser(Transform select)
+    internal static void BuildBrowser(Transform select)
     {
         var browser = UIBuilder.Panel(select, BrowserName, DashLook.GlassLight);
         browser.color = new Color(0.08f, 0.1f, 0.13f, 1f);
