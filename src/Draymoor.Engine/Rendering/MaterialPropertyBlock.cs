@@ -4,7 +4,7 @@ namespace Draymoor.Engine;
 
 /// <summary>
 /// Values one renderer draws with over its shared material, without making a copy of the material:
-/// per-object colours and metallic values.
+/// per-object colours, metallic values and glow.
 /// </summary>
 public sealed class MaterialPropertyBlock
 {
@@ -16,7 +16,9 @@ public sealed class MaterialPropertyBlock
 
     public void SetInt(string propertyName, int value) => SetFloat(propertyName, value);
 
-    public void SetColor(string propertyName, Color value) => Properties.SetVector(Shader.PropertyToID(propertyName), value.ToVector4());
+    public void SetColor(string propertyName, Color value) => SetColor(Shader.PropertyToID(propertyName), value);
+
+    public void SetColor(int nameID, Color value) => Properties.SetVector(nameID, value.ToVector4());
 
     public void SetVector(string propertyName, Vector4 value) => Properties.SetVector(Shader.PropertyToID(propertyName), value);
 

@@ -587,7 +587,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         var surface = SurfaceTerms.For(m.shader.features, metallic, smooth, dirt, wet);
         RaylibProgram.SetVec4(p.Surface, surface.Packed);
         RaylibProgram.SetFloat(p.Reflect, surface.Reflect);
-        var emission = m.IsKeywordEnabled("_EMISSION") && props.TryGetVector(EmissionId, out var e) ? new Vector3(e.X, e.Y, e.Z) : Vector3.Zero;
+        // A renderer's own glow (a sign lit by headlights) stands over its shared material's.
+        var emission = block is not null && block.Properties.TryGetVector(EmissionId, out var be) ? new Vector3(be.X, be.Y, be.Z)
+            : m.IsKeywordEnabled("_EMISSION") && props.TryGetVector(EmissionId, out var e) ? new Vector3(e.X, e.Y, e.Z) : Vector3.Zero;
         RaylibProgram.SetVec3(p.Emission, emission);
         RaylibProgram.SetVec4(p.MainSt, props.TryGetVector(MainTexStId, out var st) ? st : new Vector4(1f, 1f, 0f, 0f));
         RaylibProgram.SetFloat(p.Dirt, dirt);

@@ -212,10 +212,9 @@ public sealed partial class UIButtons
             return;
         }
         sky.isBraking = isOn;
-        if (!sky.isDay && sky.brakeLight != null)
+        if (!sky.isDay)
         {
-            var glow = (isOn ? 0.2f : 0.1f) * (sky.postProcess ? 2f : 1f);
-            sky.brakeLight.color = new Color(1f, 0.17f, 0.17f, glow);
+            sky.SetBrakeGlow((isOn ? 0.2f : 0.1f) * (sky.postProcess ? 2f : 1f));
         }
     }
 
@@ -251,6 +250,7 @@ public sealed partial class UIButtons
             }
             intLights?.Show(intLights.pressedSprite);
         }
+        sky?.SetHeadLightValues();
         if (vehicle != null)
         {
             vehicle.transform.Find(VehicleNodes.CabLightPath)?.gameObject.SetActive(interiorLightOn);

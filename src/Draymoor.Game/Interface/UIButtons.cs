@@ -133,11 +133,21 @@ public sealed partial class UIButtons : Component
         truckAudio = vehicle != null ? vehicle.GetComponentInChildren<TruckAudio>(true) : null;
         FindLamps();
         FindIndicatorLamps();
-        if (SceneItemHolder.skyValues is { } sky && brakeProjector?.Find(VehicleNodes.Left)?.gameObject.GetComponent<MeshRenderer>() is { } rear)
+        if (SceneItemHolder.skyValues is { } sky && vehicle != null)
         {
-            sky.brakeLight = rear.sharedMaterial;
+            // The lamps whose brightness the sky sets by the hour.
+            var truck = vehicle.transform;
+            sky.brakeLight = Lens(truck, VehicleNodes.RearLightsPath + "/" + VehicleNodes.Left);
+            sky.reverseLight = Lens(truck, VehicleNodes.ReverseLightsPath + "/" + VehicleNodes.Left);
+            sky.indicatorLight = Lens(truck, VehicleNodes.LeftIndicatorPath + "/Front");
+            sky.headlightFlare = Lens(truck, VehicleNodes.FlareLowPath + "/" + VehicleNodes.Left);
+            sky.headlightLow = truck.Find(VehicleNodes.ProjectionLowPath)?.gameObject.GetComponent<Light>();
+            sky.headlightHigh = truck.Find(VehicleNodes.ProjectionHighPath)?.gameObject.GetComponent<Light>();
+            sky.cabLight = truck.Find(VehicleNodes.CabLightPath + "/" + LampLight.GlowName)?.gameObject.GetComponent<Light>();
         }
     }
+
+    private static Material? Lens(Transform truck, string path) => truck.Find(path)?.gameObject.GetComponent<MeshRenderer>()?.sharedMaterial;
 
     private void PlayClick()
     {

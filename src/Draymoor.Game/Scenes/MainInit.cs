@@ -62,6 +62,11 @@ public sealed partial class MainInit : Component
         {
             Physics.IgnoreLayerCollision(GameLayers.Foliage, vehicles);
         }
+        // The headlights' volume looks for road signs alone, so the buildings and traffic it sweeps cost nothing.
+        for (var layer = 0; layer < 32; layer++)
+        {
+            Physics.IgnoreLayerCollision(Content.Models.TruckBuilder.HeadlightLayer, layer, layer != Content.Map.MapSolids.StreetFurnitureLayer);
+        }
         var map = GameObject.Find(MapScene.Name)!.transform;
         Place(MapAddresses.LoadMap, map, MapScene.LoadMapName);
         Place(MapAddresses.SpawnAreas, map, MapScene.SpawnAreas);

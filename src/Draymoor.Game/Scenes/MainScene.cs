@@ -119,14 +119,22 @@ public static class MainScene
         capsule.height = 1000f;
         capsule.radius = spawner.disablerRadius;
         disabler.AddComponent<ActivateTriggers>().isOuter = true;
-        var near = new GameObject(FollowPlayer.NearVolumeName, follow) { layer = TrafficFlexa.SpawnerLayer };
-        var nearBody = near.AddComponent<Rigidbody>();
-        nearBody.isKinematic = true;
-        nearBody.useGravity = false;
-        var sphere = near.AddComponent<SphereCollider>();
+        ProximityVolume(follow, FollowPlayer.NearVolumeName, FollowPlayer.NearVolumeRadius).AddComponent<ActivateTriggers>();
+        // The street lamps' pools, beams and flares come on inside it; it meets the lamps on the map volumes' layer.
+        ProximityVolume(follow, FollowPlayer.FarVolumeName, FollowPlayer.FarVolumeRadius);
+    }
+
+    /// <summary>A sphere round the truck, on the spawner's layer, which the world's props and the traffic notice by name.</summary>
+    private static GameObject ProximityVolume(Transform follow, string name, float radius)
+    {
+        var go = new GameObject(name, follow) { layer = TrafficFlexa.SpawnerLayer };
+        var body = go.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        var sphere = go.AddComponent<SphereCollider>();
         sphere.isTrigger = true;
-        sphere.radius = FollowPlayer.NearVolumeRadius;
-        near.AddComponent<ActivateTriggers>();
+        sphere.radius = radius;
+        return go;
     }
 
     /// <summary>The main camera with the driving camera controller, made once the truck it follows exists.</summary>

@@ -43,6 +43,11 @@ public sealed partial class LoadTruck
     /// </summary>
     public void LoadBars()
     {
+        if (sceneName == MainScene.Name)
+        {
+            // A truck built again brings its own beacons, or none.
+            SceneItemHolder.skyValues?.beacons.Clear();
+        }
         barList = Prefs.TruckBars(truckID);
         if (barList?.Items is not { Count: > 0 } items || truck == null)
         {
@@ -88,6 +93,11 @@ public sealed partial class LoadTruck
         {
             ClearUnfitted(bars.transform);
             (headLightLow, headLightHigh) = HeadlightTint(lightColors);
+            if (sceneName == MainScene.Name && SceneItemHolder.skyValues is { } sky)
+            {
+                (sky.headLightColorR, sky.headLightColorG, sky.headLightColorB) = (headLightLow.r, headLightLow.g, headLightLow.b);
+                (sky.headLightHighColorR, sky.headLightHighColorG, sky.headLightHighColorB) = (headLightHigh.r, headLightHigh.g, headLightHigh.b);
+            }
             Shader.SetGlobalInt(BeaconOnProperty, 0);
         }
     }
@@ -275,6 +285,13 @@ public sealed partial class LoadTruck
                 block.SetInt("_IsBeacon", 1);
                 block.SetFloat("_DayEmissive", 10f);
                 block.SetFloat("_NightEmissive", 100f);
+                if (sceneName == MainScene.Name && SceneItemHolder.skyValues is { } sky && r.material is { } lens)
+                {
+                    // The sky sets the beacon's strength by the hour from now on.
+                    lens.color = new Color(tint.r, tint.g, tint.b, 0.3f);
+                    sky.beacons.Add(lens);
+                    sky.updateHeadLightIntensity = true;
+                }
             }
             r.SetPropertyBlock(block);
         }

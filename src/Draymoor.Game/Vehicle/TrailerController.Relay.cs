@@ -41,13 +41,7 @@ public sealed partial class TrailerController
         {
             return;
         }
-        materialRotationVal += -0.03f * vehicle.speed;
-        if (materialRotationVal is < -360f or > 360f)
-        {
-            materialRotationVal = 0f;
-        }
-        materialRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, materialRotationVal * Mathf.Deg2Rad);
-        materialMatrix = Matrix4x4.CreateFromQuaternion(materialRotation);
+        materialMatrix = TruckController.PatternTurn(ref materialRotationVal, vehicle.speed, out materialRotation);
         ColorMaterial.SetMatrix("_Rotation", materialMatrix);
     }
 

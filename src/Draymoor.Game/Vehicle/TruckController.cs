@@ -93,6 +93,7 @@ public sealed partial class TruckController : Component
             return;
         }
         ReadVehicle();
+        TurnTread();
         UpdateWipers(Time.deltaTime);
         CheckSpinning();
         fuelMultiplier = FuelMultiplier(gear, throttle, speed, speedInKph, trailerMassMultiplier, isRoadGradeSet, idleFuelConsumption);

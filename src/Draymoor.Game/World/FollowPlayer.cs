@@ -11,6 +11,10 @@ public class FollowPlayer : Component
     public const string NearVolumeName = "ActivateTriggers";
     public const float NearVolumeRadius = 150f;
 
+    /// <summary>The wider volume in which the street lamps light the ground.</summary>
+    public const string FarVolumeName = "ActivateTriggersLong";
+    public const float FarVolumeRadius = 300f;
+
     /// <summary>How often the flares of the lamps in range are turned towards the truck, in seconds.</summary>
     public const float FlareInterval = 2f;
 

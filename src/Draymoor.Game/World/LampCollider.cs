@@ -14,8 +14,8 @@ public class LampCollider : Component
     public const string DecalLightVehiclePath = ShowWhenClosePath + "/DecalLightVehicle";
     public const string DecalLightPath = ContainerName + "/DecalLight";
     public const string FlarePath = ContainerName + "/Flare";
-    public const string NearRange = "ActivateTriggers";
-    public const string FarRange = "ActivateTriggersLong";
+    public const string NearRange = FollowPlayer.NearVolumeName;
+    public const string FarRange = FollowPlayer.FarVolumeName;
 
     /// <summary>Each lamp's pool marks the ground with a stencil value of its own, drawn from dice the game's seeded source never sees.</summary>
     private static readonly Random Stencils = new();

@@ -27,6 +27,7 @@ public partial class SkyValues
             }
         }
         SwitchMapLights(isDay);
+        updateHeadLightIntensity = true;
         // The map pieces' sounds and animations differ by day and by night.
         foreach (var piece in FindObjectsOfType<LoadMap>())
         {

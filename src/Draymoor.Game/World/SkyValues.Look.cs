@@ -93,6 +93,7 @@ public partial class SkyValues
         var visibilityTerm = lightVisibilityMultiplier.Evaluate(hour);
         lightVisibility = Mathf.Clamp01(visibilityTerm + 1f - 2.5f * (s.cloudCoverage - 0.4f));
         lightInstensity = lightIntensity.Evaluate(hour) * Math.Clamp(lightVisibility, 0.3f, 1f);
+        SetHeadLightValues();
         s.contrast = contrast.Evaluate(hour);
         s.moonBrightness = 3f - 1.9f * bright;
         s.moonHaloBrightness = Math.Clamp(((postProcess ? 0.7f : 0.3f) - bright) * 7f, 0f, 70f);

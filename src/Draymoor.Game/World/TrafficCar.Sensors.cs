@@ -394,10 +394,13 @@ public partial class TrafficCar
         }
     }
 
-    /// <summary>The truck's horn close behind makes the vehicle pull over to the right.</summary>
+    /// <summary>
+    /// The truck's horn or headlight flash close behind makes the vehicle pull over to the right. The horn acts on
+    /// every vehicle in range while it sounds; a flash is used up by the first vehicle that sees it.
+    /// </summary>
     private void HornAndFlash()
     {
-        if (SceneItemHolder.truck == null || offset == -2f || Buttons() is not { isHornPressing: true })
+        if (SceneItemHolder.truck == null || offset == -2f || Buttons() is not { } buttons || !(buttons.isHornPressing || buttons.Selector))
         {
             return;
         }
@@ -422,6 +425,7 @@ public partial class TrafficCar
         {
             offset = -2f - (float)TrafficSpawner.Dice.NextDouble() * 0.35f;
         }
+        buttons.Selector = false;
     }
 
     private static UIButtons? buttonsCache;

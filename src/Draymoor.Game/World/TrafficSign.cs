@@ -7,7 +7,7 @@ namespace Draymoor.Game;
 /// truck was already inside it, a sign was thrown about by the solver, at times far across the map or through
 /// the ground, and at times threw the truck back.
 /// </summary>
-public class TrafficSign : Component
+public partial class TrafficSign : Component
 {
     /// <summary>How fast a knocked sign starts to fall, in degrees a second; it gathers speed as it goes over.</summary>
     private const float FallStart = 60f;
@@ -26,6 +26,11 @@ public class TrafficSign : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
+        if (IsHeadlights(other))
+        {
+            Lit(other);
+            return;
+        }
         if (!isInteractable || Knocked || other.gameObject.layer != LoadMap.TruckLayer)
         {
             return;

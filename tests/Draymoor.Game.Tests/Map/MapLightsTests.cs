@@ -1,3 +1,5 @@
+using System.Numerics;
+using Draymoor.Tests;
 using Draymoor.Engine;
 using Draymoor.Game.Content.Map;
 
@@ -83,5 +85,37 @@ public sealed class MapLightsTests : IDisposable
         Assert.NotEmpty(windows);
         Assert.All(windows, w => Assert.Equal(night, w.activeSelf));
         Assert.Contains(MapLook.Get.Asphalt, piece.GetComponent<MapMaterials>()!.roadMaterials);
+    }
+
+    /// <summary>
+    /// At night in the real "Main" the lamps near the truck light the ground and those far from it show only
+    /// their lantern's dark head, until the truck comes near; the close light comes on only closer still.
+    /// </summary>
+    [Fact]
+    public void AtNightOnlyTheLampsNearTheTruckLightTheGround()
+    {
+        FirstDrive.Start();
+        PlayerLoop.RunFrame(Frame);
+        SceneManager.LoadScene(MainScene.Name);
+        MainRun.WaitForMap();
+        var sky = SceneItemHolder.skyValues!;
+        var clock = sky.sky!;
+        clock.ticks = new DateTime(clock.ticks).Date.AddHours(23).Ticks;
+        FrameWait.Until(() => !sky.isDay && !sky.isDaySet, "the night", 5f, Frame);
+        MainRun.Run(0.5f);
+
+        var truck = SceneItemHolder.truck!.transform.position;
+        var lamps = GameObject.FindObjectsOfType<LampCollider>().ToList();
+        bool Lit(LampCollider l) => l.transform.Find(LampCollider.DecalLightPath)!.gameObject.activeSelf;
+        bool Close(LampCollider l) => l.transform.Find(LampCollider.ShowWhenClosePath)!.gameObject.activeSelf;
+        float Away(LampCollider l) => Vector3.Distance(l.transform.position, truck);
+        var near = lamps.Where(l => Away(l) < FollowPlayer.NearVolumeRadius - 10f).ToList();
+        var far = lamps.Where(l => Away(l) > FollowPlayer.FarVolumeRadius + 10f).ToList();
+        Assert.NotEmpty(near);
+        Assert.NotEmpty(far);
+        Assert.All(near, l => Assert.True(Lit(l) && Close(l), $"the lamp {Away(l):0} m from the truck is dark"));
+        Assert.All(far, l => Assert.False(Lit(l) || Close(l), $"the lamp {Away(l):0} m from the truck lights the ground"));
+        Assert.All(lamps, l => Assert.True(l.transform.Find(LampCollider.ContainerName)!.gameObject.activeSelf));
+        Assert.Contains(near[0], SceneItemHolder.followPlayer!.lampColliders);
     }
 }

@@ -257,6 +257,7 @@ public sealed class SkyValuesTests : IDisposable
         values.UpdateSkyValues();
         var cameras = new GameObject("Main Camera").AddComponent<VehicleCameraController>();
         SceneItemHolder.cameraController = cameras;
+        values.isHeadLightOn = true;
 
         values.SetHeadlightIntensity(lowBeam, true);
         Assert.Equal(cab, cameras.interior.lightIntensity);

@@ -299,6 +299,32 @@ public sealed class TrafficTests : IDisposable
         return truck;
     }
 
+    // horn held (else a headlight flash) -> vehicles ahead that pull over
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 2)]
+    public void VehiclesAheadPullOverForTheHornAndTheFirstTakesAFlash(bool horn, int pulledOver)
+    {
+        var j = Build(offsets: [1.75f], intensity: 0, spawning: false);
+        PlayerLoop.RunFrame(Frame);
+        Truck(new Vector3(1.75f, 0, 300));
+        var buttons = new GameObject(Content.Interface.DrivingScreenBuilder.Controller, new GameObject(Content.Interface.DrivingScreenBuilder.Name).transform).AddComponent<UIButtons>();
+        var cars = j.Spawner.spawnedCars.Where(c => c.isCar).Take(2).ToList();
+        cars[0].Spawn(j.Approach, 320);
+        cars[1].Spawn(j.Approach, 335);
+        cars.ForEach(c => c.SetCloseness(true));
+        PlayerLoop.RunFrame(Frame);
+        Assert.All(cars, c => Assert.True(c.offset > -2f));
+
+        buttons.isHornPressing = horn;
+        buttons.Selector = !horn;
+        FrameWait.Until(() => cars.Count(c => c.offset <= -2f) >= pulledOver, "the vehicles ahead to pull over", 2f, Frame);
+        MainRun.Run(0.5f);
+
+        Assert.Equal(pulledOver, cars.Count(c => c.offset is <= -2f and >= -2.35f));
+        Assert.False(buttons.Selector);
+    }
+
     [Fact]
     public void AVehicleStopsBehindTheStandingTruckAndThenDrivesPastIt()
     {

@@ -215,6 +215,8 @@ internal static class MapVisuals
         head.transform.localPosition = new Vector3(0, LampHeight, 0.5f);
         MeshRenderer.Attach(head, look.LampHead, look.Pole);
         MapSolids.Box(head, Vector3.Zero, new Vector3(0.4f, 0.2f, 1.2f), MapSolids.StreetFurnitureLayer);
+        // The lamp's volume meets the truck's proximity volumes, which meet only the map's volumes and the traffic.
+        go.layer = GameLayers.MapVolumes;
         var volume = go.AddComponent<BoxCollider>();
         volume.isTrigger = true;
         volume.center = new Vector3(0, LampHeight / 2, 0);
@@ -242,6 +244,10 @@ internal static class MapVisuals
         onVehicles.transform.localScale = new Vector3(0.6f, 1f, 0.6f);
         MeshRenderer.Attach(onVehicles, look.LightPoolMesh, look.LightPool);
         close.SetActive(false);
+        // The pool, the beam and the flare wait for the truck to come within the far volume.
+        flare.SetActive(false);
+        pool.SetActive(false);
+        beam.SetActive(false);
         container.SetActive(false);
         go.AddComponent<LampCollider>();
     }

@@ -39,8 +39,11 @@ public static class LampLight
         return light;
     }
 
+    /// <summary>The name of a lamp's glow under its group, unless it is given another.</summary>
+    public const string GlowName = "Glow";
+
     /// <summary>A lamp's glow all round, a child of the lamp's group at <paramref name="at"/> in model space.</summary>
-    public static Light Glow(Transform lamp, Vector3 at, Kind kind, string name = "Glow")
+    public static Light Glow(Transform lamp, Vector3 at, Kind kind, string name = GlowName)
     {
         var light = Add(ModelKit.Node(lamp, name, at).gameObject, kind);
         light.type = LightType.Point;

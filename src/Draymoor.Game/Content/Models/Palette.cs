@@ -87,7 +87,8 @@ public sealed class Palette
         return lit;
     }
 
-    private const float LitGlow = 2.5f;
+    /// <summary>How far a lit lamp glows over its own colour at full strength.</summary>
+    public const float LitGlow = 2.5f;
 
     /// <summary>A lamp lens: its own colour, glowing faintly so unlit lamps still read as lamps.</summary>
     private static Material Lamp(string name, Vector3 colour) => new("Standard")

@@ -53,6 +53,8 @@ public sealed partial class TruckBuilder
         body.centerOfMass = layout.CentreOfMass;
         BuildVehicle();
         ModelKit.SetLayer(root, TruckLayer);
+        // Not the truck's layer: the map's volumes would take the beam's reach for the truck itself.
+        root.Find(VehicleNodes.HeadlightTriggerPath)!.gameObject.layer = HeadlightLayer;
         AddCombiners();
         return root.gameObject;
     }
@@ -141,7 +143,8 @@ public sealed partial class TruckBuilder
         var headlight = ModelKit.Node(lights, VehicleNodes.Headlight, beamAt);
         // The beam: one light the cab view lifts over the bonnet, a wide pool on the road by the low beam and a
         // long narrow reach by the high beam. All start switched off.
-        LampLight.Beam(ModelKit.Node(headlight, VehicleNodes.Light, beamAt + UIButtons.OutsideLightPosition), LampLight.Headlight);
+        var beam = LampLight.Beam(ModelKit.Node(headlight, VehicleNodes.Light, beamAt + UIButtons.OutsideLightPosition), LampLight.Headlight);
+        HeadlightVolume(beam.transform);
         LampLight.Beam(ModelKit.Node(headlight, "ProjectionLow", new Vector3(0, lampY, front + 0.1f)), LampLight.LowBeamPool);
         LampLight.Beam(ModelKit.Node(headlight, "ProjectionHigh", new Vector3(0, lampY, front + 0.1f)), LampLight.HighBeamReach);
         var lenses = ModelKit.Node(lights, VehicleNodes.HeadlightLenses, new Vector3(0, lampY, front));
@@ -197,6 +200,28 @@ public sealed partial class TruckBuilder
             LampLight.Glow(group, new Vector3(sign * (rearX + 0.12f), 0.75f, back - 0.3f), LampLight.Indicator, "GlowRear");
             group.gameObject.SetActive(false);
         }
+    }
+
+    /// <summary>The physics layer of the volume the headlights light, which road signs notice.</summary>
+    public const int HeadlightLayer = 1;
+
+    /// <summary>The lit volume ahead of the truck: width, height, length (m).</summary>
+    public static readonly Vector3 HeadlightVolumeSize = new(14f, 6f, 70f);
+
+    /// <summary>
+    /// The volume the beam lights, shown and hidden with the beam's light. It has a still body of its own, so
+    /// the truck's mass and its contacts are those of the truck alone.
+    /// </summary>
+    private static void HeadlightVolume(Transform light)
+    {
+        var go = new GameObject(VehicleNodes.HeadlightTrigger, light);
+        go.transform.localPosition = new Vector3(0f, 0f, HeadlightVolumeSize.Z / 2f);
+        var body = go.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        var box = go.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = HeadlightVolumeSize;
     }
 
     /// <summary>How much a lit lamp is larger than its lens each way, so that lit it covers the lens.</summary>

@@ -68,6 +68,8 @@ public static class VehicleNodes
     public const string BlakePath = Cabin + "/" + Blake;
     public const string WheelCollidersPath = Wheels + "/" + Colliders;
     public const string HeadlightLightPath = Lights + "/" + Headlight + "/" + Light;
+    public const string HeadlightTrigger = "HeadlightTrigger";
+    public const string HeadlightTriggerPath = HeadlightLightPath + "/" + HeadlightTrigger;
     public const string ProjectionLowPath = Lights + "/" + Headlight + "/ProjectionLow";
     public const string ProjectionHighPath = Lights + "/" + Headlight + "/ProjectionHigh";
     public const string FlareLowPath = Lights + "/" + Headlight + "/FlareLow";
