@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Draymoor.Game;
 
 public sealed partial class PlayerDrive
@@ -9,6 +11,26 @@ public sealed partial class PlayerDrive
     /// <summary>From the truck's origin to its front bumper, and the gap the driver stops short by.</summary>
     private const float TruckNose = 5f;
     private const float TrafficGap = 7f;
+
+    private enum HeldBy
+    {
+        Nothing,
+        Vehicle,
+        RedLight,
+    }
+
+    /// <summary>What the last look ahead found in the truck's way, how far ahead, and the vehicle's name.</summary>
+    private HeldBy heldBy;
+    private float heldAt;
+    private string heldByName = "";
+
+    /// <summary>What keeps the truck standing, for the log: the traffic ahead, a red light, or what the road asks.</summary>
+    private string HoldUp(float targetKph) => heldBy switch
+    {
+        HeldBy.RedLight => string.Create(CultureInfo.InvariantCulture, $"a red light {heldAt:0} m ahead"),
+        HeldBy.Vehicle => string.Create(CultureInfo.InvariantCulture, $"{heldByName} {heldAt:0} m ahead"),
+        _ => string.Create(CultureInfo.InvariantCulture, $"the way asks for {targetKph:0} km/h"),
+    };
 
     /// <summary>
     /// The speed at which the truck can still stop behind the nearest traffic vehicle in its way: one driving its
@@ -29,6 +51,7 @@ public sealed partial class PlayerDrive
         forward = Vector3.Normalize(forward);
         var right = new Vector3(forward.Z, 0, -forward.X);
         float nearest = float.MaxValue;
+        TrafficCar? inTheWay = null;
         var cars = SceneItemHolder.trafficSpawner?.spawnedCars ?? [];
         for (int i = 0; i < cars.Count; i++)
         {
@@ -37,10 +60,18 @@ public sealed partial class PlayerDrive
             {
                 continue;
             }
-            nearest = MathF.Min(nearest, Along(car.container.position, at, forward, right));
-            nearest = MathF.Min(nearest, Along(car.Rear, at, forward, right));
+            var ahead = MathF.Min(Along(car.container.position, at, forward, right), Along(car.Rear, at, forward, right));
+            if (ahead < nearest)
+            {
+                nearest = ahead;
+                inTheWay = car;
+            }
         }
-        nearest = MathF.Min(nearest, RedLightAhead(at, forward, right));
+        var light = RedLightAhead(at, forward, right);
+        heldBy = light < nearest ? HeldBy.RedLight : inTheWay is null ? HeldBy.Nothing : HeldBy.Vehicle;
+        heldAt = MathF.Min(nearest, light);
+        heldByName = light < nearest ? "" : inTheWay?.gameObject.name ?? "";
+        nearest = heldAt;
         if (nearest == float.MaxValue)
         {
             return targetKph;
