@@ -19,7 +19,7 @@ public sealed class TrafficTests : IDisposable
     {
         MainRun.Reset();
         GameSetup.Register();
-        TrafficSpawner.Dice = new Random(5);
+        GameRandom.InitState(5);
     }
 
     public void Dispose() => MainRun.Reset();
@@ -78,6 +78,34 @@ public sealed class TrafficTests : IDisposable
     }
 
     private static IEnumerable<TrafficCar> Active(TrafficSpawner s) => s.spawnedCars.Where(c => c.gameObject.activeSelf);
+
+    /// <summary>
+    /// A seeded run meets the same traffic: the pool's members and their draws come from the seed. The traffic draws
+    /// from dice of its own, so however many cars appear, the jobs the board offers stay the seed's.
+    /// </summary>
+    [Fact]
+    public void ASeededRunDrawsTheSameTrafficAndTheTrafficLeavesTheJobsAlone()
+    {
+        List<string> Pool()
+        {
+            MainRun.Reset();
+            GameSetup.Register();
+            GameRandom.InitState(41);
+            var j = Build(intensity: 12);
+            PlayerLoop.RunFrame(Frame);
+            return [.. j.Spawner.spawnedCars.Select(c => c.name + ":" + TrafficSpawner.Dice.Next(0, 1000))];
+        }
+        Assert.Equal(Pool(), Pool());
+
+        GameRandom.InitState(41);
+        var jobs = Enumerable.Range(0, 5).Select(_ => JobDice.Range(0, 1000)).ToList();
+        GameRandom.InitState(41);
+        for (var i = 0; i < 50; i++)
+        {
+            TrafficSpawner.Dice.Next();
+        }
+        Assert.Equal(jobs, Enumerable.Range(0, 5).Select(_ => JobDice.Range(0, 1000)).ToList());
+    }
 
     [Theory]
     [InlineData(0, 20)]
