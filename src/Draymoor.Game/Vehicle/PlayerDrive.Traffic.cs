@@ -23,12 +23,13 @@ public sealed partial class PlayerDrive
     private HeldBy heldBy;
     private float heldAt;
     private string heldByName = "";
+    private string heldByState = "";
 
     /// <summary>What keeps the truck standing, for the log: the traffic ahead, a red light, or what the road asks.</summary>
     private string HoldUp(float targetKph) => heldBy switch
     {
         HeldBy.RedLight => string.Create(CultureInfo.InvariantCulture, $"a red light {heldAt:0} m ahead"),
-        HeldBy.Vehicle => string.Create(CultureInfo.InvariantCulture, $"{heldByName} {heldAt:0} m ahead"),
+        HeldBy.Vehicle => string.Create(CultureInfo.InvariantCulture, $"{heldByName} {heldAt:0} m ahead{heldByState}"),
         _ => string.Create(CultureInfo.InvariantCulture, $"the way asks for {targetKph:0} km/h"),
     };
 
@@ -56,7 +57,7 @@ public sealed partial class PlayerDrive
         for (int i = 0; i < cars.Count; i++)
         {
             var car = cars[i];
-            if (!car.gameObject.activeSelf || car.container == null || car.stop && car.playerFound)
+            if (!car.gameObject.activeSelf || car.container == null || WaitsForTheTruck(car))
             {
                 continue;
             }
@@ -71,6 +72,11 @@ public sealed partial class PlayerDrive
         heldBy = light < nearest ? HeldBy.RedLight : inTheWay is null ? HeldBy.Nothing : HeldBy.Vehicle;
         heldAt = MathF.Min(nearest, light);
         heldByName = light < nearest ? "" : inTheWay?.gameObject.name ?? "";
+        heldByState = inTheWay is not { stop: true } standing ? ""
+            : standing.isInRedLight ? ", standing at a red light"
+            : standing.crashed ? ", crashed"
+            : standing.WaitingFor is { } other ? $", waiting for {other.gameObject.name}"
+            : ", standing for something else in its way";
         nearest = heldAt;
         if (nearest == float.MaxValue)
         {
@@ -79,6 +85,31 @@ public sealed partial class PlayerDrive
         var room = MathF.Max(0f, nearest - TruckNose - TrafficGap);
         return MathF.Min(targetKph, MathF.Sqrt(2f * Braking * 2f * room) * 3.6f);
     }
+
+    /// <summary>
+    /// A vehicle that stands waiting for the truck, itself or behind others that wait for it: were the truck to wait for
+    /// it in turn, all of them would wait for ever.
+    /// </summary>
+    internal static bool WaitsForTheTruck(TrafficCar car)
+    {
+        var at = car;
+        for (var i = 0; i < WaitingChain && at is not null; i++)
+        {
+            if (at.stop && at.playerFound)
+            {
+                return true;
+            }
+            at = at.WaitingFor;
+            if (at == car)
+            {
+                return false;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>How many vehicles waiting one behind another are followed to find whether the truck is at the head.</summary>
+    private const int WaitingChain = 8;
 
     /// <summary>
     /// The nearest stop line ahead whose light shows red or yellow for the truck's way; one the truck is already on

@@ -185,6 +185,9 @@ public partial class TrafficCar
     /// <summary>The traffic vehicle whose body an obstacle is, if it is one.</summary>
     private TrafficCar? obstacleCar;
 
+    /// <summary>The traffic vehicle this one stands waiting for, if it waits for one.</summary>
+    public TrafficCar? WaitingFor => stop ? obstacleCar : null;
+
     private static TrafficCar? ObstacleCar(Transform c) =>
         c.gameObject.layer == TrafficLayer ? c.gameObject.GetComponentInParent<TrafficCar>() : null;
 

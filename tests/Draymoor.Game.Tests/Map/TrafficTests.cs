@@ -355,6 +355,38 @@ public sealed class TrafficTests : IDisposable
         Assert.Equal(car.chassisPosition, car.container!.localPosition);
     }
 
+    /// <summary>
+    /// The scripted driver waits for a standing vehicle ahead unless it waits for the truck, itself or behind others
+    /// that do: the truck waiting for them in turn would have all of them wait for ever.
+    /// </summary>
+    [Fact]
+    public void AVehicleWaitingBehindOneThatWaitsForTheTruckIsNoneTheDriverWaitsFor()
+    {
+        var j = Build(offsets: [0f], intensity: 0, spawning: false);
+        PlayerLoop.RunFrame(Frame);
+        var truck = Truck(new Vector3(0, 0, 400));
+        var cars = j.Spawner.spawnedCars.Where(c => c.isCar).Take(3).ToList();
+        for (var i = 0; i < cars.Count; i++)
+        {
+            cars[i].Spawn(j.Approach, 100 + 50 * i);
+        }
+        PlayerLoop.RunFrame(Frame);
+        var (head, behind, last) = (cars[0], cars[1], cars[2]);
+        head.Stop(truck.transform.Find(TrafficCar.ChassisColliderName)!);
+        behind.Stop(head.container!);
+        last.Stop(behind.container!);
+        Assert.Same(head, behind.WaitingFor);
+        Assert.True(PlayerDrive.WaitsForTheTruck(head));
+        Assert.True(PlayerDrive.WaitsForTheTruck(last));
+
+        // The head drives on: the others wait for a vehicle, which the driver waits for too.
+        head.Move();
+        Assert.False(PlayerDrive.WaitsForTheTruck(last));
+        // Two standing each for the other, with the truck nowhere in the circle.
+        head.Stop(last.container!);
+        Assert.False(PlayerDrive.WaitsForTheTruck(last));
+    }
+
     [Fact]
     public void AVehicleHitByTheTruckIsRecycledWhenPushedFarOffItsLane()
     {
