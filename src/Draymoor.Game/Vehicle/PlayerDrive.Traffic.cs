@@ -76,7 +76,8 @@ public sealed partial class PlayerDrive
             : standing.isInRedLight ? ", standing at a red light"
             : standing.crashed ? ", crashed"
             : standing.WaitingFor is { } other ? $", waiting for {other.gameObject.name}"
-            : ", standing for something else in its way";
+            : standing.obstacle is { } obstacle ? $", standing for {obstacle.name} on layer {obstacle.gameObject.layer}{(obstacle.gameObject.activeInHierarchy ? "" : ", which is gone")}"
+            : ", standing with nothing in its way";
         nearest = heldAt;
         if (nearest == float.MaxValue)
         {

@@ -169,7 +169,9 @@ public partial class TrafficCar
             {
                 checkCollidersTime = 0;
                 float limit = carLength > 10 ? 1000 : 700;
-                if (obstacle == null || obstacle.IsDestroyed || container != null && Vector3.DistanceSquared(obstacle.position, container.position) > limit)
+                // A vehicle gone back to the pool is switched off where it stood, and switching off sends the sensor no exit.
+                if (obstacle == null || obstacle.IsDestroyed || !obstacle.gameObject.activeInHierarchy
+                    || container != null && Vector3.DistanceSquared(obstacle.position, container.position) > limit)
                 {
                     Move();
                 }

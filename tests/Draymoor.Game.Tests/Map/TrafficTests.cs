@@ -229,6 +229,25 @@ public sealed class TrafficTests : IDisposable
         FrameWait.Until(() => car.sc!.distance > 420f, "the vehicle drives on at green", 30f);
     }
 
+    /// <summary>A vehicle standing for another that goes back to the pool (switched off, which leaves no sensor a word) drives on.</summary>
+    [Fact]
+    public void AVehicleStandingForOneThatGoesBackToThePoolDrivesOn()
+    {
+        var j = Build(offsets: [0f], intensity: 0, spawning: false);
+        PlayerLoop.RunFrame(Frame);
+        var ahead = new GameObject("Ahead") { layer = TrafficCar.TrafficLayer };
+        ahead.transform.position = new Vector3(0, 1, 400);
+        ahead.AddComponent<Rigidbody>().isKinematic = true;
+        ahead.AddComponent<BoxCollider>().size = new Vector3(2, 2, 4);
+        var car = j.Spawner.spawnedCars.First(c => c.isCar);
+        car.Spawn(j.Approach, 250);
+        car.SetCloseness(true);
+
+        FrameWait.Until(() => car.stop && car.speed < 0.1f, "the vehicle stands behind the one ahead", 30f);
+        ahead.SetActive(false);
+        FrameWait.Until(() => car.sc!.distance > 420f, "the vehicle drives on once the one ahead is gone", 30f);
+    }
+
     [Fact]
     public void AVehicleAtADeadEndReturnsToThePool()
     {
