@@ -72,12 +72,16 @@ public sealed partial class PlayerDrive
         heldBy = light < nearest ? HeldBy.RedLight : inTheWay is null ? HeldBy.Nothing : HeldBy.Vehicle;
         heldAt = MathF.Min(nearest, light);
         heldByName = light < nearest ? "" : inTheWay?.gameObject.name ?? "";
-        heldByState = inTheWay is not { stop: true } standing ? ""
-            : standing.isInRedLight ? ", standing at a red light"
-            : standing.crashed ? ", crashed"
-            : standing.WaitingFor is { } other ? $", waiting for {other.gameObject.name}"
-            : standing.obstacle is { } obstacle ? $", standing for {obstacle.name} on layer {obstacle.gameObject.layer}{(obstacle.gameObject.activeInHierarchy ? "" : ", which is gone")}"
-            : ", standing with nothing in its way";
+        heldByState = inTheWay switch
+        {
+            null => "",
+            { isInRedLight: true } => ", standing at a red light",
+            { crashed: true } => ", crashed",
+            { WaitingFor: { } other } => $", waiting for {other.gameObject.name}",
+            { stop: true, obstacle: { } obstacle } => $", standing for {obstacle.name} on layer {obstacle.gameObject.layer}{(obstacle.gameObject.activeInHierarchy ? "" : ", which is gone")}",
+            { speed: < 0.1f } => ", standing with nothing in its way",
+            _ => "",
+        };
         nearest = heldAt;
         if (nearest == float.MaxValue)
         {

@@ -187,8 +187,8 @@ public partial class TrafficCar
     /// <summary>The traffic vehicle whose body an obstacle is, if it is one.</summary>
     private TrafficCar? obstacleCar;
 
-    /// <summary>The traffic vehicle this one stands waiting for, if it waits for one.</summary>
-    public TrafficCar? WaitingFor => stop ? obstacleCar : null;
+    /// <summary>The traffic vehicle this one stands waiting for, if it waits for one: the one in its sensor, or the one it follows.</summary>
+    public TrafficCar? WaitingFor => stop ? obstacleCar : speed < 0.1f ? frontCar : null;
 
     private static TrafficCar? ObstacleCar(Transform c) =>
         c.gameObject.layer == TrafficLayer ? c.gameObject.GetComponentInParent<TrafficCar>() : null;

@@ -398,6 +398,14 @@ public sealed class TrafficTests : IDisposable
         Assert.True(PlayerDrive.WaitsForTheTruck(head));
         Assert.True(PlayerDrive.WaitsForTheTruck(last));
 
+        // One standing behind the vehicle it follows waits for it as well.
+        last.Move();
+        last.frontCar = behind;
+        last.speed = 0f;
+        Assert.Same(behind, last.WaitingFor);
+        Assert.True(PlayerDrive.WaitsForTheTruck(last));
+        last.Stop(behind.container!);
+
         // The head drives on: the others wait for a vehicle, which the driver waits for too.
         head.Move();
         Assert.False(PlayerDrive.WaitsForTheTruck(last));
