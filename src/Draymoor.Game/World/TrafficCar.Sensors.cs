@@ -190,8 +190,27 @@ public partial class TrafficCar
     /// <summary>The traffic vehicle this one stands waiting for, if it waits for one: the one in its sensor, or the one it follows.</summary>
     public TrafficCar? WaitingFor => stop ? obstacleCar : speed < 0.1f ? frontCar : null;
 
-    private static TrafficCar? ObstacleCar(Transform c) =>
-        c.gameObject.layer == TrafficLayer ? c.gameObject.GetComponentInParent<TrafficCar>() : null;
+    private TrafficCar? ObstacleCar(Transform c)
+    {
+        if (c.gameObject.layer != TrafficLayer)
+        {
+            return null;
+        }
+        if (c.gameObject.GetComponentInParent<TrafficCar>() is { } car)
+        {
+            return car;
+        }
+        // A towed trailer's body lies under the pool's trailer holder, apart from the vehicle that pulls it.
+        var pool = Pool;
+        for (int i = 0; i < pool.Count; i++)
+        {
+            if (pool[i].dummyTrailer == c.gameObject)
+            {
+                return pool[i];
+            }
+        }
+        return null;
+    }
 
     /// <summary>
     /// Where links merge, vehicles can stand each in another's look-ahead sensor in a circle, every one waiting for

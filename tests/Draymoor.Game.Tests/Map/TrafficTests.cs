@@ -398,6 +398,13 @@ public sealed class TrafficTests : IDisposable
         Assert.True(PlayerDrive.WaitsForTheTruck(head));
         Assert.True(PlayerDrive.WaitsForTheTruck(last));
 
+        // Standing for the body of the trailer another tows, it waits for that vehicle.
+        var towed = new GameObject("Towed") { layer = TrafficCar.TrafficLayer };
+        behind.dummyTrailer = towed;
+        last.Stop(towed.transform);
+        Assert.Same(behind, last.WaitingFor);
+        Assert.True(PlayerDrive.WaitsForTheTruck(last));
+
         // One standing behind the vehicle it follows waits for it as well.
         last.Move();
         last.frontCar = behind;
