@@ -16,6 +16,13 @@ public sealed class BayParking
     private const float SmallestTurn = 6.5f;
     private const float EdgeRoom = 4f;
     private const float Swing = 3f;
+    /// <summary>
+    /// A trailer whose axles stand further behind its kingpin than the turn is wide cuts far inside it and comes out of
+    /// the turn well off the line: the swing grows with that reach past this length, as far as the most.
+    /// </summary>
+    private const float SwingReach = 9.8f;
+    private const float SwingPerMetre = 4.5f;
+    private const float MostSwing = 8f;
     /// <summary>How far ahead of the truck it steers for going forwards, and how far behind the trailer's axles backing.</summary>
     private const float LookAhead = 6f;
     private const float BackLookAhead = 5f;
@@ -80,6 +87,7 @@ public sealed class BayParking
     private float best = float.MaxValue;
     private float since;
     private float step;
+    private string why = "onto the yard";
 
     /// <summary>Speed over the ground, km/h.</summary>
     public float Kph { get; private set; }
@@ -101,7 +109,7 @@ public sealed class BayParking
                 _ => "holding in the point",
             };
             return string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"{doing}, the trailer {new Vector2(offset.X, offset.Z).Length():0.0} m and {yaw:0} degrees from the point, {Retries} tries again");
+                $"{doing}, the trailer {new Vector2(offset.X, offset.Z).Length():0.0} m and {yaw:0} degrees from the point, {Retries} tries again, {why}");
         }
     }
 
@@ -193,12 +201,15 @@ public sealed class BayParking
         }
         alignFrom = path.Count - 1;
         // Out of the turn the trailer trails on its inner side: the truck swings the other way first so it comes onto the line.
-        var swing = -MathF.Sign(down - up) * Swing;
+        var swing = -MathF.Sign(down - up) * SwingFor(trailerWheelbase);
         var straight = MathF.Max(vTurn + 6f, (vTurn + farthest) / 2f);
         path.Add(World(swing, vTurn + 6f));
         path.Add(World(0f, straight));
         path.Add(World(0f, farthest));
     }
+
+    /// <summary>How far the truck swings out before the point's line, for a trailer of this reach from kingpin to axles.</summary>
+    internal static float SwingFor(float trailerWheelbase) => Math.Clamp(Swing + SwingPerMetre * (trailerWheelbase - SwingReach), Swing, MostSwing);
 
     /// <summary>
     /// The sideways places of the way down and the way up a half turn of this radius that fit between the edges,
@@ -236,7 +247,7 @@ public sealed class BayParking
         var left = PlayerDrive.PathLeft(path, segment, t);
         if (Stalled(left))
         {
-            Retry();
+            Retry($"forwards no closer than {best:0.0} m to the path's end for {Patience:0} s");
             return;
         }
         var target = left < LookAhead
@@ -255,10 +266,7 @@ public sealed class BayParking
         Pedals(keys, MathF.Min(YardKph, MathF.Sqrt(2f * Braking * MathF.Max(0f, left - 0.5f)) * 3.6f));
         if (left < 1f && Kph < 0.3f)
         {
-            phase = Phase.Back;
-            best = float.MaxValue;
-            since = 0f;
-            keyWait = 0f;
+            Enter(Phase.Back, "stopped out along the point's line");
         }
     }
 
@@ -276,13 +284,13 @@ public sealed class BayParking
         var remaining = -offset.Z - StopShort;
         if (Stalled(new Vector2(offset.X, offset.Z).Length()))
         {
-            Retry();
+            Retry($"backing no closer than {best:0.0} m to the point for {Patience:0} s");
             return;
         }
         var targetKph = MathF.Min(remaining < 3f ? CreepKph : BackKph, MathF.Sqrt(2f * Braking * MathF.Max(0f, remaining)) * 3.6f + 0.3f);
         if (MathF.Abs(hitch) > Jackknife)
         {
-            Retry();
+            Retry($"the trailer folded {hitch * Mathf.Rad2Deg:0} degrees against the truck");
             return;
         }
         if (remaining <= 0f)
@@ -291,10 +299,10 @@ public sealed class BayParking
             var yaw = MathF.Abs(ParkTrailer.SignedYaw(trailer.transform.rotation, zone.transform.rotation));
             if (MathF.Abs(offset.X) > RetrySide || yaw > RetryAngle || offset.Z > ParkTrailer.AlongTolerance)
             {
-                Retry();
+                Retry(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"backed in {offset.X:0.00} m aside and {yaw:0} degrees turned"));
                 return;
             }
-            phase = Phase.Hold;
+            Enter(Phase.Hold, "backed into the point");
             held = 0f;
             return;
         }
@@ -321,7 +329,7 @@ public sealed class BayParking
         }
         if (held > HoldSeconds)
         {
-            Retry();
+            Retry($"the point did not count the trailer in for {HoldSeconds:0} s");
         }
         return false;
     }
@@ -368,19 +376,27 @@ public sealed class BayParking
     }
 
     /// <summary>Off the line: forwards along it, the trailer straightening behind, then back again.</summary>
-    private void Retry()
+    private void Retry(string reason)
     {
-        best = float.MaxValue;
-        since = 0f;
         Retries++;
+        Enter(Phase.Forward, reason + ": out along the point's line again");
         var position = Local(truck.transform.position);
         path.Clear();
         path.Add(position);
         var v = Vector3.Dot(Flat(position - centre), along);
         path.Add(centre + along * MathF.Max(farthest, v + PullOut / 2f));
         alignFrom = 0;
-        phase = Phase.Forward;
+    }
+
+    /// <summary>On to another phase, logged with the reason, so a parking that goes round and round says why.</summary>
+    private void Enter(Phase next, string reason)
+    {
+        phase = next;
+        why = reason;
+        best = float.MaxValue;
+        since = 0f;
         keyWait = 0f;
+        Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"player drive at {Time.time:0.0} s: into the bay: {Status}"));
     }
 
     /// <summary>Stopped first, then the gear key (G to drive, R to reverse).</summary>

@@ -56,7 +56,7 @@ public sealed partial class PlayerDrive
         {
             return;
         }
-        var stalled = AlongTheLanes ? $"standing still for {patience:0} s" : $"no closer than {p.Best:0.0} m for {patience:0} s";
+        var stalled = AlongTheLanes ? $"standing still for {patience:0} s on {lane?.Name ?? "no lane"} ({HoldUp(wantedKph)})" : $"no closer than {p.Best:0.0} m for {patience:0} s";
         if (stage is Stage.Reverse or Stage.Couple)
         {
             LineUpAgain(stalled);

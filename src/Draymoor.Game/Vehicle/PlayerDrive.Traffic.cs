@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Draymoor.Game;
 
 public sealed partial class PlayerDrive
@@ -9,6 +11,27 @@ public sealed partial class PlayerDrive
     /// <summary>From the truck's origin to its front bumper, and the gap the driver stops short by.</summary>
     private const float TruckNose = 5f;
     private const float TrafficGap = 7f;
+
+    private enum HeldBy
+    {
+        Nothing,
+        Vehicle,
+        RedLight,
+    }
+
+    /// <summary>What the last look ahead found in the truck's way, how far ahead, and the vehicle's name.</summary>
+    private HeldBy heldBy;
+    private float heldAt;
+    private string heldByName = "";
+    private string heldByState = "";
+
+    /// <summary>What keeps the truck standing, for the log: the traffic ahead, a red light, or what the road asks.</summary>
+    private string HoldUp(float targetKph) => heldBy switch
+    {
+        HeldBy.RedLight => string.Create(CultureInfo.InvariantCulture, $"a red light {heldAt:0} m ahead"),
+        HeldBy.Vehicle => string.Create(CultureInfo.InvariantCulture, $"{heldByName} {heldAt:0} m ahead{heldByState}"),
+        _ => string.Create(CultureInfo.InvariantCulture, $"the way asks for {targetKph:0} km/h"),
+    };
 
     /// <summary>
     /// The speed at which the truck can still stop behind the nearest traffic vehicle in its way: one driving its
@@ -29,18 +52,37 @@ public sealed partial class PlayerDrive
         forward = Vector3.Normalize(forward);
         var right = new Vector3(forward.Z, 0, -forward.X);
         float nearest = float.MaxValue;
+        TrafficCar? inTheWay = null;
         var cars = SceneItemHolder.trafficSpawner?.spawnedCars ?? [];
         for (int i = 0; i < cars.Count; i++)
         {
             var car = cars[i];
-            if (!car.gameObject.activeSelf || car.container == null || car.stop && car.playerFound)
+            if (!car.gameObject.activeSelf || car.container == null || WaitsForTheTruck(car))
             {
                 continue;
             }
-            nearest = MathF.Min(nearest, Along(car.container.position, at, forward, right));
-            nearest = MathF.Min(nearest, Along(car.Rear, at, forward, right));
+            var ahead = MathF.Min(Along(car.container.position, at, forward, right), Along(car.Rear, at, forward, right));
+            if (ahead < nearest)
+            {
+                nearest = ahead;
+                inTheWay = car;
+            }
         }
-        nearest = MathF.Min(nearest, RedLightAhead(at, forward, right));
+        var light = RedLightAhead(at, forward, right);
+        heldBy = light < nearest ? HeldBy.RedLight : inTheWay is null ? HeldBy.Nothing : HeldBy.Vehicle;
+        heldAt = MathF.Min(nearest, light);
+        heldByName = light < nearest ? "" : inTheWay?.gameObject.name ?? "";
+        heldByState = inTheWay switch
+        {
+            null => "",
+            { isInRedLight: true } => ", standing at a red light",
+            { crashed: true } => ", crashed",
+            { WaitingFor: { } other } => $", waiting for {other.gameObject.name}",
+            { stop: true, obstacle: { } obstacle } => $", standing for {obstacle.name} on layer {obstacle.gameObject.layer}{(obstacle.gameObject.activeInHierarchy ? "" : ", which is gone")}",
+            { speed: < 0.1f } => ", standing with nothing in its way",
+            _ => "",
+        };
+        nearest = heldAt;
         if (nearest == float.MaxValue)
         {
             return targetKph;
@@ -48,6 +90,31 @@ public sealed partial class PlayerDrive
         var room = MathF.Max(0f, nearest - TruckNose - TrafficGap);
         return MathF.Min(targetKph, MathF.Sqrt(2f * Braking * 2f * room) * 3.6f);
     }
+
+    /// <summary>
+    /// A vehicle that stands waiting for the truck, itself or behind others that wait for it: were the truck to wait for
+    /// it in turn, all of them would wait for ever.
+    /// </summary>
+    internal static bool WaitsForTheTruck(TrafficCar car)
+    {
+        var at = car;
+        for (var i = 0; i < WaitingChain && at is not null; i++)
+        {
+            if (at.stop && at.playerFound)
+            {
+                return true;
+            }
+            at = at.WaitingFor;
+            if (at == car)
+            {
+                return false;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>How many vehicles waiting one behind another are followed to find whether the truck is at the head.</summary>
+    private const int WaitingChain = 8;
 
     /// <summary>
     /// The nearest stop line ahead whose light shows red or yellow for the truck's way; one the truck is already on

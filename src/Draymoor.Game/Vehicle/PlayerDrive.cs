@@ -36,6 +36,8 @@ public sealed partial class PlayerDrive : IScriptDriver
     private TruckController? truck;
     private Vector3 lastPosition;
     private bool moved;
+    /// <summary>The speed the way asked for on the last frame along the lanes, before the traffic had its say.</summary>
+    private float wantedKph;
 
     /// <summary>Speed over the ground, km/h, as the last frames measured it.</summary>
     public float Kph { get; private set; }
@@ -248,6 +250,7 @@ public sealed partial class PlayerDrive : IScriptDriver
             }
             arrived = left < ArrivalRadius && Kph < 2f;
         }
+        wantedKph = targetKph;
         Pedals(keys, TrafficKph(targetKph));
         return arrived;
     }

@@ -169,7 +169,9 @@ public partial class TrafficCar
             {
                 checkCollidersTime = 0;
                 float limit = carLength > 10 ? 1000 : 700;
-                if (obstacle == null || obstacle.IsDestroyed || container != null && Vector3.DistanceSquared(obstacle.position, container.position) > limit)
+                // A vehicle gone back to the pool is switched off where it stood, and switching off sends the sensor no exit.
+                if (obstacle == null || obstacle.IsDestroyed || !obstacle.gameObject.activeInHierarchy
+                    || container != null && Vector3.DistanceSquared(obstacle.position, container.position) > limit)
                 {
                     Move();
                 }
@@ -185,8 +187,30 @@ public partial class TrafficCar
     /// <summary>The traffic vehicle whose body an obstacle is, if it is one.</summary>
     private TrafficCar? obstacleCar;
 
-    private static TrafficCar? ObstacleCar(Transform c) =>
-        c.gameObject.layer == TrafficLayer ? c.gameObject.GetComponentInParent<TrafficCar>() : null;
+    /// <summary>The traffic vehicle this one stands waiting for, if it waits for one: the one in its sensor, or the one it follows.</summary>
+    public TrafficCar? WaitingFor => stop ? obstacleCar : speed < 0.1f ? frontCar : null;
+
+    private TrafficCar? ObstacleCar(Transform c)
+    {
+        if (c.gameObject.layer != TrafficLayer)
+        {
+            return null;
+        }
+        if (c.gameObject.GetComponentInParent<TrafficCar>() is { } car)
+        {
+            return car;
+        }
+        // A towed trailer's body lies under the pool's trailer holder, apart from the vehicle that pulls it.
+        var pool = Pool;
+        for (int i = 0; i < pool.Count; i++)
+        {
+            if (pool[i].dummyTrailer == c.gameObject)
+            {
+                return pool[i];
+            }
+        }
+        return null;
+    }
 
     /// <summary>
     /// Where links merge, vehicles can stand each in another's look-ahead sensor in a circle, every one waiting for

@@ -14,11 +14,14 @@ public partial class TrafficSpawner : Component
     /// <summary>How far the spawner's own volume reaches: past the furthest spawn window a lane can offer.</summary>
     public const float VolumeRadius = 700f;
 
+    private const string DiceStream = "traffic";
+
     /// <summary>
     /// The traffic's own dice: drawing from the game's seeded source would shift every later draw (job boards,
-    /// spawn points) by however many cars happened to appear.
+    /// spawn points) by however many cars happened to appear. They come from the game's seed all the same, so a
+    /// seeded run meets the same traffic.
     /// </summary>
-    public static Random Dice = new();
+    public static Random Dice => GameRandom.Stream(DiceStream);
 
     public float spawnCheckTime = 1;
     public TrafficCar[] cars = [];

@@ -314,9 +314,20 @@ public sealed class JobRoadTests : IDisposable
     /// result is shown once and the balance grows by the job's settlement. Then, in the destination city, the board
     /// gives a second job whose trailer stands at its start area and whose new route starts from nothing.
     /// </summary>
-    [Fact(Skip = "Since the look, rain and lights landed, the first delivery of board 18 is not reached within the drive's 1800 s when this runs beside the other test projects (4 runs of 5); alone it passes. The CI job road plays the same first delivery and passes. Open in the scripted-player issue.")]
+    [Fact]
     public void AJobTakenOnTheBoardIsFetchedFollowedParkedAndDeliveredThenASecondJobStartsAfresh()
     {
+        // The drive's log (its stages, the bay's tries and, every 10 s of driving, where it stands) goes to a file of its
+        // own that a failure names: the runner cuts a long message short and keeps no standard error.
+        var logPath = Path.Combine(Path.GetTempPath(), $"job-road-{Environment.ProcessId}-{DateTime.UtcNow:HHmmss}.log");
+        using var log = new StreamWriter(logPath) { AutoFlush = true };
+        void Write(LogLevel level, string line)
+        {
+            lock (log)
+            {
+                log.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Time.time:0.0} {level} {line}"));
+            }
+        }
         GameSetup.Register();
         GameRandom.InitState(18);
         // The first start's automatic quality settles on what the machine manages, and on a busy machine it thins
@@ -361,6 +372,7 @@ public sealed class JobRoadTests : IDisposable
         SceneManager.LoadScene(GameSetup.StartScene);
         var samples = new List<float>[] { [], [] };
         var nextSample = 0f;
+        var nextStatus = 0f;
         var jobs = new List<JsonClasses.Job>();
         var (balance, damage, time) = (0f, 0f, 0L);
         var nearest = float.MaxValue;
@@ -369,59 +381,74 @@ public sealed class JobRoadTests : IDisposable
         var shownIncome = "";
         (float Distance, string Area)? secondSpawn = null;
         var trafficOff = false;
+        Debug.Logged += Write;
         // The script's own lines bound the drive; the frames leave room for the loading screens of a busy machine,
         // which hold time still while the frames go on.
-        for (var f = 0; f < 60 * 3600 && !scripted.Finished && !Application.QuitRequested; f++)
+        try
         {
-            // The jobs' yards, routes and timing are what this drive checks: the new profile keeps the traffic off
-            // the roads by its density setting, as a player may. The drive to the next city checks the traffic.
-            if (!trafficOff && Prefs.IsProfileSet)
+            for (var f = 0; f < 60 * 3600 && !scripted.Finished && !Application.QuitRequested; f++)
             {
-                Prefs.TrafficIntensity = -Content.Models.TrafficCarBuilder.Vehicles.Length;
-                trafficOff = true;
-            }
-            PlayerLoop.RunFrame(Frame);
-            if (Prefs.CurrentJob is { } current)
-            {
-                if (jobs.Count == 0 || jobs[^1].StartTime != current.StartTime)
+                // The jobs' yards, routes and timing are what this drive checks: the new profile keeps the traffic off
+                // the roads by its density setting, as a player may. The drive to the next city checks the traffic.
+                if (!trafficOff && Prefs.IsProfileSet)
                 {
-                    jobs.Add(current);
-                    if (jobs.Count == 2)
+                    Prefs.TrafficIntensity = -Content.Models.TrafficCarBuilder.Vehicles.Length;
+                    trafficOff = true;
+                }
+                PlayerLoop.RunFrame(Frame);
+                if (scripted.IsDriving && Time.time >= nextStatus)
+                {
+                    nextStatus = Time.time + 10f;
+                    var driver = ScriptedInput.Driver as PlayerDrive;
+                    Write(LogLevel.Info, $"driving: {driver?.Status}; {driver?.Kph:0.0} km/h on {driver?.LaneName ?? "no lane"}, gear {SceneItemHolder.truckController?.gear}");
+                }
+                if (Prefs.CurrentJob is { } current)
+                {
+                    if (jobs.Count == 0 || jobs[^1].StartTime != current.StartTime)
                     {
-                        secondSpawn = SpawnDistance(current);
+                        jobs.Add(current);
+                        if (jobs.Count == 2)
+                        {
+                            secondSpawn = SpawnDistance(current);
+                        }
+                    }
+                    if (jobs.Count == 1)
+                    {
+                        (balance, damage, time) = (Prefs.Balance, Prefs.TrailerDamage, UIHandler.Clock());
                     }
                 }
-                if (jobs.Count == 1)
+                else if (jobs.Count == 0 && GameObject.Find(BoardPath)?.GetComponent<JobManager>() is { availableJobs.Count: > 0 } board)
                 {
-                    (balance, damage, time) = (Prefs.Balance, Prefs.TrailerDamage, UIHandler.Clock());
+                    nearest = board.availableJobs.Min(j => j.Km);
+                }
+                if (jobs.Count == 1 && float.IsNaN(delivered) && Prefs.CompletedJobs == 1)
+                {
+                    delivered = Prefs.Balance;
+                    complete = JobComplete.Find();
+                    shownIncome = complete is null ? "" : Text(complete, "Panel/Detail/Info/Income/Value");
+                    parked = GameObject.FindObjectsOfType<ParkTrailer>(true).Any(z => z.parked);
+                }
+                if (jobs.Count == 1 && !float.IsNaN(delivered) && GameObject.Find(BoardPath) != null)
+                {
+                    // The board open again in the destination: the first job's trailer and route are gone.
+                    leftOver = GameObject.FindObjectsOfType<TrailerController>().Any(t => !t.isForSS) ? "the delivered trailer is still there"
+                        : GameObject.Find(MapScene.Name)!.transform.Find(NavigationPath.RouteName) != null ? "the delivered job's route is still there"
+                        : "";
+                }
+                if (scripted.IsDriving && SceneItemHolder.isTrailerConnected && Time.time >= nextSample && NavigationPath.Find() is { } builder && jobs.Count > 0)
+                {
+                    nextSample = Time.time + 10f;
+                    builder.CalcNavPosition2(true);
+                    samples[jobs.Count - 1].Add(builder.completionPercentage);
                 }
             }
-            else if (jobs.Count == 0 && GameObject.Find(BoardPath)?.GetComponent<JobManager>() is { availableJobs.Count: > 0 } board)
-            {
-                nearest = board.availableJobs.Min(j => j.Km);
-            }
-            if (jobs.Count == 1 && float.IsNaN(delivered) && Prefs.CompletedJobs == 1)
-            {
-                delivered = Prefs.Balance;
-                complete = JobComplete.Find();
-                shownIncome = complete is null ? "" : Text(complete, "Panel/Detail/Info/Income/Value");
-                parked = GameObject.FindObjectsOfType<ParkTrailer>(true).Any(z => z.parked);
-            }
-            if (jobs.Count == 1 && !float.IsNaN(delivered) && GameObject.Find(BoardPath) != null)
-            {
-                // The board open again in the destination: the first job's trailer and route are gone.
-                leftOver = GameObject.FindObjectsOfType<TrailerController>().Any(t => !t.isForSS) ? "the delivered trailer is still there"
-                    : GameObject.Find(MapScene.Name)!.transform.Find(NavigationPath.RouteName) != null ? "the delivered job's route is still there"
-                    : "";
-            }
-            if (scripted.IsDriving && SceneItemHolder.isTrailerConnected && Time.time >= nextSample && NavigationPath.Find() is { } builder && jobs.Count > 0)
-            {
-                nextSample = Time.time + 10f;
-                builder.CalcNavPosition2(true);
-                samples[jobs.Count - 1].Add(builder.completionPercentage);
-            }
         }
-        Assert.Null(scripted.Failure);
+        finally
+        {
+            Debug.Logged -= Write;
+            Write(LogLevel.Info, "the drive stood " + ScriptedInput.Driver?.Status);
+        }
+        Assert.True(scripted.Failure is null, $"{scripted.Failure} (the drive's log: {logPath})");
         Assert.True(scripted.Finished, "the script never finished");
         Assert.Equal(2, jobs.Count);
         var (first, second) = (jobs[0], jobs[1]);

@@ -19,7 +19,7 @@ public sealed class TrafficTests : IDisposable
     {
         MainRun.Reset();
         GameSetup.Register();
-        TrafficSpawner.Dice = new Random(5);
+        GameRandom.InitState(5);
     }
 
     public void Dispose() => MainRun.Reset();
@@ -78,6 +78,34 @@ public sealed class TrafficTests : IDisposable
     }
 
     private static IEnumerable<TrafficCar> Active(TrafficSpawner s) => s.spawnedCars.Where(c => c.gameObject.activeSelf);
+
+    /// <summary>
+    /// A seeded run meets the same traffic: the pool's members and their draws come from the seed. The traffic draws
+    /// from dice of its own, so however many cars appear, the jobs the board offers stay the seed's.
+    /// </summary>
+    [Fact]
+    public void ASeededRunDrawsTheSameTrafficAndTheTrafficLeavesTheJobsAlone()
+    {
+        List<string> Pool()
+        {
+            MainRun.Reset();
+            GameSetup.Register();
+            GameRandom.InitState(41);
+            var j = Build(intensity: 12);
+            PlayerLoop.RunFrame(Frame);
+            return [.. j.Spawner.spawnedCars.Select(c => c.name + ":" + TrafficSpawner.Dice.Next(0, 1000))];
+        }
+        Assert.Equal(Pool(), Pool());
+
+        GameRandom.InitState(41);
+        var jobs = Enumerable.Range(0, 5).Select(_ => JobDice.Range(0, 1000)).ToList();
+        GameRandom.InitState(41);
+        for (var i = 0; i < 50; i++)
+        {
+            TrafficSpawner.Dice.Next();
+        }
+        Assert.Equal(jobs, Enumerable.Range(0, 5).Select(_ => JobDice.Range(0, 1000)).ToList());
+    }
 
     [Theory]
     [InlineData(0, 20)]
@@ -199,6 +227,25 @@ public sealed class TrafficTests : IDisposable
 
         light.transform.position += new Vector3(0, 15, 0);
         FrameWait.Until(() => car.sc!.distance > 420f, "the vehicle drives on at green", 30f);
+    }
+
+    /// <summary>A vehicle standing for another that goes back to the pool (switched off, which leaves no sensor a word) drives on.</summary>
+    [Fact]
+    public void AVehicleStandingForOneThatGoesBackToThePoolDrivesOn()
+    {
+        var j = Build(offsets: [0f], intensity: 0, spawning: false);
+        PlayerLoop.RunFrame(Frame);
+        var ahead = new GameObject("Ahead") { layer = TrafficCar.TrafficLayer };
+        ahead.transform.position = new Vector3(0, 1, 400);
+        ahead.AddComponent<Rigidbody>().isKinematic = true;
+        ahead.AddComponent<BoxCollider>().size = new Vector3(2, 2, 4);
+        var car = j.Spawner.spawnedCars.First(c => c.isCar);
+        car.Spawn(j.Approach, 250);
+        car.SetCloseness(true);
+
+        FrameWait.Until(() => car.stop && car.speed < 0.1f, "the vehicle stands behind the one ahead", 30f);
+        ahead.SetActive(false);
+        FrameWait.Until(() => car.sc!.distance > 420f, "the vehicle drives on once the one ahead is gone", 30f);
     }
 
     [Fact]
@@ -351,6 +398,53 @@ public sealed class TrafficTests : IDisposable
         Assert.True(MathF.Abs(side) > 2f, $"beside the truck it was {side:F1} m from the lane");
         Assert.True(car.sc!.distance > 405f, $"it came back to its lane at {car.sc!.distance:F0} m");
         Assert.Equal(car.chassisPosition, car.container!.localPosition);
+    }
+
+    /// <summary>
+    /// The scripted driver waits for a standing vehicle ahead unless it waits for the truck, itself or behind others
+    /// that do: the truck waiting for them in turn would have all of them wait for ever.
+    /// </summary>
+    [Fact]
+    public void AVehicleWaitingBehindOneThatWaitsForTheTruckIsNoneTheDriverWaitsFor()
+    {
+        var j = Build(offsets: [0f], intensity: 0, spawning: false);
+        PlayerLoop.RunFrame(Frame);
+        var truck = Truck(new Vector3(0, 0, 400));
+        var cars = j.Spawner.spawnedCars.Where(c => c.isCar).Take(3).ToList();
+        for (var i = 0; i < cars.Count; i++)
+        {
+            cars[i].Spawn(j.Approach, 100 + 50 * i);
+        }
+        PlayerLoop.RunFrame(Frame);
+        var (head, behind, last) = (cars[0], cars[1], cars[2]);
+        head.Stop(truck.transform.Find(TrafficCar.ChassisColliderName)!);
+        behind.Stop(head.container!);
+        last.Stop(behind.container!);
+        Assert.Same(head, behind.WaitingFor);
+        Assert.True(PlayerDrive.WaitsForTheTruck(head));
+        Assert.True(PlayerDrive.WaitsForTheTruck(last));
+
+        // Standing for the body of the trailer another tows, it waits for that vehicle.
+        var towed = new GameObject("Towed") { layer = TrafficCar.TrafficLayer };
+        behind.dummyTrailer = towed;
+        last.Stop(towed.transform);
+        Assert.Same(behind, last.WaitingFor);
+        Assert.True(PlayerDrive.WaitsForTheTruck(last));
+
+        // One standing behind the vehicle it follows waits for it as well.
+        last.Move();
+        last.frontCar = behind;
+        last.speed = 0f;
+        Assert.Same(behind, last.WaitingFor);
+        Assert.True(PlayerDrive.WaitsForTheTruck(last));
+        last.Stop(behind.container!);
+
+        // The head drives on: the others wait for a vehicle, which the driver waits for too.
+        head.Move();
+        Assert.False(PlayerDrive.WaitsForTheTruck(last));
+        // Two standing each for the other, with the truck nowhere in the circle.
+        head.Stop(last.container!);
+        Assert.False(PlayerDrive.WaitsForTheTruck(last));
     }
 
     [Fact]

@@ -36,6 +36,8 @@ public sealed class BayParkingTests : IDisposable
         { 4, 4, "Tanker" },
         { 3, 2, "Curtainsider" },
         { 3, 3, "Tipper" },
+        // A low-loader reaches far from kingpin to axles and cuts deep inside the turn on the yard.
+        { 4, 1, "HaldorfHeavy6" },
     };
 
     [Theory]
