@@ -1,3 +1,5 @@
+using Draymoor.Game.Content.Models;
+
 namespace Draymoor.Game;
 
 /// <summary>
@@ -30,6 +32,23 @@ public sealed class ConfigureOrbit : Component
     public float yPerc;
     public float truckMinDistance = 10f;
 
+    /// <summary>The two halves of the dealer scene: the truck dealer's interface and the trailer dealer's.</summary>
+    public GameObject? TruckCanvas;
+    public GameObject? TrailerCanvas;
+
+    /// <summary>The point a close-up looks at, set by the shop that opens it.</summary>
+    public Vector3 barPosition;
+
+    /// <summary>A close-up on a bar, or with <see cref="wheelOrbit"/> on a wheel.</summary>
+    public bool barOrbit;
+    public bool wheelOrbit;
+
+    /// <summary>The trailer dealer's view: a trailer stands longer and farther along the hall than a truck.</summary>
+    public bool trailerOrbit;
+
+    /// <summary>How far along the hall the trailer mode's view is centred, ahead of the pivot.</summary>
+    public const float TrailerAhead = 5f;
+
     /// <summary>Orbit speeds of a finger: a lower render resolution gives fewer pixels per swipe, so it turns faster.</summary>
     public float _horizontalSpeed;
     public float _verticalSpeed;
@@ -48,6 +67,14 @@ public sealed class ConfigureOrbit : Component
 
     protected override void Start()
     {
+        var trailerHalf = Prefs.Showroom == 1;
+        TruckCanvas?.SetActive(!trailerHalf);
+        TrailerCanvas?.SetActive(trailerHalf);
+        // A trailer is longer than the turntable: it stands on the hall floor, and the turntable is put away.
+        foreach (var part in (string[])[DealerShowroom.DiscName, DealerShowroom.RimName])
+        {
+            GameObject.Find(ConfigureScene.TurntablePath)?.transform.Find(part)?.gameObject.SetActive(!trailerHalf);
+        }
         m_orbitX = -130f;
         // A little above the truck's roof line, so the showroom floor frames it.
         m_orbitY = 10f;
@@ -79,19 +106,39 @@ public sealed class ConfigureOrbit : Component
         {
             truckMinDistance += (SetTruckMinDistance - truckMinDistance) * Math.Clamp(dt * 4f, 0f, 1f);
         }
-        m_orbitY = Math.Clamp(m_orbitY, minVerticalAngle, maxVerticalAngle);
-        distance = Math.Clamp(distance, minDistance, maxDistance);
+        m_orbitY = Math.Clamp(m_orbitY, barOrbit ? 0f : minVerticalAngle, maxVerticalAngle);
+        distance = Math.Clamp(distance, barOrbit ? 3f : minDistance, maxDistance);
         var total = distance + _distance;
         minVerticalByDistance = total * (0.5f + (0.23f - 0.5f) * Math.Clamp(total / 45f, 0f, 1f));
+        if (barOrbit)
+        {
+            m_orbitX = wheelOrbit ? Math.Clamp(m_orbitX, 30f, 180f) : Math.Clamp(m_orbitX, 60f, 320f);
+        }
         var pivotYaw = target.parent?.eulerAngles.Y ?? 0f;
         var d = CalcDistance(m_orbitX, m_orbitY, truckMinDistance);
-        _distance = yPerc * 0.07f;
+        if (!barOrbit)
+        {
+            _distance = yPerc * 0.07f;
+        }
         target.localPosition = new Vector3(0f, 0.35f + ConfigureScene.TurntableTop, 1f - d);
         m_orbitDistance += (distance + _distance - m_orbitDistance) * Math.Clamp(dt * 30f, 0f, 1f);
         wantedYawRotationAngle += DeltaAngle(wantedYawRotationAngle, pivotYaw) * Math.Clamp(orbitDamping * dt, 0f, 1f);
         var pitch = Math.Clamp(m_orbitY, minVerticalAngle + minVerticalByDistance, maxVerticalAngle);
         var rotation = Rotation.Euler(pitch, m_orbitX + wantedYawRotationAngle, 0f);
-        Place(rotation, new Vector3(1.6f, 1.2f, -m_orbitDistance));
+        if (barOrbit)
+        {
+            transform.rotation = rotation;
+            transform.position = barPosition + Vector3.Transform(new Vector3(0.6f, 0.3f, -m_orbitDistance), rotation);
+        }
+        else if (trailerOrbit)
+        {
+            transform.rotation = rotation;
+            transform.position = target.position + new Vector3(0f, 0f, TrailerAhead) + Vector3.Transform(new Vector3(0f, 1.2f, -m_orbitDistance), rotation);
+        }
+        else
+        {
+            Place(rotation, new Vector3(1.6f, 1.2f, -m_orbitDistance));
+        }
     }
 
     private void MouseInput(float dt)
