@@ -55,5 +55,46 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
         return true;
     }
 
+    /// <summary>The colour of hue, saturation and value in 0..1 (a hue of 1 is red again), fully opaque.</summary>
+    public static Color HSVToRGB(float h, float s, float v)
+    {
+        h = (h % 1f + 1f) % 1f * 6f;
+        s = Math.Clamp(s, 0f, 1f);
+        v = Math.Clamp(v, 0f, 1f);
+        var sector = (int)MathF.Floor(h) % 6;
+        var f = h - MathF.Floor(h);
+        var p = v * (1f - s);
+        var q = v * (1f - s * f);
+        var t = v * (1f - s * (1f - f));
+        return sector switch
+        {
+            0 => new Color(v, t, p),
+            1 => new Color(q, v, p),
+            2 => new Color(p, v, t),
+            3 => new Color(p, q, v),
+            4 => new Color(t, p, v),
+            _ => new Color(v, p, q),
+        };
+    }
+
+    /// <summary>Hue, saturation and value in 0..1 of a colour; a grey has hue 0 and a black saturation 0.</summary>
+    public static (float H, float S, float V) RGBToHSV(Color c)
+    {
+        var r = Math.Clamp(c.r, 0f, 1f);
+        var g = Math.Clamp(c.g, 0f, 1f);
+        var b = Math.Clamp(c.b, 0f, 1f);
+        var max = MathF.Max(r, MathF.Max(g, b));
+        var min = MathF.Min(r, MathF.Min(g, b));
+        var d = max - min;
+        var s = max > 0f ? d / max : 0f;
+        if (d <= 0f)
+        {
+            return (0f, s, max);
+        }
+        var h = max == r ? (g - b) / d : max == g ? 2f + (b - r) / d : 4f + (r - g) / d;
+        h /= 6f;
+        return (h < 0f ? h + 1f : h, s, max);
+    }
+
     public static Color Hex(string text) => TryParseHex(text, out var c) ? c : throw new FormatException($"not a colour: {text}");
 }

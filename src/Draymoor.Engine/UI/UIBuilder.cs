@@ -153,6 +153,35 @@ public static class UIBuilder
         return slider;
     }
 
+    /// <summary>A colour picker: the saturation and value square on the left, the hue strip on the right, each with its marker.</summary>
+    public static ColorPicker ColorPicker(Transform parent, string name)
+    {
+        var root = Rect(parent, name);
+        At(root, 0.5f, 0.5f, Vector2.Zero, new Vector2(340f, 280f));
+        var field = RawImage(root.transform, Engine.ColorPicker.FieldName, null);
+        Place(field, Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(270f, 0f), new Vector2(0f, 0.5f));
+        var hue = RawImage(root.transform, Engine.ColorPicker.HueName, null);
+        Place(hue, new Vector2(1f, 0f), Vector2.One, Vector2.Zero, new Vector2(50f, 0f), new Vector2(1f, 0.5f));
+        var fieldMarker = Image(field.transform, Engine.ColorPicker.MarkerName, Color.clear, 11f);
+        fieldMarker.outlineColor = Color.white;
+        fieldMarker.outlineWidth = 3f;
+        fieldMarker.raycastTarget = false;
+        fieldMarker.rectTransform.sizeDelta = new Vector2(22f, 22f);
+        var hueMarker = Image(hue.transform, Engine.ColorPicker.MarkerName, Color.clear, 4f);
+        hueMarker.outlineColor = Color.white;
+        hueMarker.outlineWidth = 3f;
+        hueMarker.raycastTarget = false;
+        hueMarker.rectTransform.sizeDelta = new Vector2(60f, 12f);
+        var picker = root.gameObject.AddComponent<ColorPicker>();
+        picker.field = field;
+        picker.hueStrip = hue;
+        picker.fieldMarker = fieldMarker.rectTransform;
+        picker.hueMarker = hueMarker.rectTransform;
+        picker.targetGraphic = field;
+        picker.SetColorWithoutNotify(Color.white);
+        return picker;
+    }
+
     public static Scrollbar Scrollbar(Transform parent, string name, bool vertical)
     {
         var track = Image(parent, name, UITheme.Field, 8f);
