@@ -49,6 +49,9 @@ public sealed class ConfigureOrbit : Component
     /// <summary>How far along the hall the trailer mode's view is centred, ahead of the pivot.</summary>
     public const float TrailerAhead = 5f;
 
+    /// <summary>The yaw the trailer dealer's view starts at.</summary>
+    public const float TrailerStartYaw = -105f;
+
     /// <summary>Orbit speeds of a finger: a lower render resolution gives fewer pixels per swipe, so it turns faster.</summary>
     public float _horizontalSpeed;
     public float _verticalSpeed;
@@ -61,6 +64,12 @@ public sealed class ConfigureOrbit : Component
 
     /// <summary>How much of the pivot shift is used as the view swings from behind (0) to the side (1).</summary>
     public static float RotateCurveX(float t) => MathF.Sin(Math.Clamp(t, 0f, 1f) * MathF.PI);
+
+    /// <summary>
+    /// The trailer's own pivot shift: a trailer is long, so its view slides only a quarter of the way along it, as far
+    /// as its rear when seen from behind, and stays on its middle from the side.
+    /// </summary>
+    public static float RotateCurveXTrailer(float t) => 0.75f + 0.25f * RotateCurveX(t);
 
     /// <summary>How much farther a steep view stands, 0 looking level to 1 looking straight down.</summary>
     public static float RotateCurveY(float t) => Math.Clamp(t, 0f, 1f) * Math.Clamp(t, 0f, 1f);
@@ -75,10 +84,11 @@ public sealed class ConfigureOrbit : Component
         {
             GameObject.Find(ConfigureScene.TurntablePath)?.transform.Find(part)?.gameObject.SetActive(!trailerHalf);
         }
-        m_orbitX = -130f;
-        // A little above the truck's roof line, so the showroom floor frames it.
-        m_orbitY = 10f;
-        conf = FindObjectOfType<Configure>();
+        // A truck is first seen from its front three-quarters; a trailer, much longer, more from its side, so its nose
+        // does not fill the view. Both from a little above the roof line, so the showroom floor frames them.
+        m_orbitX = trailerHalf ? TrailerStartYaw : -130f;
+        m_orbitY = trailerHalf ? 14f : 10f;
+        conf = trailerHalf ? null : FindObjectOfType<Configure>();
         var resolution = (1f - Prefs.Resolution) * 2f + 1f;
         _horizontalSpeed = horizontalSpeed * resolution;
         _verticalSpeed = verticalSpeed * resolution;
@@ -222,7 +232,7 @@ public sealed class ConfigureOrbit : Component
     {
         var y = Fold(yaw);
         var p = Fold(pitch);
-        var a = y <= 170f ? 100f - RotateCurveX(y / 170f) * 100f : 0f;
+        var a = y <= 170f ? 100f - (trailerOrbit ? RotateCurveXTrailer(y / 170f) : RotateCurveX(y / 170f)) * 100f : 0f;
         yPerc = RotateCurveY(p / maxVerticalAngle) * 100f;
         return Math.Max(a, 0f) * minDist / 100f;
     }

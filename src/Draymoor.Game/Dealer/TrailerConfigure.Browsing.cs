@@ -245,9 +245,7 @@ public sealed partial class TrailerConfigure
         _color = StoredText.TryReadColor(record.Color, out var r, out var g, out var b) ? new Color(r, g, b, 1f) : new Color(0.9f, 0.9f, 0.9f, 1f);
         // The paint reset of an edit returns to the paint the trailer came in with.
         _resetColor = _color;
-        colorChanged = true;
-        SetPickerColor(_color);
-        colorChanged = false;
+        colorPicker?.SetColorWithoutNotify(_color);
         if (selectedChassis.Length == 0)
         {
             SelectTrailer(model.Name ?? "");

@@ -131,13 +131,17 @@ public sealed partial class TrailerConfigure
         colorChanged = false;
     }
 
-    /// <summary>Shows a paint on the paint picker's swatch without charging for it.</summary>
+    /// <summary>Gives the picker a paint; its change notice repaints the trailer, free while <see cref="colorChanged"/> is raised around it.</summary>
     private void SetPickerColor(Color c)
     {
+        if (colorPicker != null)
+        {
+            colorPicker.color = c;
+        }
         previewColor?.color = c;
     }
 
-    /// <summary>Rebuilds the row of the player's own skins for the shown model, with the tile that adds one.</summary>
+    /// <summary>Rebuilds the row of the player's own skins for the shown model.</summary>
     public void SetSkinMenu()
     {
         Show(SkinsPath, selectedTrailer?.HasSkin == true);
@@ -179,17 +183,6 @@ public sealed partial class TrailerConfigure
             button?.onClick.RemoveAllListeners();
             button?.onClick.AddListener(() => SetSkin(file, true));
         }
-        var add = Instantiate(template.gameObject, content).transform;
-        add.name = "New";
-        foreach (var part in (string[])[OptionPrice, PreviewName, TileNoPreview, TileSelected, TileRemove, TileDelete])
-        {
-            add.Find(part)?.gameObject.SetActive(false);
-        }
-        add.Find(TileAddPreview)?.gameObject.SetActive(true);
-        add.Find(TileAdd)?.gameObject.SetActive(true);
-        add.GetComponent<RectTransform>()?.anchoredPosition = new Vector2(names.Count * 275f + 180f, 65f);
-        add.gameObject.SetActive(true);
-        add.GetComponent<Button>()?.onClick.AddListener(AddSkin);
         if (content.gameObject.GetComponent<RectTransform>() is { } row)
         {
             row.sizeDelta = new Vector2(names.Count * 275f + 355f, 300f);

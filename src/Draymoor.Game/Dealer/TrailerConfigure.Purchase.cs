@@ -301,7 +301,7 @@ public sealed partial class TrailerConfigure
     /// </summary>
     public void TakeScreenShot(int trailerID)
     {
-        var root = GameObject.Find(PictureRootPath)?.transform;
+        var root = PictureRoot();
         if (root == null || trailer == null)
         {
             return;

@@ -26,7 +26,6 @@ public sealed partial class TrailerConfigure : Component
     /// <summary>The scene-wide objects of the trailer half, looked up from the scene root.</summary>
     public const string ReflectionProbePath = MainScene.MiscName + "/Other/Probes/Reflection";
     public const string NoReflectionProbePath = MainScene.MiscName + "/Other/Probes/NoReflection";
-    public const string PictureRootPath = MainScene.MiscName + "/" + PictureRootName;
     public const string PictureRootName = "TrailerImage";
     public const string PictureCameraName = "Camera";
 
@@ -42,6 +41,7 @@ public sealed partial class TrailerConfigure : Component
     public TrailerList _allTrailers = new();
     public string defaultChassis = "";
     public OwnableTrailerList trailers = new();
+    public ColorPicker? colorPicker;
     public Image? previewColor;
     public ConfigureOrbit? cam;
     public float orgMinDist;
@@ -108,12 +108,13 @@ public sealed partial class TrailerConfigure : Component
             cam.minDistance = 10f;
             cam.maxDistance = 13f;
         }
-        var pictureRoot = GameObject.Find(PictureRootPath);
+        var pictureRoot = PictureRoot()?.gameObject;
         pictureRoot?.SetActive(true);
         ss = pictureRoot?.transform.Find(PictureCameraName)?.GetComponent<HiResScreenShots>();
         _allTrailers = ReadCatalog<TrailerList>(TrailerController.TrailerListPath) ?? new TrailerList();
         ReadWheelCatalogues();
         GameObject.Find(ReflectionProbePath)?.transform.position = new Vector3(300f, 0f, 0f);
+        colorPicker?.onColorChanged.AddListener(ColorChange);
         previewColor = Find(PreviewColorPath)?.gameObject.GetComponent<Image>();
         if (Prefs.EditTrailer != -1)
         {
@@ -346,6 +347,9 @@ public sealed partial class TrailerConfigure : Component
             }
         }
     }
+
+    /// <summary>The picture corner under "Misc", found also while it is hidden.</summary>
+    private static Transform? PictureRoot() => GameObject.Find(MainScene.MiscName)?.transform.Find(PictureRootName);
 
     private GameObject? TrailerChild(string name) => trailer == null ? null : trailer.transform.Find(name)?.gameObject;
 

@@ -13,14 +13,14 @@ public static class TrailerDealerScreenBuilder
     public const string TrailersName = "Trailers";
     public const string TrailerTemplateName = "TrailerTemplate";
     public const string TrailerDetailsName = "TrailerDetails";
-    public const string ColorPaletteName = "ColorPalette";
+    public const string ColorPaletteName = ColorPaletteBuilder.PaletteName;
     public const string PresetsName = "Presets";
     public const string EnterTextName = "EnterText";
     public const string ColorTab = "Color";
     public const string ChassisTab = "Chassis";
     public const string WheelsTab = "Wheels";
-    public const string CurrentName = "Current";
-    public const string PreviewName = "Preview";
+    public const string CurrentName = ColorPaletteBuilder.CurrentName;
+    public const string PreviewName = ColorPaletteBuilder.PreviewName;
     public const string SkinsName = "Skins";
     public const string SkinTileName = "Skin";
     public const string SureName = "Sure";
@@ -59,8 +59,8 @@ public static class TrailerDealerScreenBuilder
         BuildTrailers(t, c);
         BuildDetails(t, c);
         BuildExit(t, c);
-        BuildTabs(t, c);
         BuildPalette(t, c);
+        BuildTabs(t, c);
         BuildSummary(t, c);
         BuildPurchase(t, c);
         BuildAssign(t, c);
@@ -132,7 +132,10 @@ public static class TrailerDealerScreenBuilder
         var x = -290f;
         foreach (var tab in Tabs)
         {
-            var b = Key(top.transform, tab, "Tab/" + tab, new Vector2(x, 0f), () => c.ShowMenu(tab), 0.5f, 0.5f, 260f);
+            var b = UIBuilder.Button(top.transform, tab, "", () => c.ShowMenu(tab));
+            b.GetComponentInChildren<Text>()!.gameObject.AddComponent<LocalisedText>().term = "Dealer/Tab/" + tab;
+            b.GetComponentInChildren<Text>()!.color = UITheme.Text;
+            UIBuilder.At(b.GetComponent<Image>()!, 0.5f, 0.5f, new Vector2(x, 0f), new Vector2(260f, 80f));
             b.GetComponent<Image>()!.color = new Color(0f, 0f, 0f, 0.3f);
             x += 290f;
         }
@@ -171,21 +174,16 @@ public static class TrailerDealerScreenBuilder
         UIBuilder.Place(bar, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 6f), new Vector2(0f, 12f), new Vector2(0.5f, 0f));
         Arrow(panel, "Prev", "<", new Vector2(-1f, 0f), prev, 50f, 0f);
         Arrow(panel, "Next", ">", new Vector2(1f, 0f), next, 50f, 1f);
-        return view;
+        return view.transform;
     }
 
     /// <summary>The paint tab: the swatch with the paint's surcharge on the left, the skin row beside it.</summary>
     private static void BuildColorPanel(Transform panel, TrailerConfigure c)
     {
-        var current = UIBuilder.Rect(panel, CurrentName);
-        UIBuilder.Place(current, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(180f, 200f));
-        UIBuilder.Image(current.transform, PreviewName, Color.white, 10f).rectTransform.sizeDelta = new Vector2(120f, 100f);
-        UIBuilder.At(current.transform.Find(PreviewName)!.GetComponent<RectTransform>()!, 0.5f, 0.5f, new Vector2(0f, 30f), new Vector2(120f, 100f));
-        var price = UIBuilder.Label(current.transform, OptionPrice, "", 26, TextAnchor.MiddleCenter, UITheme.Text, FontStyle.Bold);
-        UIBuilder.At(price, 0.5f, 0.5f, new Vector2(0f, -60f), new Vector2(180f, 40f));
+        ColorPaletteBuilder.Swatch(panel, c.colorPicker!, new Vector2(95f, 0f));
         var skins = UIBuilder.Rect(panel, SkinsName);
         skins.Stretch();
-        skins.offsetMin = new Vector2(200f, 0f);
+        skins.offsetMin = new Vector2(180f, 0f);
         OptionRow(skins.transform, () => c.ScrollPrev(ColorTab + "/" + SkinsName), () => c.ScrollNext(ColorTab + "/" + SkinsName));
         var tile = UIBuilder.Image(panel, SkinTileName, new Color(0f, 0f, 0f, 0.3f), 12f);
         UIBuilder.Place(tile, new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(250f, 150f));
@@ -211,21 +209,21 @@ public static class TrailerDealerScreenBuilder
         tile.gameObject.SetActive(false);
     }
 
-    /// <summary>The paint picker's place above the tabs, holding the preset paints.</summary>
+    /// <summary>The shared paint picker, with a row of preset paints under it.</summary>
     private static void BuildPalette(Transform t, TrailerConfigure c)
     {
-        var palette = UIBuilder.Panel(t, ColorPaletteName, Card);
-        UIBuilder.Place(palette, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 300f), new Vector2(0f, 90f));
-        palette.rectTransform.offsetMin = new Vector2(560f, palette.rectTransform.offsetMin.Y);
-        palette.rectTransform.offsetMax = new Vector2(-20f, palette.rectTransform.offsetMax.Y);
-        var presets = UIBuilder.Rect(palette.transform, PresetsName);
-        presets.Stretch();
+        var picker = ColorPaletteBuilder.Palette(t);
+        c.colorPicker = picker;
+        var presets = UIBuilder.Rect(t.Find(ColorPaletteName)!, PresetsName);
+        UIBuilder.Place(presets, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, -40f), new Vector2(0f, 60f));
         for (var i = 0; i < PresetColors.Length; i++)
         {
             var text = PresetColors[i];
             StoredText.TryReadColor(text, out var r, out var g, out var b);
             var swatch = UIBuilder.Image(presets.transform, "Preset" + i, new Color(r, g, b, 1f), 8f);
-            UIBuilder.Place(swatch, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(60f + i * 86f, 0f), new Vector2(70f, 60f));
+            swatch.outlineColor = UITheme.Outline;
+            swatch.outlineWidth = 2f;
+            UIBuilder.Place(swatch, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(30f + i * 48f, 0f), new Vector2(42f, 42f));
             swatch.gameObject.AddComponent<Button>().targetGraphic = swatch;
             swatch.gameObject.GetComponent<Button>()!.onClick.AddListener(() => c.PresetColor(text));
         }
