@@ -131,14 +131,15 @@ public sealed partial class TrailerConfigure
         colorChanged = false;
     }
 
-    /// <summary>Gives the picker a paint; its change notice repaints the trailer, free while <see cref="colorChanged"/> is raised around it.</summary>
+    /// <summary>
+    /// Gives the picker a paint and repaints the trailer as its change notice would, free while <see cref="colorChanged"/>
+    /// is raised around it. The paint itself is passed on, not the picker's reading of it, so that opening the paint
+    /// tab never shifts a stored paint by the picker's rounding.
+    /// </summary>
     private void SetPickerColor(Color c)
     {
-        if (colorPicker != null)
-        {
-            colorPicker.color = c;
-        }
-        previewColor?.color = c;
+        colorPicker?.SetColorWithoutNotify(c);
+        ColorChange(c);
     }
 
     /// <summary>Rebuilds the row of the player's own skins for the shown model.</summary>

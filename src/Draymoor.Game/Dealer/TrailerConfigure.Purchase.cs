@@ -190,7 +190,7 @@ public sealed partial class TrailerConfigure
     }
 
     /// <summary>Where slot <paramref name="i"/> (from 0) of a garage of <paramref name="capacity"/> stands across the window.</summary>
-    public static float SlotX(int capacity, int i) => -((capacity / 2 - i) * 190f);
+    public static float SlotX(int capacity, int i) => (i - capacity / 2) * 190f;
 
     private void ClearSlots()
     {
