@@ -25,8 +25,12 @@ internal sealed class StandInWindow : IRenderBackend, IDisposable
         }
     }
 
+    /// <summary>Called as each camera is drawn, so a test can see what stood before it then.</summary>
+    public Action<Camera>? Rendering { get; set; }
+
     public void RenderCamera(Camera camera)
     {
+        Rendering?.Invoke(camera);
         if (camera.targetTexture is { } target)
         {
             target.HeadlessFill = camera.backgroundColor;

@@ -296,6 +296,7 @@ public sealed class TrailerManager : Component
             return;
         }
         Prefs.Showroom = 1;
+        Prefs.EditTrailer = -1;
         Pause.Find()?.LoadScene(ConfigureScene.Name);
     }
 

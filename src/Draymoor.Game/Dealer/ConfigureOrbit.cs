@@ -1,3 +1,5 @@
+using Draymoor.Game.Content.Models;
+
 namespace Draymoor.Game;
 
 /// <summary>
@@ -30,6 +32,10 @@ public sealed class ConfigureOrbit : Component
     public float yPerc;
     public float truckMinDistance = 10f;
 
+    /// <summary>The two halves of the dealer scene: the truck dealer's interface and the trailer dealer's.</summary>
+    public GameObject? TruckCanvas;
+    public GameObject? TrailerCanvas;
+
     /// <summary>The close-up on a bar or a wheel that a shop asks for, circling <see cref="barPosition"/>.</summary>
     public bool barOrbit;
     public bool wheelOrbit;
@@ -37,6 +43,15 @@ public sealed class ConfigureOrbit : Component
 
     /// <summary>Where the player had the camera before a close-up, so that leaving it looks at the whole truck again.</summary>
     private (float Yaw, float Pitch, float Distance)? beforeCloseUp;
+
+    /// <summary>The trailer dealer's view: a trailer stands longer and farther along the hall than a truck.</summary>
+    public bool trailerOrbit;
+
+    /// <summary>How far along the hall the trailer mode's view is centred, ahead of the pivot.</summary>
+    public const float TrailerAhead = 5f;
+
+    /// <summary>The yaw the trailer dealer's view starts at.</summary>
+    public const float TrailerStartYaw = -105f;
 
     /// <summary>Orbit speeds of a finger: a lower render resolution gives fewer pixels per swipe, so it turns faster.</summary>
     public float _horizontalSpeed;
@@ -51,15 +66,30 @@ public sealed class ConfigureOrbit : Component
     /// <summary>How much of the pivot shift is used as the view swings from behind (0) to the side (1).</summary>
     public static float RotateCurveX(float t) => MathF.Sin(Math.Clamp(t, 0f, 1f) * MathF.PI);
 
+    /// <summary>
+    /// The trailer's own pivot shift: a trailer is long, so its view slides only a quarter of the way along it, as far
+    /// as its rear when seen from behind, and stays on its middle from the side.
+    /// </summary>
+    public static float RotateCurveXTrailer(float t) => 0.75f + 0.25f * RotateCurveX(t);
+
     /// <summary>How much farther a steep view stands, 0 looking level to 1 looking straight down.</summary>
     public static float RotateCurveY(float t) => Math.Clamp(t, 0f, 1f) * Math.Clamp(t, 0f, 1f);
 
     protected override void Start()
     {
-        m_orbitX = -130f;
-        // A little above the truck's roof line, so the showroom floor frames it.
-        m_orbitY = 10f;
-        conf = FindObjectOfType<Configure>();
+        var trailerHalf = Prefs.Showroom == 1;
+        TruckCanvas?.SetActive(!trailerHalf);
+        TrailerCanvas?.SetActive(trailerHalf);
+        // A trailer is longer than the turntable: it stands on the hall floor, and the turntable is put away.
+        foreach (var part in (string[])[DealerShowroom.DiscName, DealerShowroom.RimName])
+        {
+            GameObject.Find(ConfigureScene.TurntablePath)?.transform.Find(part)?.gameObject.SetActive(!trailerHalf);
+        }
+        // A truck is first seen from its front three-quarters; a trailer, much longer, more from its side, so its nose
+        // does not fill the view. Both from a little above the roof line, so the showroom floor frames them.
+        m_orbitX = trailerHalf ? TrailerStartYaw : -130f;
+        m_orbitY = trailerHalf ? 14f : 10f;
+        conf = trailerHalf ? null : FindObjectOfType<Configure>();
         var resolution = (1f - Prefs.Resolution) * 2f + 1f;
         _horizontalSpeed = horizontalSpeed * resolution;
         _verticalSpeed = verticalSpeed * resolution;
@@ -94,12 +124,12 @@ public sealed class ConfigureOrbit : Component
         }
         m_orbitY = Math.Clamp(m_orbitY, barOrbit ? 0f : minVerticalAngle, maxVerticalAngle);
         distance = Math.Clamp(distance, barOrbit ? 3f : minDistance, maxDistance);
+        var total = distance + _distance;
+        minVerticalByDistance = total * (0.5f + (0.23f - 0.5f) * Math.Clamp(total / 45f, 0f, 1f));
         if (barOrbit)
         {
             m_orbitX = wheelOrbit ? Math.Clamp(m_orbitX, 30f, 180f) : Math.Clamp(m_orbitX, 60f, 320f);
         }
-        var total = distance + _distance;
-        minVerticalByDistance = total * (0.5f + (0.23f - 0.5f) * Math.Clamp(total / 45f, 0f, 1f));
         var pivotYaw = target.parent?.eulerAngles.Y ?? 0f;
         var d = CalcDistance(m_orbitX, m_orbitY, truckMinDistance);
         if (!barOrbit)
@@ -119,7 +149,15 @@ public sealed class ConfigureOrbit : Component
             return;
         }
         lastFree = (m_orbitX, m_orbitY, distance);
-        Place(rotation, new Vector3(1.6f, 1.2f, -m_orbitDistance));
+        if (trailerOrbit)
+        {
+            transform.rotation = rotation;
+            transform.position = target.position + new Vector3(0f, 0f, TrailerAhead) + Vector3.Transform(new Vector3(0f, 1.2f, -m_orbitDistance), rotation);
+        }
+        else
+        {
+            Place(rotation, new Vector3(1.6f, 1.2f, -m_orbitDistance));
+        }
     }
 
     private (float Yaw, float Pitch, float Distance) lastFree = (-130f, 10f, 12f);
@@ -205,7 +243,7 @@ public sealed class ConfigureOrbit : Component
     {
         var y = Fold(yaw);
         var p = Fold(pitch);
-        var a = y <= 170f ? 100f - RotateCurveX(y / 170f) * 100f : 0f;
+        var a = y <= 170f ? 100f - (trailerOrbit ? RotateCurveXTrailer(y / 170f) : RotateCurveX(y / 170f)) * 100f : 0f;
         yPerc = RotateCurveY(p / maxVerticalAngle) * 100f;
         return Math.Max(a, 0f) * minDist / 100f;
     }

@@ -16,6 +16,11 @@ public static class ConfigureScene
 
     public const string DealerPath = "Canvas/" + DealerName;
 
+    /// <summary>The trailer dealer's interface object, beside the truck dealer's under the canvas.</summary>
+    public const string TrailerDealerName = "TrailerConfigure";
+
+    public const string TrailerDealerPath = "Canvas/" + TrailerDealerName;
+
     public const string TurntablePath = "Turntable";
 
     public const string PictureCameraPath = MainScene.MiscName + "/" + PictureCameraName;
@@ -47,6 +52,14 @@ public static class ConfigureScene
     {
         Prefs.Showroom = 0;
         Prefs.EditTruck = -1;
+    }
+
+    /// <summary>Opens the trailer dealer to buy a trailer (<paramref name="trailerId"/> -1) or to change owned trailer <paramref name="trailerId"/>.</summary>
+    public static void OpenTrailerDealer(int trailerId)
+    {
+        Prefs.Showroom = 1;
+        Prefs.EditTrailer = trailerId;
+        SceneManager.LoadScene(Name);
     }
 
     /// <summary>Opens the dealer on owned truck <paramref name="truckId"/> to change it.</summary>
@@ -103,6 +116,35 @@ public static class ConfigureScene
         light.range = 20f;
         light.intensity = 1.2f;
         light.gameObject.SetActive(false);
-        DealerScreenBuilder.Build();
+        BuildTrailerPicture(misc.transform);
+        var probes = new GameObject("Probes", new GameObject("Other", misc.transform).transform);
+        new GameObject("Reflection", probes.transform);
+        new GameObject("NoReflection", probes.transform);
+        var dealer = DealerScreenBuilder.Build();
+        var trailerDealer = TrailerDealerScreenBuilder.Build(dealer.transform.parent!.gameObject.GetComponent<Canvas>()!);
+        orbit.TruckCanvas = dealer.gameObject;
+        orbit.TrailerCanvas = trailerDealer.gameObject;
+    }
+
+    /// <summary>
+    /// The trailer picture corner: its root, where a bought trailer is placed, and the camera that pictures it from
+    /// its front three-quarters, hidden until the trailer dealer opens. It stands at the hall's far side, so the
+    /// showroom trailer moved there for its picture has the hall's wall behind it.
+    /// </summary>
+    private static void BuildTrailerPicture(Transform misc)
+    {
+        var root = new GameObject(TrailerConfigure.PictureRootName, misc);
+        root.transform.position = new Vector3(0f, 0f, 5.5f);
+        var camera = new GameObject(TrailerConfigure.PictureCameraName, root.transform);
+        camera.transform.position = new Vector3(-11f, 3.4f, 13f);
+        camera.transform.LookAt(new Vector3(0f, 1.6f, 5f));
+        var cam = camera.AddComponent<Camera>();
+        cam.enabled = false;
+        cam.fieldOfView = 40f;
+        var shots = camera.AddComponent<HiResScreenShots>();
+        shots.isTrailer = true;
+        shots.resWidth = 630;
+        shots.resHeight = 360;
+        root.SetActive(false);
     }
 }

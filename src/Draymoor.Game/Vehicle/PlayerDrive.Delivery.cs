@@ -12,14 +12,16 @@ public sealed partial class PlayerDrive
     private BayParking? parking;
 
     /// <summary>
-    /// The job's route ends in the delivery yard, short of its parking points. With the trailer coupled, the rest of
-    /// the route leads onto the yard and the parking backs the trailer into the job's shown delivery point; false
-    /// when there is no such point to park in.
+    /// The job's route ends in the delivery yard (or, for an owned trailer still to be loaded, the loading yard), short
+    /// of its parking points. With the trailer coupled, the rest of the route leads onto the yard and the parking backs
+    /// the trailer into the job's shown point; false when there is no such point to park in.
     /// </summary>
     private bool PlanDelivery(Vector3 position)
     {
+        // An owned trailer is first loaded at the job's start area, then delivered.
         if (!SceneItemHolder.isTrailerConnected || Prefs.CurrentJob is not { } job || SceneItemHolder.trailer is not { isAttached: true } trailer
-            || MapContent.Layout?.Place(job.To ?? "")?.Yards.FirstOrDefault(y => y.Id == job.DeliverArea) is not { } yard)
+            || (job.CargoLoaded ? MapContent.Layout?.Place(job.To ?? "")?.Yards.FirstOrDefault(y => y.Id == job.DeliverArea)
+                : MapContent.Layout?.Place(job.From ?? "")?.Yards.FirstOrDefault(y => y.Id == job.StartArea)) is not { } yard)
         {
             return false;
         }

@@ -92,7 +92,13 @@ public sealed partial class PlayerDrive : IScriptDriver
         {
             return PlanPlace(placePath);
         }
-        if (TrailerToCouple() is { } trailer)
+        if (TrailerToCouple() is { ownedTrailer: true })
+        {
+            // An owned trailer waits where it was left (beside the truck at its garage), not in a job's yard: out onto
+            // its line and straight back under it.
+            LineUpAgain("an owned trailer to fetch where it stands");
+        }
+        else if (TrailerToCouple() is { } trailer)
         {
             var position = this.map.InverseTransformPoint(truck.transform.position);
             var forward = Vector3.Normalize(Flat(this.map.InverseTransformDirection(truck.transform.forward)));

@@ -113,8 +113,8 @@ public static class DealerScreenBuilder
     public const string AssignKeyName = "Assign";
     public const string LoadingName = "Loading";
 
-    private static readonly Color Card = new(0.07f, 0.09f, 0.12f, 0.9f);
-    private static readonly Color Dim = new(0.6f, 0.66f, 0.72f, 1f);
+    internal static readonly Color Card = new(0.07f, 0.09f, 0.12f, 0.9f);
+    internal static readonly Color Dim = new(0.6f, 0.66f, 0.72f, 1f);
 
     public static Configure Build()
     {
@@ -528,7 +528,7 @@ public static class DealerScreenBuilder
         });
     }
 
-    private static void BuildLoadScreen(Transform t)
+    internal static void BuildLoadScreen(Transform t)
     {
         var screen = UIBuilder.Image(t, LoadScreenName, UITheme.Backdrop);
         screen.rectTransform.Stretch();
@@ -537,7 +537,7 @@ public static class DealerScreenBuilder
         slider.SetValueWithoutNotify(0.1f);
     }
 
-    private static void Loading(Transform parent)
+    internal static void Loading(Transform parent)
     {
         var loading = UIBuilder.Image(parent, LoadingName, new Color(0f, 0f, 0f, 0.8f), UITheme.Radius);
         loading.rectTransform.Stretch();
@@ -545,7 +545,7 @@ public static class DealerScreenBuilder
         loading.gameObject.SetActive(false);
     }
 
-    private static Transform Dialog(Transform parent, string name, string term, Vector2 at)
+    internal static Transform Dialog(Transform parent, string name, string term, Vector2 at)
     {
         var d = UIBuilder.Panel(parent, name, new Color(0.09f, 0.11f, 0.15f, 0.98f));
         UIBuilder.At(d, 0.5f, 0.5f, at, new Vector2(900f, 360f));
@@ -554,7 +554,7 @@ public static class DealerScreenBuilder
         return d.transform;
     }
 
-    private static GameObject OptionTemplate(Transform t, string name)
+    internal static GameObject OptionTemplate(Transform t, string name)
     {
         var b = UIBuilder.Image(t, name, new Color(0f, 0f, 0f, 0.3f), 12f);
         UIBuilder.Place(b, new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(230f, 150f));
@@ -572,7 +572,7 @@ public static class DealerScreenBuilder
         return b.gameObject;
     }
 
-    private static Transform Row(Transform parent, string name, string term, float y)
+    internal static Transform Row(Transform parent, string name, string term, float y)
     {
         var row = UIBuilder.Rect(parent, name);
         UIBuilder.At(row, 0.5f, 0.5f, new Vector2(0f, y), new Vector2(460f, 42f));
@@ -587,7 +587,7 @@ public static class DealerScreenBuilder
         UIBuilder.At(label, 0.5f, 0.5f, at, new Vector2(120f, 40f));
     }
 
-    private static Button Arrow(Transform parent, string name, string glyph, Vector2 at, Action click, float size = 90f, float ax = 0.5f)
+    internal static Button Arrow(Transform parent, string name, string glyph, Vector2 at, Action click, float size = 90f, float ax = 0.5f)
     {
         var b = UIBuilder.Button(parent, name, glyph, click);
         var x = ax == 0.5f ? at.X : ax == 0f ? 35f : -35f;
@@ -595,7 +595,7 @@ public static class DealerScreenBuilder
         return b;
     }
 
-    private static Button Key(Transform parent, string name, string term, Vector2 at, Action? click, float ax = 0.5f, float ay = 0.5f, float width = 260f)
+    internal static Button Key(Transform parent, string name, string term, Vector2 at, Action? click, float ax = 0.5f, float ay = 0.5f, float width = 260f)
     {
         var b = UIBuilder.Button(parent, name, "", click);
         b.GetComponentInChildren<Text>()!.gameObject.AddComponent<LocalisedText>().term = "Dealer/" + term;
@@ -603,7 +603,7 @@ public static class DealerScreenBuilder
         return b;
     }
 
-    private static Text Term(Transform parent, string name, string term, int size, TextAnchor anchor, Color colour)
+    internal static Text Term(Transform parent, string name, string term, int size, TextAnchor anchor, Color colour)
     {
         var text = UIBuilder.Label(parent, name, "", size, anchor, colour);
         if (term.Length > 0)

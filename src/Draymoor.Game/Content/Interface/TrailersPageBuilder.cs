@@ -15,18 +15,15 @@ public static class TrailersPageBuilder
         Rows(list, "Trailers");
         TrucksPageBuilder.TruckRow(list.Find("Template")!, figures: false);
         Pagination(list);
-        var dealer = Key(list, "Dealer", "Managers/TrailerDealer", 1f, 1f, new Vector2(-180f, -45f), new Vector2(300f, 66f));
+        Key(list, "Dealer", "Managers/TrailerDealer", 1f, 1f, new Vector2(-180f, -45f), new Vector2(300f, 66f));
 
         TrucksPageBuilder.TruckDetail(detail, includeStats: false);
         var name = UIBuilder.Label(detail.Find("Details")!, "Name", "", 30, TextAnchor.MiddleCenter, DashLook.Amber, FontStyle.Bold);
         UIBuilder.Place(name, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, 30f), new Vector2(0f, 44f));
-        var buttons = Buttons(detail, ("Sell", "Managers/Sell"), ("Drive", "Managers/Drive"), ("Configure", "Managers/Configure"));
+        Buttons(detail, ("Sell", "Managers/Sell"), ("Drive", "Managers/Drive"), ("Configure", "Managers/Configure"));
         var none = UIBuilder.Label(detail, "NoTrailer", "", 34, TextAnchor.MiddleCenter, UITheme.TextDim);
         none.gameObject.AddComponent<LocalisedText>().term = "Managers/NoTrailer";
         UIBuilder.Place(none, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-100f, 0f));
-        // The trailer half of the dealer scene is not open yet: its two doors stay shut until it is.
-        dealer.gameObject.SetActive(false);
-        buttons.Find("Configure")!.gameObject.SetActive(false);
         Sure(root.transform);
         root.AddComponent<TrailerManager>();
         return root;

@@ -6,6 +6,10 @@ namespace Draymoor.Game.Content.Models;
 /// </summary>
 public static class DealerShowroom
 {
+    /// <summary>The turntable's disc and rim, which the trailer half of the scene puts away.</summary>
+    public const string DiscName = "Disc";
+    public const string RimName = "Rim";
+
     private static readonly Material Floor = Palette.Finish("ShowroomFloor", new Vector3(0.34f, 0.35f, 0.37f), 0.1f, 0.85f);
     private static readonly Material Wall = Palette.Finish("ShowroomWall", new Vector3(0.16f, 0.18f, 0.21f), 0f, 0.3f);
     private static readonly Material Panel = Palette.Finish("ShowroomPanel", new Vector3(0.24f, 0.27f, 0.31f), 0.2f, 0.5f);
@@ -55,8 +59,8 @@ public static class DealerShowroom
             Shapes.Cylinder(hall, "SpotGlow" + k, at + new Vector3(0f, 0.26f, 0f), 0.16f, 0.04f, 'y', Glow, 12);
         }
         var table = ModelKit.Node(root, "Turntable", Vector3.Zero);
-        Shapes.Cylinder(table, "Disc", new Vector3(0f, turntableTop * 0.5f, 0f), 7.2f, turntableTop, 'y', Disc, 64);
-        Shapes.Cylinder(table, "Rim", new Vector3(0f, turntableTop * 0.5f, 0f), 7.3f, turntableTop * 0.8f, 'y', Accent, 64);
+        Shapes.Cylinder(table, DiscName, new Vector3(0f, turntableTop * 0.5f, 0f), 7.2f, turntableTop, 'y', Disc, 64);
+        Shapes.Cylinder(table, RimName, new Vector3(0f, turntableTop * 0.5f, 0f), 7.3f, turntableTop * 0.8f, 'y', Accent, 64);
         table.gameObject.AddComponent<Turntable>();
         return table;
     }
