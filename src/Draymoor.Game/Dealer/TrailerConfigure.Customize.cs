@@ -184,6 +184,20 @@ public sealed partial class TrailerConfigure
             button?.onClick.RemoveAllListeners();
             button?.onClick.AddListener(() => SetSkin(file, true));
         }
+        // After the player's own skins, the tile that imports another picture.
+        var add = Instantiate(template.gameObject, content).transform;
+        add.name = NewTileName;
+        foreach (var hidden in new[] { OptionPrice, PreviewName, TileNoPreview, TileSelected, TileRemove, TileDelete })
+        {
+            add.Find(hidden)?.gameObject.SetActive(false);
+        }
+        add.Find(TileAddPreview)?.gameObject.SetActive(true);
+        add.Find(TileAdd)?.gameObject.SetActive(true);
+        add.GetComponent<RectTransform>()?.anchoredPosition = new Vector2(names.Count * 275f + 180f, 65f);
+        add.gameObject.SetActive(true);
+        var addButton = add.GetComponent<Button>();
+        addButton?.onClick.RemoveAllListeners();
+        addButton?.onClick.AddListener(AddSkin);
         if (content.gameObject.GetComponent<RectTransform>() is { } row)
         {
             row.sizeDelta = new Vector2(names.Count * 275f + 355f, 300f);
@@ -192,6 +206,15 @@ public sealed partial class TrailerConfigure
             {
                 row.anchoredPosition -= new Vector2(selectedIndex * 120f, 0f);
             }
+        }
+    }
+
+    /// <summary>Opens the skin importer on the shown model's skin folder.</summary>
+    public void AddSkin()
+    {
+        if (selectedTrailer?.Name is { } model)
+        {
+            Find(LoadSkinName)?.gameObject.GetComponent<LoadSkin>()?.ShowTrailerSkins(model);
         }
     }
 
@@ -215,7 +238,7 @@ public sealed partial class TrailerConfigure
     {
         foreach (var tile in Find(SkinsContentPath)?.Children ?? [])
         {
-            if (tile.name != "New")
+            if (tile.name != NewTileName)
             {
                 MarkTile(tile, tile.name == SkinTileName + skinName, isExternal);
             }
@@ -230,7 +253,7 @@ public sealed partial class TrailerConfigure
     {
         foreach (var tile in Find(SkinsContentPath)?.Children ?? [])
         {
-            if (tile.name != "New")
+            if (tile.name != NewTileName)
             {
                 MarkTile(tile, false, false);
             }

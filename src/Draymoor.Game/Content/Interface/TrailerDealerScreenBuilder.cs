@@ -66,6 +66,13 @@ public static class TrailerDealerScreenBuilder
         BuildAssign(t, c);
         BuildNotices(t, c);
         BuildLoadScreen(t);
+        // A picture the importer adds is listed and worn at once.
+        LoadSkinBuilder.Build(t, true).onTrailerSkin = name =>
+        {
+            c.selectedSkin = name;
+            c.SetSkinMenu();
+            c.SetSkin(name, true);
+        };
         c.templateChassis = OptionTemplate(t, "TemplateChassis");
         foreach (var hidden in new[] { TopName, BottomName, SummaryName, ColorPaletteName, PurchaseName, AssignName, InsufficientBalanceName, SureName, WarnName, LoadScreenName, TrailersName + "/" + AskCancelName })
         {
