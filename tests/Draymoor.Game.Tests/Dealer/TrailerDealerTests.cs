@@ -404,6 +404,38 @@ public sealed class TrailerDealerTests : IDisposable
     }
 
     [Fact]
+    public void TheSkinRowEndsInATileThatImportsAPictureWhichIsListedAndWornAtOnce()
+    {
+        // The showroom opens on a model that takes skins.
+        var c = Open();
+        Assert.True(c.selectedTrailer!.HasSkin, c.selectedTrailer.Name);
+        var model = c.selectedTrailer.Name!;
+        Prefs.CustomTrailerSkins(model, "a.png@b.png");
+        Click(c, "TrailerDetails/Customize");
+        Click(c, "Top/Color");
+        const string content = "Bottom/Color/Skins/ScrollView/Viewport/Content";
+        float X(string tile) => c.Find(content + "/" + tile)!.gameObject.GetComponent<RectTransform>()!.anchoredPosition.X;
+        Assert.Equal((180f, 455f, 730f), (X("Skina.png"), X("Skinb.png"), X("New")));
+        Assert.Equal(905f, c.Find(content)!.gameObject.GetComponent<RectTransform>()!.sizeDelta.X);
+
+        Click(c, content + "/New");
+        var importer = c.Find(Draymoor.Game.Content.Interface.DealerScreenBuilder.LoadSkinName)!.gameObject.GetComponent<LoadSkin>()!;
+        Assert.True(importer.gameObject.activeSelf, "the importer did not open");
+        Assert.Equal(SkinFiles.TrailerFolder(model), importer.Folder);
+        var picture = Path.Combine(Directory.CreateTempSubdirectory("draymoor-skin-").FullName, "c.png");
+        File.WriteAllBytes(picture, new Texture2D(4, 4).EncodeToPNG());
+        importer.Picked(picture);
+        importer.SelectSkin("c.png");
+        importer.transform.Find(LoadSkin.LoadName)!.gameObject.GetComponent<Button>()!.OnPointerClick(new PointerEventData());
+
+        Assert.False(importer.gameObject.activeSelf, "the importer stayed open");
+        Assert.Equal("a.png@b.png@c.png", Prefs.CustomTrailerSkins(model));
+        Assert.Equal("c.png", c.selectedSkin);
+        Assert.Equal(1005f, X("New"));
+        Assert.Equal(GameShaders.TrailerWithSkin, c.trailer!.GetComponent<TrailerController>()!.ColorMaterial!.shader.name);
+    }
+
+    [Fact]
     public void AfterItsSkinIsDeletedAnEditedTrailerIsPicturedAgainInItsStoredPaintWithoutTheSkin()
     {
         var id = Own("HaldorfHeavy4", 34000f, "0.1-0.2-0.7");

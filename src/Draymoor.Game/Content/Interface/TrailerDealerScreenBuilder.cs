@@ -16,16 +16,8 @@ public static class TrailerDealerScreenBuilder
     public const string ColorPaletteName = ColorPaletteBuilder.PaletteName;
     public const string PresetsName = "Presets";
     public const string EnterTextName = "EnterText";
-    public const string ColorTab = "Color";
     public const string ChassisTab = "Chassis";
-    public const string WheelsTab = "Wheels";
     public const string CurrentName = ColorPaletteBuilder.CurrentName;
-    public const string PreviewName = ColorPaletteBuilder.PreviewName;
-    public const string SkinsName = "Skins";
-    public const string SkinTileName = "Skin";
-    public const string SureName = "Sure";
-    public const string DeleteSkinName = "DeleteSkin";
-    public const string YesFileName = "YesFile";
     public const string NoteName = "Note";
     public const string SlotTrailerName = "Trailer";
     public const string InsufficientBalanceName = "InsufficientBalance";
