@@ -82,5 +82,13 @@ public sealed partial class TruckController
         {
             Lights?.SetFloat(name, 0f);
         }
+        if (SceneItemHolder.interior is { } cab)
+        {
+            foreach (var name in Interior.DashboardValues)
+            {
+                cab.SetDashboardMaterial(name, 0);
+            }
+            cab.SetInteriorEmissiveness(0);
+        }
     }
 }
