@@ -64,6 +64,14 @@ public sealed class CabDriveTests : IDisposable
         // Idling, the rev needle settles where the engine's revolutions put it on this dashboard's scale.
         MainRun.Run(2f);
         Check(cab, layout, toolkit, gauges, "idling");
+        // Headless no glass is ever drawn: the real right mirror counts as out of view and the virtual one stands in.
+        var mirror = cab.virtualMirrorObj!;
+        Assert.True(mirror.activeInHierarchy, "the virtual side mirror is not shown");
+        var camera = controller.GetComponent<Camera>()!;
+        var onScreen = camera.WorldToScreenPoint(mirror.transform.position);
+        Assert.True(onScreen.Z > 0f && onScreen.X > Screen.width * 0.5f && onScreen.X < Screen.width && onScreen.Y > 0f && onScreen.Y < Screen.height,
+            $"the virtual mirror at {onScreen} ({mirror.transform.localPosition}) is not on the right of the screen");
+
         Input.Simulated.SetKey(KeyCode.W, true);
         FrameWait.Until(() => toolkit.speedInKph > 25f, "the truck reaching 25 km/h", 40f);
         Input.Simulated.SetKey(KeyCode.D, true);

@@ -157,7 +157,7 @@ public sealed partial class TruckBuilder
     /// <summary>The on-screen copy of the right mirror, on the windscreen's right, sliding aside as the head turns.</summary>
     private void BuildVirtualMirror(Transform windows, Vector3 eye)
     {
-        var mirror = ModelKit.Node(windows, "VirtualSideMirror", new Vector3(0, eye.Y - 0.08f, eye.Z + 0.9f));
+        var mirror = ModelKit.Node(windows, "VirtualSideMirror", new Vector3(ModelKit.ModelSpace(windows).X, eye.Y - 0.08f, eye.Z + 0.9f));
         Shapes.Box(mirror, "Frame", ModelKit.ModelSpace(mirror) + new Vector3(0, 0, 0.006f), new Vector3(0.17f, 0.27f, 0.01f), palette.Parts, 0.01f);
         var glass = ModelKit.Node(mirror, "Glass", ModelKit.ModelSpace(mirror));
         MeshRenderer.Attach(glass.gameObject, MeshBuilder.Quad(0.15f, 0.25f), rightMirrorGlass!).shadowCastingMode = ShadowCastingMode.Off;

@@ -8,6 +8,9 @@ public sealed partial class TruckBuilder
     /// <summary>The hand-brake lever pulled back towards the driver, degrees about its foot.</summary>
     private const float HandBrakeSetAngle = -40f;
 
+    /// <summary>Where the virtual mirror rests across the cab at the default field of view, m from the centre line.</summary>
+    private const float VirtualMirrorRestX = 0.05f;
+
     /// <summary>The cab interior: shell, dashboard with needles, steering wheel, seats, mirror views and rain glass.</summary>
     private void BuildInterior()
     {
@@ -86,7 +89,10 @@ public sealed partial class TruckBuilder
         }
         BuildDriver(interior, rim, pose);
         BuildMirrors(interior, eye);
-        var windows = ModelKit.Node(interior, Interior.WindowsName);
+        // The virtual mirror's rest offsets are tuned per model: the group stands so that, at the default field of
+        // view, the mirror rests just right of the driver's line of sight.
+        var rest = InteriorMirrorMove.RestOffset($"{folder.Brand}-{folder.Models[0]}", CabSettings.DefaultFov);
+        var windows = ModelKit.Node(interior, Interior.WindowsName, new Vector3(VirtualMirrorRestX - rest, 0, 0));
         var (windowFront, windowBack) = SideWindow(sheet);
         var glassLow = Belt(sheet) + 0.1f;
         var glassHigh = ShellTop(sheet) - 0.12f;
