@@ -19,6 +19,13 @@ public sealed class DashboardLamps : Component
         (Interior.RightIndicatorIntensity, new Vector3(0.1f, 0.9f, 0.2f)),
     ];
 
+    /// <summary>The dial faces, lit from behind while the gauges' light is on (with the headlights).</summary>
+    public List<Material> backlit = [];
+
+    /// <summary>How bright a backlit dial glows, as a share of its own colour.</summary>
+    public const float Backlight = 0.45f;
+
+    private bool isBacklit;
     private Material? material;
     private readonly GameObject?[] lamps = new GameObject?[Colours.Length];
 
@@ -43,6 +50,17 @@ public sealed class DashboardLamps : Component
             if (lamps[i] is { } lamp && lamp.activeSelf != on)
             {
                 lamp.SetActive(on);
+            }
+        }
+        var lit = material.GetFloat(Interior.GuageIntensity) > 0f;
+        if (lit != isBacklit)
+        {
+            isBacklit = lit;
+            foreach (var face in backlit)
+            {
+                var c = face.color;
+                face.emissionColor = lit ? new Color(c.r * Backlight, c.g * Backlight, c.b * Backlight) : Color.black;
+                face.EnableKeyword("_EMISSION");
             }
         }
     }

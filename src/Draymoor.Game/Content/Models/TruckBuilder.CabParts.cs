@@ -3,7 +3,7 @@ namespace Draymoor.Game.Content.Models;
 public sealed partial class TruckBuilder
 {
     /// <summary>The tell-tales across the top of the cluster, each lit by its dashboard value.</summary>
-    private static void BuildTellTales(Transform dashboard, Vector3 centre)
+    private void BuildTellTales(Transform dashboard, Vector3 centre)
     {
         var lamps = ModelKit.Node(dashboard, DashboardLamps.LampsName, centre);
         var tales = DashboardLamps.Colours;
@@ -14,7 +14,7 @@ public sealed partial class TruckBuilder
             var lamp = Shapes.Box(lamps, value, at, new Vector3(0.022f, 0.014f, 0.003f), Glowing(value, colour, 2.5f));
             lamp.gameObject.SetActive(false);
         }
-        dashboard.gameObject.AddComponent<DashboardLamps>();
+        dashboard.gameObject.AddComponent<DashboardLamps>().backlit = dialFaces != null ? [dialFaces] : [];
     }
 
     /// <summary>

@@ -50,7 +50,10 @@ public sealed partial class TruckBuilder
             Dial(dashboard, needles, name, gauge, at, radius, tilt, values, layout, faces, marks, pointer);
         }
         BuildDisplays(dashboard, centre, layout);
+        dialFaces = faces;
     }
+
+    private Material? dialFaces;
 
     /// <summary>The engine speed the rev scale is marked up to, rpm.</summary>
     private const float RevScaleTop = 2500f;
