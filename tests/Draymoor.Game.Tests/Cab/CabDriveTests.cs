@@ -94,6 +94,15 @@ public sealed class CabDriveTests : IDisposable
         buttons.LeftIndicator();
         FrameWait.Until(() => cab.dashboardMaterial.GetFloat(Interior.LeftIndicatorIntensity) == 2f, "the left indicator's tell-tale", 2f);
 
+        // The driver's window goes down into the door, and its drops with it.
+        buttons.WindowsDownPressed = true;
+        FrameWait.Until(() => buttons.sideWindowPosition == 0f, "the window open", 5f);
+        buttons.WindowsDownPressed = false;
+        foreach (var path in new[] { Interior.WindowsSidePath, "RainLow/WindowsSide" })
+        {
+            Assert.Equal(cab.windowSidePosition.Y, cab.transform.Find(path)!.localPosition.Y, 4);
+        }
+
         // The truck put away leaves the whole dashboard dark.
         SceneItemHolder.truckController!.enabled = false;
         foreach (var value in Interior.DashboardValues)

@@ -317,14 +317,44 @@ public sealed class CabInstrumentTests : IDisposable
         MainRun.Run(MainRun.Frame * 4);
     }
 
+    [Fact]
+    public void TheRoofBarsBodiesHideFromTheSeatAndTheirLampsStay()
+    {
+        var cab = EnterCab("Kessler", "KLA-2002", "KLA", 2002, out _, truck =>
+        {
+            // The cab's merge would take the empty stand-in bars away before the cab sees them.
+            foreach (var combiner in truck.GetComponentsInChildren<CombineChildren>(true))
+            {
+                combiner.enabled = false;
+            }
+            var bars = ModelKit.Path(truck.transform, Interior.BarsPath);
+            var hi = ModelKit.Node(bars, "HiBarFront");
+            ModelKit.Node(hi, "Items");
+            ModelKit.Node(hi, "Body");
+            ModelKit.Node(bars, "SideBar");
+            ModelKit.Path(truck.transform, Interior.RoofBarsName);
+        });
+        var t = SceneItemHolder.truck!.transform;
+        var hidden = new[] { "Cabin/Bars/HiBarFront/Body", "Cabin/Bars/SideBar", Interior.RoofBarsName };
+        Assert.True(cab.hasBars);
+        Assert.Equal(hidden.Select(p => t.Find(p)!.gameObject), cab.barsToHide);
+        Assert.All(hidden, p => Assert.False(t.Find(p)!.gameObject.activeSelf, $"{p} is seen from the seat"));
+        Assert.True(t.Find("Cabin/Bars/HiBarFront/Items")!.gameObject.activeSelf, "the roof bar's lamps went with its body");
+        cab.gameObject.SetActive(false);
+        Assert.All(hidden, p => Assert.True(t.Find(p)!.gameObject.activeSelf, $"{p} stays hidden outside the cab"));
+        cab.gameObject.SetActive(true);
+        Assert.All(hidden, p => Assert.False(t.Find(p)!.gameObject.activeSelf, $"{p} is seen from the seat again"));
+    }
+
     /// <summary>A truck of the model with the cab view entered: its cab instruments, enabled, in a scene of their own.</summary>
-    private static Interior EnterCab(string brand, string folder, string model, int year, out DashboardLayout layout)
+    private static Interior EnterCab(string brand, string folder, string model, int year, out DashboardLayout layout, Action<GameObject>? dress = null)
     {
         layout = DashboardLayout.For(brand, model, year)!;
         Content.Interface.DrivingScreenBuilder.Build();
         var template = Resources.Load($"Vehicle/Truck/{brand}/{folder}/4x2")!;
         var truck = EngineObject.Instantiate(template, null);
         truck.name = $"{brand}-{model}-4x2";
+        dress?.Invoke(truck);
         SceneItemHolder.truck = truck;
         SceneItemHolder.truckController = truck.GetComponent<TruckController>();
         SceneItemHolder.vehicle = truck.GetComponent<VehicleController>();

@@ -82,10 +82,10 @@ public sealed partial class TruckBuilder
         var disc = Shapes.Cylinder(dashboard, name + "Dial", at, radius, 0.008f, 'z', face, 24);
         // The disc's axis is its node's y; it stands along the needle plane's normal.
         disc.localRotation = plane * Rotation.Euler(90, 0, 0);
-        foreach (var angle in values)
+        for (var i = 0; i < values.Length; i++)
         {
-            var turn = plane * Rotation.Euler(0, 0, angle);
-            var tick = Shapes.Box(dashboard, name + "Mark", at, new Vector3(radius * 0.07f, radius * 0.24f, 0.003f), marks);
+            var turn = plane * Rotation.Euler(0, 0, values[i]);
+            var tick = Shapes.Box(dashboard, $"{name}Mark{i}", at, new Vector3(radius * 0.07f, radius * 0.24f, 0.003f), marks);
             tick.localRotation = turn;
             tick.localPosition += Vector3.Transform(new Vector3(0, radius * 0.8f, 0), turn) + new Vector3(0, 0, -0.006f);
         }

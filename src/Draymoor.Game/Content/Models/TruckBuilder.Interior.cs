@@ -2,8 +2,8 @@ namespace Draymoor.Game.Content.Models;
 
 public sealed partial class TruckBuilder
 {
-    /// <summary>The steering wheel's rake, laid back from upright, before the model's own tilt of the rim.</summary>
-    private const float WheelRake = -30f;
+    /// <summary>The steering wheel's rake, laid back from upright, with the model's own tilt of the rim.</summary>
+    private const float WheelRake = -40f;
 
     /// <summary>The hand-brake lever pulled back towards the driver, degrees about its foot.</summary>
     private const float HandBrakeSetAngle = -40f;
@@ -63,7 +63,9 @@ public sealed partial class TruckBuilder
         // view below the dials. The group carries most of the rake; the rim's own tilt is the model's fine pose.
         var wheelAt = new Vector3(eye.X, eye.Y - 0.45f, eye.Z + 0.72f);
         var wheel = ModelKit.Node(interior, Interior.WheelGroupName, wheelAt);
-        wheel.localRotation = Rotation.Euler(WheelRake, 0, 0);
+        var pose = Interior.HandsPose(folder.Brand, folder.Models[0], folder.Year) ?? (-5f, 0.01f);
+        // With the hands' pose applied every model's rim lies back by the same rake.
+        wheel.localRotation = Rotation.Euler(WheelRake - pose.Tilt, 0, 0);
         var rim = ModelKit.Node(wheel, "Wheel", wheelAt);
         Shapes.Ring(rim, "Rim", wheelAt, 0.21f, 0.017f, palette.Dark);
         Shapes.Cylinder(rim, "Hub", wheelAt + new Vector3(0, 0, 0.01f), 0.055f, 0.04f, 'z', palette.Parts, 12);
@@ -74,7 +76,6 @@ public sealed partial class TruckBuilder
             spoke.localEulerAngles = new Vector3(0, 0, angle);
         }
         Shapes.Cylinder(wheel, "Column", wheelAt + new Vector3(0, -0.1f, 0.2f), 0.035f, 0.4f, 'z', palette.Dark, 10);
-        var pose = Interior.HandsPose(folder.Brand, folder.Models[0], folder.Year) ?? (-5f, 0.01f);
         rim.localEulerAngles = new Vector3(pose.Tilt, 0, 0);
         // The lever pivots at its foot, on the floor tunnel right of the seat.
         var brake = ModelKit.Node(interior, Interior.ParkingBrakeName, new Vector3(eye.X + 0.38f, floor + 0.5f, front - 0.75f));
