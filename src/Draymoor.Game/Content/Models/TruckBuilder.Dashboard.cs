@@ -3,7 +3,7 @@ namespace Draymoor.Game.Content.Models;
 public sealed partial class TruckBuilder
 {
     private const float MainDialRadius = 0.085f;
-    private const float ExtraDialRadius = 0.027f;
+    private const float ExtraDialRadius = 0.024f;
 
     /// <summary>The driver's eye looks at the dials from behind them: the needles stand proud towards it.</summary>
     private const float NeedleProud = 0.012f;
@@ -40,8 +40,10 @@ public sealed partial class TruckBuilder
         for (var i = 0; i < extras.Length; i++)
         {
             var (gauge, working, full, rest) = extras[i];
-            var x = (i - (extras.Length - 1) * 0.5f) * 0.07f;
-            dials.Add((gauge, centre + new Vector3(x, -0.125f, 0.004f), ExtraDialRadius, [rest, working, full, (working + full) * 0.5f]));
+            // Up to three small dials stand in a column beside each big one, above the dashboard's edge.
+            var side = i % 2 == 0 ? -1f : 1f;
+            var row = i / 2;
+            dials.Add((gauge, centre + new Vector3(side * 0.255f, 0.055f - row * 0.055f, 0.004f), ExtraDialRadius, [rest, working, full, (working + full) * 0.5f]));
         }
         foreach (var (gauge, at, radius, values) in dials)
         {

@@ -48,8 +48,8 @@ public sealed partial class TruckBuilder
         // the foot of the screen.
         var dialY = eye.Y - 0.3f;
         var panel = eye.Z + 0.85f;
-        Shapes.Box(dashboard, "Cluster", new Vector3(eye.X, dialY - 0.04f, panel + 0.13f), new Vector3(0.52f, 0.32f, 0.26f), palette.Parts, 0.03f);
-        Shapes.Box(dashboard, "Hood", new Vector3(eye.X, dialY + 0.14f, panel + 0.08f), new Vector3(0.56f, 0.04f, 0.2f), palette.Dark, 0.02f);
+        Shapes.Box(dashboard, "Cluster", new Vector3(eye.X, dialY - 0.04f, panel + 0.13f), new Vector3(0.62f, 0.32f, 0.26f), palette.Parts, 0.03f);
+        Shapes.Box(dashboard, "Hood", new Vector3(eye.X, dialY + 0.14f, panel + 0.08f), new Vector3(0.66f, 0.04f, 0.2f), palette.Dark, 0.02f);
         Shapes.Box(dashboard, "Console", new Vector3(0.05f, dashY + 0.1f, front - 0.47f), new Vector3(0.42f, 0.3f, 0.12f), palette.Parts, 0.03f);
         Shapes.Box(dashboard, "Screen", new Vector3(0.05f, dashY + 0.14f, front - 0.535f), new Vector3(0.3f, 0.17f, 0.01f), palette.Glass);
         Shapes.Box(dashboard, "Display", new Vector3(eye.X, dialY, panel - 0.004f), new Vector3(0.1f, 0.13f, 0.01f), palette.Glass);
