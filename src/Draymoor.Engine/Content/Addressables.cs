@@ -214,9 +214,20 @@ public static class Addressables
         ReleaseTemplates(dropped);
     }
 
-    private static void Trim(List<object> dropped)
+    /// <summary>Lets go every streamed template no copy uses, with its GPU meshes; the next ask builds it again.</summary>
+    public static void ReleaseIdle()
     {
-        while (Idle.Count > IdleTemplatesKept)
+        var dropped = new List<object>();
+        lock (Gate)
+        {
+            Trim(dropped, 0);
+        }
+        ReleaseTemplates(dropped);
+    }
+
+    private static void Trim(List<object> dropped, int kept = IdleTemplatesKept)
+    {
+        while (Idle.Count > kept)
         {
             var oldest = Idle[0];
             Idle.RemoveAt(0);

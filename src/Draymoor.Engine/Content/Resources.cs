@@ -46,6 +46,19 @@ public static class Resources
     public static bool HasText(string path) => FindFile(path) is not null;
 
     /// <summary>
+    /// Frees what nothing uses any more: the streamed templates no copy is made of, and the shared pictures'
+    /// cache, so a picture is read again by its next caller while those holding it keep theirs.
+    /// </summary>
+    public static void UnloadUnusedAssets()
+    {
+        Addressables.ReleaseIdle();
+        lock (textures)
+        {
+            textures.Clear();
+        }
+    }
+
+    /// <summary>
     /// The picture data/&lt;path&gt;.png, read once and shared by every caller; null, logged once, when it
     /// is missing, unreadable, outside the data folder or anything but a picture file of it.
     /// </summary>

@@ -72,6 +72,9 @@ public sealed partial class MainInit
     /// <summary>The window took a new size: the insets follow it.</summary>
     public void ResolutionChanged() => ApplySafeArea();
 
+    /// <summary>Frees the templates and pictures nothing uses any more.</summary>
+    public void UnloadResources() => Resources.UnloadUnusedAssets();
+
     /// <summary>The covered margins changed: the insets follow them.</summary>
     public void SafeAreaChanged() => ApplySafeArea();
 

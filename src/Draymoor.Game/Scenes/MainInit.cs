@@ -119,6 +119,10 @@ public sealed partial class MainInit : Component
     /// </summary>
     protected override void Start()
     {
+        if (Application.isDevelopmentBuild)
+        {
+            GameObject.Find(DrivingScreenBuilder.Name)?.transform.Find(DebugReadout.Name)?.gameObject.SetActive(true);
+        }
         if (placeAutoQuality && Templates.Get(QualityAdaption.TemplatePath) is { } autoQuality
             && GameObject.Find(DrivingScreenBuilder.Name + "/" + DrivingScreenBuilder.OtherName) is { } uiOther)
         {

@@ -37,6 +37,8 @@ public abstract partial class EngineAudio
             public float volume;
             /// <summary>Level factor kept between ticks for fading out.</summary>
             public float percentage;
+            /// <summary>Whether the last tick found the rpm inside this layer's window.</summary>
+            public bool inWindow;
         }
 
         /// <summary>A reshaping of the rpm for a group of gears.</summary>

@@ -268,6 +268,10 @@ public abstract partial class EngineAudio
                 {
                     source.Play();
                 }
+                if (!layer.inWindow && source != null)
+                {
+                    InStep(sound, layer, source);
+                }
                 var range = layer.maxRpm - layer.minRpm;
                 bend = range == 0 ? 0f : sound.pitchMultiplier * (reference - rpmVal) / range;
                 if (rpmVal >= reference)
@@ -288,6 +292,7 @@ public abstract partial class EngineAudio
             {
                 f = 0f;
             }
+            layer.inWindow = lo < rpmVal && rpmVal < hi;
             layer.percentage = f;
             if (source == null)
             {
@@ -296,5 +301,37 @@ public abstract partial class EngineAudio
             source.volume = layer.volume * f;
             source.pitch = layer.pitchMultiplier == 0f ? 1f - bend : (1f - bend) * layer.pitchMultiplier;
         }
+    }
+
+    /// <summary>
+    /// A layer coming back into its window is put at the same point of the engine cycle as the loudest layer
+    /// still sounding. Every layer loops whole cycles and, inside its window, plays at the rpm, so once in step
+    /// the layers' firings coincide and their blend cannot cancel itself into a hollow, comb-filtered sound.
+    /// A layer still clearly heard keeps its place: a jump there would click.
+    /// </summary>
+    private static void InStep(Engine.Sound sound, Engine.Data layer, AudioSource source)
+    {
+        if (layer.percentage > 0.1f || layer.pitch <= 0 || source.clip is not { } clip)
+        {
+            return;
+        }
+        Engine.Data? lead = null;
+        foreach (var other in sound.data)
+        {
+            if (other != layer && other.inWindow && other.pitch > 0 && other.audioSource is { isPlaying: true, clip: not null }
+                && (lead == null || other.percentage > lead.percentage))
+            {
+                lead = other;
+            }
+        }
+        if (lead?.audioSource?.clip is not { } leadClip)
+        {
+            return;
+        }
+        var leadCycle = leadClip.Frequency * 120.0 / lead.pitch;
+        var cycle = clip.Frequency * 120.0 / layer.pitch;
+        var at = lead.audioSource.timeSamples / leadCycle;
+        var position = (at - Math.Floor(at)) * cycle;
+        source.timeSamples = (int)Math.Round(position) % Math.Max(1, clip.Samples);
     }
 }

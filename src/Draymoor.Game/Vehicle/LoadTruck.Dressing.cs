@@ -233,6 +233,9 @@ public sealed partial class LoadTruck
         }
     }
 
+    /// <summary>The cab glass's place in the draw order: after the body's 2450, before the other see-through things.</summary>
+    public const int GlassQueue = 2500;
+
     /// <summary>The stored paint colour on the body materials; the lamps are lit only in the showroom.</summary>
     private void Paint(TruckController? controller)
     {
@@ -250,6 +253,17 @@ public sealed partial class LoadTruck
             {
                 m.SetColor("ChassisColor", paint);
                 m.renderQueue = 2450;
+            }
+        }
+        // The cab glass draws after the painted body, so the body seen through it is already there to blend with.
+        if (truck!.transform.Find(VehicleNodes.Cabin) is { } cabin)
+        {
+            foreach (var part in cabin.gameObject.GetComponentsInChildren<MeshRenderer>(true))
+            {
+                if (part.sharedMaterial is { name: CombineChildren.GlassName } glass)
+                {
+                    glass.renderQueue = GlassQueue;
+                }
             }
         }
         if (controller.Lights != null)

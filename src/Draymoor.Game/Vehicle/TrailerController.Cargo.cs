@@ -130,6 +130,14 @@ public sealed partial class TrailerController
         // it meets the trailer (a car carrier's lower deck runs over the kingpin).
         Content.Models.ModelKit.SetLayer(model.transform, gameObject.layer);
         model.transform.localPosition = Vector3.Zero;
+        // A cargo that hangs or swings is held by the trailer it rides on, not by the place it was made at.
+        if (GetComponent<Rigidbody>() is { } trailerBody)
+        {
+            foreach (var joint in model.GetComponentsInChildren<Joint>(true))
+            {
+                joint.connectedBody = trailerBody;
+            }
+        }
         cargo.gameObject.SetActive(true);
         holder.gameObject.SetActive(true);
         if (holder.Find(VehicleNodes.ChainChock) is { } chock && !ownedTrailer && transform.Find(VehicleNodes.Chassis) is { } chassis)

@@ -69,6 +69,12 @@ public sealed class ContentTests : EngineFixture
         Assert.Equal(1, builds[addresses[5]]);
         Assert.Equal(addresses[5], Addressables.IdleTemplates[^1]);
         Assert.True(Addressables.IsLoaded("Highway/Kept"));
+
+        // Unloading what nothing uses lets every idle template go and keeps the one a copy still uses.
+        Resources.UnloadUnusedAssets();
+        Assert.Empty(Addressables.IdleTemplates);
+        Assert.All(addresses, a => Assert.False(Addressables.IsLoaded(a)));
+        Assert.True(Addressables.IsLoaded("Highway/Kept"));
         Addressables.ReleaseInstance(kept);
     }
 

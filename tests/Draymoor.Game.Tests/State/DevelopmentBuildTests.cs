@@ -1,5 +1,7 @@
 using Draymoor.Engine;
 using Draymoor.Game;
+using Draymoor.Game.Content.Interface;
+using Draymoor.Tests;
 
 namespace Draymoor.Game.Tests.State;
 
@@ -30,6 +32,12 @@ public sealed class DevelopmentBuildTests : IDisposable
         var startBalance = development ? MainInit.DevelopmentBalance : 10000f;
         Assert.Equal(development ? MainInit.DevelopmentLevel : 1, Prefs.Level);
         Assert.Equal(startBalance, Prefs.Balance);
+        var panel = GameObject.Find(DrivingScreenBuilder.Name)!.transform.Find(DebugReadout.Name)!.gameObject;
+        Assert.Equal(development, panel.activeSelf);
+        if (development)
+        {
+            FrameWait.Until(() => panel.GetComponent<DebugReadout>()!.text!.text.Contains("fps"), "the readout fills in", 2f);
+        }
 
         // Money spent stays spent on the next drive.
         Prefs.Balance = 1234f;

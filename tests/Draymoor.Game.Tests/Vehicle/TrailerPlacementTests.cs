@@ -78,6 +78,30 @@ public sealed class TrailerPlacementTests : IDisposable
         Assert.Equal(again.emptyMass + 18000f, again.GetComponent<Rigidbody>()!.mass, 1f);
     }
 
+    [Fact]
+    public void ACargoOnAJointHangsFromItsTrailer()
+    {
+        GameSetup.Register();
+        // A cargo of its own kind: a load that swings on a hinge, which only the trailer may hold.
+        Templates.Register(TrailerController.CargoTemplateRoot + "SteelPipes", () =>
+        {
+            var load = new GameObject("SteelPipes");
+            var swing = new GameObject("Swing", load.transform);
+            swing.AddComponent<Rigidbody>().mass = 500f;
+            swing.AddComponent<HingeJoint>();
+            return load;
+        });
+        FirstDrive.Start();
+        PlayerLoop.RunFrame(Frame);
+        Prefs.CurrentCity = "";
+        Prefs.CurrentJob = Job();
+        var trailer = StartMain();
+        var hinge = trailer.transform.Find("Cargo/SteelPipes/SteelPipes/Swing")!.gameObject.GetComponent<HingeJoint>()!;
+        Assert.Same(trailer.GetComponent<Rigidbody>(), hinge.connectedBody);
+        // The real cargo models back for the tests after this one.
+        GameSetup.Register();
+    }
+
     /// <summary>The distance from the trailer to the nearest spawn point of the job's start area, m.</summary>
     private static float FromNearestSpawn(TrailerController trailer)
     {

@@ -64,6 +64,18 @@ public sealed class TruckDressingTests : IDisposable
         truck.GetComponent<VehicleController>()!.axles.SelectMany(a => new[] { (a, a.leftVisual!), (a, a.rightVisual!) });
 
     [Fact]
+    public void TheBodyDrawsBeforeTheCabGlass()
+    {
+        var truck = Assemble();
+        var controller = truck.GetComponent<TruckController>()!;
+        Assert.Equal(2450, controller.ColorMaterial!.renderQueue);
+        var glass = truck.transform.Find(VehicleNodes.Cabin)!.gameObject.GetComponentsInChildren<MeshRenderer>(true)
+            .Select(r => r.sharedMaterial).Where(m => m?.name == CombineChildren.GlassName).ToList();
+        Assert.NotEmpty(glass);
+        Assert.All(glass, m => Assert.Equal(LoadTruck.GlassQueue, m!.renderQueue));
+    }
+
+    [Fact]
     public void WithoutAStoredRecordTheModelsWheelsAreFittedAndTheLeftOnesAreTurnedRound()
     {
         var truck = Assemble();

@@ -122,7 +122,21 @@ public static class DrivingScreenBuilder
         PauseBuilder.BuildPaused(ui);
         MapScene.BuildLoadingOverlay(ui);
         BindGauges(handler, buttons);
+        BuildDebugPanel(ui);
         return canvas.gameObject;
+    }
+
+    /// <summary>The development readout at the top centre, hidden: only a development build shows it.</summary>
+    private static void BuildDebugPanel(Transform ui)
+    {
+        var panel = UIBuilder.Panel(ui, DebugReadout.Name, new Color(0f, 0f, 0f, 0.55f));
+        UIBuilder.Place(panel, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(520f, 76f), new Vector2(0.5f, 1f));
+        panel.raycastTarget = false;
+        var label = UIBuilder.Label(panel.transform, UIBuilder.TextName, "", 24, TextAnchor.MiddleCenter, Color.white);
+        label.rectTransform.Stretch();
+        label.raycastTarget = false;
+        panel.gameObject.AddComponent<DebugReadout>().text = label;
+        panel.gameObject.SetActive(false);
     }
 
     public const string NavigationViewPath = OtherName + "/" + NavigationViewName;
