@@ -173,12 +173,19 @@ public sealed partial class Interior : Component
     /// <summary>The cab view is left: the bars come back.</summary>
     protected override void OnDisable()
     {
-        buttons?.SetInterior(false);
+        // A scene that unloads may have taken the controls or a bar first; what is gone is left alone.
+        if (buttons != null)
+        {
+            buttons.SetInterior(false);
+        }
         if (hasBars)
         {
             foreach (var bar in barsToHide)
             {
-                bar.SetActive(true);
+                if (bar != null)
+                {
+                    bar.SetActive(true);
+                }
             }
         }
     }

@@ -82,7 +82,8 @@ public sealed partial class TruckController
         {
             Lights?.SetFloat(name, 0f);
         }
-        if (SceneItemHolder.interior is { } cab)
+        // Only this truck's own cab: the registry may still hold a cab of a scene already gone.
+        if (SceneItemHolder.interior is { IsDestroyed: false } cab && cab.transform.parent == transform)
         {
             foreach (var name in Interior.DashboardValues)
             {
