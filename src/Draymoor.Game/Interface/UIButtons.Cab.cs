@@ -117,6 +117,17 @@ public sealed partial class UIButtons
         }
         sideWindowPosition = w;
         controller?.windowPosition = w;
+        if (SceneItemHolder.interior is { } cab)
+        {
+            var height = Mathf.Lerp(cab.windowSidePosition.Y, cab.windowSidePosition.X, w);
+            foreach (var path in (string[])[Interior.WindowsSidePath, SkyValues.RainLowPath["Interior/".Length..] + "/WindowsSide", SkyValues.RainHighPath["Interior/".Length..] + "/WindowsSide"])
+            {
+                if (cab.transform.Find(path) is { } window)
+                {
+                    window.localPosition = new Vector3(window.localPosition.X, height, window.localPosition.Z);
+                }
+            }
+        }
     }
 
     private static void StartIfSilent(AudioSource? source)

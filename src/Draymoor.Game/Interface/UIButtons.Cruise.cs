@@ -256,6 +256,7 @@ public sealed partial class UIButtons
     private void SetRetarderTarget()
     {
         Input?.retarderInput = retarderLevel;
+        SceneItemHolder.interior?.SetDashboardMaterial(Interior.RetarderIntensity, retarderLevel > 0 ? 2 : 0);
     }
 
     private Transform? PadGauge(string name) => transform.parent?.Find(PadGaugesPath + "/" + name);

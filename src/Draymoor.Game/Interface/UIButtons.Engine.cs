@@ -141,6 +141,11 @@ public sealed partial class UIButtons
                 beeper.enabled = false;
             }
         }
+        if (SceneItemHolder.interior is { } cab)
+        {
+            cab.engineStarted = engineRunning;
+            cab.SetDashboardMaterial(Interior.EngineIntensity, engineRunning ? 1 : 0);
+        }
         SetInteractable(DrivingScreenBuilder.StartStopPath, true);
         finishedStarting = true;
         if (controller != null && controller.isManualGear)

@@ -27,6 +27,12 @@ public sealed partial class UIButtons
         {
             input.handbrakeInput = handbrakePressed ? 1f : 0f;
         }
+        if (SceneItemHolder.interior is { } cab)
+        {
+            cab.SetDashboardMaterial(Interior.ParkIntensity, handbrakePressed ? 2 : 0);
+            cab.handbrakePressed = handbrakePressed;
+            cab.handBrakePos = 0f;
+        }
     }
 
     /// <summary>Releasing with a trailer coupled and the engine running vents the trailer's brake; otherwise the truck's air hisses.</summary>

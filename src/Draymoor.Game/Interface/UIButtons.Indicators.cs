@@ -176,6 +176,7 @@ public sealed partial class UIButtons
         var value = on ? 2f : 0f;
         var name = side == SignalLeft ? "LeftIndicatorIntensity" : "RightIndicatorIntensity";
         SceneItemHolder.lightsMaterial?.SetFloat(name, value);
+        SceneItemHolder.interior?.SetDashboardMaterial(name, on ? 2 : 0);
         (side == SignalLeft ? indicatorLeftProjector : indicatorRightProjector)?.gameObject.SetActive(on);
         if (SceneItemHolder.isTrailerConnected)
         {

@@ -63,12 +63,15 @@ public sealed partial class UIButtons
                 ShowHeadlightButton(h => h.pressedSprite);
                 lights?.SetFloat("LowBeamIntensity", TruckController.LampOn);
                 lights?.SetFloat("HighBeamIntensity", 0f);
+                SceneItemHolder.interior?.SetDashboardMaterial(Interior.HighBeamIntensity, 0);
                 Shader.SetGlobalInt("_BarLights", 1);
                 if (trailerLights != null)
                 {
                     trailerLights.SetFloat("LowBeamIntensity", TruckController.LampOn);
                     trailerBrakeProjector?.gameObject.SetActive(true);
                 }
+                SceneItemHolder.interior?.SetDashboardMaterial(Interior.GuageIntensity, 1);
+                SceneItemHolder.interior?.SetInteriorEmissiveness(1);
                 ShowLamps(truck, true, VehicleNodes.HeadlightLightPath, VehicleNodes.ProjectionLowPath, VehicleNodes.FlareLowPath);
                 ShowLamps(truck, false, VehicleNodes.ProjectionHighPath, VehicleNodes.FlareHighPath);
                 brakeProjector?.gameObject.SetActive(true);
@@ -79,6 +82,11 @@ public sealed partial class UIButtons
                 lights?.SetFloat("HighBeamIntensity", TruckController.LampOn);
                 Shader.SetGlobalInt("_BarLights", 1);
                 ShowHeadlightButton(h => h.pressed2Sprite);
+                SceneItemHolder.interior?.SetDashboardMaterial(Interior.HighBeamIntensity, 2);
+                if (!flashingLights)
+                {
+                    SceneItemHolder.interior?.SetInteriorEmissiveness(1);
+                }
                 ShowLamps(truck, false, VehicleNodes.ProjectionLowPath, VehicleNodes.FlareLowPath);
                 ShowLamps(truck, true, VehicleNodes.ProjectionHighPath, VehicleNodes.FlareHighPath);
                 LightsOn(false, HighBeamRange);
@@ -101,6 +109,12 @@ public sealed partial class UIButtons
                 if (SceneItemHolder.skyValues is { } sky)
                 {
                     sky.isHeadLightOn = false;
+                }
+                if (SceneItemHolder.interior is { } cab)
+                {
+                    cab.SetDashboardMaterial(Interior.GuageIntensity, 0);
+                    cab.SetDashboardMaterial(Interior.HighBeamIntensity, 0);
+                    cab.SetInteriorEmissiveness(0);
                 }
                 SetOrbitHeadlight(false);
                 brakeProjector?.gameObject.SetActive(false);

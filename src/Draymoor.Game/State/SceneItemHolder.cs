@@ -21,6 +21,9 @@ public static class SceneItemHolder
     /// <summary>The driving input on "UI/Controller".</summary>
     public static TruckInput? truckInput;
 
+    /// <summary>The live truck's cab instruments, on its child "Interior".</summary>
+    public static Interior? interior;
+
     /// <summary>The live truck's vehicle-physics controller.</summary>
     public static VehicleController? vehicle;
 

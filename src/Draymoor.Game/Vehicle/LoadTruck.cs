@@ -144,6 +144,12 @@ public sealed partial class LoadTruck : Component
         SelectModel();
         SelectCabin();
         SelectInterior();
+        if (truck.transform.Find(VehicleNodes.Interior)?.gameObject.GetComponent<Interior>() is { } cab)
+        {
+            cab.brand = jstrk.Brand ?? "";
+            cab.model = jstrk.Model ?? "";
+            cab.modelYear = jstrk.Year;
+        }
         if (!IsShowroom)
         {
             truck.AddComponent<ResetVehicle>();

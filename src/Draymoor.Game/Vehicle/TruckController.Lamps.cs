@@ -82,5 +82,14 @@ public sealed partial class TruckController
         {
             Lights?.SetFloat(name, 0f);
         }
+        // Only this truck's own cab: the registry may still hold a cab of a scene already gone.
+        if (SceneItemHolder.interior is { IsDestroyed: false } cab && cab.transform.parent == transform)
+        {
+            foreach (var name in Interior.DashboardValues)
+            {
+                cab.SetDashboardMaterial(name, 0);
+            }
+            cab.SetInteriorEmissiveness(0);
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Draymoor.Game.Content.Interface;
+using Draymoor.Game.Content.Models;
 
 namespace Draymoor.Game;
 
@@ -64,6 +65,7 @@ public sealed partial class ObjHolder : Component
         SceneItemHolder.truckController = controller;
         SceneItemHolder.truck = controller.gameObject;
         SceneItemHolder.trailer = FindObjectOfType<TrailerController>();
+        SceneItemHolder.interior = controller.transform.Find(VehicleNodes.Interior)?.gameObject.GetComponent<Interior>();
         SceneItemHolder.vehicle = controller.GetComponent<VehicleController>();
         SceneItemHolder.toolkit = controller.GetComponent<VehicleToolkit>();
         SceneItemHolder.standardInput = SceneItemHolder.vehicle?.GetComponent<VehicleStandardInput>();

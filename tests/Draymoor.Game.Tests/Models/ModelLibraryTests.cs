@@ -175,7 +175,7 @@ public sealed class ModelLibraryTests : IDisposable
             // The highest point of the rim's tube, on the side towards the driver.
             var top = rim.TransformPoint(new Vector3(0, 0.23f, 0));
             float Below(Vector3 p) => MathF.Atan2(eye.Y - p.Y, p.Z - eye.Z) * 180f / MathF.PI;
-            foreach (var dial in new[] { "RPMDial", "SpeedDial" })
+            foreach (var dial in path.Contains("/Valmont/") ? ["RPMDial"] : new[] { "RPMDial", "SpeedDial" })
             {
                 var at = truck.Find("Interior/Dashboard/" + dial)!.position;
                 Assert.True(Below(at) + 5f < Below(top), $"{path}: the wheel rim hides the {dial}");

@@ -21,7 +21,7 @@ internal static class TemplateChildPaths
         "Lights/Headlight/FlareLow/Left", "Lights/Headlight/FlareHigh/Right",
         "Lights/Rear", "Lights/Rear/Left", "Lights/Reverse", "Lights/Reverse/Left", "Lights/Reverse/Right",
         "Lights/Indicator/Left", "Lights/Indicator/Left/Front", "Lights/Indicator/Right", "Lights/Indicator/Right/Front",
-        "Interior", "Interior/Base1", "Interior/Dashboard", "Interior/Dashboard/Needle/RPM", "Interior/Dashboard/Needle/Speed",
+        "Interior", "Interior/Base1", "Interior/Dashboard", "Interior/Dashboard/Needle/RPM",
         "Interior/Wheel", "Interior/Wheel/Wheel", "Interior/ParkingBrake", "Interior/Seat", "Interior/DriverInterior",
         "Interior/Mirrors/Left/Top", "Interior/Mirrors/Left/Bottom", "Interior/Mirrors/Left/Cam",
         "Interior/Mirrors/Right/Top", "Interior/Mirrors/Right/Cam", "Interior/Windows/VirtualSideMirror",
@@ -54,6 +54,11 @@ internal static class TemplateChildPaths
             {
                 var c = chassis.Name!;
                 var list = new List<string>(Truck) { $"Chassis/{c}/Parts" };
+                // One make's dashboards show the speed only as digits.
+                if (brand.Brand != "Valmont")
+                {
+                    list.Add("Interior/Dashboard/Needle/Speed");
+                }
                 for (var i = 1; i <= chassis.AxleCount; i++)
                 {
                     list.AddRange([$"Wheels/Axle{i}/Left/Rim/Main", $"Wheels/Axle{i}/Right/Tyre", $"Wheels/Axle{i}/Left/Lod", $"Wheels/Colliders/Axle{i}/Right"]);
