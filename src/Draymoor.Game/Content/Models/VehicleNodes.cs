@@ -62,6 +62,9 @@ public static class VehicleNodes
     public const string InteriorEyePath = InteriorCameraPath + "/" + Pivot;
     public const string OrbitCameraPath = Pivots + "/" + Camera + "/" + Orbit;
     public const string AttachCameraPath = Pivots + "/" + Camera + "/" + Attach;
+    /// <summary>Where the roadside view's free-view cast leaves the truck, at the cab front.</summary>
+    public const string RaycastOrigin = "RaycastOrigin";
+    public const string RaycastOriginPath = Pivots + "/" + RaycastOrigin;
     /// <summary>The trailer's orbit point, straight under its pivots.</summary>
     public const string OrbitPath = Pivots + "/" + Orbit;
     public const string CabContainerPath = Cabin + "/" + Container;
