@@ -112,6 +112,10 @@ public sealed partial class CameraInterior : CameraMode
         else
         {
             animateLerp = 1f;
+            if (setSeatPosition)
+            {
+                ShowSeatPositionSettings(true);
+            }
         }
         if (cam != null)
         {
