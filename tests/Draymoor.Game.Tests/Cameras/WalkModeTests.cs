@@ -56,6 +56,20 @@ public sealed class WalkModeTests : IDisposable
         Assert.True(walked is > 8f and < 16f, $"walked {walked} m in 2 s, from {start} to {walker.transform.position}, grounded {walker.characterController!.isGrounded}");
         Assert.Equal(0f, SceneItemHolder.truckInput!.throttle);
 
+        // A mouse drag turns the walker by a fixed angle a frame, two degrees at full input, at any frame rate.
+        foreach (var frame in new[] { Frame, 1f / 30f })
+        {
+            keys.State.MousePosition = new Vector2(400f, 300f);
+            keys.State.SetMouseButton(1, true);
+            PlayerLoop.RunFrame(frame);
+            var yaw = walker.transform.eulerAngles.Y;
+            keys.State.MousePosition = new Vector2(410f, 300f);
+            PlayerLoop.RunFrame(frame);
+            keys.State.SetMouseButton(1, false);
+            var turned = (walker.transform.eulerAngles.Y - yaw + 540f) % 360f - 180f;
+            Assert.Equal(walker.lookSpeed, turned, 2);
+        }
+
         // Far from the truck the way back hides; too far, the walker is put back beside it.
         FrameWait.Until(() => !walker.driveMode!.activeSelf, "the way back hidden away from the truck", 3f);
         walker.transform.position = truck.position + new Vector3(0f, 1f, 120f);

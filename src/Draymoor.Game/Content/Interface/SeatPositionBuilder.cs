@@ -12,32 +12,32 @@ public static class SeatPositionBuilder
     private static GameObject Build()
     {
         var root = new GameObject(CameraInterior.SeatPanelName).AddComponent<RectTransform>();
-        UIBuilder.Place(root, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-40f, 40f), new Vector2(640f, 900f), new Vector2(1f, 0.5f));
+        UIBuilder.Place(root, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-40f, 40f), new Vector2(640f, 980f), new Vector2(1f, 0.5f));
         var panel = root.transform;
         UIBuilder.Panel(panel, "Background", DashLook.Glass).rectTransform.Stretch();
-        Caption(panel, "Seat/Title", 400f, 34, DashLook.Figure);
+        Caption(panel, "Seat/Title", 440f, 34, DashLook.Figure);
 
-        Caption(panel, "Seat/Fov", 320f, 24, DashLook.FigureDim);
+        Caption(panel, "Seat/Fov", 380f, 24, DashLook.FigureDim);
         var fov = UIBuilder.Slider(panel, SeatPosition.FovName, 50f, 90f, CabSettings.DefaultFov);
-        UIBuilder.Place(fov, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-70f, 270f), new Vector2(440f, 40f));
-        Key(panel, SeatPosition.ResetFovName, "Seat/Reset", new Vector2(225f, 270f), 130f);
+        UIBuilder.Place(fov, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-90f, 330f), new Vector2(400f, 40f));
+        Key(panel, SeatPosition.ResetFovName, "Seat/Reset", new Vector2(225f, 330f), 130f);
 
-        Caption(panel, "Seat/Seat", 200f, 24, DashLook.FigureDim);
+        Caption(panel, "Seat/Seat", 250f, 24, DashLook.FigureDim);
         var seat = Group(panel, SeatPosition.SeatGroup);
-        Grid(seat, ["Left", "Right", "Up", "Down", "Front", "Back"], 150f);
-        Key(panel, SeatPosition.ResetPosName, "Seat/Reset", new Vector2(225f, 200f), 130f);
+        Grid(seat, ["Left", "Right", "Up", "Down", "Front", "Back"], 180f);
+        Key(panel, SeatPosition.ResetPosName, "Seat/Reset", new Vector2(225f, 250f), 130f);
 
-        Caption(panel, "Seat/Head", -20f, 24, DashLook.FigureDim);
+        Caption(panel, "Seat/Head", 20f, 24, DashLook.FigureDim);
         var head = Group(panel, SeatPosition.HeadGroup);
-        Grid(head, ["Left", "Right", "Up", "Down"], -70f);
-        Key(panel, SeatPosition.ResetRotName, "Seat/Reset", new Vector2(225f, -20f), 130f);
+        Grid(head, ["Left", "Right", "Up", "Down"], -50f);
+        Key(panel, SeatPosition.ResetRotName, "Seat/Reset", new Vector2(225f, 20f), 130f);
 
-        Caption(panel, "Seat/Wheel", -240f, 24, DashLook.FigureDim);
+        Caption(panel, "Seat/Wheel", -210f, 24, DashLook.FigureDim);
         var wheel = Group(panel, SeatPosition.WheelGroup);
-        Grid(wheel, [("Front", "Seat/WheelTiltUp"), ("Back", "Seat/WheelTiltDown"), ("Up", "Seat/WheelNearer"), ("Down", "Seat/WheelFurther")], -290f);
-        Key(wheel, SeatPosition.ResetWheelName, "Seat/Reset", new Vector2(225f, -240f), 130f);
+        Grid(wheel, [("Front", "Seat/WheelTiltUp"), ("Back", "Seat/WheelTiltDown"), ("Up", "Seat/WheelNearer"), ("Down", "Seat/WheelFurther")], -280f);
+        Key(wheel, SeatPosition.ResetWheelName, "Seat/Reset", new Vector2(225f, -210f), 130f);
 
-        var close = Key(panel, SeatPosition.CloseName, "Close", new Vector2(0f, -400f), 300f);
+        var close = Key(panel, SeatPosition.CloseName, "Close", new Vector2(0f, -435f), 300f);
         close.color = DashLook.KeyOn;
         // Last, so it binds the controls built above when the panel is made.
         root.gameObject.AddComponent<SeatPosition>();
@@ -59,14 +59,14 @@ public static class SeatPositionBuilder
     {
         for (var i = 0; i < keys.Length; i++)
         {
-            Key(group, keys[i].Name, keys[i].Term, new Vector2(-200f + i % 3 * 200f, top - i / 3 * 80f), 185f);
+            Key(group, keys[i].Name, keys[i].Term, new Vector2(-200f + i % 3 * 200f, top - i / 3 * 72f), 185f);
         }
     }
 
     private static Image Key(Transform parent, string name, string term, Vector2 at, float width)
     {
         var key = UIBuilder.Image(parent, name, DashLook.Key, 14f);
-        UIBuilder.Place(key, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), at, new Vector2(width, 64f));
+        UIBuilder.Place(key, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), at, new Vector2(width, 60f));
         key.outlineColor = DashLook.Rim;
         key.outlineWidth = 2f;
         var text = UIBuilder.Label(key.transform, UIBuilder.TextName, "", 22, TextAnchor.MiddleCenter, DashLook.Figure, FontStyle.Bold);
