@@ -28,6 +28,7 @@ public static class GameSetup
         ManagerPagesBuilder.Register();
         WashWindowBuilder.Register();
         PhotoModeBuilder.Register();
+        SeatPositionBuilder.Register();
         WashGantryBuilder.Register();
         TrafficCarBuilder.Register();
         RainBuilder.Register();

@@ -2,9 +2,20 @@ using Draymoor.Game.Content.Models;
 
 namespace Draymoor.Game;
 
-/// <summary>The view from fixed points on the truck (roof, beside a wheel, the back), stepped through by the camera button.</summary>
+/// <summary>
+/// The view from fixed points on the truck (roof, beside a wheel, the back), stepped through by the camera
+/// button; the player turns the view a little around each point. Entered from the cab, it flies out from just
+/// in front of the driver's head while the view widens.
+/// </summary>
 public sealed class CameraAttachTo : CameraMode
 {
+    /// <summary>Field of view the fly-over from the cab widens to.</summary>
+    public const float AttachFov = 60f;
+
+    /// <summary>How far the view turns around a point: yaw either way, pitch up and down.</summary>
+    public static readonly Vector2 YawLimit = new(-50f, 50f);
+    public static readonly Vector2 PitchLimit = new(-40f, 50f);
+
     public Transform[] attachTarget = [];
     public Transform? currentTarget;
     public int current = -1;
@@ -12,15 +23,25 @@ public sealed class CameraAttachTo : CameraMode
     public int selectedCount;
     public VehicleCameraController? camController;
     public float animateLerp = 1f;
+    public float prevFov;
     public Transform? prevTarget;
     public Quaternion prevRotation = Quaternion.Identity;
+
+    /// <summary>The fly-over from the cab is running.</summary>
+    public bool isFirst;
+
+    /// <summary>Where the camera stood when the view was entered from anywhere but the cab.</summary>
+    public Vector3 prevPos;
 
     /// <summary>The point the next Enable starts at (the number keys pick one directly).</summary>
     public int startAt;
 
+    private Camera? camera;
+
     public override void Initialize(Transform self)
     {
         camController = self.gameObject.GetComponent<VehicleCameraController>();
+        camera = self.gameObject.GetComponent<Camera>();
         SetSelecteds();
     }
 
@@ -47,13 +68,22 @@ public sealed class CameraAttachTo : CameraMode
 
     public override void Enable(Transform self, Transform? target, Vector3 targetOffset)
     {
+        prevFov = camera != null ? camera.fieldOfView : CameraMouseOrbit.OrbitFov;
         prevRotation = self.rotation;
-        prevTarget = null;
+        current = -1;
         if (selectedCount > 0)
         {
             SetCurrent(Math.Clamp(startAt, 0, selectedCount - 1));
         }
         startAt = 0;
+        prevPos = self.position;
+        // Stepping on from the cab, the first fly-over leaves from the driver's head; a number key may
+        // jump here from any view, and then it leaves from where the camera was.
+        if (camController is { prevMode: VehicleCameraController.CabIndex })
+        {
+            prevTarget ??= HeadPivot();
+        }
+        isFirst = true;
     }
 
     public void SetCurrent(int i)
@@ -64,12 +94,29 @@ public sealed class CameraAttachTo : CameraMode
         }
         if (camController != null && camController.animate)
         {
-            prevTarget = (uint)current < (uint)selectedCount ? attachTarget[current] : null;
+            if ((uint)current < (uint)selectedCount)
+            {
+                prevTarget = attachTarget[current];
+                isFirst = false;
+            }
             animateLerp = 0f;
+        }
+        else
+        {
+            animateLerp = 1f;
         }
         current = i;
         currentTarget = attachTarget[i];
         m_orbitX = m_orbitY = 0f;
+    }
+
+    public override void Disable(Transform self, Transform? target, Vector3 targetOffset)
+    {
+        prevTarget = null;
+        if (self.gameObject.activeInHierarchy && camController is { animate: false } && camera != null)
+        {
+            camera.fieldOfView = CameraMouseOrbit.OrbitFov;
+        }
     }
 
     public override void Step(Transform self, Transform? target, Vector3 targetOffset, float z, bool isInOrbitArea)
@@ -87,22 +134,48 @@ public sealed class CameraAttachTo : CameraMode
             m_orbitX += delta.X * 0.325f;
             m_orbitY -= delta.Y * 0.1625f;
         }
-        m_orbitY = Math.Clamp(m_orbitY, -40f, 50f);
-        m_orbitX = Math.Clamp(m_orbitX, -50f, 50f);
         var point = currentTarget.eulerAngles;
-        var goal = Rotation.Euler(point.X + m_orbitY, point.Y + m_orbitX, point.Z);
         if (animateLerp < 1f)
         {
-            animateLerp = Mathf.Lerp(animateLerp, 1f, Follow(7f, dt));
-            if (animateLerp > 0.9998f)
-            {
-                animateLerp = 1f;
-            }
-            var start = prevTarget != null ? prevTarget.position : self.position;
-            self.rotation = Quaternion.Slerp(prevTarget != null ? prevTarget.rotation : prevRotation, goal, animateLerp);
-            self.position = Vector3.Lerp(start, currentTarget.position, animateLerp);
+            FlyOver(self, point, dt);
             return;
         }
-        self.SetPositionAndRotation(currentTarget.position, goal);
+        ClampLook();
+        self.SetPositionAndRotation(currentTarget.position, Rotation.Euler(point.X + m_orbitY, point.Y + m_orbitX, point.Z));
+    }
+
+    /// <summary>Keeps the turn around the point within its limits.</summary>
+    public void ClampLook()
+    {
+        m_orbitY = Math.Clamp(m_orbitY, PitchLimit.X, PitchLimit.Y);
+        m_orbitX = Math.Clamp(m_orbitX, YawLimit.X, YawLimit.Y);
+    }
+
+    private void FlyOver(Transform self, Vector3 point, float dt)
+    {
+        animateLerp = Mathf.Lerp(animateLerp, 1f, Follow(7f, dt));
+        if (animateLerp > 0.9998f)
+        {
+            animateLerp = 1f;
+            isFirst = false;
+        }
+        var from = isFirst || prevTarget == null ? prevRotation : prevTarget.rotation;
+        self.rotation = Quaternion.Slerp(from, Rotation.Euler(point.X + m_orbitY, point.Y + m_orbitX, point.Z), animateLerp);
+        var start = isFirst ? FirstStart() : prevTarget != null ? prevTarget.position : prevPos;
+        self.position = start + (currentTarget!.position - start) * animateLerp;
+        if (isFirst && camera != null)
+        {
+            camera.fieldOfView = Mathf.Lerp(prevFov, AttachFov, Mathf.Clamp01(1.5f * animateLerp));
+        }
+    }
+
+    /// <summary>Half a metre in front of the driver's head, where the view leaves the cab.</summary>
+    private Vector3 FirstStart() =>
+        prevTarget != null ? prevTarget.position + Vector3.Transform(new Vector3(0f, 0f, 0.5f), prevTarget.rotation) : prevPos;
+
+    private static Transform? HeadPivot()
+    {
+        var pivots = SceneItemHolder.truck?.transform.Find(VehicleNodes.InteriorCameraPath);
+        return pivots?.Find(VehicleNodes.Dummy) ?? pivots?.Find(VehicleNodes.Pivot);
     }
 }

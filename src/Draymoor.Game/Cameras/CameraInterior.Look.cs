@@ -232,6 +232,10 @@ public sealed partial class CameraInterior
             }
             EngineObject.Destroy(tempPos.gameObject);
             tempPos = null;
+            if (setSeatPosition)
+            {
+                ShowSeatPositionSettings(true);
+            }
         }
     }
 

@@ -112,6 +112,10 @@ public sealed partial class CameraInterior : CameraMode
         else
         {
             animateLerp = 1f;
+            if (setSeatPosition)
+            {
+                ShowSeatPositionSettings(true);
+            }
         }
         if (cam != null)
         {
@@ -144,6 +148,11 @@ public sealed partial class CameraInterior : CameraMode
         isInteriorHidden = true;
         MoveWipers(truck, toInterior: false);
         HideShowInterior();
+        // Warning lights fitted or switched while the outside was hidden follow the switch as it stands now.
+        if (GameObject.Find(DrivingScreenBuilder.ControllerPath)?.GetComponent<UIButtons>() is { } buttons)
+        {
+            BarLightAnimation.SetAll(buttons.isBeaconOn);
+        }
         OutOfWindow();
         isOut = false;
         if (tempPos != null)

@@ -1,3 +1,5 @@
+using Draymoor.Game.Content.Models;
+
 namespace Draymoor.Game;
 
 /// <summary>A roadside camera ahead of the truck that zooms with the distance and moves on when the truck has passed or the view is blocked.</summary>
@@ -19,6 +21,9 @@ public sealed class CameraLookAt : CameraMode
     public Vector3 toPos, prevPos;
     public bool isFirstCalc = true;
 
+    /// <summary>Where the free-view cast leaves the truck: its "Pivots/RaycastOrigin".</summary>
+    public Transform? raycastTransform;
+
     public override void Initialize(Transform self)
     {
         m_camera = self.gameObject.GetComponent<Camera>() ?? self.gameObject.GetComponentInChildren<Camera>(false);
@@ -35,6 +40,7 @@ public sealed class CameraLookAt : CameraMode
         {
             return;
         }
+        raycastTransform = SceneItemHolder.truck?.transform.Find(VehicleNodes.RaycastOriginPath);
         isFirstCalc = true;
         if (camController != null && camController.animate)
         {
@@ -74,7 +80,7 @@ public sealed class CameraLookAt : CameraMode
             return;
         }
         self.rotation = Quaternion.Slerp(self.rotation, toward, Follow(damping, dt));
-        var blocked = SetRaycast(self, target, dt);
+        var blocked = SetRaycast(self.rotation, target, dt);
         if (dist > maxDistance || blocked)
         {
             self.position = RoadsideSpot(target, blocked ? 10f : 0.7f * maxDistance);
@@ -83,8 +89,12 @@ public sealed class CameraLookAt : CameraMode
         }
     }
 
-    /// <summary>Measures how much of the view from the truck to the camera is free; true when more than 7 m is blocked.</summary>
-    private bool SetRaycast(Transform self, Transform target, float dt)
+    /// <summary>
+    /// Measures how much of the view from the truck to the camera is free; true when more than 7 m is blocked.
+    /// The first measurement after entering or after a jump is taken as it is: smoothed from the last spot's
+    /// value it would read as blocked again and move the camera on at once.
+    /// </summary>
+    private bool SetRaycast(Quaternion rotation, Transform target, float dt)
     {
         if (camController == null || !camController.enableRaycast)
         {
@@ -92,9 +102,10 @@ public sealed class CameraLookAt : CameraMode
         }
         var near = m_camera != null ? m_camera.nearClipPlane : 0.3f;
         var fov = m_camera != null ? m_camera.fieldOfView : 60f;
-        var direction = Vector3.Normalize(self.position - target.position);
+        var origin = raycastTransform != null ? raycastTransform.position : target.position;
+        var direction = Vector3.Transform(-Vector3.UnitZ, rotation);
         var radius = near * MathF.Tan(fov * 0.5f * Mathf.Deg2Rad) + 0.05f;
-        var free = camController.SphereRaycastOthers(target.position, direction, radius, dist - near);
+        var free = camController.SphereRaycastOthers(origin, direction, radius, dist - near);
         m_raycastDistance = isFirstCalc ? free : Mathf.Lerp(m_raycastDistance, free, Follow(10f, dt));
         isFirstCalc = false;
         return dist - m_raycastDistance > 7f;

@@ -96,7 +96,7 @@ public sealed class FpsController : Component
             return;
         }
         // Not while the start-up intro circles the truck: the screen is still sliding its controls in.
-        if (SceneItemHolder.vehicle is { } vehicle && vehicle.speed >= MaxLeaveSpeed
+        if (SceneItemHolder.vehicle is { } vehicle && MathF.Abs(vehicle.speed) >= MaxLeaveSpeed
             || SceneItemHolder.cameraController is { mouseOrbit.startAnimation: true })
         {
             return;

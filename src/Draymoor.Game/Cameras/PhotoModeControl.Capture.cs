@@ -19,11 +19,25 @@ public sealed partial class PhotoModeControl
     /// <summary>The controls the notice keeps hidden until it closes.</summary>
     private static readonly string[] HeldBack = [ShutterName, ExitName];
 
-    /// <summary>The player's own graphics settings while a boosted capture has them raised.</summary>
-    private sealed record SavedGraphics(
+    /// <summary>
+    /// A set of graphics settings, each of its own type. A boosted capture applies the raised set and then the
+    /// player's own set from the store, which it never writes: a crash or a quit during the capture leaves the
+    /// player's settings as they were.
+    /// </summary>
+    public sealed record Graphics(
         string TextureQuality, string CloudsQuality, int DynamicLights, string ShadowQuality, string ShadowResolution,
-        int PostProcessing, float RenderScale, float Resolution, string VegetationDensity, string RainDropsQuality,
-        int RealTimeRainReflection, int LimitFps);
+        int PostProcessing, float RenderScale, float Resolution, string VegetationDensity, int LimitFps)
+    {
+        /// <summary>The player's own settings, as stored.</summary>
+        public static Graphics Stored => new(Prefs.TextureQuality, Prefs.CloudsQuality, Prefs.DynamicLights, Prefs.ShadowQuality,
+            Prefs.ShadowResolution, Prefs.PostProcessing, Prefs.RenderScale, Prefs.Resolution, Prefs.VegetationDensity, Prefs.LimitFps);
+    }
+
+    /// <summary>What a boosted capture raises the graphics to.</summary>
+    public static readonly Graphics Boosted = new("High", "High", 1, "High", "High", 1, 1.5f, 1f, "High", 60);
+
+    /// <summary>The graphics a boosted capture has applied and not yet taken back.</summary>
+    public bool isBoosted;
 
     private bool capturing;
 
@@ -41,14 +55,33 @@ public sealed partial class PhotoModeControl
         StartCoroutine(Capture());
     }
 
-    /// <summary>The picture's file name: the game's seconds since the start, in the player's number format with no commas.</summary>
-    public static string PhotoName(float seconds, CultureInfo culture) =>
-        seconds.ToString(culture).Replace(",", "_", StringComparison.Ordinal) + "_krvl.jpg";
+    /// <summary>
+    /// The picture's file name: the moment it was taken by the wall clock, so a picture of a later drive never
+    /// takes an earlier one's name.
+    /// </summary>
+    public static string PhotoName(DateTime taken) =>
+        taken.ToString("yyyy-MM-dd_HH-mm-ss-fff", CultureInfo.InvariantCulture) + "_krvl.jpg";
+
+    /// <summary>A path in <paramref name="folder"/> for a picture taken at <paramref name="taken"/> that no picture there has yet.</summary>
+    public static string PhotoPath(string folder, DateTime taken)
+    {
+        var name = PhotoName(taken);
+        var path = folder + "/" + name;
+        for (var n = 2; File.Exists(path); n++)
+        {
+            path = folder + "/" + name.Replace("_krvl.jpg", "_" + n.ToString(CultureInfo.InvariantCulture) + "_krvl.jpg", StringComparison.Ordinal);
+        }
+        return path;
+    }
 
     private IEnumerator Capture()
     {
         var boost = ToggleAt(QualityItemsPath + "/" + YesName) is { isOn: true };
-        var saved = boost ? Boost() : null;
+        if (boost)
+        {
+            Apply(Boosted);
+            isBoosted = true;
+        }
         for (var i = 0; i < transform.childCount; i++)
         {
             var child = transform.GetChild(i);
@@ -68,10 +101,10 @@ public sealed partial class PhotoModeControl
                 child.gameObject.SetActive(child.name != SettingsName || isSettingsActive);
             }
         }
-        if (saved != null)
+        if (boost)
         {
             yield return new WaitForSeconds(0.5f);
-            Apply(saved);
+            RestoreGraphics();
         }
         // The shutter and the exit, which sit at these places of the panel, come back before the notice.
         for (var i = 3; i <= 4 && i < transform.childCount; i++)
@@ -139,7 +172,7 @@ public sealed partial class PhotoModeControl
                 return;
             }
         }
-        var file = folder + "/" + PhotoName(Time.time, CultureInfo.CurrentCulture);
+        var file = PhotoPath(folder, DateTime.Now);
         ScreenCapture.CapturePixels((width, height, pixels) =>
         {
             // In the data folder: written like every other file there, never through a link out of it.
@@ -157,39 +190,30 @@ public sealed partial class PhotoModeControl
 
     private static LoadSettings? Appliers => GameObject.Find(MainScene.InitName)?.GetComponent<LoadSettings>();
 
-    /// <summary>Stores and applies the raised values and returns the player's own, which the same applying puts back.</summary>
-    private static SavedGraphics Boost()
+    protected override void OnDestroy() => RestoreGraphics();
+
+    /// <summary>The player's own graphics again, from the store, once a boosted capture is over or cut short.</summary>
+    public void RestoreGraphics()
     {
-        var saved = new SavedGraphics(Prefs.TextureQuality, Prefs.CloudsQuality, Prefs.DynamicLights, Prefs.ShadowQuality,
-            Prefs.ShadowResolution, Prefs.PostProcessing, Prefs.RenderScale, Prefs.Resolution, Prefs.VegetationDensity,
-            Prefs.RainDropsQuality, Prefs.RealTimeRainReflection, Prefs.LimitFps);
-        Apply(new SavedGraphics("High", "High", 1, "High", "High", 1, 1.5f, 1f, "High", "High", 1, 60));
-        return saved;
+        if (isBoosted)
+        {
+            isBoosted = false;
+            Apply(Graphics.Stored);
+        }
     }
 
-    private static void Apply(SavedGraphics g)
+    /// <summary>Applies a set of graphics settings to the scene without storing any of them.</summary>
+    private static void Apply(Graphics g)
     {
         var appliers = Appliers;
-        Prefs.TextureQuality = g.TextureQuality;
         appliers?.SetTextureQualiy(g.TextureQuality);
-        Prefs.CloudsQuality = g.CloudsQuality;
         appliers?.SetClouds(g.CloudsQuality);
-        Prefs.DynamicLights = g.DynamicLights;
         appliers?.SetDynamicLights(g.DynamicLights);
-        Prefs.ShadowQuality = g.ShadowQuality;
         appliers?.SetShadows(g.ShadowQuality);
-        Prefs.ShadowResolution = g.ShadowResolution;
         appliers?.SetShadowResolution(g.ShadowResolution);
-        Prefs.PostProcessing = g.PostProcessing;
         appliers?.SetPostProcessing(g.PostProcessing);
-        Prefs.RenderScale = g.RenderScale;
-        appliers?.RenderScale();
-        Prefs.Resolution = g.Resolution;
-        Prefs.VegetationDensity = g.VegetationDensity;
+        RenderSettings.renderScale = LoadSettings.ThreeDScale(g.Resolution, g.RenderScale);
         appliers?.SetVegetationDensity(g.VegetationDensity);
-        Prefs.RainDropsQuality = g.RainDropsQuality;
-        Prefs.RealTimeRainReflection = g.RealTimeRainReflection;
-        Prefs.LimitFps = g.LimitFps;
         appliers?.LimitFps(g.LimitFps);
     }
 }

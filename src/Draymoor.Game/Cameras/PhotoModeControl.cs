@@ -44,7 +44,6 @@ public sealed partial class PhotoModeControl : Component
     ];
 
     public float camFieldView = 40f;
-    public bool tek;
     public float fogdeg = -1f;
     public Color selectedLabelColor = Color.white;
     public int customCamDeg;
@@ -53,6 +52,9 @@ public sealed partial class PhotoModeControl : Component
     public bool isSettingsActive;
 
     private bool opened;
+
+    /// <summary>Where the orbit's pivot sat on the truck before the presets moved it.</summary>
+    private Vector3? pivotBefore;
 
     private Transform? Node(string path) => transform.Find(path);
 
@@ -75,8 +77,9 @@ public sealed partial class PhotoModeControl : Component
         OnSlide(MistPath, setPhotomodeFog);
         OnSlide(LogoOpacityPath, photoModeRunning);
         OnSlide(CamPosXPath, setPhotoModeCamRL);
-        OnToggle(TrafficItemsPath + "/" + YesName, _ => isPhotoModeTraffic(1));
-        OnToggle(TrafficItemsPath + "/" + NoName, _ => isPhotoModeTraffic(0));
+        // A change of choice reports twice, the item switched off and the one switched on: the one now on decides.
+        OnToggle(TrafficItemsPath + "/" + YesName, on => TrafficItem(on, 1));
+        OnToggle(TrafficItemsPath + "/" + NoName, on => TrafficItem(on, 0));
         OnToggle(QualityItemsPath + "/" + YesName, _ => isPhotoModeQuality(1));
         OnToggle(QualityItemsPath + "/" + NoName, _ => isPhotoModeQuality(0));
         for (var i = 0; i <= PhotoModeBuilder.LogoCount; i++)
@@ -143,6 +146,7 @@ public sealed partial class PhotoModeControl : Component
             side.maxValue = reach;
         }
         fogdeg = SceneItemHolder.skyValues?.mistIntensity ?? fogdeg;
+        pivotBefore = SceneItemHolder.cameraController?.target?.localPosition;
         SceneItemHolder.isPhotoModeActive = true;
         if (Node(NotifLabelPath)?.gameObject.GetComponent<Text>() is { } notice)
         {
@@ -193,9 +197,17 @@ public sealed partial class PhotoModeControl : Component
         }
     }
 
-    /// <summary>The exit control: traffic back, the mist and the field of view as they were, the driving screen back.</summary>
+    /// <summary>
+    /// The exit control: the player's graphics (should a capture have them raised), the orbit's pivot, the traffic,
+    /// the mist and the field of view as they were, the driving screen back.
+    /// </summary>
     public void SetPhotoModeActive()
     {
+        RestoreGraphics();
+        if (pivotBefore is { } pivot && SceneItemHolder.cameraController?.target is { } target)
+        {
+            target.localPosition = pivot;
+        }
         SceneItemHolder.isPhotoModeTraffic = true;
         SceneItemHolder.isPhotoModeActive = false;
         isPhotoModeTraffic(1);
@@ -222,18 +234,9 @@ public sealed partial class PhotoModeControl : Component
         CustomLogoPos();
     }
 
-    /// <summary>
-    /// Traffic on (1) or stopped (anything else). A two-item toggle group reports twice for one change, the item
-    /// switched off and then the one switched on, so only every second report acts.
-    /// </summary>
+    /// <summary>Traffic on (1) or stopped (anything else).</summary>
     public void isPhotoModeTraffic(int durum)
     {
-        var acts = tek;
-        tek = !tek;
-        if (!acts)
-        {
-            return;
-        }
         SceneItemHolder.isPhotoModeTraffic = durum == 1;
         if (durum != 1 && GameObject.Find(TrafficSpawner.TrafficCarsName) is { } cars)
         {
@@ -243,6 +246,14 @@ public sealed partial class PhotoModeControl : Component
             }
         }
         SetLabelColors(Node(TrafficItemsPath));
+    }
+
+    private void TrafficItem(bool on, int durum)
+    {
+        if (on)
+        {
+            isPhotoModeTraffic(durum);
+        }
     }
 
     /// <summary>The quality toggles only recolour their items: the shutter reads the "Yes" toggle itself.</summary>

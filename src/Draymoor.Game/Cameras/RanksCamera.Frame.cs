@@ -128,6 +128,11 @@ public sealed partial class RanksCamera
             _scaleLvl = 1f;
             isLevelingUp = false;
             reverting = false;
+            if (pendingLevelUps > 0)
+            {
+                pendingLevelUps--;
+                LevelUp();
+            }
         }
     }
 

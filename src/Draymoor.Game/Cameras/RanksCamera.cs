@@ -45,6 +45,13 @@ public sealed partial class RanksCamera : Component
 
     public List<Color> colorChrome = [new(0.86f, 0.87f, 0.9f), new(0.98f, 0.84f, 0.45f), new(0.35f, 0.35f, 0.4f)];
 
+    /// <summary>What an empty or unusable colour list gives instead: the badge's own bronze and plain chrome.</summary>
+    public static readonly Color FallbackColor = new(0.7f, 0.42f, 0.2f);
+    public static readonly Color FallbackChrome = new(0.86f, 0.87f, 0.9f);
+
+    /// <summary>Level-ups asked for while one was still running, started one after the other.</summary>
+    public int pendingLevelUps;
+
     /// <summary>The stars' (and stacks') finish, which takes the chrome colour.</summary>
     public Material? mat;
 
@@ -138,6 +145,7 @@ public sealed partial class RanksCamera : Component
         animate = true;
         render = true;
         level = Math.Max(1, Prefs.Level);
+        pendingLevelUps = 0;
         SetLevel();
     }
 
@@ -189,15 +197,10 @@ public sealed partial class RanksCamera : Component
     /// <summary>The level's colours, stars and parts.</summary>
     public void SetLevel()
     {
-        var tier = (level - 1) / LevelsPerTier;
-        if (colors.Count > 0)
-        {
-            baseMat?.color = colors[tier % colors.Count];
-        }
-        if (colorChrome.Count > 0 && colors.Count > 0)
-        {
-            mat?.color = colorChrome[Math.Min(colorChrome.Count - 1, tier / colors.Count)];
-        }
+        var tier = (Math.Max(1, level) - 1) / LevelsPerTier;
+        var (baseColor, chrome) = ColoursOfTier(colors, colorChrome, tier);
+        baseMat?.color = baseColor;
+        mat?.color = chrome;
         var (s1, s2, s3, s4, s5) = (level % 5) switch
         {
             1 => (false, false, true, false, false),
@@ -233,9 +236,37 @@ public sealed partial class RanksCamera : Component
         renderOnce = true;
     }
 
-    /// <summary>Starts the level-up: the badge shrinks away and rebuilds part by part at the next level.</summary>
+    /// <summary>
+    /// A tier's base and chrome colour: the base colours cycle, each pass through them takes the next chrome
+    /// colour and the last one stays. Entries that are not colours (a broken value) are passed over, and a
+    /// list left with none gives the fallback, so no level leaves the badge without its colours.
+    /// </summary>
+    public static (Color Base, Color Chrome) ColoursOfTier(IReadOnlyList<Color> colors, IReadOnlyList<Color> chrome, int tier)
+    {
+        var bases = Usable(colors);
+        var chromes = Usable(chrome);
+        tier = Math.Max(0, tier);
+        var b = bases.Count > 0 ? bases[tier % bases.Count] : FallbackColor;
+        var passes = bases.Count > 0 ? tier / bases.Count : 0;
+        var c = chromes.Count > 0 ? chromes[Math.Min(chromes.Count - 1, passes)] : FallbackChrome;
+        return (b, c);
+    }
+
+    private static List<Color> Usable(IReadOnlyList<Color>? list) =>
+        list?.Where(c => float.IsFinite(c.r) && float.IsFinite(c.g) && float.IsFinite(c.b) && float.IsFinite(c.a)).ToList() ?? [];
+
+    /// <summary>
+    /// Starts the level-up: the badge shrinks away and rebuilds part by part at the next level. A delivery that
+    /// gains several levels asks again while the badge rebuilds; each such ask waits its turn, so the badge
+    /// ends at the level the player reached.
+    /// </summary>
     public void LevelUp()
     {
+        if (isLevelingUp)
+        {
+            pendingLevelUps++;
+            return;
+        }
         levelUp?.Play();
         back ??= rank?.Find("Back");
         exhaust ??= rank?.Find("Exhaust");

@@ -99,6 +99,10 @@ public sealed class DrivingKeys : Component
         {
             buttons.photoModeOpCl();
         }
+        if (Input.GetKeyDown(KeyCode.B))
+        {
+            buttons.BeaconLights();
+        }
     }
 
     private static void SpeedAidKeys(UIButtons buttons)

@@ -332,7 +332,12 @@ public sealed partial class Settings
         }
         controller.interior.m_orbitX = 0f;
         controller.interior.m_orbitY = 0f;
-        if (controller.selectedMode != 1)
+        controller.interior.setSeatPosition = true;
+        if (controller.selectedMode == VehicleCameraController.CabIndex)
+        {
+            controller.interior.ShowSeatPositionSettings(true);
+        }
+        else
         {
             controller.selectedMode = 0;
             controller.NextCameraMode();

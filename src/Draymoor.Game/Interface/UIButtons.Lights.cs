@@ -46,6 +46,9 @@ public sealed partial class UIButtons
     public bool interiorLightOn;
     public ImageSprite? intLights;
 
+    /// <summary>The side panel's beacon switch, lit while the beacons are on.</summary>
+    public ImageSprite? beacon;
+
     /// <summary>The headlight button and the pad: steps off, low beam, high beam, off.</summary>
     public void Headlights()
     {
@@ -232,11 +235,13 @@ public sealed partial class UIButtons
         }
     }
 
-    /// <summary>The side panel's beacon switch: every light bar flashes or stops together.</summary>
+    /// <summary>The side panel's beacon switch: every light bar's warning lights turn or stop together.</summary>
     public void BeaconLights()
     {
         isBeaconOn = !isBeaconOn;
-        Shader.SetGlobalInt("_IsBeaconOn", isBeaconOn ? 1 : 0);
+        BarLightAnimation.SetAll(isBeaconOn);
+        Shader.SetGlobalInt(BarLightAnimation.BeaconOnProperty, isBeaconOn ? 1 : 0);
+        beacon?.Show(isBeaconOn ? beacon.pressedSprite : beacon.defaultSprite);
     }
 
     /// <summary>The side panel's cab light switch.</summary>

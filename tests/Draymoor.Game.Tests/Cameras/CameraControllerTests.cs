@@ -1,3 +1,4 @@
+using System.Numerics;
 using Draymoor.Engine;
 using Draymoor.Game;
 
@@ -103,6 +104,27 @@ public sealed class CameraControllerTests
         CameraRig.Run(0.2f);
         Assert.False(controller.isSet);
         Assert.Equal(before, rig.Camera.position);
+    }
+
+    // wall's middle this far ahead (0: none) -> what the obstacle cast gives for a 20 m reach: the sphere meets the
+    // wall's near face, 0.1 m nearer, a sphere's radius early
+    [Theory]
+    [InlineData(1.2f, 3f)]
+    [InlineData(8f, 7.85f)]
+    [InlineData(0f, 20f)]
+    public void TheObstacleCastKeepsAtLeastThreeMetres(float wallAt, float free)
+    {
+        using var rig = new CameraRig();
+        var controller = rig.AddCamera();
+        var origin = new Vector3(50f, 2f, 50f);
+        if (wallAt > 0f)
+        {
+            var wall = new GameObject("Wall");
+            wall.transform.position = origin + new Vector3(0f, 0f, wallAt);
+            wall.AddComponent<BoxCollider>().size = new Vector3(10f, 10f, 0.2f);
+            CameraRig.Frame();
+        }
+        Assert.Equal(free, controller.SphereRaycastOthers(origin, Vector3.UnitZ, 0.05f, 20f), 2);
     }
 
     private static string Name(CameraMode mode) => mode switch

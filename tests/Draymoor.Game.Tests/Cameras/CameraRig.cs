@@ -27,10 +27,14 @@ internal sealed class CameraRig : IDisposable
         Node(truck, "Pivots/Camera/Orbit", new Vector3(0f, 2.2f, -2f));
         Node(truck, "Pivots/Camera/Interior/Pivot", new Vector3(-0.55f, 2.6f, 1.5f));
         truck.Find("Pivots/Camera/Interior")!.gameObject.SetActive(false);
-        foreach (var point in (string[])["Back", "Roof", "WheelSide"])
+        // The points of the real models, in another order: the back first.
+        var attach = truck.Find("Pivots/Camera")!;
+        attach = new GameObject("Attach", attach).transform;
+        foreach (var (point, at) in (ValueTuple<string, Vector3>[])[("Back", new(0f, 4f, -1f)), ("Roof", new(0f, 4.5f, 2f)), ("WheelSide", new(-1.6f, 0.8f, 1f))])
         {
-            Node(truck, "Pivots/Camera/Attach/" + point, new Vector3(0f, 4f, -6f));
+            new GameObject(point, attach).transform.localPosition = at;
         }
+        Node(truck, "Pivots/RaycastOrigin", new Vector3(0f, 1.2f, 2.7f));
         Node(truck, "Cabin/Container", Vector3.Zero);
         Node(truck, "Chassis", Vector3.Zero);
         Node(truck, "Interior", Vector3.Zero);

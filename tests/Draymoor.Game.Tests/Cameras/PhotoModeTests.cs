@@ -127,19 +127,31 @@ public sealed class PhotoModeTests : IDisposable
     }
 
     [Fact]
-    public void TheTrafficChoiceActsOnEverySecondReportAndLeavingLetsTrafficRunAgain()
+    public void TheTrafficChoiceActsOnTheItemSwitchedOnAndLeavingLetsTrafficRunAgain()
     {
         var photo = OpenFromTheCab();
         // The scene's traffic pool object when the spawner has made one, so the photo mode finds the car in it.
         var cars = GameObject.Find(TrafficSpawner.TrafficCarsName) ?? new GameObject(TrafficSpawner.TrafficCarsName);
         var car = new GameObject("Car", cars.transform);
-        photo.SettingsActive();
-        At<Toggle>(photo, PhotoModeControl.TrafficItemsPath + "/" + PhotoModeControl.NoName).isOn = true;
+        // One report alone acts: nothing counts reports to guess which of a pair is meant.
+        photo.isPhotoModeTraffic(0);
         Assert.False(SceneItemHolder.isPhotoModeTraffic);
         Assert.False(car.activeSelf);
-        var colour = At<Text>(photo, PhotoModeControl.TrafficItemsPath + "/No/Label").color;
-        Assert.True(photo.selectedLabelColor == colour, $"{colour} against {photo.selectedLabelColor}, yes {At<Text>(photo, PhotoModeControl.TrafficItemsPath + "/Yes/Label").color} tek {photo.tek} yes on {At<Toggle>(photo, PhotoModeControl.TrafficItemsPath + "/Yes").isOn}");
-        Assert.Equal(Color.white, At<Text>(photo, PhotoModeControl.TrafficItemsPath + "/Yes/Label").color);
+        photo.isPhotoModeTraffic(1);
+        Assert.True(SceneItemHolder.isPhotoModeTraffic);
+
+        photo.SettingsActive();
+        var yes = At<Toggle>(photo, PhotoModeControl.TrafficItemsPath + "/" + PhotoModeControl.YesName);
+        var no = At<Toggle>(photo, PhotoModeControl.TrafficItemsPath + "/" + PhotoModeControl.NoName);
+        foreach (var (item, running) in new[] { (no, false), (yes, true), (no, false) })
+        {
+            car.SetActive(true);
+            item.isOn = true;
+            Assert.Equal(running, SceneItemHolder.isPhotoModeTraffic);
+            Assert.Equal(running, car.activeSelf);
+            Assert.Equal(photo.selectedLabelColor, At<Text>(photo, PhotoModeControl.TrafficItemsPath + "/" + item.gameObject.name + "/Label").color);
+            Assert.Equal(Color.white, At<Text>(photo, PhotoModeControl.TrafficItemsPath + "/" + (running ? "No" : "Yes") + "/Label").color);
+        }
         photo.SetPhotoModeActive();
         Assert.True(SceneItemHolder.isPhotoModeTraffic);
     }
@@ -147,45 +159,99 @@ public sealed class PhotoModeTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void TheShutterWritesAJpegAndAQualityBoostGivesThePlayersSettingsBack(bool boost)
+    public void TheShutterWritesAJpegAndLeavingPutsEverySettingBackAsItWas(bool boost)
     {
         using var window = StandInWindow.Open();
         Prefs.LimitFps = 0;
         Prefs.ShadowQuality = "Low";
+        Prefs.RenderScale = 0.8f;
         var photo = OpenFromTheCab();
+        var stored = PhotoModeControl.Graphics.Stored;
+        var applied = Applied();
+        var pivot = SceneItemHolder.cameraController!.target!.localPosition;
+        photo.CustomCam();
         if (boost)
         {
             photo.SettingsActive();
             At<Toggle>(photo, PhotoModeControl.QualityItemsPath + "/" + PhotoModeControl.YesName).isOn = true;
         }
-        var before = Directory.Exists(PersistentData.Root + "/ScreenShot") ? Directory.GetFiles(PersistentData.Root + "/ScreenShot").Length : 0;
+        var folder = PersistentData.Root + "/ScreenShot";
+        var before = Directory.Exists(folder) ? Directory.GetFiles(folder).Length : 0;
         photo.takeAPhoto();
         var boosted = false;
         var shutter = photo.transform.Find(PhotoModeControl.ShutterName)!.gameObject;
+        var exit = photo.transform.Find(PhotoModeControl.ExitName)!.gameObject;
+        var notice = photo.transform.Find(PhotoModeControl.NotifPath)!.gameObject;
+        // Every frame of the capture: the store untouched, and the shutter and exit hidden while the graphics are raised.
         FrameWait.Until(() =>
         {
             window.FinishFrame();
-            boosted |= Prefs.LimitFps == 60 && Prefs.ShadowQuality == "High";
-            return photo.lastPhoto != null;
-        }, "the photo", 5f);
-        Assert.False(shutter.activeSelf, "the shutter shows in the picture");
+            Assert.Equal(stored, PhotoModeControl.Graphics.Stored);
+            var raised = Applied() != applied;
+            boosted |= raised && Application.targetFrameRate == 60;
+            Assert.False(raised && (shutter.activeSelf || exit.activeSelf), "the shutter or the exit shows before the player's graphics are back");
+            return notice.activeInHierarchy;
+        }, "the saved-photo notice", 10f);
         Assert.Equal(boost, boosted);
+        Assert.Equal(applied, Applied());
         var bytes = File.ReadAllBytes(photo.lastPhoto!);
         Assert.Equal(new byte[] { 0xFF, 0xD8 }, bytes[..2]);
-        Assert.EndsWith("_krvl.jpg", photo.lastPhoto, StringComparison.Ordinal);
-        Assert.Equal(before + 1, Directory.GetFiles(PersistentData.Root + "/ScreenShot").Length);
-
-        var notice = photo.transform.Find(PhotoModeControl.NotifPath)!.gameObject;
-        FrameWait.Until(() => notice.activeInHierarchy, "the saved-photo notice", 5f);
-        Assert.Equal((0, "Low"), (Prefs.LimitFps, Prefs.ShadowQuality));
+        Assert.StartsWith(folder + "/" + DateTime.Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), photo.lastPhoto, StringComparison.Ordinal);
+        Assert.Equal(before + 1, Directory.GetFiles(folder).Length);
         FrameWait.Until(() => !notice.activeInHierarchy && shutter.activeSelf, "the notice closing", PhotoModeControl.NoticeSeconds + 1f);
         Assert.Equal(boost, photo.transform.Find(PhotoModeControl.SettingsName)!.gameObject.activeSelf);
+
+        photo.SetPhotoModeActive();
+        Assert.Equal(stored, PhotoModeControl.Graphics.Stored);
+        Assert.Equal(applied, Applied());
+        // The presets moved the orbit's pivot to the truck's root; it is back where the truck holds it (along the
+        // truck the orbit shifts it by its viewing angle every frame).
+        var back = SceneItemHolder.cameraController!.target!.localPosition;
+        Assert.Equal((pivot.X, pivot.Y), (back.X, back.Y));
     }
 
-    [Theory]
-    [InlineData(123.25f, "de-DE", "123_25_krvl.jpg")]
-    [InlineData(123.25f, "en-GB", "123.25_krvl.jpg")]
-    [InlineData(7f, "fr-FR", "7_krvl.jpg")]
-    public void APhotoIsNamedByTheGameSecondsWithNoComma(float seconds, string culture, string name) =>
-        Assert.Equal(name, PhotoModeControl.PhotoName(seconds, CultureInfo.GetCultureInfo(culture)));
+    [Fact]
+    public void LeavingInTheMiddleOfABoostedCaptureGivesThePlayersGraphicsBack()
+    {
+        using var window = StandInWindow.Open();
+        Prefs.LimitFps = 0;
+        var photo = OpenFromTheCab();
+        var applied = Applied();
+        photo.SettingsActive();
+        At<Toggle>(photo, PhotoModeControl.QualityItemsPath + "/" + PhotoModeControl.YesName).isOn = true;
+        photo.takeAPhoto();
+        window.FinishFrame();
+        Run(0.2f);
+        Assert.NotEqual(applied, Applied());
+        SceneItemHolder.backAction!.Invoke();
+        Run(0.2f);
+        Assert.Equal(applied, Applied());
+        Assert.Equal(0, Prefs.LimitFps);
+    }
+
+    /// <summary>What the scene shows of the graphics settings a capture may raise.</summary>
+    private static (int Fps, int VSync, float Scale) Applied() => (Application.targetFrameRate, QualitySettings.vSyncCount, RenderSettings.renderScale);
+
+    [Fact]
+    public void APhotoIsNamedByTheWallClockAndNeverTakesAnEarlierPicturesName()
+    {
+        var taken = new DateTime(2026, 3, 7, 14, 5, 9, 42);
+        Assert.Equal("2026-03-07_14-05-09-042_krvl.jpg", PhotoModeControl.PhotoName(taken));
+        var folder = Path.Combine(Path.GetTempPath(), "draymoor-photos-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var first = PhotoModeControl.PhotoPath(folder, taken);
+            File.WriteAllBytes(first, [1]);
+            var second = PhotoModeControl.PhotoPath(folder, taken);
+            Assert.NotEqual(first, second);
+            File.WriteAllBytes(second, [2]);
+            Assert.DoesNotContain(PhotoModeControl.PhotoPath(folder, taken), new[] { first, second });
+            Assert.EndsWith("_krvl.jpg", second, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
 }

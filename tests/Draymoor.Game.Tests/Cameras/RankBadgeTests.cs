@@ -51,6 +51,37 @@ public sealed class RankBadgeTests : IDisposable
         Assert.Equal(badge.colorChrome[chrome], badge.mat!.color);
     }
 
+    // base colours, chrome colours, tier -> base index, chrome index (-1: the fallback)
+    [Theory]
+    [InlineData(4, 3, 0, 0, 0)]
+    [InlineData(4, 3, 5, 1, 1)]
+    [InlineData(4, 3, 9, 1, 2)]
+    [InlineData(4, 3, 40, 0, 2)]
+    [InlineData(1, 1, 7, 0, 0)]
+    [InlineData(0, 3, 2, -1, 0)]
+    [InlineData(4, 0, 2, 2, -1)]
+    [InlineData(0, 0, 0, -1, -1)]
+    public void BadgeColoursCycleByTierAndEmptyListsFallBack(int bases, int chromes, int tier, int baseIndex, int chromeIndex)
+    {
+        var colors = Enumerable.Range(0, bases).Select(i => new Color(0.1f * i, 0.2f, 0.3f)).ToList();
+        var chrome = Enumerable.Range(0, chromes).Select(i => new Color(0.5f, 0.1f * i, 0.6f)).ToList();
+        var (b, c) = RanksCamera.ColoursOfTier(colors, chrome, tier);
+        Assert.Equal(baseIndex < 0 ? RanksCamera.FallbackColor : colors[baseIndex], b);
+        Assert.Equal(chromeIndex < 0 ? RanksCamera.FallbackChrome : chrome[chromeIndex], c);
+    }
+
+    [Fact]
+    public void ABrokenColourIsPassedOverAndEveryLevelStillGetsItsColours()
+    {
+        var badge = Badge();
+        badge.colors = [new Color(float.NaN, 0f, 0f), new Color(0.2f, 0.4f, 0.6f)];
+        badge.colorChrome = [];
+        badge.level = 26;
+        badge.SetLevel();
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f), badge.baseMat!.color);
+        Assert.Equal(RanksCamera.FallbackChrome, badge.mat!.color);
+    }
+
     private static RanksCamera OpenThePauseMenu()
     {
         GameSetup.Register();
@@ -114,5 +145,28 @@ public sealed class RankBadgeTests : IDisposable
 
         complete.Continue();
         Assert.False(badge.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void TwoLevelsGainedAtOnceRebuildTheBadgeTwiceAndEndAtTheLevelReached()
+    {
+        GameSetup.Register();
+        FirstDrive.Start();
+        PlayerLoop.RunFrame(Frame);
+        WaitForMap();
+        Prefs.Xp = 6000;
+        Prefs.Level = 5;
+        Prefs.CurrentJob = new JsonClasses.Job { From = "Linz", To = "Munich", Trailer = "Curtainsider", Income = 10000f, Time = 4f, StartTime = Prefs.Time, Km = 183f };
+        var complete = JobComplete.Find()!;
+        complete.Completed(true);
+        var badge = GameObject.Find(MainScene.MiscName)!.transform.Find(RanksCamera.ScenePath)!.gameObject.GetComponent<RanksCamera>()!;
+        FrameWait.Until(() => badge.isLevelingUp, "the level-up", 20f);
+        // The bar fills on to a second level while the badge still rebuilds for the first.
+        var levelReached = Prefs.Level + 1;
+        Prefs.Level = levelReached;
+        complete.LevelUp();
+        FrameWait.Until(() => badge.level == levelReached && !badge.isLevelingUp, $"the badge at level {levelReached}", 30f);
+        Assert.Equal(0, badge.pendingLevelUps);
+        complete.Continue();
     }
 }

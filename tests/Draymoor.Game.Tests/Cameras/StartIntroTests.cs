@@ -57,6 +57,9 @@ public sealed class StartIntroTests : IDisposable
         Assert.True(AllInFront(camera, truck) && truckOnScreen.xMin >= 0f && truckOnScreen.yMin >= 0f && truckOnScreen.xMax <= Screen.width && truckOnScreen.yMax <= Screen.height,
             $"after the intro the truck covers {truckOnScreen} of the {Screen.width}x{Screen.height} screen, the camera {Vector3.Distance(camera.transform.position, truck.transform.position):0.0} m from it");
         Assert.True(navigation.screenRect.xMin > 0f, $"after the intro the navigation view stands at {navigation.screenRect}");
+        // The glide ends at its own distance, and nothing behind the truck pulls the camera in from it.
+        Assert.Equal(12f, orbit.distance, 1);
+        Assert.True(orbit.m_raycastDistance > orbit.m_orbitDistance - 0.5f, $"the camera {orbit.m_raycastDistance:0.0} m from the pivot, wanted {orbit.m_orbitDistance:0.0}");
         var forward = Vector3.Normalize(MapPoints.Flat(truck.transform.forward));
         var look = Vector3.Normalize(MapPoints.Flat(camera.transform.forward));
         var behind = Vector3.Dot(MapPoints.Flat(camera.transform.position - truck.transform.position), forward);

@@ -88,11 +88,12 @@ public static class DrivingScreenBuilder
     public const string IncreaseName = "Increase";
     public const string DecreaseName = "Decrease";
 
-    /// <summary>The side panel's hazard, window, photo and walk keys.</summary>
+    /// <summary>The side panel's hazard, window, photo, walk and beacon keys.</summary>
     public const string HazardName = "Hazard";
     public const string WindowDownName = "WindowDown";
     public const string WindowUpName = "WindowUp";
     public const string CabLightName = "CabLight";
+    public const string BeaconName = "Beacon";
     public const float MidButtonsMargin = 760f;
     public const float MidButtonsHeight = 120f;
 
@@ -439,7 +440,7 @@ public static class DrivingScreenBuilder
             }
         }
         // A second column beside the first for the switches used on the move.
-        var column = (ValueTuple<string, string>[])[(HazardName, "HazardLights"), (WindowDownName, "WindowDown"), (WindowUpName, "WindowUp"), (PhotoName, "PhotoMode"), (CabLightName, "CabLight"), (WalkName, "WalkMode")];
+        var column = (ValueTuple<string, string>[])[(HazardName, "HazardLights"), (WindowDownName, "WindowDown"), (WindowUpName, "WindowUp"), (PhotoName, "PhotoMode"), (CabLightName, "CabLight"), (WalkName, "WalkMode"), (BeaconName, "Beacons")];
         // Four keys a column keep the columns under the message panel; the fifth starts a third column.
         const int perColumn = 4;
         for (var i = 0; i < column.Length; i++)
@@ -458,6 +459,11 @@ public static class DrivingScreenBuilder
             {
                 key.gameObject.AddComponent<Button>().onClick.AddListener(buttons.InteriorLight);
                 buttons.intLights = Switch(key);
+            }
+            else if (name == BeaconName)
+            {
+                key.gameObject.AddComponent<Button>().onClick.AddListener(buttons.BeaconLights);
+                buttons.beacon = Switch(key);
             }
             else if (name == PhotoName)
             {

@@ -13,6 +13,8 @@ public static class BarLibrary
     private static readonly Material Housing = Palette.Finish("Housing", new Vector3(0.1f, 0.1f, 0.11f), 0.2f, 0.4f);
     private static readonly Material Lens = Palette.Finish("Lens", new Vector3(0.95f, 0.95f, 0.92f), 0f, 0.95f);
     private static readonly Material Plate = Palette.Finish("Plate", new Vector3(0.95f, 0.95f, 0.95f), 0f, 0.4f);
+    private static readonly Material Led = Palette.Finish("Led", new Vector3(0.35f, 0.3f, 0.25f), 0f, 0.9f);
+    private static readonly Material Flare = Glow("BeaconFlare", new Color(1f, 0.55f, 0.05f, 1f));
 
     public const string Sets = "Vehicle/Truck/Shared/Bars/";
     public const string InnerItems = "Vehicle/Truck/Shared/Bars/InnerItems/";
@@ -145,6 +147,18 @@ public static class BarLibrary
             case "Beacon":
                 Shapes.Cylinder(root, "Housing", new Vector3(0, 0.02f, 0), 0.09f, 0.04f, 'y', Housing, 12);
                 Shapes.Cylinder(root, "Lens.PNT", new Vector3(0, 0.1f, 0), 0.08f, 0.14f, 'y', Lens, 12);
+                Beacon(root, AnimationType.BeaconLight, [(VehicleNodes.BeaconLightMetal, new Vector3(0, 0.1f, 0))]);
+                break;
+            case "BeaconQuad":
+                Shapes.Box(root, "Housing", new Vector3(0, 0.02f, 0), new Vector3(0.5f, 0.04f, 0.14f), Housing, 0.01f);
+                Shapes.Box(root, "Lens.PNT", new Vector3(0, 0.09f, 0), new Vector3(0.48f, 0.1f, 0.12f), Lens, 0.03f);
+                Beacon(root, AnimationType.BeaconLight2, [.. Enumerable.Range(1, 4).Select(i => (VehicleNodes.BeaconLight2Metal + i, new Vector3(-0.18f + (i - 1) * 0.12f, 0.09f, 0)))]);
+                break;
+            case "LedStrobe":
+                Shapes.Box(root, "Housing", new Vector3(0, 0.02f, 0), new Vector3(0.34f, 0.05f, 0.06f), Housing, 0.01f);
+                Shapes.Box(root, VehicleNodes.LedStrobeLeft, new Vector3(-0.085f, 0.02f, 0.032f), new Vector3(0.15f, 0.035f, 0.005f), Led);
+                Shapes.Box(root, VehicleNodes.LedStrobeRight, new Vector3(0.085f, 0.02f, 0.032f), new Vector3(0.15f, 0.035f, 0.005f), Led);
+                Beacon(root, AnimationType.LedStrobe, []);
                 break;
             case "RoundLamp":
                 Shapes.Cylinder(root, "Housing", Vector3.Zero, 0.11f, 0.08f, 'z', Housing, 16);
@@ -156,6 +170,45 @@ public static class BarLibrary
                 break;
         }
         return root.gameObject;
+    }
+
+    /// <summary>
+    /// A warning light's turning reflectors inside its lens, each turning about its own forward axis, which points
+    /// up; a single beacon's reflector carries the light it throws ("Projection"), shown while the beacons are on.
+    /// The light starts switched off: the beacon switch decides.
+    /// </summary>
+    private static void Beacon(Transform root, AnimationType type, (string Name, Vector3 At)[] reflectors)
+    {
+        foreach (var (name, at) in reflectors)
+        {
+            var reflector = new GameObject(name, root).transform;
+            reflector.SetLocalPositionAndRotation(at, Rotation.Euler(-90f, 0f, 0f));
+            Shapes.Box(reflector, "Mirror", new Vector3(0.03f, 0, 0), new Vector3(0.01f, 0.07f, 0.08f), Chrome);
+            if (type != AnimationType.BeaconLight)
+            {
+                continue;
+            }
+            var projection = new GameObject(VehicleNodes.Projection, reflector).transform;
+            projection.localRotation = Rotation.Euler(0f, -90f, 0f);
+            Shapes.Box(projection, "Flare", new Vector3(0, 0, 0.045f), new Vector3(0.08f, 0.07f, 0.01f), Flare);
+            var light = projection.gameObject.AddComponent<Light>();
+            light.type = LightType.Spot;
+            light.color = Flare.color;
+            light.spotAngle = 50f;
+            light.range = 14f;
+            light.intensity = 3f;
+            projection.gameObject.SetActive(false);
+        }
+        var animation = root.gameObject.AddComponent<BarLightAnimation>();
+        animation.type = type;
+        animation.isOn = false;
+    }
+
+    private static Material Glow(string name, Color colour)
+    {
+        var glow = new Material("Standard") { name = name, color = colour, emissionColor = new Color(colour.r * 4f, colour.g * 4f, colour.b * 4f, 1f) };
+        glow.EnableKeyword("_EMISSION");
+        return glow;
     }
 
     private static GameObject BuildPlateCanvas()

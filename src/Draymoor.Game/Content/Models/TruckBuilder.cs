@@ -81,7 +81,7 @@ public sealed partial class TruckBuilder
         var pivots = ModelKit.Node(root, VehicleNodes.Pivots);
         ModelKit.Node(pivots, VehicleNodes.CoM, layout.CentreOfMass);
         ModelKit.Node(ModelKit.Node(pivots, VehicleNodes.Anchors), VehicleNodes.TrailerAnchor, layout.TrailerAnchor);
-        ModelKit.Node(pivots, "RaycastOrigin", new Vector3(0, 1.2f, sheet.CabFront));
+        ModelKit.Node(pivots, VehicleNodes.RaycastOrigin, new Vector3(0, 1.2f, sheet.CabFront));
         var camera = ModelKit.Node(pivots, VehicleNodes.Camera);
         var interior = ModelKit.Node(camera, VehicleNodes.Interior, DriverEye);
         ModelKit.Node(interior, VehicleNodes.Pivot, DriverEye);
@@ -89,7 +89,24 @@ public sealed partial class TruckBuilder
         // The one rotated group: its children sit at its origin, so nothing is measured through the turn.
         interior.localRotation = Rotation.Euler(CabViewPitch, 0f, 0f);
         ModelKit.Node(camera, VehicleNodes.Orbit, new Vector3(0, 2.2f, (sheet.CabFront + layout.RearEnd) / 2));
-        ModelKit.Node(camera, VehicleNodes.Attach, new Vector3(0, sheet.RoofOf(null) + 0.6f, layout.RearEnd - 1.5f));
+        BuildAttachPoints(ModelKit.Node(camera, VehicleNodes.Attach, new Vector3(0, sheet.RoofOf(null) + 0.6f, layout.RearEnd - 1.5f)));
+    }
+
+    /// <summary>
+    /// The fixed views the settings' camera toggles name, in the order the camera button steps through them:
+    /// over the cab roof down the road, low beside the driver's front wheel looking forward along the flank, and from
+    /// the back of the cab over the fifth wheel and what it pulls.
+    /// </summary>
+    private void BuildAttachPoints(Transform attach)
+    {
+        var roof = sheet.RoofOf(null);
+        var front = layout.Axles[0].Z;
+        var side = sheet.CabWidth / 2 + 0.75f;
+        Point("Roof", new Vector3(0, roof + 0.55f, sheet.CabFront - 0.6f), Rotation.Euler(10f, 0f, 0f));
+        Point("WheelSide", new Vector3(-side, 1.05f, front - 3f), Rotation.Euler(6f, 12f, 0f));
+        Point("Back", new Vector3(0, roof + 0.35f, sheet.CabFront - 2.4f), Rotation.Euler(24f, 180f, 0f));
+
+        void Point(string name, Vector3 at, Quaternion look) => ModelKit.Node(attach, name, at).localRotation = look;
     }
 
     /// <summary>

@@ -62,6 +62,15 @@ public static class VehicleNodes
     public const string InteriorEyePath = InteriorCameraPath + "/" + Pivot;
     public const string OrbitCameraPath = Pivots + "/" + Camera + "/" + Orbit;
     public const string AttachCameraPath = Pivots + "/" + Camera + "/" + Attach;
+    /// <summary>The warning lights' turning reflectors and light cone, and the strobes' two LED groups.</summary>
+    public const string BeaconLightMetal = "BeaconLight_Metal";
+    public const string BeaconLight2Metal = "BeaconLight2_Metal";
+    public const string Projection = "Projection";
+    public const string LedStrobeLeft = "LedStrobe_L_Lights";
+    public const string LedStrobeRight = "LedStrobe_R_Lights";
+    /// <summary>Where the roadside view's free-view cast leaves the truck, at the cab front.</summary>
+    public const string RaycastOrigin = "RaycastOrigin";
+    public const string RaycastOriginPath = Pivots + "/" + RaycastOrigin;
     /// <summary>The trailer's orbit point, straight under its pivots.</summary>
     public const string OrbitPath = Pivots + "/" + Orbit;
     public const string CabContainerPath = Cabin + "/" + Container;
