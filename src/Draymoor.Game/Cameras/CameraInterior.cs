@@ -80,6 +80,11 @@ public sealed partial class CameraInterior : CameraMode
         resetPosition = Prefs.InteriorResetPosition == 1;
         dynamicSteer = Prefs.InteriorDynamicSteer == 1;
         dynamicIndicator = Prefs.InteriorDynamicIndicator == 1;
+        // Each cab has its own window, so its instruments know where a head turned left meets the closed glass.
+        if (SceneItemHolder.interior is { } instruments && instruments != null)
+        {
+            headHitPosition = instruments.headHitPosition;
+        }
     }
 
     public override void Enable(Transform self, Transform? target, Vector3 targetOffset)

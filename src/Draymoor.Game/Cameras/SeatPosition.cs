@@ -258,16 +258,26 @@ public sealed class SeatPosition : Component
         }
     }
 
-    /// <summary>The player's own wheel pose back to no push and no tilt, all four wheel buttons usable again.</summary>
+    /// <summary>
+    /// The wheel back to the cab's own pose as the cab was built, and the player's setting to no push and no tilt,
+    /// all four wheel buttons usable again. Without the cab's instruments the push and tilt are simply undone.
+    /// </summary>
     public void ResetWheel()
     {
         Prefs.WheelPosRot = "0:0";
-        Push(Truck?.Find(WheelGroupPath), -wheelPosRot.X);
-        wheelPosRot = Vector2.Zero;
-        if (Truck?.Find(WheelRimPath) is { } rim)
+        var group = Truck?.Find(WheelGroupPath);
+        var rim = Truck?.Find(WheelRimPath);
+        if (SceneItemHolder.interior is { } cab && cab != null)
         {
-            rim.localEulerAngles = Vector3.Zero;
+            group?.localPosition = cab.wheelPos;
+            rim?.localEulerAngles = cab.wheelRot;
         }
+        else
+        {
+            Push(group, -wheelPosRot.X);
+            rim?.localEulerAngles = Vector3.Zero;
+        }
+        wheelPosRot = Vector2.Zero;
         foreach (var b in (string[])["Back", "Front", "Up", "Down"])
         {
             Enable(WheelGroup + "/" + b, true);

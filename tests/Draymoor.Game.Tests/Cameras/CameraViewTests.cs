@@ -76,6 +76,24 @@ public sealed class CameraViewTests
     }
 
     [Fact]
+    public void TheCabsOwnInstrumentsSayWhereTheHeadMeetsTheWindow()
+    {
+        using var rig = new CameraRig();
+        var cab = new GameObject("Cab").AddComponent<Interior>();
+        cab.headHitPosition = -55f;
+        SceneItemHolder.interior = cab;
+        try
+        {
+            var controller = rig.AddCamera();
+            Assert.Equal(-55f, controller.interior.headHitPosition);
+        }
+        finally
+        {
+            SceneItemHolder.interior = null;
+        }
+    }
+
+    [Fact]
     public void AHeadBumpOnTheClosedWindowKnocksOnceAtTheListener()
     {
         using var rig = new CameraRig();

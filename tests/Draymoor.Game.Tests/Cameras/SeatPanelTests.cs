@@ -112,6 +112,33 @@ public sealed class SeatPanelTests
     }
 
     [Fact]
+    public void ResettingTheWheelPutsItInTheCabsOwnPoseNotTheModelTables()
+    {
+        using var rig = new CameraRig();
+        Prefs.DriverHands = 0;
+        var group = new GameObject("Wheel", rig.Truck.transform.Find("Interior")!).transform;
+        var rim = new GameObject("Wheel", group).transform;
+        var cab = new GameObject("Cab").AddComponent<Interior>();
+        cab.wheelPos = new Vector3(0f, 0.05f, 0.3f);
+        cab.wheelRot = new Vector3(12f, 0f, 0f);
+        SceneItemHolder.interior = cab;
+        try
+        {
+            var panel = OpenInCab(rig);
+            Press(panel, "Wheel/Down");
+            Press(panel, "Wheel/Front");
+            Press(panel, "Wheel/" + SeatPosition.ResetWheelName);
+            Assert.Equal("0:0", Prefs.WheelPosRot);
+            Assert.True(Vector3.Distance(cab.wheelPos, group.localPosition) < 1e-4f, $"the wheel group at {group.localPosition}");
+            Assert.Equal(12f, rim.localEulerAngles.X, 3);
+        }
+        finally
+        {
+            SceneItemHolder.interior = null;
+        }
+    }
+
+    [Fact]
     public void ResettingTheWheelUndoesThePushAndTiltAndFreesItsButtons()
     {
         using var rig = new CameraRig();
