@@ -2,7 +2,6 @@ using System.Numerics;
 using Draymoor.Engine;
 using Draymoor.Game.Catalog;
 using Draymoor.Game.Content.Models;
-using Draymoor.Game.Tests.Catalog;
 
 namespace Draymoor.Game.Tests.Models;
 

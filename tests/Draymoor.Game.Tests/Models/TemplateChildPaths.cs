@@ -1,6 +1,5 @@
 using Draymoor.Engine;
 using Draymoor.Game.Catalog;
-using Draymoor.Game.Tests.Catalog;
 
 namespace Draymoor.Game.Tests.Models;
 

@@ -1,6 +1,5 @@
 using Draymoor.Game.Catalog;
 using Draymoor.Game.Content.Map;
-using Draymoor.Game.Tests.Catalog;
 
 namespace Draymoor.Game.Tests.Map;
 

@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Draymoor.Game.Catalog;
 
-namespace Draymoor.Game.Tests.Catalog;
+namespace Draymoor.Game.Tests;
 
 /// <summary>Reads the shipped catalogue from the data folder copied beside the tests, strictly.</summary>
 internal static class CatalogueFiles
