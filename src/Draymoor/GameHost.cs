@@ -97,6 +97,7 @@ public sealed class GameHost
         SceneManager.LoadScene(options.Scene ?? GameSetup.StartScene);
 
         var frames = 0;
+        var firstFrames = new FirstFrameLog();
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
         var longestFrame = TimeSpan.Zero;
@@ -136,6 +137,7 @@ public sealed class GameHost
             }
             var frameTime = clock.Elapsed - frameStart;
             longestFrame = frameTime > longestFrame ? frameTime : longestFrame;
+            firstFrames.AfterFrame();
             frames++;
         }
         Application.NotifyQuit();
