@@ -49,7 +49,8 @@ public sealed class GameHost
         }
         Application.isHeadless = options.Headless;
         Debug.Log($"Draymoor {Application.version}, data in {PersistentData.Root}");
-        GameSetup.Register();
+        // Started at the start scene, the map is laid out while it shows; a scene asked for by name gets it at once.
+        GameSetup.Register(layMapWhileStarting: options.Scene is null);
         LookScenes.Register();
         if (options.Scene is { } scene && !SceneManager.IsRegistered(scene))
         {
