@@ -10,15 +10,34 @@ public static class GameSetup
     public const string StartScene = "Start";
     public const string WelcomeScene = "Welcome";
 
-    public static void Register()
+    /// <summary>
+    /// Registers everything; with <paramref name="layMapWhileStarting"/> the map is laid out on a worker while the start
+    /// scene shows, and taken up when "Welcome" (whose loading waits for it behind its progress bar) is built.
+    /// </summary>
+    public static void Register(bool layMapWhileStarting = false)
     {
         GameShaders.Register();
         SceneManager.Register(StartScene, StartScreen.Build);
-        SceneManager.Register(WelcomeScene, Draymoor.Game.WelcomeScene.Build);
+        if (layMapWhileStarting)
+        {
+            var laid = MapContent.BeginLaying();
+            SceneManager.Register(WelcomeScene, () =>
+            {
+                MapContent.TakeUpLaid();
+                Draymoor.Game.WelcomeScene.Build();
+            }, (_, _) => laid);
+        }
+        else
+        {
+            SceneManager.Register(WelcomeScene, Draymoor.Game.WelcomeScene.Build);
+        }
         SceneManager.Register(MainScene.Name, MainScene.Build);
         SceneManager.Register(ConfigureScene.Name, ConfigureScene.Build);
         SoundTemplates.Register(ModelLibrary.RegisterAll());
-        MapContent.Register();
+        if (!layMapWhileStarting)
+        {
+            MapContent.Register();
+        }
         GroundEffectsBuilder.Register();
         EnvironmentSoundTemplates.Register();
         MusicTemplate.Register();

@@ -49,7 +49,8 @@ public sealed class GameHost
         }
         Application.isHeadless = options.Headless;
         Debug.Log($"Draymoor {Application.version}, data in {PersistentData.Root}");
-        GameSetup.Register();
+        // Started at the start scene, the map is laid out while it shows; a scene asked for by name gets it at once.
+        GameSetup.Register(layMapWhileStarting: options.Scene is null);
         LookScenes.Register();
         if (options.Scene is { } scene && !SceneManager.IsRegistered(scene))
         {
@@ -97,6 +98,7 @@ public sealed class GameHost
         SceneManager.LoadScene(options.Scene ?? GameSetup.StartScene);
 
         var frames = 0;
+        var firstFrames = new FirstFrameLog();
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
         var longestFrame = TimeSpan.Zero;
@@ -136,6 +138,7 @@ public sealed class GameHost
             }
             var frameTime = clock.Elapsed - frameStart;
             longestFrame = frameTime > longestFrame ? frameTime : longestFrame;
+            firstFrames.AfterFrame();
             frames++;
         }
         Application.NotifyQuit();

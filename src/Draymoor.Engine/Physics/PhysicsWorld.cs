@@ -58,10 +58,14 @@ internal sealed partial class PhysicsWorld : IDisposable
     /// <summary>
     /// Two still bodies never touch: the ground, kerbs and buildings that lie on one another are kept out of
     /// the solver's pair list, so a piece's solids put into the world are not paired with everything under them.
+    /// Nor does a trigger take part: it never makes contacts, and its overlaps are found by the trigger tracker, so
+    /// the traffic's wide volume, which spans thousands of ground triangles, costs the solver nothing each step (a
+    /// collider that becomes a trigger, or stops being one, goes back into the tree and is paired again).
     /// </summary>
     private static bool NotBothStill(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
         World.DefaultDynamicTreeFilter(a, b) &&
-        !(a is RigidBodyShape { RigidBody.MotionType: MotionType.Static } && b is RigidBodyShape { RigidBody.MotionType: MotionType.Static });
+        !(a is RigidBodyShape { RigidBody.MotionType: MotionType.Static } && b is RigidBodyShape { RigidBody.MotionType: MotionType.Static }) &&
+        !(a is IColliderShape { Owner.TakesContacts: false }) && !(b is IColliderShape { Owner.TakesContacts: false });
 
     internal IReadOnlyList<Rigidbody> Bodies => bodies;
 

@@ -143,9 +143,26 @@ public sealed class Spline : Component
     /// point faces the way the curve runs through it (from the point before it towards the one after it), so what
     /// is set down at a point stands along the curve; the point before the new one turns to its new neighbour.
     /// </summary>
-    public Transform AddPoint(Vector3 localPosition)
+    public Transform AddPoint(Vector3 localPosition) => Append(PointList(), localPosition);
+
+    /// <summary>
+    /// Adds points at the end of the curve, as <see cref="AddPoint"/> does one by one, looking its existing points up
+    /// once: a route of a thousand points is laid in one walk instead of one walk a point.
+    /// </summary>
+    public void AddPoints(IReadOnlyList<Vector3> localPositions)
     {
-        var points = transform.Children.Where(c => c.name.StartsWith(PointPrefix, StringComparison.Ordinal)).ToList();
+        var points = PointList();
+        for (var i = 0; i < localPositions.Count; i++)
+        {
+            points.Add(Append(points, localPositions[i]));
+        }
+    }
+
+    private List<Transform> PointList() =>
+        transform.Children.Where(c => c.name.StartsWith(PointPrefix, StringComparison.Ordinal)).ToList();
+
+    private Transform Append(List<Transform> points, Vector3 localPosition)
+    {
         var point = new GameObject(PointPrefix + points.Count.ToString("D4", System.Globalization.CultureInfo.InvariantCulture), transform);
         point.transform.localPosition = localPosition;
         if (points.Count > 0)

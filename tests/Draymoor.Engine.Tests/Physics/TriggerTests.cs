@@ -123,4 +123,38 @@ public sealed class TriggerTests : PhysicsFixture
         Engine.Physics.IgnoreLayerCollision(20, 11, false);
         Assert.False(Engine.Physics.GetIgnoreLayerCollision(11, 20));
     }
+
+    /// <summary>
+    /// A volume wider than a street (the traffic's, the streaming's) is met collider by collider rather than through
+    /// the solver's tree: it must still see what it meets come and go, on its layers only, and still find a body
+    /// inside a static trigger's volume.
+    /// </summary>
+    [Theory]
+    [InlineData(4f)]
+    [InlineData(600f)]
+    public void A_moving_trigger_of_any_width_meets_what_its_layers_meet_and_sees_it_leave(float width)
+    {
+        Engine.Physics.IgnoreLayerCollision(21, 0);
+        var volume = Mover("Volume", new Vector3(-width - 20f, 0f, 0f), trigger: true);
+        volume.GetComponent<BoxCollider>()!.size = new Vector3(width, 4f, 4f);
+        volume.gameObject.layer = 21;
+        var log = volume.gameObject.AddComponent<EventRecorder>();
+        var lane = StaticBox("Lane", Vector3.Zero, new Vector3(2f, 2f, 2f), layer: 5, trigger: true);
+        StaticBox("Wall", new Vector3(0f, 0f, 1f), new Vector3(1f, 1f, 1f));
+        var car = Mover("Car", new Vector3(0f, 0f, -1f));
+        car.gameObject.layer = 5;
+        Steps(1);
+        Assert.Empty(log.Events);
+        volume.transform.position = Vector3.Zero;
+        Steps(2);
+        Assert.Contains("Volume:TriggerEnter:Lane", log.Events);
+        Assert.Contains("Volume:TriggerEnter:Car", log.Events);
+        Assert.DoesNotContain(log.Events, e => e.Contains("Wall"));
+        Assert.Equal(2, log.Count("TriggerEnter"));
+        volume.transform.position = new Vector3(width + 20f, 0f, 0f);
+        Steps(1);
+        Assert.Equal(2, log.Count("TriggerExit"));
+        Assert.NotNull(lane);
+        Engine.Physics.IgnoreLayerCollision(21, 0, false);
+    }
 }

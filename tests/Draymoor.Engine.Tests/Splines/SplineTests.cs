@@ -27,6 +27,20 @@ public class SplineTests : EngineFixture
         Assert.Equal(10f, spline.Length, 4);
     }
 
+    /// <summary>Points laid all at once, after one added alone and a child that is no point, are those laid one by one.</summary>
+    [Fact]
+    public void PointsLaidAtOnceMatchPointsLaidOneByOne()
+    {
+        Vector3[] points = [new(0, 0, 10), new(0, 0, 10), new(10, 2, 10), new(10, 2, 30)];
+        var single = Through([Vector3.Zero, .. points]);
+        var bulk = Through(Vector3.Zero);
+        new GameObject("Center", bulk.transform);
+        bulk.AddPoints(points);
+        Assert.Equal(single.ControlPoints.Select(p => p.name), bulk.ControlPoints.Select(p => p.name));
+        Assert.Equal(single.ControlPoints.Select(p => p.localPosition), bulk.ControlPoints.Select(p => p.localPosition));
+        Assert.Equal(single.ControlPoints.Select(p => p.localRotation), bulk.ControlPoints.Select(p => p.localRotation));
+    }
+
     [Theory]
     [InlineData(-5f, 0f, 0f, false)]
     [InlineData(5f, 0f, 5f, false)]

@@ -152,4 +152,20 @@ public sealed class MapContentTests : IDisposable
         Assert.Null(MapContent.Layout);
         Assert.True(MainInit.IsUsablePose(new System.Numerics.Vector3(0f, 0.6f, 0f), System.Numerics.Quaternion.Identity, System.Numerics.Vector3.Zero));
     }
+
+    /// <summary>The start lays the map out on a worker: nothing is registered until it is taken up, and then once.</summary>
+    [Fact]
+    public async Task AMapLaidOutWhileTheStartShowsIsTakenUpOnceByTheFirstLookAtIt()
+    {
+        var laid = MapContent.BeginLaying();
+        Assert.Same(laid, MapContent.BeginLaying());
+        Assert.False(Templates.Has(MapAddresses.LoadMap));
+        await laid.WaitAsync(TimeSpan.FromSeconds(120));
+        var layout = MapContent.Layout;
+        Assert.NotNull(layout);
+        Assert.True(Templates.Has(MapAddresses.LoadMap));
+        Assert.Same(layout, MapContent.Layout);
+        Assert.NotSame(laid, MapContent.BeginLaying());
+        MapContent.TakeUpLaid();
+    }
 }

@@ -8,6 +8,7 @@ namespace Draymoor.Game.Content.Map;
 public static class MapContent
 {
     private static MapLayout? registered;
+    private static Task<(MapLayout? Layout, string Broken)>? laying;
 
     /// <summary>
     /// The layout last registered; null when the shipped description could not be laid out, and null again once the
@@ -15,34 +16,63 @@ public static class MapContent
     /// </summary>
     public static MapLayout? Layout
     {
-        get => registered != null && Templates.Has(MapAddresses.LoadMap) ? registered : null;
+        get
+        {
+            TakeUpLaid();
+            return registered != null && Templates.Has(MapAddresses.LoadMap) ? registered : null;
+        }
         private set => registered = value;
     }
 
     /// <summary>The map file that could not be used when the description could not be laid out, for the player to be told.</summary>
     public static string? BrokenFile { get; private set; }
 
+    /// <summary>
+    /// Starts laying the shipped description out on a worker, so the start does not wait the second or more it takes;
+    /// the next <see cref="Register()"/> (or the first look at <see cref="Layout"/>) takes the result up.
+    /// </summary>
+    public static Task BeginLaying() => laying ??= Task.Run(Lay);
+
+    /// <summary>Registers the map being laid out by <see cref="BeginLaying"/>, once; nothing when none is.</summary>
+    public static void TakeUpLaid()
+    {
+        if (laying != null)
+        {
+            Register();
+        }
+    }
+
     /// <summary>Lays the shipped description out and registers the map; false (logged) when the description is unusable.</summary>
     public static bool Register()
     {
-        var description = MapDescription.Load(out var broken);
-        if (description == null)
+        var task = laying;
+        laying = null;
+        var (layout, broken) = task?.GetAwaiter().GetResult() ?? Lay();
+        if (layout == null)
         {
             return Unusable(broken);
-        }
-        MapLayout layout;
-        try
-        {
-            layout = new MapLayout(description);
-        }
-        catch (InvalidDataException e)
-        {
-            Debug.LogError("The map description cannot be laid out: " + e.Message);
-            return Unusable(MapDescription.RoadsPath);
         }
         BrokenFile = null;
         Register(layout);
         return true;
+    }
+
+    private static (MapLayout? Layout, string Broken) Lay()
+    {
+        var description = MapDescription.Load(out var broken);
+        if (description == null)
+        {
+            return (null, broken);
+        }
+        try
+        {
+            return (new MapLayout(description), "");
+        }
+        catch (InvalidDataException e)
+        {
+            Debug.LogError("The map description cannot be laid out: " + e.Message);
+            return (null, MapDescription.RoadsPath);
+        }
     }
 
     private static bool Unusable(string file)

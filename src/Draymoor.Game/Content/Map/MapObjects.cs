@@ -42,10 +42,12 @@ internal static class MapObjects
     {
         var go = new GameObject(name, parent);
         var spline = go.AddComponent<Spline>();
-        foreach (var p in points)
+        var local = new Vector3[points.Count];
+        for (var i = 0; i < local.Length; i++)
         {
-            spline.AddPoint(go.transform.InverseTransformPoint(p));
+            local[i] = go.transform.InverseTransformPoint(points[i]);
         }
+        spline.AddPoints(local);
         return spline;
     }
 }
