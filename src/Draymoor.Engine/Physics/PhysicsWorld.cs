@@ -861,7 +861,22 @@ internal sealed partial class PhysicsWorld : IDisposable
     private static void Write(Rigidbody rb, Vector3 position, Quaternion rotation)
     {
         var t = rb.transform;
-        t.SetPositionAndRotation(position, rotation);
+        // What the step left as it was is not written back: each write goes through world space and rounds the local
+        // pose a little, which a body held in place on a moving parent would gather into a drift.
+        var moved = t.position != position;
+        var turned = t.rotation != rotation;
+        if (moved && turned)
+        {
+            t.SetPositionAndRotation(position, rotation);
+        }
+        else if (moved)
+        {
+            t.position = position;
+        }
+        else if (turned)
+        {
+            t.rotation = rotation;
+        }
         rb.WrittenPosition = t.position;
         rb.WrittenRotation = t.rotation;
     }

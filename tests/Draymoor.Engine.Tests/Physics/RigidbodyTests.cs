@@ -266,15 +266,17 @@ public sealed class RigidbodyTests : PhysicsFixture
     [Fact]
     public void A_body_frozen_in_place_rides_along_with_its_falling_parent_and_stops_a_ball()
     {
-        var cab = Box("Cab", new Vector3(0f, 50f, 0f), mass: 500f);
+        // Far out on the map, where a float's steps are coarse enough that rounding would show.
+        var cab = Box("Cab", new Vector3(3000f, 50f, -2500f), mass: 500f);
         var mirror = new GameObject("Mirror", cab.transform);
         mirror.transform.localPosition = new Vector3(1.2f, 0.4f, 0f);
         var held = mirror.AddComponent<Rigidbody>();
         held.useGravity = false;
         held.constraints = RigidbodyConstraints.FreezePosition;
-        Steps(50);
-        Assert.True(cab.transform.position.Y < 47f, $"the cab did not fall: {cab.transform.position}");
-        Assert.True(Vector3.Distance(new Vector3(1.2f, 0.4f, 0f), mirror.transform.localPosition) < 1e-4f, $"the mirror drifted to {mirror.transform.localPosition}");
+        var at = mirror.transform.localPosition;
+        Steps(100);
+        Assert.True(cab.transform.position.Y < 40f, $"the cab did not fall: {cab.transform.position}");
+        Assert.Equal(at, mirror.transform.localPosition);
 
         var wall = Box("Wall", new Vector3(0f, 100f, 0f), mass: 1f, size: new Vector3(0.2f, 3f, 3f));
         wall.useGravity = false;
