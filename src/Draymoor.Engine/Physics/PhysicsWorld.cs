@@ -766,6 +766,11 @@ internal sealed partial class PhysicsWorld : IDisposable
         w += JVector.Transform(in angular, in inverseInertia).ToV() + rb.AngularAccelerationSum * dt + rb.AngularVelocityChangeSum;
         v *= 1f / (1f + rb.drag * dt);
         w *= 1f / (1f + rb.angularDrag * dt);
+        if (rb.constraints != RigidbodyConstraints.None)
+        {
+            v = rb.FreeVelocity(v);
+            w = rb.FreeSpin(w);
+        }
         body.Velocity = v.ToJ();
         body.AngularVelocity = w.ToJ();
         rb.ClearForces();
@@ -819,6 +824,10 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
         rot = Quaternion.Normalize(rot);
         var objectPos = pos - Vector3.Transform(rb.LocalCenterOfMass, rot);
+        if (rb.constraints != RigidbodyConstraints.None)
+        {
+            (objectPos, rot) = HoldFrozenAxes(rb, objectPos, rot);
+        }
         rb.CurrentPosition = objectPos;
         rb.CurrentRotation = rot;
         if (rb.interpolation == RigidbodyInterpolation.None)
@@ -827,10 +836,51 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>
+    /// Puts a constrained body's frozen coordinates back to its Transform's and takes their speed out: the solver's
+    /// contacts may still have nudged it along a frozen axis within the step. A turn is held whole when all three
+    /// rotation axes are frozen; about a single frozen axis only its spin is taken out.
+    /// </summary>
+    private static (Vector3 Position, Quaternion Rotation) HoldFrozenAxes(Rigidbody rb, Vector3 position, Quaternion rotation)
+    {
+        var body = rb.Solver!;
+        var t = rb.transform;
+        var c = rb.constraints;
+        var held = t.position;
+        position = new Vector3(
+            (c & RigidbodyConstraints.FreezePositionX) != 0 ? held.X : position.X,
+            (c & RigidbodyConstraints.FreezePositionY) != 0 ? held.Y : position.Y,
+            (c & RigidbodyConstraints.FreezePositionZ) != 0 ? held.Z : position.Z);
+        if ((c & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation)
+        {
+            rotation = t.rotation;
+        }
+        body.Position = (position + Vector3.Transform(rb.LocalCenterOfMass, rotation)).ToJ();
+        body.Orientation = rotation.ToJ();
+        body.Velocity = rb.FreeVelocity(body.Velocity.ToV()).ToJ();
+        body.AngularVelocity = rb.FreeSpin(body.AngularVelocity.ToV()).ToJ();
+        return (position, rotation);
+    }
+
     private static void Write(Rigidbody rb, Vector3 position, Quaternion rotation)
     {
         var t = rb.transform;
-        t.SetPositionAndRotation(position, rotation);
+        // What the step left as it was is not written back: each write goes through world space and rounds the local
+        // pose a little, which a body held in place on a moving parent would gather into a drift.
+        var moved = t.position != position;
+        var turned = t.rotation != rotation;
+        if (moved && turned)
+        {
+            t.SetPositionAndRotation(position, rotation);
+        }
+        else if (moved)
+        {
+            t.position = position;
+        }
+        else if (turned)
+        {
+            t.rotation = rotation;
+        }
         rb.WrittenPosition = t.position;
         rb.WrittenRotation = t.rotation;
     }

@@ -112,6 +112,19 @@ public sealed class Rigidbody : Component
 
     public RigidbodyInterpolation interpolation { get; set; }
 
+    /// <summary>The world axes the body keeps its position along and its turn about; forces and contacts leave them alone.</summary>
+    public RigidbodyConstraints constraints { get; set; }
+
+    /// <summary>The velocity with its frozen world components taken out.</summary>
+    internal Vector3 FreePart(Vector3 v, RigidbodyConstraints x, RigidbodyConstraints y, RigidbodyConstraints z) =>
+        new((constraints & x) != 0 ? 0f : v.X, (constraints & y) != 0 ? 0f : v.Y, (constraints & z) != 0 ? 0f : v.Z);
+
+    internal Vector3 FreeVelocity(Vector3 v) =>
+        FreePart(v, RigidbodyConstraints.FreezePositionX, RigidbodyConstraints.FreezePositionY, RigidbodyConstraints.FreezePositionZ);
+
+    internal Vector3 FreeSpin(Vector3 w) =>
+        FreePart(w, RigidbodyConstraints.FreezeRotationX, RigidbodyConstraints.FreezeRotationY, RigidbodyConstraints.FreezeRotationZ);
+
     /// <summary>Centre of mass in the object's local space; computed from the colliders until set.</summary>
     public Vector3 centerOfMass
     {

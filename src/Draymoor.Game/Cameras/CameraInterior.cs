@@ -221,6 +221,10 @@ public sealed partial class CameraInterior : CameraMode
         {
             SceneItemHolder.TrafficHeadlight.renderQueue = h ? 2550 : 2450;
         }
+        if (SceneItemHolder.isTrailerConnected)
+        {
+            SceneItemHolder.trailer?.SetInterior(h);
+        }
         if (SceneItemHolder.truckController is { isRaining: true })
         {
             // The drops on the glass are the cab's and the spray the outside's; the wet glass reads the picture behind it.

@@ -46,7 +46,17 @@ public sealed class InteriorMirrorMove : Component
     /// <summary>The far offset the mirror slides to at most.</summary>
     public float rightPos = 1f;
 
-    protected override void Start() => cam = Camera.main;
+    /// <summary>
+    /// The mirror rides on a body of its own that nothing can push off its place in the cab: it falls under no
+    /// gravity and its position is frozen, so only the slide below moves it.
+    /// </summary>
+    protected override void Start()
+    {
+        var body = gameObject.GetComponent<Rigidbody>() ?? gameObject.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        body.constraints = RigidbodyConstraints.FreezePosition;
+        cam = Camera.main;
+    }
 
     /// <summary>The rest offset for the current truck and the camera's field of view.</summary>
     public void GetLeftPos()

@@ -270,7 +270,7 @@ public sealed partial class RanksCamera : Component
         levelUp?.Play();
         back ??= rank?.Find("Back");
         exhaust ??= rank?.Find("Exhaust");
-        wheel ??= rank?.Find("Wheel");
+        wheel ??= rank?.Find(Content.Models.RankBadgeBuilder.WheelPath);
         ribbont ??= rank?.Find("Ribbon");
         isLevelingUp = true;
         reverting = false;

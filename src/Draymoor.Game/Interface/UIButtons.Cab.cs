@@ -18,6 +18,9 @@ public sealed partial class UIButtons
     /// <summary>The driver's window: 1 closed, 0 fully open.</summary>
     public float sideWindowPosition = 1f;
 
+    /// <summary>The driver's window seen from outside, handed over by the truck's assembly once it sits in the cab's glass.</summary>
+    public Transform? sideWindowsExterior;
+
     private bool _wup;
     private bool _wdown;
 
@@ -126,6 +129,11 @@ public sealed partial class UIButtons
                 {
                     window.localPosition = new Vector3(window.localPosition.X, height, window.localPosition.Z);
                 }
+            }
+            if (sideWindowsExterior != null)
+            {
+                var outside = sideWindowsExterior.localPosition;
+                sideWindowsExterior.localPosition = new Vector3(outside.X, Mathf.Lerp(cab.windowSidePositionExt.Y, cab.windowSidePositionExt.X, w), outside.Z);
             }
         }
     }

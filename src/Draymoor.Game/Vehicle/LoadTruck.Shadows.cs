@@ -1,4 +1,5 @@
 using System.Collections;
+using Draymoor.Game.Content.Interface;
 using Draymoor.Game.Content.Models;
 
 namespace Draymoor.Game;
@@ -32,12 +33,60 @@ public sealed partial class LoadTruck
         if (truck != null)
         {
             PlaceShadowCasters(truck.transform, cabinStartPos);
+            PlaceSideWindow(truck.transform, cabinStartPos, jstrk);
         }
+    }
+
+    /// <summary>Height of the driver's outside window in the cab's glass when closed, on the models that take the template's heights.</summary>
+    public const float ExteriorWindowClosed = 1.3f;
+
+    /// <summary>
+    /// The outside window's closed (x) and fully open (y) heights in the cab's glass once the cab has settled by
+    /// <paramref name="d"/>. A few cabs have their window set by hand; the rest keep their template's, moved with the cab.
+    /// </summary>
+    public static Vector2 ExteriorWindowHeights(string brand, string model, int year, string? cabin, float d, Vector2 template) => (brand, model) switch
+    {
+        ("Nordvik", "S") when year == 2016 => new Vector2(d + 0.6396196f, d - 0.098f),
+        ("Valmont", "T-Line") when cabin == "High" => new Vector2(d + 0.25353f, d - 0.44747f),
+        ("Valmont", "T-Line") => new Vector2(d, d - 0.701f),
+        _ => template + new Vector2(d, d),
+    };
+
+    /// <summary>
+    /// The outside driver's window goes into the cab's glass at the height the cab has settled to, casts no shadow,
+    /// and is handed to the window buttons with the heights it slides between. Returns it, or null when the truck has none.
+    /// </summary>
+    public static Transform? PlaceSideWindow(Transform t, float cabinStart, JsonClasses.Truck record)
+    {
+        if (t.Find(WindowsSideName) is not { } windows || t.Find(VehicleNodes.CabContainerPath + "/" + CombineChildren.GlassName) is not { } glass)
+        {
+            return null;
+        }
+        windows.SetParent(glass, true);
+        foreach (var r in windows.GetComponentsInChildren<MeshRenderer>())
+        {
+            r.shadowCastingMode = ShadowCastingMode.Off;
+        }
+        // The windows were placed with the cab where it was built; the cab has since settled on its mounts.
+        var cabin = t.Find(VehicleNodes.Cabin);
+        var d = cabin != null ? cabin.localPosition.Y - cabinStart : 0f;
+        windows.localPosition += new Vector3(0f, d, 0f);
+        // That raise has put the glass back in its frame of the cab it now rides in, so the heights it slides
+        // between are the cab's own: moved by the settling a second time, the glass would jump at the first press.
+        if (t.Find(VehicleNodes.Interior)?.GetComponent<Interior>() is { } cab)
+        {
+            cab.windowSidePositionExt = ExteriorWindowHeights(record.Brand ?? "", record.Model ?? "", record.Year, record.Cabin, 0f, cab.windowSidePositionExt);
+        }
+        if (GameObject.Find(DrivingScreenBuilder.ControllerPath)?.GetComponent<UIButtons>() is { } buttons)
+        {
+            buttons.sideWindowsExterior = windows;
+        }
+        return windows;
     }
 
     /// <summary>
     /// Copies of the distance models cast the truck's shadow, unseen, in place of the merged cab and chassis, which
-    /// then cast none; the side windows go into the cab's glass, at the height the cab has settled to.
+    /// then cast none.
     /// </summary>
     public static void PlaceShadowCasters(Transform t, float cabinStart)
     {
@@ -76,17 +125,6 @@ public sealed partial class LoadTruck
             {
                 child.GetComponent<MeshRenderer>()?.shadowCastingMode = ShadowCastingMode.Off;
             }
-        }
-        if (t.Find(WindowsSideName) is { } windows && t.Find(VehicleNodes.CabContainerPath + "/" + CombineChildren.GlassName) is { } glass)
-        {
-            windows.SetParent(glass, true);
-            foreach (var r in windows.GetComponentsInChildren<MeshRenderer>())
-            {
-                r.shadowCastingMode = ShadowCastingMode.Off;
-            }
-            // The windows were placed with the cab where it was built; the cab has since settled on its mounts.
-            var d = cabin != null ? cabin.localPosition.Y - cabinStart : 0f;
-            windows.localPosition += new Vector3(0f, d, 0f);
         }
     }
 

@@ -233,4 +233,59 @@ public sealed class RigidbodyTests : PhysicsFixture
         Assert.Equal(rb.position.X - 0.02f, rb.transform.position.X, 1e-4f);
         Assert.Equal(0.04f, rb.position.X, 1e-4f);
     }
+
+    [Theory]
+    [InlineData(RigidbodyConstraints.None, "xyz", "xyz")]
+    [InlineData(RigidbodyConstraints.FreezePosition, "", "xyz")]
+    [InlineData(RigidbodyConstraints.FreezePositionY, "xz", "xyz")]
+    [InlineData(RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezeRotationZ, "yz", "xy")]
+    [InlineData(RigidbodyConstraints.FreezeRotation, "xyz", "")]
+    [InlineData(RigidbodyConstraints.FreezeAll, "", "")]
+    public void Frozen_axes_keep_their_coordinate_and_turn_whatever_pushes_the_body(RigidbodyConstraints frozen, string moves, string turns)
+    {
+        var rb = Box("Box", new Vector3(1f, 10f, 2f));
+        rb.angularDrag = 0f;
+        rb.constraints = frozen;
+        var start = rb.transform.rotation;
+        rb.AddForce(new Vector3(2f, 3f, -2f), ForceMode.VelocityChange);
+        rb.AddTorque(new Vector3(1f, 1f, 1f), ForceMode.VelocityChange);
+        Steps(25);
+        var p = rb.transform.position;
+        foreach (var (axis, moved, at) in new[] { ('x', p.X - 1f, 0), ('y', p.Y - 10f, 1), ('z', p.Z - 2f, 2) })
+        {
+            Assert.True(moves.Contains(axis) == MathF.Abs(moved) > 0.1f, $"{frozen}: moved {moved} along {axis}");
+            var spin = at switch { 0 => rb.angularVelocity.X, 1 => rb.angularVelocity.Y, _ => rb.angularVelocity.Z };
+            Assert.True(turns.Contains(axis) == MathF.Abs(spin) > 0.1f, $"{frozen}: spins {rb.angularVelocity}");
+        }
+        if (turns.Length == 0)
+        {
+            Assert.Equal(start, rb.transform.rotation);
+        }
+    }
+
+    [Fact]
+    public void A_body_frozen_in_place_rides_along_with_its_falling_parent_and_stops_a_ball()
+    {
+        // Far out on the map, where a float's steps are coarse enough that rounding would show.
+        var cab = Box("Cab", new Vector3(3000f, 50f, -2500f), mass: 500f);
+        var mirror = new GameObject("Mirror", cab.transform);
+        mirror.transform.localPosition = new Vector3(1.2f, 0.4f, 0f);
+        var held = mirror.AddComponent<Rigidbody>();
+        held.useGravity = false;
+        held.constraints = RigidbodyConstraints.FreezePosition;
+        var at = mirror.transform.localPosition;
+        Steps(100);
+        Assert.True(cab.transform.position.Y < 40f, $"the cab did not fall: {cab.transform.position}");
+        Assert.Equal(at, mirror.transform.localPosition);
+
+        var wall = Box("Wall", new Vector3(0f, 100f, 0f), mass: 1f, size: new Vector3(0.2f, 3f, 3f));
+        wall.useGravity = false;
+        wall.constraints = RigidbodyConstraints.FreezePosition;
+        var ball = Ball("Ball", new Vector3(-3f, 100f, 0f));
+        ball.useGravity = false;
+        ball.velocity = new Vector3(6f, 0f, 0f);
+        Steps(75);
+        Assert.Equal(new Vector3(0f, 100f, 0f), wall.transform.position);
+        Assert.True(ball.transform.position.X < -0.5f, $"the ball went through the wall to {ball.transform.position}");
+    }
 }

@@ -60,10 +60,13 @@ public sealed class ModelLibraryTests : IDisposable
         Assert.Empty(errors);
     }
 
-    /// <summary>Paths at which two siblings share a name, so that a lookup by path would find only the first.</summary>
+    /// <summary>
+    /// Paths at which two siblings share a name, so that a lookup by path would find only the first. The camera's
+    /// attach points are the one holder read by walking its children, where one toggle's name stands on each flank.
+    /// </summary>
     private static IEnumerable<string> Twins(Transform node, string path)
     {
-        var names = node.Children.Select(c => c.gameObject.name).ToList();
+        var names = path == VehicleNodes.AttachCameraPath + "/" ? new List<string>() : node.Children.Select(c => c.gameObject.name).ToList();
         foreach (var name in names.GroupBy(n => n).Where(g => g.Count() > 1))
         {
             yield return path + name.Key;

@@ -115,6 +115,7 @@ public sealed class MeshCombiningTests : IDisposable
         // nothing to cast, the merged cab and chassis keep casting their own.
         Assert.NotNull(t.Find(LoadTruck.WindowsSideName));
         LoadTruck.PlaceShadowCasters(t, loader.cabinStartPos);
+        LoadTruck.PlaceSideWindow(t, loader.cabinStartPos, loader.jstrk);
         var windows = t.Find(VehicleNodes.CabContainerPath + "/" + CombineChildren.GlassName + "/" + LoadTruck.WindowsSideName)!;
         Assert.All(windows.GetComponentsInChildren<MeshRenderer>(), r => Assert.Equal(ShadowCastingMode.Off, r.shadowCastingMode));
         Assert.NotNull(t.Find(LoadTruck.ShadowCastersName + "/" + LoadTruck.ChassisShadowCasterName));

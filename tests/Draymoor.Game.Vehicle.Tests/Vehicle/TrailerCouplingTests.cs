@@ -193,6 +193,23 @@ public sealed class TrailerCouplingTests : IDisposable
         Assert.False(rear.gameObject.activeSelf, $"brake {input.brake}: the trailer's rear lamps stayed lit");
     }
 
+    [Fact]
+    public void TheCabViewTellsTheCoupledTrailerWhenTheTrucksOutsideGoesAndComesBack()
+    {
+        Yard(gap: 0.2f);
+        CoupleAtOnce();
+        var dummy = trailer.transform.Find(TrailerController.ShadowDummyPath)!.gameObject;
+        var engine = trailer.GetComponent<VehicleController>()!.engine;
+        engine.inertiaBias = 0.5f;
+        var cab = new CameraInterior { isInteriorHidden = false };
+        cab.HideShowInterior();
+        Assert.False(dummy.activeSelf);
+        Assert.Equal(1f, engine.inertiaBias);
+        cab.isInteriorHidden = true;
+        cab.HideShowInterior();
+        Assert.True(dummy.activeSelf);
+    }
+
     /// <summary>A trailer coupled while the headlights burn lights its tail lamps with the truck's; switched off, both go dark.</summary>
     [Theory]
     [InlineData(0, false)]

@@ -367,6 +367,58 @@ public sealed class TruckDressingTests : IDisposable
         Assert.Equal(0.5f, right.Find("Increase/Increase")!.gameObject.GetComponent<Image>()!.color.a, 3);
     }
 
+    [Theory]
+    [InlineData("Nordvik", "S", "RS-2016", 2016, "")]
+    [InlineData("Nordvik", "R", "RS-2016", 2016, "")]
+    [InlineData("Valmont", "T-Line", "T-Line-2019", 2019, "High")]
+    [InlineData("Valmont", "T-Line", "T-Line-2019", 2019, "Low")]
+    [InlineData("Sternau", "Orvan", "Orvan-2006", 2006, "")]
+    [InlineData("Kessler", "KLX", "KLX-2020", 2020, "")]
+    public void TheOutsideDriversWindowSlidesIntoItsDoorWithTheButtons(string brand, string model, string path, int year, string cabin)
+    {
+        var truck = Assemble(() => Store((t, _) => (t.Brand, t.Model, t.Path, t.Year, t.Cabin) = (brand, model, path, year, cabin.Length > 0 ? cabin : t.Cabin)), withControls: true);
+        var t = truck.transform;
+        var glassPath = VehicleNodes.CabContainerPath + "/" + CombineChildren.GlassName;
+        FrameWait.Until(() => t.Find(glassPath + "/" + LoadTruck.WindowsSideName) != null, "the side window in the cab's glass", 5f);
+        var window = t.Find(glassPath + "/" + LoadTruck.WindowsSideName)!;
+        var cab = t.Find(VehicleNodes.Interior)!.GetComponent<Interior>()!;
+        var buttons = GameObject.Find(DrivingScreenBuilder.ControllerPath)!.GetComponent<UIButtons>()!;
+        Assert.Same(window, buttons.sideWindowsExterior);
+        Assert.Equal(cab.windowSidePositionExt.X, window.localPosition.Y, 4);
+        var closed = Bounds(window);
+
+        SceneItemHolder.interior = cab;
+        try
+        {
+            buttons.WindowsDownPressed = true;
+            FrameWait.Until(() => buttons.sideWindowPosition == 0f, "the window open", 5f);
+            buttons.WindowsDownPressed = false;
+        }
+        finally
+        {
+            SceneItemHolder.interior = null;
+        }
+        Assert.Equal(cab.windowSidePositionExt.Y, window.localPosition.Y, 4);
+        var open = Bounds(window);
+        var height = closed.Top - closed.Bottom;
+        // Down, the glass leaves the frame nearly clear and stays in the door, which reaches down to the bumper.
+        Assert.True(open.Top <= closed.Bottom + 0.2f * height, $"{brand} {model}: the open glass still fills the frame ({open.Top:F2} over {closed.Bottom:F2})");
+        Assert.True(open.Bottom >= DoorFoot, $"{brand} {model}: the open glass drops out of the door to {open.Bottom:F2}");
+    }
+
+    /// <summary>Where the cab's doors end below, in the truck's space: at the top of the front bumper.</summary>
+    private const float DoorFoot = 1f;
+
+    /// <summary>The lowest and highest point of a node's glass, in the truck's own space.</summary>
+    private static (float Bottom, float Top) Bounds(Transform window)
+    {
+        var truck = window.root;
+        var ys = window.GetComponentsInChildren<MeshRenderer>()
+            .SelectMany(r => new[] { r.bounds.min, r.bounds.max })
+            .Select(p => truck.InverseTransformPoint(p).Y).ToList();
+        return (ys.Min(), ys.Max());
+    }
+
     private static Transform Node(Transform root, string path)
     {
         var at = root;

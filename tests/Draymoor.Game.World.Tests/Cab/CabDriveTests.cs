@@ -71,6 +71,9 @@ public sealed class CabDriveTests : IDisposable
         var onScreen = camera.WorldToScreenPoint(mirror.transform.position);
         Assert.True(onScreen.Z > 0f && onScreen.X > Screen.width * 0.5f && onScreen.X < Screen.width && onScreen.Y > 0f && onScreen.Y < Screen.height,
             $"the virtual mirror at {onScreen} ({mirror.transform.localPosition}) is not on the right of the screen");
+        var mirrorBody = mirror.GetComponent<Rigidbody>();
+        Assert.True(mirrorBody is { useGravity: false, constraints: RigidbodyConstraints.FreezePosition }, "the mirror has no body of its own held in place");
+        var mirrorAt = mirror.transform.localPosition;
 
         Input.Simulated.SetKey(KeyCode.W, true);
         FrameWait.Until(() => toolkit.speedInKph > 25f, "the truck reaching 25 km/h", 40f);
@@ -85,6 +88,9 @@ public sealed class CabDriveTests : IDisposable
         Input.Simulated.SetKey(KeyCode.D, false);
         MainRun.Run(3f);
         Check(cab, layout, toolkit, gauges, "on the road");
+        // On the road the mirror keeps its place in the cab; only its slide across moves it.
+        Assert.Equal(mirrorAt.Y, mirror.transform.localPosition.Y, 3);
+        Assert.Equal(mirrorAt.Z, mirror.transform.localPosition.Z, 3);
         Input.Simulated.SetKey(KeyCode.W, false);
 
         buttons.Handbrake();

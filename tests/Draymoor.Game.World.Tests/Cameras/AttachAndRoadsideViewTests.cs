@@ -11,23 +11,23 @@ public sealed class AttachAndRoadsideViewTests
     private const string AllViews = "Roof,WheelSide,Back,LookAt,Trailer,";
 
     [Fact]
-    public void EveryNumberKeyGivesItsOwnViewAndTabStepsThroughTheSameSeven()
+    public void EveryNumberKeyGivesItsOwnViewAndTabStepsThroughTheSameEight()
     {
         using var rig = new CameraRig(AllViews, cameraAnimation: 0);
         var controller = rig.AddCamera();
         controller.mouseOrbit.trailer = CoupleTrailer();
         CameraRig.Frame();
         var byKey = new List<(string view, Vector3 at)>();
-        for (var key = 1; key <= 7; key++)
+        for (var key = 1; key <= 8; key++)
         {
             CameraRig.Press(KeyCode.Alpha0 + key);
             FrameWait.Until(() => controller.selectedMode == controller.prevMode && Settled(controller), $"view of key {key}", 3f);
             byKey.Add((View(controller), rig.Camera.position));
         }
-        // The rig's truck holds its points in its own order: the back, the roof, beside the wheel.
-        Assert.Equal(["Orbit", "TrailerOrbit", "Cab", "Attach0", "Attach1", "Attach2", "LookAt"], byKey.Select(v => v.view));
+        // The rig's truck holds its points in its own order: the back, the roof, beside a wheel on each flank.
+        Assert.Equal(["Orbit", "TrailerOrbit", "Cab", "Attach0", "Attach1", "Attach2", "Attach3", "LookAt"], byKey.Select(v => v.view));
         // Past the last stop a number key changes nothing.
-        CameraRig.Press(KeyCode.Alpha8);
+        CameraRig.Press(KeyCode.Alpha9);
         Assert.Equal("LookAt", View(controller));
         for (var i = 0; i < byKey.Count; i++)
         {
@@ -40,7 +40,7 @@ public sealed class AttachAndRoadsideViewTests
         CameraRig.Press(KeyCode.Alpha1);
         FrameWait.Until(() => Settled(controller), "the orbit view again", 3f);
         var byTab = new List<string> { View(controller) };
-        for (var i = 1; i < 7; i++)
+        for (var i = 1; i < 8; i++)
         {
             CameraRig.Press(KeyCode.Tab);
             byTab.Add(View(controller));
@@ -55,7 +55,7 @@ public sealed class AttachAndRoadsideViewTests
         var controller = rig.AddCamera();
         CameraRig.Frame();
         var seen = new List<string>();
-        for (var i = 0; i < 5; i++)
+        for (var i = 0; i < 6; i++)
         {
             Input.Simulated.SetPadButton(0, 0, true);
             CameraRig.Frame();
@@ -63,7 +63,7 @@ public sealed class AttachAndRoadsideViewTests
             CameraRig.Frame();
             seen.Add(View(controller));
         }
-        Assert.Equal(["Cab", "Attach0", "Attach1", "LookAt", "Orbit"], seen);
+        Assert.Equal(["Cab", "Attach0", "Attach1", "Attach2", "LookAt", "Orbit"], seen);
     }
 
     [Theory]

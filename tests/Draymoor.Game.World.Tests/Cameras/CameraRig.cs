@@ -27,10 +27,10 @@ internal sealed class CameraRig : IDisposable
         Node(truck, "Pivots/Camera/Orbit", new Vector3(0f, 2.2f, -2f));
         Node(truck, "Pivots/Camera/Interior/Pivot", new Vector3(-0.55f, 2.6f, 1.5f));
         truck.Find("Pivots/Camera/Interior")!.gameObject.SetActive(false);
-        // The points of the real models, in another order: the back first.
+        // The points of the real models, in another order: the back first, and a wheel view on each flank.
         var attach = truck.Find("Pivots/Camera")!;
         attach = new GameObject("Attach", attach).transform;
-        foreach (var (point, at) in (ValueTuple<string, Vector3>[])[("Back", new(0f, 4f, -1f)), ("Roof", new(0f, 4.5f, 2f)), ("WheelSide", new(-1.6f, 0.8f, 1f))])
+        foreach (var (point, at) in (ValueTuple<string, Vector3>[])[("Back", new(0f, 4f, -1f)), ("Roof", new(0f, 4.5f, 2f)), ("WheelSide", new(-1.6f, 0.8f, 1f)), ("WheelSide", new(1.6f, 0.8f, -3f))])
         {
             new GameObject(point, attach).transform.localPosition = at;
         }

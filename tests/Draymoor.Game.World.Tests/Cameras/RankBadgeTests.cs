@@ -137,8 +137,14 @@ public sealed class RankBadgeTests : IDisposable
         Assert.False(badge.isPauseMenu);
         Assert.Equal(5, badge.level);
         FrameWait.Until(() => badge.isLevelingUp, "the level-up", 20f);
+        var wheel = badge.rank!.Find(RankBadgeBuilder.WheelPath)!;
+        var star = badge.star3!.transform;
+        var before = (Facing(badge, wheel), Facing(badge, star));
         FrameWait.Until(() => !badge.isLevelingUp, "the rebuilt badge", 20f);
         Assert.Equal((6, Prefs.Level), (badge.level, 6));
+        // Rebuilt, the wheel's axle and the star's face point where they did on the badge before: out of its face.
+        Assert.True(Angle(before.Item1, Facing(badge, wheel)) < 1f, $"the rebuilt wheel turned from {before.Item1} to {Facing(badge, wheel)}");
+        Assert.True(Angle(before.Item2, Facing(badge, star)) < 1f, $"the rebuilt star turned from {before.Item2} to {Facing(badge, star)}");
         Assert.True(badge.smallExahust!.activeSelf, "level 6 has the small stacks");
         Assert.Equal(RanksCamera.PartScale, badge.wheel!.localScale.X, 3);
         Assert.Equal(RanksCamera.PartScale, badge.star3!.transform.localScale.X, 2);
@@ -146,6 +152,13 @@ public sealed class RankBadgeTests : IDisposable
         complete.Continue();
         Assert.False(badge.gameObject.activeInHierarchy);
     }
+
+    /// <summary>Which way a part of the badge faces (its local x) in the badge's own frame.</summary>
+    private static Vector3 Facing(RanksCamera badge, Transform part) =>
+        Vector3.Transform(Vector3.UnitX, Quaternion.Inverse(badge.rank!.rotation) * part.rotation);
+
+    private static float Angle(Vector3 a, Vector3 b) =>
+        MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)), -1f, 1f)) * 180f / MathF.PI;
 
     [Fact]
     public void TwoLevelsGainedAtOnceRebuildTheBadgeTwiceAndEndAtTheLevelReached()

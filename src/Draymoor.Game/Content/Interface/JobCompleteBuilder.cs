@@ -106,7 +106,8 @@ public static class JobCompleteBuilder
         var trailer = UIBuilder.RawImage(detail.transform, TrailerPictureName, null);
         UIBuilder.Place(trailer, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, -200f), new Vector2(380f, 190f), new Vector2(0f, 1f));
         var info = UIBuilder.Rect(detail.transform, InfoName);
-        UIBuilder.Place(info, new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(220f, 0f), new Vector2(-440f, 0f));
+        // Between the pictures and the rank badge at the panel's right, so no figure is drawn over the badge.
+        UIBuilder.Place(info, new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(95f, 0f), new Vector2(-690f, 0f));
         for (int i = 0; i < InfoRows.Length; i++)
         {
             var row = UIBuilder.Rect(info.transform, InfoRows[i]);

@@ -63,10 +63,20 @@ public static class RankBadgeBuilder
         return badge;
     }
 
-    /// <summary>The wheel: tyre, rim, hub and six spoke arms in the plane across the badge's face, turning about x.</summary>
+    /// <summary>The wheel's place below the badge: a mount turned back by the badge's resting yaw.</summary>
+    public const string WheelPath = "WheelMount/Wheel";
+
+    /// <summary>
+    /// The wheel: tyre, rim, hub and six spoke arms in the plane across the badge's face, turning about x. The level-up
+    /// leaves the wheel and the stars turned by the badge's resting yaw in their own frames, as the badge itself is; their
+    /// mounts turn that back, so the rebuilt badge faces the camera as it did before.
+    /// </summary>
     private static void BuildWheel(Transform ranks, Material paint, Material chrome, Material dark)
     {
-        var wheel = Node(ranks, "Wheel", Vector3.Zero);
+        var mount = Node(ranks, "WheelMount", Vector3.Zero);
+        mount.localRotation = Rotation.Euler(0f, -RanksCamera.RestYaw, 0f);
+        var wheel = Node(mount, "Wheel", Vector3.Zero);
+        wheel.localRotation = Rotation.Euler(0f, RanksCamera.RestYaw, 0f);
         wheel.localScale = Vector3.One * RanksCamera.PartScale;
         Part(wheel, "Tyre", MeshBuilder.Cylinder(1.1f, 0.42f, 36), dark, Vector3.Zero, new Vector3(0f, 0f, 90f));
         Part(wheel, "Rim", MeshBuilder.Cylinder(0.82f, 0.48f, 36), paint, Vector3.Zero, new Vector3(0f, 0f, 90f));
@@ -119,12 +129,14 @@ public static class RankBadgeBuilder
     private static void BuildStars(Transform ranks, Material chrome)
     {
         var stars = Node(ranks, "Stars", Vector3.Zero);
+        var rest = Rotation.Euler(0f, RanksCamera.RestYaw, 0f);
+        stars.localRotation = Quaternion.Inverse(rest);
         var star = StarMesh(0.28f, 0.12f, 0.1f);
         for (var i = 1; i <= 5; i++)
         {
             var a = (i - 3) * 24f * Mathf.Deg2Rad;
             var at = new Vector3(0.3f, 1.2f + 0.42f * MathF.Cos(a), 1.75f * MathF.Sin(a));
-            Part(stars, i.ToString(System.Globalization.CultureInfo.InvariantCulture), star, chrome, at, Vector3.Zero);
+            Part(stars, i.ToString(System.Globalization.CultureInfo.InvariantCulture), star, chrome, Vector3.Transform(at, rest), new Vector3(0f, RanksCamera.RestYaw, 0f));
             stars.GetChild(i - 1).localScale = Vector3.One * RanksCamera.PartScale;
         }
     }

@@ -31,7 +31,7 @@ public sealed partial class TruckBuilder
                 group.gameObject.SetActive(model == folder.Models[0]);
                 var look = folder.Sheet.For(model);
                 DrawFront(ModelKit.Node(group, "Front"), look);
-                BuildWindowsAndWipers(group, look);
+                BuildWindowsAndWipers(group, look, model, null);
                 BuildRoofs(model, look);
             }
             if (ChassisName == "8x4")
@@ -53,7 +53,7 @@ public sealed partial class TruckBuilder
             }
             else
             {
-                BuildWindowsAndWipers(cabin, sheet);
+                BuildWindowsAndWipers(cabin, sheet, folder.Models[0], null);
                 BuildRoofs(folder.Models[0], sheet);
             }
         }
@@ -81,15 +81,21 @@ public sealed partial class TruckBuilder
             DrawRoof(roof, look, look.RoofOf(option));
             if (folder.Brand == "Valmont")
             {
-                BuildWindowsAndWipers(roof, look);
+                BuildWindowsAndWipers(roof, look, model, option);
             }
         }
     }
 
-    private void BuildWindowsAndWipers(Transform group, TruckSheet look)
+    /// <summary>
+    /// The side windows stand at the cab's height where the window buttons slide the driver's one from, which a few
+    /// cabs (<paramref name="model"/> with the roof <paramref name="roof"/>) have set by hand; the glass itself is drawn
+    /// in the cab's window frames either way, and the door is deep enough to take it all.
+    /// </summary>
+    private void BuildWindowsAndWipers(Transform group, TruckSheet look, string model, string? roof)
     {
         var windows = ModelKit.Node(group, "Windows");
-        DrawSideWindows(ModelKit.Node(windows, "WindowsSide", new Vector3(0, look.CabFloor + 1.3f, look.CabFront - 0.7f)), look);
+        var closed = LoadTruck.ExteriorWindowHeights(folder.Brand, model, folder.Year, roof, 0f, new Vector2(LoadTruck.ExteriorWindowClosed, 0f)).X;
+        DrawSideWindows(ModelKit.Node(windows, "WindowsSide", new Vector3(0, sheet.CabFloor + closed, look.CabFront - 0.7f)), look);
         var wipers = ModelKit.Node(group, VehicleNodes.Wipers, new Vector3(0, Belt(look) + 0.12f, ScreenFoot(look) + 0.03f));
         foreach (var (name, x) in new[] { ("Left", -0.7f), ("Middle", 0f), ("Right", 0.7f) })
         {

@@ -108,6 +108,8 @@ public sealed partial class TruckBuilder
         cab.handBrakePressedPos = HandBrakeSetAngle;
         // The driver's window goes down into the door by its own height.
         cab.windowSidePosition = new Vector2(closed, closed - (glassHigh - glassLow) + 0.02f);
+        // The outside one likewise, at its height in the cab's glass.
+        cab.windowSidePositionExt = new Vector2(LoadTruck.ExteriorWindowClosed, LoadTruck.ExteriorWindowClosed - (glassHigh - glassLow) + 0.02f);
         // The cab comes to life only when the driver sits in it.
         interior.gameObject.SetActive(false);
         var rainLow = ModelKit.Node(interior, "RainLow");

@@ -94,16 +94,19 @@ public sealed partial class TruckBuilder
 
     /// <summary>
     /// The fixed views the settings' camera toggles name, in the order the camera button steps through them:
-    /// over the cab roof down the road, low beside the driver's front wheel looking forward along the flank, and from
-    /// the back of the cab over the fifth wheel and what it pulls.
+    /// over the cab roof down the road, low beside the driver's front wheel looking forward along the flank, low on the
+    /// other side by the last axle looking back along what the truck pulls, and from the back of the cab over the fifth
+    /// wheel. Both wheel views answer to the one "WheelSide" toggle, so the toggle gives a view of each flank.
     /// </summary>
     private void BuildAttachPoints(Transform attach)
     {
         var roof = sheet.RoofOf(null);
         var front = layout.Axles[0].Z;
+        var last = layout.Axles[^1].Z;
         var side = sheet.CabWidth / 2 + 0.75f;
         Point("Roof", new Vector3(0, roof + 0.55f, sheet.CabFront - 0.6f), Rotation.Euler(10f, 0f, 0f));
         Point("WheelSide", new Vector3(-side, 1.05f, front - 3f), Rotation.Euler(6f, 12f, 0f));
+        Point("WheelSide", new Vector3(side, 1.05f, last + 1.6f), Rotation.Euler(6f, 192f, 0f));
         Point("Back", new Vector3(0, roof + 0.35f, sheet.CabFront - 2.4f), Rotation.Euler(24f, 180f, 0f));
 
         void Point(string name, Vector3 at, Quaternion look) => ModelKit.Node(attach, name, at).localRotation = look;
