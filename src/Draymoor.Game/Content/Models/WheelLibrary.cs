@@ -85,7 +85,17 @@ public static class WheelLibrary
         var slots = (items?.Items ?? []).ToList();
         foreach (var rim in (types?.Types ?? []).Where(t => !string.IsNullOrEmpty(t.Name)))
         {
-            BuildRim(ModelKit.Node(root, rim.Name!), slots.Where(s => s.Name != "TyreItems"), Face("Trailer"), 0.5f, RimFinish(rim.Name!));
+            var node = ModelKit.Node(root, rim.Name!);
+            BuildRim(node, slots.Where(s => s.Name != "TyreItems"), Face("Trailer"), 0.5f, RimFinish(rim.Name!));
+            // A trailer rim carries its own nuts and hub: choosing them loads nothing, and they stay when "None" is chosen.
+            if (node.Find(ItemsName + "/Nuts/Nuts") is { } nuts)
+            {
+                Shapes.Cylinder(nuts, "Ring", Vector3.Zero, 0.16f, 0.04f, 'x', Hub, 10);
+            }
+            if (node.Find(ItemsName + "/Hubs/Hubs") is { } hub)
+            {
+                Shapes.Cylinder(hub, "Boss", Vector3.Zero, 0.09f, 0.09f, 'x', Hub, 12);
+            }
         }
         var tyres = ModelKit.Node(root, TyresName);
         var lods = ModelKit.Node(root, TyresLodName);
