@@ -190,16 +190,7 @@ public sealed class TrailerWheelsSelection : WheelShop
         if (wheels is { } set)
         {
             Mark(set.Name ?? "");
-            if (ReadColour(set.ColorMiddle) is { } middle)
-            {
-                paintModeColorMain = middle;
-            }
-            if (ReadColour(set.ColorFrame) is { } frame)
-            {
-                paintModeColorFrame = frame;
-            }
-            paintModeMetallicMain = set.MetallicMiddle;
-            paintModeMetallicFrame = set.MetallicFrame;
+            LoadPaintModes(set);
         }
         PaintSet("Middle");
         UpdateSummary();
@@ -218,29 +209,13 @@ public sealed class TrailerWheelsSelection : WheelShop
         {
             return;
         }
-        DestroyChild(dummy, RimName);
-        DestroyChild(dummy, TyreName);
-        rim = Copy(wheelModels?.transform.Find(name), dummy, RimName);
-        tyre = Copy(wheelModels?.transform.Find(WheelLibrary.TyresName + "/" + tyreType), dummy, TyreName);
-        foreach (var child in tyre?.Children ?? [])
-        {
-            child.gameObject.SetActive(child.name == tyreType || child.name.StartsWith(WheelLibrary.ItemsName, StringComparison.Ordinal));
-        }
         // The library models the right-hand wheel; a wheel on the left is the same wheel turned round.
-        var yaw = dummy.position.X < 0f ? 180f : 0f;
-        foreach (var part in new[] { rim, tyre })
-        {
-            part?.eulerAngles = new Vector3(0f, yaw, 0f);
-        }
+        FitRimAndTyre(dummy, wheelModels?.transform.Find(name), wheelModels?.transform.Find(WheelLibrary.TyresName + "/" + tyreType), tyreType,
+            dummy.position.X < 0f ? 180f : 0f);
         set.Name = name;
         set.Tyre = tyreType;
         set.Details ??= [];
-        Finish(rim?.Find(WheelLibrary.RimMainName), set.MetallicMiddle, set.ColorMiddle);
-        Finish(rim?.Find(WheelLibrary.RimFrameName), set.MetallicFrame, set.ColorFrame);
-        paintModeMetallicMain = set.MetallicMiddle;
-        paintModeMetallicFrame = set.MetallicFrame;
-        paintModeColorMain = ReadColour(set.ColorMiddle) ?? paintModeColorMain;
-        paintModeColorFrame = ReadColour(set.ColorFrame) ?? paintModeColorFrame;
+        ShowPaint(set);
         Mark(name);
         selectedWheel = name;
         if (setSelected)

@@ -188,6 +188,43 @@ public abstract class WheelShop : Component
         }
     }
 
+    /// <summary>
+    /// Puts a copy of a rim and of a tyre carrier on the wheel, the carrier showing only tyre
+    /// <paramref name="tyreType"/> and its lettering, both turned to world yaw <paramref name="yaw"/>.
+    /// </summary>
+    protected void FitRimAndTyre(Transform wheel, Transform? rimModel, Transform? tyreModel, string tyreType, float yaw)
+    {
+        DestroyChild(wheel, RimName);
+        DestroyChild(wheel, TyreName);
+        rim = Copy(rimModel, wheel, RimName);
+        tyre = Copy(tyreModel, wheel, TyreName);
+        foreach (var child in tyre?.Children ?? [])
+        {
+            child.gameObject.SetActive(child.name == tyreType || child.name.StartsWith(WheelLibrary.ItemsName, StringComparison.Ordinal));
+        }
+        foreach (var part in new[] { rim, tyre })
+        {
+            part?.eulerAngles = new Vector3(0f, yaw, 0f);
+        }
+    }
+
+    /// <summary>The set's paint and finish on the fitted rim, and onto the paint controls.</summary>
+    protected void ShowPaint(WheelData set)
+    {
+        Finish(rim?.Find(WheelLibrary.RimMainName), set.MetallicMiddle, set.ColorMiddle);
+        Finish(rim?.Find(WheelLibrary.RimFrameName), set.MetallicFrame, set.ColorFrame);
+        LoadPaintModes(set);
+    }
+
+    /// <summary>The paint controls take the set's finishes, and its colours where it has them.</summary>
+    protected void LoadPaintModes(WheelData set)
+    {
+        paintModeMetallicMain = set.MetallicMiddle;
+        paintModeMetallicFrame = set.MetallicFrame;
+        paintModeColorMain = ReadColour(set.ColorMiddle) ?? paintModeColorMain;
+        paintModeColorFrame = ReadColour(set.ColorFrame) ?? paintModeColorFrame;
+    }
+
     /// <summary>A part model under a slot, placed at the slot's marker for the choice when <paramref name="atMarker"/>.</summary>
     protected static Transform? LoadPart(Transform? node, string resource, string innerItem, bool atMarker)
     {

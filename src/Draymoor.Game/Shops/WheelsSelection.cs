@@ -220,16 +220,7 @@ public sealed class WheelsSelection : WheelShop
         }
         if (Sets.FirstOrDefault(s => s.Type == type) is { } first)
         {
-            if (ReadColour(first.ColorMiddle) is { } middle)
-            {
-                paintModeColorMain = middle;
-            }
-            if (ReadColour(first.ColorFrame) is { } frame)
-            {
-                paintModeColorFrame = frame;
-            }
-            paintModeMetallicMain = first.MetallicMiddle;
-            paintModeMetallicFrame = first.MetallicFrame;
+            LoadPaintModes(first);
         }
         PaintSet("Middle");
         UpdateSummary();
@@ -244,33 +235,17 @@ public sealed class WheelsSelection : WheelShop
         {
             return;
         }
-        DestroyChild(dummy, RimName);
-        DestroyChild(dummy, TyreName);
-        rim = Copy(wheelModels?.transform.Find(type + "/" + name), dummy, RimName);
-        tyre = Copy(wheelModels?.transform.Find(type + "/" + (type == "Front" ? "Tyre_FrontType1" : "Tyre_RearType1")), dummy, TyreName);
-        foreach (var child in tyre?.Children ?? [])
-        {
-            child.gameObject.SetActive(child.name == tyreType || child.name.StartsWith(WheelLibrary.ItemsName, StringComparison.Ordinal));
-        }
         // The library models the right-hand wheel; a wheel on the truck's left is the same wheel turned round.
-        var yaw = LeftOfTruck(dummy) ? 180f : 0f;
-        var truckYaw = conf?.truck?.transform.eulerAngles.Y ?? 0f;
-        foreach (var part in new[] { rim, tyre })
-        {
-            part?.eulerAngles = new Vector3(0f, truckYaw + yaw, 0f);
-        }
+        var yaw = (LeftOfTruck(dummy) ? 180f : 0f) + (conf?.truck?.transform.eulerAngles.Y ?? 0f);
+        FitRimAndTyre(dummy, wheelModels?.transform.Find(type + "/" + name),
+            wheelModels?.transform.Find(type + "/" + (type == "Front" ? "Tyre_FrontType1" : "Tyre_RearType1")), tyreType, yaw);
         var found = Sets.FirstOrDefault(s => s.Type == type);
         if (found != null)
         {
             found.Name = name;
             found.Tyre = tyreType;
             found.Details ??= [];
-            Finish(rim?.Find(WheelLibrary.RimMainName), found.MetallicMiddle, found.ColorMiddle);
-            Finish(rim?.Find(WheelLibrary.RimFrameName), found.MetallicFrame, found.ColorFrame);
-            paintModeMetallicMain = found.MetallicMiddle;
-            paintModeMetallicFrame = found.MetallicFrame;
-            paintModeColorMain = ReadColour(found.ColorMiddle) ?? paintModeColorMain;
-            paintModeColorFrame = ReadColour(found.ColorFrame) ?? paintModeColorFrame;
+            ShowPaint(found);
         }
         else if (setSelected && wheels != null)
         {

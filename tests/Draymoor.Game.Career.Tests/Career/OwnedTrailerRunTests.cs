@@ -132,8 +132,8 @@ public sealed class OwnedTrailerRunTests : IDisposable
         Assert.True(trailersPage.transform.Find(ManagerPage.SurePath)!.gameObject.activeSelf);
     }
 
-    /// <summary>The first drive with owned trailer 7, a flatbed of the first garage, coupled behind the truck as stored.</summary>
-    private static TrailerController CoupledOwnedTrailer()
+    /// <summary>The first drive with owned trailer 7, a dirty flatbed of the first garage, coupled behind the truck as stored.</summary>
+    internal static TrailerController CoupledOwnedTrailer()
     {
         GameSetup.Register();
         FirstDrive.Start();

@@ -16,10 +16,20 @@ public abstract class ShowroomFixture : IDisposable
     protected ShowroomFixture()
     {
         Reset();
+        Clean();
         GameSetup.Register();
     }
 
-    public void Dispose() => Reset();
+    public void Dispose()
+    {
+        Reset();
+        Clean();
+    }
+
+    /// <summary>What a test class leaves behind of its own beside the store and the engine.</summary>
+    protected virtual void Clean()
+    {
+    }
 
     private static void Reset()
     {

@@ -39,6 +39,8 @@ public sealed class TrailerWheelShopTests : ShowroomFixture
         // Confirmed, customised again and confirmed: the wheels fitted last are what is paid for.
         { "CWPHKCWAKY", 18500f + 700f + 140f, "TrailerAlloy", "ChromeCap" },
         { "CWAKCKY", 18500f + 700f, "TrailerAlloy", "" },
+        // Confirmed, then taken back to what costs nothing extra and confirmed: the model's price, not the earlier total.
+        { "CWAKCWSKY", 18500f, "TrailerSteel", "" },
     };
 
     [Theory]
@@ -95,7 +97,16 @@ public sealed class TrailerWheelShopTests : ShowroomFixture
         var c = OpenTrailerDealer();
         Press(c, 'C');
         Press(c, 'W');
-        FrameWait.Until(() => c.cam!.distance < 1f, "the camera closes in on the wheel", 5f, Frame);
+        // A moment after the tab opens the wheel is fitted again with new dots, and the camera comes to rest on it.
+        var first = c.wheelsSelection!.wheelDots;
+        var eye = Camera.main!.transform;
+        var last = eye.position;
+        FrameWait.Until(() =>
+        {
+            var moved = System.Numerics.Vector3.Distance(eye.position, last);
+            last = eye.position;
+            return c.wheelsSelection.wheelDots != first && moved < 0.001f;
+        }, "the wheel fitted again and the camera at rest on it", 5f, Frame);
         var dot = c.trailer!.transform.Find(WheelShop.DotsName + "/HubCovers")!;
         var at = Camera.main!.WorldToScreenPoint(dot.position);
         Input.Simulated.MousePosition = new System.Numerics.Vector2(at.X, at.Y);

@@ -267,12 +267,12 @@ public static class DealerScreenBuilder
     }
 
     /// <summary>A scrolling row of option buttons with its bar and its two arrows.</summary>
-    internal static Transform OptionRow(Transform panel, Action prev, Action next)
+    internal static Transform OptionRow(Transform panel, Action prev, Action next, float margin = 70f)
     {
         var view = UIBuilder.Rect(panel, ScrollViewName);
         view.Stretch();
-        view.offsetMin = new Vector2(70f, 10f);
-        view.offsetMax = new Vector2(-70f, -10f);
+        view.offsetMin = new Vector2(margin, 10f);
+        view.offsetMax = new Vector2(-margin, -10f);
         var viewport = UIBuilder.Rect(view.transform, "Viewport");
         viewport.Stretch();
         viewport.offsetMin = new Vector2(0f, 20f);
@@ -348,20 +348,7 @@ public static class DealerScreenBuilder
         var skins = UIBuilder.Rect(panel, SkinsName);
         skins.Stretch();
         skins.offsetMin = new Vector2(450f, 0f);
-        var view = UIBuilder.Rect(skins.transform, ScrollViewName);
-        view.Stretch();
-        view.offsetMin = new Vector2(60f, 10f);
-        view.offsetMax = new Vector2(-60f, -10f);
-        var viewport = UIBuilder.Rect(view.transform, "Viewport");
-        viewport.Stretch();
-        viewport.offsetMin = new Vector2(0f, 20f);
-        viewport.gameObject.AddComponent<RectMask2D>();
-        var content = UIBuilder.Rect(viewport.transform, "Content");
-        UIBuilder.Place(content, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 85f), new Vector2(400f, 300f), new Vector2(0f, 1f));
-        var bar = UIBuilder.Scrollbar(view.transform, ScrollBarName, vertical: false);
-        UIBuilder.Place(bar, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 6f), new Vector2(0f, 12f), new Vector2(0.5f, 0f));
-        Arrow(skins.transform, PrevName, "<", new Vector2(-1f, 0f), () => c.ScrollPrev(ColorTab + "/" + SkinsName), 50f, 0f);
-        Arrow(skins.transform, NextName, ">", new Vector2(1f, 0f), () => c.ScrollNext(ColorTab + "/" + SkinsName), 50f, 1f);
+        OptionRow(skins.transform, () => c.ScrollPrev(ColorTab + "/" + SkinsName), () => c.ScrollNext(ColorTab + "/" + SkinsName), 60f);
         SkinTile(panel, c);
     }
 

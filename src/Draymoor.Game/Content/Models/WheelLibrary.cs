@@ -21,6 +21,9 @@ public static class WheelLibrary
     public const string TrailerLibrary = "Vehicle/Trailer/Common/Wheels/Wheels";
     public const string TrailerParts = "Vehicle/Trailer/Common/Wheels/Parts/";
 
+    /// <summary>How far out of the tyre's side a rim part stands: clear of the disc in front of it.</summary>
+    private const float PartLift = 0.06f;
+
     /// <summary>How far the rim face sits out from the wheel centre, by wheel type; twin rear wheels are wider.</summary>
     private static float Face(string type) => type == "Front" ? 0.16f : 0.3f;
 
@@ -111,8 +114,10 @@ public static class WheelLibrary
 
     private static void BuildRim(Transform rim, IEnumerable<WheelItems> slots, float face, float radius, Material finish)
     {
-        Shapes.Cylinder(rim, RimMainName, new Vector3(face - 0.01f, 0, 0), radius * 0.58f, 0.03f, 'x', finish, 20);
-        Shapes.Cylinder(rim, RimFrameName, new Vector3(face - 0.03f, 0, 0), radius * 0.7f, 0.03f, 'x', finish, 24);
+        // The disc stands proud of the tyre's side and the ring just behind it, so the ring shows round the disc and
+        // either can be painted; the parts sit on the disc's face.
+        Shapes.Cylinder(rim, RimMainName, new Vector3(face + 0.02f, 0, 0), radius * 0.58f, 0.03f, 'x', finish, 20);
+        Shapes.Cylinder(rim, RimFrameName, new Vector3(face + 0.01f, 0, 0), radius * 0.7f, 0.03f, 'x', finish, 24);
         var holder = ModelKit.Node(rim, ItemsName);
         foreach (var slot in slots)
         {
@@ -121,7 +126,7 @@ public static class WheelLibrary
             {
                 if (!string.IsNullOrEmpty(choice.Name) && choice.Name != "None" && ModelKit.Child(group, choice.Name) == null)
                 {
-                    ModelKit.Node(group, choice.Name, new Vector3(face, 0, 0));
+                    ModelKit.Node(group, choice.Name, new Vector3(face + PartLift, 0, 0));
                 }
             }
         }
