@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Draymoor.Game.Catalog;
 using Draymoor.Game.Content.Models;
 
@@ -43,13 +42,8 @@ public sealed class TrailerWheelsSelection : WheelShop
         selectedType = "";
         if (!initialized)
         {
-            ci = CultureInfo.GetCultureInfo("en");
             conf ??= GetComponent<TrailerConfigure>();
-            wheelTypes = conf?.wheelTypes ?? new WheelTypesList();
-            wheelItems = conf?.wheelItems ?? new WheelItemsList();
-            orbit = FindObjectOfType<ConfigureOrbit>();
-            LoadLibrary(WheelLibrary.TrailerLibrary);
-            initialized = true;
+            Initialise(conf?.wheelTypes, conf?.wheelItems, WheelLibrary.TrailerLibrary);
         }
         var axles = Axles;
         dummy = axles.FirstOrDefault()?.leftVisual;

@@ -410,8 +410,19 @@ public abstract class WheelShop : Component
         }
     }
 
+    /// <summary>The first set-up: the dealer's catalogues, the showroom camera and a hidden copy of the wheel model library.</summary>
+    protected void Initialise(WheelTypesList? types, WheelItemsList? items, string library)
+    {
+        ci = CultureInfo.GetCultureInfo("en");
+        wheelTypes = types ?? new WheelTypesList();
+        wheelItems = items ?? new WheelItemsList();
+        orbit = FindObjectOfType<ConfigureOrbit>();
+        LoadLibrary(library);
+        initialized = true;
+    }
+
     /// <summary>A copy of the wheel model library, hidden, that the shop copies rims and tyres from.</summary>
-    protected void LoadLibrary(string path)
+    private void LoadLibrary(string path)
     {
         if (Resources.Load(path) is { } library)
         {

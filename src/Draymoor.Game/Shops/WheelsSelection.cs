@@ -1,4 +1,3 @@
-using System.Globalization;
 using Draymoor.Game.Catalog;
 using Draymoor.Game.Content.Interface;
 using Draymoor.Game.Content.Models;
@@ -39,13 +38,8 @@ public sealed class WheelsSelection : WheelShop
     {
         if (!initialized)
         {
-            ci = CultureInfo.GetCultureInfo("en");
             conf ??= GetComponent<Configure>();
-            wheelTypes = conf?.wheelTypes ?? new WheelTypesList();
-            wheelItems = conf?.wheelItems ?? new WheelItemsList();
-            orbit = FindObjectOfType<ConfigureOrbit>();
-            LoadLibrary(WheelLibrary.TruckLibrary);
-            initialized = true;
+            Initialise(conf?.wheelTypes, conf?.wheelItems, WheelLibrary.TruckLibrary);
         }
         var axles = Axles;
         frontDummy = null;
