@@ -8,7 +8,7 @@ namespace Draymoor.Game;
 /// shown model on tabs with a running price, and buying, trading in or editing a truck. Every choice lives
 /// here until the purchase or the edit is confirmed; nothing reaches the store before that.
 /// </summary>
-public sealed partial class Configure : Component
+public sealed partial class Configure : ShowroomDealer
 {
     private const string AssignAssignPath = DealerScreenBuilder.AssignName + "/" + DealerScreenBuilder.AssignKeyName;
     private const string AssignHeaderTitlePath = DealerScreenBuilder.AssignName + "/" + DealerScreenBuilder.HeaderName + "/" + DealerScreenBuilder.TitleName;
@@ -82,7 +82,6 @@ public sealed partial class Configure : Component
     public Cabin? selectedCabin;
     public GearBox? selectedGearBox;
     public Catalog.Engine? selectedEngine;
-    public ConfigureOrbit? cam;
     public float orgMinDist;
     public float prevValue;
     public string langCode = "";
@@ -104,11 +103,8 @@ public sealed partial class Configure : Component
     public float editBarsPrice;
     public float editWheelsPrice;
     public bool isInCustomize;
-    public float cameraDistance = 17f;
     public GameObject? truck;
-    public bool lookingForRay;
     public string selectedMenu = "Chassis";
-    public bool setCameraDistance;
     public bool pay_type;
     public bool trade;
     public float tradeValue;
@@ -413,89 +409,26 @@ public sealed partial class Configure : Component
             Exit();
             return;
         }
-        SceneItemHolder.backAction = CancelPurchase;
-        Show("Purchase", true);
-        SetText(PurchaseTextPath, Localisation.Get("MadeChangesLeave"));
-        Show(PurchaseEditPath, true);
-        Show(PurchaseNewPath, false);
-        Show(PurchaseTradePath, false);
-        Rebind(PurchaseEditYesPath, () =>
-        {
-            if (!deletedSkin)
-            {
-                Exit();
-                return;
-            }
-            // The stored truck lost its skin with the deleted file: it is shown as stored and photographed again.
-            Load(editTruckID, true);
-            StartCoroutine(ExitLate());
-        });
+        AskLeaveWithChanges(CancelPurchase, Exit, () => deletedSkin, () => Load(editTruckID, true), ExitLate);
     }
 
-    protected override void Update()
+    protected override void DotClicked(string parent, string dot)
     {
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (parent == AccessoriesName)
         {
-            SceneItemHolder.backAction?.Invoke();
+            SetAccessorieButtons(dot);
         }
-        if (lookingForRay && Input.GetMouseButtonDown(0) && UISystem.Raycast(Input.mousePosition) == null
-            && Camera.main is { } main
-            && main.ScreenPointToRay(new Vector3(Input.mousePosition, 0f)) is var ray
-            && Physics.Raycast(ray.origin, ray.direction, out var hit)
-            && hit.collider?.transform.parent is { } parent)
+        else if (parent == BarsSelection.DotsName)
         {
-            if (parent.name == AccessoriesName)
-            {
-                SetAccessorieButtons(hit.collider.gameObject.name);
-            }
-            else if (parent.name == BarsSelection.DotsName)
-            {
-                barsSelection?.SetBarButtons(hit.collider.gameObject.name);
-            }
-            else if (parent.name == BarsSelection.ItemsContainerName)
-            {
-                barsSelection?.SetInnerItemButtons(hit.collider.gameObject.name);
-            }
-            else if (parent.name == WheelsSelection.DotsName)
-            {
-                wheelsSelection?.SetInnerItemButtons(hit.collider.gameObject.name);
-            }
+            barsSelection?.SetBarButtons(dot);
         }
-        if (setCameraDistance && cam != null)
+        else if (parent == BarsSelection.ItemsContainerName)
         {
-            cam.distance = Lerp(cam.distance, cameraDistance, 3f * Time.deltaTime);
-            if ((cameraDistance == 12f && cam.distance < 12.02f) || (cameraDistance == 15f && cam.distance > 14.97f))
-            {
-                setCameraDistance = false;
-            }
+            barsSelection?.SetInnerItemButtons(dot);
         }
-    }
-
-    private static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
-
-    internal Transform? Find(string path) => transform.Find(path);
-
-    internal void Show(string path, bool show) => Find(path)?.gameObject.SetActive(show);
-
-    internal void SetText(string path, string text)
-    {
-        Find(path)?.gameObject.GetComponent<Text>()?.text = text;
-    }
-
-    internal void Rebind(string path, Action action)
-    {
-        if (Find(path)?.gameObject.GetComponent<Button>() is { } button)
+        else if (parent == WheelShop.DotsName)
         {
-            button.onClick.RemoveAllListeners();
-            button.onClick.AddListener(action);
-        }
-    }
-
-    internal void Interactable(string path, bool on)
-    {
-        if (Find(path)?.gameObject.GetComponent<Selectable>() is { } s)
-        {
-            s.interactable = on;
+            wheelsSelection?.SetInnerItemButtons(dot);
         }
     }
 

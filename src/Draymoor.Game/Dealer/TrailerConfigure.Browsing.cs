@@ -202,7 +202,13 @@ public sealed partial class TrailerConfigure
             SetTrailerColor(_color);
         }
         FitWheels();
-        SetWheelEditPrice();
+        wheelsSelection?.SetWheels();
+        // An edit's wheel price is the stored set's, taken once on loading: a variant shown later keeps the set,
+        // and taking its price then would make the wheels changed before it free.
+        if (!editTrailer)
+        {
+            SetWheelEditPrice();
+        }
         ShowDetails();
     }
 
@@ -255,6 +261,7 @@ public sealed partial class TrailerConfigure
             SelectChassis(selectedChassis);
         }
         editSelectedChassisPrice = selectedChassisPrice;
+        SetWheelEditPrice();
         SetTrailerColor(_color);
         selectedSkin = _orgSelectedSkin = record.Skin ?? "";
         _SetSkinShader(selectedSkin.Length > 0, selectedSkin.Contains(".png", StringComparison.Ordinal));

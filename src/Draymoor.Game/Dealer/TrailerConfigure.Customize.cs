@@ -59,6 +59,8 @@ public sealed partial class TrailerConfigure
         }
         SetSelectedButton(ChassisTab, selectedChassis, selectedChassis);
         Interactable(TopName + "/" + ChassisTab, variants != null);
+        // A model without wheels to fit has nothing on the wheel tab.
+        Interactable(TopName + "/" + WheelsTab, wheels != null && trailer?.GetComponent<VehicleController>()?.axles.Count > 0);
     }
 
     /// <summary>Shows chassis variant <paramref name="name"/> of the model, priced at its catalogue price.</summary>
@@ -79,6 +81,12 @@ public sealed partial class TrailerConfigure
     /// <summary>The colour picker's change: paints the trailer, and the first change the player makes after a reset costs the surcharge.</summary>
     public void ColorChange(Color c)
     {
+        if (selectedMenu == WheelsTab)
+        {
+            // On the wheel tab the picker paints the wheel being edited, never the body.
+            wheelsSelection?.SetColor(c);
+            return;
+        }
         _color = c;
         SetTrailerColor(c);
         if (!colorChanged && _colorSetTime >= 1)
@@ -112,6 +120,11 @@ public sealed partial class TrailerConfigure
             return;
         }
         ColorChange(new Color(r, g, b, 1f));
+        if (selectedMenu == WheelsTab)
+        {
+            colorPicker?.SetColorWithoutNotify(new Color(r, g, b, 1f));
+            return;
+        }
         colorChanged = true;
         SetPickerColor(_color);
         colorChanged = false;
@@ -386,12 +399,13 @@ public sealed partial class TrailerConfigure
     {
         selectedMenu = ColorTab;
         ResetColor();
-        ResetWheels();
+        wheelsSelection?.ResetWheels();
         totalPrice = selectedTrailer?.Price ?? 0f;
         SetText(DetailsTotalValuePath, GameTools.MoneyStr(totalPrice));
         if (!changeChassis)
         {
-            // Also while browsing: the added price is always that of what now stands in the showroom.
+            // Also while browsing: what stands in the showroom is what the added price pays for.
+            wheelsSelection?.SetWheels();
             additionalPrice = AddedPrice();
             return;
         }

@@ -42,15 +42,6 @@ public sealed partial class TrailerConfigure
         wheels = DefaultWheels(trailer?.name ?? defaultChassis) is { } set ? DetachedWheels(set) : null;
     }
 
-    /// <summary>Back to the model's default wheel set.</summary>
-    public void ResetWheels()
-    {
-        if (orgWheels != null)
-        {
-            wheels = DetachedWheels(orgWheels);
-        }
-    }
-
     /// <summary>The price of a wheel set: its type's, then each part's chosen option under that type; nothing for a type the catalogue lacks.</summary>
     public float WheelsPrice(WheelData? set)
     {

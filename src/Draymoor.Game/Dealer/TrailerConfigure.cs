@@ -11,7 +11,7 @@ namespace Draymoor.Game;
 /// changes to an owned one. Nothing reaches the store before the purchase or the edit is confirmed, and the trailer
 /// dealer never couples the trailer: the trailer in use stays as it was.
 /// </summary>
-public sealed partial class TrailerConfigure : Component
+public sealed partial class TrailerConfigure : ShowroomDealer
 {
     public const string AxlesRow = "Axles";
     public const string WeightRow = "Weight";
@@ -41,9 +41,9 @@ public sealed partial class TrailerConfigure : Component
     public TrailerList _allTrailers = new();
     public string defaultChassis = "";
     public OwnableTrailerList trailers = new();
+    public TrailerWheelsSelection? wheelsSelection;
     public ColorPicker? colorPicker;
     public Image? previewColor;
-    public ConfigureOrbit? cam;
     public float orgMinDist;
     public HiResScreenShots? ss;
     public string selectedChassis = "";
@@ -59,12 +59,9 @@ public sealed partial class TrailerConfigure : Component
     public float editSelectedChassisPrice;
     public float editWheelsPrice;
     public bool isInCustomize;
-    public float cameraDistance = 17f;
     public GameObject? trailer;
     public WheelData? orgWheels;
-    public bool lookingForRay;
     public string selectedMenu = ChassisTab;
-    public bool setCameraDistance;
     public bool colorChanged;
     public int _colorSetTime;
     public bool selfDrive;
@@ -113,6 +110,7 @@ public sealed partial class TrailerConfigure : Component
         ss = pictureRoot?.transform.Find(PictureCameraName)?.GetComponent<HiResScreenShots>();
         _allTrailers = ReadCatalog<TrailerList>(TrailerController.TrailerListPath) ?? new TrailerList();
         ReadWheelCatalogues();
+        wheelsSelection ??= GetComponent<TrailerWheelsSelection>();
         GameObject.Find(ReflectionProbePath)?.transform.position = new Vector3(300f, 0f, 0f);
         colorPicker?.onColorChanged.AddListener(ColorChange);
         previewColor = Find(PreviewColorPath)?.gameObject.GetComponent<Image>();
@@ -152,6 +150,7 @@ public sealed partial class TrailerConfigure : Component
                 cam.wheelOrbit = false;
             }
             TrailerChild(WheelsDotsName)?.SetActive(false);
+            wheelsSelection?.CopyChanges();
         }
         else
         {
@@ -187,6 +186,7 @@ public sealed partial class TrailerConfigure : Component
             cam.wheelOrbit = false;
             cam.barOrbit = false;
         }
+        wheelsSelection?.CopyChanges();
         foreach (var child in Find(TopName)?.Children ?? [])
         {
             if (child.name != "Back" && child.gameObject.GetComponent<Image>() is { } image)
@@ -197,6 +197,13 @@ public sealed partial class TrailerConfigure : Component
         TrailerChild(AccsName)?.SetActive(false);
         Show(EnterTextName, false);
         TrailerChild(WheelsDotsName)?.SetActive(false);
+        // The wheel tab shows the picker itself, for the rim's paint.
+        Show(ColorPaletteName, false);
+        if (menu == WheelsTab)
+        {
+            wheelsSelection?.SetMenu();
+            lookingForRay = true;
+        }
         if (menu == ColorTab)
         {
             Show(ColorPaletteName, true);
@@ -204,10 +211,6 @@ public sealed partial class TrailerConfigure : Component
             SetPickerColor(_color);
             colorChanged = false;
             SetSkinMenu();
-        }
-        else
-        {
-            Show(ColorPaletteName, false);
         }
     }
 
@@ -313,38 +316,15 @@ public sealed partial class TrailerConfigure : Component
             Exit();
             return;
         }
-        SceneItemHolder.backAction = CancelPurchase;
-        Show(PurchaseName, true);
-        SetText(PurchaseTextPath, Localisation.Get("MadeChangesLeave"));
-        Show(PurchaseEditPath, true);
-        Show(PurchaseNewPath, false);
-        Show(PurchaseTradePath, false);
-        Rebind(PurchaseEditYesPath, () =>
-        {
-            if (!deletedSkin)
-            {
-                Exit();
-                return;
-            }
-            // The worn skin may be gone: the stored trailer is rebuilt and pictured again as it now looks.
-            Load(editTrailerID, true);
-            StartCoroutine(ExitLate());
-        });
+        AskLeaveWithChanges(CancelPurchase, Exit, () => deletedSkin, () => Load(editTrailerID, true), ExitLate);
     }
 
-    protected override void Update()
+    /// <summary>Only the wheel shop's dots are clicked on a trailer.</summary>
+    protected override void DotClicked(string parent, string dot)
     {
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (parent == WheelsDotsName)
         {
-            SceneItemHolder.backAction?.Invoke();
-        }
-        if (setCameraDistance && cam != null)
-        {
-            cam.distance += (cameraDistance - cam.distance) * Math.Clamp(3f * Time.deltaTime, 0f, 1f);
-            if ((cameraDistance == 12f && cam.distance < 12.02f) || (cameraDistance == 15f && cam.distance > 14.97f))
-            {
-                setCameraDistance = false;
-            }
+            wheelsSelection?.SetInnerItemButtons(dot);
         }
     }
 
@@ -352,34 +332,6 @@ public sealed partial class TrailerConfigure : Component
     private static Transform? PictureRoot() => GameObject.Find(MainScene.MiscName)?.transform.Find(PictureRootName);
 
     private GameObject? TrailerChild(string name) => trailer == null ? null : trailer.transform.Find(name)?.gameObject;
-
-    internal Transform? Find(string path) => transform.Find(path);
-
-    internal void Show(string path, bool show) => Find(path)?.gameObject.SetActive(show);
-
-    internal void SetText(string path, string text)
-    {
-        Find(path)?.gameObject.GetComponent<Text>()?.text = text;
-    }
-
-    internal string TextAt(string path) => Find(path)?.gameObject.GetComponent<Text>()?.text ?? "";
-
-    internal void Rebind(string path, Action action)
-    {
-        if (Find(path)?.gameObject.GetComponent<Button>() is { } button)
-        {
-            button.onClick.RemoveAllListeners();
-            button.onClick.AddListener(action);
-        }
-    }
-
-    internal void Interactable(string path, bool on)
-    {
-        if (Find(path)?.gameObject.GetComponent<Selectable>() is { } s)
-        {
-            s.interactable = on;
-        }
-    }
 
     private static T? ReadCatalog<T>(string path) where T : class =>
         Resources.HasText(path) ? CatalogReader.Parse<T>(path, Resources.LoadText(path)) : null;

@@ -197,6 +197,10 @@ public sealed partial class UIButtons
         var follows = (!running && ownedCurrent) || (running && !loaded);
         if (follows && FindObjectOfType<TrailerController>() is { } trailer)
         {
+            // The trailer comes uncoupled, its legs down: a joint left to the truck standing elsewhere would drag
+            // the two together, and a trailer set down on raised legs would fall onto its nose.
+            trailer.ResetBrace();
+            trailer.Disconnect();
             SceneItemHolder.isTrailerConnected = false;
             var length = TrailerController.ParkColliderSize(trailer.transform).Z;
             // Without a trailer spot the trailer is parked straight behind the truck rather than left behind.

@@ -154,7 +154,7 @@ public sealed partial class BarsSelection
             else
             {
                 text = color;
-                if (_renderer != null && WheelsSelection.ReadColour(color) is { } c)
+                if (_renderer != null && WheelShop.ReadColour(color) is { } c)
                 {
                     Apply(_renderer, b =>
                     {

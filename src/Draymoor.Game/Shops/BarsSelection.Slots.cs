@@ -96,7 +96,7 @@ public sealed partial class BarsSelection
     {
         Show(ColorPaletteName, false);
         selectedSlot = slot;
-        var col = WheelsSelection.ReadColour(color) ?? lastSelectedInnerColor;
+        var col = WheelShop.ReadColour(color) ?? lastSelectedInnerColor;
         Mark(item);
         var bar = innerItems.Items?.FirstOrDefault(b => b.Bar == selectedBar);
         if (setList && bar != null)

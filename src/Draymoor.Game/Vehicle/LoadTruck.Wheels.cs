@@ -63,8 +63,8 @@ public sealed partial class LoadTruck
         var type = data.Type ?? "";
         var isFront = type == "Front";
         var models = wheelModels.transform;
-        var rim = CopyWheelPart(models.Find(type + "/" + data.Name), parent, "Rim");
-        var tyre = CopyWheelPart(models.Find(type + "/" + (isFront ? "Tyre_FrontType1" : "Tyre_RearType1")), parent, "Tyre");
+        var rim = WheelShop.Copy(models.Find(type + "/" + data.Name), parent, "Rim");
+        var tyre = WheelShop.Copy(models.Find(type + "/" + (isFront ? "Tyre_FrontType1" : "Tyre_RearType1")), parent, "Tyre");
         if (tyre != null)
         {
             foreach (var child in tyre.Children.ToList())
@@ -76,8 +76,8 @@ public sealed partial class LoadTruck
             }
         }
         var lodModel = models.Find(isFront ? "Front.Lod" : "Rear.Lod");
-        var lod = CopyWheelPart(lodModel, parent, "Lod");
-        var shadow = CopyWheelPart(lodModel, parent, "ShadowCaster");
+        var lod = WheelShop.Copy(lodModel, parent, "Lod");
+        var shadow = WheelShop.Copy(lodModel, parent, "ShadowCaster");
         if (shadow != null)
         {
             foreach (var child in shadow.Children)
@@ -96,8 +96,8 @@ public sealed partial class LoadTruck
         {
             return;
         }
-        Finish(rim.Find(WheelLibrary.RimMainName), data.MetallicMiddle, data.ColorMiddle);
-        Finish(rim.Find(WheelLibrary.RimFrameName), data.MetallicFrame, data.ColorFrame);
+        WheelShop.Finish(rim.Find(WheelLibrary.RimMainName), data.MetallicMiddle, data.ColorMiddle);
+        WheelShop.Finish(rim.Find(WheelLibrary.RimFrameName), data.MetallicFrame, data.ColorFrame);
         foreach (var detail in data.Details ?? [])
         {
             FitWheelDetail(detail.Name == "TyreItems" ? tyre?.Find(WheelLibrary.ItemsName) : rim.Find(WheelLibrary.ItemsName + "/" + detail.Name), detail);
@@ -122,38 +122,7 @@ public sealed partial class LoadTruck
         item.transform.SetPositionAndRotation(marker.position, marker.rotation);
         foreach (var r in item.GetComponentsInChildren<MeshRenderer>())
         {
-            Finish(r.transform, detail.Metallic, detail.Color);
+            WheelShop.Finish(r.transform, detail.Metallic, detail.Color);
         }
-    }
-
-    /// <summary>A metallic value and, when one is stored, a colour for one renderer without touching the shared material.</summary>
-    private static void Finish(Transform? part, float metallic, string? colour)
-    {
-        var renderer = part?.gameObject.GetComponent<MeshRenderer>();
-        if (renderer == null)
-        {
-            return;
-        }
-        var block = new MaterialPropertyBlock();
-        renderer.GetPropertyBlock(block);
-        block.SetFloat("_Metallic", metallic);
-        if (!string.IsNullOrEmpty(colour) && StoredText.TryReadColor(colour.Replace(',', '.'), out var r, out var g, out var b))
-        {
-            block.SetColor("_BaseColor", new Color(r, g, b, 1f));
-        }
-        renderer.SetPropertyBlock(block);
-    }
-
-    private static Transform? CopyWheelPart(Transform? original, Transform parent, string name)
-    {
-        if (original == null)
-        {
-            return null;
-        }
-        var copy = Instantiate(original.gameObject, parent).transform;
-        copy.gameObject.name = name;
-        copy.localPosition = Vector3.Zero;
-        copy.gameObject.SetActive(true);
-        return copy;
     }
 }

@@ -55,9 +55,9 @@ public sealed partial class TrailerController
     public void LoadWheel(Transform parent, GameObject wheelModels, WheelData data)
     {
         var models = wheelModels.transform;
-        var rim = Copy(models.Find(data.Name ?? ""), parent, "Rim");
-        var tyre = Copy(models.Find(WheelLibrary.TyresName + "/" + data.Tyre), parent, "Tyre");
-        var shadow = Copy(models.Find(WheelLibrary.TyresLodName + "/" + data.Tyre + ".LOD"), parent, "TyreShadowCaster");
+        var rim = WheelShop.Copy(models.Find(data.Name ?? ""), parent, "Rim");
+        var tyre = WheelShop.Copy(models.Find(WheelLibrary.TyresName + "/" + data.Tyre), parent, "Tyre");
+        var shadow = WheelShop.Copy(models.Find(WheelLibrary.TyresLodName + "/" + data.Tyre + ".LOD"), parent, "TyreShadowCaster");
         foreach (var child in shadow?.Children ?? [])
         {
             child.gameObject.GetComponent<MeshRenderer>()?.shadowCastingMode = ShadowCastingMode.ShadowsOnly;
@@ -80,8 +80,8 @@ public sealed partial class TrailerController
         {
             return;
         }
-        Finish(rim.Find(WheelLibrary.RimMainName), data.MetallicMiddle, data.ColorMiddle);
-        Finish(rim.Find(WheelLibrary.RimFrameName), data.MetallicFrame, data.ColorFrame);
+        WheelShop.Finish(rim.Find(WheelLibrary.RimMainName), data.MetallicMiddle, data.ColorMiddle);
+        WheelShop.Finish(rim.Find(WheelLibrary.RimFrameName), data.MetallicFrame, data.ColorFrame);
         foreach (var detail in data.Details ?? [])
         {
             var holder = detail.Name == "TyreItems" ? tyre?.Find(WheelLibrary.ItemsName) : rim.Find(WheelLibrary.ItemsName + "/" + detail.Name);
@@ -111,38 +111,8 @@ public sealed partial class TrailerController
             }
             foreach (var r in part?.gameObject.GetComponentsInChildren<MeshRenderer>() ?? [])
             {
-                Finish(r.transform, detail.Metallic, detail.Color);
+                WheelShop.Finish(r.transform, detail.Metallic, detail.Color);
             }
         }
-    }
-
-    private static Transform? Copy(Transform? original, Transform parent, string name)
-    {
-        if (original == null)
-        {
-            return null;
-        }
-        var copy = Instantiate(original.gameObject, parent).transform;
-        copy.gameObject.name = name;
-        copy.localPosition = Vector3.Zero;
-        copy.gameObject.SetActive(true);
-        return copy;
-    }
-
-    /// <summary>A metallic value and, when one is stored, a colour for one renderer, without touching the shared material.</summary>
-    private static void Finish(Transform? part, float metallic, string? colour)
-    {
-        if (part?.gameObject.GetComponent<MeshRenderer>() is not { } renderer)
-        {
-            return;
-        }
-        var block = new MaterialPropertyBlock();
-        renderer.GetPropertyBlock(block);
-        block.SetFloat("_Metallic", metallic);
-        if (WheelsSelection.ReadColour(colour) is { } c)
-        {
-            block.SetColor("_BaseColor", c);
-        }
-        renderer.SetPropertyBlock(block);
     }
 }

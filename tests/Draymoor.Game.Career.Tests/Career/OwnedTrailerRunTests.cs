@@ -1,6 +1,7 @@
 using System.Numerics;
 using Draymoor.Engine;
 using Draymoor.Game;
+using Draymoor.Game.Content.Interface;
 using Draymoor.Game.Content.Map;
 
 namespace Draymoor.Game.Tests.Career;
@@ -129,5 +130,52 @@ public sealed class OwnedTrailerRunTests : IDisposable
         PlayerLoop.RunFrame(Frame);
         Assert.Equal(MainScene.Name, SceneManager.GetActiveScene().name);
         Assert.True(trailersPage.transform.Find(ManagerPage.SurePath)!.gameObject.activeSelf);
+    }
+
+    /// <summary>The first drive with owned trailer 7, a dirty flatbed of the first garage, coupled behind the truck as stored.</summary>
+    internal static TrailerController CoupledOwnedTrailer()
+    {
+        GameSetup.Register();
+        FirstDrive.Start();
+        PlayerLoop.RunFrame(Frame);
+        InMain("the first drive");
+        var garage = StoredText.ReadIds(Prefs.GarageIds)[0];
+        Prefs.OwnedTrailers(7, new JsonClasses.OwnedTrailer { Name = "Flatbed", Weight = 7000, Color = "0.2-0.4-0.6", GarageID = garage, Dirtiness = 0.7f, Dustiness = 0.5f });
+        Prefs.OwnedTrailerIds = "7";
+        Prefs.CurrentTrailer = 7;
+        Prefs.OwnableTrailerConnected = true;
+        SceneManager.LoadScene(MainScene.Name);
+        FrameWait.Until(() => SceneItemHolder.trailer is { isAttached: true, ownedTrailer: true } tr && !tr.IsDestroyed, "the owned trailer coupled in Main", 30f, Frame);
+        InMain("the driving scene with the owned trailer");
+        return SceneItemHolder.trailer!;
+    }
+
+    [Fact]
+    public void ThePaidTowTakesTruckAndOwnedTrailerHomeTheTrailerUncoupledOnItsLegsAtItsOwnSpot()
+    {
+        var trailer = CoupledOwnedTrailer();
+        Assert.True(trailer.bracePosY > trailer.orgbracePosY, "a coupled trailer stands with its legs up");
+        var buttons = GameObject.Find(DrivingScreenBuilder.ControllerPath)!.GetComponent<UIButtons>()!;
+        var balance = Prefs.Balance;
+        buttons.OpenTowPanel();
+        buttons.transform.parent!.Find(UIButtons.TowPanelPath + "/Pay")!.gameObject.GetComponent<Button>()!.onClick.Invoke();
+        MainRun.WaitForMap();
+        Assert.Equal(balance - buttons.towPrice, Prefs.Balance);
+
+        Assert.False(trailer.isAttached);
+        Assert.False(Prefs.OwnableTrailerConnected);
+        Assert.Null(trailer.GetComponent<VehicleJoint>()!.connectedBody);
+        Assert.Equal(trailer.orgbracePosY, trailer.bracePosY);
+        var garage = Prefs.GarageDetails(Prefs.OwnedTrailers(7)!.GarageID)!;
+        var spot = GameObject.Find(MapScene.Name + "/" + MapScene.SpawnAreas + "/" + garage.Name + "/Garages/" + TrailerController.GarageSpot(garage.Capacity))!.transform;
+        var (home, _) = TrailerController.SpawnPose(spot, TrailerController.ParkColliderSize(trailer.transform).Z);
+        Assert.True(MapPoints.Flat(trailer.transform.position - home).Length() < 0.5f, $"the trailer stands {trailer.transform.position}, not at its spot {home}");
+
+        // Left standing, it stays where it was set down: no joint pulls it after the truck, and it rests on its legs.
+        var set = trailer.transform.position;
+        MainRun.Run(3f);
+        Assert.True(MapPoints.Flat(trailer.transform.position - set).Length() < 0.3f, $"the trailer moved from {set} to {trailer.transform.position}");
+        Assert.True(MathF.Abs(trailer.transform.position.Y - set.Y) < 0.6f, $"the trailer dropped from {set.Y} to {trailer.transform.position.Y}");
+        Assert.False(trailer.isAttached);
     }
 }

@@ -196,6 +196,42 @@ public sealed class TruckWashTests : IDisposable
         Assert.Equal(Vector3.Zero, gantry.transform.Find(CleanTruck.CleanerName)!.localPosition);
     }
 
+    [Fact]
+    public void AnOwnedTrailerParkedAskewInTheBayIsSetStraightBehindTheTruckAndWashedCleanWithIt()
+    {
+        var scene = Start(ownedTrailer: true);
+        var (bay, gantry, truck) = (scene.Bay, scene.Gantry, scene.Truck);
+        var trailer = SceneItemHolder.trailer!;
+        Assert.Equal((0.7f, 0.5f), (trailer.dirtiness, trailer.dustiness));
+        MainRun.Run(CleanPark.SizingDelay + 1f);
+        Assert.True(bay.sized);
+
+        // In the bay, the trailer behind it turned eight degrees about the hitch, as a trailer left after a bend.
+        scene.Put(0f, 0.1f);
+        var hitch = truck.Find(TrailerController.TruckAnchorPath)!.position;
+        var kingpin = trailer.transform.Find(TrailerController.AnchorPath)!.localPosition;
+        var askew = truck.rotation * Rotation.Euler(0f, 8f, 0f);
+        UIButtons.Place(trailer.transform, hitch - Vector3.Transform(kingpin, askew), askew);
+        FrameWait.Until(() => bay.parked && scene.Ui.Find(CleanPark.WindowName) != null, "the truck parked in the bay and the ticket window open", 10f, MainRun.Frame);
+        Assert.True(bay.cleanTrailer);
+        var yaw = CleanPark.HeadingDifference(Rotation.ToEuler(truck.rotation).Y, Rotation.ToEuler(trailer.transform.rotation).Y);
+        Assert.True(MathF.Abs(yaw) < 0.5f, $"the trailer stands {yaw:0.0} degrees off the truck's line");
+        Assert.True(trailer.HitchOffset().Length() < 0.1f, $"the kingpin stands {trailer.HitchOffset()} from the hitch");
+        Assert.True(trailer.isAttached);
+
+        var window = scene.Ui.Find(CleanPark.WindowName)!.gameObject.GetComponent<WashUI>()!;
+        Assert.Equal(bay.Length + bay.trailerSize, gantry.size);
+        window.StartClean();
+        // Checked as the pass ends: rain dirties the trailer again from then on.
+        FrameWait.Until(() => gantry.cleanFinished, "the washing pass over truck and trailer", 180f, MainRun.Frame);
+        Assert.Equal((0f, 0f), (trailer.dirtiness, trailer.dustiness));
+        Assert.Equal(0f, Shader.GetGlobalFloat("_TrailerDirtiness"));
+        var stored = Prefs.OwnedTrailers(7)!;
+        Assert.Equal((0f, 0f), (stored.Dirtiness, stored.Dustiness));
+        FrameWait.Until(() => !gantry.Washing, "the gantry back at its start", 120f, MainRun.Frame);
+        Assert.True(trailer.isAttached);
+    }
+
     [Theory]
     [InlineData("window open")]
     [InlineData("washing")]
@@ -282,11 +318,18 @@ public sealed class TruckWashTests : IDisposable
         private static string At(Vector2 v) => FormattableString.Invariant($"<{MathF.Round(v.X, 2) + 0f}, {MathF.Round(v.Y, 2) + 0f}>");
     }
 
-    private static WashScene Start()
+    private static WashScene Start(bool ownedTrailer = false)
     {
-        GameSetup.Register();
-        FirstDrive.Start();
-        PlayerLoop.RunFrame(MainRun.Frame);
+        if (ownedTrailer)
+        {
+            OwnedTrailerRunTests.CoupledOwnedTrailer();
+        }
+        else
+        {
+            GameSetup.Register();
+            FirstDrive.Start();
+            PlayerLoop.RunFrame(MainRun.Frame);
+        }
         SceneItemHolder.truckInput!.isProgressive = false;
         MainRun.WaitForMap();
         var truck = SceneItemHolder.truck!.transform;

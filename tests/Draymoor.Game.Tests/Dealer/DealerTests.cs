@@ -6,28 +6,8 @@ namespace Draymoor.Game.Tests.Dealer;
 
 /// <summary>The truck dealer as a new player meets it: browsing, customising, the price, buying and editing.</summary>
 [Collection("Engine")]
-public sealed class DealerTests : IDisposable
+public sealed class DealerTests : ShowroomFixture
 {
-    private const float Frame = 1f / 60f;
-
-    public DealerTests()
-    {
-        Reset();
-        GameSetup.Register();
-    }
-
-    public void Dispose() => Reset();
-
-    private static void Reset()
-    {
-        PlayerLoop.Reset();
-        PlayerPrefs.DeleteAll();
-        UISystem.Reset();
-        Input.Reset();
-        Localisation.Reset();
-        Time.timeScale = 1f;
-    }
-
     private static Configure Open()
     {
         ConfigureScene.OpenForNewTruck();
@@ -41,14 +21,6 @@ public sealed class DealerTests : IDisposable
         {
             PlayerLoop.RunFrame(Frame);
         }
-    }
-
-    private static void Tap(KeyCode key)
-    {
-        Input.Simulated.SetKey(key, true);
-        PlayerLoop.RunFrame(Frame);
-        Input.Simulated.SetKey(key, false);
-        PlayerLoop.RunFrame(Frame);
     }
 
     public static TheoryData<string, string, int, float> Models()

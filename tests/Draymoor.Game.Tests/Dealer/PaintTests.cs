@@ -7,28 +7,13 @@ namespace Draymoor.Game.Tests.Dealer;
 
 /// <summary>The dealer's paint tab as a player uses it: colours, skins, what they cost and what the bought truck wears.</summary>
 [Collection("Engine")]
-public sealed class PaintTests : IDisposable
+public sealed class PaintTests : ShowroomFixture
 {
-    private const float Frame = 1f / 60f;
     private const float OrvanPrice = 9600f;
 
-    public PaintTests()
+    protected override void Clean()
     {
-        Reset();
-        GameSetup.Register();
-    }
-
-    public void Dispose() => Reset();
-
-    private static void Reset()
-    {
-        PlayerLoop.Reset();
-        PlayerPrefs.DeleteAll();
-        UISystem.Reset();
-        Input.Reset();
-        Localisation.Reset();
         FilePicker.Reset();
-        Time.timeScale = 1f;
         if (Directory.Exists(SkinFiles.Root))
         {
             Directory.Delete(SkinFiles.Root, true);
@@ -246,14 +231,6 @@ public sealed class PaintTests : IDisposable
         Assert.Equal((16, 200), (skin.width, (int)skin.GetPixel32(3, 2).g));
         var paint = controller.ColorMaterial.GetColor("ChassisColor");
         Assert.Equal((0.8f, 0.1f, 0.1f), (MathF.Round(paint.r, 3), MathF.Round(paint.g, 3), MathF.Round(paint.b, 3)));
-    }
-
-    private static void Tap(KeyCode key)
-    {
-        Input.Simulated.SetKey(key, true);
-        PlayerLoop.RunFrame(Frame);
-        Input.Simulated.SetKey(key, false);
-        PlayerLoop.RunFrame(Frame);
     }
 
     private static string Text(Configure c, string path) => c.Find(path)!.gameObject.GetComponent<Text>()!.text;

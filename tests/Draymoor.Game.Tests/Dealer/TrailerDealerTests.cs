@@ -7,53 +7,19 @@ namespace Draymoor.Game.Tests.Dealer;
 
 /// <summary>The trailer dealer as a player meets it: browsing, customising at a running price, buying and changing an owned trailer.</summary>
 [Collection("Engine")]
-public sealed class TrailerDealerTests : IDisposable
+public sealed class TrailerDealerTests : ShowroomFixture
 {
-    private const float Frame = 1f / 60f;
     private const float Start = 100000f;
 
     public TrailerDealerTests()
     {
-        Reset();
-        GameSetup.Register();
         FirstCareer.Create();
         Prefs.Balance = Start;
     }
 
-    public void Dispose() => Reset();
+    private static TrailerConfigure Open(int edit = -1) => OpenTrailerDealer(edit);
 
-    private static void Reset()
-    {
-        PlayerLoop.Reset();
-        PlayerPrefs.DeleteAll();
-        UISystem.Reset();
-        Input.Reset();
-        Localisation.Reset();
-        Time.timeScale = 1f;
-    }
-
-    private static TrailerConfigure Open(int edit = -1)
-    {
-        ConfigureScene.OpenTrailerDealer(edit);
-        PlayerLoop.RunFrame(Frame);
-        return GameObject.FindObjectOfType<TrailerConfigure>()!;
-    }
-
-    private static void Tap(KeyCode key)
-    {
-        Input.Simulated.SetKey(key, true);
-        PlayerLoop.RunFrame(Frame);
-        Input.Simulated.SetKey(key, false);
-        PlayerLoop.RunFrame(Frame);
-    }
-
-    /// <summary>A press on a control, as the pointer gives it: nothing when it is hidden or not pressable.</summary>
-    private static void Click(TrailerConfigure c, string path)
-    {
-        var button = c.Find(path)?.gameObject.GetComponent<Button>();
-        Assert.True(button != null, path + " is not a button");
-        button!.OnPointerClick(new PointerEventData());
-    }
+    private static void Click(TrailerConfigure c, string path) => Click(c.transform, path);
 
     private static bool Shown(TrailerConfigure c, string path) => c.Find(path)?.gameObject.activeInHierarchy == true;
 
@@ -94,16 +60,15 @@ public sealed class TrailerDealerTests : IDisposable
         }
     }
 
-    /// <summary>Buys the shown trailer for the player into the first garage's first free slot and waits for "Main".</summary>
-    private static int Buy(TrailerConfigure c)
+    private static int Buy(TrailerConfigure c) => BuyTrailer(c);
+
+    [Fact]
+    public void EveryLabelOfBothDealersNamesATermTheLanguageHas()
     {
-        Click(c, "TrailerDetails/Purchase");
-        Click(c, "Purchase/New/YesDrive");
-        var free = c.Find("Assign/Drivers")!.Children.First(s => s.gameObject.GetComponent<Button>()!.interactable);
-        Click(c, "Assign/Drivers/" + free.name);
-        Click(c, "Assign/Assign");
-        FrameWait.Until(() => SceneManager.GetActiveScene().name == MainScene.Name, "the driving scene after the purchase", 10f, Frame);
-        return StoredText.ReadIds(Prefs.OwnedTrailerIds)[^1];
+        var c = Open();
+        var missing = c.transform.parent!.gameObject.GetComponentsInChildren<LocalisedText>(true)
+            .Select(l => l.term).Where(t => t.Length > 0 && !Localisation.HasTerm(t)).Distinct().ToList();
+        Assert.Empty(missing);
     }
 
     public static TheoryData<string, string, float, string, float> Purchases() => new()

@@ -2,34 +2,15 @@ using Draymoor.Engine;
 using Draymoor.Game;
 using Draymoor.Game.Catalog;
 using Draymoor.Game.Content.Models;
+using Draymoor.Game.Tests.Dealer;
 using Draymoor.Tests;
 
 namespace Draymoor.Game.Tests.Shops;
 
 /// <summary>The bar tab of the truck dealer as a player uses it: bars, lamps in their slots, the plate, the price and the truck in "Main".</summary>
 [Collection("Engine")]
-public sealed class BarShopTests : IDisposable
+public sealed class BarShopTests : ShowroomFixture
 {
-    private const float Frame = 1f / 60f;
-
-    public BarShopTests()
-    {
-        Reset();
-        GameSetup.Register();
-    }
-
-    public void Dispose() => Reset();
-
-    private static void Reset()
-    {
-        PlayerPrefs.DeleteAll();
-        PlayerLoop.Reset();
-        UISystem.Reset();
-        Input.Reset();
-        Localisation.Reset();
-        Time.timeScale = 1f;
-    }
-
     public static TheoryData<string, float, string> MoneySequences() => new()
     {
         // keys: C customise, T bar tab, L light bar kind, W wide light bar (1100), S slim light bar (650),

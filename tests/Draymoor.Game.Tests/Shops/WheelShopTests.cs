@@ -1,34 +1,15 @@
 using Draymoor.Engine;
 using Draymoor.Game;
 using Draymoor.Game.Catalog;
+using Draymoor.Game.Tests.Dealer;
 using Draymoor.Tests;
 
 namespace Draymoor.Game.Tests.Shops;
 
 /// <summary>The wheel tab of the truck dealer as a player uses it: sets, wheel types, parts, paint, price and the truck in "Main".</summary>
 [Collection("Engine")]
-public sealed class WheelShopTests : IDisposable
+public sealed class WheelShopTests : ShowroomFixture
 {
-    private const float Frame = 1f / 60f;
-
-    public WheelShopTests()
-    {
-        Reset();
-        GameSetup.Register();
-    }
-
-    public void Dispose() => Reset();
-
-    private static void Reset()
-    {
-        PlayerLoop.Reset();
-        PlayerPrefs.DeleteAll();
-        UISystem.Reset();
-        Input.Reset();
-        Localisation.Reset();
-        Time.timeScale = 1f;
-    }
-
     public static TheoryData<string, float, string, string> MoneySequences() => new()
     {
         // keys: C customise, W wheel tab, F front set, A alloy front wheels (900), S steel front wheels (0),
@@ -293,14 +274,6 @@ public sealed class WheelShopTests : IDisposable
                 FrameWait.Until(() => Prefs.CurrentTruck != 0 && Prefs.Trucks(Prefs.CurrentTruck) != null, "the truck is bought", 5f);
                 break;
         }
-    }
-
-    private static void Tap(KeyCode key)
-    {
-        Input.Simulated.SetKey(key, true);
-        PlayerLoop.RunFrame(Frame);
-        Input.Simulated.SetKey(key, false);
-        PlayerLoop.RunFrame(Frame);
     }
 
     private static void GoTo(Configure c, string brand, string model)

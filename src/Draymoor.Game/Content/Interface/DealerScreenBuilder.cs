@@ -253,20 +253,7 @@ public static class DealerScreenBuilder
                 BuildColor(t, panel.transform, c);
                 continue;
             }
-            var view = UIBuilder.Rect(panel.transform, ScrollViewName);
-            view.Stretch();
-            view.offsetMin = new Vector2(70f, 10f);
-            view.offsetMax = new Vector2(-70f, -10f);
-            var viewport = UIBuilder.Rect(view.transform, "Viewport");
-            viewport.Stretch();
-            viewport.offsetMin = new Vector2(0f, 20f);
-            viewport.gameObject.AddComponent<RectMask2D>();
-            var content = UIBuilder.Rect(viewport.transform, "Content");
-            UIBuilder.Place(content, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 85f), new Vector2(400f, 300f), new Vector2(0f, 1f));
-            var bar = UIBuilder.Scrollbar(view.transform, ScrollBarName, vertical: false);
-            UIBuilder.Place(bar, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 6f), new Vector2(0f, 12f), new Vector2(0.5f, 0f));
-            Arrow(panel.transform, "Prev", "<", new Vector2(-1f, 0f), () => c.ScrollPrev(tab), 50f, 0f);
-            Arrow(panel.transform, "Next", ">", new Vector2(1f, 0f), () => c.ScrollNext(tab), 50f, 1f);
+            OptionRow(panel.transform, () => c.ScrollPrev(tab), () => c.ScrollNext(tab));
             if (tab == AccessoriesTab)
             {
                 var group = UIBuilder.Label(panel.transform, GroupName, "", 28, TextAnchor.MiddleLeft, UITheme.Accent, FontStyle.Bold);
@@ -274,9 +261,29 @@ public static class DealerScreenBuilder
             }
             if (tab == WheelsTab)
             {
-                WheelControls(panel.transform, c);
+                WheelControls(panel.transform, c.wheelsSelection!);
             }
         }
+    }
+
+    /// <summary>A scrolling row of option buttons with its bar and its two arrows.</summary>
+    internal static Transform OptionRow(Transform panel, Action prev, Action next, float margin = 70f)
+    {
+        var view = UIBuilder.Rect(panel, ScrollViewName);
+        view.Stretch();
+        view.offsetMin = new Vector2(margin, 10f);
+        view.offsetMax = new Vector2(-margin, -10f);
+        var viewport = UIBuilder.Rect(view.transform, "Viewport");
+        viewport.Stretch();
+        viewport.offsetMin = new Vector2(0f, 20f);
+        viewport.gameObject.AddComponent<RectMask2D>();
+        var content = UIBuilder.Rect(viewport.transform, "Content");
+        UIBuilder.Place(content, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 85f), new Vector2(400f, 300f), new Vector2(0f, 1f));
+        var bar = UIBuilder.Scrollbar(view.transform, ScrollBarName, vertical: false);
+        UIBuilder.Place(bar, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 6f), new Vector2(0f, 12f), new Vector2(0.5f, 0f));
+        Arrow(panel, "Prev", "<", new Vector2(-1f, 0f), prev, 50f, 0f);
+        Arrow(panel, "Next", ">", new Vector2(1f, 0f), next, 50f, 1f);
+        return view.transform;
     }
 
     /// <summary>The bar tab's back key, plate text key and input and finish slider, above its row; shown as the tab asks.</summary>
@@ -301,9 +308,8 @@ public static class DealerScreenBuilder
     }
 
     /// <summary>The wheel tab's back key, paint-part keys and metallic slider, in a strip above its row.</summary>
-    private static void WheelControls(Transform panel, Configure c)
+    internal static void WheelControls(Transform panel, WheelShop shop)
     {
-        var shop = c.wheelsSelection!;
         var text = UIBuilder.Label(panel, UIBuilder.TextName, "", 24, TextAnchor.MiddleLeft, Dim);
         UIBuilder.Place(text, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(80f, 24f), new Vector2(600f, 40f), new Vector2(0f, 0.5f));
         Key(panel, WheelBackName, "Back", new Vector2(110f, 50f), () => shop.Back(), 0f, 1f, 200f).gameObject.SetActive(false);
@@ -342,20 +348,7 @@ public static class DealerScreenBuilder
         var skins = UIBuilder.Rect(panel, SkinsName);
         skins.Stretch();
         skins.offsetMin = new Vector2(450f, 0f);
-        var view = UIBuilder.Rect(skins.transform, ScrollViewName);
-        view.Stretch();
-        view.offsetMin = new Vector2(60f, 10f);
-        view.offsetMax = new Vector2(-60f, -10f);
-        var viewport = UIBuilder.Rect(view.transform, "Viewport");
-        viewport.Stretch();
-        viewport.offsetMin = new Vector2(0f, 20f);
-        viewport.gameObject.AddComponent<RectMask2D>();
-        var content = UIBuilder.Rect(viewport.transform, "Content");
-        UIBuilder.Place(content, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 85f), new Vector2(400f, 300f), new Vector2(0f, 1f));
-        var bar = UIBuilder.Scrollbar(view.transform, ScrollBarName, vertical: false);
-        UIBuilder.Place(bar, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 6f), new Vector2(0f, 12f), new Vector2(0.5f, 0f));
-        Arrow(skins.transform, PrevName, "<", new Vector2(-1f, 0f), () => c.ScrollPrev(ColorTab + "/" + SkinsName), 50f, 0f);
-        Arrow(skins.transform, NextName, ">", new Vector2(1f, 0f), () => c.ScrollNext(ColorTab + "/" + SkinsName), 50f, 1f);
+        OptionRow(skins.transform, () => c.ScrollPrev(ColorTab + "/" + SkinsName), () => c.ScrollNext(ColorTab + "/" + SkinsName), 60f);
         SkinTile(panel, c);
     }
 
@@ -598,7 +591,11 @@ public static class DealerScreenBuilder
     internal static Button Key(Transform parent, string name, string term, Vector2 at, Action? click, float ax = 0.5f, float ay = 0.5f, float width = 260f)
     {
         var b = UIBuilder.Button(parent, name, "", click);
-        b.GetComponentInChildren<Text>()!.gameObject.AddComponent<LocalisedText>().term = "Dealer/" + term;
+        // A key without a term is labelled by its caller; an empty term would look up "Dealer/" itself.
+        if (term.Length > 0)
+        {
+            b.GetComponentInChildren<Text>()!.gameObject.AddComponent<LocalisedText>().term = "Dealer/" + term;
+        }
         UIBuilder.At(b.GetComponent<Image>()!, ax, ay, at, new Vector2(width, 76f));
         return b;
     }

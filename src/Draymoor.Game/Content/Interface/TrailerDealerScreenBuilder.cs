@@ -31,8 +31,8 @@ public static class TrailerDealerScreenBuilder
     public const string TileAddPreview = "AddPreview";
     public const string TileAdd = "Add";
 
-    /// <summary>The tabs of customising, in the order their buttons stand; the wheels have their own shop.</summary>
-    public static readonly string[] Tabs = [ChassisTab, ColorTab];
+    /// <summary>The tabs of customising, in the order their buttons stand.</summary>
+    public static readonly string[] Tabs = [ChassisTab, ColorTab, WheelsTab];
 
     /// <summary>The preset paints, as stored colour texts (red, green and blue joined by "-").</summary>
     public static readonly string[] PresetColors =
@@ -47,6 +47,7 @@ public static class TrailerDealerScreenBuilder
         root.Stretch();
         root.gameObject.AddComponent<LoadSettings>().isMainScene = false;
         var c = root.gameObject.AddComponent<TrailerConfigure>();
+        c.wheelsSelection = root.gameObject.AddComponent<TrailerWheelsSelection>();
         var t = root.transform;
         BuildTrailers(t, c);
         BuildDetails(t, c);
@@ -108,7 +109,7 @@ public static class TrailerDealerScreenBuilder
         var buy = Key(d.transform, PurchaseName, "", new Vector2(0f, 60f), () => c.AskPurchaseSure(), 0.5f, 0f, 440f);
         // The caption is its own child, shown only while the model can be bought.
         buy.GetComponentInChildren<Text>()!.gameObject.name = PurchaseName;
-        buy.GetComponentInChildren<LocalisedText>()!.term = "Dealer/Buy";
+        buy.GetComponentInChildren<Text>()!.gameObject.AddComponent<LocalisedText>().term = "Dealer/Buy";
     }
 
     private static void BuildExit(Transform t, TrailerConfigure c)
@@ -153,27 +154,11 @@ public static class TrailerDealerScreenBuilder
                 continue;
             }
             OptionRow(panel.transform, () => c.ScrollPrev(tab), () => c.ScrollNext(tab));
+            if (tab == WheelsTab)
+            {
+                WheelControls(panel.transform, c.wheelsSelection!);
+            }
         }
-    }
-
-    /// <summary>A scrolling row of option buttons with its bar and its two arrows.</summary>
-    private static Transform OptionRow(Transform panel, Action prev, Action next)
-    {
-        var view = UIBuilder.Rect(panel, ScrollViewName);
-        view.Stretch();
-        view.offsetMin = new Vector2(70f, 10f);
-        view.offsetMax = new Vector2(-70f, -10f);
-        var viewport = UIBuilder.Rect(view.transform, "Viewport");
-        viewport.Stretch();
-        viewport.offsetMin = new Vector2(0f, 20f);
-        viewport.gameObject.AddComponent<RectMask2D>();
-        var content = UIBuilder.Rect(viewport.transform, "Content");
-        UIBuilder.Place(content, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 85f), new Vector2(400f, 300f), new Vector2(0f, 1f));
-        var bar = UIBuilder.Scrollbar(view.transform, ScrollBarName, vertical: false);
-        UIBuilder.Place(bar, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 6f), new Vector2(0f, 12f), new Vector2(0.5f, 0f));
-        Arrow(panel, "Prev", "<", new Vector2(-1f, 0f), prev, 50f, 0f);
-        Arrow(panel, "Next", ">", new Vector2(1f, 0f), next, 50f, 1f);
-        return view.transform;
     }
 
     /// <summary>The paint tab: the swatch with the paint's surcharge on the left, the skin row beside it.</summary>

@@ -21,6 +21,9 @@ public static class WheelLibrary
     public const string TrailerLibrary = "Vehicle/Trailer/Common/Wheels/Wheels";
     public const string TrailerParts = "Vehicle/Trailer/Common/Wheels/Parts/";
 
+    /// <summary>How far out of the tyre's side a rim part stands: clear of the disc in front of it.</summary>
+    private const float PartLift = 0.06f;
+
     /// <summary>How far the rim face sits out from the wheel centre, by wheel type; twin rear wheels are wider.</summary>
     private static float Face(string type) => type == "Front" ? 0.16f : 0.3f;
 
@@ -85,7 +88,17 @@ public static class WheelLibrary
         var slots = (items?.Items ?? []).ToList();
         foreach (var rim in (types?.Types ?? []).Where(t => !string.IsNullOrEmpty(t.Name)))
         {
-            BuildRim(ModelKit.Node(root, rim.Name!), slots.Where(s => s.Name != "TyreItems"), Face("Trailer"), 0.5f, RimFinish(rim.Name!));
+            var node = ModelKit.Node(root, rim.Name!);
+            BuildRim(node, slots.Where(s => s.Name != "TyreItems"), Face("Trailer"), 0.5f, RimFinish(rim.Name!));
+            // A trailer rim carries its own nuts and hub: choosing them loads nothing, and they stay when "None" is chosen.
+            if (node.Find(ItemsName + "/Nuts/Nuts") is { } nuts)
+            {
+                Shapes.Cylinder(nuts, "Ring", Vector3.Zero, 0.16f, 0.04f, 'x', Hub, 10);
+            }
+            if (node.Find(ItemsName + "/Hubs/Hubs") is { } hub)
+            {
+                Shapes.Cylinder(hub, "Boss", Vector3.Zero, 0.09f, 0.09f, 'x', Hub, 12);
+            }
         }
         var tyres = ModelKit.Node(root, TyresName);
         var lods = ModelKit.Node(root, TyresLodName);
@@ -101,8 +114,10 @@ public static class WheelLibrary
 
     private static void BuildRim(Transform rim, IEnumerable<WheelItems> slots, float face, float radius, Material finish)
     {
-        Shapes.Cylinder(rim, RimMainName, new Vector3(face - 0.01f, 0, 0), radius * 0.58f, 0.03f, 'x', finish, 20);
-        Shapes.Cylinder(rim, RimFrameName, new Vector3(face - 0.03f, 0, 0), radius * 0.7f, 0.03f, 'x', finish, 24);
+        // The disc stands proud of the tyre's side and the ring just behind it, so the ring shows round the disc and
+        // either can be painted; the parts sit on the disc's face.
+        Shapes.Cylinder(rim, RimMainName, new Vector3(face + 0.02f, 0, 0), radius * 0.58f, 0.03f, 'x', finish, 20);
+        Shapes.Cylinder(rim, RimFrameName, new Vector3(face + 0.01f, 0, 0), radius * 0.7f, 0.03f, 'x', finish, 24);
         var holder = ModelKit.Node(rim, ItemsName);
         foreach (var slot in slots)
         {
@@ -111,7 +126,7 @@ public static class WheelLibrary
             {
                 if (!string.IsNullOrEmpty(choice.Name) && choice.Name != "None" && ModelKit.Child(group, choice.Name) == null)
                 {
-                    ModelKit.Node(group, choice.Name, new Vector3(face, 0, 0));
+                    ModelKit.Node(group, choice.Name, new Vector3(face + PartLift, 0, 0));
                 }
             }
         }
