@@ -2,6 +2,7 @@ using System.Numerics;
 using Draymoor.Engine;
 using Draymoor.Game;
 using Draymoor.Tests;
+using static Draymoor.Game.Tests.MainRun;
 
 namespace Draymoor.Game.Tests.Dealer;
 
@@ -9,8 +10,6 @@ namespace Draymoor.Game.Tests.Dealer;
 [Collection("Engine")]
 public sealed class ShowroomCameraSceneTests : IDisposable
 {
-    private const float Frame = 1f / 60f;
-
     public ShowroomCameraSceneTests()
     {
         Reset();
@@ -19,16 +18,6 @@ public sealed class ShowroomCameraSceneTests : IDisposable
     }
 
     public void Dispose() => Reset();
-
-    private static void Reset()
-    {
-        PlayerLoop.Reset();
-        PlayerPrefs.DeleteAll();
-        UISystem.Reset();
-        Input.Reset();
-        Localisation.Reset();
-        Time.timeScale = 1f;
-    }
 
     private static ConfigureOrbit Open(int showroom)
     {
