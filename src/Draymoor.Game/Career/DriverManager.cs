@@ -9,7 +9,7 @@ namespace Draymoor.Game;
 /// page itself the hiring of a new driver. Hired drivers cost nothing and do no work of their own: their wage, jobs
 /// and profit are only shown. Back closes the company pages from the page and from each of its dialogs.
 /// </summary>
-public sealed partial class DriverManager : Component
+public sealed partial class DriverManager : PagedManager
 {
     public const string PageName = "Drivers";
     public const string DriversResource = "Misc/Json/Drivers";
@@ -33,12 +33,9 @@ public sealed partial class DriverManager : Component
     public const string RowSplit = "Split";
     public const string NoTruck = "No truck assigned";
 
-    public GameObject? template;
     public int selectedDriver;
     public string hiredDrivers = "";
     public int driverCount;
-    public int currentPage = 1;
-    public int totalPages;
     public TruckList? trucks;
     public DriverList? drivers;
     public int newDriverToHire = -1;
@@ -50,8 +47,7 @@ public sealed partial class DriverManager : Component
 
     protected override void Awake()
     {
-        ManagerPage.Bind(transform, ManagerPage.NextPath, NextPage);
-        ManagerPage.Bind(transform, ManagerPage.PrevPath, PrevPage);
+        base.Awake();
         var hide = () => ManagerPage.Show(transform, ManagerPage.SurePath, false);
         ManagerPage.Bind(transform, ManagerPage.SurePath + "/Sell/No", hide);
         ManagerPage.Bind(transform, ManagerPage.SurePath + "/Warning/Ok", hide);
@@ -83,65 +79,21 @@ public sealed partial class DriverManager : Component
         SetPagination(1);
     }
 
-    public void SetPagination(int page) => ManagerPage.BuildStrip(transform, page, totalPages, GoToPage);
+    protected override int Selected { get => selectedDriver; set => selectedDriver = value; }
 
-    private void GoToPage(int page)
-    {
-        currentPage = page;
-        SetPagination(page);
-        SetDrivers(page);
-    }
+    protected override void ShowSelected(int id) => SelectDriver(id);
 
-    public void NextPage()
-    {
-        if (currentPage != totalPages && totalPages > 0)
-        {
-            GoToPage(currentPage + 1);
-        }
-    }
+    protected override void ShowRows(int page) => SetDrivers(page);
 
-    public void PrevPage()
-    {
-        if (currentPage != 1)
-        {
-            GoToPage(currentPage - 1);
-        }
-    }
+    /// <summary>With nothing selected, the first driver on the page is.</summary>
+    protected override bool TakesSelection(int index) => selectedDriver == 0;
 
-    public void SetDrivers(int page)
+    public void SetDrivers(int page) => PlaceRows(transform.Find(ListPath), StoredText.ReadIds(hiredDrivers), page, RowName, (row, id) =>
     {
-        var list = transform.Find(ListPath);
-        ManagerPage.Clear(list);
-        if (list == null || template == null)
-        {
-            return;
-        }
-        var ids = StoredText.ReadIds(hiredDrivers);
-        var selectionShown = false;
-        var k = 0;
-        foreach (var i in ManagerPage.OnPage(page, ids.Count))
-        {
-            var id = ids[i];
-            if (selectedDriver == 0)
-            {
-                selectedDriver = id;
-            }
-            var row = ManagerPage.PlaceRow(template, list, k++, RowName + StoredText.Id(id)).transform;
-            var driver = Prefs.DriverDetails(id) ?? new JsonClasses.Driver();
-            ManagerPage.SetText(row, RowLabel, driver.Name ?? "");
-            ManagerPage.SetText(row, RowGarage, Prefs.GarageDetails(driver.GarageID)?.Name ?? "");
-            row.gameObject.GetComponent<Button>()?.onClick.AddListener(() =>
-            {
-                SelectDriver(id);
-                selectedDriver = id;
-            });
-            selectionShown |= id == selectedDriver;
-        }
-        if (selectionShown)
-        {
-            SelectDriver(selectedDriver);
-        }
-    }
+        var driver = Prefs.DriverDetails(id) ?? new JsonClasses.Driver();
+        ManagerPage.SetText(row, RowLabel, driver.Name ?? "");
+        ManagerPage.SetText(row, RowGarage, Prefs.GarageDetails(driver.GarageID)?.Name ?? "");
+    });
 
     /// <summary>The money text of a wage per kilometre, to the cent: wages are fractions of a euro.</summary>
     public static string WageText(float wage) => GameTools.MoneyStr(wage, showDecimal: true) + " / km";

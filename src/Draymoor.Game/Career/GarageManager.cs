@@ -9,7 +9,7 @@ namespace Draymoor.Game;
 /// locked slots), and Sell, Upgrade and Visit for it; on the page itself the purchase of another garage.
 /// Every build reads the store afresh; only the purchase, upgrade, sale and visit write it.
 /// </summary>
-public sealed partial class GarageManager : Component
+public sealed partial class GarageManager : PagedManager
 {
     public const string PageName = "Garages";
     public const string GaragesResource = "Misc/Json/Garages";
@@ -32,12 +32,9 @@ public sealed partial class GarageManager : Component
     public const string SlotStatus = "Status";
     public const string SlotTruck = "Truck";
 
-    public GameObject? template;
     public int selectedGarage;
     public string ownedGarages = "";
     public int garageCount;
-    public int currentPage = 1;
-    public int totalPages;
     public GarageList? garages;
     public List<string> m_DropOptions = [];
     public List<int> m_DropOptionIds = [];
@@ -45,8 +42,7 @@ public sealed partial class GarageManager : Component
 
     protected override void Awake()
     {
-        ManagerPage.Bind(transform, ManagerPage.NextPath, NextPage);
-        ManagerPage.Bind(transform, ManagerPage.PrevPath, PrevPage);
+        base.Awake();
         ManagerPage.BindSureClose(transform);
         BindPurchase();
     }
@@ -70,67 +66,26 @@ public sealed partial class GarageManager : Component
         SetPagination(1);
     }
 
-    public void SetPagination(int page) => ManagerPage.BuildStrip(transform, page, totalPages, GoToPage);
+    protected override int Selected { get => selectedGarage; set => selectedGarage = value; }
 
-    private void GoToPage(int page)
-    {
-        currentPage = page;
-        SetPagination(page);
-        SetGarages(page);
-    }
+    protected override void ShowSelected(int id) => SelectGarage(id);
 
-    public void NextPage()
-    {
-        if (currentPage != totalPages && totalPages > 0)
-        {
-            GoToPage(currentPage + 1);
-        }
-    }
+    protected override void ShowRows(int page) => SetGarages(page);
 
-    public void PrevPage()
-    {
-        if (currentPage != 1)
-        {
-            GoToPage(currentPage - 1);
-        }
-    }
+    /// <summary>With nothing selected, the first garage on the page is.</summary>
+    protected override bool TakesSelection(int index) => selectedGarage == 0;
 
     public void SetGarages(int page)
     {
-        var list = transform.Find(ListPath);
-        ManagerPage.Clear(list);
-        if (list == null || template == null)
-        {
-            return;
-        }
-        var ids = StoredText.ReadIds(ownedGarages);
         var driverRecords = StoredText.ReadIds(Prefs.DriverIds).Select(Prefs.DriverDetails).ToList();
-        var selectionShown = false;
-        var k = 0;
-        foreach (var i in ManagerPage.OnPage(page, ids.Count))
+        PlaceRows(transform.Find(ListPath), StoredText.ReadIds(ownedGarages), page, RowName, (row, id) =>
         {
-            var id = ids[i];
-            if (selectedGarage == 0)
-            {
-                selectedGarage = id;
-            }
-            var row = ManagerPage.PlaceRow(template, list, k++, RowName + StoredText.Id(id)).transform;
             var garage = Prefs.GarageDetails(id) ?? new JsonClasses.Garage();
             ManagerPage.SetText(row, RowLabel, garage.Name ?? "");
             ManagerPage.SetText(row, RowCapacity, garage.Capacity.ToString(CultureInfo.CurrentCulture));
             ManagerPage.SetText(row, RowTrucks, garage.Available.ToString(CultureInfo.CurrentCulture));
             ManagerPage.SetText(row, RowDrivers, driverRecords.Count(d => d?.GarageID == id).ToString(CultureInfo.CurrentCulture));
-            row.gameObject.GetComponent<Button>()?.onClick.AddListener(() =>
-            {
-                SelectGarage(id);
-                selectedGarage = id;
-            });
-            selectionShown |= id == selectedGarage;
-        }
-        if (selectionShown)
-        {
-            SelectGarage(selectedGarage);
-        }
+        });
     }
 
     /// <summary>What a slot of a garage shows, by the first case that applies.</summary>

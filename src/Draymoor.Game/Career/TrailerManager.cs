@@ -10,7 +10,7 @@ namespace Draymoor.Game;
 /// and the driving scene starts again), its changes in the trailer dealer and the dealer for buying. Rebuilt
 /// from the store each time it is shown.
 /// </summary>
-public sealed class TrailerManager : Component
+public sealed class TrailerManager : PagedManager
 {
     public const string PageName = "Trailers";
     public const string OwnableResource = "Vehicle/Trailer/Ownable";
@@ -38,19 +38,15 @@ public sealed class TrailerManager : Component
     public const string RowGarage = "Driver/Garage";
     public const string RowSplit = "Details/Split";
 
-    public GameObject? template;
     public int currentTrailer = -1;
     public int selectedTrailer = -1;
     public OwnableTrailerList? trailers;
     public string ownedTrailers = "";
     public int trailerCount;
-    public int currentPage = 1;
-    public int totalPages;
 
     protected override void Awake()
     {
-        ManagerPage.Bind(transform, ManagerPage.NextPath, NextPage);
-        ManagerPage.Bind(transform, ManagerPage.PrevPath, PrevPage);
+        base.Awake();
         ManagerPage.Bind(transform, DealerPath, TrailerDealer);
         ManagerPage.BindSureClose(transform);
     }
@@ -82,56 +78,27 @@ public sealed class TrailerManager : Component
         SetTrailers(page);
     }
 
-    public void SetPagination(int page) => ManagerPage.BuildStrip(transform, page, totalPages, GoToPage);
+    protected override int Selected { get => selectedTrailer; set => selectedTrailer = value; }
 
-    private void GoToPage(int page)
-    {
-        currentPage = page;
-        SetPagination(page);
-        SetTrailers(page);
-    }
+    protected override void ShowSelected(int id) => SelectTrailer(id);
 
-    public void NextPage()
-    {
-        if (currentPage != totalPages && totalPages > 0)
-        {
-            GoToPage(currentPage + 1);
-        }
-    }
+    protected override void ShowRows(int page) => SetTrailers(page);
 
-    public void PrevPage()
-    {
-        if (currentPage != 1)
-        {
-            GoToPage(currentPage - 1);
-        }
-    }
+    /// <summary>With nothing selected, the first trailer listed is.</summary>
+    protected override bool TakesSelection(int index) => index == 0 && selectedTrailer == -1;
 
     public void SetTrailers(int page)
     {
         var list = transform.Find(ListPath);
-        ManagerPage.Clear(list);
         var ids = StoredText.ReadIds(ownedTrailers);
         if (ids.Count == 0)
         {
+            ManagerPage.Clear(list);
             SelectTrailer(-1);
             return;
         }
-        if (list == null || template == null)
+        PlaceRows(list, ids, page, RowName, (row, id) =>
         {
-            return;
-        }
-        var selectionShown = false;
-        var k = 0;
-        foreach (var i in ManagerPage.OnPage(page, ids.Count))
-        {
-            var id = ids[i];
-            if (id == selectedTrailer || (i == 0 && selectedTrailer == -1))
-            {
-                selectedTrailer = id;
-                selectionShown = true;
-            }
-            var row = ManagerPage.PlaceRow(template, list, k++, RowName + StoredText.Id(id)).transform;
             var trailer = Prefs.OwnedTrailers(id) ?? new JsonClasses.OwnedTrailer();
             ManagerPage.SetPicture(row, RowImage, GameTools.GetOwnedTrailerImage(id));
             ManagerPage.SetText(row, RowLabel, TrailerName(trailers, trailer));
@@ -140,16 +107,7 @@ public sealed class TrailerManager : Component
             {
                 ManagerPage.SetText(row, RowGarage, garage.Name ?? "");
             }
-            row.gameObject.GetComponent<Button>()?.onClick.AddListener(() =>
-            {
-                SelectTrailer(id);
-                selectedTrailer = id;
-            });
-        }
-        if (selectionShown)
-        {
-            SelectTrailer(selectedTrailer);
-        }
+        });
     }
 
     /// <summary>The catalogue trailer a record names, and its chassis when the record has one.</summary>

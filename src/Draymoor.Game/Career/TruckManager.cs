@@ -8,7 +8,7 @@ namespace Draymoor.Game;
 /// selected truck's suitability and technical data, and its sale, the switch to drive it, its changes in the
 /// dealer and the dealer for buying. The whole page is rebuilt from the store each time it is shown.
 /// </summary>
-public sealed partial class TruckManager : Component
+public sealed partial class TruckManager : PagedManager
 {
     public const string PageName = "Trucks";
     public const string TrucksResource = "Vehicle/Truck/Trucks";
@@ -38,19 +38,15 @@ public sealed partial class TruckManager : Component
     public const string RowGarage = "Driver/Garage";
     public const string RowSplit = "Details/Split";
 
-    public GameObject? template;
     public int currentTruck;
     public int selectedTruck;
     public TruckList? trucks;
     public string ownedTrucks = "";
     public int truckCount;
-    public int currentPage = 1;
-    public int totalPages;
 
     protected override void Awake()
     {
-        ManagerPage.Bind(transform, ManagerPage.NextPath, NextPage);
-        ManagerPage.Bind(transform, ManagerPage.PrevPath, PrevPage);
+        base.Awake();
         ManagerPage.Bind(transform, DealerPath, TruckDealer);
         ManagerPage.BindSureClose(transform);
     }
@@ -85,72 +81,29 @@ public sealed partial class TruckManager : Component
         SetTrucks(page);
     }
 
-    public void SetPagination(int page) => ManagerPage.BuildStrip(transform, page, totalPages, GoToPage);
+    protected override int Selected { get => selectedTruck; set => selectedTruck = value; }
 
-    private void GoToPage(int page)
-    {
-        currentPage = page;
-        SetPagination(page);
-        SetTrucks(page);
-    }
+    protected override void ShowSelected(int id) => SelectTruck(id);
 
-    public void NextPage()
-    {
-        if (currentPage != totalPages && totalPages > 0)
-        {
-            GoToPage(currentPage + 1);
-        }
-    }
+    protected override void ShowRows(int page) => SetTrucks(page);
 
-    public void PrevPage()
+    public void SetTrucks(int page) => PlaceRows(transform.Find(ListPath), StoredText.ReadIds(ownedTrucks), page, RowName, (row, id) =>
     {
-        if (currentPage != 1)
+        var truck = Prefs.Trucks(id) ?? new JsonClasses.Truck();
+        var detail = Prefs.TruckDetails(id) ?? new JsonClasses.TruckDetail();
+        ManagerPage.SetPicture(row, RowImage, GameTools.GetTruckImage(id));
+        ManagerPage.SetText(row, RowLabel, TruckName(trucks, truck));
+        ManagerPage.SetText(row, RowHp, detail.Hp.ToString(CultureInfo.CurrentCulture) + " Hp");
+        ManagerPage.SetText(row, RowChassis, ChassisText(truck));
+        if (DriverText(truck.DriverID) is { } driver)
         {
-            GoToPage(currentPage - 1);
+            ManagerPage.SetText(row, RowDriver, driver);
         }
-    }
-
-    public void SetTrucks(int page)
-    {
-        var list = transform.Find(ListPath);
-        ManagerPage.Clear(list);
-        if (list == null || template == null)
+        if (Prefs.GarageDetails(truck.GarageID) is { } garage)
         {
-            return;
+            ManagerPage.SetText(row, RowGarage, garage.Name ?? "");
         }
-        var ids = StoredText.ReadIds(ownedTrucks);
-        var selectionShown = false;
-        var k = 0;
-        foreach (var i in ManagerPage.OnPage(page, ids.Count))
-        {
-            var id = ids[i];
-            var row = ManagerPage.PlaceRow(template, list, k++, RowName + StoredText.Id(id)).transform;
-            var truck = Prefs.Trucks(id) ?? new JsonClasses.Truck();
-            var detail = Prefs.TruckDetails(id) ?? new JsonClasses.TruckDetail();
-            ManagerPage.SetPicture(row, RowImage, GameTools.GetTruckImage(id));
-            ManagerPage.SetText(row, RowLabel, TruckName(trucks, truck));
-            ManagerPage.SetText(row, RowHp, detail.Hp.ToString(CultureInfo.CurrentCulture) + " Hp");
-            ManagerPage.SetText(row, RowChassis, ChassisText(truck));
-            if (DriverText(truck.DriverID) is { } driver)
-            {
-                ManagerPage.SetText(row, RowDriver, driver);
-            }
-            if (Prefs.GarageDetails(truck.GarageID) is { } garage)
-            {
-                ManagerPage.SetText(row, RowGarage, garage.Name ?? "");
-            }
-            row.gameObject.GetComponent<Button>()?.onClick.AddListener(() =>
-            {
-                SelectTruck(id);
-                selectedTruck = id;
-            });
-            selectionShown |= id == selectedTruck;
-        }
-        if (selectionShown)
-        {
-            SelectTruck(selectedTruck);
-        }
-    }
+    });
 
     public void SelectTruck(int selected)
     {

@@ -9,7 +9,9 @@ namespace Draymoor.Game;
 public sealed class ConfigureOrbit : Component
 {
     public Transform? target;
-    public bool isInOrbitArea = true;
+
+    /// <summary>The pointer is over the bare showroom, not over a panel: only then does it turn or zoom the camera.</summary>
+    public bool isInOrbitArea;
     public float distance = 10f;
     public float minVerticalAngle = -20f;
     public float maxVerticalAngle = 80f;
@@ -63,6 +65,15 @@ public sealed class ConfigureOrbit : Component
     /// <summary>Metres of zoom per pixel the two fingers' spacing changes.</summary>
     public const float PinchScale = 0.03f;
 
+    /// <summary>The pitch every visit starts at: a little below the pivot, so the truck stands tall against the hall.</summary>
+    public const float StartPitch = -10f;
+
+    /// <summary>The yaw a truck is first seen at: its front three-quarters.</summary>
+    public const float StartYaw = -130f;
+
+    /// <summary>Called by the orbit area as the pointer enters and leaves it.</summary>
+    public void SetOrbitAreat(bool isIn) => isInOrbitArea = isIn;
+
     /// <summary>How much of the pivot shift is used as the view swings from behind (0) to the side (1).</summary>
     public static float RotateCurveX(float t) => MathF.Sin(Math.Clamp(t, 0f, 1f) * MathF.PI);
 
@@ -85,10 +96,9 @@ public sealed class ConfigureOrbit : Component
         {
             GameObject.Find(ConfigureScene.TurntablePath)?.transform.Find(part)?.gameObject.SetActive(!trailerHalf);
         }
-        // A truck is first seen from its front three-quarters; a trailer, much longer, more from its side, so its nose
-        // does not fill the view. Both from a little above the roof line, so the showroom floor frames them.
-        m_orbitX = trailerHalf ? TrailerStartYaw : -130f;
-        m_orbitY = trailerHalf ? 14f : 10f;
+        // A trailer, much longer than a truck, is first seen more from its side, so its nose does not fill the view.
+        m_orbitX = trailerHalf ? TrailerStartYaw : StartYaw;
+        m_orbitY = StartPitch;
         conf = trailerHalf ? null : FindObjectOfType<Configure>();
         var resolution = (1f - Prefs.Resolution) * 2f + 1f;
         _horizontalSpeed = horizontalSpeed * resolution;
@@ -136,7 +146,7 @@ public sealed class ConfigureOrbit : Component
         {
             _distance = yPerc * 0.07f;
         }
-        target.localPosition = new Vector3(0f, 0.35f + ConfigureScene.TurntableTop, 1f - d);
+        target.localPosition = new Vector3(0f, 0.35f, 1f - d);
         m_orbitDistance += (distance + _distance - m_orbitDistance) * Math.Clamp(dt * 30f, 0f, 1f);
         wantedYawRotationAngle += DeltaAngle(wantedYawRotationAngle, pivotYaw) * Math.Clamp(orbitDamping * dt, 0f, 1f);
         var pitch = Math.Clamp(m_orbitY, minVerticalAngle + minVerticalByDistance, maxVerticalAngle);
@@ -160,17 +170,17 @@ public sealed class ConfigureOrbit : Component
         }
     }
 
-    private (float Yaw, float Pitch, float Distance) lastFree = (-130f, 10f, 12f);
+    private (float Yaw, float Pitch, float Distance) lastFree = (StartYaw, StartPitch, 12f);
 
     private void MouseInput(float dt)
     {
-        var overUI = UISystem.Raycast(Input.mousePosition) != null;
-        if (Input.GetMouseButton(0) && isInOrbitArea && !overUI)
+        if (Input.GetMouseButton(0) && isInOrbitArea)
         {
             m_orbitX += Input.mouseDelta.X * horizontalSpeed * 0.1f;
             m_orbitY += Input.mouseDelta.Y * verticalSpeed * 0.1f;
         }
-        var scroll = overUI ? 0f : Input.mouseScrollDelta.Y;
+        // A wheel turned over a panel scrolls its list, not the view.
+        var scroll = isInOrbitArea ? Input.mouseScrollDelta.Y : 0f;
         _distanceLerp += (scroll * distanceSpeed * 0.1f - _distanceLerp) * Math.Clamp(dt * 7f, 0f, 1f);
         distance -= _distanceLerp;
         if (scroll != 0f && conf != null)

@@ -30,7 +30,7 @@ public abstract class ShowroomDealer : Component
         {
             SceneItemHolder.backAction?.Invoke();
         }
-        if (lookingForRay && Input.GetMouseButtonDown(0) && UISystem.Raycast(Input.mousePosition) == null
+        if (lookingForRay && Input.GetMouseButtonDown(0) && cam is { isInOrbitArea: true }
             && Camera.main is { } main
             && main.ScreenPointToRay(new Vector3(Input.mousePosition, 0f)) is var ray
             && Physics.Raycast(ray.origin, ray.direction, out var hit)

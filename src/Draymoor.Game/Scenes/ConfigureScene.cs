@@ -23,12 +23,25 @@ public static class ConfigureScene
 
     public const string TurntablePath = "Turntable";
 
+    /// <summary>The bare showroom behind both dealers' panels, first under the canvas: the pointer turns the camera only over it.</summary>
+    public const string OrbitAreaName = "OrbitArea";
+
+    public const string OrbitAreaPath = "Canvas/" + OrbitAreaName;
+
     public const string PictureCameraPath = MainScene.MiscName + "/" + PictureCameraName;
     public const string PictureCameraName = "ScreenShot";
 
     /// <summary>The picture camera's light, under "Misc".</summary>
     public const string PictureLightPath = PictureCameraName + "/" + PictureLightName;
     public const string PictureLightName = "Light";
+
+    /// <summary>
+    /// The frame the camera's pivot slides in, turning with the turntable. It stands at the truck's mid-height, so the
+    /// camera's low starting view, from below the pivot, still sees the wheels over the turntable's rim.
+    /// </summary>
+    public const string PivotBaseName = "PivotBase";
+
+    public const float PivotBaseHeight = 1.5f;
 
     /// <summary>The height of the turntable's top, where the truck's wheels stand.</summary>
     public const float TurntableTop = 0.18f;
@@ -93,8 +106,10 @@ public static class ConfigureScene
         key.shadows = LightShadows.Soft;
         key.transform.rotation = Rotation.Euler(55f, -35f, 0f);
         RenderSettings.sun = key;
-        var pivot = new GameObject("Pivot", table);
-        pivot.transform.localPosition = new Vector3(0f, TurntableTop + 0.35f, 1f);
+        var pivotBase = new GameObject(PivotBaseName, table);
+        pivotBase.transform.localPosition = new Vector3(0f, TurntableTop + PivotBaseHeight, 0f);
+        var pivot = new GameObject("Pivot", pivotBase.transform);
+        pivot.transform.localPosition = new Vector3(0f, 0.35f, 1f);
         var camera = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = camera.AddComponent<Camera>();
         cam.nearClipPlane = 0.1f;
@@ -124,6 +139,17 @@ public static class ConfigureScene
         var trailerDealer = TrailerDealerScreenBuilder.Build(dealer.transform.parent!.gameObject.GetComponent<Canvas>()!);
         orbit.TruckCanvas = dealer.gameObject;
         orbit.TrailerCanvas = trailerDealer.gameObject;
+        BuildOrbitArea(dealer.transform.parent!, orbit);
+    }
+
+    private static void BuildOrbitArea(Transform canvas, ConfigureOrbit orbit)
+    {
+        var area = UIBuilder.Image(canvas, OrbitAreaName, new Color(0f, 0f, 0f, 0f));
+        area.rectTransform.Stretch();
+        area.transform.SetAsFirstSibling();
+        var trigger = area.gameObject.AddComponent<EventTrigger>();
+        trigger.AddListener(EventTriggerType.PointerEnter, _ => orbit.SetOrbitAreat(true));
+        trigger.AddListener(EventTriggerType.PointerExit, _ => orbit.SetOrbitAreat(false));
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using Draymoor.Game.Content.Map;
 using Draymoor.Game.Content.Models;
 
 namespace Draymoor.Game;
@@ -7,8 +8,7 @@ public sealed partial class LoadSettings
     public const string HeadlightPath = VehicleNodes.Lights + "/" + VehicleNodes.Headlight;
 
     /// <summary>
-    /// The sun's shadows: none when "Off"; hard (one look-up of the shadow map a pixel, the cheap filter) at
-    /// "Low" and "Medium"; soft edges (five look-ups) at "High". Any other text gives hard shadows.
+    /// The sun's shadows: none when "Off", hard edges otherwise (any text this game does not know included).
     /// </summary>
     public void SetShadows(string quality)
     {
@@ -16,12 +16,62 @@ public sealed partial class LoadSettings
         {
             return;
         }
-        sun.shadows = quality switch
+        sun.shadows = quality == "Off" ? LightShadows.None : LightShadows.Hard;
+        SetFakeShadows(quality is not ("Low" or "Off"));
+    }
+
+    /// <summary>
+    /// The dark patches laid under cars and along the current city's kerbs, which stand in for shadows the sun's map
+    /// no longer reaches: shown only with the middle and high shadows, where the map is fine enough to match them.
+    /// </summary>
+    public static void SetFakeShadows(bool on)
+    {
+        foreach (var car in FindObjectsOfType<TrafficCar>(true))
         {
-            "Off" => LightShadows.None,
-            "High" => LightShadows.Soft,
-            _ => LightShadows.Hard,
-        };
+            car.container?.Find(TrafficCar.BlobShadowName)?.gameObject.SetActive(on);
+        }
+        if (string.IsNullOrEmpty(Prefs.CurrentCity)
+            || GameObject.Find(MapScene.Name + "/" + MapScene.CitiesFolder + "/" + Prefs.CurrentCity) is not { } city)
+        {
+            return;
+        }
+        foreach (var child in Children(city.transform))
+        {
+            var name = child.name;
+            if (name.StartsWith("Shadow", StringComparison.Ordinal) || name.StartsWith("shadow", StringComparison.Ordinal)
+                || name.StartsWith("RoadOpacit", StringComparison.Ordinal))
+            {
+                child.gameObject.SetActive(on);
+            }
+            else if (name.StartsWith("MiscObject", StringComparison.Ordinal))
+            {
+                SetParkedCarShadows(child, on);
+            }
+        }
+    }
+
+    private static IEnumerable<Transform> Children(Transform parent) => Enumerable.Range(0, parent.childCount).Select(parent.GetChild);
+
+    /// <summary>The blobs of a city's parked cars: under each car's detailed models, in the first child of each.</summary>
+    private static void SetParkedCarShadows(Transform misc, bool on)
+    {
+        foreach (var car in Children(misc).Where(c => c.name.StartsWith("ParkedCar", StringComparison.Ordinal)))
+        {
+            foreach (var lod in Children(car).Where(c => c.name.StartsWith("LOD0", StringComparison.Ordinal)))
+            {
+                foreach (var model in Children(lod))
+                {
+                    if (model.childCount == 0)
+                    {
+                        continue;
+                    }
+                    foreach (var blob in Children(model.GetChild(0)).Where(c => c.name.StartsWith("Blob", StringComparison.Ordinal)))
+                    {
+                        blob.gameObject.SetActive(on);
+                    }
+                }
+            }
+        }
     }
 
     /// <summary>The shadow map's size and the reach of the shadows; an unknown tier gets the middle size and keeps the reach.</summary>
@@ -36,20 +86,14 @@ public sealed partial class LoadSettings
     }
 
     /// <summary>The shadow map size of the middle tier, also given to a tier this game does not know.</summary>
-    public const int MiddleShadowSize = 1024;
+    public const int MiddleShadowSize = 2048;
 
-    /// <summary>
-    /// The shadow map size in texels and the shadow distance in metres of a tier; null for an unknown tier.
-    /// The desktop's reading: one shadow map around the view stands in for a set of cascades, and without a
-    /// graphics card the processor draws every texel of it and reads it for every pixel of the view, so the
-    /// sizes are a quarter of a cascade set's per side and the reach stops where the texels would grow coarse.
-    /// The tiers differ in size and reach; the filter comes from the shadow quality.
-    /// </summary>
+    /// <summary>The shadow map size in texels and the shadow distance in metres of a tier; null for an unknown tier.</summary>
     public static (int Size, float Distance)? ShadowTier(string quality) => quality switch
     {
-        "Low" => (512, 70f),
-        "Medium" => (MiddleShadowSize, 80f),
-        "High" => (1024, 100f),
+        "Low" => (1024, 70f),
+        "Medium" => (MiddleShadowSize, 100f),
+        "High" => (4096, 250f),
         _ => null,
     };
 

@@ -262,6 +262,11 @@ public sealed class CloudBackupTests : IDisposable
         var list = window.transform.Find(CloudSaveBuilder.SavedGamesName)!;
         Assert.Equal(title, list.Find(WelcomeScreenBuilder.Title)!.gameObject.GetComponent<Text>()!.text);
         Assert.Equal(1f, list.gameObject.GetComponent<Image>()!.color.a);
+        // It covers the backup panel under it whole: no edge of its buttons or text shows beside the list.
+        PlayerLoop.RunFrame(1f / 30f);
+        var panel = window.transform.Find(CloudSaveBuilder.PanelName)!.gameObject.GetComponent<RectTransform>()!.rect;
+        var cover = list.gameObject.GetComponent<RectTransform>()!.rect;
+        Assert.True(cover.xMin <= panel.xMin && cover.xMax >= panel.xMax && cover.yMin <= panel.yMin && cover.yMax >= panel.yMax, $"{cover} leaves part of {panel} showing");
     }
 
     private static CloudSave OpenWindow()

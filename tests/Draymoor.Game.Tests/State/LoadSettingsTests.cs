@@ -111,28 +111,43 @@ public sealed class LoadSettingsTests : IDisposable
     public void TheDriveStartsWithTheStored3DScaleAndShadows()
     {
         Assert.Equal(0.75f, RenderSettings.renderScale, 3);
-        Assert.Equal(1024, RenderSettings.shadowResolution);
-        Assert.Equal(LoadSettings.ShadowTier("High")!.Value.Distance, RenderSettings.shadowDistance);
+        Assert.Equal((4096, 250f), (RenderSettings.shadowResolution, RenderSettings.shadowDistance));
     }
 
     [Theory]
-    [InlineData("Off", LightShadows.None)]
-    [InlineData("Low", LightShadows.Hard)]
-    [InlineData("Medium", LightShadows.Hard)]
-    [InlineData("High", LightShadows.Soft)]
-    [InlineData("sharp", LightShadows.Hard)]
-    public void TheShadowQualityPicksTheSunsFilter(string quality, LightShadows expected)
+    [InlineData("Off", LightShadows.None, false)]
+    [InlineData("Low", LightShadows.Hard, false)]
+    [InlineData("Medium", LightShadows.Hard, true)]
+    [InlineData("High", LightShadows.Hard, true)]
+    [InlineData("sharp", LightShadows.Hard, true)]
+    public void TheShadowQualityPicksTheSunsShadowsAndTheFakeOnes(string quality, LightShadows expected, bool fake)
     {
         var sun = Daylight.Apply(40f, -30f);
+        var car = new GameObject("Car").AddComponent<TrafficCar>();
+        car.container = new GameObject(TrafficCar.ContainerName, car.transform).transform;
+        var blob = new GameObject(TrafficCar.BlobShadowName, car.container);
+        Prefs.CurrentCity = "Harbour";
+        var city = new GameObject("Harbour", new GameObject("Cities", new GameObject("Map").transform).transform).transform;
+        var kerb = new GameObject("ShadowKerbs", city);
+        var road = new GameObject("RoadOpacity", city);
+        var model = new GameObject("Sedan", new GameObject("LOD0", new GameObject("ParkedCar 3", new GameObject("MiscObjects", city).transform).transform).transform);
+        var parked = new GameObject("Blob", new GameObject("Body", model.transform).transform);
+        var other = new GameObject("Lamppost", city);
+        foreach (var go in new[] { blob, kerb, road, parked })
+        {
+            go.SetActive(!fake);
+        }
         settings.SetShadows(quality);
         Assert.Equal(expected, sun.shadows);
+        Assert.All(new[] { blob, kerb, road, parked }, go => Assert.Equal(fake, go.activeSelf));
+        Assert.True(other.activeSelf);
     }
 
     [Theory]
-    [InlineData("Low", 512, 70f)]
-    [InlineData("Medium", 1024, 80f)]
-    [InlineData("High", 1024, 100f)]
-    [InlineData("huge", 1024, 33f)]
+    [InlineData("Low", 1024, 70f)]
+    [InlineData("Medium", 2048, 100f)]
+    [InlineData("High", 4096, 250f)]
+    [InlineData("huge", 2048, 33f)]
     public void TheShadowResolutionSetsTheMapAndItsReach(string quality, int size, float distance)
     {
         RenderSettings.shadowDistance = 33f;

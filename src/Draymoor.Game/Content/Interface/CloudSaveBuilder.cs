@@ -24,12 +24,15 @@ public static class CloudSaveBuilder
 
     private static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
 
+    /// <summary>The backup panel's size, which the list of saved games takes over.</summary>
+    public static readonly Vector2 PanelSize = new(1100f, 620f);
+
     public static void Build(Transform canvas)
     {
         var window = UIBuilder.Image(canvas, Name, Dim);
         window.rectTransform.Stretch();
         var panel = UIBuilder.Panel(window.transform, PanelName);
-        UIBuilder.At(panel, 0.5f, 0.5f, Vector2.Zero, new Vector2(1100f, 620f));
+        UIBuilder.At(panel, 0.5f, 0.5f, Vector2.Zero, PanelSize);
         var title = WelcomeScreenBuilder.Localised(panel.transform, "Title", "Backup/Title", 44, TextAnchor.MiddleCenter, UITheme.Accent, FontStyle.Bold);
         UIBuilder.Place(title, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -55f), new Vector2(0f, 70f));
         var about = WelcomeScreenBuilder.Localised(panel.transform, UIBuilder.TextName, "Backup/About", 28, TextAnchor.MiddleCenter, UITheme.TextDim);
@@ -71,9 +74,9 @@ public static class CloudSaveBuilder
 
     private static void SavedGamesList(Transform window)
     {
-        // Opaque: the backup window under it would show through the rows.
+        // Opaque and the backup panel's own size: no button or text of the panel under it shows through or beside it.
         var list = UIBuilder.Panel(window, SavedGamesName, UITheme.Panel with { a = 1f });
-        UIBuilder.At(list, 0.5f, 0.5f, Vector2.Zero, new Vector2(900f, 560f));
+        UIBuilder.At(list, 0.5f, 0.5f, Vector2.Zero, PanelSize);
         var title = UIBuilder.Label(list.transform, WelcomeScreenBuilder.Title, "", 36, TextAnchor.MiddleCenter, UITheme.Accent, FontStyle.Bold);
         UIBuilder.Place(title, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -50f), new Vector2(0f, 70f));
         var items = UIBuilder.Rect(list.transform, WelcomeScreenBuilder.Items);
