@@ -332,6 +332,7 @@ public partial class TrafficCar : Component
     /// <summary>Returns the vehicle to the pool.</summary>
     public void ResetCar()
     {
+        ReleaseWaiting();
         SetCloseness(false);
         disabled = true;
         if (sc != null)

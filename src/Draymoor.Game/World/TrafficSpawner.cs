@@ -48,6 +48,10 @@ public partial class TrafficSpawner : Component
 
     protected override void Start()
     {
+        for (int layer = 0; layer < 32; layer++)
+        {
+            Physics.IgnoreLayerCollision(TrafficCar.TrailerBodyLayer, layer, layer is not (TrafficCar.TruckLayer or TrafficCar.TrailerLayer or TrafficCar.TrafficLayer));
+        }
         disabler = transform.Find(DisablerName);
         capsule = disabler?.gameObject.GetComponent<CapsuleCollider>();
         ApplyRadius();
