@@ -103,6 +103,9 @@ public partial class TrafficCar
         }
         if (dummyTrailer != null)
         {
+            // Out of the physics at once: left hanging on its hitch until the end of the frame, it would be torn
+            // along when the truck is put on its next lane.
+            dummyTrailer.SetActive(false);
             Destroy(dummyTrailer);
         }
         trailer = null;

@@ -365,10 +365,10 @@ public partial class TrafficCar : Component
         DisableFrontBackCars(false);
         frontCar = null;
         backCar = null;
+        RemoveTrailer();
         resetting = true;
         gameObject.SetActive(false);
         resetting = false;
-        RemoveTrailer();
     }
 
     private bool resetting;

@@ -599,6 +599,78 @@ public sealed class TrafficTests : IDisposable
         Assert.True(HitchGap(truck) < 0.1f, $"the shoved trailer came {HitchGap(truck):F2} m off its hitch");
     }
 
+    /// <summary>
+    /// Far from the truck the traffic has no look-ahead sensor and keeps its gaps by the lane alone, so a vehicle can
+    /// run into the trailer ahead of it: it passes through, as the traffic does through each other, and the trailer
+    /// stays on its hitch instead of being flung off it.
+    /// </summary>
+    [Fact]
+    public void TrafficRunningIntoATowedTrailerPassesThroughItAndLeavesItOnItsHitch()
+    {
+        var j = Build(offsets: [0f], intensity: 0, spawning: false);
+        PlayerLoop.RunFrame(Frame);
+        var truck = TruckWithTrailer(j, j.Approach, 400);
+        truck.SetStatus(false);
+        truck.speed = 0;
+        truck.sc!.followSpeed = 0;
+        var car = j.Spawner.spawnedCars.First(c => c.isCar);
+        car.Spawn(j.Approach, 330);
+        car.SetStatus(false);
+        car.sc!.followSpeed = 8;
+        var errors = new List<string>();
+        void Count(LogLevel level, string message)
+        {
+            if (level >= LogLevel.Error)
+            {
+                errors.Add(message);
+            }
+        }
+        Debug.Logged += Count;
+        try
+        {
+            float worst = 0;
+            FrameWait.Until(() =>
+            {
+                worst = MathF.Max(worst, HitchGap(truck));
+                return car.sc.distance > 420;
+            }, "the car drives through the trailer", 20f);
+            Assert.Empty(errors);
+            Assert.True(worst < 0.1f, $"the trailer came {worst:F2} m off its hitch");
+            Assert.True(YawGap(truck.container!, truck.dummyTrailer!.transform) < 2, "the trailer was shoved round");
+        }
+        finally
+        {
+            Debug.Logged -= Count;
+        }
+    }
+
+    /// <summary>A vehicle the truck knocked onto a sloping verge comes to rest tilted on its wheels, and still finds its way back.</summary>
+    [Fact]
+    public void AVehicleKnockedOntoASlopingVergeDrivesBackToItsLane()
+    {
+        var j = Build(offsets: [0f], intensity: 0, spawning: false);
+        PlayerLoop.RunFrame(Frame);
+        // The whole stretch tilts 12 degrees across, more than a level body's 5.
+        var verge = new GameObject("Verge");
+        verge.transform.SetPositionAndRotation(new Vector3(0, -0.6f, 300), Rotation.Euler(0, 0, 12));
+        verge.AddComponent<BoxCollider>().size = new Vector3(60, 1, 200);
+        var car = j.Spawner.spawnedCars.First(c => c.isCar);
+        car.Spawn(j.Approach, 300);
+        car.SetCloseness(true);
+        PlayerLoop.RunFrame(Frame);
+        car.PlayerCollided(true);
+        car.container!.position += new Vector3(4, 1.5f, 0);
+        car.rigBody!.position = car.container.position;
+        car.PlayerCollided(false);
+        MainRun.Run(3f);
+        Assert.True(car.crashed);
+        Assert.True(MathF.Abs(Mathf.DeltaAngle(0, Rotation.ToEuler(car.container.localRotation).Z)) > 5, "the body lies tilted on the verge");
+
+        FrameWait.Until(() => !car.crashed, "the vehicle drives back to its lane", 30f);
+        Assert.True(car.InUse);
+        Assert.Equal(car.chassisPosition, car.container.localPosition);
+    }
+
     [Fact]
     public void AVehicleHitByTheTruckIsRecycledWhenPushedFarOffItsLane()
     {
