@@ -26,20 +26,23 @@ public sealed class TrafficLookBench : IBenchmark
             return;
         }
         var shots = Environment.GetEnvironmentVariable("DRAYMOOR_LOOK_DIR") is { Length: > 0 } dir ? dir : Path.GetTempPath();
-        Application.isHeadless = false;
-        window = RaylibWindow.Open("Draymoor traffic", (1280, 720)) ?? throw new InvalidOperationException("no window");
         try
         {
             BenchCareer.InMain(Name, output, () =>
             {
+                // Opened once the engine is fresh: a reset leaves no window to draw in.
+                Application.isHeadless = false;
+                window = RaylibWindow.Open("Draymoor traffic", (1280, 720)) ?? throw new InvalidOperationException("no window");
                 Frames(30);
                 Motorway(output, Path.Combine(shots, "traffic-motorway.png"));
                 Junction(output, Path.Combine(shots, "traffic-junction.png"));
+                window.Dispose();
+                window = null;
             });
         }
         finally
         {
-            window.Dispose();
+            window?.Dispose();
             window = null;
             Application.isHeadless = true;
         }
@@ -62,12 +65,13 @@ public sealed class TrafficLookBench : IBenchmark
         for (int i = 0; i < 20 && towing.dummyTrailer == null; i++)
         {
             towing.ResetCar();
-            towing.Spawn(flexa, truckAt - 120);
+            towing.Spawn(flexa, truckAt - 90);
         }
         Line(towing, lane.Offsets.Max());
-        towing.orgMaxSpeed = towing.maxSpeed = 12;
+        towing.orgMaxSpeed = towing.maxSpeed = 9;
+        towing.speed = 9;
         var car = spawner.spawnedCars.First(c => c.isCar && !c.InUse);
-        car.Spawn(flexa, truckAt - 200);
+        car.Spawn(flexa, truckAt - 150);
         Line(car, lane.Offsets.Min());
         car.orgMaxSpeed = car.maxSpeed = 30;
         // Passing the trailer: the car's front between the trailer's back and the tractor's front.
@@ -85,20 +89,23 @@ public sealed class TrafficLookBench : IBenchmark
 
     private void Junction(TextWriter output, string path)
     {
+        // The camera looks at the truck from ahead, back down the road: the truck stands on a street leaving a
+        // signalled junction, and the traffic waits at the lights of the street's other carriageway beside it.
         var layout = MapContent.Layout!;
-        var lane = layout.Lanes.First(l => l.Signal != null && l.Length > 120 && l.Offsets.Length == 1);
-        var (flexa, _) = StandOn(lane, 0, lane.Offsets[0], 0.35f);
-        if (flexa?.spline == null || SceneItemHolder.trafficSpawner is not { } spawner)
+        var arriving = layout.Lanes.First(l => l.Signal != null && l.Length > 120 && l.Offsets.Length == 1 && layout.Lanes.Any(o => o.Name == Other(l.Name)));
+        var leaving = layout.Lanes.First(o => o.Name == Other(arriving.Name));
+        var (way, _) = StandOn(leaving, 0, leaving.Offsets[0], 0.25f);
+        var flexa = GameObject.FindObjectsOfType<TrafficFlexa>().FirstOrDefault(x => x.name == arriving.Name);
+        if (way == null || flexa?.spline == null || SceneItemHolder.trafficSpawner is not { } spawner)
         {
-            output.WriteLine("   the junction's lane did not load");
+            output.WriteLine("   the junction's lanes did not load");
             return;
         }
-        float truckAt = flexa.spline.NearestDistance(SceneItemHolder.truckController!.transform.position);
-        var waiting = spawner.spawnedCars.Where(c => !c.InUse && !c.isTruck).Take(3).ToList();
+        var waiting = spawner.spawnedCars.Where(c => !c.InUse).Take(4).ToList();
         for (int i = 0; i < waiting.Count; i++)
         {
-            waiting[i].Spawn(flexa, truckAt + 25 + 12 * i);
-            Line(waiting[i], lane.Offsets[0]);
+            waiting[i].Spawn(flexa, flexa.spline.Length - 30 - 14 * i);
+            Line(waiting[i], arriving.Offsets[0]);
             waiting[i].SetCloseness(true);
         }
         // Until the first of them stands at the red light, the others queued behind it.
@@ -141,6 +148,9 @@ public sealed class TrafficLookBench : IBenchmark
         Frames(120);
         return (found, along);
     }
+
+    /// <summary>The lane of the same street the other way ("... A" and "... B").</summary>
+    private static string Other(string lane) => lane[..^1] + (lane[^1] == 'A' ? 'B' : 'A');
 
     private static void Line(TrafficCar car, float line)
     {
