@@ -43,6 +43,11 @@ public abstract class DriveBench : IBenchmark
     {
     }
 
+    /// <summary>After the first career is made and before "Main" loads (a bench may move its garage).</summary>
+    protected virtual void AfterCareer()
+    {
+    }
+
     /// <summary>More measured driving once the truck is under way (the windowed bench's views and presets).</summary>
     protected virtual void WhileDriving(TextWriter output, TruckInput input)
     {
@@ -69,6 +74,7 @@ public abstract class DriveBench : IBenchmark
             GameSetup.Register();
             var sw = Stopwatch.StartNew();
             FirstCareer.Create();
+            AfterCareer();
             SceneManager.LoadScene(MainScene.Name);
             Step();
             output.WriteLine($"   first career and \"Main\": {sw.Elapsed.TotalMilliseconds:F0} ms");
@@ -95,9 +101,7 @@ public abstract class DriveBench : IBenchmark
             Frames(300);
             Measure(output, "driving on", 600);
             WhileDriving(output, input);
-            driving = false;
-            Hold(null);
-            input.brakePressed = true;
+            Halt(input);
             output.WriteLine($"   braking from {SceneItemHolder.truckController!.speedInKph:F0} km/h for 5 s");
             Measure(output, "braking", 300);
             output.WriteLine($"   truck at {SceneItemHolder.truckController!.speedInKph:F0} km/h after the run");
@@ -147,6 +151,14 @@ public abstract class DriveBench : IBenchmark
         keys.Clear();
         driver.Drive(Frame, keys);
         Hold(keys);
+    }
+
+    /// <summary>Lets go of the keys and stands on the brake: the player drive drives no more.</summary>
+    protected void Halt(TruckInput input)
+    {
+        driving = false;
+        Hold(null);
+        input.brakePressed = true;
     }
 
     private void Hold(HashSet<KeyCode>? held)

@@ -4,7 +4,7 @@ namespace Draymoor.Engine;
 
 /// <summary>
 /// Decides which shape pairs the solver tests for contact: never triggers, never pairs whose layers
-/// are set to ignore each other, never two bodies joined by a joint that turns their collision off.
+/// are set to ignore each other or not to push each other, never two bodies joined by a joint that turns their collision off.
 /// </summary>
 internal sealed class CollisionFilter : IBroadPhaseFilter
 {
@@ -27,7 +27,7 @@ internal sealed class CollisionFilter : IBroadPhaseFilter
         {
             return false;
         }
-        if (!world.LayersCollide(ca.gameObject.layer, cb.gameObject.layer))
+        if (!world.LayersTouch(ca.gameObject.layer, cb.gameObject.layer))
         {
             return false;
         }

@@ -41,6 +41,13 @@ public static class Physics
 
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) => !World.LayersCollide(layer1, layer2);
 
+    /// <summary>
+    /// Colliders on the two layers go on finding each other in their triggers, but never push each other: a body
+    /// that must be sensed where others pass through it without a shove either way.
+    /// </summary>
+    public static void IgnoreLayerContacts(int layer1, int layer2, bool ignore = true) =>
+        World.IgnoreLayerContacts(layer1, layer2, ignore);
+
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         World.Raycast(origin, direction, out _, maxDistance, layerMask, queryTriggerInteraction);

@@ -25,6 +25,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     private readonly List<Joint> joints = new();
     private readonly Dictionary<ulong, Collider> shapeOwners = new();
     private readonly uint[] layerMasks = new uint[32];
+    private readonly uint[] contactMasks = new uint[32];
     private readonly List<RigidBodyShape> scratchShapes = new();
     private readonly CollisionFilter filter;
     private readonly ContactTracker contacts;
@@ -46,6 +47,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         solver.Gravity = gravityValue.ToJ();
         solver.SubstepCount = 2;
         Array.Fill(layerMasks, uint.MaxValue);
+        Array.Fill(contactMasks, uint.MaxValue);
         contacts = new ContactTracker(this);
         triggers = new TriggerTracker(this);
         stepAction = () => Step(Time.fixedDeltaTime);
@@ -101,24 +103,32 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     public bool LayersCollide(int a, int b) => (layerMasks[a & 31] & (1u << (b & 31))) != 0;
 
-    public void IgnoreLayerCollision(int a, int b, bool ignore)
+    /// <summary>Whether colliders on the two layers push each other: they meet, and their contacts are not turned off.</summary>
+    public bool LayersTouch(int a, int b) => LayersCollide(a, b) && (contactMasks[a & 31] & (1u << (b & 31))) != 0;
+
+    public void IgnoreLayerCollision(int a, int b, bool ignore) => Ignore(layerMasks, a, b, ignore);
+
+    /// <summary>Colliders on the two layers still report to each other's triggers, but never push each other.</summary>
+    public void IgnoreLayerContacts(int a, int b, bool ignore) => Ignore(contactMasks, a, b, ignore);
+
+    private void Ignore(uint[] masks, int a, int b, bool ignore)
     {
         CheckLayer(a);
         CheckLayer(b);
-        var (maskA, maskB) = (layerMasks[a], layerMasks[b]);
+        var (maskA, maskB) = (masks[a], masks[b]);
         if (ignore)
         {
-            layerMasks[a] &= ~(1u << b);
-            layerMasks[b] &= ~(1u << a);
+            masks[a] &= ~(1u << b);
+            masks[b] &= ~(1u << a);
         }
         else
         {
-            layerMasks[a] |= 1u << b;
-            layerMasks[b] |= 1u << a;
+            masks[a] |= 1u << b;
+            masks[b] |= 1u << a;
         }
         // Asked again for what already holds (a component that binds its references each frame), the
         // filter refuses nothing new, and checking every body's contacts would be wasted.
-        if (layerMasks[a] == maskA && layerMasks[b] == maskB)
+        if (masks[a] == maskA && masks[b] == maskB)
         {
             return;
         }

@@ -346,14 +346,23 @@ public partial class TrafficCar
         BrakeLights(t);
     }
 
-    /// <summary>Tipped, lifted or sunk: the manoeuvre waits until the body settles.</summary>
+    /// <summary>
+    /// Tipped, lifted or sunk: the manoeuvre waits until the body settles. A body come to rest on its wheels on a
+    /// sloping verge or in a shallow ditch has settled, tilted as it is: waiting for it to stand level would keep it
+    /// there for ever.
+    /// </summary>
     private bool Unsettled()
     {
         var local = container!.localPosition;
         var euler = Rotation.ToEuler(container.localRotation);
         float roll = MathF.Abs(Mathf.DeltaAngle(0, euler.Z));
         float pitch = MathF.Abs(Mathf.DeltaAngle(0, euler.X));
-        return MathF.Abs(local.Y - chassisPosition.Y) > 0.7f || roll > 5 || pitch > 30;
+        if (MathF.Abs(local.Y - chassisPosition.Y) <= 0.7f && roll <= 5 && pitch <= 30)
+        {
+            return false;
+        }
+        bool resting = rigBody!.velocity.LengthSquared() < 0.25f && rigBody.angularVelocity.LengthSquared() < 0.25f;
+        return !(resting && roll < 30 && pitch < 30 && local.Y > chassisPosition.Y - 3);
     }
 
     private void Waypoints(int final)

@@ -10,6 +10,11 @@ public partial class TrafficCar
     public const int TrailerLayer = 12;
     public const int TrafficLayer = 11;
     public const int LightObstacleLayer = 2;
+    /// <summary>
+    /// The towed trailers' bodies: they meet the player's truck and trailer and the traffic (whose sensors see them),
+    /// never the ground or the scenery, so a trailer swings behind its truck without scraping the road.
+    /// </summary>
+    public const int TrailerBodyLayer = 18;
 
     public BoxCollider? closeSensor;
     public bool sensorsEnabled;
@@ -42,9 +47,26 @@ public partial class TrafficCar
     private readonly WaitForSeconds blkWait = new(0.5f);
     private BoxCollider? crashSensor;
 
+    /// <summary>
+    /// Whether a light's obstacle stands across this vehicle's way. A stop line faces the traffic it holds: a
+    /// vehicle turning out of a junction sweeps its wide sensor over the stop line of the carriageway beside it, or
+    /// of a crossing road, and would otherwise stand there at that road's red, blocking the junction it is in.
+    /// </summary>
+    private bool Faces(Transform light)
+    {
+        var heading = container?.forward ?? transform.forward;
+        return Vector3.Dot(heading, -light.forward) > 0.5f;
+    }
+
+    private static bool IsLight(Transform c) => c.gameObject.layer == LightObstacleLayer && c.name == TrafficLightName;
+
     /// <summary>An obstacle entered the look-ahead sensor.</summary>
     public void Stop(Transform c)
     {
+        if (IsLight(c) && !Faces(c))
+        {
+            return;
+        }
         if (obstacle != null && container != null)
         {
             var body = container.position;
@@ -93,6 +115,11 @@ public partial class TrafficCar
     /// <summary>An obstacle left the look-ahead sensor.</summary>
     public void Move(Transform c)
     {
+        if (IsLight(c) && c != obstacle && c != otherObstacle)
+        {
+            // A light this vehicle never stood for (one that does not face it) releases nothing.
+            return;
+        }
         if (c == obstacle && otherObstacle != null)
         {
             obstacle = otherObstacle;
@@ -184,6 +211,36 @@ public partial class TrafficCar
         return false;
     }
 
+    /// <summary>
+    /// Going back to the pool switches the body off where it stands, which sends the sensors it is in no exit: the
+    /// vehicles standing for it (or for the trailer it tows) are told here. Left to their own checks they would keep
+    /// it while it is spawned again close by, and one that then comes up behind them and waits in turn would never
+    /// be let go.
+    /// </summary>
+    private void ReleaseWaiting()
+    {
+        var pool = Pool;
+        var towed = dummyTrailer != null ? dummyTrailer.transform : null;
+        for (int i = 0; i < pool.Count; i++)
+        {
+            var c = pool[i];
+            if (c == this || c.obstacle == null)
+            {
+                continue;
+            }
+            c.Release(container);
+            c.Release(towed);
+        }
+    }
+
+    private void Release(Transform? body)
+    {
+        if (body != null && (obstacle == body || otherObstacle == body))
+        {
+            Move(body);
+        }
+    }
+
     /// <summary>The traffic vehicle whose body an obstacle is, if it is one.</summary>
     private TrafficCar? obstacleCar;
 
@@ -192,7 +249,7 @@ public partial class TrafficCar
 
     private TrafficCar? ObstacleCar(Transform c)
     {
-        if (c.gameObject.layer != TrafficLayer)
+        if (c.gameObject.layer is not (TrafficLayer or TrailerBodyLayer))
         {
             return null;
         }

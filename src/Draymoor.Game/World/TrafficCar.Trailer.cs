@@ -53,6 +53,7 @@ public partial class TrafficCar
         carLength = trailerLength + (crashSensor?.size.Z ?? 0) + 3;
         rigBodyTrailer = dummyTrailer.GetComponent<Rigidbody>();
         orgTrailerMass = rigBodyTrailer?.mass ?? 0;
+        Hitch(anchor);
         trailer.transform.SetPositionAndRotation(anchor.position, anchor.rotation);
         TrailerWheels = trailer.transform.Find(TrafficCar.WheelsName) is { } wheels ? wheels.Children.ToArray() : [];
         leftBlinkTrailer = trailer.transform.Find(LeftBlinkersPath)?.gameObject;
@@ -62,31 +63,36 @@ public partial class TrafficCar
     }
 
     /// <summary>
-    /// The proxy is dragged by the hitch like a real trailer (its axle moves only along its own length), and the
-    /// drawn trailer turns towards it.
+    /// Joins the proxy to the body at the hitch. The truck has just been put on its lane, which the physics learns
+    /// only at its next step: both bodies are placed where they now stand first, or the joint would take the old
+    /// place as its rest and tear the trailer across the map.
     /// </summary>
-    private void FollowProxy(float dt)
+    private void Hitch(Transform anchor)
     {
-        if (trailer == null || dummyTrailer == null || container?.Find(TrailerAnchorName) is not { } anchor)
+        if (rigBody == null || container == null || rigBodyTrailer == null || dummyTrailer!.GetComponent<ConfigurableJoint>() is not { } joint)
         {
             return;
         }
-        var proxy = dummyTrailer.transform;
-        var hitch = anchor.position;
-        var axle = proxy.position - proxy.forward * trailerLength;
-        var along = hitch - axle;
-        along.Y = 0;
-        if (along.LengthSquared() > 1e-6f)
+        rigBody.position = container.position;
+        rigBody.rotation = container.rotation;
+        rigBodyTrailer.position = anchor.position;
+        rigBodyTrailer.rotation = container.rotation;
+        rigBodyTrailer.velocity = Vector3.Zero;
+        rigBodyTrailer.angularVelocity = Vector3.Zero;
+        joint.connectedBody = rigBody;
+        joint.anchor = Vector3.Zero;
+        joint.connectedAnchor = anchor.localPosition;
+        joint.enabled = true;
+    }
+
+    /// <summary>The drawn trailer stays at the hitch and turns towards its body in the physics.</summary>
+    private void FollowProxy(float dt)
+    {
+        if (trailer == null || dummyTrailer == null)
         {
-            var turned = Rotation.LookRotation(along, Vector3.UnitY);
-            proxy.SetPositionAndRotation(hitch, turned);
+            return;
         }
-        else
-        {
-            proxy.position = hitch;
-        }
-        trailer.transform.position = hitch;
-        trailer.transform.rotation = Quaternion.Slerp(trailer.transform.rotation, proxy.rotation, Mathf.Clamp01(dt * 15));
+        trailer.transform.rotation = Quaternion.Slerp(trailer.transform.rotation, dummyTrailer.transform.rotation, Mathf.Clamp01(dt * 15));
     }
 
     private void RemoveTrailer()
@@ -97,6 +103,9 @@ public partial class TrafficCar
         }
         if (dummyTrailer != null)
         {
+            // Out of the physics at once: left hanging on its hitch until the end of the frame, it would be torn
+            // along when the truck is put on its next lane.
+            dummyTrailer.SetActive(false);
             Destroy(dummyTrailer);
         }
         trailer = null;

@@ -332,6 +332,7 @@ public partial class TrafficCar : Component
     /// <summary>Returns the vehicle to the pool.</summary>
     public void ResetCar()
     {
+        ReleaseWaiting();
         SetCloseness(false);
         disabled = true;
         if (sc != null)
@@ -364,10 +365,10 @@ public partial class TrafficCar : Component
         DisableFrontBackCars(false);
         frontCar = null;
         backCar = null;
+        RemoveTrailer();
         resetting = true;
         gameObject.SetActive(false);
         resetting = false;
-        RemoveTrailer();
     }
 
     private bool resetting;

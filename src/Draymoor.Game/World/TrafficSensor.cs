@@ -67,7 +67,7 @@ public class TrafficSensor : Component
     private static bool Obstacle(Collider other)
     {
         int layer = other.gameObject.layer;
-        return layer == TrafficCar.TrafficLayer && !other.isTrigger
+        return layer is TrafficCar.TrafficLayer or TrafficCar.TrailerBodyLayer && !other.isTrigger
             || layer == TrafficCar.LightObstacleLayer
             || layer is TrafficCar.TruckLayer or TrafficCar.TrailerLayer && other.gameObject.name is TrafficCar.ParkColliderName or TrafficCar.ChassisColliderName;
     }

@@ -48,6 +48,13 @@ public partial class TrafficSpawner : Component
 
     protected override void Start()
     {
+        for (int layer = 0; layer < 32; layer++)
+        {
+            Physics.IgnoreLayerCollision(TrafficCar.TrailerBodyLayer, layer, layer is not (TrafficCar.TruckLayer or TrafficCar.TrailerLayer or TrafficCar.TrafficLayer));
+        }
+        // The traffic's sensors see the towed trailers, but the traffic's bodies, driven along their lanes, never
+        // shove them: squeezed between such a body and its own truck's hitch, a trailer would be flung away.
+        Physics.IgnoreLayerContacts(TrafficCar.TrailerBodyLayer, TrafficCar.TrafficLayer);
         disabler = transform.Find(DisablerName);
         capsule = disabler?.gameObject.GetComponent<CapsuleCollider>();
         ApplyRadius();

@@ -157,4 +157,29 @@ public sealed class TriggerTests : PhysicsFixture
         Assert.NotNull(lane);
         Engine.Physics.IgnoreLayerCollision(21, 0, false);
     }
+
+    [Fact]
+    public void Layers_whose_contacts_are_off_pass_through_each_other_and_still_meet_in_triggers()
+    {
+        Engine.Physics.IgnoreLayerContacts(18, 11);
+        // A kinematic body driven into a free one on a layer it does not push: the free one stays put.
+        var towed = Mover("Towed", Vector3.Zero, kinematic: false);
+        towed.gameObject.layer = 18;
+        var car = Mover("Car", new Vector3(-3f, 0f, 0f));
+        car.gameObject.layer = 11;
+        var sensor = new GameObject("Sensor", car.transform) { layer = 11 };
+        var look = sensor.AddComponent<BoxCollider>();
+        look.isTrigger = true;
+        look.center = new Vector3(2f, 0f, 0f);
+        look.size = new Vector3(2f, 1f, 1f);
+        var log = sensor.AddComponent<EventRecorder>();
+        for (var i = 0; i < 20; i++)
+        {
+            car.transform.position += new Vector3(0.15f, 0f, 0f);
+            Steps(1);
+        }
+        Assert.True(towed.position.Length() < 0.01f, $"the free body was pushed to {towed.position}");
+        Assert.Equal(1, log.Count("TriggerEnter"));
+        Engine.Physics.IgnoreLayerContacts(18, 11, false);
+    }
 }

@@ -211,8 +211,7 @@ public sealed class TrafficTests : IDisposable
     {
         var j = Build(offsets: [0f], intensity: 0, spawning: false);
         PlayerLoop.RunFrame(Frame);
-        var light = new GameObject(TrafficCar.TrafficLightName) { layer = TrafficCar.LightObstacleLayer };
-        light.transform.position = new Vector3(0, 1, 400);
+        var light = StopLine(new Vector3(0, 1, 400), 180);
         var box = light.AddComponent<BoxCollider>();
         box.size = new Vector3(6, 2, 1);
         box.isTrigger = true;
@@ -227,6 +226,73 @@ public sealed class TrafficTests : IDisposable
 
         light.transform.position += new Vector3(0, 15, 0);
         FrameWait.Until(() => car.sc!.distance > 420f, "the vehicle drives on at green", 30f);
+    }
+
+    /// <summary>A light's obstacle across the approach at a place, its face turned by a yaw (180: towards the traffic that comes).</summary>
+    private static GameObject StopLine(Vector3 at, float yaw)
+    {
+        var light = new GameObject(TrafficCar.TrafficLightName) { layer = TrafficCar.LightObstacleLayer };
+        light.transform.position = at;
+        light.transform.rotation = Rotation.Euler(0, yaw, 0);
+        return light;
+    }
+
+    // the stop line's face turned (180: towards the approaching traffic) -> whether the vehicle stands at it
+    [Theory]
+    [InlineData(180f, true)]
+    [InlineData(0f, false)]
+    [InlineData(90f, false)]
+    [InlineData(-90f, false)]
+    public void OnlyARedLightFacingTheVehicleHoldsIt(float yaw, bool holds)
+    {
+        var j = Build(offsets: [0f], intensity: 0, spawning: false);
+        PlayerLoop.RunFrame(Frame);
+        // A stop line of the carriageway beside, or of a crossing road, that a turning vehicle's wide sensor sweeps.
+        var light = StopLine(new Vector3(0, 1, 400), yaw);
+        var box = light.AddComponent<BoxCollider>();
+        box.size = new Vector3(6, 2, 1);
+        box.isTrigger = true;
+        var car = j.Spawner.spawnedCars.First(c => c.isCar);
+        car.Spawn(j.Approach, 300);
+        car.SetCloseness(true);
+
+        bool stood = FrameWait.Run(() => car.stop && car.speed < 0.1f || car.sc!.distance > 420f, 30f) && car.sc!.distance <= 420f;
+        Assert.Equal(holds, stood);
+        if (holds)
+        {
+            Assert.True(car.isInRedLight);
+        }
+        else
+        {
+            Assert.False(car.isInRedLight);
+        }
+    }
+
+    /// <summary>
+    /// The vehicle it stood for goes back to the pool and is spawned again just behind it (the pool's objects are
+    /// reused): the waiting one drives on, and the other, following it, is not left waiting for a vehicle that waits
+    /// for it.
+    /// </summary>
+    [Fact]
+    public void AVehicleStandingForOneThatComesBackFromThePoolBehindItDrivesOn()
+    {
+        var j = Build(offsets: [0f], intensity: 0, spawning: false);
+        PlayerLoop.RunFrame(Frame);
+        var cars = j.Spawner.spawnedCars.Where(c => c.isCar).Take(2).ToList();
+        var (ahead, car) = (cars[0], cars[1]);
+        ahead.Spawn(j.Approach, 400);
+        ahead.SetStatus(false);
+        ahead.speed = 0;
+        ahead.sc!.followSpeed = 0;
+        car.Spawn(j.Approach, 250);
+        car.SetCloseness(true);
+        FrameWait.Until(() => car.stop && car.speed < 0.1f, "the vehicle stands behind the one ahead", 30f);
+        Assert.Same(ahead.container, car.obstacle);
+
+        ahead.ResetCar();
+        float start = car.sc!.distance;
+        ahead.Spawn(j.Approach, start - 14);
+        FrameWait.Until(() => car.sc!.distance > start + 20, "the vehicle drives on", 20f);
     }
 
     /// <summary>A vehicle standing for another that goes back to the pool (switched off, which leaves no sensor a word) drives on.</summary>
@@ -276,6 +342,8 @@ public sealed class TrafficTests : IDisposable
             }
             var obs = new GameObject(TrafficLights.ObstacleName, light) { layer = TrafficCar.LightObstacleLayer };
             obs.transform.position = (first ?? Vector3.Zero) + new Vector3(10 * g, 0, 0);
+            // Facing the traffic that comes along the approach, as the map's lights do.
+            obs.transform.rotation = Rotation.Euler(0, 180, 0);
             var box = obs.AddComponent<BoxCollider>();
             box.size = new Vector3(6, 2, 1);
             box.isTrigger = true;
@@ -445,6 +513,162 @@ public sealed class TrafficTests : IDisposable
         // Two standing each for the other, with the truck nowhere in the circle.
         head.Stop(last.container!);
         Assert.False(PlayerDrive.WaitsForTheTruck(last));
+    }
+
+    /// <summary>A truck of the pool on a lane with a trailer drawn for it (nine in ten get one: the draw is repeated until one does).</summary>
+    private static TrafficCar TruckWithTrailer(Junction j, TrafficFlexa lane, float at)
+    {
+        var truck = j.Spawner.spawnedCars.First(c => c.isTruck);
+        for (int i = 0; i < 20 && truck.dummyTrailer == null; i++)
+        {
+            truck.ResetCar();
+            truck.Spawn(lane, at);
+        }
+        Assert.NotNull(truck.dummyTrailer);
+        return truck;
+    }
+
+    /// <summary>How far the trailer's body is from the hitch, as the physics has both bodies (the drawn ones follow a frame later).</summary>
+    private static float HitchGap(TrafficCar truck)
+    {
+        var body = truck.rigBody!;
+        var hitch = body.position + Vector3.Transform(truck.container!.Find(TrafficCar.TrailerAnchorName)!.localPosition, body.rotation);
+        return Vector3.Distance(truck.rigBodyTrailer!.position, hitch);
+    }
+
+    private static float YawGap(Transform a, Transform b) => MathF.Abs(Mathf.DeltaAngle(TrafficCar.Yaw(a.rotation), TrafficCar.Yaw(b.rotation)));
+
+    [Fact]
+    public void ATrafficTrucksTrailerSwingsOnItsHitchThroughATurnAndLinesUpAfterIt()
+    {
+        var j = Build(offsets: [0f], intensity: 0, spawning: false);
+        // A quarter circle of 30 m radius, as a city corner is, then a straight.
+        var bend = Enumerable.Range(0, 13).Select(i => i * MathF.PI / 24).Select(a => new Vector3(30 - 30 * MathF.Cos(a), 0, 30 * MathF.Sin(a))).ToList();
+        var corner = Lane("Corner", 10, [0f], TrafficFlexa.TrafficCarDirection.Right, [new Vector3(0, 0, -60), .. bend, new Vector3(230, 0, 30)]);
+        PlayerLoop.RunFrame(Frame);
+        var truck = TruckWithTrailer(j, corner, 1);
+        var proxy = truck.dummyTrailer!.transform;
+        // A body in the physics on a joint, not a box placed each frame.
+        Assert.False(truck.rigBodyTrailer!.isKinematic);
+        Assert.True(proxy.gameObject.GetComponent<ConfigurableJoint>() is { enabled: true } joint && joint.connectedBody == truck.rigBody);
+
+        float widest = 0, loosest = 0;
+        FrameWait.Until(() =>
+        {
+            widest = MathF.Max(widest, YawGap(truck.container!, proxy));
+            loosest = MathF.Max(loosest, HitchGap(truck));
+            return truck.sc!.distance > 250;
+        }, "the truck drives through the turn and on", 60f);
+        // Through the bend the trailer lags the truck's heading, as a trailer on its axle does, and never leaves the hitch.
+        Assert.True(widest > 15, $"the trailer turned at most {widest:F0} degrees from the truck");
+        Assert.True(widest < 80, $"the trailer folded {widest:F0} degrees");
+        Assert.True(loosest < 0.1f, $"the trailer came {loosest:F2} m off its hitch");
+        // On the straight after it, it is in line again, the drawn trailer with it.
+        Assert.True(YawGap(truck.container!, proxy) < 2, $"on the straight the trailer is {YawGap(truck.container!, proxy):F1} degrees out of line");
+        Assert.True(YawGap(proxy, truck.trailer!.transform) < 2);
+    }
+
+    [Fact]
+    public void ThePlayersTruckPushingATrafficTrailerSwingsItOnItsHitch()
+    {
+        var j = Build(offsets: [0f], intensity: 0, spawning: false);
+        PlayerLoop.RunFrame(Frame);
+        var truck = TruckWithTrailer(j, j.Approach, 300);
+        // The traffic truck stands: paused where it is.
+        truck.SetStatus(false);
+        truck.speed = 0;
+        truck.sc!.followSpeed = 0;
+        MainRun.Run(1f);
+        var proxy = truck.dummyTrailer!.transform;
+        var rear = proxy.position - proxy.forward * 12f;
+        // The player's truck comes from the side and shoves the trailer's rear a couple of metres.
+        var player = new GameObject("Player") { layer = TrafficCar.TruckLayer };
+        player.transform.position = rear + new Vector3(-4f, 1.5f, 0);
+        var body = player.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        player.AddComponent<BoxCollider>().size = new Vector3(2.5f, 2f, 3f);
+        var to = rear + new Vector3(0.5f, 1.5f, 0);
+        FrameWait.Run(() =>
+        {
+            body.MovePosition(Vector3.Lerp(body.position, to, 0.05f));
+            return Vector3.Distance(body.position, to) < 0.1f;
+        }, 5f);
+        MainRun.Run(0.5f);
+
+        Assert.True(YawGap(truck.container!, proxy) > 4, $"the shoved trailer turned {YawGap(truck.container!, proxy):F1} degrees on its hitch");
+        Assert.True(HitchGap(truck) < 0.1f, $"the shoved trailer came {HitchGap(truck):F2} m off its hitch");
+    }
+
+    /// <summary>
+    /// Far from the truck the traffic has no look-ahead sensor and keeps its gaps by the lane alone, so a vehicle can
+    /// run into the trailer ahead of it: it passes through, as the traffic does through each other, and the trailer
+    /// stays on its hitch instead of being flung off it.
+    /// </summary>
+    [Fact]
+    public void TrafficRunningIntoATowedTrailerPassesThroughItAndLeavesItOnItsHitch()
+    {
+        var j = Build(offsets: [0f], intensity: 0, spawning: false);
+        PlayerLoop.RunFrame(Frame);
+        var truck = TruckWithTrailer(j, j.Approach, 400);
+        truck.SetStatus(false);
+        truck.speed = 0;
+        truck.sc!.followSpeed = 0;
+        var car = j.Spawner.spawnedCars.First(c => c.isCar);
+        car.Spawn(j.Approach, 330);
+        car.SetStatus(false);
+        car.sc!.followSpeed = 8;
+        var errors = new List<string>();
+        void Count(LogLevel level, string message)
+        {
+            if (level >= LogLevel.Error)
+            {
+                errors.Add(message);
+            }
+        }
+        Debug.Logged += Count;
+        try
+        {
+            float worst = 0;
+            FrameWait.Until(() =>
+            {
+                worst = MathF.Max(worst, HitchGap(truck));
+                return car.sc.distance > 420;
+            }, "the car drives through the trailer", 20f);
+            Assert.Empty(errors);
+            Assert.True(worst < 0.1f, $"the trailer came {worst:F2} m off its hitch");
+            Assert.True(YawGap(truck.container!, truck.dummyTrailer!.transform) < 2, "the trailer was shoved round");
+        }
+        finally
+        {
+            Debug.Logged -= Count;
+        }
+    }
+
+    /// <summary>A vehicle the truck knocked onto a sloping verge comes to rest tilted on its wheels, and still finds its way back.</summary>
+    [Fact]
+    public void AVehicleKnockedOntoASlopingVergeDrivesBackToItsLane()
+    {
+        var j = Build(offsets: [0f], intensity: 0, spawning: false);
+        PlayerLoop.RunFrame(Frame);
+        // The whole stretch tilts 12 degrees across, more than a level body's 5.
+        var verge = new GameObject("Verge");
+        verge.transform.SetPositionAndRotation(new Vector3(0, -0.6f, 300), Rotation.Euler(0, 0, 12));
+        verge.AddComponent<BoxCollider>().size = new Vector3(60, 1, 200);
+        var car = j.Spawner.spawnedCars.First(c => c.isCar);
+        car.Spawn(j.Approach, 300);
+        car.SetCloseness(true);
+        PlayerLoop.RunFrame(Frame);
+        car.PlayerCollided(true);
+        car.container!.position += new Vector3(4, 1.5f, 0);
+        car.rigBody!.position = car.container.position;
+        car.PlayerCollided(false);
+        MainRun.Run(3f);
+        Assert.True(car.crashed);
+        Assert.True(MathF.Abs(Mathf.DeltaAngle(0, Rotation.ToEuler(car.container.localRotation).Z)) > 5, "the body lies tilted on the verge");
+
+        FrameWait.Until(() => !car.crashed, "the vehicle drives back to its lane", 30f);
+        Assert.True(car.InUse);
+        Assert.Equal(car.chassisPosition, car.container.localPosition);
     }
 
     [Fact]

@@ -239,18 +239,39 @@ public static class TrafficCarBuilder
         return root.gameObject;
     }
 
-    /// <summary>The trailer's body in the physics: a box dragged at the hitch, which the player's truck can hit.</summary>
+    /// <summary>
+    /// The trailer's body in the physics: a box hinged at the hitch, free to swing about it, pitching a little with
+    /// the road and never rolling. It floats (no gravity), and its drag does what the axle's grip does: held at the
+    /// front and dragged everywhere else, the box lines up behind the hitch along the path the truck drove, cutting
+    /// the corners as a real trailer does. The joint is switched on once the truck it hangs from is known.
+    /// </summary>
     private static GameObject BuildDummyTrailer()
     {
         var go = new GameObject("DummyTrailer");
         var body = go.AddComponent<Rigidbody>();
-        body.isKinematic = true;
         body.useGravity = false;
         body.mass = 6000;
+        body.drag = TrailerDrag;
+        body.angularDrag = 2;
         var box = go.AddComponent<BoxCollider>();
         box.size = new Vector3(2.3f, 4.4f, 13.6f);
         box.center = new Vector3(0, 1, -6.8f);
-        go.layer = TrafficCar.TrafficLayer;
+        var joint = go.AddComponent<ConfigurableJoint>();
+        joint.enabled = false;
+        joint.axis = Vector3.UnitX;
+        joint.secondaryAxis = Vector3.UnitY;
+        joint.autoConfigureConnectedAnchor = false;
+        joint.xMotion = joint.yMotion = joint.zMotion = ConfigurableJointMotion.Locked;
+        joint.angularXMotion = ConfigurableJointMotion.Limited;
+        joint.lowAngularXLimit = new SoftJointLimit { limit = -12 };
+        joint.highAngularXLimit = new SoftJointLimit { limit = 12 };
+        joint.angularYMotion = ConfigurableJointMotion.Limited;
+        joint.angularYLimit = new SoftJointLimit { limit = 80 };
+        joint.angularZMotion = ConfigurableJointMotion.Locked;
+        go.layer = TrafficCar.TrailerBodyLayer;
         return go;
     }
+
+    /// <summary>How quickly the trailer's body loses speed of its own (per second): high, so it follows the hitch and never sways.</summary>
+    public const float TrailerDrag = 12f;
 }
