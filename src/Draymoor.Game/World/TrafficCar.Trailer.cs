@@ -85,6 +85,9 @@ public partial class TrafficCar
         joint.enabled = true;
     }
 
+    /// <summary>How far the trailer's body may come off its hitch, or how fast it may go, before it is hung back on.</summary>
+    internal const float TornHitchGap = 1.5f, RunawayTrailerSpeed = 50f;
+
     /// <summary>The drawn trailer stays at the hitch and turns towards its body in the physics.</summary>
     private void FollowProxy(float dt)
     {
@@ -93,6 +96,24 @@ public partial class TrafficCar
             return;
         }
         trailer.transform.rotation = Quaternion.Slerp(trailer.transform.rotation, dummyTrailer.transform.rotation, Mathf.Clamp01(dt * 15));
+    }
+
+    /// <summary>
+    /// Before each physics step: a truck moved further than its joint can follow (put back on its lane after a crash)
+    /// would tear the trailer off and fling it across the map, so the trailer is hung back on the hitch first.
+    /// </summary>
+    protected override void FixedUpdate()
+    {
+        if (rigBody == null || rigBodyTrailer == null || dummyTrailer == null || container?.Find(TrailerAnchorName) is not { } anchor)
+        {
+            return;
+        }
+        var hitch = rigBody.position + Vector3.Transform(anchor.localPosition, rigBody.rotation);
+        if (Vector3.DistanceSquared(rigBodyTrailer.position, hitch) > TornHitchGap * TornHitchGap
+            || rigBodyTrailer.velocity.LengthSquared() > RunawayTrailerSpeed * RunawayTrailerSpeed)
+        {
+            Hitch(anchor);
+        }
     }
 
     private void RemoveTrailer()

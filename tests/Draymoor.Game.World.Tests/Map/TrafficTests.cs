@@ -600,6 +600,51 @@ public sealed class TrafficTests : IDisposable
     }
 
     /// <summary>
+    /// A truck put down far from where it stood in one step (as a crash's return to the lane can) must not tear its
+    /// trailer off the joint and fling it: the trailer is hung back on its hitch, with no body running away.
+    /// </summary>
+    [Fact]
+    public void ATruckPutDownFarAwayInOneStepTakesItsTrailerWithItUnflung()
+    {
+        var j = Build(offsets: [0f], intensity: 0, spawning: false);
+        PlayerLoop.RunFrame(Frame);
+        var truck = TruckWithTrailer(j, j.Approach, 300);
+        truck.SetStatus(false);
+        truck.speed = 0;
+        truck.sc!.followSpeed = 0;
+        MainRun.Run(1f);
+        var errors = new List<string>();
+        void Count(LogLevel level, string message)
+        {
+            if (level >= LogLevel.Error)
+            {
+                errors.Add(message);
+            }
+        }
+        Debug.Logged += Count;
+        try
+        {
+            var body = truck.rigBody!;
+            var to = body.position + truck.container!.forward * 40f + truck.container.right * 6f;
+            body.position = to;
+            truck.container.position = to;
+            float worst = 0;
+            FrameWait.Run(() =>
+            {
+                worst = MathF.Max(worst, truck.rigBodyTrailer!.velocity.Length());
+                return false;
+            }, 2f);
+            Assert.True(errors.Count == 0, string.Join("\n", errors.Take(5)));
+            Assert.True(HitchGap(truck) < 0.1f, $"the trailer stands {HitchGap(truck):F2} m off its hitch");
+            Assert.True(worst <= TrafficCar.RunawayTrailerSpeed, $"the trailer was flung at {worst:F0} m/s");
+        }
+        finally
+        {
+            Debug.Logged -= Count;
+        }
+    }
+
+    /// <summary>
     /// Far from the truck the traffic has no look-ahead sensor and keeps its gaps by the lane alone, so a vehicle can
     /// run into the trailer ahead of it: it passes through, as the traffic does through each other, and the trailer
     /// stays on its hitch instead of being flung off it.
