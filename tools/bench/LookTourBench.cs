@@ -11,7 +11,8 @@ namespace Draymoor.Bench;
 /// The world's look in the driving scene, in a 1280 x 720 window: the truck is set down on a city street, a motorway,
 /// an open country road, in a delivery yard and before a road sign, and each is pictured at the hours and in the
 /// weather a player meets, with the orbit view's frame measured at noon in each. The pictures go to the folder
-/// named by DRAYMOOR_BENCH_PICTURES (nothing is pictured without it). Needs a display.
+/// named by DRAYMOOR_BENCH_PICTURES (nothing is pictured without it); DRAYMOOR_LOOK_STOPS and DRAYMOOR_LOOK_SHOTS
+/// name the stops and the pictures to take, comma-separated, for a shorter tour. Needs a display.
 /// </summary>
 public sealed class LookTourBench : WindowedDriveBench
 {
@@ -48,7 +49,9 @@ public sealed class LookTourBench : WindowedDriveBench
         }
         var (rate, sync) = (Application.targetFrameRate, QualitySettings.vSyncCount);
         StartAsAPlayerDoes();
+        // A shorter tour for a side-by-side: DRAYMOOR_LOOK_STOPS=street,country and DRAYMOOR_LOOK_SHOTS=noon, say.
         var only = Environment.GetEnvironmentVariable("DRAYMOOR_LOOK_STOPS")?.Split(',');
+        var shots = Environment.GetEnvironmentVariable("DRAYMOOR_LOOK_SHOTS")?.Split(',');
         foreach (var stop in Stops(layout).Where(s => only == null || only.Contains(s.Name)))
         {
             var truck = SceneItemHolder.truck!.transform;
@@ -60,7 +63,7 @@ public sealed class LookTourBench : WindowedDriveBench
             SceneItemHolder.cameraController?.SelectOrbitView();
             Settle(truck);
             output.WriteLine($"   {stop.Name} at {stop.Position.X:F0} {stop.Position.Z:F0}, heading {stop.Heading:F0}, the truck's yaw {truck.eulerAngles.Y:F0}");
-            foreach (var (shot, hour, sky) in stop.Shots)
+            foreach (var (shot, hour, sky) in stop.Shots.Where(s => shots == null || shots.Contains(s.Shot)))
             {
                 clock.SetHour(hour);
                 // The hours jump about: the driver is taken as rested at each, so no tiredness notice covers the view.
@@ -125,23 +128,38 @@ public sealed class LookTourBench : WindowedDriveBench
         (string, float, Sky)[] all = [("noon", Noon, Sky.Clear), ("dusk", Dusk, Sky.Clear), ("night", Night, Sky.Clear), ("fog", 10f, Sky.Fog), ("rain", Night, Sky.Rain)];
         (string, float, Sky)[] some = [("noon", Noon, Sky.Clear), ("dusk", Dusk, Sky.Clear), ("night", Night, Sky.Clear), ("fog", 10f, Sky.Fog)];
         var city = layout.Piece("Frankfurt")!.Stretches.Where(s => s.Kind == "city").MaxBy(s => s.Length)!;
-        yield return OnRoad(layout, "street", city, 0.35f, 205f, all);
+        yield return OnRoad(layout, "street", city, 0.35f, 25f, all);
         var motorway = layout.Pieces.SelectMany(p => p.Stretches).Where(s => s.Kind == "motorway").MaxBy(s => s.Length)!;
-        yield return OnRoad(layout, "motorway", motorway, 0.5f, 160f, some);
+        yield return OnRoad(layout, "motorway", motorway, 0.5f, -20f, some);
         var country = layout.Pieces.Where(p => !p.IsCity && !p.HasJobArea).SelectMany(p => p.Stretches)
             .Where(s => s.Kind == "country").MaxBy(s => s.Length)!;
-        yield return OnRoad(layout, "country", country, 0.5f, 210f, some);
+        yield return OnRoad(layout, "country", country, 0.5f, 30f, some);
         var yard = layout.Places.Where(p => !p.IsCity).SelectMany(p => p.Yards).MaxBy(y => y.Bays.Count)!;
         var into = yard.Pose.Heading + 180f;
-        yield return new Stop("yard", layout.Terrain.OnGround(yard.Entrance), into, 200f, some);
-        // A sign by a country road, the truck on the road before it with its low beams on the board.
-        var sign = layout.Pieces.Where(p => !p.IsCity).SelectMany(p => p.Signs).First();
+        yield return new Stop("yard", layout.Terrain.OnGround(yard.Entrance), into, 20f, some);
+        // A sign by a country road, the truck 40 m before it on the lane it addresses, its low beams on the board.
+        var (sign, road) = layout.Pieces.Where(p => !p.IsCity).SelectMany(p => p.Signs)
+            .Select(g => (g, layout.Pieces.SelectMany(p => p.Stretches).MinBy(r => DistanceTo(r, g.Spot.Position))!))
+            .First(x => x.Item2.Kind == "country");
         var facing = Vector3.Transform(Vector3.UnitZ, sign.Spot.Rotation);
-        var before = sign.Spot.Position + facing * 40f;
-        var nearest = layout.Pieces.SelectMany(p => p.Stretches).SelectMany(s => layout.RoadCentre(s).Select(c => (s, c)))
-            .MinBy(x => Vector3.DistanceSquared(x.c, before));
-        var toSign = Vector3.Normalize(sign.Spot.Position - nearest.c);
-        yield return new Stop("sign", nearest.c, MathF.Atan2(toSign.X, toSign.Z) * 180f / MathF.PI, 190f, [("night", Night, Sky.Clear)]);
+        var centre = layout.RoadCentre(road);
+        var k = centre.IndexOf(centre.MinBy(c => Vector3.DistanceSquared(c, sign.Spot.Position + facing * 40f)));
+        k = Math.Clamp(k, 1, centre.Count - 2);
+        var along = Vector3.Normalize(centre[k + 1] - centre[k - 1]);
+        if (Vector3.Dot(along, facing) > 0)
+        {
+            along = -along;
+        }
+        var lane = centre[k] + new Vector3(along.Z, 0, -along.X) * road.CarriageOffset;
+        yield return new Stop("sign", lane, MathF.Atan2(along.X, along.Z) * 180f / MathF.PI, 10f, [("night", Night, Sky.Clear)]);
+    }
+
+    private static float DistanceTo(RoadStretch s, Vector3 p)
+    {
+        var d = s.End - s.Start;
+        var at = new Vector2(p.X, p.Z);
+        float t = Math.Clamp(Vector2.Dot(at - s.Start, d) / d.LengthSquared(), 0, 1);
+        return Vector2.Distance(at, s.Start + d * t);
     }
 
     private static Stop OnRoad(MapLayout layout, string name, RoadStretch stretch, float along, float yaw, (string, float, Sky)[] shots)

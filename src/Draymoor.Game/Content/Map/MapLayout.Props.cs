@@ -12,6 +12,8 @@ public sealed partial class MapLayout
     private const float FrontageClear = 3f;
     private const float Pavement = 2.5f;
     private const float LampSpacing = 40f;
+    /// <summary>A yard's floodlights stand this far outside its kerb.</summary>
+    private const float YardLampOut = 1.5f;
     /// <summary>Half the width of a yard's driveway; with the margin every site keeps, a rig and its trailer turn on it.</summary>
     private const float DrivewayHalfWidth = 4f;
 
@@ -80,6 +82,18 @@ public sealed partial class MapLayout
                     int side = k % 2 == 0 ? 1 : -1;
                     var at = s.Start + s.Direction * t + right * side * (2 * s.CarriageOffset + 2.5f);
                     piece.Lamps.Add(new MapSpot(Terrain.OnGround(at), PlaceFrame.HeadingOf(-right * side)));
+                }
+            }
+            // A floodlight at each back corner of every yard, leaning over the bays.
+            foreach (var yard in place.Yards)
+            {
+                var g = yard.Ground;
+                var q = Rotation.Euler(0, g.Heading, 0);
+                foreach (int side in new[] { -1, 1 })
+                {
+                    var corner = g.Centre + Vector3.Transform(new Vector3(side * (g.HalfSize.X + YardLampOut), 0, -(g.HalfSize.Z + YardLampOut)), q);
+                    var inward = new Vector2(g.Centre.X - corner.X, g.Centre.Z - corner.Z);
+                    piece.Lamps.Add(new MapSpot(Terrain.OnGround(new Vector2(corner.X, corner.Z)), PlaceFrame.HeadingOf(inward)));
                 }
             }
         }
