@@ -267,35 +267,6 @@ public class MapLayoutTests
         Assert.True(Layout.Pieces.Where(p => p.IsCity).All(p => p.Buildings.Count >= 20), "Every city is built up.");
     }
 
-    /// <summary>
-    /// A city's houses line its streets: beside most of every city's street length a wall stands within a few metres
-    /// of the pavement, none of them on it.
-    /// </summary>
-    [Fact]
-    public void HousesLineTheCityStreetsBehindThePavement()
-    {
-        const float pavement = 2.5f;
-        foreach (var piece in Layout.Pieces.Where(p => p.IsCity))
-        {
-            int lined = 0, samples = 0;
-            foreach (var s in piece.Stretches.Where(s => s.Kind == "city"))
-            {
-                var right = new Vector2(s.Direction.Y, -s.Direction.X);
-                for (float t = 10; t < s.Length - 10; t += 10, samples++)
-                {
-                    var at = s.Start + s.Direction * t;
-                    bool Wall(float d) => piece.Buildings.Any(b => new[] { -1, 1 }.Any(side => b.Contains(Layout.Terrain.OnGround(at + right * side * d) with { Y = b.Centre.Y })));
-                    Assert.False(Wall(s.HalfWidth + pavement), $"A house of {piece.Name} stands on the pavement of {s.Name} at {at}.");
-                    if (Enumerable.Range(1, 6).Any(k => Wall(s.HalfWidth + pavement + k * 2f)))
-                    {
-                        lined++;
-                    }
-                }
-            }
-            Assert.True(lined > samples * 0.4f, $"Only {lined} of {samples} points along the streets of {piece.Name} have a house within 12 m of the pavement.");
-        }
-    }
-
     private static bool Overlaps(TriggerBox a, TriggerBox b)
     {
         var reach = new Vector2(a.HalfSize.X, a.HalfSize.Z).Length() + new Vector2(b.HalfSize.X, b.HalfSize.Z).Length();

@@ -36,12 +36,9 @@ public class OpenLandTests
         Assert.All(layout.Pieces.Where(p => !p.IsCity && p.Stretches.Count > 0), p => Assert.NotEmpty(p.Hedges));
     }
 
-    /// <summary>
-    /// Each hedge's segments lie end to end along its line, across the fields and along the verges alike; and the open
-    /// roads run between hedges, some of them with a tree standing in them.
-    /// </summary>
+    /// <summary>Each hedge's segments lie end to end along its line across the fields.</summary>
     [Fact]
-    public void HedgesRunAlongTheirLinesAndBesideTheOpenRoads()
+    public void HedgesRunAlongTheirLines()
     {
         var layout = MapFiles.Layout;
         var crosswise = new List<string>();
@@ -59,12 +56,5 @@ public class OpenLandTests
             }
         }
         Assert.True(crosswise.Count == 0, "Hedge segments standing across their line: " + string.Join(", ", crosswise.Take(5)));
-        var open = layout.Pieces.Where(p => !p.IsCity && p.Stretches.Count > 0).ToList();
-        foreach (var piece in open)
-        {
-            var verges = piece.Hedges.Count(h => piece.Stretches.Any(s => Distance(s, new Vector2(h.Centre.X, h.Centre.Z)) < s.HalfWidth + 16f));
-            Assert.True(verges > 0, $"No hedge runs beside the roads of {piece.Name}.");
-        }
-        Assert.True(open.Count(p => p.HedgeTrees.Count > 0) > open.Count / 2, "Trees stand in the roadside hedges of most open pieces.");
     }
 }

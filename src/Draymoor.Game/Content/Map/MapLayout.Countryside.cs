@@ -12,14 +12,6 @@ public sealed partial class MapLayout
     /// <summary>Nothing of the countryside stands nearer a road's edge than this, nor nearer a place's yards and services.</summary>
     private const float CountryRoadClearance = 8f;
     private const float CountrySiteClearance = 40f;
-    /// <summary>Hedgerows along the open road: this far out beyond the clearance, in runs this long at most, each run's chance.</summary>
-    private const float VergeHedgeOut = 1.5f;
-    private const float VergeHedgeRun = 160f;
-    private const float VergeHedgeChance = 0.55f;
-    /// <summary>An oak or a fir stands in a roadside hedge about this often, leaving the road's own line of trees to it.</summary>
-    private const float HedgeTreePitch = 24f;
-    /// <summary>A place's drives and route lines keep a roadside hedge this far off, so every yard stays reachable.</summary>
-    private const float RouteLineClearance = 8f;
 
     /// <summary>
     /// Hedgerows between the fields and rocks in the grass beside the open road of every piece outside a town,
@@ -30,8 +22,6 @@ public sealed partial class MapLayout
         foreach (var piece in Pieces.Where(p => !p.IsCity))
         {
             var random = new Random(StableSeed(piece.Name + "/countryside"));
-            // Dice of their own, so the hedges across the fields and the rocks stay where they were.
-            var verge = new Random(StableSeed(piece.Name + "/verges"));
             var sites = Places.Where(p => p.HostPieces.Contains(piece.Name))
                 .SelectMany(p => p.Yards.Select(y => y.Ground).Concat(p.Services.Select(v => v.Volume)))
                 .Concat(piece.Buildings)
@@ -70,7 +60,6 @@ public sealed partial class MapLayout
                         }
                     }
                 }
-                LayVergeHedges(piece, s, verge, at => Clear(at) && ClearOfDrives(piece, at));
                 for (float t = RockPitch * (float)random.NextDouble(); t < s.Length; t += RockPitch + (float)random.NextDouble() * RockPitch)
                 {
                     int side = random.NextDouble() < 0.5 ? -1 : 1;
@@ -84,56 +73,5 @@ public sealed partial class MapLayout
                 }
             }
         }
-    }
-
-    /// <summary>
-    /// Runs of hedge along both verges of an open road, with gaps between, and now and then a tree standing in one:
-    /// the road runs between field boundaries rather than across an open plane.
-    /// </summary>
-    private void LayVergeHedges(MapPiece piece, RoadStretch s, Random verge, Func<Vector2, bool> clear)
-    {
-        var right = new Vector2(s.Direction.Y, -s.Direction.X);
-        var heading = PlaceFrame.HeadingOf(s.Direction);
-        foreach (int side in new[] { -1, 1 })
-        {
-            for (float t = (float)verge.NextDouble() * 40f; t < s.Length - HedgeSegment;)
-            {
-                float run = 40f + (float)verge.NextDouble() * (VergeHedgeRun - 40f);
-                bool laid = verge.NextDouble() < VergeHedgeChance;
-                float off = s.HalfWidth + CountryRoadClearance + VergeHedgeOut + (float)verge.NextDouble() * 4f;
-                float nextTree = HedgeTreePitch * (0.5f + (float)verge.NextDouble());
-                for (float u = t; laid && u < MathF.Min(t + run, s.Length - HedgeSegment); u += HedgeSegment)
-                {
-                    var at = s.Start + s.Direction * (u + HedgeSegment / 2) + right * (side * off);
-                    float height = 1.3f + (float)verge.NextDouble() * 0.8f;
-                    float depth = 0.6f + (float)verge.NextDouble() * 0.3f;
-                    if (!clear(at))
-                    {
-                        continue;
-                    }
-                    piece.Hedges.Add(new TriggerBox(Terrain.OnGround(at) + new Vector3(0, height / 2 - 0.2f, 0), heading,
-                        new Vector3(depth, height / 2, HedgeSegment / 2 + 0.3f)));
-                    if (u - t >= nextTree)
-                    {
-                        piece.HedgeTrees.Add(at + right * (side * 0.5f));
-                        nextTree += HedgeTreePitch * (0.6f + (float)verge.NextDouble() * 1.2f);
-                    }
-                }
-                t += run + 20f + (float)verge.NextDouble() * 60f;
-            }
-        }
-    }
-
-    /// <summary>Whether a point keeps off the job ground, the drives and the route lines of the places on the piece.</summary>
-    private bool ClearOfDrives(MapPiece piece, Vector2 at)
-    {
-        var places = Places.Where(p => p.HostPieces.Contains(piece.Name)).ToList();
-        if (places.Count == 0)
-        {
-            return true;
-        }
-        return piece.Grounds.Concat(places.SelectMany(Driveways)).All(b => !(b with { HalfSize = b.HalfSize + new Vector3(RouteLineClearance, 0, RouteLineClearance) }).Contains(new Vector3(at.X, b.Centre.Y, at.Y)))
-            && RouteLines.Where(l => l.IsPlace && places.Any(p => p.Name == l.Name)).SelectMany(l => l.AllSegments).SelectMany(g => g.Points)
-                .All(p => Vector2.Distance(new Vector2(p.X, p.Z), at) > RouteLineClearance);
     }
 }

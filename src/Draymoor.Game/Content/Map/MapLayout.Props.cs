@@ -4,16 +4,7 @@ public sealed partial class MapLayout
 {
     private const float LotPitch = 30f;
     private const float StreetToLot = 28f;
-    /// <summary>
-    /// A town's houses stand in a row along each side of its streets, their fronts this far behind the pavement and
-    /// facing it, before the blocks behind fill the lots left; no wall comes nearer any road than the clearance.
-    /// </summary>
-    private const float FrontageSetback = 3.5f;
-    private const float FrontageClear = 3f;
-    private const float Pavement = 2.5f;
     private const float LampSpacing = 40f;
-    /// <summary>A yard's floodlights stand this far outside its kerb.</summary>
-    private const float YardLampOut = 1.5f;
     /// <summary>Half the width of a yard's driveway; with the margin every site keeps, a rig and its trailer turn on it.</summary>
     private const float DrivewayHalfWidth = 4f;
 
@@ -40,10 +31,6 @@ public sealed partial class MapLayout
             // Roads of the pieces around a place cross its area too: no lot may stand on them.
             var centre = place.Frame.ToMap(area.X, area.Z);
             var roads = _stretches.Where(s => DistanceToRun(s, centre) < area.HalfWidth + area.HalfDepth + StreetToLot + s.CarriageOffset).ToList();
-            if (place.IsCity)
-            {
-                LayFrontage(place, piece, streets, roads, sites);
-            }
             for (float x = area.X - area.HalfWidth + LotPitch / 2; x < area.X + area.HalfWidth; x += LotPitch)
             {
                 for (float z = area.Z - area.HalfDepth + LotPitch / 2; z < area.Z + area.HalfDepth; z += LotPitch)
@@ -82,56 +69,6 @@ public sealed partial class MapLayout
                     int side = k % 2 == 0 ? 1 : -1;
                     var at = s.Start + s.Direction * t + right * side * (2 * s.CarriageOffset + 2.5f);
                     piece.Lamps.Add(new MapSpot(Terrain.OnGround(at), PlaceFrame.HeadingOf(-right * side)));
-                }
-            }
-            // A floodlight at each back corner of every yard, leaning over the bays.
-            foreach (var yard in place.Yards)
-            {
-                var g = yard.Ground;
-                var q = Rotation.Euler(0, g.Heading, 0);
-                foreach (int side in new[] { -1, 1 })
-                {
-                    var corner = g.Centre + Vector3.Transform(new Vector3(side * (g.HalfSize.X + YardLampOut), 0, -(g.HalfSize.Z + YardLampOut)), q);
-                    var inward = new Vector2(g.Centre.X - corner.X, g.Centre.Z - corner.Z);
-                    piece.Lamps.Add(new MapSpot(Terrain.OnGround(new Vector2(corner.X, corner.Z)), PlaceFrame.HeadingOf(inward)));
-                }
-            }
-        }
-    }
-
-    /// <summary>
-    /// Houses in a row along both sides of every street of a town, fronts to the pavement, with narrow gaps between;
-    /// each is added to the sites, so the blocks behind keep off it. A house that would stand on another road, a yard,
-    /// a service or outside the town's ground is left out.
-    /// </summary>
-    private void LayFrontage(PlaceSite place, MapPiece piece, List<RoadStretch> streets, List<RoadStretch> roads, List<TriggerBox> sites)
-    {
-        var random = new Random(StableSeed(place.Name + "/frontage"));
-        var area = place.CityArea;
-        var middle = new Vector2(area.Centre.X, area.Centre.Z);
-        float reach = area.HalfSize.X + area.HalfSize.Z;
-        foreach (var s in streets)
-        {
-            var right = new Vector2(s.Direction.Y, -s.Direction.X);
-            foreach (int side in new[] { -1, 1 })
-            {
-                for (float t = 6f + (float)random.NextDouble() * 6f; t < s.Length;)
-                {
-                    float width = 12f + (float)random.NextDouble() * 10f, depth = 12f + (float)random.NextDouble() * 8f;
-                    float gap = 2f + (float)random.NextDouble() * 5f;
-                    var at = s.Start + s.Direction * (t + width / 2) + right * (side * (s.HalfWidth + Pavement + FrontageSetback + depth / 2));
-                    t += width + gap;
-                    var ground = Terrain.OnGround(at);
-                    var lot = new TriggerBox(ground, PlaceFrame.HeadingOf(right * side), new Vector3(width / 2, 50, depth / 2));
-                    if (!lot.FootprintCorners().All(c => area.Contains(c with { Y = area.Centre.Y }))
-                        || roads.Any(r => TooNear(r, lot)) || sites.Any(b => Overlap(b, lot)))
-                    {
-                        continue;
-                    }
-                    float height = 8f + (float)random.NextDouble() * 20f * (1f - Vector2.Distance(at, middle) / reach);
-                    var house = new TriggerBox(ground + new Vector3(0, height / 2, 0), lot.Heading, new Vector3(width / 2, height / 2, depth / 2));
-                    piece.Buildings.Add(house);
-                    sites.Add(lot with { HalfSize = lot.HalfSize + new Vector3(1, 0, 1) });
                 }
             }
         }
@@ -180,22 +117,6 @@ public sealed partial class MapLayout
             }
         }
         return true;
-    }
-
-    /// <summary>Whether a lot's outline comes within the pavement and the frontage's clearance of a road.</summary>
-    private static bool TooNear(RoadStretch s, TriggerBox lot)
-    {
-        var corners = lot.FootprintCorners().Select(c => new Vector2(c.X, c.Z)).ToArray();
-        float clear = s.HalfWidth + Pavement + FrontageClear;
-        for (int i = 0; i < corners.Length; i++)
-        {
-            var (a, b) = (corners[i], corners[(i + 1) % corners.Length]);
-            if (DistanceToRun(s, a) < clear || DistanceToRun(s, (a + b) / 2) < clear)
-            {
-                return true;
-            }
-        }
-        return false;
     }
 
     private static float DistanceToRun(RoadStretch s, Vector2 at)

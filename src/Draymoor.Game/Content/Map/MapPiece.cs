@@ -19,8 +19,6 @@ public sealed class MapPiece(string name, bool isCity, bool hasJobArea)
     /// <summary>The hedgerows of the open land, each a run of short boxes that follow the ground.</summary>
     public List<TriggerBox> Hedges { get; } = [];
     public List<TriggerBox> Rocks { get; } = [];
-    /// <summary>Where a tree stands in a hedge along the open road (map ground position).</summary>
-    public List<Vector2> HedgeTrees { get; } = [];
     /// <summary>Heaps of gravel and stone on a job area's open lots, as the boxes round their cones.</summary>
     public List<TriggerBox> Heaps { get; } = [];
     /// <summary>Road signs facing the traffic they address.</summary>

@@ -110,20 +110,6 @@ public static class VegetationBuilder
                 }
             }
         }
-        foreach (var hedgeTree in HedgeTrees(piece))
-        {
-            yield return hedgeTree;
-        }
-    }
-
-    /// <summary>The trees standing in the roadside hedges, half of them shown at every vegetation setting.</summary>
-    private static IEnumerable<(Vector2 At, int Detail, float Yaw)> HedgeTrees(MapPiece piece)
-    {
-        var random = new Random(MapLayout.StableSeed(piece.Name + "/hedge trees"));
-        foreach (var at in piece.HedgeTrees)
-        {
-            yield return (at, random.Next(0, 2), (float)random.NextDouble() * 360f);
-        }
     }
 
     /// <summary>
