@@ -48,6 +48,9 @@ public abstract class DriveBench : IBenchmark
     {
     }
 
+    /// <summary>Whether the truck is driven and measured out of the garage first (a tour that moves the truck itself need not).</summary>
+    protected virtual bool DrivesFirst => true;
+
     /// <summary>More measured driving once the truck is under way (the windowed bench's views and presets).</summary>
     protected virtual void WhileDriving(TextWriter output, TruckInput input)
     {
@@ -95,11 +98,14 @@ public abstract class DriveBench : IBenchmark
                 output.WriteLine($"   the player drive cannot start: {why}");
                 return;
             }
-            driving = true;
-            Frames(600);
-            Measure(output, "driving the road out of the garage", 600);
-            Frames(300);
-            Measure(output, "driving on", 600);
+            driving = DrivesFirst;
+            if (DrivesFirst)
+            {
+                Frames(600);
+                Measure(output, "driving the road out of the garage", 600);
+                Frames(300);
+                Measure(output, "driving on", 600);
+            }
             WhileDriving(output, input);
             Halt(input);
             output.WriteLine($"   braking from {SceneItemHolder.truckController!.speedInKph:F0} km/h for 5 s");

@@ -149,16 +149,6 @@ public sealed class DriveWindowBench : WindowedDriveBench
         Frames(60);
     }
 
-    private void Picture(string? folder, string name)
-    {
-        if (string.IsNullOrEmpty(folder))
-        {
-            return;
-        }
-        ScreenCapture.CaptureScreenshot(Path.Combine(folder, name));
-        Frames(1);
-    }
-
     private void Apply(LoadSettings settings, (string Name, float Resolution, float RenderScale, int Lights, string Shadows, string ShadowSize) preset)
     {
         Prefs.Resolution = preset.Resolution;

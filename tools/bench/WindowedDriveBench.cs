@@ -26,6 +26,17 @@ public abstract class WindowedDriveBench : DriveBench
         Application.isHeadless = true;
     }
 
+    /// <summary>A picture of the next frame into the folder, when a folder is named.</summary>
+    protected void Picture(string? folder, string name)
+    {
+        if (string.IsNullOrEmpty(folder))
+        {
+            return;
+        }
+        ScreenCapture.CaptureScreenshot(Path.Combine(folder, name));
+        Frames(1);
+    }
+
     protected override void Step()
     {
         if (window is null)

@@ -35,4 +35,26 @@ public class OpenLandTests
         Assert.Empty(onRoads);
         Assert.All(layout.Pieces.Where(p => !p.IsCity && p.Stretches.Count > 0), p => Assert.NotEmpty(p.Hedges));
     }
+
+    /// <summary>Each hedge's segments lie end to end along its line across the fields.</summary>
+    [Fact]
+    public void HedgesRunAlongTheirLines()
+    {
+        var layout = MapFiles.Layout;
+        var crosswise = new List<string>();
+        foreach (var piece in layout.Pieces.Where(p => !p.IsCity))
+        {
+            foreach (var hedge in piece.Hedges)
+            {
+                var axis = Vector3.Transform(Vector3.UnitZ, Engine.Rotation.Euler(0, hedge.Heading, 0));
+                var neighbours = piece.Hedges.Where(o => o != hedge && Vector3.Distance(o.Centre with { Y = 0 }, hedge.Centre with { Y = 0 }) < 8.5f).ToList();
+                bool endToEnd = neighbours.Any(o => MathF.Abs(Vector3.Dot(Vector3.Normalize((o.Centre - hedge.Centre) with { Y = 0 }), axis)) > 0.95f);
+                if (hedge.HalfSize.Z <= hedge.HalfSize.X || (neighbours.Count > 0 && !endToEnd))
+                {
+                    crosswise.Add($"{piece.Name} at {hedge.Centre}");
+                }
+            }
+        }
+        Assert.True(crosswise.Count == 0, "Hedge segments standing across their line: " + string.Join(", ", crosswise.Take(5)));
+    }
 }

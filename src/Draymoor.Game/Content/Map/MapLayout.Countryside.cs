@@ -53,8 +53,10 @@ public sealed partial class MapLayout
                                 break;
                             }
                             float height = 1.4f + (float)random.NextDouble() * 0.9f;
+                            // Turned to face along the hedge's line, the segment is long on its own z: laid long on x, the
+                            // hedge across a field stood as a ladder of short bars parallel to the road.
                             piece.Hedges.Add(new TriggerBox(Terrain.OnGround(at) + new Vector3(0, height / 2 - 0.2f, 0), PlaceFrame.HeadingOf(right),
-                                new Vector3(HedgeSegment / 2 + 0.3f, height / 2, 0.7f + (float)random.NextDouble() * 0.4f)));
+                                new Vector3(0.7f + (float)random.NextDouble() * 0.4f, height / 2, HedgeSegment / 2 + 0.3f)));
                         }
                     }
                 }

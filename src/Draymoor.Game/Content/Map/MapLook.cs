@@ -22,8 +22,10 @@ internal static class MapLook
         public readonly Material Concrete = Make("Standard", new Color(0.4f, 0.4f, 0.39f));
         // The open land's fields, meadows and ploughland ride on the ground's vertices, so the countryside stays one material.
         public readonly Material Grass = Make("Standard (Vertex Colour)", Color.white);
-        public readonly Material TownGround = Make("Standard", new Color(0.42f, 0.46f, 0.33f));
-        public readonly Material Gravel = Make("Standard", new Color(0.58f, 0.54f, 0.47f));
+        // A town's ground between its houses is paved, a shade darker and warmer than the pavements, so the streets read as streets rather than roads through a meadow.
+        public readonly Material TownGround = Make("Standard", new Color(0.47f, 0.45f, 0.41f));
+        // Grey crushed stone: the warmer sand it was made a job area's yards a desert round their slabs.
+        public readonly Material Gravel = Make("Standard", new Color(0.5f, 0.49f, 0.46f));
         public readonly Material Barrier = Make("Standard", new Color(0.72f, 0.73f, 0.75f), metallic: 0.8f, smoothness: 0.5f);
         public readonly Material Bark = Make("Standard", new Color(0.33f, 0.24f, 0.15f));
         public readonly Material Pole = Make("Standard", new Color(0.32f, 0.33f, 0.35f), metallic: 0.6f);
