@@ -43,6 +43,26 @@ public sealed partial class PlayerDrive
         _ => "onto the place",
     };
 
+    /// <summary>How often the log says where the drive stands while nothing changes, in game seconds.</summary>
+    private const float ReportEvery = 30f;
+    private float reportIn;
+
+    /// <summary>
+    /// Where the drive stands, logged every little while: a long stage that ends short of its goal (or a run killed
+    /// from outside) leaves in the log where the truck stood and what it was doing on the way.
+    /// </summary>
+    private void Report(float deltaTime, Vector3 position)
+    {
+        reportIn -= deltaTime;
+        if (reportIn > 0f)
+        {
+            return;
+        }
+        reportIn = ReportEvery;
+        Debug.Log(string.Create(CultureInfo.InvariantCulture,
+            $"player drive at {Time.time:0.0} s: {Status}; {Kph:0.0} km/h at ({position.X:0}, {position.Z:0}) on {lane?.Name ?? "no lane"}, gear {truck?.gear}{(heldBy == HeldBy.Nothing ? "" : ", held by " + HoldUp(wantedKph))}"));
+    }
+
     /// <summary>On to another stage, logged with the reason, so a drive that ends short says where it stood.</summary>
     private void Enter(Stage next, string reason)
     {

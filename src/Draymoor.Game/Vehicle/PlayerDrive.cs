@@ -57,10 +57,12 @@ public sealed partial class PlayerDrive : IScriptDriver
         ReadRoute();
         lane = null;
         parking = null;
+        passing.Clear();
         moved = false;
         Kph = 0f;
         stage = Stage.Route;
         why = "started";
+        reportIn = ReportEvery;
         place = null;
         if (lanes.Count == 0)
         {
@@ -172,6 +174,7 @@ public sealed partial class PlayerDrive : IScriptDriver
         right = Vector3.Normalize(right);
         lastForward = forward;
         Watch(deltaTime);
+        Report(deltaTime, position);
         switch (stage)
         {
             case Stage.BackOff:
@@ -232,6 +235,11 @@ public sealed partial class PlayerDrive : IScriptDriver
             var (ahead, bendKph, limitKph) = Ahead(position, forward, lookAhead);
             target = ahead;
             targetKph = MathF.Min(limitKph, bendKph);
+        }
+        if (PassingShift(deltaTime, position, forward) is var shift and > 0f)
+        {
+            target -= right * shift;
+            targetKph = MathF.Min(targetKph, PassKph);
         }
         var toTarget = Flat(target - position);
         var angle = MathF.Atan2(Vector3.Dot(toTarget, right), Vector3.Dot(toTarget, forward));

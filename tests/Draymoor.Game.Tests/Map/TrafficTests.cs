@@ -1,6 +1,8 @@
 using System.Numerics;
 using Draymoor.Engine;
 using Draymoor.Game;
+using Draymoor.Game.Content.Interface;
+using Draymoor.Game.Content.Map;
 using Draymoor.Game.Content.Models;
 using Draymoor.Tests;
 
@@ -445,6 +447,68 @@ public sealed class TrafficTests : IDisposable
         // Two standing each for the other, with the truck nowhere in the circle.
         head.Stop(last.container!);
         Assert.False(PlayerDrive.WaitsForTheTruck(last));
+    }
+
+    /// <summary>
+    /// A vehicle that stands for good in the lane ahead (its queue's head waits for something that never goes) does
+    /// not hold the scripted driver for ever: stood behind it a while, the truck goes round it and back onto its line.
+    /// </summary>
+    [Fact]
+    public void TheDriverGoesRoundAVehicleThatStandsForGoodInItsLane()
+    {
+        PlayerPrefs.SetInt(Prefs.IsProfileSetKey, 1);
+        SceneManager.Register("PassingTest", () =>
+        {
+            var ground = new GameObject("Ground");
+            ground.transform.position = new Vector3(0, -0.5f, 300);
+            ground.AddComponent<BoxCollider>().size = new Vector3(400, 1, 1400);
+            var loader = new GameObject("Init").AddComponent<LoadTruck>();
+            Assert.True(loader.Load(new Vector3(0f, 0.6f, 20f), Quaternion.Identity));
+            var t = loader.truck!;
+            // The yard lies off the real map, which would have the truck set back on its nearest lane.
+            t.GetComponent<ResetVehicle>()!.enabled = false;
+            SceneItemHolder.truck = t;
+            SceneItemHolder.truckController = t.GetComponent<TruckController>();
+            SceneItemHolder.vehicle = t.GetComponent<VehicleController>();
+            SceneItemHolder.toolkit = t.GetComponent<VehicleToolkit>();
+            SceneItemHolder.standardInput = t.GetComponent<VehicleStandardInput>();
+            DrivingScreenBuilder.Build();
+            SceneItemHolder.truckInput = EngineObject.FindObjectOfType<TruckInput>(true);
+        });
+        SceneManager.LoadScene("PassingTest");
+        var j = Build(offsets: [0f], intensity: 0, spawning: false);
+        var lines = new GameObject(MapScene.TrafficLinesFolder, new GameObject(MapScene.Name).transform);
+        j.Approach.transform.SetParent(lines.transform);
+        PlayerLoop.RunFrame(Frame);
+        var car = j.Spawner.spawnedCars.First(c => c.isCar);
+        car.Spawn(j.Approach, 90);
+        PlayerLoop.RunFrame(Frame);
+        // Roadworks it stands for: no collider, so no sensor ever tells it they are gone.
+        var roadworks = new GameObject("Roadworks");
+        roadworks.transform.position = car.container!.position + new Vector3(0, 0, 8);
+        car.Stop(roadworks.transform);
+        var buttons = GameObject.Find(DrivingScreenBuilder.ControllerPath)!.GetComponent<UIButtons>()!;
+        buttons.SetOnEnable();
+        buttons.StartStop();
+        FrameWait.Until(() => buttons.engineRunning, "the engine runs", UIButtons.EngineSettleSeconds + 5f, Frame);
+        MainRun.Run(UIButtons.EngineSettleSeconds);
+        if (buttons.handbrakePressed)
+        {
+            buttons.Handbrake();
+        }
+        SceneItemHolder.truckInput!.isProgressive = false;
+        var drive = new PlayerDrive();
+        var scripted = new ScriptedInput(InputScript.Parse("at 0 drive route 300\nat 0 quit"), new SimulatedInput());
+        Input.UseBackend(scripted);
+        Input.Install();
+        ScriptedInput.Driver = drive;
+
+        var truck = SceneItemHolder.truck!.transform;
+        FrameWait.Until(() => drive.Kph < 0.5f && truck.position.Z > 40f, $"the truck stops behind the standing vehicle ({drive.Status}; {scripted.Failure})", 60f, Frame);
+        Assert.True(truck.position.Z < car.container.position.Z - 8f, $"the truck stood at {truck.position.Z:0} m, the vehicle at {car.container.position.Z:0} m");
+        FrameWait.Until(() => truck.position.Z > car.container.position.Z + 30f && MathF.Abs(truck.position.X) < 1f,
+            $"the truck goes round the vehicle and back onto its line ({drive.Status}, at {truck.position.X:0.0}, {truck.position.Z:0})", 120f, Frame);
+        Assert.True(car.stop && car.speed < 0.1f, "the vehicle drove on: the truck went round one that did not stand");
     }
 
     [Fact]
