@@ -108,6 +108,14 @@ public sealed partial class PlayerDrive
             case Stage.ToYard:
                 goal = yardCorner;
                 break;
+            case Stage.Route when route.Count > 1:
+            {
+                // Along the route: what is left of it, and how far the truck is turned from the way it runs here.
+                var (segment, t) = NearestOnPath(route, position);
+                var way = Vector3.Normalize(Flat(route[segment + 1] - route[segment]) + new Vector3(0f, 0f, 1e-4f));
+                var turned = MathF.Acos(Math.Clamp(Vector3.Dot(way, lastForward), -1f, 1f)) * Mathf.Rad2Deg;
+                return (PathLeft(route, segment, t), turned);
+            }
             default:
                 goal = RouteEnd() ?? position;
                 break;
