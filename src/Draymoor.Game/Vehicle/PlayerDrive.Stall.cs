@@ -95,7 +95,11 @@ public sealed partial class PlayerDrive
         {
             keys.Add(KeyCode.G);
             keyWait = 0.5f;
-            Enter(resume, "backed off, on again");
+            var backed = Flat(position - backedFrom).Length();
+            // Wedged both ways (a trailer folded against a kerb or a wall): said plainly, so a drive that ends here shows it.
+            Enter(resume, backed < 1f
+                ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"stuck solid: backed only {backed:0.0} m of {BackOffMetres:0} in {backingFor:0} s, on again")
+                : "backed off, on again");
         }
     }
 }
