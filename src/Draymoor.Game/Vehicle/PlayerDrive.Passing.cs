@@ -73,6 +73,25 @@ public sealed partial class PlayerDrive
         return PassSide;
     }
 
-    /// <summary>A vehicle standing for something other than a red light: one the truck would wait behind for as long as that takes.</summary>
-    private static bool Standing(TrafficCar car) => car.speed < 0.1f && !car.isInRedLight;
+    /// <summary>
+    /// A vehicle standing, and the queue it stands in standing, for something other than a red light or a vehicle
+    /// under way: one the truck would wait behind for as long as that takes.
+    /// </summary>
+    internal static bool Standing(TrafficCar car)
+    {
+        var at = car;
+        for (var i = 0; i < WaitingChain; i++)
+        {
+            if (at.isInRedLight || at.speed >= 0.1f)
+            {
+                return false;
+            }
+            if (at.WaitingFor is not { } next || next == car)
+            {
+                return true;
+            }
+            at = next;
+        }
+        return true;
+    }
 }

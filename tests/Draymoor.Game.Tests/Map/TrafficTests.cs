@@ -452,9 +452,12 @@ public sealed class TrafficTests : IDisposable
     /// <summary>
     /// A vehicle that stands for good in the lane ahead (its queue's head waits for something that never goes) does
     /// not hold the scripted driver for ever: stood behind it a while, the truck goes round it and back onto its line.
+    /// One standing at a red light is waited for.
     /// </summary>
-    [Fact]
-    public void TheDriverGoesRoundAVehicleThatStandsForGoodInItsLane()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheDriverGoesRoundAVehicleThatStandsForGoodInItsLaneButWaitsAtARedLight(bool redLight)
     {
         PlayerPrefs.SetInt(Prefs.IsProfileSetKey, 1);
         SceneManager.Register("PassingTest", () =>
@@ -487,6 +490,12 @@ public sealed class TrafficTests : IDisposable
         var roadworks = new GameObject("Roadworks");
         roadworks.transform.position = car.container!.position + new Vector3(0, 0, 8);
         car.Stop(roadworks.transform);
+        car.isInRedLight = redLight;
+        // A second one queues behind it: the truck meets the queue's tail.
+        var tail = j.Spawner.spawnedCars.First(c => c.isCar && c != car);
+        tail.Spawn(j.Approach, 75);
+        PlayerLoop.RunFrame(Frame);
+        tail.Stop(car.container.transform);
         var buttons = GameObject.Find(DrivingScreenBuilder.ControllerPath)!.GetComponent<UIButtons>()!;
         buttons.SetOnEnable();
         buttons.StartStop();
@@ -505,7 +514,14 @@ public sealed class TrafficTests : IDisposable
 
         var truck = SceneItemHolder.truck!.transform;
         FrameWait.Until(() => drive.Kph < 0.5f && truck.position.Z > 40f, $"the truck stops behind the standing vehicle ({drive.Status}; {scripted.Failure})", 60f, Frame);
-        Assert.True(truck.position.Z < car.container.position.Z - 8f, $"the truck stood at {truck.position.Z:0} m, the vehicle at {car.container.position.Z:0} m");
+        Assert.True(truck.position.Z < tail.container!.position.Z - 8f, $"the truck stood at {truck.position.Z:0} m, the queue's tail at {tail.container.position.Z:0} m");
+        if (redLight)
+        {
+            var stoodAt = truck.position;
+            MainRun.Run(40f);
+            Assert.True(Vector3.Distance(truck.position, stoodAt) < 1f, $"the truck left its place behind a vehicle at a red light for {truck.position}");
+            return;
+        }
         FrameWait.Until(() => truck.position.Z > car.container.position.Z + 30f && MathF.Abs(truck.position.X) < 1f,
             $"the truck goes round the vehicle and back onto its line ({drive.Status}, at {truck.position.X:0.0}, {truck.position.Z:0})", 120f, Frame);
         Assert.True(car.stop && car.speed < 0.1f, "the vehicle drove on: the truck went round one that did not stand");
