@@ -60,7 +60,7 @@ public sealed partial class PlayerDrive
         }
         reportIn = ReportEvery;
         Debug.Log(string.Create(CultureInfo.InvariantCulture,
-            $"player drive at {Time.time:0.0} s: {Status}; {Kph:0.0} km/h at ({position.X:0}, {position.Z:0}) on {lane?.Name ?? "no lane"}, gear {truck?.gear}{(heldBy == HeldBy.Nothing ? "" : ", held by " + HoldUp(wantedKph))}"));
+            $"player drive at {Time.time:0.0} s: {Status}; {Kph:0.0} km/h at ({position.X:0}, {position.Z:0}) on {lane?.Name ?? "no lane"}, gear {truck?.gear} at {truck?.rpm:0} rpm{(heldBy == HeldBy.Nothing ? "" : ", held by " + HoldUp(wantedKph))}"));
     }
 
     /// <summary>On to another stage, logged with the reason, so a drive that ends short says where it stood.</summary>

@@ -173,8 +173,12 @@ public sealed partial class PlayerDrive : IScriptDriver
         forward = Vector3.Normalize(forward);
         right = Vector3.Normalize(right);
         lastForward = forward;
-        Watch(deltaTime);
         Report(deltaTime, position);
+        if (EngineStalled(deltaTime, keys))
+        {
+            return false;
+        }
+        Watch(deltaTime);
         switch (stage)
         {
             case Stage.BackOff:

@@ -459,30 +459,7 @@ public sealed class TrafficTests : IDisposable
     [InlineData(true)]
     public void TheDriverGoesRoundAVehicleThatStandsForGoodInItsLaneButWaitsAtARedLight(bool redLight)
     {
-        PlayerPrefs.SetInt(Prefs.IsProfileSetKey, 1);
-        SceneManager.Register("PassingTest", () =>
-        {
-            var ground = new GameObject("Ground");
-            ground.transform.position = new Vector3(0, -0.5f, 300);
-            ground.AddComponent<BoxCollider>().size = new Vector3(400, 1, 1400);
-            var loader = new GameObject("Init").AddComponent<LoadTruck>();
-            Assert.True(loader.Load(new Vector3(0f, 0.6f, 20f), Quaternion.Identity));
-            var t = loader.truck!;
-            // The yard lies off the real map, which would have the truck set back on its nearest lane.
-            t.GetComponent<ResetVehicle>()!.enabled = false;
-            SceneItemHolder.truck = t;
-            SceneItemHolder.truckController = t.GetComponent<TruckController>();
-            SceneItemHolder.vehicle = t.GetComponent<VehicleController>();
-            SceneItemHolder.toolkit = t.GetComponent<VehicleToolkit>();
-            SceneItemHolder.standardInput = t.GetComponent<VehicleStandardInput>();
-            DrivingScreenBuilder.Build();
-            SceneItemHolder.truckInput = EngineObject.FindObjectOfType<TruckInput>(true);
-        });
-        SceneManager.LoadScene("PassingTest");
-        var j = Build(offsets: [0f], intensity: 0, spawning: false);
-        var lines = new GameObject(MapScene.TrafficLinesFolder, new GameObject(MapScene.Name).transform);
-        j.Approach.transform.SetParent(lines.transform);
-        PlayerLoop.RunFrame(Frame);
+        var (j, drive, scripted) = DrivenTruck();
         var car = j.Spawner.spawnedCars.First(c => c.isCar);
         car.Spawn(j.Approach, 90);
         PlayerLoop.RunFrame(Frame);
@@ -496,21 +473,6 @@ public sealed class TrafficTests : IDisposable
         tail.Spawn(j.Approach, 75);
         PlayerLoop.RunFrame(Frame);
         tail.Stop(car.container.transform);
-        var buttons = GameObject.Find(DrivingScreenBuilder.ControllerPath)!.GetComponent<UIButtons>()!;
-        buttons.SetOnEnable();
-        buttons.StartStop();
-        FrameWait.Until(() => buttons.engineRunning, "the engine runs", UIButtons.EngineSettleSeconds + 5f, Frame);
-        MainRun.Run(UIButtons.EngineSettleSeconds);
-        if (buttons.handbrakePressed)
-        {
-            buttons.Handbrake();
-        }
-        SceneItemHolder.truckInput!.isProgressive = false;
-        var drive = new PlayerDrive();
-        var scripted = new ScriptedInput(InputScript.Parse("at 0 drive route 300\nat 0 quit"), new SimulatedInput());
-        Input.UseBackend(scripted);
-        Input.Install();
-        ScriptedInput.Driver = drive;
 
         var truck = SceneItemHolder.truck!.transform;
         FrameWait.Until(() => drive.Kph < 0.5f && truck.position.Z > 40f, $"the truck stops behind the standing vehicle ({drive.Status}; {scripted.Failure})", 60f, Frame);
@@ -525,6 +487,71 @@ public sealed class TrafficTests : IDisposable
         FrameWait.Until(() => truck.position.Z > car.container.position.Z + 30f && MathF.Abs(truck.position.X) < 1f,
             $"the truck goes round the vehicle and back onto its line ({drive.Status}, at {truck.position.X:0.0}, {truck.position.Z:0})", 120f, Frame);
         Assert.True(car.stop && car.speed < 0.1f, "the vehicle drove on: the truck went round one that did not stand");
+    }
+
+    /// <summary>An engine that stalls under way is started again by the scripted driver, which then drives on.</summary>
+    [Fact]
+    public void TheDriverStartsAStalledEngineAgainAndDrivesOn()
+    {
+        var (_, drive, scripted) = DrivenTruck();
+        var truck = SceneItemHolder.truck!.transform;
+        var buttons = GameObject.Find(DrivingScreenBuilder.ControllerPath)!.GetComponent<UIButtons>()!;
+        FrameWait.Until(() => drive.Kph > 10f, $"the truck drives off ({drive.Status}; {scripted.Failure})", 60f, Frame);
+        SceneItemHolder.truckController!.unexpectedStop = true;
+        buttons.StartStop();
+        Assert.False(buttons.engineRunning);
+        var stalledAt = truck.position.Z;
+        FrameWait.Until(() => buttons.engineRunning && truck.position.Z > stalledAt + 60f, $"the engine runs again and the truck drives on ({drive.Status}; {scripted.Failure})", 90f, Frame);
+    }
+
+    /// <summary>
+    /// The player's truck standing at the start of the junction's approach, its engine running, and the scripted
+    /// driver taking it along the road ahead.
+    /// </summary>
+    private static (Junction Junction, PlayerDrive Drive, ScriptedInput Scripted) DrivenTruck()
+    {
+        PlayerPrefs.SetInt(Prefs.IsProfileSetKey, 1);
+        SceneManager.Register("DrivenTruck", () =>
+        {
+            var ground = new GameObject("Ground");
+            ground.transform.position = new Vector3(0, -0.5f, 300);
+            ground.AddComponent<BoxCollider>().size = new Vector3(400, 1, 1400);
+            var loader = new GameObject("Init").AddComponent<LoadTruck>();
+            Assert.True(loader.Load(new Vector3(0f, 0.6f, 20f), Quaternion.Identity));
+            var t = loader.truck!;
+            // The road lies off the real map, which would have the truck set back on its nearest lane.
+            t.GetComponent<ResetVehicle>()!.enabled = false;
+            SceneItemHolder.truck = t;
+            SceneItemHolder.truckController = t.GetComponent<TruckController>();
+            SceneItemHolder.vehicle = t.GetComponent<VehicleController>();
+            SceneItemHolder.toolkit = t.GetComponent<VehicleToolkit>();
+            SceneItemHolder.standardInput = t.GetComponent<VehicleStandardInput>();
+            DrivingScreenBuilder.Build();
+            SceneItemHolder.truckInput = EngineObject.FindObjectOfType<TruckInput>(true);
+        });
+        SceneManager.LoadScene("DrivenTruck");
+        var j = Build(offsets: [0f], intensity: 0, spawning: false);
+        var lines = new GameObject(MapScene.TrafficLinesFolder, new GameObject(MapScene.Name).transform);
+        j.Approach.transform.SetParent(lines.transform);
+        j.Straight.transform.SetParent(lines.transform);
+        var buttons = GameObject.Find(DrivingScreenBuilder.ControllerPath)!.GetComponent<UIButtons>()!;
+        buttons.SetOnEnable();
+        // The truck settles on its wheels before its engine is started, as in "Main".
+        MainRun.Run(0.5f);
+        buttons.StartStop();
+        FrameWait.Until(() => buttons.engineRunning, "the engine runs", UIButtons.EngineSettleSeconds + 5f, Frame);
+        MainRun.Run(UIButtons.EngineSettleSeconds);
+        if (buttons.handbrakePressed)
+        {
+            buttons.Handbrake();
+        }
+        SceneItemHolder.truckInput!.isProgressive = false;
+        var drive = new PlayerDrive();
+        var scripted = new ScriptedInput(InputScript.Parse("at 0 drive route 300\nat 0 quit"), new SimulatedInput());
+        Input.UseBackend(scripted);
+        Input.Install();
+        ScriptedInput.Driver = drive;
+        return (j, drive, scripted);
     }
 
     [Fact]
