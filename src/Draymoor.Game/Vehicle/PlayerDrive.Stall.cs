@@ -126,7 +126,7 @@ public sealed partial class PlayerDrive
             var backed = Flat(position - backedFrom).Length();
             // Wedged both ways (a trailer folded against a kerb or a wall): said plainly, so a drive that ends here shows it.
             Enter(resume, backed < 1f
-                ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"stuck solid: backed only {backed:0.0} m of {BackOffMetres:0} in {backingFor:0} s, on again")
+                ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"stuck solid: backed only {backed:0.0} m of {BackOffMetres:0} in {backingFor:0} s with the engine at {truck.rpm:0} rpm, on again")
                 : "backed off, on again");
         }
     }
