@@ -112,6 +112,7 @@ public sealed partial class PlayerDrive
     private static string Queue(TrafficCar car)
     {
         var text = new System.Text.StringBuilder();
+        var seen = new HashSet<TrafficCar>();
         var at = car;
         for (var i = 0; i < WaitingChain; i++)
         {
@@ -126,8 +127,15 @@ public sealed partial class PlayerDrive
                 _ => string.Create(CultureInfo.InvariantCulture, $", driving at {at.speed * 3.6f:0} km/h"),
             };
             text.Append(state);
-            if (at.WaitingFor is not { } next || next == car || at is { stop: true, playerFound: true })
+            seen.Add(at);
+            if (at.WaitingFor is not { } next || at is { stop: true, playerFound: true })
             {
+                break;
+            }
+            if (seen.Contains(next))
+            {
+                // Vehicles waiting each for another in a circle: the queue has no head.
+                text.Append(", who wait in a circle");
                 break;
             }
             at = next;
