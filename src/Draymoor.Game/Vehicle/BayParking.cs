@@ -61,7 +61,15 @@ public sealed class BayParking
         Back,
         /// <summary>Stopped in the point: brake held until the point counts the trailer in it, then the hand brake.</summary>
         Hold,
+        /// <summary>Held up on the way round (against a kerb, a wall, a vehicle): straight back a few metres, then on along the same path.</summary>
+        BackOff,
     }
+
+    /// <summary>How far and how long the rig backs off straight when held up on its way round the yard.</summary>
+    private const float BackOffMetres = 5f;
+    private const float BackOffSeconds = 10f;
+    private Vector3 backedFrom;
+    private float backingFor;
 
     private readonly TruckController truck;
     private readonly TrailerController trailer;
@@ -106,6 +114,7 @@ public sealed class BayParking
             {
                 Phase.Forward => "forwards round the yard",
                 Phase.Back => "backing into the point",
+                Phase.BackOff => "backing off on the way round",
                 _ => "holding in the point",
             };
             return string.Create(System.Globalization.CultureInfo.InvariantCulture,
@@ -173,6 +182,9 @@ public sealed class BayParking
                 break;
             case Phase.Hold:
                 return Hold(deltaTime, keys);
+            case Phase.BackOff:
+                BackOff(deltaTime, keys, position);
+                break;
         }
         return false;
     }
@@ -247,7 +259,17 @@ public sealed class BayParking
         var left = PlayerDrive.PathLeft(path, segment, t);
         if (Stalled(left))
         {
-            Retry($"forwards no closer than {best:0.0} m to the path's end for {Patience:0} s");
+            var stalled = $"forwards no closer than {best:0.0} m to the path's end for {Patience:0} s";
+            if (segment < alignFrom)
+            {
+                // Still on the way round, where a straight line to the point's line would cross whatever stands between:
+                // backed off, the same way is taken up again.
+                backedFrom = position;
+                backingFor = 0f;
+                Enter(Phase.BackOff, stalled + ": backing off");
+                return;
+            }
+            Retry(stalled);
             return;
         }
         var target = left < LookAhead
@@ -307,6 +329,28 @@ public sealed class BayParking
             return;
         }
         Pedals(keys, targetKph);
+    }
+
+    /// <summary>Straight back a few metres with the wheel centred, then forwards along the same path.</summary>
+    private void BackOff(float deltaTime, ISet<KeyCode> keys, Vector3 position)
+    {
+        if (truck.gear != -1)
+        {
+            Shift(keys, KeyCode.R);
+            return;
+        }
+        Steer(keys, 0f);
+        backingFor += deltaTime;
+        if (Flat(position - backedFrom).Length() < BackOffMetres && backingFor < BackOffSeconds)
+        {
+            Pedals(keys, BackKph);
+            return;
+        }
+        keys.Add(KeyCode.S);
+        if (Kph < 0.3f)
+        {
+            Enter(Phase.Forward, "backed off, on along the way round");
+        }
     }
 
     /// <summary>

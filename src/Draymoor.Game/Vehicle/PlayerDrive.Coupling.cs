@@ -97,13 +97,17 @@ public sealed partial class PlayerDrive
             return "the route from the trailer's yard meets no lane";
         }
         yardCorner = route[corner];
-        // The nearest lane at the corner that the streets lead to (a lane into town from the open road does not count).
+        // Of the lanes at the corner that the streets lead to (a lane into town from the open road does not count), the
+        // one the shortest way reaches: the nearest alone may be a junction's link that only a loop round the town
+        // comes into, which eats the drive's time before the trailer is reached.
         var (goal, way) = lanes
             .Select(l => (Lane: l, At: Project(l, yardCorner)))
             .Where(c => c.At.Distance < CornerReach && c.At.Along > 5f)
-            .OrderBy(c => c.At.Distance)
-            .Select(c => (c.Lane, Way: WayTo(c.Lane, position, forward)))
-            .FirstOrDefault(c => c.Way is not null);
+            .Select(c => (c.Lane, Way: WayTo(c.Lane, position, forward), c.At))
+            .Where(c => c.Way is not null)
+            .OrderBy(c => c.Way!.Take(c.Way!.Count - 1).Sum(l => l.Length) + c.At.Along + c.At.Distance)
+            .Select(c => (c.Lane, c.Way))
+            .FirstOrDefault();
         if (goal is null || way is null)
         {
             return "no way along the lanes leads to the corner of the trailer's driveway";

@@ -43,6 +43,26 @@ public sealed partial class PlayerDrive
         _ => "onto the place",
     };
 
+    /// <summary>How often the log says where the drive stands while nothing changes, in game seconds.</summary>
+    private const float ReportEvery = 30f;
+    private float reportIn;
+
+    /// <summary>
+    /// Where the drive stands, logged every little while: a long stage that ends short of its goal (or a run killed
+    /// from outside) leaves in the log where the truck stood and what it was doing on the way.
+    /// </summary>
+    private void Report(float deltaTime, Vector3 position)
+    {
+        reportIn -= deltaTime;
+        if (reportIn > 0f)
+        {
+            return;
+        }
+        reportIn = ReportEvery;
+        Debug.Log(string.Create(CultureInfo.InvariantCulture,
+            $"player drive at {Time.time:0.0} s: {Status}; {Kph:0.0} km/h at ({position.X:0}, {position.Z:0}) on {lane?.Name ?? "no lane"}, gear {truck?.gear} at {truck?.rpm:0} rpm{(heldBy == HeldBy.Nothing ? "" : ", held by " + HoldUp(wantedKph))}"));
+    }
+
     /// <summary>On to another stage, logged with the reason, so a drive that ends short says where it stood.</summary>
     private void Enter(Stage next, string reason)
     {
@@ -88,6 +108,14 @@ public sealed partial class PlayerDrive
             case Stage.ToYard:
                 goal = yardCorner;
                 break;
+            case Stage.Route when route.Count > 1:
+            {
+                // Along the route: what is left of it, and how far the truck is turned from the way it runs here.
+                var (segment, t) = NearestOnPath(route, position);
+                var way = Vector3.Normalize(Flat(route[segment + 1] - route[segment]) + new Vector3(0f, 0f, 1e-4f));
+                var turned = MathF.Acos(Math.Clamp(Vector3.Dot(way, lastForward), -1f, 1f)) * Mathf.Rad2Deg;
+                return (PathLeft(route, segment, t), turned);
+            }
             default:
                 goal = RouteEnd() ?? position;
                 break;

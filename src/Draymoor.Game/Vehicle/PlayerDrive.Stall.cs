@@ -1,3 +1,5 @@
+using Draymoor.Game.Content.Interface;
+
 namespace Draymoor.Game;
 
 public sealed partial class PlayerDrive
@@ -69,6 +71,32 @@ public sealed partial class PlayerDrive
         keyWait = 0f;
     }
 
+    /// <summary>How long after a stall the start key is pressed again, if the engine has not started by then.</summary>
+    private const float RestartWait = 4f;
+    private float restartIn;
+
+    /// <summary>
+    /// An engine that stalled (pulling away with a heavy load, a knock) leaves the truck standing whatever the pedals
+    /// ask: the start key, as a player reaches for it, and a line in the log. True while the engine is off.
+    /// </summary>
+    private bool EngineStalled(float deltaTime, ISet<KeyCode> keys)
+    {
+        if (GameObject.Find(DrivingScreenBuilder.ControllerPath)?.GetComponent<UIButtons>() is not { } buttons || buttons.engineRunning)
+        {
+            restartIn = 0f;
+            return false;
+        }
+        restartIn -= deltaTime;
+        keys.Add(KeyCode.S);
+        if (restartIn <= 0f && buttons.finishedStarting && buttons.canStartEngine)
+        {
+            keys.Add(KeyCode.E);
+            restartIn = RestartWait;
+            Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"player drive at {Time.time:0.0} s: the engine is off ({StageName(stage)}): the start key"));
+        }
+        return true;
+    }
+
     /// <summary>Straight back a few metres, then the stage it was held up in again.</summary>
     private void BackOff(float deltaTime, ISet<KeyCode> keys, Vector3 position)
     {
@@ -95,7 +123,11 @@ public sealed partial class PlayerDrive
         {
             keys.Add(KeyCode.G);
             keyWait = 0.5f;
-            Enter(resume, "backed off, on again");
+            var backed = Flat(position - backedFrom).Length();
+            // Wedged both ways (a trailer folded against a kerb or a wall): said plainly, so a drive that ends here shows it.
+            Enter(resume, backed < 1f
+                ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"stuck solid: backed only {backed:0.0} m of {BackOffMetres:0} in {backingFor:0} s with the engine at {truck.rpm:0} rpm, on again")
+                : "backed off, on again");
         }
     }
 }

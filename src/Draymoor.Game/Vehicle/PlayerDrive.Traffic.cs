@@ -57,7 +57,7 @@ public sealed partial class PlayerDrive
         for (int i = 0; i < cars.Count; i++)
         {
             var car = cars[i];
-            if (!car.gameObject.activeSelf || car.container == null || WaitsForTheTruck(car))
+            if (!car.gameObject.activeSelf || car.container == null || WaitsForTheTruck(car) || passing.Contains(car))
             {
                 continue;
             }
@@ -72,16 +72,8 @@ public sealed partial class PlayerDrive
         heldBy = light < nearest ? HeldBy.RedLight : inTheWay is null ? HeldBy.Nothing : HeldBy.Vehicle;
         heldAt = MathF.Min(nearest, light);
         heldByName = light < nearest ? "" : inTheWay?.gameObject.name ?? "";
-        heldByState = inTheWay switch
-        {
-            null => "",
-            { isInRedLight: true } => ", standing at a red light",
-            { crashed: true } => ", crashed",
-            { WaitingFor: { } other } => $", waiting for {other.gameObject.name}",
-            { stop: true, obstacle: { } obstacle } => $", standing for {obstacle.name} on layer {obstacle.gameObject.layer}{(obstacle.gameObject.activeInHierarchy ? "" : ", which is gone")}",
-            { speed: < 0.1f } => ", standing with nothing in its way",
-            _ => "",
-        };
+        heldByCar = light < nearest ? null : inTheWay;
+        heldByState = inTheWay is null ? "" : Queue(inTheWay);
         nearest = heldAt;
         if (nearest == float.MaxValue)
         {
@@ -111,6 +103,44 @@ public sealed partial class PlayerDrive
             }
         }
         return false;
+    }
+
+    /// <summary>
+    /// What a vehicle in the truck's way waits on, followed down the queue it stands in to its head: for the log, so a
+    /// standstill says what the whole queue stands for.
+    /// </summary>
+    private static string Queue(TrafficCar car)
+    {
+        var text = new System.Text.StringBuilder();
+        var seen = new HashSet<TrafficCar>();
+        var at = car;
+        for (var i = 0; i < WaitingChain; i++)
+        {
+            var state = at switch
+            {
+                { isInRedLight: true } => ", standing at a red light",
+                { crashed: true } => ", crashed",
+                { stop: true, playerFound: true } => ", standing for the truck",
+                { WaitingFor: { } other } => $", waiting for {other.gameObject.name}",
+                { stop: true, obstacle: { } obstacle } => $", standing for {obstacle.name} on layer {obstacle.gameObject.layer}{(obstacle.gameObject.activeInHierarchy ? "" : ", which is gone")}",
+                { speed: < 0.1f } => ", standing with nothing in its way",
+                _ => string.Create(CultureInfo.InvariantCulture, $", driving at {at.speed * 3.6f:0} km/h"),
+            };
+            text.Append(state);
+            seen.Add(at);
+            if (at.WaitingFor is not { } next || at is { stop: true, playerFound: true })
+            {
+                break;
+            }
+            if (seen.Contains(next))
+            {
+                // Vehicles waiting each for another in a circle: the queue has no head.
+                text.Append(", who wait in a circle");
+                break;
+            }
+            at = next;
+        }
+        return text.ToString();
     }
 
     /// <summary>How many vehicles waiting one behind another are followed to find whether the truck is at the head.</summary>

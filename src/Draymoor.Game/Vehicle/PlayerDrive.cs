@@ -57,10 +57,12 @@ public sealed partial class PlayerDrive : IScriptDriver
         ReadRoute();
         lane = null;
         parking = null;
+        passing.Clear();
         moved = false;
         Kph = 0f;
         stage = Stage.Route;
         why = "started";
+        reportIn = ReportEvery;
         place = null;
         if (lanes.Count == 0)
         {
@@ -171,6 +173,11 @@ public sealed partial class PlayerDrive : IScriptDriver
         forward = Vector3.Normalize(forward);
         right = Vector3.Normalize(right);
         lastForward = forward;
+        Report(deltaTime, position);
+        if (EngineStalled(deltaTime, keys))
+        {
+            return false;
+        }
         Watch(deltaTime);
         switch (stage)
         {
@@ -232,6 +239,11 @@ public sealed partial class PlayerDrive : IScriptDriver
             var (ahead, bendKph, limitKph) = Ahead(position, forward, lookAhead);
             target = ahead;
             targetKph = MathF.Min(limitKph, bendKph);
+        }
+        if (PassingShift(deltaTime, position, forward) is var shift and > 0f)
+        {
+            target -= right * shift;
+            targetKph = MathF.Min(targetKph, PassKph);
         }
         var toTarget = Flat(target - position);
         var angle = MathF.Atan2(Vector3.Dot(toTarget, right), Vector3.Dot(toTarget, forward));

@@ -4,6 +4,7 @@ using Draymoor.Game;
 using Draymoor.Game.Content.Interface;
 using Draymoor.Game.Content.Map;
 using Draymoor.Game.Content.Models;
+using Draymoor.Tests;
 
 namespace Draymoor.Game.Tests.Vehicle;
 
@@ -61,6 +62,31 @@ public sealed class BayParkingTests : IDisposable
         Assert.True(trailer.IsDestroyed, "the delivered trailer was not taken away");
         Assert.InRange(MathF.Abs(zone.diff.X), 0f, ParkTrailer.SideTolerance);
         Assert.InRange(MathF.Abs(zone.diff.Z), 0f, ParkTrailer.AlongTolerance);
+    }
+
+    /// <summary>
+    /// Held up on the way in (a vehicle standing across the entrance, which drives off a while later), the rig backs
+    /// off and takes the same way round again, instead of heading straight for the point's line across the yard.
+    /// </summary>
+    [Fact]
+    public void HeldUpOnTheWayInTheRigBacksOffAndGoesOnRoundTheYard()
+    {
+        var (zone, parker) = Yard(4, 2, "Curtainsider");
+        var block = new GameObject("Standing");
+        block.transform.position = new Vector3(0f, 1f, -22f);
+        block.AddComponent<BoxCollider>().size = new Vector3(6f, 2f, 2f);
+        block.AddComponent<Rigidbody>().isKinematic = true;
+        var script = InputScript.Parse("at 0 drive route 400\nat 0 quit");
+        var scripted = new ScriptedInput(script, new SimulatedInput());
+        Input.UseBackend(scripted);
+        Input.Install();
+        ScriptedInput.Driver = parker;
+        FrameWait.Until(() => parker.Status.StartsWith("backing off", StringComparison.Ordinal), $"held up, the rig backs off ({parker.Status})", 60f, Frame);
+        block.SetActive(false);
+        FrameWait.Until(() => scripted.Finished, $"the trailer parked once the way is clear ({parker.Status})", 400f, Frame);
+        Run(10f);
+        Assert.Null(scripted.Failure);
+        Assert.True(zone.parked, $"not parked after {parker.Parking?.Retries} retries: offset {zone.diff}, yaw {zone.angleDiff}");
     }
 
     /// <summary>

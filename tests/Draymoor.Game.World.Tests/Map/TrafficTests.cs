@@ -1,6 +1,8 @@
 using System.Numerics;
 using Draymoor.Engine;
 using Draymoor.Game;
+using Draymoor.Game.Content.Interface;
+using Draymoor.Game.Content.Map;
 using Draymoor.Game.Content.Models;
 using Draymoor.Tests;
 
@@ -714,6 +716,111 @@ public sealed class TrafficTests : IDisposable
         FrameWait.Until(() => !car.crashed, "the vehicle drives back to its lane", 30f);
         Assert.True(car.InUse);
         Assert.Equal(car.chassisPosition, car.container.localPosition);
+    }
+
+    /// <summary>
+    /// A vehicle that stands for good in the lane ahead (its queue's head waits for something that never goes) does
+    /// not hold the scripted driver for ever: stood behind it a while, the truck goes round it and back onto its line.
+    /// One standing at a red light is waited for.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheDriverGoesRoundAVehicleThatStandsForGoodInItsLaneButWaitsAtARedLight(bool redLight)
+    {
+        var (j, drive, scripted) = DrivenTruck();
+        var car = j.Spawner.spawnedCars.First(c => c.isCar);
+        car.Spawn(j.Approach, 90);
+        PlayerLoop.RunFrame(Frame);
+        // Roadworks it stands for: no collider, so no sensor ever tells it they are gone.
+        var roadworks = new GameObject("Roadworks");
+        roadworks.transform.position = car.container!.position + new Vector3(0, 0, 8);
+        car.Stop(roadworks.transform);
+        car.isInRedLight = redLight;
+        // A second one queues behind it: the truck meets the queue's tail.
+        var tail = j.Spawner.spawnedCars.First(c => c.isCar && c != car);
+        tail.Spawn(j.Approach, 75);
+        PlayerLoop.RunFrame(Frame);
+        tail.Stop(car.container.transform);
+
+        var truck = SceneItemHolder.truck!.transform;
+        FrameWait.Until(() => drive.Kph < 0.5f && truck.position.Z > 40f, $"the truck stops behind the standing vehicle ({drive.Status}; {scripted.Failure})", 60f, Frame);
+        Assert.True(truck.position.Z < tail.container!.position.Z - 8f, $"the truck stood at {truck.position.Z:0} m, the queue's tail at {tail.container.position.Z:0} m");
+        if (redLight)
+        {
+            var stoodAt = truck.position;
+            MainRun.Run(40f);
+            Assert.True(Vector3.Distance(truck.position, stoodAt) < 1f, $"the truck left its place behind a vehicle at a red light for {truck.position}");
+            return;
+        }
+        FrameWait.Until(() => truck.position.Z > car.container.position.Z + 30f && MathF.Abs(truck.position.X) < 1f,
+            $"the truck goes round the vehicle and back onto its line ({drive.Status}, at {truck.position.X:0.0}, {truck.position.Z:0})", 120f, Frame);
+        Assert.True(car.stop && car.speed < 0.1f, "the vehicle drove on: the truck went round one that did not stand");
+    }
+
+    /// <summary>An engine that stalls under way is started again by the scripted driver, which then drives on.</summary>
+    [Fact]
+    public void TheDriverStartsAStalledEngineAgainAndDrivesOn()
+    {
+        var (_, drive, scripted) = DrivenTruck();
+        var truck = SceneItemHolder.truck!.transform;
+        var buttons = GameObject.Find(DrivingScreenBuilder.ControllerPath)!.GetComponent<UIButtons>()!;
+        FrameWait.Until(() => drive.Kph > 10f, $"the truck drives off ({drive.Status}; {scripted.Failure})", 60f, Frame);
+        SceneItemHolder.truckController!.unexpectedStop = true;
+        buttons.StartStop();
+        Assert.False(buttons.engineRunning);
+        var stalledAt = truck.position.Z;
+        FrameWait.Until(() => buttons.engineRunning && truck.position.Z > stalledAt + 60f, $"the engine runs again and the truck drives on ({drive.Status}; {scripted.Failure})", 90f, Frame);
+    }
+
+    /// <summary>
+    /// The player's truck standing at the start of the junction's approach, its engine running, and the scripted
+    /// driver taking it along the road ahead.
+    /// </summary>
+    private static (Junction Junction, PlayerDrive Drive, ScriptedInput Scripted) DrivenTruck()
+    {
+        PlayerPrefs.SetInt(Prefs.IsProfileSetKey, 1);
+        SceneManager.Register("DrivenTruck", () =>
+        {
+            var ground = new GameObject("Ground");
+            ground.transform.position = new Vector3(0, -0.5f, 300);
+            ground.AddComponent<BoxCollider>().size = new Vector3(400, 1, 1400);
+            var loader = new GameObject("Init").AddComponent<LoadTruck>();
+            Assert.True(loader.Load(new Vector3(0f, 0.6f, 20f), Quaternion.Identity));
+            var t = loader.truck!;
+            // The road lies off the real map, which would have the truck set back on its nearest lane.
+            t.GetComponent<ResetVehicle>()!.enabled = false;
+            SceneItemHolder.truck = t;
+            SceneItemHolder.truckController = t.GetComponent<TruckController>();
+            SceneItemHolder.vehicle = t.GetComponent<VehicleController>();
+            SceneItemHolder.toolkit = t.GetComponent<VehicleToolkit>();
+            SceneItemHolder.standardInput = t.GetComponent<VehicleStandardInput>();
+            DrivingScreenBuilder.Build();
+            SceneItemHolder.truckInput = EngineObject.FindObjectOfType<TruckInput>(true);
+        });
+        SceneManager.LoadScene("DrivenTruck");
+        var j = Build(offsets: [0f], intensity: 0, spawning: false);
+        var lines = new GameObject(MapScene.TrafficLinesFolder, new GameObject(MapScene.Name).transform);
+        j.Approach.transform.SetParent(lines.transform);
+        j.Straight.transform.SetParent(lines.transform);
+        var buttons = GameObject.Find(DrivingScreenBuilder.ControllerPath)!.GetComponent<UIButtons>()!;
+        buttons.SetOnEnable();
+        // The truck settles on its wheels before its engine is started, as in "Main".
+        MainRun.Run(0.5f);
+        buttons.StartStop();
+        FrameWait.Until(() => buttons.engineRunning, "the engine runs", UIButtons.EngineSettleSeconds + 5f, Frame);
+        MainRun.Run(UIButtons.EngineSettleSeconds);
+        if (buttons.handbrakePressed)
+        {
+            buttons.Handbrake();
+        }
+        SceneItemHolder.truckInput!.isProgressive = false;
+        var drive = new PlayerDrive();
+        var scripted = new ScriptedInput(InputScript.Parse("at 0 drive route 300\nat 0 quit"), new SimulatedInput());
+        Input.UseBackend(scripted);
+        Input.Install();
+        ScriptedInput.Driver = drive;
+        return (j, drive, scripted);
     }
 
     [Fact]
