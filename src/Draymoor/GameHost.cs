@@ -141,6 +141,7 @@ public sealed class GameHost
             firstFrames.AfterFrame();
             frames++;
         }
+        var quitRequested = Application.QuitRequested;
         Application.NotifyQuit();
         AudioSystem.Shutdown();
         window?.Dispose();
@@ -150,6 +151,13 @@ public sealed class GameHost
         if (scripted?.Failure is { } failure)
         {
             Console.Error.WriteLine($"draymoor: script {options.Script}: {failure}");
+            return 1;
+        }
+        // A frame or time limit that ends the run before the script has played out is no pass: what the script was
+        // to check never happened.
+        if (scripted is { Finished: false } && !quitRequested)
+        {
+            Console.Error.WriteLine($"draymoor: script {options.Script}: it had not played out when the run ended after {frames} frames");
             return 1;
         }
         return 0;

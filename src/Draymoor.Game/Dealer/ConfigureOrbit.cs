@@ -65,8 +65,11 @@ public sealed class ConfigureOrbit : Component
     /// <summary>Metres of zoom per pixel the two fingers' spacing changes.</summary>
     public const float PinchScale = 0.03f;
 
-    /// <summary>The pitch every visit starts at: a little below the pivot, so the truck stands tall against the hall.</summary>
-    public const float StartPitch = -10f;
+    /// <summary>
+    /// The pitch every visit starts at: a little above the pivot. From below it the truck stood tall against the hall,
+    /// but the bumper's bar and plate dots and the wheels' dots sank behind the bottom panel, out of the player's reach.
+    /// </summary>
+    public const float StartPitch = 10f;
 
     /// <summary>The yaw a truck is first seen at: its front three-quarters.</summary>
     public const float StartYaw = -130f;

@@ -30,7 +30,9 @@ public abstract class ShowroomDealer : Component
         {
             SceneItemHolder.backAction?.Invoke();
         }
-        if (lookingForRay && Input.GetMouseButtonDown(0) && cam is { isInOrbitArea: true }
+        // Over the bare showroom the pointer meets only the see-through orbit area; over a panel it meets the panel.
+        if (lookingForRay && Input.GetMouseButtonDown(0)
+            && UISystem.Raycast(Input.mousePosition) is not { name: not ConfigureScene.OrbitAreaName }
             && Camera.main is { } main
             && main.ScreenPointToRay(new Vector3(Input.mousePosition, 0f)) is var ray
             && Physics.Raycast(ray.origin, ray.direction, out var hit)

@@ -36,12 +36,12 @@ public static class ConfigureScene
     public const string PictureLightName = "Light";
 
     /// <summary>
-    /// The frame the camera's pivot slides in, turning with the turntable. It stands at the truck's mid-height, so the
-    /// camera's low starting view, from below the pivot, still sees the wheels over the turntable's rim.
+    /// The frame the camera's pivot slides in, turning with the turntable, on the turntable's top: seen from a little
+    /// above, the truck stands clear of the bottom panel, its bumper's dots with it.
     /// </summary>
     public const string PivotBaseName = "PivotBase";
 
-    public const float PivotBaseHeight = 1.5f;
+    public const float PivotBaseHeight = 0f;
 
     /// <summary>The height of the turntable's top, where the truck's wheels stand.</summary>
     public const float TurntableTop = 0.18f;

@@ -42,11 +42,11 @@ public sealed class ShowroomCameraSceneTests : IDisposable
         var orbit = Open(showroom);
         Assert.Equal((showroom == 0, showroom == 1), (orbit.TruckCanvas!.activeSelf, orbit.TrailerCanvas!.activeSelf));
         Assert.Equal((yaw, ConfigureOrbit.StartPitch), (orbit.m_orbitX, orbit.m_orbitY));
-        // Looking up from below the pivot, the camera still stands on the showroom's side of the floor, over the
-        // turntable's rim, while the dealer's opening zoom settles.
+        // A little above the pivot, the camera stands over the floor and looks down at the vehicle, so its bumper's
+        // dots stand clear of the bottom panel, while the dealer's opening zoom settles.
         FrameWait.Until(() => MathF.Abs(orbit.m_orbitDistance - orbit.distance - orbit._distance) < 0.05f, "the camera settling", 10f);
         Assert.True(orbit.transform.position.Y > 0.5f, $"the camera stands at {orbit.transform.position}");
-        Assert.True(orbit.transform.forward.Y > 0f, "the opening view looks up at the vehicle");
+        Assert.True(orbit.transform.forward.Y < 0f, "the opening view looks down at the vehicle");
     }
 
     public static TheoryData<int, Vector2, bool> Pointers => new()

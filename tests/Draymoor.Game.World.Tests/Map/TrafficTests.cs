@@ -615,6 +615,27 @@ public sealed class TrafficTests : IDisposable
         truck.speed = 0;
         truck.sc!.followSpeed = 0;
         MainRun.Run(1f);
+        float worst = 0;
+        var errors = ErrorsWhile(() =>
+        {
+            var body = truck.rigBody!;
+            var to = body.position + truck.container!.forward * 40f + truck.container.right * 6f;
+            body.position = to;
+            truck.container.position = to;
+            FrameWait.Run(() =>
+            {
+                worst = MathF.Max(worst, truck.rigBodyTrailer!.velocity.Length());
+                return false;
+            }, 2f);
+        });
+        Assert.True(errors.Count == 0, string.Join("\n", errors.Take(5)));
+        Assert.True(HitchGap(truck) < 0.1f, $"the trailer stands {HitchGap(truck):F2} m off its hitch");
+        Assert.True(worst <= TrafficCar.RunawayTrailerSpeed, $"the trailer was flung at {worst:F0} m/s");
+    }
+
+    /// <summary>The errors logged while <paramref name="run"/> runs.</summary>
+    private static List<string> ErrorsWhile(Action run)
+    {
         var errors = new List<string>();
         void Count(LogLevel level, string message)
         {
@@ -626,24 +647,13 @@ public sealed class TrafficTests : IDisposable
         Debug.Logged += Count;
         try
         {
-            var body = truck.rigBody!;
-            var to = body.position + truck.container!.forward * 40f + truck.container.right * 6f;
-            body.position = to;
-            truck.container.position = to;
-            float worst = 0;
-            FrameWait.Run(() =>
-            {
-                worst = MathF.Max(worst, truck.rigBodyTrailer!.velocity.Length());
-                return false;
-            }, 2f);
-            Assert.True(errors.Count == 0, string.Join("\n", errors.Take(5)));
-            Assert.True(HitchGap(truck) < 0.1f, $"the trailer stands {HitchGap(truck):F2} m off its hitch");
-            Assert.True(worst <= TrafficCar.RunawayTrailerSpeed, $"the trailer was flung at {worst:F0} m/s");
+            run();
         }
         finally
         {
             Debug.Logged -= Count;
         }
+        return errors;
     }
 
     /// <summary>
@@ -664,31 +674,15 @@ public sealed class TrafficTests : IDisposable
         car.Spawn(j.Approach, 330);
         car.SetStatus(false);
         car.sc!.followSpeed = 8;
-        var errors = new List<string>();
-        void Count(LogLevel level, string message)
+        float worst = 0;
+        var errors = ErrorsWhile(() => FrameWait.Until(() =>
         {
-            if (level >= LogLevel.Error)
-            {
-                errors.Add(message);
-            }
-        }
-        Debug.Logged += Count;
-        try
-        {
-            float worst = 0;
-            FrameWait.Until(() =>
-            {
-                worst = MathF.Max(worst, HitchGap(truck));
-                return car.sc.distance > 420;
-            }, "the car drives through the trailer", 20f);
-            Assert.Empty(errors);
-            Assert.True(worst < 0.1f, $"the trailer came {worst:F2} m off its hitch");
-            Assert.True(YawGap(truck.container!, truck.dummyTrailer!.transform) < 2, "the trailer was shoved round");
-        }
-        finally
-        {
-            Debug.Logged -= Count;
-        }
+            worst = MathF.Max(worst, HitchGap(truck));
+            return car.sc.distance > 420;
+        }, "the car drives through the trailer", 20f));
+        Assert.Empty(errors);
+        Assert.True(worst < 0.1f, $"the trailer came {worst:F2} m off its hitch");
+        Assert.True(YawGap(truck.container!, truck.dummyTrailer!.transform) < 2, "the trailer was shoved round");
     }
 
     /// <summary>A vehicle the truck knocked onto a sloping verge comes to rest tilted on its wheels, and still finds its way back.</summary>
