@@ -149,7 +149,7 @@ public sealed class ConfigureOrbit : Component
         {
             _distance = yPerc * 0.07f;
         }
-        target.localPosition = new Vector3(0f, 0.35f, 1f - d);
+        target.localPosition = new Vector3(0f, 0.35f + ConfigureScene.TurntableTop, 1f - d);
         m_orbitDistance += (distance + _distance - m_orbitDistance) * Math.Clamp(dt * 30f, 0f, 1f);
         wantedYawRotationAngle += DeltaAngle(wantedYawRotationAngle, pivotYaw) * Math.Clamp(orbitDamping * dt, 0f, 1f);
         var pitch = Math.Clamp(m_orbitY, minVerticalAngle + minVerticalByDistance, maxVerticalAngle);

@@ -35,14 +35,6 @@ public static class ConfigureScene
     public const string PictureLightPath = PictureCameraName + "/" + PictureLightName;
     public const string PictureLightName = "Light";
 
-    /// <summary>
-    /// The frame the camera's pivot slides in, turning with the turntable, on the turntable's top: seen from a little
-    /// above, the truck stands clear of the bottom panel, its bumper's dots with it.
-    /// </summary>
-    public const string PivotBaseName = "PivotBase";
-
-    public const float PivotBaseHeight = 0f;
-
     /// <summary>The height of the turntable's top, where the truck's wheels stand.</summary>
     public const float TurntableTop = 0.18f;
 
@@ -106,10 +98,8 @@ public static class ConfigureScene
         key.shadows = LightShadows.Soft;
         key.transform.rotation = Rotation.Euler(55f, -35f, 0f);
         RenderSettings.sun = key;
-        var pivotBase = new GameObject(PivotBaseName, table);
-        pivotBase.transform.localPosition = new Vector3(0f, TurntableTop + PivotBaseHeight, 0f);
-        var pivot = new GameObject("Pivot", pivotBase.transform);
-        pivot.transform.localPosition = new Vector3(0f, 0.35f, 1f);
+        var pivot = new GameObject("Pivot", table);
+        pivot.transform.localPosition = new Vector3(0f, TurntableTop + 0.35f, 1f);
         var camera = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = camera.AddComponent<Camera>();
         cam.nearClipPlane = 0.1f;

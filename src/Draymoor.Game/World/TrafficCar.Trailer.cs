@@ -53,6 +53,7 @@ public partial class TrafficCar
         carLength = trailerLength + (crashSensor?.size.Z ?? 0) + 3;
         rigBodyTrailer = dummyTrailer.GetComponent<Rigidbody>();
         orgTrailerMass = rigBodyTrailer?.mass ?? 0;
+        hitchAnchor = anchor;
         Hitch(anchor);
         trailer.transform.SetPositionAndRotation(anchor.position, anchor.rotation);
         TrailerWheels = trailer.transform.Find(TrafficCar.WheelsName) is { } wheels ? wheels.Children.ToArray() : [];
@@ -98,13 +99,16 @@ public partial class TrafficCar
         trailer.transform.rotation = Quaternion.Slerp(trailer.transform.rotation, dummyTrailer.transform.rotation, Mathf.Clamp01(dt * 15));
     }
 
+    /// <summary>The truck's "TrailerAnchor", kept while a trailer hangs on it: the physics step asks for it on every step.</summary>
+    private Transform? hitchAnchor;
+
     /// <summary>
     /// Before each physics step: a truck moved further than its joint can follow (put back on its lane after a crash)
     /// would tear the trailer off and fling it across the map, so the trailer is hung back on the hitch first.
     /// </summary>
     protected override void FixedUpdate()
     {
-        if (rigBody == null || rigBodyTrailer == null || dummyTrailer == null || container?.Find(TrailerAnchorName) is not { } anchor)
+        if (rigBody == null || rigBodyTrailer == null || dummyTrailer == null || hitchAnchor is not { } anchor)
         {
             return;
         }
@@ -132,6 +136,7 @@ public partial class TrafficCar
         trailer = null;
         dummyTrailer = null;
         rigBodyTrailer = null;
+        hitchAnchor = null;
         leftBlinkTrailer = rightBlinkTrailer = brakeLightsTrailer = trailerHeadlights = null;
         TrailerWheels = [];
         hasTrailer = false;

@@ -283,9 +283,7 @@ public sealed class TrafficTests : IDisposable
         var cars = j.Spawner.spawnedCars.Where(c => c.isCar).Take(2).ToList();
         var (ahead, car) = (cars[0], cars[1]);
         ahead.Spawn(j.Approach, 400);
-        ahead.SetStatus(false);
-        ahead.speed = 0;
-        ahead.sc!.followSpeed = 0;
+        Halt(ahead);
         car.Spawn(j.Approach, 250);
         car.SetCloseness(true);
         FrameWait.Until(() => car.stop && car.speed < 0.1f, "the vehicle stands behind the one ahead", 30f);
@@ -538,6 +536,14 @@ public sealed class TrafficTests : IDisposable
         return Vector3.Distance(truck.rigBodyTrailer!.position, hitch);
     }
 
+    /// <summary>The vehicle stands: paused where it is, its speed and the speed it follows at both 0.</summary>
+    private static void Halt(TrafficCar car)
+    {
+        car.SetStatus(false);
+        car.speed = 0;
+        car.sc!.followSpeed = 0;
+    }
+
     private static float YawGap(Transform a, Transform b) => MathF.Abs(Mathf.DeltaAngle(TrafficCar.Yaw(a.rotation), TrafficCar.Yaw(b.rotation)));
 
     [Fact]
@@ -576,10 +582,7 @@ public sealed class TrafficTests : IDisposable
         var j = Build(offsets: [0f], intensity: 0, spawning: false);
         PlayerLoop.RunFrame(Frame);
         var truck = TruckWithTrailer(j, j.Approach, 300);
-        // The traffic truck stands: paused where it is.
-        truck.SetStatus(false);
-        truck.speed = 0;
-        truck.sc!.followSpeed = 0;
+        Halt(truck);
         MainRun.Run(1f);
         var proxy = truck.dummyTrailer!.transform;
         var rear = proxy.position - proxy.forward * 12f;
@@ -611,9 +614,7 @@ public sealed class TrafficTests : IDisposable
         var j = Build(offsets: [0f], intensity: 0, spawning: false);
         PlayerLoop.RunFrame(Frame);
         var truck = TruckWithTrailer(j, j.Approach, 300);
-        truck.SetStatus(false);
-        truck.speed = 0;
-        truck.sc!.followSpeed = 0;
+        Halt(truck);
         MainRun.Run(1f);
         float worst = 0;
         var errors = ErrorsWhile(() =>
@@ -667,9 +668,7 @@ public sealed class TrafficTests : IDisposable
         var j = Build(offsets: [0f], intensity: 0, spawning: false);
         PlayerLoop.RunFrame(Frame);
         var truck = TruckWithTrailer(j, j.Approach, 400);
-        truck.SetStatus(false);
-        truck.speed = 0;
-        truck.sc!.followSpeed = 0;
+        Halt(truck);
         var car = j.Spawner.spawnedCars.First(c => c.isCar);
         car.Spawn(j.Approach, 330);
         car.SetStatus(false);
