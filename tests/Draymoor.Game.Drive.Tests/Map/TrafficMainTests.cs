@@ -56,6 +56,13 @@ public sealed class TrafficMainTests : IDisposable
     {
         var (lane, line, truck) = TruckOnACountryRoad();
         var spawner = SceneItemHolder.trafficSpawner!;
+        // Only this car and the truck on the road: what else the spawner drew depends on when the map's pieces
+        // arrived, and a vehicle met on the way made the pass come out differently from run to run.
+        spawner.spawnCheckTime = float.MaxValue;
+        foreach (var other in spawner.spawnedCars.Where(c => c.InUse))
+        {
+            other.ResetCar();
+        }
         float truckAt = lane.spline!.NearestDistance(truck.position);
         var car = spawner.spawnedCars.First(c => c.isCar && !c.InUse);
         car.Spawn(lane, truckAt - 150);
